@@ -1,0 +1,45 @@
+using System.Diagnostics;
+
+namespace Vurn.Desktop.Tests.Window;
+
+/// <summary>Runs the built program as its own process, the way a player or a script would.</summary>
+internal static class DesktopProgram
+{
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    public static string Dll => Path.Combine(AppContext.BaseDirectory, "Vurn.Desktop.dll");
+
+    /// <summary>The X display test.sh provides; fails the test (never skips) when there is none.</summary>
+    public static string RequireDisplay()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            Assert.Fail("DISPLAY is not set: window tests need an X server; run them through ./test.sh, which starts a private Xvfb");
+        return display!;
+    }
+
+    public static Result Run(IEnumerable<string> args, bool withDisplay = true, int timeoutSeconds = 60)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Dll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["VURN_USER_DATA"] = Directory.CreateTempSubdirectory("vurn-user-").FullName;
+        if (!withDisplay) info.Environment.Remove("DISPLAY");
+
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the program did not finish within {timeoutSeconds} s");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+}
