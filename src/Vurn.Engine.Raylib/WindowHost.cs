@@ -58,8 +58,11 @@ public sealed class WindowHost : EngineHost
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
         ApplyFrameRate();
-        RL.InitAudioDevice();
-        _audio = RL.IsAudioDeviceReady();
+        if (AudioProbe.SoundOutputLikely())
+        {
+            RL.InitAudioDevice();
+            _audio = RL.IsAudioDeviceReady();
+        }
         if (!_audio) EngineLog.Warning("no audio device; running without sound", "Audio");
         return true;
     }

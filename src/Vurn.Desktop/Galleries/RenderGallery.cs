@@ -23,6 +23,7 @@ internal sealed class RenderGallery : Behaviour, IRenderPass
     internal static readonly Rect EffectShown = new(1000, 40, 160, 160);
     internal static readonly Vector2 TextAt = new(40, 260);
 
+    private static readonly float[] TextSizes = [16f, 24f, 48f, 96f];
     private readonly Texture _target = new("gallery target", 64, 64) { IsRenderTarget = true };
     private readonly Texture _effectTarget = new("gallery effect target", 32, 32) { IsRenderTarget = true };
     private Font? _font;
@@ -79,7 +80,7 @@ internal sealed class RenderGallery : Behaviour, IRenderPass
 
         if (_font is null) return;
         var y = TextAt.Y;
-        foreach (var size in new[] { 16f, 24f, 48f, 96f })
+        foreach (var size in TextSizes)
         {
             TextDrawing.Draw(list, _font, "Vurn 渲染 文字 测试 Ag?", new Vector2(TextAt.X, y), size, Color.White);
             y += size * 1.3f;
