@@ -34,15 +34,15 @@ public sealed class WindowHost : EngineHost
     public string? OpenError { get; private set; }
 
     /// <summary>True when an X display is there to open a window on (raylib aborts the process without one).</summary>
-    public static bool DisplayAvailable => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    public static bool DisplayAvailable => DisplayProbe.Problem() is null;
 
     /// <summary>Opens the window; false (with <see cref="OpenError"/>) when there is no display or the window fails.</summary>
     public bool Open()
     {
         if (_open) return true;
-        if (!DisplayAvailable)
+        if (DisplayProbe.Problem() is { } problem)
         {
-            OpenError = "no display: DISPLAY is not set (run ./run.sh, which starts Xvfb when there is no display, or use xvfb-run)";
+            OpenError = problem;
             return false;
         }
         RaylibSetup.QuietLog();

@@ -18,7 +18,8 @@ internal static class DesktopProgram
         return display!;
     }
 
-    public static Result Run(IEnumerable<string> args, bool withDisplay = true, int timeoutSeconds = 60)
+    /// <summary>Runs the program; <paramref name="display"/> replaces DISPLAY ("" removes it, null keeps the test's).</summary>
+    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -29,7 +30,8 @@ internal static class DesktopProgram
         info.ArgumentList.Add(Dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["VURN_USER_DATA"] = Directory.CreateTempSubdirectory("vurn-user-").FullName;
-        if (!withDisplay) info.Environment.Remove("DISPLAY");
+        if (display == "") info.Environment.Remove("DISPLAY");
+        else if (display is not null) info.Environment["DISPLAY"] = display;
 
         using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
         var output = process.StandardOutput.ReadToEndAsync();

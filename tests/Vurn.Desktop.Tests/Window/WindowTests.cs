@@ -71,10 +71,13 @@ public sealed class WindowTests
         Assert.True(ink > 3000, $"text: only {ink} drawn pixels");
     }
 
-    [Fact]
-    public void WithoutADisplayTheProgramSaysSoAndFails()
+    [Theory]
+    [InlineData("")]
+    [InlineData(":987")]
+    public void WithoutAUsableDisplayTheProgramSaysSoAndFails(string display)
     {
-        var run = DesktopProgram.Run(["--frames", "1"], withDisplay: false);
+        // raylib would kill the process inside InitWindow; the program checks first.
+        var run = DesktopProgram.Run(["--frames", "1"], display);
         Assert.Equal(Program.ExitFailed, run.ExitCode);
         Assert.Contains("no display", run.Errors);
     }
@@ -87,7 +90,7 @@ public sealed class WindowTests
     [InlineData("--gallery", "no-such-gallery")]
     public void BadArgumentsPrintUsageAndExitTwo(params string[] args)
     {
-        var run = DesktopProgram.Run(args, withDisplay: false);
+        var run = DesktopProgram.Run(args, display: "");
         Assert.Equal(Program.ExitUsage, run.ExitCode);
         Assert.Contains("Vurn:", run.Errors);
     }
