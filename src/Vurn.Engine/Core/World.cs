@@ -22,6 +22,8 @@ public sealed class World
     {
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner();
+        Input = new InputSystem(this);
+        _services.Add(Input);
         PersistentScene = new Scene("DontDestroyOnLoad", 0);
         ActiveScene = new Scene("Untitled", _nextSceneHandle++);
         _loadedScenes.Add(ActiveScene);
@@ -36,6 +38,8 @@ public sealed class World
     }
 
     public FrameClock Clock { get; } = new();
+    /// <summary>This world's input: the window back end feeds it before each step; read it through <see cref="Vurn.Engine.Input"/>.</summary>
+    public InputSystem Input { get; }
     public Scene ActiveScene { get; private set; }
     public Scene PersistentScene { get; }
     public IReadOnlyList<Scene> LoadedScenes => _loadedScenes;
@@ -55,8 +59,11 @@ public sealed class World
     /// <summary>Services that need a call at fixed points of the frame (input, physics, tweens, UI).</summary>
     public void AddService(IFrameService service)
     {
-        _services.Add(service);
-        _services.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        if (_services.Contains(service)) return;
+        // Stable: services of equal order run in the order they were added.
+        var at = _services.Count;
+        while (at > 0 && _services[at - 1].Order > service.Order) at--;
+        _services.Insert(at, service);
     }
 
     public void RemoveService(IFrameService service) => _services.Remove(service);
