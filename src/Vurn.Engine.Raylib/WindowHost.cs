@@ -90,7 +90,7 @@ public sealed class WindowHost : EngineHost
         ScreenWidth = Math.Max(1, RL.GetScreenWidth());
         ScreenHeight = Math.Max(1, RL.GetScreenHeight());
 
-        _input.Pump(this);
+        _input.Pump(World.Input);
         RunFrame(RL.GetFrameTime(), draw: !minimised);
 
         RL.BeginDrawing();
