@@ -19,7 +19,14 @@ internal static class DesktopProgram
     }
 
     /// <summary>Runs the program; <paramref name="display"/> replaces DISPLAY ("" removes it, null keeps the test's).</summary>
-    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60)
+    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60) =>
+        Run(args, display, timeoutSeconds, null, null);
+
+    /// <summary>Runs the program and calls <paramref name="whenReady"/> once it printed <paramref name="readyLine"/>.</summary>
+    public static Result RunInteractive(IEnumerable<string> args, string readyLine, Action whenReady, int timeoutSeconds = 60) =>
+        Run(args, null, timeoutSeconds, readyLine, whenReady);
+
+    private static Result Run(IEnumerable<string> args, string? display, int timeoutSeconds, string? readyLine, Action? whenReady)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -34,6 +41,23 @@ internal static class DesktopProgram
         else if (display is not null) info.Environment["DISPLAY"] = display;
 
         using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
+        var lines = new System.Text.StringBuilder();
+        if (readyLine is not null)
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+            string? line;
+            while ((line = process.StandardOutput.ReadLine()) is not null && !line.Contains(readyLine))
+            {
+                lines.AppendLine(line);
+                if (DateTime.UtcNow > deadline) break;
+            }
+            if (line is null)
+            {
+                process.WaitForExit(5000);
+                Assert.Fail($"the program ended before it was ready: {process.StandardError.ReadToEnd()}");
+            }
+            whenReady!();
+        }
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeoutSeconds * 1000))
@@ -42,6 +66,6 @@ internal static class DesktopProgram
             Assert.Fail($"the program did not finish within {timeoutSeconds} s");
         }
         process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, errors.Result);
+        return new Result(process.ExitCode, lines + output.Result, errors.Result);
     }
 }
