@@ -34,7 +34,15 @@ public sealed class WindowHost : EngineHost
     public string? OpenError { get; private set; }
 
     /// <summary>True when an X display is there to open a window on (raylib aborts the process without one).</summary>
-    public static bool DisplayAvailable => DisplayProbe.Problem() is null;
+    public static bool DisplayAvailable
+    {
+        get
+        {
+            var ok = DisplayProbe.Problem() is null;
+            DisplayProbe.Release();
+            return ok;
+        }
+    }
 
     /// <summary>Opens the window; false (with <see cref="OpenError"/>) when there is no display or the window fails.</summary>
     public bool Open()
@@ -48,6 +56,7 @@ public sealed class WindowHost : EngineHost
         RaylibSetup.QuietLog();
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(ScreenWidth, ScreenHeight, Title);
+        DisplayProbe.Release();
         if (!RL.IsWindowReady())
         {
             OpenError = $"the window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'";

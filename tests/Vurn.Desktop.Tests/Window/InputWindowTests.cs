@@ -24,7 +24,7 @@ public sealed class InputWindowTests
             x.Tap(FakeInput.KeyEscape);
             x.Button(1, down: false);
         });
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
 
         var shot = Screenshot.Load(path);
         Assert.True(Screenshot.Near(shot.At(300, 200), InputGallery.Pressed), $"marker under the pressed mouse: {shot.Describe(300, 200)}");
