@@ -24,6 +24,8 @@ public sealed class World
         Routines = new RoutineRunner();
         Input = new InputSystem(this);
         _services.Add(Input);
+        Audio = new AudioMixer(this);
+        _services.Add(Audio);
         PersistentScene = new Scene("DontDestroyOnLoad", 0);
         ActiveScene = new Scene("Untitled", _nextSceneHandle++);
         _loadedScenes.Add(ActiveScene);
@@ -40,6 +42,8 @@ public sealed class World
     public FrameClock Clock { get; } = new();
     /// <summary>This world's input: the window back end feeds it before each step; read it through <see cref="Vurn.Engine.Input"/>.</summary>
     public InputSystem Input { get; }
+    /// <summary>This world's sounds; the window back end sets its <see cref="AudioMixer.Backend"/>.</summary>
+    public AudioMixer Audio { get; }
     public Scene ActiveScene { get; private set; }
     public Scene PersistentScene { get; }
     public IReadOnlyList<Scene> LoadedScenes => _loadedScenes;
@@ -299,6 +303,7 @@ public sealed class World
             for (var guard = 0; s.Roots.Count > 0 && guard < 1_000_000; guard++) s.Roots[0].DestroyNow();
         for (var guard = 0; PersistentScene.Roots.Count > 0 && guard < 1_000_000; guard++) PersistentScene.Roots[0].DestroyNow();
         DrainDestruction();
+        Audio.Shutdown();
         _loads.Clear();
         _endOfFrame.Clear();
         if (_current == this) _current = null;
