@@ -15,6 +15,7 @@ public sealed class World
     private List<Action> _endOfFrame = new(), _endOfFrameRunning = new();
     private readonly List<IFrameService> _services = new();
     private int _nextSceneHandle = 1;
+    private bool _switching;
 
     public Rendering.RenderPipeline Pipeline { get; } = new();
 
@@ -84,7 +85,8 @@ public sealed class World
     public void LoadScene(string name)
     {
         if (!CheckScene(name)) return;
-        if (!InFrame) { SwitchScene(name); return; }
+        // A load asked for while a scene is being built waits for the end of the next frame.
+        if (!InFrame && !_switching) { SwitchScene(name); return; }
         var op = new SceneLoadOperation(name) { Progress = 0.9f };
         _loads.Add(op);
     }
@@ -134,6 +136,8 @@ public sealed class World
 
     public SceneObject? Find(string path)
     {
+        if (string.IsNullOrEmpty(path)) return null;
+        if (path[0] == '/') path = path[1..];
         var slash = path.IndexOf('/');
         var rootName = slash < 0 ? path : path[..slash];
         foreach (var scene in AllScenes())
@@ -274,6 +278,13 @@ public sealed class World
             EngineLog.Error($"scene '{name}' is not registered");
             return;
         }
+        _switching = true;
+        try { SwitchSceneNow(name, build); }
+        finally { _switching = false; }
+    }
+
+    private void SwitchSceneNow(string name, Action<Scene> build)
+    {
         var old = ActiveScene;
         foreach (var s in _loadedScenes)
         {
