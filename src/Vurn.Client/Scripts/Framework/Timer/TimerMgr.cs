@@ -1,19 +1,37 @@
+using Vurn.Engine;
+
 namespace MyFramework.Timer;
 
 /// <summary>
-/// Advances every registered timer set once per frame, in registration order; a set registered during a
-/// frame is first advanced in the next one.
+/// The persistent "[UITimer]" object: advances every registered timer set once per frame with the frame
+/// time, in registration order; a set registered during a frame is first advanced in the next one.
 /// </summary>
-public class TimerMgr
+public class TimerMgr : Behaviour
 {
     private static TimerMgr? m_Instance;
 
     private readonly List<TimerBase> m_TimerList = new List<TimerBase>();
     private readonly List<TimerBase> m_WaitAddList = new List<TimerBase>();
 
-    public static TimerMgr Instance => m_Instance ??= new TimerMgr();
+    public static TimerMgr Instance
+    {
+        get
+        {
+            if (m_Instance is null || m_Instance.IsDestroyed)
+            {
+                var obj = new SceneObject("[UITimer]");
+                m_Instance = obj.AddComponent<TimerMgr>();
+            }
+            return m_Instance;
+        }
+    }
 
     public void RegistTimer(TimerBase timer) => m_WaitAddList.Add(timer);
+
+    // Marked at once rather than at its first start, so a scene switch in the creating frame cannot take it.
+    protected override void Awake() => SceneObject.DontDestroyOnLoad(SceneObject);
+
+    protected override void Update() => Tick(Time.DeltaTime);
 
     /// <summary>One frame: every set is updated with the frame time, then the newly registered sets join.</summary>
     internal void Tick(float dt)
@@ -42,6 +60,7 @@ public class TimerMgr
     /// <summary>Forgets the instance and the process-wide sets; for tests.</summary>
     internal static void ResetInstance()
     {
+        if (m_Instance is not null && !m_Instance.IsDestroyed) SceneObject.DestroyImmediate(m_Instance.SceneObject);
         m_Instance = null;
         UITimer.ResetInstance();
         LogicTimer.ResetInstance();
