@@ -175,6 +175,9 @@ public static unsafe class LuaInterop
 
     public static bool IsObject(IntPtr L, int idx) => ObjectAt(L, idx) != null;
 
+    /// <summary>Pushes the embedding's message handler (the error text with a stack trace).</summary>
+    public static void PushTraceback(IntPtr L) => PushRegistry(L, KeyTraceback);
+
     /// <summary>Pushes t[k] for the table (or any value) at idx and the key on top, popping the key; runs metamethods under a protected call.</summary>
     public static bool GetTable(IntPtr L, int idx, out string? error)
     {

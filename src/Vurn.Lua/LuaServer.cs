@@ -63,6 +63,11 @@ public sealed unsafe class LuaServer : IDisposable
 
     static readonly IntPtr s_panic = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&Panic;
 
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<IntPtr, byte> s_live = new();
+
+    /// <summary>Whether the main state belongs to a VM that has not been closed.</summary>
+    public static bool IsLive(IntPtr mainState) => s_live.ContainsKey(mainState);
+
     readonly List<LuaScriptLoader> _loaders = [];
     readonly List<Action<string>> _errorHandlers = [];
     IntPtr _state;
@@ -73,6 +78,7 @@ public sealed unsafe class LuaServer : IDisposable
         _state = luaL_newstate();
         if (_state == IntPtr.Zero) throw new OutOfMemoryException("cannot create a Lua state");
         lua_atpanic(_state, s_panic);
+        s_live[_state] = 0;
         luaL_openlibs(_state);
         var L = _state;
         if (luaL_loadbuffer(L, Encoding.UTF8.GetBytes(Prelude), "=[vurn]") != LUA_OK)
@@ -357,7 +363,9 @@ public sealed unsafe class LuaServer : IDisposable
     public void Dispose()
     {
         if (_state == IntPtr.Zero) return;
+        s_live.TryRemove(_state, out _);
         lua_close(_state);
+        LuaRef.ForgetState(_state);
         _state = IntPtr.Zero;
     }
 }
