@@ -74,14 +74,16 @@ public sealed class LuaServerTests : IDisposable
             """;
         Assert.Equal("100000", Eval(script));
         Assert.Equal(100000, calls);
-        // Also failing through our own protected calls, with .NET and Lua collections in between.
-        for (int i = 0; i < 200; i++)
+        // Also as 100,000 separate script calls from native code, with .NET and Lua collections in between.
+        Assert.True(_server.DoString("function callsFail(i) local t = { i } fail(t) end"));
+        for (int i = 0; i < 100000; i++)
         {
-            Assert.True(_server.LoadString(L, "fail()", "again"));
-            Assert.False(LuaInterop.PCall(L, 0, 0, out var err));
-            Assert.Contains("native failure", err);
-            if (i % 50 == 0) { GC.Collect(); GC.WaitForPendingFinalizers(); Assert.True(LuaInterop.GcCollect(L, out _)); }
+            Assert.True(LuaInterop.GetGlobal(L, "callsFail", out _));
+            lua_pushinteger(L, i);
+            if (LuaInterop.PCall(L, 1, 0, out var err) || !err!.Contains("native failure")) Assert.Fail("call " + i + ": " + err);
+            if (i % 5000 == 0) { GC.Collect(); GC.WaitForPendingFinalizers(); Assert.True(LuaInterop.GcCollect(L, out _)); }
         }
+        Assert.Equal(200000, calls);
         Assert.Equal(0, lua_gettop(L));
         Assert.Equal("42", Eval("return ok(41)"));
         Assert.Equal("ok", Eval("local t = {} for i = 1, 10000 do t[i] = tostring(i) end collectgarbage() return 'ok'"));
