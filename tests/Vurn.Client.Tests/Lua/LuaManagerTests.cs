@@ -72,6 +72,16 @@ public sealed class LuaManagerTests : LuaTestBase
         Assert.Equal(0, Lua.GetLuaTop());
     }
 
+    [Fact]
+    public void Start_reached_from_the_entry_script_does_not_run_it_again()
+    {
+        LuaManager.bindListProvider = () => [L => LuaServer.RegisterFunction(L, "restart", _ => { LuaManager.Instance.Start(); return 0; })];
+        StartWith(GameMain + "\nSTARTS = (STARTS or 0) + 1\nrestart()");
+        Assert.Equal(1, Eval("return STARTS"));
+        Assert.Equal(1, Eval("return MAIN_CALLS"));
+        Assert.True(Lua.is_alive_);
+    }
+
     sealed class RecordingSource(IScriptSource inner) : IScriptSource
     {
         public readonly List<string> Asked = [];

@@ -19,6 +19,7 @@ public class LuaManager
     private int emit_func_index = -1;
     private readonly Dictionary<string, int> lua_reg_index_ = new();
     private bool isStart;
+    private bool m_Starting;
 
     private static Dictionary<string, ScriptCallback?> lua_event_list_ = new();
     private static Dictionary<int, ScriptCallback?> request_callback_list_ = new();
@@ -109,14 +110,22 @@ public class LuaManager
     {
         if (_lua_svr == null) { GlobalEvent.Error("Lua not Inited"); return; }
         SetVersionGlobals(_lua_svr.MainState);
-        if (isStart) return;
+        // A Start reached from inside the entry script only refreshes the versions, like a later call.
+        if (isStart || m_Starting) return;
+        m_Starting = true;
+        try { StartVm(); }
+        finally { m_Starting = false; }
+    }
+
+    private void StartVm()
+    {
         var binders = new List<Action<IntPtr>>();
         try
         {
             if (bindListProvider?.Invoke() is { } list) binders.AddRange(list);
         }
         catch (Exception e) { GlobalEvent.Error("Lua bind list --> " + e); }
-        _lua_svr.Init(binders);
+        _lua_svr!.Init(binders);
         OnBindComplete();
     }
 
