@@ -89,5 +89,6 @@ public abstract class LuaTestBase : GlobalTestBase
 
     protected object? Eval(string code) => Lua.DoString(code, "eval");
 
-    protected List<string> Reports => Log.Warnings;
+    // Reports through GlobalEvent.Error, without the log line's tag prefix.
+    protected List<string> Reports => Log.Warnings.ConvertAll(static w => w.StartsWith("GlobalEvent: ", StringComparison.Ordinal) ? w["GlobalEvent: ".Length..] : w);
 }
