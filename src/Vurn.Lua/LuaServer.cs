@@ -18,7 +18,7 @@ public sealed unsafe class LuaServer : IDisposable
 
     const string Prelude = """
         local reg = ...
-        local type, tostring, error, setmetatable, rawset = type, tostring, error, setmetatable, rawset
+        local type, tostring, error, setmetatable, rawset, rawget = type, tostring, error, setmetatable, rawset, rawget
         local traceback, collect = debug.traceback, collectgarbage
         local env = _ENV
         local function check(ok, ...)
@@ -36,6 +36,25 @@ public sealed unsafe class LuaServer : IDisposable
         reg["vurn.traceback"] = function(e)
           if type(e) ~= "string" then e = tostring(e) end
           return traceback(e, 2)
+        end
+        -- A finalizer that raises would unwind from whatever allocation triggered the collection,
+        -- possibly across native frames: run every script finalizer under pcall and report instead.
+        local rawsetmt, pcall, getreg = setmetatable, pcall, function() return reg["vurn.gcerror"] end
+        local guarded = setmetatable({}, { __mode = "k" })
+        local function guard(f)
+          local g = function(o)
+            local ok, e = pcall(f, o)
+            if not ok then local r = getreg() if r then pcall(r, e) end end
+          end
+          guarded[g] = true
+          return g
+        end
+        env.setmetatable = function(t, mt)
+          if type(mt) == "table" and not rawget(mt, "__vurnref") then
+            local gc = rawget(mt, "__gc")
+            if type(gc) == "function" and not guarded[gc] then rawset(mt, "__gc", guard(gc)) end
+          end
+          return rawsetmt(t, mt)
         end
         reg["vurn.makeclass"] = function(methods, getters, setters, gc, tostr)
           local mt = { __gc = gc, __tostring = tostr, __vurnref = true, __metatable = false }
@@ -93,7 +112,15 @@ public sealed unsafe class LuaServer : IDisposable
         lua_pushboolean(L, true); SetField(L, LuaInterop.KeyRefMark);
         lua_pushboolean(L, false); SetField(L, "__metatable");
         LuaInterop.SetRegistry(L, LuaInterop.KeyObjMeta);
+        LuaInterop.PushFunction(L, GcError);
+        LuaInterop.SetRegistry(L, "vurn.gcerror");
         lua_settop(L, 0);
+    }
+
+    int GcError(IntPtr L)
+    {
+        ReportError("error in __gc metamethod: " + LuaInterop.ErrorText(L, 1));
+        return 0;
     }
 
     /// <summary>The main state; null after <see cref="Dispose"/>.</summary>

@@ -185,6 +185,17 @@ public sealed class LuaServerTests : IDisposable
         lua_settop(L, 0);
     }
 
+    [Fact]
+    public void A_raising_script_finalizer_is_reported_and_does_not_unwind()
+    {
+        Register("alloc", s => { for (int i = 0; i < 2000; i++) { lua_newtable(s); lua_pop(s, 1); } return 0; });
+        var r = Eval("for i = 1, 50 do setmetatable({}, { __gc = function() error('gc boom') end }) end collectgarbage() for i = 1, 20 do alloc() end collectgarbage() return 'alive'");
+        Assert.Equal("alive", r);
+        Assert.Contains(_errors, m => m.Contains("error in __gc metamethod") && m.Contains("gc boom"));
+        // A shared metatable is guarded once, not once per object.
+        Assert.Equal("true", Eval("local mt = { __gc = function() end } setmetatable({}, mt) local g = mt.__gc setmetatable({}, mt) return tostring(mt.__gc == g)"));
+    }
+
     sealed class Payload { public int Value; }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
