@@ -14,6 +14,9 @@ public sealed class World
     private readonly List<SceneLoadOperation> _loads = new();
     private List<Action> _endOfFrame = new(), _endOfFrameRunning = new();
     private readonly List<IFrameService> _services = new();
+    private IFrameService[] _serviceRun = [];
+    private int _serviceRunCount;
+    private bool _servicesChanged = true;
     private int _nextSceneHandle = 1;
     private bool _switching;
 
@@ -58,20 +61,33 @@ public sealed class World
     public event Action<Scene, Scene>? ActiveSceneChanged;
 
     /// <summary>Registers how a scene is built: the builder creates its root objects.</summary>
-    public void RegisterScene(string name, Action<Scene> build) => _sceneBuilders[name] = build;
-    public bool HasScene(string name) => _sceneBuilders.ContainsKey(name);
+    public void RegisterScene(string name, Action<Scene> build)
+    {
+        if (name is null || build is null)
+        {
+            EngineLog.Error("a scene needs a name and a builder");
+            return;
+        }
+        _sceneBuilders[name] = build;
+    }
+
+    public bool HasScene(string name) => name is not null && _sceneBuilders.ContainsKey(name);
 
     /// <summary>Services that need a call at fixed points of the frame (input, physics, tweens, UI).</summary>
     public void AddService(IFrameService service)
     {
-        if (_services.Contains(service)) return;
+        if (service is null || _services.Contains(service)) return;
         // Stable: services of equal order run in the order they were added.
         var at = _services.Count;
         while (at > 0 && _services[at - 1].Order > service.Order) at--;
         _services.Insert(at, service);
+        _servicesChanged = true;
     }
 
-    public void RemoveService(IFrameService service) => _services.Remove(service);
+    public void RemoveService(IFrameService service)
+    {
+        if (_services.Remove(service)) _servicesChanged = true;
+    }
 
     public T? GetService<T>() where T : class, IFrameService
     {
@@ -213,9 +229,18 @@ public sealed class World
 
     private void RunServices(FramePhase phase)
     {
-        for (var i = 0; i < _services.Count; i++)
+        // A snapshot, so services added or removed by a service count from the next phase.
+        if (_servicesChanged)
         {
-            var s = _services[i];
+            _servicesChanged = false;
+            if (_serviceRun.Length < _services.Count) _serviceRun = new IFrameService[_services.Count * 2];
+            Array.Clear(_serviceRun);
+            _services.CopyTo(_serviceRun);
+            _serviceRunCount = _services.Count;
+        }
+        for (var i = 0; i < _serviceRunCount; i++)
+        {
+            var s = _serviceRun[i];
             try { s.OnFrame(phase); }
             catch (Exception e) { EngineLog.Exception(e, $"{s.GetType().Name} at {phase}"); }
         }
