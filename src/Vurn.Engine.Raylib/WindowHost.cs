@@ -14,6 +14,7 @@ public sealed class WindowHost : EngineHost
     private readonly RaylibInput _input = new();
     private bool _open;
     private bool _audio;
+    private RaylibAudioBackend? _audioBackend;
     private int _appliedFrameRate = int.MinValue;
 
     public WindowHost(string title = "Vurn", int width = 1280, int height = 720)
@@ -72,7 +73,12 @@ public sealed class WindowHost : EngineHost
             RL.InitAudioDevice();
             _audio = RL.IsAudioDeviceReady();
         }
-        if (!_audio) EngineLog.Warning("no audio device; running without sound", "Audio");
+        if (_audio)
+        {
+            _audioBackend = new RaylibAudioBackend();
+            World.Audio.Backend = _audioBackend;
+        }
+        else EngineLog.Warning("no audio device; running without sound", "Audio");
         return true;
     }
 
@@ -125,6 +131,12 @@ public sealed class WindowHost : EngineHost
         base.Dispose();
         if (!_open) return;
         _renderer.Dispose();
+        if (_audioBackend is not null)
+        {
+            World.Audio.Backend = null;
+            _audioBackend.Dispose();
+            _audioBackend = null;
+        }
         if (_audio) RL.CloseAudioDevice();
         _audio = false;
         RL.CloseWindow();
