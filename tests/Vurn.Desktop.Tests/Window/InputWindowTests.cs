@@ -33,4 +33,21 @@ public sealed class InputWindowTests
         Assert.True(ink > 300, $"typed text: only {ink} drawn pixels");
         Assert.InRange(bounds.Width, 60, 200);
     }
+
+    [Fact]
+    public void ClosingTheWindowQuitsCleanlyAndKeepsTheLastFrame()
+    {
+        DesktopProgram.RequireDisplay();
+        var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-shot-").FullName, "closed.png");
+        var closed = false;
+        var run = DesktopProgram.RunInteractive(["--gallery", "input", "--frames", "3000", "--screenshot", path], InputGallery.ReadyLine, () =>
+        {
+            using var x = new FakeInput();
+            closed = x.CloseWindow("Vurn");
+        });
+        Assert.True(closed, "no window titled Vurn");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
+        var shot = Screenshot.Load(path);
+        Assert.True(Screenshot.Near(shot.At(1270, 700), InputGallery.Background), shot.Describe(1270, 700));
+    }
 }
