@@ -255,7 +255,7 @@ public static class GameDataUtils
     }
 
     /// <summary>Number text: invariant, at most 15 significant digits, E notation outside [0.0001, 1e15).</summary>
-    public static string NumberText(double value)
+    internal static string NumberText(double value)
     {
         if (value == 0) return "0";
         return value.ToString("G15", CultureInfo.InvariantCulture);
