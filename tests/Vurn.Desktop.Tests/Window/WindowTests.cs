@@ -63,6 +63,11 @@ public sealed class WindowTests
             ("target top-right", RenderGallery.TargetShown.XMax - 20, RenderGallery.TargetShown.Y + 20, Color.Blue),
             ("shader effect in a target", RenderGallery.EffectShown.XMax - 20, RenderGallery.EffectShown.YMax - 20, Color.FromBytes(0, 128, 255)),
             ("shader effect upright", RenderGallery.EffectShown.X + 20, RenderGallery.EffectShown.Y + 20, Color.Black),
+            ("changed pixels, top-left", RenderGallery.Uploaded.X + 5, RenderGallery.Uploaded.Y + 5, RenderGallery.UploadedQuadrants[0]),
+            ("changed pixels, top-right", RenderGallery.Uploaded.XMax - 5, RenderGallery.Uploaded.Y + 5, RenderGallery.UploadedQuadrants[1]),
+            ("changed pixels, bottom-left", RenderGallery.Uploaded.X + 5, RenderGallery.Uploaded.YMax - 5, RenderGallery.UploadedQuadrants[2]),
+            // Point filtering: crisp up to the middle.
+            ("changed pixels, just left of the middle", RenderGallery.Uploaded.Center.X - 3, RenderGallery.Uploaded.Y + 5, RenderGallery.UploadedQuadrants[0]),
         };
         var failures = checks.Where(c => !Screenshot.Near(shot.At(c.x, c.y), c.expected, 8))
             .Select(c => $"{c.what}: {shot.Describe(c.x, c.y)}").ToList();
