@@ -77,6 +77,20 @@ public sealed class WindowTests
         Assert.True(ink > 3000, $"text: only {ink} drawn pixels");
     }
 
+    [Fact]
+    public void ATerminationSignalQuitsCleanly()
+    {
+        DesktopProgram.RequireDisplay();
+        var path = TempFile("terminated.png");
+        var run = DesktopProgram.RunInteractive(["--gallery", "input", "--frames", "3000", "--screenshot", path], InputGallery.ReadyLine,
+            (int pid) => Assert.Equal(0, Kill(pid, 15)));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
+        Assert.True(File.Exists(path), "no screenshot after the signal");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
     [Theory]
     [InlineData("")]
     [InlineData(":987")]
