@@ -3,8 +3,8 @@ using CsCheck;
 namespace Vurn.Engine.Tests.Core;
 
 /// <summary>
-/// Random programs of creating, destroying, activating, enabling, reparenting objects and loading
-/// scenes, run both between frames and from inside every kind of hook, never break the order a
+/// Random programs of creating, destroying, activating, enabling, reparenting objects, routines and
+/// scene loads, run both between frames and from inside every kind of hook, never break the order a
 /// behaviour sees, never leave an object alive in an unloaded scene, and never throw.
 /// </summary>
 [Collection("Global")]
@@ -28,7 +28,7 @@ public sealed class LifecyclePropertyTests
 
     private readonly record struct Op(int Code, int A, int B, bool FromHook);
 
-    private static readonly Gen<Op> AnOp = Gen.Select(Gen.Int[0, 11], Gen.Int[0, 15], Gen.Int[0, 15], Gen.Bool, (c, a, b, h) => new Op(c, a, b, h));
+    private static readonly Gen<Op> AnOp = Gen.Select(Gen.Int[0, 13], Gen.Int[0, 15], Gen.Int[0, 15], Gen.Bool, (c, a, b, h) => new Op(c, a, b, h));
 
     [Fact]
     public void HooksKeepTheirOrderWhateverTheProgramDoes()
@@ -94,6 +94,14 @@ public sealed class LifecyclePropertyTests
                 case 7: if (behaviours.Count > 0) SceneObject.Destroy(behaviours[op.A % behaviours.Count]); break;
                 case 8: SceneObject.DestroyImmediate(Obj(op.A)); break;
                 case 9: if (behaviours.Count > 0) SceneObject.DestroyImmediate(behaviours[op.A % behaviours.Count]); break;
+                case 12:
+                    if (behaviours.Count > 0)
+                    {
+                        var b = behaviours[op.A % behaviours.Count];
+                        if (b.IsAttached && !b.IsDestroyed) b.StartRoutine(Steps(b, op.B));
+                    }
+                    break;
+                case 13: if (behaviours.Count > 0 && behaviours[op.A % behaviours.Count].IsAttached) behaviours[op.A % behaviours.Count].StopAllRoutines(); break;
                 case 10: host.World.LoadScene(op.B % 2 == 0 ? "A" : "B"); break;
                 case 11:
                 {
@@ -101,6 +109,23 @@ public sealed class LifecyclePropertyTests
                     if (o is not null && !o.IsDestroyed) SceneObject.DontDestroyOnLoad(o);
                     break;
                 }
+            }
+        }
+
+        System.Collections.IEnumerator Steps(Chaos owner, int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                // A routine only ever resumes while its object is active and its behaviour alive.
+                if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+                    throw new InvalidOperationException($"routine of {owner.Serial} resumed while inactive or destroyed");
+                if (fromHooks.Count > 0 && depth <= 3)
+                {
+                    depth++;
+                    try { Apply(fromHooks.Dequeue()); }
+                    finally { depth--; }
+                }
+                yield return i % 3 == 0 ? null : Steps(owner, count / 2);
             }
         }
 
