@@ -4,7 +4,7 @@ using System.Numerics;
 namespace Vurn.Engine.Assets;
 
 /// <summary>Stored sprite: a small fixed header, then the RGBA pixels deflated (zlib).</summary>
-internal static class SpriteCodec
+public static class SpriteCodec
 {
     private const ushort Version = 1;
     private const int MaxSide = 8192;

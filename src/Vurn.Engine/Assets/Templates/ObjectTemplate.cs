@@ -20,6 +20,9 @@ public sealed class ObjectTemplate
         Walk(root, "", null);
     }
 
+    /// <summary>The file extension of templates in bundles; template names are given without it.</summary>
+    public const string Extension = ".prefab";
+
     /// <summary>The asset path the template was read from.</summary>
     public string Name { get; }
     public TemplateNode Root { get; }
@@ -168,4 +171,20 @@ public sealed class ObjectTemplate
     /// </summary>
     public SceneObject? Instantiate(Transform? parent = null, IAssetResolver? assets = null) =>
         TemplateInstantiator.Instantiate(this, parent, assets ?? AssetResolver.Current);
+
+    /// <summary>
+    /// Instantiates the template named by its asset path, with or without <see cref="Extension"/>;
+    /// null (and an error in the log) when there is no such template.
+    /// </summary>
+    public static SceneObject? Instantiate(string assetPath, Transform? parent = null, IAssetResolver? assets = null)
+    {
+        assets ??= AssetResolver.Current;
+        var path = assetPath.EndsWith(Extension, StringComparison.Ordinal) ? assetPath : assetPath + Extension;
+        if (assets?.ResolveAsset(path, typeof(ObjectTemplate)) is not ObjectTemplate t)
+        {
+            EngineLog.Error($"template '{path}' not found", "Template");
+            return null;
+        }
+        return t.Instantiate(parent, assets);
+    }
 }
