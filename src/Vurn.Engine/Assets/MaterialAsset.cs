@@ -36,7 +36,7 @@ public sealed class MaterialAsset
         if (root.TryGetProperty("vectors", out var ve) && ve.ValueKind == JsonValueKind.Object)
             foreach (var p in ve.EnumerateObject())
             {
-                Span<float> v = stackalloc float[4];
+                var v = new float[4];
                 var i = 0;
                 foreach (var x in p.Value.EnumerateArray()) { if (i < 4) v[i] = x.GetSingle(); i++; }
                 m.Vectors[p.Name] = new Vector4(v[0], v[1], v[2], v[3]);
