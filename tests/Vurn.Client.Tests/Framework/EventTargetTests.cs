@@ -214,13 +214,13 @@ public class EventTargetTests : GlobalTestBase
     {
         MyLog.level = LogLevel.Off;
         GlobalEvent.Error("first");
-        Assert.Equal(new[] { "first" }, Log.Warnings);
+        Assert.Equal(new[] { "GlobalEvent: first" }, Log.Warnings);
 
         string? got = null;
         GlobalEvent.On("ERROR", e => got = e.GetString("msg"));
         GlobalEvent.Error("second");
         Assert.Equal("second", got);
-        Assert.Equal(new[] { "first", "second" }, Log.Warnings);
+        Assert.Equal(new[] { "GlobalEvent: first", "GlobalEvent: second" }, Log.Warnings);
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public class MyLogTests : GlobalTestBase
     {
         MyLog.level = LogLevel.Log;
         MyLog.LogImportant("hi");
-        MyLog.LogImportant(1f, 0.5f, 0f, 1f, "c");
+        MyLog.LogImportant(new Vurn.Engine.Color(1f, 0.5f, 0f, 1f), "c");
         Assert.Equal(new[]
         {
             "MyLog: <color=yellow><b>hi\t </b> </color>",

@@ -21,7 +21,7 @@ public static class GlobalEvent
         var gameEvent = new GameEvent("ERROR");
         gameEvent.Set("msg", error_msg);
         s_EventTarget.Emit(gameEvent);
-        MyLog.logger.Warning(error_msg ?? "");
+        MyLog.logger.Warning(nameof(GlobalEvent), error_msg ?? "");
     }
 
     internal static EventTarget Target => s_EventTarget;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Vurn.Engine;
 
 namespace MyFramework;
 
@@ -9,58 +10,58 @@ public static class MyLog
 {
     public static LogLevel level = LogLevel.Error;
     public static bool showTime;
-    public static ILogOutput logger = new ConsoleLogOutput();
+    public static ILogOutput logger = new EngineLogOutput();
     public static string myTAG = "MyLog";
 
-    private static readonly long s_StartTicks = Stopwatch.GetTimestamp();
+    private static readonly DateTime s_StartTime = ProcessStart();
 
     public static void Debug(params ReadOnlySpan<object?> args)
     {
-        if (level <= LogLevel.Debug) logger.Log(Line(args));
+        if (level <= LogLevel.Debug) logger.Log(myTAG, GetParamsString(args));
     }
 
     public static void Info(params ReadOnlySpan<object?> args)
     {
-        if (level <= LogLevel.Info) logger.Log(Line(args));
+        if (level <= LogLevel.Info) logger.Log(myTAG, GetParamsString(args));
     }
 
     public static void Log(params ReadOnlySpan<object?> args)
     {
-        if (level <= LogLevel.Log) logger.Log(Line(args));
+        if (level <= LogLevel.Log) logger.Log(myTAG, GetParamsString(args));
     }
 
     public static void Warn(params ReadOnlySpan<object?> args)
     {
-        if (level <= LogLevel.Warn) logger.Warning(Line(args));
+        if (level <= LogLevel.Warn) logger.Warning(myTAG, GetParamsString(args));
     }
 
     public static void Error(params ReadOnlySpan<object?> args)
     {
-        if (level <= LogLevel.Error) logger.Error(Line(args));
+        if (level <= LogLevel.Error) logger.Error(myTAG, GetParamsString(args));
     }
 
     public static void LogImportant(params ReadOnlySpan<object?> args)
     {
         if (level <= LogLevel.Log)
-            logger.Log(myTAG + ": " + "<color=yellow><b>" + GetParamsString(args) + "</b> </color>");
+            logger.Log(myTAG, "<color=yellow><b>" + GetParamsString(args) + "</b> </color>");
     }
 
-    /// <summary>Colour channels are 0 to 1 and written as eight hexadecimal digits, red, green, blue, alpha.</summary>
-    public static void LogImportant(float r, float g, float b, float a, params ReadOnlySpan<object?> args)
+    /// <summary>The colour is written as eight hexadecimal digits: red, green, blue, alpha.</summary>
+    public static void LogImportant(Color color, params ReadOnlySpan<object?> args)
     {
         if (level > LogLevel.Log) return;
-        string hex = Channel(r) + Channel(g) + Channel(b) + Channel(a);
-        logger.Log(myTAG + ": " + "<color=#" + hex + "><b>" + GetParamsString(args) + "</b></color>");
+        string hex = Channel(color.R) + Channel(color.G) + Channel(color.B) + Channel(color.A);
+        logger.Log(myTAG, "<color=#" + hex + "><b>" + GetParamsString(args) + "</b></color>");
     }
 
-    public static void LogException(Exception exception) => logger.Exception(exception);
+    public static void LogException(Exception exception) => logger.Exception(myTAG, exception);
 
     public static string GetParamsString(ReadOnlySpan<object?> args)
     {
         var sb = new StringBuilder();
         if (showTime)
         {
-            double seconds = Stopwatch.GetElapsedTime(s_StartTicks).TotalSeconds;
+            double seconds = (DateTime.UtcNow - s_StartTime).TotalSeconds;
             sb.Append('[').Append(seconds.ToString(CultureInfo.InvariantCulture)).Append(']').Append("\t ");
         }
         foreach (object? arg in args)
@@ -71,7 +72,18 @@ public static class MyLog
         return sb.ToString();
     }
 
-    private static string Line(ReadOnlySpan<object?> args) => myTAG + ": " + GetParamsString(args);
+    private static DateTime ProcessStart()
+    {
+        try
+        {
+            using var process = Process.GetCurrentProcess();
+            return process.StartTime.ToUniversalTime();
+        }
+        catch (Exception)
+        {
+            return DateTime.UtcNow;
+        }
+    }
 
     private static string Channel(float value)
     {
