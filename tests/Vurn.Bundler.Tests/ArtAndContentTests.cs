@@ -29,7 +29,7 @@ public sealed class ArtAndContentTests
             var a = art[QualityFrames.Folder + f];
             var sprite = SpriteCodec.Decode(a.AssetPath, a.Data);
             Assert.True(sprite.IsSliced, f);
-            Assert.Equal((128f, 128f), (sprite.Width, sprite.Height));
+            Assert.Equal(new System.Numerics.Vector2(128, 128), sprite.Size);
         }
         // Frames differ by colour: the rim of "good" is green, of "rare" blue.
         var good = SpriteCodec.Decode("g", art[QualityFrames.Folder + "ui_item_a2.png"].Data).Texture.Pixels!;

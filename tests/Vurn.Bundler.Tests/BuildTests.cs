@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using Vurn.Engine;
 using Vurn.Engine.Assets;
+using Vurn.Engine.UI;
 using Vurn.Engine.Assets.Templates;
 
 namespace Vurn.Bundler.Tests;

@@ -1,5 +1,6 @@
 using System.Text;
 using Vurn.Engine.Assets.Templates;
+using Vurn.Engine.UI;
 
 namespace Vurn.Engine.Assets;
 
@@ -190,11 +191,11 @@ public sealed class AssetBundle
         return buf;
     }
 
-    private static object Decode(AssetBundleEntry e, byte[] bytes) => e.Kind switch
+    private static object Decode(AssetBundleEntry e, byte[] bytes) => AssetDecoders.TryDecodeKind(e, bytes) ?? e.Kind switch
     {
         AssetKind.Text or AssetKind.Bytes => new TextAsset(e.Path, bytes),
         AssetKind.Sprite => SpriteCodec.Decode(e.Path, bytes),
-        AssetKind.Audio => new AudioClip(e.Path, e.Tag, bytes),
+        AssetKind.Audio => AudioClip.FromFile(e.Path, bytes, e.Tag) ?? throw new InvalidDataException("empty sound"),
         AssetKind.Font => new FontAsset(e.Path, bytes),
         AssetKind.Template => ObjectTemplate.Parse(e.Path, bytes),
         AssetKind.Material => MaterialAsset.Parse(e.Path, bytes),

@@ -1,40 +1,35 @@
 using System.Numerics;
 
-namespace Vurn.Engine.Assets;
+namespace Vurn.Engine.UI;
 
 /// <summary>
-/// A region of a texture drawn as an image. <see cref="Rect"/> is in texture pixels (origin top-left);
-/// <see cref="Border"/> is the 9-slice border in pixels as (left, bottom, right, top); <see cref="Pivot"/>
-/// is normalised over the rectangle with (0, 0) at the bottom-left.
+/// A region of a texture with an optional nine-slice border (pixels: left, bottom, right, top), a pivot
+/// normalised over the region with (0, 0) at its bottom-left, and the pixels that make one scene unit.
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(string name, Texture texture, Rect rect, Vector4 border, Vector2 pivot, float pixelsPerUnit = 100f)
+    public Sprite(Texture texture, Rect? rect = null, Vector4 border = default, string? name = null, Vector2? pivot = null, float pixelsPerUnit = 100f)
     {
-        Name = name;
         Texture = texture;
-        Rect = rect;
+        Rect = rect ?? new Rect(0, 0, texture.Width, texture.Height);
         Border = border;
-        Pivot = pivot;
+        Name = name ?? texture.Name;
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
         PixelsPerUnit = pixelsPerUnit;
     }
 
     public string Name { get; }
     public Texture Texture { get; }
+    /// <summary>Pixels in the texture, origin top left (as the texture's rows are stored).</summary>
     public Rect Rect { get; }
     public Vector4 Border { get; }
+    public Vector2 Size => Rect.Size;
     public Vector2 Pivot { get; }
     public float PixelsPerUnit { get; }
-    public float Width => Rect.Width;
-    public float Height => Rect.Height;
     public bool IsSliced => Border != Vector4.Zero;
 
-    /// <summary>Texture coordinates of the rectangle's top-left and bottom-right corners.</summary>
-    public (Vector2 Min, Vector2 Max) Uv =>
-        (new Vector2(Rect.X / Texture.Width, Rect.Y / Texture.Height),
-         new Vector2(Rect.XMax / Texture.Width, Rect.YMax / Texture.Height));
+    /// <summary>Texture coordinates of the region, 0..1, origin top left.</summary>
+    public Rect Uv => new(Rect.X / Texture.Width, Rect.Y / Texture.Height, Rect.Width / Texture.Width, Rect.Height / Texture.Height);
 
-    /// <summary>A sprite over the whole texture, no border, centred pivot.</summary>
-    public static Sprite Create(string name, Texture texture) =>
-        new(name, texture, new Rect(0, 0, texture.Width, texture.Height), Vector4.Zero, new Vector2(0.5f, 0.5f));
+    public static Sprite Create(Texture texture) => new(texture);
 }

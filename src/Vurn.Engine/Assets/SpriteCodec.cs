@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Numerics;
+using Vurn.Engine.UI;
 
 namespace Vurn.Engine.Assets;
 
@@ -46,6 +47,6 @@ public static class SpriteCodec
         using (var z = new ZLibStream(ms, CompressionMode.Decompress))
             z.ReadExactly(pixels);
         var texture = new Texture(name, w, h, pixels) { Smooth = smooth };
-        return new Sprite(name, texture, rect, border, pivot, ppu);
+        return new Sprite(texture, rect, border, name, pivot, ppu);
     }
 }

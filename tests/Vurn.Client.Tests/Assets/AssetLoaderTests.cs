@@ -2,6 +2,7 @@ using System.Collections;
 using AssetBundles;
 using Vurn.Engine;
 using Vurn.Engine.Assets;
+using Vurn.Engine.UI;
 
 namespace Vurn.Client.Tests.Assets;
 

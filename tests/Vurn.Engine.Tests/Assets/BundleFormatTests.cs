@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using CsCheck;
 using Vurn.Engine.Assets;
+using Vurn.Engine.UI;
 using Vurn.Engine.Assets.Templates;
 
 namespace Vurn.Engine.Tests.Assets;
@@ -124,6 +125,19 @@ public sealed class BundleFormatTests : IDisposable
         var b = AssetBundle.LoadFromMemory(w.ToArray(false))!;
         Assert.Equal(new KeyValuePair<string, int>("Assets/x.pair", 2), b.LoadAsset("Assets/x.pair"));
         Assert.Equal(2, b.LoadAsset<TypedAsset>("Assets/x.pair")!.Data.Length);
+    }
+
+    [Fact]
+    public void ABuiltInKindCanBeDecodedIntoASubsystemsOwnType()
+    {
+        AssetDecoders.Register(AssetKind.Material, static t => new KeyValuePair<string, int>(t.Name, t.Data.Length));
+        try
+        {
+            var b = AssetBundle.LoadFromMemory(SampleWriter().ToArray(false))!;
+            Assert.IsType<KeyValuePair<string, int>>(b.LoadAsset("Assets/m.mat"));
+            Assert.Null(b.LoadAsset<MaterialAsset>("Assets/m.mat"));
+        }
+        finally { AssetDecoders.Unregister(AssetKind.Material); }
     }
 
     public static TheoryData<string, int> Cuts => new()

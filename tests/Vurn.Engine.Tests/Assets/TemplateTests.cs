@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vurn.Engine.Assets;
+using Vurn.Engine.UI;
 using Vurn.Engine.Assets.Templates;
 
 namespace Vurn.Engine.Tests.Assets;
@@ -112,7 +113,7 @@ public sealed class TemplateTests : IDisposable
     public void InstantiatingSetsEveryFieldAndResolvesReferencesBeforeAwake()
     {
         var assets = new Assets();
-        var coin = Sprite.Create("coin", new Texture("coin", 2, 2));
+        var coin = Sprite.Create(new Texture("coin", 2, 2));
         assets.Map["Assets/AssetBundles/image/icon/item/coin.png"] = coin;
         var t = ObjectTemplate.Parse("Assets/AssetBundles/ui/panel/Card.prefab", Card);
 

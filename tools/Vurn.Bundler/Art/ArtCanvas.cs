@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkiaSharp;
 using Vurn.Engine.Assets;
+using Vurn.Engine.UI;
 
 namespace Vurn.Bundler.Art;
 

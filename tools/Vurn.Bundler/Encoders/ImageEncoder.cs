@@ -3,6 +3,7 @@ using System.Text.Json;
 using SkiaSharp;
 using Vurn.Bundler.Art;
 using Vurn.Engine.Assets;
+using Vurn.Engine.UI;
 
 namespace Vurn.Bundler.Encoders;
 

@@ -4,6 +4,7 @@ using AssetBundles;
 using MyFramework.Event;
 using Vurn.Engine;
 using Vurn.Engine.Assets;
+using Vurn.Engine.UI;
 using Vurn.Engine.Assets.Templates;
 
 /// <summary>
