@@ -16,7 +16,7 @@ public sealed class EventSystem : IFrameService
         public Pointer(EventSystem es, int id) { Data = new PointerEventData(es) { PointerId = id }; }
         public readonly PointerEventData Data;
         public Vector2 Position;
-        public bool Pressed, WasPressed, Known, Seen;
+        public bool Pressed, WasPressed, Known, Seen, PendingRelease;
         public Vector2 Scroll;
     }
 
@@ -84,6 +84,7 @@ public sealed class EventSystem : IFrameService
     public void OnFrame(FramePhase phase)
     {
         if (phase != FramePhase.BeforeUpdate) return;
+        if (ReadsInput) ReadInput();
         PointerSource?.Invoke(this);
         _frameText.Clear();
         _frameText.Append(_incomingText);
@@ -93,6 +94,51 @@ public sealed class EventSystem : IFrameService
         _frameKeys.AddRange(_incomingKeys);
         _incomingKeys.Clear();
         Process();
+    }
+
+    /// <summary>Whether the world's input (mouse, touches, wheel, typed text, editing keys) drives the UI; on by default.</summary>
+    public bool ReadsInput { get; set; } = true;
+
+    private void ReadInput()
+    {
+        var input = _world.Input;
+        if (input.TryGetPointerById(InputSystem.MousePointerId, out var mouse)) FeedFrom(mouse);
+        for (var i = 0; i < input.PointerCount; i++)
+        {
+            var p = input.GetPointer(i);
+            if (p.Id != InputSystem.MousePointerId) FeedFrom(p);
+        }
+        if (input.WheelDelta != Vector2.Zero) FeedScroll(InputSystem.MousePointerId, input.MousePosition, input.WheelDelta);
+        var typed = input.InputString;
+        if (typed.Length > 0) _incomingText.Append(typed);
+        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        var ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        if (input.GetKeyDown(Key.Backspace)) FeedKey(UIKey.Backspace, shift);
+        if (input.GetKeyDown(Key.Delete)) FeedKey(UIKey.Delete, shift);
+        if (input.GetKeyDown(Key.Left)) FeedKey(UIKey.Left, shift);
+        if (input.GetKeyDown(Key.Right)) FeedKey(UIKey.Right, shift);
+        if (input.GetKeyDown(Key.Home)) FeedKey(UIKey.Home, shift);
+        if (input.GetKeyDown(Key.End)) FeedKey(UIKey.End, shift);
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)) FeedKey(UIKey.Enter, shift);
+        if (input.GetKeyDown(Key.Escape)) FeedKey(UIKey.Escape, shift);
+        if (input.GetKeyDown(Key.Tab)) FeedKey(UIKey.Tab, shift);
+        if (ctrl && input.GetKeyDown(Key.A)) FeedKey(UIKey.SelectAll);
+        if (ctrl && input.GetKeyDown(Key.C)) FeedKey(UIKey.Copy);
+        if (ctrl && input.GetKeyDown(Key.X)) FeedKey(UIKey.Cut);
+        if (ctrl && input.GetKeyDown(Key.V)) FeedKey(UIKey.Paste);
+    }
+
+    private void FeedFrom(in PointerState s)
+    {
+        var p = Get(s.Id);
+        if (s.Down && s.Up && !p.WasPressed)
+        {
+            // Pressed and released within one frame: a press now, the release in the next pass.
+            FeedPointer(s.Id, s.Position, true);
+            p.PendingRelease = true;
+            return;
+        }
+        FeedPointer(s.Id, s.Position, (s.Held || s.Down) && !s.Up);
     }
 
     /// <summary>Whether a pointer is over a UI object that ray casts hit.</summary>
@@ -119,6 +165,12 @@ public sealed class EventSystem : IFrameService
             var p = _pointers[_ids[i]];
             if (!p.Seen && !p.Known) continue;
             ProcessPointer(p);
+            if (p.PendingRelease)
+            {
+                p.PendingRelease = false;
+                p.Pressed = false;
+                ProcessPointer(p);
+            }
         }
     }
 

@@ -7,7 +7,7 @@ public abstract class Graphic : Behaviour
 {
     private Color _color = Color.White;
 
-    public Color Color { get => _color; set => _color = value; }
+    public Color Color { get => _color; set { if (_color == value) return; _color = value; OnColorChanged(); } }
     /// <summary>When false the graphic is never hit: presses go to what lies behind it.</summary>
     public bool RaycastTarget { get; set; } = true;
     /// <summary>Multiplied into the colour by a selectable's colour transition.</summary>
@@ -24,6 +24,8 @@ public abstract class Graphic : Behaviour
 
     /// <summary>Whether a screen point (pixels, origin lower left) hits this graphic.</summary>
     public virtual bool Raycast(Vector2 screenPoint) => RectTransform is { } r && r.ContainsScreenPoint(screenPoint);
+
+    protected virtual void OnColorChanged() { }
 
     /// <summary>Gives the rectangle the natural size of the content.</summary>
     public virtual void SetNativeSize() { }
