@@ -189,12 +189,12 @@ public sealed class EventSystem : IFrameService
         var releasedNow = !p.Pressed && p.WasPressed;
         p.WasPressed = p.Pressed;
 
+        var touchGone = d.PointerId != 0 && !p.Pressed;
+        if (!touchGone) HandleEnterExit(d, current);
         if (pressedNow) Press(d, current);
         if (p.Pressed || releasedNow) DragStep(d);
         if (releasedNow) Release(d, current);
-
-        var touchGone = d.PointerId != 0 && !p.Pressed;
-        HandleEnterExit(d, touchGone ? null : current);
+        if (touchGone) HandleEnterExit(d, null);
 
         if (p.Scroll != Vector2.Zero)
         {
@@ -249,7 +249,7 @@ public sealed class EventSystem : IFrameService
             d.PointerPress = null;
             d.RawPointerPress = null;
         }
-        if (d.IsPointerMoving || d.Position != d.PressPosition)
+        if (d.IsPointerMoving)
             ExecuteEvents.Execute(d.PointerDrag, d, ExecuteEvents.Drag);
     }
 

@@ -30,6 +30,7 @@ public sealed class UISystem : IFrameService, IRenderPass
         _world = world;
         world.AddService(this);
         world.Pipeline.Add(this);
+        EventSystem.Of(world); // a UI always takes pointers
     }
 
     public static UISystem Of(World world)
