@@ -259,7 +259,8 @@ public sealed class EventSystem : IFrameService
         var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(current);
         if (d.PointerPress is not null && d.PointerPress == clickHandler && d.EligibleForClick)
             ExecuteEvents.Execute(d.PointerPress, d, ExecuteEvents.PointerClick);
-        else if (d.PointerDrag is not null && d.Dragging)
+        // An object that takes both the press and the drag still gets its click (a drag elsewhere cancelled it).
+        if (d.PointerDrag is not null && d.Dragging)
             ExecuteEvents.ExecuteHierarchy(current, d, ExecuteEvents.Drop);
         if (d.PointerDrag is not null && d.Dragging) ExecuteEvents.Execute(d.PointerDrag, d, ExecuteEvents.EndDrag);
         d.EligibleForClick = false;

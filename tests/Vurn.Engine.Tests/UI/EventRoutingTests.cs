@@ -134,7 +134,7 @@ public sealed class EventRoutingTests : IDisposable
 
         Recorder.Log.Clear();
         _kit.Drag(Mid, Mid + new Vector2(40, 0), steps: 4);
-        Assert.Equal(new[] { "p.down#0", "p.begin#0", "p.drag#0", "p.drag#0", "p.drag#0", "p.drag#0", "p.up#0", "p.drop#0", "p.end#0" }, Recorder.Log);
+        Assert.Equal(new[] { "p.down#0", "p.begin#0", "p.drag#0", "p.drag#0", "p.drag#0", "p.drag#0", "p.up#0", "p.click#0", "p.drop#0", "p.end#0" }, Recorder.Log);
     }
 
     [Fact]
