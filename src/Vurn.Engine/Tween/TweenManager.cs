@@ -98,21 +98,35 @@ public sealed class TweenManager : IFrameService
     public int Kill(object target, bool complete = false)
     {
         var n = 0;
-        for (var i = 0; i < _active.Count; i++)
+        var outer = _updating;
+        _updating = true; // compact once, after the walk
+        try
         {
-            var t = _active[i];
-            if (!t.Alive || t.Parent is not null) continue;
-            if (!ReferenceEquals(t.Target, target) && !Equals(t.Id, target)) continue;
-            Kill(t, complete);
-            n++;
+            for (var i = 0; i < _active.Count; i++)
+            {
+                var t = _active[i];
+                if (!t.Alive || t.Parent is not null) continue;
+                if (!ReferenceEquals(t.Target, target) && !Equals(t.Id, target)) continue;
+                Kill(t, complete);
+                n++;
+            }
         }
+        finally { _updating = outer; }
+        if (!_updating) Compact();
         return n;
     }
 
     public void KillAll(bool complete = false)
     {
-        for (var i = 0; i < _active.Count; i++)
-            if (_active[i].Alive && _active[i].Parent is null) Kill(_active[i], complete);
+        var outer = _updating;
+        _updating = true;
+        try
+        {
+            for (var i = 0; i < _active.Count; i++)
+                if (_active[i].Alive && _active[i].Parent is null) Kill(_active[i], complete);
+        }
+        finally { _updating = outer; }
+        if (!_updating) Compact();
     }
 
     public int CountOf(object target)

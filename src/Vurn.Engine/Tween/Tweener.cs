@@ -36,7 +36,7 @@ internal sealed class Tweener
     internal Tweener? Parent;
     internal readonly List<Tweener> Children = new();
     internal float InsertAt;      // start time inside the parent sequence
-    internal float LastLocalTime; // callbacks inside sequences fire when this crosses zero
+    internal float LastLocalTime = -1; // callbacks inside sequences fire when this crosses zero
 
     internal void Reset()
     {
