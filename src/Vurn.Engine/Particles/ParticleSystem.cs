@@ -189,7 +189,8 @@ public sealed class ParticleSystem : Behaviour, IAnimatedPart, IAnimationDrawabl
     {
         if (dt <= 0) return;
         EnsureBuffer();
-        // Age and move what lives.
+        // New particles are emitted first, so they age with this step like the rest.
+        if (_playing && _emitting) Emit(dt);
         var g = Gravity * dt;
         for (var i = 0; i < _count; i++)
         {
@@ -203,7 +204,6 @@ public sealed class ParticleSystem : Behaviour, IAnimatedPart, IAnimationDrawabl
             p.Velocity.Y -= g;
             p.Position += p.Velocity * dt;
         }
-        if (_playing && _emitting) Emit(dt);
         if (_playing && !_emitting && _count == 0) _playing = false;
     }
 
