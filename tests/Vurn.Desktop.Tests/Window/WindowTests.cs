@@ -13,7 +13,7 @@ public sealed class WindowTests
         DesktopProgram.RequireDisplay();
         var path = TempFile("boot.png");
         var run = DesktopProgram.Run(["--frames", "120", "--screenshot", path]);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
 
         var shot = Screenshot.Load(path);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
@@ -42,7 +42,7 @@ public sealed class WindowTests
         DesktopProgram.RequireDisplay();
         var path = TempFile("render.png");
         var run = DesktopProgram.Run(["--gallery", "render", "--frames", "5", "--screenshot", path]);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
         var shot = Screenshot.Load(path);
         var bg = RenderGallery.Background;
 
