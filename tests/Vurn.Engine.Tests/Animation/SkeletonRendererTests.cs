@@ -130,7 +130,7 @@ public sealed class SkeletonRendererTests : IDisposable
     {
         var s = Make();
         var rebuilt = 0;
-        s.Rebuilt += _ => rebuilt++;
+        s.Rebuilt += () => rebuilt++;
         s.SkeletonDataAsset = SkeletonFixture.Asset();
         s.Initialize(overwrite: true);
         Assert.Equal(1, rebuilt);
@@ -152,20 +152,24 @@ public sealed class SkeletonRendererTests : IDisposable
     }
 
     [Fact]
-    public void GraphicDrawsInDesignPixelsScaledToTheScreen()
+    public void GraphicDrawsOnItsCanvasFromItsPivot()
     {
-        _host.Resize(640, 360);
-        var o = new SceneObject("portrait");
-        o.SetActive(false);
-        var g = o.AddComponent<SkeletonGraphic>();
+        using var kit = new Vurn.Engine.Tests.UI.UiTestKit(640, 360);
+        var canvas = kit.Canvas();
+        var box = Vurn.Engine.Tests.UI.UiTestKit.Box(canvas.Transform, "portrait", new Vector2(200, 200));
+        box.SceneObject.SetActive(false);
+        var g = box.SceneObject.AddComponent<SkeletonGraphic>();
         g.SkeletonDataAsset = SkeletonFixture.Asset();
         g.StartingAnimation = "idle";
-        o.Transform.LocalPosition = new Vector3(640, 360, 0);
-        o.SetActive(true);
-        _host.Step();
-        var body = _host.DrawList.Commands[0];
-        Assert.Equal(10f, body.P1.X - body.P0.X, 2);        // 20 design pixels at half size
-        Assert.InRange(body.P2.Y, 150f, 170f);               // 40 above the origin, y down
-        Assert.Equal(AnimationRenderPass.UiOrder, AnimationRenderPass.ForUi(_host.World).Order);
+        box.SceneObject.SetActive(true);
+        kit.Host.Step();
+        var quads = kit.Host.DrawList.Commands.ToArray().Where(c => c.Kind == DrawKind.Quad).ToArray();
+        Assert.Equal(2, quads.Length);                        // body and eye of the default skin
+        var body = quads[0];
+        Assert.Equal(10f, body.P1.X - body.P0.X, 1);          // 20 units on a canvas scaled to half size
+        Assert.Equal(180f - 10f, body.P2.Y, 0);               // its bottom 20 units (10 pixels) above the centre, y down
+        Assert.True(g.AnimationState!.GetCurrent(0)!.Loop);
+        kit.Host.Step(30);
+        Assert.True(g.AnimationState.GetCurrent(0)!.TrackTime > 0.4f);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vurn.Engine.Rendering;
 
 namespace Vurn.Engine.Animation;
 
@@ -51,8 +50,8 @@ public sealed class SkeletonGhost : Behaviour
     /// <summary>Applies changed settings: the buffers are made anew and live ghosts are dropped.</summary>
     public void Initialize()
     {
-        var r = SceneObject.GetComponent<SkeletonRendererBase>();
-        _capacity = r?.Skeleton?.Slots.Length ?? 0;
+        var r = SceneObject.GetComponent<ISkeletonComponent>();
+        _capacity = r?.Player.Skeleton?.Slots.Length ?? 0;
         var count = Math.Max(0, MaximumGhosts);
         _ghosts = new Snapshot[count];
         for (var i = 0; i < count; i++)
@@ -66,16 +65,16 @@ public sealed class SkeletonGhost : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (SceneObject.GetComponent<SkeletonRendererBase>() is { } r) r.Ghost = this;
+        if (SceneObject.GetComponent<ISkeletonComponent>() is { } r) r.Player.Ghost = this;
         Initialize();
     }
 
     protected internal override void OnDisable()
     {
-        if (SceneObject.GetComponent<SkeletonRendererBase>() is { } r && r.Ghost == this) r.Ghost = null;
+        if (SceneObject.GetComponent<ISkeletonComponent>() is { } r && r.Player.Ghost == this) r.Player.Ghost = null;
     }
 
-    internal void Capture(SkeletonRendererBase renderer, float dt)
+    internal void Capture(SkeletonPlayer renderer, in Matrix4x4 placement, float dt)
     {
         var keep = Math.Max(0f, 1f - FadeSpeed * dt);
         for (var i = 0; i < _ghosts.Length; i++)
@@ -98,7 +97,7 @@ public sealed class SkeletonGhost : Behaviour
         {
             var slot = order[i];
             if (slot.Attachment is not { } att) continue;
-            SkeletonRendererBase.WorldCorners(slot.Bone, att, g.Corners.AsSpan(q * 4, 4));
+            SkeletonPlayer.WorldCorners(slot.Bone, att, g.Corners.AsSpan(q * 4, 4));
             g.Regions[q] = att.Region;
             var c = slot.Color * att.Color;
             var fade = 1 - MathUtil.Clamp01(TextureFade);
@@ -106,14 +105,13 @@ public sealed class SkeletonGhost : Behaviour
             q++;
         }
         g.Quads = q;
-        g.Placement = renderer.Transform.LocalToWorld * Matrix4x4.CreateTranslation(0, 0, ZOffset);
+        g.Placement = placement * Matrix4x4.CreateTranslation(0, 0, ZOffset);
         g.Alpha = 1;
     }
 
-    internal void Draw(SkeletonRendererBase renderer, DrawList list)
+    internal void Emit<T>(ref T sink) where T : ISkeletonQuadSink
     {
         if (_ghosts.Length == 0) return;
-        Span<Vector2> p = stackalloc Vector2[4];
         // Oldest first, so newer ghosts lie over older ones.
         for (var n = 0; n < _ghosts.Length; n++)
         {
@@ -121,9 +119,8 @@ public sealed class SkeletonGhost : Behaviour
             if (g.Alpha <= 0) continue;
             for (var q = 0; q < g.Quads; q++)
             {
-                for (var k = 0; k < 4; k++) p[k] = renderer.ToScreen(g.Corners[q * 4 + k], g.Placement, list);
                 var c = g.Colors[q];
-                SkeletonRendererBase.EmitQuad(list, g.Regions[q], p, c with { A = c.A * g.Alpha }, Additive);
+                sink.Emit(g.Corners.AsSpan(q * 4, 4), g.Placement, g.Regions[q], c with { A = c.A * g.Alpha }, Additive);
             }
         }
     }
