@@ -23,6 +23,14 @@ public static class EngineLog
     public static void Exception(Exception e, string context, string tag = "Engine") =>
         Write(LogKind.Exception, tag, $"{context}: {e}");
 
+    /// <summary>Back to the defaults: standard error, warnings and up, no listeners (tests).</summary>
+    internal static void Reset()
+    {
+        LineWritten = null;
+        Output = Console.Error;
+        MinimumKind = LogKind.Warning;
+    }
+
     public static void Write(LogKind kind, string tag, string message)
     {
         if (kind >= MinimumKind)

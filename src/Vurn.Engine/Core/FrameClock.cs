@@ -13,6 +13,8 @@ public sealed class FrameClock
     /// <summary>A long frame (a hitch, a debugger pause) counts as at most this much game time.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
     public bool InFixedStep { get; internal set; }
+    /// <summary>Fixed steps run since the world started.</summary>
+    public long FixedStepCount { get; internal set; }
     internal double FixedAccumulator;
 
     internal void Advance(float unscaledDt)

@@ -6,7 +6,7 @@ public interface IYieldInstruction
     bool KeepWaiting { get; }
 }
 
-/// <summary>Waits for game time (scaled by the time scale).</summary>
+/// <summary>Waits for game time (scaled by the time scale). One instance may be yielded again after it finished.</summary>
 public sealed class WaitForSeconds(float seconds) : IYieldInstruction
 {
     private double _until = double.NaN;
@@ -17,7 +17,9 @@ public sealed class WaitForSeconds(float seconds) : IYieldInstruction
         get
         {
             if (double.IsNaN(_until)) _until = Time.ElapsedPrecise + Seconds;
-            return Time.ElapsedPrecise < _until;
+            if (Time.ElapsedPrecise < _until) return true;
+            _until = double.NaN; // done: the same instance can be yielded again
+            return false;
         }
     }
 }
@@ -33,7 +35,9 @@ public sealed class WaitForSecondsRealtime(float seconds) : IYieldInstruction
         get
         {
             if (double.IsNaN(_until)) _until = Time.UnscaledElapsedPrecise + Seconds;
-            return Time.UnscaledElapsedPrecise < _until;
+            if (Time.UnscaledElapsedPrecise < _until) return true;
+            _until = double.NaN; // done: the same instance can be yielded again
+            return false;
         }
     }
 }

@@ -13,20 +13,22 @@ internal sealed class Lifecycle
 
     public Lifecycle(World world) => _world = world;
 
-    public int UpdateCount => _update.Count;
+    public int UpdateCount => _update.Live;
+    public int LateUpdateCount => _late.Live;
+    public int FixedUpdateCount => _fixed.Live;
 
     /// <summary>Brings a behaviour up to date with an active object: Awake once, then OnEnable.</summary>
     public void Activate(Behaviour b)
     {
-        if (b.IsDestroyed || b.Enabled) return;
+        if (b.IsDestroyed || b.Enabled || !b.SceneObject.ActiveInHierarchy) return;
         if (!b.Awoken)
         {
             b.Awoken = true;
             Guard(b, "Awake", static x => x.Awake());
-            // Awake may have disabled, deactivated or destroyed it.
-            if (b.IsDestroyed || !b.SceneObject.ActiveInHierarchy) return;
+            // Awake may have disabled, deactivated or destroyed it, or enabled it through a nested call.
+            if (b.IsDestroyed || b.Enabled || !b.SceneObject.ActiveInHierarchy) return;
         }
-        if (!b.enabled || b.Enabled) return;
+        if (!b.enabled) return;
         b.Enabled = true;
         Guard(b, "OnEnable", static x => x.OnEnable());
         if (!b.Enabled) return;
@@ -50,6 +52,7 @@ internal sealed class Lifecycle
         if (b.IsDestroyed) return;
         Deactivate(b);
         b.IsDestroyed = true;
+        Unschedule(b);
         _world.Routines.StopAll(b);
         if (b.Awoken) Guard(b, "OnDestroy", static x => x.OnDestroy());
     }
@@ -61,11 +64,12 @@ internal sealed class Lifecycle
         {
             _startBatch.AddRange(_pendingStart);
             _pendingStart.Clear();
-            foreach (var b in _startBatch)
+            for (var i = 0; i < _startBatch.Count; i++)
             {
+                var b = _startBatch[i];
                 b.StartQueued = false;
                 if (b.IsDestroyed || b.Started) continue;
-                if (!b.Enabled) continue; // it will queue again when enabled
+                if (!b.Enabled) continue; // it queues again when enabled
                 b.Started = true;
                 Guard(b, "Start", static x => x.Start());
                 if (b.Enabled && !b.IsDestroyed) Schedule(b);
@@ -78,14 +82,19 @@ internal sealed class Lifecycle
     public void RunUpdate() => Run(_update, "Update", static b => b.Update());
     public void RunLateUpdate() => Run(_late, "LateUpdate", static b => b.LateUpdate());
 
-    private void Run(HookList list, string hook, Action<Behaviour> call)
+    private static void Run(HookList list, string hook, Action<Behaviour> call)
     {
         list.Running = true;
-        // Entries appended during the pass (re-enabled behaviours) run in this pass too.
+        var pass = ++list.Pass;
+        // Entries appended during the pass (re-enabled behaviours) run in this pass too, but a
+        // behaviour that already ran in it (disabled and re-enabled after its turn) does not run twice.
         for (var i = 0; i < list.Count; i++)
         {
             var b = list.Items[i];
             if (b is null || !b.Enabled) continue;
+            ref var stamp = ref list.StampOf(b);
+            if (stamp == pass) continue;
+            stamp = pass;
             Guard(b, hook, call);
         }
         list.Running = false;
@@ -107,18 +116,13 @@ internal sealed class Lifecycle
         _fixed.Remove(b);
     }
 
-    private void Guard(Behaviour b, string hook, Action<Behaviour> call)
+    private static void Guard(Behaviour b, string hook, Action<Behaviour> call)
     {
         try { call(b); }
         catch (Exception e)
         {
-            EngineLog.Exception(e, $"{b.GetType().Name}.{hook} on '{SafeName(b)}'");
+            EngineLog.Exception(e, $"{b.GetType().Name}.{hook} on '{b.OwnerName}'");
         }
-    }
-
-    private static string SafeName(Behaviour b)
-    {
-        try { return b.SceneObject.Name; } catch { return "?"; }
     }
 
     private sealed class HookList(int kind)
@@ -126,7 +130,10 @@ internal sealed class Lifecycle
         public Behaviour?[] Items = new Behaviour?[64];
         public int Count;
         public bool Running;
+        public int Pass;
         private int _holes;
+
+        public int Live => Count - _holes;
 
         private ref int SlotOf(Behaviour b)
         {
@@ -135,8 +142,16 @@ internal sealed class Lifecycle
             return ref b.FixedSlot;
         }
 
+        public ref int StampOf(Behaviour b)
+        {
+            if (kind == 0) return ref b.UpdatePass;
+            if (kind == 1) return ref b.LatePass;
+            return ref b.FixedPass;
+        }
+
         public void Add(Behaviour b)
         {
+            if (SlotOf(b) >= 0) return;
             if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
             Items[Count] = b;
             SlotOf(b) = Count++;
@@ -148,7 +163,8 @@ internal sealed class Lifecycle
             if (slot < 0) return;
             if (slot < Count && Items[slot] == b) { Items[slot] = null; _holes++; }
             slot = -1;
-            if (!Running) Compact();
+            // Holes are compacted after the next pass, so mass removal stays linear.
+            if (!Running && _holes > 32 && _holes > Count / 2) Compact();
         }
 
         public void Compact()

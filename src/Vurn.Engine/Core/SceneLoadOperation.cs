@@ -16,10 +16,20 @@ public sealed class SceneLoadOperation : IYieldInstruction
 
     bool IYieldInstruction.KeepWaiting => !IsDone;
 
+    /// <summary>True when the scene could not be loaded (it is not registered); the operation is done.</summary>
+    public bool Failed { get; private set; }
+
     internal void Complete()
     {
         Progress = 1f;
         IsDone = true;
-        Completed?.Invoke(this);
+        try { Completed?.Invoke(this); }
+        catch (Exception e) { EngineLog.Exception(e, $"scene load '{SceneName}' completion handler"); }
+    }
+
+    internal void Fail()
+    {
+        Failed = true;
+        Complete();
     }
 }

@@ -9,7 +9,7 @@ public sealed class SceneObject
     private readonly List<Behaviour> _behaviours = new();
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
-    private bool _everActive;
+    private bool _destroying;
 
     /// <summary>Creates a root object in the current world's active scene.</summary>
     public SceneObject(string name = "SceneObject", bool rectTransform = false)
@@ -17,7 +17,10 @@ public sealed class SceneObject
 
     /// <summary>Creates an object under a parent (inheriting its world and scene).</summary>
     public SceneObject(string name, Transform parent, bool rectTransform = false)
-        : this(name, rectTransform, parent.SceneObject.World, parent) { }
+        : this(name, rectTransform, parent.SceneObject.World, parent.SceneObject.IsDestroyed ? null : parent)
+    {
+        if (parent.SceneObject.IsDestroyed) EngineLog.Error($"'{name}' created under destroyed '{parent.SceneObject.Name}': made a root instead");
+    }
 
     private SceneObject(string name, bool rectTransform, World world, Transform? parent)
     {
@@ -28,7 +31,6 @@ public sealed class SceneObject
         {
             Scene = world.ActiveScene;
             Scene.AddRoot(this);
-            _activeInHierarchy = true;
         }
         else
         {
@@ -81,13 +83,22 @@ public sealed class SceneObject
 
     private void Attach(Behaviour b)
     {
-        if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed");
         b.Bind(this);
+        if (IsDestroyed || _destroying)
+        {
+            // The component stays inert; callers get an object, not an exception.
+            EngineLog.Error($"{b.GetType().Name} not added: '{Name}' is destroyed");
+            b.IsDestroyed = true;
+            return;
+        }
         _behaviours.Add(b);
         if (_activeInHierarchy) World.Lifecycle.Activate(b);
     }
 
     internal void RemoveBehaviour(Behaviour b) => _behaviours.Remove(b);
+
+    /// <summary>True while the object is being destroyed or is destroyed.</summary>
+    internal bool IsDying => _destroying || IsDestroyed;
 
     public T? GetComponent<T>() where T : class
     {
@@ -157,9 +168,10 @@ public sealed class SceneObject
         obj.World.QueueDestroy(obj);
     }
 
+    /// <summary>Removes a behaviour at the end of the frame (at once outside a frame).</summary>
     public static void Destroy(Behaviour? behaviour)
     {
-        if (behaviour is null || behaviour.IsDestroyed) return;
+        if (behaviour is null || behaviour.IsDestroyed || !behaviour.IsAttached) return;
         behaviour.SceneObject.World.QueueDestroy(behaviour);
     }
 
@@ -167,6 +179,13 @@ public sealed class SceneObject
     {
         if (obj is null || obj.IsDestroyed) return;
         obj.DestroyNow();
+    }
+
+    /// <summary>Removes a behaviour now (OnDisable, OnDestroy), even during a frame.</summary>
+    public static void DestroyImmediate(Behaviour? behaviour)
+    {
+        if (behaviour is null || behaviour.IsDestroyed || !behaviour.IsAttached) return;
+        behaviour.SceneObject.World.DestroyBehaviourNow(behaviour);
     }
 
     /// <summary>Keeps a root object (and its subtree) alive across scene loads.</summary>
@@ -211,41 +230,109 @@ public sealed class SceneObject
     private void RefreshActive()
     {
         var parent = Transform.Parent;
-        var now = _activeSelf && !IsDestroyed && (parent is null || parent.SceneObject._activeInHierarchy);
-        if (now == _activeInHierarchy && (_everActive || !now)) return;
+        var now = _activeSelf && !IsDestroyed && !_destroying && (parent is null || parent.SceneObject._activeInHierarchy);
+        if (now == _activeInHierarchy) return;
         if (now) Activate(); else Deactivate();
     }
 
+    // Callbacks may add, remove or destroy behaviours and children, or flip this object again:
+    // walk snapshots, and stop as soon as the object's state no longer matches the walk.
     private void Activate()
     {
         _activeInHierarchy = true;
-        _everActive = true;
-        // Snapshot: an Awake may add behaviours, which activate themselves.
-        var count = _behaviours.Count;
-        for (var i = 0; i < count && i < _behaviours.Count; i++) World.Lifecycle.Activate(_behaviours[i]);
-        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.RefreshActive();
+        var behaviours = Scratch<Behaviour>.Rent();
+        behaviours.AddRange(_behaviours);
+        for (var i = 0; i < behaviours.Count && _activeInHierarchy; i++)
+        {
+            var b = behaviours[i];
+            if (!b.IsDestroyed) World.Lifecycle.Activate(b);
+        }
+        Scratch<Behaviour>.Return(behaviours);
+        RefreshChildren(true);
     }
 
     private void Deactivate()
     {
         _activeInHierarchy = false;
-        for (var i = 0; i < _behaviours.Count; i++) World.Lifecycle.Deactivate(_behaviours[i]);
-        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.RefreshActive();
+        var behaviours = Scratch<Behaviour>.Rent();
+        behaviours.AddRange(_behaviours);
+        for (var i = 0; i < behaviours.Count && !_activeInHierarchy; i++)
+        {
+            var b = behaviours[i];
+            World.Lifecycle.Deactivate(b);
+            World.Routines.StopAll(b);
+        }
+        Scratch<Behaviour>.Return(behaviours);
+        RefreshChildren(false);
     }
 
+    private void RefreshChildren(bool active)
+    {
+        if (Transform.ChildCount == 0) return;
+        var children = Scratch<Transform>.Rent();
+        children.AddRange(Transform.Children);
+        for (var i = 0; i < children.Count && _activeInHierarchy == active; i++)
+        {
+            var c = children[i];
+            if (c.Parent == Transform) c.SceneObject.RefreshActive();
+        }
+        Scratch<Transform>.Return(children);
+    }
+
+    /// <summary>
+    /// Destroys the object and its subtree now: first the whole subtree is disabled (OnDisable, parents
+    /// before children), then every behaviour gets OnDestroy (parents before children), then the objects
+    /// are marked destroyed and the subtree leaves its parent or scene.
+    /// </summary>
     internal void DestroyNow()
     {
-        if (IsDestroyed) return;
-        // Children first lose their parent link only after their own callbacks ran.
-        for (var i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).SceneObject.DestroyNow();
-        if (_activeInHierarchy)
-            for (var i = 0; i < _behaviours.Count; i++) World.Lifecycle.Deactivate(_behaviours[i]);
-        _activeInHierarchy = false;
-        for (var i = 0; i < _behaviours.Count; i++) World.Lifecycle.Destroy(_behaviours[i]);
+        if (IsDestroyed || _destroying) return;
+        var subtree = Scratch<SceneObject>.Rent();
+        CollectForDestroy(subtree);
+        RefreshActive(); // everything in the subtree is now inactive: OnDisable runs top-down
+
+        var behaviours = Scratch<Behaviour>.Rent();
+        for (var i = 0; i < subtree.Count; i++)
+        {
+            var o = subtree[i];
+            behaviours.AddRange(o._behaviours);
+            for (var j = 0; j < behaviours.Count; j++) World.Lifecycle.Destroy(behaviours[j]);
+            behaviours.Clear();
+        }
+        Scratch<Behaviour>.Return(behaviours);
+
+        for (var i = subtree.Count - 1; i >= 0; i--) subtree[i].FinishDestroy();
+        Scratch<SceneObject>.Return(subtree);
+    }
+
+    private void CollectForDestroy(List<SceneObject> into)
+    {
+        _destroying = true;
+        into.Add(this);
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var c = Transform.GetChild(i).SceneObject;
+            if (!c.IsDestroyed && !c._destroying) c.CollectForDestroy(into);
+        }
+    }
+
+    private void FinishDestroy()
+    {
+        // Children created under a dying object by its own callbacks die with it.
+        for (var i = Transform.ChildCount - 1; i >= 0; i--)
+        {
+            if (i >= Transform.ChildCount) continue;
+            var c = Transform.GetChild(i).SceneObject;
+            if (!c._destroying && !c.IsDestroyed) c.DestroyNow();
+        }
+        // Behaviours added by OnDestroy never woke; they are dropped.
+        for (var i = 0; i < _behaviours.Count; i++) _behaviours[i].IsDestroyed = true;
         _behaviours.Clear();
         IsDestroyed = true;
-        if (Transform.Parent is { } p) p.DetachChild(Transform);
-        else Scene.RemoveRoot(this);
+        _activeInHierarchy = false;
+        var parent = Transform.Parent;
+        if (parent is null) Scene.RemoveRoot(this);
+        else if (!parent.SceneObject._destroying) parent.DetachChild(Transform);
     }
 
     public override string ToString() => $"SceneObject({Name})";

@@ -84,8 +84,18 @@ public class Transform
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent) return;
+        if (SceneObject.IsDestroyed) return;
+        if (parent is not null && (parent.SceneObject.IsDestroyed || parent.SceneObject.World != SceneObject.World))
+        {
+            EngineLog.Error($"'{SceneObject.Name}' cannot move under '{parent.SceneObject.Name}': destroyed or in another world");
+            return;
+        }
         for (var p = parent; p is not null; p = p.Parent)
-            if (p == this) throw new InvalidOperationException($"'{SceneObject.Name}' cannot become a child of its own descendant");
+            if (p == this)
+            {
+                EngineLog.Error($"'{SceneObject.Name}' cannot become a child of its own descendant");
+                return;
+            }
 
         Vector3 worldPos = Position;
         Quaternion worldRot = Rotation;

@@ -12,7 +12,7 @@ public sealed class World
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Behaviour> _destroyBehaviours = new();
     private readonly List<SceneLoadOperation> _loads = new();
-    private readonly List<Action> _endOfFrame = new();
+    private List<Action> _endOfFrame = new(), _endOfFrameRunning = new();
     private readonly List<IFrameService> _services = new();
     private int _nextSceneHandle = 1;
 
@@ -22,6 +22,8 @@ public sealed class World
     {
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner();
+        Input = new InputSystem(this);
+        _services.Add(Input);
         PersistentScene = new Scene("DontDestroyOnLoad", 0);
         ActiveScene = new Scene("Untitled", _nextSceneHandle++);
         _loadedScenes.Add(ActiveScene);
@@ -36,6 +38,8 @@ public sealed class World
     }
 
     public FrameClock Clock { get; } = new();
+    /// <summary>This world's input: the window back end feeds it before each step; read it through <see cref="Vurn.Engine.Input"/>.</summary>
+    public InputSystem Input { get; }
     public Scene ActiveScene { get; private set; }
     public Scene PersistentScene { get; }
     public IReadOnlyList<Scene> LoadedScenes => _loadedScenes;
@@ -55,8 +59,11 @@ public sealed class World
     /// <summary>Services that need a call at fixed points of the frame (input, physics, tweens, UI).</summary>
     public void AddService(IFrameService service)
     {
-        _services.Add(service);
-        _services.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        if (_services.Contains(service)) return;
+        // Stable: services of equal order run in the order they were added.
+        var at = _services.Count;
+        while (at > 0 && _services[at - 1].Order > service.Order) at--;
+        _services.Insert(at, service);
     }
 
     public void RemoveService(IFrameService service) => _services.Remove(service);
@@ -72,21 +79,33 @@ public sealed class World
     /// <summary>Loads a scene in place of the current one at the end of this frame (at once outside a frame).</summary>
     public void LoadScene(string name)
     {
+        if (!CheckScene(name)) return;
         if (!InFrame) { SwitchScene(name); return; }
         var op = new SceneLoadOperation(name) { Progress = 0.9f };
-        op.AllowSceneActivation = true;
         _loads.Add(op);
     }
 
-    /// <summary>Loads a scene over the next frames; it switches once AllowSceneActivation is true.</summary>
+    /// <summary>
+    /// Loads a scene over the next frames: its progress climbs to 0.9 and holds there while
+    /// <see cref="SceneLoadOperation.AllowSceneActivation"/> is false; it switches at the end of the
+    /// first frame where it is ready and allowed. An unknown scene is logged and the operation is done at once.
+    /// </summary>
     public SceneLoadOperation LoadSceneAsync(string name)
     {
         var op = new SceneLoadOperation(name);
+        if (!CheckScene(name)) { op.Fail(); return op; }
         _loads.Add(op);
         return op;
     }
 
-    /// <summary>Runs an action at the end of the current frame, after destruction.</summary>
+    private bool CheckScene(string name)
+    {
+        if (name is not null && _sceneBuilders.ContainsKey(name)) return true;
+        EngineLog.Error($"scene '{name}' is not registered");
+        return false;
+    }
+
+    /// <summary>Runs an action at the end of the current frame, after destruction and scene switches.</summary>
     public void AtEndOfFrame(Action action) => _endOfFrame.Add(action);
 
     internal void QueueDestroy(SceneObject o)
@@ -102,7 +121,7 @@ public sealed class World
         _destroyBehaviours.Add(b);
     }
 
-    private void DestroyBehaviourNow(Behaviour b)
+    internal void DestroyBehaviourNow(Behaviour b)
     {
         if (b.IsDestroyed) return;
         Lifecycle.Destroy(b);
@@ -130,9 +149,19 @@ public sealed class World
         yield return PersistentScene;
     }
 
-    /// <summary>One frame: starts, fixed steps, updates, routines, late updates, then end-of-frame work.</summary>
+    /// <summary>
+    /// One frame: time advances; services at BeforeUpdate (input); Start of what was enabled since the
+    /// last frame; fixed steps (each: FixedUpdate, then services at FixedStep); Update; services at
+    /// AfterUpdate; routines; LateUpdate; services at AfterLateUpdate; then the end of the frame:
+    /// deferred destruction, scene switches, end-of-frame actions, services at EndOfFrame.
+    /// </summary>
     public void Step(float unscaledDeltaTime)
     {
+        if (InFrame)
+        {
+            EngineLog.Error("World.Step called during a frame; ignored");
+            return;
+        }
         var previous = _current;
         _current = this;
         InFrame = true;
@@ -142,17 +171,23 @@ public sealed class World
             RunServices(FramePhase.BeforeUpdate);
             Lifecycle.RunStarts();
 
+            var fixedDt = Clock.FixedDeltaTime > 0 ? Clock.FixedDeltaTime : 0.02f;
             Clock.FixedAccumulator += Clock.DeltaTime;
-            var maxSteps = Math.Max(1, (int)MathF.Ceiling(Clock.MaximumDeltaTime / Clock.FixedDeltaTime));
-            for (var i = 0; i < maxSteps && Clock.FixedAccumulator >= Clock.FixedDeltaTime; i++)
+            var maxSteps = Math.Max(1, (int)MathF.Ceiling(Clock.MaximumDeltaTime / fixedDt));
+            for (var i = 0; i < maxSteps && Clock.FixedAccumulator >= fixedDt; i++)
             {
                 Clock.InFixedStep = true;
-                Lifecycle.RunFixedUpdate();
-                RunServices(FramePhase.FixedStep);
-                Clock.InFixedStep = false;
-                Clock.FixedAccumulator -= Clock.FixedDeltaTime;
+                try
+                {
+                    Lifecycle.RunFixedUpdate();
+                    RunServices(FramePhase.FixedStep);
+                }
+                finally { Clock.InFixedStep = false; }
+                Clock.FixedAccumulator -= fixedDt;
+                Clock.FixedStepCount++;
             }
-            if (Clock.FixedAccumulator > Clock.FixedDeltaTime) Clock.FixedAccumulator = 0;
+            // Steps beyond the cap are dropped rather than piling up (a spiral after a hitch).
+            if (Clock.FixedAccumulator > fixedDt) Clock.FixedAccumulator = 0;
 
             Lifecycle.RunUpdate();
             RunServices(FramePhase.AfterUpdate);
@@ -180,38 +215,52 @@ public sealed class World
 
     private void EndOfFrame()
     {
-        // Destruction may queue more destruction (OnDestroy destroying others): drain it all.
-        while (_destroyObjects.Count > 0 || _destroyBehaviours.Count > 0)
-        {
-            for (var i = 0; i < _destroyBehaviours.Count; i++) DestroyBehaviourNow(_destroyBehaviours[i]);
-            _destroyBehaviours.Clear();
-            for (var i = 0; i < _destroyObjects.Count; i++) _destroyObjects[i].DestroyNow();
-            _destroyObjects.Clear();
-        }
+        DrainDestruction();
 
         for (var i = 0; i < _loads.Count; i++)
         {
             var op = _loads[i];
+            if (op.IsDone) { _loads.RemoveAt(i--); continue; }
             if (op.Progress < 0.9f) op.Progress = MathF.Min(0.9f, op.Progress + 0.45f);
             if (op.Progress >= 0.9f && op.AllowSceneActivation)
             {
                 _loads.RemoveAt(i--);
                 SwitchScene(op.SceneName);
                 op.Complete();
+                DrainDestruction();
             }
         }
 
         if (_endOfFrame.Count > 0)
         {
-            var actions = _endOfFrame.ToArray();
-            _endOfFrame.Clear();
-            foreach (var a in actions)
+            // Swap, so actions queued by actions run next frame and nothing is allocated.
+            (_endOfFrame, _endOfFrameRunning) = (_endOfFrameRunning, _endOfFrame);
+            for (var i = 0; i < _endOfFrameRunning.Count; i++)
             {
-                try { a(); }
+                try { _endOfFrameRunning[i](); }
                 catch (Exception e) { EngineLog.Exception(e, "end-of-frame action"); }
             }
+            _endOfFrameRunning.Clear();
+            DrainDestruction();
         }
         RunServices(FramePhase.EndOfFrame);
+        DrainDestruction();
+    }
+
+    private void DrainDestruction()
+    {
+        // OnDestroy may destroy others: the lists grow while they are walked, and all of it goes now.
+        // The cap only stops a callback that keeps creating and destroying objects forever.
+        const int cap = 1_000_000;
+        var done = 0;
+        while ((_destroyObjects.Count > 0 || _destroyBehaviours.Count > 0) && done < cap)
+        {
+            for (var i = 0; i < _destroyBehaviours.Count && done < cap; i++, done++) DestroyBehaviourNow(_destroyBehaviours[i]);
+            _destroyBehaviours.Clear();
+            for (var i = 0; i < _destroyObjects.Count && done < cap; i++, done++) _destroyObjects[i].DestroyNow();
+            _destroyObjects.Clear();
+        }
+        if (done >= cap) EngineLog.Error("destruction did not settle: objects keep destroying others");
     }
 
     private void SwitchScene(string name)
@@ -224,7 +273,8 @@ public sealed class World
         var old = ActiveScene;
         foreach (var s in _loadedScenes)
         {
-            foreach (var root in s.Roots.ToArray()) root.DestroyNow();
+            // OnDestroy may create objects in the scene being unloaded: they go too.
+            for (var guard = 0; s.Roots.Count > 0 && guard < 1_000_000; guard++) s.Roots[0].DestroyNow();
             s.IsLoaded = false;
         }
         _loadedScenes.Clear();
@@ -236,16 +286,21 @@ public sealed class World
         try { build(scene); }
         catch (Exception e) { EngineLog.Exception(e, $"building scene '{name}'"); }
         finally { _current = previous ?? this; }
-        ActiveSceneChanged?.Invoke(old, scene);
-        SceneLoaded?.Invoke(scene);
+        try { ActiveSceneChanged?.Invoke(old, scene); }
+        catch (Exception e) { EngineLog.Exception(e, "active scene change handler"); }
+        try { SceneLoaded?.Invoke(scene); }
+        catch (Exception e) { EngineLog.Exception(e, "scene loaded handler"); }
     }
 
     /// <summary>Destroys every object, the persistent ones too (the application quits).</summary>
     public void Shutdown()
     {
         foreach (var s in _loadedScenes)
-            foreach (var root in s.Roots.ToArray()) root.DestroyNow();
-        foreach (var root in PersistentScene.Roots.ToArray()) root.DestroyNow();
+            for (var guard = 0; s.Roots.Count > 0 && guard < 1_000_000; guard++) s.Roots[0].DestroyNow();
+        for (var guard = 0; PersistentScene.Roots.Count > 0 && guard < 1_000_000; guard++) PersistentScene.Roots[0].DestroyNow();
+        DrainDestruction();
+        _loads.Clear();
+        _endOfFrame.Clear();
         if (_current == this) _current = null;
     }
 }
