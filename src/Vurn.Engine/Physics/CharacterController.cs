@@ -74,7 +74,7 @@ public sealed class CharacterController : Collider
         {
             var world = Registered;
             if (world.AutoSyncTransforms) world.SyncTransforms();
-            else Sync();
+            else world.Refresh(this);
             var (center, r, half) = Capsule(Transform);
             var start = center;
             var flags = CollisionFlags.None;
@@ -97,7 +97,7 @@ public sealed class CharacterController : Collider
 
             var delta = center - start;
             if (delta != Vector3.Zero) Transform.Position += delta;
-            Sync();
+            world.Refresh(this);
             CollisionFlags = flags;
             DispatchHits();
             return flags;
@@ -114,12 +114,13 @@ public sealed class CharacterController : Collider
         var box = new Bounds(Vector3.Min(a, b) - e, Vector3.Max(a, b) + e);
         var pushed = false;
         var selfLayer = SceneObject.Layer;
+        var collides = world.GetLayerCollisionMask(selfLayer);
         for (var i = 0; i < world.ColliderCountRaw; i++)
         {
+            if ((collides & world.LayerBitAt(i)) == 0 || world.IsTriggerAt(i)) continue;
+            if (!box.Intersects(world.BoundsAt(i))) continue;
             var other = world.ColliderAt(i);
-            if (other == this || other.IsTrigger) continue;
-            if (!world.LayersCollide(selfLayer, other.CachedLayer)) continue;
-            if (!box.Intersects(other.Shape.Bounds)) continue;
+            if (other == this) continue;
             ShapeMath.CapsuleContact(a, b, contactRadius, other.Shape, out var n, out var depth, out var point, out var t);
             if (depth <= 1e-6f) continue;
 
