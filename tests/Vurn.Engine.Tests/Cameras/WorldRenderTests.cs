@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vurn.Engine.Animation;
 using Vurn.Engine.Cameras;
 using Vurn.Engine.Rendering;
 
@@ -159,5 +160,41 @@ public sealed class WorldRenderTests : IDisposable
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.01f;
         public int GetHashCode(Vector2 v) => 0;
+    }
+
+    private const string OneBoxSkeleton = """
+    { "skeleton": { "name": "box" }, "bones": [ { "name": "root" } ],
+      "slots": [ { "name": "s", "bone": "root", "attachment": "a" } ],
+      "skins": [ { "name": "default", "attachments": { "s": { "a": { "width": 50, "height": 50 } } } } ] }
+    """;
+
+    [Fact]
+    public void SkeletonsSortAmongSpritesThroughTheCamera()
+    {
+        var o = new SceneObject("skeleton");
+        o.SetActive(false);
+        o.Transform.Position = new Vector3(0, 0, 5);
+        var skeleton = o.AddComponent<SkeletonAnimation>();
+        var atlas = new SkeletonAtlas(Solid("atlas", 0, 255, 0));
+        atlas.AddRegion("a", 0, 0, 4, 4);
+        skeleton.SkeletonDataAsset = new SkeletonDataAsset("box", OneBoxSkeleton, atlas);
+        var renderer = o.AddComponent<SkeletonWorldRenderer>();
+        o.SetActive(true);
+        var near = Sprite("near", new Vector3(0, 0, 0));
+        var far = Sprite("far", new Vector3(0, 0, 9));
+        far.Color = Color.Blue;
+
+        var quads = Quads();
+        Assert.Equal(3, quads.Count);
+        Assert.Equal(new[] { "red", "atlas", "red" }, quads.Select(q => q.Texture!.Name));
+        Assert.Equal(Color.Blue, quads[0].Color);
+        Assert.Equal(0, AnimationRenderPass.ForWorld(_host.World).Count);
+        // Seen through the camera: the skeleton's centre lands where the camera puts its origin.
+        var centre = (quads[1].P0 + quads[1].P2) / 2;
+        var expected = _camera.WorldToDrawPoint(new Vector3(0, 0, 5));
+        Assert.True(Vector2.Distance(centre, expected) < 0.5f, $"{centre} vs {expected}");
+
+        renderer.enabled = false;
+        Assert.Equal(1, AnimationRenderPass.ForWorld(_host.World).Count);
     }
 }
