@@ -120,7 +120,8 @@ public sealed class CharacterController : Collider
             if ((collides & world.LayerBitAt(i)) == 0 || world.IsTriggerAt(i)) continue;
             if (!box.Intersects(world.BoundsAt(i))) continue;
             var other = world.ColliderAt(i);
-            if (other == this) continue;
+            // Its own object's colliders (hit boxes, the trigger copy) never push the character.
+            if (other == this || other.SceneObject == SceneObject || other.Transform.IsChildOf(Transform)) continue;
             ShapeMath.CapsuleContact(a, b, contactRadius, other.Shape, out var n, out var depth, out var point, out var t);
             if (depth <= 1e-6f) continue;
 

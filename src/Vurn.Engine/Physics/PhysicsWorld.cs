@@ -228,6 +228,7 @@ public sealed class PhysicsWorld : IFrameService
                 var b = _colliders[j];
                 if (b.IsTrigger && j < i) continue; // trigger pairs once
                 if (!LayersCollide(a.CachedLayer, b.CachedLayer)) continue;
+                if (!_bounds[i].Intersects(_bounds[j]) || a.SceneObject == b.SceneObject) continue;
                 if (!ShapeMath.Overlaps(a.Shape, b.Shape)) continue;
                 _pairs.Add(b.IsTrigger && b.Id < a.Id ? new TriggerPair(b, a) : new TriggerPair(a, b));
             }

@@ -135,4 +135,17 @@ public sealed class CharacterControllerTests : IDisposable
         Assert.Equal(CollisionFlags.None, c.Move(new(4, 0, 0)));
         Assert.Equal(4f, c.Transform.Position.X, 4);
     }
+
+    [Fact]
+    public void CollidersOnTheCharactersOwnObjectDoNotPushIt()
+    {
+        var c = Character("hero", Vector3.Zero);
+        var hitBox = c.SceneObject.AddComponent<BoxCollider>();
+        hitBox.Size = new Vector3(1, 2, 1);
+        hitBox.Center = new Vector3(0, 1, 0);
+        var child = new SceneObject("weapon", c.Transform);
+        child.AddComponent<SphereCollider>().Radius = 0.8f;
+        Assert.Equal(CollisionFlags.None, c.Move(new Vector3(0.5f, 0, 0)));
+        Assert.Equal(0.5f, c.Transform.Position.X, 4);
+    }
 }
