@@ -73,6 +73,15 @@ public sealed class WorldRenderTests : IDisposable
         Assert.Equal(new Vector2(740, 360), q.P2, new Vec2Comparer());
         s.FlipX = true;
         Assert.Equal(new Vector2(1, 0), Quads().Single().UvMin);
+
+        // A sprite region sets the part shown, the pivot and the scale.
+        s.FlipX = false;
+        s.Sprite = new Vurn.Engine.UI.Sprite(s.Texture, new Rect(100, 0, 100, 50), pivot: new Vector2(0, 0), pixelsPerUnit: 50);
+        var r = Quads().Single();
+        Assert.Equal(new Vector2(0.5f, 0), r.UvMin);
+        Assert.Equal(new Vector2(1, 0.5f), r.UvMax);
+        Assert.Equal(new Vector2(640, 260), r.P0, new Vec2Comparer());
+        Assert.Equal(new Vector2(840, 360), r.P2, new Vec2Comparer());
     }
 
     [Fact]
