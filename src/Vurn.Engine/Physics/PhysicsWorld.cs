@@ -220,17 +220,16 @@ public sealed class PhysicsWorld : IFrameService
         var count = _colliders.Count;
         for (var i = 0; i < count; i++)
         {
+            if (!_triggers[i]) continue;
             var a = _colliders[i];
-            if (!a.IsTrigger) continue;
+            var collides = GetLayerCollisionMask(a.CachedLayer);
             for (var j = 0; j < count; j++)
             {
-                if (j == i) continue;
+                if (j == i || (_triggers[j] && j < i)) continue; // trigger pairs once
+                if ((collides & _layers[j]) == 0 || !_bounds[i].Intersects(_bounds[j])) continue;
                 var b = _colliders[j];
-                if (b.IsTrigger && j < i) continue; // trigger pairs once
-                if (!LayersCollide(a.CachedLayer, b.CachedLayer)) continue;
-                if (!_bounds[i].Intersects(_bounds[j]) || a.SceneObject == b.SceneObject) continue;
-                if (!ShapeMath.Overlaps(a.Shape, b.Shape)) continue;
-                _pairs.Add(b.IsTrigger && b.Id < a.Id ? new TriggerPair(b, a) : new TriggerPair(a, b));
+                if (a.SceneObject == b.SceneObject || !ShapeMath.Overlaps(a.Shape, b.Shape)) continue;
+                _pairs.Add(_triggers[j] && b.Id < a.Id ? new TriggerPair(b, a) : new TriggerPair(a, b));
             }
         }
         _pairs.Sort(TriggerPair.Compare);
