@@ -122,7 +122,7 @@ public sealed class CharacterController : Collider
             var other = world.ColliderAt(i);
             // Its own object's colliders (hit boxes, the trigger copy) never push the character.
             if (other == this || other.SceneObject == SceneObject || other.Transform.IsChildOf(Transform)) continue;
-            ShapeMath.CapsuleContact(a, b, contactRadius, other.Shape, out var n, out var depth, out var point, out var t);
+            ShapeMath.CapsuleContact(a, b, contactRadius, other.Shape, Fallback(moveDir), out var n, out var depth, out var point, out var t);
             if (depth <= 1e-6f) continue;
 
             Vector3 push;
@@ -151,6 +151,13 @@ public sealed class CharacterController : Collider
             pushed = true;
         }
         return pushed;
+    }
+
+    // Out of an exact overlap: back along the move's horizontal part, else towards -x.
+    private static Vector3 Fallback(Vector3 moveDir)
+    {
+        var h = new Vector3(moveDir.X, 0, moveDir.Z);
+        return h.LengthSquared() > 1e-8f ? -Vector3.Normalize(h) : -Vector3.UnitX;
     }
 
     private void DispatchHits()

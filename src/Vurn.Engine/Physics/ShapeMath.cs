@@ -186,7 +186,7 @@ internal static class ShapeMath
     /// How to push a capsule core (segment a-b, radius r) out of another shape: the unit normal from the other
     /// towards the capsule, the penetration depth (negative when apart) and the contact point on the other.
     /// </summary>
-    public static void CapsuleContact(Vector3 a, Vector3 b, float r, in WorldShape other, out Vector3 normal, out float depth, out Vector3 point, out float segT)
+    public static void CapsuleContact(Vector3 a, Vector3 b, float r, in WorldShape other, Vector3 fallback, out Vector3 normal, out float depth, out Vector3 point, out float segT)
     {
         var self = WorldShape.Capsule(a, b, r);
         var dist = CoreDistance(self, other, out var onSelf, out var onOther);
@@ -211,8 +211,8 @@ internal static class ShapeMath
             point = onSelf;
             return;
         }
-        // Cores cross exactly: push sideways from the other's axis, or up when there is none.
-        normal = Vector3.UnitY;
+        // Cores meet exactly (two characters on one spot): push along the caller's fallback direction.
+        normal = fallback;
         depth = r + other.Radius;
         point = onOther;
     }

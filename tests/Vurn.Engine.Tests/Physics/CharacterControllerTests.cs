@@ -148,4 +148,15 @@ public sealed class CharacterControllerTests : IDisposable
         Assert.Equal(CollisionFlags.None, c.Move(new Vector3(0.5f, 0, 0)));
         Assert.Equal(0.5f, c.Transform.Position.X, 4);
     }
+
+    [Fact]
+    public void TwoCharactersOnOneSpotSeparateSidewaysNotUpwards()
+    {
+        Character("monster", Vector3.Zero);
+        var c = Character("hero", Vector3.Zero);
+        c.Move(new Vector3(0.01f, 0, 0));
+        var p = c.Transform.Position;
+        Assert.Equal(0f, p.Y, 4);
+        Assert.True(MathF.Abs(p.X) >= 1.04f, $"still overlapping at {p}");
+    }
 }
