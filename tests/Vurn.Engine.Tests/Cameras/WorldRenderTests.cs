@@ -119,6 +119,21 @@ public sealed class WorldRenderTests : IDisposable
     }
 
     [Fact]
+    public void TextureOffsetScrollsTheImage()
+    {
+        var s = Sprite("water", Vector3.Zero);
+        s.Material = new Material();
+        s.Material.MainTextureOffset = new Vector2(0.25f, 0.5f);
+        var q = Quads().Single();
+        Assert.Equal(new Vector2(0.25f, -0.5f), q.UvMin);   // texture rows run downwards, offsets upwards
+        Assert.Equal(new Vector2(1.25f, 0.5f), q.UvMax);
+        var block = new MaterialPropertyBlock();
+        block.SetTextureOffset(MaterialProperties.MainTextureName, Vector2.Zero);
+        s.SetPropertyBlock(block);
+        Assert.Equal(Vector2.Zero, Quads().Single().UvMin);
+    }
+
+    [Fact]
     public void FogAndAmbientLightColourSpritesByDistance()
     {
         var settings = RenderSettings.Of(_host.World);
