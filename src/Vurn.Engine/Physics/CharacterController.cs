@@ -10,7 +10,7 @@ namespace Vurn.Engine.Physics;
 /// </summary>
 public sealed class CharacterController : Collider
 {
-    private const int MaxSteps = 32;
+    private const int MaxSteps = 64;
     private const int ResolveIterations = 4;
     private float _radius = 0.5f;
     private float _height = 2f;
