@@ -4,9 +4,16 @@ using Vurn.Engine.Raylib;
 namespace Vurn.Desktop.Tests.Rendering;
 
 [Collection("Global")]
-public sealed class RaylibEffectsTests
+public sealed class RaylibEffectsTests : IDisposable
 {
     public RaylibEffectsTests() => RaylibEffects.Reset();
+
+    // The back end's own effects are registered when it loads; put them back for whoever runs next.
+    public void Dispose()
+    {
+        RaylibEffects.Reset();
+        Vurn.Engine.Raylib.Effects.ScreenEffectShaders.Register();
+    }
 
     private static int WarningsDuring(Action action)
     {
