@@ -67,6 +67,8 @@ public sealed class WindowHost : EngineHost
         // Escape is the game's back key, not a quit key.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
+        UI.Clipboard.Reader = static () => RL.GetClipboardText_();
+        UI.Clipboard.Writer = static text => RL.SetClipboardText(text);
         ApplyFrameRate();
         if (AudioProbe.SoundOutputLikely())
         {
@@ -143,6 +145,8 @@ public sealed class WindowHost : EngineHost
         }
         if (_audio) RL.CloseAudioDevice();
         _audio = false;
+        UI.Clipboard.Reader = null;
+        UI.Clipboard.Writer = null;
         RL.CloseWindow();
         _open = false;
     }
