@@ -28,7 +28,7 @@ public sealed class AssetBundle
         _dataStart = dataStart;
     }
 
-    public string Name { get; set; }
+    public string Name { get; }
     public bool IsUnloaded { get; private set; }
     public int Count => _entries.Count;
     /// <summary>Assets decoded so far (and still held).</summary>
