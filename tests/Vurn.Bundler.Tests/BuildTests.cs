@@ -206,6 +206,42 @@ public sealed class BuildTests : IDisposable
         Assert.Contains("Assets/bytes/scp/game_main.bytes", error);
     }
 
+    private sealed class SkelEncoder : IAssetEncoder
+    {
+        public bool Handles(SourceFile file) => file.Extension == ".skel";
+        public EncodedAsset Encode(SourceFile file, string assetPath) => throw new NotSupportedException();
+        public IEnumerable<EncodedAsset> EncodeAll(SourceFile file, string assetPath) =>
+        [
+            new(assetPath, AssetKind.Typed, "skeleton", file.ReadBytes()),
+            new(assetPath + ".atlas", AssetKind.Typed, "atlas", [1]),
+        ];
+    }
+
+    private sealed class OneGenerator : IContentGenerator
+    {
+        public string Name => "one";
+        public string Version => "1";
+        public IEnumerable<EncodedAsset> Generate() => [new("Assets/AssetBundles/image/gen.txt", AssetKind.Text, "", "g"u8.ToArray())];
+    }
+
+    [Fact]
+    public void PluggedEncodersAndGeneratorsAddTheirAssets()
+    {
+        Sample();
+        _c.File("ui/hero.skel", "{}");
+        var result = new ContentBuilder(_c.Content, _c.Out, TextWriter.Null)
+        {
+            Encoders = [new SkelEncoder(), .. BundlerPlugins.Encoders],
+            Generators = [new OneGenerator()],
+        }.Build();
+        Assert.True(result.Succeeded, string.Join("\n", result.Errors));
+        Assert.Contains("Assets/AssetBundles/ui/hero.skel", result.Bundles["ui.ab"]);
+        Assert.Contains("Assets/AssetBundles/ui/hero.skel.atlas", result.Bundles["ui.ab"]);
+        Assert.Contains("Assets/AssetBundles/image/gen.txt", result.Bundles["image.ab"]);
+        var loader = Loader();
+        Assert.Equal("skeleton", loader.GetAsset<TypedAsset>("Assets/AssetBundles/ui/hero.skel")!.Tag);
+    }
+
     [Fact]
     public void DependenciesAreAllReachedBundlesDepthFirst()
     {

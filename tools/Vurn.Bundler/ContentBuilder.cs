@@ -65,8 +65,8 @@ public sealed class ContentBuilder(string contentDir, string outDir, TextWriter 
             var encoder = Encoders.First(e => e.Handles(file));
             try
             {
-                var asset = encoder.Encode(file, encoder.AssetPath(place.Value.AssetPath)) with { Origin = Origin(file.ContentPath) };
-                Add(asset, place.Value.Bundle);
+                foreach (var asset in encoder.EncodeAll(file, encoder.AssetPath(place.Value.AssetPath)).ToList())
+                    Add(asset with { Origin = Origin(file.ContentPath) }, place.Value.Bundle);
             }
             catch (Exception e)
             {
