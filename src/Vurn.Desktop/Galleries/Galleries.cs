@@ -12,6 +12,7 @@ public static class Galleries
         ["boot"] = BootGallery.Build,
         ["input"] = InputGallery.Build,
         ["render"] = RenderGallery.Build,
+        ["template"] = TemplateGallery.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);
