@@ -177,6 +177,8 @@ public sealed class BuildTests : IDisposable
     [InlineData("ui C:\\ui.ab Assets/ui")]
     [InlineData("../x x.ab Assets/x")]
     [InlineData("ui ui.ab")]
+    [InlineData("ui ui.ab Assets/ui skeleton")]
+    [InlineData("ui ui.ab Assets/ui typed:")]
     public void BadRulesAreRefusedWithTheirLine(string line)
     {
         _c.File("bundles.rules", "# rules\n" + line + "\n");
@@ -195,6 +197,18 @@ public sealed class BuildTests : IDisposable
         Assert.Null(rules.Place("top.json"));
         Assert.Equal("icon.ab", rules.BundleForAsset("Assets/AssetBundles/image/icon/quality/x.png"));
         Assert.Null(rules.BundleForAsset("Assets/Font/x.ttf"));
+    }
+
+    [Fact]
+    public void ATypedFolderStoresItsFilesAsTheyAreWithTheTag()
+    {
+        Sample();
+        _c.File("bundles.rules", Rules + "\nbehavior battle.ab Assets/AssetBundles/battle/behavior typed:behavior\n")
+          .File("behavior/Melee.prefab", "{ \"tasks\": [] }");
+        var result = _c.Builder().Build();
+        Assert.True(result.Succeeded, string.Join("\n", result.Errors));
+        var asset = Loader().GetAsset<TypedAsset>("Assets/AssetBundles/battle/behavior/Melee.prefab")!;
+        Assert.Equal(("behavior", "{ \"tasks\": [] }"), (asset.Tag, System.Text.Encoding.UTF8.GetString(asset.Data)));
     }
 
     [Fact]
