@@ -6,7 +6,7 @@ using Vurn.Engine.Assets.Templates;
 
 namespace Vurn.Benchmarks;
 
-public sealed class BenchWidget : Behaviour
+internal sealed class BenchWidget : Behaviour
 {
     public string Label = "";
     public float Value;

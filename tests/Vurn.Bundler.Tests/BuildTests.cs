@@ -8,7 +8,7 @@ using Vurn.Engine.Assets.Templates;
 namespace Vurn.Bundler.Tests;
 
 /// <summary>A component with an asset field and a node field, for templates that make bundle dependencies.</summary>
-public sealed class IconHolder : Behaviour
+internal sealed class IconHolder : Behaviour
 {
     public Sprite? Icon;
     public IconHolder? Next;
