@@ -41,6 +41,8 @@ public class AssetLoader : Behaviour, IAssetResolver
     private readonly HashSet<string> m_ReportedUntrusted = new(StringComparer.Ordinal);
     private AssetBundleManifest? manifest;
     private bool is_init;
+    // The packaged "game.ab" read for the digest list, kept for the index load that follows.
+    private AssetBundle? m_PackagedIndexBundle;
 
     public static AssetLoader Instance
     {
@@ -118,8 +120,8 @@ public class AssetLoader : Behaviour, IAssetResolver
         m_Digests.Clear();
         m_ReportedUntrusted.Clear();
         var bundle = LoadByRequest(AssetUtility.GetBuiltInAssetPath(AB_INFO_BUNDLE), AB_INFO_BUNDLE);
+        m_PackagedIndexBundle = bundle;
         var list = bundle?.LoadAsset<TextAsset>(string.Format("Assets/{0}", AB_DIGEST_LIST));
-        bundle?.Unload(true);
         if (list is null) return;
         try
         {
@@ -168,6 +170,11 @@ public class AssetLoader : Behaviour, IAssetResolver
         {
             var bytes = AssetUtility.LoadBytes(persistent);
             if (bytes is not null && IsTrusted(asset_bundle_name, bytes)) return LoadFromMemory(bytes, asset_bundle_name);
+        }
+        if (asset_bundle_name == AB_INFO_BUNDLE && m_PackagedIndexBundle is { IsUnloaded: false } kept)
+        {
+            m_PackagedIndexBundle = null;
+            return kept;
         }
         return LoadByRequest(AssetUtility.GetBuiltInAssetPath(asset_bundle_name), asset_bundle_name);
     }
@@ -411,6 +418,7 @@ public class AssetLoader : Behaviour, IAssetResolver
     {
         foreach (var bundle in loadedAssetBundle.Values) bundle.Unload(true);
         loadedAssetBundle.Clear();
+        m_PackagedIndexBundle = null;
     }
 
     public bool Clear()
