@@ -129,7 +129,7 @@ public class AssetLoader : Behaviour, IAssetResolver
             foreach (var p in doc.RootElement.EnumerateObject())
                 if (p.Value.ValueKind == JsonValueKind.String) m_Digests[p.Name] = p.Value.GetString()!.ToLowerInvariant();
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             GlobalEvent.Error(string.Format("Bundle digest list '{0}' is broken: {1}", AB_DIGEST_LIST, e.Message));
             m_Digests.Clear();
