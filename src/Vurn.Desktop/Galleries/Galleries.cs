@@ -11,6 +11,7 @@ public static class Galleries
         ["boot"] = BootGallery.Build,
         ["input"] = InputGallery.Build,
         ["render"] = RenderGallery.Build,
+        ["widgets"] = WidgetsGallery.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);

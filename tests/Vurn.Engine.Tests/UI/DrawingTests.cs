@@ -109,9 +109,11 @@ public sealed class DrawingTests : IDisposable
         sliced.FillMethod = FillMethod.Radial360;
         sliced.FillAmount = 0.5f;
         var fan = Frame().Where(x => x.Kind == DrawKind.Quad).ToList();
-        Assert.True(fan.Count >= 16);
-        // Clockwise from the bottom, half a turn covers the left half.
-        Assert.All(fan, q => Assert.True(MathF.Max(MathF.Max(q.P0.X, q.P1.X), q.P2.X) <= 640.01f));
+        // Clockwise from the bottom, half a turn covers the left half, each piece with its own part of the sprite.
+        var area = fan.Sum(q => (q.P1.X - q.P0.X) * (q.P2.Y - q.P1.Y));
+        Assert.Equal(300 * 100 / 2f, area, 0);
+        Assert.All(fan, q => Assert.True(q.P1.X <= 640.01f));
+        Assert.All(fan, q => Assert.Equal((q.P0.X - 490) / 300, q.UvMin.X, 3));
     }
 
     [Fact]
