@@ -29,7 +29,7 @@ public sealed class Canvas : Behaviour
         get
         {
             for (var t = Transform.Parent; t is not null; t = t.Parent)
-                foreach (var b in t.SceneObject.Behaviours)
+                foreach (var b in t.SceneObject.Each())
                     if (b is Canvas c && c.enabled && !c.IsDestroyed) return c;
             return null;
         }

@@ -187,7 +187,7 @@ public sealed class UISystem : IFrameService, IRenderPass
         var ignore = false;
         for (var p = t.Parent; p is not null; p = p.Parent)
         {
-            foreach (var b in p.SceneObject.Behaviours)
+            foreach (var b in p.SceneObject.Each())
             {
                 if (!b.IsActiveAndEnabled) continue;
                 if (b is CanvasGroup g && !ignore) { alpha *= g.Alpha; if (g.IgnoreParentGroups) ignore = true; }
@@ -262,7 +262,7 @@ public sealed class UISystem : IFrameService, IRenderPass
     {
         var ignore = false;
         for (var p = t.Parent; p is not null; p = p.Parent)
-            foreach (var b in p.SceneObject.Behaviours)
+            foreach (var b in p.SceneObject.Each())
             {
                 if (!b.IsActiveAndEnabled) continue;
                 if (b is CanvasGroup g && !ignore) { if (!g.BlocksRaycasts) return false; if (g.IgnoreParentGroups) ignore = true; }
