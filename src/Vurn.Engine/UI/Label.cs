@@ -72,7 +72,7 @@ public class Label : Graphic, ILayoutElement
     public TextLink GetLink(int i) { EnsureMesh(); return _links[i]; }
 
     /// <summary>Marks the mesh for rebuilding (size or content changed).</summary>
-    public void SetVerticesDirty() => _meshBuilt = false;
+    public virtual void SetVerticesDirty() => _meshBuilt = false;
 
     private void Changed()
     {

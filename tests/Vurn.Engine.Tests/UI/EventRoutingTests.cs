@@ -202,4 +202,58 @@ public sealed class EventRoutingTests : IDisposable
         _kit.Host.Step();
         Assert.Contains("p.scroll#0", Recorder.Log);
     }
+
+    /// <summary>Passes a click on to what lies behind it, as a pass-through button does.</summary>
+    private sealed class PassThrough : Behaviour, IPointerClickHandler
+    {
+        public int Own;
+        private readonly List<RaycastResult> _hits = new();
+        public void OnPointerClick(PointerEventData d)
+        {
+            Own++;
+            d.EventSystem.RaycastAll(d.Position, _hits);
+            var at = _hits.FindIndex(h => h.SceneObject == d.PointerCurrentRaycast.SceneObject);
+            if (at >= 0 && at + 1 < _hits.Count)
+                ExecuteEvents.ExecuteHierarchy(_hits[at + 1].SceneObject, d, ExecuteEvents.PointerClick);
+        }
+    }
+
+    [Fact]
+    public void AClickCanBePassedToTheNextHitBehind()
+    {
+        var root = _kit.Canvas().Transform;
+        var behind = 0;
+        var item = Panel(root, "item", new(300, 300));
+        item.SceneObject.AddComponent<Button>().OnClick.AddListener(() => behind++);
+        var front = Panel(root, "front", new(100, 100)).SceneObject.AddComponent<PassThrough>();
+        _kit.Click(Mid);
+        Assert.Equal((1, 1), (front.Own, behind));
+    }
+
+    private sealed class Navigated : Behaviour, ISelectHandler, IUpdateSelectedHandler, IMoveHandler
+    {
+        public readonly List<string> Log = new();
+        public void OnSelect(BaseEventData d) => Log.Add("select");
+        public void OnUpdateSelected(BaseEventData d) { if (Log.Count < 3) Log.Add("update"); }
+        public void OnMove(AxisEventData d) => Log.Add("move " + d.MoveDir);
+    }
+
+    [Fact]
+    public void TheSelectedObjectGetsUpdatesMovesAndSubmits()
+    {
+        var root = _kit.Canvas().Transform;
+        var img = Panel(root, "b", new(100, 100));
+        var nav = img.SceneObject.AddComponent<Navigated>();
+        var submits = 0;
+        img.SceneObject.AddComponent<Button>().OnClick.AddListener(() => submits++);
+        _kit.Events.SetSelected(img.SceneObject);
+        _kit.Host.Step();
+        _kit.World.Input.FeedKey(Key.Left, true);
+        _kit.Host.Step();
+        _kit.World.Input.FeedKey(Key.Left, false);
+        _kit.World.Input.FeedKey(Key.Enter, true);
+        _kit.Host.Step();
+        Assert.Equal(new[] { "select", "update", "update", "move Left" }, nav.Log);
+        Assert.Equal(1, submits);
+    }
 }
