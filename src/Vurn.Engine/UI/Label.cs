@@ -294,7 +294,11 @@ public class Label : Graphic, ILayoutElement
         var y = v == 1024 ? r.YMin + size.Y : v == 512 ? r.YMax - (r.Height - size.Y) / 2 : r.YMax;
         while (_links.Count < _linkIds.Count) _links.Add(new TextLink());
         _linkCount = _linkIds.Count;
-        for (var i = 0; i < _linkCount; i++) { _links[i].Id = _linkIds[i]; _links[i].Start = int.MaxValue; _links[i].End = 0; }
+        for (var i = 0; i < _linkCount; i++)
+        {
+            var tl = _links[i];
+            tl.Id = _linkIds[i]; tl.Start = int.MaxValue; tl.End = 0; tl.QuadStart = int.MaxValue; tl.QuadEnd = 0;
+        }
 
         var quads = 0;
         for (var l = 0; l < _lineCount; l++)
@@ -329,6 +333,7 @@ public class Label : Graphic, ILayoutElement
                         new UIVertex(new Vector2(left + gw + shear, top), new Vector2(uv.XMax, uv.YMin), col),
                         new UIVertex(new Vector2(left + gw, top - gh), new Vector2(uv.XMax, uv.YMax), col),
                         new UIVertex(new Vector2(left, top - gh), new Vector2(uv.XMin, uv.YMax), col));
+                    if (c.Link >= 0) { var tl = _links[c.Link]; tl.QuadStart = Math.Min(tl.QuadStart, quads); tl.QuadEnd = quads + 1; }
                     if (quads == _boldQuad.Length) Array.Resize(ref _boldQuad, quads * 2);
                     _boldQuad[quads++] = c.Bold;
                 }
@@ -342,6 +347,12 @@ public class Label : Graphic, ILayoutElement
         }
         if (_lineCount == 0) { _caretX[0] = r.XMin; _caretLine[0] = 0; }
         _quadCount = quads;
+        for (var i = 0; i < _linkCount; i++)
+        {
+            var tl = _links[i];
+            if (tl.Start == int.MaxValue) tl.Start = tl.End = 0;
+            if (tl.QuadStart == int.MaxValue) tl.QuadStart = tl.QuadEnd = quads;
+        }
         OnPopulateMesh(_mesh);
     }
 

@@ -8,4 +8,7 @@ public sealed class TextLink
     /// <summary>Index of the first and one past the last character of the shown text (in the text without tags).</summary>
     public int Start { get; internal set; }
     public int End { get; internal set; }
+    /// <summary>Index of the first and one past the last quad (drawn character) of the link in the label's mesh; vertices are four per quad.</summary>
+    public int QuadStart { get; internal set; }
+    public int QuadEnd { get; internal set; }
 }

@@ -96,6 +96,8 @@ public sealed class UISystem : IFrameService, IRenderPass
     /// <summary>Sizes the canvases and runs pending layout now.</summary>
     public void Update()
     {
+        // Canvases may have been moved under or out of other canvases: sort again.
+        _orderDirty = true;
         ApplyScalers();
         for (var i = 0; i < Groups.Count; i++) Groups[i].CheckChildren();
         // Layout may mark more layout (a fitter resizing a group); a few rounds settle it.
@@ -125,7 +127,7 @@ public sealed class UISystem : IFrameService, IRenderPass
             if (!c.IsRootCanvas || c.RectTransform is not { } rt) continue;
             var scaler = c.GetComponent<CanvasScaler>();
             var s = scaler is { enabled: true } ? scaler.ComputeScale(ScreenWidth, ScreenHeight) : 1f;
-            if (!_screenChanged && s == c.ScaleFactor) continue;
+            if (!_screenChanged && s == c.ScaleFactor && rt.SizeDelta == new Vector2(ScreenWidth / s, ScreenHeight / s)) continue;
             c.ScaleFactor = s;
             rt.AnchorMin = Vector2.Zero;
             rt.AnchorMax = Vector2.Zero;

@@ -125,4 +125,18 @@ public sealed class DrawingTests : IDisposable
         img.SetNativeSize();
         Assert.Equal(new Vector2(48, 32), img.Rect.Rect.Size);
     }
+
+    [Fact]
+    public void ACanvasMovedUnderAnotherIsDrawnOnceWithItsNewParent()
+    {
+        var layer = _kit.Canvas("layer", 100);
+        var panel = _kit.Canvas("panel", 0, scaler: false);
+        Solid(panel.Transform, "content", new(50, 50), Color.Red);
+        _kit.Host.Step();
+        panel.Transform.SetParent(layer.Transform, false);
+        var r = panel.RectTransform!;
+        r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.SizeDelta = Vector2.Zero; r.AnchoredPosition = Vector2.Zero;
+        Assert.Single(Colors(Frame()));
+        Assert.Equal(layer.ScaleFactor, panel.ScaleFactor);
+    }
 }
