@@ -7,6 +7,6 @@ root="$(cd "$(dirname "$0")" && pwd)"
 "$root/scripts/setup.sh" Release
 app="$root/src/Vurn.Desktop/bin/Release/net10.0/Vurn.Desktop.dll"
 if [ -z "${DISPLAY:-}" ]; then
-  exec xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$app" "$@"
+  exec xvfb-run -a -s "-screen 0 1280x720x24 -noreset" dotnet "$app" "$@"
 fi
 exec dotnet "$app" "$@"

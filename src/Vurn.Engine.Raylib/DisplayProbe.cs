@@ -14,7 +14,13 @@ internal static partial class DisplayProbe
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
 
-    /// <summary>Null when a window can be opened, else the reason.</summary>
+    private static nint _held;
+
+    /// <summary>
+    /// Null when a window can be opened, else the reason. The probe's connection stays open until
+    /// <see cref="Release"/>: closing the last client makes an X server reset, and a window library
+    /// connecting during the reset dies.
+    /// </summary>
     public static string? Problem()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -23,9 +29,10 @@ internal static partial class DisplayProbe
         if (!OperatingSystem.IsLinux()) return null;
         try
         {
+            if (_held != 0) return null;
             var handle = XOpenDisplay(0);
             if (handle == 0) return $"no display: the X display '{display}' cannot be opened";
-            XCloseDisplay(handle);
+            _held = handle;
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -33,5 +40,14 @@ internal static partial class DisplayProbe
             // Without libX11 we cannot ask; let the window library try.
             return null;
         }
+    }
+
+    /// <summary>Closes the probe's connection (once the window holds its own).</summary>
+    public static void Release()
+    {
+        if (_held == 0) return;
+        try { XCloseDisplay(_held); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        _held = 0;
     }
 }

@@ -14,6 +14,7 @@ public sealed class WindowHost : EngineHost
     private readonly RaylibInput _input = new();
     private bool _open;
     private bool _audio;
+    private RaylibAudioBackend? _audioBackend;
     private int _appliedFrameRate = int.MinValue;
 
     public WindowHost(string title = "Vurn", int width = 1280, int height = 720)
@@ -34,7 +35,15 @@ public sealed class WindowHost : EngineHost
     public string? OpenError { get; private set; }
 
     /// <summary>True when an X display is there to open a window on (raylib aborts the process without one).</summary>
-    public static bool DisplayAvailable => DisplayProbe.Problem() is null;
+    public static bool DisplayAvailable
+    {
+        get
+        {
+            var ok = DisplayProbe.Problem() is null;
+            DisplayProbe.Release();
+            return ok;
+        }
+    }
 
     /// <summary>Opens the window; false (with <see cref="OpenError"/>) when there is no display or the window fails.</summary>
     public bool Open()
@@ -48,6 +57,7 @@ public sealed class WindowHost : EngineHost
         RaylibSetup.QuietLog();
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(ScreenWidth, ScreenHeight, Title);
+        DisplayProbe.Release();
         if (!RL.IsWindowReady())
         {
             OpenError = $"the window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'";
@@ -63,7 +73,12 @@ public sealed class WindowHost : EngineHost
             RL.InitAudioDevice();
             _audio = RL.IsAudioDeviceReady();
         }
-        if (!_audio) EngineLog.Warning("no audio device; running without sound", "Audio");
+        if (_audio)
+        {
+            _audioBackend = new RaylibAudioBackend();
+            World.Audio.Backend = _audioBackend;
+        }
+        else EngineLog.Warning("no audio device; running without sound", "Audio");
         return true;
     }
 
@@ -116,6 +131,12 @@ public sealed class WindowHost : EngineHost
         base.Dispose();
         if (!_open) return;
         _renderer.Dispose();
+        if (_audioBackend is not null)
+        {
+            World.Audio.Backend = null;
+            _audioBackend.Dispose();
+            _audioBackend = null;
+        }
         if (_audio) RL.CloseAudioDevice();
         _audio = false;
         RL.CloseWindow();

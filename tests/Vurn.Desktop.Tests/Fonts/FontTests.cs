@@ -106,6 +106,25 @@ public sealed class FontTests
     }
 
     [Fact]
+    public void DrawingAndMeasuringTextAllocatesNothing()
+    {
+        var font = DefaultFont("正在加载…");
+        var list = new DrawList();
+        const string text = "Loading... 正在加载… ?\nline two";
+        void Frame()
+        {
+            list.Reset(1280, 720);
+            TextDrawing.Draw(list, font, text, new Vector2(10, 10), 24, Color.White);
+            TextDrawing.DrawCentered(list, font, text, new Vector2(640, 360), 32, Color.White);
+            TextDrawing.Measure(font, text, 18);
+        }
+        Frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void CodePointsOfTextsIncludeAsciiAndEveryCharacter()
     {
         var cps = Font.CodePointsOf(["正在", null, "😀\n"]);

@@ -54,7 +54,7 @@ internal static class DesktopProgram
             if (line is null)
             {
                 process.WaitForExit(5000);
-                Assert.Fail($"the program ended before it was ready: {process.StandardError.ReadToEnd()}");
+                Assert.Fail($"the program ended before it was ready (exit {process.ExitCode}): {process.StandardError.ReadToEnd()} {lines}");
             }
             whenReady!();
         }

@@ -24,7 +24,7 @@ public sealed class InputWindowTests
             x.Tap(FakeInput.KeyEscape);
             x.Button(1, down: false);
         });
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
 
         var shot = Screenshot.Load(path);
         Assert.True(Screenshot.Near(shot.At(300, 200), InputGallery.Pressed), $"marker under the pressed mouse: {shot.Describe(300, 200)}");
@@ -32,5 +32,22 @@ public sealed class InputWindowTests
         var (ink, bounds) = shot.Ink(InputGallery.TextArea, InputGallery.Background);
         Assert.True(ink > 300, $"typed text: only {ink} drawn pixels");
         Assert.InRange(bounds.Width, 60, 200);
+    }
+
+    [Fact]
+    public void ClosingTheWindowQuitsCleanlyAndKeepsTheLastFrame()
+    {
+        DesktopProgram.RequireDisplay();
+        var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-shot-").FullName, "closed.png");
+        var closed = false;
+        var run = DesktopProgram.RunInteractive(["--gallery", "input", "--frames", "3000", "--screenshot", path], InputGallery.ReadyLine, () =>
+        {
+            using var x = new FakeInput();
+            closed = x.CloseWindow("Vurn");
+        });
+        Assert.True(closed, "no window titled Vurn");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
+        var shot = Screenshot.Load(path);
+        Assert.True(Screenshot.Near(shot.At(1270, 700), InputGallery.Background), shot.Describe(1270, 700));
     }
 }

@@ -1,0 +1,669 @@
+using System.Globalization;
+using System.Text;
+using MyFramework;
+using MyFramework.Event;
+using Vurn.Lua;
+using static Vurn.Lua.LuaApi;
+
+/// <summary>
+/// The stack and table bridge: typed reads of stack slots with type reports, table readers and
+/// walkers, pushing arrays, maps and records as tables, the protected call under the script's
+/// `traceback`, and the conversions between script tables and <see cref="GameData"/>.
+/// Only non-raising VM calls are made directly; lookups that may meet a metamethod are protected.
+/// </summary>
+public static class LuaHelper
+{
+    public static int errorFunc = -1;
+    public static Dictionary<int, string> StrLuaTypes = new();
+
+    // Nesting beyond this is taken for a cycle (a table holding itself) instead of overflowing the stack.
+    private const int MaxDepth = 64;
+
+    public static void Init(IntPtr L)
+    {
+        int top = lua_gettop(L);
+        if (LuaInterop.GetGlobal(L, "traceback", out _))
+            errorFunc = luaL_ref(L, LUA_REGISTRYINDEX); // nil gives -1: no handler of the scripts
+        lua_settop(L, top);
+        StrLuaTypes.Clear();
+        for (int t = LUA_TNONE; t <= LUA_TTHREAD; t++) StrLuaTypes[t] = TypeName(t);
+    }
+
+    public static IntPtr GetLuaState() => LuaManager.Instance.GetState();
+
+    private static string TypeText(int t) => StrLuaTypes.TryGetValue(t, out var s) ? s : TypeName(t);
+
+    private static void Report(string message) => GlobalEvent.Error(message);
+
+    // ---- typed reads ----
+
+    public static bool CheckType(IntPtr L, int pos, int type, bool notReport = false)
+    {
+        int actual = lua_type(L, pos);
+        if (actual == type) return true;
+        if (!notReport) Report(string.Format("Check Type {0} is not {1} but {2}", pos, TypeText(type), TypeText(actual)));
+        return false;
+    }
+
+    public static int GetInt(IntPtr L, int pos)
+    {
+        if (!CheckType(L, pos, LUA_TNUMBER)) { Report(string.Format("LuaHelper GetInt {0} is not number", pos)); return 0; }
+        return (int)lua_tointegerx(L, pos, out _);
+    }
+
+    public static long GetLong(IntPtr L, int pos)
+    {
+        if (!CheckType(L, pos, LUA_TNUMBER)) { Report(string.Format("LuaHelper GetLong {0} is not number", pos)); return 0; }
+        return lua_tointegerx(L, pos, out _);
+    }
+
+    public static double GetNumber(IntPtr L, int pos)
+    {
+        if (!CheckType(L, pos, LUA_TNUMBER)) { Report(string.Format("LuaHelper GetNumber {0} is not number", pos)); return 0; }
+        return lua_tonumber(L, pos);
+    }
+
+    public static string GetString(IntPtr L, int pos)
+    {
+        if (!CheckType(L, pos, LUA_TSTRING)) { Report(string.Format("LuaHelper GetString {0} is not string", pos)); return ""; }
+        return LuaApi.lua_tostring(L, pos) ?? "";
+    }
+
+    public static bool GetBool(IntPtr L, int pos)
+    {
+        if (!CheckType(L, pos, LUA_TBOOLEAN)) return false;
+        return lua_toboolean(L, pos);
+    }
+
+    // ---- field and element readers ----
+
+    /// <summary>Pushes t[key] for the table at tbl: raw first, through a protected lookup when the table has a metatable.</summary>
+    private static void PushField(IntPtr L, int tbl, string key)
+    {
+        tbl = lua_absindex(L, tbl);
+        lua_checkstack(L, 4);
+        lua_pushstring(L, key);
+        if (lua_rawget(L, tbl) != LUA_TNIL || !lua_getmetatable(L, tbl)) return;
+        lua_pop(L, 2);
+        if (!LuaInterop.GetField(L, tbl, key, out var err)) throw new LuaException(err ?? "lookup failed");
+    }
+
+    private static int TableSlot(IntPtr L, int pos, string what)
+    {
+        if (!CheckType(L, pos, LUA_TTABLE)) throw new LuaException(string.Format("{0}: {1} is not table", what, pos));
+        return lua_absindex(L, pos);
+    }
+
+    public static bool GetTableValueByKey(IntPtr L, int pos, string key, out int value)
+    {
+        bool ok = GetTableValueByKey(L, pos, key, out long v);
+        value = (int)v;
+        return ok;
+    }
+
+    public static bool GetTableValueByKey(IntPtr L, int pos, string key, out long value)
+    {
+        int t = TableSlot(L, pos, "GetTableValueByKey");
+        PushField(L, t, key);
+        bool ok = lua_type(L, -1) == LUA_TNUMBER;
+        value = ok ? lua_tointegerx(L, -1, out _) : 0;
+        lua_pop(L, 1);
+        return ok;
+    }
+
+    public static bool GetTableValueByKey(IntPtr L, int pos, string key, out bool value)
+    {
+        int t = TableSlot(L, pos, "GetTableValueByKey");
+        PushField(L, t, key);
+        bool ok = lua_type(L, -1) == LUA_TBOOLEAN;
+        value = ok && lua_toboolean(L, -1);
+        lua_pop(L, 1);
+        return ok;
+    }
+
+    public static bool GetTableValueByKey(IntPtr L, int pos, string key, out double value)
+    {
+        int t = TableSlot(L, pos, "GetTableValueByKey");
+        PushField(L, t, key);
+        bool ok = lua_type(L, -1) == LUA_TNUMBER;
+        value = ok ? lua_tonumber(L, -1) : 0;
+        lua_pop(L, 1);
+        return ok;
+    }
+
+    public static bool GetTableValueByKey(IntPtr L, int pos, string key, out float value)
+    {
+        bool ok = GetTableValueByKey(L, pos, key, out double v);
+        value = (float)v;
+        return ok;
+    }
+
+    public static bool GetTableValueByKey(IntPtr L, int pos, string key, out string value)
+    {
+        int t = TableSlot(L, pos, "GetTableValueByKey");
+        PushField(L, t, key);
+        bool ok = lua_type(L, -1) == LUA_TSTRING;
+        value = ok ? LuaApi.lua_tostring(L, -1) ?? "" : "";
+        lua_pop(L, 1);
+        return ok;
+    }
+
+    public static bool GetTableValueByIndex(IntPtr L, int pos, int index, out int value)
+    {
+        int t = TableSlot(L, pos, "GetTableValueByIndex");
+        lua_rawgeti(L, t, index);
+        bool ok = lua_type(L, -1) == LUA_TNUMBER;
+        value = ok ? (int)lua_tointegerx(L, -1, out _) : 0;
+        lua_pop(L, 1);
+        return ok;
+    }
+
+    public static bool GetTableValueByIndex(IntPtr L, int pos, int index, out double value)
+    {
+        int t = TableSlot(L, pos, "GetTableValueByIndex");
+        lua_rawgeti(L, t, index);
+        bool ok = lua_type(L, -1) == LUA_TNUMBER;
+        value = ok ? lua_tonumber(L, -1) : 0;
+        lua_pop(L, 1);
+        return ok;
+    }
+
+    public static bool GetTableValueByIndex(IntPtr L, int pos, int index, out float value)
+    {
+        bool ok = GetTableValueByIndex(L, pos, index, out double v);
+        value = (float)v;
+        return ok;
+    }
+
+    public static bool GetTableValueByIndex(IntPtr L, int pos, int index, out string value)
+    {
+        int t = TableSlot(L, pos, "GetTableValueByIndex");
+        lua_rawgeti(L, t, index);
+        bool ok = lua_type(L, -1) == LUA_TSTRING;
+        value = ok ? LuaApi.lua_tostring(L, -1) ?? "" : "";
+        lua_pop(L, 1);
+        return ok;
+    }
+
+    public static int GetTableLength(IntPtr L, int pos)
+    {
+        int t = TableSlot(L, pos, "GetTableLength");
+        return Length(L, t);
+    }
+
+    private static int Length(IntPtr L, int t)
+    {
+        if (!lua_getmetatable(L, t)) return (int)lua_rawlen(L, t);
+        lua_pop(L, 1);
+        long n = LuaInterop.Length(L, t, out var err);
+        if (err != null) throw new LuaException(err);
+        return (int)n;
+    }
+
+    public static void GetTableByKey(IntPtr L, int pos, string key, LuaRunCallback callback)
+    {
+        if (!CheckType(L, pos, LUA_TTABLE, true)) { MyLog.Warn(string.Format("GetTableByKey: {0} is not table", pos)); return; }
+        int top = lua_gettop(L);
+        PushField(L, pos, key);
+        if (lua_type(L, -1) == LUA_TTABLE)
+        {
+            try { callback(L); }
+            catch (Exception e) { Report(string.Format("LuaHelper GetTableByKey {0} --> {1}", key, e)); }
+        }
+        lua_settop(L, top);
+    }
+
+    public static void GetTableByIndex(IntPtr L, int pos, int index, LuaRunCallback callback)
+    {
+        if (!CheckType(L, pos, LUA_TTABLE, true)) { MyLog.Warn(string.Format("GetTableByIndex: {0} is not table", pos)); return; }
+        int top = lua_gettop(L);
+        lua_rawgeti(L, pos, index);
+        if (lua_type(L, -1) == LUA_TTABLE)
+        {
+            try { callback(L); }
+            catch (Exception e) { Report(string.Format("LuaHelper GetTableByIndex {0} --> {1}", index, e)); }
+        }
+        lua_settop(L, top);
+    }
+
+    // ---- walks ----
+
+    public static void pairs(IntPtr L, int pos, LuaRunCallback callback)
+    {
+        if (!CheckType(L, pos, LUA_TTABLE, true)) { MyLog.Warn(string.Format("pairs: {0} is not table", pos)); return; }
+        int t = lua_absindex(L, pos);
+        lua_checkstack(L, 4);
+        lua_pushnil(L);
+        int keySlot = lua_gettop(L);
+        while (lua_next(L, t))
+        {
+            try { callback(L); }
+            catch (Exception e) { Report(string.Format("LuaHelper pairs {0}", e)); }
+            lua_settop(L, keySlot); // drop the value (and anything the callback left); the key stays for next
+        }
+    }
+
+    public static void ipairs(IntPtr L, int pos, LuaCallback_ipairs callback)
+    {
+        if (!CheckType(L, pos, LUA_TTABLE, true)) { MyLog.Warn(string.Format("ipairs: {0} is not table", pos)); return; }
+        int t = lua_absindex(L, pos);
+        int n = Length(L, t);
+        int top = lua_gettop(L);
+        for (int i = 1; i <= n; i++)
+        {
+            lua_rawgeti(L, t, i);
+            try { callback(L, i); }
+            catch (Exception e) { Report(string.Format("LuaHelper ipairs {0} --> {1}", i, e)); }
+            lua_settop(L, top);
+        }
+    }
+
+    // ---- function lookup ----
+
+    public static void GetFunction(IntPtr L, string name)
+    {
+        if (!CheckType(L, -1, LUA_TTABLE)) throw new LuaException(string.Format("GetFunction: {0} No Table", name));
+        PushField(L, -1, name);
+        if (!CheckType(L, -1, LUA_TFUNCTION))
+        {
+            lua_pop(L, 1);
+            throw new LuaException(string.Format("GetFunction: {0} is not a function", name));
+        }
+    }
+
+    public static void GetTableFunction(IntPtr L, string name)
+    {
+        GetFunction(L, name);
+        lua_insert(L, -2); // table fn -> fn table: the table becomes self
+    }
+
+    public static void GetTableFunctionWithoutSelf(IntPtr L, string name)
+    {
+        GetFunction(L, name);
+        lua_remove(L, -2);
+    }
+
+    public static void Move2Top(IntPtr L, int pos) => lua_rotate(L, pos, -1);
+
+    // ---- protected calls ----
+
+    /// <summary>Pushes the message handler: the script's `traceback`, or the embedding's own before the scripts provide one.</summary>
+    private static bool PushHandler(IntPtr L)
+    {
+        if (errorFunc > 0 && lua_rawgeti(L, LUA_REGISTRYINDEX, errorFunc) == LUA_TFUNCTION) return true;
+        if (errorFunc > 0) lua_pop(L, 1);
+        LuaInterop.PushTraceback(L);
+        return false;
+    }
+
+    public static bool RunFunction(IntPtr L, int nargs, int nresults, LuaRunCallback? callback)
+    {
+        int fnIdx = lua_gettop(L) - nargs;
+        if (fnIdx < 1) throw new LuaException("RunFunction: no function below the arguments");
+        lua_checkstack(L, 2);
+        bool scriptHandler = PushHandler(L);
+        lua_insert(L, fnIdx);
+        if (lua_pcall(L, nargs, nresults, fnIdx) != LUA_OK)
+        {
+            // The scripts' traceback has reported; our own handler only built the text.
+            if (!scriptHandler) LuaManager.Instance.ErrorReport(LuaInterop.ErrorText(L, -1));
+            lua_settop(L, fnIdx - 1);
+            return false;
+        }
+        lua_remove(L, fnIdx);
+        if (callback != null)
+        {
+            try { callback(L); }
+            catch (Exception e) { Report(string.Format("LuaHelper RunFunction --> {0}", e)); }
+        }
+        lua_settop(L, fnIdx - 1);
+        return true;
+    }
+
+    public static bool RunFunction(IntPtr L, int nresults, LuaRunCallback? callback, params object?[]? args)
+    {
+        if (!CheckType(L, -1, LUA_TFUNCTION)) return false;
+        int n = PushArgs(L, args, false);
+        return RunFunction(L, n, nresults, callback);
+    }
+
+    public static bool RunTableFunction(IntPtr L, string name, int nresults, LuaRunCallback? callback, params object?[]? args)
+    {
+        GetTableFunction(L, name);
+        int n = PushArgs(L, args, true);
+        return RunFunction(L, n + 1, nresults, callback);
+    }
+
+    public static bool RunTableFunctionWithoutSelf(IntPtr L, string name, int nresults, LuaRunCallback? callback, params object?[]? args)
+    {
+        GetTableFunctionWithoutSelf(L, name);
+        int n = PushArgs(L, args, false);
+        return RunFunction(L, n, nresults, callback);
+    }
+
+    public static GameData? RunTableFunGetResult(IntPtr L, string name, params object?[]? args)
+    {
+        GetTableFunction(L, name);
+        int n = PushArgs(L, args, true);
+        return RunFunGetResult(L, n + 1);
+    }
+
+    public static GameData? RunFunGetResult(IntPtr L, int nargs)
+    {
+        int fnIdx = lua_gettop(L) - nargs;
+        if (fnIdx < 1) throw new LuaException("RunFunGetResult: no function below the arguments");
+        lua_checkstack(L, 2);
+        bool scriptHandler = PushHandler(L);
+        lua_insert(L, fnIdx);
+        if (lua_pcall(L, nargs, LUA_MULTRET, fnIdx) != LUA_OK)
+        {
+            if (!scriptHandler) LuaManager.Instance.ErrorReport(LuaInterop.ErrorText(L, -1));
+            lua_settop(L, fnIdx - 1);
+            return null;
+        }
+        lua_remove(L, fnIdx);
+        GameData? data = new GameData();
+        try
+        {
+            int top = lua_gettop(L);
+            for (int i = fnIdx; i <= top; i++)
+            {
+                string key = IndexKey(i - fnIdx);
+                if (lua_type(L, i) == LUA_TTABLE)
+                {
+                    GameData? child = new GameData();
+                    GetLuaTable(L, i, ref child);
+                    data!.Set(key, child);
+                }
+                else GetLuaValue(L, i, key, ref data);
+            }
+        }
+        finally { lua_settop(L, fnIdx - 1); }
+        return data;
+    }
+
+    private static readonly string[] s_IndexKeys = Enumerable.Range(0, 64).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    private static string IndexKey(long i) =>
+        i >= 0 && i < s_IndexKeys.Length ? s_IndexKeys[i] : i.ToString(CultureInfo.InvariantCulture);
+
+    // ---- pushing ----
+
+    /// <summary>Arguments by the generic rule, or by the table-call rule (non-empty arrays and records become tables).</summary>
+    private static int PushArgs(IntPtr L, object?[]? args, bool tableCall)
+    {
+        if (args == null) return 0;
+        lua_checkstack(L, args.Length + 4);
+        foreach (var a in args)
+        {
+            if (tableCall)
+            {
+                if (a is string[] sa && sa.Length > 0) { PushArray(L, sa); continue; }
+                if (a is int[] ia && ia.Length > 0) { PushArray(L, ia); continue; }
+                if (a is GameData gd) { PushGameData(L, gd); continue; }
+            }
+            PushValue(L, a);
+        }
+        return args.Length;
+    }
+
+    /// <summary>The generic push: integers as integers, other numbers as floats, strings, booleans, null as nil, a native callback as a function, anything else as an opaque reference.</summary>
+    public static void PushValue(IntPtr L, object? value)
+    {
+        switch (value)
+        {
+            case null: lua_pushnil(L); break;
+            case int i: lua_pushinteger(L, i); break;
+            case long l: lua_pushinteger(L, l); break;
+            case short s: lua_pushinteger(L, s); break;
+            case byte b: lua_pushinteger(L, b); break;
+            case uint u: lua_pushinteger(L, u); break;
+            case float f: lua_pushnumber(L, f); break;
+            case double d: lua_pushnumber(L, d); break;
+            case string str: LuaApi.lua_pushstring(L, str); break;
+            case bool bo: lua_pushboolean(L, bo); break;
+            case ScriptCallback cb: PushCSCallback(L, cb); break;
+            case LuaRef r: r.Push(L); break;
+            default: LuaInterop.PushObject(L, value); break;
+        }
+    }
+
+    public static void PushArray(IntPtr L, string[] array)
+    {
+        lua_checkstack(L, 2);
+        lua_createtable(L, array.Length, 0);
+        for (int i = 0; i < array.Length; i++) { LuaApi.lua_pushstring(L, array[i]); lua_rawseti(L, -2, i + 1); }
+    }
+
+    public static void PushArray(IntPtr L, int[] array)
+    {
+        lua_checkstack(L, 2);
+        lua_createtable(L, array.Length, 0);
+        for (int i = 0; i < array.Length; i++) { lua_pushinteger(L, array[i]); lua_rawseti(L, -2, i + 1); }
+    }
+
+    public static void PushArray(IntPtr L, float[] array)
+    {
+        lua_checkstack(L, 2);
+        lua_createtable(L, array.Length, 0);
+        for (int i = 0; i < array.Length; i++) { lua_pushnumber(L, array[i]); lua_rawseti(L, -2, i + 1); }
+    }
+
+    public static void PushDic(IntPtr L, Dictionary<string, long> dic)
+    {
+        lua_checkstack(L, 3);
+        lua_createtable(L, 0, dic.Count);
+        foreach (var kv in dic) { LuaApi.lua_pushstring(L, kv.Key); lua_pushinteger(L, kv.Value); lua_rawset(L, -3); }
+    }
+
+    public static void PushDic(IntPtr L, Dictionary<string, int> dic)
+    {
+        lua_checkstack(L, 3);
+        lua_createtable(L, 0, dic.Count);
+        foreach (var kv in dic) { LuaApi.lua_pushstring(L, kv.Key); lua_pushinteger(L, kv.Value); lua_rawset(L, -3); }
+    }
+
+    public static void PushKeyValue(IntPtr L, string key, int value)
+    {
+        lua_checkstack(L, 2);
+        LuaApi.lua_pushstring(L, key);
+        lua_pushinteger(L, value);
+        lua_rawset(L, -3);
+    }
+
+    public static void PushKeyValue(IntPtr L, string key, string value)
+    {
+        lua_checkstack(L, 2);
+        LuaApi.lua_pushstring(L, key);
+        LuaApi.lua_pushstring(L, value);
+        lua_rawset(L, -3);
+    }
+
+    public static void PushGameData(IntPtr L, GameData? data) => PushGameData(L, data, 0);
+
+    private static void PushGameData(IntPtr L, GameData? data, int depth)
+    {
+        if (depth > MaxDepth) throw new LuaException("PushGameData: records nested too deep (a cycle?)");
+        if (!lua_checkstack(L, 4)) throw new LuaException("PushGameData: stack overflow");
+        lua_createtable(L, 0, GameData.Count(data));
+        if (data is null) return;
+        // Later maps overwrite equal keys of earlier ones, in this order.
+        if (data.m_NumberDict is { } numbers)
+            for (int i = 0; i < numbers.Count; i++)
+            {
+                var e = numbers.GetAt(i);
+                LuaApi.lua_pushstring(L, e.Key); lua_pushnumber(L, e.Value); lua_rawset(L, -3);
+            }
+        if (data.m_StringDict is { } strings)
+            for (int i = 0; i < strings.Count; i++)
+            {
+                var e = strings.GetAt(i);
+                if (e.Value is null) continue; // a null text must not erase a number under the same key
+                LuaApi.lua_pushstring(L, e.Key); LuaApi.lua_pushstring(L, e.Value); lua_rawset(L, -3);
+            }
+        if (data.m_StringList is { } stringLists)
+            for (int i = 0; i < stringLists.Count; i++)
+            {
+                var e = stringLists.GetAt(i);
+                LuaApi.lua_pushstring(L, e.Key);
+                lua_createtable(L, e.Value.Count, 0);
+                for (int j = 0; j < e.Value.Count; j++) { LuaApi.lua_pushstring(L, e.Value[j]); lua_rawseti(L, -2, j + 1); }
+                lua_rawset(L, -3);
+            }
+        if (data.m_NumberList is { } numberLists)
+            for (int i = 0; i < numberLists.Count; i++)
+            {
+                var e = numberLists.GetAt(i);
+                LuaApi.lua_pushstring(L, e.Key);
+                lua_createtable(L, e.Value.Count, 0);
+                for (int j = 0; j < e.Value.Count; j++) { lua_pushinteger(L, GameData.RoundToInt(e.Value[j])); lua_rawseti(L, -2, j + 1); }
+                lua_rawset(L, -3);
+            }
+        if (data.m_GameDataList is { } recordLists)
+            for (int i = 0; i < recordLists.Count; i++)
+            {
+                var e = recordLists.GetAt(i);
+                LuaApi.lua_pushstring(L, e.Key);
+                lua_createtable(L, e.Value.Count, 0);
+                for (int j = 0; j < e.Value.Count; j++) { PushGameData(L, e.Value[j], depth + 1); lua_rawseti(L, -2, j + 1); }
+                lua_rawset(L, -3);
+            }
+        // Child records become nested tables, so a table read into a record comes back the same way.
+        if (data.m_GameDataDict is { } children)
+            for (int i = 0; i < children.Count; i++)
+            {
+                var e = children.GetAt(i);
+                if (e.Value is null) continue;
+                LuaApi.lua_pushstring(L, e.Key);
+                PushGameData(L, e.Value, depth + 1);
+                lua_rawset(L, -3);
+            }
+    }
+
+    public static bool PushCSCallback(IntPtr L, ScriptCallback callback)
+    {
+        LuaInterop.PushFunction(L, callback.Invoke);
+        return true;
+    }
+
+    // ---- tables to records ----
+
+    public static int GetLuaTable(IntPtr L, int pos, ref GameData? data) => GetLuaTable(L, pos, ref data, 0);
+
+    private static int GetLuaTable(IntPtr L, int pos, ref GameData? data, int depth)
+    {
+        if (lua_type(L, pos) != LUA_TTABLE) throw new LuaException(string.Format("GetLuaTable: {0} is not table", pos));
+        if (depth > MaxDepth) throw new LuaException("GetLuaTable: tables nested too deep (a cycle?)");
+        if (!lua_checkstack(L, 4)) throw new LuaException("GetLuaTable: stack overflow");
+        data ??= new GameData();
+        int t = lua_absindex(L, pos);
+        lua_pushnil(L);
+        int keySlot = lua_gettop(L);
+        while (lua_next(L, t))
+        {
+            int kt = lua_type(L, -2);
+            if (kt == LUA_TNUMBER || kt == LUA_TSTRING)
+            {
+                try { GetLuaValue(L, -1, null, ref data, depth); }
+                catch (Exception e) { Report(string.Format("LuaHelper pairs {0}", e)); }
+            }
+            lua_settop(L, keySlot);
+        }
+        return 1;
+    }
+
+    public static int GetLuaArrayTable(IntPtr L, int pos, ref List<GameData>? list)
+    {
+        if (lua_type(L, pos) != LUA_TTABLE) throw new LuaException(string.Format("GetLuaTable: {0} is not table", pos));
+        list ??= new List<GameData>();
+        var target = list;
+        ipairs(L, pos, (s, i) =>
+        {
+            GameData? item = new GameData();
+            GetLuaTable(s, -1, ref item);
+            target.Add(item!);
+        });
+        return 1;
+    }
+
+    public static void GetLuaValue(IntPtr L, int pos, string? key, ref GameData? data) => GetLuaValue(L, pos, key, ref data, 0);
+
+    private static void GetLuaValue(IntPtr L, int pos, string? key, ref GameData? data, int depth)
+    {
+        data ??= new GameData();
+        int v = lua_absindex(L, pos);
+        key ??= KeyText(L, -2);
+        switch (lua_type(L, v))
+        {
+            case LUA_TBOOLEAN: data.Set(key, lua_toboolean(L, v)); break;
+            case LUA_TNUMBER:
+                if (lua_isinteger(L, v)) data.Set(key, lua_tointeger(L, v));
+                else data.Set(key, lua_tonumber(L, v));
+                break;
+            case LUA_TSTRING: data.Set(key, LuaApi.lua_tostring(L, v)); break;
+            case LUA_TTABLE:
+                GameData? child = new GameData();
+                GetLuaTable(L, v, ref child, depth + 1);
+                data.Set(key, child);
+                break;
+        }
+    }
+
+    /// <summary>The text of a key without converting the slot (a walk's key must stay a number).</summary>
+    private static string KeyText(IntPtr L, int idx)
+    {
+        if (lua_type(L, idx) == LUA_TNUMBER)
+        {
+            long i = lua_tointegerx(L, idx, out bool exact);
+            return exact ? IndexKey(i) : lua_tonumber(L, idx).ToString("R", CultureInfo.InvariantCulture);
+        }
+        return CopyText(L, idx);
+    }
+
+    /// <summary>A value's text from a copy of the slot, so the slot itself is never converted.</summary>
+    private static string CopyText(IntPtr L, int idx)
+    {
+        int t = lua_type(L, idx);
+        if (t == LUA_TSTRING) return LuaApi.lua_tostring(L, idx) ?? "";
+        if (t == LUA_TNUMBER)
+        {
+            if (lua_isinteger(L, idx)) return lua_tointeger(L, idx).ToString(CultureInfo.InvariantCulture);
+            double d = lua_tonumber(L, idx);
+            var s = d.ToString("G14", CultureInfo.InvariantCulture);
+            return double.IsFinite(d) && s.IndexOfAny(['.', 'E', 'e']) < 0 ? s + ".0" : s;
+        }
+        if (t == LUA_TBOOLEAN) return lua_toboolean(L, idx) ? "true" : "false";
+        return TypeText(t);
+    }
+
+    // ---- debugging ----
+
+    public static string Dump(IntPtr L, int pos)
+    {
+        var sb = new StringBuilder();
+        if (lua_type(L, pos) == LUA_TTABLE)
+        {
+            pairs(L, pos, s =>
+            {
+                sb.Append("  k:").Append(CopyText(s, -2)).Append("  v:").Append(CopyText(s, -1)).Append('\n');
+            });
+        }
+        else sb.Append(CopyText(L, pos)).Append('\n');
+        return sb.ToString();
+    }
+
+    public static void DumpStack(IntPtr L)
+    {
+        MyLog.Log("=====Dump Lua Stack=====");
+        int top = lua_gettop(L);
+        for (int i = 1; i <= top; i++) MyLog.Log(i + " " + Dump(L, i));
+        MyLog.Log("=========================");
+    }
+
+    /// <summary>Back to the state before <see cref="Init"/>; for tests.</summary>
+    internal static void Reset()
+    {
+        errorFunc = -1;
+        StrLuaTypes.Clear();
+    }
+}

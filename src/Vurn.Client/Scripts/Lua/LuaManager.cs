@@ -1,0 +1,660 @@
+using MyFramework;
+using MyFramework.Event;
+using Vurn.Lua;
+using static Vurn.Lua.LuaApi;
+
+/// <summary>
+/// The only road from native code into the scripts. Every call is protected: a native failure is
+/// reported through <see cref="GlobalEvent.Error"/>, a script error goes to the script's `traceback`,
+/// and the caller gets false, null or an empty record, never an exception. Main thread only.
+/// </summary>
+public class LuaManager
+{
+    public const int LUA_DEFAULT_FPS = 10;
+
+    public bool is_alive_;
+    private readonly LuaServer? _lua_svr;
+    private IntPtr lua_state_;
+    private int loop_func_index = -1;
+    private int emit_func_index = -1;
+    private readonly Dictionary<string, int> lua_reg_index_ = new();
+    private bool isStart;
+    private bool m_Starting;
+
+    private static Dictionary<string, ScriptCallback?> lua_event_list_ = new();
+    private static Dictionary<int, ScriptCallback?> request_callback_list_ = new();
+    private static Dictionary<string, int> lua_reg_list_ = new();
+    private static readonly string[] lua_path_list_ = ["", "core/", "common/", "core/common/"];
+    private static LuaManager? _instance;
+
+    /// <summary>Where the script loader reads "Assets/bytes/scp/..." text assets; the asset loader plugs in here.</summary>
+    public static IScriptSource? scriptSource;
+
+    /// <summary>Version texts for the four version globals.</summary>
+    public static IScriptHostInfo hostInfo = new DefaultHostInfo();
+
+    /// <summary>The registration functions of the native API, run once while the VM starts.</summary>
+    public static Func<IEnumerable<Action<IntPtr>>>? bindListProvider;
+
+    private static readonly ScriptCallback s_OnRequestCallback = OnRequestCallback;
+    private static readonly ScriptCallback s_OnLuaEvent = OnLuaEvent;
+
+    // One result read without a closure per call.
+    private object? m_Result;
+    private int m_ResultKey;
+    private readonly LuaRunCallback m_ReadResult;
+    private readonly LuaRunCallback m_ReadKey;
+
+    public static LuaManager Instance => _instance ??= new LuaManager();
+
+    public LuaManager()
+    {
+        lua_state_ = IntPtr.Zero;
+        loop_func_index = -1;
+        emit_func_index = -1;
+        m_ReadResult = s => m_Result = ToNative(s, -1);
+        m_ReadKey = s => m_ResultKey = LuaHelper.GetInt(s, -1);
+        try
+        {
+            _lua_svr = new LuaServer();
+            _lua_svr.AddLoader(LoadScript);
+            _lua_svr.AddErrorHandler(ErrorReport);
+        }
+        catch (Exception e)
+        {
+            _lua_svr = null;
+            GlobalEvent.Error("Lua VM cannot be created --> " + e);
+        }
+    }
+
+    private sealed class DefaultHostInfo : IScriptHostInfo
+    {
+        public string AppVersion => "1.0.0";
+        public long ResourceVersion => 0;
+        public string Platform => "Android";
+        public string PublishFlag => "";
+    }
+
+    // ---- state ----
+
+    public bool IsLuaInited() => lua_state_ != IntPtr.Zero;
+
+    public IntPtr GetState() => lua_state_;
+
+    public int GetLuaTop(IntPtr L = default)
+    {
+        if (L == IntPtr.Zero) L = lua_state_;
+        return L == IntPtr.Zero ? 0 : lua_gettop(L);
+    }
+
+    private IntPtr StateOr(IntPtr L) => L == IntPtr.Zero ? lua_state_ : L;
+
+    // ---- script loader ----
+
+    private byte[]? LoadScript(string name)
+    {
+        var source = scriptSource;
+        if (source == null) return null;
+        name = name.Replace('.', '/');
+        foreach (var prefix in lua_path_list_)
+        {
+            var bytes = source.LoadTextAsset(string.Format("Assets/bytes/scp/{0}{1}.bytes", prefix, name));
+            if (bytes != null) return bytes;
+        }
+        return null;
+    }
+
+    // ---- start ----
+
+    public void Start()
+    {
+        if (_lua_svr == null) { GlobalEvent.Error("Lua not Inited"); return; }
+        SetVersionGlobals(_lua_svr.MainState);
+        // A Start reached from inside the entry script only refreshes the versions, like a later call.
+        if (isStart || m_Starting) return;
+        m_Starting = true;
+        try { StartVm(); }
+        finally { m_Starting = false; }
+    }
+
+    private void StartVm()
+    {
+        var binders = new List<Action<IntPtr>>();
+        try
+        {
+            if (bindListProvider?.Invoke() is { } list) binders.AddRange(list);
+        }
+        catch (Exception e) { GlobalEvent.Error("Lua bind list --> " + e); }
+        _lua_svr!.Init(binders);
+        OnBindComplete();
+    }
+
+    private void SetVersionGlobals(IntPtr L)
+    {
+        // Set through the API, never by formatting a chunk: a quote in a channel name stays text.
+        int top = lua_gettop(L);
+        try
+        {
+            var info = hostInfo;
+            SetGlobalValue(L, "__APP_VERSION", info.AppVersion);
+            SetGlobalValue(L, "__RESOURCE_VERSION", info.ResourceVersion);
+            SetGlobalValue(L, "__PLATFORM", info.Platform);
+            SetGlobalValue(L, "__PUBLISH_FLAG", info.PublishFlag);
+        }
+        catch (Exception e) { GlobalEvent.Error("ResourceManager --> " + e); }
+        finally { lua_settop(L, top); }
+    }
+
+    private static void SetGlobalValue(IntPtr L, string name, object value)
+    {
+        LuaHelper.PushValue(L, value);
+        if (!LuaInterop.SetGlobal(L, name, out var err)) throw new LuaException(err!);
+    }
+
+    private void OnBindComplete()
+    {
+        var L = _lua_svr!.MainState;
+        lua_state_ = L;
+        int top = lua_gettop(L);
+        try
+        {
+            if (_lua_svr.LoadScript(L, "game_main")) LuaHelper.RunFunction(L, 0, 0, null);
+            lua_settop(L, top);
+            RunGlobalFunction("main", 0, null);
+            LuaHelper.Init(L);
+            RegLuaGlobal(L, "CustomBuff");
+            loop_func_index = RegLuaGlobal(L, "loop");
+            emit_func_index = RegLuaGlobal(L, "emit");
+            isStart = true;
+            is_alive_ = true;
+            RegistRequestCallback(L);
+        }
+        catch (Exception e) { GlobalEvent.Error("LuaManager Start --> " + e); }
+        finally { lua_settop(L, top); }
+    }
+
+    private void RegistRequestCallback(IntPtr L)
+    {
+        int top = lua_gettop(L);
+        try
+        {
+            if (!IsLuaInited()) throw new LuaException("Lua not Inited");
+            PushGlobal(L, "NetAgent");
+            LuaHelper.GetTableFunction(L, "RegistRequestCallback");
+            LuaHelper.PushCSCallback(L, s_OnRequestCallback);
+            LuaHelper.RunFunction(L, 2, 0, null);
+        }
+        catch (Exception e) { GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} {2} --> {3}", "NetAgent", "RegistRequestCallback", 0, e)); }
+        finally { lua_settop(L, top); }
+    }
+
+    private static void PushGlobal(IntPtr L, string name)
+    {
+        if (!LuaInterop.GetGlobal(L, name, out var err)) throw new LuaException(err!);
+    }
+
+    public int RegLuaGlobal(IntPtr L, string name)
+    {
+        if (lua_reg_index_.ContainsKey(name)) return -1;
+        L = StateOr(L);
+        if (L == IntPtr.Zero) return -1;
+        int top = lua_gettop(L);
+        try
+        {
+            PushGlobal(L, name);
+            int r = luaL_ref(L, LUA_REGISTRYINDEX); // nil gives -1
+            lua_reg_index_[name] = r;
+            return r;
+        }
+        catch (Exception e)
+        {
+            GlobalEvent.Error(string.Format("RegLuaGlobal {0} --> {1}", name, e));
+            return -1;
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    // ---- chunks ----
+
+    public object? DoString(string chunk, string chunkName)
+    {
+        if (!IsLuaInited()) return null;
+        var L = lua_state_;
+        int top = lua_gettop(L);
+        try
+        {
+            if (!_lua_svr!.LoadString(L, chunk ?? "", chunkName ?? "chunk")) return null;
+            m_Result = null;
+            return LuaHelper.RunFunction(L, 0, 1, m_ReadResult) ? TakeResult() : null;
+        }
+        catch (Exception e) { GlobalEvent.Error(string.Format("DoString {0} --> {1}", chunkName, e)); return null; }
+        finally { lua_settop(L, top); }
+    }
+
+    public object? DoFile(string name)
+    {
+        if (!IsLuaInited()) return null;
+        var L = lua_state_;
+        int top = lua_gettop(L);
+        try
+        {
+            if (!_lua_svr!.LoadScript(L, name)) return null;
+            m_Result = null;
+            return LuaHelper.RunFunction(L, 0, 1, m_ReadResult) ? TakeResult() : null;
+        }
+        catch (Exception e) { GlobalEvent.Error(string.Format("DoFile {0} --> {1}", name, e)); return null; }
+        finally { lua_settop(L, top); }
+    }
+
+    private object? TakeResult()
+    {
+        var r = m_Result;
+        m_Result = null;
+        return r;
+    }
+
+    /// <summary>The generic result rule: integer -> int, other number -> double, bool, string, nil -> null, our object -> it, else a handle.</summary>
+    private static object? ToNative(IntPtr L, int idx)
+    {
+        switch (lua_type(L, idx))
+        {
+            case LUA_TNUMBER:
+                if (lua_isinteger(L, idx)) return (int)lua_tointeger(L, idx);
+                return lua_tonumber(L, idx);
+            case LUA_TBOOLEAN: return lua_toboolean(L, idx);
+            case LUA_TSTRING: return LuaApi.lua_tostring(L, idx);
+            case LUA_TNIL:
+            case LUA_TNONE: return null;
+            case LUA_TUSERDATA:
+                return LuaInterop.ObjectAt(L, idx) ?? LuaRef.Create(L, idx);
+            default: return LuaRef.Create(L, idx);
+        }
+    }
+
+    // ---- globals ----
+
+    public bool GetGlobal(string name, out int value)
+    {
+        value = 0;
+        if (!IsLuaInited()) return false;
+        var L = lua_state_;
+        int top = lua_gettop(L);
+        try
+        {
+            PushGlobal(L, name);
+            value = LuaHelper.GetInt(L, -1);
+            return true;
+        }
+        catch (Exception e)
+        {
+            GlobalEvent.Error(string.Format("GetGlobal {0} --> {1}", name, e));
+            return false; // a reported failure is not a success
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    public bool GetGlobal(string name, out string value)
+    {
+        value = "";
+        if (!IsLuaInited()) return false;
+        var L = lua_state_;
+        int top = lua_gettop(L);
+        try
+        {
+            PushGlobal(L, name);
+            value = LuaHelper.GetString(L, -1);
+            return true;
+        }
+        catch (Exception e)
+        {
+            GlobalEvent.Error(string.Format("GetGlobal {0} --> {1}", name, e));
+            return false;
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    public bool SetGlobal(string name, int value) => SetGlobalCore(name, value);
+
+    public bool SetGlobal(string name, string value) => SetGlobalCore(name, value);
+
+    private bool SetGlobalCore(string name, object value)
+    {
+        if (!IsLuaInited()) return false;
+        var L = lua_state_;
+        int top = lua_gettop(L);
+        try
+        {
+            SetGlobalValue(L, name, value);
+            return true;
+        }
+        catch (Exception e)
+        {
+            GlobalEvent.Error(string.Format("SetGlobal {0} --> {1}", name, e));
+            return false;
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    // ---- calls ----
+
+    public bool RunGlobalFunction(string name, int nresults, LuaRunCallback? callback, params object?[]? args)
+    {
+        if (!IsLuaInited()) return false;
+        var L = lua_state_;
+        int top = lua_gettop(L);
+        try
+        {
+            PushGlobal(L, name);
+            if (!LuaHelper.CheckType(L, -1, LUA_TFUNCTION)) throw new LuaException(string.Format("RunGlobalFunction: {0} is not a function", name));
+            return LuaHelper.RunFunction(L, nresults, callback, args);
+        }
+        catch (Exception e)
+        {
+            GlobalEvent.Error(string.Format("RunGlobalFunction {0} --> {1}", name, e));
+            return false;
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    public object? RunGlobalTableFunction(string tableName, string funcName, params object?[]? args)
+    {
+        if (!IsLuaInited()) return null;
+        var L = lua_state_;
+        int top = lua_gettop(L);
+        try
+        {
+            PushGlobal(L, tableName);
+            m_Result = null;
+            return LuaHelper.RunTableFunction(L, funcName, 1, m_ReadResult, args) ? TakeResult() : null;
+        }
+        catch (Exception e)
+        {
+            GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} --> {2}", tableName, funcName, e));
+            return null;
+        }
+        finally { m_Result = null; lua_settop(L, top); }
+    }
+
+    public bool RunGlobalTableFunction(IntPtr L, string tableName, string funcName, int nresults, LuaRunCallback? callback, params object?[]? args)
+    {
+        if (!IsLuaInited()) return false;
+        L = StateOr(L);
+        int top = lua_gettop(L);
+        try
+        {
+            PushGlobal(L, tableName);
+            return LuaHelper.RunTableFunction(L, funcName, nresults, callback, args);
+        }
+        catch (Exception e)
+        {
+            GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} {2} --> {3}", tableName, funcName, nresults, e));
+            return false;
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    /// <summary>The method call with ONE argument: the whole array as a sequence table.</summary>
+    public bool RunGlobalTableFunction(IntPtr L, string tableName, string funcName, int nresults, LuaRunCallback? callback, string[] args)
+    {
+        if (!IsLuaInited()) return false;
+        L = StateOr(L);
+        int top = lua_gettop(L);
+        try
+        {
+            PushGlobal(L, tableName);
+            LuaHelper.GetTableFunction(L, funcName);
+            LuaHelper.PushArray(L, args ?? []);
+            return LuaHelper.RunFunction(L, 2, nresults, callback);
+        }
+        catch (Exception e)
+        {
+            GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} {2} --> {3}", tableName, funcName, nresults, e));
+            return false;
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    public bool RunGlobalTableFunctionWithEvent(IntPtr L, string tableName, string funcName, GameData data, string eventName)
+    {
+        if (!IsLuaInited()) return false;
+        L = StateOr(L);
+        int top = lua_gettop(L);
+        try
+        {
+            PushGlobal(L, tableName);
+            LuaHelper.GetTableFunction(L, funcName);
+            LuaHelper.PushGameData(L, data);
+            LuaApi.lua_pushstring(L, eventName);
+            return LuaHelper.RunFunction(L, 3, 1, null);
+        }
+        catch (Exception e)
+        {
+            GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} --> {2}", tableName, funcName, e));
+            return false;
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    public GameData? RunGlobalTableFunGetResult(string tableName, string funcName, params object?[]? args)
+    {
+        if (string.IsNullOrEmpty(tableName) || string.IsNullOrEmpty(funcName)) return null;
+        if (!IsLuaInited()) return new GameData();
+        var L = lua_state_;
+        int top = lua_gettop(L);
+        try
+        {
+            PushGlobal(L, tableName);
+            return LuaHelper.RunTableFunGetResult(L, funcName, args) ?? new GameData();
+        }
+        catch (Exception e)
+        {
+            GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} --> {2}", tableName, funcName, e));
+            return new GameData();
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    // ---- server requests ----
+
+    public bool SendRequest(string group, string name, GameData data, ScriptCallback callback)
+    {
+        if (!IsLuaInited())
+        {
+            GlobalEvent.Error(string.Format("SendRequest {0} ", "Lua not Inited"));
+            return false;
+        }
+        var L = lua_state_;
+        int top = lua_gettop(L);
+        try
+        {
+            PushGlobal(L, "NetAgent");
+            m_ResultKey = 0;
+            if (!LuaHelper.RunTableFunction(L, "SendRequest4CS", 1, m_ReadKey, group, name, data)) return false;
+            request_callback_list_[m_ResultKey] = callback;
+            return true;
+        }
+        catch (Exception e)
+        {
+            GlobalEvent.Error(string.Format("SendRequest {0} ", e));
+            return false;
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    public static int OnRequestCallback(IntPtr L)
+    {
+        int key = 0;
+        try
+        {
+            key = LuaHelper.GetInt(L, 1);
+            lua_remove(L, 1);
+            if (request_callback_list_.TryGetValue(key, out var handler) && handler != null)
+            {
+                try
+                {
+                    handler(L);
+                    // A handler that sent a new request under the same key keeps the new one.
+                    if (request_callback_list_.TryGetValue(key, out var now) && ReferenceEquals(now, handler))
+                        request_callback_list_.Remove(key);
+                }
+                catch (Exception e) { GlobalEvent.Error(string.Format("OnRequestCallback {0} --> {1}", key, e)); }
+            }
+        }
+        catch (Exception e) { GlobalEvent.Error(string.Format("OnRequestCallback {0} --> {1}", key, e)); }
+        return OneResult(L);
+    }
+
+    private static int OneResult(IntPtr L)
+    {
+        if (lua_gettop(L) < 1) lua_pushnil(L);
+        return 1;
+    }
+
+    // ---- script events into native code ----
+
+    public void RegistLuaEvent(string eventName, ScriptCallback callback)
+    {
+        if (!IsLuaInited()) return;
+        if (lua_event_list_.TryGetValue(eventName, out var chain)) lua_event_list_[eventName] = chain + callback;
+        else lua_event_list_[eventName] = callback;
+        // Registered on the script side once; a failed registration is tried again by the next subscription.
+        if (lua_reg_list_.ContainsKey(eventName)) return;
+        var L = lua_state_;
+        int top = lua_gettop(L);
+        try
+        {
+            PushGlobal(L, "Event");
+            LuaHelper.GetTableFunction(L, "RegistEvent");
+            LuaApi.lua_pushstring(L, eventName);
+            LuaHelper.PushCSCallback(L, s_OnLuaEvent);
+            LuaApi.lua_pushstring(L, eventName);
+            m_ResultKey = 0;
+            if (LuaHelper.RunFunction(L, 4, 1, m_ReadKey)) lua_reg_list_[eventName] = m_ResultKey;
+            else GlobalEvent.Error(string.Format("RegistLuaEvent {0} --> {1}", eventName, "Event.RegistEvent failed"));
+        }
+        catch (Exception e) { GlobalEvent.Error(string.Format("RegistLuaEvent {0} --> {1}", eventName, e)); }
+        finally { lua_settop(L, top); }
+    }
+
+    public int UnRegistLuaEvent(string eventName, ScriptCallback callback)
+    {
+        if (!lua_event_list_.TryGetValue(eventName, out var chain)) return 1;
+        lua_event_list_[eventName] = chain - callback;
+        return 0;
+    }
+
+    public static int OnLuaEvent(IntPtr L)
+    {
+        string name = "";
+        try
+        {
+            name = LuaHelper.GetString(L, 1);
+            lua_remove(L, 1);
+            if (lua_event_list_.TryGetValue(name, out var chain) && chain != null) chain(L);
+        }
+        catch (Exception e) { GlobalEvent.Error(string.Format("OnLuaEvent {0} --> {1}", name, e)); }
+        return OneResult(L);
+    }
+
+    // ---- events into the scripts ----
+
+    public void FireEvent(string content)
+    {
+        if (emit_func_index == -1 || !IsLuaInited() || content == null) return;
+        var L = lua_state_;
+        int top = lua_gettop(L);
+        try
+        {
+            var parts = content.Split('|');
+            lua_checkstack(L, parts.Length + 4);
+            lua_rawgeti(L, LUA_REGISTRYINDEX, emit_func_index);
+            foreach (var p in parts) LuaApi.lua_pushstring(L, p);
+            LuaHelper.RunFunction(L, parts.Length, 0, null);
+        }
+        catch (Exception e) { GlobalEvent.Error(string.Format("FireEvent {0} --> {1}", content, e)); }
+        finally { lua_settop(L, top); }
+    }
+
+    public void FireEvent(object? sender, string eventName, params object?[]? args)
+    {
+        if (emit_func_index == -1 || !IsLuaInited()) return;
+        var L = lua_state_;
+        int top = lua_gettop(L);
+        try
+        {
+            lua_rawgeti(L, LUA_REGISTRYINDEX, emit_func_index);
+            LuaHelper.RunFunction(L, 0, null, Prepend(eventName, args));
+        }
+        catch (Exception e) { GlobalEvent.Error(string.Format("FireEvent {0} --> {1}", eventName, e)); }
+        finally { lua_settop(L, top); }
+    }
+
+    private static object?[] Prepend(string first, object?[]? rest)
+    {
+        var all = new object?[(rest?.Length ?? 0) + 1];
+        all[0] = first;
+        rest?.CopyTo(all, 1);
+        return all;
+    }
+
+    public void FireEventWithGameData(string eventName, GameData data)
+    {
+        if (emit_func_index == -1 || !IsLuaInited()) return;
+        var L = lua_state_;
+        int top = lua_gettop(L);
+        try
+        {
+            lua_rawgeti(L, LUA_REGISTRYINDEX, emit_func_index);
+            LuaApi.lua_pushstring(L, eventName);
+            LuaHelper.PushGameData(L, data);
+            LuaHelper.RunFunction(L, 2, 0, null);
+        }
+        catch (Exception e) { GlobalEvent.Error(string.Format("FireEventWithGameData {0} --> {1}", eventName, e)); }
+        finally { lua_settop(L, top); }
+    }
+
+    // ---- tick ----
+
+    public void Loop(int frame)
+    {
+        if (loop_func_index <= 0 || !IsLuaInited()) return;
+        var L = lua_state_;
+        int top = lua_gettop(L);
+        try
+        {
+            lua_rawgeti(L, LUA_REGISTRYINDEX, loop_func_index);
+            lua_pushinteger(L, frame);
+            LuaHelper.RunFunction(L, 1, 0, null);
+        }
+        catch (Exception e) { GlobalEvent.Error(string.Format("Loop {0} --> {1}", frame, e)); }
+        finally { lua_settop(L, top); }
+    }
+
+    public void StepGC()
+    {
+        if (!IsLuaInited()) return;
+        LuaRef.ReleasePending(lua_state_);
+        if (!LuaInterop.GcStep(lua_state_, 2048, out var err)) GlobalEvent.Error("StepGC --> " + err);
+    }
+
+    public void ErrorReport(string message) => GlobalEvent.Error(message);
+
+    // ---- tests ----
+
+    /// <summary>Closes the VM and forgets every registration, so the next <see cref="Instance"/> starts fresh; for tests.</summary>
+    internal static void ResetForTests()
+    {
+        _instance?._lua_svr?.Dispose();
+        _instance = null;
+        lua_event_list_ = new();
+        request_callback_list_ = new();
+        lua_reg_list_ = new();
+        scriptSource = null;
+        hostInfo = new DefaultHostInfo();
+        bindListProvider = null;
+        LuaHelper.Reset();
+    }
+
+    internal static int PendingRequestCount => request_callback_list_.Count;
+    internal static bool IsEventRegistered(string name) => lua_reg_list_.ContainsKey(name);
+}

@@ -1,0 +1,310 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using static Vurn.Lua.LuaApi;
+
+namespace Vurn.Lua;
+
+/// <summary>
+/// Native functions as script functions, opaque references to native objects, and lookups that may
+/// run metamethods, all without ever raising a Lua error across managed frames. Works on any state
+/// of a VM prepared by <see cref="LuaServer"/>, coroutines included.
+/// </summary>
+public static unsafe class LuaInterop
+{
+    // Registry keys of the helpers the server installs.
+    internal const string KeyWrap = "vurn.wrap", KeyObjMeta = "vurn.objmeta", KeyIndex = "vurn.index", KeySetIndex = "vurn.setindex",
+        KeyGetGlobal = "vurn.getglobal", KeySetGlobal = "vurn.setglobal", KeyTraceback = "vurn.traceback", KeyLen = "vurn.len",
+        KeyGcStep = "vurn.gcstep", KeyMakeClass = "vurn.makeclass", KeyClassPrefix = "vurn.class.", KeyRefMark = "__vurnref";
+
+    /// <summary>Slots a callback may push without asking for more.</summary>
+    public const int CallbackStackReserve = 40;
+
+    static readonly IntPtr s_dispatch = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&Dispatch;
+    internal static readonly IntPtr GcFunction = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&GcObject;
+    internal static readonly IntPtr ToStringFunction = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&ObjectToString;
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static int Dispatch(IntPtr L)
+    {
+        try
+        {
+            var fn = ObjectAt(L, lua_upvalueindex(1)) as LuaCFunction;
+            if (fn == null) return Fail(L, "native function is gone");
+            if (!lua_checkstack(L, CallbackStackReserve)) return Fail(L, "stack overflow");
+            int n = fn(L);
+            int top = lua_gettop(L);
+            if (n < 0 || n > top) return Fail(L, $"native function returned {n} results with {top} on the stack");
+            if (!lua_checkstack(L, 1)) return Fail(L, "stack overflow");
+            lua_pushboolean(L, true);
+            lua_insert(L, top - n + 1);
+            return n + 1;
+        }
+        catch (Exception e)
+        {
+            return Fail(L, e is LuaException ? e.Message : e.ToString());
+        }
+    }
+
+    static int Fail(IntPtr L, string message)
+    {
+        try
+        {
+            lua_settop(L, 0);
+            lua_pushboolean(L, false);
+            lua_pushstring(L, message);
+            return 2;
+        }
+        catch
+        {
+            return 0; // wrapper raises a generic error on a missing status
+        }
+    }
+
+    /// <summary>References released by collection so far (for tests of the release path).</summary>
+    internal static long ReleasedCount;
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static int GcObject(IntPtr L)
+    {
+        try
+        {
+            if (lua_type(L, 1) != LUA_TUSERDATA) return 0;
+            var p = (IntPtr*)lua_touserdata(L, 1);
+            if (p == null || *p == IntPtr.Zero) return 0;
+            GCHandle.FromIntPtr(*p).Free();
+            *p = IntPtr.Zero;
+            ReleasedCount++;
+        }
+        catch { }
+        return 0;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static int ObjectToString(IntPtr L)
+    {
+        try
+        {
+            var o = ObjectAt(L, 1);
+            lua_pushstring(L, o == null ? "NativeObject: null" : "NativeObject: " + o.GetType().Name);
+            return 1;
+        }
+        catch { return 0; }
+    }
+
+    /// <summary>Pushes a registry value stored under a string key (raw access: cannot raise).</summary>
+    internal static int PushRegistry(IntPtr L, string key)
+    {
+        lua_pushstring(L, key);
+        return lua_rawget(L, LUA_REGISTRYINDEX);
+    }
+
+    internal static void SetRegistry(IntPtr L, string key)
+    {
+        lua_pushstring(L, key);
+        lua_insert(L, -2);
+        lua_rawset(L, LUA_REGISTRYINDEX);
+    }
+
+    /// <summary>Pushes a native function as a script function. Failures inside it become script errors in the caller.</summary>
+    public static void PushFunction(IntPtr L, LuaCFunction fn)
+    {
+        if (!TryPushFunction(L, fn, out var err)) throw new LuaException(err!);
+    }
+
+    /// <summary>As <see cref="PushFunction"/>, reporting instead of throwing; pushes nil on failure.</summary>
+    public static bool TryPushFunction(IntPtr L, LuaCFunction fn, out string? error)
+    {
+        error = null;
+        if (!lua_checkstack(L, 4)) { error = "stack overflow"; return false; }
+        if (PushRegistry(L, KeyWrap) != LUA_TFUNCTION)
+        {
+            lua_pop(L, 1);
+            lua_pushnil(L);
+            error = "the VM has no function wrapper";
+            return false;
+        }
+        PushRaw(L, fn);
+        if (lua_pcall(L, 1, 1, 0) != LUA_OK)
+        {
+            error = lua_tostring(L, -1) ?? "wrapping a native function failed";
+            lua_pop(L, 1);
+            lua_pushnil(L);
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Pushes the raw C closure of a native function (status first, then its results). For metamethods and loaders of our own only.</summary>
+    internal static void PushRaw(IntPtr L, LuaCFunction fn)
+    {
+        PushObject(L, fn);
+        lua_pushcclosure(L, s_dispatch, 1);
+    }
+
+    /// <summary>Pushes an opaque reference to a native object (nil for null). The reference is released when the script value is collected.</summary>
+    public static void PushObject(IntPtr L, object? o) => PushObject(L, o, null);
+
+    /// <summary>Pushes an object reference carrying the members of a class registered with <see cref="LuaServer.RegisterClass"/>.</summary>
+    public static void PushObject(IntPtr L, object? o, string? className)
+    {
+        if (o == null) { lua_pushnil(L); return; }
+        lua_checkstack(L, 4);
+        var p = (IntPtr*)lua_newuserdata(L, (nuint)sizeof(IntPtr));
+        *p = IntPtr.Zero;
+        int t = className == null ? PushRegistry(L, KeyObjMeta) : PushRegistry(L, KeyClassPrefix + className);
+        if (t != LUA_TTABLE) { lua_pop(L, 1); PushRegistry(L, KeyObjMeta); }
+        lua_setmetatable(L, -2);
+        *p = GCHandle.ToIntPtr(GCHandle.Alloc(o));
+    }
+
+    /// <summary>The native object behind a reference pushed by <see cref="PushObject(IntPtr, object?)"/>, else null.</summary>
+    public static object? ObjectAt(IntPtr L, int idx)
+    {
+        if (lua_type(L, idx) != LUA_TUSERDATA) return null;
+        idx = lua_absindex(L, idx);
+        if (!lua_getmetatable(L, idx)) return null;
+        lua_pushstring(L, KeyRefMark);
+        lua_rawget(L, -2);
+        bool ours = lua_toboolean(L, -1);
+        lua_pop(L, 2);
+        if (!ours) return null;
+        var p = (IntPtr*)lua_touserdata(L, idx);
+        if (p == null || *p == IntPtr.Zero) return null;
+        return GCHandle.FromIntPtr(*p).Target;
+    }
+
+    public static bool IsObject(IntPtr L, int idx) => ObjectAt(L, idx) != null;
+
+    /// <summary>Pushes the embedding's message handler (the error text with a stack trace).</summary>
+    public static void PushTraceback(IntPtr L) => PushRegistry(L, KeyTraceback);
+
+    /// <summary>Pushes t[k] for the table (or any value) at idx and the key on top, popping the key; runs metamethods under a protected call.</summary>
+    public static bool GetTable(IntPtr L, int idx, out string? error)
+    {
+        idx = lua_absindex(L, idx);
+        lua_checkstack(L, 3);
+        PushRegistry(L, KeyIndex);
+        lua_pushvalue(L, idx);
+        lua_rotate(L, -3, -1); // key fn t -> fn t key
+        return Call(L, 2, 1, out error);
+    }
+
+    /// <summary>Pushes t[name] for the value at idx (protected).</summary>
+    public static bool GetField(IntPtr L, int idx, string name, out string? error)
+    {
+        idx = lua_absindex(L, idx);
+        lua_checkstack(L, 3);
+        PushRegistry(L, KeyIndex);
+        lua_pushvalue(L, idx);
+        lua_pushstring(L, name);
+        return Call(L, 2, 1, out error);
+    }
+
+    /// <summary>t[k] = v with the key and value on top (both popped); protected.</summary>
+    public static bool SetTable(IntPtr L, int idx, out string? error)
+    {
+        idx = lua_absindex(L, idx);
+        lua_checkstack(L, 3);
+        PushRegistry(L, KeySetIndex);
+        lua_pushvalue(L, idx);
+        lua_rotate(L, -4, 2); // k v fn t -> fn t k v
+        return Call(L, 3, 0, out error);
+    }
+
+    /// <summary>Pushes the global of that name (protected: the globals table may have metamethods).</summary>
+    public static bool GetGlobal(IntPtr L, string name, out string? error)
+    {
+        lua_checkstack(L, 3);
+        PushRegistry(L, KeyGetGlobal);
+        lua_pushstring(L, name);
+        return Call(L, 1, 1, out error);
+    }
+
+    /// <summary>Sets the global of that name to the value on top, popping it (protected).</summary>
+    public static bool SetGlobal(IntPtr L, string name, out string? error)
+    {
+        lua_checkstack(L, 3);
+        PushRegistry(L, KeySetGlobal);
+        lua_pushstring(L, name);
+        lua_rotate(L, -3, -1); // v fn name -> fn name v
+        return Call(L, 2, 0, out error);
+    }
+
+    /// <summary>The length of the value at idx by the length operator (protected); -1 on failure.</summary>
+    public static long Length(IntPtr L, int idx, out string? error)
+    {
+        idx = lua_absindex(L, idx);
+        PushRegistry(L, KeyLen);
+        lua_pushvalue(L, idx);
+        if (!Call(L, 1, 1, out error)) return -1;
+        long n = lua_tointegerx(L, -1, out bool ok);
+        lua_pop(L, 1);
+        if (!ok) { error = "length is not an integer"; return -1; }
+        return n;
+    }
+
+    /// <summary>One incremental collection step, protected (finalizers are script code).</summary>
+    public static bool GcStep(IntPtr L, int stepSize, out string? error)
+    {
+        PushRegistry(L, KeyGcStep);
+        lua_pushinteger(L, stepSize);
+        return Call(L, 1, 0, out error);
+    }
+
+    /// <summary>A full collection, protected.</summary>
+    public static bool GcCollect(IntPtr L, out string? error)
+    {
+        PushRegistry(L, KeyGcStep);
+        lua_pushinteger(L, -1);
+        return Call(L, 1, 0, out error);
+    }
+
+    /// <summary>
+    /// Protected call of the function below nargs arguments, with the embedding's traceback as the message handler.
+    /// On failure the stack is as before the function was pushed and the error text (with its trace) comes back.
+    /// </summary>
+    public static bool PCall(IntPtr L, int nargs, int nresults, out string? error)
+    {
+        int fnIdx = lua_gettop(L) - nargs;
+        PushRegistry(L, KeyTraceback);
+        lua_insert(L, fnIdx);
+        int status = lua_pcall(L, nargs, nresults, fnIdx);
+        if (status != LUA_OK)
+        {
+            error = ErrorText(L, -1);
+            lua_settop(L, fnIdx - 1);
+            return false;
+        }
+        lua_remove(L, fnIdx);
+        error = null;
+        return true;
+    }
+
+    /// <summary>Protected call without a message handler (lookups of our own); on failure nothing stays pushed.</summary>
+    static bool Call(IntPtr L, int nargs, int nresults, out string? error)
+    {
+        int status = lua_pcall(L, nargs, nresults, 0);
+        if (status != LUA_OK)
+        {
+            error = ErrorText(L, -1);
+            lua_pop(L, 1);
+            return false;
+        }
+        error = null;
+        return true;
+    }
+
+    /// <summary>A readable text of an error value without running metamethods.</summary>
+    public static string ErrorText(IntPtr L, int idx)
+    {
+        int t = lua_type(L, idx);
+        if (t == LUA_TSTRING || t == LUA_TNUMBER)
+        {
+            lua_pushvalue(L, idx);
+            var s = lua_tostring(L, -1) ?? "";
+            lua_pop(L, 1);
+            return s;
+        }
+        return "(error object is a " + TypeName(t) + " value)";
+    }
+}

@@ -1,0 +1,398 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Text;
+using Vurn.Lua.Sproto;
+using static Vurn.Lua.LuaApi;
+
+namespace Vurn.Lua;
+
+/// <summary>
+/// Owns one Lua 5.3 VM: the standard libraries, the native modules (LPeg, the LuaSocket core, our
+/// sproto), a chain of script loaders behind <c>require</c>, bound native classes and a chain of
+/// error-output handlers that receives every error the embedding itself reports.
+/// </summary>
+public sealed unsafe class LuaServer : IDisposable
+{
+    /// <summary>Name under which scripts require our sproto implementation.</summary>
+    public const string SprotoModuleName = "sproto";
+
+    const string Prelude = """
+        local reg = ...
+        local type, tostring, error, setmetatable, rawset, rawget = type, tostring, error, setmetatable, rawset, rawget
+        local traceback, collect = debug.traceback, collectgarbage
+        local env = _ENV
+        local function check(ok, ...)
+          if ok then return ... end
+          if ok == nil then error("native function failed", 2) end
+          error((...), 2)
+        end
+        reg["vurn.wrap"] = function(raw) return function(...) return check(raw(...)) end end
+        reg["vurn.index"] = function(t, k) return t[k] end
+        reg["vurn.setindex"] = function(t, k, v) t[k] = v end
+        reg["vurn.getglobal"] = function(n) return env[n] end
+        reg["vurn.setglobal"] = function(n, v) env[n] = v end
+        reg["vurn.len"] = function(t) return #t end
+        reg["vurn.gcstep"] = function(n) if n < 0 then collect("collect") else collect("step", n) end end
+        reg["vurn.traceback"] = function(e)
+          if type(e) ~= "string" then e = tostring(e) end
+          return traceback(e, 2)
+        end
+        -- A finalizer that raises would unwind from whatever allocation triggered the collection,
+        -- possibly across native frames: run every script finalizer under pcall and report instead.
+        local rawsetmt, pcall, getreg = setmetatable, pcall, function() return reg["vurn.gcerror"] end
+        local guarded = setmetatable({}, { __mode = "k" })
+        local function guard(f)
+          local g = function(o)
+            local ok, e = pcall(f, o)
+            if not ok then local r = getreg() if r then pcall(r, e) end end
+          end
+          guarded[g] = true
+          return g
+        end
+        env.setmetatable = function(t, mt)
+          if type(mt) == "table" and not rawget(mt, "__vurnref") then
+            local gc = rawget(mt, "__gc")
+            if type(gc) == "function" and not guarded[gc] then rawset(mt, "__gc", guard(gc)) end
+          end
+          return rawsetmt(t, mt)
+        end
+        reg["vurn.makeclass"] = function(methods, getters, setters, gc, tostr)
+          local mt = { __gc = gc, __tostring = tostr, __vurnref = true, __metatable = false }
+          mt.__index = function(self, k)
+            local m = methods[k]
+            if m ~= nil then return m end
+            local g = getters[k]
+            if g ~= nil then return g(self) end
+            return nil
+          end
+          mt.__newindex = function(self, k, v)
+            local s = setters[k]
+            if s ~= nil then s(self, v) return end
+            error("cannot set field '" .. tostring(k) .. "' of a native object", 2)
+          end
+          return mt
+        end
+        reg["vurn.makestatic"] = function(tbl, getters, setters)
+          setmetatable(tbl, {
+            __index = function(t, k) local g = getters[k]; if g ~= nil then return g() end end,
+            __newindex = function(t, k, v) local s = setters[k]; if s ~= nil then s(v) else rawset(t, k, v) end end,
+          })
+        end
+        """;
+
+    static readonly IntPtr s_panic = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&Panic;
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<IntPtr, byte> s_live = new();
+
+    /// <summary>Whether the main state belongs to a VM that has not been closed.</summary>
+    public static bool IsLive(IntPtr mainState) => s_live.ContainsKey(mainState);
+
+    readonly List<LuaScriptLoader> _loaders = [];
+    readonly List<Action<string>> _errorHandlers = [];
+    IntPtr _state;
+    bool _inited;
+
+    public LuaServer()
+    {
+        _state = luaL_newstate();
+        if (_state == IntPtr.Zero) throw new OutOfMemoryException("cannot create a Lua state");
+        lua_atpanic(_state, s_panic);
+        s_live[_state] = 0;
+        luaL_openlibs(_state);
+        var L = _state;
+        if (luaL_loadbuffer(L, Encoding.UTF8.GetBytes(Prelude), "=[vurn]") != LUA_OK)
+            throw new InvalidOperationException("embedding prelude does not load: " + lua_tostring(L, -1));
+        lua_pushvalue(L, LUA_REGISTRYINDEX);
+        if (lua_pcall(L, 1, 0, 0) != LUA_OK)
+            throw new InvalidOperationException("embedding prelude failed: " + lua_tostring(L, -1));
+        // The plain reference metatable.
+        lua_createtable(L, 0, 4);
+        lua_pushcfunction(L, LuaInterop.GcFunction); SetField(L, "__gc");
+        lua_pushcfunction(L, LuaInterop.ToStringFunction); SetField(L, "__tostring");
+        lua_pushboolean(L, true); SetField(L, LuaInterop.KeyRefMark);
+        lua_pushboolean(L, false); SetField(L, "__metatable");
+        LuaInterop.SetRegistry(L, LuaInterop.KeyObjMeta);
+        LuaInterop.PushFunction(L, GcError);
+        LuaInterop.SetRegistry(L, "vurn.gcerror");
+        lua_settop(L, 0);
+    }
+
+    int GcError(IntPtr L)
+    {
+        ReportError("error in __gc metamethod: " + LuaInterop.ErrorText(L, 1));
+        return 0;
+    }
+
+    /// <summary>The main state; null after <see cref="Dispose"/>.</summary>
+    public IntPtr MainState => _state;
+
+    public bool IsInited => _inited;
+
+    /// <summary>Adds a loader at the end of the chain that <c>require</c> and <see cref="DoFile"/> consult.</summary>
+    public void AddLoader(LuaScriptLoader loader) => _loaders.Add(loader);
+
+    /// <summary>Adds a receiver of the errors the embedding reports (scripts not found, failing chunks, module load failures).</summary>
+    public void AddErrorHandler(Action<string> handler) => _errorHandlers.Add(handler);
+
+    public void ReportError(string message)
+    {
+        foreach (var h in _errorHandlers.ToArray())
+        {
+            try { h(message); }
+            catch (Exception e) { Console.Error.WriteLine("Lua error handler failed: " + e.Message + "\n" + message); }
+        }
+        if (_errorHandlers.Count == 0) Console.Error.WriteLine(message);
+    }
+
+    /// <summary>
+    /// Opens the native modules, installs the loader chain behind require and runs the binders (each
+    /// registers native functions or classes). Returns false when something failed (already reported).
+    /// Only the first call does anything.
+    /// </summary>
+    public bool Init(IEnumerable<Action<IntPtr>>? binders = null)
+    {
+        if (_inited) return true;
+        _inited = true;
+        var L = _state;
+        int top = lua_gettop(L);
+        bool ok = true;
+        try
+        {
+            ok &= Preload(L, "lpeg", "liblua5.3-lpeg.so.2", "luaopen_lpeg");
+            ok &= Preload(L, "socket.core", "liblua5.3-socket.so.2", "luaopen_socket_core");
+            ok &= PreloadManaged(L, SprotoModuleName, SprotoModule.Open);
+            ok &= InstallSearcher(L);
+            if (binders != null)
+                foreach (var bind in binders)
+                {
+                    try { bind(L); }
+                    catch (Exception e) { ReportError("binding failed: " + e.Message); ok = false; }
+                    lua_settop(L, top);
+                }
+        }
+        catch (Exception e)
+        {
+            ReportError("Lua init failed: " + e);
+            ok = false;
+        }
+        lua_settop(L, top);
+        return ok;
+    }
+
+    bool PushPackageTable(IntPtr L, string field)
+    {
+        // registry._LOADED.package[field], raw all the way.
+        LuaInterop.PushRegistry(L, "_LOADED");
+        lua_pushstring(L, "package");
+        if (lua_rawget(L, -2) != LUA_TTABLE) { lua_pop(L, 2); return false; }
+        lua_remove(L, -2);
+        if (field.Length == 0) return true;
+        lua_pushstring(L, field);
+        int t = lua_rawget(L, -2);
+        lua_remove(L, -2);
+        if (t != LUA_TTABLE) { lua_pop(L, 1); return false; }
+        return true;
+    }
+
+    bool Preload(IntPtr L, string name, string soname, string entry)
+    {
+        var fn = OpenModule(soname, entry, out var err);
+        if (fn == IntPtr.Zero) { ReportError($"cannot open the native module '{name}': {err}"); return false; }
+        if (!PushPackageTable(L, "preload")) { ReportError("package.preload is missing"); return false; }
+        lua_pushstring(L, name);
+        lua_pushcfunction(L, fn);
+        lua_rawset(L, -3);
+        lua_pop(L, 1);
+        return true;
+    }
+
+    bool PreloadManaged(IntPtr L, string name, LuaCFunction open)
+    {
+        if (!PushPackageTable(L, "preload")) { ReportError("package.preload is missing"); return false; }
+        lua_pushstring(L, name);
+        if (!LuaInterop.TryPushFunction(L, open, out var err)) { lua_pop(L, 3); ReportError(err!); return false; }
+        lua_rawset(L, -3);
+        lua_pop(L, 1);
+        return true;
+    }
+
+    bool InstallSearcher(IntPtr L)
+    {
+        if (!PushPackageTable(L, "")) { ReportError("package library is missing"); return false; }
+        // Scripts come only from the loader chain and preload, never from files beside the program.
+        lua_pushstring(L, "path"); lua_pushstring(L, ""); lua_rawset(L, -3);
+        lua_pushstring(L, "cpath"); lua_pushstring(L, ""); lua_rawset(L, -3);
+        lua_pushstring(L, "searchers");
+        if (lua_rawget(L, -2) != LUA_TTABLE) { lua_pop(L, 2); ReportError("package.searchers is missing"); return false; }
+        // Keep the preload searcher first; ours replaces the file searchers.
+        int n = (int)lua_rawlen(L, -1);
+        for (int i = n; i >= 2; i--) { lua_pushnil(L); lua_rawseti(L, -2, i); }
+        if (!LuaInterop.TryPushFunction(L, Searcher, out var err)) { lua_pop(L, 3); ReportError(err!); return false; }
+        lua_rawseti(L, -2, 2);
+        lua_pop(L, 2);
+        return true;
+    }
+
+    int Searcher(IntPtr L)
+    {
+        var name = lua_type(L, 1) == LUA_TSTRING ? lua_tostring(L, 1)! : "";
+        var bytes = FindScript(name);
+        if (bytes == null)
+        {
+            lua_pushstring(L, $"\n\tno script '{name}' in the script loaders");
+            return 1;
+        }
+        if (luaL_loadbuffer(L, bytes, "@" + name) != LUA_OK)
+            throw new LuaException($"error loading module '{name}':\n\t{LuaInterop.ErrorText(L, -1)}");
+        lua_pushstring(L, name);
+        return 2;
+    }
+
+    /// <summary>The text of a script by module name from the first loader that has it, or null.</summary>
+    public byte[]? FindScript(string name)
+    {
+        foreach (var loader in _loaders)
+        {
+            byte[]? b;
+            try { b = loader(name); }
+            catch (Exception e) { ReportError($"script loader failed for '{name}': {e.Message}"); continue; }
+            if (b != null) return StripBom(b);
+        }
+        return null;
+    }
+
+    static byte[] StripBom(byte[] b) =>
+        b.Length >= 3 && b[0] == 0xEF && b[1] == 0xBB && b[2] == 0xBF ? b[3..] : b;
+
+    /// <summary>Loads a script found by the loader chain and leaves its chunk on top; false (reported) when missing or broken.</summary>
+    public bool LoadScript(IntPtr L, string name)
+    {
+        var bytes = FindScript(name);
+        if (bytes == null) { ReportError($"cannot find script '{name}'"); return false; }
+        if (luaL_loadbuffer(L, bytes, "@" + name) != LUA_OK)
+        {
+            ReportError($"error loading script '{name}': {LuaInterop.ErrorText(L, -1)}");
+            lua_pop(L, 1);
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Loads a chunk of text and leaves it on top; false (reported) on a syntax error.</summary>
+    public bool LoadString(IntPtr L, string code, string chunkName)
+    {
+        if (luaL_loadbuffer(L, Encoding.UTF8.GetBytes(code), "=" + chunkName) != LUA_OK)
+        {
+            ReportError($"error loading chunk '{chunkName}': {LuaInterop.ErrorText(L, -1)}");
+            lua_pop(L, 1);
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Runs a chunk; on success its results (nresults of them) are left on top; errors are reported with their trace.</summary>
+    public bool DoString(IntPtr L, string code, string chunkName, int nresults = 0)
+    {
+        if (!LoadString(L, code, chunkName)) return false;
+        if (!LuaInterop.PCall(L, 0, nresults, out var err)) { ReportError(err!); return false; }
+        return true;
+    }
+
+    public bool DoString(string code, string chunkName = "chunk") => DoString(_state, code, chunkName, 0);
+
+    /// <summary>Runs a script found by the loader chain; results as <see cref="DoString(IntPtr, string, string, int)"/>.</summary>
+    public bool DoFile(IntPtr L, string name, int nresults = 0)
+    {
+        if (!LoadScript(L, name)) return false;
+        if (!LuaInterop.PCall(L, 0, nresults, out var err)) { ReportError(err!); return false; }
+        return true;
+    }
+
+    public bool DoFile(string name) => DoFile(_state, name, 0);
+
+    /// <summary>Creates the global table of a native class and the metatable its objects carry. Throws LuaException on failure.</summary>
+    public void RegisterClass(LuaClass cls) => RegisterClass(_state, cls);
+
+    public static void RegisterClass(IntPtr L, LuaClass cls, bool asGlobal = true)
+    {
+        int top = lua_gettop(L);
+        try
+        {
+            lua_checkstack(L, 12);
+            // Instance metatable.
+            LuaInterop.PushRegistry(L, LuaInterop.KeyMakeClass);
+            PushFunctionTable(L, cls.Methods);
+            PushPropertyTables(L, cls.Properties);
+            lua_pushcfunction(L, LuaInterop.GcFunction);
+            lua_pushcfunction(L, LuaInterop.ToStringFunction);
+            if (!LuaInterop.PCall(L, 5, 1, out var err)) throw new LuaException(err!);
+            LuaInterop.SetRegistry(L, LuaInterop.KeyClassPrefix + cls.Name);
+            if (!asGlobal) return;
+            // Global table.
+            PushFunctionTable(L, cls.Functions);
+            int tbl = lua_gettop(L);
+            if (cls.StaticProperties.Count > 0)
+            {
+                LuaInterop.PushRegistry(L, "vurn.makestatic");
+                lua_pushvalue(L, tbl);
+                PushPropertyTables(L, cls.StaticProperties);
+                if (!LuaInterop.PCall(L, 3, 0, out err)) throw new LuaException(err!);
+            }
+            lua_pushvalue(L, tbl);
+            if (!LuaInterop.SetGlobal(L, cls.Name, out err)) throw new LuaException(err!);
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    static void PushFunctionTable(IntPtr L, List<(string Name, LuaCFunction Fn)> fns)
+    {
+        lua_createtable(L, 0, fns.Count);
+        foreach (var (name, fn) in fns)
+        {
+            lua_pushstring(L, name);
+            LuaInterop.PushFunction(L, fn);
+            lua_rawset(L, -3);
+        }
+    }
+
+    static void PushPropertyTables(IntPtr L, List<(string Name, LuaCFunction? Get, LuaCFunction? Set)> props)
+    {
+        lua_createtable(L, 0, props.Count);
+        foreach (var (name, get, _) in props)
+            if (get != null) { lua_pushstring(L, name); LuaInterop.PushFunction(L, get); lua_rawset(L, -3); }
+        lua_createtable(L, 0, props.Count);
+        foreach (var (name, _, set) in props)
+            if (set != null) { lua_pushstring(L, name); LuaInterop.PushFunction(L, set); lua_rawset(L, -3); }
+    }
+
+    /// <summary>Registers a global script function (protected set). Throws LuaException on failure.</summary>
+    public static void RegisterFunction(IntPtr L, string name, LuaCFunction fn)
+    {
+        LuaInterop.PushFunction(L, fn);
+        if (!LuaInterop.SetGlobal(L, name, out var err)) throw new LuaException(err!);
+    }
+
+    static void SetField(IntPtr L, string key)
+    {
+        // Raw set on the table below the value.
+        lua_pushstring(L, key);
+        lua_insert(L, -2);
+        lua_rawset(L, -3);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static int Panic(IntPtr L)
+    {
+        try { Console.Error.WriteLine("Lua panic: " + LuaInterop.ErrorText(L, -1)); } catch { }
+        return 0;
+    }
+
+    public void Dispose()
+    {
+        if (_state == IntPtr.Zero) return;
+        s_live.TryRemove(_state, out _);
+        lua_close(_state);
+        LuaRef.ForgetState(_state);
+        _state = IntPtr.Zero;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Vurn.Lua.Sproto;
+
+public sealed class SprotoException(string message) : Exception(message);

@@ -1,0 +1,266 @@
+using System.Runtime.CompilerServices;
+using Vurn.Lua;
+using static Vurn.Lua.LuaApi;
+
+namespace Vurn.Lua.Tests;
+
+public sealed class LuaServerTests : IDisposable
+{
+    readonly LuaServer _server = new();
+    readonly List<string> _errors = [];
+    readonly Dictionary<string, string> _scripts = new();
+    IntPtr L => _server.MainState;
+
+    public LuaServerTests()
+    {
+        _server.AddErrorHandler(_errors.Add);
+        _server.AddLoader(name => _scripts.TryGetValue(name, out var s) ? System.Text.Encoding.UTF8.GetBytes(s) : null);
+        Assert.True(_server.Init(), string.Join("\n", _errors));
+    }
+
+    public void Dispose() => _server.Dispose();
+
+    /// <summary>Runs a chunk returning one value and gives it as text (or the error).</summary>
+    string Eval(string code)
+    {
+        int top = lua_gettop(L);
+        Assert.True(_server.DoString(L, code, "test", 1), string.Join("\n", _errors));
+        var r = lua_type(L, -1) == LUA_TNIL ? "nil" : lua_type(L, -1) == LUA_TBOOLEAN ? (lua_toboolean(L, -1) ? "true" : "false") : LuaApi.lua_tostring(L, -1) ?? TypeName(lua_type(L, -1));
+        lua_settop(L, top);
+        return r;
+    }
+
+    void Register(string name, LuaCFunction fn) => LuaServer.RegisterFunction(L, name, fn);
+
+    [Fact]
+    public void Callback_results_arrive_without_the_status()
+    {
+        Register("two", s => { lua_pushinteger(s, 7); lua_pushstring(s, "x"); return 2; });
+        Register("none", _ => 0);
+        Assert.Equal("2 7 x", Eval("local a, b = two() return select('#', two()) .. ' ' .. a .. ' ' .. b"));
+        Assert.Equal("0", Eval("return tostring(select('#', none()))"));
+        Assert.Equal(0, lua_gettop(L));
+    }
+
+    [Fact]
+    public void Callback_exception_becomes_a_script_error_at_the_calling_line()
+    {
+        Register("boom", _ => throw new LuaException("bad thing"));
+        var r = Eval("local ok, e = pcall(function()\n boom()\n end) return tostring(ok) .. '|' .. e");
+        Assert.StartsWith("false|", r);
+        Assert.Contains("bad thing", r);
+        Assert.Contains("test:2:", r);
+    }
+
+    [Fact]
+    public void Failing_callback_repeated_with_collections_leaves_the_vm_and_process_healthy()
+    {
+        int calls = 0;
+        Register("fail", s =>
+        {
+            calls++;
+            lua_pushstring(s, "partial result pushed before the failure");
+            throw new InvalidOperationException("native failure " + calls);
+        });
+        Register("ok", s => { lua_pushinteger(s, LuaApi.lua_tointeger(s, 1) + 1); return 1; });
+        const string script = """
+            local fails = 0
+            for i = 1, 100000 do
+              local ok, e = pcall(fail, i, {i})
+              if not ok and type(e) == "string" then fails = fails + 1 end
+              if i % 5000 == 0 then collectgarbage() end
+            end
+            return fails
+            """;
+        Assert.Equal("100000", Eval(script));
+        Assert.Equal(100000, calls);
+        // Also as 100,000 separate script calls from native code, with .NET and Lua collections in between.
+        Assert.True(_server.DoString("function callsFail(i) local t = { i } fail(t) end"));
+        for (int i = 0; i < 100000; i++)
+        {
+            Assert.True(LuaInterop.GetGlobal(L, "callsFail", out _));
+            lua_pushinteger(L, i);
+            if (LuaInterop.PCall(L, 1, 0, out var err) || !err!.Contains("native failure")) Assert.Fail("call " + i + ": " + err);
+            if (i % 5000 == 0) { GC.Collect(); GC.WaitForPendingFinalizers(); Assert.True(LuaInterop.GcCollect(L, out _)); }
+        }
+        Assert.Equal(200000, calls);
+        Assert.Equal(0, lua_gettop(L));
+        Assert.Equal("42", Eval("return ok(41)"));
+        Assert.Equal("ok", Eval("local t = {} for i = 1, 10000 do t[i] = tostring(i) end collectgarbage() return 'ok'"));
+    }
+
+    [Fact]
+    public void Callback_from_a_coroutine_uses_the_coroutine_state()
+    {
+        IntPtr seen = IntPtr.Zero;
+        string? arg = null;
+        Register("where", s => { seen = s; arg = LuaApi.lua_tostring(s, 1); lua_pushinteger(s, 5); return 1; });
+        Assert.Equal("5", Eval("return coroutine.wrap(function() local v = where('inside') coroutine.yield(v) end)()"));
+        Assert.NotEqual(IntPtr.Zero, seen);
+        Assert.NotEqual(L, seen);
+        Assert.Equal("inside", arg);
+        Eval("return where('main')");
+        Assert.Equal(L, seen);
+    }
+
+    [Fact]
+    public void Lpeg_grammar_matches_inside_the_vm()
+    {
+        const string code = """
+            local lpeg = require "lpeg"
+            local P, R, S, C, Ct, V = lpeg.P, lpeg.R, lpeg.S, lpeg.C, lpeg.Ct, lpeg.V
+            local g = P{ "list",
+              list = Ct(V"item" * (P"," * V"item")^0) * -1,
+              item = S" "^0 * C(R"09"^1) * S" "^0,
+            }
+            local t = g:match("12, 7 ,300")
+            local bad = g:match("1,,2")
+            return table.concat(t, "+") .. "|" .. tostring(bad)
+            """;
+        Assert.Equal("12+7+300|nil", Eval(code));
+    }
+
+    [Fact]
+    public void Socket_core_answers_gettime()
+    {
+        var r = Eval("local socket = require 'socket.core' local t = socket.gettime() return math.type(t) .. ' ' .. tostring(t > 1.6e9)");
+        Assert.Equal("float true", r);
+    }
+
+    [Fact]
+    public void Require_goes_through_the_loader_chain_and_not_the_file_system()
+    {
+        _scripts["util.math"] = "return { twice = function(x) return x * 2 end }";
+        _scripts["broken"] = "return {";
+        Assert.Equal("8", Eval("return tostring(require('util.math').twice(4))"));
+        var missing = Eval("local ok, e = pcall(require, 'nowhere') return e");
+        Assert.Contains("no script 'nowhere' in the script loaders", missing);
+        Assert.DoesNotContain("no file", missing);
+        var broken = Eval("local ok, e = pcall(require, 'broken') return e");
+        Assert.Contains("error loading module 'broken'", broken);
+        Assert.Equal("", Eval("return package.path .. package.cpath"));
+    }
+
+    [Fact]
+    public void Loader_chain_is_asked_in_order()
+    {
+        var asked = new List<string>();
+        using var s = new LuaServer();
+        s.AddLoader(n => { asked.Add("a:" + n); return null; });
+        s.AddLoader(n => { asked.Add("b:" + n); return n == "m" ? "X = 1"u8.ToArray() : null; });
+        s.AddLoader(n => { asked.Add("c:" + n); return "X = 2"u8.ToArray(); });
+        s.Init();
+        Assert.True(s.DoFile("m"));
+        Assert.Equal(["a:m", "b:m"], asked);
+    }
+
+    [Fact]
+    public void DoFile_and_DoString_report_missing_scripts_and_errors_with_a_trace()
+    {
+        Assert.False(_server.DoFile("absent"));
+        Assert.Contains("cannot find script 'absent'", _errors[^1]);
+        Assert.False(_server.DoString("local x = nil; x.y = 1", "chunk1"));
+        Assert.Contains("chunk1:1:", _errors[^1]);
+        Assert.Contains("stack traceback", _errors[^1]);
+        Assert.False(_server.DoString("this is not lua", "chunk2"));
+        Assert.Contains("chunk2", _errors[^1]);
+        Assert.Equal(0, lua_gettop(L));
+    }
+
+    [Fact]
+    public void Protected_lookups_survive_raising_metamethods()
+    {
+        Assert.True(_server.DoString("setmetatable(_G, { __index = function(_, k) error('undefined global ' .. k) end, __newindex = function(_, k) error('no new global ' .. k) end })"));
+        Assert.False(LuaInterop.GetGlobal(L, "missing", out var err));
+        Assert.Contains("undefined global missing", err);
+        lua_pushinteger(L, 3);
+        Assert.False(LuaInterop.SetGlobal(L, "fresh", out err));
+        Assert.Contains("no new global fresh", err);
+        Assert.Equal(0, lua_gettop(L));
+        Assert.True(_server.DoString("t = setmetatable({}, { __index = function(_, k) return k .. '!' end })") == false); // __newindex refuses t
+        Assert.True(_server.DoString("rawset(_G, 't', setmetatable({}, { __index = function(_, k) return k .. '!' end }))"));
+        Assert.True(LuaInterop.GetGlobal(L, "t", out _));
+        Assert.True(LuaInterop.GetField(L, -1, "hey", out _));
+        Assert.Equal("hey!", LuaApi.lua_tostring(L, -1));
+        lua_settop(L, 0);
+    }
+
+    [Fact]
+    public void A_raising_script_finalizer_is_reported_and_does_not_unwind()
+    {
+        Register("alloc", s => { for (int i = 0; i < 2000; i++) { lua_newtable(s); lua_pop(s, 1); } return 0; });
+        var r = Eval("for i = 1, 50 do setmetatable({}, { __gc = function() error('gc boom') end }) end collectgarbage() for i = 1, 20 do alloc() end collectgarbage() return 'alive'");
+        Assert.Equal("alive", r);
+        Assert.Contains(_errors, m => m.Contains("error in __gc metamethod") && m.Contains("gc boom"));
+        // A shared metatable is guarded once, not once per object.
+        Assert.Equal("true", Eval("local mt = { __gc = function() end } setmetatable({}, mt) local g = mt.__gc setmetatable({}, mt) return tostring(mt.__gc == g)"));
+    }
+
+    sealed class Payload { public int Value; }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    WeakReference PushTemporaryObject()
+    {
+        var p = new Payload { Value = 9 };
+        LuaInterop.PushObject(L, p);
+        Assert.Same(p, LuaInterop.ObjectAt(L, -1));
+        Assert.True(LuaInterop.SetGlobal(L, "held", out _));
+        return new WeakReference(p);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    int ReadHeldValue()
+    {
+        Assert.True(LuaInterop.GetGlobal(L, "held", out _));
+        int v = ((Payload)LuaInterop.ObjectAt(L, -1)!).Value;
+        lua_settop(L, 0);
+        return v;
+    }
+
+    [Fact]
+    public void Object_references_round_trip_and_are_released_on_collection()
+    {
+        var weak = PushTemporaryObject();
+        Assert.Equal("userdata", Eval("return type(held)"));
+        Assert.Equal("false", Eval("return tostring(getmetatable(held))"));
+        Assert.Equal(9, ReadHeldValue());
+        Assert.Null(LuaInterop.ObjectAt(L, 1));
+        long released = LuaInterop.ReleasedCount;
+        Assert.True(_server.DoString("held = nil"));
+        Assert.True(LuaInterop.GcCollect(L, out var gcErr), gcErr);
+        Assert.Equal("0", Eval("return tostring(collectgarbage('count') > 0 and 0)"));
+        Assert.True(LuaInterop.GcCollect(L, out _));
+        Assert.True(LuaInterop.ReleasedCount > released);
+        GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
+        Assert.False(weak.IsAlive);
+        // A foreign userdata is not taken for ours.
+        Assert.True(_server.DoString(L, "return io.stdout", "f", 1));
+        Assert.Null(LuaInterop.ObjectAt(L, -1));
+        lua_settop(L, 0);
+    }
+
+    sealed class Counter { public int Count; public int Rate = 10; }
+
+    [Fact]
+    public void Bound_class_exposes_functions_static_properties_methods_and_properties()
+    {
+        var counter = new Counter();
+        int version = 3;
+        var cls = new LuaClass("Counter")
+            .Function("Twice", s => { lua_pushinteger(s, 2 * LuaApi.lua_tointeger(s, 1)); return 1; })
+            .StaticProperty("Instance", s => { LuaInterop.PushObject(s, counter, "Counter"); return 1; })
+            .StaticProperty("Version", s => { lua_pushinteger(s, version); return 1; }, s => { version = (int)LuaApi.lua_tointeger(s, 1); return 0; })
+            .Method("Add", s => { ((Counter)LuaInterop.ObjectAt(s, 1)!).Count += (int)LuaApi.lua_tointeger(s, 2); lua_pushboolean(s, true); return 1; })
+            .Property("rate", s => { lua_pushinteger(s, ((Counter)LuaInterop.ObjectAt(s, 1)!).Rate); return 1; },
+                              s => { ((Counter)LuaInterop.ObjectAt(s, 1)!).Rate = (int)LuaApi.lua_tointeger(s, 2); return 0; });
+        _server.RegisterClass(cls);
+        Assert.Equal("8", Eval("return tostring(Counter.Twice(4))"));
+        Assert.Equal("true", Eval("return tostring(Counter.Instance:Add(5))"));
+        Assert.Equal(5, counter.Count);
+        Assert.Equal("20", Eval("local c = Counter.Instance c.rate = 20 return tostring(c.rate)"));
+        Assert.Equal(20, counter.Rate);
+        Eval("Counter.Version = 4 return 0");
+        Assert.Equal(4, version);
+        Assert.Contains("cannot set field 'nope'", Eval("local ok, e = pcall(function() Counter.Instance.nope = 1 end) return e"));
+    }
+}
