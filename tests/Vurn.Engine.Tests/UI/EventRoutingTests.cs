@@ -101,6 +101,21 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
+    public void ARectangleScaledToNothingIsNeitherHitNorDrawn()
+    {
+        var root = _kit.Canvas().Transform;
+        Panel(root, "back", new(600, 600));
+        var opening = Panel(root, "opening", new(200, 200));
+        opening.Rect.LocalScale = Vector3.Zero;
+        Assert.Equal("back", HitAt(Mid));
+        Assert.Equal("", HitAt(new Vector2(50, 50))); // no inverse must not mean "screen space"
+        _kit.Host.Step();
+        Assert.Equal(1, _kit.UI.LastQuadCount);
+        opening.Rect.LocalScale = Vector3.One;
+        Assert.Equal("opening", HitAt(Mid));
+    }
+
+    [Fact]
     public void ClickBubblesToTheFirstHandlerUpTheChain()
     {
         var root = _kit.Canvas().Transform;
