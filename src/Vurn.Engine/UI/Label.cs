@@ -43,7 +43,8 @@ public class Label : Graphic, ILayoutElement
     private bool _parsed, _meshBuilt;
     private Vector2 _meshRectSize;
     private float _usedSize;
-    private string _plain = "";
+    private string? _plain;
+    private readonly StringBuilder _plainBuilder = new();
 
     /// <summary>The font labels use when they have none of their own (the language's font).</summary>
     public static Font? DefaultFont { get; set; }
@@ -62,7 +63,7 @@ public class Label : Graphic, ILayoutElement
 
     public Font? EffectiveFont => _font ?? DefaultFont;
     /// <summary>The text without its rich-text tags.</summary>
-    public string PlainText { get { EnsureParsed(); return _plain; } }
+    public string PlainText { get { EnsureParsed(); return _plain ??= _plainBuilder.ToString(); } }
     /// <summary>The size drawn (the best-fit size when best fit is on).</summary>
     public float UsedFontSize { get { EnsureMesh(); return _usedSize; } }
     public int LineCount { get { EnsureMesh(); return _lineCount; } }
@@ -91,7 +92,9 @@ public class Label : Graphic, ILayoutElement
         _charCount = 0;
         _linkCount = 0;
         _linkIds.Clear();
-        var sb = new StringBuilder(_text.Length);
+        var sb = _plainBuilder;
+        sb.Clear();
+        _plain = null;
         Span<Color> colors = stackalloc Color[8]; var colorDepth = 0;
         Span<float> sizes = stackalloc float[8]; var sizeDepth = 0;
         int bold = 0, italic = 0, link = -1;
@@ -139,7 +142,6 @@ public class Label : Graphic, ILayoutElement
             sb.Append(s, i, len);
             i += len;
         }
-        _plain = sb.ToString();
     }
 
     private static bool TryTag(string s, int at, out int end, out string name, out string value, out bool closing)
@@ -451,12 +453,12 @@ public class Label : Graphic, ILayoutElement
             var next = i + 1 < line.End ? _caretX[i + 1] : (line.End == _charCount || _chars[line.End].Cp == '\n' ? _caretX[line.End] : _caretX[i] + Advance(EffectiveFont!, _chars[i], _usedSize / _fontSize));
             if (local.X < (_caretX[i] + next) / 2) return _chars[i].Source;
         }
-        return line.End < _charCount ? _chars[line.End].Source : _plain.Length;
+        return line.End < _charCount ? _chars[line.End].Source : _plainBuilder.Length;
     }
 
     private int CharIndexOfSource(int source)
     {
-        if (source >= _plain.Length) return _charCount;
+        if (source >= _plainBuilder.Length) return _charCount;
         for (var i = 0; i < _charCount; i++) if (_chars[i].Source >= source) return i;
         return _charCount;
     }
