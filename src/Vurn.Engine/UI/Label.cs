@@ -294,7 +294,7 @@ public class Label : Graphic, ILayoutElement
         var h = (int)_alignment & 0xFF;
         var v = (int)_alignment & 0xFF00;
         var y = v == 1024 ? r.YMin + size.Y : v == 512 ? r.YMax - (r.Height - size.Y) / 2 : r.YMax;
-        while (_links.Count < _linkIds.Count) _links.Add(new TextLink());
+        while (_links.Count < _linkIds.Count) _links.Add(new TextLink { Owner = this });
         _linkCount = _linkIds.Count;
         for (var i = 0; i < _linkCount; i++)
         {
@@ -414,10 +414,17 @@ public class Label : Graphic, ILayoutElement
     }
 
     /// <summary>The id of the link under a screen point (pixels, origin lower left), or null.</summary>
-    public string? GetLinkAt(Vector2 screenPoint)
+    public string? GetLinkAt(Vector2 screenPoint) => FindLinkAt(screenPoint)?.Id;
+
+    /// <summary>The link under a screen point (pixels, origin lower left), or null.</summary>
+    public TextLink? FindLinkAt(Vector2 screenPoint)
     {
         if (RectTransform is not { } r || !r.ScreenPointToLocal(screenPoint, out var local)) return null;
-        return GetLinkAtLocal(local);
+        EnsureMesh();
+        for (var i = 0; i < _linkCount; i++)
+            foreach (var b in _links[i].Boxes)
+                if (local.X >= b.XMin && local.X < b.XMax && local.Y >= b.YMin && local.Y < b.YMax) return _links[i];
+        return null;
     }
 
     /// <summary>The id of the link whose box holds a point of the label's own space (left and bottom edges included).</summary>

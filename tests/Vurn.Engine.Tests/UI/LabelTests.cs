@@ -101,6 +101,8 @@ public sealed class LabelTests : IDisposable
         var second = l.GetLink(1).Boxes.Single();
         var screen = l.Rect.LocalToScreen(second.Center);
         Assert.Equal("second", l.GetLinkAt(screen));
+        Assert.Equal("ij", l.FindLinkAt(screen)!.Text);
+        Assert.Equal("cdef", l.GetLink(0).Text);
     }
 
     [Fact]
