@@ -19,14 +19,14 @@ public class Image : Graphic, ILayoutElement
 
     public override void SetNativeSize()
     {
-        if (_sprite is null || RectTransform is not { } r) return;
+        if (_sprite is null || SceneObject.RectTransform is not { } r) return;
         r.AnchorMax = r.AnchorMin;
         r.SizeDelta = _sprite.Size;
     }
 
     protected internal override void Draw(UIDrawContext ctx)
     {
-        var r = Rect.Rect;
+        var r = RectTransform.Rect;
         var tex = _sprite?.Texture;
         var uv = _sprite?.Uv ?? Engine.Rect.Unit;
         var color = DrawColor;
@@ -51,10 +51,10 @@ public class Image : Graphic, ILayoutElement
         if (r.Width / r.Height > aspect)
         {
             var w = r.Height * aspect;
-            return new Rect(r.X + (r.Width - w) * Rect.Pivot.X, r.Y, w, r.Height);
+            return new Rect(r.X + (r.Width - w) * RectTransform.Pivot.X, r.Y, w, r.Height);
         }
         var h = r.Width / aspect;
-        return new Rect(r.X, r.Y + (r.Height - h) * Rect.Pivot.Y, r.Width, h);
+        return new Rect(r.X, r.Y + (r.Height - h) * RectTransform.Pivot.Y, r.Width, h);
     }
 
     private void DrawSliced(UIDrawContext ctx, Rect r, Rect uv, Color color, Texture? tex)

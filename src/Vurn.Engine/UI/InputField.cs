@@ -89,10 +89,10 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
 
     private void EnsureCaret()
     {
-        if (_caret is not null || _label?.RectTransform is null) return;
+        if (_caret is not null || _label?.SceneObject.RectTransform is null) return;
         var o = new SceneObject("Caret", _label.Transform, rectTransform: true);
         var r = o.RectTransform!;
-        r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.SizeDelta = Vector2.Zero; r.Pivot = _label.Rect.Pivot; r.AnchoredPosition = Vector2.Zero;
+        r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.SizeDelta = Vector2.Zero; r.Pivot = _label.RectTransform.Pivot; r.AnchoredPosition = Vector2.Zero;
         _caret = o.AddComponent<InputFieldCaret>();
         _caret.Field = this;
         _caret.RaycastTarget = false;
@@ -151,7 +151,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
 
     private int? IndexAt(Vector2 screen)
     {
-        if (_label?.RectTransform is not { } r || !r.ScreenPointToLocal(screen, out var local)) return null;
+        if (_label?.SceneObject.RectTransform is not { } r || !r.ScreenPointToLocal(screen, out var local)) return null;
         return Math.Clamp(_label.GetIndexAt(local), 0, _text.Length);
     }
 

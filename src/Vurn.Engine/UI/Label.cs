@@ -270,7 +270,7 @@ public class Label : Graphic, ILayoutElement
 
     private void EnsureMesh()
     {
-        var r = RectTransform?.Rect ?? Engine.Rect.Zero;
+        var r = SceneObject.RectTransform?.Rect ?? Engine.Rect.Zero;
         if (_meshBuilt && r.Size == _meshRectSize) return;
         _meshBuilt = true;
         _meshRectSize = r.Size;
@@ -395,7 +395,7 @@ public class Label : Graphic, ILayoutElement
         if (f is null) return Vector2.Zero;
         EnsureParsed();
         var w = BreakLines(f, 0, 1).X;
-        var width = RectTransform?.Rect.Width ?? 0;
+        var width = SceneObject.RectTransform?.Rect.Width ?? 0;
         var hgt = BreakLines(f, _wrap && width > 0 ? width : 0, 1).Y;
         _meshBuilt = false; // the line table was reused
         return new Vector2(MathF.Ceiling(w), MathF.Ceiling(hgt));
@@ -419,7 +419,7 @@ public class Label : Graphic, ILayoutElement
     /// <summary>The link under a screen point (pixels, origin lower left), or null.</summary>
     public TextLink? FindLinkAt(Vector2 screenPoint)
     {
-        if (RectTransform is not { } r || !r.ScreenPointToLocal(screenPoint, out var local)) return null;
+        if (SceneObject.RectTransform is not { } r || !r.ScreenPointToLocal(screenPoint, out var local)) return null;
         EnsureMesh();
         for (var i = 0; i < _linkCount; i++)
             foreach (var b in _links[i].Boxes)
@@ -441,7 +441,7 @@ public class Label : Graphic, ILayoutElement
     public (float X, float Top, float Height) GetCaret(int index)
     {
         EnsureMesh();
-        if (_lineCount == 0) return (RectTransform?.Rect.XMin ?? 0, RectTransform?.Rect.YMax ?? 0, _fontSize);
+        if (_lineCount == 0) return (SceneObject.RectTransform?.Rect.XMin ?? 0, SceneObject.RectTransform?.Rect.YMax ?? 0, _fontSize);
         index = Math.Clamp(CharIndexOfSource(index), 0, _charCount);
         var l = Math.Clamp(_caretLine[index], 0, _lineCount - 1);
         return (_caretX[index], _lineTop[l], _lines[l].Ascent + _lines[l].Descent);
@@ -472,7 +472,7 @@ public class Label : Graphic, ILayoutElement
 
     public override void SetNativeSize()
     {
-        if (RectTransform is not { } r) return;
+        if (SceneObject.RectTransform is not { } r) return;
         r.AnchorMax = r.AnchorMin;
         r.SizeDelta = GetPreferredSize();
     }

@@ -39,7 +39,7 @@ public sealed class DrawingTests : IDisposable
         var a = _kit.Canvas("a", 300);
         var b = _kit.Canvas("b", 100);
         var back = Solid(b.Transform, "back", new(100, 100), Color.Red);
-        Solid(back.Rect, "child", new(50, 50), Color.Green);
+        Solid(back.RectTransform, "child", new(50, 50), Color.Green);
         Solid(a.Transform, "top", new(100, 100), Color.Blue);
         Assert.Equal(new[] { new Color(0.1f, 0.1f, 0.1f), Color.Red, Color.Green, Color.Blue }, Colors(Frame()));
 
@@ -123,7 +123,7 @@ public sealed class DrawingTests : IDisposable
         var img = Solid(c.Transform, "i", new(10, 10), Color.White);
         img.Sprite = new Sprite(new Texture("t", 64, 64), new Rect(0, 0, 48, 32));
         img.SetNativeSize();
-        Assert.Equal(new Vector2(48, 32), img.Rect.Rect.Size);
+        Assert.Equal(new Vector2(48, 32), img.RectTransform.Rect.Size);
     }
 
     [Fact]

@@ -106,12 +106,12 @@ public sealed class EventRoutingTests : IDisposable
         var root = _kit.Canvas().Transform;
         Panel(root, "back", new(600, 600));
         var opening = Panel(root, "opening", new(200, 200));
-        opening.Rect.LocalScale = Vector3.Zero;
+        opening.RectTransform.LocalScale = Vector3.Zero;
         Assert.Equal("back", HitAt(Mid));
         Assert.Equal("", HitAt(new Vector2(50, 50))); // no inverse must not mean "screen space"
         _kit.Host.Step();
         Assert.Equal(1, _kit.UI.LastQuadCount);
-        opening.Rect.LocalScale = Vector3.One;
+        opening.RectTransform.LocalScale = Vector3.One;
         Assert.Equal("opening", HitAt(Mid));
     }
 
@@ -122,7 +122,7 @@ public sealed class EventRoutingTests : IDisposable
         var button = Panel(root, "button", new(200, 80));
         var clicks = 0;
         button.SceneObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
-        Panel(button.Rect, "icon", new(40, 40)); // hit first, has no handler
+        Panel(button.RectTransform, "icon", new(40, 40)); // hit first, has no handler
         _kit.Click(Mid);
         Assert.Equal(1, clicks);
         // Released elsewhere: no click.
@@ -197,7 +197,7 @@ public sealed class EventRoutingTests : IDisposable
         var root = _kit.Canvas().Transform;
         var outer = Panel(root, "outer", new(400, 400));
         outer.SceneObject.AddComponent<Recorder>();
-        var inner = Panel(outer.Rect, "inner", new(100, 100));
+        var inner = Panel(outer.RectTransform, "inner", new(100, 100));
         inner.SceneObject.AddComponent<Recorder>();
         _kit.Pointer(Mid + new Vector2(150, 0), false);
         _kit.Pointer(Mid, false);

@@ -99,7 +99,7 @@ public sealed class LabelTests : IDisposable
         Assert.Null(l.GetLinkAtLocal(new Vector2(box.X - 1, box.Center.Y)));
         Assert.Null(l.GetLinkAtLocal(new Vector2(box.XMax, box.Center.Y))); // right edge excluded
         var second = l.GetLink(1).Boxes.Single();
-        var screen = l.Rect.LocalToScreen(second.Center);
+        var screen = l.RectTransform.LocalToScreen(second.Center);
         Assert.Equal("second", l.GetLinkAt(screen));
         Assert.Equal("ij", l.FindLinkAt(screen)!.Text);
         Assert.Equal("cdef", l.GetLink(0).Text);
