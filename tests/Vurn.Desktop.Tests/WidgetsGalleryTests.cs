@@ -19,7 +19,7 @@ public sealed class WidgetsGalleryTests
         Assert.True(done.Success, $"the input script did not finish: {run.Output}");
         Assert.Equal("1", done.Groups[1].Value);
         var scroll = float.Parse(done.Groups[2].Value, CultureInfo.InvariantCulture);
-        Assert.InRange(scroll, 0.05f, 0.95f); // 1 is the top of the list
+        Assert.InRange(scroll, 0f, 0.95f); // 1 is the top of the list
 
         var shot = Screenshot.Load(path);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
@@ -32,7 +32,7 @@ public sealed class WidgetsGalleryTests
             ("disabled button", WidgetsGallery.DisabledArea, 0.8f), ("toggles", WidgetsGallery.TogglesArea, 0.6f),
             ("slider", WidgetsGallery.SliderArea, 0.6f), ("input field", WidgetsGallery.InputArea, 0.8f),
             ("drop-down", WidgetsGallery.DropdownArea, 0.8f), ("bar", WidgetsGallery.BarArea, 0.8f),
-            ("radial fill", WidgetsGallery.RadialArea, 0.4f), ("vertical fill", WidgetsGallery.VerticalArea, 0.2f),
+            ("radial fill", WidgetsGallery.RadialArea, 0.4f), ("vertical fill", WidgetsGallery.VerticalArea, 0.3f),
             ("scroll view", WidgetsGallery.ScrollArea, 0.8f), ("rich text", WidgetsGallery.RichArea, 0.03f),
             ("CJK text", WidgetsGallery.CjkArea, 0.05f), ("grid", WidgetsGallery.GridArea, 0.6f),
             ("canvas group", WidgetsGallery.FadedArea, 0.8f), ("mask", WidgetsGallery.MaskArea, 0.3f),

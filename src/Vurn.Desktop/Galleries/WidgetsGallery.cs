@@ -161,7 +161,7 @@ internal sealed class WidgetsGallery : Behaviour
         vertical.Type = ImageType.Filled;
         vertical.FillMethod = FillMethod.Vertical;
         vertical.FillAmount = 0.4f;
-        Tween.Float(0, 1, 2f, v => vertical.FillAmount = v).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutQuad);
+        Tween.Float(0.4f, 1, 2f, v => vertical.FillAmount = v).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutQuad);
 
         // Scroll view: a masked viewport over a content sized by its rows.
         var view = Place("Scroll View", ScrollArea);
