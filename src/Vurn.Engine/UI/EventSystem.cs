@@ -220,6 +220,8 @@ public sealed class EventSystem : IFrameService
 
         var touchGone = d.PointerId != 0 && !p.Pressed;
         if (!touchGone) HandleEnterExit(d, current);
+        if (d.Delta != Vector2.Zero)
+            for (var i = 0; i < d.Hovered.Count; i++) ExecuteEvents.Execute(d.Hovered[i], d, ExecuteEvents.PointerMove);
         if (pressedNow) Press(d, current);
         if (p.Pressed || releasedNow) DragStep(d);
         if (releasedNow) Release(d, current);

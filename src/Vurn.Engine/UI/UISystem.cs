@@ -295,7 +295,10 @@ public sealed class UISystem : IFrameService, IRenderPass
             for (var i = 0; i < behaviours.Count; i++)
                 if (behaviours[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.Raycast(screen))
                 {
-                    results.Add(new RaycastResult(so, g, canvas, canvas.SortingOrder, depth++, screen));
+                    var world = new Vector3(screen, 0);
+                    if (t is RectTransform rt && rt.ScreenPointToLocal(screen, out var local))
+                        world = Vector3.Transform(new Vector3(local, 0), rt.LocalToWorld);
+                    results.Add(new RaycastResult(so, g, canvas, canvas.SortingOrder, depth++, screen, world));
                     break;
                 }
         for (var i = 0; i < t.ChildCount; i++) CastNode(t.GetChild(i), canvas, screen, false, blocks, ref depth, results);

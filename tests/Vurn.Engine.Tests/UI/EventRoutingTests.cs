@@ -271,4 +271,28 @@ public sealed class EventRoutingTests : IDisposable
         Assert.Equal(new[] { "select", "update", "update", "move Left" }, nav.Log);
         Assert.Equal(1, submits);
     }
+
+    private sealed class Map : Behaviour, IPointerDownHandler, IPointerMoveHandler
+    {
+        public readonly List<Vector3> Moves = new();
+        public Vector3 Down;
+        public void OnPointerDown(PointerEventData d) => Down = d.PointerCurrentRaycast.WorldPosition;
+        public void OnPointerMove(PointerEventData d) => Moves.Add(d.PointerCurrentRaycast.WorldPosition);
+    }
+
+    [Fact]
+    public void MovesReachTheHoveredChainWithTheWorldPointOfTheHit()
+    {
+        var root = _kit.Canvas().Transform;
+        var map = Panel(root, "map", new(600, 400));
+        var m = map.SceneObject.AddComponent<Map>();
+        Panel(map.RectTransform, "node", new(50, 50)); // a child without handlers: its moves reach the map
+        map.RectTransform.LocalPosition = map.RectTransform.LocalPosition with { Z = 30 };
+        _kit.Pointer(Mid, true);
+        _kit.Pointer(Mid + new Vector2(40, 10), true);
+        _kit.Pointer(Mid + new Vector2(40, 10), true); // no movement, no event
+        Assert.Equal(new Vector3(640, 360, 30), m.Down);
+        Assert.Single(m.Moves);
+        Assert.Equal(new Vector3(680, 370, 30), m.Moves[0]);
+    }
 }
