@@ -13,6 +13,7 @@ public static class Galleries
         ["input"] = InputGallery.Build,
         ["render"] = RenderGallery.Build,
         ["template"] = TemplateGallery.Build,
+        ["widgets"] = WidgetsGallery.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);
