@@ -61,6 +61,7 @@ public sealed class ParticleSystem : Behaviour, IAnimatedPart, IAnimationDrawabl
     public ColorGradient? ColorOverLifetime { get; set; }
     public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.World;
     public uint RandomSeed { get; set; } = 12345;
+    /// <summary>The particle image; a soft round dot when unset.</summary>
     public Texture? Texture { get; set; }
     public bool Additive { get; set; }
     public int SortingOrder { get; set; }
@@ -296,7 +297,7 @@ public sealed class ParticleSystem : Behaviour, IAnimatedPart, IAnimationDrawabl
         if (_count == 0 || !IsActiveAndEnabled) return;
         var placement = Transform.LocalToWorld;
         var world = SimulationSpace == ParticleSimulationSpace.World;
-        var tex = Texture ?? Texture.White;
+        var tex = Texture ?? ParticleTextures.SoftDot;
         Span<Vector2> q = stackalloc Vector2[4];
         for (var i = 0; i < _count; i++)
         {
