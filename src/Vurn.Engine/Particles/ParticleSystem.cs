@@ -26,7 +26,7 @@ public sealed class ParticleSystem : Behaviour, IAnimatedPart, IAnimationDrawabl
     private float _emitCarry;
     private bool _playing, _emitting, _paused;
     private AnimationRenderPass? _pass;
-    private readonly List<ParticleBurst> _bursts = new();
+    private List<ParticleBurst> _bursts = new();
 
     int IAnimatedPart.ServiceIndex { get; set; } = -1;
 
@@ -49,7 +49,7 @@ public sealed class ParticleSystem : Behaviour, IAnimatedPart, IAnimationDrawabl
     public float SimulationSpeed { get; set; } = 1;
     /// <summary>Particles a second while emitting.</summary>
     public float RateOverTime { get; set; } = 10;
-    public IReadOnlyList<ParticleBurst> Bursts => _bursts;
+    public List<ParticleBurst> Bursts { get => _bursts; set => _bursts = value ?? new List<ParticleBurst>(); }
     /// <summary>Particles start anywhere within this radius of the system (in its x-y plane).</summary>
     public float ShapeRadius { get; set; }
     /// <summary>Half-angle in degrees of the cone around <see cref="Direction"/> that particles fly into.</summary>

@@ -22,6 +22,17 @@ public sealed class Animation : Behaviour, IAnimatedPart
     public float Speed { get; set; } = 1;
 
     public IReadOnlyList<AnimationClipState> States => _states;
+
+    /// <summary>The clips, in order (what a template sets); setting replaces every state.</summary>
+    public List<AnimationClip> Clips
+    {
+        get => _states.ConvertAll(s => s.Clip);
+        set
+        {
+            _states.Clear();
+            foreach (var c in value) if (c is not null) AddClip(c);
+        }
+    }
     public int ClipCount => _states.Count;
 
     public AnimationClipState? this[string name] => GetState(name);
