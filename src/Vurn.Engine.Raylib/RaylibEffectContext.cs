@@ -7,7 +7,9 @@ namespace Vurn.Engine.Raylib;
 /// <summary>
 /// What an effect handler gets: the picture drawn so far (<see cref="Source"/>) and its size. The
 /// destination target is already bound and cleared, with blending that overwrites; the handler
-/// binds its shader, sets its uniforms and calls <see cref="DrawSource"/>.
+/// binds its shader, sets its uniforms and calls <see cref="DrawSource"/>. In the shader (raylib's
+/// default vertex stage, GLSL 330) <c>fragTexCoord</c> runs bottom-up: v is 1 at the top of the picture,
+/// so a screen point (x, y down) in 0..1 is (x, 1 - y) there.
 /// </summary>
 public readonly struct RaylibEffectContext
 {

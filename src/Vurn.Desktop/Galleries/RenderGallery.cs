@@ -11,7 +11,27 @@ namespace Vurn.Desktop;
 /// </summary>
 internal sealed class RenderGallery : Behaviour, IRenderPass
 {
-    public const string HalveEffect = "gallery-halve";
+    public const string InvertEffect = "gallery-invert";
+
+    // raylib's default vertex shader feeds fragTexCoord and fragColor.
+    private const string InvertShader =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float amount;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(mix(c.rgb, 1.0 - c.rgb, amount), c.a);
+        }
+        """;
+
+    private static Raylib_cs.Shader _invert;
+    private static int _amountAt = -1;
 
     internal static readonly Color Background = Color.FromBytes(0x20, 0x20, 0x20);
     internal static readonly Rect Solid = new(40, 40, 160, 160);
@@ -34,13 +54,30 @@ internal sealed class RenderGallery : Behaviour, IRenderPass
 
     protected override void Awake()
     {
-        RaylibEffects.Register(HalveEffect, static (in RaylibEffectContext ctx) =>
-        {
-            // Darkens by drawing the picture tinted; enough to show the effect ran on the right target.
-            Raylib_cs.Raylib.DrawTextureRec(ctx.Source, new Raylib_cs.Rectangle(0, 0, ctx.Width, -ctx.Height),
-                Vector2.Zero, new Raylib_cs.Color(128, 128, 128, 255));
-        });
+        RaylibEffects.Register(InvertEffect, Invert);
         _font = FontLibrary.CreateDefault(48, ["Vurn 渲染 文字 测试"], "Gallery");
+    }
+
+    // An effect as the camera effects are written: a shader loaded on first use, a parameter, the source drawn through it.
+    private static unsafe void Invert(in RaylibEffectContext ctx)
+    {
+        if (_invert.Id == 0)
+        {
+            _invert = Raylib_cs.Raylib.LoadShaderFromMemory(null, InvertShader);
+            _amountAt = Raylib_cs.Raylib.GetShaderLocation(_invert, "amount");
+        }
+        var amount = ctx.Parameters.X;
+        Raylib_cs.Raylib.BeginShaderMode(_invert);
+        Raylib_cs.Raylib.SetShaderValue(_invert, _amountAt, &amount, Raylib_cs.ShaderUniformDataType.Float);
+        ctx.DrawSource();
+        Raylib_cs.Raylib.EndShaderMode();
+    }
+
+    protected override void OnDestroy()
+    {
+        RaylibEffects.Unregister(InvertEffect);
+        if (_invert.Id != 0) Raylib_cs.Raylib.UnloadShader(_invert);
+        _invert = default;
     }
 
     protected override void OnEnable() => SceneObject.World.Pipeline.Add(this);
@@ -71,9 +108,11 @@ internal sealed class RenderGallery : Behaviour, IRenderPass
         list.EndTarget();
         list.Rect(TargetShown, Color.White, _target);
 
+        // Inverted through a shader: black top-left quarter on sky blue, upright.
         list.BeginTarget(_effectTarget);
-        list.Clear(Color.White);
-        list.Effect(HalveEffect, Vector4.Zero);
+        list.Clear(new Color(1, 0.5f, 0));
+        list.Rect(new Rect(0, 0, 16, 16), Color.White);
+        list.Effect(InvertEffect, new Vector4(1, 0, 0, 0));
         list.Effect("no-such-effect", Vector4.Zero);
         list.EndTarget();
         list.Rect(EffectShown, Color.White, _effectTarget);

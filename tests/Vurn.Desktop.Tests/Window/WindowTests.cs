@@ -61,7 +61,8 @@ public sealed class WindowTests
             ("target top-left (upright)", RenderGallery.TargetShown.X + 20, RenderGallery.TargetShown.Y + 20, Color.White),
             ("target bottom-right", RenderGallery.TargetShown.XMax - 20, RenderGallery.TargetShown.YMax - 20, Color.Blue),
             ("target top-right", RenderGallery.TargetShown.XMax - 20, RenderGallery.TargetShown.Y + 20, Color.Blue),
-            ("effect in a target", RenderGallery.EffectShown.Center.X, RenderGallery.EffectShown.Center.Y, Color.FromBytes(128, 128, 128)),
+            ("shader effect in a target", RenderGallery.EffectShown.XMax - 20, RenderGallery.EffectShown.YMax - 20, Color.FromBytes(0, 128, 255)),
+            ("shader effect upright", RenderGallery.EffectShown.X + 20, RenderGallery.EffectShown.Y + 20, Color.Black),
         };
         var failures = checks.Where(c => !Screenshot.Near(shot.At(c.x, c.y), c.expected, 8))
             .Select(c => $"{c.what}: {shot.Describe(c.x, c.y)}").ToList();

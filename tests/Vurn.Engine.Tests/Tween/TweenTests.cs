@@ -182,7 +182,7 @@ public sealed class TweenTests : IDisposable
         group.TweenAlpha(0, 1f).SetEase(Ease.Linear);
         slider.TweenValue(1, 1f).SetEase(Ease.Linear);
         var ticks = 0;
-        TweenHandle.Int(0, 10, 1f, _ => ticks++).SetEase(Ease.Linear);
+        TweenHandle.Int(0, 10, 0.5f, _ => ticks++).SetEase(Ease.Linear);
         _host.Step(5);
         Assert.Equal(new Vector2(50, 25), r.AnchoredPosition);
         Assert.Equal(200, r.SizeDelta.X, 3);
