@@ -44,6 +44,7 @@ public sealed class AnimationGalleryTests
             else if (c.Name is not ("pet" or "monster_bat") && liveBounds.YMax < AnimationGallery.GroundY - 30) failures.Add($"{c.Name} live floats: {liveBounds}");
             var fx = AnimationGallery.FrozenX(i);
             var frozen = new Rect(fx - 70, 60, 140, AnimationGallery.FrozenGroundY - 60);
+            // The frozen boss is mirrored: a back end that dropped quads wound the other way would leave it blank.
             var (frozenInk, _) = shot.Ink(frozen, bg);
             if (frozenInk < 300) failures.Add($"{c.Name} frozen: {frozenInk} pixels in {frozen}");
         }

@@ -112,6 +112,8 @@ internal sealed class AnimationGallery : Behaviour, IRenderPass
         s.StartingAnimationName = anim;
         s.Loop = true;
         o.SetActive(true);
+        // The boss faces left: mirrored skeletons draw the same way round.
+        if (name == "boss_golem" && s.Skeleton is { } sk) sk.ScaleX = -1;
         s.UpdatePose(time);
         s.TimeScale = 0;
     }
