@@ -1,10 +1,57 @@
+using Vurn.Engine;
+using Vurn.Engine.Raylib;
+
 namespace Vurn.Desktop;
 
 public static class Program
 {
+    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
+    private const string BootSceneName = "Boot";
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Vurn");
-        return 0;
+        var options = CommandLine.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Vurn: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine($"galleries: {string.Join(", ", Galleries.Names)}");
+            return ExitOk;
+        }
+
+        Action<Scene> firstScene = BootGallery.Build;
+        var sceneName = BootSceneName;
+        if (options.Gallery is { } name)
+        {
+            if (!Galleries.TryGet(name, out firstScene))
+            {
+                Console.Error.WriteLine($"Vurn: unknown gallery '{name}'; galleries: {string.Join(", ", Galleries.Names)}");
+                return ExitUsage;
+            }
+            sceneName = "Gallery " + name;
+        }
+
+        using var host = new WindowHost("Vurn", 1280, 720) { MaxFrames = options.Frames };
+        if (!host.Open())
+        {
+            Console.Error.WriteLine($"Vurn: {host.OpenError}");
+            return ExitFailed;
+        }
+        host.World.RegisterScene(sceneName, firstScene);
+        host.World.LoadScene(sceneName);
+        host.Run();
+
+        var status = ExitOk;
+        if (options.Screenshot is { } shot && !host.SaveScreenshot(shot))
+        {
+            Console.Error.WriteLine($"Vurn: the screenshot '{shot}' could not be saved");
+            status = ExitFailed;
+        }
+        return status;
     }
 }

@@ -14,7 +14,11 @@ public sealed class World
     private readonly List<SceneLoadOperation> _loads = new();
     private List<Action> _endOfFrame = new(), _endOfFrameRunning = new();
     private readonly List<IFrameService> _services = new();
+    private IFrameService[] _serviceRun = [];
+    private int _serviceRunCount;
+    private bool _servicesChanged = true;
     private int _nextSceneHandle = 1;
+    private bool _switching;
 
     public Rendering.RenderPipeline Pipeline { get; } = new();
 
@@ -57,20 +61,33 @@ public sealed class World
     public event Action<Scene, Scene>? ActiveSceneChanged;
 
     /// <summary>Registers how a scene is built: the builder creates its root objects.</summary>
-    public void RegisterScene(string name, Action<Scene> build) => _sceneBuilders[name] = build;
-    public bool HasScene(string name) => _sceneBuilders.ContainsKey(name);
+    public void RegisterScene(string name, Action<Scene> build)
+    {
+        if (name is null || build is null)
+        {
+            EngineLog.Error("a scene needs a name and a builder");
+            return;
+        }
+        _sceneBuilders[name] = build;
+    }
+
+    public bool HasScene(string name) => name is not null && _sceneBuilders.ContainsKey(name);
 
     /// <summary>Services that need a call at fixed points of the frame (input, physics, tweens, UI).</summary>
     public void AddService(IFrameService service)
     {
-        if (_services.Contains(service)) return;
+        if (service is null || _services.Contains(service)) return;
         // Stable: services of equal order run in the order they were added.
         var at = _services.Count;
         while (at > 0 && _services[at - 1].Order > service.Order) at--;
         _services.Insert(at, service);
+        _servicesChanged = true;
     }
 
-    public void RemoveService(IFrameService service) => _services.Remove(service);
+    public void RemoveService(IFrameService service)
+    {
+        if (_services.Remove(service)) _servicesChanged = true;
+    }
 
     public T? GetService<T>() where T : class, IFrameService
     {
@@ -84,7 +101,8 @@ public sealed class World
     public void LoadScene(string name)
     {
         if (!CheckScene(name)) return;
-        if (!InFrame) { SwitchScene(name); return; }
+        // A load asked for while a scene is being built waits for the end of the next frame.
+        if (!InFrame && !_switching) { SwitchScene(name); return; }
         var op = new SceneLoadOperation(name) { Progress = 0.9f };
         _loads.Add(op);
     }
@@ -134,6 +152,8 @@ public sealed class World
 
     public SceneObject? Find(string path)
     {
+        if (string.IsNullOrEmpty(path)) return null;
+        if (path[0] == '/') path = path[1..];
         var slash = path.IndexOf('/');
         var rootName = slash < 0 ? path : path[..slash];
         foreach (var scene in AllScenes())
@@ -209,9 +229,18 @@ public sealed class World
 
     private void RunServices(FramePhase phase)
     {
-        for (var i = 0; i < _services.Count; i++)
+        // A snapshot, so services added or removed by a service count from the next phase.
+        if (_servicesChanged)
         {
-            var s = _services[i];
+            _servicesChanged = false;
+            if (_serviceRun.Length < _services.Count) _serviceRun = new IFrameService[_services.Count * 2];
+            Array.Clear(_serviceRun);
+            _services.CopyTo(_serviceRun);
+            _serviceRunCount = _services.Count;
+        }
+        for (var i = 0; i < _serviceRunCount; i++)
+        {
+            var s = _serviceRun[i];
             try { s.OnFrame(phase); }
             catch (Exception e) { EngineLog.Exception(e, $"{s.GetType().Name} at {phase}"); }
         }
@@ -274,6 +303,13 @@ public sealed class World
             EngineLog.Error($"scene '{name}' is not registered");
             return;
         }
+        _switching = true;
+        try { SwitchSceneNow(name, build); }
+        finally { _switching = false; }
+    }
+
+    private void SwitchSceneNow(string name, Action<Scene> build)
+    {
         var old = ActiveScene;
         foreach (var s in _loadedScenes)
         {

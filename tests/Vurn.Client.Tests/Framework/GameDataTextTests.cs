@@ -297,6 +297,59 @@ public class GameDataTextTests : GlobalTestBase
     }
 
     [Fact]
+    public void Nesting_beyond_the_limit_is_logged_and_skipped_without_exhausting_the_stack()
+    {
+        int depth = 20_000;
+        string text = new string('{', depth) + new string('}', depth);
+        string nested = string.Concat(Enumerable.Repeat("{a:", depth)) + "1" + new string('}', depth);
+        Assert.Equal(0, GameData.Count(GameData.Parse(text)));
+        var d = GameData.Parse(nested);
+        int levels = 0;
+        for (GameData? g = d; g is not null; g = g.GetGameData("a")) levels++;
+        Assert.Equal(GameDataUtils.MaxDepth + 2, levels); // the last one is stored empty
+        Assert.Single(Log.Errors);
+    }
+
+    [Fact]
+    public void Ordinary_nesting_reads_fully()
+    {
+        string text = string.Concat(Enumerable.Repeat("{a:[{b:", 20)) + "7" + string.Concat(Enumerable.Repeat("}]}", 20));
+        var d = GameData.Parse(text);
+        Assert.Equal(text, d.ToString());
+        Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
+    public void A_record_holding_itself_is_written_without_endless_recursion()
+    {
+        var d = new GameData();
+        d.Set("n", 1L);
+        d.Set("self", d);
+        d.Set("again", new List<GameData> { d });
+        var shared = new GameData();
+        shared.Set("x", 2L);
+        d.Set("s1", shared);
+        d.Set("s2", shared);
+        Assert.Equal("{n:1,self:{},s1:{x:2},s2:{x:2},again:[{}]}", d.ToString());
+        Assert.Equal(2, Log.Errors.Count);
+    }
+
+    [Fact]
+    public void Copy_of_a_record_holding_itself_links_to_the_copy()
+    {
+        var d = new GameData();
+        d.Set("n", 1L);
+        d.Set("self", d);
+        var shared = new GameData();
+        d.Set("s1", shared);
+        d.Set("s2", shared);
+        var copy = d.Copy(null);
+        Assert.Same(copy, copy.GetGameData("self"));
+        Assert.NotSame(copy.GetGameData("s1"), copy.GetGameData("s2"));
+        Assert.NotSame(shared, copy.GetGameData("s1"));
+    }
+
+    [Fact]
     public void List_string_of_any_list()
     {
         Assert.Equal("[1,2.5]", GameDataUtils.GetListString(new List<double> { 1, 2.5 }, false));

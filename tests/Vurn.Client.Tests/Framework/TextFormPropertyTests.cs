@@ -52,6 +52,8 @@ public class TextFormPropertyTests : GlobalTestBase
             Assert.Equal(GameData.Count(d), GameData.Count(back));
             d.ForeachNumber((k, v) => Assert.Equal(v, back.GetDouble(k)));
             d.ForeachString((k, v) => Assert.Equal(v, back.GetString(k)));
+            Assert.Equal(text, GameData.Parse(d.ToJson()).ToString());
+            Assert.Equal(text, d.Copy(null).ToString());
         }, iter: 400, threads: 1, print: d => d.ToString());
         Assert.Empty(Log.Errors);
     }

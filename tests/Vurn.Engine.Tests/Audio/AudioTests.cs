@@ -149,6 +149,22 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(["load half", "play half #1 at 0 vol 1", "stop #1", "play half #2 at 0.4 vol 1", "stop #2"], backend.Calls);
     }
 
+    [Fact]
+    public void ATimeSetWhileStoppedIsWhereTheNextPlayStarts()
+    {
+        var backend = new RecordingBackend();
+        _host.World.Audio.Backend = backend;
+        var s = NewSource();
+        s.Time = 0.3f;
+        s.Play();
+        _host.Step();
+        Assert.True(s.IsPlaying);
+        _host.Step();
+        Assert.False(s.IsPlaying);
+        s.Play(); // from the start again
+        Assert.Equal(["load half", "play half #1 at 0.3 vol 1", "stop #1", "play half #2 at 0 vol 1"], backend.Calls);
+    }
+
     [Theory]
     [InlineData("disable")]
     [InlineData("deactivate")]

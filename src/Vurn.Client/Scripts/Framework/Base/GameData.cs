@@ -243,9 +243,13 @@ public class GameData
     /// Deep-copies this record's entries into <paramref name="target"/> (a new record when null) and returns it.
     /// Keys of the target that this record lacks stay; the name is not copied.
     /// </summary>
-    public GameData Copy(GameData? target)
+    public GameData Copy(GameData? target) => CopyInto(target ?? new GameData(), new List<(GameData source, GameData copy)>());
+
+    // Records are shared objects and may hold themselves; a child that is its own ancestor becomes a
+    // link to that ancestor's copy instead of an endless descent. Other shared children are copied apart.
+    private GameData CopyInto(GameData target, List<(GameData source, GameData copy)> path)
     {
-        target ??= new GameData();
+        path.Add((this, target));
         if (m_NumberDict is not null)
             for (int i = 0; i < m_NumberDict.Count; i++) { var e = m_NumberDict.GetAt(i); target.Set(e.Key, e.Value); }
         if (m_StringDict is not null)
@@ -255,7 +259,7 @@ public class GameData
             {
                 var e = m_GameDataDict.GetAt(i);
                 // A null child stays a null child in the copy.
-                target.Set(e.Key, e.Value?.Copy(null));
+                target.Set(e.Key, e.Value is null ? null : CopyChild(e.Value, path));
             }
         if (m_NumberList is not null)
             for (int i = 0; i < m_NumberList.Count; i++) { var e = m_NumberList.GetAt(i); target.Set(e.Key, new List<double>(e.Value)); }
@@ -266,10 +270,18 @@ public class GameData
             {
                 var e = m_GameDataList.GetAt(i);
                 var list = new List<GameData>(e.Value.Count);
-                foreach (GameData item in e.Value) list.Add(item?.Copy(null)!);
+                foreach (GameData item in e.Value) list.Add(item is null ? null! : CopyChild(item, path));
                 target.Set(e.Key, list);
             }
+        path.RemoveAt(path.Count - 1);
         return target;
+    }
+
+    private static GameData CopyChild(GameData child, List<(GameData source, GameData copy)> path)
+    {
+        foreach (var (source, copy) in path)
+            if (ReferenceEquals(source, child)) return copy;
+        return child.CopyInto(new GameData(), path);
     }
 
     // ---- text forms ----

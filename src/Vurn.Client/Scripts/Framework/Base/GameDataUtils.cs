@@ -15,6 +15,9 @@ public static class GameDataUtils
 {
     private const string EmptyTextError = "Parse GameData frome string error, dataStr is empty!";
 
+    // Deeper nesting than any real record; a broken text must not exhaust the stack.
+    internal const int MaxDepth = 64;
+
     // ---- list conversions ----
 
     public static List<double>? ConvertIntToDoubleList(List<int>? list)
@@ -79,7 +82,7 @@ public static class GameDataUtils
     {
         if (data is null) return "";
         var sb = new StringBuilder();
-        Write(sb, data, false);
+        Write(sb, data, false, new List<GameData>());
         return sb.ToString();
     }
 
@@ -88,7 +91,7 @@ public static class GameDataUtils
     {
         if (data is null) return "";
         var sb = new StringBuilder();
-        Write(sb, data, true);
+        Write(sb, data, true, new List<GameData>());
         return sb.ToString();
     }
 
@@ -136,8 +139,17 @@ public static class GameDataUtils
         return sb.ToString();
     }
 
-    private static void Write(StringBuilder sb, GameData data, bool json)
+    // Records are shared objects, so a record can hold itself; such a loop is written "{}" instead of
+    // recursing without end.
+    private static void Write(StringBuilder sb, GameData data, bool json, List<GameData> path)
     {
+        if (path.Contains(data))
+        {
+            MyLog.Error("GameData holds itself, written as {}");
+            sb.Append("{}");
+            return;
+        }
+        path.Add(data);
         sb.Append('{');
         bool first = true;
 
@@ -167,7 +179,7 @@ public static class GameDataUtils
                 var e = children.GetAt(i);
                 if (e.Value is null) continue;
                 Key(sb, e.Key, json, ref first);
-                Write(sb, e.Value, json);
+                Write(sb, e.Value, json, path);
             }
 
         var numberLists = data.m_NumberList;
@@ -211,12 +223,13 @@ public static class GameDataUtils
                 {
                     if (j > 0) sb.Append(',');
                     GameData? item = e.Value[j];
-                    if (item is null) sb.Append("{}"); else Write(sb, item, json);
+                    if (item is null) sb.Append("{}"); else Write(sb, item, json, path);
                 }
                 sb.Append(']');
             }
 
         sb.Append('}');
+        path.RemoveAt(path.Count - 1);
     }
 
     private static void Key(StringBuilder sb, string key, bool json, ref bool first)
@@ -255,7 +268,7 @@ public static class GameDataUtils
     }
 
     /// <summary>Number text: invariant, at most 15 significant digits, E notation outside [0.0001, 1e15).</summary>
-    public static string NumberText(double value)
+    internal static string NumberText(double value)
     {
         if (value == 0) return "0";
         return value.ToString("G15", CultureInfo.InvariantCulture);
@@ -274,7 +287,7 @@ public static class GameDataUtils
             MyLog.Error(EmptyTextError);
             return record;
         }
-        ParseRecord(text.AsSpan(), record);
+        ParseRecord(text.AsSpan(), record, 0);
         return record;
     }
 
@@ -295,8 +308,13 @@ public static class GameDataUtils
         return Parse(new string(chars), record);
     }
 
-    private static void ParseRecord(ReadOnlySpan<char> text, GameData record)
+    private static void ParseRecord(ReadOnlySpan<char> text, GameData record, int depth)
     {
+        if (depth > MaxDepth)
+        {
+            MyLog.Error("Parse GameData error, records nested deeper than", MaxDepth);
+            return;
+        }
         int start = text.IndexOf('{');
         if (start < 0) return;
         int end = text.LastIndexOf('}');
@@ -308,7 +326,7 @@ public static class GameDataUtils
         {
             int pos = 0;
             while (NextPiece(body, ref pos, buf, out int len))
-                if (len > 0) ParseDataString(record, buf.AsSpan(0, len));
+                if (len > 0) ParseDataString(record, buf.AsSpan(0, len), depth);
         }
         finally
         {
@@ -380,7 +398,7 @@ public static class GameDataUtils
         return true;
     }
 
-    private static void ParseDataString(GameData record, ReadOnlySpan<char> piece)
+    private static void ParseDataString(GameData record, ReadOnlySpan<char> piece, int depth)
     {
         int colon = piece.IndexOf(':');
         if (colon <= 0) return;
@@ -398,12 +416,12 @@ public static class GameDataUtils
                 record.Set(key, ReadQuoted(value));
                 break;
             case '[':
-                ParseList(record, key, value);
+                ParseList(record, key, value, depth);
                 break;
             case '{':
                 var child = new GameData();
                 record.Set(key, child);
-                ParseRecord(value, child);
+                ParseRecord(value, child, depth + 1);
                 break;
             default:
                 record.Set(key, (double)Utils.Math.ParseFloat(value));
@@ -429,7 +447,7 @@ public static class GameDataUtils
         return sb.ToStringAndDispose();
     }
 
-    private static void ParseList(GameData record, string key, ReadOnlySpan<char> value)
+    private static void ParseList(GameData record, string key, ReadOnlySpan<char> value, int depth)
     {
         if (value.Length < 2) return;
         ReadOnlySpan<char> inner = value[1..^1];
@@ -437,7 +455,7 @@ public static class GameDataUtils
         {
             case '"': ParseStringList(record, key, inner); break;
             case ']': break; // "[]": an empty list is not stored
-            case '{': ParseDataList(record, key, inner); break;
+            case '{': ParseDataList(record, key, inner, depth); break;
             default: ParseFloatList(record, key, inner); break;
         }
     }
@@ -476,7 +494,7 @@ public static class GameDataUtils
     private static string ListElement(ReadOnlySpan<char> element) =>
         element.Length > 0 && element[0] == '"' ? ReadQuoted(element) : element.ToString();
 
-    private static void ParseDataList(GameData record, string key, ReadOnlySpan<char> inner)
+    private static void ParseDataList(GameData record, string key, ReadOnlySpan<char> inner, int depth)
     {
         var list = new List<GameData>();
         char[] buf = ArrayPool<char>.Shared.Rent(System.Math.Max(inner.Length, 1));
@@ -487,7 +505,7 @@ public static class GameDataUtils
             {
                 var item = new GameData();
                 if (len == 0) MyLog.Error(EmptyTextError);
-                else ParseRecord(buf.AsSpan(0, len), item);
+                else ParseRecord(buf.AsSpan(0, len), item, depth + 1);
                 list.Add(item);
             }
         }

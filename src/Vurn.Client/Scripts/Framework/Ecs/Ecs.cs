@@ -37,7 +37,7 @@ public abstract class Ecs<TSystem, TEntity>
     }
 
     public T? GetEntity<T>(int id) where T : TEntity =>
-        m_Entities.TryGetValue(id, out TEntity? e) ? (T)e : null;
+        m_Entities.TryGetValue(id, out TEntity? e) ? e as T : null;
 
     /// <summary>Queues the entity; it leaves the world at the end of the step.</summary>
     public void RemoveEntity(TEntity entity) => m_NeedRemoveEntities.Add(entity);

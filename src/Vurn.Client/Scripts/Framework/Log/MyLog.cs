@@ -13,7 +13,7 @@ public static class MyLog
     public static ILogOutput logger = new EngineLogOutput();
     public static string myTAG = "MyLog";
 
-    private static readonly long s_StartTicks = Stopwatch.GetTimestamp();
+    private static readonly DateTime s_StartTime = ProcessStart();
 
     public static void Debug(params ReadOnlySpan<object?> args)
     {
@@ -61,7 +61,7 @@ public static class MyLog
         var sb = new StringBuilder();
         if (showTime)
         {
-            double seconds = Stopwatch.GetElapsedTime(s_StartTicks).TotalSeconds;
+            double seconds = (DateTime.UtcNow - s_StartTime).TotalSeconds;
             sb.Append('[').Append(seconds.ToString(CultureInfo.InvariantCulture)).Append(']').Append("\t ");
         }
         foreach (object? arg in args)
@@ -70,6 +70,19 @@ public static class MyLog
             sb.Append("\t ");
         }
         return sb.ToString();
+    }
+
+    private static DateTime ProcessStart()
+    {
+        try
+        {
+            using var process = Process.GetCurrentProcess();
+            return process.StartTime.ToUniversalTime();
+        }
+        catch (Exception)
+        {
+            return DateTime.UtcNow;
+        }
     }
 
     private static string Channel(float value)

@@ -15,13 +15,14 @@ public class LogicTimer : TimerBase
     {
         get
         {
-            if (m_Instance is null)
-            {
-                m_Instance = new LogicTimer(Utils.Time.GetTimestampM);
-                TimerMgr.Instance.RegistTimer(m_Instance);
-            }
+            m_Instance ??= new LogicTimer();
             return m_Instance;
         }
+    }
+
+    private LogicTimer() : this(Utils.Time.GetTimestampM)
+    {
+        TimerMgr.Instance.RegistTimer(this);
     }
 
     /// <summary>A set reading the given clock (milliseconds since 1970 UTC); not registered for frame steps.</summary>

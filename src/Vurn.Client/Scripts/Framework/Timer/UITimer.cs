@@ -9,13 +9,14 @@ public class UITimer : TimerBase
     {
         get
         {
-            if (m_Instance is null)
-            {
-                m_Instance = new UITimer();
-                TimerMgr.Instance.RegistTimer(m_Instance);
-            }
+            m_Instance ??= new UITimer();
             return m_Instance;
         }
+    }
+
+    private UITimer()
+    {
+        TimerMgr.Instance.RegistTimer(this);
     }
 
     /// <summary>Forgets the instance; for tests.</summary>
