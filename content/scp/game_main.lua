@@ -4,14 +4,9 @@ require "common.Event"
 
 AUTO_LOGIN = 1
 
-local reporting = false
 function traceback(e)
   local text = debug.traceback(tostring(e), 2)
-  if reporting then return text end
-  reporting = true
   report_error(text)
-  pcall(Event.Emit, "LUA_ERROR", text)
-  reporting = false
   return text
 end
 
