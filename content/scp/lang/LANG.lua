@@ -1,5 +1,5 @@
 -- Language texts by group and name. The text tables live in lang/text_<code>.lua; a missing text
--- reads as its name so that a screen never shows nothing.
+-- reads as group .. "-" .. name, the form the client recognises as "no such text".
 local U = require "common.util"
 local LANG = U.module("LANG")
 
@@ -46,7 +46,7 @@ function LANG:HaveText(group, name) return raw(group, name) and 1 or 0 end
 
 -- "{0}", "{1}"... take the arguments, given as one array of texts or as loose values.
 function LANG:GetTextData(group, name, ...)
-  local text = raw(group, name) or tostring(name)
+  local text = raw(group, name) or (tostring(group) .. "-" .. tostring(name))
   local args = U.list_arg(...)
   if #args > 0 then
     text = text:gsub("{(%d+)}", function(i)

@@ -130,7 +130,8 @@ function RemoteModuleMgr:GetAllModuleFun()
   table.sort(out)
   return out
 end
-function RemoteModuleMgr:GetDisplayVersion() return tostring(rawget(_G, "__APP_VERSION") or "") .. "." .. tostring(rawget(_G, "__RESOURCE_VERSION") or 0) end
+-- No module was downloaded: "0.0.0" lets the client show its own version.
+function RemoteModuleMgr:GetDisplayVersion() return "0.0.0" end
 
 -- The dynamic equipment pool of the server: the local pool never changes -----------------------
 local ServerConfigMgr = U.module("ServerConfigMgr")

@@ -41,11 +41,12 @@ function PetModule:GetBattlePetListDisPlayData()
   return out
 end
 
+-- The battle team with each pet's energy; the client leaves out pets without energy when it asks to.
 function PetModule:GetBattlePetList(check_energy)
   local out = {}
   for _, id in ipairs(S.p().battle_pets) do
     local pet = get(id)
-    if pet and (not check_energy or U.int(pet.energy) > 0) then out[#out + 1] = { pet_id = pet.pet_id, id = pet.id } end
+    if pet then out[#out + 1] = { pet_id = pet.pet_id, id = pet.id, energy = U.int(pet.energy) } end
   end
   return out
 end
@@ -62,12 +63,12 @@ function PetModule:GetPetDetailData(id)
   }
 end
 
--- (kind 1 = plain properties, {buffs, properties, skills})
+-- (kind 1 = base properties, {base_value, skill_buff, attr_buff})
 function PetModule:GetPetBuffAndProperties(id)
   local pet = get(id)
-  local props = {}
-  if pet then props = { { property = "attack", value = 10 * U.int(pet.level) }, { property = "maxHp", value = 100 * U.int(pet.level) } } end
-  return 1, { buffs = {}, properties = props, skills = {} }
+  local base = {}
+  if pet then base = { { property = "attack", value = 10 * U.int(pet.level) }, { property = "maxHp", value = 100 * U.int(pet.level) } } end
+  return 1, { base_value = base, skill_buff = {}, attr_buff = {} }
 end
 
 function PetModule:GetPetTemplateId(id) local pet = get(id); return pet and pet.id or "" end
