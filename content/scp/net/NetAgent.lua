@@ -75,14 +75,50 @@ function NetAgent.send(group, name, data, on_reply)
   end
   local bytes = NetAgent.encode_request(proto.tag, session, data or {})
   if NetAgent.online() then
-    Event.Emit("ON_START_SERVER_CONNECT")
-    ws().Send(bytes)
+    NetAgent.transmit(session, bytes)
   else
     local LocalServer = require "net.LocalServer"
     NetAgent.queue[#NetAgent.queue + 1] = LocalServer.handle(bytes)
   end
   return session
 end
+
+-- Sends at once while connected; otherwise keeps the package and connects first.
+NetAgent.outbox = NetAgent.outbox or {}
+function NetAgent.transmit(session, bytes)
+  if NetAgent.connected then ws().Send(bytes); return end
+  NetAgent.outbox[#NetAgent.outbox + 1] = { session = session, bytes = bytes }
+  if NetAgent.connecting then return end
+  local w = ws()
+  if type(w.Connect) ~= "function" then return end
+  local host, port = NetAgent.server()
+  NetAgent.connecting = true
+  Event.Emit("ON_START_SERVER_CONNECT")
+  w.Connect(host, port)
+end
+
+-- The transport's events: a connection flushes the waiting packages; a failed one answers them
+-- with a failure so that no request waits for ever.
+Event.On("WEBSOCKET_RESULT", function(result, message)
+  NetAgent.connecting = false
+  if result == "CONNECT_SUCCESS" then
+    NetAgent.connected = true
+    local out = NetAgent.outbox
+    NetAgent.outbox = {}
+    for _, p in ipairs(out) do ws().Send(p.bytes) end
+    Event.Emit("RECONNECT_SUCCESS")
+    return
+  end
+  NetAgent.connected = false
+  local out = NetAgent.outbox
+  NetAgent.outbox = {}
+  for _, p in ipairs(out) do
+    NetAgent.queue[#NetAgent.queue + 1] = NetAgent.encode_reply(p.session, { ret_code = 0, msg = tostring(message or result) })
+  end
+  Event.Emit("RECONNECT_FAILED", tostring(message or result))
+end)
+
+Event.On("WEBSOCKET_CLOSE", function() NetAgent.connected = false; NetAgent.connecting = false end)
 
 -- Requests of the script modules.
 function NetAgent.Request(group, name, data, fn) return NetAgent.send(group, name, data, fn or false) end

@@ -167,15 +167,27 @@ public class LocalRulesTests : ScriptTestBase
     {
         Prefs.SetString("GAME_SERVER", "127.0.0.1:7001");
         StartClient();
-        Login();
-        Lua.DoString("SENT = {} WSHelper.Send = function(bytes) SENT[#SENT + 1] = bytes return 1 end", "ws");
-        Assert.True(Lua.SendRequest("PET", "SET_LOCK", Data(("id", "1"), ("lock_state", 1)), OnReply));
+        Lua.DoString("""
+            SENT, CONNECTS = {}, {}
+            WSHelper.Connect = function(host, port) CONNECTS[#CONNECTS + 1] = host .. ":" .. port return 1 end
+            WSHelper.Send = function(bytes) SENT[#SENT + 1] = bytes return 1 end
+            """, "ws");
+        Assert.Equal(1, Call("NetAgent", "IsServerList"));
+        Assert.Equal("127.0.0.1:7001", Eval("NetAgent:GetServerList()[1]"));
+        Call("LoginMgr", "Login", "guest");
+        // The first request connects; it leaves once the transport reports the connection.
+        Assert.Equal("127.0.0.1:7001", Eval("table.concat(CONNECTS, ',')"));
+        Assert.Equal(true, Eval("NetAgent:IsConnecting()"));
+        Assert.Equal(0, Eval("#SENT"));
+        Lua.FireEvent("WEBSOCKET_RESULT|CONNECT_SUCCESS");
         Assert.Equal(1, Eval("#SENT"));
+        Assert.True(Lua.SendRequest("PET", "SET_LOCK", Data(("id", "1"), ("lock_state", 1)), OnReply));
+        Assert.Equal(2, Eval("#SENT"));
         // The package decodes as the request it is, with its data.
         Assert.Equal("PET__SET_LOCK|1", Eval("""
             (function()
               local P = require "net.protocol"
-              local head, data = NetAgent.decode(SENT[1], P.request_type)
+              local head, data = NetAgent.decode(SENT[2], P.request_type)
               return NetAgent.schema():protocol(head.type).name .. "|" .. data.id
             end)()
             """));
@@ -183,11 +195,28 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Empty(m_Codes);
         Lua.DoString("""
             local P = require "net.protocol"
-            local head = NetAgent.decode(SENT[1], P.request_type)
+            local head = NetAgent.decode(SENT[2], P.request_type)
             SprotoHelper:DispatchPackage(NetAgent.encode_reply(head.session, { ret_code = 1, lock = true }))
+            SprotoHelper:DispatchPackage(NetAgent.encode_reply(head.session, { ret_code = 1 }))
             """, "reply");
+        // A second reply to the same request finds no one waiting.
         Assert.Equal([1], m_Codes);
-        Assert.Equal(1, Call("NetAgent", "GetServerList") is LuaRef ? 1 : 0);
+    }
+
+    [Fact]
+    public void A_failed_connection_answers_the_waiting_requests_with_a_failure()
+    {
+        Prefs.SetString("GAME_SERVER", "127.0.0.1:7001");
+        StartClient();
+        Lua.DoString("WSHelper.Connect = function() return 1 end WSHelper.Send = function() return 1 end", "ws");
+        int failed = 0;
+        Lua.RegistLuaEvent("RECONNECT_FAILED", _ => { failed++; return 0; });
+        Assert.True(Lua.SendRequest("ITEM", "USE", Data(("id", "exp_book_1")), OnReply));
+        Lua.FireEvent("WEBSOCKET_RESULT|CONNECT_ERROR|refused");
+        Assert.Equal(1, failed);
+        Ticks(1);
+        Assert.Equal([0], m_Codes);
+        Assert.Equal(false, Eval("NetAgent:IsConnecting()"));
     }
 
     [Fact]
