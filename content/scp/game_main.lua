@@ -51,9 +51,12 @@ function loop(frame)
   Later.run()
   NetAgent.update()
   local S = require "data.PlayerState"
-  if S.loaded() and frame % 10 == 0 and S.check_day() then
-    Event.Emit("DAILY_RESET")
+  if S.loaded() and frame % 10 == 0 then S.check_day() end
+  if S.reset_pending then
+    S.reset_pending = false
     S.save()
+    Event.Emit("DAILY_RESET")
+    Event.Emit("PLAYER.DAILY_RESET_RESULT", 1)
   end
 end
 

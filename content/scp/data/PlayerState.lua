@@ -185,12 +185,14 @@ function S.give(list)
   return out
 end
 
--- Daily counters restart when the server day changes.
+-- Daily counters restart when the server day changes; the next tick announces the new day.
+S.reset_pending = false
 function S.check_day()
   local p = S.p()
   local today = U.day_index()
   if p.daily.day ~= today then
     p.daily = { day = today, gift = 0, box = {} }
+    if current then S.reset_pending = true end
     return true
   end
   return false

@@ -271,7 +271,7 @@ R["ITEM.USE"] = function(d, p)
   if not effect then return fail(NONE, "item cannot be used") end
   S.add(id, -n)
   local reward = S.give(effect)
-  Event.Emit("ON_GET_ITEMS", #reward)
+  Event.Emit("ON_GET_ITEMS", reward)
   return ok({ reward = reward })
 end
 

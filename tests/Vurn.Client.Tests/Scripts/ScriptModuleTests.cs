@@ -230,4 +230,51 @@ public class ScriptModuleTests : ScriptTestBase
         Assert.Equal(4, Call("AdventureModule", "GetRecord"));
         Assert.Contains("EconomicModule.GetResourceById", (string)Eval("table.concat(RemoteModuleMgr:GetAllModuleFun(), ' ')")!);
     }
+
+    [Fact]
+    public void A_new_day_resets_the_daily_counters_and_is_announced_once()
+    {
+        Ready();
+        Call("PlayerModule", "RequestDailyGift", 0);
+        Ticks(1);
+        Assert.Equal(0, Call("PlayerModule", "CanClaimDailyGift"));
+        var results = new List<int>();
+        Lua.RegistLuaEvent("PLAYER.DAILY_RESET_RESULT", L => { results.Add(LuaHelper.GetInt(L, 1)); return 1; });
+        Lua.DoString("local p = require('data.PlayerState').p() p.daily.day = p.daily.day - 1", "yesterday");
+        Ticks(12);
+        Assert.Equal([1], results);
+        Assert.Equal(1, Call("PlayerModule", "CanClaimDailyGift"));
+    }
+
+    [Fact]
+    public void Unread_mail_is_announced_after_login_and_used_items_are_shown()
+    {
+        StartClient();
+        var mails = new List<string>();
+        Lua.RegistLuaEvent("MAIL.New", L => { mails.Add(LuaHelper.GetString(L, 1)); return 1; });
+        Login();
+        Ticks(1);
+        Assert.Equal(["1"], mails);
+        string? shown = null;
+        Lua.RegistLuaEvent("ON_GET_ITEMS", L =>
+        {
+            LuaHelper.GetTableByIndex(L, -1, 1, s => { LuaHelper.GetTableValueByKey(s, -1, "id", out string id); shown = id; });
+            return 1;
+        });
+        Assert.True(Lua.SendRequest("ITEM", "USE", Data(("id", "exp_book_1"), ("count", 2)), _ => 1));
+        Ticks(1);
+        Assert.Equal("exp", shown);
+        Assert.Equal(100, Call("PlayerModule", "GetExp"));
+        Assert.Equal(1, Call("EconomicModule", "GetResourceById", "exp_book_1"));
+    }
+
+    private static MyFramework.GameData Data(params (string Key, object Value)[] entries)
+    {
+        var d = new MyFramework.GameData();
+        foreach (var (k, v) in entries)
+        {
+            if (v is string s) d.Set(k, s); else d.Set(k, Convert.ToDouble(v));
+        }
+        return d;
+    }
 }

@@ -187,4 +187,16 @@ public class WorldUpdaterTests : GlobalTestBase
         m_Host.Step(60);
         Assert.Equal(before, Frames().Length);
     }
+
+    [Fact]
+    public void Ticking_allocates_nothing_in_steady_state()
+    {
+        Start(60);
+        m_Host!.Step(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m_Host.Step(600);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(Frames().Length >= 100);
+        Assert.Equal(0, used);
+    }
 }
