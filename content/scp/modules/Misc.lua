@@ -50,8 +50,13 @@ function GuideModule:GetFinishTagState(id) return U.int(S.p().guide[U.str(id)]) 
 function GuideModule:StepFinish(id)
   S.p().guide[U.str(id)] = 1
   S.save()
-  Event.Emit("ON_GUIDE_FINISHED", U.str(id))
 end
+-- The client's guide tells the scripts when a whole guide is done.
+Event.On("ON_GUIDE_FINISHED", function(id)
+  if id == nil or not S.loaded() then return end
+  S.p().guide[tostring(id)] = 1
+  S.save()
+end)
 function GuideModule:SkipSteps(list)
   for _, id in ipairs(U.list_arg(list)) do S.p().guide[U.str(id)] = 1 end
   S.save()

@@ -118,6 +118,12 @@ Event.On("WEBSOCKET_RESULT", function(result, message)
   Event.Emit("RECONNECT_FAILED", tostring(message or result))
 end)
 
+-- The server chosen on the login screen (1-based), kept for the next start.
+Event.On("CHANGE_TARGET_SERVER", function(n)
+  n = U.int(n)
+  if n >= 1 then require("data.PlayerState").set_local_int("TARGET_SERVER", n) end
+end)
+
 Event.On("WEBSOCKET_CLOSE", function() NetAgent.connected = false; NetAgent.connecting = false end)
 
 -- Requests of the script modules.

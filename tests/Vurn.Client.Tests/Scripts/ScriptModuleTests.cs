@@ -297,6 +297,24 @@ public class ScriptModuleTests : ScriptTestBase
         Assert.Equal(1, Eval("AimModule:GetClaimedAimList()[1].is_claimed"));
     }
 
+    [Fact]
+    public void Events_fired_by_the_client_reach_the_scripts_state()
+    {
+        Ready();
+        Call("BattleModule", "StartMain", "sm_1", 0);
+        Ticks(1);
+        Lua.FireEvent(null, "BATTLE.ROOM_INIT", 2, "room_7");
+        Assert.Equal("room_7", Call("BattleModule", "GetRoomId"));
+        Lua.FireEvent("ON_GUIDE_FINISHED|guide_battle");
+        Assert.Equal(1, Call("GuideModule", "GetFinishTagState", "guide_battle"));
+        // The login screen listens to the same event it fires.
+        int heard = 0;
+        Lua.RegistLuaEvent("CHANGE_TARGET_SERVER", _ => { heard++; return 0; });
+        Lua.FireEvent(null, "CHANGE_TARGET_SERVER", 2);
+        Assert.Equal(1, heard);
+        Assert.Equal(2, Prefs.GetInt("TARGET_SERVER"));
+    }
+
     private static MyFramework.GameData Data(params (string Key, object Value)[] entries)
     {
         var d = new MyFramework.GameData();
