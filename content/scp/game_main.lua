@@ -39,9 +39,16 @@ function boot()
   Later.emit("NET_AGENT_INIT_COMPLETE")
 end
 
--- After an update was applied: forget the loaded modules and load them again.
+-- After an update was applied: load the modules and rules again. The player state, the pending
+-- requests and the host's event subscriptions are kept.
+local RELOADED = { "^modules%.", "^net%.", "^lang%.", "^battle%.", "^config%.", "^data%.Rules$", "^data%.GameRules$", "^data%.BattleConfig$" }
 function reload()
-  for _, name in ipairs(MODULES) do package.loaded[name] = nil end
+  Event.clear_script_listeners()
+  for name in pairs(package.loaded) do
+    for _, pattern in ipairs(RELOADED) do
+      if type(name) == "string" and name:match(pattern) then package.loaded[name] = nil; break end
+    end
+  end
   loaded = false
   load_modules()
 end

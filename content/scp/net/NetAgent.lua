@@ -10,8 +10,8 @@ NetAgent.SERVER_KEY = "GAME_SERVER"   -- device preference "host:port"; absent =
 NetAgent.session = NetAgent.session or 0
 NetAgent.pending = NetAgent.pending or {}
 NetAgent.queue = NetAgent.queue or {}   -- reply packages waiting for the next tick
-NetAgent.connected = false
-NetAgent.connecting = false
+NetAgent.connected = NetAgent.connected or false
+NetAgent.connecting = NetAgent.connecting or false
 
 local schema
 function NetAgent.schema()

@@ -315,6 +315,22 @@ public class ScriptModuleTests : ScriptTestBase
         Assert.Equal(2, Prefs.GetInt("TARGET_SERVER"));
     }
 
+    [Fact]
+    public void Reload_keeps_the_player_and_the_subscriptions_without_doubling_listeners()
+    {
+        Ready();
+        int heard = 0;
+        Lua.RegistLuaEvent("HERO.LEVEL_UP", _ => { heard++; return 0; });
+        Lua.FireEvent("GM.INPUT_CMD|add coin 500");
+        Assert.True(Lua.RunGlobalFunction("reload", 0, null));
+        Lua.FireEvent("GM.INPUT_CMD|add coin 500");
+        Assert.Equal(2000, Call("EconomicModule", "GetResourceById", "coin"));
+        Call("HeroModule", "RequestLevelup");
+        Ticks(1);
+        Assert.Equal(1, heard);
+        Assert.Empty(Log.Warnings);
+    }
+
     private static MyFramework.GameData Data(params (string Key, object Value)[] entries)
     {
         var d = new MyFramework.GameData();
