@@ -18,7 +18,8 @@ public sealed class World
     private int _serviceRunCount;
     private bool _servicesChanged = true;
     private int _nextSceneHandle = 1;
-    private bool _switching;
+    private bool _switching, _shutDown;
+    internal int DestroyDepth;
 
     public Rendering.RenderPipeline Pipeline { get; } = new();
 
@@ -100,9 +101,10 @@ public sealed class World
     /// <summary>Loads a scene in place of the current one at the end of this frame (at once outside a frame).</summary>
     public void LoadScene(string name)
     {
-        if (!CheckScene(name)) return;
-        // A load asked for while a scene is being built waits for the end of the next frame.
-        if (!InFrame && !_switching) { SwitchScene(name); return; }
+        if (_shutDown || !CheckScene(name)) return;
+        // A load asked for while a scene is being built or objects are being destroyed (their callbacks)
+        // waits for the end of the next frame rather than tearing the world down under them.
+        if (!InFrame && !_switching && DestroyDepth == 0) { SwitchScene(name); return; }
         var op = new SceneLoadOperation(name) { Progress = 0.9f };
         _loads.Add(op);
     }
@@ -115,7 +117,7 @@ public sealed class World
     public SceneLoadOperation LoadSceneAsync(string name)
     {
         var op = new SceneLoadOperation(name);
-        if (!CheckScene(name)) { op.Fail(); return op; }
+        if (_shutDown || !CheckScene(name)) { op.Fail(); return op; }
         _loads.Add(op);
         return op;
     }
@@ -296,6 +298,21 @@ public sealed class World
         if (done >= cap) EngineLog.Error("destruction did not settle: objects keep destroying others");
     }
 
+    private static bool DestroyRoots(Scene scene)
+    {
+        var any = false;
+        var i = 0;
+        for (var guard = 0; i < scene.Roots.Count && guard < 1_000_000; guard++)
+        {
+            var root = scene.Roots[i];
+            // One already being destroyed further up the stack finishes there.
+            if (root.IsDying) { i++; continue; }
+            root.DestroyNow();
+            any = true;
+        }
+        return any;
+    }
+
     private void SwitchScene(string name)
     {
         if (!_sceneBuilders.TryGetValue(name, out var build))
@@ -313,8 +330,7 @@ public sealed class World
         var old = ActiveScene;
         foreach (var s in _loadedScenes)
         {
-            // OnDestroy may create objects in the scene being unloaded: they go too.
-            for (var guard = 0; s.Roots.Count > 0 && guard < 1_000_000; guard++) s.Roots[0].DestroyNow();
+            DestroyRoots(s); // also what OnDestroy creates in the scene being unloaded
             s.IsLoaded = false;
         }
         _loadedScenes.Clear();
@@ -335,10 +351,16 @@ public sealed class World
     /// <summary>Destroys every object, the persistent ones too (the application quits).</summary>
     public void Shutdown()
     {
-        foreach (var s in _loadedScenes)
-            for (var guard = 0; s.Roots.Count > 0 && guard < 1_000_000; guard++) s.Roots[0].DestroyNow();
-        for (var guard = 0; PersistentScene.Roots.Count > 0 && guard < 1_000_000; guard++) PersistentScene.Roots[0].DestroyNow();
-        DrainDestruction();
+        _shutDown = true; // scene loads asked for by OnDestroy are ignored from here on
+        // OnDestroy may create objects anywhere, also in a scene already emptied: repeat until all are gone.
+        for (var round = 0; round < 1000; round++)
+        {
+            var any = false;
+            for (var i = 0; i < _loadedScenes.Count; i++) any |= DestroyRoots(_loadedScenes[i]);
+            any |= DestroyRoots(PersistentScene);
+            DrainDestruction();
+            if (!any) break;
+        }
         Audio.Shutdown();
         _loads.Clear();
         _endOfFrame.Clear();

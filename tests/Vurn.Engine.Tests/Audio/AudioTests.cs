@@ -101,6 +101,21 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void ClipsOfUnknownLengthEndAtOnceUnlessTheyLoop()
+    {
+        var unknown = AudioClip.FromFile("music", [1, 2, 3, 4], "mp3")!;
+        Assert.Equal(0f, unknown.Length);
+        var once = NewSource(unknown);
+        var loop = NewSource(unknown, loop: true);
+        once.Play();
+        loop.Play();
+        _host.Step(3);
+        Assert.False(once.IsPlaying);
+        Assert.True(loop.IsPlaying);
+        Assert.Equal(0f, loop.Time);
+    }
+
+    [Fact]
     public void PauseHoldsThePositionAndUnPauseGoesOn()
     {
         var backend = new RecordingBackend();
