@@ -27,6 +27,7 @@ R["BATTLE.START"] = function(d, p)
   if stage_id == "" then return fail(NONE, "no stage") end
   local level = U.int(d.stage_level)
   local cost = G.stage_energy(stage_id, p)
+  S.regen_energy()
   if U.int(p.energy) < cost then return fail(LACK, "energy") end
   if cost > 0 then S.add("energy", -cost) end
   p.battle = { stage_id = stage_id, stage_level = level, room = 0, started = U.now(), revives = 0, free_revive = 1, tco_refresh = 0, coins = 0, tco = {} }

@@ -20,19 +20,8 @@ end
 
 -- Energy: one point every five minutes up to the maximum ------------------------------------
 local EnergyModule = U.module("EnergyModule")
-EnergyModule.REGEN_SECONDS = 300
-local function regen()
-  local p = S.p()
-  local now = U.now()
-  local max = U.int(p.energy_max, 30)
-  if U.int(p.energy) >= max then p.energy_time = now; return end
-  local steps = (now - U.int(p.energy_time, now)) // EnergyModule.REGEN_SECONDS
-  if steps > 0 then
-    p.energy = math.min(max, U.int(p.energy) + steps)
-    p.energy_time = U.int(p.energy_time, now) + steps * EnergyModule.REGEN_SECONDS
-    if S.loaded() then S.save() end
-  end
-end
+EnergyModule.REGEN_SECONDS = S.ENERGY_SECONDS
+local regen = S.regen_energy
 -- (energy, maximum)
 function EnergyModule:GetEnergy() regen(); return U.int(S.p().energy), U.int(S.p().energy_max, 30) end
 -- Seconds until the energy is full; 0 when it is.

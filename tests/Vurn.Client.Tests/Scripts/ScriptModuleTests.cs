@@ -331,6 +331,24 @@ public class ScriptModuleTests : ScriptTestBase
         Assert.Empty(Log.Warnings);
     }
 
+    [Fact]
+    public void Battles_spend_energy_and_energy_comes_back_with_time()
+    {
+        Ready();
+        Assert.True(Lua.SendRequest("BATTLE", "START", Data(("stage_id", "sm_2"), ("stage_level", 0)), _ => 1));
+        Ticks(1);
+        Assert.Equal(25, Call("EnergyModule", "GetEnergy"));
+        Lua.DoString("local p = require('data.PlayerState').p() p.energy = 2 p.energy_time = os.time() - 900", "drain");
+        Assert.Equal(5, Call("EnergyModule", "GetEnergy"));
+        Assert.InRange((int)Call("EnergyModule", "GetEnergyFullTime")!, 25 * 300 - 5, 25 * 300);
+        int code = -1;
+        Lua.DoString("require('data.PlayerState').p().energy = 4 require('data.PlayerState').p().energy_time = os.time()", "low");
+        Assert.True(Lua.SendRequest("BATTLE", "START", Data(("stage_id", "sm_2"), ("stage_level", 0)), L => { LuaHelper.GetTableValueByKey(L, 1, "ret_code", out code); return 1; }));
+        Ticks(1);
+        Assert.Equal(2, code);
+        Assert.Equal(4, Call("EnergyModule", "GetEnergy"));
+    }
+
     private static MyFramework.GameData Data(params (string Key, object Value)[] entries)
     {
         var d = new MyFramework.GameData();
