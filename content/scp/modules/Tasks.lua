@@ -230,7 +230,7 @@ function MailModule:GetMailList()
   table.sort(out, function(a, b) return a.time > b.time end)
   return out
 end
-function MailModule:GetMailInfo(id) local m = p().mails[U.str(id)]; return m and mail_table(m) or {} end
+function MailModule:GetMailInfo(id) local m = p().mails[U.key(id)]; return m and mail_table(m) or {} end
 function MailModule:GetNewMailCount()
   local n = 0
   for _, m in pairs(p().mails) do if not m.read then n = n + 1 end end

@@ -349,6 +349,20 @@ public class ScriptModuleTests : ScriptTestBase
         Assert.Equal(4, Call("EnergyModule", "GetEnergy"));
     }
 
+    [Fact]
+    public void Ids_given_as_numbers_find_the_same_things_as_their_texts()
+    {
+        Ready();
+        Assert.Equal(100, Call("PetModule", "GetPetEnergy", 1.0));
+        Assert.Equal(100, Call("PetModule", "GetPetEnergy", 1));
+        Assert.Equal(true, Call("EquipModule", "IsOwneEquip", 2.0));
+        int code = 0;
+        Assert.True(Lua.SendRequest("PET", "SET_LOCK", Data(("id", 1), ("lock_state", 1)), L => { LuaHelper.GetTableValueByKey(L, 1, "ret_code", out code); return 1; }));
+        Ticks(1);
+        Assert.Equal(1, code);
+        Assert.Equal(true, Call("PetModule", "GetPetLockState", "1"));
+    }
+
     private static MyFramework.GameData Data(params (string Key, object Value)[] entries)
     {
         var d = new MyFramework.GameData();
