@@ -363,6 +363,34 @@ public class ScriptModuleTests : ScriptTestBase
         Assert.Equal(true, Call("PetModule", "GetPetLockState", "1"));
     }
 
+    [Fact]
+    public void Script_buffs_get_an_id_and_their_class_receives_the_moments()
+    {
+        Ready();
+        Lua.DoString("""
+            LOG = {}
+            package.loaded["battle.buffs.test_buff"] = {
+              on_create = function(b) LOG[#LOG + 1] = "create " .. b.name end,
+              run = function(b, event) LOG[#LOG + 1] = "run " .. event return 7 end,
+              send = function(b, event, buff, count, delta) LOG[#LOG + 1] = "send " .. event .. " " .. count .. " " .. delta end,
+              destroy = function(b) LOG[#LOG + 1] = "destroy" end,
+            }
+            """, "buff");
+        var native = new object();
+        var id = Assert.IsType<int>(Call("CustomBuff", "Create", "test_buff", native));
+        Assert.Equal(7, Call("CustomBuff", "Run", id, "ON_HIT", native));
+        Call("CustomBuff", "Send", id, "ON_COUNT_CHANGE", native, 3, 1);
+        Call("CustomBuff", "Destroy", id, native);
+        Assert.Equal(0, Call("CustomBuff", "Run", id, "ON_HIT", native));
+        Assert.Equal("create test_buff|run ON_HIT|send ON_COUNT_CHANGE 3 1|destroy", Lua.DoString("return table.concat(LOG, '|')", "log"));
+        // Names that are not plain identifiers, or have no class, make inert buffs.
+        var other = Assert.IsType<int>(Call("CustomBuff", "Create", "../game_main", native));
+        Assert.NotEqual(id, other);
+        Assert.Equal(0, Call("CustomBuff", "Run", other, "ON_HIT", native));
+        Assert.Equal(0, Call("CustomBuff", "Run", Call("CustomBuff", "Create", "unknown", native), "ON_HIT", native));
+        Assert.Empty(Log.Warnings);
+    }
+
     private static MyFramework.GameData Data(params (string Key, object Value)[] entries)
     {
         var d = new MyFramework.GameData();
