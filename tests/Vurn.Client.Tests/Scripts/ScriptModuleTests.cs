@@ -1,0 +1,233 @@
+using Vurn.Lua;
+using static Vurn.Lua.LuaApi;
+
+namespace Vurn.Client.Tests.Scripts;
+
+/// <summary>What the script modules answer from the player state, and how their actions change it.</summary>
+[Collection("Global")]
+public class ScriptModuleTests : ScriptTestBase
+{
+    private object? Call(string table, string fn, params object?[] args) => Lua.RunGlobalTableFunction(table, fn, args);
+    private object? Eval(string expr) => Lua.DoString("return " + expr, "eval");
+
+    private void Ready()
+    {
+        StartClient();
+        Login();
+    }
+
+    [Fact]
+    public void Texts_come_by_group_and_name_and_a_missing_one_reads_as_group_dash_name()
+    {
+        Ready();
+        Assert.Equal("enUS", Call("LANG", "GetLanguageName"));
+        Assert.Equal("Connecting...", Call("LANG", "GetTextData", "LOGIN", "connecting"));
+        Assert.Equal("VERSION_UPDATE-v.1.0.0", Call("LANG", "GetTextData", "VERSION_UPDATE", "v.1.0.0"));
+        Assert.Equal("Round 3", Call("LANG", "GetTextData", "COMMON", "round", new[] { "3" }));
+        Assert.Equal(1, Call("LANG", "HaveText", "LOGIN", "connecting"));
+        Assert.Equal(0, Call("LANG", "HaveText", "ROOM_NAME", "room_9"));
+        string? changed = null;
+        Lua.RegistLuaEvent("LANGUAGE.CHANGED", L => { changed = LuaHelper.GetString(L, 1); return 0; });
+        Call("LANG", "SetLanguage", "zhCN");
+        Assert.Equal("zhCN", changed);
+        Assert.Equal("zhCN", Prefs.GetString("LANGUAGE"));
+        // Languages without a table of their own fall back to the English texts.
+        Assert.Equal("Connecting...", Call("LANG", "GetTextData", "LOGIN", "connecting"));
+        RestartClient();
+        Assert.Equal("zhCN", Call("LANG", "GetLanguageName"));
+    }
+
+    [Fact]
+    public void Identity_registration_stores_the_birth_date_from_the_identity_number()
+    {
+        Ready();
+        Assert.Equal(0, Call("GMModule", "GetBothDay"));
+        int result = -1, changed = 0;
+        Lua.RegistLuaEvent("LOGIN.SHIMING", L => { result = LuaHelper.GetInt(L, 1); return 0; });
+        Lua.RegistLuaEvent("PLAYER_BIRTHDAY_CHANGED", _ => { changed++; return 0; });
+        Call("LoginMgr", "Shiming", "Name", "12345");
+        Ticks(1);
+        Assert.Equal(0, result);
+        Call("LoginMgr", "Shiming", "Name", "110101199003071234");
+        Ticks(1);
+        Assert.Equal(1, result);
+        Assert.Equal(1, changed);
+        Assert.Equal(19900307, Call("GMModule", "GetBothDay"));
+        Assert.Equal(false, Call("GMModule", "IsGM"));
+    }
+
+    [Fact]
+    public void Equipment_is_worn_taken_off_and_counted()
+    {
+        Ready();
+        Assert.Equal(2, Call("EquipModule", "GetCapacity"));
+        Assert.Equal(2, Call("EquipModule", "GetNewEquipCount"));
+        int total = (int)Call("EquipModule", "GetTotalEquipFightPoint")!;
+        Assert.Equal(20 * 10 + 200, total);
+        Assert.Equal(1, Call("EquipMgr", "Unequip", "1"));
+        Assert.Equal("0", Call("EquipMgr", "GetEquipSlot", "weapon"));
+        Assert.Equal(0, Call("EquipMgr", "Unequip", "1"));
+        Assert.Equal(200, Call("EquipModule", "GetTotalEquipFightPoint"));
+        Assert.Equal(1, Call("EquipMgr", "Equip", "1"));
+        Assert.Equal("1", Call("EquipMgr", "GetEquipSlot", "weapon"));
+        Assert.Equal(0, Call("EquipMgr", "Equip", "99"));
+        Call("EquipModule", "RequestRemoveNew", "1");
+        Assert.Equal(1, Call("EquipModule", "GetNewEquipCount"));
+
+        // A second plan starts empty; the first keeps its pieces.
+        Assert.Equal(1, Call("EquipMgr", "SetCurrentEquipPlanIndex", 2));
+        Assert.Equal("0", Call("EquipMgr", "GetEquipSlot", "weapon"));
+        Assert.Equal(0, Call("EquipMgr", "SetCurrentEquipPlanIndex", 9));
+        Assert.Equal("1,2,0,0,0,0", Eval("table.concat(EquipMgr:GetEquipPlan(1), ',')"));
+
+        Call("EquipModule", "RequestEnhance", "1", 1);
+        Ticks(1);
+        Assert.Equal(950, Call("EconomicModule", "GetResourceById", "coin"));
+        Assert.Equal(2, Eval("EquipModule:GetEquipIconInfo('1').level"));
+    }
+
+    [Fact]
+    public void Worn_and_locked_pieces_survive_a_decompose()
+    {
+        Ready();
+        Call("EquipMgr", "Unequip", "2");
+        Lua.RunGlobalTableFunction(IntPtr.Zero, "EquipModule", "RequestDecompose", 0, null, new[] { "1", "2" });
+        Ticks(1);
+        Assert.Equal(true, Call("EquipModule", "IsOwneEquip", "1"));
+        Assert.Equal(false, Call("EquipModule", "IsOwneEquip", "2"));
+        Assert.Equal(1000 + 50 + 20, Call("EconomicModule", "GetResourceById", "coin"));
+    }
+
+    [Fact]
+    public void Mail_is_read_claimed_once_and_deleted()
+    {
+        Ready();
+        Assert.Equal(1, Call("MailModule", "GetNewMailCount"));
+        Call("MailModule", "ClaimMailReward", "1");
+        Ticks(1);
+        Assert.Equal(150, Call("EconomicModule", "GetResourceById", "money"));
+        Assert.Equal(0, Call("MailModule", "GetNewMailCount"));
+        Call("MailModule", "ClaimMailReward", "1");
+        Ticks(1);
+        Assert.Equal(150, Call("EconomicModule", "GetResourceById", "money"));
+        Lua.RunGlobalTableFunction(IntPtr.Zero, "MailModule", "DeleteMail", 0, null, new[] { "1" });
+        Ticks(1);
+        Assert.Equal(0, Eval("#MailModule:GetMailList()"));
+    }
+
+    [Fact]
+    public void Sign_in_and_daily_gift_are_once_a_day()
+    {
+        Ready();
+        Assert.Equal(1, Call("PlayerModule", "CanSign"));
+        Assert.Equal(1, Call("PlayerModule", "CanClaimDailyGift"));
+        var results = new List<int>();
+        Lua.RegistLuaEvent("PLAYER.SIGN_IN_RESULT", L => { results.Add(LuaHelper.GetInt(L, 1)); return 0; });
+        Call("PlayerModule", "RequestSign");
+        Call("PlayerModule", "RequestDailyGift", 0);
+        Ticks(1);
+        Assert.Equal([1], results);
+        Assert.Equal(0, Call("PlayerModule", "CanSign"));
+        Assert.Equal(0, Call("PlayerModule", "CanClaimDailyGift"));
+        Assert.Equal(1000 + 100 + 200, Call("EconomicModule", "GetResourceById", "coin"));
+        Assert.Equal("1:2", Eval("PlayerModule:GetSignInfo().week .. ':' .. PlayerModule:GetSignInfo().day"));
+        Call("PlayerModule", "RequestSign");
+        Ticks(1);
+        Assert.Equal(1000 + 100 + 200, Call("EconomicModule", "GetResourceById", "coin"));
+    }
+
+    [Fact]
+    public void A_sweep_needs_a_cleared_stage_and_pays_once_when_complete()
+    {
+        Ready();
+        Assert.Equal(0, Call("AdventureModule", "CanSweep", "sm_1", 0));
+        Assert.Equal(0, Call("AdventureModule", "StartSweep", "sm_1"));
+        Lua.DoString("GM_CLEAR = require('data.GameRules').clear_stage(require('data.PlayerState').p(), 'sm_1', 0, 3)", "clear");
+        Assert.Equal(3, Call("AdventureModule", "GetStars", 1));
+        Assert.Equal(1, Call("AdventureModule", "StartSweep", "sm_1"));
+        Assert.Equal(1, Call("AdventureModule", "IsSweeping", "sm_1"));
+        Assert.InRange((int)Call("AdventureModule", "GetSweepLeftTime", "sm_1")!, 3590, 3600);
+        Assert.Equal(0, Call("AdventureModule", "ClaimSweepRecord", "sm_1"));
+        Assert.Equal(1, Call("AdventureModule", "CompleteSweep", "sm_1", 0));
+        Assert.Equal(1, Call("AdventureModule", "GetSweepCompleteCount"));
+        Assert.Equal(1, Call("AdventureModule", "ClaimSweepRecord", "sm_1"));
+        Assert.Equal(1100, Call("EconomicModule", "GetResourceById", "coin"));
+        Assert.Equal(0, Call("AdventureModule", "IsSweeping", "sm_1"));
+    }
+
+    [Fact]
+    public void Boxes_spend_their_key_and_give_the_wished_equipment()
+    {
+        Ready();
+        Assert.Equal(1, Call("BoxModule", "CanOpenBox", "box_common_v"));
+        Call("BoxModule", "SetWishEquip", 2001);
+        Assert.Equal(2001, Call("BoxModule", "GetPlayerWishEquip"));
+        int code = 0;
+        Lua.RegistLuaEvent("BOX.OPEN_RESULT", L => { LuaHelper.GetTableValueByKey(L, 1, "ret_code", out code); return 0; });
+        Call("BoxModule", "RequestOpenBox", "box_common_v", 0);
+        Ticks(1);
+        Assert.Equal(1, code);
+        Assert.Equal(0, Call("BoxModule", "CanOpenBox", "box_common_v"));
+        Assert.Equal(3, Call("EquipModule", "GetCapacity"));
+        Assert.Equal("2001", Eval("EquipModule:GetEquipIdAndQuality('3').id"));
+        Assert.Equal(4, Call("BoxModule", "GetBoxDailyLimitLeftTimes", "box_common_v"));
+    }
+
+    [Theory]
+    [InlineData("heroLevel", "1", 1)]
+    [InlineData("heroLevel", "2", 0)]
+    [InlineData("stage", "1", 1)]
+    [InlineData("resource", "coin", 1)]
+    [InlineData("item", "no_such_item", 0)]
+    [InlineData("guide", "flag_guide_battle", 0)]
+    [InlineData("unknownKind", "1", 0)]
+    public void Conditions_ask_the_player_state(string kind, string arg, int holds)
+    {
+        Ready();
+        Assert.Equal(holds, Call("ConditionMgr", "CheckCondition", kind, arg));
+    }
+
+    [Fact]
+    public void Guide_flags_and_custom_data_are_kept_with_the_player()
+    {
+        Ready();
+        Call("GuideModule", "StepFinish", "flag_guide_battle");
+        Call("CustomDataModule", "Update", "AutoTarget", "1");
+        Assert.Equal(1, Call("ConditionMgr", "CheckCondition", "guide", "flag_guide_battle"));
+        RestartClient();
+        Login();
+        Assert.Equal(1, Call("GuideModule", "GetFinishTagState", "flag_guide_battle"));
+        Assert.Equal("1", Call("CustomDataModule", "Get", "AutoTarget"));
+        Assert.Null(Call("CustomDataModule", "Get", "never"));
+    }
+
+    [Fact]
+    public void Upgrade_cards_are_offered_and_chosen_in_a_battle()
+    {
+        Ready();
+        Call("BattleModule", "StartMain", "sm_1", 0);
+        Ticks(1);
+        Call("BattleModule", "InitTco");
+        Assert.Equal(3, Eval("#BattleModule:GetTcoPoolForCS('room_1', false)"));
+        Assert.Equal(1, Call("BattleModule", "CanFreeRefresh"));
+        int count = 0;
+        Lua.RegistLuaEvent("BATTLE.CHOOSE_TCO", L => { LuaHelper.GetTableValueByKey(L, 1, "count", out count); return 0; });
+        Call("BattleModule", "onChooseTCO", "tco_hp");
+        Ticks(1);
+        Assert.Equal(1, count);
+        // The card taken least comes first in the next offer.
+        Assert.NotEqual("tco_hp", Eval("BattleModule:GetTcoPoolForCS('room_1', false)[1]"));
+        Assert.Equal(1, Call("BattleModule", "OnEnterRoom", new MyFramework.GameData(), "BATTLE.ON_ENTER_ROOM"));
+    }
+
+    [Fact]
+    public void Console_lines_change_the_player_state()
+    {
+        Ready();
+        Lua.FireEvent("GM.INPUT_CMD|add coin 500");
+        Lua.FireEvent("GM.INPUT_CMD|stage 4");
+        Assert.Equal(1500, Call("EconomicModule", "GetResourceById", "coin"));
+        Assert.Equal(4, Call("AdventureModule", "GetRecord"));
+        Assert.Contains("EconomicModule.GetResourceById", (string)Eval("table.concat(RemoteModuleMgr:GetAllModuleFun(), ' ')")!);
+    }
+}
