@@ -1,0 +1,6 @@
+namespace Battle.Logic;
+
+/// <summary>The command buffer of an acting unit.</summary>
+public class CommandComponent : BattleComponent
+{
+}
