@@ -152,6 +152,7 @@ public sealed class LocalDataTests : LuaTestBase
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void The_login_token_is_sealed_at_rest_with_an_owner_only_key()
     {
         const string token = "tok-3f9a-secret";
