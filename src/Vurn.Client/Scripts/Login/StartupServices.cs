@@ -16,6 +16,9 @@ public static class StartupServices
     /// <summary>A language text (the default asks the scripts' LANG table).</summary>
     public static Func<string, string, object?[], string> TextHandler { get; set; } = ScriptText;
 
+    /// <summary>Brings up the panel manager at start-up.</summary>
+    public static Action? InitPanelsHandler { get; set; }
+
     public static Action<string>? PlayMusicHandler { get; set; }
     public static Action? StopMusicHandler { get; set; }
     public static Action<string, GameData?>? OpenPanelHandler { get; set; }
@@ -41,6 +44,8 @@ public static class StartupServices
             return group + "-" + id;
         }
     }
+
+    public static void InitPanels() => InitPanelsHandler?.Invoke();
 
     public static void PlayMusic(string name) => PlayMusicHandler?.Invoke(name);
 
@@ -77,6 +82,7 @@ public static class StartupServices
     {
         ShowTipHandler = FloatingTip.Show;
         TextHandler = ScriptText;
+        InitPanelsHandler = null;
         PlayMusicHandler = null;
         StopMusicHandler = null;
         OpenPanelHandler = null;
