@@ -1,6 +1,3 @@
-using System.Globalization;
-using MyFramework;
-using MyFramework.UI;
 
 namespace Game;
 
@@ -11,7 +8,7 @@ namespace Game;
 /// </summary>
 internal static class ServiceSeams
 {
-    /// <summary>`LanguageMgr.GetText(group, name, args)`.</summary>
+    /// <summary>`LanguageMgr.GetText(group, name, args)`; tests replace it.</summary>
     public static Func<string, string, object?[]?, string?> GetText = DefaultGetText;
 
     /// <summary>`MainUI.Instance.SwtichToPage(page, null)`; false when there is no main screen.</summary>
@@ -20,13 +17,7 @@ internal static class ServiceSeams
     /// <summary>`AdventurePanel.Instance.OnSelectMission(type, index, id, move)`; false without the page.</summary>
     public static Func<MissionType, int, string, bool, bool> SelectMission = static (_, _, _, _) => false;
 
-    private static string? DefaultGetText(string group, string name, object?[]? args)
-    {
-        string? text = UIServices.GetText(group, name);
-        if (text is null || args is not { Length: > 0 }) return text;
-        try { return string.Format(CultureInfo.InvariantCulture, text, args); }
-        catch (FormatException) { MyLog.Warn("GetText: bad format", group, name); return text; }
-    }
+    private static string? DefaultGetText(string group, string name, object?[]? args) => LanguageMgr.Instance.GetText(group, name, args);
 
     internal static void ResetForTests()
     {
