@@ -164,7 +164,7 @@ public partial class ItemMgr
         data.Set("quantity", missing);
         data.Set("count", missing);
         data.Set("content", ServiceSeams.GetText("COMMON", "purchase_gem", [missing, missing]));
-        UIMgr.Instance.OpenPanel("common/SpecialPurchasePanel", data);
+        ServiceSeams.OpenPanel("common/SpecialPurchasePanel", data, null);
         return true;
     }
 
@@ -183,10 +183,10 @@ public partial class ItemMgr
             data.Set("params", param);
             data.Set("getWay", getWay);
             if (withTitle) data.Set("title", title);
-            UIMgr.Instance.OpenPanel("common/ItemNotEnoughPanel", data);
+            ServiceSeams.OpenPanel("common/ItemNotEnoughPanel", data, null);
             return;
         }
-        UiUtils.ShowTip("COMMON", "resource_lack", GetItemName(id, param));
+        ServiceSeams.ShowTextTip("COMMON", "resource_lack", new object?[] { GetItemName(id, param) });
     }
 
     // ---- reward lists from the scripts ----
@@ -267,7 +267,7 @@ public partial class ItemMgr
         var data = new GameData();
         data.Set("itemList", list);
         if (!string.IsNullOrEmpty(title)) data.Set("title", title);
-        UIMgr.Instance.OpenPanel(panelName, data, closeCallback);
+        ServiceSeams.OpenPanel(panelName, data, closeCallback);
     }
 
     public void OpenItemsPanel(List<ItemData> list, Action<GameData?>? closeCallback)
@@ -283,7 +283,7 @@ public partial class ItemMgr
         }
         var args = new GameData();
         args.Set("itemList", m_ItemDataList);
-        UIMgr.Instance.OpenPanel("common/CommonItemsPanel", args, closeCallback);
+        ServiceSeams.OpenPanel("common/CommonItemsPanel", args, closeCallback);
     }
 
     public int OnGetItems(IntPtr L)
@@ -302,7 +302,7 @@ public partial class ItemMgr
         var data = new GameData();
         data.Set("itemList", list);
         data.Set("isUpgrade", isUpgrade);
-        UIMgr.Instance.OpenPanel("potential/PotentialItemsPanel", data);
+        ServiceSeams.OpenPanel("potential/PotentialItemsPanel", data, null);
         return 1;
     }
 

@@ -84,7 +84,7 @@ public class GameCommandMgr
         ServiceSeams.SwitchMainPage(pageName);
     }
 
-    public void OpenUiPanel(string panelName, GameData? data) => UIMgr.Instance.OpenPanel(panelName, data);
+    public void OpenUiPanel(string panelName, GameData? data) => ServiceSeams.OpenPanel(panelName, data, null);
 
     public void EmitEvents(string eventNames)
     {

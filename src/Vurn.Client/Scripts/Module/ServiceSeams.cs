@@ -1,3 +1,5 @@
+using MyFramework;
+using MyFramework.UI;
 
 namespace Game;
 
@@ -11,6 +13,15 @@ internal static class ServiceSeams
     /// <summary>`LanguageMgr.GetText(group, name, args)`; tests replace it.</summary>
     public static Func<string, string, object?[]?, string?> GetText = DefaultGetText;
 
+    /// <summary>`UIMgr.Instance.OpenPanel(name, data, closeCallback)`.</summary>
+    public static Action<string, GameData?, Action<GameData?>?> OpenPanel = DefaultOpenPanel;
+
+    /// <summary>`UiUtils.ShowTip(text)`: the floating tip of a finished text.</summary>
+    public static Action<string?> ShowTip = DefaultShowTip;
+
+    /// <summary>The floating tip of a text by group and name.</summary>
+    public static void ShowTextTip(string group, string name, params object?[] args) => ShowTip(GetText(group, name, args));
+
     /// <summary>`MainUI.Instance.SwtichToPage(page, null)`; false when there is no main screen.</summary>
     public static Func<string, bool> SwitchMainPage = static _ => false;
 
@@ -19,8 +30,15 @@ internal static class ServiceSeams
 
     private static string? DefaultGetText(string group, string name, object?[]? args) => LanguageMgr.Instance.GetText(group, name, args);
 
+    private static void DefaultOpenPanel(string name, GameData? data, Action<GameData?>? closeCallback) =>
+        UIMgr.Instance.OpenPanel(name, data, closeCallback);
+
+    private static void DefaultShowTip(string? text) => UiUtils.ShowTip(text);
+
     internal static void ResetForTests()
     {
+        OpenPanel = DefaultOpenPanel;
+        ShowTip = DefaultShowTip;
         GetText = DefaultGetText;
         SwitchMainPage = static _ => false;
         SelectMission = static (_, _, _, _) => false;
