@@ -24,6 +24,9 @@ public class IconBase : Behaviour
 
     public GameData? data => m_Data;
 
+    // The icon's button presses it, as the template's click binding does.
+    protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(OnPressedIcon);
+
     public void Init(GameData? data, Action<GameData>? pressedCallback)
     {
         ResetSprite();
