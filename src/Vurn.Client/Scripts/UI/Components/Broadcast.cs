@@ -43,9 +43,9 @@ public class Broadcast : Behaviour
     {
         root?.SetActive(true);
         if (contentLabel != null) contentLabel.Text = content;
-        if (contentTransform != null && contentLabel != null)
+        if (contentTransform != null)
         {
-            contentTransform.SizeDelta = new Vector2(contentLabel.GetPreferredSize().X, contentTransform.SizeDelta.Y);
+            if (contentLabel != null) contentTransform.SizeDelta = new Vector2(contentLabel.GetPreferredSize().X, contentTransform.SizeDelta.Y);
             contentTransform.AnchoredPosition = new Vector2(m_MaskMax, 0);
         }
         m_isRunning = true;
