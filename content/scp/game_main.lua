@@ -39,9 +39,16 @@ function boot()
   Later.emit("NET_AGENT_INIT_COMPLETE")
 end
 
--- After an update was applied: forget the loaded modules and load them again.
+-- After an update was applied: load the modules and rules again. The player state, the pending
+-- requests and the host's event subscriptions are kept.
+local RELOADED = { "^modules%.", "^net%.", "^lang%.", "^battle%.", "^config%.", "^data%.Rules$", "^data%.GameRules$", "^data%.BattleConfig$" }
 function reload()
-  for _, name in ipairs(MODULES) do package.loaded[name] = nil end
+  Event.clear_script_listeners()
+  for name in pairs(package.loaded) do
+    for _, pattern in ipairs(RELOADED) do
+      if type(name) == "string" and name:match(pattern) then package.loaded[name] = nil; break end
+    end
+  end
   loaded = false
   load_modules()
 end
@@ -51,9 +58,12 @@ function loop(frame)
   Later.run()
   NetAgent.update()
   local S = require "data.PlayerState"
-  if S.loaded() and frame % 10 == 0 and S.check_day() then
-    Event.Emit("DAILY_RESET")
+  if S.loaded() and frame % 10 == 0 then S.check_day() end
+  if S.reset_pending then
+    S.reset_pending = false
     S.save()
+    Event.Emit("DAILY_RESET")
+    Event.Emit("PLAYER.DAILY_RESET_RESULT", 1)
   end
 end
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Vurn.Engine;
 using Vurn.Engine.Raylib;
 
@@ -36,6 +37,9 @@ public static class Program
             sceneName = "Gallery " + name;
         }
 
+        // Ctrl+C and a polite kill end the run like closing the window: settings are flushed on the way out.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         using var host = new WindowHost("Vurn", 1280, 720) { MaxFrames = options.Frames };
         if (!host.Open())
         {
@@ -53,5 +57,11 @@ public static class Program
             status = ExitFailed;
         }
         return status;
+    }
+
+    private static void QuitOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
     }
 }

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Vurn.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 
 namespace Vurn.Engine.Raylib;
@@ -16,6 +15,7 @@ public sealed class WindowHost : EngineHost
     private bool _audio;
     private RaylibAudioBackend? _audioBackend;
     private int _appliedFrameRate = int.MinValue;
+    private bool _minimised;
 
     public WindowHost(string title = "Vurn", int width = 1280, int height = 720)
     {
@@ -101,7 +101,11 @@ public sealed class WindowHost : EngineHost
     {
         ApplyFrameRate();
         var minimised = RL.IsWindowMinimized();
-        Application.SetPaused(minimised);
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            Application.SetPaused(minimised);
+        }
         ScreenWidth = Math.Max(1, RL.GetScreenWidth());
         ScreenHeight = Math.Max(1, RL.GetScreenHeight());
 

@@ -24,6 +24,13 @@ function Event.Off(id)
   end
 end
 
+-- Drops the scripts' own listeners (the host's subscriptions stay) before the modules load again.
+function Event.clear_script_listeners()
+  for _, list in pairs(Event.listeners) do
+    for i = #list, 1, -1 do if not list[i].has_ctx then table.remove(list, i) end end
+  end
+end
+
 -- Calls every listener of the event; a failing listener is reported and the others still run.
 function Event.Emit(name, ...)
   local list = Event.listeners[name]

@@ -13,6 +13,15 @@ function U.str(v, default)
   return tostring(v)
 end
 
+-- A map key from an id that may arrive as a text, an integer or a whole float (1.0 -> "1").
+function U.key(v)
+  if type(v) == "number" then
+    local i = math.tointeger(v)
+    if i then return tostring(i) end
+  end
+  return U.str(v)
+end
+
 function U.bool(v) return v == true or v == 1 end
 
 function U.flag(b) if b then return 1 end return 0 end

@@ -185,12 +185,29 @@ function S.give(list)
   return out
 end
 
--- Daily counters restart when the server day changes.
+-- Energy comes back one point every five minutes up to the maximum.
+S.ENERGY_SECONDS = 300
+function S.regen_energy()
+  local p = S.p()
+  local now = U.now()
+  local max = U.int(p.energy_max, 30)
+  if U.int(p.energy) >= max then p.energy_time = now; return end
+  local steps = (now - U.int(p.energy_time, now)) // S.ENERGY_SECONDS
+  if steps > 0 then
+    p.energy = math.min(max, U.int(p.energy) + steps)
+    p.energy_time = U.int(p.energy_time, now) + steps * S.ENERGY_SECONDS
+    if current then S.save() end
+  end
+end
+
+-- Daily counters restart when the server day changes; the next tick announces the new day.
+S.reset_pending = false
 function S.check_day()
   local p = S.p()
   local today = U.day_index()
   if p.daily.day ~= today then
     p.daily = { day = today, gift = 0, box = {} }
+    if current then S.reset_pending = true end
     return true
   end
   return false

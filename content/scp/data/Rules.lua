@@ -27,6 +27,7 @@ R["BATTLE.START"] = function(d, p)
   if stage_id == "" then return fail(NONE, "no stage") end
   local level = U.int(d.stage_level)
   local cost = G.stage_energy(stage_id, p)
+  S.regen_energy()
   if U.int(p.energy) < cost then return fail(LACK, "energy") end
   if cost > 0 then S.add("energy", -cost) end
   p.battle = { stage_id = stage_id, stage_level = level, room = 0, started = U.now(), revives = 0, free_revive = 1, tco_refresh = 0, coins = 0, tco = {} }
@@ -152,7 +153,7 @@ end
 -- Equipment ----------------------------------------------------------------------------------
 
 R["EQUIP.ENHANCE"] = function(d, p)
-  local e = p.equips[U.str(d.euid)]
+  local e = p.equips[U.key(d.euid)]
   if not e then return fail(NONE, "no such equipment") end
   if not S.pay(G.enhance_cost(e)) then return fail(LACK, "coin") end
   e.level = U.int(e.level) + 1
@@ -162,7 +163,7 @@ R["EQUIP.ENHANCE"] = function(d, p)
 end
 
 R["EQUIP.ASCEND"] = function(d, p)
-  local e = p.equips[U.str(d.euid)]
+  local e = p.equips[U.key(d.euid)]
   if not e then return fail(NONE, "no such equipment") end
   if U.int(e.star) >= G.MAX_STAR then return fail(LACK, "max star") end
   if not S.pay({ coin = 500 * (U.int(e.star) + 1) }) then return fail(LACK, "coin") end
@@ -173,7 +174,7 @@ R["EQUIP.ASCEND"] = function(d, p)
 end
 
 R["EQUIP.LOCK"] = function(d, p)
-  local e = p.equips[U.str(d.euid)]
+  local e = p.equips[U.key(d.euid)]
   if not e then return fail(NONE, "no such equipment") end
   e.lock = U.bool(d.lock) or U.bool(d.lock_state)
   Event.Emit("EQUIP.LOCK", e.euid, e.lock)
@@ -183,7 +184,7 @@ end
 R["EQUIP.DECOMPOSE"] = function(d, p)
   local got = {}
   for _, euid in ipairs(d.list or {}) do
-    local e = p.equips[U.str(euid)]
+    local e = p.equips[U.key(euid)]
     if e and not e.lock and not G.is_worn(p, e.euid) then
       p.equips[e.euid] = nil
       for _, r in ipairs(G.decompose_result(e)) do got[#got + 1] = r end
@@ -195,7 +196,7 @@ R["EQUIP.DECOMPOSE"] = function(d, p)
 end
 
 R["EQUIP.EQUIP"] = function(d, p)
-  local e = p.equips[U.str(d.euid)]
+  local e = p.equips[U.key(d.euid)]
   if not e then return fail(NONE, "no such equipment") end
   G.plan(p)[e.type] = e.euid
   Event.Emit("EQUIP.SLOT_CHANGE", e.type, e.euid)
@@ -203,7 +204,7 @@ R["EQUIP.EQUIP"] = function(d, p)
 end
 
 R["EQUIP.UNEQUIP"] = function(d, p)
-  local e = p.equips[U.str(d.euid)]
+  local e = p.equips[U.key(d.euid)]
   if not e or G.plan(p)[e.type] ~= e.euid then return fail(NONE, "not worn") end
   G.plan(p)[e.type] = "0"
   Event.Emit("EQUIP.SLOT_CHANGE", e.type, "0")
@@ -226,7 +227,7 @@ R["PET.SET_BATTLE"] = function(d, p)
 end
 
 R["PET.SET_LOCK"] = function(d, p)
-  local pet = p.pets[U.str(d.id)]
+  local pet = p.pets[U.key(d.id)]
   if not pet then return fail(NONE, "no such pet") end
   pet.lock = U.bool(d.lock_state)
   Event.Emit("PET.CHANGED")
@@ -234,7 +235,7 @@ R["PET.SET_LOCK"] = function(d, p)
 end
 
 R["PET.ENHANCE"] = function(d, p)
-  local pet = p.pets[U.str(d.id)]
+  local pet = p.pets[U.key(d.id)]
   if not pet then return fail(NONE, "no such pet") end
   if not S.pay(G.pet_enhance_cost(pet)) then return fail(LACK, "coin") end
   pet.level = U.int(pet.level) + 1
@@ -243,7 +244,7 @@ R["PET.ENHANCE"] = function(d, p)
 end
 
 R["PET.RECHARGE"] = function(d, p)
-  local pet = p.pets[U.str(d.id)]
+  local pet = p.pets[U.key(d.id)]
   if not pet then return fail(NONE, "no such pet") end
   if U.int(pet.energy) >= U.int(pet.max_energy) then return fail(LACK, "full") end
   if not S.pay({ coin = 100 }) then return fail(LACK, "coin") end
@@ -271,7 +272,7 @@ R["ITEM.USE"] = function(d, p)
   if not effect then return fail(NONE, "item cannot be used") end
   S.add(id, -n)
   local reward = S.give(effect)
-  Event.Emit("ON_GET_ITEMS", #reward)
+  Event.Emit("ON_GET_ITEMS", reward)
   return ok({ reward = reward })
 end
 
@@ -292,7 +293,7 @@ R["SHOP.PURCHASE"] = function(d, p)
 end
 
 R["MAIL.READ"] = function(d, p)
-  local m = p.mails[U.str(d.id)]
+  local m = p.mails[U.key(d.id)]
   if not m then return fail(NONE, "no such mail") end
   m.read = true
   Event.Emit("MAIL.READ", m.id)
@@ -300,7 +301,7 @@ R["MAIL.READ"] = function(d, p)
 end
 
 R["MAIL.CLAIM"] = function(d, p)
-  local m = p.mails[U.str(d.id)]
+  local m = p.mails[U.key(d.id)]
   if not m then return fail(NONE, "no such mail") end
   if m.claimed or #(m.reward or {}) == 0 then return fail(LACK, "nothing to claim") end
   m.claimed, m.read = true, true

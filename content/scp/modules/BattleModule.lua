@@ -37,6 +37,14 @@ function BattleModule:OnEnterRoom(room, event_name)
   return 1
 end
 
+-- The room manager announces each room it sets up.
+Event.On("BATTLE.ROOM_INIT", function(index, id)
+  local b = battle()
+  if not b then return end
+  b.room = U.int(index)
+  b.room_id = id ~= nil and tostring(id) or nil
+end)
+
 -- A stage save may be resumed while its battle is still open.
 function BattleModule:CanLoadStage() return battle() and 1 or 0 end
 

@@ -20,7 +20,7 @@ end
 -- Wearing is local to the plan and answered at once; the change is saved with the state.
 function EquipMgr:Equip(euid)
   local p = S.p()
-  local e = p.equips[U.str(euid)]
+  local e = p.equips[U.key(euid)]
   if not e then return 0 end
   G.plan(p)[e.type] = e.euid
   S.save()
@@ -30,7 +30,7 @@ end
 
 function EquipMgr:Unequip(euid)
   local p = S.p()
-  local e = p.equips[U.str(euid)]
+  local e = p.equips[U.key(euid)]
   if not e or G.plan(p)[e.type] ~= e.euid then return 0 end
   G.plan(p)[e.type] = "0"
   S.save()

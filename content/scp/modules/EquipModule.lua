@@ -7,7 +7,7 @@ local EquipModule = U.module("EquipModule")
 
 EquipModule.MAX_LEVEL = 50
 
-local function get(euid) return S.p().equips[U.str(euid)] end
+local function get(euid) return S.p().equips[U.key(euid)] end
 local function icon_path(e) return "equip/" .. tostring(e.type) .. "_" .. tostring(e.id) end
 local function level_text(e) return LANG:GetTextData("COMMON", "equip_level", { tostring(e.level) }) end
 

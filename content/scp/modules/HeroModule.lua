@@ -23,7 +23,7 @@ function HeroModule:GetFightPoint()
 end
 
 function HeroModule:RequestLevelup()
-  NetAgent.Request("HERO", "LEVELUP", {}, function(r) if r.ret_code ~= 1 then Event.Emit("HERO.LEVEL_UP_FAILED", r.ret_code) end end)
+  NetAgent.Request("HERO", "LEVELUP", {})
 end
 
 return HeroModule

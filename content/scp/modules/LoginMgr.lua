@@ -44,6 +44,8 @@ function LoginMgr:Login(platform)
     S.set_local("_last_login_token", token)
     S.set_local_int("_last_login_time", U.int(reply.time, os.time()))
     Event.Emit("LOGIN.SUCCESS", platform, uid, fresh and 1 or 0)
+    -- Unread mail announces itself once the game is entered.
+    for _, m in pairs(S.p().mails) do if not m.read then Later.emit("MAIL.New", m.id) end end
   end)
 end
 

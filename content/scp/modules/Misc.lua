@@ -20,19 +20,8 @@ end
 
 -- Energy: one point every five minutes up to the maximum ------------------------------------
 local EnergyModule = U.module("EnergyModule")
-EnergyModule.REGEN_SECONDS = 300
-local function regen()
-  local p = S.p()
-  local now = U.now()
-  local max = U.int(p.energy_max, 30)
-  if U.int(p.energy) >= max then p.energy_time = now; return end
-  local steps = (now - U.int(p.energy_time, now)) // EnergyModule.REGEN_SECONDS
-  if steps > 0 then
-    p.energy = math.min(max, U.int(p.energy) + steps)
-    p.energy_time = U.int(p.energy_time, now) + steps * EnergyModule.REGEN_SECONDS
-    if S.loaded() then S.save() end
-  end
-end
+EnergyModule.REGEN_SECONDS = S.ENERGY_SECONDS
+local regen = S.regen_energy
 -- (energy, maximum)
 function EnergyModule:GetEnergy() regen(); return U.int(S.p().energy), U.int(S.p().energy_max, 30) end
 -- Seconds until the energy is full; 0 when it is.
@@ -50,8 +39,13 @@ function GuideModule:GetFinishTagState(id) return U.int(S.p().guide[U.str(id)]) 
 function GuideModule:StepFinish(id)
   S.p().guide[U.str(id)] = 1
   S.save()
-  Event.Emit("ON_GUIDE_FINISHED", U.str(id))
 end
+-- The client's guide tells the scripts when a whole guide is done.
+Event.On("ON_GUIDE_FINISHED", function(id)
+  if id == nil or not S.loaded() then return end
+  S.p().guide[tostring(id)] = 1
+  S.save()
+end)
 function GuideModule:SkipSteps(list)
   for _, id in ipairs(U.list_arg(list)) do S.p().guide[U.str(id)] = 1 end
   S.save()

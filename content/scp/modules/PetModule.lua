@@ -7,7 +7,7 @@ local PetModule = U.module("PetModule")
 PetModule.MAX_LEVEL = 40
 PetModule.MAX_GRADE = 9
 
-local function get(id) return S.p().pets[U.str(id)] end
+local function get(id) return S.p().pets[U.key(id)] end
 local function in_battle(id)
   for _, v in ipairs(S.p().battle_pets) do if v == id then return true end end
   return false

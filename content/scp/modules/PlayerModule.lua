@@ -52,10 +52,16 @@ function PlayerModule:GetSignInfo()
   return { week = d // 7 + 1, day = d % 7 + 1 }
 end
 function PlayerModule:CanSign() return p().sign.last_day ~= U.day_index() and 1 or 0 end
-function PlayerModule:RequestSign() NetAgent.Request("PLAYER", "SIGN", {}) end
+function PlayerModule:RequestSign()
+  NetAgent.Request("PLAYER", "SIGN", {}, function(r) if r.ret_code ~= 1 then Event.Emit("PLAYER.SIGN_IN_RESULT", 0) end end)
+end
 
 function PlayerModule:CanClaimDailyGift() S.check_day(); return U.int(p().daily.gift) == 0 and 1 or 0 end
-function PlayerModule:RequestDailyGift(ad_sig) NetAgent.Request("PLAYER", "DAILY_GIFT", { ad_sig = U.int(ad_sig) }) end
+function PlayerModule:RequestDailyGift(ad_sig)
+  NetAgent.Request("PLAYER", "DAILY_GIFT", { ad_sig = U.int(ad_sig) }, function(r)
+    if r.ret_code ~= 1 then Event.Emit("PLAYER.DAILY_GIFT_RESULT", 0) end
+  end)
+end
 
 -- Newbie and returning sign-ins: a day is 0 locked, 1 claimable, 2 claimed.
 local function sign_state(book, day)

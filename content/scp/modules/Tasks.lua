@@ -20,46 +20,47 @@ local TASKS = {
 local function period(kind) if kind == "weekly" then return U.day_index() // 7 end return U.day_index() end
 local function claim_key(kind, t) return kind .. ":" .. t .. ":" .. period(kind) end
 local function find(kind, t)
-  for _, task in ipairs(TASKS[kind] or {}) do if task.type == t then return task end end
+  for i, task in ipairs(TASKS[kind] or {}) do if task.type == t then return task, i end end
 end
 
 local TaskModule = U.module("TaskModule")
 TaskModule.TASKS = TASKS
 
-local function task_table(kind, task)
+local function task_table(kind, task, index)
   local v = math.min(task.target, U.int(task.value()))
   local done = claimed()[claim_key(kind, task.type)] and 1 or 0
-  return { task_type = kind, type = task.type, name = "task_" .. task.type, desc = "task_" .. task.type .. "_desc",
-    progress = v, target = task.target, claimed = done, state = done == 1 and 2 or (v >= task.target and 1 or 0),
-    points = task.points, reward = task.reward }
+  local r = task.reward[1]
+  return { id = index, index = index, count = task.target, type = task.type, task_type = kind, way = "adventure",
+    progress = v, claimed = done, state = done == 1 and 2 or (v >= task.target and 1 or 0), points = task.points,
+    CompleteReward = { id = r.id, quantity = r.count, params = "" } }
 end
 
 function TaskModule:GetTaskList(kind)
   local out = {}
-  for _, task in ipairs(TASKS[U.str(kind)] or {}) do out[#out + 1] = task_table(U.str(kind), task) end
+  for i, task in ipairs(TASKS[U.str(kind)] or {}) do out[#out + 1] = task_table(U.str(kind), task, i) end
   return out
 end
 
 -- (progress, 1 when claimed)
 function TaskModule:GetTaskProgress(kind, t)
-  local task = find(U.str(kind), U.str(t))
+  local task, i = find(U.str(kind), U.str(t))
   if not task then return 0, 0 end
-  local row = task_table(U.str(kind), task)
+  local row = task_table(U.str(kind), task, i)
   return row.progress, row.claimed
 end
 
 function TaskModule:GetCanClaimCount(kind)
   local n = 0
   for _, k in ipairs(kind and { U.str(kind) } or { "daily", "weekly" }) do
-    for _, task in ipairs(TASKS[k] or {}) do if task_table(k, task).state == 1 then n = n + 1 end end
+    for i, task in ipairs(TASKS[k] or {}) do if task_table(k, task, i).state == 1 then n = n + 1 end end
   end
   return n
 end
 
 function TaskModule:RequestCompleteTask(kind, t)
   kind, t = U.str(kind), U.str(t)
-  local task = find(kind, t)
-  if not task or task_table(kind, task).state ~= 1 then Later.emit("TASK.COMPLETE_" .. kind, 0, t); return end
+  local task, i = find(kind, t)
+  if not task or task_table(kind, task, i).state ~= 1 then Later.emit("TASK.COMPLETE_" .. kind, 0, t); return end
   claimed()[claim_key(kind, t)] = true
   local reward = S.give(task.reward)
   p().tasks.points = U.int(p().tasks.points) + task.points
@@ -141,9 +142,13 @@ local function aim(index)
   if index < 1 or index > AimModule.COUNT then return nil end
   local need = index + 1
   local value = math.min(need, U.int(p().adv.record))
-  return { index = index, name = "aim_" .. index, type = "C_stage", way = "adventure", value = value, need = need,
-    claimed = p().aims.claimed[tostring(index)] and 1 or 0, reward = { { id = "coin", count = 200 * index, args = "" } } }
+  local claimed_aims = p().aims.claimed
+  return { index = index, name = "aim_" .. index, type = "C_stage", way = "adventure", value = value, need_value = need,
+    is_claimed = claimed_aims[tostring(index)] and 1 or 0, is_extra_claimed = claimed_aims["extra" .. index] and 1 or 0,
+    reward = { id = "coin", quantity = 200 * index, params = "" } }
 end
+local function aim_reward(a) return { { id = a.reward.id, count = a.reward.quantity } } end
+
 local function current_index()
   for i = 1, AimModule.COUNT do if not p().aims.claimed[tostring(i)] then return i end end
   return AimModule.COUNT
@@ -159,21 +164,21 @@ function AimModule:GetClaimedAimList()
 end
 function AimModule:CanClaimCurrReward()
   local a = aim(current_index())
-  return (a and a.claimed == 0 and a.value >= a.need) and 1 or 0
+  return (a and a.is_claimed == 0 and a.value >= a.need_value) and 1 or 0
 end
 function AimModule:RequestClaimReward(index)
   local a = aim(index)
-  if not a or a.claimed == 1 or a.value < a.need then return end
+  if not a or a.is_claimed == 1 or a.value < a.need_value then return end
   p().aims.claimed[tostring(a.index)] = true
-  S.give(a.reward)
+  S.give(aim_reward(a))
   S.save()
   Later.emit("AIM.NEXT_AIM_CHANGED", current_index())
 end
 function AimModule:RequestClaimExtraReward(index, ad_sig)
   local a = aim(index)
-  if not a or a.claimed ~= 1 or p().aims.claimed["extra" .. a.index] then Later.emit("AIM.CLAIM_EXTRA", 0); return end
+  if not a or a.is_claimed ~= 1 or a.is_extra_claimed == 1 then Later.emit("AIM.CLAIM_EXTRA", 0); return end
   p().aims.claimed["extra" .. a.index] = true
-  S.give(a.reward)
+  S.give(aim_reward(a))
   S.save()
   Later.emit("AIM.CLAIM_EXTRA", 1, a.index)
 end
@@ -225,7 +230,7 @@ function MailModule:GetMailList()
   table.sort(out, function(a, b) return a.time > b.time end)
   return out
 end
-function MailModule:GetMailInfo(id) local m = p().mails[U.str(id)]; return m and mail_table(m) or {} end
+function MailModule:GetMailInfo(id) local m = p().mails[U.key(id)]; return m and mail_table(m) or {} end
 function MailModule:GetNewMailCount()
   local n = 0
   for _, m in pairs(p().mails) do if not m.read then n = n + 1 end end

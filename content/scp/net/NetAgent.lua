@@ -10,8 +10,8 @@ NetAgent.SERVER_KEY = "GAME_SERVER"   -- device preference "host:port"; absent =
 NetAgent.session = NetAgent.session or 0
 NetAgent.pending = NetAgent.pending or {}
 NetAgent.queue = NetAgent.queue or {}   -- reply packages waiting for the next tick
-NetAgent.connected = false
-NetAgent.connecting = false
+NetAgent.connected = NetAgent.connected or false
+NetAgent.connecting = NetAgent.connecting or false
 
 local schema
 function NetAgent.schema()
@@ -116,6 +116,12 @@ Event.On("WEBSOCKET_RESULT", function(result, message)
     NetAgent.queue[#NetAgent.queue + 1] = NetAgent.encode_reply(p.session, { ret_code = 0, msg = tostring(message or result) })
   end
   Event.Emit("RECONNECT_FAILED", tostring(message or result))
+end)
+
+-- The server chosen on the login screen (1-based), kept for the next start.
+Event.On("CHANGE_TARGET_SERVER", function(n)
+  n = U.int(n)
+  if n >= 1 then require("data.PlayerState").set_local_int("TARGET_SERVER", n) end
 end)
 
 Event.On("WEBSOCKET_CLOSE", function() NetAgent.connected = false; NetAgent.connecting = false end)

@@ -73,6 +73,37 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Equal(1000 + 100 + 5, Call("EconomicModule", "GetResourceById", "coin"));
     }
 
+    [Fact]
+    public void Replies_cross_the_wire_with_their_nested_records_and_lists()
+    {
+        StartClient();
+        Login();
+        string? id = null;
+        int count = 0, n = 0;
+        var data = new GameData();
+        data.Set("id", "coin_pack_1");
+        data.Set("count", 2.0);
+        data.Set("tags", new List<string> { "a", "b" });
+        Assert.True(Lua.SendRequest("SHOP", "PURCHASE", data, L =>
+        {
+            LuaHelper.GetTableByKey(L, 1, "reward", r =>
+            {
+                n = LuaHelper.GetTableLength(L, -1);
+                LuaHelper.GetTableByIndex(L, -1, 1, e =>
+                {
+                    LuaHelper.GetTableValueByKey(L, -1, "id", out id);
+                    LuaHelper.GetTableValueByKey(L, -1, "count", out count);
+                });
+            });
+            return 1;
+        }));
+        Ticks(1);
+        Assert.Equal(1, n);
+        Assert.Equal("coin", id);
+        Assert.Equal(2000, count);
+        Assert.Equal(80, Call("EconomicModule", "GetResourceById", "money"));
+    }
+
     [Theory]
     [InlineData("SHOP", "PURCHASE", "id", "no_such_good", 3)]
     [InlineData("EQUIP", "ENHANCE", "euid", "999", 3)]

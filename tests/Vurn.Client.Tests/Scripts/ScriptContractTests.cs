@@ -22,11 +22,13 @@ public class ScriptContractTests : ScriptTestBase
         Assert.Equal(functions.Count, functions.Select(e => e.Name).Distinct().Count());
     }
 
-    [Fact]
-    public void Every_name_answers_in_the_kind_the_client_reads()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_name_answers_in_the_kind_the_client_reads(bool loggedIn)
     {
         StartClient();
-        Login();
+        if (loggedIn) Login();
         var failures = new List<string>();
         foreach (var e in s_Entries)
         {

@@ -58,5 +58,31 @@ public class ScriptErrorTests : ScriptTestBase
         }
     }
 
+    [Fact]
+    public void A_module_that_does_not_load_is_reported_and_the_others_still_answer()
+    {
+        var copy = Path.Combine(Path.GetTempPath(), "vurn-scp-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (var file in Directory.GetFiles(ScriptRoot, "*.lua", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(copy, Path.GetRelativePath(ScriptRoot, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+            File.WriteAllText(Path.Combine(copy, "modules", "Shop.lua"), "local broken = = 1");
+            LuaManager.scriptSource = new ContentScriptSource(copy);
+            StartClient();
+            Assert.Contains(Log.Warnings, w => w.Contains("modules.Shop"));
+            Login();
+            Assert.Equal(1, Lua.RunGlobalTableFunction("HeroModule", "GetCurrentHeroLevel"));
+            Assert.Null(Lua.RunGlobalTableFunction("ShopModule", "GetStoreADCount"));
+        }
+        finally
+        {
+            try { Directory.Delete(copy, true); } catch (IOException) { }
+        }
+    }
+
     private static int LuaManagerFrame() => WorldUpdater.Instance.LoopFrame;
 }

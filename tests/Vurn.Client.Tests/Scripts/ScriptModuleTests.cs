@@ -230,4 +230,174 @@ public class ScriptModuleTests : ScriptTestBase
         Assert.Equal(4, Call("AdventureModule", "GetRecord"));
         Assert.Contains("EconomicModule.GetResourceById", (string)Eval("table.concat(RemoteModuleMgr:GetAllModuleFun(), ' ')")!);
     }
+
+    [Fact]
+    public void A_new_day_resets_the_daily_counters_and_is_announced_once()
+    {
+        Ready();
+        Call("PlayerModule", "RequestDailyGift", 0);
+        Ticks(1);
+        Assert.Equal(0, Call("PlayerModule", "CanClaimDailyGift"));
+        var results = new List<int>();
+        Lua.RegistLuaEvent("PLAYER.DAILY_RESET_RESULT", L => { results.Add(LuaHelper.GetInt(L, 1)); return 1; });
+        Lua.DoString("local p = require('data.PlayerState').p() p.daily.day = p.daily.day - 1", "yesterday");
+        Ticks(12);
+        Assert.Equal([1], results);
+        Assert.Equal(1, Call("PlayerModule", "CanClaimDailyGift"));
+    }
+
+    [Fact]
+    public void Unread_mail_is_announced_after_login_and_used_items_are_shown()
+    {
+        StartClient();
+        var mails = new List<string>();
+        Lua.RegistLuaEvent("MAIL.New", L => { mails.Add(LuaHelper.GetString(L, 1)); return 1; });
+        Login();
+        Ticks(1);
+        Assert.Equal(["1"], mails);
+        string? shown = null;
+        Lua.RegistLuaEvent("ON_GET_ITEMS", L =>
+        {
+            LuaHelper.GetTableByIndex(L, -1, 1, s => { LuaHelper.GetTableValueByKey(s, -1, "id", out string id); shown = id; });
+            return 1;
+        });
+        Assert.True(Lua.SendRequest("ITEM", "USE", Data(("id", "exp_book_1"), ("count", 2)), _ => 1));
+        Ticks(1);
+        Assert.Equal("exp", shown);
+        Assert.Equal(100, Call("PlayerModule", "GetExp"));
+        Assert.Equal(1, Call("EconomicModule", "GetResourceById", "exp_book_1"));
+    }
+
+    [Fact]
+    public void Daily_tasks_and_aims_follow_the_player_and_pay_once()
+    {
+        Ready();
+        Assert.Equal(1, Call("TaskModule", "GetCanClaimCount", "daily"));
+        Assert.Equal("1:login:1:coin:100", Eval("(function() local t = TaskModule:GetTaskList('daily')[1] return t.id .. ':' .. t.type .. ':' .. t.count .. ':' .. t.CompleteReward.id .. ':' .. t.CompleteReward.quantity end)()"));
+        var done = new List<string>();
+        Lua.RegistLuaEvent("TASK.COMPLETE_daily", L => { done.Add(LuaHelper.GetInt(L, 1) + ":" + LuaHelper.GetString(L, 2)); return 0; });
+        Call("TaskModule", "RequestCompleteTask", "daily", "login");
+        Call("TaskModule", "RequestCompleteTask", "daily", "login");
+        Call("TaskModule", "RequestCompleteTask", "daily", "battle");
+        Ticks(1);
+        Assert.Equal(["1:login", "0:login", "0:battle"], done);
+        Assert.Equal("1|1", Eval("table.concat({ TaskModule:GetTaskProgress('daily', 'login') }, '|')"));
+        Assert.Equal(20, Eval("(ActiveModule:GetTypeData('daily'))"));
+        Assert.Equal(1, Eval("select(2, ActiveModule:GetTypeState('DAILYTASK'))"));
+
+        Assert.Equal(0, Call("AimModule", "CanClaimCurrReward"));
+        Call("BattleModule", "StartMain", "sm_1", 0);
+        Ticks(1);
+        Call("BattleModule", "OverStage", "sm_1", 0, 1, 30, 0);
+        Ticks(1);
+        Assert.Equal(1, Call("AimModule", "CanClaimCurrReward"));
+        Assert.Equal("1:2:2", Eval("(function() local a = AimModule:GetCurrentAim() return a.index .. ':' .. a.value .. ':' .. a.need_value end)()"));
+        Call("AimModule", "RequestClaimReward", 1);
+        Assert.Equal(2, Eval("AimModule:GetCurrentAim().index"));
+        Assert.Equal(1, Eval("AimModule:GetClaimedAimList()[1].is_claimed"));
+    }
+
+    [Fact]
+    public void Events_fired_by_the_client_reach_the_scripts_state()
+    {
+        Ready();
+        Call("BattleModule", "StartMain", "sm_1", 0);
+        Ticks(1);
+        Lua.FireEvent(null, "BATTLE.ROOM_INIT", 2, "room_7");
+        Assert.Equal("room_7", Call("BattleModule", "GetRoomId"));
+        Lua.FireEvent("ON_GUIDE_FINISHED|guide_battle");
+        Assert.Equal(1, Call("GuideModule", "GetFinishTagState", "guide_battle"));
+        // The login screen listens to the same event it fires.
+        int heard = 0;
+        Lua.RegistLuaEvent("CHANGE_TARGET_SERVER", _ => { heard++; return 0; });
+        Lua.FireEvent(null, "CHANGE_TARGET_SERVER", 2);
+        Assert.Equal(1, heard);
+        Assert.Equal(2, Prefs.GetInt("TARGET_SERVER"));
+    }
+
+    [Fact]
+    public void Reload_keeps_the_player_and_the_subscriptions_without_doubling_listeners()
+    {
+        Ready();
+        int heard = 0;
+        Lua.RegistLuaEvent("HERO.LEVEL_UP", _ => { heard++; return 0; });
+        Lua.FireEvent("GM.INPUT_CMD|add coin 500");
+        Assert.True(Lua.RunGlobalFunction("reload", 0, null));
+        Lua.FireEvent("GM.INPUT_CMD|add coin 500");
+        Assert.Equal(2000, Call("EconomicModule", "GetResourceById", "coin"));
+        Call("HeroModule", "RequestLevelup");
+        Ticks(1);
+        Assert.Equal(1, heard);
+        Assert.Empty(Log.Warnings);
+    }
+
+    [Fact]
+    public void Battles_spend_energy_and_energy_comes_back_with_time()
+    {
+        Ready();
+        Assert.True(Lua.SendRequest("BATTLE", "START", Data(("stage_id", "sm_2"), ("stage_level", 0)), _ => 1));
+        Ticks(1);
+        Assert.Equal(25, Call("EnergyModule", "GetEnergy"));
+        Lua.DoString("local p = require('data.PlayerState').p() p.energy = 2 p.energy_time = os.time() - 900", "drain");
+        Assert.Equal(5, Call("EnergyModule", "GetEnergy"));
+        Assert.InRange((int)Call("EnergyModule", "GetEnergyFullTime")!, 25 * 300 - 5, 25 * 300);
+        int code = -1;
+        Lua.DoString("require('data.PlayerState').p().energy = 4 require('data.PlayerState').p().energy_time = os.time()", "low");
+        Assert.True(Lua.SendRequest("BATTLE", "START", Data(("stage_id", "sm_2"), ("stage_level", 0)), L => { LuaHelper.GetTableValueByKey(L, 1, "ret_code", out code); return 1; }));
+        Ticks(1);
+        Assert.Equal(2, code);
+        Assert.Equal(4, Call("EnergyModule", "GetEnergy"));
+    }
+
+    [Fact]
+    public void Ids_given_as_numbers_find_the_same_things_as_their_texts()
+    {
+        Ready();
+        Assert.Equal(100, Call("PetModule", "GetPetEnergy", 1.0));
+        Assert.Equal(100, Call("PetModule", "GetPetEnergy", 1));
+        Assert.Equal(true, Call("EquipModule", "IsOwneEquip", 2.0));
+        int code = 0;
+        Assert.True(Lua.SendRequest("PET", "SET_LOCK", Data(("id", 1), ("lock_state", 1)), L => { LuaHelper.GetTableValueByKey(L, 1, "ret_code", out code); return 1; }));
+        Ticks(1);
+        Assert.Equal(1, code);
+        Assert.Equal(true, Call("PetModule", "GetPetLockState", "1"));
+    }
+
+    [Fact]
+    public void Script_buffs_get_an_id_and_their_class_receives_the_moments()
+    {
+        Ready();
+        Lua.DoString("""
+            LOG = {}
+            package.loaded["battle.buffs.test_buff"] = {
+              on_create = function(b) LOG[#LOG + 1] = "create " .. b.name end,
+              run = function(b, event) LOG[#LOG + 1] = "run " .. event return 7 end,
+              send = function(b, event, buff, count, delta) LOG[#LOG + 1] = "send " .. event .. " " .. count .. " " .. delta end,
+              destroy = function(b) LOG[#LOG + 1] = "destroy" end,
+            }
+            """, "buff");
+        var native = new object();
+        var id = Assert.IsType<int>(Call("CustomBuff", "Create", "test_buff", native));
+        Assert.Equal(7, Call("CustomBuff", "Run", id, "ON_HIT", native));
+        Call("CustomBuff", "Send", id, "ON_COUNT_CHANGE", native, 3, 1);
+        Call("CustomBuff", "Destroy", id, native);
+        Assert.Equal(0, Call("CustomBuff", "Run", id, "ON_HIT", native));
+        Assert.Equal("create test_buff|run ON_HIT|send ON_COUNT_CHANGE 3 1|destroy", Lua.DoString("return table.concat(LOG, '|')", "log"));
+        // Names that are not plain identifiers, or have no class, make inert buffs.
+        var other = Assert.IsType<int>(Call("CustomBuff", "Create", "../game_main", native));
+        Assert.NotEqual(id, other);
+        Assert.Equal(0, Call("CustomBuff", "Run", other, "ON_HIT", native));
+        Assert.Equal(0, Call("CustomBuff", "Run", Call("CustomBuff", "Create", "unknown", native), "ON_HIT", native));
+        Assert.Empty(Log.Warnings);
+    }
+
+    private static MyFramework.GameData Data(params (string Key, object Value)[] entries)
+    {
+        var d = new MyFramework.GameData();
+        foreach (var (k, v) in entries)
+        {
+            if (v is string s) d.Set(k, s); else d.Set(k, Convert.ToDouble(v));
+        }
+        return d;
+    }
 }

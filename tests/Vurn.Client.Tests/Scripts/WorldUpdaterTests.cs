@@ -60,12 +60,17 @@ public class WorldUpdaterTests : GlobalTestBase
         return text.Length == 0 ? [] : text.Split(',').Select(int.Parse).ToArray();
     }
 
-    // The battle manager offers no setter yet; the tests reach its scale field directly.
+    // Through the manager's public setter where it has one, else its scale field.
     private static void SetBattleTimeScale(float scale)
     {
-        var field = typeof(BattleMgr).GetField("m_TimeScale", BindingFlags.Instance | BindingFlags.NonPublic);
-        Assert.True(field is not null, "BattleMgr needs an internal way to set its time scale for tests");
-        field!.SetValue(BattleMgr.Instance, scale);
+        var setter = typeof(BattleMgr).GetProperty("timeScale")?.SetMethod;
+        if (setter is not null && setter.IsPublic) setter.Invoke(BattleMgr.Instance, [scale]);
+        else
+        {
+            var field = typeof(BattleMgr).GetField("m_TimeScale", BindingFlags.Instance | BindingFlags.NonPublic);
+            Assert.True(field is not null, "BattleMgr needs a way to set its time scale for tests");
+            field!.SetValue(BattleMgr.Instance, scale);
+        }
         Assert.Equal(scale, BattleMgr.Instance.timeScale);
     }
 
@@ -186,5 +191,17 @@ public class WorldUpdaterTests : GlobalTestBase
         int before = Frames().Length;
         m_Host.Step(60);
         Assert.Equal(before, Frames().Length);
+    }
+
+    [Fact]
+    public void Ticking_allocates_nothing_in_steady_state()
+    {
+        Start(60);
+        m_Host!.Step(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m_Host.Step(600);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(Frames().Length >= 100);
+        Assert.Equal(0, used);
     }
 }

@@ -38,6 +38,17 @@ public sealed class SkeletonRendererTests : IDisposable
     }
 
     [Fact]
+    public void StartingAnimationsStartKeysReachListenersAttachedAfterCreation()
+    {
+        var s = Make();
+        var seen = new List<string>();
+        s.AnimationState!.Event += (_, e) => seen.Add(e.Name);
+        Assert.Equal(40f, s.Skeleton!.FindBone("body")!.WorldY, 3);   // first pose shown already
+        _host.Step();
+        Assert.Equal(new[] { "sound" }, seen);
+    }
+
+    [Fact]
     public void FrameStepFiresEventsAndCompletionsThroughTheWorld()
     {
         var s = Make("attack", loop: false);
