@@ -18,6 +18,15 @@ public static class NetSecurity
     public static bool CheckHttpAddress(string? address, out Uri? uri, out string reason) =>
         Check(address, "https", "http", out uri, out reason);
 
+    /// <summary>The address for a log line: without credentials and query, which may carry secrets.</summary>
+    public static string Redact(string? address)
+    {
+        if (string.IsNullOrEmpty(address)) return "";
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var u)) return address.Contains('@') ? "(unreadable address)" : address;
+        var shown = u.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped);
+        return string.IsNullOrEmpty(u.Query) ? shown : shown + "?...";
+    }
+
     private static bool Check(string? address, string secure, string plain, out Uri? uri, out string reason)
     {
         uri = null;

@@ -59,6 +59,8 @@ public class SmartBuffer
             _ => (long)size + offset,
         };
         if (p < 0) throw new ArgumentOutOfRangeException(nameof(offset), "Position can't be negative!");
+        // The bytes passed over count as filled, so growing keeps them.
+        pos = (int)Math.Min(p, size);
         while (p >= size) Expand(0);
         pos = (int)p;
         return pos;

@@ -49,6 +49,9 @@ public class WSConnection : Behaviour
     /// <summary>True while the connection is open and sends are carried.</summary>
     public bool IsOpen => Volatile.Read(ref m_State) == STATE_OPEN;
 
+    /// <summary>Notices waiting for the frame loop.</summary>
+    internal int PendingNotices => m_Notices.Count;
+
     /// <summary>The connection has ended and every notice has been delivered.</summary>
     internal bool IsFinished => Volatile.Read(ref m_State) is STATE_CLOSED or STATE_NONE && (m_Run is null || m_Run.IsCompleted) && m_Notices.IsEmpty;
 
@@ -60,7 +63,7 @@ public class WSConnection : Behaviour
         if (!NetSecurity.CheckWebSocketAddress(address, out var uri, out var reason))
         {
             Volatile.Write(ref m_State, STATE_CLOSED);
-            m_Notices.Enqueue(new Notice(NoticeKind.Error, null, "refused address " + address + ": " + reason, 0));
+            m_Notices.Enqueue(new Notice(NoticeKind.Error, null, "refused address " + NetSecurity.Redact(address) + ": " + reason, 0));
             m_Notices.Enqueue(new Notice(NoticeKind.Close, null, null, WSCloseCode.Abnormal));
             return;
         }

@@ -30,7 +30,7 @@ public static class WSHelper
         var address = host + ":" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (!NetSecurity.CheckWebSocketAddress(address, out _, out var reason))
         {
-            GlobalEvent.Error("WSHelper Connect refused " + address + ": " + reason);
+            GlobalEvent.Error("WSHelper Connect refused " + NetSecurity.Redact(address) + ": " + reason);
             return false;
         }
         _go = new SceneObject("WSConnection");
