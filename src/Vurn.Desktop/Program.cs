@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Vurn.Engine;
 using Vurn.Engine.Raylib;
 
@@ -36,7 +37,15 @@ public static class Program
             sceneName = "Gallery " + name;
         }
 
-        using var host = new WindowHost("Vurn", 1280, 720) { MaxFrames = options.Frames };
+        // Ctrl+C and a polite kill end the run like closing the window: settings are flushed on the way out.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        // A counted run advances a fixed time a frame, so what frame N shows does not depend on the machine's load.
+        using var host = new WindowHost("Vurn", 1280, 720)
+        {
+            MaxFrames = options.Frames,
+            FixedFrameTime = options.Frames > 0 ? Application.TargetFrameTime : 0f,
+        };
         if (!host.Open())
         {
             Console.Error.WriteLine($"Vurn: {host.OpenError}");
@@ -53,5 +62,11 @@ public static class Program
             status = ExitFailed;
         }
         return status;
+    }
+
+    private static void QuitOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
     }
 }

@@ -30,7 +30,13 @@ internal static partial class DisplayProbe
         try
         {
             if (_held != 0) return null;
+            // An X server resetting after its last client left refuses connections for a moment.
             var handle = XOpenDisplay(0);
+            for (var i = 0; i < 10 && handle == 0; i++)
+            {
+                Thread.Sleep(100);
+                handle = XOpenDisplay(0);
+            }
             if (handle == 0) return $"no display: the X display '{display}' cannot be opened";
             _held = handle;
             return null;

@@ -8,7 +8,7 @@ using Vurn.Engine.Assets.Templates;
 namespace Vurn.Bundler.Tests;
 
 /// <summary>A component with an asset field and a node field, for templates that make bundle dependencies.</summary>
-public sealed class IconHolder : Behaviour
+internal sealed class IconHolder : Behaviour
 {
     public Sprite? Icon;
     public IconHolder? Next;
@@ -177,6 +177,8 @@ public sealed class BuildTests : IDisposable
     [InlineData("ui C:\\ui.ab Assets/ui")]
     [InlineData("../x x.ab Assets/x")]
     [InlineData("ui ui.ab")]
+    [InlineData("ui ui.ab Assets/ui skeleton")]
+    [InlineData("ui ui.ab Assets/ui typed:")]
     public void BadRulesAreRefusedWithTheirLine(string line)
     {
         _c.File("bundles.rules", "# rules\n" + line + "\n");
@@ -198,12 +200,60 @@ public sealed class BuildTests : IDisposable
     }
 
     [Fact]
+    public void ATypedFolderStoresItsFilesAsTheyAreWithTheTag()
+    {
+        Sample();
+        _c.File("bundles.rules", Rules + "\nbehavior battle.ab Assets/AssetBundles/battle/behavior typed:behavior\n")
+          .File("behavior/Melee.prefab", "{ \"tasks\": [] }");
+        var result = _c.Builder().Build();
+        Assert.True(result.Succeeded, string.Join("\n", result.Errors));
+        var asset = Loader().GetAsset<TypedAsset>("Assets/AssetBundles/battle/behavior/Melee.prefab")!;
+        Assert.Equal(("behavior", "{ \"tasks\": [] }"), (asset.Tag, System.Text.Encoding.UTF8.GetString(asset.Data)));
+    }
+
+    [Fact]
     public void TwoSourcesOfOneAssetPathAreAnError()
     {
         Sample();
         _c.File("scp/game_main.bytes", "dup");
         var error = Assert.Single(_c.Builder().Build().Errors);
         Assert.Contains("Assets/bytes/scp/game_main.bytes", error);
+    }
+
+    private sealed class SkelEncoder : IAssetEncoder
+    {
+        public bool Handles(SourceFile file) => file.Extension == ".skel";
+        public EncodedAsset Encode(SourceFile file, string assetPath) => throw new NotSupportedException();
+        public IEnumerable<EncodedAsset> EncodeAll(SourceFile file, string assetPath) =>
+        [
+            new(assetPath, AssetKind.Typed, "skeleton", file.ReadBytes()),
+            new(assetPath + ".atlas", AssetKind.Typed, "atlas", [1]),
+        ];
+    }
+
+    private sealed class OneGenerator : IContentGenerator
+    {
+        public string Name => "one";
+        public string Version => "1";
+        public IEnumerable<EncodedAsset> Generate() => [new("Assets/AssetBundles/image/gen.txt", AssetKind.Text, "", "g"u8.ToArray())];
+    }
+
+    [Fact]
+    public void PluggedEncodersAndGeneratorsAddTheirAssets()
+    {
+        Sample();
+        _c.File("ui/hero.skel", "{}");
+        var result = new ContentBuilder(_c.Content, _c.Out, TextWriter.Null)
+        {
+            Encoders = [new SkelEncoder(), .. BundlerPlugins.Encoders],
+            Generators = [new OneGenerator()],
+        }.Build();
+        Assert.True(result.Succeeded, string.Join("\n", result.Errors));
+        Assert.Contains("Assets/AssetBundles/ui/hero.skel", result.Bundles["ui.ab"]);
+        Assert.Contains("Assets/AssetBundles/ui/hero.skel.atlas", result.Bundles["ui.ab"]);
+        Assert.Contains("Assets/AssetBundles/image/gen.txt", result.Bundles["image.ab"]);
+        var loader = Loader();
+        Assert.Equal("skeleton", loader.GetAsset<TypedAsset>("Assets/AssetBundles/ui/hero.skel")!.Tag);
     }
 
     [Fact]

@@ -55,18 +55,23 @@ public sealed class ContentBuilder(string contentDir, string outDir, TextWriter 
         foreach (var file in files)
         {
             if (file.ContentPath == BundleRules.FileName) continue;
-            var place = rules.Place(file.ContentPath);
+            var place = rules.PlaceWithTag(file.ContentPath);
             if (place is null)
             {
                 if (file.Extension == ".json") loose.Add(file);
+                continue;
+            }
+            if (place.Value.TypedTag is { } tag)
+            {
+                Add(new EncodedAsset(place.Value.AssetPath, AssetKind.Typed, tag, file.ReadBytes()) { Origin = Origin(file.ContentPath) }, place.Value.Bundle);
                 continue;
             }
             if (Encoders.Any(e => e.IsSidecar(file))) continue;
             var encoder = Encoders.First(e => e.Handles(file));
             try
             {
-                var asset = encoder.Encode(file, encoder.AssetPath(place.Value.AssetPath)) with { Origin = Origin(file.ContentPath) };
-                Add(asset, place.Value.Bundle);
+                foreach (var asset in encoder.EncodeAll(file, encoder.AssetPath(place.Value.AssetPath)).ToList())
+                    Add(asset with { Origin = Origin(file.ContentPath) }, place.Value.Bundle);
             }
             catch (Exception e)
             {

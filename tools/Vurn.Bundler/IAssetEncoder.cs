@@ -16,4 +16,7 @@ public interface IAssetEncoder
 
     /// <summary>Encodes the file; throw <see cref="ContentException"/> (or any exception) with a reason for bad content.</summary>
     EncodedAsset Encode(SourceFile file, string assetPath);
+
+    /// <summary>Override when one file makes several assets (a skeleton with its atlas page); they share the file's bundle.</summary>
+    IEnumerable<EncodedAsset> EncodeAll(SourceFile file, string assetPath) => [Encode(file, assetPath)];
 }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Vurn.Engine;
+using Vurn.Engine.Animation;
 using Vurn.Engine.Cameras;
 
 namespace Vurn.Desktop;
 
 /// <summary>
-/// A battle room seen through the battle camera: a tiled floor and a back wall in 3D space, four figures
-/// standing at different depths (drawn far to near, turned to the camera), and a radial blur that pulses
+/// A battle room seen through the battle camera: a tiled floor and a back wall in 3D space, four skeleton
+/// figures (an idle loop) standing at different depths (drawn far to near among the sprites, turned to the
+/// camera as characters' render objects are), and a radial blur that pulses
 /// around the hero: held at full strength for 30 frames, fading over the next 60, then off for 30.
 /// </summary>
 internal sealed class BattleSceneGallery : Behaviour
@@ -25,8 +27,6 @@ internal sealed class BattleSceneGallery : Behaviour
         ("monster left", new Vector3(-3.2f, 0, 1.2f), Color.FromBytes(0x3F, 0xB8, 0x5A)),
         ("pet near", new Vector3(1.6f, 0, -1.8f), Color.FromBytes(0xE8, 0xB8, 0x2E)),
     ];
-
-    internal const float FigureWidth = 0.8f, FigureHeight = 1.6f;
 
     private RadialBlurSettings? _blur;
     private Camera? _camera;
@@ -52,7 +52,7 @@ internal sealed class BattleSceneGallery : Behaviour
     internal static Vector3 BodyCentre(Vector3 foot)
     {
         var up = Vector3.Transform(Vector3.UnitY, Quaternion.CreateFromAxisAngle(Vector3.UnitX, CameraTilt * MathUtil.Deg2Rad));
-        return foot + up * (FigureHeight * 0.4f);
+        return foot + up * 0.6f;
     }
 
     protected override void Awake()
@@ -81,10 +81,13 @@ internal sealed class BattleSceneGallery : Behaviour
             var o = new SceneObject(name);
             o.Transform.Position = foot;
             o.Transform.Rotation = facing; // turned to the camera, as characters' render objects are
-            var s = o.AddComponent<SpriteRenderer>();
-            s.Texture = FigureTexture(name, body);
-            s.Size = new Vector2(FigureWidth, FigureHeight);
-            s.Pivot = new Vector2(0.5f, 0);
+            o.SetActive(false);
+            var skeleton = o.AddComponent<SkeletonAnimation>();
+            skeleton.SkeletonDataAsset = FigureSkeleton(name, body);
+            skeleton.StartingAnimationName = "idle";
+            skeleton.Loop = true;
+            o.AddComponent<SkeletonWorldRenderer>();
+            o.SetActive(true);
             var shadow = new SceneObject(name + " shadow");
             shadow.Transform.Position = foot + new Vector3(0, 0.01f, 0);
             shadow.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
@@ -142,25 +145,78 @@ internal sealed class BattleSceneGallery : Behaviour
         return new Texture("gallery wall", w, h, px) { Smooth = false };
     }
 
-    private static Texture FigureTexture(string name, Color body)
+    /// <summary>A small rig: a body, a head and two swinging arms, 80 by 140 skeleton units (0.8 by 1.4 scene units).</summary>
+    private const string FigureJson = """
     {
-        const int w = 40, h = 80;
+      "skeleton": { "name": "figure", "width": 80, "height": 140 },
+      "bones": [
+        { "name": "root" },
+        { "name": "body", "parent": "root", "y": 52 },
+        { "name": "head", "parent": "body", "y": 58 },
+        { "name": "armL", "parent": "body", "x": -34, "y": 24 },
+        { "name": "armR", "parent": "body", "x": 34, "y": 24 }
+      ],
+      "slots": [
+        { "name": "armL", "bone": "armL", "attachment": "arm" },
+        { "name": "body", "bone": "body", "attachment": "body" },
+        { "name": "head", "bone": "head", "attachment": "head" },
+        { "name": "armR", "bone": "armR", "attachment": "arm" }
+      ],
+      "skins": [
+        { "name": "default", "attachments": {
+            "body": { "body": { "width": 72, "height": 100 } },
+            "head": { "head": { "width": 44, "height": 44 } },
+            "armL": { "arm": { "width": 14, "height": 46, "y": -20 } },
+            "armR": { "arm": { "width": 14, "height": 46, "y": -20 } } } }
+      ],
+      "animations": {
+        "idle": {
+          "bones": {
+            "body": { "translate": [ { "time": 0, "y": 0 }, { "time": 0.5, "y": 3 }, { "time": 1, "y": 0 } ] },
+            "armL": { "rotate": [ { "time": 0, "angle": -12 }, { "time": 0.5, "angle": 12 }, { "time": 1, "angle": -12 } ] },
+            "armR": { "rotate": [ { "time": 0, "angle": 12 }, { "time": 0.5, "angle": -12 }, { "time": 1, "angle": 12 } ] }
+          },
+          "duration": 1
+        }
+      }
+    }
+    """;
+
+    private static SkeletonDataAsset FigureSkeleton(string name, Color body)
+    {
+        // Atlas: body 72 x 100 at (0, 0), head 44 x 44 at (72, 0), arm 14 x 46 at (116, 0).
+        const int w = 132, h = 100;
         var px = new byte[w * h * 4];
         var (br, bg, bb, _) = body.ToBytes();
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
             {
-                // Body: an ellipse in the lower part; head: a circle above it; a dark outline around both.
-                float bx = (x - 19.5f) / 18f, by = (y - 50f) / 28f;
-                float hx = (x - 19.5f) / 11f, hy = (y - 15f) / 11f;
-                var bodyD = bx * bx + by * by;
-                var headD = hx * hx + hy * hy;
-                if (headD <= 0.8f) Set(px, w, x, y, 0xF2, 0xD0, 0xB0, 255);
-                else if (headD <= 1f) Set(px, w, x, y, 0x20, 0x18, 0x18, 255);
-                else if (bodyD <= 0.85f) Set(px, w, x, y, br, bg, bb, 255);
-                else if (bodyD <= 1f) Set(px, w, x, y, 0x20, 0x18, 0x18, 255);
+                if (x < 72)
+                {
+                    float dx = (x - 35.5f) / 36f, dy = (y - 49.5f) / 50f;
+                    var d = dx * dx + dy * dy;
+                    if (d <= 0.86f) Set(px, w, x, y, br, bg, bb, 255);
+                    else if (d <= 1f) Set(px, w, x, y, 0x20, 0x18, 0x18, 255);
+                }
+                else if (x < 116 && y < 44)
+                {
+                    float dx = (x - 93.5f) / 22f, dy = (y - 21.5f) / 22f;
+                    var d = dx * dx + dy * dy;
+                    if (d <= 0.8f) Set(px, w, x, y, 0xF2, 0xD0, 0xB0, 255);
+                    else if (d <= 1f) Set(px, w, x, y, 0x20, 0x18, 0x18, 255);
+                }
+                else if (x >= 116 && x < 130 && y < 46)
+                {
+                    var edge = x == 116 || x == 129 || y == 45;
+                    if (edge) Set(px, w, x, y, 0x20, 0x18, 0x18, 255);
+                    else Set(px, w, x, y, br * 3 / 4, bg * 3 / 4, bb * 3 / 4, 255);
+                }
             }
-        return new Texture("gallery " + name, w, h, px);
+        var atlas = new SkeletonAtlas(new Texture("gallery " + name, w, h, px));
+        atlas.AddRegion("body", 0, 0, 72, 100);
+        atlas.AddRegion("head", 72, 0, 44, 44);
+        atlas.AddRegion("arm", 116, 0, 14, 46);
+        return new SkeletonDataAsset(name, FigureJson, atlas);
     }
 
     private static Texture ShadowTexture()

@@ -8,10 +8,13 @@ public static class Galleries
 {
     private static readonly Dictionary<string, Action<Vurn.Engine.Scene>> Builders = new(StringComparer.Ordinal)
     {
+        ["animation"] = AnimationGallery.Build,
         ["battle-scene"] = BattleSceneGallery.Build,
         ["boot"] = BootGallery.Build,
         ["input"] = InputGallery.Build,
         ["render"] = RenderGallery.Build,
+        ["template"] = TemplateGallery.Build,
+        ["widgets"] = WidgetsGallery.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);

@@ -41,11 +41,16 @@ internal sealed class RenderGallery : Behaviour, IRenderPass
     internal static readonly Rect BlendRight = new(560, 40, 160, 160);
     internal static readonly Rect TargetShown = new(780, 40, 160, 160);
     internal static readonly Rect EffectShown = new(1000, 40, 160, 160);
+    internal static readonly Rect Uploaded = new(1000, 260, 160, 160);
     internal static readonly Vector2 TextAt = new(40, 260);
+    /// <summary>The uploaded texture's quadrants after its pixels changed (rows top to bottom).</summary>
+    internal static readonly Color[] UploadedQuadrants = [Color.FromBytes(255, 255, 0), Color.FromBytes(0, 255, 255), Color.FromBytes(255, 0, 255), Color.White];
 
     private static readonly float[] TextSizes = [16f, 24f, 48f, 96f];
     private readonly Texture _target = new("gallery target", 64, 64) { IsRenderTarget = true };
     private readonly Texture _effectTarget = new("gallery effect target", 32, 32) { IsRenderTarget = true };
+    private readonly Texture _uploaded = new("gallery pixels", 2, 2, new byte[16]) { Smooth = false };
+    private int _frames;
     private Font? _font;
 
     public int Order => 1000;
@@ -83,6 +88,19 @@ internal sealed class RenderGallery : Behaviour, IRenderPass
     protected override void OnEnable() => SceneObject.World.Pipeline.Add(this);
     protected override void OnDisable() => SceneObject.World.Pipeline.Remove(this);
 
+    protected override void Update()
+    {
+        // New pixels after the first upload: the window must upload the texture again.
+        if (++_frames != 3) return;
+        var px = new byte[16];
+        for (var i = 0; i < 4; i++)
+        {
+            var (r, g, b, a) = UploadedQuadrants[i].ToBytes();
+            px[i * 4] = r; px[i * 4 + 1] = g; px[i * 4 + 2] = b; px[i * 4 + 3] = a;
+        }
+        _uploaded.SetPixels(px);
+    }
+
     public void Render(DrawList list)
     {
         list.ClearColor = Background;
@@ -116,6 +134,8 @@ internal sealed class RenderGallery : Behaviour, IRenderPass
         list.Effect("no-such-effect", Vector4.Zero);
         list.EndTarget();
         list.Rect(EffectShown, Color.White, _effectTarget);
+
+        list.Rect(Uploaded, Color.White, _uploaded);
 
         if (_font is null) return;
         var y = TextAt.Y;

@@ -3,17 +3,15 @@ using Vurn.Engine.Rendering;
 namespace Vurn.Engine.Animation;
 
 /// <summary>
-/// Draws the world's skeletons and particle systems into the draw list, sorted by order and depth. A world
-/// has one pass for world-space drawables and one for those drawn over it like the UI.
+/// Draws the world's skeletons and particle systems into the draw list, sorted by order and depth (one pass
+/// a world, drawn with the world before the UI).
 /// </summary>
 public sealed class AnimationRenderPass : IRenderPass
 {
     public const int WorldOrder = 1000;
-    public const int UiOrder = 3000;
 
     private readonly List<IAnimationDrawable> _items = new();
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, AnimationRenderPass> WorldPasses = new();
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, AnimationRenderPass> UiPasses = new();
 
     public AnimationRenderPass(int order) => Order = order;
 
@@ -21,7 +19,6 @@ public sealed class AnimationRenderPass : IRenderPass
     public int Count => _items.Count;
 
     public static AnimationRenderPass ForWorld(World world) => Get(WorldPasses, world, WorldOrder);
-    public static AnimationRenderPass ForUi(World world) => Get(UiPasses, world, UiOrder);
 
     private static AnimationRenderPass Get(System.Runtime.CompilerServices.ConditionalWeakTable<World, AnimationRenderPass> table, World world, int order)
     {

@@ -28,7 +28,7 @@ public sealed class AssetBundle
         _dataStart = dataStart;
     }
 
-    public string Name { get; set; }
+    public string Name { get; }
     public bool IsUnloaded { get; private set; }
     public int Count => _entries.Count;
     /// <summary>Assets decoded so far (and still held).</summary>
@@ -128,8 +128,7 @@ public sealed class AssetBundle
         if (!_entries.TryGetValue(path, out var e)) return null;
         try
         {
-            var bytes = ReadBytes(e);
-            var asset = Decode(e, bytes);
+            var asset = Decode(e, ReadSegment(e));
             _loaded[path] = asset;
             return asset;
         }
@@ -175,6 +174,10 @@ public sealed class AssetBundle
         if (unloadAllLoadedObjects) _loaded.Clear();
     }
 
+    /// <summary>An asset's bytes: a view of the bundle's buffer when it is in memory, else read from the file.</summary>
+    private ArraySegment<byte> ReadSegment(AssetBundleEntry e) =>
+        _memory is not null ? new ArraySegment<byte>(_memory, checked((int)(_dataStart + e.Offset)), checked((int)e.Length)) : ReadBytes(e);
+
     private byte[] ReadBytes(AssetBundleEntry e)
     {
         var buf = new byte[e.Length];
@@ -191,16 +194,19 @@ public sealed class AssetBundle
         return buf;
     }
 
-    private static object Decode(AssetBundleEntry e, byte[] bytes) => AssetDecoders.TryDecodeKind(e, bytes) ?? e.Kind switch
+    // Kinds that keep their bytes get a copy of their own; the others read the view and keep nothing of it.
+    private static byte[] Own(ArraySegment<byte> s) => s.Offset == 0 && s.Count == s.Array!.Length ? s.Array : s.ToArray();
+
+    private static object Decode(AssetBundleEntry e, ArraySegment<byte> bytes) => AssetDecoders.TryDecodeKind(e, bytes) ?? e.Kind switch
     {
-        AssetKind.Text or AssetKind.Bytes => new TextAsset(e.Path, bytes),
+        AssetKind.Text or AssetKind.Bytes => new TextAsset(e.Path, Own(bytes)),
         AssetKind.Sprite => SpriteCodec.Decode(e.Path, bytes),
-        AssetKind.Audio => AudioClip.FromFile(e.Path, bytes, e.Tag) ?? throw new InvalidDataException("empty sound"),
-        AssetKind.Font => new FontAsset(e.Path, bytes),
+        AssetKind.Audio => AudioClip.FromFile(e.Path, Own(bytes), e.Tag) ?? throw new InvalidDataException("empty sound"),
+        AssetKind.Font => new FontAsset(e.Path, Own(bytes)),
         AssetKind.Template => ObjectTemplate.Parse(e.Path, bytes),
         AssetKind.Material => MaterialAsset.Parse(e.Path, bytes),
         AssetKind.Manifest => AssetBundleManifest.Parse(bytes),
-        AssetKind.Typed => AssetDecoders.Decode(new TypedAsset(e.Path, e.Tag, bytes)),
+        AssetKind.Typed => AssetDecoders.Decode(new TypedAsset(e.Path, e.Tag, Own(bytes))),
         _ => throw new InvalidDataException($"unknown asset kind {(int)e.Kind}"),
     };
 

@@ -23,9 +23,9 @@ public static class AssetDecoders
 
     internal static void Unregister(AssetKind kind) => KindDecoders.TryRemove(kind, out _);
 
-    internal static object? TryDecodeKind(AssetBundleEntry e, byte[] bytes) =>
+    internal static object? TryDecodeKind(AssetBundleEntry e, ArraySegment<byte> bytes) =>
         KindDecoders.TryGetValue(e.Kind, out var d)
-            ? d(new TypedAsset(e.Path, e.Tag, bytes)) ?? throw new InvalidDataException($"decoder of {e.Kind} gave nothing")
+            ? d(new TypedAsset(e.Path, e.Tag, bytes.ToArray())) ?? throw new InvalidDataException($"decoder of {e.Kind} gave nothing")
             : null;
 
     public static bool IsRegistered(string tag) => Decoders.ContainsKey(tag);

@@ -31,9 +31,10 @@ public static class SpriteCodec
         return ms.ToArray();
     }
 
-    public static Sprite Decode(string name, ReadOnlyMemory<byte> data)
+    /// <summary>Reads a stored sprite straight from the buffer (no copy of the compressed bytes).</summary>
+    public static Sprite Decode(string name, ArraySegment<byte> data)
     {
-        using var ms = new MemoryStream(data.ToArray(), writable: false);
+        using var ms = new MemoryStream(data.Array!, data.Offset, data.Count, writable: false);
         using var r = new BinaryReader(ms);
         if (r.ReadUInt16() != Version) throw new InvalidDataException("unknown sprite version");
         int w = r.ReadInt32(), h = r.ReadInt32();

@@ -15,6 +15,10 @@ public abstract class Renderer : Behaviour
     public Material? Material { get; set; }
     public int SortingOrder { get; set; }
 
+    /// <summary>Shadow switches a template or code may set; this engine draws no real-time shadows, so they change nothing yet.</summary>
+    public bool CastShadows { get; set; }
+    public bool ReceiveShadows { get; set; }
+
     /// <summary>Copies the block's values as this renderer's overrides (the block can be reused).</summary>
     public void SetPropertyBlock(MaterialPropertyBlock? block)
     {

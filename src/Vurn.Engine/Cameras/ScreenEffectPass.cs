@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Vurn.Engine.Animation;
 using Vurn.Engine.Rendering;
 
 namespace Vurn.Engine.Cameras;
@@ -11,7 +12,8 @@ namespace Vurn.Engine.Cameras;
 /// </summary>
 public sealed class ScreenEffectPass : IRenderPass
 {
-    public const int DefaultOrder = -900;
+    // After the world animation pass (skeletons and particles not drawn by the world pass), before any UI.
+    public const int DefaultOrder = AnimationRenderPass.WorldOrder + 1000;
     private static readonly ConditionalWeakTable<World, ScreenEffectPass> Passes = new();
     private readonly World _world;
 

@@ -10,6 +10,23 @@ namespace Vurn.Engine.Cameras;
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
+    private UI.Sprite? _sprite;
+
+    /// <summary>Shows a sprite: its texture, region, pivot and pixels per unit (templates set this).</summary>
+    public UI.Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            if (value is null) return;
+            Texture = value.Texture;
+            SourceRect = value.Uv;
+            Pivot = value.Pivot;
+            PixelsPerUnit = value.PixelsPerUnit;
+        }
+    }
+
     public Texture? Texture { get; set; }
     /// <summary>The part of the texture shown, 0 to 1, rows from the top.</summary>
     public Rect SourceRect { get; set; } = Rect.Unit;

@@ -146,7 +146,8 @@ public class RectTransform : Transform
     public bool ScreenPointToLocal(Vector2 screen, out Vector2 local)
     {
         local = default;
-        var inv = WorldToLocal;
+        // A rectangle scaled to nothing (a panel opening from zero) covers no point.
+        if (!Matrix4x4.Invert(LocalToWorld, out var inv)) return false;
         var origin = Vector3.Transform(new Vector3(screen, 0), inv);
         var dir = Vector3.TransformNormal(Vector3.UnitZ, inv);
         if (MathF.Abs(dir.Z) < 1e-6f) return false;

@@ -26,7 +26,7 @@ public sealed class ParticleSystem : Behaviour, IAnimatedPart, IAnimationDrawabl
     private float _emitCarry;
     private bool _playing, _emitting, _paused;
     private AnimationRenderPass? _pass;
-    private readonly List<ParticleBurst> _bursts = new();
+    private List<ParticleBurst> _bursts = new();
 
     int IAnimatedPart.ServiceIndex { get; set; } = -1;
 
@@ -49,7 +49,7 @@ public sealed class ParticleSystem : Behaviour, IAnimatedPart, IAnimationDrawabl
     public float SimulationSpeed { get; set; } = 1;
     /// <summary>Particles a second while emitting.</summary>
     public float RateOverTime { get; set; } = 10;
-    public IReadOnlyList<ParticleBurst> Bursts => _bursts;
+    public List<ParticleBurst> Bursts { get => _bursts; set => _bursts = value ?? new List<ParticleBurst>(); }
     /// <summary>Particles start anywhere within this radius of the system (in its x-y plane).</summary>
     public float ShapeRadius { get; set; }
     /// <summary>Half-angle in degrees of the cone around <see cref="Direction"/> that particles fly into.</summary>
@@ -61,6 +61,7 @@ public sealed class ParticleSystem : Behaviour, IAnimatedPart, IAnimationDrawabl
     public ColorGradient? ColorOverLifetime { get; set; }
     public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.World;
     public uint RandomSeed { get; set; } = 12345;
+    /// <summary>The particle image; a soft round dot when unset.</summary>
     public Texture? Texture { get; set; }
     public bool Additive { get; set; }
     public int SortingOrder { get; set; }
@@ -296,7 +297,7 @@ public sealed class ParticleSystem : Behaviour, IAnimatedPart, IAnimationDrawabl
         if (_count == 0 || !IsActiveAndEnabled) return;
         var placement = Transform.LocalToWorld;
         var world = SimulationSpace == ParticleSimulationSpace.World;
-        var tex = Texture ?? Texture.White;
+        var tex = Texture ?? ParticleTextures.SoftDot;
         Span<Vector2> q = stackalloc Vector2[4];
         for (var i = 0; i < _count; i++)
         {

@@ -10,7 +10,7 @@ namespace Vurn.Engine.Physics;
 /// </summary>
 public sealed class CharacterController : Collider
 {
-    private const int MaxSteps = 32;
+    private const int MaxSteps = 64;
     private const int ResolveIterations = 4;
     private float _radius = 0.5f;
     private float _height = 2f;
@@ -74,7 +74,7 @@ public sealed class CharacterController : Collider
         {
             var world = Registered;
             if (world.AutoSyncTransforms) world.SyncTransforms();
-            else Sync();
+            else world.Refresh(this);
             var (center, r, half) = Capsule(Transform);
             var start = center;
             var flags = CollisionFlags.None;
@@ -97,7 +97,7 @@ public sealed class CharacterController : Collider
 
             var delta = center - start;
             if (delta != Vector3.Zero) Transform.Position += delta;
-            Sync();
+            world.Refresh(this);
             CollisionFlags = flags;
             DispatchHits();
             return flags;
@@ -114,13 +114,15 @@ public sealed class CharacterController : Collider
         var box = new Bounds(Vector3.Min(a, b) - e, Vector3.Max(a, b) + e);
         var pushed = false;
         var selfLayer = SceneObject.Layer;
+        var collides = world.GetLayerCollisionMask(selfLayer);
         for (var i = 0; i < world.ColliderCountRaw; i++)
         {
+            if ((collides & world.LayerBitAt(i)) == 0 || world.IsTriggerAt(i)) continue;
+            if (!box.Intersects(world.BoundsAt(i))) continue;
             var other = world.ColliderAt(i);
-            if (other == this || other.IsTrigger) continue;
-            if (!world.LayersCollide(selfLayer, other.CachedLayer)) continue;
-            if (!box.Intersects(other.Shape.Bounds)) continue;
-            ShapeMath.CapsuleContact(a, b, contactRadius, other.Shape, out var n, out var depth, out var point, out var t);
+            // Its own object's colliders (hit boxes, the trigger copy) never push the character.
+            if (other == this || other.SceneObject == SceneObject || other.Transform.IsChildOf(Transform)) continue;
+            ShapeMath.CapsuleContact(a, b, contactRadius, other.Shape, Fallback(moveDir), out var n, out var depth, out var point, out var t);
             if (depth <= 1e-6f) continue;
 
             Vector3 push;
@@ -149,6 +151,13 @@ public sealed class CharacterController : Collider
             pushed = true;
         }
         return pushed;
+    }
+
+    // Out of an exact overlap: back along the move's horizontal part, else towards -x.
+    private static Vector3 Fallback(Vector3 moveDir)
+    {
+        var h = new Vector3(moveDir.X, 0, moveDir.Z);
+        return h.LengthSquared() > 1e-8f ? -Vector3.Normalize(h) : -Vector3.UnitX;
     }
 
     private void DispatchHits()

@@ -17,6 +17,10 @@ public abstract class Collider : Behaviour
     internal int CachedLayer;
     internal readonly int Id = Interlocked.Increment(ref _nextId);
     internal PhysicsWorld? Registered;
+    /// <summary>Slot in the registered world's arrays.</summary>
+    internal int Slot = -1;
+    private Transform? _transform;
+    private SceneObject? _object;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center
@@ -29,7 +33,12 @@ public abstract class Collider : Behaviour
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            Registered?.Refresh(this);
+        }
     }
 
     /// <summary>The world-space box around the shape as of the last sync.</summary>
@@ -44,14 +53,18 @@ public abstract class Collider : Behaviour
     protected internal override void OnDisable() => Registered?.Remove(this);
 
     /// <summary>Brings the world shape up to date with the transform; cheap when nothing moved.</summary>
-    internal void Sync()
+    /// <returns>Whether the shape changed.</returns>
+    internal bool Sync()
     {
-        CachedLayer = SceneObject.Layer;
-        var m = Transform.LocalToWorld;
-        if (!ShapeDirty && m == _syncedMatrix) return;
+        _object ??= SceneObject;
+        _transform ??= _object.Transform;
+        CachedLayer = _object.Layer;
+        var m = _transform.LocalToWorld;
+        if (!ShapeDirty && m == _syncedMatrix) return false;
         _syncedMatrix = m;
         ShapeDirty = false;
-        Shape = ComputeShape(Transform);
+        Shape = ComputeShape(_transform);
+        return true;
     }
 
     /// <summary>Marks the shape to be rebuilt at the next sync (a size changed).</summary>

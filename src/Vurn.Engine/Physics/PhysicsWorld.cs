@@ -10,6 +10,10 @@ namespace Vurn.Engine.Physics;
 public sealed class PhysicsWorld : IFrameService
 {
     private readonly List<Collider> _colliders = new();
+    // Per slot, beside the list: the boxes and layers the scans read without touching the colliders.
+    private Bounds[] _bounds = new Bounds[64];
+    private int[] _layers = new int[64];
+    private bool[] _triggers = new bool[64];
     private readonly int[] _layerCollisions = new int[LayerMask.Count];
     private List<TriggerPair> _pairs = new();
     private List<TriggerPair> _previousPairs = new();
@@ -58,20 +62,54 @@ public sealed class PhysicsWorld : IFrameService
         if (c.Registered == this) return;
         c.Registered = this;
         c.ShapeDirty = true;
+        c.Slot = _colliders.Count;
         _colliders.Add(c);
+        if (_bounds.Length < _colliders.Count)
+        {
+            Array.Resize(ref _bounds, _bounds.Length * 2);
+            Array.Resize(ref _layers, _bounds.Length);
+            Array.Resize(ref _triggers, _bounds.Length);
+        }
+        Refresh(c);
     }
 
     internal void Remove(Collider c)
     {
         if (c.Registered != this) return;
+        var slot = c.Slot;
         c.Registered = null;
-        _colliders.Remove(c);
+        c.Slot = -1;
+        _colliders.RemoveAt(slot);
+        // Keep the order colliders were added in: queries report in that order.
+        var n = _colliders.Count;
+        Array.Copy(_bounds, slot + 1, _bounds, slot, n - slot);
+        Array.Copy(_layers, slot + 1, _layers, slot, n - slot);
+        Array.Copy(_triggers, slot + 1, _triggers, slot, n - slot);
+        for (var i = slot; i < n; i++) _colliders[i].Slot = i;
+    }
+
+    /// <summary>Copies a collider's current shape box, layer and trigger flag into its slot.</summary>
+    internal void Refresh(Collider c)
+    {
+        c.Sync();
+        var s = c.Slot;
+        _bounds[s] = c.Shape.Bounds;
+        _layers[s] = 1 << c.CachedLayer;
+        _triggers[s] = c.IsTrigger;
     }
 
     /// <summary>Brings every collider's shape up to date with its transform.</summary>
     public void SyncTransforms()
     {
-        for (var i = 0; i < _colliders.Count; i++) _colliders[i].Sync();
+        var list = _colliders;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            c.Sync();
+            _bounds[i] = c.Shape.Bounds;
+            _layers[i] = 1 << c.CachedLayer;
+            _triggers[i] = c.IsTrigger;
+        }
     }
 
     // ---- layer collision matrix ------------------------------------------------------------
@@ -131,11 +169,16 @@ public sealed class PhysicsWorld : IFrameService
         if (AutoSyncTransforms) SyncTransforms();
         var hitTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         var n = 0;
-        for (var i = 0; i < _colliders.Count && n < results.Length; i++)
+        var box = shape.Bounds;
+        var count = _colliders.Count;
+        var bounds = _bounds;
+        var layers = _layers;
+        for (var i = 0; i < count && n < results.Length; i++)
         {
+            if ((layerMask & layers[i]) == 0) continue;
+            if (!box.Intersects(bounds[i])) continue;
+            if (_triggers[i] && !hitTriggers) continue;
             var c = _colliders[i];
-            if ((layerMask & (1 << c.CachedLayer)) == 0) continue;
-            if (c.IsTrigger && !hitTriggers) continue;
             if (ShapeMath.Overlaps(shape, c.Shape)) results[n++] = c;
         }
         return n;
@@ -145,6 +188,9 @@ public sealed class PhysicsWorld : IFrameService
 
     internal int ColliderCountRaw => _colliders.Count;
     internal Collider ColliderAt(int i) => _colliders[i];
+    internal ref readonly Bounds BoundsAt(int i) => ref _bounds[i];
+    internal int LayerBitAt(int i) => _layers[i];
+    internal bool IsTriggerAt(int i) => _triggers[i];
 
     // ---- simulation --------------------------------------------------------------------------
 
@@ -174,16 +220,16 @@ public sealed class PhysicsWorld : IFrameService
         var count = _colliders.Count;
         for (var i = 0; i < count; i++)
         {
+            if (!_triggers[i]) continue;
             var a = _colliders[i];
-            if (!a.IsTrigger) continue;
+            var collides = GetLayerCollisionMask(a.CachedLayer);
             for (var j = 0; j < count; j++)
             {
-                if (j == i) continue;
+                if (j == i || (_triggers[j] && j < i)) continue; // trigger pairs once
+                if ((collides & _layers[j]) == 0 || !_bounds[i].Intersects(_bounds[j])) continue;
                 var b = _colliders[j];
-                if (b.IsTrigger && j < i) continue; // trigger pairs once
-                if (!LayersCollide(a.CachedLayer, b.CachedLayer)) continue;
-                if (!ShapeMath.Overlaps(a.Shape, b.Shape)) continue;
-                _pairs.Add(b.IsTrigger && b.Id < a.Id ? new TriggerPair(b, a) : new TriggerPair(a, b));
+                if (a.SceneObject == b.SceneObject || !ShapeMath.Overlaps(a.Shape, b.Shape)) continue;
+                _pairs.Add(_triggers[j] && b.Id < a.Id ? new TriggerPair(b, a) : new TriggerPair(a, b));
             }
         }
         _pairs.Sort(TriggerPair.Compare);

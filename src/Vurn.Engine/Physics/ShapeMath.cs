@@ -56,23 +56,50 @@ internal static class ShapeMath
             onBox = onSeg;
             return 0;
         }
-        float lo = 0, hi = 1;
-        const float g = 0.618034f;
-        var x1 = hi - g * (hi - lo);
-        var x2 = lo + g * (hi - lo);
-        var f1 = PointBoxDistSq(a + (b - a) * x1, box);
-        var f2 = PointBoxDistSq(a + (b - a) * x2, box);
-        for (var i = 0; i < 40 && hi - lo > 1e-6f; i++)
+        // In the box's frame the squared distance is piecewise quadratic in t, with pieces split where the
+        // segment crosses a face plane: minimise each piece exactly.
+        var o = a - box.A;
+        var ab = b - a;
+        Span<float> l0 = stackalloc float[3];
+        Span<float> dl = stackalloc float[3];
+        Span<float> h = stackalloc float[3];
+        l0[0] = Vector3.Dot(o, box.AxisX); l0[1] = Vector3.Dot(o, box.AxisY); l0[2] = Vector3.Dot(o, box.AxisZ);
+        dl[0] = Vector3.Dot(ab, box.AxisX); dl[1] = Vector3.Dot(ab, box.AxisY); dl[2] = Vector3.Dot(ab, box.AxisZ);
+        h[0] = box.Half.X; h[1] = box.Half.Y; h[2] = box.Half.Z;
+        Span<float> cuts = stackalloc float[8];
+        var nc = 0;
+        cuts[nc++] = 0;
+        for (var k = 0; k < 3; k++)
         {
-            if (f1 <= f2) { hi = x2; x2 = x1; f2 = f1; x1 = hi - g * (hi - lo); f1 = PointBoxDistSq(a + (b - a) * x1, box); }
-            else { lo = x1; x1 = x2; f1 = f2; x2 = lo + g * (hi - lo); f2 = PointBoxDistSq(a + (b - a) * x2, box); }
+            if (MathF.Abs(dl[k]) < 1e-12f) continue;
+            var t1 = (h[k] - l0[k]) / dl[k];
+            var t2 = (-h[k] - l0[k]) / dl[k];
+            if (t1 > 0 && t1 < 1) cuts[nc++] = t1;
+            if (t2 > 0 && t2 < 1) cuts[nc++] = t2;
         }
-        var t = (lo + hi) * 0.5f;
-        // The ends are candidates too (the search never evaluates them exactly).
-        var best = t; var bestD = PointBoxDistSq(a + (b - a) * t, box);
-        var d0 = PointBoxDistSq(a, box); if (d0 < bestD) { best = 0; bestD = d0; }
-        var d1 = PointBoxDistSq(b, box); if (d1 < bestD) { best = 1; }
-        onSeg = a + (b - a) * best;
+        cuts[nc++] = 1;
+        cuts[..nc].Sort();
+        float bestT = 0, bestF = float.MaxValue;
+        for (var c = 0; c + 1 < nc; c++)
+        {
+            float lo = cuts[c], hi = cuts[c + 1];
+            var mid = (lo + hi) * 0.5f;
+            float qa = 0, qb = 0;
+            for (var k = 0; k < 3; k++)
+            {
+                var l = l0[k] + dl[k] * mid;
+                var side = l > h[k] ? h[k] : l < -h[k] ? -h[k] : float.NaN;
+                if (float.IsNaN(side)) continue;
+                qa += dl[k] * dl[k];
+                qb += 2 * dl[k] * (l0[k] - side);
+            }
+            var t = qa > 1e-12f ? Math.Clamp(-qb / (2 * qa), lo, hi) : lo;
+            var f = PointBoxDistSq(a + ab * t, box);
+            if (f < bestF) { bestF = f; bestT = t; }
+            var fhi = PointBoxDistSq(a + ab * hi, box);
+            if (fhi < bestF) { bestF = fhi; bestT = hi; }
+        }
+        onSeg = a + ab * bestT;
         onBox = ClosestOnBox(box, onSeg);
         return Vector3.Distance(onSeg, onBox);
     }
@@ -159,7 +186,7 @@ internal static class ShapeMath
     /// How to push a capsule core (segment a-b, radius r) out of another shape: the unit normal from the other
     /// towards the capsule, the penetration depth (negative when apart) and the contact point on the other.
     /// </summary>
-    public static void CapsuleContact(Vector3 a, Vector3 b, float r, in WorldShape other, out Vector3 normal, out float depth, out Vector3 point, out float segT)
+    public static void CapsuleContact(Vector3 a, Vector3 b, float r, in WorldShape other, Vector3 fallback, out Vector3 normal, out float depth, out Vector3 point, out float segT)
     {
         var self = WorldShape.Capsule(a, b, r);
         var dist = CoreDistance(self, other, out var onSelf, out var onOther);
@@ -184,8 +211,8 @@ internal static class ShapeMath
             point = onSelf;
             return;
         }
-        // Cores cross exactly: push sideways from the other's axis, or up when there is none.
-        normal = Vector3.UnitY;
+        // Cores meet exactly (two characters on one spot): push along the caller's fallback direction.
+        normal = fallback;
         depth = r + other.Radius;
         point = onOther;
     }

@@ -1,7 +1,7 @@
 namespace Vurn.Engine.UI;
 
 /// <summary>A control that runs its click listeners when pressed and released over it while interactable.</summary>
-public class Button : Selectable, IPointerClickHandler
+public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     public UIEvent OnClick { get; } = new();
 
@@ -10,6 +10,8 @@ public class Button : Selectable, IPointerClickHandler
         if (!IsActiveAndEnabled || !IsInteractable()) return;
         OnClick.Invoke();
     }
+
+    public virtual void OnSubmit(BaseEventData eventData) => Press();
 
     /// <summary>Runs the click as a press would (when active and interactable).</summary>
     public void Press()

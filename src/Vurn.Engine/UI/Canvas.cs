@@ -20,8 +20,14 @@ public sealed class Canvas : Behaviour
     public float PlaneDistance { get; set; } = 100f;
     /// <summary>The camera of camera mode (any camera object; the UI only stores it).</summary>
     public object? WorldCamera { get; set; }
-    /// <summary>Canvas units to screen pixels, set by the canvas scaler of a root canvas.</summary>
-    public float ScaleFactor { get; internal set; } = 1f;
+    private float _scaleFactor = 1f;
+
+    /// <summary>Canvas units to screen pixels: set on a root canvas by its scaler; nested canvases report their root's.</summary>
+    public float ScaleFactor
+    {
+        get => ParentCanvas is { } p ? p.ScaleFactor : _scaleFactor;
+        internal set => _scaleFactor = value;
+    }
 
     /// <summary>The nearest enabled canvas above this one, or null for a root canvas.</summary>
     public Canvas? ParentCanvas
@@ -29,7 +35,7 @@ public sealed class Canvas : Behaviour
         get
         {
             for (var t = Transform.Parent; t is not null; t = t.Parent)
-                foreach (var b in t.SceneObject.Behaviours)
+                foreach (var b in t.SceneObject.Each())
                     if (b is Canvas c && c.enabled && !c.IsDestroyed) return c;
             return null;
         }

@@ -13,7 +13,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     private int _value;
     private SceneObject? _list, _blocker;
 
-    public List<DropdownOption> Options { get; } = new();
+    public List<DropdownOption> Options { get; set; } = new();
     public UIEvent<int> OnValueChanged { get; } = new();
     public Label? CaptionText { get; set; }
     public Image? CaptionImage { get; set; }
@@ -87,9 +87,19 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             ir.SizeDelta = new Vector2(-8, ItemHeight); ir.AnchoredPosition = new Vector2(0, -4 - ItemHeight * i);
             var bg = item.AddComponent<Image>();
             bg.Color = i == _value ? SelectedItemColor : ItemColor;
+            var inset = 10f;
+            if (Options[i].Image is { } sprite)
+            {
+                var icon = new SceneObject("Item Image", ir, rectTransform: true).RectTransform!;
+                icon.AnchorMin = new Vector2(0, 0.5f); icon.AnchorMax = new Vector2(0, 0.5f); icon.Pivot = new Vector2(0, 0.5f);
+                icon.SizeDelta = new Vector2(ItemHeight - 8, ItemHeight - 8); icon.AnchoredPosition = new Vector2(6, 0);
+                var img = icon.SceneObject.AddComponent<Image>();
+                img.Sprite = sprite; img.PreserveAspect = true; img.RaycastTarget = false;
+                inset = ItemHeight + 4;
+            }
             var label = new SceneObject("Item Label", ir, rectTransform: true);
             var tr = label.RectTransform!;
-            tr.AnchorMin = Vector2.Zero; tr.AnchorMax = Vector2.One; tr.SizeDelta = new Vector2(-20, 0); tr.AnchoredPosition = Vector2.Zero;
+            tr.AnchorMin = Vector2.Zero; tr.AnchorMax = Vector2.One; tr.OffsetMin = new Vector2(inset, 0); tr.OffsetMax = new Vector2(-10, 0);
             var text = label.AddComponent<Label>();
             text.Text = Options[i].Text;
             text.Color = ItemTextColor;

@@ -27,11 +27,13 @@ public sealed class EventSystem : IFrameService
     private readonly StringBuilder _incomingText = new(), _frameText = new();
     private readonly List<UIKeyPress> _incomingKeys = new(), _frameKeys = new();
     private readonly BaseEventData _selectData;
+    private readonly AxisEventData _moveData;
 
     private EventSystem(World world)
     {
         _world = world;
         _selectData = new BaseEventData(this);
+        _moveData = new AxisEventData(this);
         world.AddService(this);
     }
 
@@ -94,6 +96,7 @@ public sealed class EventSystem : IFrameService
         _frameKeys.AddRange(_incomingKeys);
         _incomingKeys.Clear();
         Process();
+        SendSelectedEvents();
     }
 
     /// <summary>Whether the world's input (mouse, touches, wheel, typed text, editing keys) drives the UI; on by default.</summary>
@@ -158,6 +161,32 @@ public sealed class EventSystem : IFrameService
         if (obj is not null) ExecuteEvents.Execute(obj, _selectData, ExecuteEvents.Select);
     }
 
+    // The selected object hears every frame, its navigation moves, and Enter as a submit (input fields take Enter themselves).
+    private void SendSelectedEvents()
+    {
+        var sel = CurrentSelected;
+        if (sel is null) return;
+        _selectData.Reset();
+        ExecuteEvents.Execute(sel, _selectData, ExecuteEvents.UpdateSelected);
+        for (var i = 0; i < _frameKeys.Count && CurrentSelected == sel; i++)
+        {
+            var k = _frameKeys[i].Key;
+            if (k == UIKey.Enter && !ExecuteEvents.CanHandle<InputField>(sel))
+            {
+                _selectData.Reset();
+                ExecuteEvents.Execute(sel, _selectData, ExecuteEvents.Submit);
+            }
+        }
+        var input = _world.Input;
+        var dir = input.GetKeyDown(Key.Left) ? MoveDirection.Left : input.GetKeyDown(Key.Right) ? MoveDirection.Right
+            : input.GetKeyDown(Key.Up) ? MoveDirection.Up : input.GetKeyDown(Key.Down) ? MoveDirection.Down : MoveDirection.None;
+        if (dir == MoveDirection.None || CurrentSelected != sel || ExecuteEvents.CanHandle<InputField>(sel)) return;
+        _moveData.Reset();
+        _moveData.MoveDir = dir;
+        _moveData.MoveVector = dir switch { MoveDirection.Left => -Vector2.UnitX, MoveDirection.Right => Vector2.UnitX, MoveDirection.Up => Vector2.UnitY, _ => -Vector2.UnitY };
+        ExecuteEvents.Execute(sel, _moveData, ExecuteEvents.Move);
+    }
+
     private void Process()
     {
         for (var i = 0; i < _ids.Count; i++)
@@ -191,6 +220,8 @@ public sealed class EventSystem : IFrameService
 
         var touchGone = d.PointerId != 0 && !p.Pressed;
         if (!touchGone) HandleEnterExit(d, current);
+        if (d.Delta != Vector2.Zero)
+            for (var i = 0; i < d.Hovered.Count; i++) ExecuteEvents.Execute(d.Hovered[i], d, ExecuteEvents.PointerMove);
         if (pressedNow) Press(d, current);
         if (p.Pressed || releasedNow) DragStep(d);
         if (releasedNow) Release(d, current);

@@ -14,7 +14,8 @@ public abstract class Graphic : Behaviour
     public Color TransitionTint { get; set; } = Color.White;
 
     public Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>();
-    public RectTransform Rect => RectTransform ?? throw new InvalidOperationException($"'{Name}' has no rect transform");
+    /// <summary>The graphic's rectangle (graphics live on UI objects, which always have one).</summary>
+    public new RectTransform RectTransform => SceneObject.RectTransform ?? throw new InvalidOperationException($"'{Name}' has no rect transform");
 
     /// <summary>The colour drawn: own colour times the transition tint.</summary>
     public Color DrawColor => _color * TransitionTint;
@@ -23,7 +24,7 @@ public abstract class Graphic : Behaviour
     protected internal abstract void Draw(UIDrawContext ctx);
 
     /// <summary>Whether a screen point (pixels, origin lower left) hits this graphic.</summary>
-    public virtual bool Raycast(Vector2 screenPoint) => RectTransform is { } r && r.ContainsScreenPoint(screenPoint);
+    public virtual bool Raycast(Vector2 screenPoint) => SceneObject.RectTransform is { } r && r.ContainsScreenPoint(screenPoint);
 
     protected virtual void OnColorChanged() { }
 
@@ -31,7 +32,7 @@ public abstract class Graphic : Behaviour
     public virtual void SetNativeSize() { }
 
     /// <summary>Tells the layout that the preferred size may have changed.</summary>
-    public void SetLayoutDirty() { if (RectTransform is { } r) LayoutRebuilder.MarkLayoutForRebuild(r); }
+    public void SetLayoutDirty() { if (SceneObject.RectTransform is { } r) LayoutRebuilder.MarkLayoutForRebuild(r); }
 
     protected internal override void OnEnable() => SetLayoutDirty();
     protected internal override void OnDisable() => SetLayoutDirty();

@@ -19,14 +19,14 @@ public class Image : Graphic, ILayoutElement
 
     public override void SetNativeSize()
     {
-        if (_sprite is null || RectTransform is not { } r) return;
+        if (_sprite is null || SceneObject.RectTransform is not { } r) return;
         r.AnchorMax = r.AnchorMin;
         r.SizeDelta = _sprite.Size;
     }
 
     protected internal override void Draw(UIDrawContext ctx)
     {
-        var r = Rect.Rect;
+        var r = RectTransform.Rect;
         var tex = _sprite?.Texture;
         var uv = _sprite?.Uv ?? Engine.Rect.Unit;
         var color = DrawColor;
@@ -51,10 +51,10 @@ public class Image : Graphic, ILayoutElement
         if (r.Width / r.Height > aspect)
         {
             var w = r.Height * aspect;
-            return new Rect(r.X + (r.Width - w) * Rect.Pivot.X, r.Y, w, r.Height);
+            return new Rect(r.X + (r.Width - w) * RectTransform.Pivot.X, r.Y, w, r.Height);
         }
         var h = r.Width / aspect;
-        return new Rect(r.X, r.Y + (r.Height - h) * Rect.Pivot.Y, r.Width, h);
+        return new Rect(r.X, r.Y + (r.Height - h) * RectTransform.Pivot.Y, r.Width, h);
     }
 
     private void DrawSliced(UIDrawContext ctx, Rect r, Rect uv, Color color, Texture? tex)
@@ -106,55 +106,41 @@ public class Image : Graphic, ILayoutElement
         }
     }
 
-    // A fan of triangles from the centre to the border, split at the corners so each edge lies on one side.
+    // Columns of the sprite, each cut to the runs of cells inside the swept angle: every piece keeps its exact
+    // texture coordinates, so any sprite (a round icon, a frame) fills correctly.
     private void DrawRadial(UIDrawContext ctx, Rect r, Rect uv, Color color, Texture? tex, float f)
     {
         if (f >= 1) { ctx.Rect(r, uv, color, tex); return; }
-        var c = r.Center;
+        var cols = Math.Clamp((int)(MathF.Max(r.Width, r.Height) / 2), 8, 64);
+        var cw = r.Width / cols; var ch = r.Height / cols;
         var start = (FillOrigin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
-        var sweep = 360f * f * (FillClockwise ? -1 : 1);
-        var a0 = start;
-        const int steps = 16;
-        var prev = Border(r, a0);
-        for (var i = 1; i <= steps; i++)
+        var sweep = 360f * f;
+        var c = r.Center;
+        for (var i = 0; i < cols; i++)
         {
-            var a = start + sweep * i / steps;
-            var p = Border(r, a);
-            // Insert the corner when the step crosses one.
-            var mid = CornerBetween(r, prev, p);
-            if (mid is { } m) { Tri(ctx, r, uv, color, tex, c, prev, m); prev = m; }
-            Tri(ctx, r, uv, color, tex, c, prev, p);
-            prev = p;
+            var x = r.X + (i + 0.5f) * cw;
+            var run = -1;
+            for (var j = 0; j <= cols; j++)
+            {
+                var inside = j < cols && InSweep(x - c.X, r.Y + (j + 0.5f) * ch - c.Y, start, sweep);
+                if (inside && run < 0) run = j;
+                else if (!inside && run >= 0)
+                {
+                    var part = new Rect(r.X + i * cw, r.Y + run * ch, cw, (j - run) * ch);
+                    ctx.Rect(part, UIDrawContext.SubUv(r, uv, part), color, tex);
+                    run = -1;
+                }
+            }
         }
     }
 
-    private static Vector2? CornerBetween(Rect r, Vector2 a, Vector2 b)
+    private bool InSweep(float dx, float dy, float startDeg, float sweepDeg)
     {
-        bool SameSide(Vector2 p, Vector2 q) =>
-            (MathF.Abs(p.X - q.X) < 1e-3f && (MathF.Abs(p.X - r.XMin) < 1e-3f || MathF.Abs(p.X - r.XMax) < 1e-3f)) ||
-            (MathF.Abs(p.Y - q.Y) < 1e-3f && (MathF.Abs(p.Y - r.YMin) < 1e-3f || MathF.Abs(p.Y - r.YMax) < 1e-3f));
-        if (SameSide(a, b)) return null;
-        var cx = MathF.Abs(a.X - r.XMin) < 1e-3f || MathF.Abs(a.X - r.XMax) < 1e-3f ? a.X : b.X;
-        var cy = MathF.Abs(a.Y - r.YMin) < 1e-3f || MathF.Abs(a.Y - r.YMax) < 1e-3f ? a.Y : b.Y;
-        return new Vector2(cx, cy);
-    }
-
-    private static Vector2 Border(Rect r, float deg)
-    {
-        var rad = deg * MathUtil.Deg2Rad;
-        var d = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
-        var hx = r.Width / 2; var hy = r.Height / 2;
-        var tx = MathF.Abs(d.X) < 1e-6f ? float.MaxValue : hx / MathF.Abs(d.X);
-        var ty = MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : hy / MathF.Abs(d.Y);
-        return r.Center + d * MathF.Min(tx, ty);
-    }
-
-    private static void Tri(UIDrawContext ctx, Rect r, Rect uv, Color color, Texture? tex, Vector2 a, Vector2 b, Vector2 c)
-    {
-        var min = Vector2.Min(a, Vector2.Min(b, c));
-        var max = Vector2.Max(a, Vector2.Max(b, c));
-        var part = Engine.Rect.FromMinMax(min, max);
-        ctx.Quad(a, b, c, a, UIDrawContext.SubUv(r, uv, part), color, tex);
+        var a = MathF.Atan2(dy, dx) * MathUtil.Rad2Deg;
+        var d = FillClockwise ? startDeg - a : a - startDeg;
+        d %= 360f;
+        if (d < 0) d += 360f;
+        return d <= sweepDeg;
     }
 
     void ILayoutElement.CalculateLayoutInputHorizontal() { }

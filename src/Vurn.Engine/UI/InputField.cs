@@ -78,7 +78,31 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
         base.Awake();
         _label ??= SceneObject.GetComponentInChildren<Label>(true);
         if (_label is not null) { _label.RichText = false; _label.WordWrap = false; }
+        // Long text scrolls inside the field and is cut at its edges.
+        if (SceneObject.GetComponent<RectMask>() is null) SceneObject.AddComponent<RectMask>();
     }
+
+    private float _scrollX;
+
+    /// <summary>Slides the label sideways so the caret stays inside the field.</summary>
+    private void KeepCaretVisible()
+    {
+        if (_label?.SceneObject.RectTransform is not { } lr || RectTransform is not { } fr) return;
+        var baseX = lr.AnchoredPosition.X + _scrollX;
+        var caret = _label.GetCaret(SelectionFocus).X;
+        var end = _label.GetCaret(_text.Length).X;
+        var start = _label.GetCaret(0).X;
+        var visible = lr.Rect.Width;
+        var x = caret - start - _scrollX; // caret from the visible start
+        if (end - start <= visible) _scrollX = 0;
+        else if (x > visible - CaretWidth) _scrollX = caret - start - visible + CaretWidth;
+        else if (x < 0) _scrollX = caret - start;
+        _scrollX = Math.Clamp(_scrollX, 0, MathF.Max(0, end - start - visible + CaretWidth));
+        lr.AnchoredPosition = lr.AnchoredPosition with { X = baseX - _scrollX };
+    }
+
+    /// <summary>How far the text is slid left to show the caret.</summary>
+    public float TextScroll => _scrollX;
 
     protected internal override void OnEnable()
     {
@@ -89,10 +113,10 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
 
     private void EnsureCaret()
     {
-        if (_caret is not null || _label?.RectTransform is null) return;
+        if (_caret is not null || _label?.SceneObject.RectTransform is null) return;
         var o = new SceneObject("Caret", _label.Transform, rectTransform: true);
         var r = o.RectTransform!;
-        r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.SizeDelta = Vector2.Zero; r.Pivot = _label.Rect.Pivot; r.AnchoredPosition = Vector2.Zero;
+        r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.SizeDelta = Vector2.Zero; r.Pivot = _label.RectTransform.Pivot; r.AnchoredPosition = Vector2.Zero;
         _caret = o.AddComponent<InputFieldCaret>();
         _caret.Field = this;
         _caret.RaycastTarget = false;
@@ -113,7 +137,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
     {
         if (!IsFocused) return;
         IsFocused = false;
-        SelectionAnchor = SelectionFocus;
+        SelectionAnchor = SelectionFocus = 0;
+        KeepCaretVisible();
         OnEndEdit.Invoke(_text);
     }
 
@@ -151,7 +176,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
 
     private int? IndexAt(Vector2 screen)
     {
-        if (_label?.RectTransform is not { } r || !r.ScreenPointToLocal(screen, out var local)) return null;
+        if (_label?.SceneObject.RectTransform is not { } r || !r.ScreenPointToLocal(screen, out var local)) return null;
         return Math.Clamp(_label.GetIndexAt(local), 0, _text.Length);
     }
 
@@ -163,6 +188,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
         var keys = es.FrameKeys;
         for (var i = 0; i < keys.Count && IsFocused; i++) HandleKey(keys[i]);
         if (IsFocused && es.FrameText.Length > 0) Insert(es.FrameText);
+        KeepCaretVisible();
     }
 
     private bool HasSelection => SelectionAnchor != SelectionFocus;

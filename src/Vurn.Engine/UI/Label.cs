@@ -43,7 +43,8 @@ public class Label : Graphic, ILayoutElement
     private bool _parsed, _meshBuilt;
     private Vector2 _meshRectSize;
     private float _usedSize;
-    private string _plain = "";
+    private string? _plain;
+    private readonly StringBuilder _plainBuilder = new();
 
     /// <summary>The font labels use when they have none of their own (the language's font).</summary>
     public static Font? DefaultFont { get; set; }
@@ -62,7 +63,7 @@ public class Label : Graphic, ILayoutElement
 
     public Font? EffectiveFont => _font ?? DefaultFont;
     /// <summary>The text without its rich-text tags.</summary>
-    public string PlainText { get { EnsureParsed(); return _plain; } }
+    public string PlainText { get { EnsureParsed(); return _plain ??= _plainBuilder.ToString(); } }
     /// <summary>The size drawn (the best-fit size when best fit is on).</summary>
     public float UsedFontSize { get { EnsureMesh(); return _usedSize; } }
     public int LineCount { get { EnsureMesh(); return _lineCount; } }
@@ -72,7 +73,7 @@ public class Label : Graphic, ILayoutElement
     public TextLink GetLink(int i) { EnsureMesh(); return _links[i]; }
 
     /// <summary>Marks the mesh for rebuilding (size or content changed).</summary>
-    public void SetVerticesDirty() => _meshBuilt = false;
+    public virtual void SetVerticesDirty() => _meshBuilt = false;
 
     private void Changed()
     {
@@ -91,7 +92,9 @@ public class Label : Graphic, ILayoutElement
         _charCount = 0;
         _linkCount = 0;
         _linkIds.Clear();
-        var sb = new StringBuilder(_text.Length);
+        var sb = _plainBuilder;
+        sb.Clear();
+        _plain = null;
         Span<Color> colors = stackalloc Color[8]; var colorDepth = 0;
         Span<float> sizes = stackalloc float[8]; var sizeDepth = 0;
         int bold = 0, italic = 0, link = -1;
@@ -139,7 +142,6 @@ public class Label : Graphic, ILayoutElement
             sb.Append(s, i, len);
             i += len;
         }
-        _plain = sb.ToString();
     }
 
     private static bool TryTag(string s, int at, out int end, out string name, out string value, out bool closing)
@@ -268,7 +270,7 @@ public class Label : Graphic, ILayoutElement
 
     private void EnsureMesh()
     {
-        var r = RectTransform?.Rect ?? Engine.Rect.Zero;
+        var r = SceneObject.RectTransform?.Rect ?? Engine.Rect.Zero;
         if (_meshBuilt && r.Size == _meshRectSize) return;
         _meshBuilt = true;
         _meshRectSize = r.Size;
@@ -292,9 +294,13 @@ public class Label : Graphic, ILayoutElement
         var h = (int)_alignment & 0xFF;
         var v = (int)_alignment & 0xFF00;
         var y = v == 1024 ? r.YMin + size.Y : v == 512 ? r.YMax - (r.Height - size.Y) / 2 : r.YMax;
-        while (_links.Count < _linkIds.Count) _links.Add(new TextLink());
+        while (_links.Count < _linkIds.Count) _links.Add(new TextLink { Owner = this });
         _linkCount = _linkIds.Count;
-        for (var i = 0; i < _linkCount; i++) { _links[i].Id = _linkIds[i]; _links[i].Start = int.MaxValue; _links[i].End = 0; }
+        for (var i = 0; i < _linkCount; i++)
+        {
+            var tl = _links[i];
+            tl.Id = _linkIds[i]; tl.Start = int.MaxValue; tl.End = 0; tl.QuadStart = int.MaxValue; tl.QuadEnd = 0;
+        }
 
         var quads = 0;
         for (var l = 0; l < _lineCount; l++)
@@ -329,6 +335,7 @@ public class Label : Graphic, ILayoutElement
                         new UIVertex(new Vector2(left + gw + shear, top), new Vector2(uv.XMax, uv.YMin), col),
                         new UIVertex(new Vector2(left + gw, top - gh), new Vector2(uv.XMax, uv.YMax), col),
                         new UIVertex(new Vector2(left, top - gh), new Vector2(uv.XMin, uv.YMax), col));
+                    if (c.Link >= 0) { var tl = _links[c.Link]; tl.QuadStart = Math.Min(tl.QuadStart, quads); tl.QuadEnd = quads + 1; }
                     if (quads == _boldQuad.Length) Array.Resize(ref _boldQuad, quads * 2);
                     _boldQuad[quads++] = c.Bold;
                 }
@@ -342,6 +349,12 @@ public class Label : Graphic, ILayoutElement
         }
         if (_lineCount == 0) { _caretX[0] = r.XMin; _caretLine[0] = 0; }
         _quadCount = quads;
+        for (var i = 0; i < _linkCount; i++)
+        {
+            var tl = _links[i];
+            if (tl.Start == int.MaxValue) tl.Start = tl.End = 0;
+            if (tl.QuadStart == int.MaxValue) tl.QuadStart = tl.QuadEnd = quads;
+        }
         OnPopulateMesh(_mesh);
     }
 
@@ -382,7 +395,7 @@ public class Label : Graphic, ILayoutElement
         if (f is null) return Vector2.Zero;
         EnsureParsed();
         var w = BreakLines(f, 0, 1).X;
-        var width = RectTransform?.Rect.Width ?? 0;
+        var width = SceneObject.RectTransform?.Rect.Width ?? 0;
         var hgt = BreakLines(f, _wrap && width > 0 ? width : 0, 1).Y;
         _meshBuilt = false; // the line table was reused
         return new Vector2(MathF.Ceiling(w), MathF.Ceiling(hgt));
@@ -401,10 +414,17 @@ public class Label : Graphic, ILayoutElement
     }
 
     /// <summary>The id of the link under a screen point (pixels, origin lower left), or null.</summary>
-    public string? GetLinkAt(Vector2 screenPoint)
+    public string? GetLinkAt(Vector2 screenPoint) => FindLinkAt(screenPoint)?.Id;
+
+    /// <summary>The link under a screen point (pixels, origin lower left), or null.</summary>
+    public TextLink? FindLinkAt(Vector2 screenPoint)
     {
-        if (RectTransform is not { } r || !r.ScreenPointToLocal(screenPoint, out var local)) return null;
-        return GetLinkAtLocal(local);
+        if (SceneObject.RectTransform is not { } r || !r.ScreenPointToLocal(screenPoint, out var local)) return null;
+        EnsureMesh();
+        for (var i = 0; i < _linkCount; i++)
+            foreach (var b in _links[i].Boxes)
+                if (local.X >= b.XMin && local.X < b.XMax && local.Y >= b.YMin && local.Y < b.YMax) return _links[i];
+        return null;
     }
 
     /// <summary>The id of the link whose box holds a point of the label's own space (left and bottom edges included).</summary>
@@ -421,7 +441,7 @@ public class Label : Graphic, ILayoutElement
     public (float X, float Top, float Height) GetCaret(int index)
     {
         EnsureMesh();
-        if (_lineCount == 0) return (RectTransform?.Rect.XMin ?? 0, RectTransform?.Rect.YMax ?? 0, _fontSize);
+        if (_lineCount == 0) return (SceneObject.RectTransform?.Rect.XMin ?? 0, SceneObject.RectTransform?.Rect.YMax ?? 0, _fontSize);
         index = Math.Clamp(CharIndexOfSource(index), 0, _charCount);
         var l = Math.Clamp(_caretLine[index], 0, _lineCount - 1);
         return (_caretX[index], _lineTop[l], _lines[l].Ascent + _lines[l].Descent);
@@ -440,19 +460,19 @@ public class Label : Graphic, ILayoutElement
             var next = i + 1 < line.End ? _caretX[i + 1] : (line.End == _charCount || _chars[line.End].Cp == '\n' ? _caretX[line.End] : _caretX[i] + Advance(EffectiveFont!, _chars[i], _usedSize / _fontSize));
             if (local.X < (_caretX[i] + next) / 2) return _chars[i].Source;
         }
-        return line.End < _charCount ? _chars[line.End].Source : _plain.Length;
+        return line.End < _charCount ? _chars[line.End].Source : _plainBuilder.Length;
     }
 
     private int CharIndexOfSource(int source)
     {
-        if (source >= _plain.Length) return _charCount;
+        if (source >= _plainBuilder.Length) return _charCount;
         for (var i = 0; i < _charCount; i++) if (_chars[i].Source >= source) return i;
         return _charCount;
     }
 
     public override void SetNativeSize()
     {
-        if (RectTransform is not { } r) return;
+        if (SceneObject.RectTransform is not { } r) return;
         r.AnchorMax = r.AnchorMin;
         r.SizeDelta = GetPreferredSize();
     }

@@ -20,7 +20,7 @@ public static class LayoutRebuilder
 
     private static bool HasGroup(RectTransform r)
     {
-        foreach (var b in r.SceneObject.Behaviours)
+        foreach (var b in r.SceneObject.Each())
             if (b is ILayoutGroup && b.IsActiveAndEnabled) return true;
         return false;
     }

@@ -19,7 +19,7 @@ public static class LayoutUtility
     /// <summary>Whether a child is left out of its parent's layout group.</summary>
     public static bool IgnoresLayout(RectTransform r)
     {
-        foreach (var b in r.SceneObject.Behaviours)
+        foreach (var b in r.SceneObject.Each())
             if (b is LayoutElement { IgnoreLayout: true } e && e.IsActiveAndEnabled) return true;
         return false;
     }
@@ -28,7 +28,7 @@ public static class LayoutUtility
     {
         var best = fallback;
         var bestPriority = int.MinValue;
-        foreach (var b in r.SceneObject.Behaviours)
+        foreach (var b in r.SceneObject.Each())
         {
             if (b is not ILayoutElement e || !b.IsActiveAndEnabled) continue;
             if (b is LayoutElement { IgnoreLayout: true }) continue;

@@ -9,10 +9,10 @@ public sealed class RawImage : Graphic
 
     public override void SetNativeSize()
     {
-        if (Texture is null || RectTransform is not { } r) return;
+        if (Texture is null || SceneObject.RectTransform is not { } r) return;
         r.AnchorMax = r.AnchorMin;
         r.SizeDelta = new(Texture.Width * UvRect.Width, Texture.Height * UvRect.Height);
     }
 
-    protected internal override void Draw(UIDrawContext ctx) => ctx.Rect(Rect.Rect, UvRect, DrawColor, Texture);
+    protected internal override void Draw(UIDrawContext ctx) => ctx.Rect(RectTransform.Rect, UvRect, DrawColor, Texture);
 }

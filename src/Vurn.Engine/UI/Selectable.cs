@@ -22,7 +22,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     {
         if (!_interactable) return false;
         for (var t = Transform; t is not null; t = t.Parent)
-            foreach (var b in t.SceneObject.Behaviours)
+            foreach (var b in t.SceneObject.Each())
                 if (b is CanvasGroup g && g.IsActiveAndEnabled)
                 {
                     if (!g.Interactable) return false;

@@ -56,6 +56,7 @@ public sealed class UIDrawContext
         var maxX = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
         var minY = _screenHeight - MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
         var maxY = _screenHeight - MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y));
+        if (maxX - minX < 1e-3f || maxY - minY < 1e-3f) return; // scaled to nothing
         if (maxX <= Clip.XMin || minX >= Clip.XMax || maxY <= Clip.YMin || minY >= Clip.YMax) return;
         _list.Quad(texture ?? Texture.White, p0, p1, p2, p3, uv.Min, uv.Max, color);
         QuadCount++;

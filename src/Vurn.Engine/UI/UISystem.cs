@@ -96,6 +96,8 @@ public sealed class UISystem : IFrameService, IRenderPass
     /// <summary>Sizes the canvases and runs pending layout now.</summary>
     public void Update()
     {
+        // Canvases may have been moved under or out of other canvases: sort again.
+        _orderDirty = true;
         ApplyScalers();
         for (var i = 0; i < Groups.Count; i++) Groups[i].CheckChildren();
         // Layout may mark more layout (a fitter resizing a group); a few rounds settle it.
@@ -125,7 +127,7 @@ public sealed class UISystem : IFrameService, IRenderPass
             if (!c.IsRootCanvas || c.RectTransform is not { } rt) continue;
             var scaler = c.GetComponent<CanvasScaler>();
             var s = scaler is { enabled: true } ? scaler.ComputeScale(ScreenWidth, ScreenHeight) : 1f;
-            if (!_screenChanged && s == c.ScaleFactor) continue;
+            if (!_screenChanged && s == c.ScaleFactor && rt.SizeDelta == new Vector2(ScreenWidth / s, ScreenHeight / s)) continue;
             c.ScaleFactor = s;
             rt.AnchorMin = Vector2.Zero;
             rt.AnchorMax = Vector2.Zero;
@@ -187,7 +189,7 @@ public sealed class UISystem : IFrameService, IRenderPass
         var ignore = false;
         for (var p = t.Parent; p is not null; p = p.Parent)
         {
-            foreach (var b in p.SceneObject.Behaviours)
+            foreach (var b in p.SceneObject.Each())
             {
                 if (!b.IsActiveAndEnabled) continue;
                 if (b is CanvasGroup g && !ignore) { alpha *= g.Alpha; if (g.IgnoreParentGroups) ignore = true; }
@@ -262,7 +264,7 @@ public sealed class UISystem : IFrameService, IRenderPass
     {
         var ignore = false;
         for (var p = t.Parent; p is not null; p = p.Parent)
-            foreach (var b in p.SceneObject.Behaviours)
+            foreach (var b in p.SceneObject.Each())
             {
                 if (!b.IsActiveAndEnabled) continue;
                 if (b is CanvasGroup g && !ignore) { if (!g.BlocksRaycasts) return false; if (g.IgnoreParentGroups) ignore = true; }
@@ -293,7 +295,10 @@ public sealed class UISystem : IFrameService, IRenderPass
             for (var i = 0; i < behaviours.Count; i++)
                 if (behaviours[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.Raycast(screen))
                 {
-                    results.Add(new RaycastResult(so, g, canvas, canvas.SortingOrder, depth++, screen));
+                    var world = new Vector3(screen, 0);
+                    if (t is RectTransform rt && rt.ScreenPointToLocal(screen, out var local))
+                        world = Vector3.Transform(new Vector3(local, 0), rt.LocalToWorld);
+                    results.Add(new RaycastResult(so, g, canvas, canvas.SortingOrder, depth++, screen, world));
                     break;
                 }
         for (var i = 0; i < t.ChildCount; i++) CastNode(t.GetChild(i), canvas, screen, false, blocks, ref depth, results);

@@ -242,6 +242,8 @@ public sealed class AssetLoaderTests : AssetLoaderTestBase
         var r = Run(loader.LoadAssetBundleAsync(loader.GetToBeLoadedBundles(["ui.ab"]), ok => told = ok));
         Assert.True(Finish(r));
         Assert.False(told);
+        // Between the reads it paused on the engine's unscaled clock.
+        Assert.True(Host.World.Clock.UnscaledElapsed >= (AssetLoader.MAX_LOAD_ATTEMPTS - 1) * AssetLoader.LOAD_RETRY_PAUSE);
         Assert.True(loader.IsAssetBundleLoaded("image.ab"));
         Assert.False(loader.IsAssetBundleLoaded("font.ab"));
         var report = Assert.Single(Reports);
@@ -252,6 +254,22 @@ public sealed class AssetLoaderTests : AssetLoaderTestBase
         Assert.True(Finish(single));
         Assert.Null(handed);
         Assert.Equal(2, Reports.Count);
+    }
+
+    [Fact]
+    public void ABatchWaitsForAnInFlightLoadOfTheSameBundle()
+    {
+        Standard();
+        var loader = AssetLoader.Instance;
+        AssetBundle? single = null;
+        bool? told = null;
+        var first = Run(loader.LoadAssetBundleAsync("ui.ab", b => single = b));
+        var batch = Run(loader.LoadAssetBundleAsync(["ui.ab", "scp.ab"], ok => told = ok));
+        Assert.True(Finish(first) && Finish(batch));
+        Assert.True(told);
+        Assert.NotNull(single);
+        Assert.Same(single, loader.LoadAssetBundle("ui.ab"));
+        Assert.True(loader.IsAssetBundleLoaded("scp.ab"));
     }
 
     [Fact]

@@ -88,5 +88,28 @@ public sealed class PersistentBundleTests : AssetLoaderTestBase
         Assert.Single(Reports);
     }
 
+    [Theory]
+    [InlineData("[1, 2]")]
+    [InlineData("{ broken")]
+    public void ABrokenDigestListIsReportedAndNoCopyIsTrusted(string list)
+    {
+        Ship();
+        File.Copy(Path.Combine(Packaged, "scp.ab"), PersistentCopy("scp.ab"));
+        var path = Path.Combine(Packaged, "game.ab");
+        var bytes = File.ReadAllBytes(path);
+        BundleScrambler.ApplyAfterMarker(bytes);
+        var game = AssetBundle.LoadFromMemory(bytes)!;
+        var w = new BundleWriter();
+        w.AddText("Assets/ab_info.json", game.LoadAsset<TextAsset>("Assets/ab_info.json")!.Text);
+        w.AddText("Assets/ab_digest.json", list);
+        File.WriteAllBytes(path, w.ToArray());
+
+        var loader = AssetLoader.Instance;
+        Assert.True(loader.IsInit);
+        Assert.Equal("packaged", loader.GetAsset<TextAsset>(Script)!.Text);
+        Assert.Contains(Reports, r => r.StartsWith("Bundle digest list 'ab_digest.json' is broken", StringComparison.Ordinal));
+        Assert.Contains(Reports, r => r.Contains("'scp.ab'"));
+    }
+
     private sealed class Runner : Behaviour;
 }

@@ -24,9 +24,13 @@ internal static class DesktopProgram
 
     /// <summary>Runs the program and calls <paramref name="whenReady"/> once it printed <paramref name="readyLine"/>.</summary>
     public static Result RunInteractive(IEnumerable<string> args, string readyLine, Action whenReady, int timeoutSeconds = 60) =>
+        Run(args, null, timeoutSeconds, readyLine, _ => whenReady());
+
+    /// <summary>As above; the callback gets the program's process id.</summary>
+    public static Result RunInteractive(IEnumerable<string> args, string readyLine, Action<int> whenReady, int timeoutSeconds = 60) =>
         Run(args, null, timeoutSeconds, readyLine, whenReady);
 
-    private static Result Run(IEnumerable<string> args, string? display, int timeoutSeconds, string? readyLine, Action? whenReady)
+    private static Result Run(IEnumerable<string> args, string? display, int timeoutSeconds, string? readyLine, Action<int>? whenReady)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -56,7 +60,7 @@ internal static class DesktopProgram
                 process.WaitForExit(5000);
                 Assert.Fail($"the program ended before it was ready (exit {process.ExitCode}): {process.StandardError.ReadToEnd()} {lines}");
             }
-            whenReady!();
+            whenReady!(process.Id);
         }
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -22,13 +22,15 @@ internal sealed partial class FakeInput : IDisposable
     [LibraryImport(X11)] private static partial int XFetchName(nint display, nint window, out nint name);
     [LibraryImport(X11)] private static partial int XFree(nint data);
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)] private static partial nint XInternAtom(nint display, string name, int onlyIfExists);
+    [LibraryImport(X11)] private static partial int XResizeWindow(nint display, nint window, uint width, uint height);
     [LibraryImport(X11)] private static unsafe partial int XSendEvent(nint display, nint window, int propagate, long mask, long* xevent);
 
-    private readonly nint _display;
+    private nint _display;
 
     public FakeInput()
     {
-        _display = XOpenDisplay(0);
+        // An X server that resets after its last client left refuses connections for a moment.
+        for (var i = 0; i < 20 && (_display = XOpenDisplay(0)) == 0; i++) Thread.Sleep(50);
         Assert.True(_display != 0, "the test's X display cannot be opened");
     }
 
@@ -54,6 +56,33 @@ internal sealed partial class FakeInput : IDisposable
     /// <summary>Asks the top-level window of that title to close, as a window manager's close button does; false when there is none.</summary>
     public unsafe bool CloseWindow(string title)
     {
+        var w = FindWindow(title);
+        if (w == 0) return false;
+        // An XClientMessageEvent in an XEvent's 24 longs: WM_PROTOCOLS / WM_DELETE_WINDOW.
+        var e = stackalloc long[24];
+        for (var k = 0; k < 24; k++) e[k] = 0;
+        e[0] = 33;
+        e[4] = w;
+        e[5] = XInternAtom(_display, "WM_PROTOCOLS", 0);
+        e[6] = 32;
+        e[7] = XInternAtom(_display, "WM_DELETE_WINDOW", 0);
+        XSendEvent(_display, w, 0, 0, e);
+        Sync();
+        return true;
+    }
+
+    /// <summary>Resizes the top-level window of that title, as a user dragging its border would; false when there is none.</summary>
+    public bool ResizeWindow(string title, int width, int height)
+    {
+        var w = FindWindow(title);
+        if (w == 0) return false;
+        XResizeWindow(_display, w, (uint)width, (uint)height);
+        Sync();
+        return true;
+    }
+
+    private unsafe nint FindWindow(string title)
+    {
         XQueryTree(_display, XDefaultRootWindow(_display), out _, out _, out var children, out var count);
         try
         {
@@ -63,20 +92,9 @@ internal sealed partial class FakeInput : IDisposable
                 if (XFetchName(_display, w, out var name) == 0 || name == 0) continue;
                 var found = Marshal.PtrToStringUTF8(name) == title;
                 XFree(name);
-                if (!found) continue;
-                // An XClientMessageEvent in an XEvent's 24 longs: WM_PROTOCOLS / WM_DELETE_WINDOW.
-                var e = stackalloc long[24];
-                for (var k = 0; k < 24; k++) e[k] = 0;
-                e[0] = 33;
-                e[4] = w;
-                e[5] = XInternAtom(_display, "WM_PROTOCOLS", 0);
-                e[6] = 32;
-                e[7] = XInternAtom(_display, "WM_DELETE_WINDOW", 0);
-                XSendEvent(_display, w, 0, 0, e);
-                Sync();
-                return true;
+                if (found) return w;
             }
-            return false;
+            return 0;
         }
         finally { if (children != 0) XFree(children); }
     }

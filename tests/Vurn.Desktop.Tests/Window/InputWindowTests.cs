@@ -12,18 +12,26 @@ public sealed class InputWindowTests
     {
         DesktopProgram.RequireDisplay();
         var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-shot-").FullName, "input.png");
-        var run = DesktopProgram.RunInteractive(["--gallery", "input", "--frames", "3000", "--screenshot", path], InputGallery.ReadyLine, () =>
+        using var x = new FakeInput();
+        DesktopProgram.Result run;
+        try
         {
-            using var x = new FakeInput();
-            x.MoveTo(300, 200);
-            Thread.Sleep(100);
-            x.Button(1, down: true);
-            Thread.Sleep(100);
-            foreach (var c in "vurn") x.Tap(c);
-            // Escape is the back key: the gallery quits on it, with the button still held.
-            x.Tap(FakeInput.KeyEscape);
+            run = DesktopProgram.RunInteractive(["--gallery", "input", "--frames", "3000", "--screenshot", path], InputGallery.ReadyLine, () =>
+            {
+                x.MoveTo(300, 200);
+                Thread.Sleep(100);
+                x.Button(1, down: true);
+                Thread.Sleep(100);
+                foreach (var c in "vurn") x.Tap(c);
+                // Escape is the back key: the gallery quits on it. Held until then, so a slow frame cannot miss it.
+                x.Key(FakeInput.KeyEscape, down: true);
+            });
+        }
+        finally
+        {
+            x.Key(FakeInput.KeyEscape, down: false);
             x.Button(1, down: false);
-        });
+        }
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
 
         var shot = Screenshot.Load(path);
@@ -49,5 +57,30 @@ public sealed class InputWindowTests
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
         var shot = Screenshot.Load(path);
         Assert.True(Screenshot.Near(shot.At(1270, 700), InputGallery.Background), shot.Describe(1270, 700));
+    }
+
+    [Fact]
+    public void TheWindowResizesAndTheFrameFollows()
+    {
+        DesktopProgram.RequireDisplay();
+        var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-shot-").FullName, "resized.png");
+        using var x = new FakeInput();
+        DesktopProgram.Result run;
+        try
+        {
+            run = DesktopProgram.RunInteractive(["--gallery", "input", "--frames", "3000", "--screenshot", path], InputGallery.ReadyLine, () =>
+            {
+                Assert.True(x.ResizeWindow("Vurn", 800, 600), "no window titled Vurn");
+                x.MoveTo(700, 500);
+                Thread.Sleep(300);
+                x.Key(FakeInput.KeyEscape, down: true);
+            });
+        }
+        finally { x.Key(FakeInput.KeyEscape, down: false); }
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
+        var shot = Screenshot.Load(path);
+        Assert.Equal((800, 600), (shot.Width, shot.Height));
+        Assert.True(Screenshot.Near(shot.At(700, 500), InputGallery.Idle), $"marker at the mouse: {shot.Describe(700, 500)}");
+        Assert.True(Screenshot.Near(shot.At(790, 10), InputGallery.Background), shot.Describe(790, 10));
     }
 }

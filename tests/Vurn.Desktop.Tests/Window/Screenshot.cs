@@ -24,6 +24,7 @@ internal sealed unsafe class Screenshot
     public static Screenshot Load(string path)
     {
         Assert.True(File.Exists(path), $"no screenshot at {path}");
+        Vurn.Engine.Raylib.RaylibSetup.QuietLog();
         var image = RL.LoadImage(path);
         Assert.True(image.Data != null && image.Width > 0, $"{path} is not a readable PNG");
         try

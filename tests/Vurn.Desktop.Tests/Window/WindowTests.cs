@@ -63,6 +63,11 @@ public sealed class WindowTests
             ("target top-right", RenderGallery.TargetShown.XMax - 20, RenderGallery.TargetShown.Y + 20, Color.Blue),
             ("shader effect in a target", RenderGallery.EffectShown.XMax - 20, RenderGallery.EffectShown.YMax - 20, Color.FromBytes(0, 128, 255)),
             ("shader effect upright", RenderGallery.EffectShown.X + 20, RenderGallery.EffectShown.Y + 20, Color.Black),
+            ("changed pixels, top-left", RenderGallery.Uploaded.X + 5, RenderGallery.Uploaded.Y + 5, RenderGallery.UploadedQuadrants[0]),
+            ("changed pixels, top-right", RenderGallery.Uploaded.XMax - 5, RenderGallery.Uploaded.Y + 5, RenderGallery.UploadedQuadrants[1]),
+            ("changed pixels, bottom-left", RenderGallery.Uploaded.X + 5, RenderGallery.Uploaded.YMax - 5, RenderGallery.UploadedQuadrants[2]),
+            // Point filtering: crisp up to the middle.
+            ("changed pixels, just left of the middle", RenderGallery.Uploaded.Center.X - 3, RenderGallery.Uploaded.Y + 5, RenderGallery.UploadedQuadrants[0]),
         };
         var failures = checks.Where(c => !Screenshot.Near(shot.At(c.x, c.y), c.expected, 8))
             .Select(c => $"{c.what}: {shot.Describe(c.x, c.y)}").ToList();
@@ -70,6 +75,29 @@ public sealed class WindowTests
 
         var (ink, _) = shot.Ink(new Rect(RenderGallery.TextAt.X, RenderGallery.TextAt.Y, 900, 260), bg);
         Assert.True(ink > 3000, $"text: only {ink} drawn pixels");
+    }
+
+    [Fact]
+    public void ATerminationSignalQuitsCleanly()
+    {
+        DesktopProgram.RequireDisplay();
+        var path = TempFile("terminated.png");
+        var run = DesktopProgram.RunInteractive(["--gallery", "input", "--frames", "3000", "--screenshot", path], InputGallery.ReadyLine,
+            (int pid) => Assert.Equal(0, Kill(pid, 15)));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
+        Assert.True(File.Exists(path), "no screenshot after the signal");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
+    [Fact]
+    public void AScreenshotThatCannotBeWrittenFailsTheRun()
+    {
+        DesktopProgram.RequireDisplay();
+        var run = DesktopProgram.Run(["--frames", "2", "--screenshot", "/proc/no-such-place/shot.png"]);
+        Assert.Equal(Program.ExitFailed, run.ExitCode);
+        Assert.Contains("could not be saved", run.Errors);
     }
 
     [Theory]

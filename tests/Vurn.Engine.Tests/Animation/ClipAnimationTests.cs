@@ -105,7 +105,13 @@ public sealed class ClipAnimationTests : IDisposable
         anim.AddClip(hold);
 
         anim.Play("once");
-        _host.Step(8);
+        _host.Step(5);
+        // The frame it ends it still shows as playing at its end, then it stops.
+        Assert.True(anim.IsPlaying("once"));
+        Assert.Equal(1f, anim["once"]!.NormalizedTime, 4);
+        _host.Step();
+        Assert.False(anim.IsPlaying("once"));
+        _host.Step(2);
         Assert.False(anim.IsPlaying("once"));
         Assert.Equal(0f, anim["once"]!.NormalizedTime);
         Assert.Equal(5f, o.Transform.LocalPosition.X, 3);   // its last pose stays

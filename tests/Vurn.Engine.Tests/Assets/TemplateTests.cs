@@ -5,16 +5,16 @@ using Vurn.Engine.Assets.Templates;
 
 namespace Vurn.Engine.Tests.Assets;
 
-public enum ProbeMode { Idle, Run, Fly }
+internal enum ProbeMode { Idle, Run, Fly }
 
-public sealed class ProbeStyle
+internal sealed class ProbeStyle
 {
     public float Size;
     public string Font = "";
 }
 
 /// <summary>A component with one field of every kind a template can set.</summary>
-public sealed class TemplateProbe : Behaviour
+internal sealed class TemplateProbe : Behaviour
 {
     public int Count;
     public float Speed;
@@ -47,7 +47,7 @@ public sealed class TemplateProbe : Behaviour
     }
 }
 
-public sealed class OtherProbe : Behaviour
+internal sealed class OtherProbe : Behaviour
 {
     public int Value;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vurn.Engine.Animation;
 using Vurn.Engine.Cameras;
 using Vurn.Engine.Rendering;
 
@@ -72,6 +73,15 @@ public sealed class WorldRenderTests : IDisposable
         Assert.Equal(new Vector2(740, 360), q.P2, new Vec2Comparer());
         s.FlipX = true;
         Assert.Equal(new Vector2(1, 0), Quads().Single().UvMin);
+
+        // A sprite region sets the part shown, the pivot and the scale.
+        s.FlipX = false;
+        s.Sprite = new Vurn.Engine.UI.Sprite(s.Texture, new Rect(100, 0, 100, 50), pivot: new Vector2(0, 0), pixelsPerUnit: 50);
+        var r = Quads().Single();
+        Assert.Equal(new Vector2(0.5f, 0), r.UvMin);
+        Assert.Equal(new Vector2(1, 0.5f), r.UvMax);
+        Assert.Equal(new Vector2(640, 260), r.P0, new Vec2Comparer());
+        Assert.Equal(new Vector2(840, 360), r.P2, new Vec2Comparer());
     }
 
     [Fact]
@@ -106,6 +116,21 @@ public sealed class WorldRenderTests : IDisposable
         Assert.Equal(new byte[] { 0, 255, 0, 255 }, quads[0].Texture!.Pixels![..4]);
         Assert.Equal(new Color(1, 1, 1, 0.25f), quads[1].Color);
         Assert.Equal(new byte[] { 255, 255, 255, 255 }, quads[1].Texture!.Pixels![..4]);
+    }
+
+    [Fact]
+    public void TextureOffsetScrollsTheImage()
+    {
+        var s = Sprite("water", Vector3.Zero);
+        s.Material = new Material();
+        s.Material.MainTextureOffset = new Vector2(0.25f, 0.5f);
+        var q = Quads().Single();
+        Assert.Equal(new Vector2(0.25f, -0.5f), q.UvMin);   // texture rows run downwards, offsets upwards
+        Assert.Equal(new Vector2(1.25f, 0.5f), q.UvMax);
+        var block = new MaterialPropertyBlock();
+        block.SetTextureOffset(MaterialProperties.MainTextureName, Vector2.Zero);
+        s.SetPropertyBlock(block);
+        Assert.Equal(Vector2.Zero, Quads().Single().UvMin);
     }
 
     [Fact]
@@ -159,5 +184,41 @@ public sealed class WorldRenderTests : IDisposable
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.01f;
         public int GetHashCode(Vector2 v) => 0;
+    }
+
+    private const string OneBoxSkeleton = """
+    { "skeleton": { "name": "box" }, "bones": [ { "name": "root" } ],
+      "slots": [ { "name": "s", "bone": "root", "attachment": "a" } ],
+      "skins": [ { "name": "default", "attachments": { "s": { "a": { "width": 50, "height": 50 } } } } ] }
+    """;
+
+    [Fact]
+    public void SkeletonsSortAmongSpritesThroughTheCamera()
+    {
+        var o = new SceneObject("skeleton");
+        o.SetActive(false);
+        o.Transform.Position = new Vector3(0, 0, 5);
+        var skeleton = o.AddComponent<SkeletonAnimation>();
+        var atlas = new SkeletonAtlas(Solid("atlas", 0, 255, 0));
+        atlas.AddRegion("a", 0, 0, 4, 4);
+        skeleton.SkeletonDataAsset = new SkeletonDataAsset("box", OneBoxSkeleton, atlas);
+        var renderer = o.AddComponent<SkeletonWorldRenderer>();
+        o.SetActive(true);
+        var near = Sprite("near", new Vector3(0, 0, 0));
+        var far = Sprite("far", new Vector3(0, 0, 9));
+        far.Color = Color.Blue;
+
+        var quads = Quads();
+        Assert.Equal(3, quads.Count);
+        Assert.Equal(new[] { "red", "atlas", "red" }, quads.Select(q => q.Texture!.Name));
+        Assert.Equal(Color.Blue, quads[0].Color);
+        Assert.Equal(0, AnimationRenderPass.ForWorld(_host.World).Count);
+        // Seen through the camera: the skeleton's centre lands where the camera puts its origin.
+        var centre = (quads[1].P0 + quads[1].P2) / 2;
+        var expected = _camera.WorldToDrawPoint(new Vector3(0, 0, 5));
+        Assert.True(Vector2.Distance(centre, expected) < 0.5f, $"{centre} vs {expected}");
+
+        renderer.enabled = false;
+        Assert.Equal(1, AnimationRenderPass.ForWorld(_host.World).Count);
     }
 }

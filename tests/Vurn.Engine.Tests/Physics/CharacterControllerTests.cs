@@ -135,4 +135,44 @@ public sealed class CharacterControllerTests : IDisposable
         Assert.Equal(CollisionFlags.None, c.Move(new(4, 0, 0)));
         Assert.Equal(4f, c.Transform.Position.X, 4);
     }
+
+    [Fact]
+    public void CollidersOnTheCharactersOwnObjectDoNotPushIt()
+    {
+        var c = Character("hero", Vector3.Zero);
+        var hitBox = c.SceneObject.AddComponent<BoxCollider>();
+        hitBox.Size = new Vector3(1, 2, 1);
+        hitBox.Center = new Vector3(0, 1, 0);
+        var child = new SceneObject("weapon", c.Transform);
+        child.AddComponent<SphereCollider>().Radius = 0.8f;
+        Assert.Equal(CollisionFlags.None, c.Move(new Vector3(0.5f, 0, 0)));
+        Assert.Equal(0.5f, c.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void TwoCharactersOnOneSpotSeparateSidewaysNotUpwards()
+    {
+        Character("monster", Vector3.Zero);
+        var c = Character("hero", Vector3.Zero);
+        c.Move(new Vector3(0.01f, 0, 0));
+        var p = c.Transform.Position;
+        Assert.Equal(0f, p.Y, 4);
+        Assert.True(MathF.Abs(p.X) >= 1.04f, $"still overlapping at {p}");
+    }
+
+    [Fact]
+    public void ACornerStopsTheCharacterAndALongMoveDoesNotPassAThinWall()
+    {
+        Wall("east", new(2, 1, 0), new(1, 4, 20));
+        Wall("north", new(0, 1, 3), new(20, 4, 1));
+        var c = Character("hero", Vector3.Zero);
+        for (var i = 0; i < 30; i++) c.Move(new(0.2f, 0, 0.2f));
+        Assert.Equal(0.95f, c.Transform.Position.X, 3);
+        Assert.Equal(2.5f - 0.55f, c.Transform.Position.Z, 3);
+
+        Wall("thin", new(0, 1, -2), new(20, 4, 0.05f));
+        var flags = c.Move(new(0, 0, -10));
+        Assert.Equal(CollisionFlags.Sides, flags);
+        Assert.Equal(-2 + 0.025f + 0.55f, c.Transform.Position.Z, 3);
+    }
 }

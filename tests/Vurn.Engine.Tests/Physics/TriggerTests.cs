@@ -109,4 +109,14 @@ public sealed class TriggerTests : IDisposable
         Assert.Contains("trap enter hero", Log);
         Assert.True(physics.SimulatedTime > 0);
     }
+
+    [Fact]
+    public void ATriggerCopyOnACharactersOwnObjectIgnoresItsOwnColliders()
+    {
+        var hero = Make<SphereCollider>("hero", Vector3.Zero, trigger: false);
+        var copy = hero.SceneObject.AddComponent<CapsuleCollider>();
+        copy.IsTrigger = true;
+        Make<SphereCollider>("monster", new(0.5f, 0, 0), trigger: false);
+        Assert.Equal(new[] { "hero enter monster", "monster enter hero" }, Step()); // no "hero enter hero"
+    }
 }

@@ -39,7 +39,7 @@ public sealed class DrawingTests : IDisposable
         var a = _kit.Canvas("a", 300);
         var b = _kit.Canvas("b", 100);
         var back = Solid(b.Transform, "back", new(100, 100), Color.Red);
-        Solid(back.Rect, "child", new(50, 50), Color.Green);
+        Solid(back.RectTransform, "child", new(50, 50), Color.Green);
         Solid(a.Transform, "top", new(100, 100), Color.Blue);
         Assert.Equal(new[] { new Color(0.1f, 0.1f, 0.1f), Color.Red, Color.Green, Color.Blue }, Colors(Frame()));
 
@@ -109,9 +109,11 @@ public sealed class DrawingTests : IDisposable
         sliced.FillMethod = FillMethod.Radial360;
         sliced.FillAmount = 0.5f;
         var fan = Frame().Where(x => x.Kind == DrawKind.Quad).ToList();
-        Assert.True(fan.Count >= 16);
-        // Clockwise from the bottom, half a turn covers the left half.
-        Assert.All(fan, q => Assert.True(MathF.Max(MathF.Max(q.P0.X, q.P1.X), q.P2.X) <= 640.01f));
+        // Clockwise from the bottom, half a turn covers the left half, each piece with its own part of the sprite.
+        var area = fan.Sum(q => (q.P1.X - q.P0.X) * (q.P2.Y - q.P1.Y));
+        Assert.Equal(300 * 100 / 2f, area, 0);
+        Assert.All(fan, q => Assert.True(q.P1.X <= 640.01f));
+        Assert.All(fan, q => Assert.Equal((q.P0.X - 490) / 300, q.UvMin.X, 3));
     }
 
     [Fact]
@@ -121,6 +123,20 @@ public sealed class DrawingTests : IDisposable
         var img = Solid(c.Transform, "i", new(10, 10), Color.White);
         img.Sprite = new Sprite(new Texture("t", 64, 64), new Rect(0, 0, 48, 32));
         img.SetNativeSize();
-        Assert.Equal(new Vector2(48, 32), img.Rect.Rect.Size);
+        Assert.Equal(new Vector2(48, 32), img.RectTransform.Rect.Size);
+    }
+
+    [Fact]
+    public void ACanvasMovedUnderAnotherIsDrawnOnceWithItsNewParent()
+    {
+        var layer = _kit.Canvas("layer", 100);
+        var panel = _kit.Canvas("panel", 0, scaler: false);
+        Solid(panel.Transform, "content", new(50, 50), Color.Red);
+        _kit.Host.Step();
+        panel.Transform.SetParent(layer.Transform, false);
+        var r = panel.RectTransform!;
+        r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.SizeDelta = Vector2.Zero; r.AnchoredPosition = Vector2.Zero;
+        Assert.Single(Colors(Frame()));
+        Assert.Equal(layer.ScaleFactor, panel.ScaleFactor);
     }
 }

@@ -101,13 +101,28 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
+    public void ARectangleScaledToNothingIsNeitherHitNorDrawn()
+    {
+        var root = _kit.Canvas().Transform;
+        Panel(root, "back", new(600, 600));
+        var opening = Panel(root, "opening", new(200, 200));
+        opening.RectTransform.LocalScale = Vector3.Zero;
+        Assert.Equal("back", HitAt(Mid));
+        Assert.Equal("", HitAt(new Vector2(50, 50))); // no inverse must not mean "screen space"
+        _kit.Host.Step();
+        Assert.Equal(1, _kit.UI.LastQuadCount);
+        opening.RectTransform.LocalScale = Vector3.One;
+        Assert.Equal("opening", HitAt(Mid));
+    }
+
+    [Fact]
     public void ClickBubblesToTheFirstHandlerUpTheChain()
     {
         var root = _kit.Canvas().Transform;
         var button = Panel(root, "button", new(200, 80));
         var clicks = 0;
         button.SceneObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
-        Panel(button.Rect, "icon", new(40, 40)); // hit first, has no handler
+        Panel(button.RectTransform, "icon", new(40, 40)); // hit first, has no handler
         _kit.Click(Mid);
         Assert.Equal(1, clicks);
         // Released elsewhere: no click.
@@ -182,7 +197,7 @@ public sealed class EventRoutingTests : IDisposable
         var root = _kit.Canvas().Transform;
         var outer = Panel(root, "outer", new(400, 400));
         outer.SceneObject.AddComponent<Recorder>();
-        var inner = Panel(outer.Rect, "inner", new(100, 100));
+        var inner = Panel(outer.RectTransform, "inner", new(100, 100));
         inner.SceneObject.AddComponent<Recorder>();
         _kit.Pointer(Mid + new Vector2(150, 0), false);
         _kit.Pointer(Mid, false);
@@ -201,5 +216,83 @@ public sealed class EventRoutingTests : IDisposable
         _kit.World.Input.FeedWheel(new Vector2(0, 1));
         _kit.Host.Step();
         Assert.Contains("p.scroll#0", Recorder.Log);
+    }
+
+    /// <summary>Passes a click on to what lies behind it, as a pass-through button does.</summary>
+    private sealed class PassThrough : Behaviour, IPointerClickHandler
+    {
+        public int Own;
+        private readonly List<RaycastResult> _hits = new();
+        public void OnPointerClick(PointerEventData d)
+        {
+            Own++;
+            d.EventSystem.RaycastAll(d.Position, _hits);
+            var at = _hits.FindIndex(h => h.SceneObject == d.PointerCurrentRaycast.SceneObject);
+            if (at >= 0 && at + 1 < _hits.Count)
+                ExecuteEvents.ExecuteHierarchy(_hits[at + 1].SceneObject, d, ExecuteEvents.PointerClick);
+        }
+    }
+
+    [Fact]
+    public void AClickCanBePassedToTheNextHitBehind()
+    {
+        var root = _kit.Canvas().Transform;
+        var behind = 0;
+        var item = Panel(root, "item", new(300, 300));
+        item.SceneObject.AddComponent<Button>().OnClick.AddListener(() => behind++);
+        var front = Panel(root, "front", new(100, 100)).SceneObject.AddComponent<PassThrough>();
+        _kit.Click(Mid);
+        Assert.Equal((1, 1), (front.Own, behind));
+    }
+
+    private sealed class Navigated : Behaviour, ISelectHandler, IUpdateSelectedHandler, IMoveHandler
+    {
+        public readonly List<string> Log = new();
+        public void OnSelect(BaseEventData d) => Log.Add("select");
+        public void OnUpdateSelected(BaseEventData d) { if (Log.Count < 3) Log.Add("update"); }
+        public void OnMove(AxisEventData d) => Log.Add("move " + d.MoveDir);
+    }
+
+    [Fact]
+    public void TheSelectedObjectGetsUpdatesMovesAndSubmits()
+    {
+        var root = _kit.Canvas().Transform;
+        var img = Panel(root, "b", new(100, 100));
+        var nav = img.SceneObject.AddComponent<Navigated>();
+        var submits = 0;
+        img.SceneObject.AddComponent<Button>().OnClick.AddListener(() => submits++);
+        _kit.Events.SetSelected(img.SceneObject);
+        _kit.Host.Step();
+        _kit.World.Input.FeedKey(Key.Left, true);
+        _kit.Host.Step();
+        _kit.World.Input.FeedKey(Key.Left, false);
+        _kit.World.Input.FeedKey(Key.Enter, true);
+        _kit.Host.Step();
+        Assert.Equal(new[] { "select", "update", "update", "move Left" }, nav.Log);
+        Assert.Equal(1, submits);
+    }
+
+    private sealed class Map : Behaviour, IPointerDownHandler, IPointerMoveHandler
+    {
+        public readonly List<Vector3> Moves = new();
+        public Vector3 Down;
+        public void OnPointerDown(PointerEventData d) => Down = d.PointerCurrentRaycast.WorldPosition;
+        public void OnPointerMove(PointerEventData d) => Moves.Add(d.PointerCurrentRaycast.WorldPosition);
+    }
+
+    [Fact]
+    public void MovesReachTheHoveredChainWithTheWorldPointOfTheHit()
+    {
+        var root = _kit.Canvas().Transform;
+        var map = Panel(root, "map", new(600, 400));
+        var m = map.SceneObject.AddComponent<Map>();
+        Panel(map.RectTransform, "node", new(50, 50)); // a child without handlers: its moves reach the map
+        map.RectTransform.LocalPosition = map.RectTransform.LocalPosition with { Z = 30 };
+        _kit.Pointer(Mid, true);
+        _kit.Pointer(Mid + new Vector2(40, 10), true);
+        _kit.Pointer(Mid + new Vector2(40, 10), true); // no movement, no event
+        Assert.Equal(new Vector3(640, 360, 30), m.Down);
+        Assert.Single(m.Moves);
+        Assert.Equal(new Vector3(680, 370, 30), m.Moves[0]);
     }
 }

@@ -44,6 +44,23 @@ public sealed class LabelTests : IDisposable
     }
 
     [Fact]
+    public void AFitterSizesALabelToItsTextAfterEachChange()
+    {
+        var l = Make("abc", width: 10, height: 10);
+        l.WordWrap = false;
+        var fit = l.SceneObject.AddComponent<ContentSizeFitter>();
+        fit.HorizontalFit = FitMode.PreferredSize;
+        fit.VerticalFit = FitMode.PreferredSize;
+        _kit.Host.Step();
+        Assert.Equal(30, l.RectTransform.Rect.Width, 2);
+        var oneLine = l.RectTransform.Rect.Height;
+        l.Text = "abcdefgh\nxy";
+        _kit.Host.Step();
+        Assert.Equal(80, l.RectTransform.Rect.Width, 2);
+        Assert.True(l.RectTransform.Rect.Height > 1.8f * oneLine);
+    }
+
+    [Fact]
     public void WrappingBreaksAtBlanksAndBetweenCjkCharacters()
     {
         var l = Make("aaaa bbbb cccc", width: 85); // blanks may hang past the edge
@@ -99,8 +116,10 @@ public sealed class LabelTests : IDisposable
         Assert.Null(l.GetLinkAtLocal(new Vector2(box.X - 1, box.Center.Y)));
         Assert.Null(l.GetLinkAtLocal(new Vector2(box.XMax, box.Center.Y))); // right edge excluded
         var second = l.GetLink(1).Boxes.Single();
-        var screen = l.Rect.LocalToScreen(second.Center);
+        var screen = l.RectTransform.LocalToScreen(second.Center);
         Assert.Equal("second", l.GetLinkAt(screen));
+        Assert.Equal("ij", l.FindLinkAt(screen)!.Text);
+        Assert.Equal("cdef", l.GetLink(0).Text);
     }
 
     [Fact]
@@ -144,5 +163,43 @@ public sealed class LabelTests : IDisposable
         Assert.Equal(-170, l.GetCaret(3).X, 2);
         Assert.Equal(-140, l.GetCaret(6).X, 2);
         Assert.Equal(2, l.GetIndexAt(new Vector2(-178, 90)));
+    }
+
+    /// <summary>A label that colours its link characters and underlines them from its own mesh, as link labels do.</summary>
+    private sealed class Underlined : Label
+    {
+        public static readonly Color LinkColor = Color.FromBytes(36, 64, 180);
+        protected override void OnPopulateMesh(TextMesh mesh)
+        {
+            for (var l = 0; l < LinkCount; l++)
+            {
+                var link = GetLink(l);
+                for (var v = link.QuadStart * 4; v < link.QuadEnd * 4 && v < mesh.VertexCount; v++)
+                {
+                    var x = mesh.GetVertex(v); x.Color = LinkColor; mesh.SetVertex(v, x);
+                }
+                foreach (var b in link.Boxes)
+                    mesh.AddQuad(new UIVertex(new(b.XMin - 1, b.YMin + 4), default, LinkColor), new UIVertex(new(b.XMax + 1, b.YMin + 4), default, LinkColor),
+                        new UIVertex(new(b.XMax + 1, b.YMin), default, LinkColor), new UIVertex(new(b.XMin - 1, b.YMin), default, LinkColor));
+            }
+        }
+    }
+
+    [Fact]
+    public void ALabelCanRecolourAndAddToItsMesh()
+    {
+        var r = Box(_root, "link", new(400, 100));
+        var l = r.SceneObject.AddComponent<Underlined>();
+        l.FontSize = 20;
+        l.Text = "ab <link=x>cdef</link> gh";
+        // Two letters draw before the link: its vertices start at 8 and end at 24; one underline quad follows the glyphs.
+        Assert.Equal(8 * 4 + 4, l.Mesh.VertexCount);
+        Assert.Equal(Color.White, l.Mesh.GetVertex(7).Color);
+        Assert.Equal(Underlined.LinkColor, l.Mesh.GetVertex(8).Color);
+        Assert.Equal(Underlined.LinkColor, l.Mesh.GetVertex(23).Color);
+        Assert.Equal(Color.White, l.Mesh.GetVertex(24).Color);
+        _kit.Host.Step();
+        var quads = _kit.Host.DrawList.Commands.ToArray().Count(c => c.Kind == Vurn.Engine.Rendering.DrawKind.Quad);
+        Assert.Equal(9, quads);
     }
 }

@@ -213,6 +213,21 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void LongTextSlidesToKeepTheCaretInTheField()
+    {
+        var f = Field(out var label);
+        _kit.Click(Mid);
+        _kit.Events.FeedText(new string('x', 40)); // 400 units in a 300-unit field
+        _kit.Host.Step();
+        Assert.Equal(100 + f.CaretWidth, f.TextScroll, 2);
+        Assert.Equal(-100 - f.CaretWidth, label.RectTransform.AnchoredPosition.X, 2);
+        _kit.Events.FeedKey(UIKey.Home);
+        _kit.Host.Step();
+        Assert.Equal(0, f.TextScroll, 2);
+        Assert.Equal(0, label.RectTransform.AnchoredPosition.X, 2);
+    }
+
+    [Fact]
     public void APressElsewhereEndsEditingAndNumbersOnlyTakeDigits()
     {
         var f = Field(out _);

@@ -77,20 +77,18 @@ public static class SkeletonArtGenerator
         return root.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true });
     }
 
+    /// <summary>Every event the battle's animation executor answers, declared on every skeleton.</summary>
+    public static readonly string[] BattleEvents =
+    [
+        "on_attack", "after_attack", "on_forward", "on_forward_x", "off_forward", "move_speed", "on_event", "sound",
+        "sound2d", "atk_sound", "show_fx", "start_repel", "end_repel", "start_body_attack", "end_body_attack",
+        "off_collider", "on_collider", "move_target", "teleport_target", "random_teleport", "move_target_time",
+        "turn_to_target", "update_aim", "move_aim", "shake_camera", "add_buff",
+    ];
+
     private static void DeclareBattleEvents(RigBuilder rig)
     {
-        rig.Event("on_attack");
-        rig.Event("after_attack");
-        rig.Event("on_forward");
-        rig.Event("off_forward");
-        rig.Event("move_target");
-        rig.Event("turn_to_target");
-        rig.Event("sound");
-        rig.Event("atk_sound");
-        rig.Event("show_fx");
-        rig.Event("shake_camera");
-        rig.Event("add_buff");
-        rig.Event("on_event");
+        foreach (var e in BattleEvents) rig.Event(e);
     }
 
     // ---- humanoids: hero, goblin, golem ----
@@ -209,7 +207,8 @@ public static class SkeletonArtGenerator
         }
 
         rig.Animation("dash", 0.3f * k).Rotate("torso", (0, -20), (0.3f * k, -20)).Rotate("leg_f", (0, 40)).Rotate("leg_b", (0, -30))
-            .Rotate("arm_f", (0, -40)).Rotate("arm_b", (0, -50));
+            .Rotate("arm_f", (0, -40)).Rotate("arm_b", (0, -50))
+            .Event(0, "move_speed", s: "dashSpeed").Event(0, "off_collider").Event(0.28f * k, "on_collider").Event(0.28f * k, "off_forward");
 
         // attack1: an overhead chop with a short lunge.
         rig.Animation("attack1", 0.5f * k)
@@ -234,7 +233,8 @@ public static class SkeletonArtGenerator
             .Rotate("arm_b", (0, 0), (0.25f * k, 150), (0.42f * k, 30), (0.7f * k, 0))
             .Rotate("leg_f", (0, 0), (0.25f * k, 40), (0.42f * k, 20), (0.7f * k, 0))
             .Rotate("shin_f", (0, 0), (0.25f * k, -50), (0.42f * k, -20), (0.7f * k, 0))
-            .Event(0.05f * k, "on_forward", i: 250).Event(0.42f * k, "off_forward").Event(0.42f * k, "on_attack", s: "")
+            .Event(0.05f * k, "on_forward_x", i: 250).Event(0.3f * k, "start_body_attack").Event(0.42f * k, "end_body_attack")
+            .Event(0.42f * k, "off_forward").Event(0.42f * k, "on_attack", s: "")
             .Event(0.42f * k, "shake_camera", s: "0.2|0.03|20").Event(0.6f * k, "after_attack");
 
         // skill: a dash to the target and two cuts.
@@ -242,7 +242,8 @@ public static class SkeletonArtGenerator
             .Rotate("torso", (0, 0), (0.1f * k, -25), (0.35f * k, -25), (0.5f * k, 5), (0.9f * k, 0))
             .Rotate("arm_f", (0, 0), (0.1f * k, 90), (0.4f * k, 150), (0.5f * k, 30), (0.6f * k, 140), (0.7f * k, 20), (0.9f * k, 0))
             .Translate("hip", (0, 0, 0), (0.1f * k, 0, -4 * s), (0.35f * k, 0, -4 * s), (0.5f * k, 0, 0))
-            .Event(0.05f * k, "turn_to_target").Event(0.1f * k, "move_target", i: 900).Event(0.35f * k, "off_forward")
+            .Event(0.05f * k, "turn_to_target").Event(0.08f * k, "start_repel").Event(0.1f * k, "move_target", i: 900)
+            .Event(0.35f * k, "off_forward").Event(0.35f * k, "end_repel")
             .Event(0.45f * k, "on_attack", s: "").Event(0.65f * k, "on_attack", s: "").Event(0.65f * k, "shake_camera", s: "0.15|0.02|25")
             .Event(0.8f * k, "after_attack");
 
@@ -251,7 +252,7 @@ public static class SkeletonArtGenerator
             .Rotate("arm_f", (0, 0), (0.3f * k, 180), (0.7f * k, 180), (0.8f * k, 30), (0.9f * k, 160), (1.0f * k, 30), (1.1f * k, 160), (1.2f * k, 20), (1.6f * k, 0))
             .Rotate("arm_b", (0, 0), (0.3f * k, 170), (0.7f * k, 170), (0.8f * k, 0), (1.6f * k, 0))
             .Translate("hip", (0, 0, 0), (0.3f * k, 0, 8 * s), (0.7f * k, 0, 8 * s), (0.8f * k, 0, 0))
-            .Event(0.1f * k, "show_fx", s: "fx_ult_burst").Event(0.3f * k, "add_buff", s: "buff_ult_power|1|20")
+            .Event(0.1f * k, "show_fx", s: "fx_ult_burst").Event(0.1f * k, "sound2d", s: "ult_start").Event(0.3f * k, "add_buff", s: "buff_ult_power|1|20")
             .Event(0.8f * k, "on_attack", s: "").Event(0.8f * k, "shake_camera", s: "0.3|0.04|20")
             .Event(1.0f * k, "on_attack", s: "").Event(1.2f * k, "on_attack", s: "last").Event(1.5f * k, "after_attack");
         foreach (var slot in new[] { "torso", "head" })
@@ -315,6 +316,7 @@ public static class SkeletonArtGenerator
                 .Translate("body", (0, 0, 0), (at * 0.6f, -6 * s, 4 * s), (at, lunge * s, -2 * s), (dur, 0, 0))
                 .Rotate("body", (0, 0), (at * 0.6f, 15), (at, -20), (dur, 0))
                 .Swing("wing_f", 0, 40).Swing("wing_b", 0, 40, 0.1f)
+                .Event(anim == "attack3" ? 0.02f : 0, anim == "attack3" ? "teleport_target" : "turn_to_target", s: anim == "attack3" ? "-120|0" : null)
                 .Event(at, "on_attack", s: "").Event(at, "atk_sound").Event(dur * 0.9f, "after_attack");
         rig.Animation("skill", 0.8f)
             .Scale("glow", (0, 0.2f, 0.2f), (0.4f, 1.6f, 1.6f), (0.8f, 0.2f, 0.2f))
@@ -325,7 +327,7 @@ public static class SkeletonArtGenerator
             .Rotate("body", (0, 0), (0.3f, 180), (0.6f, 360), (0.9f, 540), (1.2f, 720))
             .Scale("glow", (0, 1, 1), (0.6f, 2, 2), (1.2f, 1, 1))
             .Attachment("glow", (0, "glow"), (1.2f, null))
-            .Event(0.1f, "show_fx", s: "fx_pet_ult").Event(0.3f, "on_attack", s: "").Event(0.6f, "on_attack", s: "")
+            .Event(0.1f, "show_fx", s: "fx_pet_ult").Event(0.2f, "random_teleport", s: "0|0|300").Event(0.3f, "on_attack", s: "").Event(0.6f, "on_attack", s: "")
             .Event(0.9f, "on_attack", s: "last").Event(0.95f, "add_buff", s: "buff_pet_rage|1|15").Event(1.1f, "after_attack");
         rig.Animation("hit", 0.3f)
             .Translate("body", (0, 0, 0), (0.08f, -8 * s, 2 * s), (0.3f, 0, 0))
@@ -373,11 +375,12 @@ public static class SkeletonArtGenerator
                 .Event(at, "on_attack", s: "").Event(dur * 0.85f, "after_attack");
         rig.Animation("skill", 0.9f).Scale("body", (0, 1, 1), (0.3f, 1.4f, 0.6f), (0.5f, 0.8f, 1.4f), (0.9f, 1, 1))
             .Translate("body", (0, 0, 0), (0.5f, 0, 30), (0.7f, 0, 0))
-            .Event(0.1f, "move_target", i: 400).Event(0.7f, "off_forward").Event(0.7f, "on_attack", s: "").Event(0.7f, "shake_camera", s: "0.15|0.02|20")
+            .Event(0.05f, "update_aim", s: "0|0").Event(0.1f, "move_aim", i: 400).Event(0.7f, "off_forward").Event(0.7f, "on_attack", s: "").Event(0.7f, "shake_camera", s: "0.15|0.02|20")
             .Event(0.85f, "after_attack");
         rig.Animation("ultimate", 1.4f).Scale("body", (0, 1, 1), (0.5f, 1.6f, 1.6f), (1.0f, 1.6f, 1.6f), (1.4f, 1, 1))
             .Color("body", (0, "ffffffff"), (0.5f, "80ff80ff"), (1.4f, "ffffffff"))
-            .Event(0.5f, "add_buff", s: "buff_slime_grow|1").Event(0.8f, "on_attack", s: "").Event(1.1f, "on_attack", s: "last")
+            .Event(0.5f, "add_buff", s: "buff_slime_grow|1").Event(0.55f, "move_target_time", f: 0.25f, s: "80|0").Event(0.8f, "off_forward")
+            .Event(0.8f, "on_attack", s: "").Event(0.8f, "on_event", s: "SLIME_LANDED").Event(1.1f, "on_attack", s: "last")
             .Event(1.3f, "after_attack");
         rig.Animation("hit", 0.3f).Scale("body", (0, 0.8f, 1.2f), (0.3f, 1, 1)).Color("body", (0, "ff6060ff"), (0.3f, "ffffffff"))
             .Attachment("eye", (0, "eye_closed"), (0.2f, "eye")).Event(0, "sound", s: "hit");

@@ -41,6 +41,8 @@ public class AssetLoader : Behaviour, IAssetResolver
     private readonly HashSet<string> m_ReportedUntrusted = new(StringComparer.Ordinal);
     private AssetBundleManifest? manifest;
     private bool is_init;
+    // The packaged "game.ab" read for the digest list, kept for the index load that follows.
+    private AssetBundle? m_PackagedIndexBundle;
 
     public static AssetLoader Instance
     {
@@ -118,8 +120,8 @@ public class AssetLoader : Behaviour, IAssetResolver
         m_Digests.Clear();
         m_ReportedUntrusted.Clear();
         var bundle = LoadByRequest(AssetUtility.GetBuiltInAssetPath(AB_INFO_BUNDLE), AB_INFO_BUNDLE);
+        m_PackagedIndexBundle = bundle;
         var list = bundle?.LoadAsset<TextAsset>(string.Format("Assets/{0}", AB_DIGEST_LIST));
-        bundle?.Unload(true);
         if (list is null) return;
         try
         {
@@ -127,7 +129,7 @@ public class AssetLoader : Behaviour, IAssetResolver
             foreach (var p in doc.RootElement.EnumerateObject())
                 if (p.Value.ValueKind == JsonValueKind.String) m_Digests[p.Name] = p.Value.GetString()!.ToLowerInvariant();
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             GlobalEvent.Error(string.Format("Bundle digest list '{0}' is broken: {1}", AB_DIGEST_LIST, e.Message));
             m_Digests.Clear();
@@ -168,6 +170,11 @@ public class AssetLoader : Behaviour, IAssetResolver
         {
             var bytes = AssetUtility.LoadBytes(persistent);
             if (bytes is not null && IsTrusted(asset_bundle_name, bytes)) return LoadFromMemory(bytes, asset_bundle_name);
+        }
+        if (asset_bundle_name == AB_INFO_BUNDLE && m_PackagedIndexBundle is { IsUnloaded: false } kept)
+        {
+            m_PackagedIndexBundle = null;
+            return kept;
         }
         return LoadByRequest(AssetUtility.GetBuiltInAssetPath(asset_bundle_name), asset_bundle_name);
     }
@@ -411,6 +418,7 @@ public class AssetLoader : Behaviour, IAssetResolver
     {
         foreach (var bundle in loadedAssetBundle.Values) bundle.Unload(true);
         loadedAssetBundle.Clear();
+        m_PackagedIndexBundle = null;
     }
 
     public bool Clear()

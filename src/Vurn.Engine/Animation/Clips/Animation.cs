@@ -22,6 +22,17 @@ public sealed class Animation : Behaviour, IAnimatedPart
     public float Speed { get; set; } = 1;
 
     public IReadOnlyList<AnimationClipState> States => _states;
+
+    /// <summary>The clips, in order (what a template sets); setting replaces every state.</summary>
+    public List<AnimationClip> Clips
+    {
+        get => _states.ConvertAll(s => s.Clip);
+        set
+        {
+            _states.Clear();
+            foreach (var c in value) if (c is not null) AddClip(c);
+        }
+    }
     public int ClipCount => _states.Count;
 
     public AnimationClipState? this[string name] => GetState(name);
@@ -78,8 +89,9 @@ public sealed class Animation : Behaviour, IAnimatedPart
         }
         foreach (var s in _states)
             if (s != state) StopState(s);
-        if (!state.Enabled)
+        if (!state.Enabled || state.EndPending)
         {
+            state.EndPending = false;
             state.TimeValue = 0;
             state.StartPending = true;
             state.Enabled = true;
@@ -107,8 +119,9 @@ public sealed class Animation : Behaviour, IAnimatedPart
             s.TargetWeight = 0;
             s.FadeRate = rate;
         }
-        if (!state.Enabled)
+        if (!state.Enabled || state.EndPending)
         {
+            state.EndPending = false;
             state.TimeValue = 0;
             state.StartPending = true;
             state.Enabled = true;
@@ -140,6 +153,7 @@ public sealed class Animation : Behaviour, IAnimatedPart
     private static void StopState(AnimationClipState s)
     {
         s.Enabled = false;
+        s.EndPending = false;
         s.TimeValue = 0;
         s.FadeRate = 0;
         s.TargetWeight = 1;
@@ -166,10 +180,14 @@ public sealed class Animation : Behaviour, IAnimatedPart
     public void Step(float deltaTime)
     {
         var any = false;
+        var anyEnabled = false;
+        foreach (var st in _states) anyEnabled |= st.Enabled;
+        if (!anyEnabled && _pending.Count == 0) return;
         for (var i = 0; i < _states.Count; i++)
         {
             var s = _states[i];
             if (!s.Enabled) continue;
+            if (s.EndPending) { StopState(s); continue; }
             any = true;
             var wrap = s.EffectiveWrap(WrapMode);
             var length = s.Length;
@@ -192,14 +210,18 @@ public sealed class Animation : Behaviour, IAnimatedPart
         }
         if (!any && _pending.Count == 0) return;
         SampleStates();
-        // Clips that ran out (or faded out) stop after their last pose was applied.
+        // Faded-out clips stop now; clips that ran out hold their end for this frame and stop on the next.
         for (var i = 0; i < _states.Count; i++)
         {
             var s = _states[i];
             if (!s.Enabled) continue;
             var wrap = s.EffectiveWrap(WrapMode);
-            var ended = wrap == WrapMode.Once && (s.TimeValue >= s.Length || s.TimeValue < 0);
-            if (ended || (s.TargetWeight == 0 && s.Weight <= 0)) StopState(s);
+            if (s.TargetWeight == 0 && s.Weight <= 0) { StopState(s); continue; }
+            if (wrap == WrapMode.Once && (s.TimeValue >= s.Length || s.TimeValue < 0))
+            {
+                s.TimeValue = s.TimeValue < 0 ? 0 : s.Length;
+                s.EndPending = true;
+            }
         }
         DispatchPending();
     }

@@ -5,6 +5,8 @@ public sealed class AnimationClipState
 {
     internal double TimeValue;
     internal bool StartPending;
+    /// <summary>A Once clip reached its end: it shows as playing at normalised time 1 for that frame and stops on the next.</summary>
+    internal bool EndPending;
     internal float TargetWeight = 1;
     internal float FadeRate;
     internal int[]? Map;
@@ -29,7 +31,7 @@ public sealed class AnimationClipState
     public float Time
     {
         get => (float)TimeValue;
-        set { TimeValue = value; StartPending = true; }
+        set { TimeValue = value; StartPending = true; EndPending = false; }
     }
 
     /// <summary>Time over length; keeps growing past 1 while a looping clip repeats.</summary>

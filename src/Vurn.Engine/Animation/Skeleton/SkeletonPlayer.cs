@@ -92,7 +92,10 @@ public sealed class SkeletonPlayer
             if (data.HasAnimation(start)) AnimationName = start;
             else EngineLog.Warning($"skeleton '{data.Name}' has no animation '{start}'", "Animation");
         }
-        UpdatePose(0);
+        // Pose only: the events keyed at the start fire on the first update, when listeners are attached.
+        Skeleton.SetBonesToSetupPose();
+        AnimationState.Apply(Skeleton);
+        Skeleton.UpdateWorldTransform();
         try { Rebuilt?.Invoke(); }
         catch (Exception e) { EngineLog.Exception(e, "skeleton rebuilt listener", "Animation"); }
     }

@@ -48,7 +48,16 @@ public sealed class PlayableDirector : Behaviour, IAnimatedPart
         if (target is null) _bindings.Remove(track); else _bindings[track] = target;
     }
 
-    public SceneObject? GetGenericBinding(TimelineTrack track) => _bindings.GetValueOrDefault(track);
+    /// <summary>Bindings by track name (what a template sets); <see cref="SetGenericBinding"/> takes precedence.</summary>
+    public List<TimelineBinding> Bindings { get; set; } = new();
+
+    public SceneObject? GetGenericBinding(TimelineTrack track)
+    {
+        if (_bindings.TryGetValue(track, out var o)) return o;
+        for (var i = 0; i < Bindings.Count; i++)
+            if (Bindings[i].Track == track.Name) return Bindings[i].Target;
+        return null;
+    }
 
     /// <summary>Plays from the start when stopped, or on from where it paused.</summary>
     public void Play()

@@ -75,9 +75,11 @@ internal static class TemplateInstantiator
                 }
             }
 
+            var refs = new References(t, objects, assets);
             for (var i = 0; i < nodes.Count; i++)
             {
                 var planned = plan.Components[i];
+                refs.Node = nodes[i];
                 for (var c = 0; c < planned.Length; c++)
                 {
                     var b = behaviours[i][c];
@@ -87,8 +89,8 @@ internal static class TemplateInstantiator
                         if (member is null) continue;
                         try
                         {
-                            var node = nodes[i];
-                            member.Set(b, TemplateConvert.Convert(value, member.Type, (r, type) => Reference(t, node, name, r, type, objects, assets)));
+                            refs.Field = name;
+                            member.Set(b, TemplateConvert.Convert(value, member.Type, refs.Resolve));
                         }
                         catch (Exception e) when (e is FormatException or ArgumentException or InvalidCastException)
                         {
@@ -130,6 +132,25 @@ internal static class TemplateInstantiator
             if (!child.Active) co.SetActive(false);
             objects[child.Index] = co;
             Build(child, co, objects);
+        }
+    }
+
+    /// <summary>Answers the references of one instantiation; one delegate serves every field.</summary>
+    private sealed class References
+    {
+        private readonly ObjectTemplate _t;
+        private readonly SceneObject[] _objects;
+        private readonly IAssetResolver? _assets;
+        public TemplateNode Node = null!;
+        public string Field = "";
+        public readonly Func<TemplateValue, Type, object?> Resolve;
+
+        public References(ObjectTemplate t, SceneObject[] objects, IAssetResolver? assets)
+        {
+            _t = t;
+            _objects = objects;
+            _assets = assets;
+            Resolve = (r, type) => Reference(_t, Node, Field, r, type, _objects, _assets);
         }
     }
 
