@@ -17,15 +17,17 @@ namespace Vurn.Client.Tests.Network;
 internal sealed class LoopbackServer : IAsyncDisposable
 {
     private readonly WebApplication m_App;
+    private readonly System.Collections.Concurrent.ConcurrentBag<WebSocket> m_Sockets;
 
     public int Port { get; }
     public string HttpRoot => "http://127.0.0.1:" + Port;
     /// <summary>The host text the scripts pass to WSHelper.Connect (scheme and name, the port apart).</summary>
     public const string WsHost = "ws://127.0.0.1";
 
-    private LoopbackServer(WebApplication app, int port)
+    private LoopbackServer(WebApplication app, int port, System.Collections.Concurrent.ConcurrentBag<WebSocket> sockets)
     {
         m_App = app;
+        m_Sockets = sockets;
         Port = port;
     }
 
@@ -35,12 +37,14 @@ internal sealed class LoopbackServer : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(o => o.Listen(IPAddress.Loopback, 0));
         var app = builder.Build();
+        var sockets = new System.Collections.Concurrent.ConcurrentBag<WebSocket>();
         app.UseWebSockets();
         app.Run(async ctx =>
         {
             if (ctx.WebSockets.IsWebSocketRequest && onSocket is not null)
             {
                 using var ws = await ctx.WebSockets.AcceptWebSocketAsync();
+                sockets.Add(ws);
                 try { await onSocket(ws); }
                 catch (Exception) when (ctx.RequestAborted.IsCancellationRequested || ws.State != WebSocketState.Open) { }
                 return;
@@ -50,11 +54,13 @@ internal sealed class LoopbackServer : IAsyncDisposable
         });
         app.StartAsync().GetAwaiter().GetResult();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new LoopbackServer(app, new Uri(address).Port);
+        return new LoopbackServer(app, new Uri(address).Port, sockets);
     }
 
     public async ValueTask DisposeAsync()
     {
+        // Open sockets would hold the shutdown until its time-out.
+        foreach (var ws in m_Sockets) ws.Abort();
         using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(5));
         try { await m_App.StopAsync(cts.Token); } catch (OperationCanceledException) { }
         await m_App.DisposeAsync();
