@@ -196,6 +196,39 @@ public sealed class WebSocketTests : NetTestBase
     }
 
     [Fact]
+    public async Task A_failed_connect_makes_the_next_attempt_wait_and_an_open_connection_clears_the_count()
+    {
+        StartRecording();
+        Assert.True(WSHelper.Connect(LoopbackServer.WsHost, LoopbackServer.FreePort()));
+        Assert.True(PumpUntilLogged("WEBSOCKET_CLOSE|Abnormal"));
+        Assert.Equal(1, WSHelper.FailedConnects);
+        Assert.True(WSHelper.Close());
+
+        await using var s = new ScriptedServer();
+        Assert.True(WSHelper.Connect(LoopbackServer.WsHost, s.Server.Port));
+        Assert.True(PumpUntilLogged("WEBSOCKET_RESULT|CONNECT_SUCCESS"), string.Join("\n", ScriptLog()));
+        Assert.Equal(0, WSHelper.FailedConnects);
+    }
+
+    [Theory]
+    [InlineData(0, 0.0, 0, 0)]
+    [InlineData(0, 0.99, 0, 0)]
+    [InlineData(1, 0.0, 250, 250)]
+    [InlineData(1, 0.999, 250, 500)]
+    [InlineData(2, 0.5, 500, 1000)]
+    [InlineData(4, 0.5, 2000, 4000)]
+    [InlineData(7, 0.999, 15000, 30000)]
+    [InlineData(8, 0.0, 15000, 15000)]
+    [InlineData(40, 0.999, 15000, 30000)]
+    [InlineData(int.MaxValue, 2.0, 30000, 30000)]
+    [InlineData(3, -1.0, 1000, 1000)]
+    public void Reconnect_pauses_double_up_to_a_cap_with_a_random_half(int failures, double jitter, int min, int max)
+    {
+        var d = WSHelper.ReconnectDelayMs(failures, jitter);
+        Assert.InRange(d, min, max);
+    }
+
+    [Fact]
     public async Task Close_removes_the_object_at_once_and_the_close_notice_still_reaches_the_scripts()
     {
         StartRecording();

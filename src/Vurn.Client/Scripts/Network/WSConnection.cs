@@ -45,6 +45,8 @@ public class WSConnection : Behaviour
     private readonly CancellationTokenSource m_Cts = new();
     private Task? m_Run;
     private int m_State = STATE_NONE;
+    private bool m_Opened; // main thread: the open notice has been delivered
+    private bool m_CloseCalled; // main thread: the scripts closed it themselves
 
     /// <summary>True while the connection is open and sends are carried.</summary>
     public bool IsOpen => Volatile.Read(ref m_State) == STATE_OPEN;
@@ -56,7 +58,10 @@ public class WSConnection : Behaviour
     internal bool IsFinished => Volatile.Read(ref m_State) is STATE_CLOSED or STATE_NONE && (m_Run is null || m_Run.IsCompleted) && m_Notices.IsEmpty;
 
     /// <summary>Starts connecting to host + ":" + port (the host carries the scheme); returns at once.</summary>
-    public void Init(string host, int port)
+    public void Init(string host, int port) => Init(host, port, 0);
+
+    /// <summary>Like <see cref="Init(string, int)"/>, the attempt itself starting after the given pause.</summary>
+    internal void Init(string host, int port, int delayMs)
     {
         if (Interlocked.CompareExchange(ref m_State, STATE_CONNECTING, STATE_NONE) != STATE_NONE) return;
         var address = host + ":" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -70,7 +75,7 @@ public class WSConnection : Behaviour
         websocket = new ClientWebSocket();
         var ws = websocket;
         var token = m_Cts.Token;
-        m_Run = Task.Run(() => RunAsync(ws, uri!, token));
+        m_Run = Task.Run(() => RunAsync(ws, uri!, delayMs, token));
     }
 
     /// <summary>Hands the bytes over as one binary message without waiting; false when the connection is not open.</summary>
@@ -83,6 +88,7 @@ public class WSConnection : Behaviour
     /// <summary>Starts the closing handshake unless the connection is already closing or closed.</summary>
     public void Close()
     {
+        m_CloseCalled = true;
         while (true)
         {
             var s = Volatile.Read(ref m_State);
@@ -120,18 +126,21 @@ public class WSConnection : Behaviour
         }
     }
 
-    private static void Deliver(in Notice n)
+    private void Deliver(in Notice n)
     {
         var lua = LuaManager.Instance;
         switch (n.Kind)
         {
             case NoticeKind.Open:
+                m_Opened = true;
+                WSHelper.OnConnectOutcome(true);
                 lua.FireEvent(null, "WEBSOCKET_RESULT", "CONNECT_SUCCESS");
                 break;
             case NoticeKind.Error:
                 lua.FireEvent(null, "WEBSOCKET_RESULT", "CONNECT_ERROR", n.Text ?? "");
                 break;
             case NoticeKind.Close:
+                if (!m_Opened && !m_CloseCalled) WSHelper.OnConnectOutcome(false);
                 lua.FireEvent(null, "WEBSOCKET_CLOSE", WSCloseCode.Name(n.Code));
                 break;
             case NoticeKind.Message:
@@ -163,10 +172,11 @@ public class WSConnection : Behaviour
 
     // ---- worker side ----
 
-    private async Task RunAsync(ClientWebSocket ws, Uri uri, CancellationToken ct)
+    private async Task RunAsync(ClientWebSocket ws, Uri uri, int delayMs, CancellationToken ct)
     {
         try
         {
+            if (delayMs > 0) await Task.Delay(delayMs, ct).ConfigureAwait(false);
             using var connect = CancellationTokenSource.CreateLinkedTokenSource(ct);
             connect.CancelAfter(CONNECT_TIMEOUT_MS);
             try { await ws.ConnectAsync(uri, connect.Token).ConfigureAwait(false); }

@@ -17,6 +17,18 @@ public static class WSHelper
     private static readonly Action s_Drain = Drain;
     private static bool s_DrainRegistered;
 
+    /// <summary>The first pause after a failed connect; it doubles with each further failure.</summary>
+    public const int RECONNECT_BASE_DELAY_MS = 500;
+    /// <summary>The longest pause before a connect attempt.</summary>
+    public const int RECONNECT_MAX_DELAY_MS = 30000;
+
+    // Connects in a row that never opened; the next attempt waits longer for each.
+    private static int s_FailedConnects;
+    private static readonly Random s_Jitter = new();
+
+    /// <summary>Connects in a row that failed to open.</summary>
+    public static int FailedConnects => s_FailedConnects;
+
     /// <summary>The live connection, or null.</summary>
     public static WSConnection? Connection => _conn;
 
@@ -36,8 +48,28 @@ public static class WSHelper
         _go = new SceneObject("WSConnection");
         SceneObject.DontDestroyOnLoad(_go);
         _conn = _go.AddComponent<WSConnection>();
-        _conn.Init(host, port);
+        // When to reconnect is the scripts' choice; a server that keeps refusing is not hammered.
+        _conn.Init(host, port, ReconnectDelayMs(s_FailedConnects, s_Jitter.NextDouble()));
         return true;
+    }
+
+    /// <summary>
+    /// The pause before an attempt after the given number of failed ones: none for the first, then
+    /// the doubling base capped at the maximum, of which a random half (jitter in [0, 1)) is kept,
+    /// so that many clients do not come back in step.
+    /// </summary>
+    public static int ReconnectDelayMs(int failures, double jitter)
+    {
+        if (failures <= 0) return 0;
+        var full = failures >= 16 ? RECONNECT_MAX_DELAY_MS : Math.Min(RECONNECT_MAX_DELAY_MS, RECONNECT_BASE_DELAY_MS << (failures - 1));
+        jitter = Math.Clamp(jitter, 0, 1);
+        return full / 2 + (int)(full / 2 * jitter);
+    }
+
+    internal static void OnConnectOutcome(bool opened)
+    {
+        if (opened) s_FailedConnects = 0;
+        else if (s_FailedConnects < int.MaxValue) s_FailedConnects++;
     }
 
     /// <summary>False when there is no connection, or when it is no longer open (nothing is queued for later).</summary>
@@ -87,6 +119,7 @@ public static class WSHelper
     /// <summary>Drops the connection and the drain without notices; for tests.</summary>
     internal static void ResetForTests()
     {
+        s_FailedConnects = 0;
         _conn?.Close();
         _conn = null;
         if (_go is not null && !_go.IsDestroyed) SceneObject.DestroyImmediate(_go);
