@@ -28,11 +28,17 @@ public class RequestHelper : Behaviour
         {
             if (_instance is not null && !_instance.IsDestroyed) return _instance;
             var helper = Create();
-            var rm = Game.ResourceManager.Instance;
-            helper.AddBaseURL(rm.cdn_url_);
-            helper.AddRealTimeURL(rm.rt_cdn_url_);
+            helper.Init();
             return helper;
         }
+    }
+
+    /// <summary>Adds the resource manager's two content-server roots; each list then holds one.</summary>
+    public void Init()
+    {
+        var rm = Game.ResourceManager.Instance;
+        AddBaseURL(rm.cdn_url_);
+        AddRealTimeURL(rm.rt_cdn_url_);
     }
 
     /// <summary>The persistent object without base addresses; <see cref="Instance"/> adds the resource manager's roots.</summary>

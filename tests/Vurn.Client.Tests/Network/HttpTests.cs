@@ -140,6 +140,17 @@ public sealed class HttpTests : NetTestBase
         Assert.Equal((false, "Status Code: 0"), PostAndWait("http://example.com/x", "{}", 5));
     }
 
+    [Fact]
+    public async Task A_plain_request_does_not_follow_a_redirect_off_this_machine()
+    {
+        await using var server = LoopbackServer.Start(onHttp: ctx =>
+        {
+            ctx.Response.Redirect("http://example.com/elsewhere");
+            return Task.CompletedTask;
+        });
+        Assert.Equal((false, "Status Code: 302"), PostAndWait(server.HttpRoot + "/x", "{}", 5));
+    }
+
     [Theory]
     [InlineData("https://example.com/a", false, true)]
     [InlineData("http://127.0.0.1:8/a", false, true)]

@@ -119,6 +119,8 @@ public sealed class ResourceManagerTests : NetTestBase
         Assert.Equal("Linux", Eval("return __PLATFORM"));
         Assert.Equal("Mirvak", Eval("return __PUBLISH_FLAG"));
         Assert.Empty(m_Reports);
+        Assert.Equal(["https://cdn.test/assets/Mirvak/Linux"], RequestHelper.Instance.UrlList);
+        Assert.Equal(["https://rt.test/assets/Mirvak/Linux"], RequestHelper.Instance.rt_url_list_);
 
         rm.state_callback_ += (s, old) => states.Add((s, old));
         rm.StartUpdateChecking();

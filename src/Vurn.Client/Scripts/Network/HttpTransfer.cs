@@ -13,8 +13,14 @@ public sealed class HttpTransfer : IYieldInstruction, IDisposable
 
     public enum Outcome { InProgress, Success, ConnectionError, ProtocolError }
 
-    private static readonly HttpClient s_Client = new(new SocketsHttpHandler
+    // Secure requests may follow redirects (never down to plain http); a plain one may not, or a
+    // redirect could take it off this machine in clear text.
+    private static readonly HttpClient s_Secure = NewClient(redirects: true);
+    private static readonly HttpClient s_Plain = NewClient(redirects: false);
+
+    private static HttpClient NewClient(bool redirects) => new(new SocketsHttpHandler
     {
+        AllowAutoRedirect = redirects,
         MaxAutomaticRedirections = 5,
         ConnectTimeout = TimeSpan.FromSeconds(15),
     })
@@ -81,7 +87,8 @@ public sealed class HttpTransfer : IYieldInstruction, IDisposable
                 request.Content = new ByteArrayContent(body);
                 if (contentType is not null) request.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(contentType);
             }
-            using var response = await s_Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false);
+            var client = uri.Scheme == Uri.UriSchemeHttps ? s_Secure : s_Plain;
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false);
             responseCode = (long)response.StatusCode;
             var length = response.Content.Headers.ContentLength ?? -1;
             if (length > MAX_BODY_BYTES) throw new InvalidDataException("reply body too long: " + length + " bytes");
