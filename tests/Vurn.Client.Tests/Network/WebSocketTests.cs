@@ -210,6 +210,27 @@ public sealed class WebSocketTests : NetTestBase
         Assert.Equal(0, WSHelper.FailedConnects);
     }
 
+    [Fact]
+    public void Closing_while_the_connect_is_still_pending_ends_it_without_an_error()
+    {
+        StartRecording();
+        // A listener that takes the connection but never answers the upgrade.
+        var mute = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        mute.Start();
+        try
+        {
+            var port = ((System.Net.IPEndPoint)mute.LocalEndpoint).Port;
+            Assert.True(WSHelper.Connect(LoopbackServer.WsHost, port));
+            var conn = WSHelper.Connection!;
+            Assert.True(WSHelper.Close());
+            Assert.True(PumpUntilLogged("WEBSOCKET_CLOSE|Abnormal"), string.Join("\n", ScriptLog()));
+            Assert.DoesNotContain(ScriptLog(), l => l.StartsWith("WEBSOCKET_RESULT|"));
+            Assert.True(Pump(() => conn.IsFinished));
+            Assert.Equal(0, WSHelper.FailedConnects);
+        }
+        finally { mute.Stop(); }
+    }
+
     [Theory]
     [InlineData(0, 0.0, 0, 0)]
     [InlineData(0, 0.99, 0, 0)]
