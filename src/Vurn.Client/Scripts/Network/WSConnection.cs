@@ -198,10 +198,9 @@ public class WSConnection : Behaviour
             m_Notices.Enqueue(new Notice(NoticeKind.Open, null, null, 0));
         else
         {
-            // Closed while the connect finished: open, then close at once.
-            m_Notices.Enqueue(new Notice(NoticeKind.Open, null, null, 0));
+            // Closed by the scripts while the connect finished: it ends without opening.
             m_Outbox.Writer.TryComplete();
-            m_Cts.CancelAfter(CLOSE_TIMEOUT_MS);
+            m_Cts.Cancel();
         }
 
         var sending = SendLoopAsync(ws, ct);
