@@ -131,7 +131,7 @@ end
 function ConfigMgr.clear() cache = {} end
 
 function ConfigMgr:loadCfgFile4CS(name, key_field)
-  return U.copy(ConfigMgr.keyed(tostring(name), key_field))
+  return ConfigMgr.keyed(tostring(name), key_field)
 end
 
 function ConfigMgr:GetConfig(name)
