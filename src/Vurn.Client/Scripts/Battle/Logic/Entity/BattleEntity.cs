@@ -502,7 +502,7 @@ public class BattleEntity : Entity, IRecyclable
             if (next == current) break;
             if (m_ReplaceSeen.Contains(next) || m_ReplaceSeen.Count >= MaxReplaceDepth)
             {
-                MyLog.Warn("Skill effect replacement loops:", effectId, next);
+                MyLog.Error("Skill effect replacement loops:", effectId, next);
                 break;
             }
             m_ReplaceSeen.Add(next);
