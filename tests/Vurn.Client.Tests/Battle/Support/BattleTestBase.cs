@@ -53,6 +53,7 @@ public abstract class BattleTestBase : GlobalTestBase
         Singleton<RoomOverMgr>.ResetInstance();
         Singleton<AIHeroMgr>.ResetInstance();
         Singleton<PlayerCtrl>.ResetInstance();
+        Singleton<MonsterMgr>.ResetInstance();
     }
 
     protected static void Config(string name, float value) => BattleConfig.Instance.SetForTests(name, value);
