@@ -613,6 +613,11 @@ public class BattleEntity : Entity, IRecyclable
         EmitEvent(s_PlaySoundEvent);
     }
 
+    /// <summary>Shows the not-enough-stamina tip on the unit (the tip's language text is added with the language service).</summary>
+    public void OnDashEnergyNotEnough() => ShowBattleFx("fx_staminanotenough", "fx_staminanotenough", s_DashEnergyTip, null);
+
+    private static string s_DashEnergyTip = "";
+
     // ---- data ----
 
     public EntityData GetEntityData() => new EntityData
