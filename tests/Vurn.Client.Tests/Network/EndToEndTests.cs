@@ -33,8 +33,8 @@ public sealed class EndToEndTests : ScriptTestBase
     {
         WSHelper.ResetForTests();
         UpdateHelper.ResetInstance();
-        // The native API as bound in the game, with WSHelper carried by the real transport.
-        LuaManager.bindListProvider = () => BindCustom.GetBindList().Append(WSHelperTestBinding.Register);
+        // The native API exactly as bound in the game; WSHelper is carried by the real transport.
+        LuaManager.bindListProvider = BindCustom.GetBindList;
         GlobalEvent.On("ERROR", e => m_Reports.Add(e.GetString("msg") ?? ""));
     }
 
@@ -69,13 +69,11 @@ public sealed class EndToEndTests : ScriptTestBase
         return condition();
     }
 
-    private void ConnectOnline(int port)
+    // With a server configured the scripts open the socket themselves on the first request.
+    private void StartOnline(int port)
     {
         Prefs.SetString("GAME_SERVER", "127.0.0.1:" + port);
         StartClient();
-        // The scripts open the socket; the agent is online once the transport reports it open.
-        Assert.Equal(1, Lua.DoString($"return WSHelper.Connect('ws://127.0.0.1', {port})", "connect"));
-        Assert.True(Pump(() => Lua.DoString("return NetAgent.connected", "c") is true), string.Join("\n", m_Reports));
     }
 
     [Fact]
@@ -83,7 +81,7 @@ public sealed class EndToEndTests : ScriptTestBase
     {
         using var peer = new ScriptPeer(ServerScript);
         await using var server = GameServer(peer);
-        ConnectOnline(server.Port);
+        StartOnline(server.Port);
 
         int code = -1;
         string echo = "", request = "";
@@ -111,14 +109,14 @@ public sealed class EndToEndTests : ScriptTestBase
     {
         using var peer = new ScriptPeer(ServerScript);
         await using var server = GameServer(peer, sendFirst: [0x13, 0x37, 0xFF, 0x00, 0x42]);
-        ConnectOnline(server.Port);
-        Assert.True(Pump(() => m_Reports.Any(r => r.Contains("SprotoHelper"))), string.Join("\n", m_Reports));
+        StartOnline(server.Port);
 
         int code = -1;
         var data = new GameData();
         data.Set("id", "1");
         Assert.True(Lua.SendRequest("ITEM", "USE", data, L => { LuaHelper.GetTableValueByKey(L, 1, "ret_code", out code); return 0; }));
         Assert.True(Pump(() => code != -1), string.Join("\n", m_Reports));
+        Assert.Contains(m_Reports, r => r.Contains("SprotoHelper"));
         Assert.Equal(1, code);
         Assert.True(WSHelper.Connection!.IsOpen);
     }
