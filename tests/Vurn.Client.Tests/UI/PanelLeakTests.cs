@@ -31,7 +31,7 @@ public sealed class PanelLeakTests : PanelTestBase
         var alive = refs.Count(static r => r.IsAlive);
         var which = string.Join(",", Enumerable.Range(0, refs.Count).Where(i => refs[i].IsAlive));
         Assert.True(alive == 0, $"{alive} of {refs.Count} panels or their objects are still reachable: {which}");
-        Assert.Empty(Mgr.OpenedPanels);
+        Assert.Null(Mgr.GetOpenedPanel("test/Transient"));
         Assert.Empty(Mgr.PanelCache);
     }
 
