@@ -6,7 +6,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     public const string Usage =
         """
         usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--gallery NAME]
-          --frames N         quit after N frames
+          --frames N         quit after N frames, each advancing the game by one frame at the
+                             target rate (runs of N frames end the same on any machine)
           --screenshot FILE  save the last frame as a PNG before quitting
           --gallery NAME     show a gallery scene instead of the game
           --help             show this text

@@ -40,7 +40,12 @@ public static class Program
         // Ctrl+C and a polite kill end the run like closing the window: settings are flushed on the way out.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
-        using var host = new WindowHost("Vurn", 1280, 720) { MaxFrames = options.Frames };
+        // A counted run advances a fixed time a frame, so what frame N shows does not depend on the machine's load.
+        using var host = new WindowHost("Vurn", 1280, 720)
+        {
+            MaxFrames = options.Frames,
+            FixedFrameTime = options.Frames > 0 ? Application.TargetFrameTime : 0f,
+        };
         if (!host.Open())
         {
             Console.Error.WriteLine($"Vurn: {host.OpenError}");

@@ -31,6 +31,10 @@ public sealed class WindowHost : EngineHost
     /// <summary>Stop after this many frames (0: run until the window closes or the application quits).</summary>
     public int MaxFrames { get; set; }
 
+    /// <summary>When above 0, every frame advances the world by exactly this much instead of the measured frame time,
+    /// so a run of a given number of frames always ends in the same state (screenshots of scripted runs).</summary>
+    public float FixedFrameTime { get; set; }
+
     /// <summary>The reason the window could not be opened, for the user.</summary>
     public string? OpenError { get; private set; }
 
@@ -67,6 +71,8 @@ public sealed class WindowHost : EngineHost
         // Escape is the game's back key, not a quit key.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
+        UI.Clipboard.Reader = static () => RL.GetClipboardText_();
+        UI.Clipboard.Writer = static text => RL.SetClipboardText(text);
         ApplyFrameRate();
         if (AudioProbe.SoundOutputLikely())
         {
@@ -110,7 +116,7 @@ public sealed class WindowHost : EngineHost
         ScreenHeight = Math.Max(1, RL.GetScreenHeight());
 
         _input.Pump(World.Input);
-        RunFrame(RL.GetFrameTime(), draw: !minimised);
+        RunFrame(FixedFrameTime > 0 ? FixedFrameTime : RL.GetFrameTime(), draw: !minimised);
 
         RL.BeginDrawing();
         if (!minimised) _renderer.Render(DrawList, ScreenWidth, ScreenHeight);
@@ -143,6 +149,8 @@ public sealed class WindowHost : EngineHost
         }
         if (_audio) RL.CloseAudioDevice();
         _audio = false;
+        UI.Clipboard.Reader = null;
+        UI.Clipboard.Writer = null;
         RL.CloseWindow();
         _open = false;
     }

@@ -91,6 +91,15 @@ public sealed class WindowTests
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
 
+    [Fact]
+    public void AScreenshotThatCannotBeWrittenFailsTheRun()
+    {
+        DesktopProgram.RequireDisplay();
+        var run = DesktopProgram.Run(["--frames", "2", "--screenshot", "/proc/no-such-place/shot.png"]);
+        Assert.Equal(Program.ExitFailed, run.ExitCode);
+        Assert.Contains("could not be saved", run.Errors);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData(":987")]
