@@ -107,6 +107,24 @@ public sealed class PanelShellTests : PanelTestBase
         Assert.True(panel.SceneObject.IsDestroyed);
     }
 
+    [Fact]
+    public void InstantiatingAMissingTemplateReportsItAndStillCallsBack()
+    {
+        Ship();
+        var calls = new List<SceneObject?>();
+        UiUtils.InstantiateObject("Assets/AssetBundles/ui/panel/none/Here", calls.Add);
+        UiUtils.InstantiateUIObject("Assets/AssetBundles/ui/panel/none/There", null, true, true, calls.Add);
+        Assert.Equal([null, null], calls);
+        Assert.Contains(Reports, r => r == "InstantiateObject Failed! Load 'Assets/AssetBundles/ui/panel/none/Here' failed");
+        Assert.Contains(Reports, r => r == "InstantiateUIObject Failed! Load 'Assets/AssetBundles/ui/panel/none/There' failed");
+
+        var parent = new SceneObject("Parent", rectTransform: true);
+        UiUtils.InstantiateUIObject("Assets/AssetBundles/ui/panel/common/CommonDialogPanel", parent.Transform, false, true, calls.Add);
+        var made = calls[^1]!;
+        Assert.Same(parent.Transform, made.Transform.Parent);
+        Assert.Equal(System.Numerics.Vector2.Zero, made.RectTransform!.SizeDelta);
+    }
+
     [Theory]
     [InlineData("", "", "ui_item_box.png")]
     [InlineData("weapon", "no", "None.png")]

@@ -23,6 +23,7 @@ public sealed class UIMgrTests : PanelTestBase
         Panel("test/NoBackClose", Direct + ", \"canBackClose\": false");
         Panel("test/Top", Direct + ", \"layer\": \"Top\"");
         Panel("test/Broken", Direct + ", \"failOnInit\": true");
+        Panel("test/Guide", Direct + ", \"layer\": \"BattleGuide\"");
         Template("Assets/AssetBundles/ui/panel/test/NoPanel", """{ "root": { "name": "X", "rect": {} } }""");
     }
 
@@ -243,6 +244,7 @@ public sealed class UIMgrTests : PanelTestBase
     [Fact]
     public void TemplatesThatCannotOpenAreReportedAndOpenNothing()
     {
+        Template("Assets/AssetBundles/ui/panel/ui_canvas/BattleGuideLayerRoot", """{ "root": { "name": "R", "rect": {} } }""");
         Ship();
         var opened = 0;
         Mgr.OpenPanel("test/NoPanel", null, null, _ => opened++);
@@ -255,6 +257,12 @@ public sealed class UIMgrTests : PanelTestBase
 
         Mgr.OpenPanel("test/Broken", Data("k", "v"), null, _ => opened++);
         Assert.Contains(Reports, r => r.StartsWith("OpenPanel test/Broken, ") && r.Contains("broken view"));
+        Mgr.OpenPanel("test/Guide", null, null, _ => opened++);
+        Assert.Contains(Reports, r => r.StartsWith("OpenPanel test/Guide, ") && r.Contains("BattleGuide"));
+        Assert.Contains(Log.Errors, e => e.Contains("layer root template has no UILayerRoot"));
+        Assert.Null(Mgr.GetOpenedPanel("test/Guide"));
+        Host.Step();
+        Assert.Null(SceneObject.Find("test/Guide"));
         Assert.Equal(0, opened);
         Assert.Null(Mgr.GetOpenedPanel("test/Missing"));
         Assert.Null(Mgr.ForceClosePanel("test/Missing"));
