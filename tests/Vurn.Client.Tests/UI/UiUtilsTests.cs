@@ -155,6 +155,29 @@ public sealed class UiUtilsTests : GlobalTestBase
     }
 
     [Fact]
+    public void AnAnimationLengthIsTheFirstClipOfThatNameAndZeroWithAWarningOtherwise()
+    {
+        var controller = new Vurn.Engine.Animation.AnimatorController();
+        controller.AddState("idle", new Vurn.Engine.Animation.AnimationClip("idle") { Length = 2 });
+        controller.AddState("hit", new Vurn.Engine.Animation.AnimationClip("attack") { Length = 0.75f });
+        controller.AddState("hit2", new Vurn.Engine.Animation.AnimationClip("attack") { Length = 9 });
+        var animator = new SceneObject("A").AddComponent<Vurn.Engine.Animation.Animator>();
+        Assert.Equal(0, UiUtils.GetAnimationLength(animator, "attack")); // no controller yet
+        animator.Controller = controller;
+        var warnings = new List<string>();
+        void OnLine(LogKind kind, string tag, string message) { if (kind == LogKind.Warning) warnings.Add(message); }
+        EngineLog.LineWritten += OnLine;
+        try
+        {
+            Assert.Equal(0.75f, UiUtils.GetAnimationLength(animator, "attack"));
+            Assert.Equal(0, UiUtils.GetAnimationLength(animator, "jump"));
+            Assert.Equal(0, UiUtils.GetAnimationLength(null, "jump"));
+        }
+        finally { EngineLog.LineWritten -= OnLine; }
+        Assert.Equal(["找不到动画 jump"], warnings);
+    }
+
+    [Fact]
     public void TheBaseResetFillsTheParentAndTheUiResetKeepsThePlace()
     {
         var r = new SceneObject("R", rectTransform: true).RectTransform!;
