@@ -545,6 +545,27 @@ public class BattleEntity : Entity, IRecyclable
 
     public void ForceToIdle() => ForceSetState(RoleState.Idle);
 
+    // ---- commands ----
+
+    public void SendCommand(CommandType type, GameData? data) => GetComponent<CommandComponent>()?.ReceiveCommand(type, data);
+
+    public void TryStopMove() => SendCommand(CommandType.StopMove, null);
+
+    public void MoveTo(float x, float z, float speed)
+    {
+        if (GetComponent<MoveComponent>() is null) return;
+        Vec2 p = GetPosition2D();
+        var data = new GameData();
+        data.Set(CommandParams.DIR_X, (double)(x - p.x));
+        data.Set(CommandParams.DIR_Z, (double)(z - p.y));
+        data.Set(CommandParams.HAS_AIM, true);
+        data.Set(CommandParams.AIM_X, (double)x);
+        data.Set(CommandParams.AIM_Z, (double)z);
+        data.Set(CommandParams.FACE_DIR, x - p.x >= 0 ? 1L : -1L);
+        if (speed != 0) data.Set(CommandParams.SPEED, (double)speed);
+        SendCommand(speed >= GetProperty("rSpeed", 0) ? CommandType.RunDir : CommandType.WalkDir, data);
+    }
+
     // ---- position ----
 
     public Vec3 GetPosition()
