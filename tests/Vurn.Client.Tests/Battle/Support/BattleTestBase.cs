@@ -53,6 +53,8 @@ public abstract class BattleTestBase : GlobalTestBase
         Singleton<RoomOverMgr>.ResetInstance();
         Singleton<AIHeroMgr>.ResetInstance();
         Singleton<PlayerCtrl>.ResetInstance();
+        Singleton<MonsterMgr>.ResetInstance();
+        DamageCalcRule.ResetForTests();
     }
 
     protected static void Config(string name, float value) => BattleConfig.Instance.SetForTests(name, value);
