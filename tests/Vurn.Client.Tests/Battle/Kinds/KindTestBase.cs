@@ -70,10 +70,11 @@ public abstract class KindTestBase : CombatTestBase
               LAST_REQUEST = group .. "." .. name
               return self.next_key
             end
-            """ + extra);
+            """ + "\n" + extra);
         LuaManager.scriptSource = new FolderScriptSource(m_ScriptRoot);
         LuaManager.Instance.Start();
         Assert.True(LuaManager.Instance.IsLuaInited());
+        Assert.DoesNotContain(Log.Warnings, w => w.Contains("error loading script", StringComparison.Ordinal));
     }
 
     protected static List<string> Bus(params string[] names)
