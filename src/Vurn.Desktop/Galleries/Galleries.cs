@@ -13,6 +13,7 @@ public static class Galleries
         ["boot"] = BootGallery.Build,
         ["input"] = InputGallery.Build,
         ["items"] = ItemsGallery.Build,
+        ["panels"] = PanelsGallery.Build,
         ["render"] = RenderGallery.Build,
         ["template"] = TemplateGallery.Build,
         ["widgets"] = WidgetsGallery.Build,

@@ -16,13 +16,11 @@ public sealed class IconTests : ItemsTestBase
     public IconTests()
     {
         IconPool.ResetForTests();
-        UIDefine.ResetForTests();
     }
 
     public override void Dispose()
     {
         IconPool.ResetForTests();
-        UIDefine.ResetForTests();
         m_Host.Dispose();
         base.Dispose();
     }

@@ -54,7 +54,7 @@ public class IconBase : Behaviour
 
     public virtual void ResetSprite()
     {
-        if (bg != null) UiUtils.LoadIcon(UIDefine.GetQualityBG(null, null), bg);
+        if (bg != null) bg.Sprite = UIDefine.Instance.GetQualityBG(null, null);
         icon?.SceneObject.SetActive(false);
         SetMask(false);
     }

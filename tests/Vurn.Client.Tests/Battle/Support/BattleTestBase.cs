@@ -52,6 +52,10 @@ public abstract class BattleTestBase : GlobalTestBase
         Singleton<BattleStatistics>.ResetInstance();
         Singleton<RoomOverMgr>.ResetInstance();
         Singleton<AIHeroMgr>.ResetInstance();
+        Singleton<PlayerCtrl>.ResetInstance();
+        Singleton<MonsterMgr>.ResetInstance();
+        DamageCalcRule.ResetForTests();
+        Singleton<TcoMgr>.ResetInstance();
     }
 
     protected static void Config(string name, float value) => BattleConfig.Instance.SetForTests(name, value);

@@ -64,7 +64,11 @@ public class ListView : Behaviour
 
     private void Init()
     {
-        if (scrollRect is null || ContentRect is null) return;
+        if (scrollRect is null || ContentRect is null)
+        {
+            MyLog.Error("ListView needs a scroll view with a content node", IsAttached ? Name : "?");
+            return;
+        }
         scrollRect.OnValueChanged.AddListener(m_OnValueChanged ??= OnValueChanged);
         m_IsHorizontal = scrollRect.Horizontal;
         m_ViewSize = ContentRect.Parent is RectTransform view ? view.Rect : ContentRect.Rect;

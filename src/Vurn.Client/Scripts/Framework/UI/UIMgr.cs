@@ -142,14 +142,21 @@ public class UIMgr
 
     public void OpenPanel(UIPanel panel, GameData? data, Action<GameData?>? closeCallback, Action<UIPanel>? openCallback)
     {
-        panel.SceneObject.SetActive(true);
-        panel.Transform.SetAsLastSibling();
-        var root = GetLayer(panel.layer) ?? throw new InvalidOperationException($"no layer root for {panel.layer}");
-        root.UpdateSortingOrder(panel.layer);
-        m_OpenedList.Add(panel);
-        panel.Init(data, closeCallback);
-        panel.Open();
-        openCallback?.Invoke(panel);
+        try
+        {
+            panel.SceneObject.SetActive(true);
+            panel.Transform.SetAsLastSibling();
+            var root = GetLayer(panel.layer) ?? throw new InvalidOperationException($"no layer root for {panel.layer}");
+            root.UpdateSortingOrder(panel.layer);
+            m_OpenedList.Add(panel);
+            panel.Init(data, closeCallback);
+            panel.Open();
+            openCallback?.Invoke(panel);
+        }
+        catch (Exception e)
+        {
+            GlobalEvent.Error(string.Format("OpenPanel {0}, {1}--> {2}", panel.IsAttached ? panel.panelName : "?", data?.ToString(), e));
+        }
     }
 
     private void AddToWaitOpenList(string panelName, GameData? data, Action<GameData?>? closeCallback)
@@ -193,8 +200,9 @@ public class UIMgr
             var root = GetLayer(panel.layer);
             if (root is null)
             {
+                GlobalEvent.Error(string.Format("OpenPanel {0}, --> no layer root for {1}", panelName, panel.layer));
                 SceneObject.Destroy(obj);
-                throw new InvalidOperationException($"no layer root for {panel.layer}");
+                return;
             }
             panel.Transform.SetParent(root.Transform, false);
             panel.panelName = panelName;

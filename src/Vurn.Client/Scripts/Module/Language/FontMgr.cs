@@ -55,6 +55,8 @@ public class FontMgr
     {
         string path = GetFontFile(language);
         if (m_FontDict.TryGetValue(path, out var cached)) return cached;
+        // Headless: nothing draws, and a rasterizer may come with a window later.
+        if (FontRasterizer.Current == null) return null;
         var faces = new List<FontFace>();
         byte[]? own = fontFileSource(path);
         if (own != null && FontFace.FromBytes(path, own) is { } face) faces.Add(face);

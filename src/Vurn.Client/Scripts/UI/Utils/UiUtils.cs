@@ -211,6 +211,17 @@ public static class UiUtils
         }
     }
 
+    /// <summary>Seconds of the first clip of the animator's controller named <paramref name="clipName"/>; 0 when there is none.</summary>
+    public static float GetAnimationLength(Vurn.Engine.Animation.Animator? animator, string clipName)
+    {
+        var controller = animator?.Controller;
+        if (controller is null) return 0;
+        foreach (var state in controller.States)
+            if (state.Clip is { } clip && clip.Name == clipName) return clip.Length;
+        EngineLog.Warning("找不到动画 " + clipName);
+        return 0;
+    }
+
     // ---- tips and dialogs ----
 
     public static void ShowTip(string? content) => UIMgr.Instance.ShowTip(content, Constants.COMMON_TEXT_TIP_TEMPLATE);
