@@ -23,7 +23,7 @@ public sealed class LoginScreenTests
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
         Assert.Contains(LoginManager.ReadyLine, run.Output);
         var shot = Screenshot.Load(before);
-        foreach (var (_, caption, _, area) in LoginScene.Channels)
+        foreach (var (_, caption, area) in LoginScene.Channels)
             Assert.True(Ink(shot, area) > area.Width * area.Height * 0.6f, $"{caption} button not drawn: {shot.Describe(area.Center.X, area.Center.Y)}");
         Assert.True(Ink(shot, LoginScene.ServerArea) > 2000, "server list not drawn");
 
@@ -52,7 +52,7 @@ public sealed class LoginScreenTests
         // The buttons are gone once the account logged in; the title stays.
         var shown = shot;
         shot = Screenshot.Load(after);
-        foreach (var (_, caption, _, area) in LoginScene.Channels)
+        foreach (var (_, caption, area) in LoginScene.Channels)
             Assert.False(Near(shot.At(area.Center.X, area.Center.Y), shown.At(area.Center.X, area.Center.Y)),
                 $"{caption} button still shown after the login: {shot.Describe(area.Center.X, area.Center.Y)}");
         Assert.True(Ink(shot, LoginScene.TitleArea) > 2000, "title missing after the login");

@@ -64,7 +64,7 @@ public sealed class NotificationTests : StartupTestBase
         var entry = Assert.Single(Pending);
         Assert.Equal(id, entry.Id);
         Assert.InRange(entry.FireTime, before.AddSeconds(299), DateTime.Now.AddSeconds(301));
-        Assert.Equal("NOTIFICATION-energy_title", entry.Title);
+        Assert.Equal("Energy full", entry.Title);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class NotificationTests : StartupTestBase
         Assert.Empty(Pending);
         Lua.FireEvent(null, "BOX.OPEN_RESULT", "box_adv_v");
         var entry = Assert.Single(Pending);
-        Assert.Equal("NOTIFICATION-adv_box_title", entry.Title);
+        Assert.Equal("Chest ready", entry.Title);
     }
 
     [Fact]

@@ -45,6 +45,22 @@ public sealed class SceneLoaderTests : StartupTestBase
     }
 
     [Fact]
+    public void TheLoadingScreenCoversTheLoadAndItsBarFollowsTheProgress()
+    {
+        SceneLoader.Instance.LoadScene("Next", () => { });
+        var screen = SceneLoader.Instance.LoadingScreen;
+        Assert.NotNull(screen);
+        Assert.True(screen!.ActiveSelf);
+        Host.Step(10);
+        var bar = screen.GetComponentInChildren<Vurn.Engine.UI.Slider>()!;
+        Assert.Equal(1f, bar.Value);
+        SceneLoader.Instance.ReadyForLoad();
+        Assert.True(Host.StepUntil(() => !SceneLoader.Instance.is_loading, 60));
+        Assert.False(screen.ActiveSelf);
+        Assert.False(screen.IsDestroyed);
+    }
+
+    [Fact]
     public void TheLoaderSurvivesTheSceneItLoads()
     {
         var loader = SceneLoader.Instance;

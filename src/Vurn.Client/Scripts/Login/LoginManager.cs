@@ -79,6 +79,8 @@ public class LoginManager : Behaviour
         LoginPanel?.SetActive(false);
         ConnectingText?.SetActive(false);
         startButton?.OnClick.AddListener(EnterGame);
+        btn_switchAccount?.GetComponent<Button>()?.OnClick.AddListener(SwitchAccount);
+        WireChannelButtons();
         StartupServices.PlayMusic("bgm_login");
         if (ScriptInt("NetAgent", "IsServerList") == 1) ShowServerList();
         else ServerList?.SetActive(false);
@@ -103,6 +105,19 @@ public class LoginManager : Behaviour
         lua.UnRegistLuaEvent("CHANGE_TARGET_SERVER", m_OnChangeServer);
         lua.UnRegistLuaEvent("DISPLAY_SERVER_LIST", m_OnDisplayServerList);
         lua.UnRegistLuaEvent("NET_AGENT_INIT_COMPLETE", m_OnNetAgentInitComplete);
+    }
+
+    // Each channel button logs in with its own platform code.
+    private void WireChannelButtons()
+    {
+        if (LoginPanel is null) return;
+        var buttons = new List<LoginButton>();
+        LoginPanel.SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
+        foreach (var b in buttons)
+        {
+            var code = b.m_LoginPlatform;
+            b.GetComponent<Button>()?.OnClick.AddListener(() => Login(code));
+        }
     }
 
     private static int ScriptInt(string table, string fn) =>
