@@ -56,5 +56,10 @@ public sealed class LoginScreenTests
             Assert.False(Near(shot.At(area.Center.X, area.Center.Y), shown.At(area.Center.X, area.Center.Y)),
                 $"{caption} button still shown after the login: {shot.Describe(area.Center.X, area.Center.Y)}");
         Assert.True(Ink(shot, LoginScene.TitleArea) > 2000, "title missing after the login");
+        // The welcome line and the full bar of the connecting display.
+        var (welcome, bounds) = shot.Ink(new Rect(LoginScene.ConnectingArea.X, LoginScene.ConnectingArea.Y, LoginScene.ConnectingArea.Width, 40), LoginScene.Background);
+        Assert.True(welcome > 500 && bounds.Width > 200, $"welcome line: {welcome} px in {bounds}");
+        var barEnd = new System.Numerics.Vector2(LoginScene.ConnectingArea.X + LoginScene.ConnectingArea.Width - 6, LoginScene.ConnectingArea.Y + 57);
+        Assert.True(Near(shot.At(barEnd.X, barEnd.Y), (0xF2, 0xA3, 0x3A)), $"bar not full: {shot.Describe(barEnd.X, barEnd.Y)}");
     }
 }

@@ -95,7 +95,10 @@ public sealed class LoginScreenTests : StartupTestBase
         Assert.True(Host.StepUntil(() => m.IsEntering, 120));
         Assert.Equal("wx", GameHelper.GetLocalString("_last_login_platform"));
         Assert.Equal(eLoginState.LOGIN_COMPLETE, AccountMgr.Instance.GetLoginState());
-        Assert.False(m.ConnectingText.ActiveSelf);
+        // No main scene here: the screen tells who came in.
+        Assert.True(m.ConnectingText.ActiveSelf);
+        Assert.StartsWith("Welcome, player ", m.connectTip!.Text);
+        Assert.Equal(1f, m.LoginSlider1!.Value);
     }
 
     [Fact]

@@ -247,8 +247,14 @@ public class LoginManager : Behaviour
         btn_switchAccount?.SetActive(false);
         is_entering = true;
         EndLoading();
-        if (SceneObject.World.HasScene("Main")) SceneManager.LoadScene("Main");
-        else StartupServices.ShowTip(StartupServices.GetText("LOGIN", "welcome", UserId));
+        if (SceneObject.World.HasScene("Main"))
+        {
+            SceneManager.LoadScene("Main");
+            return;
+        }
+        // No main scene in this build: the screen stays, telling who came in, with the bar full.
+        ConnectingText?.SetActive(true);
+        if (connectTip is not null) connectTip.Text = StartupServices.GetText("LOGIN", "welcome", UserId);
     }
 
     private void EndLoading()
