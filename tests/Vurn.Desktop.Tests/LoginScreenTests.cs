@@ -9,7 +9,16 @@ public sealed class LoginScreenTests
 {
     private static string TempFile(string name) => Path.Combine(Directory.CreateTempSubdirectory("vurn-shot-").FullName, name);
 
-    private static int Ink(Screenshot shot, Rect area) => shot.Ink(area, LoginScene.Background, threshold: 40).Item1;
+    /// <summary>Pixels in the area that differ from the background just beside it (the sky is a gradient).</summary>
+    private static int Ink(Screenshot shot, Rect area) => Ink(shot, area, out _);
+
+    private static int Ink(Screenshot shot, Rect area, out Rect bounds)
+    {
+        var (r, g, b) = shot.At(area.X - 6, area.Y + area.Height / 2);
+        var (count, found) = shot.Ink(area, Color.FromBytes(r, g, b), threshold: 40);
+        bounds = found;
+        return count;
+    }
 
     private static bool Near((byte r, byte g, byte b) a, (byte r, byte g, byte b) b) =>
         Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) < 60;
@@ -57,8 +66,8 @@ public sealed class LoginScreenTests
                 $"{caption} button still shown after the login: {shot.Describe(area.Center.X, area.Center.Y)}");
         Assert.True(Ink(shot, LoginScene.TitleArea) > 2000, "title missing after the login");
         // The welcome line and the full bar of the connecting display.
-        var (welcome, bounds) = shot.Ink(new Rect(LoginScene.ConnectingArea.X, LoginScene.ConnectingArea.Y, LoginScene.ConnectingArea.Width, 40), LoginScene.Background);
-        Assert.True(welcome > 500 && bounds.Width > 200, $"welcome line: {welcome} px in {bounds}");
+        var welcome = Ink(shot, new Rect(LoginScene.ConnectingArea.X, LoginScene.ConnectingArea.Y, LoginScene.ConnectingArea.Width, 40), out var bounds);
+        Assert.True(welcome > 500 && bounds.Width is > 200 and < 500, $"welcome line: {welcome} px in {bounds}");
         var barEnd = new System.Numerics.Vector2(LoginScene.ConnectingArea.X + LoginScene.ConnectingArea.Width - 6, LoginScene.ConnectingArea.Y + 57);
         Assert.True(Near(shot.At(barEnd.X, barEnd.Y), (0xF2, 0xA3, 0x3A)), $"bar not full: {shot.Describe(barEnd.X, barEnd.Y)}");
     }
