@@ -206,8 +206,8 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Equal(1, Call("NetAgent", "IsServerList"));
         Assert.Equal("127.0.0.1:7001", Eval("NetAgent:GetServerList()[1]"));
         Call("LoginMgr", "Login", "guest");
-        // The first request connects; it leaves once the transport reports the connection.
-        Assert.Equal("127.0.0.1:7001", Eval("table.concat(CONNECTS, ',')"));
+        // The first request connects (plain ws only on this machine); it leaves once the transport reports the connection.
+        Assert.Equal("ws://127.0.0.1:7001", Eval("table.concat(CONNECTS, ',')"));
         Assert.Equal(true, Eval("NetAgent:IsConnecting()"));
         Assert.Equal(0, Eval("#SENT"));
         Lua.FireEvent("WEBSOCKET_RESULT|CONNECT_SUCCESS");

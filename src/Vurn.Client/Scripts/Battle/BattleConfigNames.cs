@@ -1,0 +1,65 @@
+namespace Battle;
+
+/// <summary>Names of the battle constants the scripts answer; spelled exactly as the scripts know them.</summary>
+public static class BattleConfigNames
+{
+    public const string MOVE_SPEED_MIN_MULTI = "MOVE_SPEED_MIN_MULTI";
+    public const string CHARACTER_DEFUALT_WEIGHT = "CHARACTER_DEFUALT_WEIGHT";
+    public const string GRAVITY = "GRAVITY";
+    public const string STRIKE_FLY_START_HEIGHT = "STRIKE_FLY_START_HEIGHT";
+    public const string STRIKE_FLY_MAX_HEIGHT = "STRIKE_FLY_MAX_HEIGHT";
+    public const string STRIKE_FLY_GRAVITY = "STRIKE_FLY_GRAVITY";
+    public const string FLOAT_REPEL_ACC = "FLOAT_REPEL_ACC";
+    public const string GROUND_REPEL_ACC = "GROUND_REPEL_ACC";
+    public const string LOGIC_VIEW_UNIT_RATE = "LOGIC_VIEW_UNIT_RATE";
+    public const string ROLE_DEFAULT_WALK_SPEED = "ROLE_DEFAULT_WALK_SPEED";
+    public const string ROLE_DEFAULT_RUN_SPEED = "ROLE_DEFAULT_RUN_SPEED";
+    public const string ROLE_DEFAULT_DASH_SPEED = "ROLE_DEFAULT_DASH_SPEED";
+    public const string ROLE_ATTACK_PURSUE_DISTANCE_X = "ROLE_ATTACK_PURSUE_DISTANCE_X";
+    public const string ROLE_ATTACK_PURSUE_DISTANCE_Z = "ROLE_ATTACK_PURSUE_DISTANCE_Z";
+    public const string ROLE_ATTACK_PURSUE_OFFSET_X = "ROLE_ATTACK_PURSUE_OFFSET_X";
+    public const string ROLE_ATTACK_PURSUE_OFFSET_Z = "ROLE_ATTACK_PURSUE_OFFSET_Z";
+    public const string ROLE_DEFAULT_JUMP_SPEED = "ROLE_DEFAULT_JUMP_SPEED";
+    public const string ROLE_DEFAULT_RIDE_SPEED = "ROLE_DEFAULT_RIDE_SPEED";
+    public const string ROLE_RIDE_CTRL_SPEED = "ROLE_RIDE_CTRL_SPEED";
+    public const string ROLE_STRIKE_FLY_SPEED = "ROLE_STRIKE_FLY_SPEED";
+    public const string ATTACK_COMBO_MAX_INTERVAL = "ATTACK_COMBO_MAX_INTERVAL";
+    public const string WEAPON_DEFUALT_SHARPNESS = "WEAPON_DEFUALT_SHARPNESS";
+    public const string ROLE_DEFUALT_HARDNESS = "ROLE_DEFUALT_HARDNESS";
+    public const string ROLE_DEFUALT_HIT = "ROLE_DEFUALT_HIT";
+    public const string DAMAGE_RANDOM_RANGE = "DAMAGE_RANDOM_RANGE";
+    public const string CTRT_DAMAGE_BASE_MULTI = "CTRT_DAMAGE_BASE_MULTI";
+    public const string ATTACK_MIN_DAMAGE = "ATTACK_MIN_DAMAGE";
+    public const string STANDARD_STIFF_TIME = "STANDARD_STIFF_TIME";
+    public const string CHARACTER_FLOAT_MAX_TIME = "CHARACTER_FLOAT_MAX_TIME";
+    public const string SUMMON_EFFECT_PROPERTY_ROLE_MAX = "SUMMON_EFFECT_PROPERTY_ROLE_MAX";
+    public const string BATTLE_REVIVE_TIMES_LIMIT = "BATTLE_REVIVE_TIMES_LIMIT";
+    public const string DEFAULT_AI_FREQUENCY = "DEFAULT_AI_FREQUENCY";
+    public const string DEFAULT_AI_INTERVAL = "DEFAULT_AI_INTERVAL";
+    public const string DEFAULT_AI_VIEW_RANGE = "DEFAULT_AI_VIEW_RANGE";
+    public const string DEFAULT_AI_STAND_MAX = "DEFAULT_AI_STAND_MAX";
+    public const string DEFAULT_AI_ATTACK_WILL = "DEFAULT_AI_ATTACK_WILL";
+    public const string MONSTER_MAX_PATROL_TIME = "MONSTER_MAX_PATROL_TIME";
+    public const string ROLE_DEAD_DISAPEAR_TIME = "ROLE_DEAD_DISAPEAR_TIME";
+    public const string ROLE_DEAD_DIR_Y = "ROLE_DEAD_DIR_Y";
+    public const string DEFAULT_DOWN_TIME = "DEFAULT_DOWN_TIME";
+    public const string DOWN_DEAD_TIME = "DOWN_DEAD_TIME";
+    public const string RELOAD_MOVE_SPEED_MULTI = "RELOAD_MOVE_SPEED_MULTI";
+    public const string ROLE_DASH_ENERGY_MAX = "ROLE_DASH_ENERGY_MAX";
+    public const string ROLE_DASH_ENERGY_MAX_LIMIT = "ROLE_DASH_ENERGY_MAX_LIMIT";
+    public const string ROLE_DASH_COST_ENERGY = "ROLE_DASH_COST_ENERGY";
+    public const string DASH_ENERGY_INCREASE_SPEED = "DASH_ENERGY_INCREASE_SPEED";
+    public const string BATTLE_TCO_OPTION_COUNT = "BATTLE_TCO_OPTION_COUNT";
+    public const string DEFAULT_ROOM_MIN_X = "DEFAULT_ROOM_MIN_X";
+    public const string DEFAULT_ROOM_MAX_X = "DEFAULT_ROOM_MAX_X";
+    public const string DEFAULT_ROOM_MIN_Z = "DEFAULT_ROOM_MIN_Z";
+    public const string DEFAULT_ROOM_MAX_Z = "DEFAULT_ROOM_MAX_Z";
+    public const string EXECUTE_DASH_TIME = "EXECUTE_DASH_TIME";
+    public const string EXECUTE_RECOVER_SPEED = "EXECUTE_RECOVER_SPEED";
+    public const string ALLY_DAMAGE_MULTI = "ALLY_DAMAGE_MULTI";
+    public const string ROLE_REVIVE_TIME = "ROLE_REVIVE_TIME";
+    public const string PET_REVIVE_TIME = "PET_REVIVE_TIME";
+    public const string STAND_AFTER_MAX_TIME = "STAND_AFTER_MAX_TIME";
+    public const string COME_OUT_AFTER_MAX_TIME = "COME_OUT_AFTER_MAX_TIME";
+    public const string TCO_USE_SERVER = "TCO_USE_SERVER";
+}
