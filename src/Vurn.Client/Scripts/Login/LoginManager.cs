@@ -168,9 +168,17 @@ public class LoginManager : Behaviour
         data.Set("cancelText", "同意");
         data.Set("canClose", false);
         data.Set("alignment", "center");
-        StartupServices.OpenPanel("common/CommonDialogPanel", data);
-        StartupServices.ShowTip(StartupServices.GetText("LOGIN", "agree_first"));
-        cancel?.Invoke();
+        // The dialog's confirm button carries the refusal, its cancel button the acceptance.
+        StartupServices.OpenPanel("common/CommonDialogPanel", data, result =>
+        {
+            if (result is null) return;
+            if (result.GetBool("confirm")) cancel?.Invoke();
+            else if (result.GetBool("cancel"))
+            {
+                userAgreementToggle.IsOn = true;
+                confirm();
+            }
+        });
         return false;
     }
 
@@ -272,7 +280,12 @@ public class LoginManager : Behaviour
         var data = new GameData();
         data.Set("content", message);
         data.Set("no_cancel", 1);
-        if (code is 999 or 1001 or 1016 or 2000 or 1011) StartupServices.OpenPanel("common/CommonDialogPanel", data);
+        if (code is 999 or 1001 or 1016 or 2000) StartupServices.OpenPanel("common/CommonDialogPanel", data);
+        else if (code == 1011)
+            StartupServices.OpenPanel("common/CommonDialogPanel", data, result =>
+            {
+                if (result is not null && result.GetBool("confirm")) PlatformUtilsMgr.Instance.utils.JumpToAppStore();
+            });
         else StartupServices.ShowTip(message);
         is_auto = false;
         StartTip?.SetActive(false);

@@ -24,7 +24,7 @@ internal static class StartupTestHooks
         Singleton<Game.ByteDanceSDK>.ResetInstance();
         AccountMgr.ResetEventsForTests();
         StartupServices.ResetForTests();
-        FloatingTip.ResetForTests();
+        MyFramework.UI.UIMgr.ResetForTests();
         NetWatcher.ResetForTests();
         SceneLoader.ResetForTests();
         UITimer.ResetInstance();
