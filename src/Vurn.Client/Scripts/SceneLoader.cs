@@ -28,8 +28,13 @@ public class SceneLoader : Behaviour
         }
     }
 
+    public const string LoadingTemplate = "Assets/AssetBundles/ui/panel/login/LoadingPanel";
+
+    private SceneObject? m_LoadingScreen;
+
     public void LoadScene(string sceneName, LoadSceneCallback? callback)
     {
+        ShowLoadingScreen(true);
         var op = SceneManager.LoadSceneAsync(sceneName);
         op.AllowSceneActivation = false;
         loading_operation_ = op;
@@ -56,9 +61,24 @@ public class SceneLoader : Behaviour
         var callback = loading_callback_;
         loading_callback_ = null;
         loading_operation_ = null;
+        ShowLoadingScreen(false);
         callback?.Invoke();
         LuaManager.Instance.FireEvent("LOAD_SCENE|" + loading_scenename_);
     }
+
+    // The loading screen covers the switch; it lives under the loader, so it survives the scene change.
+    private void ShowLoadingScreen(bool show)
+    {
+        if (show && (m_LoadingScreen is null || m_LoadingScreen.IsDestroyed))
+        {
+            LoginScene.EnsureFont();
+            m_LoadingScreen = Vurn.Engine.Assets.Templates.ObjectTemplate.Instantiate(LoadingTemplate, Transform, AssetLoader.Instance);
+        }
+        m_LoadingScreen?.SetActive(show);
+    }
+
+    /// <summary>The loading screen while a load runs, else null or hidden; for tests.</summary>
+    internal SceneObject? LoadingScreen => m_LoadingScreen;
 
     internal static void ResetForTests() => _instance = null;
 }

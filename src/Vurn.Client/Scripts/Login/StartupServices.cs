@@ -5,24 +5,29 @@ namespace Game;
 
 /// <summary>
 /// The services of other parts of the client that start-up and the login scene use: floating tips,
-/// texts, music and panels. Each has a small default that works on its own; the owning service plugs
-/// itself in here when it starts.
+/// texts, music and panels. Tips and panels go to the panel manager; texts to the scripts' language
+/// table until the language service plugs itself in; music waits for the audio manager.
 /// </summary>
 public static class StartupServices
 {
-    /// <summary>A floating tip (the default shows <see cref="FloatingTip"/>).</summary>
-    public static Action<string> ShowTipHandler { get; set; } = FloatingTip.Show;
+    /// <summary>A floating tip (the default is the panel manager's).</summary>
+    public static Action<string> ShowTipHandler { get; set; } = DefaultShowTip;
 
     /// <summary>A language text (the default asks the scripts' LANG table).</summary>
     public static Func<string, string, object?[], string> TextHandler { get; set; } = ScriptText;
 
     /// <summary>Brings up the panel manager at start-up.</summary>
-    public static Action? InitPanelsHandler { get; set; }
+    public static Action? InitPanelsHandler { get; set; } = DefaultInitPanels;
 
     public static Action<string>? PlayMusicHandler { get; set; }
     public static Action? StopMusicHandler { get; set; }
-    public static Action<string, GameData?>? OpenPanelHandler { get; set; }
-    public static Func<string, bool>? IsPanelOpenHandler { get; set; }
+    public static Action<string, GameData?, Action<GameData?>?>? OpenPanelHandler { get; set; } = DefaultOpenPanel;
+    public static Func<string, bool>? IsPanelOpenHandler { get; set; } = DefaultIsPanelOpen;
+
+    private static void DefaultShowTip(string text) => UiUtils.ShowTip(text);
+    private static void DefaultInitPanels() => MyFramework.UI.UIMgr.Instance.Init();
+    private static void DefaultOpenPanel(string name, GameData? data, Action<GameData?>? closed) => MyFramework.UI.UIMgr.Instance.OpenPanel(name, data, closed);
+    private static bool DefaultIsPanelOpen(string name) => MyFramework.UI.UIMgr.Instance.IsPanelOpened(name);
 
     /// <summary>Tips shown since the start, newest last (also what tests read).</summary>
     public static List<string> ShownTips { get; } = new();
@@ -51,20 +56,16 @@ public static class StartupServices
 
     public static void StopMusic() => StopMusicHandler?.Invoke();
 
-    public static void OpenPanel(string name, GameData? data)
+    public static void OpenPanel(string name, GameData? data, Action<GameData?>? closed = null)
     {
-        if (OpenPanelHandler is null)
-        {
-            MyLog.Log("OpenPanel", name);
-            OpenedPanels.Add(name);
-            return;
-        }
-        OpenPanelHandler(name, data);
+        OpenedPanels.Add(name);
+        MyLog.Log("OpenPanel", name);
+        OpenPanelHandler?.Invoke(name, data, closed);
     }
 
     public static bool IsPanelOpen(string name) => IsPanelOpenHandler?.Invoke(name) ?? OpenedPanels.Contains(name);
 
-    /// <summary>Panels asked for while no panel manager is plugged in.</summary>
+    /// <summary>Panels asked for since the start, newest last.</summary>
     public static List<string> OpenedPanels { get; } = new();
 
     private static string ScriptText(string group, string id, object?[] args)
@@ -80,13 +81,13 @@ public static class StartupServices
 
     internal static void ResetForTests()
     {
-        ShowTipHandler = FloatingTip.Show;
+        ShowTipHandler = DefaultShowTip;
         TextHandler = ScriptText;
-        InitPanelsHandler = null;
+        InitPanelsHandler = DefaultInitPanels;
         PlayMusicHandler = null;
         StopMusicHandler = null;
-        OpenPanelHandler = null;
-        IsPanelOpenHandler = null;
+        OpenPanelHandler = DefaultOpenPanel;
+        IsPanelOpenHandler = DefaultIsPanelOpen;
         ShownTips.Clear();
         OpenedPanels.Clear();
     }
