@@ -28,6 +28,19 @@ local trim_pat = blank * C((1 - (blank * -1)) ^ 0)
 
 local function trim(s) return lpeg.match(trim_pat, s) or s end
 
+-- A whole 32-bit number, also in float notation ("12.0", "1e3"); nil for anything else.
+local function read_int(s)
+  if lpeg.match(int_pat, s) then
+    local n = math.tointeger(tonumber(s))
+    if n and n >= -2147483648 and n <= 2147483647 then return n end
+    return nil
+  end
+  if not lpeg.match(float_pat, s) then return nil end
+  local f = tonumber(s)
+  if f ~= f or f ~= math.floor(f) or f < -2147483648 or f > 2147483647 then return nil end
+  return math.tointeger(f)
+end
+
 local function strip_cr(cells)
   local last = cells[#cells]
   if last then cells[#cells] = last:gsub("\r+$", "") end
@@ -65,7 +78,8 @@ function ConfigMgr.parse(text, name)
         elseif key ~= REMARK and key ~= "" and v ~= nil and v ~= "" then
           local ty = types[c]
           if ty == "int" then
-            if lpeg.match(int_pat, trim(v)) then row[key] = math.tointeger(tonumber(trim(v))) or 0
+            local n = read_int(trim(v))
+            if n then row[key] = n
             else row[key] = 0; problem(("line %d column %s: '%s' is not an integer"):format(i - 1, key, v)) end
           elseif ty == "float" then
             if lpeg.match(float_pat, trim(v)) then row[key] = tonumber(trim(v)) + 0.0
@@ -131,7 +145,7 @@ end
 function ConfigMgr.clear() cache = {} end
 
 function ConfigMgr:loadCfgFile4CS(name, key_field)
-  return U.copy(ConfigMgr.keyed(tostring(name), key_field))
+  return ConfigMgr.keyed(tostring(name), key_field)
 end
 
 function ConfigMgr:GetConfig(name)

@@ -187,7 +187,7 @@ public sealed class AudioMgrTests : LuaTestBase
         Assert.Single(m_Loaded, "Assets/AssetBundles/sound/fx/half.wav");
         Assert.Null(audio.PlayEffect("", false));
         Assert.Null(audio.PlayEffect("fx_nowhere", false));
-        Assert.Contains(Log.Errors, e => e.Contains("No config id:") && e.Contains("fx_nowhere"));
+        Assert.Single(Log.Errors, e => e.Contains("No config id:") && e.Contains("fx_nowhere"));
         Assert.Null(audio.PlayEffect("fx_lost", false));
         Assert.Null(audio.PlayEffect("fx_lost", false));
         Assert.Equal(2, m_Loaded.Count(p => p.EndsWith("lost.wav", StringComparison.Ordinal)));

@@ -268,6 +268,19 @@ public sealed class ConfigMgrTests : LuaTestBase
         Assert.Null(Cfg.GetPotentialById("p1"));
     }
 
+    [Fact]
+    public void Text_table_loaders_of_the_hooked_kinds()
+    {
+        var table = ConfigUtils.ParseConfigTable("3\nid\tindex\tlevel\nstr\tint\tint\nbf_a\t4\t1\n\nbf_b\t5\t2\n");
+        GameData byIndex = ConfigMgr.LoadIndexAndIDConfig(table).GetGameData("config")!;
+        Assert.Equal(("bf_a", "bf_b"), (byIndex.GetString("4"), byIndex.GetString("5")));
+        GameData byLevel = ConfigMgr.LoadStageLevelConfig(table).GetGameData("config")!;
+        Assert.Equal(5, byLevel.GetGameData("bf_b_2")!.GetInt("index"));
+        Assert.Equal(2, byLevel.GetGameDataCount());
+        Assert.Null(Cfg.LoadConfig(ConfigType.SkillConfig));
+        Assert.Contains("ConfigType has no file path", Assert.Single(Log.Errors));
+    }
+
     [Theory]
     [InlineData("legend", "ability/ui_ability_card_b_3.png")]
     [InlineData("epic", "ability/ui_ability_card_b_3.png")]

@@ -125,6 +125,19 @@ public sealed class LocalDataTests : LuaTestBase
         Assert.Equal(30, PlayerSettings.Instance.GetInt("BattleFPS", 60));
     }
 
+    [Theory]
+    [InlineData(false, 0.4f, 1)]
+    [InlineData(true, 0.4f, 0)]
+    public void Screen_shake_answers_both_its_readings(bool storedAsInt, float expectedFloat, int expectedInt)
+    {
+        var settings = PlayerSettings.Instance;
+        if (storedAsInt) settings.SaveInt(PlayerSettingName.ScreenShake, 0, true);
+        else settings.SaveFloat(PlayerSettingName.ScreenShake, 0.4f, true);
+        // A reading of another type than the one written gives the reader's own default.
+        Assert.Equal(expectedFloat, settings.GetFloat("ScreenShake", 0.4f));
+        Assert.Equal(expectedInt, settings.GetInt("ScreenShake", 1));
+    }
+
     [Fact]
     public void Auto_target_follows_the_event()
     {

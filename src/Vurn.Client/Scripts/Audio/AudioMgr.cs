@@ -117,13 +117,15 @@ public class AudioMgr
     public AudioSource? PlayEffect(string id, bool isLoop)
     {
         if (string.IsNullOrEmpty(id) || m_IsEffectMute) return null;
-        return m_GlobalAudioPlayer.PlayEffect(GetAudioClip(id), GetAudioVolume(id) * m_EffectVolume, isLoop);
+        AudioClip? clip = GetAudioClip(id);
+        return clip == null ? null : m_GlobalAudioPlayer.PlayEffect(clip, GetAudioVolume(id) * m_EffectVolume, isLoop);
     }
 
     public AudioSource? PlayBattleEffect(string id, bool isLoop)
     {
         if (string.IsNullOrEmpty(id) || m_IsEffectMute) return null;
-        return m_BattleAudioPlayer.PlayEffect(GetAudioClip(id), GetAudioVolume(id) * m_EffectVolume, isLoop);
+        AudioClip? clip = GetAudioClip(id);
+        return clip == null ? null : m_BattleAudioPlayer.PlayEffect(clip, GetAudioVolume(id) * m_EffectVolume, isLoop);
     }
 
     public void PlayBattleEffect(string[] ids)
