@@ -58,15 +58,16 @@ public partial class SkillEffectSystem : BattleSystem
         RoomMgr? room = StageMgr.Instance.m_RoomMgr;
         if ((room is null || !room.isOver) && !BattleMgr.Instance.isOver)
         {
+            // Walked by index and emptied at the end: entries appended meanwhile are reached in this pass.
             List<SkillEffectData> queue = component.skillEffects;
-            while (queue.Count > 0)
+            for (int i = 0; i < queue.Count; i++)
             {
-                SkillEffectData data = queue[0];
+                SkillEffectData data = queue[i];
                 GameData? row = ConfigMgr.Instance.GetSkillEffectConfig(data.effectId);
                 if (row is not null && UpdateTargetList(data.targetList, row))
                     ExecuteSkillEffect(entity, data.effectId, row, data.paramList);
                 // A handler may have emptied the queue (its owner left the battle).
-                if (queue.Count > 0 && ReferenceEquals(queue[0], data)) queue.RemoveAt(0);
+                if (i >= queue.Count || !ReferenceEquals(queue[i], data)) break;
             }
         }
         component.ClearEffect();
