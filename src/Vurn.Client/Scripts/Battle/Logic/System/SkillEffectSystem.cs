@@ -17,7 +17,6 @@ public partial class SkillEffectSystem : BattleSystem
     private static readonly List<BattleEntity> s_TargetList = new List<BattleEntity>();
     private static readonly List<BattleEntity> s_HitList = new List<BattleEntity>();
     private static readonly GameData s_ExtraData = new GameData();
-    private static readonly GameData s_SummonInfo = new GameData();
     private static readonly GameEvent s_DodgeEvent = new GameEvent("ON_DODGE");
     private static readonly SuffixedEventNames s_SkillEffectedBeforeEvents = new SuffixedEventNames("_SKILL_EFFECTED_BEFFORE");
     private static readonly SuffixedEventNames s_SkillEffectedEvents = new SuffixedEventNames("_SKILL_EFFECTED");
@@ -31,9 +30,6 @@ public partial class SkillEffectSystem : BattleSystem
 
     /// <summary>The entities the effect being resolved may touch, in the order of the queued ids.</summary>
     internal static List<BattleEntity> targetList => s_TargetList;
-
-    /// <summary>The record describing one magic-unit summon, reused for each.</summary>
-    internal static GameData summonInfo => s_SummonInfo;
 
     private static float defaultStrikeFlySpeed
     {
