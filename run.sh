@@ -1,11 +1,12 @@
 #!/usr/bin/env bash
 # Runs the game in a window. Without a display it runs under Xvfb by itself.
-# Extra arguments go to the program (for example --frames 120 --screenshot shot.png).
+# Extra arguments go to the program (for example --frames 120 --screenshot shot.png);
+# relative paths in them are taken from the directory this is called from.
 set -euo pipefail
-cd "$(dirname "$0")"
-scripts/setup.sh Release
-app=src/Vurn.Desktop/bin/Release/net10.0/Vurn.Desktop.dll
+root="$(cd "$(dirname "$0")" && pwd)"
+"$root/scripts/setup.sh" Release
+app="$root/src/Vurn.Desktop/bin/Release/net10.0/Vurn.Desktop.dll"
 if [ -z "${DISPLAY:-}" ]; then
-  exec xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$app" "$@"
+  exec xvfb-run -a -s "-screen 0 1280x720x24 -noreset" dotnet "$app" "$@"
 fi
 exec dotnet "$app" "$@"

@@ -10,7 +10,7 @@ mkdir -p "$results"
 
 # A private X server for the window tests.
 displayfile=$(mktemp)
-Xvfb -displayfd 1 -screen 0 1280x720x24 -nolisten tcp >"$displayfile" 2>"$results/xvfb.log" &
+Xvfb -displayfd 1 -screen 0 1280x720x24 -nolisten tcp -noreset >"$displayfile" 2>"$results/xvfb.log" &
 xvfb_pid=$!
 trap 'kill $xvfb_pid 2>/dev/null; rm -f "$displayfile"' EXIT
 for _ in $(seq 1 100); do [ -s "$displayfile" ] && break; sleep 0.1; done

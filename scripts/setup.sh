@@ -6,7 +6,7 @@ cd "$(dirname "$0")/.."
 config="${1:-Release}"
 
 packages=(xvfb xauth liblua5.3-0 lua-lpeg lua-socket fonts-dejavu-core fonts-droid-fallback
-          libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6)
+          libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libxtst6)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")

@@ -1,10 +1,72 @@
+using System.Runtime.InteropServices;
+using Vurn.Engine;
+using Vurn.Engine.Raylib;
+
 namespace Vurn.Desktop;
 
 public static class Program
 {
+    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
+    private const string BootSceneName = "Boot";
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Vurn");
-        return 0;
+        var options = CommandLine.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Vurn: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine($"galleries: {string.Join(", ", Galleries.Names)}");
+            return ExitOk;
+        }
+
+        Action<Scene> firstScene = BootGallery.Build;
+        var sceneName = BootSceneName;
+        if (options.Gallery is { } name)
+        {
+            if (!Galleries.TryGet(name, out firstScene))
+            {
+                Console.Error.WriteLine($"Vurn: unknown gallery '{name}'; galleries: {string.Join(", ", Galleries.Names)}");
+                return ExitUsage;
+            }
+            sceneName = "Gallery " + name;
+        }
+
+        // Ctrl+C and a polite kill end the run like closing the window: settings are flushed on the way out.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        // A counted run advances a fixed time a frame, so what frame N shows does not depend on the machine's load.
+        using var host = new WindowHost("Vurn", 1280, 720)
+        {
+            MaxFrames = options.Frames,
+            FixedFrameTime = options.Frames > 0 ? Application.TargetFrameTime : 0f,
+        };
+        if (!host.Open())
+        {
+            Console.Error.WriteLine($"Vurn: {host.OpenError}");
+            return ExitFailed;
+        }
+        host.World.RegisterScene(sceneName, firstScene);
+        host.World.LoadScene(sceneName);
+        host.Run();
+
+        var status = ExitOk;
+        if (options.Screenshot is { } shot && !host.SaveScreenshot(shot))
+        {
+            Console.Error.WriteLine($"Vurn: the screenshot '{shot}' could not be saved");
+            status = ExitFailed;
+        }
+        return status;
+    }
+
+    private static void QuitOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
     }
 }

@@ -108,9 +108,14 @@ public sealed class AudioMixer : IFrameService
             if (s.PlayState != AudioSource.State.Playing || s.StartFrame == frame) continue;
             var length = s.Clip?.Length ?? 0;
             s.Position += dt;
-            if (s.Position < length) continue;
-            if (s.Loop && length > 0) s.Position %= length;
-            else Stop(s);
+            if (s.Loop)
+            {
+                // A loop of unknown length plays on; its position stays at the start.
+                if (length <= 0) s.Position = 0;
+                else if (s.Position >= length) s.Position %= length;
+                continue;
+            }
+            if (s.Position >= length) Stop(s);
         }
         if (_backend is { } backend && IsAudible)
         {

@@ -13,6 +13,7 @@ public sealed class AudioSource : Behaviour
     private AudioClip? _clip;
     private float _volume = 1f;
     private bool _loop;
+    private float _startAt;
 
     internal State PlayState;
     internal double Position;
@@ -58,7 +59,7 @@ public sealed class AudioSource : Behaviour
     public bool IsPlaying => PlayState == State.Playing;
     public bool IsPaused => PlayState == State.Paused;
 
-    /// <summary>Seconds into the clip; setting it while playing jumps there.</summary>
+    /// <summary>Seconds into the clip; setting it while playing jumps there, while stopped sets where the next Play starts.</summary>
     public float Time
     {
         get => (float)Position;
@@ -66,7 +67,7 @@ public sealed class AudioSource : Behaviour
         {
             var length = _clip?.Length ?? 0;
             value = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, length);
-            if (PlayState == State.Stopped || Mixer is not { } mixer) { Position = value; return; }
+            if (PlayState == State.Stopped || Mixer is not { } mixer) { Position = _startAt = value; return; }
             var paused = PlayState == State.Paused;
             mixer.Play(this, value);
             if (paused) mixer.SetPaused(this, true);
@@ -75,7 +76,7 @@ public sealed class AudioSource : Behaviour
 
     private AudioMixer? Mixer => IsAttached ? SceneObject.World.Audio : null;
 
-    /// <summary>Plays the clip from its start; nothing (with a warning) while the source is inactive or has no clip.</summary>
+    /// <summary>Plays the clip from its start (or from a <see cref="Time"/> set while stopped); nothing (with a warning) while the source is inactive or has no clip.</summary>
     public void Play()
     {
         if (_clip is null || IsDestroyed) return;
@@ -84,7 +85,9 @@ public sealed class AudioSource : Behaviour
             EngineLog.Warning($"audio source on '{OwnerName}' is inactive; not played");
             return;
         }
-        Mixer?.Play(this, 0);
+        var from = _startAt;
+        _startAt = 0;
+        Mixer?.Play(this, from);
     }
 
     public void Stop()

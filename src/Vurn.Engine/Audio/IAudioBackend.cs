@@ -20,7 +20,8 @@ public interface IAudioBackend
     /// <summary>
     /// Starts one voice of a loaded clip at <paramref name="offset"/> seconds with the given volume (0..1,
     /// already multiplied by the master volume), looping when asked. Returns a voice id above 0, or 0 when it cannot.
-    /// Several voices of one clip may play at once.
+    /// Several voices of one clip may play at once. A back end that cannot seek may start from 0; the
+    /// engine's position stays the one asked for.
     /// </summary>
     int Play(AudioClip clip, float offset, float volume, bool loop);
 

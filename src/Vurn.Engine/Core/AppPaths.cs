@@ -43,6 +43,27 @@ public static class AppPaths
         set => _content = value;
     }
 
+    /// <summary>
+    /// Creates the user data folder when it is missing, readable only by the user (0700); an existing
+    /// folder is left as it is. False (and an error in the log) when it cannot be created.
+    /// </summary>
+    public static bool EnsureUserDataFolder()
+    {
+        var folder = UserDataFolder;
+        try
+        {
+            if (Directory.Exists(folder)) return true;
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+            else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            return true;
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"user data folder '{folder}' cannot be created: {e.Message}");
+            return false;
+        }
+    }
+
     internal static void Reset()
     {
         _userData = null;

@@ -25,6 +25,7 @@ public abstract class Behaviour
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
     internal bool Enabled { get; set; }   // OnEnable called and not yet OnDisable
+    internal bool DestroyStarted { get; set; }
     public bool IsDestroyed { get; internal set; }
     internal BehaviourHooks Hooks { get; private set; } = BehaviourHooks.None;
     internal int UpdateSlot = -1, LateSlot = -1, FixedSlot = -1;

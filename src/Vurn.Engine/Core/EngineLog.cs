@@ -6,6 +6,7 @@ public enum LogKind { Normal, Warning, Error, Exception }
 public static class EngineLog
 {
     private static readonly object Gate = new();
+    [ThreadStatic] private static int _depth;
 
     /// <summary>Every line, after it is written. The client turns error lines into its "ERROR" event.</summary>
     public static event Action<LogKind, string, string>? LineWritten;
@@ -41,10 +42,14 @@ public static class EngineLog
                 catch (ObjectDisposedException) { }
             }
         }
+        // A listener that logs again (an error event whose handler fails) must not recurse without end.
+        if (_depth >= 3) return;
+        _depth++;
         try { LineWritten?.Invoke(kind, tag, message); }
         catch (System.Exception e)
         {
             lock (Gate) { try { Output.WriteLine($"[Exception] Engine: log listener failed: {e.Message}"); } catch (ObjectDisposedException) { } }
         }
+        finally { _depth--; }
     }
 }

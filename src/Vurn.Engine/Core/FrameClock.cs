@@ -19,7 +19,7 @@ public sealed class FrameClock
 
     internal void Advance(float unscaledDt)
     {
-        if (unscaledDt < 0 || float.IsNaN(unscaledDt)) unscaledDt = 0;
+        if (!(unscaledDt >= 0) || float.IsInfinity(unscaledDt)) unscaledDt = 0; // NaN, negative or endless: no time
         UnscaledDeltaTime = unscaledDt;
         DeltaTime = MathF.Min(unscaledDt, MaximumDeltaTime) * MathF.Max(0f, TimeScale);
         Elapsed += DeltaTime;

@@ -20,13 +20,13 @@ internal sealed class Lifecycle
     /// <summary>Brings a behaviour up to date with an active object: Awake once, then OnEnable.</summary>
     public void Activate(Behaviour b)
     {
-        if (b.IsDestroyed || b.Enabled || !b.SceneObject.ActiveInHierarchy) return;
+        if (b.IsDestroyed || b.DestroyStarted || b.Enabled || !b.SceneObject.ActiveInHierarchy) return;
         if (!b.Awoken)
         {
             b.Awoken = true;
             Guard(b, "Awake", static x => x.Awake());
             // Awake may have disabled, deactivated or destroyed it, or enabled it through a nested call.
-            if (b.IsDestroyed || b.Enabled || !b.SceneObject.ActiveInHierarchy) return;
+            if (b.IsDestroyed || b.DestroyStarted || b.Enabled || !b.SceneObject.ActiveInHierarchy) return;
         }
         if (!b.enabled) return;
         b.Enabled = true;
@@ -49,7 +49,9 @@ internal sealed class Lifecycle
 
     public void Destroy(Behaviour b)
     {
-        if (b.IsDestroyed) return;
+        // OnDisable may destroy the same behaviour again: only the first call goes on.
+        if (b.IsDestroyed || b.DestroyStarted) return;
+        b.DestroyStarted = true;
         Deactivate(b);
         b.IsDestroyed = true;
         Unschedule(b);

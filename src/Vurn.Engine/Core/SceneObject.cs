@@ -287,6 +287,13 @@ public sealed class SceneObject
     internal void DestroyNow()
     {
         if (IsDestroyed || _destroying) return;
+        World.DestroyDepth++;
+        try { DestroySubtree(); }
+        finally { World.DestroyDepth--; }
+    }
+
+    private void DestroySubtree()
+    {
         var subtree = Scratch<SceneObject>.Rent();
         CollectForDestroy(subtree);
         RefreshActive(); // everything in the subtree is now inactive: OnDisable runs top-down
@@ -318,12 +325,18 @@ public sealed class SceneObject
 
     private void FinishDestroy()
     {
-        // Children created under a dying object by its own callbacks die with it.
-        for (var i = Transform.ChildCount - 1; i >= 0; i--)
+        // Children created under a dying object by callbacks die with it, also those that the
+        // callbacks of these newcomers create in turn.
+        for (var guard = 0; guard < 1_000_000; guard++)
         {
-            if (i >= Transform.ChildCount) continue;
-            var c = Transform.GetChild(i).SceneObject;
-            if (!c._destroying && !c.IsDestroyed) c.DestroyNow();
+            SceneObject? newcomer = null;
+            for (var i = 0; i < Transform.ChildCount && newcomer is null; i++)
+            {
+                var c = Transform.GetChild(i).SceneObject;
+                if (!c._destroying && !c.IsDestroyed) newcomer = c;
+            }
+            if (newcomer is null) break;
+            newcomer.DestroyNow();
         }
         // Behaviours added by OnDestroy never woke; they are dropped.
         for (var i = 0; i < _behaviours.Count; i++) _behaviours[i].IsDestroyed = true;

@@ -184,7 +184,7 @@ public class Transform
         if (_dirty && _children.Count == 0) { OnTransformChanged(); return; }
         _dirty = true;
         OnTransformChanged();
-        foreach (var c in _children) c.MarkDirty();
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
     internal void DetachChild(Transform child) => _children.Remove(child);

@@ -14,7 +14,12 @@ public sealed class World
     private readonly List<SceneLoadOperation> _loads = new();
     private List<Action> _endOfFrame = new(), _endOfFrameRunning = new();
     private readonly List<IFrameService> _services = new();
+    private IFrameService[] _serviceRun = [];
+    private int _serviceRunCount;
+    private bool _servicesChanged = true;
     private int _nextSceneHandle = 1;
+    private bool _switching, _shutDown;
+    internal int DestroyDepth;
 
     public Rendering.RenderPipeline Pipeline { get; } = new();
 
@@ -57,20 +62,33 @@ public sealed class World
     public event Action<Scene, Scene>? ActiveSceneChanged;
 
     /// <summary>Registers how a scene is built: the builder creates its root objects.</summary>
-    public void RegisterScene(string name, Action<Scene> build) => _sceneBuilders[name] = build;
-    public bool HasScene(string name) => _sceneBuilders.ContainsKey(name);
+    public void RegisterScene(string name, Action<Scene> build)
+    {
+        if (name is null || build is null)
+        {
+            EngineLog.Error("a scene needs a name and a builder");
+            return;
+        }
+        _sceneBuilders[name] = build;
+    }
+
+    public bool HasScene(string name) => name is not null && _sceneBuilders.ContainsKey(name);
 
     /// <summary>Services that need a call at fixed points of the frame (input, physics, tweens, UI).</summary>
     public void AddService(IFrameService service)
     {
-        if (_services.Contains(service)) return;
+        if (service is null || _services.Contains(service)) return;
         // Stable: services of equal order run in the order they were added.
         var at = _services.Count;
         while (at > 0 && _services[at - 1].Order > service.Order) at--;
         _services.Insert(at, service);
+        _servicesChanged = true;
     }
 
-    public void RemoveService(IFrameService service) => _services.Remove(service);
+    public void RemoveService(IFrameService service)
+    {
+        if (_services.Remove(service)) _servicesChanged = true;
+    }
 
     public T? GetService<T>() where T : class, IFrameService
     {
@@ -83,8 +101,10 @@ public sealed class World
     /// <summary>Loads a scene in place of the current one at the end of this frame (at once outside a frame).</summary>
     public void LoadScene(string name)
     {
-        if (!CheckScene(name)) return;
-        if (!InFrame) { SwitchScene(name); return; }
+        if (_shutDown || !CheckScene(name)) return;
+        // A load asked for while a scene is being built or objects are being destroyed (their callbacks)
+        // waits for the end of the next frame rather than tearing the world down under them.
+        if (!InFrame && !_switching && DestroyDepth == 0) { SwitchScene(name); return; }
         var op = new SceneLoadOperation(name) { Progress = 0.9f };
         _loads.Add(op);
     }
@@ -97,7 +117,7 @@ public sealed class World
     public SceneLoadOperation LoadSceneAsync(string name)
     {
         var op = new SceneLoadOperation(name);
-        if (!CheckScene(name)) { op.Fail(); return op; }
+        if (_shutDown || !CheckScene(name)) { op.Fail(); return op; }
         _loads.Add(op);
         return op;
     }
@@ -134,6 +154,8 @@ public sealed class World
 
     public SceneObject? Find(string path)
     {
+        if (string.IsNullOrEmpty(path)) return null;
+        if (path[0] == '/') path = path[1..];
         var slash = path.IndexOf('/');
         var rootName = slash < 0 ? path : path[..slash];
         foreach (var scene in AllScenes())
@@ -209,9 +231,18 @@ public sealed class World
 
     private void RunServices(FramePhase phase)
     {
-        for (var i = 0; i < _services.Count; i++)
+        // A snapshot, so services added or removed by a service count from the next phase.
+        if (_servicesChanged)
         {
-            var s = _services[i];
+            _servicesChanged = false;
+            if (_serviceRun.Length < _services.Count) _serviceRun = new IFrameService[_services.Count * 2];
+            Array.Clear(_serviceRun);
+            _services.CopyTo(_serviceRun);
+            _serviceRunCount = _services.Count;
+        }
+        for (var i = 0; i < _serviceRunCount; i++)
+        {
+            var s = _serviceRun[i];
             try { s.OnFrame(phase); }
             catch (Exception e) { EngineLog.Exception(e, $"{s.GetType().Name} at {phase}"); }
         }
@@ -267,6 +298,21 @@ public sealed class World
         if (done >= cap) EngineLog.Error("destruction did not settle: objects keep destroying others");
     }
 
+    private static bool DestroyRoots(Scene scene)
+    {
+        var any = false;
+        var i = 0;
+        for (var guard = 0; i < scene.Roots.Count && guard < 1_000_000; guard++)
+        {
+            var root = scene.Roots[i];
+            // One already being destroyed further up the stack finishes there.
+            if (root.IsDying) { i++; continue; }
+            root.DestroyNow();
+            any = true;
+        }
+        return any;
+    }
+
     private void SwitchScene(string name)
     {
         if (!_sceneBuilders.TryGetValue(name, out var build))
@@ -274,11 +320,17 @@ public sealed class World
             EngineLog.Error($"scene '{name}' is not registered");
             return;
         }
+        _switching = true;
+        try { SwitchSceneNow(name, build); }
+        finally { _switching = false; }
+    }
+
+    private void SwitchSceneNow(string name, Action<Scene> build)
+    {
         var old = ActiveScene;
         foreach (var s in _loadedScenes)
         {
-            // OnDestroy may create objects in the scene being unloaded: they go too.
-            for (var guard = 0; s.Roots.Count > 0 && guard < 1_000_000; guard++) s.Roots[0].DestroyNow();
+            DestroyRoots(s); // also what OnDestroy creates in the scene being unloaded
             s.IsLoaded = false;
         }
         _loadedScenes.Clear();
@@ -299,10 +351,16 @@ public sealed class World
     /// <summary>Destroys every object, the persistent ones too (the application quits).</summary>
     public void Shutdown()
     {
-        foreach (var s in _loadedScenes)
-            for (var guard = 0; s.Roots.Count > 0 && guard < 1_000_000; guard++) s.Roots[0].DestroyNow();
-        for (var guard = 0; PersistentScene.Roots.Count > 0 && guard < 1_000_000; guard++) PersistentScene.Roots[0].DestroyNow();
-        DrainDestruction();
+        _shutDown = true; // scene loads asked for by OnDestroy are ignored from here on
+        // OnDestroy may create objects anywhere, also in a scene already emptied: repeat until all are gone.
+        for (var round = 0; round < 1000; round++)
+        {
+            var any = false;
+            for (var i = 0; i < _loadedScenes.Count; i++) any |= DestroyRoots(_loadedScenes[i]);
+            any |= DestroyRoots(PersistentScene);
+            DrainDestruction();
+            if (!any) break;
+        }
         Audio.Shutdown();
         _loads.Clear();
         _endOfFrame.Clear();

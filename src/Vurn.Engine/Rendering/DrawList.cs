@@ -9,7 +9,7 @@ namespace Vurn.Engine.Rendering;
 public sealed class DrawList
 {
     private DrawCommand[] _commands = new DrawCommand[1024];
-    private int _clipDepth;
+    private int _clipDepth, _targetDepth;
 
     public int Count { get; private set; }
     public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, Count);
@@ -22,6 +22,7 @@ public sealed class DrawList
         Array.Clear(_commands, 0, Count);
         Count = 0;
         _clipDepth = 0;
+        _targetDepth = 0;
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
     }
@@ -69,12 +70,28 @@ public sealed class DrawList
 
     public void BeginTarget(Texture target)
     {
+        _targetDepth++;
         ref var c = ref Next();
         c.Kind = DrawKind.BeginTarget;
         c.Texture = target;
     }
 
-    public void EndTarget() => Next().Kind = DrawKind.EndTarget;
+    public void EndTarget()
+    {
+        if (_targetDepth == 0) return;
+        _targetDepth--;
+        Next().Kind = DrawKind.EndTarget;
+    }
+
+    internal int ClipDepth => _clipDepth;
+    internal int TargetDepth => _targetDepth;
+
+    /// <summary>Closes clips and targets a failed pass left open, back to the given depths.</summary>
+    internal void Unwind(int clipDepth, int targetDepth)
+    {
+        while (_clipDepth > clipDepth) PopClip();
+        while (_targetDepth > targetDepth) EndTarget();
+    }
 
     public void Clear(Color color)
     {

@@ -4,36 +4,59 @@ namespace Vurn.Engine.Rendering;
 public sealed class RenderPipeline
 {
     private readonly List<IRenderPass> _passes = new();
-    private bool _sorted = true;
+    private IRenderPass[] _ordered = [];
+    private int _orderedCount;
+    private bool _dirty;
 
     public static RenderPipeline Of(World world) => world.Pipeline;
 
     public void Add(IRenderPass pass)
     {
-        if (_passes.Contains(pass)) return;
+        if (pass is null || _passes.Contains(pass)) return;
         _passes.Add(pass);
-        _sorted = false;
+        _dirty = true;
     }
 
-    public void Remove(IRenderPass pass) => _passes.Remove(pass);
-    public void MarkOrderChanged() => _sorted = false;
+    public void Remove(IRenderPass pass)
+    {
+        if (_passes.Remove(pass)) _dirty = true;
+    }
+
+    /// <summary>Call when a pass's <see cref="IRenderPass.Order"/> changed.</summary>
+    public void MarkOrderChanged() => _dirty = true;
+
     public IReadOnlyList<IRenderPass> Passes => _passes;
 
+    /// <summary>
+    /// Resets the list and lets every pass add to it in ascending order (equal orders keep the order
+    /// they were added in). Passes added or removed by a pass take effect from the next build.
+    /// </summary>
     public void Build(DrawList list, int width, int height)
     {
         list.Reset(width, height);
-        if (!_sorted)
+        if (_dirty) Reorder();
+        for (var i = 0; i < _orderedCount; i++)
         {
-            // Stable: passes of equal order keep the order they were added in.
-            var ordered = _passes.Select((p, i) => (p, i)).OrderBy(x => x.p.Order).ThenBy(x => x.i).Select(x => x.p).ToList();
-            _passes.Clear();
-            _passes.AddRange(ordered);
-            _sorted = true;
+            var pass = _ordered[i];
+            int clips = list.ClipDepth, targets = list.TargetDepth;
+            try { pass.Render(list); }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e, $"render pass {pass.GetType().Name}");
+                list.Unwind(clips, targets); // what it left open must not clip or redirect the next passes
+            }
         }
-        for (var i = 0; i < _passes.Count; i++)
-        {
-            try { _passes[i].Render(list); }
-            catch (Exception e) { EngineLog.Exception(e, $"render pass {_passes[i].GetType().Name}"); }
-        }
+    }
+
+    private void Reorder()
+    {
+        _dirty = false;
+        var sorted = _passes.Select((p, i) => (p, i)).OrderBy(x => x.p.Order).ThenBy(x => x.i).Select(x => x.p).ToList();
+        _passes.Clear();
+        _passes.AddRange(sorted);
+        if (_ordered.Length < _passes.Count) _ordered = new IRenderPass[Math.Max(8, _passes.Count * 2)];
+        Array.Clear(_ordered);
+        _passes.CopyTo(_ordered);
+        _orderedCount = _passes.Count;
     }
 }

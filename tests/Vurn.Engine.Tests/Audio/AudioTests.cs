@@ -101,6 +101,21 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void ClipsOfUnknownLengthEndAtOnceUnlessTheyLoop()
+    {
+        var unknown = AudioClip.FromFile("music", [1, 2, 3, 4], "mp3")!;
+        Assert.Equal(0f, unknown.Length);
+        var once = NewSource(unknown);
+        var loop = NewSource(unknown, loop: true);
+        once.Play();
+        loop.Play();
+        _host.Step(3);
+        Assert.False(once.IsPlaying);
+        Assert.True(loop.IsPlaying);
+        Assert.Equal(0f, loop.Time);
+    }
+
+    [Fact]
     public void PauseHoldsThePositionAndUnPauseGoesOn()
     {
         var backend = new RecordingBackend();
@@ -147,6 +162,22 @@ public sealed class AudioTests : IDisposable
         _host.Step(2);
         Assert.False(s.IsPlaying);
         Assert.Equal(["load half", "play half #1 at 0 vol 1", "stop #1", "play half #2 at 0.4 vol 1", "stop #2"], backend.Calls);
+    }
+
+    [Fact]
+    public void ATimeSetWhileStoppedIsWhereTheNextPlayStarts()
+    {
+        var backend = new RecordingBackend();
+        _host.World.Audio.Backend = backend;
+        var s = NewSource();
+        s.Time = 0.3f;
+        s.Play();
+        _host.Step();
+        Assert.True(s.IsPlaying);
+        _host.Step();
+        Assert.False(s.IsPlaying);
+        s.Play(); // from the start again
+        Assert.Equal(["load half", "play half #1 at 0.3 vol 1", "stop #1", "play half #2 at 0 vol 1"], backend.Calls);
     }
 
     [Theory]

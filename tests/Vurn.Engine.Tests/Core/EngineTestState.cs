@@ -9,6 +9,8 @@ internal static class EngineTestState
         EngineLog.Reset();
         EngineLog.Output = TextWriter.Null;
         AppPaths.Reset();
+        Preferences.Reset();
+        PreferenceStore.AfterTempWritten = null;
         var folder = Path.Combine(Path.GetTempPath(), "vurn-test-" + Guid.NewGuid().ToString("N"));
         AppPaths.UserDataFolder = folder;
         return folder;

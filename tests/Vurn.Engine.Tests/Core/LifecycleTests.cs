@@ -348,4 +348,48 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal([1, 2], frames);
         Assert.Contains(_log, l => l.Contains("during a frame"));
     }
+
+    [Theory]
+    [InlineData(false, new[] { "a.Awake", "a.OnDestroy" })]
+    [InlineData(true, new[] { "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "a.OnDisable", "b.OnDisable", "a.OnDestroy", "b.OnDestroy" })]
+    public void AnObjectDestroyedInItsOwnAwakeGoesAtOnceOutsideAFrameAndAtTheFrameEndInside(bool duringFrame, string[] expected)
+    {
+        void Make()
+        {
+            var o = new SceneObject("self");
+            o.SetActive(false);
+            Probe.Add(o, "a", new Actions { ["Awake"] = p => SceneObject.Destroy(p.SceneObject) });
+            Probe.Add(o, "b");
+            o.SetActive(true);
+        }
+        if (duringFrame)
+        {
+            var made = false;
+            Probe.Add(new SceneObject("maker"), "maker", new Actions { ["Update"] = _ => { if (!made) { made = true; Make(); } } });
+            _host.Step();
+        }
+        else Make();
+        Assert.Equal(expected, Calls.Where(c => c.StartsWith("a.") || c.StartsWith("b.")));
+        Assert.Null(SceneObject.Find("self"));
+    }
+
+    [Fact]
+    public void MovingUnderAnInactiveParentDisablesAndMovingBackEnables()
+    {
+        var off = new SceneObject("off");
+        off.SetActive(false);
+        var o = new SceneObject("o");
+        Probe.Add(o, "o");
+        _host.Step();
+        Calls.Clear();
+        o.Transform.SetParent(off.Transform);
+        Assert.False(o.ActiveInHierarchy);
+        o.Transform.SetParent(null);
+        Assert.True(o.ActiveInHierarchy);
+        Assert.Equal(["o.OnDisable", "o.OnEnable"], Take());
+        Assert.Contains(o, _host.World.ActiveScene.Roots);
+        o.Transform.SetParent(o.Transform); // onto itself: refused, logged
+        Assert.Null(o.Transform.Parent);
+        Assert.Contains(_log, l => l.StartsWith("Error") && l.Contains("descendant"));
+    }
 }

@@ -151,4 +151,31 @@ public sealed class SceneTests : IDisposable
         Assert.True(persistent.IsDestroyed);
         Assert.Equal("Main", World.ActiveScene.Name);
     }
+
+    [Fact]
+    public void ALoadAskedForWhileASceneIsBuiltWaitsForTheEndOfTheNextFrame()
+    {
+        World.RegisterScene("Boot", _ =>
+        {
+            new SceneObject("boot-root");
+            World.LoadScene("Login");
+            new SceneObject("boot-late");
+        });
+        World.LoadScene("Boot");
+        Assert.Equal("Boot", World.ActiveScene.Name);
+        Assert.Equal(["boot-root", "boot-late"], World.ActiveScene.Roots.Select(r => r.Name));
+        _host.Step();
+        Assert.Equal("Login", World.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData("/login-root")]
+    [InlineData("login-root")]
+    [InlineData("login-root/child")]
+    public void FindTakesPathsFromARoot(string path)
+    {
+        World.LoadScene("Login");
+        new SceneObject("child", SceneObject.Find("login-root")!.Transform);
+        Assert.Equal(path.TrimStart('/').Split('/')[^1], SceneObject.Find(path)?.Name);
+    }
 }

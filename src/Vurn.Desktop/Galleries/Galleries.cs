@@ -1,0 +1,23 @@
+namespace Vurn.Desktop;
+
+/// <summary>
+/// Scenes the program can show by name (--gallery NAME) to look at one part of the client on its own.
+/// Add a gallery with one entry here and its builder in a file of its own beside this one.
+/// </summary>
+public static class Galleries
+{
+    private static readonly Dictionary<string, Action<Vurn.Engine.Scene>> Builders = new(StringComparer.Ordinal)
+    {
+        ["animation"] = AnimationGallery.Build,
+        ["battle-scene"] = BattleSceneGallery.Build,
+        ["boot"] = BootGallery.Build,
+        ["input"] = InputGallery.Build,
+        ["render"] = RenderGallery.Build,
+        ["template"] = TemplateGallery.Build,
+        ["widgets"] = WidgetsGallery.Build,
+    };
+
+    public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);
+
+    public static bool TryGet(string name, out Action<Vurn.Engine.Scene> build) => Builders.TryGetValue(name, out build!);
+}

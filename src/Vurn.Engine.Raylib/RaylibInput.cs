@@ -1,0 +1,59 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Vurn.Engine.Raylib;
+
+/// <summary>
+/// Reads the window's keyboard, mouse and typed text once per frame and feeds the world's input:
+/// changes only, the mouse as pointer 0, and a release of everything when the window loses focus.
+/// </summary>
+internal sealed class RaylibInput
+{
+    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
+    private readonly bool[] _keyHeld = new bool[Keys.Length];
+    private readonly bool[] _buttonHeld = new bool[Buttons.Length];
+    private bool _focused = true;
+
+    public void Pump(InputSystem input)
+    {
+        var focused = RL.IsWindowFocused();
+        if (!focused)
+        {
+            if (_focused)
+            {
+                input.FeedReleaseAll();
+                Array.Clear(_keyHeld);
+                Array.Clear(_buttonHeld);
+            }
+            _focused = false;
+            while (RL.GetCharPressed() != 0) { }
+            return;
+        }
+        _focused = true;
+
+        // Key enum values are raylib's (GLFW's) key codes.
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            bool down = RL.IsKeyDown((KeyboardKey)(int)Keys[i]);
+            if (down == _keyHeld[i]) continue;
+            _keyHeld[i] = down;
+            input.FeedKey(Keys[i], down);
+        }
+
+        for (var b = 0; b < Buttons.Length; b++)
+        {
+            bool down = RL.IsMouseButtonDown(Buttons[b]);
+            if (down == _buttonHeld[b]) continue;
+            _buttonHeld[b] = down;
+            input.FeedMouseButton(b, down);
+        }
+        input.FeedPointer(InputSystem.MousePointerId, RL.GetMousePosition(), _buttonHeld[0]);
+
+        var wheel = RL.GetMouseWheelMoveV();
+        if (wheel.X != 0 || wheel.Y != 0) input.FeedWheel(wheel);
+
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) input.FeedText(c);
+    }
+}

@@ -1,0 +1,157 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Vurn.Engine.Raylib;
+
+/// <summary>
+/// Runs the engine in a native window: a real clock, drawing the world's draw list, input from the
+/// keyboard and mouse, audio, pause on minimise and a clean quit when the window closes.
+/// </summary>
+public sealed class WindowHost : EngineHost
+{
+    private readonly RaylibRenderer _renderer = new();
+    private readonly RaylibInput _input = new();
+    private bool _open;
+    private bool _audio;
+    private RaylibAudioBackend? _audioBackend;
+    private int _appliedFrameRate = int.MinValue;
+    private bool _minimised;
+
+    public WindowHost(string title = "Vurn", int width = 1280, int height = 720)
+    {
+        Title = title;
+        ScreenWidth = width;
+        ScreenHeight = height;
+        RaylibFontRasterizer.Install();
+    }
+
+    public string Title { get; }
+    public bool IsOpen => _open;
+    public int FramesDrawn { get; private set; }
+    /// <summary>Stop after this many frames (0: run until the window closes or the application quits).</summary>
+    public int MaxFrames { get; set; }
+
+    /// <summary>When above 0, every frame advances the world by exactly this much instead of the measured frame time,
+    /// so a run of a given number of frames always ends in the same state (screenshots of scripted runs).</summary>
+    public float FixedFrameTime { get; set; }
+
+    /// <summary>The reason the window could not be opened, for the user.</summary>
+    public string? OpenError { get; private set; }
+
+    /// <summary>True when an X display is there to open a window on (raylib aborts the process without one).</summary>
+    public static bool DisplayAvailable
+    {
+        get
+        {
+            var ok = DisplayProbe.Problem() is null;
+            DisplayProbe.Release();
+            return ok;
+        }
+    }
+
+    /// <summary>Opens the window; false (with <see cref="OpenError"/>) when there is no display or the window fails.</summary>
+    public bool Open()
+    {
+        if (_open) return true;
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            OpenError = problem;
+            return false;
+        }
+        RaylibSetup.QuietLog();
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RL.InitWindow(ScreenWidth, ScreenHeight, Title);
+        DisplayProbe.Release();
+        if (!RL.IsWindowReady())
+        {
+            OpenError = $"the window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'";
+            return false;
+        }
+        _open = true;
+        // Escape is the game's back key, not a quit key.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(320, 180);
+        UI.Clipboard.Reader = static () => RL.GetClipboardText_();
+        UI.Clipboard.Writer = static text => RL.SetClipboardText(text);
+        ApplyFrameRate();
+        if (AudioProbe.SoundOutputLikely())
+        {
+            RL.InitAudioDevice();
+            _audio = RL.IsAudioDeviceReady();
+        }
+        if (_audio)
+        {
+            _audioBackend = new RaylibAudioBackend();
+            World.Audio.Backend = _audioBackend;
+        }
+        else EngineLog.Warning("no audio device; running without sound", "Audio");
+        return true;
+    }
+
+    public bool AudioAvailable => _audio;
+
+    /// <summary>Runs frames until the window closes, the application quits or <see cref="MaxFrames"/> is reached.</summary>
+    public void Run()
+    {
+        if (!_open) throw new InvalidOperationException("the window is not open");
+        while (!Application.IsQuitting)
+        {
+            if (RL.WindowShouldClose()) break;
+            Frame();
+            if (MaxFrames > 0 && FramesDrawn >= MaxFrames) break;
+        }
+    }
+
+    /// <summary>One frame: input, world step, drawing, presenting.</summary>
+    public void Frame()
+    {
+        ApplyFrameRate();
+        var minimised = RL.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            Application.SetPaused(minimised);
+        }
+        ScreenWidth = Math.Max(1, RL.GetScreenWidth());
+        ScreenHeight = Math.Max(1, RL.GetScreenHeight());
+
+        _input.Pump(World.Input);
+        RunFrame(FixedFrameTime > 0 ? FixedFrameTime : RL.GetFrameTime(), draw: !minimised);
+
+        RL.BeginDrawing();
+        if (!minimised) _renderer.Render(DrawList, ScreenWidth, ScreenHeight);
+        RL.EndDrawing();
+        FramesDrawn++;
+    }
+
+    /// <summary>Saves the last drawn frame as a PNG; false when nothing was drawn or writing failed.</summary>
+    public bool SaveScreenshot(string path) => _open && _renderer.SaveFrame(path);
+
+    private void ApplyFrameRate()
+    {
+        var rate = Math.Max(0, Application.TargetFrameRate);
+        if (rate == _appliedFrameRate) return;
+        _appliedFrameRate = rate;
+        RL.SetTargetFPS(rate);
+    }
+
+    public override void Dispose()
+    {
+        if (Disposed) return;
+        base.Dispose();
+        if (!_open) return;
+        _renderer.Dispose();
+        if (_audioBackend is not null)
+        {
+            World.Audio.Backend = null;
+            _audioBackend.Dispose();
+            _audioBackend = null;
+        }
+        if (_audio) RL.CloseAudioDevice();
+        _audio = false;
+        UI.Clipboard.Reader = null;
+        UI.Clipboard.Writer = null;
+        RL.CloseWindow();
+        _open = false;
+    }
+}

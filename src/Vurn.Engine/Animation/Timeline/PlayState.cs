@@ -1,0 +1,3 @@
+namespace Vurn.Engine.Animation;
+
+public enum PlayState { Paused, Playing }

@@ -1,0 +1,3 @@
+namespace Vurn.Engine.Assets.Templates;
+
+public enum TemplateValueKind : byte { Null, Bool, Number, String, Array, Object, NodeRef, AssetRef }

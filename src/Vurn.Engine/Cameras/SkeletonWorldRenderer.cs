@@ -1,0 +1,70 @@
+using System.Numerics;
+using Vurn.Engine.Animation;
+
+namespace Vurn.Engine.Cameras;
+
+/// <summary>
+/// Draws the <see cref="SkeletonAnimation"/> on its object through the world render pass, so skeletons sort
+/// by depth among sprites and are seen through each camera. The skeleton leaves the animation pass while
+/// this renderer is on. Of the material values it applies "_Color" (times the ambient light) and
+/// "_Brightness" (0 keeps it); fog mixes into the tint.
+/// </summary>
+public sealed class SkeletonWorldRenderer : Renderer
+{
+    private SkeletonAnimation? _skeleton;
+    private Camera? _camera;
+    private WorldProjection? _projection;
+
+    public SkeletonAnimation? Skeleton => _skeleton ??= SceneObject.GetComponent<SkeletonAnimation>();
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        Detach();
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        // Hand the skeleton back to the animation pass.
+        if (Skeleton is { IsActiveAndEnabled: true } s) AnimationRenderPass.ForWorld(SceneObject.World).Add(s);
+    }
+
+    private void Detach()
+    {
+        if (Skeleton is { } s) AnimationRenderPass.ForWorld(SceneObject.World).Remove(s);
+    }
+
+    protected internal override void Draw(in WorldDrawContext ctx)
+    {
+        var s = Skeleton;
+        if (s is null || !s.IsActiveAndEnabled) return;
+        // A skeleton enabled after this renderer joined the animation pass again.
+        Detach();
+        _camera = ctx.Camera;
+        _projection ??= world => _camera!.WorldToDrawPoint(world);
+        var look = Look;
+        var ambient = ctx.Settings.AmbientForSprites;
+        var fog = ctx.Settings.FogAmount(ctx.Camera.WorldToView(SortPosition).Z);
+        var savedTint = s.Tint;
+        var savedBrightness = s.Brightness;
+        var savedProjection = s.Projection;
+        var t = savedTint * look.Color;
+        var fc = ctx.Settings.FogColor;
+        s.Tint = new Color(
+            MathUtil.LerpUnclamped(t.R * ambient.R, fc.R, fog),
+            MathUtil.LerpUnclamped(t.G * ambient.G, fc.G, fog),
+            MathUtil.LerpUnclamped(t.B * ambient.B, fc.B, fog), t.A);
+        s.Brightness = savedBrightness * MathF.Max(0, 1 + look.Brightness);
+        s.Projection = _projection;
+        try { s.Draw(ctx.List); }
+        finally
+        {
+            s.Tint = savedTint;
+            s.Brightness = savedBrightness;
+            s.Projection = savedProjection;
+        }
+    }
+
+    public override Vector3 SortPosition => Transform.Position;
+}

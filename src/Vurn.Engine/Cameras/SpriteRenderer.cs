@@ -1,0 +1,120 @@
+using System.Numerics;
+
+namespace Vurn.Engine.Cameras;
+
+/// <summary>
+/// A flat image in the object's local x-y plane (y up), <see cref="PixelsPerUnit"/> texture pixels to a
+/// scene unit (100 by default: one logic unit a pixel), placed by its <see cref="Pivot"/>. Large images
+/// seen at a slant (a floor) can be cut into <see cref="Subdivisions"/> squared pieces to keep the
+/// perspective even.
+/// </summary>
+public sealed class SpriteRenderer : Renderer
+{
+    private UI.Sprite? _sprite;
+
+    /// <summary>Shows a sprite: its texture, region, pivot and pixels per unit (templates set this).</summary>
+    public UI.Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            if (value is null) return;
+            Texture = value.Texture;
+            SourceRect = value.Uv;
+            Pivot = value.Pivot;
+            PixelsPerUnit = value.PixelsPerUnit;
+        }
+    }
+
+    public Texture? Texture { get; set; }
+    /// <summary>The part of the texture shown, 0 to 1, rows from the top.</summary>
+    public Rect SourceRect { get; set; } = Rect.Unit;
+    public float PixelsPerUnit { get; set; } = 100f;
+    /// <summary>The point of the image at the object's origin, 0 to 1 from the bottom left.</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Size in scene units; zero means the texture's size at <see cref="PixelsPerUnit"/>.</summary>
+    public Vector2 Size { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+    public int Subdivisions { get; set; } = 1;
+    public bool Additive { get; set; }
+
+    public Vector2 WorldSize
+    {
+        get
+        {
+            if (Size != Vector2.Zero) return Size;
+            var tex = Texture;
+            if (tex is null || PixelsPerUnit <= 0) return Vector2.One;
+            return new Vector2(SourceRect.Width * tex.Width / PixelsPerUnit, SourceRect.Height * tex.Height / PixelsPerUnit);
+        }
+    }
+
+    protected internal override void Draw(in WorldDrawContext ctx)
+    {
+        var cam = ctx.Camera;
+        var look = Look;
+        var tex = Texture ?? Engine.Texture.White;
+        var size = WorldSize;
+        var depth = cam.WorldToView(SortPosition).Z;
+        var ambient = ctx.Settings.AmbientForSprites;
+        var tint = Color * look.Color;
+        tint = new Color(tint.R * ambient.R, tint.G * ambient.G, tint.B * ambient.B, tint.A);
+        if (tint.A <= 0) return;
+
+        // Overlay and fog both mix a colour over the image: fold them into one mix.
+        var a = MathUtil.Clamp01(look.Overlay.A);
+        var f = ctx.Settings.FogAmount(depth);
+        var mix = 1 - (1 - a) * (1 - f);
+        Color mixColor = default;
+        if (mix > 0.001f)
+        {
+            var fog = ctx.Settings.FogColor;
+            mixColor = new Color(
+                (look.Overlay.R * a * (1 - f) + fog.R * f) / mix,
+                (look.Overlay.G * a * (1 - f) + fog.G * f) / mix,
+                (look.Overlay.B * a * (1 - f) + fog.B * f) / mix, mix * tint.A);
+        }
+        var image = look.ChangesColours ? TextureRecolor.Get(tex, look.Hue, look.Saturation, look.Brightness) : tex;
+        var silhouette = mix > 0.001f ? TextureRecolor.Silhouette(tex) : null;
+
+        var m = Transform.LocalToWorld;
+        var x0 = -Pivot.X * size.X;
+        var y0 = -Pivot.Y * size.Y;
+        var src = SourceRect;
+        var u0 = src.XMin + look.TextureOffset.X; var u1 = src.XMax + look.TextureOffset.X;
+        var v0 = src.YMin - look.TextureOffset.Y; var v1 = src.YMax - look.TextureOffset.Y;
+        if (FlipX) (u0, u1) = (u1, u0);
+        if (FlipY) (v0, v1) = (v1, v0);
+        var n = Math.Clamp(Subdivisions, 1, 64);
+        var near = cam.Orthographic ? float.NegativeInfinity : cam.NearClipPlane;
+        for (var j = 0; j < n; j++)
+        {
+            // j counts rows from the top of the image.
+            var yt = y0 + size.Y * (1 - (float)j / n);
+            var yb = y0 + size.Y * (1 - (float)(j + 1) / n);
+            var vt = v0 + (v1 - v0) * j / n;
+            var vb = v0 + (v1 - v0) * (j + 1) / n;
+            for (var i = 0; i < n; i++)
+            {
+                var xl = x0 + size.X * i / n;
+                var xr = x0 + size.X * (i + 1) / n;
+                var ul = u0 + (u1 - u0) * i / n;
+                var ur = u0 + (u1 - u0) * (i + 1) / n;
+                var tl = Vector3.Transform(new Vector3(xl, yt, 0), m);
+                var tr = Vector3.Transform(new Vector3(xr, yt, 0), m);
+                var br = Vector3.Transform(new Vector3(xr, yb, 0), m);
+                var bl = Vector3.Transform(new Vector3(xl, yb, 0), m);
+                if (cam.WorldToView(tl).Z < near || cam.WorldToView(tr).Z < near || cam.WorldToView(br).Z < near || cam.WorldToView(bl).Z < near)
+                    continue;
+                var p0 = cam.WorldToDrawPoint(tl); var p1 = cam.WorldToDrawPoint(tr);
+                var p2 = cam.WorldToDrawPoint(br); var p3 = cam.WorldToDrawPoint(bl);
+                ctx.List.Quad(image, p0, p1, p2, p3, new Vector2(ul, vt), new Vector2(ur, vb), tint, Additive);
+                if (silhouette is not null)
+                    ctx.List.Quad(silhouette, p0, p1, p2, p3, new Vector2(ul, vt), new Vector2(ur, vb), mixColor, Additive);
+            }
+        }
+    }
+}

@@ -1,0 +1,356 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Vurn.Engine;
+
+/// <summary>
+/// Key-value preferences kept in one file: integers, floats and texts, each key holding one value of one
+/// type (reading it as another type gives the default). Writes go to memory; <see cref="Save"/> writes
+/// the file atomically (a temporary file, flushed to disk, renamed over the old one) with owner-only
+/// permissions. A file that cannot be read is moved aside under a timestamped name, reported, and the
+/// defaults are used. Safe to use from several threads.
+/// </summary>
+public sealed class PreferenceStore
+{
+    private const string FormatName = "vurn-preferences";
+    private const UnixFileMode FileMode600 = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode FolderMode700 = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    private enum Kind : byte { Int, Float, String }
+
+    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
+
+    private readonly object _gate = new();
+    private readonly object _writeGate = new();
+    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private long _generation, _savedGeneration;
+    private bool _saveBlocked;
+
+    /// <summary>Test hook: runs after the temporary file is complete and before it replaces the old one.</summary>
+    internal static Action<string>? AfterTempWritten;
+
+    public PreferenceStore(string filePath)
+    {
+        FilePath = Path.GetFullPath(filePath);
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>Values changed since the last successful save.</summary>
+    public bool IsDirty
+    {
+        get { lock (_gate) return _generation != _savedGeneration; }
+    }
+
+    public int Count
+    {
+        get { lock (_gate) return _values.Count; }
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate) return key is not null && _values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_gate) return key is not null && _values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+    }
+
+    public string? GetString(string key, string? defaultValue = null)
+    {
+        lock (_gate) return key is not null && _values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (_gate) return key is not null && _values.ContainsKey(key);
+    }
+
+    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0, null));
+    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+
+    /// <summary>A null text is stored as the empty text.</summary>
+    public void SetString(string key, string? value) => Set(key, new Entry(Kind.String, 0, 0, Clean(value ?? "", "value")));
+
+    public void DeleteKey(string key)
+    {
+        if (key is null) return;
+        lock (_gate)
+        {
+            if (_values.Remove(key)) _generation++;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            if (_values.Count == 0) return;
+            _values.Clear();
+            _generation++;
+        }
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        if (key is null)
+        {
+            EngineLog.Error("preferences: a value without a key was not stored");
+            return;
+        }
+        key = Clean(key, "key");
+        lock (_gate)
+        {
+            if (_values.TryGetValue(key, out var old) && SameValue(old, entry)) return;
+            _values[key] = entry;
+            _generation++;
+        }
+    }
+
+    private static bool SameValue(Entry a, Entry b) =>
+        a.Kind == b.Kind && a.Int == b.Int && a.Float.Equals(b.Float) && a.Text == b.Text;
+
+    // Lone surrogates cannot be written as UTF-8; they become U+FFFD rather than failing the whole save.
+    private static string Clean(string text, string what)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i])) continue;
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { i++; continue; }
+            var sb = new StringBuilder(text.Length);
+            foreach (var r in text.EnumerateRunes()) sb.Append(r.ToString());
+            EngineLog.Warning($"preferences: a {what} with broken characters was stored with replacement characters");
+            return sb.ToString();
+        }
+        return text;
+    }
+
+    /// <summary>Writes the file when something changed; true when the file holds the current values.</summary>
+    public bool Save()
+    {
+        lock (_writeGate)
+        {
+            byte[] bytes;
+            long generation;
+            lock (_gate)
+            {
+                if (_generation == _savedGeneration) return true;
+                if (_saveBlocked)
+                {
+                    EngineLog.Error($"preferences not saved: '{FilePath}' could not be read or moved aside, so it is left alone");
+                    return false;
+                }
+                bytes = Serialize();
+                generation = _generation;
+            }
+            if (!WriteAtomically(bytes)) return false;
+            lock (_gate) _savedGeneration = Math.Max(_savedGeneration, generation);
+            return true;
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteString("format", FormatName);
+            w.WriteNumber("version", 1);
+            WriteMap(w, "int", Kind.Int);
+            WriteMap(w, "float", Kind.Float);
+            WriteMap(w, "string", Kind.String);
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private void WriteMap(Utf8JsonWriter w, string name, Kind kind)
+    {
+        w.WriteStartObject(name);
+        foreach (var (key, e) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            if (e.Kind != kind) continue;
+            switch (kind)
+            {
+                case Kind.Int: w.WriteNumber(key, e.Int); break;
+                case Kind.String: w.WriteString(key, e.Text); break;
+                case Kind.Float:
+                    if (float.IsFinite(e.Float)) w.WriteNumber(key, e.Float);
+                    else w.WriteString(key, e.Float.ToString(CultureInfo.InvariantCulture));
+                    break;
+            }
+        }
+        w.WriteEndObject();
+    }
+
+    private bool WriteAtomically(byte[] bytes)
+    {
+        var folder = Path.GetDirectoryName(FilePath)!;
+        var temp = $"{FilePath}.tmp-{Convert.ToHexString(RandomNumberGenerator.GetBytes(6)).ToLowerInvariant()}";
+        try
+        {
+            EnsureFolder(folder);
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode600;
+            using (var fs = new FileStream(temp, options))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, FileMode600); // whatever the umask did
+            AfterTempWritten?.Invoke(temp);
+            File.Move(temp, FilePath, overwrite: true);
+            SyncFolder(folder);
+            return true;
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"preferences not saved to '{FilePath}': {e.Message}");
+            try { File.Delete(temp); } catch (Exception) { }
+            return false;
+        }
+    }
+
+    private static void EnsureFolder(string folder)
+    {
+        if (Directory.Exists(folder)) return;
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+        else Directory.CreateDirectory(folder, FolderMode700);
+    }
+
+    private void Load()
+    {
+        var folder = Path.GetDirectoryName(FilePath)!;
+        RemoveStaleTemps(folder);
+        if (!File.Exists(FilePath)) return;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(FilePath); }
+        catch (Exception e)
+        {
+            EngineLog.Error($"preferences file '{FilePath}' cannot be read ({e.Message}); defaults are used");
+            if (!MoveAside()) _saveBlocked = true;
+            return;
+        }
+        if (TryParse(bytes, out var error)) return;
+        _values.Clear();
+        var aside = MoveAside();
+        EngineLog.Error($"preferences file '{FilePath}' is damaged ({error}); " +
+                        (aside ? "it was kept aside and defaults are used" : "defaults are used and the file is left alone"));
+        if (!aside) _saveBlocked = true;
+    }
+
+    private void RemoveStaleTemps(string folder)
+    {
+        // A temporary file left by a crash before its rename never became the real file.
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            foreach (var f in Directory.EnumerateFiles(folder, Path.GetFileName(FilePath) + ".tmp-*")) File.Delete(f);
+        }
+        catch (Exception e) { EngineLog.Warning($"preferences: old temporary files not removed: {e.Message}"); }
+    }
+
+    private bool MoveAside()
+    {
+        try
+        {
+            var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            var target = $"{FilePath}.corrupt-{stamp}";
+            for (var n = 1; File.Exists(target); n++) target = $"{FilePath}.corrupt-{stamp}-{n}";
+            File.Move(FilePath, target);
+            return true;
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"preferences file '{FilePath}' could not be moved aside: {e.Message}");
+            return false;
+        }
+    }
+
+    private bool TryParse(byte[] bytes, out string error)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) { error = "not an object"; return false; }
+            if (!root.TryGetProperty("format", out var f) || f.ValueKind != JsonValueKind.String || f.GetString() != FormatName)
+            {
+                error = "not a preferences file";
+                return false;
+            }
+            var values = new Dictionary<string, Entry>(StringComparer.Ordinal);
+            if (!ReadMap(root, "int", Kind.Int, values, out error)) return false;
+            if (!ReadMap(root, "float", Kind.Float, values, out error)) return false;
+            if (!ReadMap(root, "string", Kind.String, values, out error)) return false;
+            foreach (var (k, v) in values) _values[k] = v;
+            return true;
+        }
+        catch (JsonException e)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    private static bool ReadMap(JsonElement root, string name, Kind kind, Dictionary<string, Entry> into, out string error)
+    {
+        error = "";
+        if (!root.TryGetProperty(name, out var map)) return true;
+        if (map.ValueKind != JsonValueKind.Object) { error = $"'{name}' is not an object"; return false; }
+        foreach (var p in map.EnumerateObject())
+        {
+            var v = p.Value;
+            switch (kind)
+            {
+                case Kind.Int when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i):
+                    into[p.Name] = new Entry(Kind.Int, i, 0, null);
+                    break;
+                case Kind.Float when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var x):
+                    into[p.Name] = new Entry(Kind.Float, 0, x, null);
+                    break;
+                case Kind.Float when v.ValueKind == JsonValueKind.String
+                                     && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special):
+                    into[p.Name] = new Entry(Kind.Float, 0, special, null);
+                    break;
+                case Kind.String when v.ValueKind == JsonValueKind.String:
+                    into[p.Name] = new Entry(Kind.String, 0, 0, v.GetString());
+                    break;
+                default:
+                    error = $"'{name}' value of '{p.Name}' has the wrong type";
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private static void SyncFolder(string folder)
+    {
+        // The rename is durable only once the folder's entry is on disk too.
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            var fd = NativeOpen(folder, 0 /* O_RDONLY */);
+            if (fd < 0) return;
+            NativeFsync(fd);
+            NativeClose(fd);
+        }
+        catch (Exception) { }
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int NativeOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static extern int NativeFsync(int fd);
+
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static extern int NativeClose(int fd);
+}

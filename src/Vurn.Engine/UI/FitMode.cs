@@ -1,0 +1,3 @@
+namespace Vurn.Engine.UI;
+
+public enum FitMode { Unconstrained, MinSize, PreferredSize }

@@ -1,0 +1,3 @@
+namespace Vurn.Engine.UI;
+
+public enum GridConstraint { Flexible = 0, FixedColumnCount = 1, FixedRowCount = 2 }

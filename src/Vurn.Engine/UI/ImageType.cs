@@ -1,0 +1,3 @@
+namespace Vurn.Engine.UI;
+
+public enum ImageType { Simple, Sliced, Filled }

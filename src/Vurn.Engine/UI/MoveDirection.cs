@@ -1,0 +1,3 @@
+namespace Vurn.Engine.UI;
+
+public enum MoveDirection { Left, Up, Right, Down, None }

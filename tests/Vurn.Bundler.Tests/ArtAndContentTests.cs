@@ -1,0 +1,62 @@
+using Vurn.Bundler.Art;
+using Vurn.Engine;
+using Vurn.Engine.Assets;
+
+namespace Vurn.Bundler.Tests;
+
+[Collection("Global")]
+public sealed class ArtAndContentTests
+{
+    private static string RepoContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "content", BundleRules.FileName))) return Path.Combine(dir.FullName, "content");
+        throw new InvalidOperationException("content folder not found");
+    }
+
+    [Fact]
+    public void EveryQualityHasItsFramesAndTheyAre9Sliced()
+    {
+        var art = new SampleArtGenerator().Generate().ToDictionary(static a => a.AssetPath);
+        string[] files =
+        [
+            "None.png", "ui_item_box.png", "ui_item_black.png",
+            "ui_item_a1.png", "ui_item_a2.png", "ui_item_a3.png", "ui_item_a4.png", "ui_item_a5.png", "ui_item_a5_1.png", "ui_item_a5_2.png", "ui_item_a5_3.png",
+            "ui_item_b1.png", "ui_item_b2.png", "ui_item_b3.png", "ui_item_b4.png", "ui_item_b5.png", "ui_item_b5_1.png", "ui_item_b5_2.png", "ui_item_b5_3.png",
+        ];
+        foreach (var f in files)
+        {
+            var a = art[QualityFrames.Folder + f];
+            var sprite = SpriteCodec.Decode(a.AssetPath, a.Data);
+            Assert.True(sprite.IsSliced, f);
+            Assert.Equal(new System.Numerics.Vector2(128, 128), sprite.Size);
+        }
+        // Frames differ by colour: the rim of "good" is green, of "rare" blue.
+        var good = SpriteCodec.Decode("g", art[QualityFrames.Folder + "ui_item_a2.png"].Data).Texture.Pixels!;
+        var rare = SpriteCodec.Decode("r", art[QualityFrames.Folder + "ui_item_a3.png"].Data).Texture.Pixels!;
+        var rim = (64 * 128 + 6) * 4;
+        Assert.True(good[rim + 1] > good[rim + 2] && rare[rim + 2] > rare[rim + 1]);
+        Assert.Contains(PanelArt.Folder + "ui_btn_1.png", art.Keys);
+        Assert.Contains(ItemIcons.Folder + "coin.png", art.Keys);
+        Assert.Contains(CharacterArt.Folder + "monster_slime.png", art.Keys);
+        Assert.True(SpriteCodec.Decode("b", art[PanelArt.Folder + "ui_btn_1.png"].Data).IsSliced);
+    }
+
+    [Fact]
+    public void TheProjectContentBuildsAndEveryTemplateChecks()
+    {
+        var out_ = Path.Combine(Path.GetTempPath(), "vurn-content-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var result = new ContentBuilder(RepoContent(), out_, TextWriter.Null).Build();
+            Assert.True(result.Succeeded, string.Join("\n", result.Errors));
+            Assert.Contains(ContentBuilder.GameBundle, result.Bundles.Keys);
+            Assert.Contains("Linux", result.Bundles.Keys);
+            Assert.Contains("Assets/AssetBundles/ui/panel/sample/SampleCard.prefab", result.Bundles.Values.SelectMany(static v => v));
+        }
+        finally
+        {
+            try { Directory.Delete(out_, true); } catch (IOException) { }
+        }
+    }
+}

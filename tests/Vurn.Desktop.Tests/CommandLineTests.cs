@@ -1,0 +1,52 @@
+namespace Vurn.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    public static TheoryData<string[], int, string?, string?> Valid => new()
+    {
+        { [], 0, null, null },
+        { ["--frames", "120"], 120, null, null },
+        { ["--frames=7", "--screenshot=/tmp/a b.png"], 7, "/tmp/a b.png", null },
+        { ["--screenshot", "shot.png", "--gallery", "widgets", "--frames", "3"], 3, "shot.png", "widgets" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Valid))]
+    public void ValidArgumentsAreRead(string[] args, int frames, string? screenshot, string? gallery)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(new CommandLine(frames, screenshot, gallery, false), options);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--frames", "--screenshot", "x.png")]
+    [InlineData("--gallery")]
+    [InlineData("--frames=")]
+    [InlineData("frames")]
+    [InlineData("--help=yes")]
+    public void InvalidArgumentsGiveAReason(params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void HelpIsRecognised()
+    {
+        Assert.True(CommandLine.Parse(["--help"], out _)!.Help);
+        Assert.True(CommandLine.Parse(["-h"], out _)!.Help);
+    }
+
+    [Fact]
+    public void GalleriesResolveByName()
+    {
+        Assert.True(Galleries.TryGet("boot", out _));
+        Assert.True(Galleries.TryGet("render", out _));
+        Assert.False(Galleries.TryGet("Boot", out _));
+        Assert.Equal(Galleries.Names.Order(StringComparer.Ordinal), Galleries.Names);
+    }
+}

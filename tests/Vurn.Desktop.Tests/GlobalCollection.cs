@@ -1,0 +1,4 @@
+namespace Vurn.Desktop.Tests;
+
+[CollectionDefinition("Global", DisableParallelization = true)]
+public sealed class GlobalCollection;

@@ -1,0 +1,109 @@
+using System.Runtime.InteropServices;
+
+namespace Vurn.Desktop.Tests.Window;
+
+/// <summary>Real X input events (the XTest extension) sent to the test's display, as a user's would be.</summary>
+internal sealed partial class FakeInput : IDisposable
+{
+    private const string X11 = "libX11.so.6", XTest = "libXtst.so.6";
+    public const ulong KeyEscape = 0xFF1B;
+
+    [LibraryImport(X11)] private static partial nint XOpenDisplay(nint name);
+    [LibraryImport(X11)] private static partial int XCloseDisplay(nint display);
+    [LibraryImport(X11)] private static partial int XFlush(nint display);
+    [LibraryImport(X11)] private static partial int XSync(nint display, int discard);
+    [LibraryImport(X11)] private static partial byte XKeysymToKeycode(nint display, nuint keysym);
+    [LibraryImport(XTest)] private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
+    [LibraryImport(XTest)] private static partial int XTestFakeButtonEvent(nint display, uint button, int isPress, nuint delay);
+    [LibraryImport(XTest)] private static partial int XTestFakeKeyEvent(nint display, uint keycode, int isPress, nuint delay);
+
+    [LibraryImport(X11)] private static partial nint XDefaultRootWindow(nint display);
+    [LibraryImport(X11)] private static partial int XQueryTree(nint display, nint window, out nint root, out nint parent, out nint children, out uint count);
+    [LibraryImport(X11)] private static partial int XFetchName(nint display, nint window, out nint name);
+    [LibraryImport(X11)] private static partial int XFree(nint data);
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)] private static partial nint XInternAtom(nint display, string name, int onlyIfExists);
+    [LibraryImport(X11)] private static partial int XResizeWindow(nint display, nint window, uint width, uint height);
+    [LibraryImport(X11)] private static unsafe partial int XSendEvent(nint display, nint window, int propagate, long mask, long* xevent);
+
+    private nint _display;
+
+    public FakeInput()
+    {
+        // An X server that resets after its last client left refuses connections for a moment.
+        for (var i = 0; i < 20 && (_display = XOpenDisplay(0)) == 0; i++) Thread.Sleep(50);
+        Assert.True(_display != 0, "the test's X display cannot be opened");
+    }
+
+    public void MoveTo(int x, int y) { XTestFakeMotionEvent(_display, -1, x, y, 0); Sync(); }
+    public void Button(uint button, bool down) { XTestFakeButtonEvent(_display, button, down ? 1 : 0, 0); Sync(); }
+
+    public void Key(ulong keysym, bool down)
+    {
+        var code = XKeysymToKeycode(_display, (nuint)keysym);
+        Assert.True(code != 0, $"no key code for keysym {keysym:X}");
+        XTestFakeKeyEvent(_display, code, down ? 1 : 0, 0);
+        Sync();
+    }
+
+    public void Tap(ulong keysym)
+    {
+        Key(keysym, true);
+        Thread.Sleep(50);
+        Key(keysym, false);
+        Thread.Sleep(50);
+    }
+
+    /// <summary>Asks the top-level window of that title to close, as a window manager's close button does; false when there is none.</summary>
+    public unsafe bool CloseWindow(string title)
+    {
+        var w = FindWindow(title);
+        if (w == 0) return false;
+        // An XClientMessageEvent in an XEvent's 24 longs: WM_PROTOCOLS / WM_DELETE_WINDOW.
+        var e = stackalloc long[24];
+        for (var k = 0; k < 24; k++) e[k] = 0;
+        e[0] = 33;
+        e[4] = w;
+        e[5] = XInternAtom(_display, "WM_PROTOCOLS", 0);
+        e[6] = 32;
+        e[7] = XInternAtom(_display, "WM_DELETE_WINDOW", 0);
+        XSendEvent(_display, w, 0, 0, e);
+        Sync();
+        return true;
+    }
+
+    /// <summary>Resizes the top-level window of that title, as a user dragging its border would; false when there is none.</summary>
+    public bool ResizeWindow(string title, int width, int height)
+    {
+        var w = FindWindow(title);
+        if (w == 0) return false;
+        XResizeWindow(_display, w, (uint)width, (uint)height);
+        Sync();
+        return true;
+    }
+
+    private unsafe nint FindWindow(string title)
+    {
+        XQueryTree(_display, XDefaultRootWindow(_display), out _, out _, out var children, out var count);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var w = ((nint*)children)[i];
+                if (XFetchName(_display, w, out var name) == 0 || name == 0) continue;
+                var found = Marshal.PtrToStringUTF8(name) == title;
+                XFree(name);
+                if (found) return w;
+            }
+            return 0;
+        }
+        finally { if (children != 0) XFree(children); }
+    }
+
+    private void Sync()
+    {
+        XFlush(_display);
+        XSync(_display, 0);
+    }
+
+    public void Dispose() => XCloseDisplay(_display);
+}

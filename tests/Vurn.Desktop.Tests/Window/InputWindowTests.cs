@@ -1,0 +1,86 @@
+namespace Vurn.Desktop.Tests.Window;
+
+/// <summary>
+/// Real X input sent to the program. X input goes to whatever window is under the pointer or has the
+/// focus, so these run with no other test of this assembly at the same time.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class InputWindowTests
+{
+    [Fact]
+    public void MouseKeysAndTypedTextReachTheEngine()
+    {
+        DesktopProgram.RequireDisplay();
+        var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-shot-").FullName, "input.png");
+        using var x = new FakeInput();
+        DesktopProgram.Result run;
+        try
+        {
+            run = DesktopProgram.RunInteractive(["--gallery", "input", "--frames", "3000", "--screenshot", path], InputGallery.ReadyLine, () =>
+            {
+                x.MoveTo(300, 200);
+                Thread.Sleep(100);
+                x.Button(1, down: true);
+                Thread.Sleep(100);
+                foreach (var c in "vurn") x.Tap(c);
+                // Escape is the back key: the gallery quits on it. Held until then, so a slow frame cannot miss it.
+                x.Key(FakeInput.KeyEscape, down: true);
+            });
+        }
+        finally
+        {
+            x.Key(FakeInput.KeyEscape, down: false);
+            x.Button(1, down: false);
+        }
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
+
+        var shot = Screenshot.Load(path);
+        Assert.True(Screenshot.Near(shot.At(300, 200), InputGallery.Pressed), $"marker under the pressed mouse: {shot.Describe(300, 200)}");
+        Assert.True(Screenshot.Near(shot.At(340, 200), InputGallery.Background), $"beside the marker: {shot.Describe(340, 200)}");
+        var (ink, bounds) = shot.Ink(InputGallery.TextArea, InputGallery.Background);
+        Assert.True(ink > 300, $"typed text: only {ink} drawn pixels");
+        Assert.InRange(bounds.Width, 60, 200);
+    }
+
+    [Fact]
+    public void ClosingTheWindowQuitsCleanlyAndKeepsTheLastFrame()
+    {
+        DesktopProgram.RequireDisplay();
+        var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-shot-").FullName, "closed.png");
+        var closed = false;
+        var run = DesktopProgram.RunInteractive(["--gallery", "input", "--frames", "3000", "--screenshot", path], InputGallery.ReadyLine, () =>
+        {
+            using var x = new FakeInput();
+            closed = x.CloseWindow("Vurn");
+        });
+        Assert.True(closed, "no window titled Vurn");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
+        var shot = Screenshot.Load(path);
+        Assert.True(Screenshot.Near(shot.At(1270, 700), InputGallery.Background), shot.Describe(1270, 700));
+    }
+
+    [Fact]
+    public void TheWindowResizesAndTheFrameFollows()
+    {
+        DesktopProgram.RequireDisplay();
+        var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-shot-").FullName, "resized.png");
+        using var x = new FakeInput();
+        DesktopProgram.Result run;
+        try
+        {
+            run = DesktopProgram.RunInteractive(["--gallery", "input", "--frames", "3000", "--screenshot", path], InputGallery.ReadyLine, () =>
+            {
+                Assert.True(x.ResizeWindow("Vurn", 800, 600), "no window titled Vurn");
+                x.MoveTo(700, 500);
+                Thread.Sleep(300);
+                x.Key(FakeInput.KeyEscape, down: true);
+            });
+        }
+        finally { x.Key(FakeInput.KeyEscape, down: false); }
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
+        var shot = Screenshot.Load(path);
+        Assert.Equal((800, 600), (shot.Width, shot.Height));
+        Assert.True(Screenshot.Near(shot.At(700, 500), InputGallery.Idle), $"marker at the mouse: {shot.Describe(700, 500)}");
+        Assert.True(Screenshot.Near(shot.At(790, 10), InputGallery.Background), shot.Describe(790, 10));
+    }
+}

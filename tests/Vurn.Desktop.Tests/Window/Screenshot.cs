@@ -1,0 +1,75 @@
+using Raylib_cs;
+using Color = Vurn.Engine.Color;
+using Rect = Vurn.Engine.Rect;
+using Vurn.Engine;
+using RL = Raylib_cs.Raylib;
+
+namespace Vurn.Desktop.Tests.Window;
+
+/// <summary>A PNG read back into RGBA pixels (raylib's image loader works without a window).</summary>
+internal sealed unsafe class Screenshot
+{
+    private readonly byte[] _rgba;
+
+    private Screenshot(int width, int height, byte[] rgba)
+    {
+        Width = width;
+        Height = height;
+        _rgba = rgba;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    public static Screenshot Load(string path)
+    {
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
+        Vurn.Engine.Raylib.RaylibSetup.QuietLog();
+        var image = RL.LoadImage(path);
+        Assert.True(image.Data != null && image.Width > 0, $"{path} is not a readable PNG");
+        try
+        {
+            RL.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            var rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            return new Screenshot(image.Width, image.Height, rgba);
+        }
+        finally { RL.UnloadImage(image); }
+    }
+
+    public (byte r, byte g, byte b) At(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return (_rgba[i], _rgba[i + 1], _rgba[i + 2]);
+    }
+
+    public (byte r, byte g, byte b) At(float x, float y) => At((int)x, (int)y);
+
+    public static bool Near((byte r, byte g, byte b) p, Color c, int tolerance = 6)
+    {
+        var (r, g, b, _) = c.ToBytes();
+        return Math.Abs(p.r - r) <= tolerance && Math.Abs(p.g - g) <= tolerance && Math.Abs(p.b - b) <= tolerance;
+    }
+
+    /// <summary>Pixels in the rectangle that differ clearly from <paramref name="background"/>, and their bounds.</summary>
+    public (int count, Rect bounds) Ink(Rect area, Color background, int threshold = 40)
+    {
+        var (br, bg, bb, _) = background.ToBytes();
+        int count = 0, minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        for (var y = Math.Max(0, (int)area.YMin); y < Math.Min(Height, (int)area.YMax); y++)
+            for (var x = Math.Max(0, (int)area.XMin); x < Math.Min(Width, (int)area.XMax); x++)
+            {
+                var (r, g, b) = At(x, y);
+                if (Math.Abs(r - br) + Math.Abs(g - bg) + Math.Abs(b - bb) < threshold) continue;
+                count++;
+                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+            }
+        return (count, count == 0 ? Rect.Zero : new Rect(minX, minY, maxX - minX + 1, maxY - minY + 1));
+    }
+
+    public string Describe(float x, float y)
+    {
+        var (r, g, b) = At(x, y);
+        return $"({x},{y}) = #{r:X2}{g:X2}{b:X2}";
+    }
+}

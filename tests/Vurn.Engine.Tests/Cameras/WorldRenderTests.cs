@@ -1,0 +1,224 @@
+using System.Numerics;
+using Vurn.Engine.Animation;
+using Vurn.Engine.Cameras;
+using Vurn.Engine.Rendering;
+
+namespace Vurn.Engine.Tests.Cameras;
+
+[Collection("Global")]
+public sealed class WorldRenderTests : IDisposable
+{
+    private readonly HeadlessHost _host = new() { BuildDrawList = true };
+    private readonly Camera _camera;
+    private readonly Texture _red = Solid("red", 255, 0, 0);
+
+    public WorldRenderTests()
+    {
+        Camera.ResetForTests();
+        Renderer.ResetForTests();
+        PostProcessVolume.ResetForTests();
+        var o = new SceneObject("camera");
+        o.Transform.Position = new Vector3(0, 2, -8);
+        _camera = o.AddComponent<Camera>();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private static Texture Solid(string name, byte r, byte g, byte b)
+    {
+        var px = new byte[4 * 4 * 4];
+        for (var i = 0; i < px.Length; i += 4) { px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = 255; }
+        return new Texture(name, 4, 4, px);
+    }
+
+    private SpriteRenderer Sprite(string name, Vector3 position, int order = 0)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = position;
+        var s = o.AddComponent<SpriteRenderer>();
+        s.Texture = _red;
+        s.SortingOrder = order;
+        return s;
+    }
+
+    private List<DrawCommand> Quads()
+    {
+        _host.Step();
+        var list = new List<DrawCommand>();
+        foreach (var c in _host.DrawList.Commands) if (c.Kind == DrawKind.Quad) list.Add(c);
+        return list;
+    }
+
+    [Fact]
+    public void SpritesDrawFarToNearWithinASortingOrder()
+    {
+        var near = Sprite("near", new Vector3(0, 0, 0));
+        var far = Sprite("far", new Vector3(0, 0, 5));
+        var floor = Sprite("floor", new Vector3(0, 0, -2), order: -100);
+        near.Color = new Color(1, 0, 0); far.Color = new Color(0, 1, 0); floor.Color = new Color(0, 0, 1);
+        var quads = Quads();
+        Assert.Equal(new[] { Color.Blue, Color.Green, Color.Red }, quads.Select(q => q.Color));
+    }
+
+    [Fact]
+    public void ASpriteCoversItsProjectedCornersAt100PixelsASceneUnit()
+    {
+        _camera.Orthographic = true;
+        _camera.OrthographicSize = 3.6f;
+        var s = Sprite("s", new Vector3(0, 2, 0));
+        s.Texture = new Texture("img", 200, 100, new byte[200 * 100 * 4]);
+        s.Pivot = new Vector2(0.5f, 0);
+        var q = Quads().Single();
+        Assert.Equal(new Vector2(540, 260), q.P0, new Vec2Comparer());
+        Assert.Equal(new Vector2(740, 360), q.P2, new Vec2Comparer());
+        s.FlipX = true;
+        Assert.Equal(new Vector2(1, 0), Quads().Single().UvMin);
+
+        // A sprite region sets the part shown, the pivot and the scale.
+        s.FlipX = false;
+        s.Sprite = new Vurn.Engine.UI.Sprite(s.Texture, new Rect(100, 0, 100, 50), pivot: new Vector2(0, 0), pixelsPerUnit: 50);
+        var r = Quads().Single();
+        Assert.Equal(new Vector2(0.5f, 0), r.UvMin);
+        Assert.Equal(new Vector2(1, 0.5f), r.UvMax);
+        Assert.Equal(new Vector2(640, 260), r.P0, new Vec2Comparer());
+        Assert.Equal(new Vector2(840, 360), r.P2, new Vec2Comparer());
+    }
+
+    [Fact]
+    public void CullingMaskAndSpritesBehindTheCameraAreLeftOut()
+    {
+        var a = Sprite("a", new Vector3(0, 0, 0));
+        Sprite("behind", new Vector3(0, 0, -20));
+        a.SceneObject.Layer = 8;
+        Assert.Single(Quads());
+        _camera.CullingMask = ~(1 << 8);
+        Assert.Empty(Quads());
+    }
+
+    [Fact]
+    public void PropertyBlocksOverrideTheMaterialAndOverlayAddsASilhouette()
+    {
+        var s = Sprite("s", Vector3.Zero);
+        s.Material = new Material { Color = new Color(1, 1, 1, 0.5f) };
+        s.Material.SetFloat(MaterialProperties.HueName, 120);
+        var block = new MaterialPropertyBlock();
+        block.SetColor(MaterialProperties.ColorName, new Color(0.5f, 0.5f, 0.5f, 1));
+        block.SetColor(MaterialProperties.OverlayColorName, new Color(1, 1, 1, 0.25f));
+        s.SetPropertyBlock(block);
+        block.Clear(); // the renderer keeps its own copy
+
+        var look = s.Look;
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1), look.Color);
+        Assert.Equal(120, look.Hue);
+        var quads = Quads();
+        Assert.Equal(2, quads.Count);
+        // Red turned by 120 degrees of hue is green.
+        Assert.Equal(new byte[] { 0, 255, 0, 255 }, quads[0].Texture!.Pixels![..4]);
+        Assert.Equal(new Color(1, 1, 1, 0.25f), quads[1].Color);
+        Assert.Equal(new byte[] { 255, 255, 255, 255 }, quads[1].Texture!.Pixels![..4]);
+    }
+
+    [Fact]
+    public void TextureOffsetScrollsTheImage()
+    {
+        var s = Sprite("water", Vector3.Zero);
+        s.Material = new Material();
+        s.Material.MainTextureOffset = new Vector2(0.25f, 0.5f);
+        var q = Quads().Single();
+        Assert.Equal(new Vector2(0.25f, -0.5f), q.UvMin);   // texture rows run downwards, offsets upwards
+        Assert.Equal(new Vector2(1.25f, 0.5f), q.UvMax);
+        var block = new MaterialPropertyBlock();
+        block.SetTextureOffset(MaterialProperties.MainTextureName, Vector2.Zero);
+        s.SetPropertyBlock(block);
+        Assert.Equal(Vector2.Zero, Quads().Single().UvMin);
+    }
+
+    [Fact]
+    public void FogAndAmbientLightColourSpritesByDistance()
+    {
+        var settings = RenderSettings.Of(_host.World);
+        settings.AmbientMode = AmbientMode.Flat;
+        settings.AmbientLight = new Color(0.5f, 0.5f, 0.5f);
+        settings.Fog = true;
+        settings.FogMode = FogMode.Linear;
+        settings.FogStartDistance = 8;
+        settings.FogEndDistance = 16;
+        settings.FogColor = Color.Blue;
+        Sprite("s", new Vector3(0, 0, 4)); // 12 units from the camera: half fog
+        var quads = Quads();
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), quads[0].Color); // the tint; the red is in the texture
+        Assert.Equal(0.5f, quads[1].Color.A, 4);
+        Assert.Equal(1f, quads[1].Color.B, 4);
+        Assert.Equal(0.5f, settings.FogAmount(12), 4);
+        Assert.Equal(0f, settings.FogAmount(5), 4);
+        Assert.Equal(1f, settings.FogAmount(30), 4);
+    }
+
+    [Fact]
+    public void ScreenEffectsFollowTheWorldAndOnlyWhenActive()
+    {
+        Sprite("s", Vector3.Zero);
+        var volume = new SceneObject("volume").AddComponent<PostProcessVolume>();
+        volume.Profile = new PostProcessProfile { ColorAdjustments = new ColorAdjustments(), RadialBlur = new RadialBlurSettings() };
+        string[] Effects()
+        {
+            _host.Step();
+            return _host.DrawList.Commands.ToArray().Where(c => c.Kind == DrawKind.Effect).Select(c => $"{c.EffectName} {c.EffectParams}").ToArray();
+        }
+        Assert.Empty(Effects());
+
+        volume.Profile.RadialBlur!.Level = 14;
+        volume.Profile.RadialBlur.CenterX = 0.25f;
+        volume.Profile.ColorAdjustments!.Saturation = -50;
+        Assert.Equal(new[] { $"{ScreenEffectNames.RadialBlur} {new Vector4(10, 0.25f, 0.5f, 0.5f)}" }, Effects());
+        _camera.PostProcessing = true;
+        Assert.Equal(2, Effects().Length);
+        Assert.Equal($"{ScreenEffectNames.Saturation} {new Vector4(-0.5f, 0, 0, 0)}", Effects()[1]);
+
+        // The effects come after the world's quads.
+        var kinds = _host.DrawList.Commands.ToArray().Select(c => c.Kind).ToList();
+        Assert.True(kinds.LastIndexOf(DrawKind.Quad) < kinds.IndexOf(DrawKind.Effect));
+    }
+
+    private sealed class Vec2Comparer : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.01f;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
+    private const string OneBoxSkeleton = """
+    { "skeleton": { "name": "box" }, "bones": [ { "name": "root" } ],
+      "slots": [ { "name": "s", "bone": "root", "attachment": "a" } ],
+      "skins": [ { "name": "default", "attachments": { "s": { "a": { "width": 50, "height": 50 } } } } ] }
+    """;
+
+    [Fact]
+    public void SkeletonsSortAmongSpritesThroughTheCamera()
+    {
+        var o = new SceneObject("skeleton");
+        o.SetActive(false);
+        o.Transform.Position = new Vector3(0, 0, 5);
+        var skeleton = o.AddComponent<SkeletonAnimation>();
+        var atlas = new SkeletonAtlas(Solid("atlas", 0, 255, 0));
+        atlas.AddRegion("a", 0, 0, 4, 4);
+        skeleton.SkeletonDataAsset = new SkeletonDataAsset("box", OneBoxSkeleton, atlas);
+        var renderer = o.AddComponent<SkeletonWorldRenderer>();
+        o.SetActive(true);
+        var near = Sprite("near", new Vector3(0, 0, 0));
+        var far = Sprite("far", new Vector3(0, 0, 9));
+        far.Color = Color.Blue;
+
+        var quads = Quads();
+        Assert.Equal(3, quads.Count);
+        Assert.Equal(new[] { "red", "atlas", "red" }, quads.Select(q => q.Texture!.Name));
+        Assert.Equal(Color.Blue, quads[0].Color);
+        Assert.Equal(0, AnimationRenderPass.ForWorld(_host.World).Count);
+        // Seen through the camera: the skeleton's centre lands where the camera puts its origin.
+        var centre = (quads[1].P0 + quads[1].P2) / 2;
+        var expected = _camera.WorldToDrawPoint(new Vector3(0, 0, 5));
+        Assert.True(Vector2.Distance(centre, expected) < 0.5f, $"{centre} vs {expected}");
+
+        renderer.enabled = false;
+        Assert.Equal(1, AnimationRenderPass.ForWorld(_host.World).Count);
+    }
+}

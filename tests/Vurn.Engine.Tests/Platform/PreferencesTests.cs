@@ -1,0 +1,287 @@
+using System.Text;
+using Vurn.Engine.Tests.Core;
+
+namespace Vurn.Engine.Tests.Platform;
+
+[Collection("Global")]
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string _folder;
+    private readonly List<string> _log = new();
+    private string PrefsFile => Path.Combine(_folder, Preferences.FileName);
+
+    public PreferencesTests()
+    {
+        _folder = EngineTestState.Reset();
+        EngineLog.LineWritten += (kind, _, message) => _log.Add($"{kind}: {message}");
+    }
+
+    public void Dispose()
+    {
+        PreferenceStore.AfterTempWritten = null;
+        try { Directory.Delete(_folder, recursive: true); } catch (DirectoryNotFoundException) { }
+    }
+
+    private PreferenceStore Open() => new(PrefsFile);
+
+    public static TheoryData<string> OddTexts => new()
+    {
+        "",
+        "plain",
+        "two\nlines\r\nand a tab\t",
+        "quotes \" and 'single' and \\backslash\\ and \\\"",
+        "中文テキスト한국어",
+        "emoji 😀 and a combining e\u0301",
+        "nul \0 inside",
+        "{\"looks\":\"like json\"}",
+        "</script><!-- &amp; -->",
+        new string('x', 100_000),
+    };
+
+    [Theory]
+    [MemberData(nameof(OddTexts))]
+    public void TextsRoundTripThroughTheFile(string text)
+    {
+        var a = Open();
+        a.SetString(text, text); // as key and as value
+        Assert.True(a.Save());
+        var b = Open();
+        Assert.Equal(text, b.GetString(text));
+        Assert.True(b.HasKey(text));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.8f)]
+    [InlineData(-1.17549435E-38f)]
+    [InlineData(3.4028235E+38f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void FloatsRoundTripExactly(float value)
+    {
+        var a = Open();
+        a.SetFloat("f", value);
+        a.SetInt("i", int.MinValue);
+        a.Save();
+        var b = Open();
+        Assert.Equal(value, b.GetFloat("f", 123f));
+        Assert.Equal(int.MinValue, b.GetInt("i"));
+    }
+
+    [Fact]
+    public void EachKeyHoldsOneTypeAndOtherTypesReadAsTheDefault()
+    {
+        var p = Open();
+        p.SetInt("k", 5);
+        Assert.Equal(5, p.GetInt("k", 1));
+        Assert.Equal(9f, p.GetFloat("k", 9f));
+        Assert.Null(p.GetString("k"));
+        Assert.Equal("d", p.GetString("k", "d"));
+        p.SetString("k", "text");
+        Assert.Equal(7, p.GetInt("k", 7));
+        Assert.Equal("text", p.GetString("k"));
+        p.SetFloat("k", 0.25f);
+        p.Save();
+        var q = Open();
+        Assert.Equal(0.25f, q.GetFloat("k"));
+        Assert.Equal(0, q.GetInt("k"));
+        Assert.Equal(1, q.Count);
+    }
+
+    [Fact]
+    public void MissingKeysGiveTheDefaultsAndDeleteRemoves()
+    {
+        var p = Open();
+        Assert.False(p.HasKey("a"));
+        Assert.Equal(3, p.GetInt("a", 3));
+        Assert.Null(p.GetString("a"));
+        p.SetInt("a", 1);
+        p.SetString("b", null);
+        Assert.Equal("", p.GetString("b"));
+        p.DeleteKey("a");
+        Assert.False(p.HasKey("a"));
+        p.Save();
+        p.DeleteAll();
+        p.Save();
+        Assert.Equal(0, Open().Count);
+    }
+
+    [Fact]
+    public void SaveWritesOnlyWhenSomethingChanged()
+    {
+        var p = Open();
+        Assert.True(p.Save());
+        Assert.False(File.Exists(PrefsFile));
+        p.SetInt("a", 1);
+        Assert.True(p.IsDirty);
+        Assert.True(p.Save());
+        Assert.False(p.IsDirty);
+        var stamp = File.GetLastWriteTimeUtc(PrefsFile);
+        File.SetLastWriteTimeUtc(PrefsFile, stamp.AddHours(-1));
+        p.SetInt("a", 1); // the same value
+        Assert.False(p.IsDirty);
+        Assert.True(p.Save());
+        Assert.Equal(stamp.AddHours(-1), File.GetLastWriteTimeUtc(PrefsFile));
+    }
+
+    [Fact]
+    public void ACrashBetweenWritingAndRenamingLeavesTheOldFile()
+    {
+        var p = Open();
+        p.SetString("login", "old-token");
+        p.Save();
+        var before = File.ReadAllBytes(PrefsFile);
+
+        p.SetString("login", "new-token");
+        string? temp = null;
+        PreferenceStore.AfterTempWritten = t =>
+        {
+            temp = t;
+            Assert.Contains("new-token", File.ReadAllText(t)); // the new file is complete on disk
+            throw new IOException("power cut");
+        };
+        Assert.False(p.Save());
+        PreferenceStore.AfterTempWritten = null;
+
+        Assert.Equal(before, File.ReadAllBytes(PrefsFile));
+        Assert.Equal("old-token", Open().GetString("login"));
+        Assert.True(p.IsDirty); // the next save tries again
+        Assert.Contains(_log, l => l.StartsWith("Error") && l.Contains("power cut"));
+        Assert.False(File.Exists(temp));
+        Assert.True(p.Save());
+        Assert.Equal("new-token", Open().GetString("login"));
+    }
+
+    [Fact]
+    public void ATemporaryFileLeftByACrashIsIgnoredAndRemoved()
+    {
+        var p = Open();
+        p.SetInt("a", 1);
+        p.Save();
+        var stale = PrefsFile + ".tmp-0badc0ffee00";
+        File.WriteAllText(stale, "{\"format\":\"vurn-preferences\",\"int\":{\"a\":2}}");
+        Assert.Equal(1, Open().GetInt("a"));
+        Assert.False(File.Exists(stale));
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles => new()
+    {
+        { "truncated", Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"version\":1,\"int\":{\"a\":1") },
+        { "empty", [] },
+        { "binary", [0xFF, 0xFE, 0x00, 0x01, 0x02] },
+        { "another format", Encoding.UTF8.GetBytes("{\"int\":{\"a\":1}}") },
+        { "wrong value type", Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"int\":{\"a\":\"one\"}}") },
+        { "int out of range", Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"int\":{\"a\":4294967296}}") },
+        { "array root", Encoding.UTF8.GetBytes("[1,2,3]") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void ADamagedFileIsKeptAsideReportedAndDefaultsAreUsed(string label, byte[] content)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllBytes(PrefsFile, content);
+        var p = Open();
+        Assert.Equal(0, p.Count);
+        Assert.Equal(42, p.GetInt("a", 42));
+        Assert.False(File.Exists(PrefsFile));
+        var aside = Assert.Single(Directory.GetFiles(_folder, Preferences.FileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Assert.Contains(_log, l => l.StartsWith("Error") && l.Contains("damaged"));
+
+        p.SetInt("a", 1);
+        Assert.True(p.Save(), label);
+        Assert.Equal(1, Open().GetInt("a"));
+        Assert.Single(Directory.GetFiles(_folder, Preferences.FileName + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void ATruncatedCopyOfARealFileIsRecoveredToDefaults()
+    {
+        var p = Open();
+        for (var i = 0; i < 50; i++) p.SetString($"k{i}", $"value {i}");
+        p.Save();
+        var full = File.ReadAllBytes(PrefsFile);
+        File.WriteAllBytes(PrefsFile, full[..(full.Length / 2)]);
+        var q = Open();
+        Assert.Equal(0, q.Count);
+        Assert.Single(Directory.GetFiles(_folder, Preferences.FileName + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void TheFileAndANewFolderAreOwnerOnly()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var p = Open();
+        p.SetInt("a", 1);
+        p.Save();
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(PrefsFile));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(_folder));
+        // An older file with wider permissions is replaced by an owner-only one.
+        File.SetUnixFileMode(PrefsFile, (UnixFileMode)0b110_110_110);
+        p.SetInt("a", 2);
+        p.Save();
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(PrefsFile));
+    }
+
+    [Fact]
+    public void ConcurrentWritersAndSavesLoseNothing()
+    {
+        var p = Open();
+        const int threads = 8, perThread = 200;
+        var failures = 0;
+        Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t =>
+        {
+            for (var i = 0; i < perThread; i++)
+            {
+                p.SetInt($"t{t}-{i}", i);
+                p.SetString("shared", $"{t}:{i}");
+                p.SetFloat($"f{t}", i);
+                if (i % 25 == 0 && !p.Save()) Interlocked.Increment(ref failures);
+            }
+        });
+        Assert.True(p.Save());
+        Assert.Equal(0, failures);
+        var q = Open();
+        for (var t = 0; t < threads; t++)
+        {
+            for (var i = 0; i < perThread; i++) Assert.Equal(i, q.GetInt($"t{t}-{i}", -1));
+            Assert.Equal(perThread - 1, q.GetFloat($"f{t}"));
+        }
+        Assert.Equal(p.GetString("shared"), q.GetString("shared"));
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp-*"));
+    }
+
+    [Fact]
+    public void LoneSurrogatesAreReplacedSoTheSaveStillWorks()
+    {
+        var p = Open();
+        p.SetString("broken\uD800", "text \uDC00 end");
+        Assert.True(p.Save());
+        Assert.Equal("text \uFFFD end", Open().GetString("broken\uFFFD"));
+    }
+
+    [Fact]
+    public void TheApplicationStoreLivesInTheUserDataFolderAndIsSavedOnQuit()
+    {
+        Preferences.SetString("_last_login_token", "abc");
+        Preferences.SetInt("TARGET_SERVER", 2);
+        Assert.False(File.Exists(PrefsFile));
+        using (new HeadlessHost()) { } // disposing the host is quitting
+        var q = Open();
+        Assert.Equal("abc", q.GetString("_last_login_token"));
+        Assert.Equal(2, q.GetInt("TARGET_SERVER"));
+    }
+
+    [Fact]
+    public void NullKeysAreRefusedWithoutAnException()
+    {
+        var p = Open();
+        p.SetInt(null!, 1);
+        p.DeleteKey(null!);
+        Assert.False(p.HasKey(null!));
+        Assert.Equal(4, p.GetInt(null!, 4));
+        Assert.Contains(_log, l => l.StartsWith("Error") && l.Contains("without a key"));
+    }
+}

@@ -1,0 +1,10 @@
+namespace Vurn.Bundler;
+
+public sealed class BuildResult
+{
+    public List<string> Errors { get; } = new();
+    public bool UpToDate { get; set; }
+    /// <summary>Bundle name -> asset paths, as written.</summary>
+    public SortedDictionary<string, List<string>> Bundles { get; } = new(StringComparer.Ordinal);
+    public bool Succeeded => Errors.Count == 0;
+}
