@@ -54,6 +54,7 @@ public abstract class BattleTestBase : GlobalTestBase
         Singleton<AIHeroMgr>.ResetInstance();
         Singleton<PlayerCtrl>.ResetInstance();
         Singleton<MonsterMgr>.ResetInstance();
+        DamageCalcRule.ResetForTests();
     }
 
     protected static void Config(string name, float value) => BattleConfig.Instance.SetForTests(name, value);

@@ -455,6 +455,21 @@ public static class BattleUtils
         return best;
     }
 
+    private static readonly List<string> s_NoTags = new List<string>();
+
+    /// <summary>An effect row's "tags" list: a text cell is split at "|" once and the list kept in the row.</summary>
+    internal static List<string> GetEffectTagList(GameData? effectConfig)
+    {
+        if (effectConfig is null) return s_NoTags;
+        List<string>? list = effectConfig.GetStringList("tags");
+        if (list is not null) return list;
+        string text = effectConfig.GetString("tags") ?? "";
+        if (text.Length == 0) return s_NoTags;
+        list = new List<string>(text.Split('|', StringSplitOptions.RemoveEmptyEntries));
+        effectConfig.Set("tags", list);
+        return list;
+    }
+
     // ---- records ----
 
     /// <summary>"key|value" per entry in the dictionary's order; the saved stage counters use this form.</summary>

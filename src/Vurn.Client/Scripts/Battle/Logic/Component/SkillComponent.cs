@@ -7,6 +7,8 @@ public class SkillComponent : BattleComponent
     internal float m_AfterTime;
     private bool m_IsCastingSkill;
     public bool isBodyAttack;
+    public float aimX;
+    public float aimZ;
 
     /// <summary>Setting starts a cast and raises the data-changed flag.</summary>
     public string skillId

@@ -270,7 +270,7 @@ public class BattleEntity : Entity, IRecyclable
     public virtual void OnKillEnemy(GameData? effectConfig)
     {
         EmitEvent("ON_KILL_ENEMY");
-        List<string> effectTags = GetEffectTags(effectConfig);
+        List<string> effectTags = BattleUtils.GetEffectTagList(effectConfig);
         for (int i = 0; i < effectTags.Count; i++)
         {
             EmitEvent(effectTags[i] + "_KILL_ENEMY");
@@ -282,7 +282,7 @@ public class BattleEntity : Entity, IRecyclable
     public virtual void OnCritDamage(GameData? effectConfig)
     {
         EmitEvent("ON_CRIT_DAMAGE");
-        List<string> effectTags = GetEffectTags(effectConfig);
+        List<string> effectTags = BattleUtils.GetEffectTagList(effectConfig);
         for (int i = 0; i < effectTags.Count; i++) EmitEvent(effectTags[i] + "_ON_CRIT_DAMAGE");
     }
 
@@ -296,27 +296,12 @@ public class BattleEntity : Entity, IRecyclable
 
     public virtual void OnBeHeal(long healValue) => EmitEvent("ON_BE_HEAL");
 
-    private static readonly List<string> s_NoTags = new List<string>();
-
-    /// <summary>The effect's "tags" list; a text cell is split at "|" once and kept in the row.</summary>
-    private static List<string> GetEffectTags(GameData? effectConfig)
-    {
-        if (effectConfig is null) return s_NoTags;
-        List<string>? list = effectConfig.GetStringList("tags");
-        if (list is not null) return list;
-        string text = effectConfig.GetString("tags") ?? "";
-        if (text.Length == 0) return s_NoTags;
-        list = new List<string>(text.Split('|', StringSplitOptions.RemoveEmptyEntries));
-        effectConfig.Set("tags", list);
-        return list;
-    }
-
     public void OnEffectTarget(BattleEntity target, GameData effectConfig)
     {
         var byId = new GameEvent(effectConfig.GetString("id") + "_EFFECTED_TARGET");
         byId.Set("entityId", (long)target.ID);
         EmitEvent(byId);
-        List<string> effectTags = GetEffectTags(effectConfig);
+        List<string> effectTags = BattleUtils.GetEffectTagList(effectConfig);
         for (int i = 0; i < effectTags.Count; i++)
         {
             var byTag = new GameEvent(effectTags[i] + "_TAG_EFFECTED_TARGET");
@@ -612,6 +597,11 @@ public class BattleEntity : Entity, IRecyclable
         s_PlaySoundEvent.Set("id", soundId);
         EmitEvent(s_PlaySoundEvent);
     }
+
+    /// <summary>Shows the not-enough-stamina tip on the unit (the tip's language text is added with the language service).</summary>
+    public void OnDashEnergyNotEnough() => ShowBattleFx("fx_staminanotenough", "fx_staminanotenough", s_DashEnergyTip, null);
+
+    private static string s_DashEnergyTip = "";
 
     // ---- data ----
 
