@@ -30,7 +30,7 @@ public class BattleBenchmarks
             var data = new GameData();
             data.Set("entityType", (long)(i % 2 == 0 ? EntityType.Hero : EntityType.Monster));
             data.Set("camp", (long)(i % 2 == 0 ? EntityCamp.Player : EntityCamp.Npc));
-            data.Set("posX", (double)(i * 50));
+            data.Set("posX", (double)(i * 20));
             data.Set("lifeTime", 1e9);
             var properties = new GameData();
             properties.Set("maxHp", 1000.0);
@@ -42,6 +42,7 @@ public class BattleBenchmarks
             unit.GetComponent<AttackComponent>()!.StartComboInterval();
             unit.GetComponent<ExecuteComponent>()!.point = 50;
             unit.GetComponent<DashComponent>()!.energy = 0;
+            if (unit.entityType == EntityType.Monster) MonsterMgr.Instance.AddForTests(unit);
             m_Units.Add(unit);
         }
         battle.isCountTime = true;
@@ -49,8 +50,13 @@ public class BattleBenchmarks
         for (int i = 0; i < 10; i++) battle.Update(0.05f); // past the first reactions
     }
 
+    /// <summary>Every unit walks (the view is told how to move each one); monsters stand close enough to push.</summary>
     [Benchmark]
-    public void SubStep() => BattleMgr.Instance.Update(0.05f);
+    public void SubStep()
+    {
+        for (int i = 0; i < m_Units.Count; i++) m_Units[i].GetComponent<MoveComponent>()!.SetMoveDir(1, 0, 100, 0);
+        BattleMgr.Instance.Update(0.05f);
+    }
 
     [Benchmark]
     public void SubStepWithStateChanges()

@@ -55,6 +55,7 @@ public abstract class BattleTestBase : GlobalTestBase
         Singleton<PlayerCtrl>.ResetInstance();
         Singleton<MonsterMgr>.ResetInstance();
         DamageCalcRule.ResetForTests();
+        Singleton<TcoMgr>.ResetInstance();
     }
 
     protected static void Config(string name, float value) => BattleConfig.Instance.SetForTests(name, value);
