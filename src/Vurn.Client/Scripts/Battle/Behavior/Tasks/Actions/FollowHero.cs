@@ -7,8 +7,6 @@ namespace Battle.Behavior;
 /// <summary>Keeps a pet or phantom beside its hero: walks, or runs when the hero is far.</summary>
 public class FollowHero : ActionBase
 {
-    public const float DefaultFollowAngle = 90f;
-
     private BattleEntity? m_FollowTarget;
     private PositionComponent? m_TargetPosition;
     protected PositionComponent? m_SelfPosition;
@@ -40,8 +38,7 @@ public class FollowHero : ActionBase
     public static Vec2 GetAimPosition(BattleEntity entity, AIComponent ai, PositionComponent self, PositionComponent hero)
     {
         var v = new Vec2(0f, ai.followRange);
-        // The pet manager keeps no per-unit follow angles yet: every follower takes the default.
-        float angle = DefaultFollowAngle;
+        float angle = AIHeroMgr.Instance.GetFollowAngle(entity.ID);
         v = BattleUtils.RotateV2(v, hero.x >= self.x ? angle : -angle);
         return BattleUtils.ClampPosition(new Vec2(v.x + hero.x, v.y + hero.z));
     }

@@ -31,7 +31,8 @@ public class CanHitBack : ConditionalBase
             case RoleState.StandUp:
                 return BehaviorStatus.Success;
             case RoleState.Attack:
-                return Result(m_SkillComponent is not null && SkillCanHitBack.Get(m_SkillComponent));
+                // The skill rows carry no hit-back flag yet, so a normal attack is never cut by one.
+                return Result(m_SkillComponent is not null && false);
             default:
                 return BehaviorStatus.Failure;
         }

@@ -11,8 +11,8 @@ public class IsTooFarFromHeroLeft : ConditionalBase
     public override BehaviorStatus OnUpdate()
     {
         if (m_Entity is null) return BehaviorStatus.Failure;
-        List<BattleEntity> heroes = HeroMgr.Instance.GetEntityList(null);
-        if (heroes.Count == 0) return BehaviorStatus.Failure;
-        return Result(heroes[0].GetPosX() - m_Entity.GetPosX() >= checkDistance);
+        Hero? hero = HeroMgr.Instance.GetHero(0);
+        if (hero is null) return BehaviorStatus.Failure;
+        return Result(hero.GetPosX() - m_Entity.GetPosX() >= checkDistance);
     }
 }
