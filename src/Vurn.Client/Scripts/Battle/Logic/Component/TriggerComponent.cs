@@ -86,6 +86,10 @@ public class TriggerComponent : BattleComponent, ITimeLineOwner
                     for (int i = 1; i < more.Count; i++) triggerIdQueue.Enqueue(more[i]);
             }
             string nextId = triggerIdQueue.Dequeue();
+            // A follow-up without conditions goes off at once, as a fresh trigger would; it does not
+            // inherit the spent conditions of the trigger before it.
+            ReleaseConditions();
+            m_Conditions = null;
             m_NextData.Clear();
             m_NextData.Set("config", AiRows.GetTriggerConfig(nextId) ?? new GameData());
             Init(m_NextData, null);
