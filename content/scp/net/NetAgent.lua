@@ -36,6 +36,23 @@ end
 
 function NetAgent.online() return NetAgent.server() ~= nil and ws() ~= nil end
 
+-- The transport wants an address with its scheme: plain ws only on this machine, wss elsewhere.
+function NetAgent.url(host)
+  if host == "localhost" or host:match("^127%.%d+%.%d+%.%d+$") then return "ws://" .. host end
+  return "wss://" .. host
+end
+
+-- Drops a finished connection so that the next Connect is not refused as "already connected".
+local function drop_connection()
+  local w = ws()
+  if w and type(w.Close) == "function" then w.Close() end
+end
+
+-- Answers a waiting request with a failure, so that nothing waits for ever.
+local function fail(session, why)
+  NetAgent.queue[#NetAgent.queue + 1] = NetAgent.encode_reply(session, { ret_code = 0, msg = tostring(why) })
+end
+
 function NetAgent:RegistRequestCallback(cb) NetAgent.reply_entry = cb end
 
 function NetAgent.encode_request(tag, session, data)
@@ -86,7 +103,12 @@ end
 -- Sends at once while connected; otherwise keeps the package and connects first.
 NetAgent.outbox = NetAgent.outbox or {}
 function NetAgent.transmit(session, bytes)
-  if NetAgent.connected then ws().Send(bytes); return end
+  if NetAgent.connected then
+    if ws().Send(bytes) == 1 then return end
+    -- The transport lost the connection: reconnect and send again.
+    NetAgent.connected = false
+    drop_connection()
+  end
   NetAgent.outbox[#NetAgent.outbox + 1] = { session = session, bytes = bytes }
   if NetAgent.connecting then return end
   local w = ws()
@@ -94,7 +116,12 @@ function NetAgent.transmit(session, bytes)
   local host, port = NetAgent.server()
   NetAgent.connecting = true
   Event.Emit("ON_START_SERVER_CONNECT")
-  w.Connect(host, port)
+  if w.Connect(NetAgent.url(host), port) ~= 1 then
+    NetAgent.connecting = false
+    local out = NetAgent.outbox
+    NetAgent.outbox = {}
+    for _, p in ipairs(out) do fail(p.session, "connect refused") end
+  end
 end
 
 -- The transport's events: a connection flushes the waiting packages; a failed one answers them
@@ -105,16 +132,17 @@ Event.On("WEBSOCKET_RESULT", function(result, message)
     NetAgent.connected = true
     local out = NetAgent.outbox
     NetAgent.outbox = {}
-    for _, p in ipairs(out) do ws().Send(p.bytes) end
+    for _, p in ipairs(out) do
+      if ws().Send(p.bytes) ~= 1 then fail(p.session, "send failed") end
+    end
     Event.Emit("RECONNECT_SUCCESS")
     return
   end
   NetAgent.connected = false
+  drop_connection()
   local out = NetAgent.outbox
   NetAgent.outbox = {}
-  for _, p in ipairs(out) do
-    NetAgent.queue[#NetAgent.queue + 1] = NetAgent.encode_reply(p.session, { ret_code = 0, msg = tostring(message or result) })
-  end
+  for _, p in ipairs(out) do fail(p.session, message or result) end
   Event.Emit("RECONNECT_FAILED", tostring(message or result))
 end)
 
@@ -124,7 +152,11 @@ Event.On("CHANGE_TARGET_SERVER", function(n)
   if n >= 1 then require("data.PlayerState").set_local_int("TARGET_SERVER", n) end
 end)
 
-Event.On("WEBSOCKET_CLOSE", function() NetAgent.connected = false; NetAgent.connecting = false end)
+Event.On("WEBSOCKET_CLOSE", function()
+  NetAgent.connected = false
+  NetAgent.connecting = false
+  drop_connection()
+end)
 
 -- Requests of the script modules.
 function NetAgent.Request(group, name, data, fn) return NetAgent.send(group, name, data, fn or false) end

@@ -156,7 +156,9 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Equal("guest", platform);
         Assert.Equal(uid, Call("LoginMgr", "GetUserId"));
         Assert.Equal("guest", Prefs.GetString("_last_login_platform"));
-        Assert.StartsWith("local-", Prefs.GetString("_last_login_token"));
+        // The token is sealed at rest and opens to what the scripts stored.
+        Assert.StartsWith("local-", Game.LocalSecret.GetString(Prefs, "_last_login_token"));
+        Assert.DoesNotContain("local-", Prefs.GetString("_last_login_token"));
         Assert.True(Prefs.HasKey(uid + "_player_state"));
 
         // The same device logs in as the same player.
@@ -206,8 +208,8 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Equal(1, Call("NetAgent", "IsServerList"));
         Assert.Equal("127.0.0.1:7001", Eval("NetAgent:GetServerList()[1]"));
         Call("LoginMgr", "Login", "guest");
-        // The first request connects; it leaves once the transport reports the connection.
-        Assert.Equal("127.0.0.1:7001", Eval("table.concat(CONNECTS, ',')"));
+        // The first request connects (plain ws only on this machine); it leaves once the transport reports the connection.
+        Assert.Equal("ws://127.0.0.1:7001", Eval("table.concat(CONNECTS, ',')"));
         Assert.Equal(true, Eval("NetAgent:IsConnecting()"));
         Assert.Equal(0, Eval("#SENT"));
         Lua.FireEvent("WEBSOCKET_RESULT|CONNECT_SUCCESS");

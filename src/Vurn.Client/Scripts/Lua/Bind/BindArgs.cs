@@ -13,6 +13,13 @@ internal static class BindArgs
         return lua_tostring(L, pos) ?? "";
     }
 
+    /// <summary>A byte string (the scripts' binary packages).</summary>
+    public static byte[] Bytes(IntPtr L, int pos, string fn)
+    {
+        if (lua_type(L, pos) != LUA_TSTRING) throw Bad(L, pos, fn, "string");
+        return lua_tobytes(L, pos) ?? [];
+    }
+
     public static int Int(IntPtr L, int pos, string fn)
     {
         if (!lua_isinteger(L, pos)) throw Bad(L, pos, fn, "integer");
