@@ -15,6 +15,23 @@ public static class AiUtils
     private static readonly Dictionary<SkillSeries, BattleEntity> s_SkillSeriesTarget = new Dictionary<SkillSeries, BattleEntity>();
     private static readonly List<BattleEntity> s_Candidates = new List<BattleEntity>();
 
+    // One payload per unit and command type, reused: a command buffer holds its payload until replaced,
+    // and only a command of the same type can replace it without a priority check.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BattleEntity, GameData[]> s_Payloads = new();
+    private const int CommandTypeCount = (int)CommandType.Reload + 1;
+
+    private static GameData Payload(BattleEntity entity, CommandType type)
+    {
+        if (!s_Payloads.TryGetValue(entity, out GameData[]? payloads))
+        {
+            payloads = new GameData[CommandTypeCount];
+            s_Payloads.Add(entity, payloads);
+        }
+        GameData data = payloads[(int)type] ??= new GameData();
+        data.Clear();
+        return data;
+    }
+
     // ---- targets ----
 
     public static bool IsTargetCamp(int selfCamp, int targetCamp, string? targetType) => targetType switch
@@ -167,7 +184,7 @@ public static class AiUtils
 
     public static void WalkByDir(BattleEntity entity, int dir)
     {
-        var data = new GameData();
+        GameData data = Payload(entity, CommandType.WalkDir);
         data.Set(CommandParams.DIR_X, (long)dir);
         data.Set(CommandParams.FACE_DIR, (long)dir);
         SendCommand(entity, (int)CommandType.WalkDir, data);
@@ -179,7 +196,7 @@ public static class AiUtils
         if (position is null) return false;
         Vec2 aim = GetSuitableAim(aimX, aimZ);
         if (BattleUtils.IsReachAim(aim, position)) return false;
-        GameData? data = AimPayload(position, aim, aimX, aimZ);
+        GameData? data = AimPayload(entity, CommandType.WalkDir, position, aim, aimX, aimZ);
         if (data is null) return false;
         if (needAccelerate)
         {
@@ -194,17 +211,17 @@ public static class AiUtils
     {
         PositionComponent? position = entity.GetComponent<PositionComponent>();
         if (position is null) return;
-        GameData? data = AimPayload(position, GetSuitableAim(aimX, aimZ), aimX, aimZ);
+        GameData? data = AimPayload(entity, CommandType.RunDir, position, GetSuitableAim(aimX, aimZ), aimX, aimZ);
         if (data is null) return;
         if (needAccelerate) AddAcceleration(entity, data, RunSpeed(entity));
         SendCommand(entity, (int)CommandType.RunDir, data);
     }
 
-    private static GameData? AimPayload(PositionComponent position, Vec2 aim, float aimX, float aimZ)
+    private static GameData? AimPayload(BattleEntity entity, CommandType type, PositionComponent position, Vec2 aim, float aimX, float aimZ)
     {
         float dx = aim.x - position.x, dz = aim.y - position.z;
         if (dx == 0f && dz == 0f) return null;
-        var data = new GameData();
+        GameData data = Payload(entity, type);
         data.Set(CommandParams.DIR_X, (double)dx);
         data.Set(CommandParams.DIR_Z, (double)dz);
         data.Set(CommandParams.HAS_AIM, true);
@@ -414,14 +431,14 @@ public static class AiUtils
     }
 
     public static void CastSkill(BattleEntity entity, string skillId, BattleEntity? target) =>
-        SendCommand(entity, (int)CommandType.CastSkill, SkillPayload(skillId, target));
+        SendCommand(entity, (int)CommandType.CastSkill, SkillPayload(entity, CommandType.CastSkill, skillId, target));
 
     public static void ForceCastSkill(BattleEntity entity, string skillId, BattleEntity? target) =>
-        SendCommand(entity, (int)CommandType.ForceCastSkill, SkillPayload(skillId, target));
+        SendCommand(entity, (int)CommandType.ForceCastSkill, SkillPayload(entity, CommandType.ForceCastSkill, skillId, target));
 
-    private static GameData SkillPayload(string skillId, BattleEntity? target)
+    private static GameData SkillPayload(BattleEntity entity, CommandType type, string skillId, BattleEntity? target)
     {
-        var data = new GameData();
+        GameData data = Payload(entity, type);
         data.Set(CommandParams.SKILL_ID, skillId);
         if (target is not null)
         {
