@@ -14,6 +14,7 @@ public static class AiUtils
     private static readonly List<SkillSeries> s_SkillSeriesList = new List<SkillSeries>();
     private static readonly Dictionary<SkillSeries, BattleEntity> s_SkillSeriesTarget = new Dictionary<SkillSeries, BattleEntity>();
     private static readonly List<BattleEntity> s_Candidates = new List<BattleEntity>();
+    private static readonly Vec2 s_Own = new Vec2(), s_At = new Vec2(), s_Aim = new Vec2();
 
     // One payload per unit and command type, reused: a command buffer holds its payload until replaced,
     // and only a command of the same type can replace it without a priority check.
@@ -137,7 +138,10 @@ public static class AiUtils
         if (list.Count == 0) return null;
         PositionComponent? position = entity.GetComponent<PositionComponent>();
         if (position is null || shape is null) return null;
-        Vec2 own = new Vec2(position.x, position.z);
+        Vec2 own = s_Own;
+        own.x = position.x;
+        own.y = position.z;
+        Vec2 at = s_At;
         int faceDir = position.faceDir;
         RoleStateRule rule = RoleStateRule.Instance;
         for (int i = 0; i < list.Count; i++)
@@ -148,7 +152,9 @@ public static class AiUtils
             if (checkDamageable && !rule.IsDamageable(candidate, state)) continue;
             if (state == RoleState.Down && !downTarget) continue;
             if (state == RoleState.Float && !floatTarget) continue;
-            if (shape.IsIn(own, faceDir, candidate.GetPosition2D())) return candidate;
+            at.x = candidate.GetPosX();
+            at.y = candidate.GetPosZ();
+            if (shape.IsIn(own, faceDir, at)) return candidate;
         }
         return null;
     }
@@ -194,7 +200,7 @@ public static class AiUtils
     {
         PositionComponent? position = entity.GetComponent<PositionComponent>();
         if (position is null) return false;
-        Vec2 aim = GetSuitableAim(aimX, aimZ);
+        Vec2 aim = SuitableAim(aimX, aimZ);
         if (BattleUtils.IsReachAim(aim, position)) return false;
         GameData? data = AimPayload(entity, CommandType.WalkDir, position, aim, aimX, aimZ);
         if (data is null) return false;
@@ -211,7 +217,7 @@ public static class AiUtils
     {
         PositionComponent? position = entity.GetComponent<PositionComponent>();
         if (position is null) return;
-        GameData? data = AimPayload(entity, CommandType.RunDir, position, GetSuitableAim(aimX, aimZ), aimX, aimZ);
+        GameData? data = AimPayload(entity, CommandType.RunDir, position, SuitableAim(aimX, aimZ), aimX, aimZ);
         if (data is null) return;
         if (needAccelerate) AddAcceleration(entity, data, RunSpeed(entity));
         SendCommand(entity, (int)CommandType.RunDir, data);
@@ -289,6 +295,14 @@ public static class AiUtils
     private static float RoomMaxX() => Room?.GetMaxX() ?? float.MaxValue;
     private static float RoomMinZ() => Room?.m_MinZ ?? float.MinValue;
     private static float RoomMaxZ() => Room?.m_MaxZ ?? float.MaxValue;
+
+    // The shared scratch point: valid until the next walk or run.
+    private static Vec2 SuitableAim(float aimX, float aimZ)
+    {
+        s_Aim.x = BattleUtils.Clamp(aimX, RoomMinX(), RoomMaxX());
+        s_Aim.y = BattleUtils.Clamp(aimZ, RoomMinZ(), RoomMaxZ());
+        return s_Aim;
+    }
 
     public static Vec2 GetSuitableAim(float aimX, float aimZ) =>
         new Vec2(BattleUtils.Clamp(aimX, RoomMinX(), RoomMaxX()), BattleUtils.Clamp(aimZ, RoomMinZ(), RoomMaxZ()));
