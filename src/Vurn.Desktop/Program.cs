@@ -70,6 +70,25 @@ public static class Program
         LuaManager.scriptSource = new BundleScriptSource();
         LuaManager.bindListProvider = static () => [.. BindCustom.GetBindList(), Game.AccountScriptApi.Register];
         world.RegisterScene(LoginScene.LoginSceneName, LoginScene.BuildLogin);
+        // Panels read their texts from the scripts' language table until the language service is there.
+        MyFramework.UI.UIServices.GetText = static (group, key) => Game.StartupServices.GetText(group, key);
+        Game.Platform.PlatformUtilsBase.UrlOpener = OpenInBrowser;
+        MyFramework.UI.UIServices.OpenUrl = static url => Game.Platform.PlatformUtilsMgr.Instance.utils.OpenUrl(url);
+    }
+
+    // The address is one argument of the system's opener, never a command line of its own.
+    private static void OpenInBrowser(string url)
+    {
+        try
+        {
+            var info = new System.Diagnostics.ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            info.ArgumentList.Add(url);
+            System.Diagnostics.Process.Start(info)?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"Vurn: no browser to open {url}: {e.Message}");
+        }
     }
 
     private sealed class BundleScriptSource : IScriptSource

@@ -59,6 +59,25 @@ public sealed class LoginScreenTests : StartupTestBase
     }
 
     [Fact]
+    public void SwitchingTheAccountLogsOutAndOffersTheButtonsAgain()
+    {
+        StoreLastLogin("wx");
+        var m = OpenLogin();
+        Assert.True(Host.StepUntil(() => m.IsLogined, 120));
+        var logouts = 0;
+        Lua.RegistLuaEvent("LOGOUT", _ => { logouts++; return 0; });
+        m.SwitchAccount();
+        Host.Step(5);
+        Assert.Equal(1, logouts);
+        Assert.Equal(0, Lua.RunGlobalTableFunction("LoginMgr", "GetUserId"));
+        Assert.False(m.StartTip!.ActiveSelf);
+        Assert.True(ButtonsShown(m));
+        Assert.False(m.IsLogined);
+        m.startButton!.Press();
+        Assert.False(m.IsEntering);
+    }
+
+    [Fact]
     public void WithAutoLoginOffTheButtonsShowEvenWithAStoredAccount()
     {
         StoreLastLogin("guest");

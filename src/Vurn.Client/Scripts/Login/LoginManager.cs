@@ -302,5 +302,10 @@ public class LoginManager : Behaviour
         btn_switchAccount?.SetActive(false);
         AccountMgr.Instance.LoginOut();
         LuaManager.Instance.RunGlobalTableFunction("LoginMgr", "Logout");
+        // The scripts only announce the logout: the player picks an account again from the buttons.
+        is_logined = false;
+        is_auto = false;
+        if (startButton is not null) startButton.Interactable = false;
+        LoginPanel?.SetActive(true);
     }
 }
