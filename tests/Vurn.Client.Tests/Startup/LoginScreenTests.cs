@@ -157,6 +157,20 @@ public sealed class LoginScreenTests : StartupTestBase
     }
 
     [Fact]
+    public void AnAnnouncementUpdateOpensTheAnnouncementsOnce()
+    {
+        var open = false;
+        StartupServices.OpenPanelHandler = (name, _, _) => open |= name == LoginManager.AnnouncementPanel;
+        StartupServices.IsPanelOpenHandler = name => open && name == LoginManager.AnnouncementPanel;
+        OpenLogin();
+        Host.Step(5);
+        Lua.FireEvent(null, "ANNOUNCEMENT.UPDATE");
+        Assert.True(open);
+        Lua.FireEvent(null, "ANNOUNCEMENT.UPDATE");
+        Assert.Equal(1, StartupServices.OpenedPanels.Count(static p => p == LoginManager.AnnouncementPanel));
+    }
+
+    [Fact]
     public void ConfirmingTheUpdateDialogOfCode1011OpensTheStorePage()
     {
         Action<GameData?>? close = null;

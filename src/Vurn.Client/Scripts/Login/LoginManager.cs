@@ -13,6 +13,7 @@ public class LoginManager : Behaviour
 {
     public const string ReadyLine = "login screen ready";
     public const string LoggedInLine = "login complete";
+    public const string AnnouncementPanel = "announcement/AnnouncementPanel";
 
     public SceneObject? ServerList;
     public Label? versionText;
@@ -34,7 +35,7 @@ public class LoginManager : Behaviour
     private eLoginState m_CurrState;
 
     private readonly ScriptCallback m_OnLoginSuccess, m_OnLoginFailed, m_OnBirthDayChanged, m_OnChangeServer,
-        m_OnDisplayServerList, m_OnNetAgentInitComplete;
+        m_OnDisplayServerList, m_OnNetAgentInitComplete, m_OnOpenAnncouncementPanel;
     private readonly Action m_OnSdkInit;
     private readonly Action<int, string> m_OnSdkFailed;
 
@@ -46,6 +47,7 @@ public class LoginManager : Behaviour
         m_OnChangeServer = L => { SwitchAccount(); return 0; };
         m_OnDisplayServerList = L => { ShowServerList(); return 0; };
         m_OnNetAgentInitComplete = L => { CheckStartLogin(); return 0; };
+        m_OnOpenAnncouncementPanel = L => OnOpenAnncouncementPanel();
         m_OnSdkInit = () => { is_sdk_inited = true; CheckStartLogin(); };
         m_OnSdkFailed = (code, message) => { StartupServices.ShowTip(message); is_sdk_inited = true; CheckStartLogin(); };
     }
@@ -66,6 +68,7 @@ public class LoginManager : Behaviour
         lua.RegistLuaEvent("CHANGE_TARGET_SERVER", m_OnChangeServer);
         lua.RegistLuaEvent("DISPLAY_SERVER_LIST", m_OnDisplayServerList);
         lua.RegistLuaEvent("NET_AGENT_INIT_COMPLETE", m_OnNetAgentInitComplete);
+        lua.RegistLuaEvent("ANNOUNCEMENT.UPDATE", m_OnOpenAnncouncementPanel);
         SetBars(0);
         var utils = PlatformUtilsMgr.Instance.utils;
         if (userAgreementToggle is not null)
@@ -105,6 +108,7 @@ public class LoginManager : Behaviour
         lua.UnRegistLuaEvent("CHANGE_TARGET_SERVER", m_OnChangeServer);
         lua.UnRegistLuaEvent("DISPLAY_SERVER_LIST", m_OnDisplayServerList);
         lua.UnRegistLuaEvent("NET_AGENT_INIT_COMPLETE", m_OnNetAgentInitComplete);
+        lua.UnRegistLuaEvent("ANNOUNCEMENT.UPDATE", m_OnOpenAnncouncementPanel);
     }
 
     // Each channel button logs in with its own platform code.
@@ -145,6 +149,10 @@ public class LoginManager : Behaviour
 
     private void StartLogin()
     {
+        if (ScriptInt("AnnouncementMgr", "IsAutoDisplayAnnouncement") == 1
+            && !GameData.IsNullOrEmpty(LuaManager.Instance.RunGlobalTableFunGetResult("AnnouncementMgr", "GetAnnoucement"))
+            && !StartupServices.IsPanelOpen(AnnouncementPanel))
+            StartupServices.OpenPanel(AnnouncementPanel, null);
         if (GameHelper.HasLocalString("_last_login_token") == 1 && GameHelper.GetLocalString("_last_login_platform") is { } platform
             && LuaManager.Instance.GetGlobal("AUTO_LOGIN", out int auto) && auto == 1)
         {
@@ -153,6 +161,14 @@ public class LoginManager : Behaviour
             return;
         }
         LoginPanel?.SetActive(true);
+    }
+
+    /// <summary>1 when it opened the announcements, 0 when they were open already.</summary>
+    private int OnOpenAnncouncementPanel()
+    {
+        if (StartupServices.IsPanelOpen(AnnouncementPanel)) return 0;
+        StartupServices.OpenPanel(AnnouncementPanel, null);
+        return 1;
     }
 
     public void OnUserAgreementToggleChanged(bool isOn) => GameHelper.SetLocalInt("userAgreement", isOn ? 1 : 0);
@@ -228,6 +244,7 @@ public class LoginManager : Behaviour
         UserId = top >= 2 ? LuaHelper.GetInt(L, top - 1) : 0;
         MyLog.Log(LoggedInLine, platform, UserId);
         Console.Out.WriteLine(LoggedInLine + " " + platform + " " + UserId);
+        LuaManager.Instance.RunGlobalTableFunction("QueryData", "QueryInviteData", "QUERY_INVITE", 1);
         StartGame();
         return 0;
     }
@@ -257,7 +274,7 @@ public class LoginManager : Behaviour
         EndLoading();
         if (SceneObject.World.HasScene("Main"))
         {
-            SceneManager.LoadScene("Main");
+            UiUtils.TransformScene(static () => SceneManager.LoadScene("Main"), static () => MyFramework.Event.GlobalEvent.Emit("ON_MAIN_SCENE_ENTERED"));
             return;
         }
         // No main scene in this build: the screen stays, telling who came in, with the bar full.
