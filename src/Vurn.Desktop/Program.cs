@@ -64,10 +64,11 @@ public static class Program
         return status;
     }
 
-    // The client's start-up: scripts from the bundles with the native API bound, then the login scene.
+    // The client's start-up: the native API for the scripts, the login scene and the services the panels use.
     private static void WireClient(World world)
     {
-        LuaManager.scriptSource = new BundleScriptSource();
+        // The resource manager, made by the first screen, is the scripts' source (bundles or downloaded content).
+        Game.ResourceManager.channelNameProvider = static () => Game.Platform.PlatformUtilsMgr.Instance.utils.GetChannelName();
         LuaManager.bindListProvider = static () => [.. BindCustom.GetBindList(), Game.AccountScriptApi.Register];
         world.RegisterScene(LoginScene.LoginSceneName, LoginScene.BuildLogin);
         // Panels read their texts from the scripts' language table until the language service is there.
@@ -88,18 +89,6 @@ public static class Program
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Console.Error.WriteLine($"Vurn: no browser to open {url}: {e.Message}");
-        }
-    }
-
-    private sealed class BundleScriptSource : IScriptSource
-    {
-        public byte[]? LoadTextAsset(string assetPath)
-        {
-            var loader = AssetLoader.Instance;
-            return loader.GetAsset<Vurn.Engine.Assets.TextAsset>(assetPath)?.Bytes
-                ?? (assetPath.EndsWith(".bytes", StringComparison.Ordinal)
-                    ? loader.GetAsset<Vurn.Engine.Assets.TextAsset>(assetPath[..^".bytes".Length] + ".lua")?.Bytes
-                    : null);
         }
     }
 

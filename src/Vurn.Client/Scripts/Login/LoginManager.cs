@@ -89,9 +89,9 @@ public class LoginManager : Behaviour
         else ServerList?.SetActive(false);
         if (versionText is not null)
         {
-            var info = LuaManager.hostInfo;
+            var rm = ResourceManager.Instance;
             versionText.SceneObject.SetActive(true);
-            versionText.Text = string.Format("v{0}.{1}.{2}_{3}", info.AppVersion, info.ResourceVersion, 0, utils.GetChannelName());
+            versionText.Text = string.Format("v{0}.{1}.{2}_{3}", LuaManager.hostInfo.AppVersion, rm.resource_version_, rm.lua_version_, utils.GetChannelName());
         }
         if (GameHelper.GetLocalString("_last_login_platform") == LoginPlatform.TAPTAP && !utils.IsSupportTap())
             GameHelper.RemoveLocal("_last_login_platform");

@@ -27,6 +27,7 @@ internal static class StartupTestHooks
         MyFramework.UI.UIMgr.ResetForTests();
         NetWatcher.ResetForTests();
         SceneLoader.ResetForTests();
+        ResourceManager.ResetForTests();
         UITimer.ResetInstance();
         TimerMgr.ResetInstance();
     }
