@@ -39,6 +39,8 @@ internal sealed class PanelsGallery : Behaviour
     public static void Build(Scene scene)
     {
         var loader = AssetLoader.Instance;
+        // No script machine runs here, so there are no sound tables to look the panel sounds up in.
+        UIServices.PlayEffect = static (_, _) => { };
         var texts = new List<string> { "A Thousand Rows", FirstTip, SecondTip, "Row 0123456789", "Connecting...", "—" };
         Label.DefaultFont ??= FontLibrary.CreateDefault(40, texts, "Panels gallery");
         var canvasObject = new SceneObject("Backdrop", rectTransform: true);

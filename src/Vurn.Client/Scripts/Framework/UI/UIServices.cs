@@ -1,29 +1,35 @@
+using Game;
+
 namespace MyFramework.UI;
 
 /// <summary>
-/// The few game services the panel layer calls that live in other subsystems (audio, language texts, per-user
-/// local data, the platform's URL opener). Each is one replaceable call, so tests can watch it and the services
-/// plug in when they start.
+/// The game services the panel layer calls that live in other subsystems (audio, language texts, per-user local
+/// data, the platform's URL opener), each behind one replaceable call so tests can watch it.
 /// </summary>
 public static class UIServices
 {
-    /// <summary>`AudioMgr.PlayEffect(name, loop)`; nothing until the audio manager sets it.</summary>
-    public static Action<string, bool> PlayEffect = static (_, _) => { };
+    /// <summary>`AudioMgr.PlayEffect(name, loop)`.</summary>
+    public static Action<string, bool> PlayEffect = DefaultPlayEffect;
 
-    /// <summary>`LanguageMgr.GetText(group, key)`; until the language service sets it, the missing-entry answer "GROUP-key".</summary>
-    public static Func<string, string, string?> GetText = static (group, key) => group + "-" + key;
+    /// <summary>`LanguageMgr.GetText(group, key)`.</summary>
+    public static Func<string, string, string?> GetText = DefaultGetText;
 
-    /// <summary>`LocalDataMgr.DeleteKey(key)` of the current user's local data; nothing until the local data service sets it.</summary>
-    public static Action<string> DeleteLocalKey = static _ => { };
+    /// <summary>`LocalDataMgr.DeleteKey(key)` of the current user's local data.</summary>
+    public static Action<string> DeleteLocalKey = DefaultDeleteLocalKey;
 
     /// <summary>The platform's "open this URL" (already checked to be http or https).</summary>
-    public static Action<string> OpenUrl = static url => MyLog.Log("OpenURL", url);
+    public static Action<string> OpenUrl = DefaultOpenUrl;
+
+    private static void DefaultPlayEffect(string name, bool loop) => AudioMgr.Instance.PlayEffect(name, loop);
+    private static string? DefaultGetText(string group, string key) => LanguageMgr.Instance.GetText(group, key);
+    private static void DefaultDeleteLocalKey(string key) => LocalDataMgr.Instance.DeleteKey(key);
+    private static void DefaultOpenUrl(string url) => MyLog.Log("OpenURL", url);
 
     internal static void Reset()
     {
-        PlayEffect = static (_, _) => { };
-        GetText = static (group, key) => group + "-" + key;
-        DeleteLocalKey = static _ => { };
-        OpenUrl = static url => MyLog.Log("OpenURL", url);
+        PlayEffect = DefaultPlayEffect;
+        GetText = DefaultGetText;
+        DeleteLocalKey = DefaultDeleteLocalKey;
+        OpenUrl = DefaultOpenUrl;
     }
 }

@@ -3,21 +3,21 @@ using MyFramework;
 namespace Game;
 
 /// <summary>
-/// What the UI utilities ask of the configuration tables, the command queue and the scripts, as replaceable calls:
-/// the table lookups plug in when the configuration manager starts; tests set them directly.
+/// What the UI utilities ask of the configuration tables, the command queue and the scripts, as replaceable calls
+/// that tests set directly.
 /// </summary>
 public static class UiGameServices
 {
     /// <summary>`ConfigMgr.GetStageConfig("main", index)`: the main-stage row, or null.</summary>
-    public static Func<int, GameData?> GetMainStageConfig = static _ => null;
+    public static Func<int, GameData?> GetMainStageConfig = static i => Game.Logic.ConfigMgr.Instance.GetStageConfig("main", i);
 
     /// <summary>`ConfigMgr.GetChapterStageList(chapter)`: the stage indexes of a chapter in order, or null.</summary>
-    public static Func<int, List<int>?> GetChapterStageList = static _ => null;
+    public static Func<int, List<int>?> GetChapterStageList = static c => Game.Logic.ConfigMgr.Instance.GetChapterStageList(c);
 
     /// <summary>`ConfigMgr.GetItemGetWayConfig(getWay)`: the get-way row, or null.</summary>
-    public static Func<string, GameData?> GetItemGetWayConfig = static _ => null;
+    public static Func<string, GameData?> GetItemGetWayConfig = static w => Game.Logic.ConfigMgr.Instance.GetItemGetWayConfig(w);
 
-    /// <summary>`GameCommandMgr.ExecuteCommands(commands, data)`.</summary>
+    /// <summary>`GameCommandMgr.ExecuteCommands(commands, data)`; nothing until the command queue sets it.</summary>
     public static Action<string, GameData?> ExecuteCommands = static (_, _) => { };
 
     /// <summary>`GameHelper.QuitGame()`.</summary>
@@ -47,9 +47,9 @@ public static class UiGameServices
 
     internal static void Reset()
     {
-        GetMainStageConfig = static _ => null;
-        GetChapterStageList = static _ => null;
-        GetItemGetWayConfig = static _ => null;
+        GetMainStageConfig = static i => Game.Logic.ConfigMgr.Instance.GetStageConfig("main", i);
+        GetChapterStageList = static c => Game.Logic.ConfigMgr.Instance.GetChapterStageList(c);
+        GetItemGetWayConfig = static w => Game.Logic.ConfigMgr.Instance.GetItemGetWayConfig(w);
         ExecuteCommands = static (_, _) => { };
         QuitGame = static () => Vurn.Engine.Application.Quit();
         RunScript = RunScriptDefault;
