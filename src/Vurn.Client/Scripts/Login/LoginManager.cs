@@ -14,6 +14,7 @@ public class LoginManager : Behaviour
     public const string ReadyLine = "login screen ready";
     public const string LoggedInLine = "login complete";
     public const string AnnouncementPanel = "announcement/AnnouncementPanel";
+    public const string UserAgreementSetting = "userAgreement";
 
     public SceneObject? ServerList;
     public Label? versionText;
@@ -73,7 +74,7 @@ public class LoginManager : Behaviour
         var utils = PlatformUtilsMgr.Instance.utils;
         if (userAgreementToggle is not null)
         {
-            userAgreementToggle.SetIsOnWithoutNotify(utils.RememberUserAgreement() && GameHelper.GetLocalInt("userAgreement") == 1);
+            userAgreementToggle.SetIsOnWithoutNotify(utils.RememberUserAgreement() && PlayerSettings.Instance.GetBool(UserAgreementSetting, false));
             userAgreementToggle.OnValueChanged.AddListener(OnUserAgreementToggleChanged);
         }
         Title?.SetActive(true);
@@ -171,7 +172,7 @@ public class LoginManager : Behaviour
         return 1;
     }
 
-    public void OnUserAgreementToggleChanged(bool isOn) => GameHelper.SetLocalInt("userAgreement", isOn ? 1 : 0);
+    public void OnUserAgreementToggleChanged(bool isOn) => PlayerSettings.Instance.SaveBool(UserAgreementSetting, isOn, true);
 
     private bool CheckUserAgreement(Action confirm, Action? cancel)
     {
@@ -243,6 +244,7 @@ public class LoginManager : Behaviour
         var platform = top >= 3 ? LuaHelper.GetString(L, top - 2) : "";
         UserId = top >= 2 ? LuaHelper.GetInt(L, top - 1) : 0;
         MyLog.Log(LoggedInLine, platform, UserId);
+        LocalDataMgr.Instance.Init(UserId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Console.Out.WriteLine(LoggedInLine + " " + platform + " " + UserId);
         LuaManager.Instance.RunGlobalTableFunction("QueryData", "QueryInviteData", "QUERY_INVITE", 1);
         StartGame();
@@ -267,9 +269,11 @@ public class LoginManager : Behaviour
     {
         if (is_entering) return;
         if (!CheckUserAgreement(EnterGame, null)) return;
+        StartupServices.PlaySound("ui_taptostart");
         StartupServices.StopMusic();
         StartTip?.SetActive(false);
         btn_switchAccount?.SetActive(false);
+        PlayerSettings.Instance.LoadCustomDataSettings();
         is_entering = true;
         EndLoading();
         if (SceneObject.World.HasScene("Main"))

@@ -28,6 +28,9 @@ internal static class StartupTestHooks
         NetWatcher.ResetForTests();
         SceneLoader.ResetForTests();
         ResourceManager.ResetForTests();
+        LanguageMgr.ResetForTests();
+        LocalDataMgr.ResetForTests();
+        PlayerSettings.ResetForTests();
         UITimer.ResetInstance();
         TimerMgr.ResetInstance();
     }
