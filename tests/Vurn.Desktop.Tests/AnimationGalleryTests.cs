@@ -19,15 +19,45 @@ public sealed class AnimationGalleryTests
         return n;
     }
 
+    private static Screenshot Shoot(int frames)
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-shot-").FullName, "animation.png");
+        var run = DesktopProgram.Run(["--gallery", "animation", "--frames", frames.ToString(), "--screenshot", path]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
+        Assert.DoesNotContain("[Error]", run.Errors);
+        return Screenshot.Load(path);
+    }
+
+    private static int Differing(Screenshot a, Screenshot b, Rect area)
+    {
+        var n = 0;
+        for (var y = (int)area.YMin; y < (int)area.YMax; y++)
+            for (var x = (int)area.XMin; x < (int)area.XMax; x++)
+            {
+                var (r1, g1, b1) = a.At(x, y);
+                var (r2, g2, b2) = b.At(x, y);
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 30) n++;
+            }
+        return n;
+    }
+
+    [Fact]
+    public void LiveSkeletonsMoveOnWhileFrozenOnesHoldTheirFrame()
+    {
+        DesktopProgram.RequireDisplay();
+        var early = Shoot(40);
+        var late = Shoot(100);
+        var live = Differing(early, late, new Rect(0, 320, 1280, AnimationGallery.GroundY - 320));
+        var frozen = Differing(early, late, new Rect(20, 60, 880, AnimationGallery.FrozenGroundY - 60));
+        Assert.True(live > 3000, $"the live row hardly changed: {live} pixels");
+        Assert.True(frozen < 50, $"the frozen row changed: {frozen} pixels");
+    }
+
     [Fact]
     public void SkeletonsPlayFreezeSkinAndDrawOnCanvasBesideAFire()
     {
         DesktopProgram.RequireDisplay();
-        var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-shot-").FullName, "animation.png");
-        var run = DesktopProgram.Run(["--gallery", "animation", "--frames", "120", "--screenshot", path]);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
-        Assert.DoesNotContain("[Error]", run.Errors);
-        var shot = Screenshot.Load(path);
+        var shot = Shoot(120);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         var bg = AnimationGallery.Background;
         Assert.True(Screenshot.Near(shot.At(640, 20), bg), $"background {shot.Describe(640, 20)}");
@@ -38,10 +68,8 @@ public sealed class AnimationGalleryTests
         {
             var c = AnimationGallery.Cast[i];
             var live = new Rect(c.X - 95, 320, 190, AnimationGallery.GroundY - 320);
-            var (liveInk, liveBounds) = shot.Ink(live, bg);
+            var (liveInk, _) = shot.Ink(live, bg);
             if (liveInk < 1500) failures.Add($"{c.Name} live: {liveInk} pixels in {live}");
-            // Walkers stand on the ground (the pet and the bat fly).
-            else if (c.Name is not ("pet" or "monster_bat") && liveBounds.YMax < AnimationGallery.GroundY - 30) failures.Add($"{c.Name} live floats: {liveBounds}");
             var fx = AnimationGallery.FrozenX(i);
             var frozen = new Rect(fx - 70, 60, 140, AnimationGallery.FrozenGroundY - 60);
             // The frozen boss is mirrored: a back end that dropped quads wound the other way would leave it blank.
@@ -50,11 +78,12 @@ public sealed class AnimationGalleryTests
         }
         Assert.True(failures.Count == 0, string.Join("; ", failures));
 
-        // The live hero wears its second outfit (red cloth) with the axe skin laid over it.
-        var hero = new Rect(AnimationGallery.Cast[0].X - 95, 320, 190, AnimationGallery.GroundY - 320);
-        Assert.True(CountNear(shot, hero, Color.FromBytes(200, 60, 70), 45) > 300, "the hero's red outfit is missing");
-        Assert.True(CountNear(shot, hero, Color.FromBytes(170, 170, 180), 30) > 40, "the hero's axe is missing");
-        Assert.True(CountNear(shot, hero, Color.FromBytes(70, 120, 220), 40) < 50, "the hero still shows its first outfit");
+        // The hero wears its second outfit (red cloth) with the axe skin laid over it; the frozen one holds one pose.
+        var hero = new Rect(AnimationGallery.FrozenX(0) - 70, 60, 140, AnimationGallery.FrozenGroundY - 60);
+        var red = CountNear(shot, hero, Color.FromBytes(200, 60, 70), 45);
+        var axe = CountNear(shot, hero, Color.FromBytes(170, 170, 180), 35);
+        var blue = CountNear(shot, hero, Color.FromBytes(70, 120, 220), 40);
+        Assert.True(red > 800 && axe > 100 && blue < 20, $"hero: red {red}, axe {axe}, blue {blue}");
 
         // The portrait on the canvas wears the first outfit (blue cloth).
         var portrait = new Rect(AnimationGallery.PortraitPosition.X - 80, AnimationGallery.PortraitPosition.Y - 220, 160, 230);

@@ -2,11 +2,18 @@ namespace Vurn.Bundler;
 
 public static class Program
 {
-    private const string Usage = "usage: Vurn.Bundler build <contentDir> <outDir> [--force] [--platform NAME] [--preview DIR]";
+    private const string Usage =
+        "usage: Vurn.Bundler build <contentDir> <outDir> [--force] [--platform NAME] [--preview DIR]\n" +
+        "       Vurn.Bundler skeletons <outDir>   (writes the sample skeletons, as committed in content/skeletons)";
 
     /// <summary>0 built or up to date, 1 content errors, 2 bad command line.</summary>
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "skeletons")
+        {
+            foreach (var file in Skeletons.SkeletonArtGenerator.Generate(args[1])) Console.Out.WriteLine("bundler: wrote " + file);
+            return 0;
+        }
         if (args.Length < 3 || args[0] != "build")
         {
             Console.Error.WriteLine(Usage);

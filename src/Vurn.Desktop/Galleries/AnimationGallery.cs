@@ -13,9 +13,9 @@ namespace Vurn.Desktop;
 
 /// <summary>
 /// The sample skeletons: along the ground each one plays through all its animations, chaining on their
-/// completions (the hero in its second outfit with an axe laid over it, the pet with an afterimage trail);
-/// above, each stands frozen mid-action (time scale 0); at the top right a portrait drawn on a canvas and a
-/// fire with sparks. Skeletons are read from content/skeletons.
+/// completions (the pet with an afterimage trail); above, each stands frozen mid-action (time scale 0; the
+/// boss mirrored); the hero wears its second outfit with an axe laid over it; at the top right the hero's
+/// portrait on a canvas in its first outfit, and a fire with sparks. Skeletons are read from content/skeletons.
 /// </summary>
 internal sealed class AnimationGallery : Behaviour, IRenderPass
 {
@@ -79,7 +79,6 @@ internal sealed class AnimationGallery : Behaviour, IRenderPass
         s.Projection = w => new Vector2(x + w.X * 100, GroundY - w.Y * 100);
         s.StartingAnimationName = Sequence[0];
         s.Loop = true;
-        if (name == "hero") s.InitialSkinName = "a2";
         var chain = o.AddComponent<SequencePlayer>();
         if (name == "pet")
         {
@@ -90,12 +89,7 @@ internal sealed class AnimationGallery : Behaviour, IRenderPass
             ghost.Color = new Color(0.5f, 0.8f, 1f, 0.5f);
         }
         o.SetActive(true);
-        if (name == "hero" && s.Skeleton is { } sk && asset.GetSkeletonData() is { } data
-            && data.FindSkin("a2") is { } outfit && data.FindSkin("w_axe") is { } axe)
-        {
-            sk.SetSkin(Skin.Combine("a2+axe", outfit, axe));
-            sk.SetSlotsToSetupPose();
-        }
+        if (name == "hero") Dress(s);
         if (o.GetComponent<SkeletonGhost>() is { } g) { g.Initialize(); g.GhostingEnabled = true; }
         chain.Begin(s);
     }
@@ -112,10 +106,20 @@ internal sealed class AnimationGallery : Behaviour, IRenderPass
         s.StartingAnimationName = anim;
         s.Loop = true;
         o.SetActive(true);
+        if (name == "hero") Dress(s);
         // The boss faces left: mirrored skeletons draw the same way round.
         if (name == "boss_golem" && s.Skeleton is { } sk) sk.ScaleX = -1;
         s.UpdatePose(time);
         s.TimeScale = 0;
+    }
+
+    /// <summary>The hero in its second outfit with the axe skin laid over it (a combined skin).</summary>
+    private static void Dress(SkeletonAnimation s)
+    {
+        if (s.Skeleton is not { } sk || s.SkeletonData is not { } data) return;
+        if (data.FindSkin("a2") is not { } outfit || data.FindSkin("w_axe") is not { } axe) return;
+        sk.SetSkin(Skin.Combine("a2+axe", outfit, axe));
+        sk.SetSlotsToSetupPose();
     }
 
     private static void AddPortrait(SkeletonDataAsset hero)

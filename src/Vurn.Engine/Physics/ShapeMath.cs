@@ -134,29 +134,32 @@ internal static class ShapeMath
     /// <summary>Closest points of two segments (either may be a point).</summary>
     public static float SegmentSegment(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
     {
+        // Doubles: for nearly parallel segments a*e - b*b cancels almost completely in single precision.
         var d1 = q1 - p1; var d2 = q2 - p2; var r = p1 - p2;
-        var a = Vector3.Dot(d1, d1); var e = Vector3.Dot(d2, d2); var f = Vector3.Dot(d2, r);
-        float s, t;
-        if (a <= 1e-12f && e <= 1e-12f) { s = t = 0; }
-        else if (a <= 1e-12f) { s = 0; t = Math.Clamp(f / e, 0, 1); }
+        double a = Dot(d1, d1), e = Dot(d2, d2), f = Dot(d2, r);
+        double s, t;
+        if (a <= 1e-12 && e <= 1e-12) { s = t = 0; }
+        else if (a <= 1e-12) { s = 0; t = System.Math.Clamp(f / e, 0, 1); }
         else
         {
-            var c = Vector3.Dot(d1, r);
-            if (e <= 1e-12f) { t = 0; s = Math.Clamp(-c / a, 0, 1); }
+            var c = Dot(d1, r);
+            if (e <= 1e-12) { t = 0; s = System.Math.Clamp(-c / a, 0, 1); }
             else
             {
-                var b = Vector3.Dot(d1, d2);
+                var b = Dot(d1, d2);
                 var denom = a * e - b * b;
-                s = denom > 1e-12f ? Math.Clamp((b * f - c * e) / denom, 0, 1) : 0;
+                s = denom > 1e-12 * a * e ? System.Math.Clamp((b * f - c * e) / denom, 0, 1) : 0;
                 t = (b * s + f) / e;
-                if (t < 0) { t = 0; s = Math.Clamp(-c / a, 0, 1); }
-                else if (t > 1) { t = 1; s = Math.Clamp((b - c) / a, 0, 1); }
+                if (t < 0) { t = 0; s = System.Math.Clamp(-c / a, 0, 1); }
+                else if (t > 1) { t = 1; s = System.Math.Clamp((b - c) / a, 0, 1); }
             }
         }
-        c1 = p1 + d1 * s;
-        c2 = p2 + d2 * t;
+        c1 = p1 + d1 * (float)s;
+        c2 = p2 + d2 * (float)t;
         return Vector3.Distance(c1, c2);
     }
+
+    private static double Dot(Vector3 u, Vector3 v) => (double)u.X * v.X + (double)u.Y * v.Y + (double)u.Z * v.Z;
 
     /// <summary>Separating-axis test of two oriented boxes.</summary>
     public static bool BoxBox(in WorldShape a, in WorldShape b)

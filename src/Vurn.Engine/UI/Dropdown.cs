@@ -13,7 +13,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     private int _value;
     private SceneObject? _list, _blocker;
 
-    public List<DropdownOption> Options { get; } = new();
+    public List<DropdownOption> Options { get; set; } = new();
     public UIEvent<int> OnValueChanged { get; } = new();
     public Label? CaptionText { get; set; }
     public Image? CaptionImage { get; set; }

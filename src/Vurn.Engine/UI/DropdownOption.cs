@@ -1,4 +1,11 @@
 namespace Vurn.Engine.UI;
 
 /// <summary>One entry of a drop-down: its text and an optional image.</summary>
-public sealed record DropdownOption(string Text, Sprite? Image = null);
+public sealed class DropdownOption
+{
+    public DropdownOption() { }
+    public DropdownOption(string text, Sprite? image = null) { Text = text; Image = image; }
+
+    public string Text { get; set; } = "";
+    public Sprite? Image { get; set; }
+}

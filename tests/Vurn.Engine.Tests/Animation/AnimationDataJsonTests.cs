@@ -123,7 +123,8 @@ public sealed class AnimationDataJsonTests : IDisposable
     public void BrokenDataIsLoggedAndYieldsNull(string kind, string json)
     {
         var errors = new List<string>();
-        void OnLine(LogKind k, string tag, string msg) { if (k == LogKind.Error) errors.Add(msg); }
+        // Other tests may log at the same time: keep only this reader's lines.
+        void OnLine(LogKind k, string tag, string msg) { if (k == LogKind.Error && tag == "Animation" && msg.StartsWith("broken")) lock (errors) errors.Add(msg); }
         EngineLog.LineWritten += OnLine;
         try
         {

@@ -59,6 +59,23 @@ public sealed class SkeletonRendererTests : IDisposable
         Assert.Equal(new[] { "on_attack", "add_buff", "complete" }, seen);
     }
 
+    [Theory]
+    [InlineData(1f, 0.2f)]
+    [InlineData(1.5f, 0.2f / 1.5f)]   // a faster attack lands its hit sooner
+    [InlineData(0.5f, 0.4f)]          // a slowed battle doubles the delay
+    public void AKeyedHitLandsAtItsTimeOverTheTimeScale(float timeScale, float expected)
+    {
+        _host.FrameTime = 1 / 200f;
+        var s = Make("attack", loop: false);
+        s.TimeScale = timeScale;
+        var start = _host.World.Clock.Elapsed;
+        double landed = -1;
+        s.AnimationState!.Event += (_, e) => { if (e.Name == "on_attack" && landed < 0) landed = _host.World.Clock.Elapsed - start; };
+        _host.Step(200);
+        // The hit lands in the frame whose time passes the keyed time.
+        Assert.InRange(landed, expected, expected + 1 / 200f + 1e-4);
+    }
+
     [Fact]
     public void TimeScaleZeroFreezesThePoseAndResumesFromIt()
     {

@@ -44,6 +44,23 @@ public sealed class LabelTests : IDisposable
     }
 
     [Fact]
+    public void AFitterSizesALabelToItsTextAfterEachChange()
+    {
+        var l = Make("abc", width: 10, height: 10);
+        l.WordWrap = false;
+        var fit = l.SceneObject.AddComponent<ContentSizeFitter>();
+        fit.HorizontalFit = FitMode.PreferredSize;
+        fit.VerticalFit = FitMode.PreferredSize;
+        _kit.Host.Step();
+        Assert.Equal(30, l.RectTransform.Rect.Width, 2);
+        var oneLine = l.RectTransform.Rect.Height;
+        l.Text = "abcdefgh\nxy";
+        _kit.Host.Step();
+        Assert.Equal(80, l.RectTransform.Rect.Width, 2);
+        Assert.True(l.RectTransform.Rect.Height > 1.8f * oneLine);
+    }
+
+    [Fact]
     public void WrappingBreaksAtBlanksAndBetweenCjkCharacters()
     {
         var l = Make("aaaa bbbb cccc", width: 85); // blanks may hang past the edge

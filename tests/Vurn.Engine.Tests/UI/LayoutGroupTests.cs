@@ -126,4 +126,39 @@ public sealed class LayoutGroupTests : IDisposable
         Assert.Equal(500, a.Rect.Width, 2);
         Assert.Equal(500, b.WorldBounds().X, 2);
     }
+
+    [Fact]
+    public void ChildrenNotSizedByTheGroupKeepTheirSizeAndFollowTheAlignment()
+    {
+        var g = Box(_root, "row", new(400, 100));
+        var h = g.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        h.ChildControlWidth = false; h.ChildControlHeight = false;
+        h.ChildForceExpandWidth = false; h.ChildForceExpandHeight = false;
+        h.ChildAlignment = TextAnchor.LowerRight;
+        h.Spacing = 10;
+        h.ReverseArrangement = true;
+        var a = Box(g, "a", new(50, 20));
+        var b = Box(g, "b", new(70, 40));
+        _kit.Host.Step();
+        // Reversed: b first; the pair (130 wide) sits at the right, each child at the bottom.
+        Assert.Equal(new Rect(270, 60, 70, 40), Local(g, b));
+        Assert.Equal(new Rect(350, 80, 50, 20), Local(g, a));
+    }
+
+    [Fact]
+    public void AFlexibleGridFitsAsManyColumnsAsTheWidthAllows()
+    {
+        var g = Box(_root, "grid", new(350, 400));
+        var grid = g.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(100, 50);
+        grid.Spacing = new Vector2(10, 10);
+        grid.Padding = new RectOffset(10, 0, 5, 0);
+        var cells = new List<RectTransform>();
+        for (var i = 0; i < 7; i++) cells.Add(Box(g, "c" + i, new(1, 1)));
+        _kit.Host.Step();
+        Assert.Equal(new Rect(10, 5, 100, 50), Local(g, cells[0]));
+        Assert.Equal(new Rect(230, 5, 100, 50), Local(g, cells[2]));
+        Assert.Equal(new Rect(10, 65, 100, 50), Local(g, cells[3])); // three columns fit in 350 - 10
+        Assert.Equal(5 + 3 * 50 + 2 * 10, grid.PreferredHeight);
+    }
 }

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Vurn.Bundler.Skeletons;
 
 /// <summary>The look of one part image: its shape and colours.</summary>
-internal enum PartShape { Limb, Torso, Head, Eye, EyeClosed, Sword, Axe, Hammer, Club, Blob, Wing, Orb, Horn, Glow }
+internal enum PartShape { Limb, Torso, Head, Eye, EyeClosed, Sword, Axe, Hammer, Club, Blob, Wing, Orb, Horn, Glow, Hair }
 
 internal sealed record PartImage(string Region, PartShape Shape, float Width, float Height, SKColor Fill, SKColor Accent);
 
@@ -152,6 +152,21 @@ internal static class PartPainter
                 path.MoveTo(rect.Left, rect.Bottom);
                 path.LineTo(rect.MidX, rect.Top);
                 path.LineTo(rect.Right, rect.Bottom);
+                path.Close();
+                c.DrawPath(path, fill);
+                c.DrawPath(path, line);
+                break;
+            }
+            case PartShape.Hair:
+            {
+                // A cap of hair over the top of the head with a fringe falling to the front (right).
+                using var path = new SKPath();
+                path.MoveTo(rect.Left, rect.Bottom);
+                path.CubicTo(rect.Left, rect.Top - rect.Height * 0.1f, rect.Right, rect.Top - rect.Height * 0.1f, rect.Right, rect.Bottom - rect.Height * 0.25f);
+                path.LineTo(rect.Right - rect.Width * 0.2f, rect.Bottom - rect.Height * 0.4f);
+                path.LineTo(rect.Right - rect.Width * 0.35f, rect.Bottom - rect.Height * 0.15f);
+                path.LineTo(rect.Left + rect.Width * 0.45f, rect.Bottom - rect.Height * 0.4f);
+                path.LineTo(rect.Left + rect.Width * 0.25f, rect.Bottom - rect.Height * 0.2f);
                 path.Close();
                 c.DrawPath(path, fill);
                 c.DrawPath(path, line);

@@ -95,12 +95,12 @@ public static class SkeletonArtGenerator
 
     private sealed record Outfit(string Skin, SKColor Cloth, SKColor Trim);
 
-    private sealed record HumanoidLook(SKColor SkinTone, SKColor EyeColor, Outfit[] Outfits, (string Name, PartShape Shape, SKColor Metal, SKColor Grip)[] Weapons, bool Horns);
+    private sealed record HumanoidLook(SKColor SkinTone, SKColor EyeColor, Outfit[] Outfits, (string Name, PartShape Shape, SKColor Metal, SKColor Grip)[] Weapons, bool Horns, SKColor? Hair = null);
 
     private static HumanoidLook HeroLook() => new(new SKColor(255, 214, 170), new SKColor(40, 60, 120),
         [new("a1", new SKColor(70, 120, 220), new SKColor(250, 210, 80)), new("a2", new SKColor(200, 60, 70), new SKColor(40, 40, 40))],
         [("sword", PartShape.Sword, new SKColor(210, 225, 240), new SKColor(120, 80, 40)), ("axe", PartShape.Axe, new SKColor(170, 170, 180), new SKColor(110, 70, 30))],
-        false);
+        false, new SKColor(120, 70, 40));
 
     private static HumanoidLook GoblinLook() => new(new SKColor(120, 190, 90), new SKColor(200, 30, 30),
         [new("default", new SKColor(140, 100, 60), new SKColor(90, 60, 30))],
@@ -128,11 +128,11 @@ public static class SkeletonArtGenerator
         rig.Bone("leg_f", "hip", 5 * s, 0);
         rig.Bone("shin_f", "leg_f", 0, -22 * s);
 
-        string[] slotOrder = ["arm_b", "fore_b", "leg_b", "shin_b", "torso", "head", "eye", "horn", "leg_f", "shin_f", "weapon", "arm_f", "fore_f"];
+        string[] slotOrder = ["arm_b", "fore_b", "leg_b", "shin_b", "torso", "head", "eye", "hair", "horn", "leg_f", "shin_f", "weapon", "arm_f", "fore_f"];
         foreach (var slot in slotOrder)
         {
-            if (slot == "horn" && !look.Horns) continue;
-            var bone = slot switch { "eye" or "horn" => "head", _ => slot };
+            if ((slot == "horn" && !look.Horns) || (slot == "hair" && look.Hair is null)) continue;
+            var bone = slot switch { "eye" or "horn" or "hair" => "head", _ => slot };
             rig.Slot(slot, bone, slot);
         }
 
@@ -140,6 +140,7 @@ public static class SkeletonArtGenerator
         parts.Add(new PartImage($"{name}_eye", PartShape.Eye, 16 * s, 7 * s, SKColors.White, look.EyeColor));
         parts.Add(new PartImage($"{name}_eye_closed", PartShape.EyeClosed, 16 * s, 7 * s, SKColors.White, new SKColor(40, 30, 30)));
         if (look.Horns) parts.Add(new PartImage($"{name}_horn", PartShape.Horn, 12 * s, 14 * s, new SKColor(240, 230, 200), SKColors.White));
+        if (look.Hair is { } hair) parts.Add(new PartImage($"{name}_hair", PartShape.Hair, 34 * s, 18 * s, hair, hair));
         foreach (var (wName, shape, metal, grip) in look.Weapons)
             parts.Add(new PartImage($"{name}_{wName}", shape, shape == PartShape.Sword ? 9 * s : 16 * s, 48 * s, metal, grip));
 
@@ -162,6 +163,7 @@ public static class SkeletonArtGenerator
             rig.Attach(skin, "eye", "eye", $"{name}_eye", 8 * s, 15 * s, 16 * s, 7 * s);
             rig.Attach(skin, "eye", "eye_closed", $"{name}_eye_closed", 8 * s, 15 * s, 16 * s, 7 * s);
             if (look.Horns) rig.Attach(skin, "horn", "horn", $"{name}_horn", -6 * s, 30 * s, 12 * s, 14 * s, 20);
+            if (look.Hair is not null) rig.Attach(skin, "hair", "hair", $"{name}_hair", 1 * s, 23 * s, 34 * s, 18 * s);
             foreach (var side in new[] { "b", "f" })
             {
                 rig.Attach(skin, $"arm_{side}", $"arm_{side}", $"{p}_arm", 0, -8 * s, 10 * s, 20 * s);

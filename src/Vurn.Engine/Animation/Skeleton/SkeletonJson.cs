@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Vurn.Engine.Animation;
@@ -208,6 +207,4 @@ public static class SkeletonJson
         if (s is null) return Color.White;
         return Color.TryParseHex(s, out var c) ? c : throw new FormatException($"bad colour '{s}'");
     }
-
-    internal static string Format(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 }

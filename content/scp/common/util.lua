@@ -1,0 +1,85 @@
+-- Small helpers shared by every module.
+local U = {}
+
+-- Records from native code carry numbers as floats; callers that read integers need integers.
+function U.int(v, default)
+  if type(v) == "string" then v = tonumber(v) end
+  if type(v) ~= "number" then return default or 0 end
+  return math.tointeger(v) or math.floor(v)
+end
+
+function U.str(v, default)
+  if v == nil then return default or "" end
+  return tostring(v)
+end
+
+-- A map key from an id that may arrive as a text, an integer or a whole float (1.0 -> "1").
+function U.key(v)
+  if type(v) == "number" then
+    local i = math.tointeger(v)
+    if i then return tostring(i) end
+  end
+  return U.str(v)
+end
+
+function U.bool(v) return v == true or v == 1 end
+
+function U.flag(b) if b then return 1 end return 0 end
+
+function U.count(t)
+  local n = 0
+  if type(t) == "table" then for _ in pairs(t) do n = n + 1 end end
+  return n
+end
+
+-- Sorted keys so that lists built from maps come out in a stable order.
+function U.sorted_keys(t)
+  local keys = {}
+  for k in pairs(t or {}) do keys[#keys + 1] = k end
+  table.sort(keys, function(a, b)
+    local na, nb = tonumber(a), tonumber(b)
+    if na and nb then return na < nb end
+    return tostring(a) < tostring(b)
+  end)
+  return keys
+end
+
+function U.values(t)
+  local out = {}
+  for _, k in ipairs(U.sorted_keys(t)) do out[#out + 1] = t[k] end
+  return out
+end
+
+function U.copy(t)
+  if type(t) ~= "table" then return t end
+  local r = {}
+  for k, v in pairs(t) do r[k] = U.copy(v) end
+  return r
+end
+
+-- A sequence of texts given either as one array table or as loose arguments.
+function U.list_arg(first, ...)
+  if type(first) == "table" then return first end
+  if first == nil then return {} end
+  return { first, ... }
+end
+
+function U.now() return os.time() end
+
+-- Seconds since 1970 of the next midnight (UTC), when daily counters reset.
+function U.next_day(t)
+  t = t or os.time()
+  return (t // 86400 + 1) * 86400
+end
+
+function U.day_index(t) return (t or os.time()) // 86400 end
+
+-- Defines (or extends) the global table `name` with the functions of `fns`.
+function U.module(name, fns)
+  local t = rawget(_G, name)
+  if type(t) ~= "table" then t = {}; rawset(_G, name, t) end
+  for k, f in pairs(fns or {}) do t[k] = f end
+  return t
+end
+
+return U

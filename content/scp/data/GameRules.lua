@@ -1,0 +1,110 @@
+-- The numbers of the game's rules: costs, rewards and derived values, in one place.
+local U = require "common.util"
+
+local G = {}
+G.MAX_HERO_LEVEL = 60
+G.MAX_STAR = 5
+G.PET_SLOTS = 2
+G.SLOTS = { "weapon", "armor", "helmet", "shoes", "ornament", "disc" }
+G.QUALITIES = { "no", "common", "good", "rare", "epic", "legend", "legend_1", "legend_2", "legend_3" }
+G.MAIN_STAGES = { "sm_1", "sm_2", "sm_3", "sm_4", "sm_5" }
+
+function G.quality_index(q)
+  for i, v in ipairs(G.QUALITIES) do if v == q then return i - 1 end end
+  return 0
+end
+
+-- Main stages are "sm_<n>"; their index is n.
+function G.stage_index(stage_id)
+  return U.int(tostring(stage_id):match("^sm_(%d+)$"))
+end
+
+function G.stage_energy(stage_id, p)
+  -- The tutorial battle is free.
+  if stage_id == "sm_1" and U.int(p.adv.stars["1"]) == 0 then return 0 end
+  return 5
+end
+
+function G.stage_reward(stage_id, level, p)
+  local n = math.max(1, G.stage_index(stage_id))
+  return { { id = "coin", count = 100 * n + 50 * U.int(level) }, { id = "exp", count = 20 * n } }
+end
+
+function G.clear_stage(p, stage_id, level, stars)
+  local idx = G.stage_index(stage_id)
+  if idx <= 0 then return end
+  local key = tostring(idx)
+  p.adv.stars[key] = math.max(U.int(p.adv.stars[key]), math.min(3, math.max(1, stars)))
+  p.adv.levels[key] = math.max(U.int(p.adv.levels[key]), U.int(level))
+  if idx >= U.int(p.adv.record) and idx < #G.MAIN_STAGES then
+    p.adv.record = idx + 1
+    Event.Emit("ADVENTURE.STAGE_CHANGED", p.adv.record)
+  end
+end
+
+function G.revive_cost(b) return 20 * (U.int(b.revives) + 1) end
+
+function G.hero_levelup_cost(level) return { coin = 100 * level } end
+
+function G.hero_property(level)
+  return { attack = 100 + 10 * (level - 1), maxHp = 1000 + 100 * (level - 1) }
+end
+
+function G.player_exp(level) return 100 * level end
+
+function G.sign_reward(day) return { { id = "coin", count = 100 * (((day - 1) % 7) + 1) } } end
+
+function G.enhance_cost(e) return { coin = 50 * U.int(e.level) } end
+
+function G.equip_value(e)
+  local base = e.type == "weapon" and 20 or 200
+  if e.property == "attack" then base = 20 end
+  return base + base // 10 * (U.int(e.level) - 1) + base // 2 * U.int(e.star) + base * G.quality_index(e.quality) // 4
+end
+
+function G.equip_fight_point(e)
+  if e.property == "attack" then return U.int(e.value) * 10 end
+  return U.int(e.value)
+end
+
+function G.decompose_result(e) return { { id = "coin", count = 50 * U.int(e.level) + 20 * G.quality_index(e.quality) } } end
+
+function G.plan(p)
+  local i = U.int(p.plan_index, 1)
+  p.plans[i] = p.plans[i] or { weapon = "0", armor = "0", helmet = "0", shoes = "0", ornament = "0", disc = "0" }
+  return p.plans[i]
+end
+
+function G.is_worn(p, euid)
+  for _, plan in ipairs(p.plans) do
+    for _, v in pairs(plan) do if v == euid then return true end end
+  end
+  return false
+end
+
+function G.pet_enhance_cost(pet) return { coin = 80 * U.int(pet.level) } end
+function G.pet_fight_point(pet) return 50 * U.int(pet.level) * U.int(pet.grade, 1) end
+
+-- What using an item gives; nil for items that are not used from the bag.
+local uses = {
+  exp_book_1 = function(n) return { { id = "exp", count = 50 * n } } end,
+  box_key_common = function(n) return { { id = "coin", count = 300 * n } } end,
+}
+function G.item_use(id, n) local f = uses[id]; return f and f(n) or nil end
+
+local goods = {
+  coin_pack_1 = { cost = { money = 10 }, reward = { { id = "coin", count = 1000 } } },
+  energy_pack_1 = { cost = { money = 20 }, reward = { { id = "energy", count = 30 } } },
+  exp_book_pack = { cost = { coin = 500 }, reward = { { id = "exp_book_1", count = 1 } } },
+}
+function G.shop_good(id) return goods[id] end
+function G.shop_goods() return goods end
+
+-- Signature of a verified reward video: a checksum of its time and token.
+function G.ad_sig(time, token)
+  local h = time & 0x7fffffff
+  for i = 1, #token do h = (h * 31 + token:byte(i)) & 0x7fffffff end
+  return h
+end
+
+return G

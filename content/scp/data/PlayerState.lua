@@ -1,0 +1,216 @@
+-- The local player's state: loaded from and saved to the device's local data through the native API.
+-- Every module reads and changes the one table returned by S.p(); S.save() writes it back.
+local json = require "common.json"
+local U = require "common.util"
+
+local S = {}
+S.VERSION = 1
+S.ACCOUNT_KEY = "LOCAL_USER_ID"
+S.STATE_KEY = "player_state"
+
+local current      -- the loaded player's state, nil before login
+local memory = {}  -- stands in for the local data when the native API is absent
+
+local function gh() local t = rawget(_G, "GameHelper"); if type(t) == "table" then return t end end
+
+function S.get_local(key)
+  local h = gh()
+  if h and h.HasLocalString then
+    if h.HasLocalString(key) == 1 then return h.GetLocalString(key) end
+    return nil
+  end
+  return memory[key]
+end
+
+function S.set_local(key, text)
+  local h = gh()
+  if h and h.SetLocalString then h.SetLocalString(key, text) else memory[key] = text end
+end
+
+function S.get_local_int(key)
+  local h = gh()
+  if h and h.GetLocalInt then return h.GetLocalInt(key) end
+  return U.int(memory[key])
+end
+
+function S.set_local_int(key, v)
+  local h = gh()
+  if h and h.SetLocalInt then h.SetLocalInt(key, v) else memory[key] = v end
+end
+
+function S.remove_local(key)
+  local h = gh()
+  if h and h.RemoveLocal then h.RemoveLocal(key) else memory[key] = nil end
+end
+
+-- The first data set of a new player: one hero, a little of every currency, two pieces of
+-- equipment worn, a pet in the battle slot and the first main stage open.
+function S.new_player(uid)
+  local now = U.now()
+  return {
+    version = S.VERSION,
+    uid = uid,
+    name = "Player" .. tostring(uid),
+    temp_name = "",
+    created = now,
+    birthday = 0,
+    level = 1, exp = 0,
+    res = { coin = 1000, money = 100, rmb = 0, sk = 0, hb = 0, wp = 0, brt = 1, adt = 0, sp = 0, tdt = 1 },
+    items = { exp_book_1 = 3, box_key_common = 1 },
+    totems = {},
+    hero = { id = "hero_1", level = 1 },
+    equips = {
+      ["1"] = { euid = "1", id = 1001, quality = "common", level = 1, type = "weapon", star = 0, lock = false, new = true, property = "attack", value = 20 },
+      ["2"] = { euid = "2", id = 2001, quality = "common", level = 1, type = "armor", star = 0, lock = false, new = true, property = "maxHp", value = 200 },
+    },
+    next_euid = 3,
+    equip_capacity = 100,
+    plans = { { weapon = "1", armor = "2", helmet = "0", shoes = "0", ornament = "0", disc = "0" } },
+    plan_index = 1,
+    pets = { ["1"] = { pet_id = "1", id = "pet_1", level = 1, grade = 1, energy = 100, max_energy = 100, lock = false } },
+    battle_pets = { "1" },
+    next_pet = 2,
+    pet_capacity = 20,
+    energy = 30, energy_max = 30, energy_time = now,
+    adv = { record = 1, stars = {}, levels = {}, sweeps = {}, fate = 0, fate_hp = 0, heals = 1, enter_times = 0 },
+    mails = { ["1"] = { id = "1", title = "mail_welcome_title", content = "mail_welcome_content", time = now,
+      read = false, claimed = false, reward = { { id = "money", count = 50 } } } },
+    next_mail = 2,
+    guide = {}, custom = {}, tasks = {}, achievements = {}, aims = { claimed = {} },
+    sign = { days = 0, last_day = -1 },
+    daily = { day = U.day_index(now), gift = 0, box = {} },
+    vip = { level = 0, no_ad = 0, month_cards = {} },
+    skins = { wear = "skin_1", owned = { skin_1 = true }, seen = {}, random = 0 },
+    purchases = {}, first_purchase = {}, recharge = 0,
+    tech = { levels = {}, research = {} },
+    potential = { main_level = 1, items = {}, assist_pet = "0", shop = {} },
+    hunter = { level = 1, exp = 0 },
+    pig_bank = { storage = 0, active = false },
+    battle = nil,
+    fight_point = 0,
+  }
+end
+
+local function state_key(uid) return tostring(uid) .. "_" .. S.STATE_KEY end
+
+-- Loads the player of `uid`, or creates one. A saved text that cannot be read is kept aside under
+-- "<key>.corrupt" and reported, and the player starts again from the first data set.
+function S.load(uid)
+  local key = state_key(uid)
+  local text = S.get_local(key)
+  local state
+  if text and text ~= "" then
+    local ok, v = pcall(json.decode, text)
+    if ok and type(v) == "table" and U.int(v.version) >= 1 then
+      state = v
+    else
+      report_error("PlayerState: saved state of " .. tostring(uid) .. " is unreadable (" .. tostring(v) .. "); kept as " .. key .. ".corrupt")
+      S.set_local(key .. ".corrupt", text)
+    end
+  end
+  local fresh = state == nil
+  if fresh then state = S.new_player(uid) end
+  -- Fill in what older saves lack.
+  local defaults = S.new_player(uid)
+  for k, v in pairs(defaults) do if state[k] == nil then state[k] = v end end
+  state.uid = uid
+  current = state
+  if fresh then S.save() end
+  return state, fresh
+end
+
+function S.save()
+  if not current then return false end
+  local ok, text = pcall(json.encode, current)
+  if not ok then report_error("PlayerState: cannot save: " .. tostring(text)); return false end
+  S.set_local(state_key(current.uid), text)
+  return true
+end
+
+function S.loaded() return current ~= nil end
+
+-- The current player's state; before login an empty stand-in so that queries answer zero values.
+local empty
+function S.p()
+  if current then return current end
+  empty = empty or S.new_player(0)
+  return empty
+end
+
+function S.unload() current = nil end
+
+-- Resources and items: one map each, read through one function.
+function S.amount(id)
+  local p = S.p()
+  if id == "energy" then return U.int(p.energy) end
+  if id == "exp" then return U.int(p.exp) end
+  return U.int(p.res[id] or p.items[id] or 0)
+end
+
+-- Adds (or with a negative count, takes) a resource or item and announces the change.
+function S.add(id, count)
+  local p = S.p()
+  count = U.int(count)
+  if count == 0 then return end
+  if id == "energy" then p.energy = math.max(0, U.int(p.energy) + count)
+    Event.Emit("ENERGY.EnergyChanged", p.energy)
+    return
+  end
+  if id == "exp" then p.exp = U.int(p.exp) + count; Event.Emit("PLAYER.ExpChanged", p.exp); return end
+  local bag = p.res[id] ~= nil and p.res or p.items
+  bag[id] = math.max(0, U.int(bag[id]) + count)
+  if bag[id] == 0 and bag == p.items then bag[id] = nil end
+  Event.Emit("ResourceChanged." .. id, S.amount(id))
+  Event.Emit("ITEM_REFRESH")
+end
+
+function S.can_pay(cost)
+  for id, n in pairs(cost or {}) do if S.amount(id) < U.int(n) then return false end end
+  return true
+end
+
+function S.pay(cost)
+  if not S.can_pay(cost) then return false end
+  for id, n in pairs(cost) do S.add(id, -U.int(n)) end
+  return true
+end
+
+-- A reward list: array of {id, count}; applied to the state and returned for the reply.
+function S.give(list)
+  local out = {}
+  for _, r in ipairs(list or {}) do
+    S.add(r.id, r.count)
+    out[#out + 1] = { id = r.id, count = U.int(r.count), args = U.str(r.args) }
+  end
+  return out
+end
+
+-- Energy comes back one point every five minutes up to the maximum.
+S.ENERGY_SECONDS = 300
+function S.regen_energy()
+  local p = S.p()
+  local now = U.now()
+  local max = U.int(p.energy_max, 30)
+  if U.int(p.energy) >= max then p.energy_time = now; return end
+  local steps = (now - U.int(p.energy_time, now)) // S.ENERGY_SECONDS
+  if steps > 0 then
+    p.energy = math.min(max, U.int(p.energy) + steps)
+    p.energy_time = U.int(p.energy_time, now) + steps * S.ENERGY_SECONDS
+    if current then S.save() end
+  end
+end
+
+-- Daily counters restart when the server day changes; the next tick announces the new day.
+S.reset_pending = false
+function S.check_day()
+  local p = S.p()
+  local today = U.day_index()
+  if p.daily.day ~= today then
+    p.daily = { day = today, gift = 0, box = {} }
+    if current then S.reset_pending = true end
+    return true
+  end
+  return false
+end
+
+return S

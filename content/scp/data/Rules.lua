@@ -1,0 +1,327 @@
+-- The rules of the offline server, one function per request "GROUP.NAME": (data, player state) -> reply.
+-- A reply carries ret_code 1 on success; 2 means the player lacks what the request needs, 3 that the
+-- request names something the player does not have.
+local U = require "common.util"
+local S = require "data.PlayerState"
+local G = require "data.GameRules"
+
+local R = {}
+local OK, LACK, NONE = 1, 2, 3
+
+local function ok(t) t = t or {}; t.ret_code = OK; return t end
+local function fail(code, msg) return { ret_code = code, msg = msg } end
+
+-- Requests without a rule of their own name something the offline player does not have.
+function R.default(group, name, data)
+  return fail(NONE, "nothing to do for " .. group .. "." .. name)
+end
+
+R["LOGIN.LOGIN"] = function(data, p)
+  return ok({ uid = p.uid, time = U.now(), token = U.str(data.token) })
+end
+
+-- Battles ------------------------------------------------------------------------------------
+
+R["BATTLE.START"] = function(d, p)
+  local stage_id = U.str(d.stage_id)
+  if stage_id == "" then return fail(NONE, "no stage") end
+  local level = U.int(d.stage_level)
+  local cost = G.stage_energy(stage_id, p)
+  S.regen_energy()
+  if U.int(p.energy) < cost then return fail(LACK, "energy") end
+  if cost > 0 then S.add("energy", -cost) end
+  p.battle = { stage_id = stage_id, stage_level = level, room = 0, started = U.now(), revives = 0, free_revive = 1, tco_refresh = 0, coins = 0, tco = {} }
+  p.adv.enter_times = U.int(p.adv.enter_times) + 1
+  p.daily.battles = U.int(p.daily.battles) + 1
+  Event.Emit("BATTLE.STAGE_STARTED", stage_id, level)
+  return ok({ stage_id = stage_id, stage_level = level, energy = p.energy })
+end
+
+R["BATTLE.OVER"] = function(d, p)
+  local b = p.battle
+  if not b then return fail(NONE, "no battle") end
+  local win = U.int(d.result) == 1
+  local reward = {}
+  if win then
+    reward = S.give(G.stage_reward(b.stage_id, b.stage_level, p))
+    G.clear_stage(p, b.stage_id, b.stage_level, U.int(d.stars, 3))
+    S.add("coin", U.int(d.coins))
+  end
+  p.battle = nil
+  local reply = ok({ reward = reward, star_reward = {}, extra_reward = {}, result = win and 1 or 0, stage_id = b.stage_id })
+  Event.Emit("BATTLE.STAGE_OVER", reply)
+  return reply
+end
+
+R["BATTLE.DEAD"] = function(d, p)
+  if not p.battle then return fail(NONE, "no battle") end
+  p.battle.dead = U.now()
+  return ok()
+end
+
+R["BATTLE.FREE_REVIVE"] = function(d, p)
+  local b = p.battle
+  if not b then return fail(NONE, "no battle") end
+  if U.int(b.free_revive) <= 0 then return fail(LACK, "no free revive") end
+  b.free_revive = U.int(b.free_revive) - 1
+  b.revives = U.int(b.revives) + 1
+  return ok()
+end
+
+R["BATTLE.REVIVE"] = function(d, p)
+  local b = p.battle
+  if not b then return fail(NONE, "no battle") end
+  if not S.pay({ money = G.revive_cost(b) }) then return fail(LACK, "money") end
+  b.revives = U.int(b.revives) + 1
+  return ok()
+end
+
+R["BATTLE.REFRESH_TCO"] = function(d, p)
+  local b = p.battle
+  if not b then return fail(NONE, "no battle") end
+  b.tco_refresh = U.int(b.tco_refresh) + 1
+  return ok({ times = b.tco_refresh })
+end
+
+R["BATTLE.CHOOSE_TCO"] = function(d, p)
+  local b = p.battle
+  if not b then return fail(NONE, "no battle") end
+  local id = U.str(d.id)
+  b.tco[id] = U.int(b.tco[id]) + 1
+  return ok({ id = id, count = b.tco[id] })
+end
+
+-- Hero and player ----------------------------------------------------------------------------
+
+R["HERO.LEVELUP"] = function(d, p)
+  if p.hero.level >= G.MAX_HERO_LEVEL then return fail(LACK, "max level") end
+  if not S.pay(G.hero_levelup_cost(p.hero.level)) then return fail(LACK, "coin") end
+  p.hero.level = p.hero.level + 1
+  Event.Emit("HERO.LEVEL_UP", p.hero.level)
+  return ok({ level = p.hero.level })
+end
+
+R["PLAYER.SIGN"] = function(d, p)
+  local today = U.day_index()
+  if p.sign.last_day == today then return fail(LACK, "signed today") end
+  p.sign.last_day = today
+  p.sign.days = U.int(p.sign.days) + 1
+  local reward = S.give(G.sign_reward(p.sign.days))
+  Event.Emit("PLAYER.SIGN_IN_RESULT", 1)
+  return ok({ reward = reward, days = p.sign.days })
+end
+
+R["PLAYER.DAILY_GIFT"] = function(d, p)
+  if U.int(p.daily.gift) > 0 then return fail(LACK, "claimed today") end
+  p.daily.gift = 1
+  local reward = S.give({ { id = "coin", count = 200 } })
+  Event.Emit("PLAYER.DAILY_GIFT_RESULT", 1)
+  return ok({ reward = reward })
+end
+
+R["PLAYER.WEAR_SKIN"] = function(d, p)
+  local id = U.str(d.id)
+  if not p.skins.owned[id] then return fail(NONE, "skin not owned") end
+  p.skins.wear = id
+  Event.Emit("SKIN.CHANGED", id)
+  return ok()
+end
+
+R["PLAYER.SET_RANDOM_SWITCH"] = function(d, p)
+  p.skins.random = U.int(d.state or d.switch or d.value)
+  return ok()
+end
+
+R["PLAYER.SET_NAME"] = function(d, p)
+  local name = U.str(d.name)
+  if name == "" or #name > 48 then return fail(NONE, "bad name") end
+  p.name = name
+  p.temp_name = ""
+  Event.Emit("PLAYER.RENAME", 1)
+  return ok({ name = name })
+end
+
+R["PLAYER.LEVELUP"] = function(d, p)
+  local need = G.player_exp(p.level)
+  if U.int(p.exp) < need then return fail(LACK, "exp") end
+  p.exp = U.int(p.exp) - need
+  p.level = p.level + 1
+  Event.Emit("RefreshMainLevelUp", p.level)
+  return ok({ level = p.level })
+end
+
+-- Equipment ----------------------------------------------------------------------------------
+
+R["EQUIP.ENHANCE"] = function(d, p)
+  local e = p.equips[U.key(d.euid)]
+  if not e then return fail(NONE, "no such equipment") end
+  if not S.pay(G.enhance_cost(e)) then return fail(LACK, "coin") end
+  e.level = U.int(e.level) + 1
+  e.value = G.equip_value(e)
+  Event.Emit("EQUIP.ENHANCED", e.euid, e.level)
+  return ok({ euid = e.euid, level = e.level })
+end
+
+R["EQUIP.ASCEND"] = function(d, p)
+  local e = p.equips[U.key(d.euid)]
+  if not e then return fail(NONE, "no such equipment") end
+  if U.int(e.star) >= G.MAX_STAR then return fail(LACK, "max star") end
+  if not S.pay({ coin = 500 * (U.int(e.star) + 1) }) then return fail(LACK, "coin") end
+  e.star = U.int(e.star) + 1
+  e.value = G.equip_value(e)
+  Event.Emit("EQUIP.ASCEND", e.euid, e.star)
+  return ok({ euid = e.euid, star = e.star })
+end
+
+R["EQUIP.LOCK"] = function(d, p)
+  local e = p.equips[U.key(d.euid)]
+  if not e then return fail(NONE, "no such equipment") end
+  e.lock = U.bool(d.lock) or U.bool(d.lock_state)
+  Event.Emit("EQUIP.LOCK", e.euid, e.lock)
+  return ok()
+end
+
+R["EQUIP.DECOMPOSE"] = function(d, p)
+  local got = {}
+  for _, euid in ipairs(d.list or {}) do
+    local e = p.equips[U.key(euid)]
+    if e and not e.lock and not G.is_worn(p, e.euid) then
+      p.equips[e.euid] = nil
+      for _, r in ipairs(G.decompose_result(e)) do got[#got + 1] = r end
+    end
+  end
+  local reward = S.give(got)
+  Event.Emit("EQUIP.DECOMPOSE", #reward)
+  return ok({ reward = reward })
+end
+
+R["EQUIP.EQUIP"] = function(d, p)
+  local e = p.equips[U.key(d.euid)]
+  if not e then return fail(NONE, "no such equipment") end
+  G.plan(p)[e.type] = e.euid
+  Event.Emit("EQUIP.SLOT_CHANGE", e.type, e.euid)
+  return ok()
+end
+
+R["EQUIP.UNEQUIP"] = function(d, p)
+  local e = p.equips[U.key(d.euid)]
+  if not e or G.plan(p)[e.type] ~= e.euid then return fail(NONE, "not worn") end
+  G.plan(p)[e.type] = "0"
+  Event.Emit("EQUIP.SLOT_CHANGE", e.type, "0")
+  return ok()
+end
+
+-- Pets ---------------------------------------------------------------------------------------
+
+R["PET.SET_BATTLE"] = function(d, p)
+  local ids = {}
+  local list = d.list or d.pet_list or (d.id and { d.id }) or {}
+  for _, id in ipairs(list) do
+    id = U.str(id)
+    if p.pets[id] then ids[#ids + 1] = id end
+    if #ids >= G.PET_SLOTS then break end
+  end
+  p.battle_pets = ids
+  Event.Emit("PET.CHANGED")
+  return ok()
+end
+
+R["PET.SET_LOCK"] = function(d, p)
+  local pet = p.pets[U.key(d.id)]
+  if not pet then return fail(NONE, "no such pet") end
+  pet.lock = U.bool(d.lock_state)
+  Event.Emit("PET.CHANGED")
+  return ok()
+end
+
+R["PET.ENHANCE"] = function(d, p)
+  local pet = p.pets[U.key(d.id)]
+  if not pet then return fail(NONE, "no such pet") end
+  if not S.pay(G.pet_enhance_cost(pet)) then return fail(LACK, "coin") end
+  pet.level = U.int(pet.level) + 1
+  Event.Emit("PET.CHANGED")
+  return ok({ level = pet.level })
+end
+
+R["PET.RECHARGE"] = function(d, p)
+  local pet = p.pets[U.key(d.id)]
+  if not pet then return fail(NONE, "no such pet") end
+  if U.int(pet.energy) >= U.int(pet.max_energy) then return fail(LACK, "full") end
+  if not S.pay({ coin = 100 }) then return fail(LACK, "coin") end
+  pet.energy = pet.max_energy
+  Event.Emit("PET.ENERGY_UPDATE", pet.pet_id, pet.energy)
+  return ok()
+end
+
+R["PET.REMOVE"] = function(d, p)
+  local id = U.str(d.id)
+  local pet = p.pets[id]
+  if not pet or pet.lock then return fail(NONE, "no such pet") end
+  p.pets[id] = nil
+  for i = #p.battle_pets, 1, -1 do if p.battle_pets[i] == id then table.remove(p.battle_pets, i) end end
+  Event.Emit("PET.CHANGED")
+  return ok()
+end
+
+-- Items, shop, mail --------------------------------------------------------------------------
+
+R["ITEM.USE"] = function(d, p)
+  local id, n = U.str(d.id), math.max(1, U.int(d.count, 1))
+  if S.amount(id) < n then return fail(LACK, "not enough") end
+  local effect = G.item_use(id, n)
+  if not effect then return fail(NONE, "item cannot be used") end
+  S.add(id, -n)
+  local reward = S.give(effect)
+  Event.Emit("ON_GET_ITEMS", reward)
+  return ok({ reward = reward })
+end
+
+R["SHOP.PURCHASE"] = function(d, p)
+  local id = U.str(d.id)
+  local good = G.shop_good(id)
+  if not good then return fail(NONE, "no such good") end
+  local count = math.max(1, U.int(d.count, 1))
+  local cost = {}
+  for k, v in pairs(good.cost) do cost[k] = v * count end
+  if not S.pay(cost) then return fail(LACK, "price") end
+  p.purchases[id] = U.int(p.purchases[id]) + count
+  local got = {}
+  for _, r in ipairs(good.reward) do got[#got + 1] = { id = r.id, count = r.count * count } end
+  local reward = S.give(got)
+  Event.Emit("SHOP.PURCHASE." .. id, 1)
+  return ok({ reward = reward })
+end
+
+R["MAIL.READ"] = function(d, p)
+  local m = p.mails[U.key(d.id)]
+  if not m then return fail(NONE, "no such mail") end
+  m.read = true
+  Event.Emit("MAIL.READ", m.id)
+  return ok()
+end
+
+R["MAIL.CLAIM"] = function(d, p)
+  local m = p.mails[U.key(d.id)]
+  if not m then return fail(NONE, "no such mail") end
+  if m.claimed or #(m.reward or {}) == 0 then return fail(LACK, "nothing to claim") end
+  m.claimed, m.read = true, true
+  local reward = S.give(m.reward)
+  Event.Emit("MAIL.CLAIM_REWARD", m.id)
+  return ok({ reward = reward })
+end
+
+R["MAIL.DELETE"] = function(d, p)
+  local n = 0
+  for _, id in ipairs(d.list or {}) do
+    id = U.str(id)
+    if p.mails[id] then p.mails[id] = nil; n = n + 1 end
+  end
+  Event.Emit("MAIL.DELETE", n)
+  return ok({ count = n })
+end
+
+-- Ads: offline, a watched video is verified at once.
+R["AD.REQUEST"] = function(d, p) return ok({ time = U.now(), token = tostring(U.now()) }) end
+R["AD.VERIFY"] = function(d, p) return ok({ sig = G.ad_sig(U.int(d.time), U.str(d.token)) }) end
+
+return R

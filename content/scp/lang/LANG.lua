@@ -1,0 +1,61 @@
+-- Language texts by group and name. The text tables live in lang/text_<code>.lua; a missing text
+-- reads as group .. "-" .. name, the form the client recognises as "no such text".
+local U = require "common.util"
+local LANG = U.module("LANG")
+
+LANG.KEY = "LANGUAGE"
+LANG.DEFAULT = "enUS"
+LANG.KNOWN = { zhCN = true, enUS = true, zhTW = true, koKR = true, jaJP = true, ruRU = true, frFR = true, deDE = true,
+  itIT = true, trTR = true, thTH = true, esES = true, ptPT = true, idID = true, viVN = true }
+
+local texts, current
+
+local function load(code)
+  local ok, t = pcall(require, "lang.text_" .. code)
+  if ok and type(t) == "table" then return t end
+  if code ~= LANG.DEFAULT then return load(LANG.DEFAULT) end
+  return {}
+end
+
+local function ensure()
+  if current then return end
+  local S = require "data.PlayerState"
+  local saved = S.get_local(LANG.KEY)
+  current = (type(saved) == "string" and LANG.KNOWN[saved]) and saved or LANG.DEFAULT
+  texts = load(current)
+end
+
+function LANG:GetLanguageName() ensure(); return current end
+
+function LANG:SetLanguage(code)
+  code = tostring(code)
+  if not LANG.KNOWN[code] then report_error("LANG: unknown language " .. code); return end
+  ensure()
+  current, texts = code, load(code)
+  require("data.PlayerState").set_local(LANG.KEY, code)
+  Event.Emit("LANGUAGE.CHANGED", code)
+end
+
+local function raw(group, name)
+  ensure()
+  local g = texts[tostring(group)]
+  return g and g[tostring(name)]
+end
+
+function LANG:HaveText(group, name) return raw(group, name) and 1 or 0 end
+
+-- "{0}", "{1}"... take the arguments, given as one array of texts or as loose values.
+function LANG:GetTextData(group, name, ...)
+  local text = raw(group, name) or (tostring(group) .. "-" .. tostring(name))
+  local args = U.list_arg(...)
+  if #args > 0 then
+    text = text:gsub("{(%d+)}", function(i)
+      local v = args[tonumber(i) + 1]
+      if v == nil then return "{" .. i .. "}" end
+      return tostring(v)
+    end)
+  end
+  return text
+end
+
+return LANG

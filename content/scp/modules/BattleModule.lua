@@ -1,0 +1,151 @@
+-- The running battle as the scripts keep it: starts, rooms, upgrade cards, drops and the end.
+local U = require "common.util"
+local S = require "data.PlayerState"
+local G = require "data.GameRules"
+local Config = require "data.BattleConfig"
+local BattleModule = U.module("BattleModule")
+
+BattleModule.TCO_POOL = { "tco_attack", "tco_hp", "tco_speed", "tco_crit", "tco_dash" }
+BattleModule.LAB_TYPES = { "lab_fire", "lab_ice" }
+
+local function battle() return S.p().battle end
+
+function BattleModule:GetBattleConfig(name) return Config[tostring(name)] or 0 end
+
+function BattleModule:GetDataByKey(key)
+  local b = battle()
+  if not b then return 0 end
+  local v = b[tostring(key)]
+  if type(v) == "number" then return U.int(v) end
+  return v or 0
+end
+
+function BattleModule:GetRoomId()
+  local b = battle()
+  if not b or not b.room_id then return nil end
+  return tostring(b.room_id)
+end
+
+function BattleModule:OnEnterRoom(room, event_name)
+  local b = battle()
+  if not b then return 0 end
+  if type(room) == "table" then
+    b.room = U.int(room.index, U.int(b.room) + 1)
+    b.room_id = room.id and tostring(room.id) or b.room_id
+  end
+  Event.Emit("BATTLE.ON_ENTER_ROOM", b.room, b.room_id or "")
+  return 1
+end
+
+-- The room manager announces each room it sets up.
+Event.On("BATTLE.ROOM_INIT", function(index, id)
+  local b = battle()
+  if not b then return end
+  b.room = U.int(index)
+  b.room_id = id ~= nil and tostring(id) or nil
+end)
+
+-- A stage save may be resumed while its battle is still open.
+function BattleModule:CanLoadStage() return battle() and 1 or 0 end
+
+local function start(stage_id, level, kind)
+  NetAgent.Request("BATTLE", "START", { stage_id = U.str(stage_id), stage_level = U.int(level), kind = kind }, function(r)
+    if r.ret_code ~= 1 then Event.Emit("BATTLE.START_FAILED", r.ret_code, U.str(r.msg)); return end
+    local gh = rawget(_G, "GameHelper")
+    if gh and gh.StartStage then gh.StartStage(U.str(stage_id), U.int(level)) end
+  end)
+end
+
+function BattleModule:StartMain(stage_id, level) start(stage_id, level, "main") end
+function BattleModule:StartBranch(stage_id) start(stage_id, 0, "branch") end
+function BattleModule:StartFateTower(level) start("fate_" .. U.int(level), U.int(level), "fate") end
+function BattleModule:StartFrontline(stage_id, index) start(stage_id, U.int(index), "frontline") end
+function BattleModule:StartHunter(stage_id, mission_id) start(stage_id, 0, "hunter") end
+function BattleModule:StartBossRush(stage_id) start(stage_id, 0, "lab") end
+
+function BattleModule:OverStage(stage_id, level, result, seconds, coins)
+  NetAgent.Request("BATTLE", "OVER", { stage_id = U.str(stage_id), stage_level = U.int(level), result = U.int(result),
+    time = U.int(seconds), coins = U.int(coins) })
+end
+
+function BattleModule:GetDeadTime() local b = battle(); return b and U.int(b.revives) or 0 end
+
+function BattleModule:CanGemRevive()
+  local b = battle()
+  if not b or U.int(b.revives) >= Config.BATTLE_REVIVE_TIMES_LIMIT then return 0 end
+  return S.amount("money") >= G.revive_cost(b) and 1 or 0
+end
+
+function BattleModule:GetGemReviveCost() local b = battle(); return G.revive_cost(b or {}) end
+
+-- Upgrade cards ------------------------------------------------------------------------------
+
+function BattleModule:InitTco()
+  local b = battle()
+  if b then b.tco = {}; b.tco_refresh = 0 end
+end
+
+local function offer(pool, count)
+  local b = battle() or { tco = {} }
+  local out, seen = {}, {}
+  for _, id in ipairs(pool) do
+    if #out >= count then break end
+    if not seen[id] then seen[id] = true; out[#out + 1] = id end
+  end
+  -- Cards taken least so far come first.
+  table.sort(out, function(a, c) return U.int(b.tco[a]) < U.int(b.tco[c]) end)
+  return out
+end
+
+function BattleModule:GetTcoPoolForCS(room_id, owe_skill)
+  return offer(BattleModule.TCO_POOL, Config.BATTLE_TCO_OPTION_COUNT)
+end
+
+function BattleModule:GetFixTcoPoolForCS(pool, filter, owe_skill)
+  return offer(type(pool) == "table" and pool or BattleModule.TCO_POOL, Config.BATTLE_TCO_OPTION_COUNT)
+end
+
+function BattleModule:AddChosenTcoLevel(id, levels)
+  local b = battle()
+  if not b then return end
+  id = U.str(id)
+  b.tco[id] = math.max(0, U.int(b.tco[id]) + U.int(levels))
+end
+
+function BattleModule:onChooseTCO(id)
+  NetAgent.Request("BATTLE", "CHOOSE_TCO", { id = U.str(id) }, function(r)
+    Event.Emit("BATTLE.CHOOSE_TCO", { ret_code = r.ret_code, id = U.str(id), count = U.int(r.count) })
+  end)
+end
+
+function BattleModule:GetTcoDesc(id, level, params, hero)
+  return LANG:GetTextData("TCO_DESC", U.str(id), params)
+end
+
+function BattleModule:CanFreeRefresh() local b = battle(); return (b and U.int(b.tco_refresh) < 1) and 1 or 0 end
+function BattleModule:GetRefreshTimes() local b = battle(); return tostring(math.max(0, 1 - U.int(b and b.tco_refresh))) end
+
+-- Drops ----------------------------------------------------------------------------------------
+
+function BattleModule:GetDropItemInfoForCS(room_id)
+  local b = battle()
+  if not b then return {} end
+  local n = math.max(1, G.stage_index(b.stage_id))
+  return { { tag = "monster", index = 1, id = "coin", quantity = 10 * n, params = "" } }
+end
+
+function BattleModule:GetDropCoinCount(tag) return tag == "boss" and 10 or (tag == "monster" and 2 or 0) end
+
+-- Laboratory -------------------------------------------------------------------------------------
+
+function BattleModule:GetLabStageTypeList() return { table.unpack(BattleModule.LAB_TYPES) } end
+
+function BattleModule:GetLaboratoryStageData(stage_type)
+  return { stage_type = U.str(stage_type), max_level = 0, level = 0, stage_list = {} }
+end
+
+function BattleModule:GetLaboratoryRankData(stage_type)
+  return { rank_name = "lab_" .. U.str(stage_type), events = "LAB_RANK_" .. U.str(stage_type) }
+end
+
+return BattleModule

@@ -1,0 +1,62 @@
+-- Worn equipment and equipment plans.
+local U = require "common.util"
+local S = require "data.PlayerState"
+local G = require "data.GameRules"
+local EquipMgr = U.module("EquipMgr")
+
+-- Drops slots that point at equipment the player no longer has.
+function EquipMgr:Check()
+  local p = S.p()
+  for _, plan in ipairs(p.plans) do
+    for slot, euid in pairs(plan) do if euid ~= "0" and not p.equips[euid] then plan[slot] = "0" end end
+  end
+end
+
+function EquipMgr:GetEquipSlot(slot)
+  local v = G.plan(S.p())[U.str(slot)]
+  return v and tostring(v) or "0"
+end
+
+-- Wearing is local to the plan and answered at once; the change is saved with the state.
+function EquipMgr:Equip(euid)
+  local p = S.p()
+  local e = p.equips[U.key(euid)]
+  if not e then return 0 end
+  G.plan(p)[e.type] = e.euid
+  S.save()
+  Event.Emit("EQUIP.SLOT_CHANGE", e.type, e.euid)
+  return 1
+end
+
+function EquipMgr:Unequip(euid)
+  local p = S.p()
+  local e = p.equips[U.key(euid)]
+  if not e or G.plan(p)[e.type] ~= e.euid then return 0 end
+  G.plan(p)[e.type] = "0"
+  S.save()
+  Event.Emit("EQUIP.SLOT_CHANGE", e.type, "0")
+  return 1
+end
+
+function EquipMgr:GetCurrentEquipPlanIndex() return U.int(S.p().plan_index, 1) end
+
+function EquipMgr:SetCurrentEquipPlanIndex(index)
+  local p = S.p()
+  index = U.int(index)
+  if index < 1 or index > EquipModule:GetEquipPlanCapacity() then return 0 end
+  p.plan_index = index
+  G.plan(p)
+  S.save()
+  Event.Emit("EQUIP.PLAN_CHANGE", index)
+  return 1
+end
+
+-- The euids of a plan in slot order ("0" for an empty slot).
+function EquipMgr:GetEquipPlan(index)
+  local plan = S.p().plans[U.int(index)] or {}
+  local out = {}
+  for i, slot in ipairs(G.SLOTS) do out[i] = plan[slot] or "0" end
+  return out
+end
+
+return EquipMgr

@@ -1,0 +1,210 @@
+-- The player's equipment: lists, icons, display records and the equipment requests.
+local U = require "common.util"
+local S = require "data.PlayerState"
+local G = require "data.GameRules"
+local json = require "common.json"
+local EquipModule = U.module("EquipModule")
+
+EquipModule.MAX_LEVEL = 50
+
+local function get(euid) return S.p().equips[U.key(euid)] end
+local function icon_path(e) return "equip/" .. tostring(e.type) .. "_" .. tostring(e.id) end
+local function level_text(e) return LANG:GetTextData("COMMON", "equip_level", { tostring(e.level) }) end
+
+local function icon_info(e)
+  return {
+    config = { type = e.type, icon = icon_path(e) },
+    level = U.int(e.level), stars = U.int(e.star), quality = e.quality,
+    link_count = 0, link_euid = 0, base_star = 0, property_bonus = 0,
+    is_lock = U.flag(e.lock), is_new = U.flag(e.new), distribution = 0,
+  }
+end
+
+local function list_entry(e)
+  return {
+    euid = e.euid, equip_type = e.type, icon_path = icon_path(e), quality = e.quality, level_str = level_text(e),
+    stars = U.int(e.star), is_new = U.flag(e.new), is_lock = U.flag(e.lock),
+    is_equiping = U.flag(G.is_worn(S.p(), e.euid)),
+    link_count = 0, link_euid = 0, base_star = 0, property_bonus = 0,
+  }
+end
+
+local function sorted_equips(sort_type)
+  local list = U.values(S.p().equips)
+  local key = ({ [0] = function(e) return U.int(e.level) end, [1] = function(e) return G.quality_index(e.quality) end,
+    [2] = function(e) for i, s in ipairs(G.SLOTS) do if s == e.type then return -i end end return -99 end })[U.int(sort_type)]
+    or function(e) return U.int(e.level) end
+  table.sort(list, function(a, b)
+    local ka, kb = key(a), key(b)
+    if ka ~= kb then return ka > kb end
+    return U.int(a.euid) < U.int(b.euid)
+  end)
+  return list
+end
+
+-- Filters are "kind|value" texts: kind "type" or "quality".
+local function fits(e, filters)
+  for _, f in ipairs(filters or {}) do
+    local kind, value = tostring(f):match("^([^|]*)|(.*)$")
+    if kind == "type" and e.type ~= value then return false end
+    if kind == "quality" and e.quality ~= value then return false end
+  end
+  return true
+end
+
+function EquipModule:GetEquipList(sort_type, filter_list, save_list, template_id)
+  local out = {}
+  for _, e in ipairs(sorted_equips(sort_type)) do
+    if fits(e, filter_list) and (template_id == nil or tostring(e.id) == tostring(template_id)) then out[#out + 1] = list_entry(e) end
+  end
+  return out
+end
+
+function EquipModule:GetEquipIconInfo(euid) local e = get(euid); return e and icon_info(e) or {} end
+
+function EquipModule:GetEquipIconData(euid)
+  local e = get(euid)
+  if not e then return 0, {} end
+  return 1, list_entry(e)
+end
+
+function EquipModule:GetEquipDisplayData(euid)
+  local e = get(euid)
+  if not e then return {} end
+  local cost = {}
+  for id, n in pairs(G.enhance_cost(e)) do cost[#cost + 1] = { id, n } end
+  return {
+    name_str = LANG:GetTextData("EQUIP", tostring(e.id)), level_str = level_text(e),
+    quality_str = LANG:GetTextData("COMMON", e.quality), next_level_str = LANG:GetTextData("COMMON", "equip_level", { tostring(e.level + 1) }),
+    property_desc = string.format("%s +%d", e.property, U.int(e.value)), equip_type = e.type, equip_icon_path = icon_path(e),
+    quality = e.quality, equip_id = tostring(e.id), equip_level = U.int(e.level), max_level = EquipModule.MAX_LEVEL,
+    equip_stars = U.int(e.star), is_equiping = U.flag(G.is_worn(S.p(), e.euid)), distribution = 0,
+    link_count = 0, link_euid = 0, base_star = 0, property_bonus = 0, attr_str_list = {}, enhance_cost_list = cost,
+  }
+end
+
+function EquipModule:GetEquipFightPoint(euid) local e = get(euid); return e and G.equip_fight_point(e) or 0 end
+
+function EquipModule:GetTotalEquipFightPoint()
+  local p, total = S.p(), 0
+  for _, slot in ipairs(G.SLOTS) do
+    local e = p.equips[G.plan(p)[slot] or "0"]
+    if e then total = total + G.equip_fight_point(e) end
+  end
+  return total
+end
+
+function EquipModule:GetEquipInfo4Battle(slot, euid)
+  local e = get(euid)
+  if not e then return json.encode({ property = "", value = 0, buffs = json.array() }) end
+  return json.encode({ property = e.property, value = U.int(e.value), buffs = json.array() })
+end
+
+function EquipModule:GetEquipIdAndQuality(euid)
+  local e = get(euid)
+  if not e then return { id = "", quality = "" } end
+  return { id = tostring(e.id), quality = e.quality }
+end
+
+-- Parameter texts of equipment rewards: "<template id>" or "<template id>|<quality>".
+function EquipModule:ParseEquipParamValue(value)
+  local id, q = tostring(value or ""):match("^([^|]*)|?(.*)$")
+  return { id = id or "", quality = (q ~= "" and q) or "common" }
+end
+
+function EquipModule:ParseRealEquipData(param)
+  local e = get(param)
+  if e then return { id = U.int(e.id), quality = e.quality } end
+  local v = EquipModule:ParseEquipParamValue(param)
+  return { id = U.int(v.id), quality = v.quality }
+end
+
+function EquipModule:GetEquipItemAttribute(id) return "" end
+
+function EquipModule:GetCapacity() return U.count(S.p().equips) end
+function EquipModule:GetMaxEquipCapacity() return U.int(S.p().equip_capacity, 100) end
+function EquipModule:GetEquipPlanCapacity() return 3 end
+
+function EquipModule:GetNewEquipCount()
+  local n = 0
+  for _, e in pairs(S.p().equips) do if e.new then n = n + 1 end end
+  return n
+end
+
+function EquipModule:IsOwneEquip(euid) return get(euid) ~= nil end
+
+function EquipModule:CheckIsOwneEquipList(list)
+  for _, euid in ipairs(list or {}) do if not get(euid) then return 0 end end
+  return 1
+end
+
+function EquipModule:IsEquipFitFilter(euid, filters)
+  local e = get(euid)
+  return (e and fits(e, filters)) and 1 or 0
+end
+
+-- Unlocked common pieces that are not worn are offered for decomposing by default.
+function EquipModule:IsDecomposition(item)
+  local e = type(item) == "table" and get(item.euid or item.params or item.id)
+  return e ~= nil and not e.lock and not G.is_worn(S.p(), e.euid) and G.quality_index(e.quality) <= 1
+end
+
+function EquipModule:GetAllDecomposeResult(list)
+  local sum = {}
+  for _, euid in ipairs(list or {}) do
+    local e = get(euid)
+    if e then for _, r in ipairs(G.decompose_result(e)) do sum[r.id] = U.int(sum[r.id]) + r.count end end
+  end
+  local out = {}
+  for _, id in ipairs(U.sorted_keys(sum)) do out[#out + 1] = { id = id, count = sum[id], quantity = sum[id] } end
+  return out
+end
+
+function EquipModule:GetExtractResult(euid)
+  local e = get(euid)
+  if not e then return 0, {} end
+  return 1, { { id = "coin", count = 30 * U.int(e.level) } }
+end
+
+-- The highest level the player's coins reach and what it costs.
+function EquipModule:GetCanEnhanceMaxInfo(euid)
+  local e = get(euid)
+  if not e then return { target_level = 0, cost_resources = {} } end
+  local coins, lv, total = S.amount("coin"), U.int(e.level), 0
+  while lv < EquipModule.MAX_LEVEL do
+    local c = G.enhance_cost({ level = lv }).coin
+    if total + c > coins then break end
+    total, lv = total + c, lv + 1
+  end
+  return { target_level = lv, cost_resources = total > 0 and { coin = total } or {} }
+end
+
+function EquipModule:GetDisplayDistribution(growth) return (tonumber(growth) or 0) / 100 end
+function EquipModule:GetEquipDisPlayDistribution(euid) return 0.0 end
+
+function EquipModule:GetRebuildRrediction(main, material)
+  return { count = get(main) and get(material) and 1 or 0, probability = "0%", probability_value = 0 }
+end
+
+function EquipModule:GetRefineRrediction(main, material)
+  return { lower_limit = 0.0, upper_limit = 0.0, cost = 0 }
+end
+
+-- Requests: the outcome arrives as the events the rules emit.
+function EquipModule:RequestEnhance(euid, count)
+  NetAgent.Request("EQUIP", "ENHANCE", { euid = U.str(euid), count = U.int(count, 1) })
+end
+function EquipModule:RequestAscend(euid) NetAgent.Request("EQUIP", "ASCEND", { euid = U.str(euid) }) end
+function EquipModule:RequestSetLock(euid, lock) NetAgent.Request("EQUIP", "LOCK", { euid = U.str(euid), lock = U.bool(lock) }) end
+function EquipModule:RequestDecompose(list) NetAgent.Request("EQUIP", "DECOMPOSE", { list = U.list_arg(list) }) end
+function EquipModule:RequestPerfectDecompose(list) NetAgent.Request("EQUIP", "DECOMPOSE", { list = U.list_arg(list), perfect = true }) end
+
+function EquipModule:RequestRemoveNew(euid)
+  local e = get(euid)
+  if not e or not e.new then return end
+  e.new = false
+  S.save()
+  Event.Emit("EQUIP.READ", e.euid)
+end
+
+return EquipModule

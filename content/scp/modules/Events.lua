@@ -1,0 +1,55 @@
+-- The giant-chest activity and the data queries of timed events and leaderboards.
+local U = require "common.util"
+local S = require "data.PlayerState"
+local Later = require "common.Later"
+
+-- Giant chest: the activity is not running offline; every answer describes an empty activity.
+local ActivityModule = U.module("ActivityModule")
+function ActivityModule:CheckReset() return 0 end
+function ActivityModule:GetChestCount() return S.amount("activity_chest") end
+function ActivityModule:GetChestInfo() return { hp = 0, maxHp = 0, isFree = false } end
+function ActivityModule:GetChestPoints() return {} end
+function ActivityModule:GetConfigInfo() return { price = { id = "money", quantity = 0 }, scene_data = {}, atk_reward = {} } end
+function ActivityModule:GetCurrentStage() return { max_stage = 0, cur_stage = 0 } end
+function ActivityModule:GetStageData(stage) return { total_count = 0, stage = U.int(stage), list = {} } end
+function ActivityModule:StagePageClaimCount(stage) return { last = 0, next = 0 } end
+function ActivityModule:IsStageClaim(stage, index) return 0 end
+function ActivityModule:GetActivityChestNextTime() return 0 end
+function ActivityModule:GetTruceRemainingTime() return 0 end
+function ActivityModule:IsTrucePeriod() return false end
+function ActivityModule:GetAttackFree() return 0 end
+function ActivityModule:GetGiftFree() return 0 end
+function ActivityModule:GetGiftIdList() return {} end
+function ActivityModule:GetRankRewardConfig() return { index = 1 } end
+function ActivityModule:GetAchvServersConfig() return { total = 0, config = {} } end
+function ActivityModule:GetAchvClaimCountByType(kind) return 0 end
+function ActivityModule:IsAchvRewardClaimed(kind, index) return 0 end
+function ActivityModule:CanClaimLevelReward(level) return { canLevelReward = false } end
+function ActivityModule:GetExchangeLevelList() return { level_list = {}, level = 0 } end
+function ActivityModule:GetExchangeIdListByLevel(level) return {} end
+function ActivityModule:RequestAttackChest(count, free) Later.emit("ACTIVITY_CHEST_ON_ATK", 0) end
+function ActivityModule:RequestClaimStageReward(stage) Later.emit("ACTIVITY_CHEST_STAGE_CHANGE", 0) end
+function ActivityModule:RequestClaimAchvReward(kind, index) Later.emit("ACTIVITY_CHEST_CLAIM_ACHV", 0) end
+
+-- Queries: the answer arrives as the named event, offline on the next tick ---------------------
+local QueryData = U.module("QueryData")
+function QueryData:QueryAchievement(kind) Later.emit("ACHIEVEMENT.LOAD_OVER_" .. U.str(kind), 1) end
+function QueryData:QueryDynamicShop(kind) Later.emit("DYNAMIC_SHOP_LOAD_OVER", U.int(kind)) end
+function QueryData:QueryInviteData(event, force) Later.emit(U.str(event), 1) end
+function QueryData:QueryLottery(kind) Later.emit("LOTTERY.LOAD_OVER", U.str(kind)) end
+function QueryData:QuerySyncActivity(kind, event) Later.emit(U.str(event), 1) end
+function QueryData:QueryRankData(rank, event, first, last, force, key) Later.emit(U.str(event), 1) end
+function QueryData:QueryRankDataByRankIndex(record)
+  local event = type(record) == "table" and record.event or nil
+  if event then Later.emit(U.str(event), 1) end
+end
+-- Only the player is on a local leaderboard: (rows, the player's own row)
+function QueryData:GetLeaderBoard(rank, first, last, index)
+  local me = { rank = 1, user_id = LoginMgr:GetUserId(), name = PlayerModule:GetName(), value = 0 }
+  return { me }, me
+end
+function QueryData:GetLeaderBoardNextRefreshTime(rank) return U.next_day() end
+function QueryData:GetLotteryNextRefreshTime(kind) return U.next_day() end
+function QueryData:GetDynamicNextRefreshTime(kind) return U.next_day() end
+
+return true

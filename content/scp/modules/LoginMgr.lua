@@ -1,0 +1,92 @@
+-- Login with the device's local account: the player id is kept in the local data, the state is
+-- loaded for it, and the login request confirms it; the outcome is "LOGIN.SUCCESS" or "LOGIN.FAILED".
+local U = require "common.util"
+local S = require "data.PlayerState"
+local Later = require "common.Later"
+local LoginMgr = U.module("LoginMgr")
+
+LoginMgr.platform = LoginMgr.platform or ""
+LoginMgr.logging_in = false
+
+local function new_token()
+  local parts = {}
+  for i = 1, 4 do parts[i] = string.format("%08x", math.random(0, 0x7fffffff)) end
+  return "local-" .. table.concat(parts)
+end
+
+local function account_id()
+  local uid = S.get_local_int(S.ACCOUNT_KEY)
+  if uid <= 0 then
+    uid = 100000 + math.random(0, 899999)
+    S.set_local_int(S.ACCOUNT_KEY, uid)
+  end
+  return uid
+end
+
+function LoginMgr:Login(platform)
+  platform = U.str(platform, "guest")
+  if platform == "" then platform = "guest" end
+  if LoginMgr.logging_in then return end
+  LoginMgr.logging_in = true
+  local token = S.get_local("_last_login_token")
+  if type(token) ~= "string" or token == "" then token = new_token() end
+  local uid = account_id()
+  local _, fresh = S.load(uid)
+  NetAgent.Request("LOGIN", "LOGIN", { token = token, platform = platform }, function(reply)
+    LoginMgr.logging_in = false
+    if reply.ret_code ~= 1 then
+      S.unload()
+      Event.Emit("LOGIN.FAILED", reply.ret_code, U.str(reply.msg, "login failed"))
+      return
+    end
+    LoginMgr.platform = platform
+    S.set_local("_last_login_platform", platform)
+    S.set_local("_last_login_token", token)
+    S.set_local_int("_last_login_time", U.int(reply.time, os.time()))
+    Event.Emit("LOGIN.SUCCESS", platform, uid, fresh and 1 or 0)
+    -- Unread mail announces itself once the game is entered.
+    for _, m in pairs(S.p().mails) do if not m.read then Later.emit("MAIL.New", m.id) end end
+  end)
+end
+
+function LoginMgr:Logout()
+  if S.loaded() then S.save() end
+  S.unload()
+  LoginMgr.platform = ""
+  Later.emit("LOGOUT")
+end
+
+function LoginMgr:GetUserId() return S.loaded() and U.int(S.p().uid) or 0 end
+function LoginMgr:GetUserName() return S.loaded() and U.str(S.p().name) or "" end
+function LoginMgr:GetDisplayId(platform, uid) return tostring(U.int(uid)) end
+function LoginMgr:GetDisplayUserName() return tostring(LoginMgr:GetUserId()) end
+function LoginMgr:GetGMLevel() return 0 end
+function LoginMgr:GetLocalOpenId() return U.str(S.get_local("_last_login_token")) end
+function LoginMgr:GetPublishDisplayPlatform() return LoginMgr.platform ~= "" and LoginMgr.platform or "guest" end
+function LoginMgr:IsAppStoreReview() return false end
+
+-- The local account is bound to every platform it logs in with.
+function LoginMgr:BindAccount(platform)
+  Later.emit("LOGIN.BIND", 1, U.str(platform))
+end
+
+-- Identity registration: the birth date is the 7th to 14th character of the identity number.
+function LoginMgr:Shiming(name, id)
+  local birth = U.int(tostring(id or ""):match("^%d%d%d%d%d%d(%d%d%d%d%d%d%d%d)"))
+  local y, m, d = birth // 10000, birth // 100 % 100, birth % 100
+  if not S.loaded() or tostring(name or "") == "" or y < 1900 or m < 1 or m > 12 or d < 1 or d > 31 then
+    Later.emit("LOGIN.SHIMING", 0)
+    return
+  end
+  S.p().birthday = birth
+  S.save()
+  Later.emit("LOGIN.SHIMING", 1)
+  Later.emit("PLAYER_BIRTHDAY_CHANGED")
+end
+
+-- Offline there is no connection to lose: a reconnect succeeds at once.
+function LoginMgr:TryReconnect(times)
+  Later.emit("RECONNECT_SUCCESS")
+end
+
+return LoginMgr

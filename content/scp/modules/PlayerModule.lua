@@ -1,0 +1,155 @@
+-- Account level, name, sign-ins, daily gift, skins and the newbie, returning and server-launch events.
+local U = require "common.util"
+local S = require "data.PlayerState"
+local G = require "data.GameRules"
+local json = require "common.json"
+local Later = require "common.Later"
+local PlayerModule = U.module("PlayerModule")
+
+PlayerModule.NEWBIE_DAYS = 7
+PlayerModule.RENAME_COST_ID = "money"
+PlayerModule.RENAME_COST = 100
+PlayerModule.SKINS = { "skin_1" }
+
+local function p() return S.p() end
+local function days_since_created() return U.day_index() - U.day_index(U.int(p().created, U.now())) end
+
+-- Level and experience ---------------------------------------------------------------------
+function PlayerModule:GetAccountLevel() return U.int(p().level, 1) end
+function PlayerModule:GetDisplayLevel() return U.int(p().level, 1) end
+function PlayerModule:GetExp() return U.int(p().exp) end
+function PlayerModule:GetUpgradeNeedExp() return G.player_exp(U.int(p().level, 1)) end
+
+-- Name ---------------------------------------------------------------------------------------
+function PlayerModule:GetName() return U.str(p().name) end
+function PlayerModule:GetTempName() return U.str(p().temp_name) end
+function PlayerModule:GetReNameCostId() return PlayerModule.RENAME_COST_ID end
+-- The first rename is free.
+function PlayerModule:GetReNameCost(id) return U.int(p().renamed) > 0 and PlayerModule.RENAME_COST or 0 end
+
+function PlayerModule:RequestSetName(name)
+  name = U.str(name)
+  if name == "" or #name > 48 then Later.emit("PLAYER.RENAME", 0); return end
+  p().temp_name = name
+  S.save()
+  Later.emit("PLAYER.RENAME", 1, name)
+end
+
+function PlayerModule:RequestConfirmRename(confirm)
+  local st = p()
+  if U.int(confirm) ~= 1 or st.temp_name == "" then st.temp_name = ""; S.save(); Later.emit("PLAYER.RENAME_CONFIRM", 0); return end
+  local cost = PlayerModule:GetReNameCost()
+  if cost > 0 and not S.pay({ [PlayerModule.RENAME_COST_ID] = cost }) then Later.emit("PLAYER.RENAME_CONFIRM", 0); return end
+  NetAgent.Request("PLAYER", "SET_NAME", { name = st.temp_name }, function(r)
+    if r.ret_code == 1 then st.renamed = U.int(st.renamed) + 1; S.save() end
+    Event.Emit("PLAYER.RENAME_CONFIRM", r.ret_code == 1 and 1 or 0)
+  end)
+end
+
+-- Sign-in (a week of seven days) -------------------------------------------------------------
+function PlayerModule:GetSignInfo()
+  local d = U.int(p().sign.days)
+  return { week = d // 7 + 1, day = d % 7 + 1 }
+end
+function PlayerModule:CanSign() return p().sign.last_day ~= U.day_index() and 1 or 0 end
+function PlayerModule:RequestSign()
+  NetAgent.Request("PLAYER", "SIGN", {}, function(r) if r.ret_code ~= 1 then Event.Emit("PLAYER.SIGN_IN_RESULT", 0) end end)
+end
+
+function PlayerModule:CanClaimDailyGift() S.check_day(); return U.int(p().daily.gift) == 0 and 1 or 0 end
+function PlayerModule:RequestDailyGift(ad_sig)
+  NetAgent.Request("PLAYER", "DAILY_GIFT", { ad_sig = U.int(ad_sig) }, function(r)
+    if r.ret_code ~= 1 then Event.Emit("PLAYER.DAILY_GIFT_RESULT", 0) end
+  end)
+end
+
+-- Newbie and returning sign-ins: a day is 0 locked, 1 claimable, 2 claimed.
+local function sign_state(book, day)
+  day = U.int(day)
+  local st = p()
+  st[book] = st[book] or {}
+  if st[book][tostring(day)] then return 2 end
+  return day <= days_since_created() + 1 and 1 or 0
+end
+local function sign_claim(book, day, event)
+  day = U.int(day)
+  if sign_state(book, day) ~= 1 then Later.emit(event, 0); return end
+  p()[book][tostring(day)] = true
+  S.give({ { id = "coin", count = 200 * day } })
+  S.save()
+  Later.emit(event, 1, day)
+end
+local function sign_count(book)
+  local n = 0
+  for d = 1, PlayerModule.NEWBIE_DAYS do if sign_state(book, d) == 1 then n = n + 1 end end
+  return n
+end
+
+function PlayerModule:GetNewbieSignInState(day) return sign_state("newbie_sign", day) end
+function PlayerModule:GetNewbieSignInReward(day) sign_claim("newbie_sign", day, "REFRESH_NEWBIE_ITEM") end
+function PlayerModule:GetNewbieSignInRewardCount() return sign_count("newbie_sign") end
+function PlayerModule:GetNewbieRemainingDays() return math.max(0, PlayerModule.NEWBIE_DAYS - days_since_created()) end
+function PlayerModule:IsShowNiebieGiftPanel() return PlayerModule:GetNewbieSignInRewardCount() > 0 and 1 or 0 end
+
+-- The returning event opens only for players who were away; a local player never was.
+function PlayerModule:GetRSignInState(day) return 0 end
+function PlayerModule:GetRSignInReward(day) Later.emit("REFRESHRETURNINGITEM", 0) end
+function PlayerModule:GetRSignInRewardCount() return 0 end
+function PlayerModule:GetRemainingDays() return 0 end
+
+-- Server-launch event: seven days from the account's creation.
+function PlayerModule:GetServerLaunchInfo()
+  local created = U.int(p().created, U.now())
+  return { config = {}, days = PlayerModule.NEWBIE_DAYS, current_days = math.min(PlayerModule.NEWBIE_DAYS, days_since_created() + 1),
+    over_time = (created // 86400 + PlayerModule.NEWBIE_DAYS) * 86400 }
+end
+function PlayerModule:GetServerLaunchRewardCount() return 0 end
+function PlayerModule:GetSLRewardCountWithDay()
+  local out = {}
+  for d = 1, PlayerModule.NEWBIE_DAYS do out[d] = 0 end
+  return out
+end
+
+-- Daily special offer: none is on sale offline.
+function PlayerModule:GetDailySpecialOfferShow() return 0 end
+function PlayerModule:GetDailySpecialOfferRemainingTime() return 0 end
+
+-- Ads ------------------------------------------------------------------------------------------
+function PlayerModule:GetAdPositionValue(scene) return 0 end
+function PlayerModule:CalcADSig(time, token) return G.ad_sig(U.int(time), U.str(token)) end
+
+-- Codes and accounts: offline there is no code service; the answer says so.
+function PlayerModule:RequestClaimRedeemCode(code) Later.emit("PLAYER.CLAIM_REDEEM_CODE", 0, U.str(code)) end
+function PlayerModule:RequestBingingDyAccount(code) Later.emit("ACCOUNT_BINGING_DY", 0) end
+
+-- Skins ----------------------------------------------------------------------------------------
+local function skins() return p().skins end
+function PlayerModule:IsOpenSkin(id) return true end
+function PlayerModule:IsOpenSkinOnServer(id) return 1 end
+function PlayerModule:GetSkinOwneStateById(id) return skins().owned[U.str(id)] and 1 or 0 end
+function PlayerModule:GetSkinNewState(id) return skins().seen[U.str(id)] and 1 or 0 end
+function PlayerModule:RequestSkinSetNew(id)
+  skins().seen[U.str(id)] = true
+  S.save()
+  Later.emit("PLAYER.SKIN_SET_NEW", U.str(id))
+end
+function PlayerModule:GetSkinWearDataID() return U.str(skins().wear) end
+function PlayerModule:GetSkinWearId() return U.str(skins().wear) end
+function PlayerModule:GetSkinWearIndex()
+  for i, id in ipairs(PlayerModule.SKINS) do if id == skins().wear then return i end end
+  return 1
+end
+function PlayerModule:GetSkinWearDataIDByIndex(index) return PlayerModule.SKINS[U.int(index)] or "" end
+function PlayerModule:GetSkinWearSkeletonAsset() return "role/" .. U.str(skins().wear) end
+function PlayerModule:GetSkinFightPoint(id) return skins().owned[U.str(id)] and 100 or 0 end
+function PlayerModule:GetSkinTotalFightPoint()
+  local n = 0
+  for id in pairs(skins().owned) do n = n + PlayerModule:GetSkinFightPoint(id) end
+  return n
+end
+function PlayerModule:GetSkinBuffList() return json.encode({ buffs = json.array(), blessList = json.array() }) end
+function PlayerModule:GetOnSaleSkinList() return {} end
+function PlayerModule:CanRandomSkin() return U.count(skins().owned) > 1 end
+function PlayerModule:GetRandomSkinSwitch() return U.int(skins().random) end
+
+return PlayerModule

@@ -1,0 +1,13 @@
+-- Server time. Offline the device clock is the server clock, in UTC.
+local U = require "common.util"
+local TimeMgr = U.module("TimeMgr")
+
+TimeMgr.last_sync = TimeMgr.last_sync or os.time()
+
+function TimeMgr:GetCurrentServerTime() return os.time() end
+function TimeMgr:GetLastSyncServerTime() return TimeMgr.last_sync end
+function TimeMgr:GetServerTimezone() return 0 end
+-- Seconds from the given time until now.
+function TimeMgr:GetTimeSpan(t) return os.time() - U.int(t) end
+
+return TimeMgr

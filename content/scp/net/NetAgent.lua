@@ -1,0 +1,198 @@
+-- Every request is encoded with sproto and either answered by the local rules (the default, offline)
+-- or sent over the WebSocket when a game server is configured.
+local sproto = require "sproto"
+local P = require "net.protocol"
+local U = require "common.util"
+
+local NetAgent = U.module("NetAgent")
+
+NetAgent.SERVER_KEY = "GAME_SERVER"   -- device preference "host:port"; absent = offline
+NetAgent.session = NetAgent.session or 0
+NetAgent.pending = NetAgent.pending or {}
+NetAgent.queue = NetAgent.queue or {}   -- reply packages waiting for the next tick
+NetAgent.connected = NetAgent.connected or false
+NetAgent.connecting = NetAgent.connecting or false
+
+local schema
+function NetAgent.schema()
+  if not schema then schema = sproto.parse(P.schema_text()) end
+  return schema
+end
+
+-- "host:port" of the configured game server, or nil when the game plays offline.
+function NetAgent.server()
+  local S = require "data.PlayerState"
+  local v = S.get_local(NetAgent.SERVER_KEY)
+  if type(v) ~= "string" then return nil end
+  local host, port = v:match("^([%w%.%-]+):(%d+)$")
+  if not host then return nil end
+  return host, math.tointeger(tonumber(port))
+end
+
+local function ws()
+  local t = rawget(_G, "WSHelper")
+  if type(t) == "table" and type(t.Send) == "function" then return t end
+end
+
+function NetAgent.online() return NetAgent.server() ~= nil and ws() ~= nil end
+
+-- The transport wants an address with its scheme: plain ws only on this machine, wss elsewhere.
+function NetAgent.url(host)
+  if host == "localhost" or host:match("^127%.%d+%.%d+%.%d+$") then return "ws://" .. host end
+  return "wss://" .. host
+end
+
+-- Drops a finished connection so that the next Connect is not refused as "already connected".
+local function drop_connection()
+  local w = ws()
+  if w and type(w.Close) == "function" then w.Close() end
+end
+
+-- Answers a waiting request with a failure, so that nothing waits for ever.
+local function fail(session, why)
+  NetAgent.queue[#NetAgent.queue + 1] = NetAgent.encode_reply(session, { ret_code = 0, msg = tostring(why) })
+end
+
+function NetAgent:RegistRequestCallback(cb) NetAgent.reply_entry = cb end
+
+function NetAgent.encode_request(tag, session, data)
+  local sp = NetAgent.schema()
+  local head = sp:encode(P.header_type, { type = tag, session = session })
+  local body = sp:encode(P.request_type, { params = P.to_params(data) })
+  return sproto.pack(head .. body)
+end
+
+function NetAgent.encode_reply(session, reply)
+  local sp = NetAgent.schema()
+  local head = sp:encode(P.header_type, { session = session })
+  local body = sp:encode(P.reply_type, { params = P.to_params(reply) })
+  return sproto.pack(head .. body)
+end
+
+-- Splits a package into its header and its body table.
+function NetAgent.decode(bytes, body_type)
+  local sp = NetAgent.schema()
+  local raw = sproto.unpack(bytes)
+  local head, used = sp:decode(P.header_type, raw)
+  local body = sp:decode(body_type, raw:sub(used + 1))
+  return head, P.from_params(body.params)
+end
+
+-- Sends one request; `on_reply` is a script function taking the reply table, or true for the host's
+-- reply entry point. Returns the session number (the request key).
+function NetAgent.send(group, name, data, on_reply)
+  NetAgent.session = NetAgent.session + 1
+  local session = NetAgent.session
+  NetAgent.pending[session] = on_reply or false
+  local proto = NetAgent.schema():protocol(P.name(tostring(group), tostring(name)))
+  if not proto then
+    report_error("NetAgent: unknown request " .. tostring(group) .. "." .. tostring(name))
+    NetAgent.queue[#NetAgent.queue + 1] = NetAgent.encode_reply(session, { ret_code = 0, msg = "unknown request" })
+    return session
+  end
+  local bytes = NetAgent.encode_request(proto.tag, session, data or {})
+  if NetAgent.online() then
+    NetAgent.transmit(session, bytes)
+  else
+    local LocalServer = require "net.LocalServer"
+    NetAgent.queue[#NetAgent.queue + 1] = LocalServer.handle(bytes)
+  end
+  return session
+end
+
+-- Sends at once while connected; otherwise keeps the package and connects first.
+NetAgent.outbox = NetAgent.outbox or {}
+function NetAgent.transmit(session, bytes)
+  if NetAgent.connected then
+    if ws().Send(bytes) == 1 then return end
+    -- The transport lost the connection: reconnect and send again.
+    NetAgent.connected = false
+    drop_connection()
+  end
+  NetAgent.outbox[#NetAgent.outbox + 1] = { session = session, bytes = bytes }
+  if NetAgent.connecting then return end
+  local w = ws()
+  if type(w.Connect) ~= "function" then return end
+  local host, port = NetAgent.server()
+  NetAgent.connecting = true
+  Event.Emit("ON_START_SERVER_CONNECT")
+  if w.Connect(NetAgent.url(host), port) ~= 1 then
+    NetAgent.connecting = false
+    local out = NetAgent.outbox
+    NetAgent.outbox = {}
+    for _, p in ipairs(out) do fail(p.session, "connect refused") end
+  end
+end
+
+-- The transport's events: a connection flushes the waiting packages; a failed one answers them
+-- with a failure so that no request waits for ever.
+Event.On("WEBSOCKET_RESULT", function(result, message)
+  NetAgent.connecting = false
+  if result == "CONNECT_SUCCESS" then
+    NetAgent.connected = true
+    local out = NetAgent.outbox
+    NetAgent.outbox = {}
+    for _, p in ipairs(out) do
+      if ws().Send(p.bytes) ~= 1 then fail(p.session, "send failed") end
+    end
+    Event.Emit("RECONNECT_SUCCESS")
+    return
+  end
+  NetAgent.connected = false
+  drop_connection()
+  local out = NetAgent.outbox
+  NetAgent.outbox = {}
+  for _, p in ipairs(out) do fail(p.session, message or result) end
+  Event.Emit("RECONNECT_FAILED", tostring(message or result))
+end)
+
+-- The server chosen on the login screen (1-based), kept for the next start.
+Event.On("CHANGE_TARGET_SERVER", function(n)
+  n = U.int(n)
+  if n >= 1 then require("data.PlayerState").set_local_int("TARGET_SERVER", n) end
+end)
+
+Event.On("WEBSOCKET_CLOSE", function()
+  NetAgent.connected = false
+  NetAgent.connecting = false
+  drop_connection()
+end)
+
+-- Requests of the script modules.
+function NetAgent.Request(group, name, data, fn) return NetAgent.send(group, name, data, fn or false) end
+
+function NetAgent:SendRequest4CS(group, name, data)
+  return NetAgent.send(group, name, type(data) == "table" and data or {}, true)
+end
+
+-- Hands the replies that arrived since the last tick to their requests.
+function NetAgent.update()
+  if #NetAgent.queue == 0 then return end
+  local q = NetAgent.queue
+  NetAgent.queue = {}
+  for _, bytes in ipairs(q) do safe_call(SprotoHelper.DispatchPackage, SprotoHelper, bytes) end
+end
+
+function NetAgent.deliver(session, reply)
+  local handler = NetAgent.pending[session]
+  if handler == nil then return end
+  NetAgent.pending[session] = nil
+  Event.Emit("ON_RECEVE_SERVER_RESPONSE", session)
+  if handler == true then
+    if NetAgent.reply_entry then NetAgent.reply_entry(session, reply) end
+  elseif type(handler) == "function" then
+    safe_call(handler, reply)
+  end
+end
+
+function NetAgent:GetServerList()
+  local host, port = NetAgent.server()
+  if host then return { host .. ":" .. tostring(port) } end
+  return { "Local" }
+end
+
+function NetAgent:IsConnecting() return NetAgent.connecting end
+function NetAgent:IsServerList() return NetAgent.server() and 1 or 0 end
+function NetAgent:IsServerUrlLoaded() return 1 end
+
+return NetAgent

@@ -1,0 +1,306 @@
+using System.Text.Json;
+using MyFramework;
+using Vurn.Lua;
+using static Vurn.Lua.LuaApi;
+
+namespace Vurn.Client.Tests.Scripts;
+
+/// <summary>The offline game: login, requests answered by the local rules, and the saved player state.</summary>
+[Collection("Global")]
+public class LocalRulesTests : ScriptTestBase
+{
+    private readonly List<int> m_Codes = new();
+
+    private int OnReply(IntPtr L)
+    {
+        LuaHelper.GetTableValueByKey(L, 1, "ret_code", out int code);
+        m_Codes.Add(code);
+        return 1;
+    }
+
+    private object? Call(string table, string fn, params object?[] args) => Lua.RunGlobalTableFunction(table, fn, args);
+    private object? Eval(string expr) => Lua.DoString("return " + expr, "eval");
+
+    private static GameData Data(params (string Key, object Value)[] entries)
+    {
+        var d = new GameData();
+        foreach (var (k, v) in entries)
+        {
+            if (v is string s) d.Set(k, s); else d.Set(k, Convert.ToDouble(v));
+        }
+        return d;
+    }
+
+    [Fact]
+    public void A_native_request_is_answered_after_a_tick_and_its_change_survives_a_restart()
+    {
+        StartClient();
+        Login();
+        Assert.Equal(1000, Call("EconomicModule", "GetResourceById", "coin"));
+        Assert.True(Lua.SendRequest("SHOP", "PURCHASE", Data(("id", "coin_pack_1"), ("count", 1)), OnReply));
+        Assert.Empty(m_Codes);
+        Ticks(1);
+        Assert.Equal([1], m_Codes);
+        Assert.Equal(2000, Call("EconomicModule", "GetResourceById", "coin"));
+        Assert.Equal(90, Call("EconomicModule", "GetResourceById", "money"));
+
+        RestartClient();
+        Login();
+        Assert.Equal(2000, Call("EconomicModule", "GetResourceById", "coin"));
+        Assert.Equal(90, Call("EconomicModule", "GetResourceById", "money"));
+    }
+
+    [Fact]
+    public void The_first_battle_of_a_new_player_starts_and_can_be_resumed_after_a_restart()
+    {
+        StartClient();
+        Login();
+        Assert.Equal(0, Call("BattleModule", "CanLoadStage"));
+        Assert.Equal(0, Call("GuideModule", "GetFinishTagState", "flag_guide_battle"));
+        Assert.True(Lua.SendRequest("BATTLE", "START", Data(("stage_id", "sm_1"), ("stage_level", 0)), OnReply));
+        Ticks(1);
+        Assert.Equal([1], m_Codes);
+        Assert.Equal(30, Call("EnergyModule", "GetEnergy"));
+        RestartClient();
+        Login();
+        Assert.Equal(1, Call("BattleModule", "CanLoadStage"));
+
+        // Winning it opens the next stage and pays the stage reward.
+        Call("BattleModule", "OverStage", "sm_1", 0, 1, 60, 5);
+        Ticks(1);
+        Assert.Equal(2, Call("AdventureModule", "GetRecord"));
+        Assert.Equal(0, Call("BattleModule", "CanLoadStage"));
+        Assert.Equal(1000 + 100 + 5, Call("EconomicModule", "GetResourceById", "coin"));
+    }
+
+    [Fact]
+    public void Replies_cross_the_wire_with_their_nested_records_and_lists()
+    {
+        StartClient();
+        Login();
+        string? id = null;
+        int count = 0, n = 0;
+        var data = new GameData();
+        data.Set("id", "coin_pack_1");
+        data.Set("count", 2.0);
+        data.Set("tags", new List<string> { "a", "b" });
+        Assert.True(Lua.SendRequest("SHOP", "PURCHASE", data, L =>
+        {
+            LuaHelper.GetTableByKey(L, 1, "reward", r =>
+            {
+                n = LuaHelper.GetTableLength(L, -1);
+                LuaHelper.GetTableByIndex(L, -1, 1, e =>
+                {
+                    LuaHelper.GetTableValueByKey(L, -1, "id", out id);
+                    LuaHelper.GetTableValueByKey(L, -1, "count", out count);
+                });
+            });
+            return 1;
+        }));
+        Ticks(1);
+        Assert.Equal(1, n);
+        Assert.Equal("coin", id);
+        Assert.Equal(2000, count);
+        Assert.Equal(80, Call("EconomicModule", "GetResourceById", "money"));
+    }
+
+    [Theory]
+    [InlineData("SHOP", "PURCHASE", "id", "no_such_good", 3)]
+    [InlineData("EQUIP", "ENHANCE", "euid", "999", 3)]
+    [InlineData("PET", "SET_LOCK", "id", "999", 3)]
+    [InlineData("AUCTION", "BID", "id", "7", 3)]
+    [InlineData("BATTLE", "REVIVE", "id", "", 3)]
+    public void Requests_the_state_cannot_serve_fail_with_their_code(string group, string name, string key, string value, int code)
+    {
+        StartClient();
+        Login();
+        Assert.True(Lua.SendRequest(group, name, Data((key, value)), OnReply));
+        Ticks(1);
+        Assert.Equal([code], m_Codes);
+        Assert.Empty(Log.Warnings);
+    }
+
+    [Fact]
+    public void An_unknown_request_is_reported_and_answered_with_a_failure()
+    {
+        StartClient();
+        Login();
+        Assert.True(Lua.SendRequest("NOPE", "NEVER", new GameData(), OnReply));
+        Ticks(1);
+        Assert.Equal([0], m_Codes);
+        Assert.Contains(Log.Warnings, w => w.Contains("unknown request NOPE.NEVER"));
+    }
+
+    [Fact]
+    public void Login_reports_platform_and_user_and_stores_the_login()
+    {
+        StartClient();
+        Assert.True(Lua.GetGlobal("AUTO_LOGIN", out int auto));
+        Assert.Equal(1, auto);
+        Assert.Equal(1, Call("NetAgent", "IsServerUrlLoaded"));
+        Assert.Equal(0, Call("NetAgent", "IsServerList"));
+        string? platform = null;
+        int uid = 0, calls = 0;
+        Lua.RegistLuaEvent("LOGIN.SUCCESS", L =>
+        {
+            int top = lua_gettop(L);
+            platform = LuaHelper.GetString(L, top - 2);
+            uid = LuaHelper.GetInt(L, top - 1);
+            calls++;
+            return 0;
+        });
+        Call("LoginMgr", "Login", "guest");
+        Assert.Equal(0, calls);
+        Ticks(2);
+        Assert.Equal(1, calls);
+        Assert.Equal("guest", platform);
+        Assert.Equal(uid, Call("LoginMgr", "GetUserId"));
+        Assert.Equal("guest", Prefs.GetString("_last_login_platform"));
+        // The token is sealed at rest and opens to what the scripts stored.
+        Assert.StartsWith("local-", Game.LocalSecret.GetString(Prefs, "_last_login_token"));
+        Assert.DoesNotContain("local-", Prefs.GetString("_last_login_token"));
+        Assert.True(Prefs.HasKey(uid + "_player_state"));
+
+        // The same device logs in as the same player.
+        RestartClient();
+        Login();
+        Assert.Equal(uid, Call("LoginMgr", "GetUserId"));
+    }
+
+    [Fact]
+    public void An_unreadable_save_is_kept_aside_and_the_player_starts_again()
+    {
+        Prefs.SetInt("LOCAL_USER_ID", 123456);
+        Prefs.SetString("123456_player_state", "{\"version\":1,\"res\":");
+        Prefs.Save();
+        StartClient();
+        Login();
+        Assert.Contains(Log.Warnings, w => w.Contains("unreadable"));
+        Assert.Equal(123456, Call("LoginMgr", "GetUserId"));
+        Assert.Equal(1000, Call("EconomicModule", "GetResourceById", "coin"));
+        Assert.Equal("{\"version\":1,\"res\":", Prefs.GetString("123456_player_state.corrupt"));
+    }
+
+    [Fact]
+    public void A_script_request_changes_the_state_and_raises_its_event()
+    {
+        StartClient();
+        Login();
+        int level = 0;
+        Lua.RegistLuaEvent("HERO.LEVEL_UP", L => { level = LuaHelper.GetInt(L, 1); return 0; });
+        Call("HeroModule", "RequestLevelup");
+        Ticks(1);
+        Assert.Equal(2, level);
+        Assert.Equal(2, Call("HeroModule", "GetCurrentHeroLevel"));
+        Assert.Equal(900, Call("EconomicModule", "GetResourceById", "coin"));
+    }
+
+    [Fact]
+    public void With_a_server_configured_requests_go_over_the_transport_and_replies_come_back_through_the_dispatcher()
+    {
+        Prefs.SetString("GAME_SERVER", "127.0.0.1:7001");
+        StartClient();
+        Lua.DoString("""
+            SENT, CONNECTS = {}, {}
+            WSHelper.Connect = function(host, port) CONNECTS[#CONNECTS + 1] = host .. ":" .. port return 1 end
+            WSHelper.Send = function(bytes) SENT[#SENT + 1] = bytes return 1 end
+            """, "ws");
+        Assert.Equal(1, Call("NetAgent", "IsServerList"));
+        Assert.Equal("127.0.0.1:7001", Eval("NetAgent:GetServerList()[1]"));
+        Call("LoginMgr", "Login", "guest");
+        // The first request connects (plain ws only on this machine); it leaves once the transport reports the connection.
+        Assert.Equal("ws://127.0.0.1:7001", Eval("table.concat(CONNECTS, ',')"));
+        Assert.Equal(true, Eval("NetAgent:IsConnecting()"));
+        Assert.Equal(0, Eval("#SENT"));
+        Lua.FireEvent("WEBSOCKET_RESULT|CONNECT_SUCCESS");
+        Assert.Equal(1, Eval("#SENT"));
+        Assert.True(Lua.SendRequest("PET", "SET_LOCK", Data(("id", "1"), ("lock_state", 1)), OnReply));
+        Assert.Equal(2, Eval("#SENT"));
+        // The package decodes as the request it is, with its data.
+        Assert.Equal("PET__SET_LOCK|1", Eval("""
+            (function()
+              local P = require "net.protocol"
+              local head, data = NetAgent.decode(SENT[2], P.request_type)
+              return NetAgent.schema():protocol(head.type).name .. "|" .. data.id
+            end)()
+            """));
+        Ticks(1);
+        Assert.Empty(m_Codes);
+        Lua.DoString("""
+            local P = require "net.protocol"
+            local head = NetAgent.decode(SENT[2], P.request_type)
+            SprotoHelper:DispatchPackage(NetAgent.encode_reply(head.session, { ret_code = 1, lock = true }))
+            SprotoHelper:DispatchPackage(NetAgent.encode_reply(head.session, { ret_code = 1 }))
+            """, "reply");
+        // A second reply to the same request finds no one waiting.
+        Assert.Equal([1], m_Codes);
+    }
+
+    [Fact]
+    public void A_failed_connection_answers_the_waiting_requests_with_a_failure()
+    {
+        Prefs.SetString("GAME_SERVER", "127.0.0.1:7001");
+        StartClient();
+        Lua.DoString("WSHelper.Connect = function() return 1 end WSHelper.Send = function() return 1 end", "ws");
+        int failed = 0;
+        Lua.RegistLuaEvent("RECONNECT_FAILED", _ => { failed++; return 0; });
+        Assert.True(Lua.SendRequest("ITEM", "USE", Data(("id", "exp_book_1")), OnReply));
+        Lua.FireEvent("WEBSOCKET_RESULT|CONNECT_ERROR|refused");
+        Assert.Equal(1, failed);
+        Ticks(1);
+        Assert.Equal([0], m_Codes);
+        Assert.Equal(false, Eval("NetAgent:IsConnecting()"));
+    }
+
+    [Fact]
+    public void Records_read_by_the_equipment_and_hero_screens_have_their_fields()
+    {
+        StartClient();
+        Login();
+        Assert.Equal("hero_1", Call("HeroModule", "GetCurrentHeroId"));
+        var prop = Lua.RunGlobalTableFunGetResult("HeroModule", "GetCurrentHeroProperty")!.GetGameData("0")!;
+        Assert.Equal(100, prop.GetInt("attack"));
+        Assert.Equal(1000, prop.GetInt("maxHp"));
+        var cost = Lua.RunGlobalTableFunGetResult("HeroModule", "GetCurrentHeroLevelupCost")!;
+        Assert.Equal(100, cost.GetGameData("0")!.GetInt("coin"));
+        Assert.Equal(1, cost.GetInt("1"));
+
+        Call("EquipMgr", "Check");
+        Assert.Equal("1", Call("EquipMgr", "GetEquipSlot", "weapon"));
+        Assert.Equal("2", Call("EquipMgr", "GetEquipSlot", "armor"));
+        Assert.Equal("0", Call("EquipMgr", "GetEquipSlot", "disc"));
+        var json = JsonDocument.Parse((string)Call("EquipModule", "GetEquipInfo4Battle", "weapon", "1")!).RootElement;
+        Assert.Equal("attack", json.GetProperty("property").GetString());
+        Assert.Equal(20, json.GetProperty("value").GetInt32());
+        Assert.Equal(JsonValueKind.Array, json.GetProperty("buffs").ValueKind);
+        Assert.Equal("1001", Lua.RunGlobalTableFunGetResult("EquipModule", "GetEquipIdAndQuality", "1")!.GetGameData("0")!.GetString("id"));
+
+        var icon = Lua.RunGlobalTableFunGetResult("EquipModule", "GetEquipIconInfo", "1")!.GetGameData("0")!;
+        Assert.Equal("weapon", icon.GetGameData("config")!.GetString("type"));
+        Assert.Equal(1, icon.GetInt("level"));
+        Assert.Equal("common", icon.GetString("quality"));
+        Assert.Equal(1, icon.GetInt("is_new"));
+
+        Assert.Equal("1,weapon,1|2,armor,1", Eval("""
+            (function()
+              local t = {}
+              for _, e in ipairs(EquipModule:GetEquipList(2)) do t[#t + 1] = e.euid .. "," .. e.equip_type .. "," .. e.is_equiping end
+              return table.concat(t, "|")
+            end)()
+            """));
+        Assert.Equal("coin:50", Eval("""
+            (function() local c = EquipModule:GetEquipDisplayData("1").enhance_cost_list[1] return c[1] .. ":" .. c[2] end)()
+            """));
+        Assert.Equal("box_key_common:1:integer|exp_book_1:3:integer", Eval("""
+            (function()
+              local t = {}
+              for _, e in ipairs(EconomicModule:GetItemList()) do t[#t + 1] = e[1] .. ":" .. e[2] .. ":" .. math.type(e[2]) end
+              return table.concat(t, "|")
+            end)()
+            """));
+        Assert.Equal("1:pet_1:1:100", Eval("""
+            (function() local p = PetModule:GetAllPetDisPlayData(0)[1] return p.pet_id .. ":" .. p.id .. ":" .. p.is_battle .. ":" .. p.energy end)()
+            """));
+        Assert.Equal(-3000, Call("BattleModule", "GetBattleConfig", "GRAVITY"));
+    }
+}

@@ -1,0 +1,403 @@
+using Vurn.Lua;
+using static Vurn.Lua.LuaApi;
+
+namespace Vurn.Client.Tests.Scripts;
+
+/// <summary>What the script modules answer from the player state, and how their actions change it.</summary>
+[Collection("Global")]
+public class ScriptModuleTests : ScriptTestBase
+{
+    private object? Call(string table, string fn, params object?[] args) => Lua.RunGlobalTableFunction(table, fn, args);
+    private object? Eval(string expr) => Lua.DoString("return " + expr, "eval");
+
+    private void Ready()
+    {
+        StartClient();
+        Login();
+    }
+
+    [Fact]
+    public void Texts_come_by_group_and_name_and_a_missing_one_reads_as_group_dash_name()
+    {
+        Ready();
+        Assert.Equal("enUS", Call("LANG", "GetLanguageName"));
+        Assert.Equal("Connecting...", Call("LANG", "GetTextData", "LOGIN", "connecting"));
+        Assert.Equal("VERSION_UPDATE-v.1.0.0", Call("LANG", "GetTextData", "VERSION_UPDATE", "v.1.0.0"));
+        Assert.Equal("Round 3", Call("LANG", "GetTextData", "COMMON", "round", new[] { "3" }));
+        Assert.Equal(1, Call("LANG", "HaveText", "LOGIN", "connecting"));
+        Assert.Equal(0, Call("LANG", "HaveText", "ROOM_NAME", "room_9"));
+        string? changed = null;
+        Lua.RegistLuaEvent("LANGUAGE.CHANGED", L => { changed = LuaHelper.GetString(L, 1); return 0; });
+        Call("LANG", "SetLanguage", "zhCN");
+        Assert.Equal("zhCN", changed);
+        Assert.Equal("zhCN", Prefs.GetString("LANGUAGE"));
+        // Languages without a table of their own fall back to the English texts.
+        Assert.Equal("Connecting...", Call("LANG", "GetTextData", "LOGIN", "connecting"));
+        RestartClient();
+        Assert.Equal("zhCN", Call("LANG", "GetLanguageName"));
+    }
+
+    [Fact]
+    public void Identity_registration_stores_the_birth_date_from_the_identity_number()
+    {
+        Ready();
+        Assert.Equal(0, Call("GMModule", "GetBothDay"));
+        int result = -1, changed = 0;
+        Lua.RegistLuaEvent("LOGIN.SHIMING", L => { result = LuaHelper.GetInt(L, 1); return 0; });
+        Lua.RegistLuaEvent("PLAYER_BIRTHDAY_CHANGED", _ => { changed++; return 0; });
+        Call("LoginMgr", "Shiming", "Name", "12345");
+        Ticks(1);
+        Assert.Equal(0, result);
+        Call("LoginMgr", "Shiming", "Name", "110101199003071234");
+        Ticks(1);
+        Assert.Equal(1, result);
+        Assert.Equal(1, changed);
+        Assert.Equal(19900307, Call("GMModule", "GetBothDay"));
+        Assert.Equal(false, Call("GMModule", "IsGM"));
+    }
+
+    [Fact]
+    public void Equipment_is_worn_taken_off_and_counted()
+    {
+        Ready();
+        Assert.Equal(2, Call("EquipModule", "GetCapacity"));
+        Assert.Equal(2, Call("EquipModule", "GetNewEquipCount"));
+        int total = (int)Call("EquipModule", "GetTotalEquipFightPoint")!;
+        Assert.Equal(20 * 10 + 200, total);
+        Assert.Equal(1, Call("EquipMgr", "Unequip", "1"));
+        Assert.Equal("0", Call("EquipMgr", "GetEquipSlot", "weapon"));
+        Assert.Equal(0, Call("EquipMgr", "Unequip", "1"));
+        Assert.Equal(200, Call("EquipModule", "GetTotalEquipFightPoint"));
+        Assert.Equal(1, Call("EquipMgr", "Equip", "1"));
+        Assert.Equal("1", Call("EquipMgr", "GetEquipSlot", "weapon"));
+        Assert.Equal(0, Call("EquipMgr", "Equip", "99"));
+        Call("EquipModule", "RequestRemoveNew", "1");
+        Assert.Equal(1, Call("EquipModule", "GetNewEquipCount"));
+
+        // A second plan starts empty; the first keeps its pieces.
+        Assert.Equal(1, Call("EquipMgr", "SetCurrentEquipPlanIndex", 2));
+        Assert.Equal("0", Call("EquipMgr", "GetEquipSlot", "weapon"));
+        Assert.Equal(0, Call("EquipMgr", "SetCurrentEquipPlanIndex", 9));
+        Assert.Equal("1,2,0,0,0,0", Eval("table.concat(EquipMgr:GetEquipPlan(1), ',')"));
+
+        Call("EquipModule", "RequestEnhance", "1", 1);
+        Ticks(1);
+        Assert.Equal(950, Call("EconomicModule", "GetResourceById", "coin"));
+        Assert.Equal(2, Eval("EquipModule:GetEquipIconInfo('1').level"));
+    }
+
+    [Fact]
+    public void Worn_and_locked_pieces_survive_a_decompose()
+    {
+        Ready();
+        Call("EquipMgr", "Unequip", "2");
+        Lua.RunGlobalTableFunction(IntPtr.Zero, "EquipModule", "RequestDecompose", 0, null, new[] { "1", "2" });
+        Ticks(1);
+        Assert.Equal(true, Call("EquipModule", "IsOwneEquip", "1"));
+        Assert.Equal(false, Call("EquipModule", "IsOwneEquip", "2"));
+        Assert.Equal(1000 + 50 + 20, Call("EconomicModule", "GetResourceById", "coin"));
+    }
+
+    [Fact]
+    public void Mail_is_read_claimed_once_and_deleted()
+    {
+        Ready();
+        Assert.Equal(1, Call("MailModule", "GetNewMailCount"));
+        Call("MailModule", "ClaimMailReward", "1");
+        Ticks(1);
+        Assert.Equal(150, Call("EconomicModule", "GetResourceById", "money"));
+        Assert.Equal(0, Call("MailModule", "GetNewMailCount"));
+        Call("MailModule", "ClaimMailReward", "1");
+        Ticks(1);
+        Assert.Equal(150, Call("EconomicModule", "GetResourceById", "money"));
+        Lua.RunGlobalTableFunction(IntPtr.Zero, "MailModule", "DeleteMail", 0, null, new[] { "1" });
+        Ticks(1);
+        Assert.Equal(0, Eval("#MailModule:GetMailList()"));
+    }
+
+    [Fact]
+    public void Sign_in_and_daily_gift_are_once_a_day()
+    {
+        Ready();
+        Assert.Equal(1, Call("PlayerModule", "CanSign"));
+        Assert.Equal(1, Call("PlayerModule", "CanClaimDailyGift"));
+        var results = new List<int>();
+        Lua.RegistLuaEvent("PLAYER.SIGN_IN_RESULT", L => { results.Add(LuaHelper.GetInt(L, 1)); return 0; });
+        Call("PlayerModule", "RequestSign");
+        Call("PlayerModule", "RequestDailyGift", 0);
+        Ticks(1);
+        Assert.Equal([1], results);
+        Assert.Equal(0, Call("PlayerModule", "CanSign"));
+        Assert.Equal(0, Call("PlayerModule", "CanClaimDailyGift"));
+        Assert.Equal(1000 + 100 + 200, Call("EconomicModule", "GetResourceById", "coin"));
+        Assert.Equal("1:2", Eval("PlayerModule:GetSignInfo().week .. ':' .. PlayerModule:GetSignInfo().day"));
+        Call("PlayerModule", "RequestSign");
+        Ticks(1);
+        Assert.Equal(1000 + 100 + 200, Call("EconomicModule", "GetResourceById", "coin"));
+    }
+
+    [Fact]
+    public void A_sweep_needs_a_cleared_stage_and_pays_once_when_complete()
+    {
+        Ready();
+        Assert.Equal(0, Call("AdventureModule", "CanSweep", "sm_1", 0));
+        Assert.Equal(0, Call("AdventureModule", "StartSweep", "sm_1"));
+        Lua.DoString("GM_CLEAR = require('data.GameRules').clear_stage(require('data.PlayerState').p(), 'sm_1', 0, 3)", "clear");
+        Assert.Equal(3, Call("AdventureModule", "GetStars", 1));
+        Assert.Equal(1, Call("AdventureModule", "StartSweep", "sm_1"));
+        Assert.Equal(1, Call("AdventureModule", "IsSweeping", "sm_1"));
+        Assert.InRange((int)Call("AdventureModule", "GetSweepLeftTime", "sm_1")!, 3590, 3600);
+        Assert.Equal(0, Call("AdventureModule", "ClaimSweepRecord", "sm_1"));
+        Assert.Equal(1, Call("AdventureModule", "CompleteSweep", "sm_1", 0));
+        Assert.Equal(1, Call("AdventureModule", "GetSweepCompleteCount"));
+        Assert.Equal(1, Call("AdventureModule", "ClaimSweepRecord", "sm_1"));
+        Assert.Equal(1100, Call("EconomicModule", "GetResourceById", "coin"));
+        Assert.Equal(0, Call("AdventureModule", "IsSweeping", "sm_1"));
+    }
+
+    [Fact]
+    public void Boxes_spend_their_key_and_give_the_wished_equipment()
+    {
+        Ready();
+        Assert.Equal(1, Call("BoxModule", "CanOpenBox", "box_common_v"));
+        Call("BoxModule", "SetWishEquip", 2001);
+        Assert.Equal(2001, Call("BoxModule", "GetPlayerWishEquip"));
+        int code = 0;
+        Lua.RegistLuaEvent("BOX.OPEN_RESULT", L => { LuaHelper.GetTableValueByKey(L, 1, "ret_code", out code); return 0; });
+        Call("BoxModule", "RequestOpenBox", "box_common_v", 0);
+        Ticks(1);
+        Assert.Equal(1, code);
+        Assert.Equal(0, Call("BoxModule", "CanOpenBox", "box_common_v"));
+        Assert.Equal(3, Call("EquipModule", "GetCapacity"));
+        Assert.Equal("2001", Eval("EquipModule:GetEquipIdAndQuality('3').id"));
+        Assert.Equal(4, Call("BoxModule", "GetBoxDailyLimitLeftTimes", "box_common_v"));
+    }
+
+    [Theory]
+    [InlineData("heroLevel", "1", 1)]
+    [InlineData("heroLevel", "2", 0)]
+    [InlineData("stage", "1", 1)]
+    [InlineData("resource", "coin", 1)]
+    [InlineData("item", "no_such_item", 0)]
+    [InlineData("guide", "flag_guide_battle", 0)]
+    [InlineData("unknownKind", "1", 0)]
+    public void Conditions_ask_the_player_state(string kind, string arg, int holds)
+    {
+        Ready();
+        Assert.Equal(holds, Call("ConditionMgr", "CheckCondition", kind, arg));
+    }
+
+    [Fact]
+    public void Guide_flags_and_custom_data_are_kept_with_the_player()
+    {
+        Ready();
+        Call("GuideModule", "StepFinish", "flag_guide_battle");
+        Call("CustomDataModule", "Update", "AutoTarget", "1");
+        Assert.Equal(1, Call("ConditionMgr", "CheckCondition", "guide", "flag_guide_battle"));
+        RestartClient();
+        Login();
+        Assert.Equal(1, Call("GuideModule", "GetFinishTagState", "flag_guide_battle"));
+        Assert.Equal("1", Call("CustomDataModule", "Get", "AutoTarget"));
+        Assert.Null(Call("CustomDataModule", "Get", "never"));
+    }
+
+    [Fact]
+    public void Upgrade_cards_are_offered_and_chosen_in_a_battle()
+    {
+        Ready();
+        Call("BattleModule", "StartMain", "sm_1", 0);
+        Ticks(1);
+        Call("BattleModule", "InitTco");
+        Assert.Equal(3, Eval("#BattleModule:GetTcoPoolForCS('room_1', false)"));
+        Assert.Equal(1, Call("BattleModule", "CanFreeRefresh"));
+        int count = 0;
+        Lua.RegistLuaEvent("BATTLE.CHOOSE_TCO", L => { LuaHelper.GetTableValueByKey(L, 1, "count", out count); return 0; });
+        Call("BattleModule", "onChooseTCO", "tco_hp");
+        Ticks(1);
+        Assert.Equal(1, count);
+        // The card taken least comes first in the next offer.
+        Assert.NotEqual("tco_hp", Eval("BattleModule:GetTcoPoolForCS('room_1', false)[1]"));
+        Assert.Equal(1, Call("BattleModule", "OnEnterRoom", new MyFramework.GameData(), "BATTLE.ON_ENTER_ROOM"));
+    }
+
+    [Fact]
+    public void Console_lines_change_the_player_state()
+    {
+        Ready();
+        Lua.FireEvent("GM.INPUT_CMD|add coin 500");
+        Lua.FireEvent("GM.INPUT_CMD|stage 4");
+        Assert.Equal(1500, Call("EconomicModule", "GetResourceById", "coin"));
+        Assert.Equal(4, Call("AdventureModule", "GetRecord"));
+        Assert.Contains("EconomicModule.GetResourceById", (string)Eval("table.concat(RemoteModuleMgr:GetAllModuleFun(), ' ')")!);
+    }
+
+    [Fact]
+    public void A_new_day_resets_the_daily_counters_and_is_announced_once()
+    {
+        Ready();
+        Call("PlayerModule", "RequestDailyGift", 0);
+        Ticks(1);
+        Assert.Equal(0, Call("PlayerModule", "CanClaimDailyGift"));
+        var results = new List<int>();
+        Lua.RegistLuaEvent("PLAYER.DAILY_RESET_RESULT", L => { results.Add(LuaHelper.GetInt(L, 1)); return 1; });
+        Lua.DoString("local p = require('data.PlayerState').p() p.daily.day = p.daily.day - 1", "yesterday");
+        Ticks(12);
+        Assert.Equal([1], results);
+        Assert.Equal(1, Call("PlayerModule", "CanClaimDailyGift"));
+    }
+
+    [Fact]
+    public void Unread_mail_is_announced_after_login_and_used_items_are_shown()
+    {
+        StartClient();
+        var mails = new List<string>();
+        Lua.RegistLuaEvent("MAIL.New", L => { mails.Add(LuaHelper.GetString(L, 1)); return 1; });
+        Login();
+        Ticks(1);
+        Assert.Equal(["1"], mails);
+        string? shown = null;
+        Lua.RegistLuaEvent("ON_GET_ITEMS", L =>
+        {
+            LuaHelper.GetTableByIndex(L, -1, 1, s => { LuaHelper.GetTableValueByKey(s, -1, "id", out string id); shown = id; });
+            return 1;
+        });
+        Assert.True(Lua.SendRequest("ITEM", "USE", Data(("id", "exp_book_1"), ("count", 2)), _ => 1));
+        Ticks(1);
+        Assert.Equal("exp", shown);
+        Assert.Equal(100, Call("PlayerModule", "GetExp"));
+        Assert.Equal(1, Call("EconomicModule", "GetResourceById", "exp_book_1"));
+    }
+
+    [Fact]
+    public void Daily_tasks_and_aims_follow_the_player_and_pay_once()
+    {
+        Ready();
+        Assert.Equal(1, Call("TaskModule", "GetCanClaimCount", "daily"));
+        Assert.Equal("1:login:1:coin:100", Eval("(function() local t = TaskModule:GetTaskList('daily')[1] return t.id .. ':' .. t.type .. ':' .. t.count .. ':' .. t.CompleteReward.id .. ':' .. t.CompleteReward.quantity end)()"));
+        var done = new List<string>();
+        Lua.RegistLuaEvent("TASK.COMPLETE_daily", L => { done.Add(LuaHelper.GetInt(L, 1) + ":" + LuaHelper.GetString(L, 2)); return 0; });
+        Call("TaskModule", "RequestCompleteTask", "daily", "login");
+        Call("TaskModule", "RequestCompleteTask", "daily", "login");
+        Call("TaskModule", "RequestCompleteTask", "daily", "battle");
+        Ticks(1);
+        Assert.Equal(["1:login", "0:login", "0:battle"], done);
+        Assert.Equal("1|1", Eval("table.concat({ TaskModule:GetTaskProgress('daily', 'login') }, '|')"));
+        Assert.Equal(20, Eval("(ActiveModule:GetTypeData('daily'))"));
+        Assert.Equal(1, Eval("select(2, ActiveModule:GetTypeState('DAILYTASK'))"));
+
+        Assert.Equal(0, Call("AimModule", "CanClaimCurrReward"));
+        Call("BattleModule", "StartMain", "sm_1", 0);
+        Ticks(1);
+        Call("BattleModule", "OverStage", "sm_1", 0, 1, 30, 0);
+        Ticks(1);
+        Assert.Equal(1, Call("AimModule", "CanClaimCurrReward"));
+        Assert.Equal("1:2:2", Eval("(function() local a = AimModule:GetCurrentAim() return a.index .. ':' .. a.value .. ':' .. a.need_value end)()"));
+        Call("AimModule", "RequestClaimReward", 1);
+        Assert.Equal(2, Eval("AimModule:GetCurrentAim().index"));
+        Assert.Equal(1, Eval("AimModule:GetClaimedAimList()[1].is_claimed"));
+    }
+
+    [Fact]
+    public void Events_fired_by_the_client_reach_the_scripts_state()
+    {
+        Ready();
+        Call("BattleModule", "StartMain", "sm_1", 0);
+        Ticks(1);
+        Lua.FireEvent(null, "BATTLE.ROOM_INIT", 2, "room_7");
+        Assert.Equal("room_7", Call("BattleModule", "GetRoomId"));
+        Lua.FireEvent("ON_GUIDE_FINISHED|guide_battle");
+        Assert.Equal(1, Call("GuideModule", "GetFinishTagState", "guide_battle"));
+        // The login screen listens to the same event it fires.
+        int heard = 0;
+        Lua.RegistLuaEvent("CHANGE_TARGET_SERVER", _ => { heard++; return 0; });
+        Lua.FireEvent(null, "CHANGE_TARGET_SERVER", 2);
+        Assert.Equal(1, heard);
+        Assert.Equal(2, Prefs.GetInt("TARGET_SERVER"));
+    }
+
+    [Fact]
+    public void Reload_keeps_the_player_and_the_subscriptions_without_doubling_listeners()
+    {
+        Ready();
+        int heard = 0;
+        Lua.RegistLuaEvent("HERO.LEVEL_UP", _ => { heard++; return 0; });
+        Lua.FireEvent("GM.INPUT_CMD|add coin 500");
+        Assert.True(Lua.RunGlobalFunction("reload", 0, null));
+        Lua.FireEvent("GM.INPUT_CMD|add coin 500");
+        Assert.Equal(2000, Call("EconomicModule", "GetResourceById", "coin"));
+        Call("HeroModule", "RequestLevelup");
+        Ticks(1);
+        Assert.Equal(1, heard);
+        Assert.Empty(Log.Warnings);
+    }
+
+    [Fact]
+    public void Battles_spend_energy_and_energy_comes_back_with_time()
+    {
+        Ready();
+        Assert.True(Lua.SendRequest("BATTLE", "START", Data(("stage_id", "sm_2"), ("stage_level", 0)), _ => 1));
+        Ticks(1);
+        Assert.Equal(25, Call("EnergyModule", "GetEnergy"));
+        Lua.DoString("local p = require('data.PlayerState').p() p.energy = 2 p.energy_time = os.time() - 900", "drain");
+        Assert.Equal(5, Call("EnergyModule", "GetEnergy"));
+        Assert.InRange((int)Call("EnergyModule", "GetEnergyFullTime")!, 25 * 300 - 5, 25 * 300);
+        int code = -1;
+        Lua.DoString("require('data.PlayerState').p().energy = 4 require('data.PlayerState').p().energy_time = os.time()", "low");
+        Assert.True(Lua.SendRequest("BATTLE", "START", Data(("stage_id", "sm_2"), ("stage_level", 0)), L => { LuaHelper.GetTableValueByKey(L, 1, "ret_code", out code); return 1; }));
+        Ticks(1);
+        Assert.Equal(2, code);
+        Assert.Equal(4, Call("EnergyModule", "GetEnergy"));
+    }
+
+    [Fact]
+    public void Ids_given_as_numbers_find_the_same_things_as_their_texts()
+    {
+        Ready();
+        Assert.Equal(100, Call("PetModule", "GetPetEnergy", 1.0));
+        Assert.Equal(100, Call("PetModule", "GetPetEnergy", 1));
+        Assert.Equal(true, Call("EquipModule", "IsOwneEquip", 2.0));
+        int code = 0;
+        Assert.True(Lua.SendRequest("PET", "SET_LOCK", Data(("id", 1), ("lock_state", 1)), L => { LuaHelper.GetTableValueByKey(L, 1, "ret_code", out code); return 1; }));
+        Ticks(1);
+        Assert.Equal(1, code);
+        Assert.Equal(true, Call("PetModule", "GetPetLockState", "1"));
+    }
+
+    [Fact]
+    public void Script_buffs_get_an_id_and_their_class_receives_the_moments()
+    {
+        Ready();
+        Lua.DoString("""
+            LOG = {}
+            package.loaded["battle.buffs.test_buff"] = {
+              on_create = function(b) LOG[#LOG + 1] = "create " .. b.name end,
+              run = function(b, event) LOG[#LOG + 1] = "run " .. event return 7 end,
+              send = function(b, event, buff, count, delta) LOG[#LOG + 1] = "send " .. event .. " " .. count .. " " .. delta end,
+              destroy = function(b) LOG[#LOG + 1] = "destroy" end,
+            }
+            """, "buff");
+        var native = new object();
+        var id = Assert.IsType<int>(Call("CustomBuff", "Create", "test_buff", native));
+        Assert.Equal(7, Call("CustomBuff", "Run", id, "ON_HIT", native));
+        Call("CustomBuff", "Send", id, "ON_COUNT_CHANGE", native, 3, 1);
+        Call("CustomBuff", "Destroy", id, native);
+        Assert.Equal(0, Call("CustomBuff", "Run", id, "ON_HIT", native));
+        Assert.Equal("create test_buff|run ON_HIT|send ON_COUNT_CHANGE 3 1|destroy", Lua.DoString("return table.concat(LOG, '|')", "log"));
+        // Names that are not plain identifiers, or have no class, make inert buffs.
+        var other = Assert.IsType<int>(Call("CustomBuff", "Create", "../game_main", native));
+        Assert.NotEqual(id, other);
+        Assert.Equal(0, Call("CustomBuff", "Run", other, "ON_HIT", native));
+        Assert.Equal(0, Call("CustomBuff", "Run", Call("CustomBuff", "Create", "unknown", native), "ON_HIT", native));
+        Assert.Empty(Log.Warnings);
+    }
+
+    private static MyFramework.GameData Data(params (string Key, object Value)[] entries)
+    {
+        var d = new MyFramework.GameData();
+        foreach (var (k, v) in entries)
+        {
+            if (v is string s) d.Set(k, s); else d.Set(k, Convert.ToDouble(v));
+        }
+        return d;
+    }
+}

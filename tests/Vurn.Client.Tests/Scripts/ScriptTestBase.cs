@@ -1,0 +1,79 @@
+using Battle.Logic;
+using Vurn.Client.Tests.Framework;
+using Vurn.Engine;
+
+namespace Vurn.Client.Tests.Scripts;
+
+/// <summary>
+/// The real replacement scripts on a fresh Lua host, with the native API bound, a headless engine and
+/// preferences in the test's own user data folder.
+/// </summary>
+public abstract class ScriptTestBase : GlobalTestBase
+{
+    protected static readonly string ScriptRoot = ContentScriptSource.FindRoot();
+    protected readonly string PrefsPath;
+    protected HeadlessHost Host { get; private set; }
+    protected PreferenceStore Prefs { get; private set; }
+    protected LuaManager Lua => LuaManager.Instance;
+
+    protected ScriptTestBase(int fps = 30)
+    {
+        PrefsPath = Path.Combine(Environment.GetEnvironmentVariable("VURN_USER_DATA")!, "prefs.json");
+        Host = new HeadlessHost(fps);
+        Prefs = new PreferenceStore(PrefsPath);
+        ResetHost();
+    }
+
+    private void ResetHost()
+    {
+        LuaManager.ResetForTests();
+        WorldUpdater.ResetForTests();
+        BattleMgr.ResetForTests();
+        GameHelper.UseStoreForTests(Prefs);
+        LuaManager.scriptSource = new ContentScriptSource(ScriptRoot);
+        LuaManager.bindListProvider = BindCustom.GetBindList;
+    }
+
+    /// <summary>Starts the host as the client does: the VM, then the world updater, then boot.</summary>
+    protected void StartClient()
+    {
+        Lua.Start();
+        Assert.True(Lua.IsLuaInited());
+        var updater = WorldUpdater.Instance;
+        updater.Init();
+        updater.SetRunState(true);
+        Assert.True(Lua.RunGlobalFunction("boot", 0, null));
+    }
+
+    /// <summary>A new process over the same preferences file: a fresh store read from disk and a fresh host.</summary>
+    protected void RestartClient()
+    {
+        Host.Dispose();
+        Host = new HeadlessHost(30);
+        Prefs = new PreferenceStore(PrefsPath);
+        ResetHost();
+        StartClient();
+    }
+
+    /// <summary>Frames until the scripts have ticked at least n more times.</summary>
+    protected void Ticks(int n = 1) => Host.Step(n * 4);
+
+    /// <summary>Logs in with the local account and waits for the login's reply.</summary>
+    protected void Login()
+    {
+        Assert.Null(Lua.RunGlobalTableFunction("LoginMgr", "Login", "guest"));
+        Ticks(2);
+        Assert.IsType<int>(Lua.RunGlobalTableFunction("LoginMgr", "GetUserId"));
+        Assert.NotEqual(0, (int)Lua.RunGlobalTableFunction("LoginMgr", "GetUserId")!);
+    }
+
+    public override void Dispose()
+    {
+        LuaManager.ResetForTests();
+        WorldUpdater.ResetForTests();
+        BattleMgr.ResetForTests();
+        GameHelper.UseStoreForTests(null);
+        Host.Dispose();
+        base.Dispose();
+    }
+}
