@@ -195,9 +195,40 @@ public class DamageCalcRule
         GameData? answer = LuaManager.Instance.RunGlobalTableFunGetResult("BattleCalculator", "GetDamageResult",
             attackerData, defenderData, hitCount, effectId, extraData ?? GameData.empty, m_Result);
         GameData? replaced = answer?.GetGameData("0");
-        if (replaced is not null) m_Result = replaced;
+        if (replaced is not null && AcceptScriptResult(replaced, effectId)) m_Result = replaced;
         return m_Result;
     }
+
+    /// <summary>
+    /// A landed hit from the scripts must carry a whole damage of at least 1 (a reply without one keeps the
+    /// native damage); any other damage value is refused, reported, and the native result stands.
+    /// </summary>
+    private bool AcceptScriptResult(GameData replaced, string effectId)
+    {
+        bool landed = !HasNumber(replaced, "isHit") || replaced.GetBool("isHit");
+        if (HasNumber(replaced, "damage"))
+        {
+            double damage = replaced.GetDouble("damage");
+            if (!landed || (double.IsFinite(damage) && damage >= 1 && damage == System.Math.Floor(damage) && damage <= long.MaxValue)) return true;
+            ReportScriptResult(effectId, damage.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return false;
+        }
+        if (replaced.GetString("damage", null) is not null || replaced.GetGameData("damage") is not null
+            || replaced.GetStringList("damage") is not null || replaced.GetGameDataList("damage") is not null
+            || replaced.GetFloatList("damage") is not null)
+        {
+            ReportScriptResult(effectId, "not a number");
+            return false;
+        }
+        replaced.Set("damage", m_OwnResult.GetLong("damage"));
+        return true;
+    }
+
+    private static bool HasNumber(GameData data, string key) => data.GetDouble(key, 1).Equals(data.GetDouble(key, 2));
+
+    private static void ReportScriptResult(string effectId, string value) =>
+        MyFramework.Event.GlobalEvent.Error("BattleCalculator.GetDamageResult of " + effectId + ": damage " + value +
+            " refused, the native result stands");
 
     public bool CanAddBuffEffect(BattleEntity attacker, BattleEntity defender, GameData effectConfig)
     {
