@@ -193,4 +193,28 @@ public class HeroTests : KindTestBase
         hero.InitExcessHp(record);
         Assert.Equal(300, hero.GetHp());
     }
+
+    [Fact]
+    public void The_buffs_gained_in_the_run_are_handed_to_the_scripts_as_a_table()
+    {
+        StartScripts();
+        BuffRow("start");
+        BuffRow("won");
+        GameData data = CharacterData(EntityCamp.Player, EntityType.Hero);
+        data.Set("defaultBuffs", new List<GameData> { Buffs.BuffComponentTests.Entry("start", 1, null) });
+        Hero hero = MakeHero(data);
+        hero.GetComponent<BuffComponent>()!.AddBuff("won", 2, null, null);
+        hero.GetComponent<BuffComponent>()!.AddBuff("won", 1, P(4, 5), null);
+
+        IntPtr L = LuaManager.Instance.GetState();
+        int top = Vurn.Lua.LuaApi.lua_gettop(L);
+        Assert.Equal(2, hero.GetLuaExtraBuffList(L));
+        Assert.True(Vurn.Lua.LuaApi.lua_toboolean(L, -2));
+        Vurn.Lua.LuaApi.lua_setglobal_unprotected(L, "EXTRA");
+        Vurn.Lua.LuaApi.lua_settop(L, top);
+        object? text = LuaManager.Instance.DoString(
+            "local t = {} for i, b in ipairs(EXTRA) do t[i] = b.id .. 'x' .. b.count .. (b.paramList and (':' .. table.concat(b.paramList, ',')) or '') end return table.concat(t, ' ')",
+            "check");
+        Assert.Equal("wonx2 wonx1:4.0,5.0", text);
+    }
 }

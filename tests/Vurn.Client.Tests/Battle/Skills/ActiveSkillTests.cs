@@ -145,6 +145,14 @@ public class ActiveSkillTests : CombatTestBase
         Assert.Empty(unit.ActiveSkills.skillList);
         Cut(unit, "all", 50);
         Assert.Equal(10f, skill.cd);
+
+        // A skill taken away by its buff stops listening too.
+        unit.ActiveSkills.AddSkill("fire");
+        ActiveSkill granted = unit.ActiveSkills.GetActiveSKill("fire")!;
+        granted.ResetCD();
+        unit.ActiveSkills.RemoveSkill("fire");
+        Cut(unit, "all", 50);
+        Assert.Equal(10f, granted.cd);
     }
 
     [Fact]
