@@ -1,36 +1,221 @@
--- Configuration tables. The tables themselves are not shipped yet: every lookup answers an empty
--- table, 0 or the empty text, which the client reads as "no such row".
+-- Configuration tables: tab-separated texts read through the native API
+-- (GameHelper.LoadGameConfig(name .. ".tsv")) and parsed here with LPeg.
+-- Line 0, cell 0: the first data line; line 1: the column keys; line 2: the column types
+-- ("int", "float", anything else is text). A malformed number reads as 0, a missing cell stays
+-- absent; both are reported once per table, and the rest of the table loads.
+local lpeg = require "lpeg"
 local U = require "common.util"
 local ConfigMgr = U.module("ConfigMgr")
 
+local P, R, S, C, Ct = lpeg.P, lpeg.R, lpeg.S, lpeg.C, lpeg.Ct
+
+local REMARK = "备注"
+local EXT = ".tsv"
+
+-- ---- grammar ----
+
+local tab, nl = P"\t", P"\n"
+local cell = C((1 - tab - nl) ^ 0)
+local line = Ct(cell * (tab * cell) ^ 0)
+local lines = Ct(line * (nl * line) ^ 0)
+
+local digits = R"09" ^ 1
+local sign = S"+-" ^ -1
+local int_pat = sign * digits * -1
+local float_pat = sign * ((digits * (P"." * R"09" ^ 0) ^ -1) + (P"." * digits)) * (S"eE" * sign * digits) ^ -1 * -1
+local blank = S" \t\r" ^ 0
+local trim_pat = blank * C((1 - (blank * -1)) ^ 0)
+
+local function trim(s) return lpeg.match(trim_pat, s) or s end
+
+-- A whole 32-bit number, also in float notation ("12.0", "1e3"); nil for anything else.
+local function read_int(s)
+  if lpeg.match(int_pat, s) then
+    local n = math.tointeger(tonumber(s))
+    if n and n >= -2147483648 and n <= 2147483647 then return n end
+    return nil
+  end
+  if not lpeg.match(float_pat, s) then return nil end
+  local f = tonumber(s)
+  if f ~= f or f ~= math.floor(f) or f < -2147483648 or f > 2147483647 then return nil end
+  return math.tointeger(f)
+end
+
+local function strip_cr(cells)
+  local last = cells[#cells]
+  if last then cells[#cells] = last:gsub("\r+$", "") end
+  return cells
+end
+
+-- ---- parsing ----
+
+-- Parses one table text; returns the list of rows (records keyed by column) in file order and a
+-- list of problems (at most the first few kept, with a count).
+function ConfigMgr.parse(text, name)
+  local problems = { n = 0 }
+  local function problem(msg)
+    problems.n = problems.n + 1
+    if #problems < 3 then problems[#problems + 1] = msg end
+  end
+  local rows = {}
+  if type(text) ~= "string" or text == "" then return rows, problems end
+  local all = lpeg.match(lines, text)
+  local info, keys, types = strip_cr(all[1] or {}), strip_cr(all[2] or {}), strip_cr(all[3] or {})
+  local start = tonumber(trim(info[1] or ""))
+  if not start or math.type(start) ~= "integer" or start < 3 then
+    problem("first data line '" .. tostring(info[1]) .. "' is not a number; 3 taken")
+    start = 3
+  end
+  for i = start + 1, #all do
+    local cells = strip_cr(all[i])
+    if not (#cells == 1 and cells[1] == "") then
+      local row = {}
+      if #cells < #keys then problem(("line %d: %d of %d cells"):format(i - 1, #cells, #keys)) end
+      for c, key in ipairs(keys) do
+        local v = cells[c]
+        if key == "id" then
+          row.id = v or ""
+        elseif key ~= REMARK and key ~= "" and v ~= nil and v ~= "" then
+          local ty = types[c]
+          if ty == "int" then
+            local n = read_int(trim(v))
+            if n then row[key] = n
+            else row[key] = 0; problem(("line %d column %s: '%s' is not an integer"):format(i - 1, key, v)) end
+          elseif ty == "float" then
+            if lpeg.match(float_pat, trim(v)) then row[key] = tonumber(trim(v)) + 0.0
+            else row[key] = 0.0; problem(("line %d column %s: '%s' is not a number"):format(i - 1, key, v)) end
+          else
+            row[key] = v
+          end
+        end
+      end
+      rows[#rows + 1] = row
+    end
+  end
+  return rows, problems
+end
+
+-- ---- loading ----
+
+-- Where the table texts come from; tests may point it elsewhere.
+-- Without the native API (a bare script host) there are no tables and nothing to report.
+function ConfigMgr.read_text(file)
+  local gh = rawget(_G, "GameHelper")
+  if type(gh) == "table" and type(gh.LoadGameConfig) == "function" then return gh.LoadGameConfig(file) end
+  return nil, "absent"
+end
+
+local cache = {}
+
+-- The rows of a table (a list, file order), parsed once; a missing table is reported once and has no rows.
+function ConfigMgr.rows(name)
+  local rows = cache[name]
+  if rows then return rows end
+  local ok, text, why = pcall(ConfigMgr.read_text, name .. EXT)
+  if not ok or type(text) ~= "string" then
+    if not (ok and why == "absent") then report_error("ConfigMgr: no table " .. tostring(name)) end
+    rows = {}
+  else
+    local problems
+    rows, problems = ConfigMgr.parse(text, name)
+    if problems.n > 0 then
+      report_error(("ConfigMgr: table %s: %d bad or missing cells (read as 0 or empty): %s"):format(
+        name, problems.n, table.concat(problems, "; ")))
+    end
+  end
+  cache[name] = rows
+  return rows
+end
+
+-- Rows keyed by a column (nil: by position).
+function ConfigMgr.keyed(name, key_field)
+  local out = {}
+  for i, row in ipairs(ConfigMgr.rows(name)) do
+    if key_field then
+      local k = row[key_field]
+      if k ~= nil and k ~= "" then out[k] = row end
+    else
+      out[i] = row
+    end
+  end
+  return out
+end
+
+-- Forgets the parsed tables (the client's reload asks again).
+function ConfigMgr.clear() cache = {} end
+
+function ConfigMgr:loadCfgFile4CS(name, key_field)
+  return ConfigMgr.keyed(tostring(name), key_field)
+end
+
+function ConfigMgr:GetConfig(name)
+  return ConfigMgr.keyed(tostring(name), "id")
+end
+
+local function row_of(name, id)
+  if id == nil then return {} end
+  return ConfigMgr.keyed(name, "id")[tostring(id)] or {}
+end
+
+function ConfigMgr:GetItemConfig(id) return row_of("item", id) end
+function ConfigMgr:GetEquipConfig(id) return row_of("equipment", math.tointeger(tonumber(id) or 0) or 0) end
+function ConfigMgr:GetPotentilById(id) return row_of("potential", id) end
+function ConfigMgr:GetPotentilLevelCfg(level)
+  level = U.int(level)
+  for _, row in ipairs(ConfigMgr.rows("potential_level")) do
+    if row.level == level then return row end
+  end
+  return {}
+end
+
+-- Stage type -> stage index -> stage id, and chapter -> stage indexes in table order.
+function ConfigMgr:ParseStageTable()
+  local by_type, chapters = {}, {}
+  for _, row in ipairs(ConfigMgr.rows("stage")) do
+    local ty, index = row.type, row.index
+    if type(ty) == "string" and ty ~= "" and math.type(index) == "integer" then
+      by_type[ty] = by_type[ty] or {}
+      if by_type[ty][index] == nil then by_type[ty][index] = row.id end
+      local ch = row.chapter
+      if ty == "main" and math.type(ch) == "integer" then
+        chapters[ch] = chapters[ch] or {}
+        table.insert(chapters[ch], index)
+      end
+    end
+  end
+  return by_type, chapters
+end
+
+function ConfigMgr:GetMaxOpenStageIndex()
+  local n = 0
+  for _, row in ipairs(ConfigMgr.rows("stage")) do
+    if row.type == "main" and math.type(row.index) == "integer" and row.index > n then n = row.index end
+  end
+  return n
+end
+
+-- Lookups without a table in the sample content answer an empty table, 0 or the empty text,
+-- which the client reads as "no such row".
 local function empty() return {} end
 local function zero() return 0 end
 local function text() return "" end
 
-ConfigMgr.loadCfgFile4CS = empty
-ConfigMgr.ParseStageTable = function() return {}, {} end
-ConfigMgr.GetConfig = empty
 ConfigMgr.GetAttributeMaxLevel = zero
+ConfigMgr.GetModuleUnlockStage = zero
 ConfigMgr.GetBoxConfig = empty
 ConfigMgr.GetBranchStageId = text
 ConfigMgr.GetBranchType = function() return nil end
 ConfigMgr.GetDailySignConfig = empty
-ConfigMgr.GetEquipConfig = empty
 ConfigMgr.GetEquipTemplateIdByName = zero
 ConfigMgr.GetFrontLineRoomPropertyConfig = empty
 ConfigMgr.GetItemChooseList = empty
-ConfigMgr.GetItemConfig = empty
 ConfigMgr.GetLabDifficulty = zero
 ConfigMgr.GetLabRoomPropertyConfig = empty
-ConfigMgr.GetMaxOpenStageIndex = zero
-ConfigMgr.GetModuleUnlockStage = zero
 ConfigMgr.GetNewbieSignConfig = empty
 ConfigMgr.GetOpenStateByKey = zero
 ConfigMgr.GetPetCellList = empty
 ConfigMgr.GetPetSkillIcon = text
 ConfigMgr.GetPetTemplateIdByServerId = text
-ConfigMgr.GetPotentilById = empty
-ConfigMgr.GetPotentilLevelCfg = empty
 ConfigMgr.GetReturnSignConfig = empty
 ConfigMgr.GetRoomPropertyConfig = empty
 ConfigMgr.GetSpecEquipQuality = text
@@ -38,5 +223,54 @@ ConfigMgr.GetSpecPetDesc = text
 ConfigMgr.GetSpecPetName = text
 ConfigMgr.GetStageChapterIndexStrByIndex = function() return 0, "" end
 ConfigMgr.GetTowerRoomPropertyConfig = empty
+
+-- ---- language texts ----
+-- The texts of every language live in one table, lang/text.tsv (group, name, then a column per
+-- language code). They are offered to the language module as "lang.text_<code>" so that a code
+-- with a column reads its texts from the table; an empty cell falls back to English.
+local LANG_FILE = "lang/text"
+
+function ConfigMgr.language_texts(code)
+  local texts = {}
+  for _, row in ipairs(ConfigMgr.rows(LANG_FILE)) do
+    local g, n = row.group, row.name
+    if type(g) == "string" and type(n) == "string" and g ~= "" and n ~= "" then
+      local t = row[code]
+      if t == nil or t == "" then t = row.enUS end
+      if t ~= nil and t ~= "" then
+        texts[g] = texts[g] or {}
+        texts[g][n] = (t:gsub("\\n", "\n"))
+      end
+    end
+  end
+  return texts
+end
+
+-- The scripts' own text module of the same name (when there is one), found past the preload.
+local function own_texts(modname)
+  for i = 2, #package.searchers do
+    local loader, extra = package.searchers[i](modname)
+    if type(loader) == "function" then
+      local ok, t = pcall(loader, modname, extra)
+      if ok and type(t) == "table" then return t end
+      return {}
+    end
+  end
+  return {}
+end
+
+for _, code in ipairs({ "enUS", "zhCN" }) do
+  local modname = "lang.text_" .. code
+  package.preload[modname] = function()
+    local texts = own_texts(modname)
+    for g, names in pairs(ConfigMgr.language_texts(code)) do
+      texts[g] = texts[g] or {}
+      for n, t in pairs(names) do texts[g][n] = t end
+    end
+    -- Nothing at all: fail, so that the language module falls back to its default language.
+    if next(texts) == nil then error("no texts for " .. code) end
+    return texts
+  end
+end
 
 return ConfigMgr

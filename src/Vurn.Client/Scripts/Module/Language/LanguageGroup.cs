@@ -1,0 +1,64 @@
+namespace Game;
+
+/// <summary>Groups of the scripts' language table; each value is its own name.</summary>
+public static class LanguageGroup
+{
+    public const string COMMON = "COMMON";
+    public const string HERO = "HERO";
+    public const string EQUIP = "EQUIP";
+    public const string EQUIP_TYPE_DESC = "EQUIP_TYPE_DESC";
+    public const string BUFF_NAME = "BUFF_NAME";
+    public const string BUFF_DESC = "BUFF_DESC";
+    public const string ATTR_DESC = "ATTR_DESC";
+    public const string ITEM_NAME = "ITEM_NAME";
+    public const string ITEM_DESC = "ITEM_DESC";
+    public const string TCO_NAME = "TCO_NAME";
+    public const string TCO_DESC = "TCO_DESC";
+    public const string STAGE_NAME = "STAGE_NAME";
+    public const string ROOM_NAME = "ROOM_NAME";
+    public const string CHARACTER_NAME = "CHARACTER_NAME";
+    public const string BRANCH_NAME = "BRANCH_NAME";
+    public const string DIALOG = "DIALOG";
+    public const string GUIDE = "GUIDE";
+    public const string ITEM_GET_WAY = "ITEM_GET_WAY";
+    public const string DAMAGE_TYPE = "DAMAGE_TYPE";
+    public const string CHATPER_NAME = "CHATPER_NAME";
+    public const string SORTTYPE = "SORTTYPE";
+    public const string SETTING = "SETTING";
+    public const string TARGET_TYPE = "TARGET_TYPE";
+    public const string TNG_NAME = "TNG_NAME";
+    public const string TNG_DESC = "TNG_DESC";
+    public const string ULT_NAME = "ULT_NAME";
+    public const string ULT_DESC = "ULT_DESC";
+    public const string TIP = "TIP";
+    public const string TASK_NAME = "TASK_NAME";
+    public const string TASK_DESC = "TASK_DESC";
+    public const string PURCHASE = "PURCHASE";
+    public const string PURCHASE_ERR = "PURCHASE_ERR";
+    public const string PURCHASE_NAME = "PURCHASE_NAME";
+    public const string PURCHASE_DESC = "PURCHASE_DESC";
+    public const string SKIN_BUFF = "SKIN_BUFF";
+    public const string SKIN_NAME = "SKIN_NAME";
+    public const string SKIN_SERIE = "SKIN_SERIE";
+    public const string FATE = "FATE";
+    public const string FATE_DESC = "FATE_DESC";
+    public const string VERSION_UPDATE = "VERSION_UPDATE";
+    public const string NOTIFICATION = "NOTIFICATION";
+    public const string ACTIVITY = "ACTIVITY";
+    public const string PET = "PET";
+    public const string PET_NAME = "PET_NAME";
+    public const string PET_DESC = "PET_DESC";
+    public const string PET_SKILL_NAME = "PET_SKILL_NAME";
+    public const string PET_SKILLE_DESC = "PET_SKILLE_DESC";
+    public const string AUCTION = "AUCTION";
+    public const string AUCTION_ERROR = "AUCTION_ERROR";
+    public const string BLESS_DESC = "BLESS_DESC";
+    public const string ACTIVE_TITLE = "ACTIVE_TITLE";
+    public const string STAGE_DESC = "STAGE_DESC";
+    public const string STAGE_BOSS = "STAGE_BOSS";
+    public const string STAGE_BOSS_DESC = "STAGE_BOSS_DESC";
+    public const string SEEK = "SEEK";
+    public const string POT_NAME = "POT_NAME";
+    public const string POT_DESC = "POT_DESC";
+    public const string BATTLE_PASS = "BATTLE_PASS";
+}
