@@ -12,6 +12,8 @@ public class EquipDataUtilsTests : LuaTestBase
         CALLS = {}
         local function log(...) CALLS[#CALLS + 1] = table.concat({ ... }, ",") end
         EquipModule, EquipMgr, AuctionModule = {}, {}, {}
+        LANG = {}
+        function LANG:GetTextData(group, key, args) return group .. "/" .. key .. ":" .. args[1] end
         function EquipModule:GetEquipIconInfo(euid)
           log("icon", euid)
           return { config = { type = "disc", icon = "equip/disc_01.png" }, level = 12, stars = 6, quality = "epic",
@@ -45,14 +47,6 @@ public class EquipDataUtilsTests : LuaTestBase
         function AuctionModule:GetOtherIcon(id) log("other_icon", id) return { level = 2 } end
         function AuctionModule:GetAuctionDisplayData(id) error("auction gone") end
         """;
-
-    public EquipDataUtilsTests() => EquipDataUtils.languageText = static (g, k, a) => $"{g}/{k}:{a[0]}";
-
-    public override void Dispose()
-    {
-        EquipDataUtils.languageText = null;
-        base.Dispose();
-    }
 
     private string Calls() => (string)Eval("return table.concat(CALLS, '|')")!;
 

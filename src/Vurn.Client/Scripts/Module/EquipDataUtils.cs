@@ -11,12 +11,6 @@ namespace Game;
 /// </summary>
 public static class EquipDataUtils
 {
-    /// <summary>
-    /// Formats the level label ("COMMON"/"equip_level" with the level); wired to the language service.
-    /// Without it the level's digits serve as the label.
-    /// </summary>
-    internal static Func<string, string, object?[], string?>? languageText;
-
     private const string SelfEquipment = "SELF_EQUIPMENT";
 
     public static GameData GetEquipIconData(string euid)
@@ -198,8 +192,8 @@ public static class EquipDataUtils
 
     private static string LevelText(int level)
     {
-        var text = languageText?.Invoke("COMMON", "equip_level", [level]);
-        return text ?? level.ToString(CultureInfo.InvariantCulture);
+        // Without the language texts the digits still tell the level.
+        return LanguageMgr.Instance.GetText("COMMON", "equip_level", level) ?? level.ToString(CultureInfo.InvariantCulture);
     }
 
     private static void CopyInts(IntPtr L, GameData data, params string[] keys)

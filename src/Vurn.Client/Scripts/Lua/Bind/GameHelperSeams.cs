@@ -1,0 +1,47 @@
+using Battle.Logic;
+using MyFramework;
+
+/// <summary>
+/// The services of the script API that live in parts of the client still being joined in. Each is
+/// wired by its owner; until then the script function reports that the service is missing and does
+/// nothing, so the scripts keep running.
+/// </summary>
+internal static class GameHelperSeams
+{
+    // scene loader
+    public static Action<string>? loadScene;
+    // panels, tips, reward stream, broadcasts
+    public static Action<string, GameData>? openPanel;
+    public static Action<string>? showUITips;
+    public static Action<GameData>? showRewardStream;
+    public static Action<string, int>? showBroadCast;
+    // tutorial guide: reopen its current panel after a table reload
+    public static Action? reopenGuidePanel;
+    // accounts and platform utilities
+    public static Action<string>? loginAccount;
+    public static Func<string>? getToken;
+    public static Func<string>? getTokenError;
+    public static Func<string>? getDeviceId;
+    public static Func<string>? getPackageName;
+    public static Func<string>? getPackageVersion;
+    public static Action? inAppReview;
+    // stage flow and battle
+    public static Action<string, int>? startStage;
+    public static Action? exitBattle;
+    public static Func<bool>? isInBattle;
+    public static Func<int, BattleEntity?>? getHero;
+    /// <summary>Pushes the hero's extra buffs (success flag first) and returns the count of values left.</summary>
+    public static Func<BattleEntity, IntPtr, int>? pushExtraBuffList;
+    public static Func<int>? ultTimes;
+    public static Func<int>? executeTimes;
+    /// <summary>The battle statistics maps by getter name; each value is a map of text key to integer.</summary>
+    public static Func<string, IEnumerable<KeyValuePair<string, long>>?>? statistics;
+
+    internal static void ResetForTests()
+    {
+        loadScene = null; openPanel = null; showUITips = null; showRewardStream = null; showBroadCast = null;
+        reopenGuidePanel = null; loginAccount = null; getToken = null; getTokenError = null; getDeviceId = null;
+        getPackageName = null; getPackageVersion = null; inAppReview = null; startStage = null; exitBattle = null;
+        isInBattle = null; getHero = null; pushExtraBuffList = null; ultTimes = null; executeTimes = null; statistics = null;
+    }
+}
