@@ -156,7 +156,9 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Equal("guest", platform);
         Assert.Equal(uid, Call("LoginMgr", "GetUserId"));
         Assert.Equal("guest", Prefs.GetString("_last_login_platform"));
-        Assert.StartsWith("local-", Prefs.GetString("_last_login_token"));
+        // The token is sealed at rest and opens to what the scripts stored.
+        Assert.StartsWith("local-", Game.LocalSecret.GetString(Prefs, "_last_login_token"));
+        Assert.DoesNotContain("local-", Prefs.GetString("_last_login_token"));
         Assert.True(Prefs.HasKey(uid + "_player_state"));
 
         // The same device logs in as the same player.

@@ -39,6 +39,18 @@ public class ScriptApiTests : ScriptTestBase
         Assert.False(new PreferenceStore(PrefsPath).HasKey("s"));
     }
 
+    [Fact]
+    public void The_login_token_is_sealed_on_disk_and_reads_back_through_the_api()
+    {
+        StartClient();
+        Eval("GameHelper.SetLocalString('_last_login_token', 'tok-7f3a9')");
+        Assert.Equal("tok-7f3a9", Eval("return GameHelper.GetLocalString('_last_login_token')"));
+        var onDisk = new PreferenceStore(PrefsPath).GetString("_last_login_token");
+        Assert.NotNull(onDisk);
+        Assert.DoesNotContain("tok-7f3a9", onDisk);
+        Assert.DoesNotContain("tok-7f3a9", File.ReadAllText(PrefsPath));
+    }
+
     [Theory]
     [InlineData("GameHelper.SetLocalInt('k', 1.5)", "bad argument #2 to 'SetLocalInt' (integer expected, got number)")]
     [InlineData("GameHelper.SetLocalInt('k', '3')", "bad argument #2 to 'SetLocalInt' (integer expected, got string)")]

@@ -95,13 +95,14 @@ public static class GameHelper
         Commit();
     }
 
+    // Secret keys (the login token) are sealed at rest; a value that cannot be sealed is not written at all.
     public static void SetLocalString(string key, string value)
     {
-        Store.SetString(key, value);
-        Commit();
+        if (Game.LocalSecret.SetString(Store, key, value)) Commit();
+        else GlobalEvent.Error("GameHelper: a secret value could not be sealed; it was not stored");
     }
 
-    public static string? GetLocalString(string key) => Store.HasKey(key) ? Store.GetString(key) : null;
+    public static string? GetLocalString(string key) => Game.LocalSecret.GetString(Store, key);
 
     public static void SetLocalInt(string key, int value)
     {
