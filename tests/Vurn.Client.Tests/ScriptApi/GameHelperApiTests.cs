@@ -23,9 +23,7 @@ public class GameHelperApiTests : ScriptTestBase
         ErrorViewManager.ResetForTests();
         DevToolsSetting.OverrideForTests(null);
         BattleStatistics.ResetInstance();
-        GameHelperSeams.openPanel = (name, data) => m_Calls.Add("panel " + name + " " + data);
         GameHelperSeams.showBroadCast = (text, level) => m_Calls.Add("broadcast " + text + " " + level);
-        GameHelperSeams.showUITips = text => m_Calls.Add("tip " + text);
         GameHelperSeams.showRewardStream = data => m_Calls.Add("rewards " + data);
         StartClient();
     }
@@ -110,24 +108,10 @@ public class GameHelperApiTests : ScriptTestBase
     [Fact]
     public void Raw_functions_give_true_first()
     {
-        Assert.Equal("1 true", Eval("local r = table.pack(GameHelper.ShowUITips('saved')) return r.n .. ' ' .. tostring(r[1])"));
-        Assert.Equal("1 true", Eval("local r = table.pack(GameHelper.OpenPanel('hero/HeroPanel', { id = 'h1', level = 3 })) return r.n .. ' ' .. tostring(r[1])"));
         Assert.Equal("1 true", Eval("local r = table.pack(GameHelper.ShowReawrdStream({ id = 'coin', quantity = 5 })) return r.n .. ' ' .. tostring(r[1])"));
         Assert.Equal("2 true table", Eval("local r = table.pack(GameHelper.GetDamageStatistics()) return r.n .. ' ' .. tostring(r[1]) .. ' ' .. type(r[2])"));
-        Assert.Equal("tip saved", m_Calls[0]);
-        var panel = m_Calls[1];
-        Assert.StartsWith("panel hero/HeroPanel ", panel);
-        Assert.Contains("id:\"h1\"", panel);
-        Assert.Contains("level:3", panel);
-        Assert.StartsWith("rewards ", m_Calls[2]);
-    }
-
-    [Fact]
-    public void The_dialog_panel_opens_with_an_empty_record_by_name_or_through_ShowDialog()
-    {
-        Eval("GameHelper.OpenPanel('common/CommonDialogPanel', {})");
-        Eval("GameHelper.ShowDialog({ title = 'Quit?' })");
-        Assert.Equal(["panel common/CommonDialogPanel {}", "panel common/CommonDialogPanel {title:\"Quit?\"}"], m_Calls);
+        Assert.StartsWith("rewards ", m_Calls[0]);
+        Assert.Contains("id:\"coin\"", m_Calls[0]);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Game;
 using Game.Logic;
 using MyFramework;
 using MyFramework.Event;
+using MyFramework.UI;
 using Vurn.Engine;
 using Vurn.Engine.Assets;
 
@@ -48,19 +49,11 @@ public static class GameHelper
 
     // ---- panels and tips ----
 
-    public static void OpenPanel(string panelName, GameData data)
-    {
-        if (GameHelperSeams.openPanel is { } open) open(panelName, data);
-        else Missing(nameof(OpenPanel));
-    }
+    public static void OpenPanel(string panelName, GameData data) => UIMgr.Instance.OpenPanel(panelName, data);
 
     public static void ShowDialog(GameData data) => OpenPanel(DIALOG_PANEL, data);
 
-    public static void ShowUITips(string text)
-    {
-        if (GameHelperSeams.showUITips is { } show) show(text);
-        else Missing(nameof(ShowUITips));
-    }
+    public static void ShowUITips(string text) => UiUtils.ShowTip(text);
 
     public static void ShowReawrdStream(GameData data)
     {

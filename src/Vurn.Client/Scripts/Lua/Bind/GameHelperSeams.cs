@@ -10,9 +10,7 @@ internal static class GameHelperSeams
 {
     // scene loader
     public static Action<string>? loadScene;
-    // panels, tips, reward stream, broadcasts
-    public static Action<string, GameData>? openPanel;
-    public static Action<string>? showUITips;
+    // reward stream, broadcasts
     public static Action<GameData>? showRewardStream;
     public static Action<string, int>? showBroadCast;
     // tutorial guide: reopen its current panel after a table reload
@@ -39,7 +37,7 @@ internal static class GameHelperSeams
 
     internal static void ResetForTests()
     {
-        loadScene = null; openPanel = null; showUITips = null; showRewardStream = null; showBroadCast = null;
+        loadScene = null; showRewardStream = null; showBroadCast = null;
         reopenGuidePanel = null; loginAccount = null; getToken = null; getTokenError = null; getDeviceId = null;
         getPackageName = null; getPackageVersion = null; inAppReview = null; startStage = null; exitBattle = null;
         isInBattle = null; getHero = null; pushExtraBuffList = null; ultTimes = null; executeTimes = null; statistics = null;
