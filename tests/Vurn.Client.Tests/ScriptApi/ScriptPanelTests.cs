@@ -28,6 +28,7 @@ public sealed class ScriptPanelTests : PanelTestBase
         Assert.Equal("1 true", Eval("local r = table.pack(GameHelper.OpenPanel('hero/HeroPanel', { id = 'h1', level = 3 })) return r.n .. ' ' .. tostring(r[1])"));
         var panel = Assert.IsType<RecordingPanel>(Mgr.GetOpenedPanel("hero/HeroPanel"));
         Assert.Equal(("h1", 3), (panel.Record!.GetString("id"), panel.Record.GetInt("level")));
+        Host.StepSeconds(0.5f);
         Assert.Equal(["hero/HeroPanel: OnInited", "hero/HeroPanel: OnOpened", "hero/HeroPanel: OnUpdated"], RecordingPanel.Calls);
     }
 
