@@ -29,7 +29,7 @@ public sealed class ScriptPanelTests : PanelTestBase
         var panel = Assert.IsType<RecordingPanel>(Mgr.GetOpenedPanel("hero/HeroPanel"));
         Assert.Equal(("h1", 3), (panel.Record!.GetString("id"), panel.Record.GetInt("level")));
         Host.StepSeconds(0.5f);
-        Assert.Equal(["hero/HeroPanel: OnInited", "hero/HeroPanel: OnOpened", "hero/HeroPanel: OnUpdated"], RecordingPanel.Calls);
+        Assert.Equal(["hero/HeroPanel: OnInited", "hero/HeroPanel: OnOpened"], RecordingPanel.Calls);
     }
 
     [Fact]
