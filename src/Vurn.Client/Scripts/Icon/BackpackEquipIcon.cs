@@ -67,7 +67,10 @@ public class BackpackEquipIcon : BackpackItemIcon
         if (icon != null) UiUtils.LoadIcon(record.GetString("path") ?? "", icon, true);
         quality = record.GetString("quality") ?? "";
         if (bg != null) bg.Sprite = UIDefine.Instance.GetQualityBG(equip_type_, quality);
+        // Loading the disc mask image would show the mask; the bag leaves its mask as it was.
+        bool masked = mask != null && mask.ActiveSelf;
         SetMaskIcon(equip_type_);
+        mask?.SetActive(masked);
         is_lock = record.GetBool("lock_state");
         SetNewTag();
         SetLevel(record.GetString("level") ?? "");

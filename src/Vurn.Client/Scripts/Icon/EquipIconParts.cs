@@ -34,6 +34,8 @@ internal static class EquipIconParts
             badge.SceneObject.SetActive(false);
             return;
         }
+        // Shown at once: a badge whose art is late or missing still carries its count.
+        badge.SceneObject.SetActive(true);
         UiUtils.LoadImage(UIDefine.Instance.GetEquipStarBg(record, text), badge, false, true);
     }
 

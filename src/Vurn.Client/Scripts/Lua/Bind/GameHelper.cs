@@ -62,11 +62,8 @@ public static class GameHelper
     }
 
     /// <summary>Shows the broadcast once; the repeat count is accepted and not used.</summary>
-    public static void ShowBroadCast(string content, int level, int times)
-    {
-        if (GameHelperSeams.showBroadCast is { } show) show(content, level);
-        else Missing(nameof(ShowBroadCast));
-    }
+    public static void ShowBroadCast(string content, int level, int times) =>
+        BroadcastMgr.Instance.ShowBroadcast(content, (BroadcastLevel)level, 1);
 
     public static void PlaySoundEffect(string effectName) => AudioMgr.Instance.PlayEffect(effectName, false);
 

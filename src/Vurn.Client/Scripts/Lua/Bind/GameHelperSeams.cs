@@ -10,9 +10,8 @@ internal static class GameHelperSeams
 {
     // scene loader
     public static Action<string>? loadScene;
-    // reward stream, broadcasts
+    // reward stream
     public static Action<GameData>? showRewardStream;
-    public static Action<string, int>? showBroadCast;
     // tutorial guide: reopen its current panel after a table reload
     public static Action? reopenGuidePanel;
     // accounts and platform utilities
@@ -37,7 +36,7 @@ internal static class GameHelperSeams
 
     internal static void ResetForTests()
     {
-        loadScene = null; showRewardStream = null; showBroadCast = null;
+        loadScene = null; showRewardStream = null;
         reopenGuidePanel = null; loginAccount = null; getToken = null; getTokenError = null; getDeviceId = null;
         getPackageName = null; getPackageVersion = null; inAppReview = null; startStage = null; exitBattle = null;
         isInBattle = null; getHero = null; pushExtraBuffList = null; ultTimes = null; executeTimes = null; statistics = null;
