@@ -23,7 +23,6 @@ public class GameHelperApiTests : ScriptTestBase
         ErrorViewManager.ResetForTests();
         DevToolsSetting.OverrideForTests(null);
         BattleStatistics.ResetInstance();
-        GameHelperSeams.showBroadCast = (text, level) => m_Calls.Add("broadcast " + text + " " + level);
         GameHelperSeams.showRewardStream = data => m_Calls.Add("rewards " + data);
         StartClient();
     }
@@ -117,8 +116,20 @@ public class GameHelperApiTests : ScriptTestBase
     [Fact]
     public void A_broadcast_shows_once_whatever_the_repeat_count()
     {
+        Singleton<Game.BroadcastMgr>.ResetInstance();
+        var bannerObject = new SceneObject("Banner", rectTransform: true);
+        var label = new SceneObject("Text", bannerObject.Transform, rectTransform: true).AddComponent<Vurn.Engine.UI.Label>();
+        var banner = bannerObject.AddComponent<Game.UI.Broadcast>();
+        banner.contentLabel = label;
+        Game.BroadcastMgr.Instance.SetBanner(banner);
         Eval("GameHelper.ShowBroadCast('Server restarts soon', 2, 5)");
-        Assert.Equal(["broadcast Server restarts soon 2"], m_Calls);
+        Assert.True(banner.isRunning);
+        Assert.Equal("Server restarts soon", label.Text);
+        Assert.Equal(0, Game.BroadcastMgr.Instance.waiting);
+        // While one runs, the next waits its turn once.
+        Eval("GameHelper.ShowBroadCast('Second', 1, 3)");
+        Assert.Equal(1, Game.BroadcastMgr.Instance.waiting);
+        Singleton<Game.BroadcastMgr>.ResetInstance();
     }
 
     [Fact]
