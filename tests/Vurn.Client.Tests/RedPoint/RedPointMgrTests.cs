@@ -38,6 +38,8 @@ public class RedPointMgrTests : LuaTestBase
         function calls() local n = #CALLED CALLED = {} return n end
         """;
 
+    private static readonly Func<bool> s_Sidebar = RedPointMgr.isSupportSidebarReward;
+
     public RedPointMgrTests()
     {
         MyLog.level = LogLevel.Warn;
@@ -53,7 +55,7 @@ public class RedPointMgrTests : LuaTestBase
     public override void Dispose()
     {
         RedPointMgr.ResetForTests();
-        RedPointMgr.isSupportSidebarReward = static () => false;
+        RedPointMgr.isSupportSidebarReward = s_Sidebar;
         TimerMgr.ResetInstance();
         base.Dispose();
     }
@@ -203,6 +205,7 @@ public class RedPointMgrTests : LuaTestBase
     [Fact]
     public void Sidebar_counts_only_where_the_platform_offers_it()
     {
+        RedPointMgr.isSupportSidebarReward = static () => false;
         Assert.Equal(0, Mgr.GetRedPointCount("Sidebar"));
         RedPointMgr.isSupportSidebarReward = static () => true;
         Assert.Equal(1, Mgr.GetRedPointCount("Sidebar"));

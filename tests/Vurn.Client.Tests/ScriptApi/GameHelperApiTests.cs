@@ -175,10 +175,19 @@ public class GameHelperApiTests : ScriptTestBase
     [Fact]
     public void A_missing_service_is_reported_and_the_script_carries_on()
     {
-        Assert.Equal("after", Eval("GameHelper.LoadScene('Main') GameHelper.LoginAccount('wx') return 'after'"));
-        Assert.Equal("", Eval("return GameHelper.GetToken()"));
-        Assert.Contains(Log.Warnings, w => w.Contains("GameHelper.LoadScene: the service is not available"));
-        Assert.Contains(Log.Warnings, w => w.Contains("GameHelper.LoginAccount: the service is not available"));
+        GameHelperSeams.showRewardStream = null;
+        Assert.Equal("after", Eval("GameHelper.StartStage('sm_1', 1) GameHelper.ShowReawrdStream({}) GameHelper.ExitBattle() return 'after'"));
+        Assert.Contains(Log.Warnings, w => w.Contains("GameHelper.StartStage: the service is not available"));
+        Assert.Contains(Log.Warnings, w => w.Contains("GameHelper.ShowReawrdStream: the service is not available"));
+    }
+
+    [Fact]
+    public void Account_and_platform_texts_come_from_their_services()
+    {
+        Assert.Equal(Game.Platform.PlatformUtilsMgr.Instance.utils.GetPackageName(), Eval("return GameHelper.GetPackageName()"));
+        Assert.Equal(Game.Platform.PlatformUtilsMgr.Instance.utils.GetPackageVersion(), Eval("return GameHelper.GetPackageVersion()"));
+        Assert.Equal(Game.SDKMgr.Instance.GetDeviceId(), Eval("return GameHelper.GetDeviceId()"));
+        Assert.Equal(Game.AccountMgr.Instance.GetToken(), Eval("return GameHelper.GetToken()"));
     }
 
     [Theory]

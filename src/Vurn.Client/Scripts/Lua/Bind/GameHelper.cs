@@ -1,6 +1,7 @@
 using Battle.Logic;
 using Game;
 using Game.Logic;
+using Game.Platform;
 using MyFramework;
 using MyFramework.Event;
 using MyFramework.UI;
@@ -39,11 +40,7 @@ public static class GameHelper
         GameHelperSeams.reopenGuidePanel?.Invoke();
     }
 
-    public static void LoadScene(string sceneName)
-    {
-        if (GameHelperSeams.loadScene is { } load) load(sceneName);
-        else Missing(nameof(LoadScene));
-    }
+    public static void LoadScene(string sceneName) => SceneLoader.Instance.LoadScene(sceneName, null);
 
     public static void QuitGame() => Application.Quit();
 
@@ -122,23 +119,19 @@ public static class GameHelper
 
     // ---- accounts and device ----
 
-    public static void LoginAccount(string platform)
-    {
-        if (GameHelperSeams.loginAccount is { } login) login(platform);
-        else Missing(nameof(LoginAccount));
-    }
+    public static void LoginAccount(string platform) => AccountMgr.Instance.Login(platform);
 
-    public static string GetToken() => Text(GameHelperSeams.getToken, nameof(GetToken));
-    public static string GetTokenError() => Text(GameHelperSeams.getTokenError, nameof(GetTokenError));
-    public static string GetDeviceId() => Text(GameHelperSeams.getDeviceId, nameof(GetDeviceId));
-    public static string GetPackageName() => Text(GameHelperSeams.getPackageName, nameof(GetPackageName));
-    public static string GetPackageVersion() => Text(GameHelperSeams.getPackageVersion, nameof(GetPackageVersion));
+    public static string? GetToken() => AccountMgr.Instance.GetToken();
 
-    public static void InAppReview()
-    {
-        if (GameHelperSeams.inAppReview is { } review) review();
-        else Missing(nameof(InAppReview));
-    }
+    public static string? GetTokenError() => AccountMgr.Instance.GetLastError();
+
+    public static string? GetDeviceId() => SDKMgr.Instance.GetDeviceId();
+
+    public static string GetPackageName() => PlatformUtilsMgr.Instance.utils.GetPackageName();
+
+    public static string GetPackageVersion() => PlatformUtilsMgr.Instance.utils.GetPackageVersion();
+
+    public static void InAppReview() => PlatformUtilsMgr.Instance.utils.OpenInAppReview();
 
     /// <summary>The device's system language named as the engine's language list names it ("English", "ChineseSimplified", ...).</summary>
     public static string GetSystemLanguage()
@@ -231,16 +224,6 @@ public static class GameHelper
     public static int GetExecuteTimes() => GameHelperSeams.executeTimes?.Invoke() ?? 0;
 
     // ---- helpers ----
-
-    private static string Text(Func<string>? source, string fn)
-    {
-        if (source is null)
-        {
-            Missing(fn);
-            return "";
-        }
-        return source() ?? "";
-    }
 
     private static void Missing(string fn) => GlobalEvent.Error("GameHelper." + fn + ": the service is not available");
 

@@ -8,20 +8,10 @@ using MyFramework;
 /// </summary>
 internal static class GameHelperSeams
 {
-    // scene loader
-    public static Action<string>? loadScene;
     // reward stream
     public static Action<GameData>? showRewardStream;
     // tutorial guide: reopen its current panel after a table reload
     public static Action? reopenGuidePanel;
-    // accounts and platform utilities
-    public static Action<string>? loginAccount;
-    public static Func<string>? getToken;
-    public static Func<string>? getTokenError;
-    public static Func<string>? getDeviceId;
-    public static Func<string>? getPackageName;
-    public static Func<string>? getPackageVersion;
-    public static Action? inAppReview;
     // stage flow and battle
     public static Action<string, int>? startStage;
     public static Action? exitBattle;
@@ -36,9 +26,7 @@ internal static class GameHelperSeams
 
     internal static void ResetForTests()
     {
-        loadScene = null; showRewardStream = null;
-        reopenGuidePanel = null; loginAccount = null; getToken = null; getTokenError = null; getDeviceId = null;
-        getPackageName = null; getPackageVersion = null; inAppReview = null; startStage = null; exitBattle = null;
+        showRewardStream = null; reopenGuidePanel = null; startStage = null; exitBattle = null;
         isInBattle = null; getHero = null; pushExtraBuffList = null; ultTimes = null; executeTimes = null; statistics = null;
     }
 }

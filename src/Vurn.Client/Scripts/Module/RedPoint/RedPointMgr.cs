@@ -1,6 +1,7 @@
 using MyFramework;
 using MyFramework.Event;
 using MyFramework.Timer;
+using Game.Platform;
 using static Vurn.Lua.LuaApi;
 
 namespace Game;
@@ -22,12 +23,9 @@ public class RedPointMgr
     private readonly List<string> m_Paths = new();
     private int m_TimerId = -1;
 
-    /// <summary>Whether the platform offers the sidebar / desktop rewards; wired to the platform utilities.</summary>
-    internal static Func<bool> isSupportSidebarReward = static () => false;
-    internal static Func<bool> isSupportDesktopReward = static () => false;
-
-    /// <summary>The potential assistant pet's id ("0": none); wired to the potential utility.</summary>
-    internal static Func<string> assistPet = static () => LuaManager.Instance.RunGlobalTableFunction("PotentialModule", "GetAssistPet") as string ?? "0";
+    /// <summary>Whether the platform offers the sidebar / desktop rewards; the platform utilities, replaceable for tests.</summary>
+    internal static Func<bool> isSupportSidebarReward = static () => PlatformUtilsMgr.Instance.utils.IsSupportSidebarReward();
+    internal static Func<bool> isSupportDesktopReward = static () => PlatformUtilsMgr.Instance.utils.IsSupportDesktopReward();
 
     /// <summary>The pressed flags, one boolean per path, set by badges whose path is press-to-remove.</summary>
     public GameData data => m_Data;
@@ -197,7 +195,7 @@ public class RedPointMgr
     private static bool IsUnlockPotentialModule() => Call("PotentialModule", "IsUnlockMoudle") == 1;
 
     private static int GetPotentialBoxCount() => IsUnlockPotentialModule() ? Resource("sk") : 0;
-    private static int GetPotentialAssistPet() => IsUnlockPotentialModule() && assistPet() == "0" ? 1 : 0;
+    private static int GetPotentialAssistPet() => IsUnlockPotentialModule() && PotentialUtil.Instance.GetAssistPet() == "0" ? 1 : 0;
     private static int GetmCardClaim() => Call("VIPModule", "CanClaimMonthlyDailyReward", "nc");
     private static int GetmCardSuperClaim() => Call("VIPModule", "CanClaimMonthlyDailyReward", "sc");
     private static int GetVipClaim() => Call("VIPModule", "CanClaimVIPDailyReward");
