@@ -52,12 +52,16 @@ public class BattleViewStandInTests : BattleTestBase
         StartAttack(hero);
         m_View.Run(0.2f); // the clip starts one frame after the switch; its hit is at 0.22 s
         Assert.Empty(hero.SkillEffect.skillEffects);
-        m_View.Run(0.05f);
+        int frames = 0;
+        while (hero.SkillEffect.skillEffects.Count == 0 && frames++ < 10) m_View.Frame(1f / 60);
+        Assert.InRange(frames, 1, 3);
         SkillEffectData hit = Assert.Single(hero.SkillEffect.skillEffects);
         Assert.Equal("slash", hit.effectId);
         Assert.Equal(new[] { monster.ID }, hit.targetList);
         Assert.Contains(m_View.FiredEvents, e => e.entityId == hero.ID && e.name == "on_attack");
         Assert.Equal(RoleState.Attack, hero.GetState()); // the state is not ended by the hit
+        m_View.Frame(1f / 60); // the launcher's next step takes the queue
+        Assert.Empty(hero.SkillEffect.skillEffects);
     }
 
     [Fact]

@@ -50,6 +50,7 @@ public sealed class GameServicesTests : ItemsTestBase
         UITimer.ResetInstance();
         LogicTimer.ResetInstance();
         MyLog.level = LogLevel.Error;
+        UiGameServices.Reset();
         m_Host.Dispose();
         base.Dispose();
     }
@@ -147,6 +148,9 @@ public sealed class GameServicesTests : ItemsTestBase
         Assert.Equal(2, Panels.Count);
         Assert.Equal(("bag/BagPanel", (GameData?)null), Panels[1]);
         Assert.Equal(0, cmd.queuedCount);
+        // The item-source shortcut of the UI utilities reaches the same queue.
+        UiGameServices.ExecuteCommands("closeAllPanel", null);
+        Assert.Equal(1, cmd.queuedCount);
     }
 
     [Fact]

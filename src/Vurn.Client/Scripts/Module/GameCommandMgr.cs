@@ -30,6 +30,7 @@ public class GameCommandMgr
     private GameCommandMgr()
     {
         UpdateHelper.Instance.RegistUpdate(Update);
+        UiGameServices.ExecuteCommands = ExecuteCommands;
     }
 
     internal int queuedCount => m_CommandQueue.Count;

@@ -63,7 +63,7 @@ public abstract class BattleTestBase : GlobalTestBase
     protected static BattleMgr Mgr => BattleMgr.Instance;
 
     /// <summary>A character record: the usual init keys with the given properties.</summary>
-    protected static GameData CharacterData(EntityCamp camp = EntityCamp.Player, EntityType type = EntityType.Hero,
+    protected internal static GameData CharacterData(EntityCamp camp = EntityCamp.Player, EntityType type = EntityType.Hero,
         double maxHp = 1000, float x = 0, float z = 0, int faceDir = 1, string comeOut = "")
     {
         var data = new GameData();

@@ -160,12 +160,12 @@ public sealed class BattleViewStandIn : IDisposable
                 break;
             case "on_attack":
                 string effectId = e.text;
-                if (effectId.Length == 0)
-                {
-                    string skillId = bound.entity.GetComponent<SkillComponent>()?.skillId ?? "";
-                    SkillEffects.TryGetValue(skillId, out effectId!);
-                }
-                bound.entity.OnSkillEffect(effectId, null);
+                SkillComponent? skill = bound.entity.GetComponent<SkillComponent>();
+                if (effectId.Length == 0 && SkillEffects.TryGetValue(skill?.skillId ?? "", out string? mapped)) effectId = mapped;
+                RoleState current = bound.entity.GetState();
+                // In a cast the skill picks the effect (its list in turn); elsewhere the entity fires it as given.
+                if (skill is not null && current is RoleState.Attack or RoleState.Skill or RoleState.Execute) skill.OnSkillEffect(effectId);
+                else bound.entity.OnSkillEffect(effectId, null);
                 break;
         }
     }

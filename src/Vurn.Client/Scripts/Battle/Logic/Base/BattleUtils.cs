@@ -1,5 +1,9 @@
+using Battle.View;
+using Game;
+using Game.Logic;
 using MyFramework;
 using MyFramework.Math;
+using Vurn.Engine.Physics;
 
 namespace Battle.Logic;
 
@@ -308,6 +312,65 @@ public static class BattleUtils
         return dx * dx + dz * dz;
     }
 
+    // ---- layers ----
+
+    private static int s_AllMask = -1, s_NpcAllyMask, s_PlayerAllyMask, s_NpcEnemyMask, s_PlayerEnemyMask, s_HeroMask;
+
+    private static void EnsureMasks()
+    {
+        if (s_AllMask != -1) return;
+        s_NpcAllyMask = LayerMask.GetMask(LayerNames.Monster);
+        s_PlayerAllyMask = LayerMask.GetMask(LayerNames.Hero, LayerNames.Phantom, LayerNames.Pet);
+        s_NpcEnemyMask = LayerMask.GetMask(LayerNames.Hero, LayerNames.Trap, LayerNames.Pet);
+        s_PlayerEnemyMask = LayerMask.GetMask(LayerNames.Monster, LayerNames.Trap);
+        s_HeroMask = LayerMask.GetMask(LayerNames.Hero);
+        s_AllMask = LayerMask.GetMask(LayerNames.Hero, LayerNames.Monster, LayerNames.Trap, LayerNames.Pet);
+    }
+
+    /// <summary>The physics layers an effect of that side and target type may touch (0 for an unknown type).</summary>
+    public static int GetLayerMask(int selfCamp, string? targetType)
+    {
+        EnsureMasks();
+        bool npc = selfCamp == (int)EntityCamp.Npc;
+        bool player = selfCamp == (int)EntityCamp.Player;
+        return targetType switch
+        {
+            TargetType.All => s_AllMask,
+            TargetType.Ally => npc ? s_NpcAllyMask : player ? s_PlayerAllyMask : 0,
+            TargetType.Enemy => npc ? s_NpcEnemyMask : player ? s_PlayerEnemyMask : 0,
+            TargetType.Hero => s_HeroMask,
+            _ => 0,
+        };
+    }
+
+    /// <summary>The ids of the entities the effect's hit shape overlaps, placed at the position with the facing and scale.</summary>
+    public static List<int> GetTargetList(SkillEffectCollider? collider, Vec2 position, int faceDir, float scale, int selfCamp,
+        string? targetType, List<int>? entityList) =>
+        SkillEffectColliderMgr.Instance.GetColliderEntityList(collider, position, faceDir, scale, GetLayerMask(selfCamp, targetType),
+            entityList ?? new List<int>());
+
+    private static readonly List<int> s_HasTargetIds = new List<int>(SkillEffectColliderMgr.MaxResults);
+
+    /// <summary>Whether the effect would find a target when cast from the position with that facing.</summary>
+    public static bool HasEffectTarget(BattleEntity entity, string effectId, Vec2 position, int faceDir)
+    {
+        GameData? row = ConfigMgr.Instance.GetSkillEffectConfig(effectId);
+        if (row is null) return false;
+        string targetType = row.GetString("targetType") ?? "";
+        if (targetType == TargetType.Self) return true;
+        SkillEffectCollider? collider = SkillEffectColliderMgr.Instance.GetSkillEffectCollider(effectId, row);
+        if (collider is null) return false;
+        List<int> ids = SkillEffectColliderMgr.Instance.GetColliderEntityList(collider, position, faceDir, entity.scale,
+            GetLayerMask((int)entity.camp, targetType), s_HasTargetIds);
+        for (int i = 0; i < ids.Count; i++)
+        {
+            BattleEntity? other = BattleMgr.Instance.GetEntity(ids[i]);
+            if (other is null || other.entityType == EntityType.MagicUnit) continue;
+            if (CanAttackEntity(other, row)) return true;
+        }
+        return false;
+    }
+
     // ---- effect targets ----
 
     public static bool CheckEffectTargetState(StateComponent stateComponent, GameData effectConfig, float hp)
@@ -468,6 +531,41 @@ public static class BattleUtils
         list = new List<string>(text.Split('|', StringSplitOptions.RemoveEmptyEntries));
         effectConfig.Set("tags", list);
         return list;
+    }
+
+    // ---- damage numbers ----
+
+    /// <summary>The damage number and hit effect of one result; the "DamageNum" setting switches both off.</summary>
+    public static void ShowDamageFx(BattleEntity target, GameData effectResult, GameData effectConfig)
+    {
+        if (PlayerSettings.Instance.GetInt("DamageNum", 1) != 1) return;
+        long damage = effectResult.GetLong("damage");
+        if (damage <= 0) return;
+        string fx = effectConfig.GetString("damageNumFx", "fx_damage_num1") ?? "fx_damage_num1";
+        if (effectResult.GetBool("isCrit")) fx = effectConfig.GetString("critNumFx", fx) ?? fx;
+        string text = damage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (target.camp == EntityCamp.Player) text = "-" + text;
+        target.ShowBattleFx(fx, "damage", text, null);
+        string hitFx = effectConfig.GetString("fxId") ?? "";
+        if (hitFx.Length > 0) target.ShowBattleFx(hitFx, "damage", null, null);
+    }
+
+    /// <summary>The hit effect always; the plain number (no sign) only when damage numbers are on.</summary>
+    public static void ShowDamageFx(BattleEntity target, long damage, string damageNumFx, string hitFx)
+    {
+        target.ShowBattleFx(hitFx, "damage", null, null);
+        if (PlayerSettings.Instance.GetInt("DamageNum", 1) != 1) return;
+        target.ShowBattleFx(damageNumFx, "damage", damage.ToString(System.Globalization.CultureInfo.InvariantCulture), null);
+    }
+
+    public static GameData GetBuffData(BuffData data)
+    {
+        var record = new GameData();
+        record.Set("buffId", data.id);
+        record.Set("count", (long)data.count);
+        List<float>? parameters = data.GetParamList();
+        if (parameters is not null) record.Set("paramList", parameters);
+        return record;
     }
 
     // ---- records ----

@@ -273,8 +273,8 @@ public class BattleEntity : Entity, IRecyclable
         List<string> effectTags = BattleUtils.GetEffectTagList(effectConfig);
         for (int i = 0; i < effectTags.Count; i++)
         {
-            EmitEvent(effectTags[i] + "_KILL_ENEMY");
-            EmitEvent(effectTags[i] + "_KILL_ENEMY_AFTER");
+            EmitEvent(s_KillEnemyNames.Get(effectTags[i]));
+            EmitEvent(s_KillEnemyAfterNames.Get(effectTags[i]));
         }
         EmitEvent("AFTER_KILL_ENEMY");
     }
@@ -283,7 +283,7 @@ public class BattleEntity : Entity, IRecyclable
     {
         EmitEvent("ON_CRIT_DAMAGE");
         List<string> effectTags = BattleUtils.GetEffectTagList(effectConfig);
-        for (int i = 0; i < effectTags.Count; i++) EmitEvent(effectTags[i] + "_ON_CRIT_DAMAGE");
+        for (int i = 0; i < effectTags.Count; i++) EmitEvent(s_CritDamageNames.Get(effectTags[i]));
     }
 
     public virtual void OnFloatStart() => EmitEvent("ON_FLOAT_START");
@@ -296,15 +296,21 @@ public class BattleEntity : Entity, IRecyclable
 
     public virtual void OnBeHeal(long healValue) => EmitEvent("ON_BE_HEAL");
 
+    private static readonly SuffixedNames s_KillEnemyNames = new SuffixedNames("_KILL_ENEMY");
+    private static readonly SuffixedNames s_KillEnemyAfterNames = new SuffixedNames("_KILL_ENEMY_AFTER");
+    private static readonly SuffixedNames s_CritDamageNames = new SuffixedNames("_ON_CRIT_DAMAGE");
+    private static readonly SuffixedEventNames s_EffectedTargetEvents = new SuffixedEventNames("_EFFECTED_TARGET");
+    private static readonly SuffixedEventNames s_TagEffectedTargetEvents = new SuffixedEventNames("_TAG_EFFECTED_TARGET");
+
     public void OnEffectTarget(BattleEntity target, GameData effectConfig)
     {
-        var byId = new GameEvent(effectConfig.GetString("id") + "_EFFECTED_TARGET");
+        GameEvent byId = s_EffectedTargetEvents.Get(effectConfig.GetString("id") ?? "");
         byId.Set("entityId", (long)target.ID);
         EmitEvent(byId);
         List<string> effectTags = BattleUtils.GetEffectTagList(effectConfig);
         for (int i = 0; i < effectTags.Count; i++)
         {
-            var byTag = new GameEvent(effectTags[i] + "_TAG_EFFECTED_TARGET");
+            GameEvent byTag = s_TagEffectedTargetEvents.Get(effectTags[i]);
             byTag.Set("entityId", (long)target.ID);
             EmitEvent(byTag);
         }
@@ -598,10 +604,28 @@ public class BattleEntity : Entity, IRecyclable
         EmitEvent(s_PlaySoundEvent);
     }
 
-    /// <summary>Shows the not-enough-stamina tip on the unit (the tip's language text is added with the language service).</summary>
-    public void OnDashEnergyNotEnough() => ShowBattleFx("fx_staminanotenough", "fx_staminanotenough", s_DashEnergyTip, null);
+    /// <summary>Shows the not-enough-stamina tip on the unit; the text is asked of the language service once.</summary>
+    public void OnDashEnergyNotEnough()
+    {
+        s_DashEnergyTip ??= Game.LanguageMgr.Instance.GetText("COMMON", "stamia_not_enough");
+        ShowBattleFx("fx_staminanotenough", "fx_staminanotenough", s_DashEnergyTip, null);
+    }
 
-    private static string s_DashEnergyTip = "";
+    private static string? s_DashEnergyTip;
+
+    internal static void ResetDashEnergyTipForTests() => s_DashEnergyTip = null;
+
+    // ---- buffs ----
+
+    public Buff? AddBuff(string buffId, int count, List<float>? paramList) =>
+        GetComponent<BuffComponent>()?.AddBuff(buffId, count, paramList, null);
+
+    public Buff? AddBuff(GameData? buffData) => GetComponent<BuffComponent>()?.AddBuff(buffData, null);
+
+    public Buff? RemoveBuff(string buffId, int count, List<float>? paramList) =>
+        GetComponent<BuffComponent>()?.RemoveBuff(buffId, count, paramList);
+
+    public Buff? RemoveBuff(GameData? buffData) => GetComponent<BuffComponent>()?.RemoveBuff(buffData);
 
     // ---- data ----
 

@@ -1,6 +1,6 @@
 namespace Battle.Logic;
 
-/// <summary>Checks the conditions of stage triggers.</summary>
+/// <summary>Tests the conditions of waiting room triggers, plays the triggered ones and removes finished chains.</summary>
 public class TriggerSystem : BattleSystem
 {
     public TriggerSystem()
@@ -10,5 +10,14 @@ public class TriggerSystem : BattleSystem
 
     public override void Execute(BattleEntity entity, float dt)
     {
+        TriggerComponent? trigger = entity.GetComponent<TriggerComponent>();
+        if (trigger is null) return;
+        if (trigger.isOver)
+        {
+            entity.RemoveSelf();
+            return;
+        }
+        if (trigger.isTriggered) trigger.Update(dt);
+        else trigger.CheckTrigger(dt);
     }
 }
