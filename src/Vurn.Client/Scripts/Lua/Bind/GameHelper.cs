@@ -211,7 +211,10 @@ public static class GameHelper
 
     public static int IsInBattle() => GameHelperSeams.isInBattle?.Invoke() == true ? 1 : 0;
 
-    internal static BattleEntity? Hero() => GameHelperSeams.getHero?.Invoke(HERO_PLAYER_ID);
+    /// <summary>The hero of player 0; replaceable for tests.</summary>
+    internal static Func<Hero?> hero = static () => HeroMgr.Instance.GetHero(HERO_PLAYER_ID);
+
+    internal static Hero? Hero() => hero();
 
     public static long GetHeroHP() => Hero()?.GetHp() ?? 0;
 

@@ -1,4 +1,3 @@
-using Battle.Logic;
 using MyFramework;
 
 /// <summary>
@@ -16,9 +15,6 @@ internal static class GameHelperSeams
     public static Action<string, int>? startStage;
     public static Action? exitBattle;
     public static Func<bool>? isInBattle;
-    public static Func<int, BattleEntity?>? getHero;
-    /// <summary>Pushes the hero's extra buffs (success flag first) and returns the count of values left.</summary>
-    public static Func<BattleEntity, IntPtr, int>? pushExtraBuffList;
     public static Func<int>? ultTimes;
     public static Func<int>? executeTimes;
     /// <summary>The battle statistics maps by getter name; each value is a map of text key to integer.</summary>
@@ -27,6 +23,6 @@ internal static class GameHelperSeams
     internal static void ResetForTests()
     {
         showRewardStream = null; reopenGuidePanel = null; startStage = null; exitBattle = null;
-        isInBattle = null; getHero = null; pushExtraBuffList = null; ultTimes = null; executeTimes = null; statistics = null;
+        isInBattle = null; ultTimes = null; executeTimes = null; statistics = null;
     }
 }

@@ -191,12 +191,12 @@ internal static class GameHelperWrap
     private static int GetHeroLuaExtraBuffList(IntPtr L)
     {
         var hero = GameHelper.Hero();
-        if (hero is null || GameHelperSeams.pushExtraBuffList is not { } push)
+        if (hero is null)
         {
             lua_pushboolean(L, true);
             return 1;
         }
-        return push(hero, L);
+        return hero.GetLuaExtraBuffList(L);
     }
 
     // Raw: true, then one new table of text key -> integer.
