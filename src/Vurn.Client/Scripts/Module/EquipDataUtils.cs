@@ -59,7 +59,7 @@ public static class EquipDataUtils
         return data;
     }
 
-    public static List<GameData> GetEquipList(EquipSortType sort_type, List<string>? filter_list = null, List<string>? save_list = null, string? equip_template_id = null)
+    public static List<GameData> GetEquipList(EquipSortType sort_type, string[]? filter_list = null, string[]? save_list = null, string? equip_template_id = null)
     {
         var list = new List<GameData>();
         LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "EquipModule", "GetEquipList", 1, L =>
@@ -188,7 +188,8 @@ public static class EquipDataUtils
 
     private static readonly string[] s_DisplayTexts = ["name_str", "level_str", "quality_str", "next_level_str"];
 
-    private static string[]? ArrayOrNil(List<string>? list) => list is { Count: > 0 } ? list.ToArray() : null;
+    // An empty array reaches the script as nil, like a missing one.
+    private static string[]? ArrayOrNil(string[]? list) => list is { Length: > 0 } ? list : null;
 
     private static string LevelText(int level)
     {
