@@ -70,7 +70,7 @@ public class BuffComponentTests : CombatTestBase
     public void An_unknown_id_or_kind_adds_nothing_and_consumes_no_index()
     {
         BuffRow("bad", ("type", "NoSuchKind"));
-        BuffRow("unbuilt", ("type", "HealValue"));
+        BuffRow("unbuilt", ("type", "NotYetAKind"));
         BuffRow("good");
         var unit = SpawnCarrier();
         var added = Indices(unit, "ON_ADD_BUFF");
@@ -82,7 +82,7 @@ public class BuffComponentTests : CombatTestBase
         Assert.Equal(new long[] { 0 }, added);
         Assert.Single(ErrorsContaining("No config id:"));
         Assert.Single(ErrorsContaining("BuffFactory has no buff type:\t NoSuchKind"));
-        Assert.Single(ErrorsContaining("BuffFactory has no buff type:\t HealValue"));
+        Assert.Single(ErrorsContaining("BuffFactory has no buff type:\t NotYetAKind"));
     }
 
     [Fact]
