@@ -28,13 +28,13 @@ public class ScriptModuleTests : ScriptTestBase
         Assert.Equal(0, Call("LANG", "HaveText", "ROOM_NAME", "room_9"));
         string? changed = null;
         Lua.RegistLuaEvent("LANGUAGE.CHANGED", L => { changed = LuaHelper.GetString(L, 1); return 0; });
-        Call("LANG", "SetLanguage", "zhCN");
-        Assert.Equal("zhCN", changed);
-        Assert.Equal("zhCN", Prefs.GetString("LANGUAGE"));
+        Call("LANG", "SetLanguage", "koKR");
+        Assert.Equal("koKR", changed);
+        Assert.Equal("koKR", Prefs.GetString("LANGUAGE"));
         // Languages without a table of their own fall back to the English texts.
         Assert.Equal("Connecting...", Call("LANG", "GetTextData", "LOGIN", "connecting"));
         RestartClient();
-        Assert.Equal("zhCN", Call("LANG", "GetLanguageName"));
+        Assert.Equal("koKR", Call("LANG", "GetLanguageName"));
     }
 
     [Fact]

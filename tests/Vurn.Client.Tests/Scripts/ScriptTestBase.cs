@@ -11,6 +11,7 @@ namespace Vurn.Client.Tests.Scripts;
 public abstract class ScriptTestBase : GlobalTestBase
 {
     protected static readonly string ScriptRoot = ContentScriptSource.FindRoot();
+    private static readonly Func<string, Type?, object?> s_DefaultAssets = GameHelper.getAsset;
     protected readonly string PrefsPath;
     protected HeadlessHost Host { get; private set; }
     protected PreferenceStore Prefs { get; private set; }
@@ -30,6 +31,7 @@ public abstract class ScriptTestBase : GlobalTestBase
         WorldUpdater.ResetForTests();
         BattleMgr.ResetForTests();
         GameHelper.UseStoreForTests(Prefs);
+        GameHelper.getAsset = Vurn.Client.Tests.ScriptApi.ContentConfigAssets.Find;
         LuaManager.scriptSource = new ContentScriptSource(ScriptRoot);
         LuaManager.bindListProvider = BindCustom.GetBindList;
     }
@@ -73,6 +75,7 @@ public abstract class ScriptTestBase : GlobalTestBase
         WorldUpdater.ResetForTests();
         BattleMgr.ResetForTests();
         GameHelper.UseStoreForTests(null);
+        GameHelper.getAsset = s_DefaultAssets;
         Host.Dispose();
         base.Dispose();
     }

@@ -117,7 +117,7 @@ public sealed class LoginScreenTests : StartupTestBase
         Assert.Equal(eLoginState.LOGIN_COMPLETE, AccountMgr.Instance.GetLoginState());
         // No main scene here: the screen tells who came in.
         Assert.True(m.ConnectingText.ActiveSelf);
-        Assert.StartsWith("Welcome, player ", m.connectTip!.Text);
+        Assert.StartsWith("Welcome back, ", m.connectTip!.Text);
         Assert.Equal(1f, m.LoginSlider1!.Value);
     }
 

@@ -1,0 +1,169 @@
+using MyFramework;
+using MyFramework.Event;
+using MyFramework.UI;
+using Vurn.Engine;
+using Vurn.Engine.UI;
+
+namespace Game;
+
+/// <summary>An equipment icon of the bag: as <see cref="EquipItemIcon"/>, plus the add-a-slot look and its purchase.</summary>
+public class BackpackEquipIcon : BackpackItemIcon
+{
+    public const string EQUIP_INFO_PANEL = "hero/EquipInfoPanel";
+    public const string PURCHASE_PANEL = "common/SpecialPurchasePanel";
+
+    public Image? equip_image;
+    public Image? decompose_select_image;
+    public Image? star_count;
+    public Label? star_count_text;
+    public SceneObject? new_tag;
+    public SceneObject? lock_image;
+
+    public string euid_ = "";
+    public string equip_type_ = "";
+    public string id = "";
+    public int equip_state;
+    public bool is_lock;
+    public bool is_enable_mask;
+    public string quality = "";
+    public bool m_show_lock = true;
+    public string m_slot_id = "equip_cap_g";
+    protected bool m_Inited;
+
+    // The frame is built once per instance: it survives pooling.
+    protected override void OnInit()
+    {
+        if (m_Inited) return;
+        m_Inited = true;
+        SetSelectBox();
+    }
+
+    public override void ResetSprite()
+    {
+        base.ResetSprite();
+        euid_ = "";
+        equip_type_ = "";
+        EquipIconParts.Hide(quantityLabel);
+        EquipIconParts.Hide(star_count);
+        EquipIconParts.Hide(new_tag);
+        EquipIconParts.Hide(mask);
+        EquipIconParts.Hide(lock_image);
+        EquipIconParts.Hide(equip_image);
+        if (GetComponent<Button>() is { } button) button.Interactable = true;
+        OnHideSelectBox();
+    }
+
+    public override void UpdateIcon()
+    {
+        var record = m_Data;
+        if (record == null) return;
+        if (string.IsNullOrEmpty(record.GetString("euid")))
+        {
+            if (record.GetBool("ADD_SLOT") && icon != null) UiUtils.LoadImage(UIDefine.Instance.GetEquipAddIcon(), icon, true);
+            return;
+        }
+        euid_ = record.GetString("euid") ?? "";
+        equip_type_ = record.GetString("type") ?? "";
+        if (icon != null) UiUtils.LoadIcon(record.GetString("path") ?? "", icon, true);
+        quality = record.GetString("quality") ?? "";
+        if (bg != null) bg.Sprite = UIDefine.Instance.GetQualityBG(equip_type_, quality);
+        // Loading the disc mask image would show the mask; the bag leaves its mask as it was.
+        bool masked = mask != null && mask.ActiveSelf;
+        SetMaskIcon(equip_type_);
+        mask?.SetActive(masked);
+        is_lock = record.GetBool("lock_state");
+        SetNewTag();
+        SetLevel(record.GetString("level") ?? "");
+        SetStars(EquipIconParts.StarText(record));
+        equip_state = record.GetInt("is_equiping");
+        SetEquipState(equip_state);
+    }
+
+    public void UpdateEnhanceData(GameData data)
+    {
+        if (EquipIconParts.MergeEnhance(m_Data, data)) UpdateIcon();
+    }
+
+    public void SetNewTag() => EquipIconParts.SetNewTag(m_Data, new_tag);
+
+    public void UpdateTagState()
+    {
+        m_Data?.Set("new_state", false);
+        SetNewTag();
+    }
+
+    public void SetLevel(string level) => EquipIconParts.SetLevel(m_Data, quantityLabel, level);
+
+    public void SetStars(string stars) => EquipIconParts.SetStars(m_Data, star_count, star_count_text, stars);
+
+    public void SetEquipState(int is_equip)
+    {
+        if (equip_image == null) return;
+        if ((m_Data?.GetInt("SELF_EQUIPMENT") ?? 0) == 0)
+        {
+            equip_image.SceneObject.SetActive(false);
+            return;
+        }
+        equip_state = is_equip;
+        equip_image.SceneObject.SetActive(is_equip == 1);
+    }
+
+    public void UpdateLockState(int value)
+    {
+        is_lock = value == 1;
+        m_Data?.Set("lock_state", (long)value);
+    }
+
+    public int GetStarCount() => m_Data?.GetInt("star_count") ?? 0;
+
+    public void SetLockIcon(bool showLock)
+    {
+        m_show_lock = showLock;
+        lock_image?.SetActive(showLock && is_lock);
+    }
+
+    public void OnSelectTypeWeapon(GameEvent? e)
+    {
+        if (EquipIconParts.FilterMasks(e, equip_type_) is not { } masked) return;
+        is_enable_mask = masked;
+        if (GetComponent<Button>() is { } button) button.Interactable = !masked;
+        mask?.SetActive(masked);
+    }
+
+    public void CancelSelectTypeWepeon(GameEvent? e)
+    {
+        if (mask == null) return;
+        mask.SetActive(false);
+        if (GetComponent<Button>() is { } button) button.Interactable = true;
+        is_enable_mask = false;
+    }
+
+    public override void SetSelectBoxIcon(SelectBoxBGType type)
+    {
+        if (_select_box != null) select_box_?.SetIcon(equip_type_, type);
+    }
+
+    public override void HideSelectBoxIcon(SelectBoxBGType type)
+    {
+        if (_select_box != null && select_box_ != null && select_box_.type == (int)type) select_box_.SetIcon(equip_type_, SelectBoxBGType.None);
+    }
+
+    public override void OnPressedIcon()
+    {
+        if (m_Data == null) return;
+        if (m_PressedCallback != null) m_PressedCallback(m_Data);
+        else if (m_Data.GetBool("ADD_SLOT")) AddSlot();
+        else UIMgr.Instance.ForceClosePanel(EQUIP_INFO_PANEL);
+    }
+
+    /// <summary>Closes every panel and offers more bag slots for sale.</summary>
+    public void AddSlot()
+    {
+        GlobalEvent.Emit("CLOSE_ALL_UI_PANEL");
+        var data = new GameData();
+        data.Set("count", 1L);
+        data.Set("id", m_slot_id);
+        data.Set("content", ServiceSeams.GetText("COMMON", "purchase_box", null));
+        ServiceSeams.OpenPanel(PURCHASE_PANEL, data, null);
+    }
+}

@@ -1,0 +1,164 @@
+using MyFramework;
+using MyFramework.Event;
+using Game.UI;
+using Vurn.Engine;
+using Vurn.Engine.Assets.Templates;
+using Vurn.Engine.UI;
+
+namespace Game;
+
+/// <summary>An equipment icon shown outside the bag: level or star badge, new, lock and worn markers, a selection frame.</summary>
+public class EquipItemIcon : IconBase
+{
+    public Image? equip_image;
+    public Image? decompose_select_image;
+    public Image? star_count;
+    public Label? star_count_text;
+    public SceneObject? new_tag;
+    public SceneObject? lock_image;
+    public Transform? sel_box_parent;
+
+    public string euid_ = "";
+    public string equip_type_ = "";
+    public string id = "";
+    public int equip_state;
+    public bool is_lock;
+    public bool is_enable_mask;
+    public string quality = "";
+    public bool m_show_lock = true;
+    public string path = "";
+
+    protected SceneObject? _select_box;
+    public SelectBox? select_box_;
+    protected Image? _select_box_image;
+
+    public override void ResetSprite()
+    {
+        base.ResetSprite();
+        euid_ = "";
+        equip_type_ = "";
+        EquipIconParts.Hide(quantityLabel);
+        EquipIconParts.Hide(star_count);
+        EquipIconParts.Hide(new_tag);
+        EquipIconParts.Hide(mask);
+        EquipIconParts.Hide(lock_image);
+        EquipIconParts.Hide(equip_image);
+        OnHideSelectBox(false);
+    }
+
+    public override void UpdateIcon()
+    {
+        var record = m_Data;
+        if (record == null) return;
+        if (string.IsNullOrEmpty(record.GetString("euid")))
+        {
+            if (record.GetBool("ADD_SLOT") && icon != null) UiUtils.LoadImage(UIDefine.Instance.GetEquipAddIcon(), icon, false);
+            return;
+        }
+        euid_ = record.GetString("euid") ?? "";
+        equip_type_ = record.GetString("type") ?? "";
+        if (icon != null) UiUtils.LoadIcon(record.GetString("path") ?? "", icon, false);
+        quality = record.GetString("quality") ?? "";
+        if (bg != null) bg.Sprite = UIDefine.Instance.GetQualityBG(equip_type_, quality);
+        SetMaskIcon(equip_type_);
+        SetMask(false);
+        is_lock = record.GetBool("lock_state");
+        SetNewTag();
+        SetLevel(record.GetString("level") ?? "");
+        SetStars(EquipIconParts.StarText(record));
+        equip_state = record.GetInt("is_equiping");
+        SetEquipState(equip_state);
+    }
+
+    public void UpdateEnhanceData(GameData data)
+    {
+        if (EquipIconParts.MergeEnhance(m_Data, data)) UpdateIcon();
+    }
+
+    public void SetNewTag() => EquipIconParts.SetNewTag(m_Data, new_tag);
+
+    public void UpdateTagState()
+    {
+        m_Data?.Set("new_state", false);
+        SetNewTag();
+    }
+
+    public void SetLevel(string level) => EquipIconParts.SetLevel(m_Data, quantityLabel, level);
+
+    public void SetStars(string stars) => EquipIconParts.SetStars(m_Data, star_count, star_count_text, stars);
+
+    public void SetEquipState(int is_equip)
+    {
+        if (equip_image == null) return;
+        if ((m_Data?.GetInt("SELF_EQUIPMENT") ?? 0) == 0)
+        {
+            equip_image.SceneObject.SetActive(false);
+            return;
+        }
+        equip_state = is_equip;
+        equip_image.SceneObject.SetActive(is_equip == 1);
+    }
+
+    public void UpdateLockState(int value)
+    {
+        is_lock = value == 1;
+        m_Data?.Set("lock_state", (long)value);
+    }
+
+    public int GetStarCount() => m_Data?.GetInt("star_count") ?? 0;
+
+    public void SetLockIcon(bool showLock)
+    {
+        m_show_lock = showLock;
+        lock_image?.SetActive(showLock && is_lock);
+    }
+
+    public void OnSelectTypeWeapon(GameEvent? e)
+    {
+        if (EquipIconParts.FilterMasks(e, equip_type_) is not { } masked) return;
+        is_enable_mask = masked;
+        if (GetComponent<Button>() is { } button) button.Interactable = !masked;
+        mask?.SetActive(masked);
+    }
+
+    public void CancelSelectTypeWepeon(GameEvent? e)
+    {
+        if (mask == null) return;
+        mask.SetActive(false);
+        if (GetComponent<Button>() is { } button) button.Interactable = true;
+        is_enable_mask = false;
+    }
+
+    /// <summary>Builds the selection frame from a template (none: keeps what there is), hidden.</summary>
+    public void SetSelectBox(ObjectTemplate? template)
+    {
+        if (template == null) return;
+        if (_select_box != null) SceneObject.Destroy(_select_box);
+        _select_box = template.Instantiate(Transform, AssetLoader.Instance);
+        if (_select_box == null) return;
+        _select_box.Transform.SetParent(Transform, false);
+        _select_box_image = _select_box.GetComponent<Image>();
+        select_box_ = _select_box.GetComponent<SelectBox>();
+        SetSelectBoxIcon(SelectBoxBGType.Select);
+        _select_box.SetActive(false);
+        if (sel_box_parent != null) _select_box.Transform.SetParent(sel_box_parent, false);
+    }
+
+    public void OnShowSelectBox() => _select_box?.SetActive(true);
+
+    public void OnHideSelectBox(bool flag) => _select_box?.SetActive(flag);
+
+    public void SetSelectBoxIcon(SelectBoxBGType type) => select_box_?.SetIcon(equip_type_, type);
+
+    public void HideSelectBoxIcon(SelectBoxBGType type)
+    {
+        if (select_box_ != null && select_box_.type == (int)type) select_box_.SetIcon(equip_type_, SelectBoxBGType.None);
+    }
+
+    public override void OnPressedIcon()
+    {
+        if (m_Data != null && m_PressedCallback != null) m_PressedCallback(m_Data);
+    }
+
+    internal SceneObject? SelectFrame => _select_box;
+}
