@@ -69,7 +69,7 @@ public static class Program
     {
         // The resource manager, made by the first screen, is the scripts' source (bundles or downloaded content).
         Game.ResourceManager.channelNameProvider = static () => Game.Platform.PlatformUtilsMgr.Instance.utils.GetChannelName();
-        LuaManager.bindListProvider = static () => [.. BindCustom.GetBindList(), Game.AccountScriptApi.Register];
+        LuaManager.bindListProvider = BindCustom.GetBindList;
         world.RegisterScene(LoginScene.LoginSceneName, LoginScene.BuildLogin);
         // Panels read their texts from the scripts' language table until the language service is there.
         MyFramework.UI.UIServices.GetText = static (group, key) => Game.StartupServices.GetText(group, key);

@@ -17,7 +17,7 @@ public abstract class StartupTestBase : ScriptTestBase
 
     protected StartupTestBase(string channel = "")
     {
-        LuaManager.bindListProvider = static () => [.. BindCustom.GetBindList(), Game.AccountScriptApi.Register];
+        LuaManager.bindListProvider = BindCustom.GetBindList;
         StartupTestHooks.Reset(Settings(channel));
         // The settings and the scripts' preferences are one store, as in the client.
         Game.LocalStore.UseStoreForTests(Prefs);
