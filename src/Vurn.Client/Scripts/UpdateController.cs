@@ -68,10 +68,11 @@ public class UpdateController : Behaviour
 
     private IEnumerator Boot()
     {
-        StartupServices.PlayMusic("bgm_login");
         // The resource manager reads the versions and is the scripts' source; it starts the host too.
         _ = _resource_mgr ?? ResourceManager.Instance;
         LuaManager.Instance.Start();
+        // The music's row comes from a table the scripts load, so the host starts first (in the same step).
+        StartupServices.PlayMusic("bgm_login");
         UpdateVersion();
         yield return new WaitForSeconds(StepSeconds);
         m_IsUpdateComplete = true;

@@ -117,6 +117,17 @@ public sealed class ConfigMgrTests : LuaTestBase
     }
 
     [Fact]
+    public void A_table_asked_for_before_the_scripts_run_is_loaded_once_they_do()
+    {
+        ConfigMgr.ResetForTests();
+        LuaManager.ResetForTests();
+        LuaManager.scriptSource = new FolderScriptSource(Root);
+        Assert.Null(Cfg.GetConfig(ConfigType.CharacterConfig)!.GetGameData("config"));
+        StartWith(GameMain + "\n" + Tables);
+        Assert.NotNull(Cfg.GetCharacterConfig("hero_1"));
+    }
+
+    [Fact]
     public void A_non_table_result_gives_empty_rows_and_a_bad_row_is_left_out()
     {
         Assert.Equal(0, Cfg.GetConfigData(ConfigType.SoundConfig)!.GetGameDataCount());

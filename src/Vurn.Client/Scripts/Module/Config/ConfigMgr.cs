@@ -147,6 +147,8 @@ public partial class ConfigMgr
         }
         var table = new GameData();
         var rows = new GameData();
+        // Before the scripts run there is nobody to answer: not a failed load, so nothing is kept.
+        if (!LuaManager.Instance.is_alive_) return table;
         m_ConfigTableHandlerDict.TryGetValue(type, out var handler);
         bool ok = LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, ScriptTable, "loadCfgFile4CS", 1,
             L => LuaHelper.pairs(L, -1, s => ReadRow(s, rows, handler)), info.config_name, info.key_field);
