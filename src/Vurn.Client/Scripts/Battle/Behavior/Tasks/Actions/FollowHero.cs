@@ -5,32 +5,18 @@ using Vurn.Engine.Behavior;
 namespace Battle.Behavior;
 
 /// <summary>Keeps a pet or phantom beside its hero: walks, or runs when the hero is far.</summary>
-public class FollowHero : ActionBase
+public class FollowHero : HeroTargetAction
 {
-    private BattleEntity? m_FollowTarget;
-    private PositionComponent? m_TargetPosition;
-    protected PositionComponent? m_SelfPosition;
-
-    public override void OnAwake()
+    protected override BehaviorStatus OnUpdate(BattleEntity entity, AIComponent ai, PositionComponent self, PositionComponent hero)
     {
-        base.OnAwake();
-        m_FollowTarget = m_Entity is null ? null : BattleUtils.GetRootHero(m_Entity.launcher);
-        m_TargetPosition = m_FollowTarget?.GetComponent<PositionComponent>();
-        m_SelfPosition = m_Entity?.GetComponent<PositionComponent>();
-    }
-
-    public override BehaviorStatus OnUpdate()
-    {
-        if (m_Entity is null || m_AIComponent is null || m_FollowTarget is null || m_TargetPosition is null || m_SelfPosition is null)
-            return BehaviorStatus.Failure;
-        float d = BattleUtils.GetEntityDistancePow(m_SelfPosition, m_TargetPosition);
-        if (m_AIComponent.state != AiState.Follow && d <= m_AIComponent.followRangePow) return BehaviorStatus.Failure;
-        Vec2 aim = GetAimPosition(m_Entity, m_AIComponent, m_SelfPosition, m_TargetPosition);
-        if (BattleUtils.IsReachAim(m_SelfPosition, aim)) return BehaviorStatus.Failure;
-        m_AIComponent.state = AiState.Follow;
-        AiUtils.TurnToTarget(m_SelfPosition, aim);
-        if (d >= m_AIComponent.runRangePow) AiUtils.RunToAim(m_Entity, aim.x, aim.y, false);
-        else AiUtils.WalkToAim(m_Entity, aim.x, aim.y, false, 0f);
+        float d = BattleUtils.GetEntityDistancePow(self, hero);
+        if (ai.state != AiState.Follow && d <= ai.followRangePow) return BehaviorStatus.Failure;
+        Vec2 aim = GetAimPosition(entity, ai, self, hero);
+        if (BattleUtils.IsReachAim(self, aim)) return BehaviorStatus.Failure;
+        ai.state = AiState.Follow;
+        AiUtils.TurnToTarget(self, aim);
+        if (d >= ai.runRangePow) AiUtils.RunToAim(entity, aim.x, aim.y, false);
+        else AiUtils.WalkToAim(entity, aim.x, aim.y, false, 0f);
         return BehaviorStatus.Success;
     }
 
