@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using MyFramework;
 using MyFramework.Event;
@@ -59,5 +60,62 @@ internal static class EquipIconParts
         if (e == null) return null;
         var type = e.GetString("type", null);
         return !string.IsNullOrEmpty(equipType) && type != equipType && !string.IsNullOrEmpty(type);
+    }
+
+    /// <summary>
+    /// Shows the piece's art and quality frame and answers its id, type and quality; false for an empty
+    /// slot, which shows the add-a-slot art when it is one.
+    /// </summary>
+    public static bool ShowPiece([NotNullWhen(true)] GameData? record, Image? icon, Image? bg, bool nativeSize, ref string euid, ref string equipType, ref string quality)
+    {
+        if (record == null) return false;
+        if (string.IsNullOrEmpty(record.GetString("euid")))
+        {
+            if (record.GetBool("ADD_SLOT") && icon != null) UiUtils.LoadImage(UIDefine.Instance.GetEquipAddIcon(), icon, nativeSize);
+            return false;
+        }
+        euid = record.GetString("euid") ?? "";
+        equipType = record.GetString("type") ?? "";
+        if (icon != null) UiUtils.LoadIcon(record.GetString("path") ?? "", icon, nativeSize);
+        quality = record.GetString("quality") ?? "";
+        if (bg != null) bg.Sprite = UIDefine.Instance.GetQualityBG(equipType, quality);
+        return true;
+    }
+
+    /// <summary>The new tag, level and stars of the record.</summary>
+    public static void ShowMarkers(GameData record, SceneObject? newTag, NumberChange? level, Image? starBadge, Label? starText)
+    {
+        SetNewTag(record, newTag);
+        SetLevel(record, level, record.GetString("level") ?? "");
+        SetStars(record, starBadge, starText, StarText(record));
+    }
+
+    /// <summary>The worn marker, shown only for the player's own pieces; the state is kept only for those.</summary>
+    public static void SetEquipState(GameData? record, Image? equipImage, int isEquip, ref int equipState)
+    {
+        if (equipImage == null) return;
+        if ((record?.GetInt("SELF_EQUIPMENT") ?? 0) == 0)
+        {
+            equipImage.SceneObject.SetActive(false);
+            return;
+        }
+        equipState = isEquip;
+        equipImage.SceneObject.SetActive(isEquip == 1);
+    }
+
+    /// <summary>Stores the lock in the record and answers whether it is locked.</summary>
+    public static bool SetLockState(GameData? record, int value)
+    {
+        record?.Set("lock_state", (long)value);
+        return value == 1;
+    }
+
+    public static int StarCount(GameData? record) => record?.GetInt("star_count") ?? 0;
+
+    /// <summary>A masked icon cannot be pressed.</summary>
+    public static void SetFilterMask(Behaviour icon, SceneObject? mask, bool masked)
+    {
+        if (icon.GetComponent<Button>() is { } button) button.Interactable = !masked;
+        mask?.SetActive(masked);
     }
 }

@@ -49,23 +49,11 @@ public class EquipItemIcon : IconBase
     public override void UpdateIcon()
     {
         var record = m_Data;
-        if (record == null) return;
-        if (string.IsNullOrEmpty(record.GetString("euid")))
-        {
-            if (record.GetBool("ADD_SLOT") && icon != null) UiUtils.LoadImage(UIDefine.Instance.GetEquipAddIcon(), icon, false);
-            return;
-        }
-        euid_ = record.GetString("euid") ?? "";
-        equip_type_ = record.GetString("type") ?? "";
-        if (icon != null) UiUtils.LoadIcon(record.GetString("path") ?? "", icon, false);
-        quality = record.GetString("quality") ?? "";
-        if (bg != null) bg.Sprite = UIDefine.Instance.GetQualityBG(equip_type_, quality);
+        if (!EquipIconParts.ShowPiece(record, icon, bg, false, ref euid_, ref equip_type_, ref quality)) return;
         SetMaskIcon(equip_type_);
         SetMask(false);
         is_lock = record.GetBool("lock_state");
-        SetNewTag();
-        SetLevel(record.GetString("level") ?? "");
-        SetStars(EquipIconParts.StarText(record));
+        EquipIconParts.ShowMarkers(record, new_tag, quantityLabel, star_count, star_count_text);
         equip_state = record.GetInt("is_equiping");
         SetEquipState(equip_state);
     }
@@ -87,25 +75,11 @@ public class EquipItemIcon : IconBase
 
     public void SetStars(string stars) => EquipIconParts.SetStars(m_Data, star_count, star_count_text, stars);
 
-    public void SetEquipState(int is_equip)
-    {
-        if (equip_image == null) return;
-        if ((m_Data?.GetInt("SELF_EQUIPMENT") ?? 0) == 0)
-        {
-            equip_image.SceneObject.SetActive(false);
-            return;
-        }
-        equip_state = is_equip;
-        equip_image.SceneObject.SetActive(is_equip == 1);
-    }
+    public void SetEquipState(int is_equip) => EquipIconParts.SetEquipState(m_Data, equip_image, is_equip, ref equip_state);
 
-    public void UpdateLockState(int value)
-    {
-        is_lock = value == 1;
-        m_Data?.Set("lock_state", (long)value);
-    }
+    public void UpdateLockState(int value) => is_lock = EquipIconParts.SetLockState(m_Data, value);
 
-    public int GetStarCount() => m_Data?.GetInt("star_count") ?? 0;
+    public int GetStarCount() => EquipIconParts.StarCount(m_Data);
 
     public void SetLockIcon(bool showLock)
     {
@@ -117,15 +91,13 @@ public class EquipItemIcon : IconBase
     {
         if (EquipIconParts.FilterMasks(e, equip_type_) is not { } masked) return;
         is_enable_mask = masked;
-        if (GetComponent<Button>() is { } button) button.Interactable = !masked;
-        mask?.SetActive(masked);
+        EquipIconParts.SetFilterMask(this, mask, masked);
     }
 
     public void CancelSelectTypeWepeon(GameEvent? e)
     {
         if (mask == null) return;
-        mask.SetActive(false);
-        if (GetComponent<Button>() is { } button) button.Interactable = true;
+        EquipIconParts.SetFilterMask(this, mask, false);
         is_enable_mask = false;
     }
 
