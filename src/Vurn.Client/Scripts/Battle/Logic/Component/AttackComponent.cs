@@ -1,3 +1,4 @@
+using Game.Logic;
 using MyFramework;
 
 namespace Battle.Logic;
@@ -61,6 +62,23 @@ public class AttackComponent : BattleComponent
     }
 
     public void RemoveSkill(string skillId) => m_SkillList.Remove(skillId);
+
+    /// <summary>An extra normal attack joins the combo at its place by the skills' combo index.</summary>
+    public void AddSkill(string skillId)
+    {
+        if (m_SkillList.Contains(skillId)) return;
+        m_SkillList.Insert(GetInsertIndex(skillId), skillId);
+    }
+
+    public int GetInsertIndex(string skillId)
+    {
+        int index = GetSkillIndex(skillId);
+        for (int i = 0; i < m_SkillList.Count; i++)
+            if (GetSkillIndex(m_SkillList[i]) > index) return i;
+        return m_SkillList.Count;
+    }
+
+    public int GetSkillIndex(string skillId) => ConfigMgr.Instance.GetSkillConfig(skillId)?.GetInt("index", 0) ?? 0;
 
     public override void OnRemove()
     {

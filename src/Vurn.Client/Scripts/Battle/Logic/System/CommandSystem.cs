@@ -1,5 +1,9 @@
+using Battle.View;
+using Game;
+using Game.Logic;
 using MyFramework;
 using MyFramework.Event;
+using MyFramework.Math;
 
 namespace Battle.Logic;
 
@@ -10,6 +14,11 @@ namespace Battle.Logic;
 public class CommandSystem : BattleSystem
 {
     private static readonly GameEvent s_DashStartEvent = new GameEvent("ON_DASH_START");
+
+    // Scratch lists of the attack's aim, reused by every attack command.
+    private readonly List<int> m_TargetList = new List<int>(SkillEffectColliderMgr.MaxResults);
+    private readonly List<BattleEntity> m_FrontTargetList = new List<BattleEntity>(SkillEffectColliderMgr.MaxResults);
+    private readonly List<BattleEntity> m_BackTargetList = new List<BattleEntity>(SkillEffectColliderMgr.MaxResults);
 
     public CommandSystem()
     {
@@ -159,10 +168,10 @@ public class CommandSystem : BattleSystem
     }
 
     /// <summary>
-    /// A basic attack. Turning about to an enemy behind and running to a nearby one come with the
-    /// auto-target setting and the skills' hit shapes; until then every attack starts where it stands.
+    /// A basic attack. With auto-targeting on, an attack with nobody in front turns about to an enemy behind
+    /// or runs to one within pursuit reach before it strikes.
     /// </summary>
-    private static bool ExecuteAttack(BattleEntity entity, GameData data)
+    private bool ExecuteAttack(BattleEntity entity, GameData data)
     {
         StateComponent? state = entity.GetComponent<StateComponent>();
         if (state is null || !RoleStateRule.Instance.CanSwitch(state.state, RoleState.Attack)) return false;
@@ -173,7 +182,55 @@ public class CommandSystem : BattleSystem
         float dirX = data.GetFloat(CommandParams.DIR_X, 0f);
         if (dirX > 0f) position.faceDir = 1;
         else if (dirX < 0f) position.faceDir = -1;
+        if (!PlayerSettings.Instance.autoTarget) return StartAttack(state, skill, attack);
+
+        GameData? skillRow = ConfigMgr.Instance.GetSkillConfig(attack.GetCurrSkillId());
+        List<string>? effects = skillRow?.GetStringList("effects");
+        if (effects is null || effects.Count == 0) return StartAttack(state, skill, attack);
+        string effectId = effects[0];
+        GameData? effectRow = ConfigMgr.Instance.GetSkillEffectConfig(effectId);
+        if (effectRow is null) return StartAttack(state, skill, attack);
+
+        var ground = new Vec2(position.x, position.z);
+        int face = position.faceDir;
+        UpdateAttackTargetList(entity, effectId, effectRow, ground, face, m_FrontTargetList);
+        if (m_FrontTargetList.Count > 0) return StartAttack(state, skill, attack);
+        UpdateAttackTargetList(entity, effectId, effectRow, ground, -face, m_BackTargetList);
+        BattleEntity? target = entity.target;
+        if (target is not null && RoleStateRule.Instance.IsDead(target))
+        {
+            entity.target = null;
+            target = null;
+        }
+        if (target is not null)
+        {
+            if (m_BackTargetList.Contains(target))
+            {
+                position.faceDir = -position.faceDir;
+                return StartAttack(state, skill, attack);
+            }
+            if (BattleUtils.CanPursueTarget(target, ground, face) || BattleUtils.CanPursueTarget(target, ground, -face))
+                return AttackPursueToTarget(entity, state, target);
+        }
+        if (m_BackTargetList.Count > 0)
+        {
+            position.faceDir = -position.faceDir;
+            return StartAttack(state, skill, attack);
+        }
+        BattleEntity? enemy = BattleUtils.GetPursueEnemy(entity, effectRow, position.faceDir)
+            ?? BattleUtils.GetPursueEnemy(entity, effectRow, -position.faceDir);
+        if (enemy is not null) return AttackPursueToTarget(entity, state, enemy);
         return StartAttack(state, skill, attack);
+    }
+
+    /// <summary>The enemies the effect's hit shape reaches from the position with that facing, kept if the effect may hit them.</summary>
+    private void UpdateAttackTargetList(BattleEntity entity, string effectId, GameData effectConfig, Vec2 position, int faceDir,
+        List<BattleEntity> list)
+    {
+        list.Clear();
+        SkillEffectCollider? collider = SkillEffectColliderMgr.Instance.GetSkillEffectCollider(effectId, effectConfig);
+        BattleUtils.GetTargetList(collider, position, faceDir, entity.scale, (int)entity.camp, effectConfig.GetString("targetType"), m_TargetList);
+        if (m_TargetList.Count > 0) BattleUtils.GetEffectTargetList(m_TargetList, effectConfig, list);
     }
 
     private static bool StartAttack(StateComponent state, SkillComponent skill, AttackComponent attack)
@@ -214,8 +271,24 @@ public class CommandSystem : BattleSystem
         return true;
     }
 
-    /// <summary>The player's active skills come with the active-skill component; until then the command is dropped.</summary>
-    private static bool ExecuteCastActiveSkill(BattleEntity entity, GameData data) => false;
+    /// <summary>The player's hero casts only skills it has, out of cooldown and not silenced; a refused switch uses the press up.</summary>
+    private static bool ExecuteCastActiveSkill(BattleEntity entity, GameData data)
+    {
+        string skillId = data.GetString(CommandParams.SKILL_ID) ?? "";
+        if (entity.GetProperty("silence", 0) > 0 || skillId.Length == 0) return false;
+        ActiveSkill? active = entity.GetComponent<ActiveSkillComponent>()?.GetActiveSKill(skillId);
+        if (active is null || active.cd > 0) return false;
+        StateComponent? state = entity.GetComponent<StateComponent>();
+        SkillComponent? skill = entity.GetComponent<SkillComponent>();
+        if (state is null || skill is null) return false;
+        if (!state.SetState(RoleState.Skill)) return true;
+        active.ResetCD();
+        skill.skillId = skillId;
+        float dirX = data.GetFloat(CommandParams.DIR_X, 0f);
+        PositionComponent? position = entity.GetComponent<PositionComponent>();
+        if (position is not null && dirX != 0f) position.faceDir = dirX > 0f ? 1 : -1;
+        return true;
+    }
 
     private static bool ExecuteCastSkill(BattleEntity entity, GameData data)
     {
@@ -223,11 +296,25 @@ public class CommandSystem : BattleSystem
         StateComponent? state = entity.GetComponent<StateComponent>();
         SkillComponent? skill = entity.GetComponent<SkillComponent>();
         if (skillId.Length == 0 || state is null || skill is null) return false;
+        if (ConfigMgr.Instance.GetSkillConfig(skillId)?.GetString("effectType") == "shoot")
+        {
+            ShootComponent? shoot = entity.GetComponent<ShootComponent>();
+            if (shoot is null || shoot.bulletCount <= 0 || !state.SetState(RoleState.Attack)) return false;
+            shoot.bulletCount--;
+            SetCast(skill, skillId, data);
+            entity.EmitEvent("ON_START_SHOOT");
+            return true;
+        }
         if (!state.SetState(RoleState.Attack)) return false;
+        SetCast(skill, skillId, data);
+        return true;
+    }
+
+    private static void SetCast(SkillComponent skill, string skillId, GameData data)
+    {
         skill.skillId = skillId;
         skill.aimX = data.GetFloat(CommandParams.AIM_X, 0f);
         skill.aimZ = data.GetFloat(CommandParams.AIM_Z, 0f);
-        return true;
     }
 
     private static bool ExecuteForceCastSkill(BattleEntity entity, GameData data)
