@@ -64,14 +64,23 @@ public abstract class Combat2TestBase : SkillTestBase
 
     /// <summary>A fighter in the world and on the view.</summary>
     protected SkillTestUnit Fighter(EntityCamp camp = EntityCamp.Player, float x = 0, float z = 0, double maxHp = 1000,
-        EntityType? type = null)
+        EntityType? type = null, double attack = 100)
     {
         EntityType kind = type ?? (camp == EntityCamp.Player ? EntityType.Hero : EntityType.Monster);
-        SkillTestUnit unit = Unit(camp, x, z, maxHp, type: kind);
+        SkillTestUnit unit = Unit(camp, x, z, maxHp, attack, kind);
         View.Bind(unit, camp == EntityCamp.Player ? "hero" : "monster_goblin");
         if (kind == EntityType.Monster) MonsterMgr.Instance.AddForTests(unit);
         else if (kind == EntityType.Hero) HeroMgr.Instance.AddForTests(unit);
         return unit;
+    }
+
+    /// <summary>The HP the target loses to one resolution of the effect launched by the attacker.</summary>
+    protected static long Hit(SkillTestUnit attacker, SkillTestUnit target, string effectId)
+    {
+        long before = target.GetHp();
+        Queue(attacker, effectId, target);
+        ResolveEffects();
+        return before - target.GetHp();
     }
 
     protected static Buff Give(SkillTestUnit unit, string id, int count = 1, List<float>? paramList = null, BattleEntity? launcher = null) =>
