@@ -85,6 +85,20 @@ public class CommandAimTests : SkillTestBase
     }
 
     [Theory]
+    [InlineData("s|0|0|0|100", 1f)]
+    [InlineData("c|0|50|0|300|100", 1f)]
+    [InlineData("s|0|0|0|50", 2f)]
+    public void Spheres_and_upright_capsules_reach_as_far_as_their_scaled_size(string text, float scale)
+    {
+        SkillTestUnit near = Monster(120);
+        Monster(300);
+        SkillEffectCollider shape = SkillEffectCollider.Parse(text)!;
+        List<int> ids = SkillEffectColliderMgr.Instance.GetColliderEntityList(shape, new Vec2(0, 0), 1, scale,
+            BattleUtils.GetLayerMask((int)EntityCamp.Player, TargetType.Enemy), new List<int>());
+        Assert.Equal(new[] { near.ID }, ids);
+    }
+
+    [Theory]
     [InlineData("b|100|50|0|80|60|40", SkillEffectColliderType.Box, 1f, 0.5f, 0.8f, 0.6f, 0.4f)]
     [InlineData("c|0|0|0|200|50", SkillEffectColliderType.Capsule, 0f, 0f, 2f, 0.5f, 0f)]
     [InlineData("s|0|0|0|150", SkillEffectColliderType.Sphere, 0f, 0f, 1.5f, 0f, 0f)]

@@ -114,6 +114,23 @@ public class SkillComponentTests : SkillTestBase
     }
 
     [Fact]
+    public void The_roar_chance_gathers_over_casts_and_a_roar_starts_it_again()
+    {
+        SkillTestUnit unit = Unit(EntityCamp.Player);
+        unit.Skill.skillId = "sk_roar";
+        int first = unit.Skill.roarValue;
+        Assert.InRange(first, 100, 149); // one draw from [100, 150) never passes 200
+        unit.Skill.skillId = "sk_roar";
+        int second = unit.Skill.roarValue;
+        Assert.True(second == 0 || (first == 100 && second == 200)); // two draws pass 200 unless both were 100
+        int casts = 0;
+        while (unit.Skill.roarValue != 0 && casts++ < 5) unit.Skill.skillId = "sk_roar";
+        Assert.Equal(0, unit.Skill.roarValue);
+        unit.Skill.skillId = "sk_list"; // no odds: 0 to 49 per cast, shared with every skill of the unit
+        Assert.InRange(unit.Skill.roarValue, 0, 49);
+    }
+
+    [Fact]
     public void The_skill_system_announces_the_last_cast_once()
     {
         SkillTestUnit unit = Unit(EntityCamp.Player);

@@ -132,11 +132,18 @@ public static class BattleBehavior
         registry.Register<TargetHPGreater>();
     }
 
-    /// <summary>Called once at start-up, before any tree is loaded.</summary>
+    private static bool s_Inited;
+
+    /// <summary>
+    /// Done once, before the first tree is made (the tree pool asks for it): registers the tasks, reads trees
+    /// from the bundles unless a source was set already, and points random composites at the client's source.
+    /// </summary>
     public static void Init()
     {
+        if (s_Inited) return;
+        s_Inited = true;
         RegisterTasks(TaskRegistry.Default);
-        BehaviorTreeLibrary.Default.Source = new BundleBehaviorTreeSource();
+        BehaviorTreeLibrary.Default.Source ??= new BundleBehaviorTreeSource();
         BehaviorManager.DefaultRandom = new BattleBehaviorRandom();
     }
 }

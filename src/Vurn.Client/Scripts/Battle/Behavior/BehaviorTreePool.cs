@@ -21,6 +21,11 @@ public class BehaviorTreePool
 
     public static BehaviorTreePool Instance => s_Instance ??= new BehaviorTreePool();
 
+    public BehaviorTreePool()
+    {
+        BattleBehavior.Init();
+    }
+
     private SceneObject Root
     {
         get

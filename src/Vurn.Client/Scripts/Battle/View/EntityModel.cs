@@ -8,6 +8,7 @@ public class EntityModel : Behaviour
 {
     protected BattleEntity? m_LogicEntity;
     protected string m_ModelName = "";
+    private readonly List<ViewComponent> m_ViewComponents = new List<ViewComponent>();
 
     public BattleEntity? entity => m_LogicEntity;
 
@@ -28,6 +29,13 @@ public class EntityModel : Behaviour
         OnSetLogicEntity();
         float scale = entity.scale;
         Transform.LocalScale = new System.Numerics.Vector3(scale, scale, scale);
+        SceneObject.GetComponents(m_ViewComponents);
+        for (int i = 0; i < m_ViewComponents.Count; i++)
+        {
+            m_ViewComponents[i].model = this;
+            m_ViewComponents[i].OnSetLogicEntity(entity);
+        }
+        m_ViewComponents.Clear();
         entity.EmitEvent("ON_MODEL_LOADED");
     }
 

@@ -14,6 +14,24 @@ public static class AiUtils
     private static readonly List<SkillSeries> s_SkillSeriesList = new List<SkillSeries>();
     private static readonly Dictionary<SkillSeries, BattleEntity> s_SkillSeriesTarget = new Dictionary<SkillSeries, BattleEntity>();
     private static readonly List<BattleEntity> s_Candidates = new List<BattleEntity>();
+    private static readonly Vec2 s_Own = new Vec2(), s_At = new Vec2(), s_Aim = new Vec2();
+
+    // One payload per unit and command type, reused: a command buffer holds its payload until replaced,
+    // and only a command of the same type can replace it without a priority check.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BattleEntity, GameData[]> s_Payloads = new();
+    private const int CommandTypeCount = (int)CommandType.Reload + 1;
+
+    private static GameData Payload(BattleEntity entity, CommandType type)
+    {
+        if (!s_Payloads.TryGetValue(entity, out GameData[]? payloads))
+        {
+            payloads = new GameData[CommandTypeCount];
+            s_Payloads.Add(entity, payloads);
+        }
+        GameData data = payloads[(int)type] ??= new GameData();
+        data.Clear();
+        return data;
+    }
 
     // ---- targets ----
 
@@ -120,7 +138,10 @@ public static class AiUtils
         if (list.Count == 0) return null;
         PositionComponent? position = entity.GetComponent<PositionComponent>();
         if (position is null || shape is null) return null;
-        Vec2 own = new Vec2(position.x, position.z);
+        Vec2 own = s_Own;
+        own.x = position.x;
+        own.y = position.z;
+        Vec2 at = s_At;
         int faceDir = position.faceDir;
         RoleStateRule rule = RoleStateRule.Instance;
         for (int i = 0; i < list.Count; i++)
@@ -131,7 +152,9 @@ public static class AiUtils
             if (checkDamageable && !rule.IsDamageable(candidate, state)) continue;
             if (state == RoleState.Down && !downTarget) continue;
             if (state == RoleState.Float && !floatTarget) continue;
-            if (shape.IsIn(own, faceDir, candidate.GetPosition2D())) return candidate;
+            at.x = candidate.GetPosX();
+            at.y = candidate.GetPosZ();
+            if (shape.IsIn(own, faceDir, at)) return candidate;
         }
         return null;
     }
@@ -167,7 +190,7 @@ public static class AiUtils
 
     public static void WalkByDir(BattleEntity entity, int dir)
     {
-        var data = new GameData();
+        GameData data = Payload(entity, CommandType.WalkDir);
         data.Set(CommandParams.DIR_X, (long)dir);
         data.Set(CommandParams.FACE_DIR, (long)dir);
         SendCommand(entity, (int)CommandType.WalkDir, data);
@@ -177,9 +200,9 @@ public static class AiUtils
     {
         PositionComponent? position = entity.GetComponent<PositionComponent>();
         if (position is null) return false;
-        Vec2 aim = GetSuitableAim(aimX, aimZ);
+        Vec2 aim = SuitableAim(aimX, aimZ);
         if (BattleUtils.IsReachAim(aim, position)) return false;
-        GameData? data = AimPayload(position, aim, aimX, aimZ);
+        GameData? data = AimPayload(entity, CommandType.WalkDir, position, aim, aimX, aimZ);
         if (data is null) return false;
         if (needAccelerate)
         {
@@ -194,17 +217,17 @@ public static class AiUtils
     {
         PositionComponent? position = entity.GetComponent<PositionComponent>();
         if (position is null) return;
-        GameData? data = AimPayload(position, GetSuitableAim(aimX, aimZ), aimX, aimZ);
+        GameData? data = AimPayload(entity, CommandType.RunDir, position, SuitableAim(aimX, aimZ), aimX, aimZ);
         if (data is null) return;
         if (needAccelerate) AddAcceleration(entity, data, RunSpeed(entity));
         SendCommand(entity, (int)CommandType.RunDir, data);
     }
 
-    private static GameData? AimPayload(PositionComponent position, Vec2 aim, float aimX, float aimZ)
+    private static GameData? AimPayload(BattleEntity entity, CommandType type, PositionComponent position, Vec2 aim, float aimX, float aimZ)
     {
         float dx = aim.x - position.x, dz = aim.y - position.z;
         if (dx == 0f && dz == 0f) return null;
-        var data = new GameData();
+        GameData data = Payload(entity, type);
         data.Set(CommandParams.DIR_X, (double)dx);
         data.Set(CommandParams.DIR_Z, (double)dz);
         data.Set(CommandParams.HAS_AIM, true);
@@ -272,6 +295,14 @@ public static class AiUtils
     private static float RoomMaxX() => Room?.GetMaxX() ?? float.MaxValue;
     private static float RoomMinZ() => Room?.m_MinZ ?? float.MinValue;
     private static float RoomMaxZ() => Room?.m_MaxZ ?? float.MaxValue;
+
+    // The shared scratch point: valid until the next walk or run.
+    private static Vec2 SuitableAim(float aimX, float aimZ)
+    {
+        s_Aim.x = BattleUtils.Clamp(aimX, RoomMinX(), RoomMaxX());
+        s_Aim.y = BattleUtils.Clamp(aimZ, RoomMinZ(), RoomMaxZ());
+        return s_Aim;
+    }
 
     public static Vec2 GetSuitableAim(float aimX, float aimZ) =>
         new Vec2(BattleUtils.Clamp(aimX, RoomMinX(), RoomMaxX()), BattleUtils.Clamp(aimZ, RoomMinZ(), RoomMaxZ()));
@@ -414,14 +445,14 @@ public static class AiUtils
     }
 
     public static void CastSkill(BattleEntity entity, string skillId, BattleEntity? target) =>
-        SendCommand(entity, (int)CommandType.CastSkill, SkillPayload(skillId, target));
+        SendCommand(entity, (int)CommandType.CastSkill, SkillPayload(entity, CommandType.CastSkill, skillId, target));
 
     public static void ForceCastSkill(BattleEntity entity, string skillId, BattleEntity? target) =>
-        SendCommand(entity, (int)CommandType.ForceCastSkill, SkillPayload(skillId, target));
+        SendCommand(entity, (int)CommandType.ForceCastSkill, SkillPayload(entity, CommandType.ForceCastSkill, skillId, target));
 
-    private static GameData SkillPayload(string skillId, BattleEntity? target)
+    private static GameData SkillPayload(BattleEntity entity, CommandType type, string skillId, BattleEntity? target)
     {
-        var data = new GameData();
+        GameData data = Payload(entity, type);
         data.Set(CommandParams.SKILL_ID, skillId);
         if (target is not null)
         {

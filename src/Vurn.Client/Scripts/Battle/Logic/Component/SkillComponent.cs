@@ -50,6 +50,9 @@ public class SkillComponent : BattleComponent
 
     public IReadOnlyList<string> effectList => m_EffectList;
 
+    /// <summary>The roar chance gathered so far; kept across casts until a roar.</summary>
+    internal int roarValue => m_roarValue;
+
     public void UpdateSkillData()
     {
         if (m_IsCastingSkill)

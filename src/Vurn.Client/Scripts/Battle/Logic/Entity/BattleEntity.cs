@@ -273,8 +273,8 @@ public class BattleEntity : Entity, IRecyclable
         List<string> effectTags = BattleUtils.GetEffectTagList(effectConfig);
         for (int i = 0; i < effectTags.Count; i++)
         {
-            EmitEvent(effectTags[i] + "_KILL_ENEMY");
-            EmitEvent(effectTags[i] + "_KILL_ENEMY_AFTER");
+            EmitEvent(s_KillEnemyNames.Get(effectTags[i]));
+            EmitEvent(s_KillEnemyAfterNames.Get(effectTags[i]));
         }
         EmitEvent("AFTER_KILL_ENEMY");
     }
@@ -283,7 +283,7 @@ public class BattleEntity : Entity, IRecyclable
     {
         EmitEvent("ON_CRIT_DAMAGE");
         List<string> effectTags = BattleUtils.GetEffectTagList(effectConfig);
-        for (int i = 0; i < effectTags.Count; i++) EmitEvent(effectTags[i] + "_ON_CRIT_DAMAGE");
+        for (int i = 0; i < effectTags.Count; i++) EmitEvent(s_CritDamageNames.Get(effectTags[i]));
     }
 
     public virtual void OnFloatStart() => EmitEvent("ON_FLOAT_START");
@@ -296,6 +296,9 @@ public class BattleEntity : Entity, IRecyclable
 
     public virtual void OnBeHeal(long healValue) => EmitEvent("ON_BE_HEAL");
 
+    private static readonly SuffixedNames s_KillEnemyNames = new SuffixedNames("_KILL_ENEMY");
+    private static readonly SuffixedNames s_KillEnemyAfterNames = new SuffixedNames("_KILL_ENEMY_AFTER");
+    private static readonly SuffixedNames s_CritDamageNames = new SuffixedNames("_ON_CRIT_DAMAGE");
     private static readonly SuffixedEventNames s_EffectedTargetEvents = new SuffixedEventNames("_EFFECTED_TARGET");
     private static readonly SuffixedEventNames s_TagEffectedTargetEvents = new SuffixedEventNames("_TAG_EFFECTED_TARGET");
 

@@ -11,6 +11,13 @@ public class DamageCalcRule
 {
     private static DamageCalcRule? s_Instance;
 
+    private static readonly SuffixedNames s_DamageMultiNames = new SuffixedNames("DamageMulti");
+    private static readonly SuffixedNames s_DamageDeepenNames = new SuffixedNames("DamageDeepen");
+    private static readonly SuffixedNames s_DamageDeductNames = new SuffixedNames("DamageDeduct");
+    private static readonly SuffixedNames s_RepelMultiNames = new SuffixedNames("RepelMulti");
+    private static readonly SuffixedNames s_StrikeMultiNames = new SuffixedNames("StrikeMulti");
+    private static readonly SuffixedNames s_StiffMultiNames = new SuffixedNames("StiffMulti");
+
     private GameData m_Result = new GameData();
     private readonly GameData m_OwnResult;
 
@@ -96,9 +103,9 @@ public class DamageCalcRule
         m_Result.Set("damage_crit", d);
 
         double multi = 1 + attacker.GetProperty("allDamageMulti", 0) / 100;
-        for (int i = 0; i < effectTags.Count; i++) multi *= 1 + attacker.GetProperty(effectTags[i] + "DamageMulti", 0) / 100;
+        for (int i = 0; i < effectTags.Count; i++) multi *= 1 + attacker.GetProperty(s_DamageMultiNames.Get(effectTags[i]), 0) / 100;
         List<string> defenderTags = defender.tags;
-        for (int i = 0; i < defenderTags.Count; i++) multi *= 1 + attacker.GetProperty(defenderTags[i] + "DamageMulti", 0) / 100;
+        for (int i = 0; i < defenderTags.Count; i++) multi *= 1 + attacker.GetProperty(s_DamageMultiNames.Get(defenderTags[i]), 0) / 100;
         d = Round(d * multi);
         m_Result.Set("damage_multi_tags", d);
 
@@ -121,7 +128,7 @@ public class DamageCalcRule
 
         double tagChange = defender.GetProperty("allDamageDeepen", 0) - defender.GetProperty("allDamageDeduct", 0);
         for (int i = 0; i < effectTags.Count; i++)
-            tagChange += defender.GetProperty(effectTags[i] + "DamageDeepen", 0) - defender.GetProperty(effectTags[i] + "DamageDeduct", 0);
+            tagChange += defender.GetProperty(s_DamageDeepenNames.Get(effectTags[i]), 0) - defender.GetProperty(s_DamageDeductNames.Get(effectTags[i]), 0);
         d = Round(d * (1 + System.Math.Max(tagChange, -99) / 100));
         m_Result.Set("damage_tagDamageChange", d);
 
@@ -132,18 +139,18 @@ public class DamageCalcRule
         m_Result.Set("damage", System.Math.Max(1L, (long)Round(d)));
     }
 
-    private static double GetPropertyMultiByTags(BattleEntity attacker, GameData effectConfig, string totalName, string suffix)
+    private static double GetPropertyMultiByTags(BattleEntity attacker, GameData effectConfig, string totalName, SuffixedNames names)
     {
         double sum = attacker.GetProperty(totalName, 0);
         List<string> effectTags = BattleUtils.GetEffectTagList(effectConfig);
-        for (int i = 0; i < effectTags.Count; i++) sum += attacker.GetProperty(effectTags[i] + suffix, 0);
+        for (int i = 0; i < effectTags.Count; i++) sum += attacker.GetProperty(names.Get(effectTags[i]), 0);
         return sum / 100;
     }
 
     private void CalcRepel(BattleEntity attacker, BattleEntity defender, GameData effectConfig, GameData extraData)
     {
         long repel = (long)Round(GetProperty(attacker, "repel", extraData) *
-            (effectConfig.GetDouble("repelMulti", 1) + GetPropertyMultiByTags(attacker, effectConfig, "allRepelMulti", "RepelMulti")));
+            (effectConfig.GetDouble("repelMulti", 1) + GetPropertyMultiByTags(attacker, effectConfig, "allRepelMulti", s_RepelMultiNames)));
         double anti = defender.GetProperty("antiRepel", 0);
         if (anti < repel) m_Result.Set("repel", repel - anti);
     }
@@ -165,7 +172,7 @@ public class DamageCalcRule
 
     private void CalcStrikeFly(BattleEntity attacker, BattleEntity defender, GameData effectConfig, GameData extraData)
     {
-        double multi = effectConfig.GetDouble("strikeMulti", 1) + GetPropertyMultiByTags(attacker, effectConfig, "allStrikeMulti", "StrikeMulti");
+        double multi = effectConfig.GetDouble("strikeMulti", 1) + GetPropertyMultiByTags(attacker, effectConfig, "allStrikeMulti", s_StrikeMultiNames);
         if (multi <= 0) return;
         if (defender.GetState() == RoleState.Float)
         {
@@ -179,7 +186,7 @@ public class DamageCalcRule
     private void CalcStiff(BattleEntity attacker, BattleEntity defender, GameData effectConfig)
     {
         int stiff = (int)Round(attacker.GetProperty("stiff", 0) *
-            (effectConfig.GetDouble("stiffMulti", 1) + GetPropertyMultiByTags(attacker, effectConfig, "allStiffMulti", "StiffMulti")));
+            (effectConfig.GetDouble("stiffMulti", 1) + GetPropertyMultiByTags(attacker, effectConfig, "allStiffMulti", s_StiffMultiNames)));
         double anti = defender.GetProperty("antiStiff", 0);
         double time = 0;
         if (stiff - anti > 0) time = (stiff - anti) / stiff * BattleConfig.Instance.GetConfig(BattleConfigNames.STANDARD_STIFF_TIME);

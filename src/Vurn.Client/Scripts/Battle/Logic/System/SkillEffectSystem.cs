@@ -17,7 +17,6 @@ public partial class SkillEffectSystem : BattleSystem
     private static readonly List<BattleEntity> s_TargetList = new List<BattleEntity>();
     private static readonly List<BattleEntity> s_HitList = new List<BattleEntity>();
     private static readonly GameData s_ExtraData = new GameData();
-    private static readonly GameData s_SummonInfo = new GameData();
     private static readonly GameEvent s_DodgeEvent = new GameEvent("ON_DODGE");
     private static readonly SuffixedEventNames s_SkillEffectedBeforeEvents = new SuffixedEventNames("_SKILL_EFFECTED_BEFFORE");
     private static readonly SuffixedEventNames s_SkillEffectedEvents = new SuffixedEventNames("_SKILL_EFFECTED");
@@ -31,9 +30,6 @@ public partial class SkillEffectSystem : BattleSystem
 
     /// <summary>The entities the effect being resolved may touch, in the order of the queued ids.</summary>
     internal static List<BattleEntity> targetList => s_TargetList;
-
-    /// <summary>The record describing one magic-unit summon, reused for each.</summary>
-    internal static GameData summonInfo => s_SummonInfo;
 
     private static float defaultStrikeFlySpeed
     {
@@ -58,15 +54,16 @@ public partial class SkillEffectSystem : BattleSystem
         RoomMgr? room = StageMgr.Instance.m_RoomMgr;
         if ((room is null || !room.isOver) && !BattleMgr.Instance.isOver)
         {
+            // Walked by index and emptied at the end: entries appended meanwhile are reached in this pass.
             List<SkillEffectData> queue = component.skillEffects;
-            while (queue.Count > 0)
+            for (int i = 0; i < queue.Count; i++)
             {
-                SkillEffectData data = queue[0];
+                SkillEffectData data = queue[i];
                 GameData? row = ConfigMgr.Instance.GetSkillEffectConfig(data.effectId);
                 if (row is not null && UpdateTargetList(data.targetList, row))
                     ExecuteSkillEffect(entity, data.effectId, row, data.paramList);
                 // A handler may have emptied the queue (its owner left the battle).
-                if (queue.Count > 0 && ReferenceEquals(queue[0], data)) queue.RemoveAt(0);
+                if (i >= queue.Count || !ReferenceEquals(queue[i], data)) break;
             }
         }
         component.ClearEffect();

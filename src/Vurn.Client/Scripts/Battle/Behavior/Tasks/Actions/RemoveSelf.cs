@@ -7,6 +7,11 @@ namespace Battle.Behavior;
 /// <summary>Takes the unit out of the battle.</summary>
 public class RemoveSelf : ActionBase
 {
-    // The monster manager drops its monsters when they remove themselves.
-    public override void OnStart() => m_Entity?.RemoveSelf();
+    public override void OnStart()
+    {
+        if (m_Entity is null) return;
+        m_Entity.RemoveSelf();
+        // The monster has already left its manager by now; asking again is harmless.
+        if (m_Entity is Monster monster) MonsterMgr.Instance.Remove(monster);
+    }
 }

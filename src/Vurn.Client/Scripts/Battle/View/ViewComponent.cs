@@ -1,0 +1,14 @@
+using Battle.Logic;
+using Vurn.Engine;
+
+namespace Battle.View;
+
+/// <summary>A part of an entity's model that follows the bound logic entity; the model binds and unbinds it.</summary>
+public abstract class ViewComponent : Behaviour
+{
+    public EntityModel? model { get; set; }
+
+    public virtual void OnSetLogicEntity(BattleEntity entity) { }
+
+    public virtual void OnLogicEntityRemove() { }
+}
