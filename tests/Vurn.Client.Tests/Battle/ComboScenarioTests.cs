@@ -58,6 +58,11 @@ public class ComboScenarioTests : SkillTestBase
         Monster zombie = NewZombie(maxHp: 312, defence: 50);
         m_View.Bind(hero);
         m_View.Bind(zombie, "monster_goblin");
+        PlayerCtrl.Instance.Init();
+        var newHero = new MyFramework.Event.GameEvent("ON_NEW_HERO");
+        newHero.Set("entityId", (long)hero.ID);
+        BattleEvent.Emit(newHero);
+        PlayerCtrl.Instance.EnableCtrl();
 
         // Attack 100 against defence 50, no crit, no dodge, no multipliers:
         //   1st hit, multiplier 1.0: a = 100, d = round(100 x (1 - 50 / 150)) = round(66.67) = 67
@@ -75,7 +80,7 @@ public class ComboScenarioTests : SkillTestBase
         const float dt = 1f / 60f;
         for (int frame = 0; frame < 60 * 4 && !diedAfter; frame++)
         {
-            if (frame % 3 == 0 && zombie.GetHp() > 0) hero.SendCommand(CommandType.Attack, null);
+            if (frame % 3 == 0 && zombie.GetHp() > 0) PlayerCtrl.Instance.Attack(0);
             m_View.Frame(dt);
         }
 
