@@ -7,19 +7,6 @@ using Vurn.Engine.Behavior;
 
 namespace Vurn.Client.Tests.Battle.Ai;
 
-/// <summary>A fighting unit that also thinks: the test character with an AI component.</summary>
-public class AiCharacter : TestCharacter
-{
-    public override void InitComponents()
-    {
-        base.InitComponents();
-        AddComponent<AIComponent>();
-        AddComponent<ShootComponent>();
-    }
-
-    public AIComponent Ai => GetComponent<AIComponent>()!;
-}
-
 /// <summary>Battle tests with AI rows, skill-series rows and trigger rows served from tables the test fills.</summary>
 public abstract class AiTestBase : BattleTestBase
 {

@@ -309,11 +309,3 @@ public class BattleTaskTests : AiTestBase
         Assert.Contains(Log.Errors, l => l.Contains("找不到技能序列"));
     }
 }
-
-/// <summary>A pet whose launcher is its hero.</summary>
-public sealed class PetForTests : AiCharacter
-{
-    private readonly BattleEntity m_Hero;
-    public PetForTests(BattleEntity hero) => m_Hero = hero;
-    public override BattleEntity launcher => m_Hero;
-}
