@@ -59,6 +59,25 @@ public sealed class LoginScreenTests : StartupTestBase
     }
 
     [Fact]
+    public void SwitchingTheAccountLogsOutAndOffersTheButtonsAgain()
+    {
+        StoreLastLogin("wx");
+        var m = OpenLogin();
+        Assert.True(Host.StepUntil(() => m.IsLogined, 120));
+        var logouts = 0;
+        Lua.RegistLuaEvent("LOGOUT", _ => { logouts++; return 0; });
+        m.SwitchAccount();
+        Host.Step(5);
+        Assert.Equal(1, logouts);
+        Assert.Equal(0, Lua.RunGlobalTableFunction("LoginMgr", "GetUserId"));
+        Assert.False(m.StartTip!.ActiveSelf);
+        Assert.True(ButtonsShown(m));
+        Assert.False(m.IsLogined);
+        m.startButton!.Press();
+        Assert.False(m.IsEntering);
+    }
+
+    [Fact]
     public void WithAutoLoginOffTheButtonsShowEvenWithAStoredAccount()
     {
         StoreLastLogin("guest");
@@ -135,6 +154,20 @@ public sealed class LoginScreenTests : StartupTestBase
         Assert.Equal(accept ? 1 : 0, GameHelper.GetLocalInt("userAgreement"));
         Assert.Equal(accept ? eLoginState.LOGIN_COMPLETE : eLoginState.READY_TO_LOGIN, AccountMgr.Instance.GetLoginState());
         Assert.Equal(!accept, ButtonsShown(m));
+    }
+
+    [Fact]
+    public void AnAnnouncementUpdateOpensTheAnnouncementsOnce()
+    {
+        var open = false;
+        StartupServices.OpenPanelHandler = (name, _, _) => open |= name == LoginManager.AnnouncementPanel;
+        StartupServices.IsPanelOpenHandler = name => open && name == LoginManager.AnnouncementPanel;
+        OpenLogin();
+        Host.Step(5);
+        Lua.FireEvent(null, "ANNOUNCEMENT.UPDATE");
+        Assert.True(open);
+        Lua.FireEvent(null, "ANNOUNCEMENT.UPDATE");
+        Assert.Equal(1, StartupServices.OpenedPanels.Count(static p => p == LoginManager.AnnouncementPanel));
     }
 
     [Fact]

@@ -5,22 +5,28 @@ namespace Game;
 
 /// <summary>
 /// The services of other parts of the client that start-up and the login scene use: floating tips,
-/// texts, music and panels. Tips and panels go to the panel manager; texts to the scripts' language
-/// table until the language service plugs itself in; music waits for the audio manager.
+/// texts, sounds and panels, each going to its manager. Kept as replaceable calls so that a test can
+/// watch them.
 /// </summary>
 public static class StartupServices
 {
     /// <summary>A floating tip (the default is the panel manager's).</summary>
     public static Action<string> ShowTipHandler { get; set; } = DefaultShowTip;
 
-    /// <summary>A language text (the default asks the scripts' LANG table).</summary>
-    public static Func<string, string, object?[], string> TextHandler { get; set; } = ScriptText;
+    /// <summary>A language text (the default asks the language manager).</summary>
+    public static Func<string, string, object?[], string> TextHandler { get; set; } = DefaultText;
 
     /// <summary>Brings up the panel manager at start-up.</summary>
     public static Action? InitPanelsHandler { get; set; } = DefaultInitPanels;
 
-    public static Action<string>? PlayMusicHandler { get; set; }
-    public static Action? StopMusicHandler { get; set; }
+    public static Action<string>? PlayMusicHandler { get; set; } = DefaultPlayMusic;
+    public static Action? StopMusicHandler { get; set; } = DefaultStopMusic;
+    public static Action<string>? PlaySoundHandler { get; set; } = DefaultPlaySound;
+
+    private static string DefaultText(string group, string id, object?[] args) => LanguageMgr.Instance.GetText(group, id, args) ?? group + "-" + id;
+    private static void DefaultPlayMusic(string name) => AudioMgr.Instance.PlayBGM(name);
+    private static void DefaultStopMusic() => AudioMgr.Instance.StopBGM();
+    private static void DefaultPlaySound(string name) => AudioMgr.Instance.PlayEffect(name, false);
     public static Action<string, GameData?, Action<GameData?>?>? OpenPanelHandler { get; set; } = DefaultOpenPanel;
     public static Func<string, bool>? IsPanelOpenHandler { get; set; } = DefaultIsPanelOpen;
 
@@ -56,6 +62,8 @@ public static class StartupServices
 
     public static void StopMusic() => StopMusicHandler?.Invoke();
 
+    public static void PlaySound(string name) => PlaySoundHandler?.Invoke(name);
+
     public static void OpenPanel(string name, GameData? data, Action<GameData?>? closed = null)
     {
         OpenedPanels.Add(name);
@@ -68,24 +76,14 @@ public static class StartupServices
     /// <summary>Panels asked for since the start, newest last.</summary>
     public static List<string> OpenedPanels { get; } = new();
 
-    private static string ScriptText(string group, string id, object?[] args)
-    {
-        var lua = LuaManager.Instance;
-        if (!lua.IsLuaInited()) return group + "-" + id;
-        var call = new object?[2 + args.Length];
-        call[0] = group;
-        call[1] = id;
-        Array.Copy(args, 0, call, 2, args.Length);
-        return lua.RunGlobalTableFunction("LANG", "GetTextData", call) as string ?? group + "-" + id;
-    }
-
     internal static void ResetForTests()
     {
         ShowTipHandler = DefaultShowTip;
-        TextHandler = ScriptText;
+        TextHandler = DefaultText;
         InitPanelsHandler = DefaultInitPanels;
-        PlayMusicHandler = null;
-        StopMusicHandler = null;
+        PlayMusicHandler = DefaultPlayMusic;
+        StopMusicHandler = DefaultStopMusic;
+        PlaySoundHandler = DefaultPlaySound;
         OpenPanelHandler = DefaultOpenPanel;
         IsPanelOpenHandler = DefaultIsPanelOpen;
         ShownTips.Clear();

@@ -27,6 +27,10 @@ internal static class StartupTestHooks
         MyFramework.UI.UIMgr.ResetForTests();
         NetWatcher.ResetForTests();
         SceneLoader.ResetForTests();
+        ResourceManager.ResetForTests();
+        LanguageMgr.ResetForTests();
+        LocalDataMgr.ResetForTests();
+        PlayerSettings.ResetForTests();
         UITimer.ResetInstance();
         TimerMgr.ResetInstance();
     }

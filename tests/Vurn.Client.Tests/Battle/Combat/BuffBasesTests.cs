@@ -176,6 +176,32 @@ public class BuffBasesTests : CombatRulesTestBase
         Assert.Equal(new[] { "effect" }, Seen);
     }
 
+    [Fact]
+    public void A_hero_hp_condition_follows_the_player_hero_from_another_unit()
+    {
+        Kind("guardian", ConditionProbe.Type, ("fixParam1", "heroHpLower"), ("param1", 50));
+        var hero = new Hero();
+        HeroMgr.Instance.Add(hero);
+        hero.Init(CharacterData(), null);
+        var pet = Fighter(EntityType.Pet);
+        Give(pet, "guardian");
+        Assert.Empty(Seen);
+        hero.GetComponent<HpComponent>()!.DeductHp(600);
+        Assert.Equal(new[] { "effect" }, Seen);
+        hero.GetComponent<HpComponent>()!.AddHp(200);
+        Assert.Equal(new[] { "effect", "uneffect" }, Seen);
+    }
+
+    [Fact]
+    public void A_cooldown_that_refers_to_missing_dynamic_parameters_is_reported_and_reads_zero()
+    {
+        Kind("pulse", CdProbe.Type, ("cd", "$[1]"), ("defaultCd", "$[2]"));
+        var unit = Fighter();
+        var buff = (BuffWithCd)Give(unit, "pulse");
+        Assert.Equal((0f, true), (buff.rawCd, buff.isReady));
+        Assert.Equal(2, ErrorsContaining("没有动态参数列表却试图访问").Count);
+    }
+
     [Theory]
     [InlineData("ultMore", 50, true)]
     [InlineData("dashLess", 50, false)] // the dash energy starts full

@@ -3,9 +3,8 @@ using MyFramework;
 namespace Battle.Logic;
 
 /// <summary>
-/// The configuration rows the AI reads (AI rows, skill series, triggers). Until the configuration manager
-/// serves the battle, rows come from <see cref="source"/> (table name, id); without a source every lookup
-/// answers none.
+/// The configuration rows the AI reads (AI rows, skill series, triggers), from the configuration manager;
+/// tests may serve rows through <see cref="source"/> (table name, id) instead.
 /// </summary>
 internal static class AiRows
 {
@@ -22,6 +21,10 @@ internal static class AiRows
 
     public static GameData? GetTriggerConfig(string? id) => Get(TriggerConfig, id);
 
-    private static GameData? Get(string table, string? id) =>
-        string.IsNullOrEmpty(id) ? null : source?.Invoke(table, id);
+    private static GameData? Get(string table, string? id)
+    {
+        if (string.IsNullOrEmpty(id)) return null;
+        if (source is not null) return source(table, id);
+        return Enum.TryParse<Game.Logic.ConfigType>(table, out var type) ? Game.Logic.ConfigMgr.Instance.GetConfigById(type, id) : null;
+    }
 }

@@ -10,8 +10,10 @@ public class BuffWithCd : Buff
     protected float m_RawCd;
     protected float m_ActualCd;
 
-    // Built once per buff so that ready updates allocate nothing.
+    // Built once per buff so that ready updates and restarts allocate nothing.
     private string m_ReadyEventName = "";
+    private readonly List<string> m_CdReduceNames = new List<string>();
+    private readonly List<string> m_CdReducePercentNames = new List<string>();
 
     public float rawCd => m_RawCd;
     public float actualCd => m_ActualCd;
@@ -24,6 +26,13 @@ public class BuffWithCd : Buff
     {
         base.OnInit();
         m_ReadyEventName = m_Id + "_" + m_Index.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_BUFF_READY";
+        m_CdReduceNames.Clear();
+        m_CdReducePercentNames.Clear();
+        for (int i = 0; i < m_Tags.Count; i++)
+        {
+            m_CdReduceNames.Add(m_Tags[i] + "_CdReduce");
+            m_CdReducePercentNames.Add(m_Tags[i] + "_CdReducePercent");
+        }
         m_RawCd = 0;
         m_ActualCd = 0;
         InitParams();
@@ -76,16 +85,16 @@ public class BuffWithCd : Buff
         m_CdTimer = m_ActualCd;
     }
 
-    public int GetCdReduce() => GetLargestTagProperty("_CdReduce");
+    public int GetCdReduce() => GetLargestProperty(m_CdReduceNames);
 
-    public int GetCdReducePercent() => GetLargestTagProperty("_CdReducePercent");
+    public int GetCdReducePercent() => GetLargestProperty(m_CdReducePercentNames);
 
     // Only the largest reduction over the tags counts, never a negative one.
-    private int GetLargestTagProperty(string suffix)
+    private int GetLargestProperty(List<string> names)
     {
         int best = 0;
-        for (int i = 0; i < m_Tags.Count; i++)
-            best = (int)System.Math.Max(GetProperty(m_Tags[i] + suffix), best);
+        for (int i = 0; i < names.Count; i++)
+            best = (int)System.Math.Max(GetProperty(names[i]), best);
         return best;
     }
 
