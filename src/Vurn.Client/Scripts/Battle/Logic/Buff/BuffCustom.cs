@@ -26,8 +26,8 @@ public class BuffCustom : BuffWithCd
     private LuaRef? m_Handle;
     private bool m_Destroyed;
 
-    // The state whose registry holds the script-side class of this kind.
-    private static IntPtr s_ClassState;
+    // Marks, in a VM's registry, that the script-side class of this kind is registered there.
+    private const string ClassMark = "vurn.buffcustom.class";
 
     public BuffCustom()
     {
@@ -87,8 +87,8 @@ public class BuffCustom : BuffWithCd
         is_regist_cd = false;
         reg_events.Clear();
         if (m_Destroyed) return;
-        m_Destroyed = true;
         Call("Destroy", lua_buff_id, m_Handle);
+        m_Destroyed = true;
         m_Handle?.Dispose();
         m_Handle = null;
     }
@@ -188,10 +188,16 @@ public class BuffCustom : BuffWithCd
         int top = lua_gettop(L);
         try
         {
-            if (s_ClassState != L || !LuaServer.IsLive(s_ClassState))
+            LuaApi.lua_pushstring(L, ClassMark);
+            lua_rawget(L, LUA_REGISTRYINDEX);
+            bool registered = lua_toboolean(L, -1);
+            lua_settop(L, top);
+            if (!registered)
             {
                 LuaServer.RegisterClass(L, BuildClass(), asGlobal: false);
-                s_ClassState = L;
+                LuaApi.lua_pushstring(L, ClassMark);
+                lua_pushboolean(L, true);
+                lua_rawset(L, LUA_REGISTRYINDEX);
             }
             LuaInterop.PushObject(L, this, ClassName);
             return LuaRef.Create(L, -1);
