@@ -19,6 +19,42 @@ public class LendingAndCardBuffTests : Combat2TestBase
         }
     }
 
+    private sealed class PetSpawner : ISummonSpawner
+    {
+        public readonly List<string> Pets = new();
+
+        public void AddMonster(string role, float x, float z) { }
+
+        public void AddPhantom(BattleEntity launcher, string role, float x, float z) { }
+
+        public void AddPet(BattleEntity launcher, string role, float x, float z) => Pets.Add($"{launcher.ID}:{role}@{x},{z}");
+
+        public void AddMagicUnit(string role, GameData summonInfo, BattleEntity launcher, BattleEntity target) { }
+    }
+
+    public override void Dispose()
+    {
+        SummonEffect.spawner = null;
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData("", "assist_a_marksman_1")]
+    [InlineData("pet_wolf", "pet_wolf")]
+    public void Every_stack_gain_summons_one_pet_behind_the_owner(string template, string summoned)
+    {
+        var spawner = new PetSpawner();
+        SummonEffect.spawner = spawner;
+        Kind("bf_call", "SummonPet", ("fixParam1", template), ("resetDuration", 1), ("duration", 30));
+        SkillTestUnit hero = Fighter(x: 500, z: 40);
+        Give(hero, "bf_call", 3);
+        Give(hero, "bf_call");
+        Give(hero, "bf_call");
+        hero.Buffs.RemoveBuffAll("bf_call", null, true);
+        string one = $"{hero.ID}:{summoned}@200,40";
+        Assert.Equal(new[] { one, one, one }, spawner.Pets);
+    }
+
     private Lender NewLender()
     {
         var unit = new Lender();

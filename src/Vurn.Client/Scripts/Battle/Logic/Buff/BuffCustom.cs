@@ -26,6 +26,9 @@ public class BuffCustom : BuffWithCd
     private LuaRef? m_Handle;
     private bool m_Destroyed;
 
+    // The arguments of "Run", reused: the ready moment may come on every step.
+    private readonly object?[] m_RunArgs = new object?[3];
+
     // Marks, in a VM's registry, that the script-side class of this kind is registered there.
     private const string ClassMark = "vurn.buffcustom.class";
 
@@ -51,6 +54,8 @@ public class BuffCustom : BuffWithCd
             double d => (int)d,
             _ => 0,
         };
+        m_RunArgs[0] = lua_buff_id;
+        m_RunArgs[2] = m_Handle;
     }
 
     // ---- moments ----
@@ -58,13 +63,20 @@ public class BuffCustom : BuffWithCd
     private void OnTrigger(GameEvent e)
     {
         if (m_CdTimer > 0) return;
-        Call("Run", lua_buff_id, e.name ?? "", m_Handle);
+        Run(e.name ?? "");
     }
 
     private void OnCdReady(GameEvent e)
     {
         if (m_CdTimer > 0) return;
-        Call("Run", lua_buff_id, "ON_CD_READY", m_Handle);
+        Run("ON_CD_READY");
+    }
+
+    private void Run(string eventName)
+    {
+        if (m_Destroyed) return;
+        m_RunArgs[1] = eventName;
+        LuaManager.Instance.RunGlobalTableFunction(ScriptTable, "Run", m_RunArgs);
     }
 
     public override void OnAddCount(int count)
