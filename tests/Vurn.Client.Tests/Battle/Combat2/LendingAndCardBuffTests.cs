@@ -101,6 +101,18 @@ public class LendingAndCardBuffTests : Combat2TestBase
     }
 
     [Fact]
+    public void A_combo_skill_the_unit_already_had_is_lost_when_the_buff_gives_it_back()
+    {
+        Kind("bf_lend", "AddSkill", ("fixParam1", "hero_atk2"));
+        Lender hero = NewLender();
+        hero.Attack.AddSkill("hero_atk2");
+        Give(hero, "bf_lend");
+        Assert.Equal(1, hero.Attack.skillList.Count(s => s == "hero_atk2"));
+        hero.Buffs.RemoveBuff("bf_lend", 1, null);
+        Assert.DoesNotContain("hero_atk2", hero.Attack.skillList);
+    }
+
+    [Fact]
     public void Giving_back_an_active_skill_announces_its_removal_and_a_unit_without_the_component_gets_nothing()
     {
         Kind("bf_lend", "AddActiveSkill", ("fixParam1", "sk_list"));
