@@ -77,6 +77,22 @@ public class BuffFactory
         ["TransformCharacter"] = null,
         ["UltDurationOffset"] = null,
         ["Uncertainty"] = null,
+
+        // Property, energy, heal, shield and revive kinds; these replace the placeholders above.
+        ["PropertyMulti"] = () => new BuffPropertyMulti(),
+        ["PropertyOffset"] = () => new BuffPropertyOffset(),
+        ["SetProperty"] = () => new BuffSetProperty(),
+        ["AddUltEnergyPercent"] = () => new BuffUltEnergyPercent(),
+        ["AddUltEnergyValue"] = () => new BuffUltEnergyValue(),
+        ["UltDurationOffset"] = () => new BuffUltDurationOffset(),
+        ["ReduceSkillCd"] = () => new BuffReduceSkillCd(),
+        ["HealValue"] = () => new BuffHealByValue(),
+        ["HealPercent"] = () => new BuffHealByPercent(),
+        ["HealPercentByTag"] = () => new BuffHealPercentByTag(),
+        ["HealPets"] = () => new BuffHealAllPets(),
+        ["RevivePets"] = () => new BuffReviveAllDeadPet(),
+        ["RecoverTag"] = () => new BuffRecoverTag(),
+        ["Shield"] = () => new BuffShield(),
     };
 
     // Kinds that tests plug in under their own names.

@@ -1,0 +1,26 @@
+using MyFramework;
+
+namespace Battle.Logic;
+
+/// <summary>Each matching hit on the owner gives the buffs of "fixParam3" to the unit behind the hit.</summary>
+public class BuffRecoverTag : BuffTagBase
+{
+    public override void OnAddCount(int count)
+    {
+        OnCountChanged();
+        ShowAddBuffFx();
+    }
+
+    public override void OnTagEffect(BattleEntity launcher, BattleEntity target, GameData effectConfig, GameData effectResult)
+    {
+        string entries = Cell("fixParam3");
+        if (entries.Length == 0) return;
+        BattleEntity root = launcher.rootLauncher;
+        foreach (string entry in entries.Split('|'))
+        {
+            if (entry.Length == 0) continue;
+            BuffData data = BuffData.ParseConfig(entry);
+            root.AddBuff(data.id, data.count, data.GetParamList());
+        }
+    }
+}
