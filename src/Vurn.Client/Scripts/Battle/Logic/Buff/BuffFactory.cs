@@ -93,6 +93,65 @@ public class BuffFactory
         ["RevivePets"] = () => new BuffReviveAllDeadPet(),
         ["RecoverTag"] = () => new BuffRecoverTag(),
         ["Shield"] = () => new BuffShield(),
+
+        // Script-defined buffs.
+        ["Custom"] = () => new BuffCustom(),
+
+        // Damage, crit and reload kinds.
+        ["TargetStateDmgMulti"] = () => new BuffTargetStateDamageMulti(),
+        ["TargetTagDmgMulti"] = () => new BuffTargetTagDamageMulti(),
+        ["MustCritEffectTag"] = () => new BuffMustCritByEffectTag(),
+        ["Uncertainty"] = () => new BuffUncertainty(),
+        ["FastReload"] = () => new BuffFastReload(),
+
+        // Kinds that add buffs.
+        ["BuffAdd"] = () => new BuffAddBuff(),
+        ["AddBuffByStack"] = () => new BuffAddBuffByStack(),
+        ["ConditionalBuff"] = () => new BuffAddBuffOnCondition(),
+        ["ConditionalEvent"] = () => new BuffEmitEventOnCondition(),
+        ["EventBuff"] = () => new BuffAddBuffOnEvent(),
+        ["EventBuffAndCD"] = () => new BuffAddBuffOnEventAndCD(),
+        ["PhantomBuff"] = () => new BuffAddBuffOnSummonPhantom(),
+        ["AdjustBuffCount"] = () => new BuffAdjustBuffCount(),
+
+        // Combat effect kinds.
+        ["AddAggro"] = () => new BuffAddAggro(),
+        ["ApendDamageOnHitTarget"] = () => new BuffApendDamageOnHitTarget(),
+        ["AutoRevive"] = () => new BuffAutoRevive(),
+        ["CritTag"] = () => new BuffCritTag(),
+        ["DamageDivide"] = () => new BuffDamageDivide(),
+        ["AddDashEnergyPercent"] = () => new BuffDashEnergyPercent(),
+        ["AddDashEnergyValue"] = () => new BuffDashEnergyValue(),
+        ["ExtraPropertyOnCondition"] = () => new BuffExtraPropertyOnCondition(),
+        ["SkillEffectOnTargetBuffCount"] = () => new ExtraSkillEffectOnTargetBuffCount(),
+
+        // Event-triggered skill-effect kinds.
+        ["EventEffect"] = () => new BuffSkillEffectOnEvent(),
+        ["EventEffectAndCD"] = () => new BuffSkillEffectOnEventAndCD(),
+        ["SkillEffectToEventEmiter"] = () => new BuffSkillEffectToEventEmiter(),
+        ["SkillEffectOnEffectTarget"] = () => new BuffSkillEffectOnEffectTarget(),
+        ["SkillEffectOnEffectTag"] = () => new BuffSkillEffectOnEffectTag(),
+        ["SkillEffectOnCrit"] = () => new BuffSkillEffectOnCrit(),
+        ["EventRemoveBuff"] = () => new BuffRemoveBuffOnEvent(),
+
+        // Launcher, proximity, burst and replacement kinds.
+        ["SkillEffectByLauncher"] = () => new BuffSkillEffectByLauncher(),
+        ["SkillEffectOnEnemyAround"] = () => new BuffSkillEffectOnEnemyAround(),
+        ["SummonEffectCd"] = () => new BuffSummonEffectCd(),
+        ["ReplaceEffect"] = () => new BuffReplaceSkillEffect(),
+
+        // Skill-lending and camp kinds.
+        ["AddActiveSkill"] = () => new BuffAddActiveSkill(),
+        ["AddSkill"] = () => new BuffAddSkill(),
+        ["AddSkillSeries"] = () => new BuffAddSkillSeries(),
+        ["AddTargetCampBuff"] = () => new BuffAddFateCampBuff(),
+
+        // Animation, card and flag kinds.
+        ["RemoveByFlag"] = () => new BuffRemoveByFlag(),
+        ["ReplaceAnim"] = () => new BuffReplaceAnimation(),
+        ["Reshuffle"] = () => new BuffReshuffle(),
+        ["PlayFx"] = () => new BuffPlayFx(),
+        ["DoubleTco"] = () => new BuffTcoDoubleRate(),
     };
 
     // Kinds that tests plug in under their own names.

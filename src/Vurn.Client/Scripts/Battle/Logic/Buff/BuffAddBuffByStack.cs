@@ -1,0 +1,22 @@
+namespace Battle.Logic;
+
+/// <summary>Gathers stacks; when full it gives its buffs with its own parameters and goes away.</summary>
+public class BuffAddBuffByStack : Buff
+{
+    protected string[]? m_BuffList;
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        m_BuffList = BuffTexts.SplitOrNull(Cell("fixParam1"));
+    }
+
+    public override void OnAddCount(int count)
+    {
+        base.OnAddCount(count);
+        if (m_Count != m_maxCount) return;
+        if (m_BuffList is not null && m_Owner is not null)
+            for (int i = 0; i < m_BuffList.Length; i++) m_Owner.AddBuff(m_BuffList[i], 1, rawParamList, null);
+        RemoveSelf(null);
+    }
+}

@@ -1,0 +1,76 @@
+using MyFramework;
+
+namespace Battle.Logic;
+
+/// <summary>On the owner's critical hits (optionally only of tagged effects), while ready and with a chance per stack, casts the listed effects at the struck target.</summary>
+public class BuffSkillEffectOnCrit : BuffWithCd
+{
+    protected string[]? m_TriggerTagList;
+    protected string[]? m_SkillEffectList;
+    protected int m_TriggerRate;
+    private readonly OnSkillEffectResult m_OnSkillEffectTarget;
+    private SkillEffectComponent? m_Hooked;
+
+    public BuffSkillEffectOnCrit() => m_OnSkillEffectTarget = OnSkillEffectTarget;
+
+    public int triggerRate => m_TriggerRate;
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        m_Hooked = GetComponent<SkillEffectComponent>();
+        if (m_Hooked is not null) m_Hooked.onSkillEffectTarget += m_OnSkillEffectTarget;
+    }
+
+    public override void InitParams()
+    {
+        m_TriggerTagList = BuffTexts.SplitOrNull(Cell("fixParam1"));
+        m_SkillEffectList = BuffTexts.SplitOrNull(Cell("fixParam2"));
+    }
+
+    public override void OnAddCount(int count)
+    {
+        UpdateTriggerRate();
+        base.OnAddCount(count);
+    }
+
+    public override void OnRemoveCount(int count)
+    {
+        base.OnRemoveCount(count);
+        UpdateTriggerRate();
+    }
+
+    public void UpdateTriggerRate() => m_TriggerRate = BuffTexts.TriggerRate(m_Count, GetParam1(100));
+
+    public bool IsTagFit(List<string> tagList)
+    {
+        if (m_TriggerTagList is null) return true;
+        for (int i = 0; i < tagList.Count; i++)
+            if (Array.IndexOf(m_TriggerTagList, tagList[i]) >= 0) return true;
+        return false;
+    }
+
+    public void OnSkillEffectTarget(BattleEntity launcher, BattleEntity target, GameData effectConfig, GameData effectResult)
+    {
+        if (m_Count <= 0 || m_CdTimer > 0 || m_SkillEffectList is null) return;
+        if (!effectResult.GetBool("isCrit")) return;
+        if (!IsTagFit(BattleUtils.GetEffectTagList(effectConfig))) return;
+        if (!BuffTexts.Roll(m_TriggerRate)) return;
+        CastSkillEffect(target.ID);
+        ResetCd();
+    }
+
+    public void CastSkillEffect(int targetId)
+    {
+        BattleEntity? owner = entity;
+        if (owner is null || m_SkillEffectList is null) return;
+        for (int i = 0; i < m_SkillEffectList.Length; i++) owner.AddSkillEffect(m_SkillEffectList[i], targetId, true);
+    }
+
+    public override void OnRemove()
+    {
+        base.OnRemove();
+        if (m_Hooked is not null) m_Hooked.onSkillEffectTarget -= m_OnSkillEffectTarget;
+        m_Hooked = null;
+    }
+}
