@@ -126,4 +126,24 @@ public class HealAndReviveBuffTests : CombatRulesTestBase
         Run(0.05f);
         Assert.Empty(hero.GetComponent<BuffComponent>()!.buffList);
     }
+
+    [Fact]
+    public void A_resumed_heal_starts_its_cooldown_and_count_afresh()
+    {
+        Kind("mend", "HealValue", ("param1", 10), ("cd", 2), ("defaultCd", 1), ("fixParam1", "2"), ("needSave", 1), ("duration", 30));
+        var unit = Fighter();
+        Hurt(unit, 500);
+        Give(unit, "mend");
+        Run(1.05f); // one of its two heals is used
+        Assert.Equal(510, unit.GetHp());
+        GameData save = unit.Buffs.GetData(new GameData());
+
+        var again = SpawnCarrier(CharacterData(), save);
+        Hurt(again, 500);
+        Run(0.9f);
+        Assert.Equal(500, again.GetHp()); // the first heal waits for the default cooldown again
+        Run(2.3f);
+        Assert.Equal(520, again.GetHp()); // and both heals are there
+        Assert.Empty(again.Buffs.buffList);
+    }
 }

@@ -5,12 +5,6 @@ namespace Battle.Logic;
 /// <summary>Each matching hit on the owner gives the buffs of "fixParam3" to the unit behind the hit.</summary>
 public class BuffRecoverTag : BuffTagBase
 {
-    public override void OnAddCount(int count)
-    {
-        OnCountChanged();
-        ShowAddBuffFx();
-    }
-
     public override void OnTagEffect(BattleEntity launcher, BattleEntity target, GameData effectConfig, GameData effectResult)
     {
         string entries = Cell("fixParam3");
