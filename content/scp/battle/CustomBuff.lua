@@ -19,8 +19,9 @@ function CustomBuff:Create(name, native_buff)
   local id = CustomBuff.next_id
   local cls = class_of(name)
   local inst = { id = id, name = tostring(name), buff = native_buff, cls = cls }
-  CustomBuff.instances[id] = inst
+  -- Kept only once created: a failing on_create raises to the host, which reports it.
   if cls.on_create then cls.on_create(inst) end
+  CustomBuff.instances[id] = inst
   return id
 end
 

@@ -186,4 +186,41 @@ public class BuffAddingBuffTests : Combat2TestBase
         hero.Hp.hp = 100;
         Assert.Equal("0", Stacks(hero, "bf_a"));
     }
+
+    [Fact]
+    public void Combo_and_monster_measures_follow_their_events()
+    {
+        Kind("bf_combo", "AdjustBuffCount", ("fixParam1", "combo"), ("fixParam2", "bf_a"), ("param1", 3));
+        Kind("bf_crowd", "AdjustBuffCount", ("fixParam1", "monster"), ("fixParam2", "bf_b"), ("param1", 2));
+        Marker("bf_a");
+        Marker("bf_b");
+        SkillTestUnit hero = Fighter();
+        Give(hero, "bf_combo");
+        Give(hero, "bf_crowd");
+        hero.GetComponent<HitComboComponent>()!.combo = 7;
+        for (int i = 0; i < 3; i++) Fighter(EntityCamp.Npc, x: 100 + i);
+        BattleEvent.Emit("ON_MONSTER_COUNT_CHANGED");
+        Assert.Equal(("2", "1"), (Stacks(hero, "bf_a"), Stacks(hero, "bf_b")));
+    }
+
+    [Fact]
+    public void The_rmb_measure_asks_the_scripts_and_stops_listening_when_the_adjuster_leaves()
+    {
+        Eval("RMB = 350 EconomicModule = {} function EconomicModule:GetResourceById(id) if id == 'rmb' then return RMB end end");
+        Kind("bf_rich", "AdjustBuffCount", ("fixParam1", "rmb"), ("fixParam2", "bf_a"), ("param1", 100));
+        Marker("bf_a");
+        SkillTestUnit hero = Fighter();
+        Give(hero, "bf_rich");
+        var seen = new List<string> { Stacks(hero, "bf_a") };
+        Eval("RMB = 50 Event.Fire('ResourceChanged.rmb')");
+        seen.Add(Stacks(hero, "bf_a"));
+        Eval("RMB = 'lots' Event.Fire('ResourceChanged.rmb')");
+        seen.Add(Stacks(hero, "bf_a"));
+        Eval("RMB = 420 Event.Fire('ResourceChanged.rmb')");
+        seen.Add(Stacks(hero, "bf_a"));
+        hero.Buffs.RemoveBuffAll("bf_rich", null, true);
+        Eval("RMB = 900 Event.Fire('ResourceChanged.rmb')");
+        seen.Add(Stacks(hero, "bf_a"));
+        Assert.Equal(new[] { "3", "0", "0", "4", "0" }, seen);
+    }
 }

@@ -76,6 +76,27 @@ public class DamageBuffTests : Combat2TestBase
     }
 
     [Fact]
+    public void Each_target_of_one_effect_counts_as_a_forced_crit_and_crits_forced_elsewhere_do_not()
+    {
+        Kind("bf_crit", "MustCritEffectTag", ("fixParam1", "fire"), ("param1", 3));
+        Kind("bf_other", "MustCritEffectTag", ("fixParam1", "fire"), ("param1", 3));
+        SkillTestUnit hero = Fighter();
+        var goblins = new SkillTestUnit[4];
+        for (int i = 0; i < 4; i++) goblins[i] = Fighter(EntityCamp.Npc, x: 100 + i);
+        var first = (BuffMustCritByEffectTag)Give(hero, "bf_other");
+        var second = (BuffMustCritByEffectTag)Give(hero, "bf_crit", 2);
+        Queue(hero, "ef_fire", goblins);
+        ResolveEffects();
+        // The earlier buff forces every crit (its stack count is not asked), so the later one counts none.
+        Assert.Equal((0, 1), (first.count, first.effectTimes));
+        Assert.Equal((2, 0), (second.count, second.effectTimes));
+        hero.Buffs.RemoveBuffAll("bf_other", null, true);
+        Queue(hero, "ef_fire", goblins);
+        ResolveEffects();
+        Assert.Equal((1, 1), (second.count, second.effectTimes));
+    }
+
+    [Fact]
     public void An_uncertain_share_follows_a_failure_streak_until_success_is_certain()
     {
         Kind("bf_luck", "Uncertainty", ("fixParam1", "fire"), ("fixParam2", "bf_lucky"), ("param1", 1), ("param2", 200),

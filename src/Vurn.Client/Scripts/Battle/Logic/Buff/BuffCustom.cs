@@ -26,8 +26,11 @@ public class BuffCustom : BuffWithCd
     private LuaRef? m_Handle;
     private bool m_Destroyed;
 
-    // The state whose registry holds the script-side class of this kind.
-    private static IntPtr s_ClassState;
+    // The arguments of "Run", reused: the ready moment may come on every step.
+    private readonly object?[] m_RunArgs = new object?[3];
+
+    // Marks, in a VM's registry, that the script-side class of this kind is registered there.
+    private const string ClassMark = "vurn.buffcustom.class";
 
     public BuffCustom()
     {
@@ -51,6 +54,8 @@ public class BuffCustom : BuffWithCd
             double d => (int)d,
             _ => 0,
         };
+        m_RunArgs[0] = lua_buff_id;
+        m_RunArgs[2] = m_Handle;
     }
 
     // ---- moments ----
@@ -58,13 +63,20 @@ public class BuffCustom : BuffWithCd
     private void OnTrigger(GameEvent e)
     {
         if (m_CdTimer > 0) return;
-        Call("Run", lua_buff_id, e.name ?? "", m_Handle);
+        Run(e.name ?? "");
     }
 
     private void OnCdReady(GameEvent e)
     {
         if (m_CdTimer > 0) return;
-        Call("Run", lua_buff_id, "ON_CD_READY", m_Handle);
+        Run("ON_CD_READY");
+    }
+
+    private void Run(string eventName)
+    {
+        if (m_Destroyed) return;
+        m_RunArgs[1] = eventName;
+        LuaManager.Instance.RunGlobalTableFunction(ScriptTable, "Run", m_RunArgs);
     }
 
     public override void OnAddCount(int count)
@@ -87,8 +99,8 @@ public class BuffCustom : BuffWithCd
         is_regist_cd = false;
         reg_events.Clear();
         if (m_Destroyed) return;
-        m_Destroyed = true;
         Call("Destroy", lua_buff_id, m_Handle);
+        m_Destroyed = true;
         m_Handle?.Dispose();
         m_Handle = null;
     }
@@ -188,10 +200,16 @@ public class BuffCustom : BuffWithCd
         int top = lua_gettop(L);
         try
         {
-            if (s_ClassState != L || !LuaServer.IsLive(s_ClassState))
+            LuaApi.lua_pushstring(L, ClassMark);
+            lua_rawget(L, LUA_REGISTRYINDEX);
+            bool registered = lua_toboolean(L, -1);
+            lua_settop(L, top);
+            if (!registered)
             {
                 LuaServer.RegisterClass(L, BuildClass(), asGlobal: false);
-                s_ClassState = L;
+                LuaApi.lua_pushstring(L, ClassMark);
+                lua_pushboolean(L, true);
+                lua_rawset(L, LUA_REGISTRYINDEX);
             }
             LuaInterop.PushObject(L, this, ClassName);
             return LuaRef.Create(L, -1);

@@ -152,6 +152,7 @@ public class BuffFactory
         ["Reshuffle"] = () => new BuffReshuffle(),
         ["PlayFx"] = () => new BuffPlayFx(),
         ["DoubleTco"] = () => new BuffTcoDoubleRate(),
+        ["SummonPet"] = () => new BuffSummonPet(),
     };
 
     // Kinds that tests plug in under their own names.
