@@ -163,13 +163,15 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         return hero;
     }
 
-    protected Monster MakeMonster(string id, float x, float z, GameData? save = null)
+    /// <summary>A monster from its row; without <paramref name="tree"/> it stands and is not driven by its tree.</summary>
+    protected Monster MakeMonster(string id, float x, float z, GameData? save = null, bool tree = true)
     {
         GameData data = InitData(id, EntityType.Monster, EntityCamp.Npc, x, z, -1);
+
         Monster monster = BattleEntityPool.Instance.GetEntity<Monster>(EntityType.Monster);
         MonsterMgr.Instance.Add(monster);
         monster.Init(data, save);
-        Bind(monster, "monster_goblin");
+        Bind(monster, "monster_goblin", tree);
         return monster;
     }
 
@@ -189,12 +191,12 @@ public abstract class WholeBattleTestBase : ScriptTestBase
     }
 
     /// <summary>Binds the unit's model, gives every effect of its skills the hit shape of its range, and starts its tree.</summary>
-    private void Bind(BattleEntity unit, string skeleton)
+    private void Bind(BattleEntity unit, string skeleton, bool runTree = true)
     {
         View!.Bind(unit, skeleton);
         foreach (string skill in unit.GetComponent<SkillComponent>() is null ? new List<string>() : SkillsOf(unit)) AddShapes(skill);
         string? tree = unit.GetComponent<AIComponent>()?.behaviorTree;
-        if (string.IsNullOrEmpty(tree)) return;
+        if (!runTree || string.IsNullOrEmpty(tree)) return;
         SceneObject holder = BehaviorTreePool.Instance.Get(tree) ?? throw new InvalidOperationException("no tree " + tree);
         BehaviorTree bt = holder.GetComponent<BehaviorTree>()!;
         bt.SetVariable(ShareEntity.VariableName, (ShareEntity)unit);
@@ -205,7 +207,7 @@ public abstract class WholeBattleTestBase : ScriptTestBase
     private static List<string> SkillsOf(BattleEntity unit) =>
         ConfigUtils.GetConfigStringList(Row(unit.templateId), "skills");
 
-    private void AddShapes(string skillId)
+    protected void AddShapes(string skillId)
     {
         GameData? skill = ConfigMgr.Instance.GetSkillConfig(skillId);
         if (skill is null) return;
