@@ -125,6 +125,7 @@ public class BattleWholeBenchmarks
         BattleMgr.Instance.Start();
         PlayerCtrl.Instance.EnableCtrl();
         for (int i = 0; i < 200; i++) SubStep(); // every pool and cache warmed
+        if (m_Units.TrueForAll(u => u.GetHp() >= 1e12)) throw new InvalidOperationException("the warm-up landed no hit");
     }
 
     [GlobalCleanup]
