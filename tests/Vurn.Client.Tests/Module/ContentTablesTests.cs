@@ -99,7 +99,7 @@ public sealed class ContentTablesTests : ScriptTestBase
         Assert.Equal("fx_hit", cfg.GetMagicUnitConfig("mu_fire")!.GetGameData("params")!.GetString("fx"));
         Assert.Equal("coin|1000", cfg.GetConfigData(ConfigType.ReturnSginInConfig)!.GetGameData("1")!.GetString("rewards"));
         Assert.Equal("weapon", cfg.GetEquipmentConfig("1001")!.GetString("type"));
-        Assert.Equal("currency", cfg.GetItemConfigById("coin")!.GetString("type"));
+        Assert.Equal(ItemType.Economic, cfg.GetItemConfigById("coin")!.GetString("type"));
         Assert.Equal(2, cfg.GetPotentialById("pot_1")!.GetInt("quality"));
         Assert.Equal("coin|1500", cfg.GetPotentialLevelInfoById(2)!.GetString("cost"));
         Assert.Equal(2, cfg.GetConfigDataByLua(ConfigName.PotentialConfig)!.GetGameDataCount());
