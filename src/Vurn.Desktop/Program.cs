@@ -7,7 +7,6 @@ namespace Vurn.Desktop;
 public static class Program
 {
     public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
-    private const string BootSceneName = "Boot";
 
     public static int Main(string[] args)
     {
@@ -25,8 +24,8 @@ public static class Program
             return ExitOk;
         }
 
-        Action<Scene> firstScene = BootGallery.Build;
-        var sceneName = BootSceneName;
+        Action<Scene> firstScene = LoginScene.BuildUpdate;
+        var sceneName = LoginScene.UpdateSceneName;
         if (options.Gallery is { } name)
         {
             if (!Galleries.TryGet(name, out firstScene))
@@ -52,6 +51,7 @@ public static class Program
             return ExitFailed;
         }
         host.World.RegisterScene(sceneName, firstScene);
+        if (options.Gallery is null) WireClient(host.World);
         host.World.LoadScene(sceneName);
         host.Run();
 
@@ -62,6 +62,26 @@ public static class Program
             status = ExitFailed;
         }
         return status;
+    }
+
+    // The client's start-up: scripts from the bundles with the native API bound, then the login scene.
+    private static void WireClient(World world)
+    {
+        LuaManager.scriptSource = new BundleScriptSource();
+        LuaManager.bindListProvider = static () => [.. BindCustom.GetBindList(), Game.AccountScriptApi.Register];
+        world.RegisterScene(LoginScene.LoginSceneName, LoginScene.BuildLogin);
+    }
+
+    private sealed class BundleScriptSource : IScriptSource
+    {
+        public byte[]? LoadTextAsset(string assetPath)
+        {
+            var loader = AssetLoader.Instance;
+            return loader.GetAsset<Vurn.Engine.Assets.TextAsset>(assetPath)?.Bytes
+                ?? (assetPath.EndsWith(".bytes", StringComparison.Ordinal)
+                    ? loader.GetAsset<Vurn.Engine.Assets.TextAsset>(assetPath[..^".bytes".Length] + ".lua")?.Bytes
+                    : null);
+        }
     }
 
     private static void QuitOnSignal(PosixSignalContext context)

@@ -23,13 +23,13 @@ local function account_id()
   return uid
 end
 
-function LoginMgr:Login(platform)
-  platform = U.str(platform, "guest")
-  if platform == "" then platform = "guest" end
-  if LoginMgr.logging_in then return end
-  LoginMgr.logging_in = true
-  local token = S.get_local("_last_login_token")
-  if type(token) ~= "string" or token == "" then token = new_token() end
+-- Channel platforms log in through the client's channel account first; its token (the channel's
+-- open id) is asked for every tick until the channel has answered.
+local CHANNELS = { wx = true, qq = true, tap = true, dy = true }
+LoginMgr.TOKEN_FAILED = 1002
+LoginMgr.TOKEN_WAIT_TICKS = 600
+
+local function confirm(platform, token)
   local uid = account_id()
   local _, fresh = S.load(uid)
   NetAgent.Request("LOGIN", "LOGIN", { token = token, platform = platform }, function(reply)
@@ -47,6 +47,39 @@ function LoginMgr:Login(platform)
     -- Unread mail announces itself once the game is entered.
     for _, m in pairs(S.p().mails) do if not m.read then Later.emit("MAIL.New", m.id) end end
   end)
+end
+
+local function fail(code, msg)
+  LoginMgr.logging_in = false
+  Event.Emit("LOGIN.FAILED", code, msg)
+end
+
+local function wait_token(platform, ticks)
+  local token = GameHelper.GetToken()
+  if token == "wait" then
+    if ticks >= LoginMgr.TOKEN_WAIT_TICKS then return fail(LoginMgr.TOKEN_FAILED, "no answer from " .. platform) end
+    Later.push(wait_token, platform, ticks + 1)
+    return
+  end
+  if type(token) ~= "string" or token == "" then
+    return fail(LoginMgr.TOKEN_FAILED, U.str(GameHelper.GetTokenError(), "login failed"))
+  end
+  confirm(platform, token)
+end
+
+function LoginMgr:Login(platform)
+  platform = U.str(platform, "guest")
+  if platform == "" then platform = "guest" end
+  if LoginMgr.logging_in then return end
+  LoginMgr.logging_in = true
+  if CHANNELS[platform] and type(GameHelper) == "table" and GameHelper.LoginAccount then
+    GameHelper.LoginAccount(platform)
+    Later.push(wait_token, platform, 0)
+    return
+  end
+  local token = S.get_local("_last_login_token")
+  if type(token) ~= "string" or token == "" then token = new_token() end
+  confirm(platform, token)
 end
 
 function LoginMgr:Logout()

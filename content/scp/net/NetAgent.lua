@@ -192,7 +192,8 @@ function NetAgent:GetServerList()
 end
 
 function NetAgent:IsConnecting() return NetAgent.connecting end
-function NetAgent:IsServerList() return NetAgent.server() and 1 or 0 end
+-- The drop-down is shown offline too: it names the local server.
+function NetAgent:IsServerList() return 1 end
 function NetAgent:IsServerUrlLoaded() return 1 end
 
 return NetAgent

@@ -138,7 +138,7 @@ public class LocalRulesTests : ScriptTestBase
         Assert.True(Lua.GetGlobal("AUTO_LOGIN", out int auto));
         Assert.Equal(1, auto);
         Assert.Equal(1, Call("NetAgent", "IsServerUrlLoaded"));
-        Assert.Equal(0, Call("NetAgent", "IsServerList"));
+        Assert.Equal(1, Call("NetAgent", "IsServerList"));
         string? platform = null;
         int uid = 0, calls = 0;
         Lua.RegistLuaEvent("LOGIN.SUCCESS", L =>

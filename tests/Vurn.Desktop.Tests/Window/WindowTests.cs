@@ -12,7 +12,7 @@ public sealed class WindowTests
     {
         DesktopProgram.RequireDisplay();
         var path = TempFile("boot.png");
-        var run = DesktopProgram.Run(["--frames", "120", "--screenshot", path]);
+        var run = DesktopProgram.Run(["--gallery", "boot", "--frames", "120", "--screenshot", path]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
 
         var shot = Screenshot.Load(path);

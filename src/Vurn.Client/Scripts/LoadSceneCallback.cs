@@ -1,0 +1,2 @@
+/// <summary>Called when an asynchronous scene load has finished.</summary>
+public delegate void LoadSceneCallback();

@@ -1,0 +1,293 @@
+using Game;
+using Game.Platform;
+using MyFramework;
+using Vurn.Engine;
+using Vurn.Engine.UI;
+
+/// <summary>
+/// The login scene's controller: waits for the channel SDKs and the server address, logs in again
+/// automatically with the last account or shows the channel buttons, hands the login to the scripts
+/// and follows the account's state until the scripts answer.
+/// </summary>
+public class LoginManager : Behaviour
+{
+    public const string ReadyLine = "login screen ready";
+    public const string LoggedInLine = "login complete";
+
+    public SceneObject? ServerList;
+    public Label? versionText;
+    public LoginPanel? LoginPanel;
+    public SceneObject? StartTip, Title, ConnectingText;
+    public Label? connectTip;
+    public Slider? LoginSlider1, LoginSlider2;
+    public Toggle? userAgreementToggle;
+    public SceneObject? btn_switchAccount;
+    public Button? startButton;
+
+    private bool is_auto;
+    private bool is_logined;
+    private bool is_loading;
+    private bool is_entering;
+    private bool is_sdk_inited;
+    private float current_value;
+    private string current_login_platform_ = "";
+    private eLoginState m_CurrState;
+
+    private readonly ScriptCallback m_OnLoginSuccess, m_OnLoginFailed, m_OnBirthDayChanged, m_OnChangeServer,
+        m_OnDisplayServerList, m_OnNetAgentInitComplete;
+    private readonly Action m_OnSdkInit;
+    private readonly Action<int, string> m_OnSdkFailed;
+
+    public LoginManager()
+    {
+        m_OnLoginSuccess = OnLoginSuccess;
+        m_OnLoginFailed = OnLoginFailed;
+        m_OnBirthDayChanged = L => { StartGame(); return 0; };
+        m_OnChangeServer = L => { SwitchAccount(); return 0; };
+        m_OnDisplayServerList = L => { ShowServerList(); return 0; };
+        m_OnNetAgentInitComplete = L => { CheckStartLogin(); return 0; };
+        m_OnSdkInit = () => { is_sdk_inited = true; CheckStartLogin(); };
+        m_OnSdkFailed = (code, message) => { StartupServices.ShowTip(message); is_sdk_inited = true; CheckStartLogin(); };
+    }
+
+    /// <summary>The logged-in user id, 0 before the scripts confirmed a login.</summary>
+    public int UserId { get; private set; }
+
+    public bool IsAuto => is_auto;
+    public bool IsLogined => is_logined;
+    public bool IsEntering => is_entering;
+
+    protected override void Start()
+    {
+        var lua = LuaManager.Instance;
+        lua.RegistLuaEvent("LOGIN.SUCCESS", m_OnLoginSuccess);
+        lua.RegistLuaEvent("LOGIN.FAILED", m_OnLoginFailed);
+        lua.RegistLuaEvent("PLAYER_BIRTHDAY_CHANGED", m_OnBirthDayChanged);
+        lua.RegistLuaEvent("CHANGE_TARGET_SERVER", m_OnChangeServer);
+        lua.RegistLuaEvent("DISPLAY_SERVER_LIST", m_OnDisplayServerList);
+        lua.RegistLuaEvent("NET_AGENT_INIT_COMPLETE", m_OnNetAgentInitComplete);
+        SetBars(0);
+        var utils = PlatformUtilsMgr.Instance.utils;
+        if (userAgreementToggle is not null)
+        {
+            userAgreementToggle.SetIsOnWithoutNotify(utils.RememberUserAgreement() && GameHelper.GetLocalInt("userAgreement") == 1);
+            userAgreementToggle.OnValueChanged.AddListener(OnUserAgreementToggleChanged);
+        }
+        Title?.SetActive(true);
+        StartTip?.SetActive(false);
+        btn_switchAccount?.SetActive(false);
+        LoginPanel?.SetActive(false);
+        ConnectingText?.SetActive(false);
+        startButton?.OnClick.AddListener(EnterGame);
+        btn_switchAccount?.GetComponent<Button>()?.OnClick.AddListener(SwitchAccount);
+        WireChannelButtons();
+        StartupServices.PlayMusic("bgm_login");
+        if (ScriptInt("NetAgent", "IsServerList") == 1) ShowServerList();
+        else ServerList?.SetActive(false);
+        if (versionText is not null)
+        {
+            var info = LuaManager.hostInfo;
+            versionText.SceneObject.SetActive(true);
+            versionText.Text = string.Format("v{0}.{1}.{2}_{3}", info.AppVersion, info.ResourceVersion, 0, utils.GetChannelName());
+        }
+        if (GameHelper.GetLocalString("_last_login_platform") == LoginPlatform.TAPTAP && !utils.IsSupportTap())
+            GameHelper.RemoveLocal("_last_login_platform");
+        InitSdk();
+        Console.Out.WriteLine(ReadyLine);
+    }
+
+    protected override void OnDestroy()
+    {
+        var lua = LuaManager.Instance;
+        lua.UnRegistLuaEvent("LOGIN.SUCCESS", m_OnLoginSuccess);
+        lua.UnRegistLuaEvent("LOGIN.FAILED", m_OnLoginFailed);
+        lua.UnRegistLuaEvent("PLAYER_BIRTHDAY_CHANGED", m_OnBirthDayChanged);
+        lua.UnRegistLuaEvent("CHANGE_TARGET_SERVER", m_OnChangeServer);
+        lua.UnRegistLuaEvent("DISPLAY_SERVER_LIST", m_OnDisplayServerList);
+        lua.UnRegistLuaEvent("NET_AGENT_INIT_COMPLETE", m_OnNetAgentInitComplete);
+    }
+
+    // Each channel button logs in with its own platform code.
+    private void WireChannelButtons()
+    {
+        if (LoginPanel is null) return;
+        var buttons = new List<LoginButton>();
+        LoginPanel.SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
+        foreach (var b in buttons)
+        {
+            var code = b.m_LoginPlatform;
+            b.GetComponent<Button>()?.OnClick.AddListener(() => Login(code));
+        }
+    }
+
+    private static int ScriptInt(string table, string fn) =>
+        LuaManager.Instance.RunGlobalTableFunction(table, fn) is int i ? i : 0;
+
+    private void ShowServerList()
+    {
+        if (ServerList is null) return;
+        ServerList.SetActive(true);
+        ServerList.GetComponent<ServerList>()?.Refresh();
+    }
+
+    private void InitSdk()
+    {
+        LuaManager.Instance.FireEvent("CLIENT_INIT_COMPLETE");
+        StartRoutine(SDKMgr.Instance.Init(m_OnSdkInit, m_OnSdkFailed));
+    }
+
+    public void CheckUserPrivacyAgreement() => InitSdk();
+
+    private void CheckStartLogin()
+    {
+        if (is_sdk_inited && ScriptInt("NetAgent", "IsServerUrlLoaded") > 0) StartLogin();
+    }
+
+    private void StartLogin()
+    {
+        if (GameHelper.HasLocalString("_last_login_token") == 1 && GameHelper.GetLocalString("_last_login_platform") is { } platform
+            && LuaManager.Instance.GetGlobal("AUTO_LOGIN", out int auto) && auto == 1)
+        {
+            is_auto = true;
+            Login(platform);
+            return;
+        }
+        LoginPanel?.SetActive(true);
+    }
+
+    public void OnUserAgreementToggleChanged(bool isOn) => GameHelper.SetLocalInt("userAgreement", isOn ? 1 : 0);
+
+    private bool CheckUserAgreement(Action confirm, Action? cancel)
+    {
+        if (userAgreementToggle is null || userAgreementToggle.IsOn) return true;
+        var data = new GameData();
+        data.Set("languageGroup", "COMMON");
+        data.Set("id", "user_policy_tip");
+        data.Set("title", "提示");
+        data.Set("confirmText", "不同意");
+        data.Set("cancelText", "同意");
+        data.Set("canClose", false);
+        data.Set("alignment", "center");
+        StartupServices.OpenPanel("common/CommonDialogPanel", data);
+        StartupServices.ShowTip(StartupServices.GetText("LOGIN", "agree_first"));
+        cancel?.Invoke();
+        return false;
+    }
+
+    public void Login(string login_platform)
+    {
+        if (CheckUserAgreement(() => _Login(login_platform), () => { if (is_auto) LoginPanel?.SetActive(true); }))
+            _Login(login_platform);
+    }
+
+    private void _Login(string login_platform)
+    {
+        LoginPanel?.SetActive(false);
+        ConnectingText?.SetActive(true);
+        current_login_platform_ = login_platform;
+        m_CurrState = eLoginState.READY_TO_LOGIN;
+        current_value = 0;
+        SetBars(0);
+        is_loading = true;
+        if (connectTip is not null) connectTip.Text = StartupServices.GetText("LOGIN", "connecting");
+        LuaManager.Instance.RunGlobalTableFunction("LoginMgr", "Login", login_platform);
+    }
+
+    protected override void Update()
+    {
+        if (!is_loading) return;
+        current_value += 0.005f;
+        if (current_value < 1) SetBars(current_value);
+        var s = AccountMgr.Instance.GetLoginState();
+        if (s == m_CurrState) return;
+        m_CurrState = s;
+        if (connectTip is null) return;
+        if (s != eLoginState.LOGIN_COMPLETE && current_login_platform_ == LoginPlatform.APPLE)
+            connectTip.Text = "Apple" + (s == eLoginState.VERIFY_TOKEN ? " verifying" : s == eLoginState.APPLY_TOKEN ? " applying" : " logging in");
+        else connectTip.Text = StartupServices.GetText("LOGIN", "connecting");
+    }
+
+    private void SetBars(float v)
+    {
+        if (LoginSlider1 is not null) LoginSlider1.Value = v;
+        if (LoginSlider2 is not null) LoginSlider2.Value = v;
+    }
+
+    private int OnLoginSuccess(IntPtr L)
+    {
+        int top = Vurn.Lua.LuaApi.lua_gettop(L);
+        var platform = top >= 3 ? LuaHelper.GetString(L, top - 2) : "";
+        UserId = top >= 2 ? LuaHelper.GetInt(L, top - 1) : 0;
+        MyLog.Log(LoggedInLine, platform, UserId);
+        Console.Out.WriteLine(LoggedInLine + " " + platform + " " + UserId);
+        StartGame();
+        return 0;
+    }
+
+    private void StartGame()
+    {
+        if (!is_auto)
+        {
+            EnterGame();
+            return;
+        }
+        EndLoading();
+        if (startButton is not null) startButton.Interactable = true;
+        StartTip?.SetActive(true);
+        btn_switchAccount?.SetActive(true);
+        is_logined = true;
+    }
+
+    public void EnterGame()
+    {
+        if (is_entering) return;
+        if (!CheckUserAgreement(EnterGame, null)) return;
+        StartupServices.StopMusic();
+        StartTip?.SetActive(false);
+        btn_switchAccount?.SetActive(false);
+        is_entering = true;
+        EndLoading();
+        if (SceneObject.World.HasScene("Main"))
+        {
+            SceneManager.LoadScene("Main");
+            return;
+        }
+        // No main scene in this build: the screen stays, telling who came in, with the bar full.
+        ConnectingText?.SetActive(true);
+        if (connectTip is not null) connectTip.Text = StartupServices.GetText("LOGIN", "welcome", UserId);
+    }
+
+    private void EndLoading()
+    {
+        current_value = 1;
+        SetBars(1);
+        is_loading = false;
+        ConnectingText?.SetActive(false);
+    }
+
+    private int OnLoginFailed(IntPtr L)
+    {
+        var code = LuaHelper.GetInt(L, 1);
+        var message = LuaHelper.GetString(L, 2);
+        var data = new GameData();
+        data.Set("content", message);
+        data.Set("no_cancel", 1);
+        if (code is 999 or 1001 or 1016 or 2000 or 1011) StartupServices.OpenPanel("common/CommonDialogPanel", data);
+        else StartupServices.ShowTip(message);
+        is_auto = false;
+        StartTip?.SetActive(false);
+        btn_switchAccount?.SetActive(false);
+        LoginPanel?.SetActive(true);
+        ConnectingText?.SetActive(false);
+        return 0;
+    }
+
+    public void SwitchAccount()
+    {
+        if (!is_logined) return;
+        StartTip?.SetActive(false);
+        btn_switchAccount?.SetActive(false);
+        AccountMgr.Instance.LoginOut();
+        LuaManager.Instance.RunGlobalTableFunction("LoginMgr", "Logout");
+    }
+}

@@ -1,0 +1,77 @@
+using Game.Platform;
+using MyFramework;
+using Vurn.Engine;
+
+namespace com.Mirvak.library;
+
+/// <summary>
+/// The desktop stand-in for the maker's Android utility class: a toast is an in-game tip, a vibration
+/// is logged, the clipboard is the window's, the device id is a random id kept in the user data folder,
+/// and the application meta-data come from the platform settings.
+/// </summary>
+public static class AndroidUtils
+{
+    public const string DeviceIdFile = "device_id";
+
+    private static string? s_AndroidId;
+
+    /// <summary>Lengths of the vibrations asked for, newest last (the desktop has no motor).</summary>
+    public static List<int> Vibrations { get; } = new();
+
+    public static void ToastLong(string text) => Game.StartupServices.ShowTip(text);
+
+    public static void ToastShort(string text) => Game.StartupServices.ShowTip(text);
+
+    public static void Vibrate(int milliseconds)
+    {
+        Vibrations.Add(milliseconds);
+        MyLog.Log("Vibrate", milliseconds);
+    }
+
+    public static void CopyContentToClipboard(string content) => Vurn.Engine.UI.Clipboard.Text = content ?? "";
+
+    public static string GetPackageVersion() => PlatformSettings.Current.PackageVersion;
+
+    /// <summary>A stable id of this device: made once and kept, so the desktop accounts stay the same.</summary>
+    public static string GetAndroidId()
+    {
+        if (s_AndroidId is not null) return s_AndroidId;
+        var path = Path.Combine(AppPaths.UserDataFolder, DeviceIdFile);
+        try
+        {
+            if (File.Exists(path))
+            {
+                var kept = File.ReadAllText(path).Trim();
+                if (IsId(kept)) return s_AndroidId = kept;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            MyLog.Error("AndroidUtils: the device id cannot be read", e.Message);
+        }
+        var id = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8));
+        try
+        {
+            AppPaths.EnsureUserDataFolder();
+            var temp = path + ".tmp";
+            File.WriteAllText(temp, id);
+            File.Move(temp, path, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            MyLog.Error("AndroidUtils: the device id cannot be kept", e.Message);
+        }
+        return s_AndroidId = id;
+    }
+
+    private static bool IsId(string s) => s.Length == 16 && s.All(Uri.IsHexDigit);
+
+    public static string GetApplicationMetaData(string key) => key == "channel_id" ? PlatformSettings.Current.ChannelId : "";
+
+    /// <summary>Forgets the cached id and the vibrations; for tests.</summary>
+    internal static void ResetForTests()
+    {
+        s_AndroidId = null;
+        Vibrations.Clear();
+    }
+}

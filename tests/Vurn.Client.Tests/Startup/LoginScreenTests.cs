@@ -1,0 +1,157 @@
+using Game;
+using Vurn.Engine;
+using Vurn.Engine.UI;
+
+namespace Vurn.Client.Tests.Startup;
+
+[Collection("Global")]
+public sealed class LoginScreenTests : StartupTestBase
+{
+    private bool m_ButtonsEverShown;
+
+    public LoginScreenTests()
+    {
+        Host.World.RegisterScene("Login", LoginScene.BuildLogin);
+        Host.World.RegisterScene("Elsewhere", _ => { });
+    }
+
+    private LoginManager OpenLogin(bool agreed = true)
+    {
+        if (agreed) GameHelper.SetLocalInt("userAgreement", 1);
+        StartClient();
+        Host.World.LoadScene("Login");
+        return Host.World.Find("LoginScreen")!.GetComponent<LoginManager>()!;
+    }
+
+    private bool ButtonsShown(LoginManager m) => m.LoginPanel!.SceneObject.ActiveSelf;
+
+    private void StepWatching(LoginManager m, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Host.Step(1);
+            m_ButtonsEverShown |= ButtonsShown(m);
+        }
+    }
+
+    private void StoreLastLogin(string platform)
+    {
+        GameHelper.SetLocalString("_last_login_platform", platform);
+        GameHelper.SetLocalString("_last_login_token", "local-0001");
+    }
+
+    [Fact]
+    public void WithAutoLoginAndAStoredAccountTheButtonsNeverShowAndTheLoginWaitsForTheTap()
+    {
+        StoreLastLogin("guest");
+        var m = OpenLogin();
+        StepWatching(m, 60);
+        Assert.False(m_ButtonsEverShown);
+        Assert.True(m.IsAuto);
+        Assert.True(m.IsLogined);
+        Assert.NotEqual(0, m.UserId);
+        Assert.True(m.StartTip!.ActiveSelf);
+        Assert.True(m.btn_switchAccount!.ActiveSelf);
+        Assert.False(m.IsEntering);
+        m.startButton!.Press();
+        Assert.True(m.IsEntering);
+    }
+
+    [Fact]
+    public void WithAutoLoginOffTheButtonsShowEvenWithAStoredAccount()
+    {
+        StoreLastLogin("guest");
+        StartClient();
+        Assert.True(Lua.SetGlobal("AUTO_LOGIN", 0));
+        Host.World.LoadScene("Login");
+        var m = Host.World.Find("LoginScreen")!.GetComponent<LoginManager>()!;
+        Host.Step(20);
+        Assert.True(ButtonsShown(m));
+        Assert.False(m.IsAuto);
+    }
+
+    [Fact]
+    public void AStoredTapTapLoginOnADeviceWithoutTapTapIsForgotten()
+    {
+        StartupTestHooks.Reset(Settings("hykb"));
+        StoreLastLogin("tap");
+        var m = OpenLogin();
+        Host.Step(20);
+        Assert.Null(GameHelper.GetLocalString("_last_login_platform"));
+        Assert.True(ButtonsShown(m));
+        Assert.False(m.LoginPanel!.tapLogin!.ActiveSelf);
+        Assert.True(m.LoginPanel.wechatLogin!.ActiveSelf);
+    }
+
+    [Fact]
+    public void PressingTheWeChatButtonLogsInThroughTheDesktopAccountAndEnters()
+    {
+        var m = OpenLogin();
+        Host.Step(20);
+        Assert.True(ButtonsShown(m));
+        m.LoginPanel!.wechatLogin!.GetComponent<Button>()!.Press();
+        Assert.False(ButtonsShown(m));
+        Assert.True(m.ConnectingText!.ActiveSelf);
+        Assert.True(Host.StepUntil(() => m.IsEntering, 120));
+        Assert.Equal("wx", GameHelper.GetLocalString("_last_login_platform"));
+        Assert.Equal(eLoginState.LOGIN_COMPLETE, AccountMgr.Instance.GetLoginState());
+        // No main scene here: the screen tells who came in.
+        Assert.True(m.ConnectingText.ActiveSelf);
+        Assert.StartsWith("Welcome, player ", m.connectTip!.Text);
+        Assert.Equal(1f, m.LoginSlider1!.Value);
+    }
+
+    [Fact]
+    public void WithoutTheAgreementALoginAsksForItAndDoesNotStart()
+    {
+        var m = OpenLogin(agreed: false);
+        Host.Step(20);
+        m.Login("wx");
+        Host.Step(30);
+        Assert.Contains("common/CommonDialogPanel", StartupServices.OpenedPanels);
+        Assert.Equal(eLoginState.READY_TO_LOGIN, AccountMgr.Instance.GetLoginState());
+        m.userAgreementToggle!.IsOn = true;
+        Assert.Equal(1, GameHelper.GetLocalInt("userAgreement"));
+    }
+
+    [Theory]
+    [InlineData(42, false)]
+    [InlineData(1011, true)]
+    [InlineData(999, true)]
+    public void AFailedLoginShowsATipOrADialogByCodeAndBringsTheButtonsBack(int code, bool dialog)
+    {
+        var m = OpenLogin();
+        Host.Step(20);
+        Lua.DoString($"function LoginMgr:Login(p) Event.Emit('LOGIN.FAILED', {code}, 'refused {code}') end", "fixture");
+        m.Login("guest");
+        Host.Step(2);
+        Assert.True(ButtonsShown(m));
+        Assert.False(m.ConnectingText!.ActiveSelf);
+        Assert.Equal(dialog, StartupServices.OpenedPanels.Contains("common/CommonDialogPanel"));
+        Assert.Equal(!dialog, StartupServices.ShownTips.Contains($"refused {code}"));
+    }
+
+    [Fact]
+    public void TheServerListShowsTheScriptsServersAndSelectsTheFirstWhenNoneIsStored()
+    {
+        var m = OpenLogin();
+        Host.Step(2);
+        var drop = m.ServerList!.GetComponent<ServerList>()!.server_list!;
+        Assert.Equal(["Local"], drop.Options.Select(static o => o.Text));
+        Assert.Equal(0, drop.Value);
+    }
+
+    [Fact]
+    public void AStoredServerIsSelectedAndReportedToTheScripts()
+    {
+        GameHelper.SetLocalInt("TARGET_SERVER", 2);
+        StartClient();
+        Lua.DoString("function NetAgent:GetServerList() return { 'North', 'South', 'East' } end; CHANGED = {}; Event.On('CHANGE_TARGET_SERVER', function(n) CHANGED[#CHANGED + 1] = n end)", "fixture");
+        Host.World.LoadScene("Login");
+        Host.Step(2);
+        var drop = Host.World.Find("LoginScreen/ServerList/Drop")!.GetComponent<Dropdown>()!;
+        Assert.Equal(["North", "South", "East"], drop.Options.Select(static o => o.Text));
+        Assert.Equal(1, drop.Value);
+        Assert.Equal(2, Lua.DoString("return CHANGED[1]", "read"));
+    }
+}

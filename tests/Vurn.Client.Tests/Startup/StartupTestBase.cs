@@ -1,0 +1,47 @@
+using Game.Platform;
+using Vurn.Client.Tests.Scripts;
+using Vurn.Engine;
+
+namespace Vurn.Client.Tests.Startup;
+
+/// <summary>
+/// The real scripts with the account functions bound, fresh platform, channel and start-up state, and
+/// platform settings given by the test (channel, SDK keys).
+/// </summary>
+public abstract class StartupTestBase : ScriptTestBase
+{
+    public const string QQAppId = "1234567890";
+    public const string TapClientId = "abcdefghij01234567";
+    public const string TapClientToken = "ABCDEFGHIJabcdefghij0123456789KLMNOPQRST";
+
+    protected StartupTestBase(string channel = "")
+    {
+        LuaManager.bindListProvider = static () => [.. BindCustom.GetBindList(), Game.AccountScriptApi.Register];
+        StartupTestHooks.Reset(Settings(channel));
+    }
+
+    protected static PlatformSettings Settings(string channel) => new()
+    {
+        ChannelId = channel,
+        QQAppId = QQAppId,
+        TapTapClientId = TapClientId,
+        TapTapClientToken = TapClientToken,
+    };
+
+    /// <summary>Runs a routine to its end, one step a frame; false when it did not end in time.</summary>
+    protected bool RunRoutine(System.Collections.IEnumerator routine, int maxFrames = 100)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (!routine.MoveNext()) return true;
+            Host.Step(1);
+        }
+        return false;
+    }
+
+    public override void Dispose()
+    {
+        StartupTestHooks.Reset();
+        base.Dispose();
+    }
+}
