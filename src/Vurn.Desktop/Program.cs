@@ -64,23 +64,31 @@ public static class Program
         return status;
     }
 
-    // The client's start-up: scripts from the bundles with the native API bound, then the login scene.
+    // The client's start-up: the native API for the scripts, the login scene and the services the panels use.
     private static void WireClient(World world)
     {
-        LuaManager.scriptSource = new BundleScriptSource();
+        // The resource manager, made by the first screen, is the scripts' source (bundles or downloaded content).
+        Game.ResourceManager.channelNameProvider = static () => Game.Platform.PlatformUtilsMgr.Instance.utils.GetChannelName();
         LuaManager.bindListProvider = static () => [.. BindCustom.GetBindList(), Game.AccountScriptApi.Register];
         world.RegisterScene(LoginScene.LoginSceneName, LoginScene.BuildLogin);
+        // Panels read their texts from the scripts' language table until the language service is there.
+        MyFramework.UI.UIServices.GetText = static (group, key) => Game.StartupServices.GetText(group, key);
+        Game.Platform.PlatformUtilsBase.UrlOpener = OpenInBrowser;
+        MyFramework.UI.UIServices.OpenUrl = static url => Game.Platform.PlatformUtilsMgr.Instance.utils.OpenUrl(url);
     }
 
-    private sealed class BundleScriptSource : IScriptSource
+    // The address is one argument of the system's opener, never a command line of its own.
+    private static void OpenInBrowser(string url)
     {
-        public byte[]? LoadTextAsset(string assetPath)
+        try
         {
-            var loader = AssetLoader.Instance;
-            return loader.GetAsset<Vurn.Engine.Assets.TextAsset>(assetPath)?.Bytes
-                ?? (assetPath.EndsWith(".bytes", StringComparison.Ordinal)
-                    ? loader.GetAsset<Vurn.Engine.Assets.TextAsset>(assetPath[..^".bytes".Length] + ".lua")?.Bytes
-                    : null);
+            var info = new System.Diagnostics.ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            info.ArgumentList.Add(url);
+            System.Diagnostics.Process.Start(info)?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"Vurn: no browser to open {url}: {e.Message}");
         }
     }
 

@@ -1,12 +1,11 @@
 -- English texts (group -> name -> text).
 return {
-  LOGIN = { connecting = "Connecting...", last_login_time = "Last login {0} {1} ago", welcome = "Welcome, player {0}",
-    agree_first = "Accept the user agreement first" },
+  LOGIN = { connecting = "Connecting...", last_login_time = "Last login {0} {1} ago", welcome = "Welcome, player {0}" },
   NOTIFICATION = { energy_title = "Energy full", energy_desc = "Your energy is full: time for a run!",
     adv_box_title = "Chest ready", adv_box_desc = "The advanced chest can be opened again.",
     rmb_box_title = "Chest ready", rmb_box_desc = "The premium chest can be opened again." },
   NETWORK = { disconnect = "The connection to the server was lost." },
-  COMMON = { round = "Round {0}", equip_level = "Lv.{0}", confirm = "OK", cancel = "Cancel" },
+  COMMON = { user_policy_tip = "Please read and accept the user agreement to play.", round = "Round {0}", equip_level = "Lv.{0}", confirm = "OK", cancel = "Cancel" },
   HERO = { hero_1 = "Wanderer" },
   STAGE_NAME = { sm_1 = "Forest Gate", sm_2 = "Old Road", sm_3 = "Broken Bridge", sm_4 = "Ash Fields", sm_5 = "Iron Keep" },
   ITEM_NAME = { coin = "Coins", money = "Gems", exp_book_1 = "Book of Deeds", box_key_common = "Common Key", energy = "Energy" },

@@ -24,6 +24,8 @@ public class UpdateController : Behaviour
     public Label? StateText;
     public Label? ProgressText;
     public Label? DownloadSpeedText;
+    /// <summary>The resource manager whose update states this screen shows; none on the start-up path.</summary>
+    public ResourceManager? _resource_mgr;
     public string _download_format = "{0:F1}MB / {1:F0}MB";
     private int _download_index = -1;
     public float slider_value;
@@ -45,16 +47,30 @@ public class UpdateController : Behaviour
 
     internal bool IsSDKInited => m_IsSDKInited;
 
+    private ResourceManager.StateChangeCallback? m_OnStateChanged;
+
     protected override void Start()
     {
         SetProgress(0);
         DownloadSpeedText?.SceneObject.SetActive(false);
+        if (_resource_mgr is not null)
+        {
+            m_OnStateChanged = OnStateChanged;
+            _resource_mgr.state_callback_ += m_OnStateChanged;
+        }
         StartRoutine(Boot());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_resource_mgr is not null && m_OnStateChanged is not null) _resource_mgr.state_callback_ -= m_OnStateChanged;
     }
 
     private IEnumerator Boot()
     {
         StartupServices.PlayMusic("bgm_login");
+        // The resource manager reads the versions and is the scripts' source; it starts the host too.
+        _ = _resource_mgr ?? ResourceManager.Instance;
         LuaManager.Instance.Start();
         UpdateVersion();
         yield return new WaitForSeconds(StepSeconds);
@@ -68,7 +84,82 @@ public class UpdateController : Behaviour
 
     protected override void Update()
     {
+        var rm = _resource_mgr;
+        if (rm is not null && rm.current_state_ == HotupdateState.UPDATING)
+        {
+            ShowDownload(rm);
+            return;
+        }
+        if (rm is not null && rm.current_state_ != HotupdateState.CHECKING) return;
         if (slider_value < 0.99f) SetProgress(MathF.Min(0.99f, slider_value + 0.005f));
+    }
+
+    private void ShowDownload(ResourceManager rm)
+    {
+        downdload_cost_time += Time.DeltaTime;
+        var downloaded = rm.downloaded_total_size_ + rm.downloading_size_;
+        var total = rm.need_download_total_size_;
+        SetProgress(total > 0 ? (float)downloaded / total : 0);
+        if (DownloadSpeedText is not null && downdload_cost_time > 0)
+            DownloadSpeedText.Text = string.Format("{0:F0}KB/S", downloaded / downdload_cost_time / 1024);
+        if (StateText is not null)
+            StateText.Text = string.Format(_download_format, downloaded / 1048576f, total / 1048576);
+        if (rm.downloading_index_ != _download_index)
+        {
+            _download_index = rm.downloading_index_;
+            MyLog.Log(string.Format("正在下载{0}({1} / {2})", rm.downloading_file_, rm.downloading_index_, rm.need_download_count_));
+        }
+    }
+
+    private void OnStateChanged(HotupdateState state, HotupdateState old_state)
+    {
+        var rm = _resource_mgr!;
+        switch (state)
+        {
+            case HotupdateState.CHECKING:
+                SetProgress(0);
+                break;
+            case HotupdateState.NEED_UPDATE:
+                SetProgress(1);
+                OpenDialog(StartupServices.GetText("HOTUPDATE", "download_tip", rm.need_download_total_size_ / 1048576.0),
+                    StartupServices.GetText("COMMON", "yes"), () => rm.StartUpdate(),
+                    StartupServices.GetText("COMMON", "no"), () => rm.SkipUpdate());
+                break;
+            case HotupdateState.UPDATING:
+                if (StateText is not null) StateText.Text = StartupServices.GetText("HOTUPDATE", "updating");
+                versionText?.SceneObject.SetActive(false);
+                downdload_cost_time = 0;
+                SetProgress(0);
+                DownloadSpeedText?.SceneObject.SetActive(true);
+                break;
+            case HotupdateState.REDOWNLOAD:
+                SetProgress(1);
+                OpenDialog(StartupServices.GetText("HOTUPDATE", "reinstall_tip"),
+                    StartupServices.GetText("COMMON", "confirm"), () => PlatformUtilsMgr.Instance.utils.JumpToAppStore(), null, null);
+                break;
+            case HotupdateState.ALL_COMPLETE:
+                if (old_state == HotupdateState.UPDATING) LuaManager.Instance.RunGlobalFunction("reload", 0, null);
+                DownloadSpeedText?.SceneObject.SetActive(false);
+                SetProgress(1);
+                m_IsUpdateComplete = true;
+                UpdateVersion();
+                BootGame();
+                break;
+        }
+    }
+
+    // The update dialog: Yes always hides it first; a null No hides that button.
+    private void OpenDialog(string message, string yes, Action onYes, string? no, Action? onNo)
+    {
+        if (ContentText is not null) ContentText.Text = message;
+        if (TextYes is not null) TextYes.Text = yes;
+        if (TextNo is not null && no is not null) TextNo.Text = no;
+        BtnYes?.OnClick.RemoveAllListeners();
+        BtnYes?.OnClick.AddListener(() => { Panel?.SetActive(false); onYes(); });
+        BtnNo?.OnClick.RemoveAllListeners();
+        BtnNo?.SceneObject.SetActive(onNo is not null);
+        if (onNo is not null) BtnNo?.OnClick.AddListener(() => { onNo(); Panel?.SetActive(false); });
+        Panel?.SetActive(true);
     }
 
     private void SetProgress(float v)
@@ -114,8 +205,8 @@ public class UpdateController : Behaviour
     public void UpdateVersion()
     {
         if (versionText is null) return;
-        var info = LuaManager.hostInfo;
-        versionText.Text = string.Format("v{0}.{1}.{2}({3})", info.AppVersion, info.ResourceVersion, 0, info.PublishFlag);
+        var rm = _resource_mgr ?? ResourceManager.Instance;
+        versionText.Text = string.Format("v{0}.{1}.{2}({3})", LuaManager.hostInfo.AppVersion, rm.resource_version_, rm.lua_version_, rm.publish_flag_);
     }
 
     public void StartCheck()
@@ -123,6 +214,7 @@ public class UpdateController : Behaviour
         SceneObject.SetActive(true);
         if (StateText is not null) StateText.Text = StartupServices.GetText("HOTUPDATE", "checking");
         UpdateVersion();
+        (_resource_mgr ?? ResourceManager.Instance).StartUpdateChecking();
     }
 
     public void StartUpdate() { }

@@ -69,14 +69,12 @@ public class WorldUpdater : Behaviour
                 _lua_mgr.Loop(_lua_frame);
             }
         }
-        UpdateAdRewards(dt);
+        UpdateAdRewards();
     }
 
     // The reward-video manager hands out finished ad results here, with the unscaled frame time,
-    // also before the scripts run. It does not exist yet, so there is nothing to call.
-    private static void UpdateAdRewards(float dt)
-    {
-    }
+    // also before the scripts run.
+    private static void UpdateAdRewards() => Game.AdRewardMgr.Instance.Update(Time.UnscaledDeltaTime);
 
     internal double LoopTime => _lua_loop_time;
     internal float LoopInterval => _lua_loop_interval;

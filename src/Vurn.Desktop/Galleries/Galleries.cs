@@ -12,6 +12,7 @@ public static class Galleries
         ["battle-scene"] = BattleSceneGallery.Build,
         ["boot"] = BootGallery.Build,
         ["input"] = InputGallery.Build,
+        ["items"] = ItemsGallery.Build,
         ["panels"] = PanelsGallery.Build,
         ["render"] = RenderGallery.Build,
         ["template"] = TemplateGallery.Build,

@@ -12,6 +12,19 @@ public sealed class ChannelTests : StartupTestBase
 
     private void Deliver() => Desktop.NativeMessagePump.Instance.Deliver();
 
+    [Fact]
+    public void AnswersPostedWhileDeliveringWaitForTheNextFrame()
+    {
+        var seen = new List<string>();
+        GlobalEvent.On("A", _ => { seen.Add("A"); Raise("B|later"); });
+        GlobalEvent.On("B", e => seen.Add("B " + e.GetString("data")));
+        Raise("A");
+        Deliver();
+        Assert.Equal(["A"], seen);
+        Deliver();
+        Assert.Equal(["A", "B later"], seen);
+    }
+
     [Theory]
     [InlineData("", new[] { "CommonSDK", "ByteDanceSDK", "TencentSDK", "WechatSDK", "TapTapSDK", "DouyinSDK" })]
     [InlineData("hykb", new[] { "CommonSDK", "ByteDanceSDK", "TencentSDK", "WechatSDK", "DouyinSDK" })]

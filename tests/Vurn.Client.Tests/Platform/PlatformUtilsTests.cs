@@ -82,7 +82,7 @@ public sealed class PlatformUtilsTests : StartupTestBase
     {
         Utils.ShowToast("hello", isLong: true);
         Assert.Equal(["hello"], StartupServices.ShownTips);
-        Assert.Equal("hello", FloatingTip.Current);
+        Assert.Equal("hello", MyFramework.UI.UIMgr.Instance.GetWaitShowTip());
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Game;
+using MyFramework;
 using Vurn.Engine;
 using Vurn.Engine.UI;
 
@@ -58,6 +59,25 @@ public sealed class LoginScreenTests : StartupTestBase
     }
 
     [Fact]
+    public void SwitchingTheAccountLogsOutAndOffersTheButtonsAgain()
+    {
+        StoreLastLogin("wx");
+        var m = OpenLogin();
+        Assert.True(Host.StepUntil(() => m.IsLogined, 120));
+        var logouts = 0;
+        Lua.RegistLuaEvent("LOGOUT", _ => { logouts++; return 0; });
+        m.SwitchAccount();
+        Host.Step(5);
+        Assert.Equal(1, logouts);
+        Assert.Equal(0, Lua.RunGlobalTableFunction("LoginMgr", "GetUserId"));
+        Assert.False(m.StartTip!.ActiveSelf);
+        Assert.True(ButtonsShown(m));
+        Assert.False(m.IsLogined);
+        m.startButton!.Press();
+        Assert.False(m.IsEntering);
+    }
+
+    [Fact]
     public void WithAutoLoginOffTheButtonsShowEvenWithAStoredAccount()
     {
         StoreLastLogin("guest");
@@ -112,6 +132,65 @@ public sealed class LoginScreenTests : StartupTestBase
         Assert.Equal(eLoginState.READY_TO_LOGIN, AccountMgr.Instance.GetLoginState());
         m.userAgreementToggle!.IsOn = true;
         Assert.Equal(1, GameHelper.GetLocalInt("userAgreement"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheAgreementDialogEitherContinuesTheLoginOrGivesTheButtonsBack(bool accept)
+    {
+        Action<GameData?>? close = null;
+        StartupServices.OpenPanelHandler = (name, _, closed) => { Assert.Equal("common/CommonDialogPanel", name); close = closed; };
+        StoreLastLogin("wx");
+        var m = OpenLogin(agreed: false);
+        Host.Step(20);
+        Assert.NotNull(close);
+        Assert.False(ButtonsShown(m));
+        var result = new GameData();
+        result.Set(accept ? "cancel" : "confirm", true);
+        close!(result);
+        Host.Step(30);
+        Assert.Equal(accept, m.userAgreementToggle!.IsOn);
+        Assert.Equal(accept ? 1 : 0, GameHelper.GetLocalInt("userAgreement"));
+        Assert.Equal(accept ? eLoginState.LOGIN_COMPLETE : eLoginState.READY_TO_LOGIN, AccountMgr.Instance.GetLoginState());
+        Assert.Equal(!accept, ButtonsShown(m));
+    }
+
+    [Fact]
+    public void AnAnnouncementUpdateOpensTheAnnouncementsOnce()
+    {
+        var open = false;
+        StartupServices.OpenPanelHandler = (name, _, _) => open |= name == LoginManager.AnnouncementPanel;
+        StartupServices.IsPanelOpenHandler = name => open && name == LoginManager.AnnouncementPanel;
+        OpenLogin();
+        Host.Step(5);
+        Lua.FireEvent(null, "ANNOUNCEMENT.UPDATE");
+        Assert.True(open);
+        Lua.FireEvent(null, "ANNOUNCEMENT.UPDATE");
+        Assert.Equal(1, StartupServices.OpenedPanels.Count(static p => p == LoginManager.AnnouncementPanel));
+    }
+
+    [Fact]
+    public void ConfirmingTheUpdateDialogOfCode1011OpensTheStorePage()
+    {
+        Action<GameData?>? close = null;
+        StartupServices.OpenPanelHandler = (_, _, closed) => close = closed;
+        var opened = new List<string>();
+        Game.Platform.PlatformUtilsBase.UrlOpener = opened.Add;
+        Game.Platform.PlatformSettings.ResetForTests(new Game.Platform.PlatformSettings { AndroidStoreUrl = "https://store.example.org/vurn" });
+        try
+        {
+            var m = OpenLogin();
+            Host.Step(20);
+            Lua.DoString("function LoginMgr:Login(p) Event.Emit('LOGIN.FAILED', 1011, 'update needed') end", "fixture");
+            m.Login("guest");
+            Host.Step(2);
+            var result = new GameData();
+            result.Set("confirm", true);
+            close!(result);
+        }
+        finally { Game.Platform.PlatformUtilsBase.UrlOpener = null; }
+        Assert.Equal(["https://store.example.org/vurn"], opened);
     }
 
     [Theory]

@@ -14,7 +14,7 @@ public sealed class NetWatcherTests : StartupTestBase
         Host.World.RegisterScene("Main", _ => { });
         StartClient();
         NetWatcher.Instance.Init();
-        StartupServices.OpenPanelHandler = (name, data) =>
+        StartupServices.OpenPanelHandler = (name, data, _) =>
         {
             Assert.Equal(NetWatcher.NetworkPanel, name);
             Assert.Equal("NETWORK", data!.GetString("languageGroup"));

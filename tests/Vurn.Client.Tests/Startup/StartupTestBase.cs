@@ -1,3 +1,4 @@
+using Game;
 using Game.Platform;
 using Vurn.Client.Tests.Scripts;
 using Vurn.Engine;
@@ -18,6 +19,11 @@ public abstract class StartupTestBase : ScriptTestBase
     {
         LuaManager.bindListProvider = static () => [.. BindCustom.GetBindList(), Game.AccountScriptApi.Register];
         StartupTestHooks.Reset(Settings(channel));
+        // The settings and the scripts' preferences are one store, as in the client.
+        Game.LocalStore.UseStoreForTests(Prefs);
+        StartupServices.PlayMusicHandler = null;
+        StartupServices.StopMusicHandler = null;
+        StartupServices.PlaySoundHandler = null;
     }
 
     protected static PlatformSettings Settings(string channel) => new()
@@ -42,6 +48,7 @@ public abstract class StartupTestBase : ScriptTestBase
     public override void Dispose()
     {
         StartupTestHooks.Reset();
+        Game.LocalStore.UseStoreForTests(null);
         base.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using Game;
+using Vurn.Engine.UI;
 using Vurn.Engine;
 using Desktop = com.Mirvak.vurn.android;
 
@@ -23,6 +24,30 @@ public sealed class UpdateControllerTests : StartupTestBase
 
     private bool InLogin => Host.World.ActiveScene.Name == "Login";
 
+    /// <summary>An update screen with its labels and dialog, watching the resource manager.</summary>
+    private UpdateController Screen(bool attach)
+    {
+        Host.World.RegisterScene("Screen", _ =>
+        {
+            var obj = new SceneObject("Update");
+            var c = obj.AddComponent<UpdateController>();
+            Label Text(string name) => new SceneObject(name, obj.Transform, rectTransform: true).AddComponent<Label>();
+            c.versionText = Text("Version");
+            c.StateText = Text("State");
+            c.DownloadSpeedText = Text("Speed");
+            c.ContentText = Text("Content");
+            c.TextYes = Text("Yes");
+            c.TextNo = Text("No");
+            c.Panel = new SceneObject("Dialog", obj.Transform, rectTransform: true);
+            c.Panel.SetActive(false);
+            c.BtnYes = new SceneObject("BtnYes", c.Panel.Transform, rectTransform: true).AddComponent<Button>();
+            c.BtnNo = new SceneObject("BtnNo", c.Panel.Transform, rectTransform: true).AddComponent<Button>();
+            if (attach) c._resource_mgr = ResourceManager.Instance;
+        });
+        Host.World.LoadScene("Screen");
+        return Host.World.Find("Update")!.GetComponent<UpdateController>()!;
+    }
+
     [Fact]
     public void TheThreeStepsRunATenthOfASecondApartAndLoginFollowsTheSdks()
     {
@@ -36,6 +61,86 @@ public sealed class UpdateControllerTests : StartupTestBase
         Assert.Equal(1, m_LoginBuilt);
         Assert.Equal(1, c.BootRequests);
         Assert.NotNull(LocalNotificationCenterChannel());
+    }
+
+    [Fact]
+    public void TheVersionLineShowsTheResourceManagersVersions()
+    {
+        var c = Screen(attach: false);
+        Host.Step(1);
+        var rm = ResourceManager.Instance;
+        Assert.Equal($"v{LuaManager.hostInfo.AppVersion}.{rm.resource_version_}.{rm.lua_version_}({rm.publish_flag_})", c.versionText!.Text);
+    }
+
+    [Fact]
+    public void AnAttachedManagerThatIsNotCheckingHoldsTheBar()
+    {
+        // The SDKs keep failing, so the screen stays.
+        StartupServices.ShowTipHandler = _ => Desktop.WxSDK.getInstance().InitFault = new InvalidOperationException("down");
+        Desktop.WxSDK.getInstance().InitFault = new InvalidOperationException("down");
+        var c = Screen(attach: true);
+        Host.Step(30);
+        Assert.Equal(0f, c.slider_value);
+        c._resource_mgr!.ChangeState(HotupdateState.CHECKING);
+        Host.Step(10);
+        Assert.InRange(c.slider_value, 0.04f, 0.06f);
+    }
+
+    [Fact]
+    public void AnUpdateOfferedAndDeclinedCompletesTheUpdateStepAndLoadsLogin()
+    {
+        var c = Screen(attach: true);
+        Host.Step(2);
+        var rm = c._resource_mgr!;
+        rm.need_download_total_size_ = 3 * 1048576;
+        rm.ChangeState(HotupdateState.NEED_UPDATE);
+        Assert.True(c.Panel!.ActiveSelf);
+        Assert.Equal(1f, c.slider_value);
+        Assert.Equal("HOTUPDATE-download_tip", c.ContentText!.Text);
+        Assert.Equal("COMMON-yes", c.TextYes!.Text);
+        Assert.True(c.BtnNo!.SceneObject.ActiveSelf);
+        c.BtnNo.Press();
+        Assert.False(c.Panel.ActiveSelf);
+        Assert.Equal(HotupdateState.ALL_COMPLETE, rm.current_state_);
+        Assert.True(Host.StepUntil(() => InLogin, 60));
+    }
+
+    [Fact]
+    public void AReinstallOffersOnlyTheStorePage()
+    {
+        var opened = new List<string>();
+        Game.Platform.PlatformUtilsBase.UrlOpener = opened.Add;
+        Game.Platform.PlatformSettings.ResetForTests(new Game.Platform.PlatformSettings { AndroidStoreUrl = "https://store.example.org/vurn" });
+        try
+        {
+            var c = Screen(attach: true);
+            Host.Step(2);
+            c._resource_mgr!.ChangeState(HotupdateState.REDOWNLOAD);
+            Assert.True(c.Panel!.ActiveSelf);
+            Assert.False(c.BtnNo!.SceneObject.ActiveSelf);
+            Assert.Equal("HOTUPDATE-reinstall_tip", c.ContentText!.Text);
+            c.BtnYes!.Press();
+        }
+        finally { Game.Platform.PlatformUtilsBase.UrlOpener = null; }
+        Assert.Equal(["https://store.example.org/vurn"], opened);
+    }
+
+    [Fact]
+    public void DuringADownloadTheBarAndTextsFollowTheBytes()
+    {
+        var c = Screen(attach: true);
+        Host.Step(2);
+        var rm = c._resource_mgr!;
+        rm.ChangeState(HotupdateState.UPDATING);
+        Assert.True(c.DownloadSpeedText!.SceneObject.ActiveSelf);
+        Assert.False(c.versionText!.SceneObject.ActiveSelf);
+        rm.need_download_total_size_ = 4 * 1048576;
+        rm.downloaded_total_size_ = 1048576;
+        rm.downloading_size_ = 1048576;
+        Host.Step(1);
+        Assert.Equal(0.5f, c.slider_value);
+        Assert.Equal("2.0MB / 4MB", c.StateText!.Text);
+        Assert.EndsWith("KB/S", c.DownloadSpeedText.Text);
     }
 
     private static string? LocalNotificationCenterChannel() => Game.Platform.LocalNotificationCenter.ChannelId;

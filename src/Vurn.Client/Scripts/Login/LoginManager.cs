@@ -13,6 +13,8 @@ public class LoginManager : Behaviour
 {
     public const string ReadyLine = "login screen ready";
     public const string LoggedInLine = "login complete";
+    public const string AnnouncementPanel = "announcement/AnnouncementPanel";
+    public const string UserAgreementSetting = "userAgreement";
 
     public SceneObject? ServerList;
     public Label? versionText;
@@ -34,7 +36,7 @@ public class LoginManager : Behaviour
     private eLoginState m_CurrState;
 
     private readonly ScriptCallback m_OnLoginSuccess, m_OnLoginFailed, m_OnBirthDayChanged, m_OnChangeServer,
-        m_OnDisplayServerList, m_OnNetAgentInitComplete;
+        m_OnDisplayServerList, m_OnNetAgentInitComplete, m_OnOpenAnncouncementPanel;
     private readonly Action m_OnSdkInit;
     private readonly Action<int, string> m_OnSdkFailed;
 
@@ -46,6 +48,7 @@ public class LoginManager : Behaviour
         m_OnChangeServer = L => { SwitchAccount(); return 0; };
         m_OnDisplayServerList = L => { ShowServerList(); return 0; };
         m_OnNetAgentInitComplete = L => { CheckStartLogin(); return 0; };
+        m_OnOpenAnncouncementPanel = L => OnOpenAnncouncementPanel();
         m_OnSdkInit = () => { is_sdk_inited = true; CheckStartLogin(); };
         m_OnSdkFailed = (code, message) => { StartupServices.ShowTip(message); is_sdk_inited = true; CheckStartLogin(); };
     }
@@ -66,11 +69,12 @@ public class LoginManager : Behaviour
         lua.RegistLuaEvent("CHANGE_TARGET_SERVER", m_OnChangeServer);
         lua.RegistLuaEvent("DISPLAY_SERVER_LIST", m_OnDisplayServerList);
         lua.RegistLuaEvent("NET_AGENT_INIT_COMPLETE", m_OnNetAgentInitComplete);
+        lua.RegistLuaEvent("ANNOUNCEMENT.UPDATE", m_OnOpenAnncouncementPanel);
         SetBars(0);
         var utils = PlatformUtilsMgr.Instance.utils;
         if (userAgreementToggle is not null)
         {
-            userAgreementToggle.SetIsOnWithoutNotify(utils.RememberUserAgreement() && GameHelper.GetLocalInt("userAgreement") == 1);
+            userAgreementToggle.SetIsOnWithoutNotify(utils.RememberUserAgreement() && PlayerSettings.Instance.GetBool(UserAgreementSetting, false));
             userAgreementToggle.OnValueChanged.AddListener(OnUserAgreementToggleChanged);
         }
         Title?.SetActive(true);
@@ -86,9 +90,9 @@ public class LoginManager : Behaviour
         else ServerList?.SetActive(false);
         if (versionText is not null)
         {
-            var info = LuaManager.hostInfo;
+            var rm = ResourceManager.Instance;
             versionText.SceneObject.SetActive(true);
-            versionText.Text = string.Format("v{0}.{1}.{2}_{3}", info.AppVersion, info.ResourceVersion, 0, utils.GetChannelName());
+            versionText.Text = string.Format("v{0}.{1}.{2}_{3}", LuaManager.hostInfo.AppVersion, rm.resource_version_, rm.lua_version_, utils.GetChannelName());
         }
         if (GameHelper.GetLocalString("_last_login_platform") == LoginPlatform.TAPTAP && !utils.IsSupportTap())
             GameHelper.RemoveLocal("_last_login_platform");
@@ -105,6 +109,7 @@ public class LoginManager : Behaviour
         lua.UnRegistLuaEvent("CHANGE_TARGET_SERVER", m_OnChangeServer);
         lua.UnRegistLuaEvent("DISPLAY_SERVER_LIST", m_OnDisplayServerList);
         lua.UnRegistLuaEvent("NET_AGENT_INIT_COMPLETE", m_OnNetAgentInitComplete);
+        lua.UnRegistLuaEvent("ANNOUNCEMENT.UPDATE", m_OnOpenAnncouncementPanel);
     }
 
     // Each channel button logs in with its own platform code.
@@ -145,6 +150,10 @@ public class LoginManager : Behaviour
 
     private void StartLogin()
     {
+        if (ScriptInt("AnnouncementMgr", "IsAutoDisplayAnnouncement") == 1
+            && !GameData.IsNullOrEmpty(LuaManager.Instance.RunGlobalTableFunGetResult("AnnouncementMgr", "GetAnnoucement"))
+            && !StartupServices.IsPanelOpen(AnnouncementPanel))
+            StartupServices.OpenPanel(AnnouncementPanel, null);
         if (GameHelper.HasLocalString("_last_login_token") == 1 && GameHelper.GetLocalString("_last_login_platform") is { } platform
             && LuaManager.Instance.GetGlobal("AUTO_LOGIN", out int auto) && auto == 1)
         {
@@ -155,7 +164,15 @@ public class LoginManager : Behaviour
         LoginPanel?.SetActive(true);
     }
 
-    public void OnUserAgreementToggleChanged(bool isOn) => GameHelper.SetLocalInt("userAgreement", isOn ? 1 : 0);
+    /// <summary>1 when it opened the announcements, 0 when they were open already.</summary>
+    private int OnOpenAnncouncementPanel()
+    {
+        if (StartupServices.IsPanelOpen(AnnouncementPanel)) return 0;
+        StartupServices.OpenPanel(AnnouncementPanel, null);
+        return 1;
+    }
+
+    public void OnUserAgreementToggleChanged(bool isOn) => PlayerSettings.Instance.SaveBool(UserAgreementSetting, isOn, true);
 
     private bool CheckUserAgreement(Action confirm, Action? cancel)
     {
@@ -168,9 +185,17 @@ public class LoginManager : Behaviour
         data.Set("cancelText", "同意");
         data.Set("canClose", false);
         data.Set("alignment", "center");
-        StartupServices.OpenPanel("common/CommonDialogPanel", data);
-        StartupServices.ShowTip(StartupServices.GetText("LOGIN", "agree_first"));
-        cancel?.Invoke();
+        // The dialog's confirm button carries the refusal, its cancel button the acceptance.
+        StartupServices.OpenPanel("common/CommonDialogPanel", data, result =>
+        {
+            if (result is null) return;
+            if (result.GetBool("confirm")) cancel?.Invoke();
+            else if (result.GetBool("cancel"))
+            {
+                userAgreementToggle.IsOn = true;
+                confirm();
+            }
+        });
         return false;
     }
 
@@ -219,7 +244,9 @@ public class LoginManager : Behaviour
         var platform = top >= 3 ? LuaHelper.GetString(L, top - 2) : "";
         UserId = top >= 2 ? LuaHelper.GetInt(L, top - 1) : 0;
         MyLog.Log(LoggedInLine, platform, UserId);
+        LocalDataMgr.Instance.Init(UserId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Console.Out.WriteLine(LoggedInLine + " " + platform + " " + UserId);
+        LuaManager.Instance.RunGlobalTableFunction("QueryData", "QueryInviteData", "QUERY_INVITE", 1);
         StartGame();
         return 0;
     }
@@ -242,14 +269,16 @@ public class LoginManager : Behaviour
     {
         if (is_entering) return;
         if (!CheckUserAgreement(EnterGame, null)) return;
+        StartupServices.PlaySound("ui_taptostart");
         StartupServices.StopMusic();
         StartTip?.SetActive(false);
         btn_switchAccount?.SetActive(false);
+        PlayerSettings.Instance.LoadCustomDataSettings();
         is_entering = true;
         EndLoading();
         if (SceneObject.World.HasScene("Main"))
         {
-            SceneManager.LoadScene("Main");
+            UiUtils.TransformScene(static () => SceneManager.LoadScene("Main"), static () => MyFramework.Event.GlobalEvent.Emit("ON_MAIN_SCENE_ENTERED"));
             return;
         }
         // No main scene in this build: the screen stays, telling who came in, with the bar full.
@@ -272,7 +301,12 @@ public class LoginManager : Behaviour
         var data = new GameData();
         data.Set("content", message);
         data.Set("no_cancel", 1);
-        if (code is 999 or 1001 or 1016 or 2000 or 1011) StartupServices.OpenPanel("common/CommonDialogPanel", data);
+        if (code is 999 or 1001 or 1016 or 2000) StartupServices.OpenPanel("common/CommonDialogPanel", data);
+        else if (code == 1011)
+            StartupServices.OpenPanel("common/CommonDialogPanel", data, result =>
+            {
+                if (result is not null && result.GetBool("confirm")) PlatformUtilsMgr.Instance.utils.JumpToAppStore();
+            });
         else StartupServices.ShowTip(message);
         is_auto = false;
         StartTip?.SetActive(false);
@@ -289,5 +323,10 @@ public class LoginManager : Behaviour
         btn_switchAccount?.SetActive(false);
         AccountMgr.Instance.LoginOut();
         LuaManager.Instance.RunGlobalTableFunction("LoginMgr", "Logout");
+        // The scripts only announce the logout: the player picks an account again from the buttons.
+        is_logined = false;
+        is_auto = false;
+        if (startButton is not null) startButton.Interactable = false;
+        LoginPanel?.SetActive(true);
     }
 }

@@ -31,7 +31,8 @@ public static class LoginScene
     [
         "Vurn", "QQ", "WeChat", "TapTap", "Douyin", "I accept the user agreement", "Tap to start", "Switch account",
         "Connecting...", "Local 0123456789:.%v()_ -MB/KBSlast login minutes hour ago Welcome, player Accept the agreement first",
-        "Loading...", "正在加载…",
+        "Loading...", "正在加载…", "提示", "不同意", "同意", "OK", "Cancel", "Copy success!",
+        "Please read and accept the user agreement to play.",
     ];
 
     public const string UpdateTemplate = "Assets/AssetBundles/ui/login/UpdateScreen";

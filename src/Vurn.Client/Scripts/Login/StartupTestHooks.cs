@@ -24,9 +24,13 @@ internal static class StartupTestHooks
         Singleton<Game.ByteDanceSDK>.ResetInstance();
         AccountMgr.ResetEventsForTests();
         StartupServices.ResetForTests();
-        FloatingTip.ResetForTests();
+        MyFramework.UI.UIMgr.ResetForTests();
         NetWatcher.ResetForTests();
         SceneLoader.ResetForTests();
+        ResourceManager.ResetForTests();
+        LanguageMgr.ResetForTests();
+        LocalDataMgr.ResetForTests();
+        PlayerSettings.ResetForTests();
         UITimer.ResetInstance();
         TimerMgr.ResetInstance();
     }

@@ -12,10 +12,11 @@ namespace Game.Platform;
 public sealed class PlatformSettings
 {
     public const string FileName = "platform_settings.json";
+    public const string DefaultChannel = "Mirvak";
 
     private static PlatformSettings? s_Current;
 
-    public string ChannelId { get; init; } = "";
+    public string ChannelId { get; init; } = DefaultChannel;
     public string StoreUrl { get; init; } = "";
     public string AndroidStoreUrl { get; init; } = "";
     public string PackageName { get; init; } = "com.Mirvak.vurn";
@@ -51,7 +52,7 @@ public sealed class PlatformSettings
         }
         return new PlatformSettings
         {
-            ChannelId = Get("channel_id", "VURN_CHANNEL_ID", ""),
+            ChannelId = Get("channel_id", "VURN_CHANNEL_ID", DefaultChannel),
             StoreUrl = Get("store_url", "VURN_STORE_URL", ""),
             AndroidStoreUrl = Get("android_store_url", "VURN_ANDROID_STORE_URL", ""),
             PackageName = Get("package_name", "VURN_PACKAGE_NAME", "com.Mirvak.vurn"),

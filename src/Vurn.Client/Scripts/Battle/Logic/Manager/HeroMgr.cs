@@ -3,27 +3,25 @@ using MyFramework;
 namespace Battle.Logic;
 
 /// <summary>The manager of the heroes of the battle.</summary>
-public class HeroMgr : Singleton<HeroMgr>
+public class HeroMgr : BattleEntityMgr<Hero>
 {
-    private readonly List<BattleEntity> m_Heroes = new List<BattleEntity>();
-    private readonly List<BattleEntity> m_EntityList = new List<BattleEntity>();
+    public static HeroMgr Instance => Singleton<HeroMgr>.Instance;
 
-    /// <summary>The heroes appended to the given list, or to the manager's shared list, emptied first.</summary>
-    public List<BattleEntity> GetEntityList(List<BattleEntity>? entityList)
+    /// <summary>The hero of a player (0 is the local player), or none.</summary>
+    public Hero? GetHero(int id)
     {
-        if (entityList is null)
+        for (int i = 0; i < m_Entities.Count; i++)
         {
-            entityList = m_EntityList;
-            entityList.Clear();
+            Hero hero = m_Entities.GetAt(i).Value;
+            if (hero.playerId == id) return hero;
         }
-        entityList.AddRange(m_Heroes);
-        return entityList;
+        return null;
     }
 
+    /// <summary>Each hero announces its own change.</summary>
     public void SetHeroTimeScale(float timeScale)
     {
-        for (int i = 0; i < m_Heroes.Count; i++) m_Heroes[i].timeScale = timeScale;
+        for (int i = 0; i < m_Entities.Count; i++) m_Entities.GetAt(i).Value.timeScale = timeScale;
+        for (int i = 0; i < m_TestEntities.Count; i++) m_TestEntities[i].timeScale = timeScale;
     }
-
-    internal void AddForTests(BattleEntity hero) => m_Heroes.Add(hero);
 }

@@ -18,4 +18,17 @@ public class RoomMgr
     public float GetMinX() => System.Math.Max(m_MinX, m_LockMinX);
 
     public virtual void OnHeroDead() { }
+
+    /// <summary>When no boss is left alive, every monster is killed; the state system then lets each die.</summary>
+    public virtual void OnBossDead()
+    {
+        List<BattleEntity> monsters = new List<BattleEntity>(MonsterMgr.Instance.GetEntityList(null));
+        for (int i = 0; i < monsters.Count; i++)
+            if (monsters[i].dropTag == "boss" && !monsters[i].IsDead()) return;
+        for (int i = 0; i < monsters.Count; i++)
+        {
+            HpComponent? hp = monsters[i].GetComponent<HpComponent>();
+            if (hp is not null && hp.hp > 0) hp.hp = 0;
+        }
+    }
 }

@@ -9,6 +9,9 @@ public class StageMgr : Singleton<StageMgr>
     public string m_StageType = "";
     public string m_StageId = "";
     public int m_StageLevel;
+    public bool m_IsPractice;
+
+    public bool isPractice => m_IsPractice;
 
     public void Update(float dt) => BattleMgr.Instance.Update(dt);
 

@@ -1,6 +1,6 @@
 namespace Battle.Logic;
 
-/// <summary>Cools down granted active skills.</summary>
+/// <summary>Runs the active skills' cooldowns down each step.</summary>
 public class ActiveSkillSystem : BattleSystem
 {
     public ActiveSkillSystem()
@@ -10,5 +10,8 @@ public class ActiveSkillSystem : BattleSystem
 
     public override void Execute(BattleEntity entity, float dt)
     {
+        ActiveSkillComponent? component = entity.GetComponent<ActiveSkillComponent>();
+        if (component is null) return;
+        foreach (ActiveSkill skill in component.skillList.Values) skill.OnUpdate(dt);
     }
 }

@@ -1,0 +1,36 @@
+namespace Game;
+
+/// <summary>The pools of item icons and other pooled widgets.</summary>
+public enum IconType
+{
+    CommonItem = 0,
+    EquipmentItem = 1,
+    CostItem = 2,
+    RewardItem = 3,
+    Mail = 4,
+    TouchEffect = 5,
+    LanguageBox = 6,
+    GeniusIcon = 7,
+    BackpackItem = 8,
+    ContentText = 9,
+    AuctionItem = 10,
+    Tower = 11,
+    AttrItem = 12,
+    RankItem = 13,
+    HunterItem = 14,
+    MainMissionItem = 15,
+    BossMissionItem = 16,
+    EventMissionItem = 17,
+    WorldMissionItem = 18,
+    DropDownItem = 19,
+    TcoIcon = 20,
+    WeeklyTaskItem = 21,
+    PetAtrtibuteIcon = 22,
+    PetSkillCard = 23,
+    PetCard = 24,
+    PetLitCard = 25,
+    PetSkillIcon = 26,
+    EventTab = 27,
+    PotentialItem = 28,
+    BoxItem = 29,
+}

@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>Experience; everything as the base executor.</summary>
+public class ExpItem : ItemBase
+{
+}

@@ -1,0 +1,46 @@
+using MyFramework;
+using MyFramework.UI;
+
+namespace Game;
+
+/// <summary>
+/// Stand-ins for services that live elsewhere in the client and are not wired yet (language texts with
+/// arguments, the main screen, the adventure page). Each is one delegate, replaced by the real call when
+/// that service exists; tests swap them for recorders.
+/// </summary>
+internal static class ServiceSeams
+{
+    /// <summary>`LanguageMgr.GetText(group, name, args)`; tests replace it.</summary>
+    public static Func<string, string, object?[]?, string?> GetText = DefaultGetText;
+
+    /// <summary>`UIMgr.Instance.OpenPanel(name, data, closeCallback)`.</summary>
+    public static Action<string, GameData?, Action<GameData?>?> OpenPanel = DefaultOpenPanel;
+
+    /// <summary>`UiUtils.ShowTip(text)`: the floating tip of a finished text.</summary>
+    public static Action<string?> ShowTip = DefaultShowTip;
+
+    /// <summary>The floating tip of a text by group and name.</summary>
+    public static void ShowTextTip(string group, string name, params object?[] args) => ShowTip(GetText(group, name, args));
+
+    /// <summary>`MainUI.Instance.SwtichToPage(page, null)`; false when there is no main screen.</summary>
+    public static Func<string, bool> SwitchMainPage = static _ => false;
+
+    /// <summary>`AdventurePanel.Instance.OnSelectMission(type, index, id, move)`; false without the page.</summary>
+    public static Func<MissionType, int, string, bool, bool> SelectMission = static (_, _, _, _) => false;
+
+    private static string? DefaultGetText(string group, string name, object?[]? args) => LanguageMgr.Instance.GetText(group, name, args);
+
+    private static void DefaultOpenPanel(string name, GameData? data, Action<GameData?>? closeCallback) =>
+        UIMgr.Instance.OpenPanel(name, data, closeCallback);
+
+    private static void DefaultShowTip(string? text) => UiUtils.ShowTip(text);
+
+    internal static void ResetForTests()
+    {
+        OpenPanel = DefaultOpenPanel;
+        ShowTip = DefaultShowTip;
+        GetText = DefaultGetText;
+        SwitchMainPage = static _ => false;
+        SelectMission = static (_, _, _, _) => false;
+    }
+}
