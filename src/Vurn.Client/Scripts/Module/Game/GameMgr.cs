@@ -47,7 +47,12 @@ public class GameMgr
 
     public void UnInit() => LuaManager.Instance.UnRegistLuaEvent("PLAYER.DAILY_RESET_RESULT", m_OnDailyResetResult);
 
-    private static int GetBirthDay() => ScriptCall.Int("GMModule", "GetBothDay");
+    /// <summary>The registered birth date as yyyyMMdd (the scripts unless a test gives one).</summary>
+    internal static Func<int> BirthDaySource { get; set; } = DefaultBirthDay;
+
+    private static int DefaultBirthDay() => ScriptCall.Int("GMModule", "GetBothDay");
+
+    private static int GetBirthDay() => BirthDaySource();
 
     public void LoadAge() => m_Age = Utils.Time.GetPlayerAge(GetBirthDay());
 
@@ -94,5 +99,6 @@ public class GameMgr
         if (s_Instance is not null) EngineLog.LineWritten -= s_Instance.OnApplicationLog;
         s_Instance = null;
         OpenPanel = DefaultOpenPanel;
+        BirthDaySource = DefaultBirthDay;
     }
 }
