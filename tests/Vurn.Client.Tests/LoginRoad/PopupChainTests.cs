@@ -114,7 +114,7 @@ public sealed class PopupChainTests : RoadTestBase
         Lua.DoString("display_version = '2.0.0'", "v");
         MainSceneOpenMgr.Instance.StartCheck();
         Assert.Single(Panels);
-        MainSceneOpenMgr.Instance.OnLogOut();
+        AccountMgr.Instance.LoginOut();
         MainSceneOpenMgr.Instance.StartCheck();
         Assert.Equal(2, Panels.Count);
         Assert.Equal("common/VersionContentPanel", Panels[1].Name);

@@ -37,6 +37,8 @@ public class MainSceneOpenMgr
         Add(new FirstPurchaseOpenChecker());
         Add(new DailySpecialOfferChecker());
         Add(new EnhancedGiftChecker());
+        // A logout clears the cycle, so the next login runs every checker afresh.
+        AccountMgr.LoggingOut += OnLogOut;
     }
 
     public IReadOnlyList<MainSceneOpenChecker> Checkers => m_CheckerList;
@@ -112,6 +114,7 @@ public class MainSceneOpenMgr
 
     internal static void ResetForTests()
     {
+        if (s_Instance is not null) AccountMgr.LoggingOut -= s_Instance.OnLogOut;
         s_Instance = null;
         OpenPanel = DefaultOpenPanel;
         GetFlag = static flag => GuideMgr.Instance.GetFlag(flag);
