@@ -71,6 +71,7 @@ public static class Program
         Game.ResourceManager.channelNameProvider = static () => Game.Platform.PlatformUtilsMgr.Instance.utils.GetChannelName();
         LuaManager.bindListProvider = BindCustom.GetBindList;
         world.RegisterScene(LoginScene.LoginSceneName, LoginScene.BuildLogin);
+        world.RegisterScene(Game.MainScene.Name, Game.MainScene.Build);
         // Panels read their texts from the scripts' language table until the language service is there.
         MyFramework.UI.UIServices.GetText = static (group, key) => Game.StartupServices.GetText(group, key);
         Game.Platform.PlatformUtilsBase.UrlOpener = OpenInBrowser;

@@ -58,17 +58,9 @@ public sealed class LoginScreenTests
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
         Assert.Contains(LoginManager.LoggedInLine + " wx ", run.Output);
 
-        // The buttons are gone once the account logged in; the title stays.
-        var shown = shot;
+        // A new account has no birth date: the identity registration comes up over the screen (what follows
+        // is the login road's own window test).
         shot = Screenshot.Load(after);
-        foreach (var (_, caption, area) in LoginScene.Channels)
-            Assert.False(Near(shot.At(area.Center.X, area.Center.Y), shown.At(area.Center.X, area.Center.Y)),
-                $"{caption} button still shown after the login: {shot.Describe(area.Center.X, area.Center.Y)}");
-        Assert.True(Ink(shot, LoginScene.TitleArea) > 2000, "title missing after the login");
-        // The welcome line and the full bar of the connecting display.
-        var welcome = Ink(shot, new Rect(LoginScene.ConnectingArea.X, LoginScene.ConnectingArea.Y, LoginScene.ConnectingArea.Width, 40), out var bounds);
-        Assert.True(welcome > 500 && bounds.Width is > 200 and < 500, $"welcome line: {welcome} px in {bounds}");
-        var barEnd = new System.Numerics.Vector2(LoginScene.ConnectingArea.X + LoginScene.ConnectingArea.Width - 6, LoginScene.ConnectingArea.Y + 57);
-        Assert.True(Near(shot.At(barEnd.X, barEnd.Y), (0xF2, 0xA3, 0x3A)), $"bar not full: {shot.Describe(barEnd.X, barEnd.Y)}");
+        Assert.True(Near(shot.At(740, 268), (0xFF, 0xFF, 0xFF)), $"registration not shown after the login: {shot.Describe(740, 268)}");
     }
 }

@@ -115,10 +115,10 @@ public sealed class LoginScreenTests : StartupTestBase
         Assert.True(Host.StepUntil(() => m.IsEntering, 120));
         Assert.Equal("wx", GameHelper.GetLocalString("_last_login_platform"));
         Assert.Equal(eLoginState.LOGIN_COMPLETE, AccountMgr.Instance.GetLoginState());
-        // No main scene here: the screen tells who came in.
-        Assert.True(m.ConnectingText.ActiveSelf);
-        Assert.StartsWith("Welcome back, ", m.connectTip!.Text);
+        // A new player without a stage to play: the loading ends with the bar full and a tip says why.
+        Assert.True(Host.StepUntil(() => !m.IsLoading, 60));
         Assert.Equal(1f, m.LoginSlider1!.Value);
+        Assert.NotEmpty(StartupServices.ShownTips);
     }
 
     [Fact]

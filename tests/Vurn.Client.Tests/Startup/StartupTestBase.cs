@@ -24,6 +24,10 @@ public abstract class StartupTestBase : ScriptTestBase
         StartupServices.PlayMusicHandler = null;
         StartupServices.StopMusicHandler = null;
         StartupServices.PlaySoundHandler = null;
+        // These accounts are grown-ups with a registered birth date: the entry rules let them in.
+        GameMgr.ResetForTests();
+        GuideMgr.ResetForTests();
+        GameMgr.BirthDaySource = static () => 19900101;
     }
 
     protected static PlatformSettings Settings(string channel) => new()
@@ -48,6 +52,8 @@ public abstract class StartupTestBase : ScriptTestBase
     public override void Dispose()
     {
         StartupTestHooks.Reset();
+        GameMgr.ResetForTests();
+        GuideMgr.ResetForTests();
         Game.LocalStore.UseStoreForTests(null);
         base.Dispose();
     }

@@ -37,6 +37,7 @@ public class LoginManager : Behaviour
 
     private readonly ScriptCallback m_OnLoginSuccess, m_OnLoginFailed, m_OnBirthDayChanged, m_OnChangeServer,
         m_OnDisplayServerList, m_OnNetAgentInitComplete, m_OnOpenAnncouncementPanel;
+    private readonly ScriptCallback m_OnBattleStart;
     private readonly Action m_OnSdkInit;
     private readonly Action<int, string> m_OnSdkFailed;
 
@@ -49,6 +50,7 @@ public class LoginManager : Behaviour
         m_OnDisplayServerList = L => { ShowServerList(); return 0; };
         m_OnNetAgentInitComplete = L => { CheckStartLogin(); return 0; };
         m_OnOpenAnncouncementPanel = L => OnOpenAnncouncementPanel();
+        m_OnBattleStart = OnBattleStart;
         m_OnSdkInit = () => { is_sdk_inited = true; CheckStartLogin(); };
         m_OnSdkFailed = (code, message) => { StartupServices.ShowTip(message); is_sdk_inited = true; CheckStartLogin(); };
     }
@@ -59,6 +61,7 @@ public class LoginManager : Behaviour
     public bool IsAuto => is_auto;
     public bool IsLogined => is_logined;
     public bool IsEntering => is_entering;
+    public bool IsLoading => is_loading;
 
     protected override void Start()
     {
@@ -241,11 +244,20 @@ public class LoginManager : Behaviour
     private int OnLoginSuccess(IntPtr L)
     {
         int top = Vurn.Lua.LuaApi.lua_gettop(L);
-        var platform = top >= 3 ? LuaHelper.GetString(L, top - 2) : "";
+        var platform = top >= 3 ? LuaHelper.GetString(L, top - 2) ?? "" : "";
         UserId = top >= 2 ? LuaHelper.GetInt(L, top - 1) : 0;
+        var userId = UserId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         MyLog.Log(LoggedInLine, platform, UserId);
-        LocalDataMgr.Instance.Init(UserId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Console.Out.WriteLine(LoggedInLine + " " + platform + " " + UserId);
+        LocalDataMgr.Instance.Init(userId);
+        GameAnalyticsMgr.Instance.Init(platform, userId);
+        var online = OnlineTimeMgr.Instance;
+        // A second success without a logout must not leave two online counters running.
+        if (online.isOnline) online.Offline();
+        online.Init();
+        online.Online();
+        GameMgr.Instance.Init();
+        AdsMgr.Instance.Init();
         LuaManager.Instance.RunGlobalTableFunction("QueryData", "QueryInviteData", "QUERY_INVITE", 1);
         StartGame();
         return 0;
@@ -253,6 +265,12 @@ public class LoginManager : Behaviour
 
     private void StartGame()
     {
+        if (GameMgr.Instance.CheckRealName() || GameMgr.Instance.CheckChildPlay())
+        {
+            // The rule's screen takes over; the connecting display must not keep running under it.
+            EndLoading();
+            return;
+        }
         if (!is_auto)
         {
             EnterGame();
@@ -275,15 +293,77 @@ public class LoginManager : Behaviour
         btn_switchAccount?.SetActive(false);
         PlayerSettings.Instance.LoadCustomDataSettings();
         is_entering = true;
-        EndLoading();
-        if (SceneObject.World.HasScene("Main"))
+        if (CheckContinueStage())
         {
-            UiUtils.TransformScene(static () => SceneManager.LoadScene("Main"), static () => MyFramework.Event.GlobalEvent.Emit("ON_MAIN_SCENE_ENTERED"));
+            LoadingOver();
             return;
         }
-        // No main scene in this build: the screen stays, telling who came in, with the bar full.
-        ConnectingText?.SetActive(true);
-        if (connectTip is not null) connectTip.Text = StartupServices.GetText("LOGIN", "welcome", UserId);
+        if (GuideMgr.Instance.GetFlag(GuideFlagBattle) != 0)
+        {
+            EnterMain();
+            return;
+        }
+        var data = new GameData();
+        data.Set("stage_id", TutorialStage);
+        data.Set("stage_level", 0);
+        if (!LuaManager.Instance.SendRequest("BATTLE", "START", data, m_OnBattleStart))
+            OnTutorialNotStarted("the request could not be sent");
+    }
+
+    /// <summary>The name of the tutorial flag and stage.</summary>
+    public const string GuideFlagBattle = "flag_guide_battle";
+    public const string TutorialStage = "sm_1";
+
+    /// <summary>Starts a stage from a save or by id; false when no stage can be started (no stage flow yet).</summary>
+    public static Func<GameData, bool> StartSavedStage { get; set; } = static _ => false;
+    public static Func<string, int, bool> StartStage { get; set; } = static (_, _) => false;
+
+    private int OnBattleStart(IntPtr L)
+    {
+        LuaHelper.GetTableValueByKey(L, -1, "ret_code", out int retCode);
+        MyLog.Debug(GuideFlagBattle, retCode);
+        LoadingOver();
+        if (retCode != 1) OnTutorialNotStarted("the server refused it (" + retCode + ")");
+        else if (!StartStage(TutorialStage, 0)) OnTutorialNotStarted("no stage can be played in this build");
+        return 1;
+    }
+
+    // The player is never left on a dead login screen: the reason is told and the main scene opens.
+    private void OnTutorialNotStarted(string reason)
+    {
+        MyLog.Warn("The tutorial battle did not start:", reason);
+        Console.Out.WriteLine(TutorialSkippedLine + " " + reason);
+        StartupServices.ShowTip(StartupServices.GetText("LOGIN", "tutorial_unavailable"));
+        EnterMain();
+    }
+
+    public const string TutorialSkippedLine = "tutorial battle not started:";
+
+    private void EnterMain()
+    {
+        if (!SceneObject.World.HasScene(MainScene.Name))
+        {
+            LoadingOver();
+            MyLog.Error("LoginManager: no main scene is registered");
+            return;
+        }
+        UiUtils.TransformScene(() => { LoadingOver(); SceneManager.LoadScene(MainScene.Name); },
+            static () => MyFramework.Event.GlobalEvent.Emit("ON_MAIN_SCENE_ENTERED"));
+    }
+
+    private bool CheckContinueStage()
+    {
+        var s = LocalDataMgr.Instance.GetString("stageTemp1");
+        if (string.IsNullOrEmpty(s)) return false;
+        var data = GameData.FromBase64(s);
+        if (!data.GetBool("isPractice") && ScriptInt("BattleModule", "CanLoadStage") != 1) return false;
+        return StartSavedStage(data);
+    }
+
+    private void LoadingOver()
+    {
+        EndLoading();
+        GuideMgr.Instance.Init();
     }
 
     private void EndLoading()
@@ -312,6 +392,8 @@ public class LoginManager : Behaviour
         StartTip?.SetActive(false);
         btn_switchAccount?.SetActive(false);
         LoginPanel?.SetActive(true);
+        // The buttons are back: the progress display stops with them.
+        is_loading = false;
         ConnectingText?.SetActive(false);
         return 0;
     }

@@ -1,0 +1,16 @@
+namespace Game;
+
+/// <summary>The daily sign-in screen (kept out of the chain).</summary>
+public class DailySignInOpenChecker : MainSceneOpenChecker
+{
+    public override void Init() => m_IsChecked = false;
+
+    public override bool Check()
+    {
+        if (m_IsChecked || !IsFlagFinished("flag_guide_use_item_2")) return true;
+        m_IsChecked = true;
+        if (ScriptCall.Int("PlayerModule", "CanSign") != 1) return true;
+        MainSceneOpenMgr.OpenPanel("daily_signin/DailySignInPanel", null, OnClosedResume);
+        return false;
+    }
+}
