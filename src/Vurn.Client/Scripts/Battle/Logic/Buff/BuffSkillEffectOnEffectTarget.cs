@@ -1,63 +1,11 @@
-using MyFramework.Event;
-
 namespace Battle.Logic;
 
 /// <summary>At every target the listed effects of the owner take effect on, while ready and with a chance per stack, casts the effects of its list at that target.</summary>
-public class BuffSkillEffectOnEffectTarget : BuffWithCd
+public class BuffSkillEffectOnEffectTarget : BuffSkillEffectAtEventTargetBase
 {
     protected string[]? m_TriggerEffectList;
-    protected string[]? m_SkillEffectList;
-    protected int m_TriggerRate;
-    private string[] m_EventNames = Array.Empty<string>();
-    private readonly Action<GameEvent> m_OnEvent;
 
-    public BuffSkillEffectOnEffectTarget() => m_OnEvent = OnEvent;
+    protected override void SetTriggerList(string[]? list) => m_TriggerEffectList = list;
 
-    public int triggerRate => m_TriggerRate;
-
-    public override void InitParams()
-    {
-        m_TriggerEffectList = BuffTexts.SplitOrNull(Cell("fixParam1"));
-        m_EventNames = m_TriggerEffectList is null ? Array.Empty<string>() : new string[m_TriggerEffectList.Length];
-        for (int i = 0; i < m_EventNames.Length; i++)
-        {
-            m_EventNames[i] = m_TriggerEffectList![i] + "_EFFECTED_TARGET";
-            OnEvent(m_EventNames[i], m_OnEvent);
-        }
-        m_SkillEffectList = BuffTexts.SplitOrNull(Cell("fixParam2"));
-    }
-
-    public override void OnAddCount(int count)
-    {
-        UpdateTriggerRate();
-        base.OnAddCount(count);
-    }
-
-    public override void OnRemoveCount(int count)
-    {
-        base.OnRemoveCount(count);
-        UpdateTriggerRate();
-    }
-
-    public void UpdateTriggerRate() => m_TriggerRate = BuffTexts.TriggerRate(m_Count, GetParam1(100));
-
-    public void OnEvent(GameEvent e)
-    {
-        if (m_CdTimer > 0 || m_SkillEffectList is null || !BuffTexts.Roll(m_TriggerRate)) return;
-        CastSkillEffect(e.GetInt("entityId", 0));
-        ResetCd();
-    }
-
-    public void CastSkillEffect(int targetId)
-    {
-        BattleEntity? owner = entity;
-        if (owner is null || m_SkillEffectList is null) return;
-        for (int i = 0; i < m_SkillEffectList.Length; i++) owner.AddSkillEffect(m_SkillEffectList[i], targetId, true);
-    }
-
-    public override void OnRemove()
-    {
-        base.OnRemove();
-        for (int i = 0; i < m_EventNames.Length; i++) OffEvent(m_EventNames[i], m_OnEvent);
-    }
+    protected override string EventNameOf(string item) => item + "_EFFECTED_TARGET";
 }
