@@ -1,79 +1,15 @@
-using MyFramework.Event;
-using MyFramework.Math;
-
 namespace Battle.Logic;
 
 /// <summary>
 /// On its trigger events (by default its own ready event), while ready and with a chance that grows with
 /// its stacks, the owner casts the listed effects; with param2 1 only when one of them would find a target.
 /// </summary>
-public class BuffSkillEffectOnEvent : BuffWithCd
+public class BuffSkillEffectOnEvent : BuffSkillEffectOnEventBase
 {
-    protected string[] m_TriggerEventList = Array.Empty<string>();
-    protected string[]? m_SkillEffectList;
-    protected int m_TriggerRate;
-    private readonly Action<GameEvent> m_OnEvent;
+    protected override string[] BuildTriggerEventList(string names) =>
+        names.Length == 0 ? new[] { GetReadyEventName() } : names.Split('|');
 
-    public BuffSkillEffectOnEvent() => m_OnEvent = OnEvent;
+    protected override bool WaitsForCd => true;
 
-    public int triggerRate => m_TriggerRate;
-
-    public override void InitParams()
-    {
-        string names = Cell("fixParam1");
-        m_TriggerEventList = names.Length == 0 ? new[] { GetReadyEventName() } : names.Split('|');
-        for (int i = 0; i < m_TriggerEventList.Length; i++) OnEvent(m_TriggerEventList[i], m_OnEvent);
-        m_SkillEffectList = BuffTexts.SplitOrNull(Cell("fixParam2"));
-    }
-
-    public override void OnAddCount(int count)
-    {
-        UpdateTriggerRate();
-        base.OnAddCount(count);
-    }
-
-    public override void OnRemoveCount(int count)
-    {
-        base.OnRemoveCount(count);
-        UpdateTriggerRate();
-    }
-
-    public void UpdateTriggerRate() => m_TriggerRate = BuffTexts.TriggerRate(m_Count, GetParam1(100));
-
-    public bool CanCastSkillEffect()
-    {
-        if (m_SkillEffectList is null || !BuffTexts.Roll(m_TriggerRate)) return false;
-        return GetParam2(0) != 1 || HasTargetInRange();
-    }
-
-    public bool HasTargetInRange()
-    {
-        BattleEntity? owner = entity;
-        if (owner is null || m_SkillEffectList is null) return false;
-        Vec2 position = owner.GetPosition2D();
-        int faceDir = owner.GetFaceDir();
-        for (int i = 0; i < m_SkillEffectList.Length; i++)
-            if (BattleUtils.HasEffectTarget(owner, m_SkillEffectList[i], position, faceDir)) return true;
-        return false;
-    }
-
-    public void OnEvent(GameEvent e)
-    {
-        if (m_CdTimer > 0 || !CanCastSkillEffect()) return;
-        CastSkillEffect();
-        ResetCd();
-    }
-
-    public void CastSkillEffect()
-    {
-        BattleEntity? owner = entity;
-        if (owner is null || m_SkillEffectList is null) return;
-        for (int i = 0; i < m_SkillEffectList.Length; i++) owner.OnSkillEffect(m_SkillEffectList[i], rawParamList);
-    }
-
-    public override void OnRemove()
-    {
-        base.OnRemove();
-        for (int i = 0; i < m_TriggerEventList.Length; i++) OffEvent(m_TriggerEventList[i], m_OnEvent);
-    }
+    protected override List<float>? CastParamList => rawParamList;
 }
