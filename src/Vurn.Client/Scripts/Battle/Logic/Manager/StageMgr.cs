@@ -10,6 +10,10 @@ public class StageMgr : Singleton<StageMgr>
     public string m_StageId = "";
     public int m_StageLevel;
     public bool m_IsPractice;
+    public bool m_IsInBattle;
+
+    // Whether the game manager has been initialised; tests stand in for it.
+    internal static Func<bool> s_GameInited = () => Game.GameMgr.Instance.isInited;
 
     public bool isPractice => m_IsPractice;
 
@@ -18,6 +22,14 @@ public class StageMgr : Singleton<StageMgr>
     public float GetMinX() => m_RoomMgr?.GetMinX() ?? 0f;
 
     public float GetMaxX() => m_RoomMgr?.GetMaxX() ?? 0f;
+
+    /// <summary>Test data stands in for the player's own while a battle runs without the game, and in test and lab stages.</summary>
+    public bool UseTestData()
+    {
+        if (!m_IsInBattle) return false;
+        if (!s_GameInited()) return true;
+        return m_StageType == "test" || m_StageType == "lab";
+    }
 
     public bool IsHeroicMode => m_StageType == "main" && m_StageLevel > 0;
 }
