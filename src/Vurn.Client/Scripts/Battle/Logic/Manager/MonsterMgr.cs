@@ -71,7 +71,7 @@ public class MonsterMgr : BattleEntityMgr<Monster>
         data.Set("tags", tags);
         data.Set("dropTag", config.GetString("dropTag") ?? "");
         data.Set("ai", config.GetString("ai") ?? "");
-        data.Set("maxHpMulti", config.GetDouble("maxHp", 0));
+        data.Set("maxHpMulti", config.GetDouble("maxHp", 1));
         data.Set("skillList", ConfigUtils.GetConfigStringList(config, "skillSeries"));
         data.Set("defaultBuffs", ConfigUtils.GetConfigBuffList(config, "defaultBuffs") ?? new List<GameData>());
         var buffList = new List<GameData>();

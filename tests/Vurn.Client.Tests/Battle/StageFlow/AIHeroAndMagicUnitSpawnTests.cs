@@ -1,0 +1,111 @@
+using Battle;
+using Battle.Logic;
+using MyFramework;
+using MyFramework.Event;
+using Vurn.Client.Tests.Battle.Whole;
+
+namespace Vurn.Client.Tests.Battle.StageFlow;
+
+/// <summary>Pets, phantoms and magic units made by their managers from the shipped rows.</summary>
+[Collection("Global")]
+public sealed class AIHeroAndMagicUnitSpawnTests : WholeBattleTestBase
+{
+    public AIHeroAndMagicUnitSpawnTests() => Singleton<CampBuffMgr>.ResetInstance();
+
+    public override void Dispose()
+    {
+        Singleton<CampBuffMgr>.ResetInstance();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void Pet_takes_its_record_and_the_launchers_side_and_facing()
+    {
+        Hero hero = MakeHero("hero_1", 0, 0);
+        var properties = new GameData();
+        properties.Set("maxHp", 777.0);
+        var petData = new GameData();
+        petData.Set("pet_id", "p42");
+        petData.Set("properties", properties);
+
+        AIHero? pet = AIHeroMgr.Instance.AddPet(hero, "pet_1", -100, 30, petData: petData);
+
+        Assert.NotNull(pet);
+        Assert.Equal(AIHeroType.Pet, pet!.aiHeroType);
+        Assert.Equal("p42", pet.petId);
+        Assert.Equal(hero.camp, pet.camp);
+        Assert.Equal(hero.GetFaceDir(), pet.GetFaceDir());
+        Assert.Equal(777, pet.GetProperty("maxHp", 0));
+        Assert.Same(hero, pet.launcher);
+        Assert.Contains(pet, AIHeroMgr.Instance.GetEntityList(AIHeroType.Pet, null));
+    }
+
+    [Fact]
+    public void Phantom_copies_the_launcher_and_is_announced()
+    {
+        Hero hero = MakeHero("hero_1", 0, 0, maxHp: 900);
+        hero.skin = "skin_red";
+        var announced = new List<long>();
+        BattleEntity? hooked = null;
+        hero.onSummonPhantom += p => hooked = p;
+        Action<GameEvent> onNew = e => announced.Add(e.GetLong("entityId"));
+        BattleEvent.On("ON_NEW_HERO", onNew);
+        try
+        {
+            AIHero? phantom = AIHeroMgr.Instance.AddPhantom(hero, "hero_2", 50, 0);
+            Assert.NotNull(phantom);
+            Assert.Equal(AIHeroType.Phantom, phantom!.aiHeroType);
+            Assert.Equal("skin_red", phantom.skin);
+            Assert.Equal(900, phantom.GetProperty("maxHp", 0));
+            Assert.Same(phantom, hooked);
+            Assert.Equal(new List<long> { phantom.ID }, announced);
+        }
+        finally
+        {
+            BattleEvent.Off("ON_NEW_HERO", onNew);
+        }
+    }
+
+    [Fact]
+    public void Pets_and_phantoms_without_a_row_are_not_made()
+    {
+        Hero hero = MakeHero("hero_1", 0, 0);
+        Assert.Null(AIHeroMgr.Instance.AddPet(hero, "no_such_pet", 0, 0));
+        Assert.Null(AIHeroMgr.Instance.AddPhantom(hero, "no_such_phantom", 0, 0));
+        Assert.Equal(0, AIHeroMgr.Instance.GetEntityCount());
+    }
+
+    [Fact]
+    public void Magic_unit_takes_the_summon_info_and_the_launchers_side()
+    {
+        Hero hero = MakeHero("hero_1", 0, 0);
+        var info = new GameData();
+        info.Set("posX", 210.0);
+        info.Set("posZ", -15.0);
+        info.Set("offsetX", 10.0);
+        info.Set("faceDir", -1L);
+        info.Set("paramList", new List<float> { 3f, 4f });
+
+        MagicUnit? unit = MagicUnitMgr.Instance.AddMagicUnit("mu_fire", info, hero, hero);
+        info.Set("posX", 999.0);
+
+        Assert.NotNull(unit);
+        Assert.Equal(hero.camp, unit!.camp);
+        Assert.Same(hero, unit.launcher);
+        PositionComponent p = unit.GetComponent<PositionComponent>()!;
+        Assert.Equal((210f, -15f, -1), (p.x, p.z, p.faceDir));
+        Assert.Equal(10f, unit.GetComponent<MagicUnitComponent>()!.offsetX);
+        Assert.Equal(new List<float> { 3f, 4f }, unit.paramList);
+        Assert.Same(unit, MagicUnitMgr.Instance.Get(unit.ID));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("mu_missing")]
+    public void Magic_unit_without_an_id_or_row_is_not_made(string id)
+    {
+        Hero hero = MakeHero("hero_1", 0, 0);
+        Assert.Null(MagicUnitMgr.Instance.AddMagicUnit(id, new GameData(), hero, hero));
+        Assert.Equal(0, MagicUnitMgr.Instance.GetEntityCount());
+    }
+}
