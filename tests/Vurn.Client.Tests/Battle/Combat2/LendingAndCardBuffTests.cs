@@ -32,9 +32,11 @@ public class LendingAndCardBuffTests : Combat2TestBase
         public void AddMagicUnit(string role, GameData summonInfo, BattleEntity launcher, BattleEntity target) { }
     }
 
+    private readonly ISummonSpawner? m_OldSpawner = SummonEffect.spawner;
+
     public override void Dispose()
     {
-        SummonEffect.spawner = null;
+        SummonEffect.spawner = m_OldSpawner;
         base.Dispose();
     }
 

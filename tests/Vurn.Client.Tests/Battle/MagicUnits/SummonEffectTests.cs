@@ -26,6 +26,7 @@ public class SummonEffectTests : AiTestBase
     }
 
     private readonly Recorder m_Spawned = new();
+    private readonly ISummonSpawner? m_OldSpawner = SummonEffect.spawner;
 
     public SummonEffectTests()
     {
@@ -35,7 +36,7 @@ public class SummonEffectTests : AiTestBase
 
     public override void Dispose()
     {
-        SummonEffect.spawner = null;
+        SummonEffect.spawner = m_OldSpawner;
         base.Dispose();
     }
 

@@ -10,10 +10,17 @@ namespace Vurn.Client.Tests.Battle.StageFlow;
 [Collection("Global")]
 public sealed class AIHeroAndMagicUnitSpawnTests : WholeBattleTestBase
 {
-    public AIHeroAndMagicUnitSpawnTests() => Singleton<CampBuffMgr>.ResetInstance();
+    private readonly ISummonSpawner? m_OldSpawner = SummonEffect.spawner;
+
+    public AIHeroAndMagicUnitSpawnTests()
+    {
+        Singleton<CampBuffMgr>.ResetInstance();
+        SummonEffect.spawner = new StageSummonSpawner();
+    }
 
     public override void Dispose()
     {
+        SummonEffect.spawner = m_OldSpawner;
         Singleton<CampBuffMgr>.ResetInstance();
         base.Dispose();
     }
@@ -108,4 +115,36 @@ public sealed class AIHeroAndMagicUnitSpawnTests : WholeBattleTestBase
         Assert.Null(MagicUnitMgr.Instance.AddMagicUnit(id, new GameData(), hero, hero));
         Assert.Equal(0, MagicUnitMgr.Instance.GetEntityCount());
     }
+
+    public static IEnumerable<object[]> SummonCases() => new[]
+    {
+        new object[] { "character", "monster_slime", "npc", 2 },
+        new object[] { "pet", "pet_1", "player", 2 },
+        new object[] { "phantom", "hero_2", "player", 2 },
+        new object[] { "magic", "mu_fire", "player", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SummonCases))]
+    public void Summon_effects_spawn_through_the_stage_managers(string summonType, string role, string side, int count)
+    {
+        BattleEntity launcher = side == "npc" ? MakeMonster("monster_goblin", 0, 0, tree: false) : MakeHero("hero_1", 0, 0);
+        var row = new GameData();
+        row.Set("id", "ef_summon_test");
+        row.Set("summonType", summonType);
+        row.Set("defaultRole", role);
+        row.Set("summonCount", (long)count);
+        row.Set("summonRange", "s|0|0|0|200");
+        int before = Count(summonType);
+        SummonEffect.ExecuteSummonEffect(launcher, "ef_summon_test", row, new List<BattleEntity> { launcher }, null);
+        Assert.Equal(before + count, Count(summonType));
+    }
+
+    private static int Count(string summonType) => summonType switch
+    {
+        "character" => MonsterMgr.Instance.GetEntityCount(),
+        "pet" => AIHeroMgr.Instance.GetEntityList(AIHeroType.Pet, new List<BattleEntity>()).Count,
+        "phantom" => AIHeroMgr.Instance.GetEntityList(AIHeroType.Phantom, new List<BattleEntity>()).Count,
+        _ => MagicUnitMgr.Instance.GetEntityCount(),
+    };
 }

@@ -14,8 +14,8 @@ public static class SummonEffect
     public const string TargetCountSuffix = "_targetCount";
     public const string SummonCountSuffix = "_summonCount";
 
-    /// <summary>Creates the summoned entities; without one nothing is created.</summary>
-    public static ISummonSpawner? spawner;
+    /// <summary>Creates the summoned entities through the stage's managers; without one nothing is created.</summary>
+    public static ISummonSpawner? spawner = new StageSummonSpawner();
 
     private static readonly GameData s_SummonInfo = new GameData();
     private static readonly List<BattleEntity> s_Targets = new List<BattleEntity>();
