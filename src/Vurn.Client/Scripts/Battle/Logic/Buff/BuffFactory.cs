@@ -153,6 +153,10 @@ public class BuffFactory
         ["PlayFx"] = () => new BuffPlayFx(),
         ["DoubleTco"] = () => new BuffTcoDoubleRate(),
         ["SummonPet"] = () => new BuffSummonPet(),
+
+        // Stage-flow kinds.
+        ["CampBuff"] = () => new BuffAddCampBuff(),
+        ["TransformCharacter"] = () => new BuffTransformCharacter(),
     };
 
     // Kinds that tests plug in under their own names.

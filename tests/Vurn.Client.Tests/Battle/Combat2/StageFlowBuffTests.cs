@@ -1,0 +1,82 @@
+using Battle;
+using Battle.Logic;
+using MyFramework;
+using Vurn.Client.Tests.Battle.Support;
+
+namespace Vurn.Client.Tests.Battle.Combat2;
+
+/// <summary>Buff kinds that act through the stage's managers: camp buffs and transformation.</summary>
+[Collection("Global")]
+public class StageFlowBuffTests : Combat2TestBase
+{
+    public StageFlowBuffTests() : base("""
+        TABLES.character = { m_big = { id = "m_big", hp = 5000, atk = 7, tags = "big" } }
+        """)
+    {
+        Singleton<CampBuffMgr>.ResetInstance();
+        Marker("bf_a");
+        Marker("bf_b");
+    }
+
+    public override void Dispose()
+    {
+        Singleton<CampBuffMgr>.ResetInstance();
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData("npc;bf_a;2", 2, 0)]
+    [InlineData("player;bf_b;1|npc;bf_a;1", 1, 1)]
+    [InlineData("nobody;bf_b;3", 0, 3)]
+    public void Camp_buff_gives_from_its_first_stack_and_takes_back_at_zero(string text, int monsterA, int heroB)
+    {
+        Kind("bf_camp", "CampBuff", ("fixParam1", text));
+        SkillTestUnit hero = Fighter(EntityCamp.Player);
+        SkillTestUnit monster = Fighter(EntityCamp.Npc, 300);
+
+        Give(hero, "bf_camp", 1);
+        Give(hero, "bf_camp", 1);
+        Assert.Equal(monsterA, monster.Buffs.GetBuffCount("bf_a", null));
+        Assert.Equal(heroB, hero.Buffs.GetBuffCount("bf_b", null));
+
+        hero.RemoveBuff("bf_camp", 1, null);
+        Assert.Equal(monsterA, monster.Buffs.GetBuffCount("bf_a", null));
+        hero.RemoveBuff("bf_camp", 1, null);
+        Assert.Equal(0, monster.Buffs.GetBuffCount("bf_a", null));
+        Assert.Equal(0, hero.Buffs.GetBuffCount("bf_b", null));
+    }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("GO_BIG", false)]
+    public void Transformation_happens_at_once_or_on_the_trigger_event(string trigger, bool atOnce)
+    {
+        Kind("bf_big", "TransformCharacter", ("fixParam1", trigger), ("fixParam2", "m_big"), ("fixParam3", ""));
+        SkillTestUnit monster = Fighter(EntityCamp.Npc, 250, 40);
+        Give(monster, "bf_a");
+        Give(monster, "bf_big");
+        Assert.Equal(atOnce, monster.templateId == "m_big");
+        if (!atOnce)
+        {
+            Assert.Equal(1, monster.Buffs.GetBuffCount("bf_a", null));
+            monster.EmitEvent("GO_BIG");
+            Assert.Equal("m_big", monster.templateId);
+        }
+        Assert.Equal(0, monster.Buffs.GetBuffCount("bf_a", null));
+        Assert.Equal(0, monster.Buffs.GetBuffCount("bf_big", null));
+        Assert.Equal(5000, monster.GetProperty("maxHp", 0));
+        Assert.Equal((250f, 40f), (monster.GetPosition2D().x, monster.GetPosition2D().y));
+    }
+
+    [Fact]
+    public void A_trigger_after_the_buff_is_gone_does_nothing()
+    {
+        Kind("bf_big", "TransformCharacter", ("fixParam1", "GO_BIG"), ("fixParam2", "m_big"));
+        SkillTestUnit monster = Fighter(EntityCamp.Npc, 250);
+        string before = monster.templateId;
+        Give(monster, "bf_big");
+        monster.RemoveBuff("bf_big", 1, null);
+        monster.EmitEvent("GO_BIG");
+        Assert.Equal(before, monster.templateId);
+    }
+}
