@@ -7,7 +7,7 @@ namespace Vurn.Client.Tests.Battle.Combat2;
 public class BuffKindsTests : CombatTestBase
 {
     /// <summary>Type names whose kinds need stage-flow services this client does not offer yet.</summary>
-    public static readonly string[] ExpectedMissing = { "AddTco", "AddTcoLevel" };
+    public static readonly string[] ExpectedMissing = { "AddTco" };
 
     private static readonly Dictionary<string, string> s_Kinds = new()
     {

@@ -11,9 +11,11 @@ public class StageFlowBuffTests : Combat2TestBase
 {
     public StageFlowBuffTests() : base("""
         TABLES.character = { m_big = { id = "m_big", hp = 5000, atk = 7, tags = "big" } }
+        TABLES.tco = { c_pet = { id = "c_pet", isPet = 1, maxLevel = 5, level1 = "bf_a;1", level3 = "bf_b;2" } }
         """)
     {
         Singleton<CampBuffMgr>.ResetInstance();
+        Singleton<TcoMgr>.ResetInstance();
         Marker("bf_a");
         Marker("bf_b");
     }
@@ -21,6 +23,7 @@ public class StageFlowBuffTests : Combat2TestBase
     public override void Dispose()
     {
         Singleton<CampBuffMgr>.ResetInstance();
+        Singleton<TcoMgr>.ResetInstance();
         base.Dispose();
     }
 
@@ -78,5 +81,26 @@ public class StageFlowBuffTests : Combat2TestBase
         monster.RemoveBuff("bf_big", 1, null);
         monster.EmitEvent("GO_BIG");
         Assert.Equal(before, monster.templateId);
+    }
+
+    [Theory]
+    [InlineData(true, new float[] { 2 }, 3, 0, 2)]
+    [InlineData(true, new float[] { 2.9f }, 3, 0, 2)]
+    [InlineData(true, new float[0], 1, 1, 0)]
+    [InlineData(false, new float[] { 2 }, 0, 0, 0)]
+    public void Tco_level_buff_raises_an_owned_card_and_leaves(bool owned, float[] levels, int cardLevel, int petA, int petB)
+    {
+        Kind("bf_lvl", "AddTcoLevel");
+        SkillTestUnit hero = Fighter(EntityCamp.Player);
+        SkillTestUnit pet = Fighter(EntityCamp.Player, 50, type: EntityType.Pet);
+        AIHeroMgr.Instance.AddForTests(AIHeroType.Pet, pet);
+        if (owned) TcoMgr.Instance.AddChosenTco("c_pet", 1);
+
+        hero.AddBuff("bf_lvl", 1, new List<float>(levels));
+
+        Assert.Equal(cardLevel, TcoMgr.Instance.GetTcoLevel("c_pet"));
+        Assert.Equal(petA, pet.Buffs.GetBuffCount("bf_a", null));
+        Assert.Equal(petB, pet.Buffs.GetBuffCount("bf_b", null));
+        Assert.Equal(0, hero.Buffs.GetBuffCount("bf_lvl", null));
     }
 }

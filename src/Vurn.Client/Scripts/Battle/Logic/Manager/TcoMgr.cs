@@ -1,10 +1,16 @@
 using MyFramework;
+using MyFramework.Event;
 
 namespace Battle.Logic;
 
 /// <summary>The upgrade cards of the run.</summary>
 public class TcoMgr : Singleton<TcoMgr>
 {
+    private readonly GameEvent m_TcoLevelChangedEvent = new GameEvent("ON_TCO_LEVEL_CHANGED");
+    private readonly Dictionary<string, int> m_TcoGroupDict = new Dictionary<string, int>(StringComparer.Ordinal);
+    // Card id to level (always above 0), in the order the cards were first taken.
+    private readonly OrderedDictionary<string, int> m_TcoLevelDict = new OrderedDictionary<string, int>(StringComparer.Ordinal);
+    private readonly List<BattleEntity> m_Pets = new List<BattleEntity>();
     private readonly List<float> m_DoubleChosenRates = new List<float>();
     private float m_DoubleChosenRate;
 
@@ -25,5 +31,82 @@ public class TcoMgr : Singleton<TcoMgr>
         for (int i = 0; i < m_DoubleChosenRates.Count; i++)
             best = i == 0 ? m_DoubleChosenRates[i] : System.Math.Max(best, m_DoubleChosenRates[i]);
         m_DoubleChosenRate = best;
+    }
+
+    public OrderedDictionary<string, int> tcoLevelDict => m_TcoLevelDict;
+
+    public int GetTcoLevel(string id) => m_TcoLevelDict.TryGetValue(id ?? "", out int level) ? level : 0;
+
+    public int GetTcoChosenCount() => m_TcoLevelDict.Count;
+
+    /// <summary>Raises one owned card, chosen at random, by the levels; nothing without an owned card.</summary>
+    public void AddRandomTcoLevel(int level)
+    {
+        if (m_TcoLevelDict.Count == 0) return;
+        // The shared battle random keeps replays and resumed battles identical.
+        int index = Utils.Random.GetRandom(m_TcoLevelDict.Count);
+        AddChosenTco(m_TcoLevelDict.GetAt(index).Key, level);
+    }
+
+    /// <summary>Raises a card and swaps the buffs of its old level for those of the new one.</summary>
+    public void AddChosenTco(string id, int level)
+    {
+        int oldLevel = GetTcoLevel(id);
+        RemoveLevelBuffs(id, oldLevel);
+        if (oldLevel <= 0)
+        {
+            GameData? row = Game.Logic.ConfigMgr.Instance.GetTcoConfig(id);
+            List<string> removed = row is null ? new List<string>() : ConfigUtils.GetConfigStringList(row, "removeTco");
+            for (int i = 0; i < removed.Count; i++) RemoveLevelBuffs(removed[i], GetTcoLevel(removed[i]));
+        }
+        AddTcoLevel(id, level);
+        AddLevelBuffs(id, oldLevel + level);
+    }
+
+    /// <summary>The level bookkeeping alone; a card at 0 or below leaves the run.</summary>
+    public void AddTcoLevel(string id, int level)
+    {
+        int newLevel;
+        if (m_TcoLevelDict.TryGetValue(id, out int oldLevel))
+        {
+            newLevel = oldLevel + level;
+            if (newLevel <= 0) m_TcoLevelDict.Remove(id);
+            else m_TcoLevelDict[id] = newLevel;
+        }
+        else
+        {
+            if (level <= 0) return;
+            string group = Game.Logic.ConfigMgr.Instance.GetTcoConfig(id)?.GetString("group") ?? "";
+            if (group.Length > 0) m_TcoGroupDict[group] = m_TcoGroupDict.TryGetValue(group, out int n) ? n + 1 : 1;
+            newLevel = level;
+            m_TcoLevelDict[id] = newLevel;
+        }
+        m_TcoLevelChangedEvent.Set("id", id);
+        m_TcoLevelChangedEvent.Set("level", (long)newLevel);
+        BattleEvent.Emit(m_TcoLevelChangedEvent);
+    }
+
+    public void AddLevelBuffs(string id, int level) => ApplyLevelBuffs(id, level, true);
+
+    public void RemoveLevelBuffs(string id, int level) => ApplyLevelBuffs(id, level, false);
+
+    // A pet card reaches every pet of the player, any other card the player's hero.
+    private void ApplyLevelBuffs(string id, int level, bool add)
+    {
+        if (level <= 0) return;
+        GameData? row = Game.Logic.ConfigMgr.Instance.GetTcoConfig(id);
+        if (row is null) return;
+        List<GameData>? buffs = ConfigUtils.GetConfigBuffList(row, "level" + level);
+        if (buffs is null || buffs.Count == 0) return;
+        m_Pets.Clear();
+        if (row.GetBool("isPet", false)) AIHeroMgr.Instance.GetEntityList(AIHeroType.Pet, m_Pets);
+        else if (HeroMgr.Instance.GetHero(0) is Hero hero) m_Pets.Add(hero);
+        for (int t = 0; t < m_Pets.Count; t++)
+            for (int i = 0; i < buffs.Count; i++)
+            {
+                if (add) m_Pets[t].AddBuff(buffs[i]);
+                else m_Pets[t].RemoveBuff(buffs[i]);
+            }
+        m_Pets.Clear();
     }
 }
