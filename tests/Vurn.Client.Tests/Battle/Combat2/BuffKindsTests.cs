@@ -6,9 +6,6 @@ namespace Vurn.Client.Tests.Battle.Combat2;
 [Collection("Global")]
 public class BuffKindsTests : CombatTestBase
 {
-    /// <summary>Type names whose kinds need stage-flow services this client does not offer yet.</summary>
-    public static readonly string[] ExpectedMissing = { "AddTco" };
-
     private static readonly Dictionary<string, string> s_Kinds = new()
     {
         ["AddActiveSkill"] = "BuffAddActiveSkill", ["AddAggro"] = "BuffAddAggro", ["AddBuffByStack"] = "BuffAddBuffByStack",
@@ -40,7 +37,7 @@ public class BuffKindsTests : CombatTestBase
     };
 
     [Fact]
-    public void Every_name_of_the_vocabulary_makes_its_own_kind_except_the_listed_missing_ones()
+    public void Every_name_of_the_vocabulary_makes_its_own_kind()
     {
         Assert.Equal(62, s_Kinds.Count);
         Assert.Equal(s_Kinds.Keys.OrderBy(k => k, StringComparer.Ordinal), BuffFactory.typeNames.OrderBy(k => k, StringComparer.Ordinal));
@@ -48,11 +45,10 @@ public class BuffKindsTests : CombatTestBase
         foreach (var (name, kind) in s_Kinds)
         {
             Buff? buff = BuffFactory.Instance.GetBuff(name);
-            bool missing = ExpectedMissing.Contains(name);
-            if (missing != (buff is null) || (buff is not null && buff.GetType().Name != kind)) wrong.Add(name + " -> " + (buff?.GetType().Name ?? "none"));
+            if (buff is null || buff.GetType().Name != kind) wrong.Add(name + " -> " + (buff?.GetType().Name ?? "none"));
         }
         Assert.Empty(wrong);
-        Assert.Equal(ExpectedMissing.Length, ErrorsContaining("BuffFactory has no buff type:").Count);
+        Assert.Empty(ErrorsContaining("BuffFactory has no buff type:"));
     }
 
     [Theory]

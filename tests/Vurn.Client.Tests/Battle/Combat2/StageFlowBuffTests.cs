@@ -1,6 +1,7 @@
 using Battle;
 using Battle.Logic;
 using MyFramework;
+using MyFramework.Event;
 using Vurn.Client.Tests.Battle.Support;
 
 namespace Vurn.Client.Tests.Battle.Combat2;
@@ -102,5 +103,49 @@ public class StageFlowBuffTests : Combat2TestBase
         Assert.Equal(petA, pet.Buffs.GetBuffCount("bf_a", null));
         Assert.Equal(petB, pet.Buffs.GetBuffCount("bf_b", null));
         Assert.Equal(0, hero.Buffs.GetBuffCount("bf_lvl", null));
+    }
+
+    [Theory]
+    [InlineData(new[] { "c_a", "c_b" }, true)]
+    [InlineData(new string[0], false)]
+    public void Tco_buff_opens_one_pick_and_the_end_of_the_pick_is_announced(string[] pool, bool opens)
+    {
+        var oldOpen = Game.GameMgr.OpenPanel;
+        var oldRoom = StageMgr.Instance.m_RoomMgr;
+        var opened = new List<(string name, GameData? data, Action<GameData?>? closed)>();
+        var over = new List<bool>();
+        Action<GameEvent> onOver = e => over.Add(e.GetBool("continue", true));
+        Game.GameMgr.OpenPanel = (name, data, closed) => opened.Add((name, data, closed));
+        GlobalEvent.On("FATE_EXECUTE_OVER", onOver);
+        try
+        {
+            StageMgr.Instance.m_RoomMgr = new RoomMgr();
+            TcoMgr.Instance.GetRandomTcoItems().AddRange(pool);
+            Kind("bf_pick", "AddTco");
+            SkillTestUnit hero = Fighter(EntityCamp.Player);
+
+            hero.AddBuff("bf_pick", 1, null);
+
+            Assert.Equal(0, hero.Buffs.GetBuffCount("bf_pick", null));
+            Assert.False(PlayerCtrl.Instance.isEnable);
+            Assert.Equal(opens ? 1 : 0, opened.Count);
+            if (opens)
+            {
+                Assert.Equal("tco/BattleTcoPanel", opened[0].name);
+                Assert.Equal(pool.OrderBy(p => p), opened[0].data!.GetStringList("tcoList")!.OrderBy(p => p));
+                Assert.Equal("normal", opened[0].data!.GetString("type"));
+                Assert.Equal(1, opened[0].data!.GetInt("count"));
+                Assert.True(BattleMgr.Instance.isPaused);
+                Assert.Empty(over);
+                opened[0].closed!(null);
+            }
+            Assert.Equal(new List<bool> { false }, over);
+        }
+        finally
+        {
+            GlobalEvent.Off("FATE_EXECUTE_OVER", onOver);
+            Game.GameMgr.OpenPanel = oldOpen;
+            StageMgr.Instance.m_RoomMgr = oldRoom;
+        }
     }
 }

@@ -156,6 +156,7 @@ public class BuffFactory
 
         // Stage-flow kinds.
         ["CampBuff"] = () => new BuffAddCampBuff(),
+        ["AddTco"] = () => new BuffAddTco(),
         ["AddTcoLevel"] = () => new BuffAddTcoLevel(),
         ["TransformCharacter"] = () => new BuffTransformCharacter(),
     };

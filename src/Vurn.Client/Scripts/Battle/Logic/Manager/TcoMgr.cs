@@ -11,6 +11,7 @@ public class TcoMgr : Singleton<TcoMgr>
     // Card id to level (always above 0), in the order the cards were first taken.
     private readonly OrderedDictionary<string, int> m_TcoLevelDict = new OrderedDictionary<string, int>(StringComparer.Ordinal);
     private readonly List<BattleEntity> m_Pets = new List<BattleEntity>();
+    private readonly List<string> m_NextPool = new List<string>();
     private readonly List<float> m_DoubleChosenRates = new List<float>();
     private float m_DoubleChosenRate;
 
@@ -109,4 +110,7 @@ public class TcoMgr : Singleton<TcoMgr>
             }
         m_Pets.Clear();
     }
+
+    /// <summary>The card ids the next pick offers.</summary>
+    public List<string> GetRandomTcoItems() => m_NextPool;
 }
