@@ -9,25 +9,9 @@ using Vurn.Engine.Behavior;
 namespace Vurn.Client.Tests.Battle.Behavior;
 
 [Collection("Global")]
-public class BehaviorTreeComponentTests : AiTestBase
+public class BehaviorTreeComponentTests() : TreeSourceTestBase(("walker", Walker), ("other", Walker))
 {
     private const string Walker = "{ \"root\": { \"task\": \"WalkLeft\" } }";
-    private readonly IBehaviorTreeSource? m_OldSource = BehaviorTreeLibrary.Default.Source;
-
-    public BehaviorTreeComponentTests()
-    {
-        AiRow("test_ai");
-        BattleBehavior.RegisterTasks(TaskRegistry.Default);
-        BehaviorTreeLibrary.Default.ClearCache();
-        BehaviorTreeLibrary.Default.Source = new MemoryBehaviorTreeSource().Add("walker", Walker).Add("other", Walker);
-    }
-
-    public override void Dispose()
-    {
-        BehaviorTreeLibrary.Default.Source = m_OldSource;
-        BehaviorTreeLibrary.Default.ClearCache();
-        base.Dispose();
-    }
 
     private static (SceneObject model, BehaviorTreeComponent holder) Model(BattleEntity unit)
     {

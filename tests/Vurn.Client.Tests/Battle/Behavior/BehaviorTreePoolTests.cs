@@ -9,26 +9,9 @@ using Vurn.Engine.Behavior;
 namespace Vurn.Client.Tests.Battle.Behavior;
 
 [Collection("Global")]
-public class BehaviorTreePoolTests : AiTestBase
+public class BehaviorTreePoolTests() : TreeSourceTestBase(("probe", Probe), ("other", Probe))
 {
     private const string Probe = "{ \"root\": { \"task\": \"Sequence\", \"children\": [ { \"task\": \"ResetCustomCd\", \"fields\": { \"key\": \"ticks\", \"cd\": 1 } }, { \"task\": \"WalkLeft\" } ] } }";
-
-    private readonly IBehaviorTreeSource? m_OldSource = BehaviorTreeLibrary.Default.Source;
-
-    public BehaviorTreePoolTests()
-    {
-        AiRow("test_ai");
-        BattleBehavior.RegisterTasks(TaskRegistry.Default);
-        BehaviorTreeLibrary.Default.ClearCache();
-        BehaviorTreeLibrary.Default.Source = new MemoryBehaviorTreeSource().Add("probe", Probe).Add("other", Probe);
-    }
-
-    public override void Dispose()
-    {
-        BehaviorTreeLibrary.Default.Source = m_OldSource;
-        BehaviorTreeLibrary.Default.ClearCache();
-        base.Dispose();
-    }
 
     [Theory]
     [InlineData("../probe")]
