@@ -127,9 +127,12 @@ public class PropertyComponent : BattleComponent
         return name;
     }
 
-    public GameData GetFinalData()
+    public GameData GetFinalData() => GetFinalData(new GameData());
+
+    /// <summary>Empties the record and fills it with the final values, so a caller may reuse one record.</summary>
+    public GameData GetFinalData(GameData data)
     {
-        var data = new GameData();
+        data.Clear();
         for (int i = 0; i < m_FinalProperties.Count; i++)
         {
             var pair = m_FinalProperties.GetAt(i);

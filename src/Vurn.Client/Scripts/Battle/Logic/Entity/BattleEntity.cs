@@ -638,11 +638,14 @@ public class BattleEntity : Entity, IRecyclable
         raw_attack = (long)GetBaseProperty("attack", 0),
     };
 
-    public GameData? ExtractFinalData()
+    public GameData? ExtractFinalData() => ExtractFinalData(null);
+
+    /// <summary>With a record given it is emptied and refilled, so the damage rule reuses its own each hit.</summary>
+    public GameData? ExtractFinalData(GameData? into)
     {
         PropertyComponent? property = GetComponent<PropertyComponent>();
         if (property is null) return null;
-        GameData data = property.GetFinalData();
+        GameData data = property.GetFinalData(into ?? new GameData());
         PositionComponent? p = GetComponent<PositionComponent>();
         if (p is not null)
         {

@@ -21,6 +21,12 @@ public class DamageCalcRule
     private GameData m_Result = new GameData();
     private readonly GameData m_OwnResult;
 
+    // The script call's records and arguments are copied into script tables on the call, so one set serves every hit.
+    private readonly GameData m_AttackerData = new GameData();
+    private readonly GameData m_DefenderData = new GameData();
+    private readonly object?[] m_ScriptArgs = new object?[6];
+    private static readonly object[] s_BoxedCounts = Enumerable.Range(0, 64).Select(i => (object)i).ToArray();
+
     public static DamageCalcRule Instance => s_Instance ??= new DamageCalcRule();
 
     public DamageCalcRule()
@@ -197,10 +203,15 @@ public class DamageCalcRule
     public GameData GetDamageResultByLua(BattleEntity attacker, BattleEntity defender, int hitCount, string effectId, GameData? extraData)
     {
         if (!LuaManager.Instance.IsLuaInited()) return m_Result;
-        GameData? attackerData = attacker.ExtractFinalData();
-        GameData? defenderData = defender.ExtractFinalData();
-        GameData? answer = LuaManager.Instance.RunGlobalTableFunGetResult("BattleCalculator", "GetDamageResult",
-            attackerData, defenderData, hitCount, effectId, extraData ?? GameData.empty, m_Result);
+        object?[] args = m_ScriptArgs;
+        args[0] = attacker.ExtractFinalData(m_AttackerData);
+        args[1] = defender.ExtractFinalData(m_DefenderData);
+        args[2] = hitCount >= 0 && hitCount < s_BoxedCounts.Length ? s_BoxedCounts[hitCount] : hitCount;
+        args[3] = effectId;
+        args[4] = extraData ?? GameData.empty;
+        args[5] = m_Result;
+        GameData? answer = LuaManager.Instance.RunGlobalTableFunGetResult("BattleCalculator", "GetDamageResult", args);
+        Array.Clear(args);
         GameData? replaced = answer?.GetGameData("0");
         if (replaced is not null && AcceptScriptResult(replaced, effectId)) m_Result = replaced;
         return m_Result;
