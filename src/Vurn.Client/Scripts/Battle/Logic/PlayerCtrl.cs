@@ -11,6 +11,9 @@ public class PlayerCtrl : Singleton<PlayerCtrl>
     private StateComponent? m_HeroStateComponent;
     private bool m_IsEnable;
     private readonly Action<GameEvent> m_OnNewHero;
+    // A command's record waits in the hero's component until carried out, so records are reused only once free.
+    private readonly List<GameData> m_CommandData = new List<GameData>();
+    private readonly List<CommandComponent?> m_CommandDataOwner = new List<CommandComponent?>();
 
     public PlayerCtrl()
     {
@@ -57,7 +60,7 @@ public class PlayerCtrl : Singleton<PlayerCtrl>
     /// <summary>The joystick always walks; running comes from other sources.</summary>
     public void RunDir(float dirX, float dirZ)
     {
-        var data = new GameData();
+        GameData data = NextCommandData();
         data.Set(CommandParams.DIR_X, (double)dirX);
         data.Set(CommandParams.DIR_Z, (double)dirZ);
         SendCommand(CommandType.WalkDir, data);
@@ -67,14 +70,14 @@ public class PlayerCtrl : Singleton<PlayerCtrl>
     {
         if (faceDir == 0 || m_HeroPositionComponent is null || faceDir == m_HeroPositionComponent.faceDir) return;
         if (m_HeroStateComponent is not null && !RoleStateRule.Instance.CanTurnDir(m_HeroStateComponent.state)) return;
-        var data = new GameData();
+        GameData data = NextCommandData();
         data.Set(CommandParams.FACE_DIR, (long)faceDir);
         SendCommand(CommandType.TurnDir, data);
     }
 
     public void Dash(float dirX, float dirZ)
     {
-        var data = new GameData();
+        GameData data = NextCommandData();
         data.Set(CommandParams.DIR_X, (double)dirX);
         data.Set(CommandParams.DIR_Z, (double)dirZ);
         SendCommand(CommandType.Dash, data);
@@ -84,14 +87,14 @@ public class PlayerCtrl : Singleton<PlayerCtrl>
 
     public void Attack(float dirX)
     {
-        var data = new GameData();
+        GameData data = NextCommandData();
         data.Set(CommandParams.DIR_X, (double)dirX);
         SendCommand(CommandType.Attack, data);
     }
 
     public void CastSkill(string skillId, float dirX)
     {
-        var data = new GameData();
+        GameData data = NextCommandData();
         data.Set(CommandParams.SKILL_ID, skillId);
         data.Set(CommandParams.DIR_X, (double)dirX);
         SendCommand(CommandType.CastSkill, data);
@@ -105,5 +108,24 @@ public class PlayerCtrl : Singleton<PlayerCtrl>
     {
         if (!m_IsEnable || BattleMgr.Instance.isPaused || BattleMgr.Instance.isOver || m_HeroCommandComponent is null) return;
         m_HeroCommandComponent.ReceiveCommand(type, data);
+        if (data is not null && ReferenceEquals(m_HeroCommandComponent.data, data))
+            m_CommandDataOwner[m_CommandData.IndexOf(data)] = m_HeroCommandComponent;
+    }
+
+    /// <summary>An empty record no component still has pending.</summary>
+    private GameData NextCommandData()
+    {
+        for (int i = 0; i < m_CommandData.Count; i++)
+        {
+            CommandComponent? owner = m_CommandDataOwner[i];
+            if (owner is not null && owner.type != CommandType.None && ReferenceEquals(owner.data, m_CommandData[i])) continue;
+            m_CommandDataOwner[i] = null;
+            m_CommandData[i].Clear();
+            return m_CommandData[i];
+        }
+        var data = new GameData();
+        m_CommandData.Add(data);
+        m_CommandDataOwner.Add(null);
+        return data;
     }
 }

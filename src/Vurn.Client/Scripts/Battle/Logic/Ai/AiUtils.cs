@@ -335,9 +335,10 @@ public static class AiUtils
 
     public static void UpdateIdlePosition(BattleEntity entity, AIComponent aiComponent, Vec2? pos)
     {
-        pos ??= entity.GetPosition2D();
-        aiComponent.idlePosX = aiComponent.aimPosX = pos.x;
-        aiComponent.idlePosZ = aiComponent.aimPosZ = pos.y;
+        float x = pos is null ? entity.GetPosX() : pos.x;
+        float z = pos is null ? entity.GetPosZ() : pos.y;
+        aiComponent.idlePosX = aiComponent.aimPosX = x;
+        aiComponent.idlePosZ = aiComponent.aimPosZ = z;
     }
 
     public static bool IsPatrolEnd(BattleEntity entity, AIComponent aiComponent)

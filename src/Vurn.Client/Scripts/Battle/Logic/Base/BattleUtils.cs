@@ -103,11 +103,17 @@ public static class BattleUtils
         return new Vec2((ax * cos + rx * sin) * length, (ay * cos + ry * sin) * length);
     }
 
-    public static Vec2 RotateV2(Vec2 v, float angle)
+    public static Vec2 RotateV2(Vec2 v, float angle) => RotateV2(v, angle, new Vec2());
+
+    /// <summary>The turned vector written into result, which may be v itself.</summary>
+    public static Vec2 RotateV2(Vec2 v, float angle, Vec2 result)
     {
         float c = MathF.Cos(angle * Deg2Rad);
         float s = MathF.Sin(angle * Deg2Rad);
-        return new Vec2(c * v.x - s * v.y, s * v.x + c * v.y);
+        float x = c * v.x - s * v.y, y = s * v.x + c * v.y;
+        result.x = x;
+        result.y = y;
+        return result;
     }
 
     /// <summary>Turns source about the axis by angle degrees (right-handed); the result is also written into source.</summary>
@@ -241,8 +247,33 @@ public static class BattleUtils
     public static BattleEntity? GetNearestEnemy(BattleEntity entity, float maxDistanceSqrt, GameData? effectConfig)
     {
         int camp = GetOppositeCamp((int)entity.camp);
-        List<BattleEntity> list = effectConfig is not null ? GetTargetList(camp, effectConfig) : GetTargetList(camp, (List<BattleEntity>?)null);
-        return GetNearestEnemy(list, entity.GetPosition2D(), maxDistanceSqrt);
+        List<BattleEntity> list = effectConfig is not null ? GetAttackableTargets(camp, effectConfig) : GetTargetList(camp, (List<BattleEntity>?)null);
+        return GetNearestEnemy(list, GroundPosition(entity), maxDistanceSqrt);
+    }
+
+    // Scratch of the searches below, which only read their candidates and call nothing that searches again.
+    private static readonly List<BattleEntity> s_Candidates = new List<BattleEntity>();
+    private static readonly List<BattleEntity> s_AttackableCandidates = new List<BattleEntity>();
+    private static readonly Vec2 s_GroundPosition = new Vec2();
+
+    /// <summary>What <see cref="GetTargetList(int, GameData)"/> gives, in a shared list valid until the next search.</summary>
+    private static List<BattleEntity> GetAttackableTargets(int targetCamp, GameData effectConfig)
+    {
+        s_Candidates.Clear();
+        GetTargetList(targetCamp, s_Candidates);
+        s_AttackableCandidates.Clear();
+        for (int i = 0; i < s_Candidates.Count; i++)
+            if (CanAttackEntity(s_Candidates[i], effectConfig)) s_AttackableCandidates.Add(s_Candidates[i]);
+        s_Candidates.Clear();
+        return s_AttackableCandidates;
+    }
+
+    /// <summary>The unit's ground point in a shared vector valid until the next search.</summary>
+    private static Vec2 GroundPosition(BattleEntity entity)
+    {
+        s_GroundPosition.x = entity.GetPosX();
+        s_GroundPosition.y = entity.GetPosZ();
+        return s_GroundPosition;
     }
 
     /// <summary>The nearest targetable member; a positive limit is compared with the squared distance.</summary>
@@ -268,9 +299,9 @@ public static class BattleUtils
 
     public static BattleEntity? GetPursueEnemy(BattleEntity entity, GameData effectConfig, int faceDir)
     {
-        List<BattleEntity> list = GetTargetList(GetOppositeCamp((int)entity.camp), effectConfig);
+        List<BattleEntity> list = GetAttackableTargets(GetOppositeCamp((int)entity.camp), effectConfig);
         if (list.Count == 0) return null;
-        return GetPursueEnemy(list, entity.GetPosition2D(), faceDir);
+        return GetPursueEnemy(list, GroundPosition(entity), faceDir);
     }
 
     public static BattleEntity? GetPursueEnemy(List<BattleEntity>? targetList, Vec2 selfPosition, int faceDir)

@@ -4,6 +4,9 @@ namespace Battle.Logic;
 public class SkillEffectComponent : BattleComponent
 {
     private readonly List<SkillEffectData> m_SkillEffects = new List<SkillEffectData>();
+    // Records of resolved effects, reused by later ones; a queue dropped on removal is not taken back, as
+    // the system may still be walking it.
+    private readonly Stack<SkillEffectData> m_FreeEffects = new Stack<SkillEffectData>();
     public OnBeforeSkillEffect? onBeforeSkillEffect;
     public OnSkillEffectResult? onSkillEffectTarget;
 
@@ -11,18 +14,36 @@ public class SkillEffectComponent : BattleComponent
 
     public void OnSkillEffect(string effectId, List<int> targetList, List<float>? paramList)
     {
-        m_SkillEffects.Add(new SkillEffectData(effectId, new List<int>(targetList), paramList));
+        SkillEffectData data = Take(effectId, paramList);
+        data.targetList.AddRange(targetList);
+        m_SkillEffects.Add(data);
         isDataChanged = true;
     }
 
     public void OnSkillEffect(string effectId, int targetId, List<float>? paramList)
     {
-        m_SkillEffects.Add(new SkillEffectData(effectId, new List<int>(1) { targetId }, paramList));
+        SkillEffectData data = Take(effectId, paramList);
+        data.targetList.Add(targetId);
+        m_SkillEffects.Add(data);
         isDataChanged = true;
+    }
+
+    private SkillEffectData Take(string effectId, List<float>? paramList)
+    {
+        if (!m_FreeEffects.TryPop(out SkillEffectData? data)) return new SkillEffectData(effectId, new List<int>(), paramList);
+        data.effectId = effectId;
+        data.targetList.Clear();
+        data.paramList = paramList;
+        return data;
     }
 
     public void ClearEffect()
     {
+        for (int i = 0; i < m_SkillEffects.Count; i++)
+        {
+            m_SkillEffects[i].paramList = null;
+            m_FreeEffects.Push(m_SkillEffects[i]);
+        }
         m_SkillEffects.Clear();
         isDataChanged = false;
     }

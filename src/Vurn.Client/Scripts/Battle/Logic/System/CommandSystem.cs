@@ -19,6 +19,7 @@ public class CommandSystem : BattleSystem
     private readonly List<int> m_TargetList = new List<int>(SkillEffectColliderMgr.MaxResults);
     private readonly List<BattleEntity> m_FrontTargetList = new List<BattleEntity>(SkillEffectColliderMgr.MaxResults);
     private readonly List<BattleEntity> m_BackTargetList = new List<BattleEntity>(SkillEffectColliderMgr.MaxResults);
+    private readonly Vec2 m_Ground = new Vec2();
 
     public CommandSystem()
     {
@@ -191,7 +192,9 @@ public class CommandSystem : BattleSystem
         GameData? effectRow = ConfigMgr.Instance.GetSkillEffectConfig(effectId);
         if (effectRow is null) return StartAttack(state, skill, attack);
 
-        var ground = new Vec2(position.x, position.z);
+        Vec2 ground = m_Ground;
+        ground.x = position.x;
+        ground.y = position.z;
         int face = position.faceDir;
         UpdateAttackTargetList(entity, effectId, effectRow, ground, face, m_FrontTargetList);
         if (m_FrontTargetList.Count > 0) return StartAttack(state, skill, attack);

@@ -7,11 +7,13 @@ namespace Battle.Behavior;
 /// <summary>Keeps a pet or phantom beside its hero: walks, or runs when the hero is far.</summary>
 public class FollowHero : HeroTargetAction
 {
+    private readonly Vec2 m_Aim = new Vec2();
+
     protected override BehaviorStatus OnUpdate(BattleEntity entity, AIComponent ai, PositionComponent self, PositionComponent hero)
     {
         float d = BattleUtils.GetEntityDistancePow(self, hero);
         if (ai.state != AiState.Follow && d <= ai.followRangePow) return BehaviorStatus.Failure;
-        Vec2 aim = GetAimPosition(entity, ai, self, hero);
+        Vec2 aim = GetAimPosition(entity, ai, self, hero, m_Aim);
         if (BattleUtils.IsReachAim(self, aim)) return BehaviorStatus.Failure;
         ai.state = AiState.Follow;
         AiUtils.TurnToTarget(self, aim);
@@ -21,11 +23,18 @@ public class FollowHero : HeroTargetAction
     }
 
     /// <summary>The follow point: followRange from the hero, turned by the unit's follow angle, on the unit's own side.</summary>
-    public static Vec2 GetAimPosition(BattleEntity entity, AIComponent ai, PositionComponent self, PositionComponent hero)
+    public static Vec2 GetAimPosition(BattleEntity entity, AIComponent ai, PositionComponent self, PositionComponent hero) =>
+        GetAimPosition(entity, ai, self, hero, new Vec2());
+
+    /// <summary>The follow point written into <paramref name="aim"/>, so a task reuses its own vector each update.</summary>
+    public static Vec2 GetAimPosition(BattleEntity entity, AIComponent ai, PositionComponent self, PositionComponent hero, Vec2 aim)
     {
-        var v = new Vec2(0f, ai.followRange);
+        aim.x = 0f;
+        aim.y = ai.followRange;
         float angle = AIHeroMgr.Instance.GetFollowAngle(entity.ID);
-        v = BattleUtils.RotateV2(v, hero.x >= self.x ? angle : -angle);
-        return BattleUtils.ClampPosition(new Vec2(v.x + hero.x, v.y + hero.z));
+        BattleUtils.RotateV2(aim, hero.x >= self.x ? angle : -angle, aim);
+        aim.x += hero.x;
+        aim.y += hero.z;
+        return BattleUtils.ClampPosition(aim);
     }
 }

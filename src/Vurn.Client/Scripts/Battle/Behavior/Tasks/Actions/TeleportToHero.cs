@@ -11,6 +11,7 @@ public class TeleportToHero : ActionBase
     private PositionComponent? m_TargetPosition;
     protected PositionComponent? m_SelfPosition;
     protected MoveComponent? m_MoveComponent;
+    private readonly Vec2 m_Aim = new Vec2();
 
     public override void OnAwake()
     {
@@ -25,7 +26,7 @@ public class TeleportToHero : ActionBase
     {
         if (m_Entity is null || m_AIComponent is null || m_SelfPosition is null || m_FollowTarget is null || m_TargetPosition is null)
             return BehaviorStatus.Failure;
-        Vec2 p = FollowHero.GetAimPosition(m_Entity, m_AIComponent, m_SelfPosition, m_TargetPosition);
+        Vec2 p = FollowHero.GetAimPosition(m_Entity, m_AIComponent, m_SelfPosition, m_TargetPosition, m_Aim);
         m_SelfPosition.ForceSetPosition(p.x, 0f, p.y);
         m_MoveComponent?.StopMove();
         return BehaviorStatus.Success;

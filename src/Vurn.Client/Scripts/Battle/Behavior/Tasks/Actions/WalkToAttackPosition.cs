@@ -8,6 +8,7 @@ namespace Battle.Behavior;
 public class WalkToAttackPosition : ActionBase
 {
     private PositionComponent? m_PositionComponent;
+    private readonly Vec2 m_Aim = new Vec2();
 
     public override void OnAwake()
     {
@@ -20,7 +21,9 @@ public class WalkToAttackPosition : ActionBase
         BattleEntity? target = m_AIComponent?.target;
         if (m_Entity is null || m_AIComponent is null || target is null || m_PositionComponent is null) return BehaviorStatus.Failure;
         float tx = target.GetPosX();
-        var aim = new Vec2(m_PositionComponent.x < tx ? tx - m_AIComponent.standMin : tx + m_AIComponent.standMin, target.GetPosZ());
+        Vec2 aim = m_Aim;
+        aim.x = m_PositionComponent.x < tx ? tx - m_AIComponent.standMin : tx + m_AIComponent.standMin;
+        aim.y = target.GetPosZ();
         if (AiUtils.GetDistancePow(m_PositionComponent, aim) <= 1f) return BehaviorStatus.Failure;
         m_AIComponent.state = AiState.Trace;
         AiUtils.TurnToTarget(m_Entity, target);
