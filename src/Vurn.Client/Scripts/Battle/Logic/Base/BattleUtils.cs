@@ -75,15 +75,31 @@ public static class BattleUtils
     }
 
     /// <summary>Spherical interpolation of ground vectors: direction and length both blend.</summary>
-    public static Vec2 Slerp(Vec2 from, Vec2 to, float t)
+    public static Vec2 Slerp(Vec2 from, Vec2 to, float t) => Slerp(from, to, t, new Vec2());
+
+    /// <summary>The blend written into result, which may be from or to.</summary>
+    public static Vec2 Slerp(Vec2 from, Vec2 to, float t, Vec2 result)
+    {
+        Slerp(from.x, from.y, to.x, to.y, t, out float x, out float y);
+        result.x = x;
+        result.y = y;
+        return result;
+    }
+
+    private static void Slerp(float fromX, float fromY, float toX, float toY, float t, out float x, out float y)
     {
         t = System.Math.Clamp(t, 0f, 1f);
-        float fromLength = MathF.Sqrt(from.x * from.x + from.y * from.y);
-        float toLength = MathF.Sqrt(to.x * to.x + to.y * to.y);
-        if (fromLength < 1e-15f || toLength < 1e-15f) return Vec2.Lerp(from, to, t);
+        float fromLength = MathF.Sqrt(fromX * fromX + fromY * fromY);
+        float toLength = MathF.Sqrt(toX * toX + toY * toY);
+        if (fromLength < 1e-15f || toLength < 1e-15f)
+        {
+            x = fromX + (toX - fromX) * t;
+            y = fromY + (toY - fromY) * t;
+            return;
+        }
         float length = fromLength + (toLength - fromLength) * t;
-        float ax = from.x / fromLength, ay = from.y / fromLength;
-        float bx = to.x / toLength, by = to.y / toLength;
+        float ax = fromX / fromLength, ay = fromY / fromLength;
+        float bx = toX / toLength, by = toY / toLength;
         float dot = System.Math.Clamp(ax * bx + ay * by, -1f, 1f);
         float theta = MathF.Acos(dot) * t;
         // The part of b orthogonal to a; for opposite vectors any perpendicular will do.
@@ -100,7 +116,8 @@ public static class BattleUtils
             ry /= rLength;
         }
         float cos = MathF.Cos(theta), sin = MathF.Sin(theta);
-        return new Vec2((ax * cos + rx * sin) * length, (ay * cos + ry * sin) * length);
+        x = (ax * cos + rx * sin) * length;
+        y = (ay * cos + ry * sin) * length;
     }
 
     public static Vec2 RotateV2(Vec2 v, float angle) => RotateV2(v, angle, new Vec2());
@@ -171,6 +188,15 @@ public static class BattleUtils
     {
         if (aim is null) return new Vec2(dirX, dirZ);
         return new Vec2(LimitAxis(aim.x - positionComponent.x, dt, dirX), LimitAxis(aim.y - positionComponent.z, dt, dirZ));
+    }
+
+    /// <summary>The same limit applied to the velocity in place, for the move step.</summary>
+    public static void CheckAim(Vec2 aim, PositionComponent positionComponent, float dt, ref float dirX, ref float dirZ)
+    {
+        float x = LimitAxis(aim.x - positionComponent.x, dt, dirX);
+        float z = LimitAxis(aim.y - positionComponent.z, dt, dirZ);
+        dirX = x;
+        dirZ = z;
     }
 
     private static float LimitAxis(float offset, float dt, float v)

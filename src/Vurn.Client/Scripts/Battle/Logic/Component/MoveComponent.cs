@@ -12,6 +12,7 @@ public class MoveComponent : BattleComponent
     private float m_DirX;
     private float m_DirZ;
     private Vec2? m_Aim;
+    private readonly Vec2 m_OwnAim = new Vec2();
     public bool useGravity = true;
     public bool isGrounded = true;
     public bool isTouchBelow;
@@ -106,7 +107,13 @@ public class MoveComponent : BattleComponent
 
     public void SetSpeed(float speed) => m_Speed = speed;
 
-    public void SetAimPosition(float aimX, float aimZ) => m_Aim = new Vec2(aimX, aimZ);
+    /// <summary>The aim is the component's own vector, refilled by each new aim; <see cref="aim"/> is null while there is none.</summary>
+    public void SetAimPosition(float aimX, float aimZ)
+    {
+        m_OwnAim.x = aimX;
+        m_OwnAim.y = aimZ;
+        m_Aim = m_OwnAim;
+    }
 
     public void ClearAim() => m_Aim = null;
 

@@ -9,6 +9,10 @@ namespace Battle.Logic;
 /// </summary>
 public class MagicUnitSystem : BattleSystem
 {
+    // Scratch of the turn towards the wanted direction.
+    private readonly Vec2 m_Current = new Vec2();
+    private readonly Vec2 m_Wanted = new Vec2();
+
     public MagicUnitSystem()
     {
         AddRequireComponent<MagicUnitComponent>();
@@ -122,11 +126,14 @@ public class MagicUnitSystem : BattleSystem
     {
         if (unit.angleSpeed != 0f)
         {
-            var current = new Vec2(move.dirX, move.dirZ);
-            var wanted = new Vec2(dirX, dirZ);
+            Vec2 current = m_Current, wanted = m_Wanted;
+            current.x = move.dirX;
+            current.y = move.dirZ;
+            wanted.x = dirX;
+            wanted.y = dirZ;
             float a = BattleUtils.Angle(current, wanted);
             // Turns by at most angleSpeed × dt degrees; no angle takes the wanted direction at once.
-            Vec2 dir = a == 0f ? wanted : BattleUtils.Slerp(current, wanted, dt / (a / unit.angleSpeed));
+            Vec2 dir = a == 0f ? wanted : BattleUtils.Slerp(current, wanted, dt / (a / unit.angleSpeed), current);
             dirX = dir.x;
             dirZ = dir.y;
         }

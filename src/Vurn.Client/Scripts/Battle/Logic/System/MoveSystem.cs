@@ -131,9 +131,7 @@ public class MoveSystem : BattleSystem
         CheckBoundary(position, move.speed * move.dirX, move.speed * move.dirZ, out float vx, out float vz);
         if (move.aim is not null)
         {
-            var limited = BattleUtils.CheckAim(move.aim, position, dt, vx, vz);
-            vx = limited.x;
-            vz = limited.y;
+            BattleUtils.CheckAim(move.aim, position, dt, ref vx, ref vz);
             if (vx == 0f && vz == 0f)
             {
                 move.StopMove();
@@ -172,9 +170,7 @@ public class MoveSystem : BattleSystem
         CheckBoundary(position, vx, vz, out vx, out vz);
         if (move.aim is not null)
         {
-            var limited = BattleUtils.CheckAim(move.aim, position, dt, vx, vz);
-            vx = limited.x;
-            vz = limited.y;
+            BattleUtils.CheckAim(move.aim, position, dt, ref vx, ref vz);
             if (vx == 0f && vz == 0f) entity.TryStopMove();
         }
         if (byModel)
