@@ -96,4 +96,20 @@ public class DamageScriptReplyTests : LuaTestBase
         Assert.DoesNotContain(Reports, r => r.Contains("refused"));
         Assert.Equal(100, Hit("absent").GetLong("damage")); // no reply at all: the native result
     }
+
+    [Fact]
+    public void Each_hit_reads_only_its_own_reply()
+    {
+        Assert.Equal("kept", Hit("nodamage").GetString("note"));
+        GameData whole = Hit("whole");
+        Assert.Equal(7, whole.GetLong("damage"));
+        Assert.Null(whole.GetString("note", null)); // nothing left over from the reply before
+        GameData native = Hit("absent");
+        Assert.Equal(100, native.GetLong("damage"));
+        Assert.True(native.GetBool("isHit"));
+        Assert.Equal("kept", Hit("nodamage").GetString("note"));
+        Assert.Equal(7, Hit("whole").GetLong("damage"));
+        Assert.False(Hit("miss").GetBool("isHit"));
+        Assert.Equal(100, Hit("fraction").GetLong("damage")); // a refused reply after a miss: native again
+    }
 }

@@ -15,7 +15,7 @@ namespace Vurn.Client.Tests.Battle;
 /// <summary>
 /// Once warm, a battle sub-step makes no garbage: two heroes under commands and a pet against three
 /// monsters and a boss from the shipped tables, their trees ticking, a cast hitting every foe in reach at
-/// once. Units cannot die, so the fight keeps its shape.
+/// once, every hit asking the damage script. Units cannot die, so the fight keeps its shape.
 /// </summary>
 [Collection("Global")]
 public sealed class SubStepAllocationTests : GlobalTestBase
@@ -27,8 +27,8 @@ public sealed class SubStepAllocationTests : GlobalTestBase
         ConfigMgr = {}
         BattleModule = {}
         function BattleModule.GetBattleConfig(...) return 0 end
-        BattleCalculator = {}
-        function BattleCalculator:GetDamageResult() return nil end
+        BattleCalculator = { calls = 0 }
+        function BattleCalculator:GetDamageResult() self.calls = self.calls + 1 return nil end
         NetAgent = {}
         function NetAgent.RegistRequestCallback(...) end
         local function cells(line)
@@ -213,6 +213,8 @@ public sealed class SubStepAllocationTests : GlobalTestBase
         for (int i = 0; i < m_Trees.Count; i++) m_Trees[i].Tick();
     }
 
+    private static long ScriptCalls() => Convert.ToInt64(LuaManager.Instance.DoString("return BattleCalculator.calls", "calls"));
+
     private double TotalHp()
     {
         double sum = 0;
@@ -224,12 +226,9 @@ public sealed class SubStepAllocationTests : GlobalTestBase
     public void A_warm_sub_step_with_hits_commands_and_trees_allocates_nothing()
     {
         for (int i = 0; i < 200; i++) SubStep(); // pools, caches and table rows warmed
-        // The script glue still makes a reply record for every damage-script call; the native rule stands
-        // in for the measured stretch, so everything else is held to nothing.
-        LuaManager.ResetForTests();
-        for (int i = 0; i < 20; i++) SubStep();
 
         double hpBefore = TotalHp();
+        long callsBefore = ScriptCalls();
         var allocating = new List<(int frame, long bytes)>();
         for (int i = 0; i < 200; i++)
         {
@@ -241,6 +240,7 @@ public sealed class SubStepAllocationTests : GlobalTestBase
 
         Assert.True(allocating.Count == 0, "allocating sub-steps (frame, bytes): " + string.Join(", ", allocating));
         Assert.True(TotalHp() < hpBefore, "the measured stretch landed no hit");
+        Assert.True(ScriptCalls() > callsBefore, "no hit asked the damage script");
         Assert.Empty(Log.Errors);
     }
 }

@@ -26,12 +26,19 @@ public class DamageCalcRule
     private readonly GameData m_DefenderData = new GameData();
     private readonly object?[] m_ScriptArgs = new object?[6];
     private static readonly object[] s_BoxedCounts = Enumerable.Range(0, 64).Select(i => (object)i).ToArray();
+    // A script reply becomes the result, so it is read into one of two records of the rule's own.
+    private readonly GameData[] m_Replies = { new GameData(), new GameData() };
+    private GameData m_ReplyInto;
+    private bool m_HasReply;
+    private readonly LuaRunCallback m_ReadReply;
 
     public static DamageCalcRule Instance => s_Instance ??= new DamageCalcRule();
 
     public DamageCalcRule()
     {
         m_OwnResult = m_Result;
+        m_ReplyInto = m_Replies[0];
+        m_ReadReply = ReadReply;
     }
 
     private static double Round(double value) => System.Math.Round(value, MidpointRounding.ToEven);
@@ -210,11 +217,23 @@ public class DamageCalcRule
         args[3] = effectId;
         args[4] = extraData ?? GameData.empty;
         args[5] = m_Result;
-        GameData? answer = LuaManager.Instance.RunGlobalTableFunGetResult("BattleCalculator", "GetDamageResult", args);
+        // The reply is read into a record of our own, never the one being returned.
+        m_ReplyInto = ReferenceEquals(m_Result, m_Replies[0]) ? m_Replies[1] : m_Replies[0];
+        m_HasReply = false;
+        LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "BattleCalculator", "GetDamageResult", 1, m_ReadReply, args);
         Array.Clear(args);
-        GameData? replaced = answer?.GetGameData("0");
-        if (replaced is not null && AcceptScriptResult(replaced, effectId)) m_Result = replaced;
+        if (m_HasReply && AcceptScriptResult(m_ReplyInto, effectId)) m_Result = m_ReplyInto;
         return m_Result;
+    }
+
+    /// <summary>The first value the script returned, when it is a table.</summary>
+    private void ReadReply(IntPtr L)
+    {
+        if (Vurn.Lua.LuaApi.lua_type(L, -1) != Vurn.Lua.LuaApi.LUA_TTABLE) return;
+        GameData? reply = m_ReplyInto;
+        reply.Clear();
+        LuaHelper.GetLuaTable(L, -1, ref reply);
+        m_HasReply = true;
     }
 
     /// <summary>
