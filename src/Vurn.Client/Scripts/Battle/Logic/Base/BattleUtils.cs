@@ -492,6 +492,19 @@ public static class BattleUtils
 
     // ---- feedback ----
 
+    // Cells split once: the tables hold few distinct texts, and the callers only read the parts.
+    private static readonly Dictionary<string, string[]> s_SplitCells = new Dictionary<string, string[]>(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string[]> s_SplitCellsNoEmpty = new Dictionary<string, string[]>(StringComparer.Ordinal);
+
+    /// <summary>The '|' parts of a table cell, shared by every caller: never change the array.</summary>
+    internal static string[] SplitCell(string text, bool removeEmpty)
+    {
+        Dictionary<string, string[]> cache = removeEmpty ? s_SplitCellsNoEmpty : s_SplitCells;
+        if (!cache.TryGetValue(text, out string[]? parts))
+            cache[text] = parts = text.Split('|', removeEmpty ? StringSplitOptions.RemoveEmptyEntries : StringSplitOptions.None);
+        return parts;
+    }
+
     public static void ShakeCamera(string[]? data)
     {
         float duration = 0.2f, range = 0.02f, frequency = 20f;

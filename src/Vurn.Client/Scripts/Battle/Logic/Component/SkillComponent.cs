@@ -100,7 +100,7 @@ public class SkillComponent : BattleComponent
         if (m_roarValue <= 200) return;
         m_roarValue = 0;
         if (roarSoundStr.Length == 0) return;
-        AudioMgr.Instance.PlayBattleEffect(roarSoundStr.Split('|', StringSplitOptions.RemoveEmptyEntries));
+        AudioMgr.Instance.PlayBattleEffect(BattleUtils.SplitCell(roarSoundStr, true));
     }
 
     private void AddSkillBuff()

@@ -140,7 +140,7 @@ public partial class SkillEffectSystem : BattleSystem
             root.EmitEvent(s_SkillEffectedEvents.Get(tags[i]));
         }
         string sound = row.GetString("soundEffect") ?? "";
-        if (sound.Length > 0) AudioMgr.Instance.PlayBattleEffect(sound.Split('|'));
+        if (sound.Length > 0) AudioMgr.Instance.PlayBattleEffect(BattleUtils.SplitCell(sound, false));
     }
 
     /// <summary>Summons around each target; the summon effects fill it in their own file.</summary>
@@ -337,7 +337,7 @@ public partial class SkillEffectSystem : BattleSystem
     {
         string shake = row.GetString("shake") ?? "";
         if (shake.Length == 0) return;
-        BattleUtils.ShakeCamera(shake.Split('|'));
+        BattleUtils.ShakeCamera(BattleUtils.SplitCell(shake, false));
     }
 
     // ---- buffs ----
