@@ -22,6 +22,8 @@ public sealed class DrakeTreeTests : WholeBattleTestBase
     private readonly HashSet<string> m_CastSkills = new(StringComparer.Ordinal);
     private readonly Dictionary<string, long> m_HeroLossBy = new(StringComparer.Ordinal);
     private readonly List<string> m_DrakeEffects = new();
+    // How far ahead of the drake the hero stood as each breath began.
+    private readonly List<float> m_BreathReach = new();
 
     private void Start(int seed, float drakeX = 350)
     {
@@ -47,23 +49,28 @@ public sealed class DrakeTreeTests : WholeBattleTestBase
     {
         AIComponent ai = m_Drake.GetComponent<AIComponent>()!;
         SkillComponent skill = m_Drake.GetComponent<SkillComponent>()!;
+        bool breathing = false;
         for (int i = 0, n = (int)(seconds / FrameTime); i < n; i++)
         {
             Frame(FrameTime);
             if (ai.currSkillSeries is { } series) m_CastSeries.Add(series.id);
-            if (m_Drake.GetState() == RoleState.Attack && !string.IsNullOrEmpty(skill.skillId)) m_CastSkills.Add(skill.skillId);
+            bool attacking = m_Drake.GetState() == RoleState.Attack;
+            if (attacking && !string.IsNullOrEmpty(skill.skillId)) m_CastSkills.Add(skill.skillId);
+            bool breath = attacking && skill.skillId == "sk_fire_breath";
+            if (breath && !breathing) m_BreathReach.Add((m_Hero.GetPosX() - m_Drake.GetPosX()) * m_Drake.GetFaceDir());
+            breathing = breath;
         }
     }
 
     private static HashSet<string> RowSeries() => ConfigUtils.GetConfigStringList(Row("boss_drake"), "skillSeries").ToHashSet();
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
-    [InlineData(23)]
-    public void Near_a_hero_the_drake_breathes_fire_on_it_and_casts_only_its_own_series(int seed)
+    [InlineData(1, 350)]
+    [InlineData(7, 350)]
+    [InlineData(23, 1000)] // out of the breath's reach: the drake closes in first
+    public void Near_a_hero_the_drake_breathes_fire_on_it_and_casts_only_its_own_series(int seed, float drakeX)
     {
-        Start(seed);
+        Start(seed, drakeX);
         Fight(20);
 
         HashSet<string> own = RowSeries();
@@ -75,21 +82,22 @@ public sealed class DrakeTreeTests : WholeBattleTestBase
         Assert.Subset(ConfigUtils.GetConfigStringList(Row("boss_drake"), "skills").ToHashSet(), m_CastSkills);
         Assert.Contains("sk_fire_breath", m_CastSkills);
         Assert.True(m_HeroLossBy.GetValueOrDefault("ef_breath") > 0, "the breath did not hurt the hero: " + string.Join(", ", m_HeroLossBy));
+        // Each breath began with the hero in front and inside the 400 the flames reach.
+        Assert.NotEmpty(m_BreathReach);
+        Assert.All(m_BreathReach, reach => Assert.InRange(reach, 0f, 400f));
         Assert.Empty(Log.Errors);
     }
 
     [Fact]
-    public void A_hero_behind_the_breath_range_is_walked_to_before_the_breath()
+    public void A_ready_breath_waits_until_the_hero_is_in_reach()
     {
-        // Far beyond the breath's 400 ahead: the first breath only comes once the drake has closed in.
         Start(3, drakeX: 1000);
-        Fight(1.5f);
-        Assert.DoesNotContain("drake_breath", m_CastSeries);
-        Assert.True(m_Drake.GetPosX() < 1000, "the drake did not close in");
-        Fight(20);
-        Assert.Contains("drake_breath", m_CastSeries);
+        m_Drake.GetComponent<AIComponent>()!.GetSkillSeries("drake_breath")!.cd = 0f;
+        Fight(4);
+        // Closing in from 1000, the first breath comes as the hero enters the 400 ahead, not before.
+        Assert.NotEmpty(m_BreathReach);
+        Assert.InRange(m_BreathReach[0], 300f, 400f);
         Assert.True(m_HeroLossBy.GetValueOrDefault("ef_breath") > 0);
-        Assert.Empty(Log.Errors);
     }
 
     [Fact]
