@@ -108,8 +108,9 @@ public sealed class DrakeTreeTests : WholeBattleTestBase
         Fight(8);
         Assert.Contains("drake_roar", m_CastSeries);
         Assert.Contains("sk_roar", m_CastSkills);
-        // The roar's rage is a buff on the drake itself; putting the caster in the hit is the view's part.
+        // The roar's rage is a self effect: the buff lands on the drake itself.
         Assert.Contains("ef_enrage", m_DrakeEffects);
+        Assert.True(m_Drake.GetComponent<BuffComponent>()!.GetBuffCount("bf_enrage", null) > 0);
         Assert.Empty(Log.Errors);
     }
 

@@ -25,6 +25,9 @@ public sealed class BattleViewStandIn : IDisposable
     /// <summary>Hit shapes by effect id; an effect without a shape touches nobody.</summary>
     public readonly Dictionary<string, EffectShape> Shapes = new(StringComparer.Ordinal);
 
+    /// <summary>Target types by effect id ("self", "ally", "all", "hero"); an effect not listed touches enemies.</summary>
+    public readonly Dictionary<string, string> TargetTypes = new(StringComparer.Ordinal);
+
     /// <summary>Clips of attacks by skill id; an attack whose skill is not listed plays "attack1".</summary>
     public readonly Dictionary<string, string> SkillClips = new(StringComparer.Ordinal);
 
@@ -207,18 +210,26 @@ public sealed class BattleViewStandIn : IDisposable
         BattleEntity launcher = bound.entity;
         string effectId = e.GetString("effectId") ?? "";
         SkillEffectComponent? queue = launcher.GetComponent<SkillEffectComponent>();
-        if (queue is null || !Shapes.TryGetValue(effectId, out EffectShape? shape)) return;
+        if (queue is null) return;
+        string targetType = TargetTypes.TryGetValue(effectId, out string? listed) ? listed : TargetType.Enemy;
+        m_Hits.Clear();
+        if (targetType == TargetType.Self)
+        {
+            // A self effect lands on its owner with no query.
+            m_Hits.Add(launcher.ID);
+            queue.OnSkillEffect(effectId, m_Hits, e.GetFloatList("paramList"));
+            return;
+        }
+        if (!Shapes.TryGetValue(effectId, out EffectShape? shape)) return;
         int face = launcher.GetFaceDir();
         float scale = launcher.scale;
         float cx = bound.viewX + shape.offsetX / 100f * face * scale;
         float cz = bound.viewZ + shape.offsetZ / 100f * scale;
-        m_Hits.Clear();
         for (int i = 0; i < m_Bound.Count && m_Hits.Count < MaxTargets; i++)
         {
             Bound other = m_Bound[i];
             if (other.removed) continue;
-            // The layer mask of the effect: units of the other side only.
-            if (other.entity.camp == launcher.camp) continue;
+            if (!InMask(launcher, other.entity, targetType)) continue;
             float dx = other.viewX - cx;
             float dz = other.viewZ - cz;
             bool inside = shape.radius > 0
@@ -228,6 +239,15 @@ public sealed class BattleViewStandIn : IDisposable
         }
         if (m_Hits.Count > 0) queue.OnSkillEffect(effectId, m_Hits, e.GetFloatList("paramList"));
     }
+
+    // The layer mask of the effect's side and target type.
+    private static bool InMask(BattleEntity launcher, BattleEntity other, string targetType) => targetType switch
+    {
+        TargetType.All => true,
+        TargetType.Ally => other.camp == launcher.camp,
+        TargetType.Hero => other.entityType == EntityType.Hero,
+        _ => other.camp != launcher.camp,
+    };
 
     private static void MoveDir(Bound bound, GameEvent e)
     {

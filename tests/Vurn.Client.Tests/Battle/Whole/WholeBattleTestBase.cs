@@ -263,6 +263,8 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         foreach (string effectId in ConfigUtils.GetConfigStringList(skill, "effects"))
         {
             GameData? effect = ConfigMgr.Instance.GetSkillEffectConfig(effectId);
+            string targetType = effect?.GetString("targetType") ?? "";
+            if (targetType.Length > 0) View!.TargetTypes[effectId] = targetType;
             EffectShape? shape = ShapeOf(effect?.GetString("range"));
             if (shape is not null) View!.Shapes[effectId] = shape;
             else if (effect is not null) View!.Shapes[effectId] = new EffectShape(0, 0, radius: 1); // the caster's own spot
