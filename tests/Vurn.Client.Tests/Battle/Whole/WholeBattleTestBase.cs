@@ -102,6 +102,7 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         View = new BattleViewStandIn();
         View.Removed += DropModel;
         Spawned.Clear();
+        MonsterSpawned = null;
         TriggerExecutor.Instance.Regist(WaveCommand, AddWave);
         m_Battle = new SceneObject("Battle");
         m_Battle.AddComponent<BattleLogic>();
@@ -209,6 +210,9 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         return trigger;
     }
 
+    /// <summary>Told of each monster a wave brings in, once it is bound.</summary>
+    protected event Action<Monster>? MonsterSpawned;
+
     /// <summary>Every monster a wave brought in, in the order they came.</summary>
     protected readonly List<Monster> Spawned = new();
 
@@ -224,6 +228,7 @@ public abstract class WholeBattleTestBase : ScriptTestBase
             if (monster is null) return;
             Bind(monster, "monster_goblin");
             Spawned.Add(monster);
+            MonsterSpawned?.Invoke(monster);
         }));
     }
 

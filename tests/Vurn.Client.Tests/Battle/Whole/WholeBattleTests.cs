@@ -17,7 +17,7 @@ public sealed class WholeBattleTests : WholeBattleTestBase
     private const int SubSteps = 6000;
     private const float FrameTime = 0.05f;
 
-    private sealed record Outcome(string hash, List<long> damages, List<string> bus, float slowScale, int petDeaths, int petRevives, bool bossDead);
+    private sealed record Outcome(string hash, List<string> damages, List<string> bus, float slowScale, int petDeaths, int petRevives, bool bossDead);
 
     private Outcome Fight(int seed)
     {
@@ -40,9 +40,17 @@ public sealed class WholeBattleTests : WholeBattleTestBase
             MakePet(player, -40, -60, aggro: 5000);
             // The arena's trigger brings in three monsters and then the boss.
             MakeTrigger("tr_arena", 0, 0);
-            var damages = new List<long>();
-            foreach (BattleEntity unit in new BattleEntity[] { player, second })
-                unit.OnEvent("HP_CHANGED", e => damages.Add(unit.GetHp()));
+            // Every unit's HP after each change, tagged with its template: the fight's damage numbers in order.
+            var damages = new List<string>();
+            void Watch(BattleEntity unit)
+            {
+                string name = unit.templateId;
+                unit.OnEvent("HP_CHANGED", e => damages.Add(name + "=" + unit.GetHp()));
+            }
+            Watch(player);
+            Watch(second);
+            foreach (BattleEntity pet in AIHeroMgr.Instance.GetEntityList(AIHeroType.Pet, null)) Watch(pet);
+            MonsterSpawned += Watch;
 
             var heroEvent = new GameEvent("ON_NEW_HERO");
             heroEvent.Set("entityId", (long)player.ID);
@@ -82,7 +90,11 @@ public sealed class WholeBattleTests : WholeBattleTestBase
                 {
                     revivedPets = true;
                     second.GetComponent<BuffComponent>()!.AddBuff("bf_pet_revive", 1, null, null);
-                    foreach (BattleEntity pet in AIHeroMgr.Instance.GetEntityList(AIHeroType.Pet, null)) BindNew(pet);
+                    foreach (BattleEntity pet in AIHeroMgr.Instance.GetEntityList(AIHeroType.Pet, null))
+                    {
+                        BindNew(pet);
+                        Watch(pet);
+                    }
                 }
                 Frame(FrameTime);
                 slowScale = MathF.Min(slowScale, BattleMgr.Instance.timeScale);
@@ -122,6 +134,8 @@ public sealed class WholeBattleTests : WholeBattleTestBase
         Assert.Equal(first.bus, second.bus);
         Assert.Equal(first.hash, second.hash);
         Assert.Matches("^[0-9a-f]{64}$", first.hash);
+        // The seed does reach the fight: another one plays it out differently.
+        Assert.NotEqual(first.hash, Fight(7).hash);
         Assert.Empty(Log.Errors);
     }
 
