@@ -58,6 +58,9 @@ public class BattleTickTests : BattleTestBase
         for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], m_Steps[i], 1e-6f);
         Assert.Equal(expected.Length, AIHeroMgr.Instance.updateCount);
         Assert.Equal(expected.Length == 0 ? 0 : expected.Length, timerFired);
+        // The battle clock counts what was stepped: the sub-steps and their summed length.
+        Assert.Equal(expected.Length, Mgr.frameCount);
+        Assert.Equal(expected.Sum(), Mgr.totalTime, 1e-6);
     }
 
     [Theory]
@@ -75,6 +78,21 @@ public class BattleTickTests : BattleTestBase
         Mgr.Update(0.1f);
 
         Assert.Empty(m_Steps);
+        Assert.Equal((0L, 0.0), (Mgr.frameCount, Mgr.totalTime));
+    }
+
+    [Fact]
+    public void The_battle_clock_starts_again_with_a_new_battle_and_goes_on_from_a_restored_time()
+    {
+        Mgr.Start();
+        Mgr.Update(0.12f);
+        Mgr.Init();
+        Assert.Equal((0L, 0.0), (Mgr.frameCount, Mgr.totalTime));
+        Mgr.RestoreTime(4.5, 90);
+        Mgr.Start();
+        Mgr.Update(0.05f);
+        Assert.Equal(91L, Mgr.frameCount);
+        Assert.Equal(4.55, Mgr.totalTime, 1e-6);
     }
 
     [Fact]

@@ -108,20 +108,19 @@ public class HealAndReviveBuffTests : CombatRulesTestBase
     }
 
     [Fact]
-    public void A_revive_buff_brings_back_the_dead_pets_and_is_gone()
+    public void A_revive_buff_without_dead_pets_leaves_the_living_alone_and_is_gone()
     {
         Kind("rise", "RevivePets", ("param1", 30));
         var hero = new Hero();
         HeroMgr.Instance.Add(hero);
         hero.Init(CharacterData(), null);
-        BuffCarrier dead = Pet(), alive = Pet();
-        dead.Hp.hp = 0;
-        dead.ForceSetState(RoleState.DeadAfter); // a dead unit waits here for a revive
-        var revived = new List<long>();
-        GlobalEvent.On("ON_PET_REVIVE", e => revived.Add(e.GetLong("id")));
+        BuffCarrier alive = Pet();
+        Hurt(alive, 400);
+        var revived = new List<string>();
+        GlobalEvent.On("ON_PET_REVIVE", e => revived.Add(e.GetString("id") ?? ""));
         Buff buff = hero.AddBuff("rise", 1, null)!;
-        Assert.Equal(new long[] { dead.ID }, revived);
-        Assert.Equal((RoleState.Revive, 300L, 1000L), (dead.GetState(), dead.GetHp(), alive.GetHp()));
+        Assert.Empty(revived);
+        Assert.Equal(600L, alive.GetHp());
         Assert.Equal(0, buff.count);
         Run(0.05f);
         Assert.Empty(hero.GetComponent<BuffComponent>()!.buffList);

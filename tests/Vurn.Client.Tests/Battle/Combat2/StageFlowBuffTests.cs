@@ -12,7 +12,10 @@ public class StageFlowBuffTests : Combat2TestBase
 {
     public StageFlowBuffTests() : base("""
         TABLES.character = { m_big = { id = "m_big", hp = 5000, atk = 7, tags = "big" } }
-        TABLES.tco = { c_pet = { id = "c_pet", isPet = 1, maxLevel = 5, level1 = "bf_a;1", level3 = "bf_b;2" } }
+        TABLES.tco = {
+          c_pet = { id = "c_pet", isPet = 1, maxLevel = 5, level1 = "bf_a;1", level3 = "bf_b;2" },
+          c_hero = { id = "c_hero", maxLevel = 5, level1 = "bf_a;1" },
+        }
         """)
     {
         Singleton<CampBuffMgr>.ResetInstance();
@@ -103,6 +106,18 @@ public class StageFlowBuffTests : Combat2TestBase
         Assert.Equal(petA, pet.Buffs.GetBuffCount("bf_a", null));
         Assert.Equal(petB, pet.Buffs.GetBuffCount("bf_b", null));
         Assert.Equal(0, hero.Buffs.GetBuffCount("bf_lvl", null));
+    }
+
+    [Fact]
+    public void A_revived_pet_gets_the_current_level_of_every_owned_pet_card_and_nothing_else()
+    {
+        SkillTestUnit pet = Fighter(EntityCamp.Player, 50, type: EntityType.Pet);
+        TcoMgr.Instance.AddTcoLevel("c_pet", 3);
+        TcoMgr.Instance.AddTcoLevel("c_hero", 1);
+
+        TcoMgr.Instance.AddPetTcoBuffs(pet);
+
+        Assert.Equal((0, 2), (pet.Buffs.GetBuffCount("bf_a", null), pet.Buffs.GetBuffCount("bf_b", null)));
     }
 
     [Theory]

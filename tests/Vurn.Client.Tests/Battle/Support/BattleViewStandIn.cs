@@ -25,6 +25,9 @@ public sealed class BattleViewStandIn : IDisposable
     /// <summary>Hit shapes by effect id; an effect without a shape touches nobody.</summary>
     public readonly Dictionary<string, EffectShape> Shapes = new(StringComparer.Ordinal);
 
+    /// <summary>Target types by effect id ("self", "ally", "all", "hero"); an effect not listed touches enemies.</summary>
+    public readonly Dictionary<string, string> TargetTypes = new(StringComparer.Ordinal);
+
     /// <summary>Clips of attacks by skill id; an attack whose skill is not listed plays "attack1".</summary>
     public readonly Dictionary<string, string> SkillClips = new(StringComparer.Ordinal);
 
@@ -42,10 +45,15 @@ public sealed class BattleViewStandIn : IDisposable
         public float clipTime;
         public int nextEvent;
         public float viewX, viewY, viewZ; // scene units
-        public Action<GameEvent>? onState, onSkillEffect, onMoveDir, onMoveY;
+        public Action<GameEvent>? onState, onSkillEffect, onMoveDir, onMoveY, onRemove;
+        public bool removed;
     }
 
-    public BattleEntity Bind(BattleEntity entity, string skeleton = "hero")
+    /// <summary>Told when a bound unit leaves the battle; its model goes with it.</summary>
+    public event Action<BattleEntity>? Removed;
+
+    /// <param name="announce">False when a real model announces "ON_MODEL_LOADED" itself.</param>
+    public BattleEntity Bind(BattleEntity entity, string skeleton = "hero", bool announce = true)
     {
         var bound = new Bound { entity = entity, clips = SampleSkeletons.Skeletons[skeleton] };
         PositionComponent? position = entity.GetComponent<PositionComponent>();
@@ -59,27 +67,54 @@ public sealed class BattleViewStandIn : IDisposable
         bound.onSkillEffect = e => HitTest(bound, e);
         bound.onMoveDir = e => MoveDir(bound, e);
         bound.onMoveY = e => MoveY(bound, e);
+        bound.onRemove = _ => Unbind(bound);
         entity.OnEvent("ROLE_STATE_CHANGED", bound.onState);
+        entity.OnEvent("ON_REMOVE", bound.onRemove);
         entity.OnEvent("SKILL_EFFECT", bound.onSkillEffect);
         entity.OnEvent("MOVE_DIR", bound.onMoveDir);
         entity.OnEvent("MOVE_Y", bound.onMoveY);
         m_Bound.Add(bound);
         Play(bound, entity.GetState());
-        entity.EmitEvent("ON_MODEL_LOADED");
+        if (announce) entity.EmitEvent("ON_MODEL_LOADED");
         return entity;
     }
 
-    /// <summary>One engine frame of <paramref name="dt"/> seconds.</summary>
+    // The pool hands the same object out again: a removed unit must not stay bound.
+    private void Unbind(Bound bound)
+    {
+        if (bound.removed) return;
+        bound.removed = true;
+        Off(bound);
+        Removed?.Invoke(bound.entity);
+    }
+
+    private static void Off(Bound bound)
+    {
+        bound.entity.OffEvent("ROLE_STATE_CHANGED", bound.onState!);
+        bound.entity.OffEvent("SKILL_EFFECT", bound.onSkillEffect!);
+        bound.entity.OffEvent("MOVE_DIR", bound.onMoveDir!);
+        bound.entity.OffEvent("MOVE_Y", bound.onMoveY!);
+        bound.entity.OffEvent("ON_REMOVE", bound.onRemove!);
+    }
+
+    /// <summary>One engine frame of <paramref name="dt"/> seconds: the battle through the stage flow, then the view.</summary>
     public void Frame(float dt)
     {
         StageMgr.Instance.Update(dt);
+        AfterBattle(dt);
+    }
+
+    /// <summary>The view's share of a frame once the battle has stepped: clips, events, positions.</summary>
+    public void AfterBattle(float dt)
+    {
+        m_Bound.RemoveAll(b => b.removed);
         BattleMgr battle = BattleMgr.Instance;
         bool paused = battle.state != BattleState.Running;
         float battleDt = paused ? 0f : dt * battle.timeScale;
         for (int i = 0; i < m_Bound.Count; i++)
         {
             Bound bound = m_Bound[i];
-            if (bound.entity.isPaused) continue;
+            if (bound.removed || bound.entity.isPaused) continue;
             Advance(bound, battleDt * bound.entity.timeScale);
         }
         if (!paused) SyncPositions();
@@ -175,17 +210,26 @@ public sealed class BattleViewStandIn : IDisposable
         BattleEntity launcher = bound.entity;
         string effectId = e.GetString("effectId") ?? "";
         SkillEffectComponent? queue = launcher.GetComponent<SkillEffectComponent>();
-        if (queue is null || !Shapes.TryGetValue(effectId, out EffectShape? shape)) return;
+        if (queue is null) return;
+        string targetType = TargetTypes.TryGetValue(effectId, out string? listed) ? listed : TargetType.Enemy;
+        m_Hits.Clear();
+        if (targetType == TargetType.Self)
+        {
+            // A self effect lands on its owner with no query.
+            m_Hits.Add(launcher.ID);
+            queue.OnSkillEffect(effectId, m_Hits, e.GetFloatList("paramList"));
+            return;
+        }
+        if (!Shapes.TryGetValue(effectId, out EffectShape? shape)) return;
         int face = launcher.GetFaceDir();
         float scale = launcher.scale;
         float cx = bound.viewX + shape.offsetX / 100f * face * scale;
         float cz = bound.viewZ + shape.offsetZ / 100f * scale;
-        m_Hits.Clear();
         for (int i = 0; i < m_Bound.Count && m_Hits.Count < MaxTargets; i++)
         {
             Bound other = m_Bound[i];
-            // The layer mask of the effect: units of the other side only.
-            if (other.entity.camp == launcher.camp) continue;
+            if (other.removed) continue;
+            if (!InMask(launcher, other.entity, targetType)) continue;
             float dx = other.viewX - cx;
             float dz = other.viewZ - cz;
             bool inside = shape.radius > 0
@@ -195,6 +239,15 @@ public sealed class BattleViewStandIn : IDisposable
         }
         if (m_Hits.Count > 0) queue.OnSkillEffect(effectId, m_Hits, e.GetFloatList("paramList"));
     }
+
+    // The layer mask of the effect's side and target type.
+    private static bool InMask(BattleEntity launcher, BattleEntity other, string targetType) => targetType switch
+    {
+        TargetType.All => true,
+        TargetType.Ally => other.camp == launcher.camp,
+        TargetType.Hero => other.entityType == EntityType.Hero,
+        _ => other.camp != launcher.camp,
+    };
 
     private static void MoveDir(Bound bound, GameEvent e)
     {
@@ -221,6 +274,7 @@ public sealed class BattleViewStandIn : IDisposable
         for (int i = 0; i < m_Bound.Count; i++)
         {
             Bound bound = m_Bound[i];
+            if (bound.removed) continue;
             PositionComponent? position = bound.entity.GetComponent<PositionComponent>();
             MoveComponent? move = bound.entity.GetComponent<MoveComponent>();
             if (position is null) continue;
@@ -253,12 +307,7 @@ public sealed class BattleViewStandIn : IDisposable
     public void Dispose()
     {
         foreach (Bound bound in m_Bound)
-        {
-            bound.entity.OffEvent("ROLE_STATE_CHANGED", bound.onState!);
-            bound.entity.OffEvent("SKILL_EFFECT", bound.onSkillEffect!);
-            bound.entity.OffEvent("MOVE_DIR", bound.onMoveDir!);
-            bound.entity.OffEvent("MOVE_Y", bound.onMoveY!);
-        }
+            if (!bound.removed) Off(bound);
         m_Bound.Clear();
     }
 }

@@ -29,7 +29,7 @@ public sealed class ResumeBattleTests : WholeBattleTestBase
         var e = new GameEvent("ON_NEW_HERO");
         e.Set("entityId", (long)hero.ID);
         BattleEvent.Emit(e);
-        if (saved is not null) (TotalTime, FrameCount) = (saved.time, saved.frames);
+        if (saved is not null) BattleMgr.Instance.RestoreTime(saved.time, saved.frames);
         BattleMgr.Instance.Start();
         PlayerCtrl.Instance.EnableCtrl();
         return (hero, goblin, boss);
@@ -76,7 +76,7 @@ public sealed class ResumeBattleTests : WholeBattleTestBase
             PositionComponent p = unit.GetComponent<PositionComponent>()!;
             units.Add((unit.templateId, unit.entityType, p.x, p.z, unit.GetData(new GameData())));
         }
-        var saved = new Saved(units, TotalTime, FrameCount);
+        var saved = new Saved(units, BattleMgr.Instance.totalTime, BattleMgr.Instance.frameCount);
         string savedValues = Values(hero, goblin, boss);
         string savedHash = Hash();
         Assert.Contains("bf_armor", savedValues);

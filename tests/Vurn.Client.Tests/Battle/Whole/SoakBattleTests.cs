@@ -70,10 +70,12 @@ public sealed class SoakBattleTests : WholeBattleTestBase
             foreach (string effect in ConfigUtils.GetConfigStringList(row, "effects")) hero.OnSkillEffect(effect, null);
             Tick();
             target.RemoveSelf();
-            // Summoned units go with their wave.
+            // What the skill summoned goes with the room: monsters, magic units, pets and phantoms.
             foreach (BattleEntity unit in MonsterMgr.Instance.GetEntityList(null)) unit.RemoveSelf();
+            foreach (BattleEntity unit in MagicUnitMgr.Instance.GetEntityList(null)) unit.RemoveSelf();
+            foreach (BattleEntity unit in AIHeroMgr.Instance.GetEntityList(null)) unit.RemoveSelf();
             Frame(0.05f);
-            Assert.Equal(new[] { hero.ID }, Live().ConvertAll(u => u.ID));
+            Assert.True(Live().Count == 1 && Live()[0] == hero, id + " left " + string.Join(", ", Live().ConvertAll(u => u.entityType + " " + u.templateId)));
         }
         Assert.Empty(Log.Errors);
     }

@@ -15,23 +15,24 @@ using Vurn.Engine.Behavior;
 namespace Vurn.Client.Tests.Battle.Whole;
 
 /// <summary>
-/// A battle over the shipped tables, read through the real scripts: units made from their character
-/// rows the way the entity managers make them, the headless view stand-in hit-testing each effect with
-/// its row's range, and the units' behaviour trees ticked once per frame after the frame's sub-steps.
-/// Stage flow does not spawn waves yet, so the units are created here.
+/// A battle over the shipped tables, read through the real scripts after a login: heroes from the hero
+/// data helper, monsters, pets and waves through the stage managers' own operations, the frame driven by
+/// the battle driver behaviour on a headless engine (the stage manager steps the battle, the runtime's
+/// manager ticks the AI trees that the view's tree holders run, then the headless view stand-in plays
+/// clips and hit-tests each effect with its row's range).
 /// </summary>
 public abstract class WholeBattleTestBase : ScriptTestBase
 {
     protected static readonly string TablesRoot = Path.GetFullPath(Path.Combine(ScriptRoot, "..", "tables"));
 
     private readonly IBehaviorTreeSource? m_OldSource = BehaviorTreeLibrary.Default.Source;
-    private readonly List<(BattleEntity unit, string tree, SceneObject holder, BehaviorTree bt)> m_Trees = new();
+    private readonly Dictionary<BattleEntity, SceneObject> m_Models = new();
+    private SceneObject? m_Battle;
 
     protected BattleViewStandIn? View;
 
-    /// <summary>Battle time and sub-steps since the start, counted as the battle manager cuts frames.</summary>
-    protected double TotalTime;
-    protected long FrameCount;
+    /// <summary>The wave commands the arena's trigger plays: "wave" monster;count;interval;x;z.</summary>
+    public const string WaveCommand = "wave";
 
     protected WholeBattleTestBase()
     {
@@ -48,6 +49,7 @@ public abstract class WholeBattleTestBase : ScriptTestBase
             end
             ConfigMgr.clear()
             """, "tables");
+        Login();
         BattleBehavior.RegisterTasks(TaskRegistry.Default);
         BehaviorTreeLibrary.Default.ClearCache();
         BehaviorTreeLibrary.Default.Source = new DirectoryBehaviorTreeSource(AiTestBase.ContentBehaviorFolder);
@@ -70,19 +72,23 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         SkillEffectColliderMgr.ResetForTests();
         SkillEffectSystem.ResetForTests();
         BuffFactory.ResetForTests();
+        TriggerExecutor.ResetForTests();
         CombatRows.source = null;
         AiRows.source = null;
         BehaviorTreePool.ResetForTests();
         BattleTestBase.ResetBattle();
         Singleton<MagicUnitMgr>.ResetInstance();
         Singleton<ItemDropMgr>.ResetInstance();
+        Singleton<TriggerMgr>.ResetInstance();
+        Singleton<PetPropertyHelper>.ResetInstance();
     }
 
-    /// <summary>A fresh battle world with the sample tuning, nothing in it yet.</summary>
+    /// <summary>A fresh battle world with the sample tuning, nothing in it yet, and its driver in the scene.</summary>
     protected void NewBattle()
     {
         EndBattle();
         BattleTestBase.ResetBattle();
+        Singleton<TriggerMgr>.ResetInstance();
         BehaviorTreePool.ResetForTests();
         foreach (var (name, value) in BattleTestBase.SampleConfig) BattleConfig.Instance.SetForTests(name, value);
         BattleConfig.Instance.SetForTests(BattleConfigNames.ROLE_DEFAULT_WALK_SPEED, 250);
@@ -92,68 +98,62 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         BattleConfig.Instance.SetForTests(BattleConfigNames.STANDARD_STIFF_TIME, 0.3f);
         BattleMgr.Instance.Init();
         PlayerCtrl.Instance.Init();
+        StageMgr.Instance.m_IsInBattle = true;
         View = new BattleViewStandIn();
-        TotalTime = 0;
-        FrameCount = 0;
+        View.Removed += DropModel;
+        Spawned.Clear();
+        MonsterSpawned = null;
+        TriggerExecutor.Instance.Regist(WaveCommand, AddWave);
+        m_Battle = new SceneObject("Battle");
+        m_Battle.AddComponent<BattleLogic>();
+        m_Battle.AddComponent<ViewDriver>().view = View;
+        // The driver's first frame brings the trees' manager, so every tree ticks at the same point of the frame.
+        Host.Step();
+        Assert.NotNull(m_Battle.GetComponent<BehaviorManager>());
     }
 
-    /// <summary>Stops the trees, returns them to the pool and lets the view go.</summary>
+    /// <summary>Lets the trees go back to the pool, the view go and the driver leave the scene.</summary>
     protected void EndBattle()
     {
-        foreach (var (_, tree, holder, bt) in m_Trees)
+        foreach (SceneObject model in m_Models.Values)
         {
-            bt.DisableBehavior();
-            BehaviorTreePool.Instance.Put(tree, holder);
+            model.GetComponent<BehaviorTreeComponent>()?.OnLogicEntityRemove();
+            SceneObject.Destroy(model);
         }
-        m_Trees.Clear();
+        m_Models.Clear();
         View?.Dispose();
         View = null;
+        if (m_Battle is not null) SceneObject.Destroy(m_Battle);
+        m_Battle = null;
+        Host.Step(); // destruction lands at the end of a frame
         PlayerCtrl.Instance.Clear();
+    }
+
+    /// <summary>The view's part of the frame, after every behaviour's update.</summary>
+    private sealed class ViewDriver : Behaviour
+    {
+        public BattleViewStandIn? view;
+
+        protected override void LateUpdate() => view?.AfterBattle(SceneObject.World.Clock.DeltaTime);
     }
 
     protected static GameData Row(string characterId) =>
         ConfigMgr.Instance.GetCharacterConfig(characterId) ?? throw new InvalidOperationException("no character row " + characterId);
 
-    /// <summary>The init record of a unit from its character row.</summary>
-    protected static GameData InitData(string characterId, EntityType type, EntityCamp camp, float x, float z, int faceDir)
+    /// <summary>A hero from the hero data helper; <paramref name="level"/> multiplies its attack as hero levels do.</summary>
+    protected Hero MakeHero(string id, float x, float z, string ultSkillId = "", GameData? save = null, int level = 1, double maxHp = 0, int playerId = 0)
     {
-        GameData row = Row(characterId);
-        var data = new GameData();
-        data.Set("entityType", (long)type);
-        data.Set("camp", (long)camp);
-        data.Set("templateId", characterId);
+        GameData data = HeroPropertyHelper.Instance.GetHeroData(id, RoleState.Idle, false);
+        data.Set("playerId", (long)playerId);
+        data.Set("camp", (long)EntityCamp.Player);
+        data.Set("entityType", (long)EntityType.Hero);
         data.Set("posX", (double)x);
         data.Set("posZ", (double)z);
-        data.Set("faceDir", (long)faceDir);
-        data.Set("comeOut", "");
-        data.Set("timeScale", 1.0);
-        var properties = new GameData();
-        properties.Set("maxHp", (double)row.GetInt("hp"));
-        properties.Set("attack", (double)row.GetInt("atk"));
-        properties.Set("critMsty", 20.0);
-        properties.Set("stiff", 100.0);
-        properties.Set("repel", 50.0);
-        data.Set("properties", properties);
-        // Heroes attack with their skills; AI units choose among their skill series.
-        data.Set("skillList", ConfigUtils.GetConfigStringList(row, type == EntityType.Hero ? "skills" : "skillSeries"));
-        data.Set("defaultBuffs", ConfigUtils.GetConfigBuffList(row, "defaultBuffs") ?? new List<GameData>());
-        data.Set("tags", ConfigUtils.GetConfigStringList(row, "tags"));
-        string ai = row.GetString("ai") ?? "";
-        if (ai.Length > 0) data.Set("ai", ai);
-        string tree = row.GetString("behaviorTree") ?? "";
-        if (tree.Length > 0) data.Set("behaviorTree", tree);
-        if (row.GetString("type") == "boss") data.Set("dropTag", "boss");
-        return data;
-    }
-
-    /// <summary>A hero from its row; <paramref name="level"/> multiplies its attack as hero levels do.</summary>
-    protected Hero MakeHero(string id, float x, float z, string ultSkillId = "", GameData? save = null, int level = 1, double maxHp = 0)
-    {
-        GameData data = InitData(id, EntityType.Hero, EntityCamp.Player, x, z, 1);
+        data.Set("faceDir", 1L);
+        data.Set("ultSkillId", ultSkillId);
         GameData properties = data.GetGameData("properties")!;
         if (maxHp > 0) properties.Set("maxHp", maxHp);
         properties.Set("attack", properties.GetDouble("attack") * level);
-        data.Set("ultSkillId", ultSkillId);
         Hero hero = BattleEntityPool.Instance.GetEntity<Hero>(EntityType.Hero);
         HeroMgr.Instance.Add(hero);
         hero.Init(data, save);
@@ -163,45 +163,99 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         return hero;
     }
 
-    /// <summary>A monster from its row; without <paramref name="tree"/> it stands and is not driven by its tree.</summary>
+    /// <summary>A monster through the monster manager; without <paramref name="tree"/> it stands and is not driven by its tree.</summary>
     protected Monster MakeMonster(string id, float x, float z, GameData? save = null, bool tree = true)
     {
-        GameData data = InitData(id, EntityType.Monster, EntityCamp.Npc, x, z, -1);
-
-        Monster monster = BattleEntityPool.Instance.GetEntity<Monster>(EntityType.Monster);
-        MonsterMgr.Instance.Add(monster);
-        monster.Init(data, save);
+        Monster monster;
+        if (save is null) monster = MonsterMgr.Instance.AddMonster(id, x, z, null, null) ?? throw new InvalidOperationException("no monster " + id);
+        else
+        {
+            // A resumed monster: the manager's record with the saved state on top.
+            GameData data = MonsterMgr.Instance.GetMonsterData(id, x, z, null, null) ?? throw new InvalidOperationException("no monster " + id);
+            monster = BattleEntityPool.Instance.GetEntity<Monster>(EntityType.Monster);
+            monster.executable = data.GetBool("executable");
+            MonsterMgr.Instance.Add(monster);
+            monster.Init(data, save);
+        }
         Bind(monster, "monster_goblin", tree);
         return monster;
     }
 
-    protected AIHero MakePet(string petId, Hero owner, float x, float z, GameData? save = null, double aggro = 0)
+    /// <summary>The player's battle pet as the stage puts it beside the hero: its record from the pet helper, spawned by the pet manager.</summary>
+    protected AIHero MakePet(Hero owner, float x, float z, double aggro = 0)
     {
-        GameData pet = ConfigMgr.Instance.GetPetConfig(petId) ?? throw new InvalidOperationException("no pet row " + petId);
-        GameData data = InitData(pet.GetString("character_id")!, EntityType.Pet, EntityCamp.Player, x, z, 1);
-        if (aggro > 0) data.GetGameData("properties")!.Set("aggro", aggro);
-        data.Set("aiHeroType", (long)AIHeroType.Pet);
-        data.Set("pet_id", petId);
-        AIHero unit = BattleEntityPool.Instance.GetEntity<AIHero>(EntityType.Pet);
-        AIHeroMgr.Instance.Add(unit);
-        unit.SetLauncher(owner);
-        unit.Init(data, save);
-        Bind(unit, "monster_goblin");
-        return unit;
+        List<GameData> pets = PetPropertyHelper.Instance.GetPetDataList(true);
+        Assert.NotEmpty(pets);
+        GameData record = pets[0];
+        AIHero pet = AIHeroMgr.Instance.AddPet(owner, record.GetString("templateId")!, x, z, null, record.GetGameDataList("buffList"), null, record)
+            ?? throw new InvalidOperationException("no pet");
+        if (aggro > 0) pet.GetComponent<PropertyComponent>()!.SetProperty("aggro", (long)aggro);
+        Bind(pet, "monster_goblin");
+        return pet;
     }
 
-    /// <summary>Binds the unit's model, gives every effect of its skills the hit shape of its range, and starts its tree.</summary>
+    /// <summary>The arena's trigger from its row; its waves bring the monsters in during the battle's steps.</summary>
+    protected Trigger MakeTrigger(string id, float x, float z)
+    {
+        var data = new GameData();
+        data.Set("entityType", (long)EntityType.Trigger);
+        data.Set("camp", (long)EntityCamp.Npc);
+        data.Set("templateId", id);
+        data.Set("posX", (double)x);
+        data.Set("posZ", (double)z);
+        data.Set("config", ConfigMgr.Instance.GetTriggerConfig(id) ?? throw new InvalidOperationException("no trigger row " + id));
+        Trigger trigger = BattleEntityPool.Instance.GetEntity<Trigger>(EntityType.Trigger);
+        TriggerMgr.Instance.Add(trigger);
+        trigger.Init(data, null);
+        return trigger;
+    }
+
+    /// <summary>Told of each monster a wave brings in, once it is bound.</summary>
+    protected event Action<Monster>? MonsterSpawned;
+
+    /// <summary>Every monster a wave brought in, in the order they came.</summary>
+    protected readonly List<Monster> Spawned = new();
+
+    private void AddWave(BattleEntity trigger, string[] args)
+    {
+        static float F(string[] a, int i) => i < a.Length ? float.Parse(a[i], CultureInfo.InvariantCulture) : 0f;
+        string monsterId = MonsterMgr.Instance.GetFinalMonsterId(args[0]);
+        int count = (int)F(args, 1);
+        float x = trigger.GetPosX() + F(args, 3), z = trigger.GetPosZ() + F(args, 4);
+        trigger.GetComponent<TriggerComponent>()!.AddMonsterWave(new MonsterWave(count, F(args, 2), 0, _ =>
+        {
+            Monster? monster = MonsterMgr.Instance.AddMonster(monsterId, x, z, null, null);
+            if (monster is null) return;
+            Bind(monster, "monster_goblin");
+            Spawned.Add(monster);
+            MonsterSpawned?.Invoke(monster);
+        }));
+    }
+
+    /// <summary>Binds the unit's view: the stand-in's clips and hit shapes, and a model whose tree holder runs its tree.</summary>
     private void Bind(BattleEntity unit, string skeleton, bool runTree = true)
     {
-        View!.Bind(unit, skeleton);
+        View!.Bind(unit, skeleton, announce: false);
         foreach (string skill in unit.GetComponent<SkillComponent>() is null ? new List<string>() : SkillsOf(unit)) AddShapes(skill);
-        string? tree = unit.GetComponent<AIComponent>()?.behaviorTree;
-        if (!runTree || string.IsNullOrEmpty(tree)) return;
-        SceneObject holder = BehaviorTreePool.Instance.Get(tree) ?? throw new InvalidOperationException("no tree " + tree);
-        BehaviorTree bt = holder.GetComponent<BehaviorTree>()!;
-        bt.SetVariable(ShareEntity.VariableName, (ShareEntity)unit);
-        Assert.True(bt.EnableBehavior());
-        m_Trees.Add((unit, tree, holder, bt));
+        var model = new SceneObject("model " + unit.templateId);
+        EntityModel entityModel = model.AddComponent<EntityModel>();
+        if (runTree && unit.GetComponent<AIComponent>() is not null) model.AddComponent<BehaviorTreeComponent>();
+        entityModel.SetLogicEntity(unit);
+        m_Models[unit] = model;
+    }
+
+    /// <summary>Gives a unit that joined on its own (a revived pet, say) its view; a bound unit is left as it is.</summary>
+    protected void BindNew(BattleEntity unit)
+    {
+        if (!m_Models.ContainsKey(unit)) Bind(unit, "monster_goblin");
+    }
+
+    private void DropModel(BattleEntity unit)
+    {
+        if (!m_Models.Remove(unit, out SceneObject? model)) return;
+        // The holder gives its tree back at once, so the tree never ticks for a unit that has left.
+        model.GetComponent<BehaviorTreeComponent>()?.OnLogicEntityRemove();
+        SceneObject.Destroy(model);
     }
 
     private static List<string> SkillsOf(BattleEntity unit) =>
@@ -214,6 +268,8 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         foreach (string effectId in ConfigUtils.GetConfigStringList(skill, "effects"))
         {
             GameData? effect = ConfigMgr.Instance.GetSkillEffectConfig(effectId);
+            string targetType = effect?.GetString("targetType") ?? "";
+            if (targetType.Length > 0) View!.TargetTypes[effectId] = targetType;
             EffectShape? shape = ShapeOf(effect?.GetString("range"));
             if (shape is not null) View!.Shapes[effectId] = shape;
             else if (effect is not null) View!.Shapes[effectId] = new EffectShape(0, 0, radius: 1); // the caster's own spot
@@ -236,23 +292,14 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         };
     }
 
-    /// <summary>One engine frame: the stage manager's update as the battle driver calls it, then the trees.</summary>
+    /// <summary>One engine frame of <paramref name="dt"/> seconds through the driver.</summary>
     protected void Frame(float dt)
     {
-        BattleMgr mgr = BattleMgr.Instance;
-        if (mgr.state == BattleState.Running)
-        {
-            float scaled = mgr.timeScale * dt;
-            while (scaled > 0.05f) { TotalTime += 0.05f; FrameCount++; scaled -= 0.05f; }
-            if (scaled > 0f) { TotalTime += scaled; FrameCount++; }
-        }
-        View!.Frame(dt);
-        for (int i = 0; i < m_Trees.Count; i++)
-        {
-            var (unit, _, _, bt) = m_Trees[i];
-            if (!unit.isDestroyed) bt.Tick();
-        }
+        Host.FrameTime = dt;
+        Host.Step();
     }
 
-    protected string Hash() => BattleStateHash.Compute(BattleMgr.Instance, TotalTime, FrameCount);
+    protected static string Hash() => BattleStateHash.Compute(BattleMgr.Instance);
+
+    protected static long FrameCount => BattleMgr.Instance.frameCount;
 }

@@ -30,6 +30,9 @@ public static class BattleStateHash
         return list;
     }
 
+    /// <summary>The hash of the battle as it stands: its live entities, its battle time and its sub-step count.</summary>
+    public static string Compute(BattleMgr mgr) => Compute(GetLiveEntities(mgr), mgr.totalTime, mgr.frameCount);
+
     /// <summary>The hash of the battle's live entities with its total time (seconds) and frame count, as lower-case hex.</summary>
     public static string Compute(BattleMgr mgr, double totalTime, long frameCount) =>
         Compute(GetLiveEntities(mgr), totalTime, frameCount);

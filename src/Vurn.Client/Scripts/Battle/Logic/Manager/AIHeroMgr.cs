@@ -10,14 +10,80 @@ public class AIHeroMgr : BattleEntityMgr<AIHero>
 
     private static readonly GameEvent s_NewHeroEvent = new GameEvent("ON_NEW_HERO");
 
-    private readonly Dictionary<int, float> m_FollowAngles = new Dictionary<int, float>();
+    private static readonly GameEvent s_PetDeadEvent = new GameEvent("ON_PET_DEAD");
+    private static readonly GameEvent s_PetReviveEvent = new GameEvent("ON_PET_REVIVE");
+
+    private readonly Dictionary<int, float> m_AIHeroFollowAngle = new Dictionary<int, float>();
+    // The registered AI heroes in the order they joined; sorted by depth into the scratch list each step.
+    private readonly List<AIHero> m_PositionList = new List<AIHero>();
+    private readonly List<AIHero> m_SortedList = new List<AIHero>();
+    private readonly List<string> m_DeadPetList = new List<string>();
+    private readonly List<string> m_CanRevivePetList = new List<string>();
+    private GameData m_DeadPetData = new GameData();
+    private float m_PetAutoReviveTime;
     private readonly List<(AIHeroType type, BattleEntity entity)> m_TestAIHeroes = new List<(AIHeroType, BattleEntity)>();
     private int m_UpdateCount;
 
     public static AIHeroMgr Instance => Singleton<AIHeroMgr>.Instance;
 
-    /// <summary>Stepped once per battle sub-step.</summary>
-    public void OnUpdate(float dt) => m_UpdateCount++;
+    /// <summary>Seconds of battle time from a pet's death to its automatic revival; 0 or less never revives by itself.</summary>
+    public float petAutoReviveTime
+    {
+        get => m_PetAutoReviveTime;
+        set => m_PetAutoReviveTime = value;
+    }
+
+    public bool HasDeadPets() => m_DeadPetList.Count > 0;
+
+    public List<string> GetDeadPetList() => m_DeadPetList;
+
+    /// <summary>Seconds until the dead pet revives by itself, 0 when it is not waiting.</summary>
+    public float GetPetReviveTimeLeft(string petId) => (float)m_DeadPetData.GetDouble(petId ?? "", 0);
+
+    /// <summary>Stepped once per battle sub-step, after the systems: the pets' revive timers, then the follow angles.</summary>
+    public void OnUpdate(float dt)
+    {
+        m_UpdateCount++;
+        UpdateReviveTimers(dt);
+        UpdateFollowAngles();
+    }
+
+    private void UpdateReviveTimers(float dt)
+    {
+        for (int i = 0; i < m_DeadPetList.Count; i++)
+        {
+            string petId = m_DeadPetList[i];
+            double left = m_DeadPetData.GetDouble(petId, 0);
+            if (left <= 0) continue;
+            left -= dt;
+            m_DeadPetData.Set(petId, left);
+            if (left <= 0) m_CanRevivePetList.Add(petId);
+        }
+        if (m_CanRevivePetList.Count == 0) return;
+        for (int i = 0; i < m_CanRevivePetList.Count; i++) ReviveDeadPet(m_CanRevivePetList[i], 100f);
+        m_CanRevivePetList.Clear();
+    }
+
+    // AI heroes fan out around the hero by depth, deepest first: 180 / (n + 1) degrees apart.
+    private void UpdateFollowAngles()
+    {
+        if (m_PositionList.Count == 0) return;
+        m_SortedList.Clear();
+        for (int i = 0; i < m_PositionList.Count; i++)
+        {
+            AIHero unit = m_PositionList[i];
+            // A stable insertion keeps units less than a unit apart in joining order, so the fan is the same every run.
+            int at = m_SortedList.Count;
+            while (at > 0 && (int)(DepthOf(unit) - DepthOf(m_SortedList[at - 1])) > 0) at--;
+            m_SortedList.Insert(at, unit);
+        }
+        m_AIHeroFollowAngle.Clear();
+        int step = 180 / (m_SortedList.Count + 1);
+        for (int i = 0; i < m_SortedList.Count; i++) m_AIHeroFollowAngle[m_SortedList[i].ID] = step * (i + 1);
+        m_SortedList.Clear();
+    }
+
+    private static float DepthOf(AIHero unit) => unit.GetComponent<PositionComponent>()?.z ?? 0f;
 
     /// <summary>The AI heroes of one type appended to the given list, or to the manager's shared list, emptied first.</summary>
     public List<BattleEntity> GetEntityList(AIHeroType type, List<BattleEntity>? entityList)
@@ -136,9 +202,62 @@ public class AIHeroMgr : BattleEntityMgr<AIHero>
         return properties;
     }
 
-    public float GetFollowAngle(int id) => m_FollowAngles.TryGetValue(id, out float angle) ? angle : DefaultFollowAngle;
+    public float GetFollowAngle(int id) => m_AIHeroFollowAngle.TryGetValue(id, out float angle) ? angle : DefaultFollowAngle;
 
-    public override void OnRemove(AIHero entity) => m_FollowAngles.Remove(entity.ID);
+    public override void OnAdd(AIHero entity) => m_PositionList.Add(entity);
+
+    /// <summary>A pet that leaves the battle waits on the dead list for a revive.</summary>
+    public override void OnRemove(AIHero entity)
+    {
+        if (entity.aiHeroType == AIHeroType.Pet && entity.petId.Length > 0)
+        {
+            if (!m_DeadPetList.Contains(entity.petId)) m_DeadPetList.Add(entity.petId);
+            m_DeadPetData.Set(entity.petId, (double)m_PetAutoReviveTime);
+            s_PetDeadEvent.Set("id", entity.petId);
+            GlobalEvent.Emit(s_PetDeadEvent);
+        }
+        m_PositionList.Remove(entity);
+        m_AIHeroFollowAngle.Remove(entity.ID);
+    }
+
+    /// <summary>Brings every dead pet back beside the hero with the given HP percent, then forgets the dead.</summary>
+    public void ReviveAllDeadPets(float hpPercent)
+    {
+        if (m_DeadPetList.Count == 0 || HeroMgr.Instance.GetHero(0) is null) return;
+        for (int i = 0; i < m_DeadPetList.Count; i++) Revive(m_DeadPetList[i], hpPercent);
+        m_DeadPetList.Clear();
+        m_DeadPetData = new GameData();
+    }
+
+    /// <summary>Brings one dead pet back beside the hero; nothing for a pet that is not on the dead list.</summary>
+    public void ReviveDeadPet(string petId, float hpPercent)
+    {
+        if (!m_DeadPetList.Contains(petId) || HeroMgr.Instance.GetHero(0) is null) return;
+        Revive(petId, hpPercent);
+        m_DeadPetList.Remove(petId);
+        m_DeadPetData.RemoveNumber(petId);
+    }
+
+    private void Revive(string petId, float hpPercent)
+    {
+        Hero hero = HeroMgr.Instance.GetHero(0)!;
+        GameData? petData = PetPropertyHelper.Instance.GetPetData(petId, true);
+        if (petData is null)
+        {
+            // A pet the player no longer owns cannot come back; it just leaves the list.
+            MyLog.Error("ReviveDeadPet error! No pet data:", petId);
+            return;
+        }
+        PositionComponent? at = hero.GetComponent<PositionComponent>();
+        float x = (at?.x ?? 0f) - 300f;
+        float z = (at?.z ?? 0f) + Utils.Random.GetRandom(300) - 150;
+        AIHero? pet = AddPet(hero, petData.GetString("templateId") ?? "", x, z, null, petData.GetGameDataList("buffList"), null, petData);
+        if (pet is null) return;
+        TcoMgr.Instance.AddPetTcoBuffs(pet);
+        if (hpPercent < 100f) pet.SetHpByPercent(hpPercent);
+        s_PetReviveEvent.Set("id", petId);
+        GlobalEvent.Emit(s_PetReviveEvent);
+    }
 
     internal int updateCount => m_UpdateCount;
 

@@ -18,6 +18,8 @@ public sealed partial class BattleMgr
     private float m_DebugTimeScale;
     private float m_TimeScaleDuration;
     private bool m_IsCountTime;
+    private double m_TotalTime;
+    private long m_FrameCount;
     private readonly BattleEcs m_Ecs = new BattleEcs();
 
     private readonly GameEvent m_TimeScaleChangedEvent = new GameEvent("ON_BATTLE_TIME_SCALE_CHANGED");
@@ -66,6 +68,19 @@ public sealed partial class BattleMgr
         }
     }
 
+    /// <summary>Battle time stepped since <see cref="Init"/>: the sum of the sub-steps' lengths.</summary>
+    public double totalTime => m_TotalTime;
+
+    /// <summary>Sub-steps run since <see cref="Init"/>; with the total time it pins down how far a battle has run.</summary>
+    public long frameCount => m_FrameCount;
+
+    /// <summary>A resumed battle goes on counting from where the saved one stood.</summary>
+    public void RestoreTime(double totalTime, long frameCount)
+    {
+        m_TotalTime = totalTime;
+        m_FrameCount = frameCount;
+    }
+
     public bool isPaused => m_State == BattleState.Paused;
 
     public bool isOver => m_State == BattleState.Over;
@@ -81,6 +96,8 @@ public sealed partial class BattleMgr
         m_BattlePauseCount = 0;
         m_State = BattleState.Inited;
         m_IsCountTime = false;
+        m_TotalTime = 0;
+        m_FrameCount = 0;
         m_Ecs.Init();
     }
 
@@ -135,6 +152,8 @@ public sealed partial class BattleMgr
 
     private void SubStep(float dt)
     {
+        m_FrameCount++;
+        m_TotalTime += dt;
         m_Ecs.Update(dt);
         BattleTimer.Instance.Update(dt);
         if (m_IsCountTime)

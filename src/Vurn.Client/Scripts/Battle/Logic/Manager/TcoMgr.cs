@@ -111,6 +111,20 @@ public class TcoMgr : Singleton<TcoMgr>
         m_Pets.Clear();
     }
 
+    /// <summary>A pet that comes back gets the current level's buffs of every owned pet card.</summary>
+    public void AddPetTcoBuffs(BattleEntity pet)
+    {
+        for (int i = 0; i < m_TcoLevelDict.Count; i++)
+        {
+            var (id, level) = m_TcoLevelDict.GetAt(i);
+            GameData? row = Game.Logic.ConfigMgr.Instance.GetTcoConfig(id);
+            if (row is null || !row.GetBool("isPet", false)) continue;
+            List<GameData>? buffs = ConfigUtils.GetConfigBuffList(row, "level" + level);
+            if (buffs is null) continue;
+            for (int b = 0; b < buffs.Count; b++) pet.AddBuff(buffs[b]);
+        }
+    }
+
     /// <summary>The card ids the next pick offers.</summary>
     public List<string> GetRandomTcoItems() => m_NextPool;
 }
