@@ -295,7 +295,7 @@ public static class BattleUtils
     }
 
     /// <summary>The unit's ground point in a shared vector valid until the next search.</summary>
-    private static Vec2 GroundPosition(BattleEntity entity)
+    internal static Vec2 GroundPosition(BattleEntity entity)
     {
         s_GroundPosition.x = entity.GetPosX();
         s_GroundPosition.y = entity.GetPosZ();

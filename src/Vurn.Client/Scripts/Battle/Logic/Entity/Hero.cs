@@ -150,7 +150,7 @@ public class Hero : BattleEntity
     {
         BattleEntity? current = target;
         if (current is not null && hitList.Contains(current)) return;
-        target = BattleUtils.GetNearestEnemy(hitList, GetPosition2D(), 0);
+        target = BattleUtils.GetNearestEnemy(hitList, BattleUtils.GroundPosition(this), 0);
     }
 
     public void ResetHitCombo()
