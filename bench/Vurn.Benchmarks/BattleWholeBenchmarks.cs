@@ -12,7 +12,8 @@ namespace Vurn.Benchmarks;
 
 /// <summary>
 /// The whole battle headless, one sub-step a frame: two heroes under commands and a pet against three
-/// monsters and a boss from the shipped tables, the AI trees ticking after each step. An instant view
+/// monsters and a boss from the shipped tables, the AI trees ticking after each step, the monsters fighting
+/// the pet that draws them, every hit asking the damage script. An instant view
 /// stands in for animation and hit tests: a cast fires its effect at once on every foe in reach.
 /// Units are unkillable so the fight keeps its shape over any number of iterations.
 /// </summary>
@@ -28,7 +29,8 @@ public class BattleWholeBenchmarks
         BattleModule = {}
         function BattleModule.GetBattleConfig(...) return 0 end
         BattleCalculator = {}
-        function BattleCalculator:GetDamageResult() return nil end
+        -- As the shipped script does: the native result comes back and is read into the rule's records.
+        function BattleCalculator:GetDamageResult(attacker, defender, hit_count, effect_id, extra, prev) return prev end
         NetAgent = {}
         function NetAgent.RegistRequestCallback(...) end
         local function cells(line)
@@ -111,6 +113,8 @@ public class BattleWholeBenchmarks
         pet.SetLauncher(m_Player);
         GameData petData = Data("pet_1", EntityType.Pet, EntityCamp.Player, -40, -60);
         petData.Set("aiHeroType", (long)AIHeroType.Pet);
+        // The pet draws the monsters' attention, so their trees pick targets and cast too.
+        petData.GetGameData("properties")!.Set("aggro", 5000.0);
         pet.Init(petData, null);
         Watch(pet, library);
         foreach (var (id, x, z) in new[] { ("monster_goblin", 300f, 0f), ("monster_wolf", 350f, 80f), ("monster_archer", 500f, -80f), ("boss_golem", 600f, 0f) })

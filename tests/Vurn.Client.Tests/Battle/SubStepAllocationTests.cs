@@ -28,7 +28,13 @@ public sealed class SubStepAllocationTests : GlobalTestBase
         BattleModule = {}
         function BattleModule.GetBattleConfig(...) return 0 end
         BattleCalculator = { calls = 0 }
-        function BattleCalculator:GetDamageResult() self.calls = self.calls + 1 return nil end
+        -- Like the shipped script, it may hand the native result back; then the reply is read into the rule's records.
+        REPLY_PREV = false
+        function BattleCalculator:GetDamageResult(attacker, defender, hit_count, effect_id, extra, prev)
+          self.calls = self.calls + 1
+          if REPLY_PREV then return prev end
+          return nil
+        end
         NetAgent = {}
         function NetAgent.RegistRequestCallback(...) end
         local function cells(line)
@@ -222,9 +228,12 @@ public sealed class SubStepAllocationTests : GlobalTestBase
         return sum;
     }
 
-    [Fact]
-    public void A_warm_sub_step_with_hits_commands_and_trees_allocates_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_warm_sub_step_with_hits_commands_and_trees_allocates_nothing(bool scriptReplies)
     {
+        LuaManager.Instance.DoString("REPLY_PREV = " + (scriptReplies ? "true" : "false"), "reply");
         for (int i = 0; i < 200; i++) SubStep(); // pools, caches and table rows warmed
 
         double hpBefore = TotalHp();

@@ -116,6 +116,30 @@ public sealed class LuaHelperTests : LuaTestBase
         lua_settop(L, 0);
     }
 
+    [Theory]
+    [InlineData("damage")]
+    [InlineData("名字")]
+    [InlineData("a key that is much longer than the keys a script reply usually carries, past the kept texts")]
+    [InlineData("")]
+    public void String_keys_read_the_same_every_time_and_a_kept_key_is_shared(string key)
+    {
+        var texts = new List<string>();
+        for (int i = 0; i < 2; i++)
+        {
+            lua_createtable(L, 0, 1);
+            lua_pushbytes(L, System.Text.Encoding.UTF8.GetBytes(key));
+            lua_pushinteger(L, 7);
+            lua_rawset(L, -3);
+            GameData? r = null;
+            LuaHelper.GetLuaTable(L, 1, ref r);
+            Assert.Equal(7, r!.GetInt(key));
+            texts.Add(r.m_NumberDict!.GetAt(0).Key);
+            lua_settop(L, 0);
+        }
+        Assert.Equal(key, texts[0]);
+        Assert.Equal(System.Text.Encoding.UTF8.GetByteCount(key) <= 64, ReferenceEquals(texts[0], texts[1]));
+    }
+
     [Fact]
     public void A_table_that_holds_itself_is_reported_instead_of_overflowing()
     {

@@ -612,12 +612,34 @@ public static class LuaHelper
     /// <summary>The text of a key without converting the slot (a walk's key must stay a number).</summary>
     private static string KeyText(IntPtr L, int idx)
     {
-        if (lua_type(L, idx) == LUA_TNUMBER)
+        int type = lua_type(L, idx);
+        if (type == LUA_TNUMBER)
         {
             long i = lua_tointegerx(L, idx, out bool exact);
             return exact ? IndexKey(i) : lua_tonumber(L, idx).ToString("R", CultureInfo.InvariantCulture);
         }
+        if (type == LUA_TSTRING) return KeyString(lua_tospan(L, idx));
         return CopyText(L, idx);
+    }
+
+    private const int MaxKnownKeyBytes = 64;
+    private const int MaxKnownKeys = 4096;
+
+    // Script replies cross every frame with the same record shapes: their key texts are kept rather than
+    // decoded anew each time. Per thread, as each thread drives its own state.
+    [ThreadStatic] private static HashSet<string>? t_KnownKeys;
+
+    /// <summary>The text of a string key, shared with earlier keys of the same text.</summary>
+    internal static string KeyString(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length > MaxKnownKeyBytes) return Encoding.UTF8.GetString(bytes);
+        Span<char> chars = stackalloc char[MaxKnownKeyBytes];
+        int n = Encoding.UTF8.GetChars(bytes, chars);
+        HashSet<string> known = t_KnownKeys ??= new HashSet<string>(StringComparer.Ordinal);
+        if (known.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(chars[..n], out string? text)) return text;
+        text = new string(chars[..n]);
+        if (known.Count < MaxKnownKeys) known.Add(text);
+        return text;
     }
 
     /// <summary>A value's text from a copy of the slot, so the slot itself is never converted.</summary>
