@@ -1,229 +1,34 @@
-using Battle;
-using Battle.Behavior;
 using Battle.Logic;
 using BenchmarkDotNet.Attributes;
-using Game.Logic;
-using MyFramework;
-using MyFramework.Event;
-using Vurn.Engine;
-using Vurn.Engine.Behavior;
+using Vurn.Testing;
 
 namespace Vurn.Benchmarks;
 
 /// <summary>
-/// The whole battle headless, one sub-step a frame: two heroes under commands and a pet against three
-/// monsters and a boss from the shipped tables, the AI trees ticking after each step, the monsters fighting
-/// the pet that draws them, every hit asking the damage script. An instant view
-/// stands in for animation and hit tests: a cast fires its effect at once on every foe in reach.
-/// Units are unkillable so the fight keeps its shape over any number of iterations.
+/// The whole battle headless, one sub-step a frame (see <see cref="InstantWholeBattle"/>): every system,
+/// the AI trees, commands and the damage script on each hit.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleWholeBenchmarks
 {
-    // A small table reader standing in for the configuration script: typed cells, name=value params.
-    private const string Scripts = """
-        function main() end
-        function traceback(e) return tostring(e) end
-        ConfigMgr = {}
-        -- Tuning the benchmark does not set reads 0 once and is cached.
-        BattleModule = {}
-        function BattleModule.GetBattleConfig(...) return 0 end
-        BattleCalculator = {}
-        -- As the shipped script does: the native result comes back and is read into the rule's records.
-        function BattleCalculator:GetDamageResult(attacker, defender, hit_count, effect_id, extra, prev) return prev end
-        NetAgent = {}
-        function NetAgent.RegistRequestCallback(...) end
-        local function cells(line)
-          local t = {}
-          for c in (line .. "\t"):gmatch("([^\t]*)\t") do t[#t + 1] = c end
-          return t
-        end
-        function ConfigMgr:loadCfgFile4CS(name, key)
-          local f = io.open(TABLES_ROOT .. name .. ".tsv", "rb")
-          if not f then return {} end
-          local lines = {}
-          for l in f:lines() do lines[#lines + 1] = l:gsub("\r$", "") end
-          f:close()
-          local keys, types, rows = cells(lines[2]), cells(lines[3]), {}
-          for i = 5, #lines do
-            local c = cells(lines[i])
-            if c[1] ~= "" then
-              local row = {}
-              for k, key in ipairs(keys) do
-                local v = c[k]
-                if v and v ~= "" and key ~= "备注" then
-                  if key == "id" then row.id = v
-                  elseif types[k] == "int" or types[k] == "float" then row[key] = tonumber(v) or 0
-                  elseif key == "params" then
-                    local p = {}
-                    for n, x in v:gmatch("([^=|]+)=([^|]*)") do p[n] = tonumber(x) or x end
-                    row[key] = p
-                  else row[key] = v end
-                end
-              end
-              rows[row.id] = row
-            end
-          end
-          return rows
-        end
-        """;
-
-    private readonly string m_Root = Path.Combine(Path.GetTempPath(), "vurn-bench-whole-" + Guid.NewGuid().ToString("N"));
-    private readonly List<BattleEntity> m_Units = new();
-    private readonly List<BehaviorTree> m_Trees = new();
-    private readonly List<int> m_Targets = new(8);
-    private Hero m_Player = null!;
-    private Hero m_Second = null!;
-    private int m_Frame;
+    private InstantWholeBattle m_Battle = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         string folder = AppContext.BaseDirectory;
         while (!File.Exists(Path.Combine(folder, "Vurn.slnx"))) folder = Path.GetDirectoryName(folder)!;
-        string path = Path.Combine(m_Root, "Assets", "bytes", "scp", "game_main.bytes");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, "TABLES_ROOT = [[" + Path.Combine(folder, "content", "tables") + "/]]\n" + Scripts);
-        LuaManager.ResetForTests();
-        ConfigMgr.ResetForTests();
-        LuaManager.scriptSource = new FolderScriptSource(m_Root);
-        LuaManager.Instance.Start();
-
         BattleMgr.ResetForTests();
-        BattleConfig config = BattleConfig.Instance;
-        foreach (var (name, value) in new (string, float)[]
-        {
-            (BattleConfigNames.MOVE_SPEED_MIN_MULTI, 0.6f), (BattleConfigNames.ROLE_DASH_ENERGY_MAX, 3f),
-            (BattleConfigNames.ATTACK_COMBO_MAX_INTERVAL, 0.5f), (BattleConfigNames.ROLE_DEFAULT_WALK_SPEED, 250f),
-            (BattleConfigNames.ROLE_DEFAULT_RUN_SPEED, 400f), (BattleConfigNames.CTRT_DAMAGE_BASE_MULTI, 150f),
-            (BattleConfigNames.STANDARD_STIFF_TIME, 0.3f), (BattleConfigNames.DEFAULT_DOWN_TIME, 800f),
-        })
-            config.SetForTests(name, value);
-
-        var registry = new TaskRegistry();
-        BattleBehavior.RegisterTasks(registry);
-        var library = new BehaviorTreeLibrary(new DirectoryBehaviorTreeSource(Path.Combine(folder, "content", "behavior")), registry);
-
-        BattleMgr.Instance.Init();
-        PlayerCtrl.Instance.Init();
-        m_Player = Make<Hero>(HeroMgr.Instance, EntityType.Hero, "hero_1", EntityCamp.Player, 0, 0);
-        m_Second = Make<Hero>(HeroMgr.Instance, EntityType.Hero, "hero_2", EntityCamp.Player, -80, 60);
-        AIHero pet = BattleEntityPool.Instance.GetEntity<AIHero>(EntityType.Pet);
-        AIHeroMgr.Instance.Add(pet);
-        pet.SetLauncher(m_Player);
-        GameData petData = Data("pet_1", EntityType.Pet, EntityCamp.Player, -40, -60);
-        petData.Set("aiHeroType", (long)AIHeroType.Pet);
-        // The pet draws the monsters' attention, so their trees pick targets and cast too.
-        petData.GetGameData("properties")!.Set("aggro", 5000.0);
-        pet.Init(petData, null);
-        Watch(pet, library);
-        foreach (var (id, x, z) in new[] { ("monster_goblin", 300f, 0f), ("monster_wolf", 350f, 80f), ("monster_archer", 500f, -80f), ("boss_golem", 600f, 0f) })
-            Watch(Make<Monster>(MonsterMgr.Instance, EntityType.Monster, id, EntityCamp.Npc, x, z), library);
-        m_Units.Add(m_Player);
-        m_Units.Add(m_Second);
-        foreach (BattleEntity unit in m_Units) Instant(unit);
-
-        var e = new GameEvent("ON_NEW_HERO");
-        e.Set("entityId", (long)m_Player.ID);
-        BattleEvent.Emit(e);
-        BattleMgr.Instance.Start();
-        PlayerCtrl.Instance.EnableCtrl();
-        for (int i = 0; i < 200; i++) SubStep(); // every pool and cache warmed
-        if (m_Units.TrueForAll(u => u.GetHp() >= 1e12)) throw new InvalidOperationException("the warm-up landed no hit");
+        m_Battle = new InstantWholeBattle(Path.Combine(folder, "content"));
+        double hp = m_Battle.TotalHp();
+        for (int i = 0; i < 200; i++) m_Battle.SubStep(); // every pool and cache warmed
+        if (m_Battle.TotalHp() >= hp) throw new InvalidOperationException("the warm-up landed no hit");
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        LuaManager.ResetForTests();
-        ConfigMgr.ResetForTests();
-        try { Directory.Delete(m_Root, true); } catch (IOException) { }
-    }
-
-    private static GameData Data(string id, EntityType type, EntityCamp camp, float x, float z)
-    {
-        GameData row = ConfigMgr.Instance.GetCharacterConfig(id) ?? throw new InvalidOperationException("no row " + id);
-        var data = new GameData();
-        data.Set("entityType", (long)type);
-        data.Set("camp", (long)camp);
-        data.Set("templateId", id);
-        data.Set("posX", (double)x);
-        data.Set("posZ", (double)z);
-        data.Set("faceDir", camp == EntityCamp.Player ? 1L : -1L);
-        data.Set("timeScale", 1.0);
-        var properties = new GameData();
-        properties.Set("maxHp", 1e12);
-        properties.Set("attack", (double)row.GetInt("atk"));
-        data.Set("properties", properties);
-        data.Set("skillList", ConfigUtils.GetConfigStringList(row, type == EntityType.Hero ? "skills" : "skillSeries"));
-        data.Set("defaultBuffs", ConfigUtils.GetConfigBuffList(row, "defaultBuffs") ?? new List<GameData>());
-        if (row.GetString("ai") is { Length: > 0 } ai) data.Set("ai", ai);
-        if (row.GetString("behaviorTree") is { Length: > 0 } tree) data.Set("behaviorTree", tree);
-        return data;
-    }
-
-    private static T Make<T>(BattleEntityMgr<T> mgr, EntityType type, string id, EntityCamp camp, float x, float z) where T : BattleEntity, new()
-    {
-        T unit = BattleEntityPool.Instance.GetEntity<T>(type);
-        mgr.Add(unit);
-        unit.Init(Data(id, type, camp, x, z), null);
-        if (unit is Hero hero)
-            hero.GetComponent<AttackComponent>()!.SetSkillList(new[] { ConfigUtils.GetConfigStringList(ConfigMgr.Instance.GetCharacterConfig(id)!, "skills")[0] });
-        return unit;
-    }
-
-    private void Watch(BattleEntity unit, BehaviorTreeLibrary library)
-    {
-        m_Units.Add(unit);
-        string? name = unit.GetComponent<AIComponent>()?.behaviorTree;
-        if (string.IsNullOrEmpty(name)) return;
-        var obj = new SceneObject("tree");
-        BehaviorTree tree = obj.AddComponent<BehaviorTree>();
-        tree.StartWhenEnabled = false;
-        tree.RestartWhenComplete = true;
-        tree.Library = library;
-        tree.TreeName = name;
-        tree.SetVariable(ShareEntity.VariableName, (ShareEntity)unit);
-        tree.EnableBehavior();
-        m_Trees.Add(tree);
-    }
-
-    /// <summary>The instant view: a cast fires its effect at once on every foe within 300 units; animations end at once.</summary>
-    private void Instant(BattleEntity unit)
-    {
-        unit.OnEvent("ROLE_STATE_CHANGED", e =>
-        {
-            StateComponent state = unit.GetComponent<StateComponent>()!;
-            if ((RoleState)e.GetInt("state") is RoleState.Attack or RoleState.Skill)
-                unit.GetComponent<SkillComponent>()?.OnSkillEffect("");
-            state.isStateAnimOver = true;
-            state.isAnimComplete = true;
-        });
-        unit.OnEvent("SKILL_EFFECT", e =>
-        {
-            string effectId = e.GetString("effectId") ?? "";
-            float x = unit.GetComponent<PositionComponent>()!.x;
-            m_Targets.Clear();
-            for (int i = 0; i < m_Units.Count; i++)
-            {
-                BattleEntity other = m_Units[i];
-                if (other.camp == unit.camp || MathF.Abs(other.GetComponent<PositionComponent>()!.x - x) > 300) continue;
-                m_Targets.Add(other.ID);
-            }
-            if (m_Targets.Count > 0) unit.GetComponent<SkillEffectComponent>()!.OnSkillEffect(effectId, m_Targets, null);
-        });
-    }
-
-    private void SubStep()
-    {
-        m_Frame++;
-        if (m_Frame % 6 == 0) PlayerCtrl.Instance.Attack(1);
-        if (m_Frame % 8 == 0) m_Second.GetComponent<CommandComponent>()!.ReceiveCommand(CommandType.Attack, GameData.empty);
-        StageMgr.Instance.Update(0.05f);
-        for (int i = 0; i < m_Trees.Count; i++) m_Trees[i].Tick();
-    }
+    public void Cleanup() => m_Battle.Dispose();
 
     /// <summary>One frame of 0.05 s: one battle sub-step of every system, then the trees.</summary>
     [Benchmark]
-    public void WholeBattleSubStep() => SubStep();
+    public void WholeBattleSubStep() => m_Battle.SubStep();
 }
