@@ -57,6 +57,24 @@ public abstract class ScriptTestBase : GlobalTestBase
         StartClient();
     }
 
+    protected static readonly string TablesRoot = Path.GetFullPath(Path.Combine(ScriptRoot, "..", "tables"));
+
+    /// <summary>The scripts' configuration store reads the shipped tables straight from the content folder.</summary>
+    protected void UseShippedTables()
+    {
+        Lua.SetGlobal("TEST_TABLES", TablesRoot + "/");
+        Lua.DoString("""
+            ConfigMgr.read_text = function(file)
+              local f = io.open(TEST_TABLES .. file, "rb")
+              if not f then return nil end
+              local text = f:read("a")
+              f:close()
+              return text
+            end
+            ConfigMgr.clear()
+            """, "tables");
+    }
+
     /// <summary>Frames until the scripts have ticked at least n more times.</summary>
     protected void Ticks(int n = 1) => Host.Step(n * 4);
 

@@ -12,24 +12,12 @@ namespace Vurn.Client.Tests.Battle.Combat;
 [Collection("Global")]
 public sealed class ContentBattleDataTests : ScriptTestBase
 {
-    private static readonly string TablesRoot = Path.GetFullPath(Path.Combine(ScriptRoot, "..", "tables"));
-
     public ContentBattleDataTests()
     {
         Reset();
         StartClient();
         Login();
-        Lua.SetGlobal("TEST_TABLES", TablesRoot + "/");
-        Lua.DoString("""
-            ConfigMgr.read_text = function(file)
-              local f = io.open(TEST_TABLES .. file, "rb")
-              if not f then return nil end
-              local text = f:read("a")
-              f:close()
-              return text
-            end
-            ConfigMgr.clear()
-            """, "tables");
+        UseShippedTables();
     }
 
     public override void Dispose()

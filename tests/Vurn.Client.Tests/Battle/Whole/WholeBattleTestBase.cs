@@ -23,8 +23,6 @@ namespace Vurn.Client.Tests.Battle.Whole;
 /// </summary>
 public abstract class WholeBattleTestBase : ScriptTestBase
 {
-    protected static readonly string TablesRoot = Path.GetFullPath(Path.Combine(ScriptRoot, "..", "tables"));
-
     private readonly IBehaviorTreeSource? m_OldSource = BehaviorTreeLibrary.Default.Source;
     private readonly Dictionary<BattleEntity, SceneObject> m_Models = new();
     private SceneObject? m_Battle;
@@ -38,17 +36,7 @@ public abstract class WholeBattleTestBase : ScriptTestBase
     {
         ResetAll();
         StartClient();
-        Lua.SetGlobal("TEST_TABLES", TablesRoot + "/");
-        Lua.DoString("""
-            ConfigMgr.read_text = function(file)
-              local f = io.open(TEST_TABLES .. file, "rb")
-              if not f then return nil end
-              local text = f:read("a")
-              f:close()
-              return text
-            end
-            ConfigMgr.clear()
-            """, "tables");
+        UseShippedTables();
         Login();
         BattleBehavior.RegisterTasks(TaskRegistry.Default);
         BehaviorTreeLibrary.Default.ClearCache();
