@@ -104,6 +104,25 @@ public sealed class PetReviveTests : WholeBattleTestBase
     }
 
     [Fact]
+    public void A_dead_pet_the_player_no_longer_owns_is_reported_and_dropped()
+    {
+        var (hero, _) = Start();
+        GameData record = PetPropertyHelper.Instance.GetPetDataList(true)[0];
+        record.Set("pet_id", "999"); // no such pet in the player's data
+        AIHero stranger = AIHeroMgr.Instance.AddPet(hero, record.GetString("templateId")!, 0, 0, null, null, null, record)!;
+        stranger.RemoveSelf();
+        Frame(0.05f);
+        Assert.Contains("999", AIHeroMgr.Instance.GetDeadPetList());
+
+        AIHeroMgr.Instance.ReviveAllDeadPets(100);
+
+        Assert.DoesNotContain(AIHeroMgr.Instance.GetEntityList(AIHeroType.Pet, null), p => ((AIHero)p).petId == "999" && !p.isDestroyed);
+        Assert.False(AIHeroMgr.Instance.HasDeadPets());
+        Assert.Contains(Log.Errors, line => line.Contains("ReviveDeadPet error! No pet data:") && line.Contains("999"));
+        Assert.DoesNotContain(("revive", "999"), m_Events);
+    }
+
+    [Fact]
     public void Ai_heroes_fan_out_around_the_hero_deepest_first()
     {
         var (hero, first) = Start();
