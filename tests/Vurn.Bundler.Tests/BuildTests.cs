@@ -13,6 +13,9 @@ internal sealed class IconHolder : Behaviour
     public Sprite? Icon;
     public IconHolder? Next;
     public string Label = "";
+    public List<TextAsset> Clips = new();
+    [TemplateHandler] public void Press() { }
+    public void Secret() { }
 }
 
 [Collection("Global")]
@@ -145,7 +148,22 @@ public sealed class BuildTests : IDisposable
         { """{ "root": { "name": "R", "children": [ { "name": "B", "components": [ { "type": "IconHolder", "fields": { "Next": { "node": "Gone" } } } ] } ] } }""", "node 'B'", "node 'Gone', which does not exist" },
         { """{ "root": { "name": "R", "children": [ { "name": "C", "position": "up" } ] } }""", "node 'C'", "list of numbers" },
         { """{ "root": """, "ui/panel/Bad.prefab", "" },
+        { """{ "root": { "name": "R", "components": [ { "type": "IconHolder" }, { "type": "Button" }, { "type": "ButtonCall", "fields": { "target": { "node": "", "component": "IconHolder" }, "method": "Secret" } } ] } }""", "node '(root)'", "'IconHolder' declares no handler 'Secret'" },
+        { """{ "root": { "name": "R", "components": [ { "type": "IconHolder" }, { "type": "Button" }, { "type": "ButtonCall", "fields": { "target": { "node": "" }, "method": "Press" } } ] } }""", "node '(root)'", "without a target component" },
     };
+
+    [Theory]
+    [InlineData("Press", true)]
+    [InlineData("Secret", false)]
+    public void AClipMayCallOnlyHandlersItsObjectDeclares(string function, bool builds)
+    {
+        Sample();
+        _c.File("ui/tips/Float.json", $$"""{ "name": "float", "curves": [], "events": [ { "time": 0.5, "function": "{{function}}" } ] }""");
+        _c.File("ui/panel/Floating.prefab", """{ "root": { "name": "R", "components": [ { "type": "IconHolder", "fields": { "Clips": [ { "asset": "Assets/AssetBundles/ui/tips/Float.json" } ] } } ] } }""");
+        var result = _c.Builder().Build();
+        if (builds) Assert.Empty(result.Errors);
+        else Assert.Contains(result.Errors, e => e.Contains("calls 'Secret', which no component there declares", StringComparison.Ordinal));
+    }
 
     [Theory]
     [MemberData(nameof(BrokenTemplates))]

@@ -139,6 +139,10 @@ public sealed class ContentBuilder(string contentDir, string outDir, TextWriter 
 
     private static void Check(List<EncodedAsset> assets, Dictionary<string, string> bundleOf, BuildResult result)
     {
+        var byPath = new Dictionary<string, EncodedAsset>(StringComparer.Ordinal);
+        foreach (var a in assets) byPath[a.AssetPath] = a;
+        IEnumerable<string>? ClipEvents(string path) =>
+            byPath.TryGetValue(path, out var clip) && clip.Kind == AssetKind.Text ? ClipEventNames.Of(clip.Data) : null;
         foreach (var a in assets)
         {
             if (a.Kind == AssetKind.Template)
@@ -147,6 +151,8 @@ public sealed class ContentBuilder(string contentDir, string outDir, TextWriter 
                 try { t = ObjectTemplate.Parse(a.AssetPath, a.Data); }
                 catch (Exception e) { result.Errors.Add($"{a.Origin}: {e.Message}"); continue; }
                 foreach (var issue in TemplateValidator.Validate(t, bundleOf.ContainsKey))
+                    result.Errors.Add($"{a.Origin}: {issue}");
+                foreach (var issue in TemplateValidator.ValidateClipEvents(t, ClipEvents))
                     result.Errors.Add($"{a.Origin}: {issue}");
             }
             else

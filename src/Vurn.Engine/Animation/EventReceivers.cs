@@ -3,8 +3,8 @@ using System.Reflection;
 namespace Vurn.Engine.Animation;
 
 /// <summary>
-/// Delivers keyed calls to the components of one object: every component with an instance method of the
-/// event's name taking nothing, or one string, float, int or <see cref="AnimationEvent"/>. Methods are
+/// Delivers keyed calls to the components of one object: every component with a method declared for binding
+/// (<see cref="TemplateHandlerAttribute"/>) of the event's name taking nothing, or one string, float, int or <see cref="AnimationEvent"/>. Methods are
 /// bound to delegates once per name, so a delivery does not allocate.
 /// </summary>
 internal sealed class EventReceivers
@@ -46,7 +46,7 @@ internal sealed class EventReceivers
             if (receivers.Length == 0)
                 lock (Warned)
                     if (Warned.Add($"{_owner.Name}|{e.FunctionName}"))
-                        EngineLog.Warning($"animation event '{e.FunctionName}' on '{_owner.Name}' has no receiver", "Animation");
+                        EngineLog.Warning($"animation event '{e.FunctionName}' on '{_owner.Name}' has no receiver (a method marked [TemplateHandler])", "Animation");
         }
         foreach (var r in receivers)
         {
@@ -81,18 +81,13 @@ internal sealed class EventReceivers
         return list.ToArray();
     }
 
+    // Only methods a component declares for binding are reached by an event's name.
     private static MethodInfo? FindMethod(Type type, string name)
     {
-        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (m.Name != name || m.ReturnType != typeof(void) || m.IsGenericMethodDefinition) continue;
-                var ps = m.GetParameters();
-                if (ps.Length == 0) return m;
-                if (ps.Length == 1 && (ps[0].ParameterType == typeof(string) || ps[0].ParameterType == typeof(float)
-                                       || ps[0].ParameterType == typeof(int) || ps[0].ParameterType == typeof(AnimationEvent)))
-                    return m;
-            }
-        return null;
+        var m = TemplateHandlers.Find(type, name);
+        if (m is null) return null;
+        var ps = m.GetParameters();
+        return ps.Length == 0 || ps[0].ParameterType == typeof(string) || ps[0].ParameterType == typeof(float)
+               || ps[0].ParameterType == typeof(int) || ps[0].ParameterType == typeof(AnimationEvent) ? m : null;
     }
 }

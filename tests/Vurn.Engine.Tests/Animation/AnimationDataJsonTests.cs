@@ -19,8 +19,8 @@ public sealed class AnimationDataJsonTests : IDisposable
     private sealed class Panel : Behaviour
     {
         public readonly List<string> Calls = new();
-        public void OnPickShowOver() => Calls.Add("over");
-        public void Shown(string what) => Calls.Add("shown:" + what);
+        [TemplateHandler] public void OnPickShowOver() => Calls.Add("over");
+        [TemplateHandler] public void Shown(string what) => Calls.Add("shown:" + what);
     }
 
     public sealed class PictureState : StateMachineBehaviour

@@ -149,6 +149,6 @@ public sealed class AnimatorTests : IDisposable
     private sealed class Counter : Behaviour
     {
         public int Count;
-        public void OnRocketDown() => Count++;
+        [TemplateHandler] public void OnRocketDown() => Count++;
     }
 }

@@ -16,11 +16,11 @@ public sealed class ClipAnimationTests : IDisposable
         public readonly List<string> Calls = new();
         public float Level { get; set; }
         public Color Tint { get; set; } = Color.White;
-        public void OnSkillEffect(string id) => Calls.Add($"effect:{id}");
-        public void MoveToTarget(float speed) => Calls.Add($"move:{speed}");
-        public void PlayAnimation(int index) => Calls.Add($"anim:{index}");
-        public void OnSkillAfter() => Calls.Add("after");
-        private void OnShakeOver() => Calls.Add("shake_over");
+        [TemplateHandler] public void OnSkillEffect(string id) => Calls.Add($"effect:{id}");
+        [TemplateHandler] public void MoveToTarget(float speed) => Calls.Add($"move:{speed}");
+        [TemplateHandler] public void PlayAnimation(int index) => Calls.Add($"anim:{index}");
+        [TemplateHandler] public void OnSkillAfter() => Calls.Add("after");
+        [TemplateHandler] private void OnShakeOver() => Calls.Add("shake_over");
     }
 
     private static AnimationClip Slide(string name, float length, float fromX, float toX)

@@ -12,8 +12,8 @@ public sealed class TimelineTests : IDisposable
     private sealed class Target : Behaviour
     {
         public readonly List<string> Calls = new();
-        public void Boom() => Calls.Add("boom");
-        public void Hit(string what) => Calls.Add("hit:" + what);
+        [TemplateHandler] public void Boom() => Calls.Add("boom");
+        [TemplateHandler] public void Hit(string what) => Calls.Add("hit:" + what);
     }
 
     private (PlayableDirector d, SceneObject flash, SceneObject mover, List<string> notices) Make(DirectorWrapMode mode)

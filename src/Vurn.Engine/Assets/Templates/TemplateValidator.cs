@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Vurn.Engine.Assets.Templates;
 
 /// <summary>
@@ -29,6 +31,8 @@ public static class TemplateValidator
                         issues.Add($"{where}: component '{comp.Type}' has no field '{name}'");
                         continue;
                     }
+                    if (value.Kind == TemplateValueKind.String && HandlerOf(type, name) is { } handler)
+                        CheckHandler(t, comp, handler.TargetField, value.Text ?? "", where, issues);
                     try
                     {
                         TemplateConvert.Convert(value, member.Type, (r, want) => { CheckReference(t, r, want, where, comp.Type, name, assetExists, issues); return null; });
@@ -41,6 +45,57 @@ public static class TemplateValidator
             }
         }
         return issues;
+    }
+
+    private static HandlerMethodAttribute? HandlerOf(Type type, string field)
+    {
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+            if (t.GetField(field, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly) is { } f)
+                return f.GetCustomAttribute<HandlerMethodAttribute>();
+        return null;
+    }
+
+    // A handler named by a template must be one its target component declares for binding.
+    private static void CheckHandler(ObjectTemplate t, TemplateComponent comp, string targetField, string method, string where, List<string> issues)
+    {
+        var target = comp.Fields.Find(f => f.Key == targetField).Value;
+        if (target is null || target.Kind != TemplateValueKind.NodeRef || target.Component is null)
+        {
+            issues.Add($"{where}: '{comp.Type}' names handler '{method}' without a target component (\"{targetField}\": {{ \"node\": ..., \"component\": ... }})");
+            return;
+        }
+        if (t.FindNode(target) is null || ComponentRegistry.Resolve(target.Component) is not { } type) return;
+        if (!TemplateHandlers.IsDeclared(type, method))
+            issues.Add($"{where}: '{target.Component}' declares no handler '{method}' (a method marked [TemplateHandler])");
+    }
+
+    /// <summary>The clip events an object's clips call must be handlers that a component on that object declares.</summary>
+    public static List<string> ValidateClipEvents(ObjectTemplate t, Func<string, IEnumerable<string>?> clipEvents)
+    {
+        var issues = new List<string>();
+        foreach (var node in t.Nodes)
+        {
+            var types = new List<Type>();
+            foreach (var c in node.Components)
+                if (ComponentRegistry.Resolve(c.Type) is { } ct) types.Add(ct);
+            foreach (var comp in node.Components)
+                foreach (var (_, value) in comp.Fields)
+                    foreach (var asset in AssetRefs(value))
+                    {
+                        if (clipEvents(asset) is not { } names) continue;
+                        foreach (var name in names)
+                            if (!types.Exists(ct => TemplateHandlers.IsDeclared(ct, name)))
+                                issues.Add($"node '{ObjectTemplate.Display(node.Path)}': clip '{asset}' calls '{name}', which no component there declares as a handler");
+                    }
+        }
+        return issues;
+    }
+
+    private static IEnumerable<string> AssetRefs(TemplateValue v)
+    {
+        if (v.Kind == TemplateValueKind.AssetRef && v.Text is not null) yield return v.Text;
+        foreach (var i in v.Items)
+            foreach (var r in AssetRefs(i)) yield return r;
     }
 
     private static void CheckReference(ObjectTemplate t, TemplateValue r, Type want, string where, string comp, string field,
