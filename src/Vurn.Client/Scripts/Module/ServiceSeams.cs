@@ -23,7 +23,7 @@ internal static class ServiceSeams
     public static void ShowTextTip(string group, string name, params object?[] args) => ShowTip(GetText(group, name, args));
 
     /// <summary>`MainUI.Instance.SwtichToPage(page, null)`; false when there is no main screen.</summary>
-    public static Func<string, bool> SwitchMainPage = static _ => false;
+    public static Func<string, bool> SwitchMainPage = DefaultSwitchMainPage;
 
     /// <summary>`AdventurePanel.Instance.OnSelectMission(type, index, id, move)`; false without the page.</summary>
     public static Func<MissionType, int, string, bool, bool> SelectMission = static (_, _, _, _) => false;
@@ -33,6 +33,13 @@ internal static class ServiceSeams
     private static void DefaultOpenPanel(string name, GameData? data, Action<GameData?>? closeCallback) =>
         UIMgr.Instance.OpenPanel(name, data, closeCallback);
 
+    private static bool DefaultSwitchMainPage(string page)
+    {
+        if (Game.UI.MainUI.Instance is not { } main) return false;
+        main.SwtichToPage(page, null);
+        return true;
+    }
+
     private static void DefaultShowTip(string? text) => UiUtils.ShowTip(text);
 
     internal static void ResetForTests()
@@ -40,7 +47,7 @@ internal static class ServiceSeams
         OpenPanel = DefaultOpenPanel;
         ShowTip = DefaultShowTip;
         GetText = DefaultGetText;
-        SwitchMainPage = static _ => false;
+        SwitchMainPage = DefaultSwitchMainPage;
         SelectMission = static (_, _, _, _) => false;
     }
 }

@@ -39,6 +39,8 @@ public class GameMgr
         catch (Exception e) { MyLog.LogException(e); }
         NewMailMessageMgr.Instance.Init();
         PigBankMessageMgr.Instance.Init();
+        // Navigation commands (store buttons, tips' "go" links) are queued here from the start of the game.
+        _ = GameCommandMgr.Instance;
         LuaManager.Instance.RegistLuaEvent("PLAYER.DAILY_RESET_RESULT", m_OnDailyResetResult);
         var lifeCycle = new SceneObject("[LifeCycle]");
         lifeCycle.AddComponent<AppLifeCycle>();

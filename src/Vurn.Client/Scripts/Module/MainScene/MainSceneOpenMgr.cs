@@ -94,7 +94,17 @@ public class MainSceneOpenMgr
         foreach (var checker in m_CheckerList) checker.OnLoginOut();
     }
 
-    private static void DefaultOpenPanel(string name, GameData? data, Action<GameData?>? closed) => UIMgr.Instance.OpenPanel(name, data, closed);
+    private static void DefaultOpenPanel(string name, GameData? data, Action<GameData?>? closed)
+    {
+        // A popup whose panel cannot be loaded would never close: it is reported and the chain goes on.
+        if (!AssetLoader.Instance.IsAssetExist<Vurn.Engine.Assets.Templates.ObjectTemplate>(UIMgr.PANEL_FOLDER + name + Vurn.Engine.Assets.Templates.ObjectTemplate.Extension))
+        {
+            MyLog.Error("MainSceneOpenMgr: the popup panel cannot be loaded, the chain goes on", name);
+            closed?.Invoke(null);
+            return;
+        }
+        UIMgr.Instance.OpenPanel(name, data, closed);
+    }
 
     private static bool DefaultSendRequest(string group, string name, Action<int, List<GameData>> onReply) =>
         LuaManager.Instance.SendRequest(group, name, new GameData(), L =>

@@ -1,38 +1,57 @@
 using MyFramework;
+using MyFramework.Event;
+using MyFramework.UI;
 using Vurn.Engine;
 using Vurn.Engine.UI;
 
 namespace Game.UI;
 
 /// <summary>
-/// The main scene's screen. For now a frame that shows who is in: the player's name and resources as the
-/// scripts give them; the pages come later and are kept by path once loaded.
+/// The main scene's screen: owns the module pages (each loaded once and kept), slides between them, closes the
+/// open panels and announces the module on each switch, starts the popup chain when the main scene is entered
+/// and offers to quit on a back press that no panel takes.
 /// </summary>
 public class MainUI : Behaviour
 {
+    public const string PAGE_FOLDER = "Assets/AssetBundles/ui/main/";
+    public const MainModule defaultModule = MainModule.Adventure;
+
     public static MainUI? Instance { get; private set; }
 
+    private static readonly GameEvent s_ModuleChanged = new("ON_MAIN_MODULE_CHANGED");
+
     public string m_CurrPageName = "";
+    public MainPage? m_CurrPage;
     public Label? nameLabel;
     public Label? levelLabel;
     public Label? resourceLabel;
 
-    private readonly Dictionary<string, SceneObject> m_LoadedPages = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, MainPage> m_ModulePageDict = new(StringComparer.Ordinal);
+    private Action<GameEvent>? m_OnSceneEntered, m_OnGlobalBack;
+
+    public string currPageName => m_CurrPageName;
+
+    /// <summary>The pages loaded so far.</summary>
+    internal IReadOnlyDictionary<string, MainPage> loadedPages => m_ModulePageDict;
 
     protected override void Awake()
     {
         Instance = this;
         RoadFont.Apply(SceneObject);
-    }
-
-    protected override void Start()
-    {
+        AudioMgr.Instance.PlayBGM("bgm_main");
+        Application.TargetFrameRate = 60;
         Refresh();
-        MainSceneOpenMgr.Instance.StartCheck();
+        SwitchToModule(defaultModule, null);
+        m_OnSceneEntered ??= _ => MainSceneOpenMgr.Instance.StartCheck();
+        m_OnGlobalBack ??= _ => UiUtils.OpenExitGamePanel();
+        GlobalEvent.On("ON_MAIN_SCENE_ENTERED", m_OnSceneEntered);
+        GlobalEvent.On("ON_GLOBAL_BACK", m_OnGlobalBack);
     }
 
     protected override void OnDestroy()
     {
+        if (m_OnSceneEntered is not null) GlobalEvent.Off("ON_MAIN_SCENE_ENTERED", m_OnSceneEntered);
+        if (m_OnGlobalBack is not null) GlobalEvent.Off("ON_GLOBAL_BACK", m_OnGlobalBack);
         if (Instance == this) Instance = null;
     }
 
@@ -59,12 +78,104 @@ public class MainUI : Behaviour
         _ => 0,
     };
 
-    public void SwtichToPage(string pageName, Action? onPageOpened)
+    public static string? GetPageName(MainModule module) => module switch
     {
-        if (pageName == m_CurrPageName) return;
-        m_CurrPageName = pageName ?? "";
-        onPageOpened?.Invoke();
+        MainModule.Store => "store/StorePanel",
+        MainModule.Hero => "hero/HeroPanel",
+        MainModule.Adventure => "adventure/AdventurePanel",
+        MainModule.Genius => "genius/GeniusPanel",
+        MainModule.Auction => "auction/AuctionPanel",
+        MainModule.Potential => "potential/PotentialPanel",
+        _ => null,
+    };
+
+    public static MainModule GetMainModule(string? pageName)
+    {
+        foreach (var m in Enum.GetValues<MainModule>())
+            if (GetPageName(m) == pageName) return m;
+        return MainModule.Store;
     }
 
-    public SceneObject? GetLoadedPage(string pagePath) => m_LoadedPages.TryGetValue(pagePath, out var page) ? page : null;
+    public void SwitchToModule(MainModule module, Action? onPageOpened = null)
+    {
+        var name = GetPageName(module);
+        if (name is not null) SwitchTo(name, module, onPageOpened);
+    }
+
+    public void SwtichToPage(string pageName, Action? onPageOpened = null) => SwitchTo(pageName ?? "", GetMainModule(pageName), onPageOpened);
+
+    public MainPage? GetLoadedPage(string pageName) => m_ModulePageDict.GetValueOrDefault(pageName);
+
+    /// <summary>A press on an empty area: the top panel that takes a back press gets one.</summary>
+    [TemplateHandler]
+    public void OnPressedBlank() => UIMgr.Instance.OnPressedBack(false);
+
+    private void SwitchTo(string pageName, MainModule module, Action? onPageOpened)
+    {
+        if (pageName == m_CurrPageName) return;
+        // Set before the load: a repeated request for a page that failed is ignored until another is chosen.
+        m_CurrPageName = pageName;
+        if (m_ModulePageDict.TryGetValue(pageName, out var cached))
+        {
+            Show(cached, module, onPageOpened);
+            return;
+        }
+        var path = PAGE_FOLDER + pageName;
+        UiUtils.InstantiateObject(path, obj => OnPageLoaded(obj, path, pageName, module, onPageOpened));
+    }
+
+    private void OnPageLoaded(SceneObject? obj, string path, string pageName, MainModule module, Action? onPageOpened)
+    {
+        if (obj is null)
+        {
+            MyLog.Error("load MainPage error, prefab not exist!", path);
+            return;
+        }
+        var page = obj.GetComponent<MainPage>();
+        if (page is null)
+        {
+            MyLog.Error("load MainPage error, panel has no MainPage!", path);
+            SceneObject.Destroy(obj);
+            return;
+        }
+        m_ModulePageDict[pageName] = page;
+        page.Init(module);
+        Show(page, module, onPageOpened);
+    }
+
+    private void Show(MainPage page, MainModule module, Action? onPageOpened)
+    {
+        page.Transform.SetParent(Transform, false);
+        SwitchToNewPage(page, onPageOpened);
+        s_ModuleChanged.Set("module", (int)module);
+        GlobalEvent.Emit(s_ModuleChanged);
+    }
+
+    private void SwitchToNewPage(MainPage page, Action? onPageOpened)
+    {
+        page.onPageOpened = onPageOpened;
+        if (m_CurrPage is null)
+        {
+            page.OpenDirectly();
+            m_CurrPage = page;
+        }
+        else
+        {
+            float width = UISystem.Of(SceneObject.World).SafeArea.Width;
+            if ((int)m_CurrPage.mainModule < (int)page.mainModule)
+            {
+                m_CurrPage.GoOutToLeft(width);
+                page.ComeInFromRight(width);
+            }
+            else
+            {
+                m_CurrPage.GoOutToRight(width);
+                page.ComeInFromLeft(width);
+            }
+            m_CurrPage = page;
+            GlobalEvent.Emit("CLOSE_ALL_UI_PANEL");
+            UIServices.PlayEffect("ui_tab_switch", false);
+        }
+        GlobalEvent.Emit(page.showFunctionBar ? "SHOW_FUNCTION_BAR" : "HIDE_FUNCTION_BAR");
+    }
 }

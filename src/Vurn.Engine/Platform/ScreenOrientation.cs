@@ -1,0 +1,11 @@
+namespace Vurn.Engine.Platform;
+
+/// <summary>The ways a device screen can be turned.</summary>
+public enum ScreenOrientation
+{
+    Portrait = 1,
+    PortraitUpsideDown = 2,
+    LandscapeLeft = 3,
+    LandscapeRight = 4,
+    AutoRotation = 5,
+}
