@@ -21,7 +21,7 @@ public sealed class LoginRoadTests
     private static readonly Rect IdBox = new(540, 320, 400, 56);
     private static readonly Rect RegisterButton = new(530, 490, 220, 64);
     private static readonly Rect TopBar = new(0, 0, 1280, 96);
-    private static readonly Rect MainTitle = new(320, 260, 640, 120);
+    private static readonly Rect PageTitle = new(440, 155, 400, 40);
 
     /// <summary>A running program whose output lines a test can wait for.</summary>
     private sealed class Program : IDisposable
@@ -94,13 +94,15 @@ public sealed class LoginRoadTests
 
     private static void AssertMain(Screenshot shot, string what)
     {
-        // The top bar and the title panel are drawn over the main background, with text in both.
-        var (r, g, b) = shot.At(TopBar.X + 640, TopBar.Y + 48);
-        Assert.True(r > 150 && g > 110, $"{what}: top bar not drawn: {shot.Describe(640, 48)}");
-        Assert.True(Ink(shot, new Rect(100, 20, 400, 70), Color.FromBytes(r, g, b)) > 150, $"{what}: no player name in the top bar");
-        Assert.True(Ink(shot, new Rect(600, 20, 640, 70), Color.FromBytes(r, g, b)) > 300, $"{what}: no resources in the top bar");
-        var (tr, tg, tb) = shot.At(MainTitle.X + 20, MainTitle.Y + 10);
-        Assert.True(Ink(shot, MainTitle, Color.FromBytes(tr, tg, tb)) > 500, $"{what}: the title of the main scene is missing");
+        // The top bar with the player's name and resources, the adventure page's title ribbon, the navigation.
+        var (r, g, b) = shot.At(TopBar.X + 400, TopBar.Y + 85);
+        Assert.True(r > 150 && g > 110, $"{what}: top bar not drawn: {shot.Describe(400, 85)}");
+        var bar = Color.FromBytes(r, g, b);
+        Assert.True(Ink(shot, new Rect(100, 10, 250, 70), bar) > 150, $"{what}: no player name in the top bar");
+        Assert.True(Ink(shot, new Rect(1050, 20, 200, 56), bar) > 300, $"{what}: no resources in the top bar");
+        var (tr, tg, tb) = shot.At(PageTitle.X + 20, PageTitle.Y + 20);
+        Assert.True(tr > 150 && tg > 110, $"{what}: the page's title ribbon is missing: {shot.Describe(PageTitle.X + 20, PageTitle.Y + 20)}");
+        Assert.True(Ink(shot, PageTitle, Color.FromBytes(tr, tg, tb)) > 300, $"{what}: the adventure page's title is missing");
     }
 
     [Fact]

@@ -194,6 +194,14 @@ function ConfigMgr:GetMaxOpenStageIndex()
   return n
 end
 
+-- The main stage index that opens each module; a module that is not listed is open from the start.
+ConfigMgr.module_unlock_stage = { Potential = 2, Genius = 3 }
+function ConfigMgr:GetModuleUnlockStage(name) return ConfigMgr.module_unlock_stage[tostring(name)] or 0 end
+
+-- Features the server has switched on; the offline rules switch on none but these.
+ConfigMgr.open_states = {}
+function ConfigMgr:GetOpenStateByKey(key) return ConfigMgr.open_states[tostring(key)] and 1 or 0 end
+
 -- Lookups without a table in the sample content answer an empty table, 0 or the empty text,
 -- which the client reads as "no such row".
 local function empty() return {} end
@@ -201,7 +209,6 @@ local function zero() return 0 end
 local function text() return "" end
 
 ConfigMgr.GetAttributeMaxLevel = zero
-ConfigMgr.GetModuleUnlockStage = zero
 ConfigMgr.GetBoxConfig = empty
 ConfigMgr.GetBranchStageId = text
 ConfigMgr.GetBranchType = function() return nil end
@@ -212,7 +219,6 @@ ConfigMgr.GetItemChooseList = empty
 ConfigMgr.GetLabDifficulty = zero
 ConfigMgr.GetLabRoomPropertyConfig = empty
 ConfigMgr.GetNewbieSignConfig = empty
-ConfigMgr.GetOpenStateByKey = zero
 ConfigMgr.GetPetCellList = empty
 ConfigMgr.GetPetSkillIcon = text
 ConfigMgr.GetPetTemplateIdByServerId = text

@@ -86,6 +86,8 @@ function S.new_player(uid)
     potential = { main_level = 1, items = {}, assist_pet = "0", shop = {} },
     hunter = { level = 1, exp = 0 },
     pig_bank = { storage = 0, active = false },
+    -- A welcome blessing for the first two hours.
+    bless = { bless_1 = { end_time = now + 7200, count = 0 } },
     battle = nil,
     fight_point = 0,
   }

@@ -9,7 +9,7 @@ public abstract class WidgetTestBase : LuaTestBase
     protected readonly HeadlessHost Host = new(50);
 
     /// <summary>The fixture's scripts: texts by group and id with {0} arguments, a settable server time and getters.</summary>
-    protected const string Fixture = GameMain + "\n" + """
+    internal const string Fixture = GameMain + "\n" + """
         LANG = { texts = { COMMON = { days = "d", hours = "h", minutes = "min", seconds = "s", left = "{0} left", passStage = "Pass {0}" } } }
         function LANG:GetTextData(group, id, args)
           local t = (self.texts[group] or {})[id] or (group .. "-" .. id)
@@ -22,6 +22,13 @@ public abstract class WidgetTestBase : LuaTestBase
         function Res:Get(p) self.calls = self.calls + 1; self.param = p; return self.value end
         function Res:Str(p) return self.str end
         function Res:Target() return self.target end
+        AdventureModule = { record = 10 }
+        function AdventureModule:GetRecord() return self.record end
+        ConfigMgr = { stages = { Genius = 10, Box = 10 }, open = {} }
+        function ConfigMgr:GetModuleUnlockStage(name) return self.stages[name] or 0 end
+        function ConfigMgr:GetOpenStateByKey(key) return self.open[key] or 0 end
+        GiftPackModule = { timer = 0 }
+        function GiftPackModule:GetLimitTimeGiftMinTimer() return self.timer end
         """;
 
     protected WidgetTestBase(bool start = true)

@@ -8,7 +8,7 @@ namespace Game;
 public static class MainScene
 {
     public const string Name = "Main";
-    public const string Template = "Assets/AssetBundles/ui/panel/login_road/MainFrame";
+    public const string Template = "Assets/AssetBundles/ui/main/MainScreen";
     public const string EnteredLine = "main scene entered";
 
     public static void Build(Scene scene)

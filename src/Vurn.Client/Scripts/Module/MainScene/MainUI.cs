@@ -24,7 +24,6 @@ public class MainUI : Behaviour
     public MainPage? m_CurrPage;
     public Label? nameLabel;
     public Label? levelLabel;
-    public Label? resourceLabel;
 
     private readonly Dictionary<string, MainPage> m_ModulePageDict = new(StringComparer.Ordinal);
     private Action<GameEvent>? m_OnSceneEntered, m_OnGlobalBack;
@@ -55,7 +54,7 @@ public class MainUI : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Reads the player's name, level and resources from the scripts.</summary>
+    /// <summary>Reads the player's name and level from the scripts.</summary>
     public void Refresh()
     {
         var lua = LuaManager.Instance;
@@ -63,20 +62,9 @@ public class MainUI : Behaviour
         if (string.IsNullOrEmpty(name)) name = lua.RunGlobalTableFunction("LoginMgr", "GetDisplayUserName") as string ?? "";
         if (nameLabel is not null) nameLabel.Text = name;
         if (levelLabel is not null) levelLabel.Text = "Lv." + ScriptResult.ToInt(lua.RunGlobalTableFunction("PlayerModule", "GetAccountLevel"));
-        if (resourceLabel is not null)
-            resourceLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Coins {0}   Gems {1}   Energy {2}",
-                Amount(lua, "coin"), Amount(lua, "money"), Amount(lua, "energy"));
         MyLog.Log("Main", name);
         Console.Out.WriteLine(MainScene.EnteredLine + " " + name);
     }
-
-    private static long Amount(LuaManager lua, string id) => lua.RunGlobalTableFunction("EconomicModule", "GetResourceById", id) switch
-    {
-        long l => l,
-        int i => i,
-        double d => (long)d,
-        _ => 0,
-    };
 
     public static string? GetPageName(MainModule module) => module switch
     {
@@ -138,6 +126,7 @@ public class MainUI : Behaviour
             SceneObject.Destroy(obj);
             return;
         }
+        RoadFont.Apply(obj);
         m_ModulePageDict[pageName] = page;
         page.Init(module);
         Show(page, module, onPageOpened);
