@@ -3,12 +3,17 @@ namespace Vurn.Desktop;
 /// <summary>The program's options, parsed from its arguments.</summary>
 internal sealed record CommandLine(int Frames, string? Screenshot, string? Gallery, bool Help)
 {
+    /// <summary>The folder where F12 saves the frame on screen; none without the option.</summary>
+    public string? Shots { get; init; }
+
     public const string Usage =
         """
-        usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--gallery NAME]
+        usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME]
           --frames N         quit after N frames, each advancing the game by one frame at the
                              target rate (runs of N frames end the same on any machine)
           --screenshot FILE  save the last frame as a PNG before quitting
+          --shots DIR        F12 saves the frame on screen into DIR; F11 slows the game
+                             down twenty times and back (to catch short motions)
           --gallery NAME     show a gallery scene instead of the game
           --help             show this text
         """;
@@ -18,7 +23,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     {
         error = null;
         int frames = 0;
-        string? screenshot = null, gallery = null;
+        string? screenshot = null, gallery = null, shots = null;
         var help = false;
         for (var i = 0; i < args.Count; i++)
         {
@@ -43,6 +48,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                 case "--screenshot":
                     if (!TakeValue(args, ref i, inline, arg, out screenshot, out error)) return null;
                     break;
+                case "--shots":
+                    if (!TakeValue(args, ref i, inline, arg, out shots, out error)) return null;
+                    break;
                 case "--gallery":
                     if (!TakeValue(args, ref i, inline, arg, out gallery, out error)) return null;
                     break;
@@ -51,7 +59,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     return null;
             }
         }
-        return new CommandLine(frames, screenshot, gallery, help);
+        return new CommandLine(frames, screenshot, gallery, help) { Shots = shots };
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inline, string name, out string value, out string? error)

@@ -53,6 +53,7 @@ public static class Program
         host.World.RegisterScene(sceneName, firstScene);
         if (options.Gallery is null) WireClient(host.World);
         host.World.LoadScene(sceneName);
+        if (options.Shots is { } shots) ShotKeys.Attach(host, shots);
         host.Run();
 
         var status = ExitOk;

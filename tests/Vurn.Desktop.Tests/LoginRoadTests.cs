@@ -95,8 +95,8 @@ public sealed class LoginRoadTests
     private static void AssertMain(Screenshot shot, string what)
     {
         // The top bar with the player's name and resources, the adventure page's title ribbon, the navigation.
-        var (r, g, b) = shot.At(TopBar.X + 400, TopBar.Y + 85);
-        Assert.True(r > 150 && g > 110, $"{what}: top bar not drawn: {shot.Describe(400, 85)}");
+        var (r, g, b) = shot.At(TopBar.X + 400, TopBar.Y + 60);
+        Assert.True(r > 150 && g > 110, $"{what}: top bar not drawn: {shot.Describe(400, 60)}");
         var bar = Color.FromBytes(r, g, b);
         Assert.True(Ink(shot, new Rect(100, 10, 250, 70), bar) > 150, $"{what}: no player name in the top bar");
         Assert.True(Ink(shot, new Rect(1050, 20, 200, 56), bar) > 300, $"{what}: no resources in the top bar");

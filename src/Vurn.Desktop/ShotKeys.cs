@@ -1,0 +1,36 @@
+using Vurn.Engine;
+using Vurn.Engine.Raylib;
+
+namespace Vurn.Desktop;
+
+/// <summary>
+/// A tool for scripted window checks: F12 saves the frame on screen into a folder (and prints where), F11 runs
+/// the game at a twentieth of its speed and back, so a short motion can be caught half-way.
+/// </summary>
+internal sealed class ShotKeys : Behaviour
+{
+    public const string SavedLine = "screenshot saved";
+    public const float SlowScale = 0.05f;
+
+    internal WindowHost? host;
+    internal string folder = "";
+    private int m_Count;
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.F11)) Time.TimeScale = Time.TimeScale < 1 ? 1 : SlowScale;
+        if (!Input.GetKeyDown(Key.F12) || host is null) return;
+        var path = Path.Combine(folder, $"shot-{++m_Count}.png");
+        Console.Out.WriteLine(host.SaveScreenshot(path) ? $"{SavedLine} {path}" : $"{SavedLine} failed {path}");
+    }
+
+    public static void Attach(WindowHost host, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var o = new SceneObject("[ShotKeys]");
+        SceneObject.DontDestroyOnLoad(o);
+        var keys = o.AddComponent<ShotKeys>();
+        keys.host = host;
+        keys.folder = folder;
+    }
+}
