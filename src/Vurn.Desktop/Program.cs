@@ -77,6 +77,7 @@ public static class Program
         Game.ResourceManager.channelNameProvider = static () => Game.Platform.PlatformUtilsMgr.Instance.utils.GetChannelName();
         LuaManager.bindListProvider = BindCustom.GetBindList;
         Game.StartupFailure.Reported += static () => FailureScreen.Show(Game.StartupFailure.Title, Game.StartupFailure.Message!);
+        Battle.LayerNames.Register();
         world.RegisterScene(LoginScene.LoginSceneName, LoginScene.BuildLogin);
         world.RegisterScene(Game.MainScene.Name, Game.MainScene.Build);
         // Panels read their texts from the scripts' language table until the language service is there.
