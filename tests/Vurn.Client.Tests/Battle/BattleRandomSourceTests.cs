@@ -10,7 +10,8 @@ public class BattleRandomSourceTests
         while (!File.Exists(Path.Combine(root, "Vurn.slnx"))) root = Path.GetDirectoryName(root) ?? throw new DirectoryNotFoundException("solution root");
         string battle = Path.Combine(root, "src", "Vurn.Client", "Scripts", "Battle");
         var offenders = Directory.EnumerateFiles(battle, "*.cs", SearchOption.AllDirectories)
-            .Where(f => File.ReadAllText(f) is var text && (text.Contains("FixRandom") || text.Contains("new Random(") ||
+            // The seeded generator (FixRandom) is allowed: its seed comes from the shared source or a save.
+            .Where(f => File.ReadAllText(f) is var text && (text.Contains("new Random(") ||
                 text.Contains("System.Random") || text.Contains("Random.Shared")))
             .Select(f => Path.GetRelativePath(battle, f))
             .ToList();

@@ -87,6 +87,7 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         BattleMgr.Instance.Init();
         PlayerCtrl.Instance.Init();
         StageMgr.Instance.m_IsInBattle = true;
+        BattleTestBase.UseSampleRoomStrength();
         View = new BattleViewStandIn();
         View.Removed += DropModel;
         Spawned.Clear();
