@@ -234,9 +234,9 @@ public abstract class WholeBattleTestBase : ScriptTestBase
     }
 
     /// <summary>Gives a unit that joined on its own (a revived pet, say) its view; a bound unit is left as it is.</summary>
-    protected void BindNew(BattleEntity unit)
+    protected void BindNew(BattleEntity unit, string skeleton = "monster_goblin")
     {
-        if (!m_Models.ContainsKey(unit)) Bind(unit, "monster_goblin");
+        if (!m_Models.ContainsKey(unit)) Bind(unit, skeleton);
     }
 
     private void DropModel(BattleEntity unit)
