@@ -1,6 +1,11 @@
 using MyFramework;
 using MyFramework.Event;
 
+// Pool picks have a generator of their own whose seed goes into the resume save, so a continued run
+// draws what the interrupted one would have; that seed itself comes from the shared source, so a
+// seeded fight still replays.
+#pragma warning disable RS0030
+
 namespace Battle.Logic;
 
 /// <summary>
