@@ -139,6 +139,7 @@ public sealed class ContentBuilder(string contentDir, string outDir, TextWriter 
 
     private static void Check(List<EncodedAsset> assets, Dictionary<string, string> bundleOf, BuildResult result)
     {
+        result.Errors.AddRange(RequiredTableRows.Check(assets));
         var byPath = new Dictionary<string, EncodedAsset>(StringComparer.Ordinal);
         foreach (var a in assets) byPath[a.AssetPath] = a;
         IEnumerable<string>? ClipEvents(string path) =>
