@@ -8,7 +8,8 @@ namespace Vurn.Desktop.Tests;
 /// <summary>
 /// The road from the login screen into the main scene as a newcomer takes it: a channel button, the identity
 /// registration for a player without a birth date, then "Main"; a second run with the same user data logs in
-/// by itself and a tap enters "Main" without any registration.
+/// by itself and a tap enters "Main" without any registration. There the main screen is driven by clicks: the
+/// slide to the hero page caught half-way, a locked module's tip, and the exit dialog on Escape.
 /// </summary>
 [Collection("Exclusive display")]
 public sealed class LoginRoadTests
@@ -106,7 +107,7 @@ public sealed class LoginRoadTests
     }
 
     [Fact]
-    public void ANewcomerRegistersAndEntersMainThenTheNextRunLogsInByItself()
+    public void ANewcomerRegistersAndEntersMainThenTheNextRunLogsInByItselfAndDrivesTheMainScreen()
     {
         DesktopProgram.RequireDisplay();
         var userData = Directory.CreateTempSubdirectory("vurn-road-user-").FullName;
@@ -164,5 +165,68 @@ public sealed class LoginRoadTests
             Assert.Equal(0, run.Finish());
         }
         AssertMain(Screenshot.Load(again), "second run");
+
+        DriveMainScreen(userData);
+    }
+
+    private static readonly Rect NavHero = new(255, 620, 170, 80), NavTalents = new(655, 620, 170, 80);
+
+    private static bool Gold((byte r, byte g, byte b) p) => p.r > 150 && p.g > 110 && p.b < 120;
+
+    // Step 4: F12 saves the frame on screen (the --shots tool); F11 slows the game down so the 0.1 s slide is caught.
+    private static void DriveMainScreen(string userData)
+    {
+        var dir = Directory.CreateTempSubdirectory("vurn-main-shots-").FullName;
+        using var x = new FakeInput();
+        using (var run = new Program(userData, "--frames", "2400", "--shots", dir))
+        {
+            run.WaitFor(LoginManager.LoggedInLine);
+            Thread.Sleep(600);
+            Click(x, 640, 300);
+            run.WaitFor(Game.MainScene.ShownLine);
+            // The welcome tip of a player without the tutorial battle fades first.
+            Thread.Sleep(2500);
+            Shot(x, run);
+            x.Tap(FakeInput.KeyF11);
+            Click(x, NavHero.Center.X, NavHero.Center.Y);
+            Thread.Sleep(500);
+            Shot(x, run);
+            x.Tap(FakeInput.KeyF11);
+            Thread.Sleep(600);
+            Click(x, NavTalents.Center.X, NavTalents.Center.Y);
+            Thread.Sleep(250);
+            Shot(x, run);
+            x.Tap(FakeInput.KeyEscape);
+            Thread.Sleep(700);
+            Shot(x, run);
+            Assert.Equal(0, run.Finish(90));
+        }
+        var main = Screenshot.Load(Path.Combine(dir, "shot-1.png"));
+        AssertMain(main, "main screen");
+        Assert.True(Gold(main.At(540, 640)), "the adventure item is not the selected one: " + main.Describe(540, 640));
+        Assert.False(Gold(main.At(10, 175)) || Gold(main.At(1270, 175)), "the page is not at rest");
+
+        // Half-way from the adventure page (module 2) to the hero page (1): the old page leaves to the right,
+        // the new one comes in from the left, so both title ribbons reach past the resting page's edges.
+        var slide = Screenshot.Load(Path.Combine(dir, "shot-2.png"));
+        Assert.True(Gold(slide.At(10, 175)), "the hero page is not coming in from the left: " + slide.Describe(10, 175));
+        Assert.True(Gold(slide.At(1270, 175)), "the adventure page is not leaving to the right: " + slide.Describe(1270, 175));
+
+        // The locked talents module: its tip over the hero page, which stays.
+        var tip = Screenshot.Load(Path.Combine(dir, "shot-3.png"));
+        var panel = tip.At(640, 330);
+        Assert.True(Ink(tip, new Rect(360, 226, 560, 68), Color.FromBytes(panel.r, panel.g, panel.b)) > 300, "no tip of the locked module");
+        Assert.True(Gold(tip.At(340, 640)), "the hero page is not the selected one: " + tip.Describe(340, 640));
+
+        // Escape with no panel open asks whether to leave: a dialog over a darkened screen.
+        var exit = Screenshot.Load(Path.Combine(dir, "shot-4.png"));
+        Assert.False(Gold(exit.At(400, 60)), "the screen is not darkened behind the exit dialog: " + exit.Describe(400, 60));
+        Assert.True(Gold(exit.At(760, 472)), "no confirm button in the exit dialog: " + exit.Describe(760, 472));
+    }
+
+    private static void Shot(FakeInput x, Program run)
+    {
+        x.Tap(FakeInput.KeyF12);
+        run.WaitFor("screenshot saved", 10);
     }
 }

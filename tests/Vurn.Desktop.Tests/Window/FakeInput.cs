@@ -7,6 +7,7 @@ internal sealed partial class FakeInput : IDisposable
 {
     private const string X11 = "libX11.so.6", XTest = "libXtst.so.6";
     public const ulong KeyEscape = 0xFF1B;
+    public const ulong KeyF11 = 0xFFC8, KeyF12 = 0xFFC9;
 
     [LibraryImport(X11)] private static partial nint XOpenDisplay(nint name);
     [LibraryImport(X11)] private static partial int XCloseDisplay(nint display);

@@ -10,6 +10,8 @@ public static class MainScene
     public const string Name = "Main";
     public const string Template = "Assets/AssetBundles/ui/main/MainScreen";
     public const string EnteredLine = "main scene entered";
+    /// <summary>Printed once the transition into the main scene is over and its popups start.</summary>
+    public const string ShownLine = "main screen shown";
 
     public static void Build(Scene scene)
     {

@@ -41,7 +41,11 @@ public class MainUI : Behaviour
         Application.TargetFrameRate = 60;
         Refresh();
         SwitchToModule(defaultModule, null);
-        m_OnSceneEntered ??= _ => MainSceneOpenMgr.Instance.StartCheck();
+        m_OnSceneEntered ??= _ =>
+        {
+            Console.Out.WriteLine(MainScene.ShownLine);
+            MainSceneOpenMgr.Instance.StartCheck();
+        };
         m_OnGlobalBack ??= _ => UiUtils.OpenExitGamePanel();
         GlobalEvent.On("ON_MAIN_SCENE_ENTERED", m_OnSceneEntered);
         GlobalEvent.On("ON_GLOBAL_BACK", m_OnGlobalBack);
@@ -127,9 +131,15 @@ public class MainUI : Behaviour
             return;
         }
         RoadFont.Apply(obj);
+        Adopt(pageName, page, module);
+        Show(page, module, onPageOpened);
+    }
+
+    /// <summary>Keeps a page made for that name (loaded, or built by a tool) for the life of the screen.</summary>
+    internal void Adopt(string pageName, MainPage page, MainModule module)
+    {
         m_ModulePageDict[pageName] = page;
         page.Init(module);
-        Show(page, module, onPageOpened);
     }
 
     private void Show(MainPage page, MainModule module, Action? onPageOpened)

@@ -14,6 +14,9 @@ public class NumChangeAnimMgr : SingletonMB<NumChangeAnimMgr>
 
     internal int PooledCount => itemPool?.Count ?? 0;
 
+    /// <summary>The floating-label template, once loaded; a tool may give one of its own.</summary>
+    internal ObjectTemplate? Template { get => m_Template; set => m_Template = value; }
+
     public void InitPool(int poolSize)
     {
         itemPool ??= new ObjectPool<NumChangeAnim>(poolSize);
