@@ -93,6 +93,14 @@ end
 
 local function state_key(uid) return tostring(uid) .. "_" .. S.STATE_KEY end
 
+-- Makes the state the current one for the account, filling in what older saves lack.
+local function adopt(state, uid)
+  local defaults = S.new_player(uid)
+  for k, v in pairs(defaults) do if state[k] == nil then state[k] = v end end
+  state.uid = uid
+  current = state
+end
+
 -- Loads the player of `uid`, or creates one. A saved text that cannot be read is kept aside under
 -- "<key>.corrupt" and reported, and the player starts again from the first data set.
 function S.load(uid)
@@ -110,13 +118,17 @@ function S.load(uid)
   end
   local fresh = state == nil
   if fresh then state = S.new_player(uid) end
-  -- Fill in what older saves lack.
-  local defaults = S.new_player(uid)
-  for k, v in pairs(defaults) do if state[k] == nil then state[k] = v end end
-  state.uid = uid
-  current = state
+  adopt(state, uid)
   if fresh then S.save() end
   return state, fresh
+end
+
+-- Replaces the loaded player's state by another one (a developer's test role); the account stays.
+function S.replace(state)
+  if not current then return false end
+  adopt(state, current.uid)
+  S.save()
+  return true
 end
 
 function S.save()
