@@ -8,7 +8,8 @@ using static Vurn.Lua.LuaApi;
 
 /// <summary>
 /// Lists every error the client ("ERROR") or the scripts ("LUA_ERROR") report, with its local time; a new
-/// error shows the view. The last <see cref="MAX_LINES"/> lines are kept.
+/// error shows the view. The last <see cref="MAX_LINES"/> lines are kept. It opens by itself, so its template lets
+/// clicks through to the game everywhere but on its buttons.
 /// </summary>
 public class ErrorView : Behaviour
 {
@@ -61,7 +62,9 @@ public class ErrorView : Behaviour
         var line = log_item_template.Instantiate(log_container);
         if (line == null) return;
         var time = DevToolsClock.LocalNow.ToString(TIME_FORMAT, CultureInfo.InvariantCulture);
-        if (line.GetComponentInChildren<Label>(true) is { } label) label.Text = string.Format(CultureInfo.InvariantCulture, LINE_PATTERN, time, message ?? "");
+        // Log arguments are joined by tabs, which the font cannot draw.
+        var text = string.Format(CultureInfo.InvariantCulture, LINE_PATTERN, time, (message ?? "").Replace('\t', ' '));
+        if (line.GetComponentInChildren<Label>(true) is { } label) label.Text = text;
         DevToolsFont.Apply(line);
         line.SetActive(true);
         line.Transform.SetAsLastSibling();
