@@ -54,14 +54,18 @@ internal sealed partial class FakeInput : IDisposable
         Thread.Sleep(50);
     }
 
-    /// <summary>Taps the key while the modifier is held, as a person presses a shortcut.</summary>
+    /// <summary>Presses the key while the modifier is held, as a person presses a shortcut; each stays down for
+    /// a few frames, so a busy frame loop still sees the key held.</summary>
     public void Chord(ulong modifier, ulong keysym)
     {
         Key(modifier, true);
-        Thread.Sleep(80);
-        Tap(keysym);
-        Key(modifier, false);
         Thread.Sleep(150);
+        Key(keysym, true);
+        Thread.Sleep(200);
+        Key(keysym, false);
+        Thread.Sleep(100);
+        Key(modifier, false);
+        Thread.Sleep(200);
     }
 
     /// <summary>A left-button click at a window position, with pauses a frame loop can see.</summary>
