@@ -43,6 +43,10 @@ public class DevToolsBenchmarks
 
         var console = ObjectTemplate.Parse("GMUI.prefab", File.ReadAllText(ContentFile("ui/GMUI.prefab"))).Instantiate()!;
         m_Host.Step(2);
+        // The completion starts (and fetches the module lists) when the console is first shown.
+        var panel = console.GetComponentInChildren<GMPanel>(true)!;
+        panel.OpenPanel();
+        m_Host.Step(2);
         m_Field = console.GetComponentInChildren<InputField>(true)!;
         m_Completion = m_Field.GetComponent<LuaTabAutoComplete>()!;
         if (m_Completion.libs.Count < MODULES) throw new InvalidOperationException("the module lists did not arrive");
@@ -54,6 +58,7 @@ public class DevToolsBenchmarks
         m_Errors.log_container = lines.Transform;
         m_Errors.log_item_template = ObjectTemplate.Parse("line.prefab", """{ "root": { "name": "Line", "rect": { "sizeDelta": [1200, 24] }, "components": [ { "type": "Label" } ] } }""");
         for (var i = 0; i < ErrorView.MAX_LINES; i++) m_Errors.AddErrorMsg("warm");
+        panel.ClosePanel();
         for (var i = 0; i < 120; i++) m_Host.Step();
     }
 
