@@ -62,13 +62,14 @@ public class BadInputTests : ScriptTestBase
         { "\"res\":{\"money\":7},\"battle\":{\"stage_id\":\"sm_1\",\"revives\":1e308}", "battle.revives", "BattleModule:GetDeadTime()", 2147483647 },
         { "\"res\":{\"money\":7},\"battle\":{\"stage_id\":\"sm_1\",\"tco_refresh\":-1e308}", "battle.tco_refresh", "BattleModule:GetRefreshTimes()", "1" },
         { "\"res\":{\"money\":7},\"daily\":2", "daily", "type(require('data.PlayerState').p().daily)", "table" },
+        { "\"res\":{\"money\":7},\"sign\":{\"last_day\":-1e400}", "sign.last_day", "tostring(require('data.PlayerState').p().sign.last_day)", "-9007199254740992" },
     };
 
     [Theory]
     [MemberData(nameof(OutOfRange))]
     public void Values_a_field_cannot_hold_are_reported_and_mended_and_the_saved_text_is_kept(string fields, string field, string read, object expected)
     {
-        var text = "{\"version\":1,\"name\":\"Keeper\",\"items\":{\"exp_book_1\":9}," + fields + "}";
+        var text = "{\"version\":1,\"name\":\"Keeper\",\"stamp_ms\":1798415387000,\"items\":{\"exp_book_1\":9}," + fields + "}";
         SavedState(text);
         StartClient();
         Login();
@@ -83,6 +84,7 @@ public class BadInputTests : ScriptTestBase
         Assert.Equal("Keeper", saved.GetProperty("name").GetString());
         Assert.Equal(9, saved.GetProperty("items").GetProperty("exp_book_1").GetInt32());
         Assert.Equal(7, saved.GetProperty("res").GetProperty("money").GetInt32());
+        Assert.Equal(1798415387000, saved.GetProperty("stamp_ms").GetInt64());
         if (field == "res.coin") Assert.Equal(Convert.ToInt64(expected), saved.GetProperty("res").GetProperty("coin").GetInt64());
     }
 
