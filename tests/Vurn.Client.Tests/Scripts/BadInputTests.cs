@@ -135,6 +135,43 @@ public class BadInputTests : ScriptTestBase
     }
 
     [Fact]
+    public void A_request_without_a_reply_fails_at_its_time_out_once_and_a_late_reply_is_ignored()
+    {
+        Prefs.SetString("GAME_SERVER", "127.0.0.1:7001");
+        StartClient();
+        Lua.DoString("""
+            SENT, CONNECTS, CLOSES, NOW = {}, 0, 0, 1000
+            NetAgent.clock = function() return NOW end
+            WSHelper.Connect = function() CONNECTS = CONNECTS + 1 return 1 end
+            WSHelper.Send = function(bytes) SENT[#SENT + 1] = bytes return 1 end
+            WSHelper.Close = function() CLOSES = CLOSES + 1 return 1 end
+            """, "ws");
+        var failed = 0;
+        Lua.RegistLuaEvent("RECONNECT_FAILED", _ => { failed++; return 0; });
+        Assert.True(Lua.SendRequest("PET", "SET_LOCK", new GameData(), OnReply));
+        Lua.FireEvent("WEBSOCKET_RESULT|CONNECT_SUCCESS");
+        Assert.Equal(1, Eval("#SENT"));
+        Lua.DoString("NOW = NOW + NetAgent.TIMEOUT - 1", "clock");
+        Ticks(2);
+        Assert.Empty(m_Codes);
+        Lua.DoString("NOW = NOW + 1", "clock");
+        Ticks(2);
+        Assert.Equal([0], m_Codes);
+        Assert.Equal(1, failed);
+        Assert.Equal(1, Eval("CLOSES"));
+        Assert.Equal(0, LuaManager.PendingRequestCount);
+        // The reply that comes too late finds no one waiting.
+        Lua.DoString("""
+            local head = NetAgent.decode(SENT[1], require("net.protocol").request_type)
+            SprotoHelper:DispatchPackage(NetAgent.encode_reply(head.session, { ret_code = 1 }))
+            """, "late");
+        Assert.Equal([0], m_Codes);
+        // The next request connects again.
+        Assert.True(Lua.SendRequest("PET", "SET_LOCK", new GameData(), OnReply));
+        Assert.Equal(2, Eval("CONNECTS"));
+    }
+
+    [Fact]
     public void A_repeated_row_id_is_reported_and_the_later_row_still_wins()
     {
         StartClient();
