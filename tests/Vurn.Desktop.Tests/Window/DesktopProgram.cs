@@ -18,9 +18,27 @@ internal static class DesktopProgram
         return display!;
     }
 
+    /// <summary>
+    /// Runs a gallery for <paramref name="frames"/> frames under the test's display and loads its last frame;
+    /// fails the test when the program fails.
+    /// </summary>
+    public static (Result run, Screenshot shot) RunGallery(string gallery, int frames, int timeoutSeconds = 60)
+    {
+        RequireDisplay();
+        var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-" + gallery + "-").FullName, gallery + frames + ".png");
+        var run = Run(["--gallery", gallery, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", path],
+            timeoutSeconds: timeoutSeconds);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
+        return (run, Screenshot.Load(path));
+    }
+
     /// <summary>Runs the program; <paramref name="display"/> replaces DISPLAY ("" removes it, null keeps the test's).</summary>
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60) =>
         Run(args, display, timeoutSeconds, null, null);
+
+    /// <summary>Runs the program on another copy of the packaged content (VURN_CONTENT).</summary>
+    public static Result RunWithContent(IEnumerable<string> args, string contentFolder, int timeoutSeconds = 60) =>
+        Run(args, null, timeoutSeconds, null, null, contentFolder);
 
     /// <summary>Runs the program and calls <paramref name="whenReady"/> once it printed <paramref name="readyLine"/>.</summary>
     public static Result RunInteractive(IEnumerable<string> args, string readyLine, Action whenReady, int timeoutSeconds = 60) =>
@@ -30,7 +48,8 @@ internal static class DesktopProgram
     public static Result RunInteractive(IEnumerable<string> args, string readyLine, Action<int> whenReady, int timeoutSeconds = 60) =>
         Run(args, null, timeoutSeconds, readyLine, whenReady);
 
-    private static Result Run(IEnumerable<string> args, string? display, int timeoutSeconds, string? readyLine, Action<int>? whenReady)
+    private static Result Run(IEnumerable<string> args, string? display, int timeoutSeconds, string? readyLine, Action<int>? whenReady,
+        string? contentFolder = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -41,6 +60,7 @@ internal static class DesktopProgram
         info.ArgumentList.Add(Dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["VURN_USER_DATA"] = Directory.CreateTempSubdirectory("vurn-user-").FullName;
+        if (contentFolder is not null) info.Environment["VURN_CONTENT"] = contentFolder;
         if (display == "") info.Environment.Remove("DISPLAY");
         else if (display is not null) info.Environment["DISPLAY"] = display;
 
