@@ -13,6 +13,8 @@ public static partial class BattleUtils
     private static void EnsureMasks()
     {
         if (s_AllMask != -1) return;
+        // A battle built without the client's start-up (a gallery, a test) still finds its layers.
+        LayerNames.Register();
         s_NpcAllyMask = LayerMask.GetMask(LayerNames.Monster);
         s_PlayerAllyMask = LayerMask.GetMask(LayerNames.Hero, LayerNames.Phantom, LayerNames.Pet);
         s_NpcEnemyMask = LayerMask.GetMask(LayerNames.Hero, LayerNames.Trap, LayerNames.Pet);
