@@ -10,6 +10,7 @@ namespace Vurn.Desktop;
 internal sealed class ShotKeys : Behaviour
 {
     public const string SavedLine = "screenshot saved";
+    public const string SpeedLine = "game speed";
     public const float SlowScale = 0.05f;
 
     internal WindowHost? host;
@@ -18,7 +19,11 @@ internal sealed class ShotKeys : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.F11)) Time.TimeScale = Time.TimeScale < 1 ? 1 : SlowScale;
+        if (Input.GetKeyDown(Key.F11))
+        {
+            Time.TimeScale = Time.TimeScale < 1 ? 1 : SlowScale;
+            Console.Out.WriteLine($"{SpeedLine} {Time.TimeScale.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        }
         if (!Input.GetKeyDown(Key.F12) || host is null) return;
         var path = Path.Combine(folder, $"shot-{++m_Count}.png");
         Console.Out.WriteLine(host.SaveScreenshot(path) ? $"{SavedLine} {path}" : $"{SavedLine} failed {path}");

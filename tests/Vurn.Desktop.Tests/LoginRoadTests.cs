@@ -101,6 +101,7 @@ public sealed class LoginRoadTests
     }
 
     private static readonly Rect NavHero = new(255, 620, 170, 80), NavTalents = new(655, 620, 170, 80);
+    private static readonly Rect ExitConfirm = new(665, 440, 190, 64);
 
     private static bool Gold((byte r, byte g, byte b) p) => p.r > 150 && p.g > 110 && p.b < 120;
 
@@ -109,7 +110,8 @@ public sealed class LoginRoadTests
     {
         var dir = Directory.CreateTempSubdirectory("vurn-main-shots-").FullName;
         using var x = new FakeInput();
-        using (var run = new RunningProgram(userData, "--frames", "2400", "--shots", dir))
+        // No frame limit: the run ends through the exit dialog's confirm button.
+        using (var run = new RunningProgram(userData, "--shots", dir))
         {
             run.WaitFor(LoginManager.LoggedInLine);
             Thread.Sleep(600);
@@ -118,19 +120,23 @@ public sealed class LoginRoadTests
             // The welcome tip of a player without the tutorial battle fades first.
             Thread.Sleep(2500);
             Shot(x, run);
-            x.Tap(FakeInput.KeyF11);
+            Hold(x, run, FakeInput.KeyF11, "game speed");
             x.Click(NavHero.Center.X, NavHero.Center.Y);
             Thread.Sleep(500);
             Shot(x, run);
-            x.Tap(FakeInput.KeyF11);
+            Hold(x, run, FakeInput.KeyF11, "game speed");
             Thread.Sleep(600);
             x.Click(NavTalents.Center.X, NavTalents.Center.Y);
-            Thread.Sleep(250);
+            Thread.Sleep(500);
             Shot(x, run);
-            x.Tap(FakeInput.KeyEscape);
+            // Held for a while, so a slow frame cannot miss it.
+            x.Key(FakeInput.KeyEscape, down: true);
             Thread.Sleep(700);
+            x.Key(FakeInput.KeyEscape, down: false);
+            Thread.Sleep(300);
             Shot(x, run);
-            Assert.Equal(0, run.Finish(90));
+            x.Click(ExitConfirm.Center.X, ExitConfirm.Center.Y);
+            Assert.Equal(0, run.Finish(30));
         }
         var main = Screenshot.Load(Path.Combine(dir, "shot-1.png"));
         AssertMain(main, "main screen");
@@ -155,9 +161,14 @@ public sealed class LoginRoadTests
         Assert.True(Gold(exit.At(760, 472)), "no confirm button in the exit dialog: " + exit.Describe(760, 472));
     }
 
-    private static void Shot(FakeInput x, RunningProgram run)
+    private static void Shot(FakeInput x, RunningProgram run) => Hold(x, run, FakeInput.KeyF12, "screenshot saved");
+
+    // The key is held until the program says it saw it, so a slow frame cannot miss it.
+    private static void Hold(FakeInput x, RunningProgram run, ulong key, string line)
     {
-        x.Tap(FakeInput.KeyF12);
-        run.WaitFor("screenshot saved", 10);
+        x.Key(key, down: true);
+        run.WaitFor(line, 60);
+        x.Key(key, down: false);
+        Thread.Sleep(100);
     }
 }

@@ -5,27 +5,13 @@ using Vurn.Engine.UI;
 namespace Game.UI;
 
 /// <summary>The scripts' announcements, one after the other in a text.</summary>
-public class AnnouncementPanel : UIPanel
+public class AnnouncementPanel : RoadPanel
 {
     public const string PANEL_NAME = "announcement/AnnouncementPanel";
 
     [NodePath] protected Label? contentLabel;
-    [NodePath] protected Button? closeButton;
 
-    private Action? m_OnClose;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        RoadFont.Apply(SceneObject);
-        closeButton?.OnClick.AddListener(m_OnClose ??= Close);
-    }
-
-    protected override void OnInited() => Show();
-
-    protected override void OnUpdated() => Show();
-
-    private void Show()
+    protected override void Show()
     {
         var list = LuaManager.Instance.RunGlobalTableFunGetResult("AnnouncementMgr", "GetAnnoucement");
         var text = new System.Text.StringBuilder();

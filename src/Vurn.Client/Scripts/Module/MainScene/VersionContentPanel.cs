@@ -4,30 +4,17 @@ using Vurn.Engine.UI;
 namespace Game.UI;
 
 /// <summary>The notes of a version; with its toggle on when it closes, they are not shown again for that version.</summary>
-public class VersionContentPanel : UIPanel
+public class VersionContentPanel : RoadPanel
 {
     public const string PANEL_NAME = "common/VersionContentPanel";
 
     [NodePath] protected Label? titleLabel;
     [NodePath] protected Label? contentLabel;
     [NodePath] protected Toggle? notAgainToggle;
-    [NodePath] protected Button? closeButton;
 
-    private Action? m_OnClose;
     private string m_Version = "";
 
-    protected override void Awake()
-    {
-        base.Awake();
-        RoadFont.Apply(SceneObject);
-        closeButton?.OnClick.AddListener(m_OnClose ??= Close);
-    }
-
-    protected override void OnInited() => Show();
-
-    protected override void OnUpdated() => Show();
-
-    private void Show()
+    protected override void Show()
     {
         m_Version = m_Data?.GetString("version") ?? "";
         if (titleLabel is not null) titleLabel.Text = string.Format(UIServices.GetText("VERSION_UPDATE", "update_title") ?? "{0}", m_Version);

@@ -57,7 +57,7 @@ public class BlessIcon : Behaviour
         if (leftTimeLabel is not null) leftTimeLabel.Text = ServiceSeams.GetText("COMMON", "finshed", null) ?? "";
     }
 
-    private void StartAnimation()
+    internal void StartAnimation()
     {
         if (anim is null) return;
         anim.SceneObject.SetActive(true);

@@ -10,11 +10,19 @@ public class RandomActiveChild : Behaviour
     protected override void OnEnable()
     {
         m_All.Clear();
-        SceneObject.GetComponentsInChildren(m_All, includeInactive: true);
-        m_All.Remove(Transform);
+        Collect(Transform);
         if (m_All.Count == 0) return;
         foreach (var t in m_All) t.SceneObject.SetActive(false);
         int pick = MyFramework.Utils.Random.GetRandom(1, m_All.Count + 1);
         m_All[pick - 1].SceneObject.SetActive(true);
+    }
+
+    private void Collect(Transform t)
+    {
+        foreach (var child in t.Children)
+        {
+            m_All.Add(child);
+            Collect(child);
+        }
     }
 }
