@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Vurn.Lua.LuaApi;
 
 namespace Vurn.Lua;
@@ -14,12 +15,26 @@ public sealed class LuaNames
 
     readonly Dictionary<string, int> _refs = new(StringComparer.Ordinal);
 
+    // Call sites pass the same string object each time (mostly literals): a slot keyed by its identity
+    // finds it without hashing its text.
+    const int RecentMask = 255;
+    readonly string?[] _recentNames = new string?[RecentMask + 1];
+    readonly int[] _recentRefs = new int[RecentMask + 1];
+
     /// <summary>Pushes the name as a script string (nil for null).</summary>
     public void Push(IntPtr L, string? name)
     {
         if (name is null) { lua_pushnil(L); return; }
+        int slot = RuntimeHelpers.GetHashCode(name) & RecentMask;
+        if (ReferenceEquals(_recentNames[slot], name))
+        {
+            lua_rawgeti(L, LUA_REGISTRYINDEX, _recentRefs[slot]);
+            return;
+        }
         if (_refs.TryGetValue(name, out int r))
         {
+            _recentNames[slot] = name;
+            _recentRefs[slot] = r;
             lua_rawgeti(L, LUA_REGISTRYINDEX, r);
             return;
         }

@@ -16,6 +16,8 @@ public static class LuaProtectedCall
     {
         public int Depth;
         public long Fires;
+        public int Handling; // depth of the call whose message handler runs; 0 = none
+        public long HandlingFires;
         public long Counter;
         public readonly long[] Serials = new long[TrackedDepth];
     }
@@ -33,14 +35,21 @@ public static class LuaProtectedCall
         if (d == 1) s.Fires = 0;
         if (d < TrackedDepth) s.Serials[d] = ++s.Counter;
         try { return lua_pcall(L, nargs, nresults, msgh); }
-        finally { s.Depth = d - 1; }
+        finally
+        {
+            s.Depth = d - 1;
+            if (s.Handling >= d) s.Handling = 0;
+        }
     }
 
     /// <summary>One more firing of the budget hook; true when the outermost call has used up its budget.</summary>
     internal static bool Spend(long maxFires)
     {
         var s = State;
-        return s.Depth > 0 && ++s.Fires > maxFires;
+        if (s.Depth <= 0) return false;
+        // The handler of a call over its budget gets a budget of its own to report in.
+        if (s.Handling > 0 && s.Depth >= s.Handling) return ++s.HandlingFires > maxFires;
+        return ++s.Fires > maxFires;
     }
 
     /// <summary>The innermost running call: its depth and its serial number (script side of the guarded handler).</summary>
@@ -48,6 +57,7 @@ public static class LuaProtectedCall
     {
         var s = State;
         int d = s.Depth;
+        if (s.Handling == 0 || s.Handling > d) { s.Handling = d; s.HandlingFires = 0; }
         lua_pushinteger(L, d);
         lua_pushinteger(L, d > 0 && d < TrackedDepth ? s.Serials[d] : 0);
         return 2;

@@ -36,8 +36,9 @@ public sealed unsafe class LuaServer : IDisposable
         -- its traceback reads as before). When it raises, it is entered again for the same call: then the
         -- original error and the handler's failure go back to native code, which reports them.
         local pending = {}
+        local guards = setmetatable({}, { __mode = "k" })
         local function guard(h, callid)
-          return function(e)
+          local g = function(e)
             local d, s = callid()
             local p = pending[d]
             if p and p.s == s then
@@ -47,15 +48,28 @@ public sealed unsafe class LuaServer : IDisposable
             pending[d] = { s = s, e = e }
             return h(e)
           end
+          guards[g] = true
+          return g
         end
         reg["vurn.guard"] = guard
-        -- The instruction budget: a count hook on the main thread and on every coroutine made later.
-        local sethook, cocreate, cowrap = debug.sethook, coroutine.create, coroutine.wrap
-        local budget, hookcount = nil, 0
+        -- The instruction budget: a count hook on the main thread and on every coroutine made later. Once
+        -- a call is over its budget the hook fires on every instruction, so a script that catches the
+        -- error and goes on is stopped at its next step; the message handler is let through.
+        local sethook, getinfo, cocreate, cowrap = debug.sethook, debug.getinfo, coroutine.create, coroutine.wrap
+        local budget, hookcount, tripped = nil, 0, false
         reg["vurn.sethook"] = function(over, count, limit)
           hookcount = count
           local text = "script stopped: it ran past its limit of " .. limit .. " instructions"
-          budget = function() if over() then error(text, 2) end end
+          budget = function()
+            if not over() then
+              if tripped then tripped = false; sethook(budget, "", hookcount) end
+              return
+            end
+            local running = getinfo(2, "f")
+            if running and guards[running.func] then return end
+            if not tripped then tripped = true; sethook(budget, "", 1) end
+            error(text, 2)
+          end
           if count > 0 then sethook(budget, "", count) else sethook() end
         end
         coroutine.create = function(f)

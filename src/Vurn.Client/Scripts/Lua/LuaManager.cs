@@ -33,6 +33,21 @@ public class LuaManager
     /// <summary>Version texts for the four version globals.</summary>
     public static IScriptHostInfo hostInfo = new DefaultHostInfo();
 
+    /// <summary>Environment variable that overrides <see cref="scriptInstructionLimit"/>.</summary>
+    public const string INSTRUCTION_LIMIT_ENV = "VURN_SCRIPT_INSTRUCTION_LIMIT";
+
+    /// <summary>
+    /// How many script instructions one call into the scripts may run before it is ended with a script
+    /// error (0 = no limit); read when the VM is created. A hook that never returns must not freeze the game.
+    /// </summary>
+    public static long scriptInstructionLimit = InstructionLimitSetting();
+
+    private static long InstructionLimitSetting() =>
+        long.TryParse(Environment.GetEnvironmentVariable(INSTRUCTION_LIMIT_ENV), out long v) && v >= 0 ? v : LuaServer.DefaultInstructionLimit;
+
+    /// <summary>The limit the VM applies (see <see cref="scriptInstructionLimit"/>).</summary>
+    public long InstructionLimit => _lua_svr?.InstructionLimit ?? 0;
+
     /// <summary>The registration functions of the native API, run once while the VM starts.</summary>
     public static Func<IEnumerable<Action<IntPtr>>>? bindListProvider;
 
@@ -58,6 +73,7 @@ public class LuaManager
         try
         {
             _lua_svr = new LuaServer();
+            _lua_svr.InstructionLimit = scriptInstructionLimit;
             _lua_svr.AddLoader(LoadScript);
             _lua_svr.AddErrorHandler(ErrorReport);
         }
@@ -848,6 +864,7 @@ public class LuaManager
         scriptSource = null;
         hostInfo = new DefaultHostInfo();
         bindListProvider = null;
+        scriptInstructionLimit = InstructionLimitSetting();
         LuaHelper.Reset();
     }
 
