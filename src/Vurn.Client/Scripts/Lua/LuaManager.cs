@@ -423,117 +423,57 @@ public class LuaManager
     // ---- typed calls: the same calls without the argument array, boxing or result conversion ----
 
     /// <summary>The first form with one argument; no array, no boxing of the argument.</summary>
-    public object? RunGlobalTableFunction<T1>(string tableName, string funcName, T1 a1)
-    {
-        if (!IsLuaInited()) return null;
-        var L = lua_state_;
-        int top = lua_gettop(L);
-        try
-        {
-            int handler = LuaHelper.PrepareMethodCall(L, Names, tableName, funcName);
-            LuaHelper.PushArg(L, a1, true);
-            m_Result = null;
-            return LuaHelper.RunPrepared(L, handler, 2, 1, m_ReadResult) ? TakeResult() : null;
-        }
-        catch (Exception e)
-        {
-            GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} --> {2}", tableName, funcName, e));
-            return null;
-        }
-        finally { m_Result = null; lua_settop(L, top); }
-    }
+    public object? RunGlobalTableFunction<T1>(string tableName, string funcName, T1 a1) =>
+        TypedObjectCall(tableName, funcName, 1, a1, NoArg.Value);
 
     /// <summary>The first form with two arguments; no array, no boxing of the arguments.</summary>
-    public object? RunGlobalTableFunction<T1, T2>(string tableName, string funcName, T1 a1, T2 a2)
-    {
-        if (!IsLuaInited()) return null;
-        var L = lua_state_;
-        int top = lua_gettop(L);
-        try
-        {
-            int handler = LuaHelper.PrepareMethodCall(L, Names, tableName, funcName);
-            LuaHelper.PushArg(L, a1, true);
-            LuaHelper.PushArg(L, a2, true);
-            m_Result = null;
-            return LuaHelper.RunPrepared(L, handler, 3, 1, m_ReadResult) ? TakeResult() : null;
-        }
-        catch (Exception e)
-        {
-            GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} --> {2}", tableName, funcName, e));
-            return null;
-        }
-        finally { m_Result = null; lua_settop(L, top); }
-    }
+    public object? RunGlobalTableFunction<T1, T2>(string tableName, string funcName, T1 a1, T2 a2) =>
+        TypedObjectCall(tableName, funcName, 2, a1, a2);
 
     /// <summary>The form with results and callback, one argument.</summary>
-    public bool RunGlobalTableFunction<T1>(IntPtr L, string tableName, string funcName, int nresults, LuaRunCallback? callback, T1 a1)
-    {
-        if (!IsLuaInited()) return false;
-        L = StateOr(L);
-        int top = lua_gettop(L);
-        try
-        {
-            int handler = LuaHelper.PrepareMethodCall(L, Names, tableName, funcName);
-            LuaHelper.PushArg(L, a1, true);
-            return LuaHelper.RunPrepared(L, handler, 2, nresults, callback);
-        }
-        catch (Exception e)
-        {
-            GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} {2} --> {3}", tableName, funcName, nresults, e));
-            return false;
-        }
-        finally { lua_settop(L, top); }
-    }
+    public bool RunGlobalTableFunction<T1>(IntPtr L, string tableName, string funcName, int nresults, LuaRunCallback? callback, T1 a1) =>
+        TypedCall(L, tableName, funcName, 1, a1, NoArg.Value, nresults, callback, true);
 
     /// <summary>The form with results and callback, two arguments.</summary>
-    public bool RunGlobalTableFunction<T1, T2>(IntPtr L, string tableName, string funcName, int nresults, LuaRunCallback? callback, T1 a1, T2 a2)
-    {
-        if (!IsLuaInited()) return false;
-        L = StateOr(L);
-        int top = lua_gettop(L);
-        try
-        {
-            int handler = LuaHelper.PrepareMethodCall(L, Names, tableName, funcName);
-            LuaHelper.PushArg(L, a1, true);
-            LuaHelper.PushArg(L, a2, true);
-            return LuaHelper.RunPrepared(L, handler, 3, nresults, callback);
-        }
-        catch (Exception e)
-        {
-            GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} {2} --> {3}", tableName, funcName, nresults, e));
-            return false;
-        }
-        finally { lua_settop(L, top); }
-    }
+    public bool RunGlobalTableFunction<T1, T2>(IntPtr L, string tableName, string funcName, int nresults, LuaRunCallback? callback, T1 a1, T2 a2) =>
+        TypedCall(L, tableName, funcName, 2, a1, a2, nresults, callback, true);
 
     /// <summary>The method call with one typed result (see <see cref="LuaHelper.ReadResult"/>): true when the call succeeded and the result had that type.</summary>
     public bool RunGlobalTableFunction<TResult>(string tableName, string funcName, out TResult result) =>
-        RunTyped(tableName, funcName, 0, NoArg.Value, NoArg.Value, out result);
+        TypedResult<TResult>.Take(TypedCall(IntPtr.Zero, tableName, funcName, 0, NoArg.Value, NoArg.Value, 1, TypedResult<TResult>.Read, false), out result);
 
     /// <summary>One argument and one typed result.</summary>
     public bool RunGlobalTableFunction<T1, TResult>(string tableName, string funcName, T1 a1, out TResult result) =>
-        RunTyped(tableName, funcName, 1, a1, NoArg.Value, out result);
+        TypedResult<TResult>.Take(TypedCall(IntPtr.Zero, tableName, funcName, 1, a1, NoArg.Value, 1, TypedResult<TResult>.Read, false), out result);
 
     /// <summary>Two arguments and one typed result.</summary>
     public bool RunGlobalTableFunction<T1, T2, TResult>(string tableName, string funcName, T1 a1, T2 a2, out TResult result) =>
-        RunTyped(tableName, funcName, 2, a1, a2, out result);
+        TypedResult<TResult>.Take(TypedCall(IntPtr.Zero, tableName, funcName, 2, a1, a2, 1, TypedResult<TResult>.Read, false), out result);
 
-    private bool RunTyped<T1, T2, TResult>(string tableName, string funcName, int nargs, T1 a1, T2 a2, out TResult result)
+    private object? TypedObjectCall<T1, T2>(string tableName, string funcName, int nargs, T1 a1, T2 a2)
     {
-        result = default!;
+        m_Result = null;
+        try { return TypedCall(IntPtr.Zero, tableName, funcName, nargs, a1, a2, 1, m_ReadResult, false) ? TakeResult() : null; }
+        finally { m_Result = null; }
+    }
+
+    private bool TypedCall<T1, T2>(IntPtr L, string tableName, string funcName, int nargs, T1 a1, T2 a2, int nresults, LuaRunCallback? callback, bool countInReport)
+    {
         if (!IsLuaInited()) return false;
-        var L = lua_state_;
+        L = StateOr(L);
         int top = lua_gettop(L);
         try
         {
             int handler = LuaHelper.PrepareMethodCall(L, Names, tableName, funcName);
             if (nargs > 0) LuaHelper.PushArg(L, a1, true);
             if (nargs > 1) LuaHelper.PushArg(L, a2, true);
-            return LuaHelper.RunPrepared(L, handler, nargs + 1, 1, null) && LuaHelper.ReadResult(L, -1, out result);
+            return LuaHelper.RunPrepared(L, handler, nargs + 1, nresults, callback);
         }
         catch (Exception e)
         {
-            GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} --> {2}", tableName, funcName, e));
+            GlobalEvent.Error(countInReport
+                ? string.Format("RunGlobalTableFunction {0} {1} {2} --> {3}", tableName, funcName, nresults, e)
+                : string.Format("RunGlobalTableFunction {0} {1} --> {2}", tableName, funcName, e));
             return false;
         }
         finally { lua_settop(L, top); }
@@ -543,26 +483,14 @@ public class LuaManager
     /// Calls the script function held under a registry reference (as <see cref="RegLuaGlobal"/> gives,
     /// like `loop`) with one argument and no results; true when the call succeeded.
     /// </summary>
-    public bool RunRefFunction<T1>(int funcRef, T1 a1)
-    {
-        if (funcRef <= 0 || !IsLuaInited()) return false;
-        var L = lua_state_;
-        int top = lua_gettop(L);
-        try
-        {
-            int handler = LuaHelper.PushHandlerSlot(L);
-            lua_rawgeti(L, LUA_REGISTRYINDEX, funcRef);
-            LuaHelper.PushArg(L, a1, false);
-            return LuaHelper.RunPrepared(L, handler, 1, 0, null);
-        }
-        catch (Exception e) { GlobalEvent.Error(string.Format("RunRefFunction {0} --> {1}", funcRef, e)); return false; }
-        finally { lua_settop(L, top); }
-    }
+    public bool RunRefFunction<T1>(int funcRef, T1 a1) => RefCall(funcRef, a1, 0, null);
 
     /// <summary>As <see cref="RunRefFunction{T1}"/> with one typed result.</summary>
-    public bool RunRefFunction<T1, TResult>(int funcRef, T1 a1, out TResult result)
+    public bool RunRefFunction<T1, TResult>(int funcRef, T1 a1, out TResult result) =>
+        TypedResult<TResult>.Take(RefCall(funcRef, a1, 1, TypedResult<TResult>.Read), out result);
+
+    private bool RefCall<T1>(int funcRef, T1 a1, int nresults, LuaRunCallback? callback)
     {
-        result = default!;
         if (funcRef <= 0 || !IsLuaInited()) return false;
         var L = lua_state_;
         int top = lua_gettop(L);
@@ -571,7 +499,7 @@ public class LuaManager
             int handler = LuaHelper.PushHandlerSlot(L);
             lua_rawgeti(L, LUA_REGISTRYINDEX, funcRef);
             LuaHelper.PushArg(L, a1, false);
-            return LuaHelper.RunPrepared(L, handler, 1, 1, null) && LuaHelper.ReadResult(L, -1, out result);
+            return LuaHelper.RunPrepared(L, handler, 1, nresults, callback);
         }
         catch (Exception e) { GlobalEvent.Error(string.Format("RunRefFunction {0} --> {1}", funcRef, e)); return false; }
         finally { lua_settop(L, top); }
