@@ -2,6 +2,7 @@
 -- Every module reads and changes the one table returned by S.p(); S.save() writes it back.
 local json = require "common.json"
 local U = require "common.util"
+local SavedValues = require "data.SavedValues"
 
 local S = {}
 S.VERSION = 1
@@ -93,30 +94,71 @@ end
 
 local function state_key(uid) return tostring(uid) .. "_" .. S.STATE_KEY end
 
--- Loads the player of `uid`, or creates one. A saved text that cannot be read is kept aside under
--- "<key>.corrupt" and reported, and the player starts again from the first data set.
+-- Makes the state the current one for the account, filling in what older saves lack.
+local function adopt(state, uid, defaults)
+  for k, v in pairs(defaults) do if state[k] == nil then state[k] = v end end
+  state.uid = uid
+  current = state
+end
+
+-- Damaged saves kept aside per player: "<key>.corrupt" is the oldest, then "<key>.corrupt.2" and so on.
+S.CORRUPT_COPIES = 5
+
+local function copy_key(key, n)
+  if n == 1 then return key .. ".corrupt" end
+  return key .. ".corrupt." .. n
+end
+
+-- Keeps `text` as the newest damaged copy of `key`; with every slot taken the oldest copy makes room.
+function S.keep_corrupt(key, text)
+  local n = 1
+  while n <= S.CORRUPT_COPIES and S.get_local(copy_key(key, n)) ~= nil do n = n + 1 end
+  if n > S.CORRUPT_COPIES then
+    report_error("PlayerState: the oldest damaged copy " .. copy_key(key, 1) .. " was dropped to keep a newer one")
+    for i = 1, S.CORRUPT_COPIES - 1 do S.set_local(copy_key(key, i), S.get_local(copy_key(key, i + 1))) end
+    n = S.CORRUPT_COPIES
+  end
+  S.set_local(copy_key(key, n), text)
+  return copy_key(key, n)
+end
+
+-- Loads the player of `uid`, or creates one. A saved text that cannot be read is kept aside (see
+-- keep_corrupt) and reported, and the player starts again from the first data set. A readable save
+-- with values its fields cannot hold is mended and reported, its text kept aside the same way.
 function S.load(uid)
   local key = state_key(uid)
   local text = S.get_local(key)
   local state
+  local defaults = S.new_player(uid)
   if text and text ~= "" then
     local ok, v = pcall(json.decode, text)
     if ok and type(v) == "table" and U.int(v.version) >= 1 then
       state = v
+      local found = SavedValues.mend(state, defaults)
+      if #found > 0 then
+        report_error("PlayerState: saved state of " .. tostring(uid) .. " had values its fields cannot hold: "
+          .. table.concat(found, "; ") .. "; the saved text was kept as " .. S.keep_corrupt(key, text))
+      end
     else
-      report_error("PlayerState: saved state of " .. tostring(uid) .. " is unreadable (" .. tostring(v) .. "); kept as " .. key .. ".corrupt")
-      S.set_local(key .. ".corrupt", text)
+      report_error("PlayerState: saved state of " .. tostring(uid) .. " is unreadable (" .. tostring(v) .. "); kept as " .. S.keep_corrupt(key, text))
     end
   end
   local fresh = state == nil
   if fresh then state = S.new_player(uid) end
-  -- Fill in what older saves lack.
-  local defaults = S.new_player(uid)
-  for k, v in pairs(defaults) do if state[k] == nil then state[k] = v end end
-  state.uid = uid
-  current = state
+  adopt(state, uid, defaults)
   if fresh then S.save() end
   return state, fresh
+end
+
+-- Replaces the loaded player's state by another one (a developer's test role); the account stays.
+function S.replace(state)
+  if not current then return false end
+  local defaults = S.new_player(current.uid)
+  local found = SavedValues.mend(state, defaults)
+  if #found > 0 then report_error("PlayerState: the imported state had values its fields cannot hold: " .. table.concat(found, "; ")) end
+  adopt(state, current.uid, defaults)
+  S.save()
+  return true
 end
 
 function S.save()
@@ -148,17 +190,28 @@ function S.amount(id)
 end
 
 -- Adds (or with a negative count, takes) a resource or item and announces the change.
+-- A count as the client can read it: never below zero nor above a 32-bit integer (reported).
+local function held(id, v)
+  if v <= SavedValues.COUNT_MAX then return math.max(0, v) end
+  report_error("PlayerState: " .. tostring(id) .. " would be " .. tostring(v) .. "; kept at " .. SavedValues.COUNT_MAX)
+  return SavedValues.COUNT_MAX
+end
+
 function S.add(id, count)
   local p = S.p()
   count = U.int(count)
+  if count ~= count or count == math.huge or count == -math.huge then
+    report_error("PlayerState: a change of " .. tostring(id) .. " by " .. tostring(count) .. " was refused")
+    return
+  end
   if count == 0 then return end
-  if id == "energy" then p.energy = math.max(0, U.int(p.energy) + count)
+  if id == "energy" then p.energy = held(id, U.int(p.energy) + count)
     Event.Emit("ENERGY.EnergyChanged", p.energy)
     return
   end
-  if id == "exp" then p.exp = U.int(p.exp) + count; Event.Emit("PLAYER.ExpChanged", p.exp); return end
+  if id == "exp" then p.exp = held(id, U.int(p.exp) + count); Event.Emit("PLAYER.ExpChanged", p.exp); return end
   local bag = p.res[id] ~= nil and p.res or p.items
-  bag[id] = math.max(0, U.int(bag[id]) + count)
+  bag[id] = held(id, U.int(bag[id]) + count)
   if bag[id] == 0 and bag == p.items then bag[id] = nil end
   Event.Emit("ResourceChanged." .. id, S.amount(id))
   Event.Emit("ITEM_REFRESH")

@@ -18,9 +18,27 @@ internal static class DesktopProgram
         return display!;
     }
 
+    /// <summary>
+    /// Runs a gallery for <paramref name="frames"/> frames under the test's display and loads its last frame;
+    /// fails the test when the program fails.
+    /// </summary>
+    public static (Result run, Screenshot shot) RunGallery(string gallery, int frames, int timeoutSeconds = 60)
+    {
+        RequireDisplay();
+        var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-" + gallery + "-").FullName, gallery + frames + ".png");
+        var run = Run(["--gallery", gallery, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", path],
+            timeoutSeconds: timeoutSeconds);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
+        return (run, Screenshot.Load(path));
+    }
+
     /// <summary>Runs the program; <paramref name="display"/> replaces DISPLAY ("" removes it, null keeps the test's).</summary>
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60) =>
         Run(args, display, timeoutSeconds, null, null);
+
+    /// <summary>Runs the program on another copy of the packaged content (VURN_CONTENT).</summary>
+    public static Result RunWithContent(IEnumerable<string> args, string contentFolder, int timeoutSeconds = 60) =>
+        Run(args, null, timeoutSeconds, null, null, contentFolder);
 
     /// <summary>Runs the program and calls <paramref name="whenReady"/> once it printed <paramref name="readyLine"/>.</summary>
     public static Result RunInteractive(IEnumerable<string> args, string readyLine, Action whenReady, int timeoutSeconds = 60) =>
@@ -30,7 +48,8 @@ internal static class DesktopProgram
     public static Result RunInteractive(IEnumerable<string> args, string readyLine, Action<int> whenReady, int timeoutSeconds = 60) =>
         Run(args, null, timeoutSeconds, readyLine, whenReady);
 
-    private static Result Run(IEnumerable<string> args, string? display, int timeoutSeconds, string? readyLine, Action<int>? whenReady)
+    private static Result Run(IEnumerable<string> args, string? display, int timeoutSeconds, string? readyLine, Action<int>? whenReady,
+        string? contentFolder = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -41,35 +60,50 @@ internal static class DesktopProgram
         info.ArgumentList.Add(Dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["VURN_USER_DATA"] = Directory.CreateTempSubdirectory("vurn-user-").FullName;
+        if (contentFolder is not null) info.Environment["VURN_CONTENT"] = contentFolder;
         if (display == "") info.Environment.Remove("DISPLAY");
         else if (display is not null) info.Environment["DISPLAY"] = display;
 
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
+        // Both streams are read by the process's own line events, so a chatty program never fills a pipe
+        // and WaitForExit() returns only once every line has arrived.
         var lines = new System.Text.StringBuilder();
+        var errors = new System.Text.StringBuilder();
+        using var ready = new ManualResetEventSlim(readyLine is null);
+        var sawReady = false;
+        using var process = new Process { StartInfo = info };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) { ready.Set(); return; }
+            lock (lines) lines.AppendLine(e.Data);
+            if (readyLine is null || !e.Data.Contains(readyLine)) return;
+            Volatile.Write(ref sawReady, true);
+            ready.Set();
+        };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
+        if (!process.Start()) throw new InvalidOperationException("dotnet did not start");
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
         if (readyLine is not null)
         {
-            var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-            string? line;
-            while ((line = process.StandardOutput.ReadLine()) is not null && !line.Contains(readyLine))
+            ready.Wait(TimeSpan.FromSeconds(timeoutSeconds));
+            if (!Volatile.Read(ref sawReady) && process.WaitForExit(0))
             {
-                lines.AppendLine(line);
-                if (DateTime.UtcNow > deadline) break;
-            }
-            if (line is null)
-            {
-                process.WaitForExit(5000);
-                Assert.Fail($"the program ended before it was ready (exit {process.ExitCode}): {process.StandardError.ReadToEnd()} {lines}");
+                process.WaitForExit();
+                Assert.Fail($"the program ended before it was ready (exit {process.ExitCode}): {Text(errors)} {Text(lines)}");
             }
             whenReady!(process.Id);
         }
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);
             Assert.Fail($"the program did not finish within {timeoutSeconds} s");
         }
         process.WaitForExit();
-        return new Result(process.ExitCode, lines + output.Result, errors.Result);
+        return new Result(process.ExitCode, Text(lines), Text(errors));
+    }
+
+    private static string Text(System.Text.StringBuilder sb)
+    {
+        lock (sb) return sb.ToString();
     }
 }

@@ -1,14 +1,12 @@
-using Raylib_cs;
-using Color = Vurn.Engine.Color;
-using Rect = Vurn.Engine.Rect;
 using Vurn.Engine;
-using RL = Raylib_cs.Raylib;
+using Vurn.Engine.Raylib;
 
 namespace Vurn.Desktop.Tests.Window;
 
-/// <summary>A PNG read back into RGBA pixels (raylib's image loader works without a window).</summary>
-internal sealed unsafe class Screenshot
+/// <summary>A PNG read back into RGBA pixels (the back end's image reader works without a window).</summary>
+internal sealed class Screenshot
 {
+    private static readonly RaylibImageFileReader Reader = new();
     private readonly byte[] _rgba;
 
     private Screenshot(int width, int height, byte[] rgba)
@@ -24,16 +22,9 @@ internal sealed unsafe class Screenshot
     public static Screenshot Load(string path)
     {
         Assert.True(File.Exists(path), $"no screenshot at {path}");
-        Vurn.Engine.Raylib.RaylibSetup.QuietLog();
-        var image = RL.LoadImage(path);
-        Assert.True(image.Data != null && image.Width > 0, $"{path} is not a readable PNG");
-        try
-        {
-            RL.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-            var rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-            return new Screenshot(image.Width, image.Height, rgba);
-        }
-        finally { RL.UnloadImage(image); }
+        var image = Reader.Read(path, Path.GetFileName(path));
+        Assert.True(image?.Pixels is not null, $"{path} is not a readable PNG");
+        return new Screenshot(image.Width, image.Height, image.Pixels);
     }
 
     public (byte r, byte g, byte b) At(int x, int y)
@@ -43,6 +34,19 @@ internal sealed unsafe class Screenshot
     }
 
     public (byte r, byte g, byte b) At(float x, float y) => At((int)x, (int)y);
+
+    /// <summary>An opaque colour written 0xRRGGBB.</summary>
+    public static Color Hex(int rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+
+    /// <summary>Pixels in the rectangle (clipped to the image) within <paramref name="tolerance"/> of the colour on each channel.</summary>
+    public int CountNear(Rect area, Color c, int tolerance)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, (int)area.YMin); y < Math.Min(Height, (int)area.YMax); y++)
+            for (var x = Math.Max(0, (int)area.XMin); x < Math.Min(Width, (int)area.XMax); x++)
+                if (Near(At(x, y), c, tolerance)) n++;
+        return n;
+    }
 
     public static bool Near((byte r, byte g, byte b) p, Color c, int tolerance = 6)
     {
@@ -65,6 +69,20 @@ internal sealed unsafe class Screenshot
                 minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
             }
         return (count, count == 0 ? Rect.Zero : new Rect(minX, minY, maxX - minX + 1, maxY - minY + 1));
+    }
+
+    /// <summary>Pixels in the rectangle that differ clearly between this shot and another of the same size.</summary>
+    public int Differences(Screenshot other, Rect area, int threshold = 60)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, (int)area.YMin); y < Math.Min(Height, (int)area.YMax); y++)
+            for (var x = Math.Max(0, (int)area.XMin); x < Math.Min(Width, (int)area.XMax); x++)
+            {
+                var (r, g, b) = At(x, y);
+                var (r2, g2, b2) = other.At(x, y);
+                if (Math.Abs(r - r2) + Math.Abs(g - g2) + Math.Abs(b - b2) >= threshold) count++;
+            }
+        return count;
     }
 
     public string Describe(float x, float y)
