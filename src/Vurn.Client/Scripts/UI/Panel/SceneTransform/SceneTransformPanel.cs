@@ -162,7 +162,7 @@ public class SceneTransformPanel : Behaviour
     {
         var data = new GameData();
         data.Set("prefab", storyPrefab);
-        MyFramework.UI.UIMgr.Instance.OpenPanel(StoryBoardPanel, data, _ => callback());
+        Game.GameMgr.OpenPanel(StoryBoardPanel, data, _ => callback());
     }
 
     private void End()
