@@ -1,15 +1,18 @@
 namespace Vurn.Desktop;
 
 /// <summary>The program's options, parsed from its arguments.</summary>
-internal sealed record CommandLine(int Frames, string? Screenshot, string? Gallery, bool Help)
+internal sealed record CommandLine(int Frames, string? Screenshot, string? Gallery, bool Help, string? TransitionShots = null)
 {
     public const string Usage =
         """
-        usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--gallery NAME]
+        usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--gallery NAME] [--transition-shots DIR]
           --frames N         quit after N frames, each advancing the game by one frame at the
                              target rate (runs of N frames end the same on any machine)
           --screenshot FILE  save the last frame as a PNG before quitting
           --gallery NAME     show a gallery scene instead of the game
+          --transition-shots DIR
+                             save each scene transition as it covers the screen and half-way
+                             through its fade-out (PNG files numbered in order)
           --help             show this text
         """;
 
@@ -18,7 +21,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     {
         error = null;
         int frames = 0;
-        string? screenshot = null, gallery = null;
+        string? screenshot = null, gallery = null, transitionShots = null;
         var help = false;
         for (var i = 0; i < args.Count; i++)
         {
@@ -46,12 +49,15 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                 case "--gallery":
                     if (!TakeValue(args, ref i, inline, arg, out gallery, out error)) return null;
                     break;
+                case "--transition-shots":
+                    if (!TakeValue(args, ref i, inline, arg, out transitionShots, out error)) return null;
+                    break;
                 default:
                     error = $"unknown argument '{args[i]}'";
                     return null;
             }
         }
-        return new CommandLine(frames, screenshot, gallery, help);
+        return new CommandLine(frames, screenshot, gallery, help, transitionShots);
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inline, string name, out string value, out string? error)
