@@ -35,6 +35,19 @@ internal sealed class Screenshot
 
     public (byte r, byte g, byte b) At(float x, float y) => At((int)x, (int)y);
 
+    /// <summary>An opaque colour written 0xRRGGBB.</summary>
+    public static Color Hex(int rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+
+    /// <summary>Pixels in the rectangle (clipped to the image) within <paramref name="tolerance"/> of the colour on each channel.</summary>
+    public int CountNear(Rect area, Color c, int tolerance)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, (int)area.YMin); y < Math.Min(Height, (int)area.YMax); y++)
+            for (var x = Math.Max(0, (int)area.XMin); x < Math.Min(Width, (int)area.XMax); x++)
+                if (Near(At(x, y), c, tolerance)) n++;
+        return n;
+    }
+
     public static bool Near((byte r, byte g, byte b) p, Color c, int tolerance = 6)
     {
         var (r, g, b, _) = c.ToBytes();
