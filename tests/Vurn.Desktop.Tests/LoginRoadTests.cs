@@ -21,25 +21,6 @@ public sealed class LoginRoadTests
     private static readonly Rect TopBar = new(0, 0, 1280, 96);
     private static readonly Rect MainTitle = new(320, 260, 640, 120);
 
-    private static void Click(FakeInput x, float px, float py)
-    {
-        x.MoveTo((int)px, (int)py);
-        Thread.Sleep(150);
-        x.Button(1, down: true);
-        Thread.Sleep(120);
-        x.Button(1, down: false);
-        Thread.Sleep(300);
-    }
-
-    private static void Type(FakeInput x, string text)
-    {
-        foreach (var c in text)
-        {
-            x.Tap(c);
-            Thread.Sleep(40);
-        }
-    }
-
     private static int Ink(Screenshot shot, Rect area, Color against) => shot.Ink(area, against, threshold: 40).count;
 
     private static void AssertMain(Screenshot shot, string what)
@@ -99,8 +80,8 @@ public sealed class LoginRoadTests
         {
             run.WaitFor(LoginManager.ReadyLine);
             Thread.Sleep(500);
-            Click(x, agreement.X + 18, agreement.Y + 22);
-            Click(x, wechat.Center.X, wechat.Center.Y);
+            x.Click(agreement.X + 18, agreement.Y + 22);
+            x.Click(wechat.Center.X, wechat.Center.Y);
             run.WaitFor(LoginManager.LoggedInLine);
             Assert.Equal(0, run.Finish());
             Assert.DoesNotContain(Game.MainScene.EnteredLine, run.Output);
@@ -118,15 +99,15 @@ public sealed class LoginRoadTests
         {
             run.WaitFor(LoginManager.ReadyLine);
             Thread.Sleep(500);
-            Click(x, agreement.X + 18, agreement.Y + 22);
-            Click(x, wechat.Center.X, wechat.Center.Y);
+            x.Click(agreement.X + 18, agreement.Y + 22);
+            x.Click(wechat.Center.X, wechat.Center.Y);
             run.WaitFor(LoginManager.LoggedInLine);
             Thread.Sleep(800);
-            Click(x, NameBox.Center.X, NameBox.Center.Y);
-            Type(x, "Ada");
-            Click(x, IdBox.Center.X, IdBox.Center.Y);
-            Type(x, "110101199001011234");
-            Click(x, RegisterButton.Center.X, RegisterButton.Center.Y);
+            x.Click(NameBox.Center.X, NameBox.Center.Y);
+            x.Type("Ada");
+            x.Click(IdBox.Center.X, IdBox.Center.Y);
+            x.Type("110101199001011234");
+            x.Click(RegisterButton.Center.X, RegisterButton.Center.Y);
             run.WaitFor(Game.MainScene.EnteredLine);
             Assert.Equal(0, run.Finish());
             Assert.Contains(LoginManager.TutorialSkippedLine, run.Output);
@@ -140,7 +121,7 @@ public sealed class LoginRoadTests
         {
             run.WaitFor(LoginManager.LoggedInLine);
             Thread.Sleep(600);
-            Click(x, 640, 300);
+            x.Click(640, 300);
             run.WaitFor(Game.MainScene.EnteredLine);
             Assert.Equal(0, run.Finish());
         }

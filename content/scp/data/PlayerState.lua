@@ -94,6 +94,13 @@ end
 
 local function state_key(uid) return tostring(uid) .. "_" .. S.STATE_KEY end
 
+-- Makes the state the current one for the account, filling in what older saves lack.
+local function adopt(state, uid, defaults)
+  for k, v in pairs(defaults) do if state[k] == nil then state[k] = v end end
+  state.uid = uid
+  current = state
+end
+
 -- Damaged saves kept aside per player: "<key>.corrupt" is the oldest, then "<key>.corrupt.2" and so on.
 S.CORRUPT_COPIES = 5
 
@@ -138,12 +145,20 @@ function S.load(uid)
   end
   local fresh = state == nil
   if fresh then state = S.new_player(uid) end
-  -- Fill in what older saves lack.
-  for k, v in pairs(defaults) do if state[k] == nil then state[k] = v end end
-  state.uid = uid
-  current = state
+  adopt(state, uid, defaults)
   if fresh then S.save() end
   return state, fresh
+end
+
+-- Replaces the loaded player's state by another one (a developer's test role); the account stays.
+function S.replace(state)
+  if not current then return false end
+  local defaults = S.new_player(current.uid)
+  local found = SavedValues.mend(state, defaults)
+  if #found > 0 then report_error("PlayerState: the imported state had values its fields cannot hold: " .. table.concat(found, "; ")) end
+  adopt(state, current.uid, defaults)
+  S.save()
+  return true
 end
 
 function S.save()
