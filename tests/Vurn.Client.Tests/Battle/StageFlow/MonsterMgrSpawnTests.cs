@@ -224,4 +224,15 @@ public sealed class MonsterMgrSpawnTests : WholeBattleTestBase
         Assert.Equal(1, traps[3].GetProperty("maxHp", 0));
         Assert.Equal(1, traps[3].GetHp());
     }
+
+    [Fact]
+    public void Building_a_warm_monster_record_allocates_nothing()
+    {
+        MonsterMgr.Instance.InitMonsterBuff("all:bf_armor");
+        var wave = new List<GameData> { new GameData() };
+        for (int i = 0; i < 4; i++) MonsterMgr.Instance.GetMonsterData(i % 2 == 0 ? "monster_goblin" : "monster_wolf", 10 * i, 0, "come_jump", wave);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) MonsterMgr.Instance.GetMonsterData(i % 2 == 0 ? "monster_goblin" : "monster_wolf", 10 * i, 0, "come_jump", wave);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
