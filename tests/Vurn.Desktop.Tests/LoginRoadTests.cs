@@ -14,11 +14,7 @@ public sealed class LoginRoadTests
 {
     private static readonly string ShotDir = Directory.CreateTempSubdirectory("vurn-road-").FullName;
 
-    // Areas of the templates on the 1280 x 720 design screen.
-    private static readonly Rect RegisterWindow = new(300, 140, 680, 440);
-    private static readonly Rect NameBox = new(340, 240, 400, 56);
-    private static readonly Rect IdBox = new(540, 320, 400, 56);
-    private static readonly Rect RegisterButton = new(530, 490, 220, 64);
+    private static readonly Rect RegisterWindow = LoginSteps.RegisterWindow, NameBox = LoginSteps.NameBox, IdBox = LoginSteps.IdBox;
     private static readonly Rect TopBar = new(0, 0, 1280, 96);
     private static readonly Rect PageTitle = new(440, 155, 400, 40);
 
@@ -37,24 +33,49 @@ public sealed class LoginRoadTests
         Assert.True(Ink(shot, PageTitle, Color.FromBytes(tr, tg, tb)) > 300, $"{what}: the adventure page's title is missing");
     }
 
+    // The overlay's character (bottom right) and tip line (bottom centre) on the 1280 x 720 design screen.
+    private static readonly Rect OverlayCharacter = new(1060, 450, 140, 160);
+    private static readonly Rect OverlayTip = new(200, 630, 880, 50);
+
+    /// <summary>The way into "Main" passed through the overlay: covering with character and tip, then half faded.</summary>
+    private static void AssertTransitionIntoMain(string folder, Screenshot main)
+    {
+        var covered = Screenshot.Load(Directory.GetFiles(folder, "*-covered.png").Order().Last());
+        var half = Screenshot.Load(Directory.GetFiles(folder, "*-half_faded.png").Order().Last());
+        var cover = covered.At(700, 400);
+        Assert.True(Ink(covered, OverlayCharacter, Color.FromBytes(cover.r, cover.g, cover.b)) > 800, "no character on the overlay: " + covered.Describe(OverlayCharacter.Center.X, OverlayCharacter.Center.Y));
+        var tipBg = covered.At(OverlayTip.X + 4, OverlayTip.Y + 4);
+        Assert.True(Ink(covered, OverlayTip, Color.FromBytes(tipBg.r, tipBg.g, tipBg.b)) > 150, "no tip on the overlay");
+        // On the main screen's steady parts (the top bar and the title panel), where the covered and the
+        // uncovered screens differ, the half-faded one lies half way between them.
+        int compared = 0, halfway = 0;
+        foreach (Rect area in new[] { new Rect(20, 20, 1240, 56), new Rect(340, 280, 600, 80) })
+            for (int y = (int)area.Y; y < area.Y + area.Height; y += 9)
+                for (int x = (int)area.X; x < area.X + area.Width; x += 31)
+                {
+                    var c = covered.At(x, y);
+                    var m = main.At(x, y);
+                    if (Math.Abs(c.r - m.r) + Math.Abs(c.g - m.g) + Math.Abs(c.b - m.b) < 150) continue;
+                    var h = half.At(x, y);
+                    if (Math.Abs(h.r - (c.r + m.r) / 2) < 40 && Math.Abs(h.g - (c.g + m.g) / 2) < 40 && Math.Abs(h.b - (c.b + m.b) / 2) < 40) halfway++;
+                    compared++;
+                }
+        Assert.True(compared > 20, "the overlay and the main screen look alike");
+        Assert.True(halfway * 10 >= compared * 9, $"only {halfway} of {compared} points half faded");
+    }
+
     [Fact]
     public void ANewcomerRegistersAndEntersMainThenTheNextRunLogsInByItselfAndDrivesTheMainScreen()
     {
         DesktopProgram.RequireDisplay();
         var userData = Directory.CreateTempSubdirectory("vurn-road-user-").FullName;
-        var wechat = LoginScene.Channels[1].Area;
-        var agreement = LoginScene.AgreementArea;
         using var x = new FakeInput();
 
         // Step 1: the press on a login button opens the registration for a player without a birth date.
         var registration = Path.Combine(ShotDir, "1-registration.png");
         using (var run = new RunningProgram(userData, "--frames", "420", "--screenshot", registration))
         {
-            run.WaitFor(LoginManager.ReadyLine);
-            Thread.Sleep(500);
-            x.Click(agreement.X + 18, agreement.Y + 22);
-            x.Click(wechat.Center.X, wechat.Center.Y);
-            run.WaitFor(LoginManager.LoggedInLine);
+            LoginSteps.LogIn(run, x);
             Assert.Equal(0, run.Finish());
             Assert.DoesNotContain(Game.MainScene.EnteredLine, run.Output);
         }
@@ -66,33 +87,21 @@ public sealed class LoginRoadTests
         // Step 2: a newcomer on a fresh device presses the button, registers a birth date and arrives in "Main".
         userData = Directory.CreateTempSubdirectory("vurn-road-user-").FullName;
         var main = Path.Combine(ShotDir, "2-main.png");
-        using (var run = new RunningProgram(userData, "--frames", "900", "--screenshot", main))
+        var transition = Directory.CreateTempSubdirectory("vurn-road-transition-").FullName;
+        using (var run = new RunningProgram(userData, "--frames", "900", "--screenshot", main, "--transition-shots", transition))
         {
-            run.WaitFor(LoginManager.ReadyLine);
-            Thread.Sleep(500);
-            x.Click(agreement.X + 18, agreement.Y + 22);
-            x.Click(wechat.Center.X, wechat.Center.Y);
-            run.WaitFor(LoginManager.LoggedInLine);
-            Thread.Sleep(800);
-            x.Click(NameBox.Center.X, NameBox.Center.Y);
-            x.Type("Ada");
-            x.Click(IdBox.Center.X, IdBox.Center.Y);
-            x.Type("110101199001011234");
-            x.Click(RegisterButton.Center.X, RegisterButton.Center.Y);
-            run.WaitFor(Game.MainScene.EnteredLine);
+            LoginSteps.RegisterAndEnterMain(run, x);
             Assert.Equal(0, run.Finish());
             Assert.Contains(LoginManager.TutorialSkippedLine, run.Output);
         }
         AssertMain(Screenshot.Load(main), "after the registration");
+        AssertTransitionIntoMain(transition, Screenshot.Load(main));
 
         // Step 3: the next run logs in by itself; a tap goes straight to "Main".
         var again = Path.Combine(ShotDir, "3-main-again.png");
         using (var run = new RunningProgram(userData, "--frames", "600", "--screenshot", again))
         {
-            run.WaitFor(LoginManager.LoggedInLine);
-            Thread.Sleep(600);
-            x.Click(640, 300);
-            run.WaitFor(Game.MainScene.EnteredLine);
+            LoginSteps.EnterMainAgain(run, x);
             Assert.Equal(0, run.Finish());
         }
         AssertMain(Screenshot.Load(again), "second run");
