@@ -34,10 +34,17 @@ public class InputMgr : Singleton<InputMgr>
     /// <summary>One unreliable PlayerInput with the current direction; never repeated.</summary>
     public void OnPlayerInput(PlayerInputType inputType, short dirX, short dirZ)
     {
-        if (PVPMgr.Instance.state != CombatState.Running) return;
+        FrameData? frame = BuildInput(inputType, dirX, dirZ);
+        if (frame is not null) PVPClient.Instance.SendCommand(frame);
+    }
+
+    /// <summary>The frame an input goes out in (reused), or null while the duel is not running.</summary>
+    internal FrameData? BuildInput(PlayerInputType inputType, short dirX, short dirZ)
+    {
+        if (PVPMgr.Instance.state != CombatState.Running) return null;
         m_Frame.index = LogicFrame.Instance.currFrame;
         m_Frame.commandList.Clear();
         m_Frame.commandList.Add(new CommandData(PlayerMgr.Instance.selfId, (byte)GetCommandType(inputType), dirX, dirZ, 0));
-        PVPClient.Instance.SendCommand(m_Frame);
+        return m_Frame;
     }
 }

@@ -20,7 +20,7 @@ public class MsgReceiver : Singleton<MsgReceiver>
     {
         if (!m_Message.TryRead(reader, out string report))
         {
-            MyLog.Warn("PVP client dropped a message from", peer.ToString(), report);
+            MyLog.Error("PVP client dropped a message from", peer.ToString(), report);
             return;
         }
         Handle(m_Message);
@@ -52,7 +52,7 @@ public class MsgReceiver : Singleton<MsgReceiver>
     {
         if (message.names.Count > Constants.MAX_ROOM_PLAYER_COUNT)
         {
-            MyLog.Warn("PVP client dropped a StartGame naming", message.names.Count, "players");
+            MyLog.Error("PVP client dropped a StartGame naming", message.names.Count, "players");
             return;
         }
         PVPMgr.Instance.Init();

@@ -18,7 +18,7 @@ public class MsgReceiver : Singleton<MsgReceiver>
         if (player is null) return;
         if (!m_Message.TryRead(reader, out string report))
         {
-            MyLog.Warn("PVP server dropped a message from", peer.address, report);
+            MyLog.Error("PVP server dropped a message from", peer.address, report);
             return;
         }
         Act(player, m_Message);
