@@ -8,7 +8,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     public int DuelFrames { get; init; }
     public bool DuelShuffle { get; init; }
     public bool DuelHost { get; init; }
-    public int DuelPort { get; init; }
+    public int DuelPort { get; init; } = PVP.Constants.SERVER_PORT;
     public string? DuelJoin { get; init; }
     public string? DuelSearch { get; init; }
 
