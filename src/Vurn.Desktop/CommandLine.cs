@@ -1,7 +1,7 @@
 namespace Vurn.Desktop;
 
 /// <summary>The program's options, parsed from its arguments.</summary>
-internal sealed record CommandLine(int Frames, string? Screenshot, string? Gallery, bool Help)
+internal sealed record CommandLine(int Frames, string? Screenshot, string? Gallery, bool Help, string? TransitionShots = null)
 {
     public bool DuelReplay { get; init; }
     public uint DuelSeed { get; init; }
@@ -17,13 +17,16 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
 
     public const string Usage =
         """
-        usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--gallery NAME]
+        usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--gallery NAME] [--transition-shots DIR]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
                Vurn.Desktop (--duel-host [--duel-port P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
           --frames N         quit after N frames, each advancing the game by one frame at the
                              target rate (runs of N frames end the same on any machine)
           --screenshot FILE  save the last frame as a PNG before quitting
           --gallery NAME     show a gallery scene instead of the game
+          --transition-shots DIR
+                             save each scene transition as it covers the screen and half-way
+                             through its fade-out (PNG files numbered in order)
           --duel-replay      run the duel logic alone on N seeded frames and print each frame's state hash
           --duel-seed S      the seed of the replay's input (a whole number)
           --duel-frames N    how many frames the replay plays
@@ -39,7 +42,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     {
         error = null;
         int frames = 0;
-        string? screenshot = null, gallery = null;
+        string? screenshot = null, gallery = null, transitionShots = null;
         var help = false;
         bool replay = false, shuffle = false, host = false;
         int? duelPort = null;
@@ -71,6 +74,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     break;
                 case "--gallery":
                     if (!TakeValue(args, ref i, inline, arg, out gallery, out error)) return null;
+                    break;
+                case "--transition-shots":
+                    if (!TakeValue(args, ref i, inline, arg, out transitionShots, out error)) return null;
                     break;
                 case "--duel-replay" when inline is null:
                     replay = true;
@@ -149,7 +155,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
             error = "--duel-shuffle goes with --duel-replay, --duel-port with --duel-host";
             return null;
         }
-        return new CommandLine(frames, screenshot, gallery, help)
+        return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
             DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search,

@@ -10,6 +10,14 @@ public sealed class CommandLineTests
         { ["--screenshot", "shot.png", "--gallery", "widgets", "--frames", "3"], 3, "shot.png", "widgets" },
     };
 
+    [Fact]
+    public void TransitionShotsNameTheirFolder()
+    {
+        Assert.Equal("/tmp/shots", CommandLine.Parse(["--transition-shots", "/tmp/shots"], out _)!.TransitionShots);
+        Assert.Null(CommandLine.Parse(["--transition-shots"], out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
     [Theory]
     [MemberData(nameof(Valid))]
     public void ValidArgumentsAreRead(string[] args, int frames, string? screenshot, string? gallery)
