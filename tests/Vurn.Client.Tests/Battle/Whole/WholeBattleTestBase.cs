@@ -1,3 +1,4 @@
+using Trigger = Battle.Logic.Trigger;
 using System.Globalization;
 using Battle;
 using Battle.Behavior;

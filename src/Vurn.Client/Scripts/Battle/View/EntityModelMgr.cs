@@ -30,9 +30,13 @@ public sealed class EntityModelMgr
     private readonly (string name, Action<GameEvent> handler)[] m_Handlers;
     private SceneObject? m_ModelRoot;
     private int m_CameraTargetId = -1;
+    // Entities whose model is on its way, by id; an entity that leaves meanwhile drops out.
+    private readonly Dictionary<int, BattleEntity> m_Waiting = new Dictionary<int, BattleEntity>();
+    private readonly Action<GameEvent> m_OnWaitingRemoved;
 
     private EntityModelMgr()
     {
+        m_OnWaitingRemoved = e => m_Waiting.Remove(e.GetInt("entityId", -1));
         m_Handlers =
         [
             ("ON_NEW_HERO", OnNewHero),
@@ -68,6 +72,8 @@ public sealed class EntityModelMgr
     public void Clear()
     {
         foreach ((string name, Action<GameEvent> handler) in m_Handlers) BattleEvent.Off(name, handler);
+        foreach (BattleEntity waiting in m_Waiting.Values) waiting.OffEvent("ON_REMOVE", m_OnWaitingRemoved);
+        m_Waiting.Clear();
         ModelPool.Instance.Clear();
         m_HeroModelObjects.Clear();
         if (m_ModelRoot is not null) SceneObject.Destroy(m_ModelRoot);
@@ -163,7 +169,7 @@ public sealed class EntityModelMgr
     {
         string name = Prefab(ConfigMgr.Instance.GetCharacterConfig(entity.templateId));
         if (name.Length == 0) return;
-        int id = entity.ID;
+        int id = Wait(entity);
         ModelPool.Instance.GetOrNew(name, CharacterPath + name, obj =>
         {
             EntityModel? model = Arrived(obj, name, entity, id);
@@ -182,7 +188,7 @@ public sealed class EntityModelMgr
     {
         string name = Prefab(row);
         if (name.Length == 0) return;
-        int id = entity.ID;
+        int id = Wait(entity);
         ModelPool.Instance.GetOrNew(name, path + name, obj =>
         {
             EntityModel? model = Arrived(obj, name, entity, id, placeAtCache: true);
@@ -198,9 +204,19 @@ public sealed class EntityModelMgr
     /// The model is parented under the root. One that arrives after its entity left goes straight back to
     /// its pool unbound, so no model binds a removed entity.
     /// </summary>
+    private int Wait(BattleEntity entity)
+    {
+        m_Waiting[entity.ID] = entity;
+        entity.OnEvent("ON_REMOVE", m_OnWaitingRemoved);
+        return entity.ID;
+    }
+
     private EntityModel? Arrived(SceneObject obj, string name, BattleEntity entity, int id, bool placeAtCache = false)
     {
-        if (!ReferenceEquals(BattleMgr.Instance.GetEntity(id), entity) || m_ModelRoot is null)
+        entity.OffEvent("ON_REMOVE", m_OnWaitingRemoved);
+        bool waiting = m_Waiting.TryGetValue(id, out BattleEntity? waited) && ReferenceEquals(waited, entity);
+        if (waiting) m_Waiting.Remove(id);
+        if (!waiting || !ReferenceEquals(BattleMgr.Instance.GetEntity(id), entity) || m_ModelRoot is null)
         {
             ModelPool.Instance.Put(name, obj);
             return null;
