@@ -44,11 +44,15 @@ public abstract class ViewTestBase : SkillTestBase
     protected readonly List<string> Loads = new();
 
     protected bool DeferLoads;
+
+    /// <summary>The device settings of this test only.</summary>
+    protected readonly string PrefsPath = Path.Combine(Path.GetTempPath(), "vurn-prefs-" + Guid.NewGuid().ToString("N") + ".json");
     private readonly List<(string path, Action<SceneObject?> callback)> m_Pending = new();
 
     protected ViewTestBase(string extraScripts = "") : base(ViewTables + "\n" + extraScripts)
     {
         ResetView();
+        Game.LocalStore.UseStoreForTests(new Vurn.Engine.PreferenceStore(PrefsPath));
         ModelPool.s_Instantiate = Instantiate;
         foreach (string name in new[] { "goblin", "hero", "hero_b" }) Templates[EntityModelMgr.CharacterPath + name] = () => Model<CharacterModel>(name);
         Templates[EntityModelMgr.TrapPath + "spikes"] = () => Model<TrapModel>("spikes");
@@ -60,6 +64,8 @@ public abstract class ViewTestBase : SkillTestBase
     public override void Dispose()
     {
         ResetView();
+        Game.LocalStore.UseStoreForTests(null);
+        File.Delete(PrefsPath);
         Host.Dispose();
         base.Dispose();
     }
