@@ -6,6 +6,8 @@ using Vurn.Engine.Assets.Templates;
 
 namespace Vurn.Benchmarks;
 
+#pragma warning disable CS0649 // the widget's fields are set from template data
+
 internal sealed class BenchWidget : Behaviour
 {
     public string Label = "";

@@ -27,6 +27,7 @@ public class PhysicsBenchmarks
         _physics = PhysicsWorld.Of(_host.World);
         _physics.AutoSimulation = false;
         _physics.AutoSyncTransforms = AutoSync;
+        Battle.LayerNames.Register();
         var random = new Random(7);
         int hero = LayerMask.NameToLayer("Hero"), monster = LayerMask.NameToLayer("Monster"), trap = LayerMask.NameToLayer("Trap");
         _mask = LayerMask.GetMask("Hero", "Monster", "Trap", "Pet");

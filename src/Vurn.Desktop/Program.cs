@@ -70,6 +70,7 @@ public static class Program
         // The resource manager, made by the first screen, is the scripts' source (bundles or downloaded content).
         Game.ResourceManager.channelNameProvider = static () => Game.Platform.PlatformUtilsMgr.Instance.utils.GetChannelName();
         LuaManager.bindListProvider = BindCustom.GetBindList;
+        Battle.LayerNames.Register();
         world.RegisterScene(LoginScene.LoginSceneName, LoginScene.BuildLogin);
         world.RegisterScene(Game.MainScene.Name, Game.MainScene.Build);
         // Panels read their texts from the scripts' language table until the language service is there.

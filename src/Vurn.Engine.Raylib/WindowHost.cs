@@ -23,6 +23,7 @@ public sealed class WindowHost : EngineHost
         ScreenWidth = width;
         ScreenHeight = height;
         RaylibFontRasterizer.Install();
+        RaylibImageFileReader.Install();
     }
 
     public string Title { get; }

@@ -7,6 +7,8 @@ using Vurn.Engine.Assets.Templates;
 
 namespace Vurn.Bundler.Tests;
 
+#pragma warning disable CS0649 // the holder's fields are set from template data
+
 /// <summary>A component with an asset field and a node field, for templates that make bundle dependencies.</summary>
 internal sealed class IconHolder : Behaviour
 {

@@ -127,22 +127,42 @@ function ConfigMgr.rows(name)
   return rows
 end
 
+-- Tables already reported for a repeated key, by "name|key_field".
+local repeats_reported = {}
+
+-- A key that two rows share: the later row wins, as it always did; the repeat is reported once.
+local function report_repeats(name, key_field, repeats)
+  local tag = name .. "|" .. key_field
+  if #repeats == 0 or repeats_reported[tag] then return end
+  repeats_reported[tag] = true
+  report_error(("ConfigMgr: table %s: %d repeated %s(s), the later row is used: %s"):format(
+    name, #repeats, key_field, table.concat(repeats, "; ", 1, math.min(#repeats, 5))))
+end
+
 -- Rows keyed by a column (nil: by position).
 function ConfigMgr.keyed(name, key_field)
-  local out = {}
+  local out, line, repeats = {}, {}, {}
   for i, row in ipairs(ConfigMgr.rows(name)) do
     if key_field then
       local k = row[key_field]
-      if k ~= nil and k ~= "" then out[k] = row end
+      if k ~= nil and k ~= "" then
+        if line[k] then repeats[#repeats + 1] = ("'%s' in rows %d and %d"):format(tostring(k), line[k], i) end
+        line[k] = i
+        out[k] = row
+      end
     else
       out[i] = row
     end
   end
+  if key_field then report_repeats(name, key_field, repeats) end
   return out
 end
 
 -- Forgets the parsed tables (the client's reload asks again).
-function ConfigMgr.clear() cache = {} end
+function ConfigMgr.clear()
+  cache = {}
+  repeats_reported = {}
+end
 
 function ConfigMgr:loadCfgFile4CS(name, key_field)
   return ConfigMgr.keyed(tostring(name), key_field)

@@ -2,6 +2,7 @@
 -- Every module reads and changes the one table returned by S.p(); S.save() writes it back.
 local json = require "common.json"
 local U = require "common.util"
+local SavedValues = require "data.SavedValues"
 
 local S = {}
 S.VERSION = 1
@@ -93,25 +94,51 @@ end
 
 local function state_key(uid) return tostring(uid) .. "_" .. S.STATE_KEY end
 
--- Loads the player of `uid`, or creates one. A saved text that cannot be read is kept aside under
--- "<key>.corrupt" and reported, and the player starts again from the first data set.
+-- Damaged saves kept aside per player: "<key>.corrupt" is the oldest, then "<key>.corrupt.2" and so on.
+S.CORRUPT_COPIES = 5
+
+local function copy_key(key, n)
+  if n == 1 then return key .. ".corrupt" end
+  return key .. ".corrupt." .. n
+end
+
+-- Keeps `text` as the newest damaged copy of `key`; with every slot taken the oldest copy makes room.
+function S.keep_corrupt(key, text)
+  local n = 1
+  while n <= S.CORRUPT_COPIES and S.get_local(copy_key(key, n)) ~= nil do n = n + 1 end
+  if n > S.CORRUPT_COPIES then
+    report_error("PlayerState: the oldest damaged copy " .. copy_key(key, 1) .. " was dropped to keep a newer one")
+    for i = 1, S.CORRUPT_COPIES - 1 do S.set_local(copy_key(key, i), S.get_local(copy_key(key, i + 1))) end
+    n = S.CORRUPT_COPIES
+  end
+  S.set_local(copy_key(key, n), text)
+  return copy_key(key, n)
+end
+
+-- Loads the player of `uid`, or creates one. A saved text that cannot be read is kept aside (see
+-- keep_corrupt) and reported, and the player starts again from the first data set. A readable save
+-- with values its fields cannot hold is mended and reported, its text kept aside the same way.
 function S.load(uid)
   local key = state_key(uid)
   local text = S.get_local(key)
   local state
+  local defaults = S.new_player(uid)
   if text and text ~= "" then
     local ok, v = pcall(json.decode, text)
     if ok and type(v) == "table" and U.int(v.version) >= 1 then
       state = v
+      local found = SavedValues.mend(state, defaults)
+      if #found > 0 then
+        report_error("PlayerState: saved state of " .. tostring(uid) .. " had values its fields cannot hold: "
+          .. table.concat(found, "; ") .. "; the saved text was kept as " .. S.keep_corrupt(key, text))
+      end
     else
-      report_error("PlayerState: saved state of " .. tostring(uid) .. " is unreadable (" .. tostring(v) .. "); kept as " .. key .. ".corrupt")
-      S.set_local(key .. ".corrupt", text)
+      report_error("PlayerState: saved state of " .. tostring(uid) .. " is unreadable (" .. tostring(v) .. "); kept as " .. S.keep_corrupt(key, text))
     end
   end
   local fresh = state == nil
   if fresh then state = S.new_player(uid) end
   -- Fill in what older saves lack.
-  local defaults = S.new_player(uid)
   for k, v in pairs(defaults) do if state[k] == nil then state[k] = v end end
   state.uid = uid
   current = state

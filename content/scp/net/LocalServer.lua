@@ -20,17 +20,18 @@ function LocalServer.handle(bytes)
   return NetAgent.encode_reply(session, reply)
 end
 
-function LocalServer.run(group, name, data)
-  local rule = Rules[group .. "." .. name]
-  if not S.loaded() and group ~= "LOGIN" then return { ret_code = 0, msg = "not logged in" } end
+local function serve(group, name, data)
   S.check_day()
-  local reply
-  if rule then
-    reply = safe_call(rule, data or {}, S.p())
-    if reply == nil then reply = { ret_code = 0, msg = "server error" } end
-  else
-    reply = Rules.default(group, name, data or {})
-  end
+  local rule = Rules[group .. "." .. name]
+  if rule then return rule(data, S.p()) end
+  return Rules.default(group, name, data)
+end
+
+-- Everything that can fail runs guarded: an error inside the rules answers with a failure.
+function LocalServer.run(group, name, data)
+  if not S.loaded() and group ~= "LOGIN" then return { ret_code = 0, msg = "not logged in" } end
+  local reply = safe_call(serve, group, name, data or {})
+  if type(reply) ~= "table" then reply = { ret_code = 0, msg = "server error" } end
   reply.ret_code = U.int(reply.ret_code, 1)
   if reply.ret_code == 1 then S.save() end
   return reply

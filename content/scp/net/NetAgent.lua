@@ -78,24 +78,40 @@ function NetAgent.decode(bytes, body_type)
   return head, P.from_params(body.params)
 end
 
--- Sends one request; `on_reply` is a script function taking the reply table, or true for the host's
--- reply entry point. Returns the session number (the request key).
-function NetAgent.send(group, name, data, on_reply)
-  NetAgent.session = NetAgent.session + 1
-  local session = NetAgent.session
-  NetAgent.pending[session] = on_reply or false
+local function dispatch(session, group, name, data)
   local proto = NetAgent.schema():protocol(P.name(tostring(group), tostring(name)))
   if not proto then
     report_error("NetAgent: unknown request " .. tostring(group) .. "." .. tostring(name))
     NetAgent.queue[#NetAgent.queue + 1] = NetAgent.encode_reply(session, { ret_code = 0, msg = "unknown request" })
-    return session
+    return
   end
   local bytes = NetAgent.encode_request(proto.tag, session, data or {})
   if NetAgent.online() then
     NetAgent.transmit(session, bytes)
   else
-    local LocalServer = require "net.LocalServer"
-    NetAgent.queue[#NetAgent.queue + 1] = LocalServer.handle(bytes)
+    local reply = require("net.LocalServer").handle(bytes)
+    if type(reply) ~= "string" then error("the local server gave no reply") end
+    NetAgent.queue[#NetAgent.queue + 1] = reply
+  end
+end
+
+-- Seconds a request waits for its reply before it is answered with a failure.
+NetAgent.TIMEOUT = NetAgent.TIMEOUT or 20
+NetAgent.clock = os.time
+NetAgent.sent_at = NetAgent.sent_at or {}
+
+-- Sends one request; `on_reply` is a script function taking the reply table, or true for the host's
+-- reply entry point. Returns the session number (the request key). Every request is answered once:
+-- a failure on the way answers it with ret_code 0.
+function NetAgent.send(group, name, data, on_reply)
+  NetAgent.session = NetAgent.session + 1
+  local session = NetAgent.session
+  NetAgent.pending[session] = on_reply or false
+  NetAgent.sent_at[session] = NetAgent.clock()
+  local ok, err = xpcall(dispatch, traceback_text, session, group, name, data)
+  if not ok then
+    report_error("NetAgent: request " .. tostring(group) .. "." .. tostring(name) .. " failed: " .. tostring(err))
+    fail(session, "request failed")
   end
   return session
 end
@@ -165,8 +181,34 @@ function NetAgent:SendRequest4CS(group, name, data)
   return NetAgent.send(group, name, type(data) == "table" and data or {}, true)
 end
 
+-- A request left without a reply past the time-out is failed; over the transport it also means the
+-- server is gone, so the connection is dropped and the next request connects again.
+local last_check
+local function expire()
+  local now = NetAgent.clock()
+  if now == last_check or next(NetAgent.sent_at) == nil then return end
+  last_check = now
+  local late = 0
+  for session, at in pairs(NetAgent.sent_at) do
+    if now - at >= NetAgent.TIMEOUT then
+      NetAgent.sent_at[session] = nil
+      if NetAgent.pending[session] ~= nil then
+        fail(session, "timed out")
+        late = late + 1
+      end
+    end
+  end
+  if late == 0 or not NetAgent.online() then return end
+  report_error("NetAgent: " .. late .. " request(s) got no reply within " .. NetAgent.TIMEOUT .. " s; the connection is dropped")
+  NetAgent.connected = false
+  NetAgent.connecting = false
+  drop_connection()
+  Event.Emit("RECONNECT_FAILED", "timed out")
+end
+
 -- Hands the replies that arrived since the last tick to their requests.
 function NetAgent.update()
+  expire()
   if #NetAgent.queue == 0 then return end
   local q = NetAgent.queue
   NetAgent.queue = {}
@@ -177,6 +219,7 @@ function NetAgent.deliver(session, reply)
   local handler = NetAgent.pending[session]
   if handler == nil then return end
   NetAgent.pending[session] = nil
+  NetAgent.sent_at[session] = nil
   Event.Emit("ON_RECEVE_SERVER_RESPONSE", session)
   if handler == true then
     if NetAgent.reply_entry then NetAgent.reply_entry(session, reply) end

@@ -12,7 +12,6 @@ public class SceneLoader : Behaviour
     private SceneLoadOperation? loading_operation_;
     private LoadSceneCallback? loading_callback_;
     private string loading_scenename_ = "";
-    private bool need_wait_ = false;
 
     public static SceneLoader Instance
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Vurn.Engine;
 using Vurn.Engine.Animation;
 using Vurn.Engine.Particles;
@@ -7,7 +6,6 @@ using Vurn.Engine.Rendering;
 using Vurn.Engine.UI;
 using Color = Vurn.Engine.Color;
 using Rect = Vurn.Engine.Rect;
-using RL = Raylib_cs.Raylib;
 
 namespace Vurn.Desktop;
 
@@ -198,27 +196,19 @@ internal sealed class AnimationGallery : Behaviour, IRenderPass
     }
 
     /// <summary>A sample skeleton with its atlas image; null (logged) when a file is missing or broken.</summary>
-    internal static unsafe SkeletonDataAsset? LoadSkeleton(string dir, string name)
+    internal static SkeletonDataAsset? LoadSkeleton(string dir, string name)
     {
         try
         {
             var atlasText = File.ReadAllText(Path.Combine(dir, name + ".atlas.json"));
             var imageName = SkeletonAtlas.ReadImageName(atlasText) ?? name + ".png";
             var imagePath = Path.Combine(dir, Path.GetFileName(imageName));
-            var image = RL.LoadImage(imagePath);
-            if (image.Data == null || image.Width <= 0)
+            var texture = ImageFileReader.Current?.Read(imagePath, name);
+            if (texture is null)
             {
                 EngineLog.Error($"cannot read {imagePath}", "Gallery");
                 return null;
             }
-            Texture texture;
-            try
-            {
-                RL.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-                var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-                texture = new Texture(name, image.Width, image.Height, pixels);
-            }
-            finally { RL.UnloadImage(image); }
             return SkeletonDataAsset.FromText(name, File.ReadAllText(Path.Combine(dir, name + ".skel.json")), atlasText, texture);
         }
         catch (IOException e)

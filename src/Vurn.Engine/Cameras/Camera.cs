@@ -10,7 +10,7 @@ namespace Vurn.Engine.Cameras;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> Enabled = new();
+    private static readonly List<Camera> EnabledCameras = new();
 
     public bool Orthographic { get; set; }
     /// <summary>Half the view's height in scene units (orthographic).</summary>
@@ -41,7 +41,7 @@ public sealed class Camera : Behaviour
     public static Camera? MainOf(World world)
     {
         Camera? first = null;
-        foreach (var c in Enabled)
+        foreach (var c in EnabledCameras)
         {
             if (c.SceneObject.World != world) continue;
             if (c.SceneObject.Tag == "MainCamera") return c;
@@ -54,7 +54,7 @@ public sealed class Camera : Behaviour
     public static void GetCameras(World world, List<Camera> into)
     {
         into.Clear();
-        foreach (var c in Enabled)
+        foreach (var c in EnabledCameras)
             if (c.SceneObject.World == world) into.Add(c);
         // Stable by depth (insertion sort keeps enable order among equals; lists are short).
         for (var i = 1; i < into.Count; i++)
@@ -68,11 +68,11 @@ public sealed class Camera : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (!Enabled.Contains(this)) Enabled.Add(this);
+        if (!EnabledCameras.Contains(this)) EnabledCameras.Add(this);
         WorldRenderPass.Of(SceneObject.World);
     }
 
-    protected internal override void OnDisable() => Enabled.Remove(this);
+    protected internal override void OnDisable() => EnabledCameras.Remove(this);
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Transform.Rotation);
@@ -140,5 +140,5 @@ public sealed class Camera : Behaviour
         return new Ray(Transform.Position, Vector3.Normalize(far - Transform.Position));
     }
 
-    internal static void ResetForTests() => Enabled.Clear();
+    internal static void ResetForTests() => EnabledCameras.Clear();
 }

@@ -6,20 +6,20 @@ namespace Vurn.Engine.Cameras;
 /// </summary>
 public sealed class PostProcessVolume : Behaviour
 {
-    private static readonly List<PostProcessVolume> Enabled = new();
+    private static readonly List<PostProcessVolume> EnabledVolumes = new();
 
     public PostProcessProfile Profile { get; set; } = new();
     public float Priority { get; set; }
 
-    internal static List<PostProcessVolume> All => Enabled;
+    internal static List<PostProcessVolume> All => EnabledVolumes;
 
     protected internal override void OnEnable()
     {
-        if (!Enabled.Contains(this)) Enabled.Add(this);
+        if (!EnabledVolumes.Contains(this)) EnabledVolumes.Add(this);
         ScreenEffectPass.Of(SceneObject.World);
     }
 
-    protected internal override void OnDisable() => Enabled.Remove(this);
+    protected internal override void OnDisable() => EnabledVolumes.Remove(this);
 
-    internal static void ResetForTests() => Enabled.Clear();
+    internal static void ResetForTests() => EnabledVolumes.Clear();
 }

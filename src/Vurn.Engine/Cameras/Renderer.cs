@@ -8,7 +8,7 @@ namespace Vurn.Engine.Cameras;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
-    private static readonly List<Renderer> Enabled = new();
+    private static readonly List<Renderer> EnabledRenderers = new();
     private readonly MaterialPropertyBlock _block = new();
 
     /// <summary>Shared look; several renderers may use one material.</summary>
@@ -27,15 +27,15 @@ public abstract class Renderer : Behaviour
 
     public void GetPropertyBlock(MaterialPropertyBlock into) => into.CopyFrom(_block);
 
-    internal static List<Renderer> All => Enabled;
+    internal static List<Renderer> All => EnabledRenderers;
 
     protected internal override void OnEnable()
     {
-        if (!Enabled.Contains(this)) Enabled.Add(this);
+        if (!EnabledRenderers.Contains(this)) EnabledRenderers.Add(this);
         WorldRenderPass.Of(SceneObject.World);
     }
 
-    protected internal override void OnDisable() => Enabled.Remove(this);
+    protected internal override void OnDisable() => EnabledRenderers.Remove(this);
 
     /// <summary>The sorting point (the object's position unless a renderer knows better).</summary>
     public virtual Vector3 SortPosition => Transform.Position;
@@ -67,5 +67,5 @@ public abstract class Renderer : Behaviour
         }
     }
 
-    internal static void ResetForTests() => Enabled.Clear();
+    internal static void ResetForTests() => EnabledRenderers.Clear();
 }

@@ -1,14 +1,16 @@
 namespace Vurn.Engine.Physics;
 
 /// <summary>
-/// A set of the 32 object layers as bits. Layer names are process-wide; the battle's layers have fixed
-/// indices so templates and code agree on them.
+/// A set of the 32 object layers as bits. Layer names are process-wide. The engine names only its own
+/// layers (0 to 5); a game names the rest at start-up with <see cref="SetLayerName"/>.
 /// </summary>
 public readonly record struct LayerMask(int Value)
 {
     public const int Count = 32;
     private static readonly string[] DefaultNames = CreateDefaults();
     private static readonly string[] Names = (string[])DefaultNames.Clone();
+    // Unknown names already reported, so a mask built every frame logs its mistake once.
+    private static readonly HashSet<string> ReportedUnknown = new(StringComparer.Ordinal);
 
     public static readonly LayerMask None = new(0);
     public static readonly LayerMask Everything = new(-1);
@@ -23,8 +25,6 @@ public readonly record struct LayerMask(int Value)
         var n = new string[Count];
         for (var i = 0; i < Count; i++) n[i] = "";
         n[0] = "Default"; n[1] = "TransparentFX"; n[2] = "Ignore Raycast"; n[4] = "Water"; n[5] = "UI";
-        n[8] = "Hero"; n[9] = "Monster"; n[10] = "Pet"; n[11] = "Phantom"; n[12] = "Trap"; n[13] = "MagicUnit";
-        n[14] = "Trigger"; n[15] = "Drop"; n[16] = "Wall";
         return n;
     }
 
@@ -39,7 +39,7 @@ public readonly record struct LayerMask(int Value)
 
     public static string LayerToName(int layer) => layer is >= 0 and < Count ? Names[layer] : "";
 
-    /// <summary>The mask of the named layers; unknown names add nothing.</summary>
+    /// <summary>The mask of the named layers; an unknown name adds nothing and is reported once.</summary>
     public static int GetMask(params string[] names)
     {
         var mask = 0;
@@ -47,8 +47,16 @@ public readonly record struct LayerMask(int Value)
         {
             var l = NameToLayer(n);
             if (l >= 0) mask |= 1 << l;
+            else ReportUnknown(n);
         }
         return mask;
+    }
+
+    private static void ReportUnknown(string? name)
+    {
+        lock (ReportedUnknown)
+            if (!ReportedUnknown.Add(name ?? "")) return;
+        EngineLog.Warning($"no layer is named '{name}'; the mask leaves it out", "Physics");
     }
 
     /// <summary>Names a layer (a game may add its own); an empty name frees it.</summary>
@@ -59,5 +67,9 @@ public readonly record struct LayerMask(int Value)
     }
 
     /// <summary>Back to the built-in names (tests).</summary>
-    internal static void ResetNames() => Array.Copy(DefaultNames, Names, Count);
+    internal static void ResetNames()
+    {
+        Array.Copy(DefaultNames, Names, Count);
+        lock (ReportedUnknown) ReportedUnknown.Clear();
+    }
 }

@@ -20,6 +20,8 @@ public sealed class PreferenceStore
     private const UnixFileMode FileMode600 = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     private const UnixFileMode FolderMode700 = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private enum Kind : byte { Int, Float, String }
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
@@ -278,7 +280,10 @@ public sealed class PreferenceStore
     {
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            // A byte-order mark written by an editor is no damage.
+            var text = bytes.AsMemory();
+            if (text.Span.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) { error = "not an object"; return false; }
             if (!root.TryGetProperty("format", out var f) || f.ValueKind != JsonValueKind.String || f.GetString() != FormatName)
@@ -293,7 +298,8 @@ public sealed class PreferenceStore
             foreach (var (k, v) in values) _values[k] = v;
             return true;
         }
-        catch (JsonException e)
+        // Reading a key or text that is not valid UTF-8 (or a lone surrogate escape) throws the latter.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             error = e.Message;
             return false;

@@ -191,7 +191,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
         KeepCaretVisible();
     }
 
-    private bool HasSelection => SelectionAnchor != SelectionFocus;
+    private bool HasTextSelection => SelectionAnchor != SelectionFocus;
     private int SelStart => Math.Min(SelectionAnchor, SelectionFocus);
     private int SelEnd => Math.Max(SelectionAnchor, SelectionFocus);
 
@@ -200,21 +200,21 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
         switch (k.Key)
         {
             case UIKey.Backspace:
-                if (HasSelection) DeleteSelection();
+                if (HasTextSelection) DeleteSelection();
                 else if (SelectionFocus > 0) { var at = SelectionFocus - 1; Replace(at, 1, "", at); }
                 break;
             case UIKey.Delete:
-                if (HasSelection) DeleteSelection();
+                if (HasTextSelection) DeleteSelection();
                 else if (SelectionFocus < _text.Length) Replace(SelectionFocus, 1, "", SelectionFocus);
                 break;
-            case UIKey.Left: Move(HasSelection && !k.Shift ? SelStart : SelectionFocus - 1, k.Shift); break;
-            case UIKey.Right: Move(HasSelection && !k.Shift ? SelEnd : SelectionFocus + 1, k.Shift); break;
+            case UIKey.Left: Move(HasTextSelection && !k.Shift ? SelStart : SelectionFocus - 1, k.Shift); break;
+            case UIKey.Right: Move(HasTextSelection && !k.Shift ? SelEnd : SelectionFocus + 1, k.Shift); break;
             case UIKey.Home: Move(0, k.Shift); break;
             case UIKey.End: Move(_text.Length, k.Shift); break;
             case UIKey.SelectAll: SelectionAnchor = 0; SelectionFocus = _text.Length; break;
-            case UIKey.Copy: if (HasSelection && ContentType != InputContentType.Password) Clipboard.Text = _text[SelStart..SelEnd]; break;
+            case UIKey.Copy: if (HasTextSelection && ContentType != InputContentType.Password) Clipboard.Text = _text[SelStart..SelEnd]; break;
             case UIKey.Cut:
-                if (HasSelection && ContentType != InputContentType.Password) { Clipboard.Text = _text[SelStart..SelEnd]; DeleteSelection(); }
+                if (HasTextSelection && ContentType != InputContentType.Password) { Clipboard.Text = _text[SelStart..SelEnd]; DeleteSelection(); }
                 break;
             case UIKey.Paste: Insert(Clipboard.Text); break;
             case UIKey.Enter:
@@ -242,7 +242,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
     private void Insert(string typed)
     {
         var add = Filter(typed);
-        if (ContentType == InputContentType.IntegerNumber && add.StartsWith('-') && (SelStart > 0 || _text.StartsWith('-') && !HasSelection)) add = add.TrimStart('-');
+        if (ContentType == InputContentType.IntegerNumber && add.StartsWith('-') && (SelStart > 0 || _text.StartsWith('-') && !HasTextSelection)) add = add.TrimStart('-');
         if (_limit > 0)
         {
             var room = _limit - (_text.Length - (SelEnd - SelStart));

@@ -79,6 +79,28 @@ public class HitFeedbackTests : SkillTestBase
     private static int Mask(params string[] layers) => LayerMask.GetMask(layers);
 
     [Fact]
+    public void Every_battle_layer_has_its_own_index_and_an_unknown_name_is_reported_once()
+    {
+        string[] names = { LayerNames.Hero, LayerNames.Monster, LayerNames.MagicUnit, LayerNames.Barrier, LayerNames.Wall,
+            LayerNames.Trap, LayerNames.Pet, LayerNames.Phantom, LayerNames.Trigger, LayerNames.Drop };
+        int[] layers = names.Select(n => LayerMask.NameToLayer(n)).ToArray();
+        Assert.All(layers, l => Assert.InRange(l, 6, LayerMask.Count - 1));
+        Assert.Equal(names.Length, layers.Distinct().Count());
+        Assert.NotEqual(0, Mask(LayerNames.Barrier));
+
+        var reports = new List<string>();
+        void Collect(LogKind kind, string tag, string message) { if (message.Contains("Barrier2")) reports.Add(message); }
+        EngineLog.LineWritten += Collect;
+        try
+        {
+            Assert.Equal(Mask(LayerNames.Hero), Mask(LayerNames.Hero, "Barrier2"));
+            Mask("Barrier2");
+        }
+        finally { EngineLog.LineWritten -= Collect; }
+        Assert.Single(reports);
+    }
+
+    [Fact]
     public void Each_side_and_target_type_has_its_layers()
     {
         int npc = (int)EntityCamp.Npc, player = (int)EntityCamp.Player, pet = (int)EntityCamp.Pet;

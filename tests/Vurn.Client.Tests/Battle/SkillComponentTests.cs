@@ -1,7 +1,9 @@
 using Battle;
 using Battle.Logic;
 using MyFramework.Event;
+using Vurn.Client.Tests.Battle.Behavior;
 using Vurn.Client.Tests.Battle.Support;
+using Vurn.Engine.Behavior;
 
 namespace Vurn.Client.Tests.Battle;
 
@@ -83,6 +85,18 @@ public class SkillComponentTests : SkillTestBase
         unit.Skill.skillId = "sk_list";
         Assert.False(unit.Skill.canHitBack);
         Assert.Equal(0f, unit.Skill.afterTime);
+    }
+
+    [Theory]
+    [InlineData("sk_buffed", true)] // canHitBack 1
+    [InlineData("sk_list", false)] // no flag
+    public void During_an_attack_the_hit_back_check_follows_the_skill_row(string skillId, bool canHitBack)
+    {
+        SkillTestUnit unit = Unit(EntityCamp.Player);
+        unit.State.ForceSetState(RoleState.Attack);
+        unit.Skill.skillId = skillId;
+        var check = new TaskHarness(unit, "CanHitBack");
+        Assert.Equal(canHitBack ? BehaviorStatus.Success : BehaviorStatus.Failure, check.Tick());
     }
 
     [Fact]

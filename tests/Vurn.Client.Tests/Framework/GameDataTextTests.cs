@@ -31,6 +31,45 @@ public class GameDataTextTests : GlobalTestBase
     private const string WorkedText =
         "{lv:5,rate:0.25,id:\"helmet_1_1\",attr:{n:1,type:\"main\"},skills:[101,102],tags:[\"fire\",\"thunder\"],cost:[{quantity:100,id:\"coin\"},{quantity:200,id:\"gem\"}]}";
 
+    /// <summary>
+    /// Seeded damage to a resume record, both to its Base64 form and to the text inside: reading never
+    /// throws, and whatever was read prints a text that reads again.
+    /// </summary>
+    [Fact]
+    public void Damaged_resume_records_read_without_throwing()
+    {
+        var save = WorkedExample();
+        save.Set("stageId", "sm_2");
+        save.Set("isPractice", true);
+        var text = save.ToString();
+        var base64 = save.ToBase64();
+        var random = new Random(4242);
+        const string alphabet = "{}[]:,\"\\0123456789.-eE+abc /=AZaz\u00e9";
+        for (var round = 0; round < 4000; round++)
+        {
+            var source = round % 2 == 0 ? base64 : text;
+            var chars = source.ToCharArray().ToList();
+            for (var n = random.Next(1, 4); n > 0 && chars.Count > 0; n--)
+            {
+                var at = random.Next(chars.Count);
+                switch (random.Next(3))
+                {
+                    case 0: chars[at] = alphabet[random.Next(alphabet.Length)]; break;
+                    case 1: chars.RemoveAt(at); break;
+                    default: chars.Insert(at, alphabet[random.Next(alphabet.Length)]); break;
+                }
+            }
+            if (random.Next(5) == 0) chars.RemoveRange(chars.Count / 2, chars.Count - chars.Count / 2);
+            var damaged = new string(chars.ToArray());
+            var read = round % 2 == 0 ? GameData.FromBase64(damaged) : GameData.Parse(damaged);
+            var printed = read.ToString();
+            Assert.StartsWith("{", printed);
+            Assert.NotNull(GameData.Parse(printed));
+            _ = read.GetBool("isPractice");
+            _ = read.GetString("stageId");
+        }
+    }
+
     [Fact]
     public void Worked_example_writes_map_by_map()
     {

@@ -293,6 +293,23 @@ public sealed class ConfigMgrTests : LuaTestBase
     }
 
     [Theory]
+    [InlineData("-5")]
+    [InlineData("0")]
+    [InlineData("1")]
+    [InlineData("")]
+    [InlineData("x")]
+    [InlineData("99999999999")]
+    public void Text_table_loaders_of_the_hooked_kinds_read_an_odd_start_line_as_the_standard_reader_does(string first)
+    {
+        var table = ConfigUtils.ParseConfigTable(first + "\nid\tindex\tlevel\nstr\tint\tint\nbf_a\t4\t1\nbf_b\t5\t2\n");
+        int standard = ConfigUtils.LoadConfig(table).GetGameData("config")!.GetGameDataCount();
+        Assert.Equal(2, standard);
+        GameData byIndex = ConfigMgr.LoadIndexAndIDConfig(table).GetGameData("config")!;
+        Assert.Equal(("bf_a", "bf_b"), (byIndex.GetString("4"), byIndex.GetString("5")));
+        Assert.Equal(standard, ConfigMgr.LoadStageLevelConfig(table).GetGameData("config")!.GetGameDataCount());
+    }
+
+    [Theory]
     [InlineData("legend", "ability/ui_ability_card_b_3.png")]
     [InlineData("epic", "ability/ui_ability_card_b_3.png")]
     [InlineData("good", "ability/ui_ability_card_b_2.png")]

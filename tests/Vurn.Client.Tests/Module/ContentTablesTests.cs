@@ -96,6 +96,8 @@ public sealed class ContentTablesTests : ScriptTestBase
         Assert.Equal(1.5f, cfg.GetStageLevelConfig("sm_2", 2)!.GetFloat("hpRate"));
         Assert.Equal("bf_regen", cfg.GetBuffIdByIndex("3"));
         Assert.Equal(180, cfg.GetSkillConfig("sk_slash")!.GetGameData("params")!.GetInt("range"));
+        Assert.True(cfg.GetSkillConfig("sk_bump")!.GetBool("canHitBack"));
+        Assert.False(cfg.GetSkillConfig("sk_slash")!.GetBool("canHitBack"));
         Assert.Equal("fx_hit", cfg.GetMagicUnitConfig("mu_fire")!.GetGameData("params")!.GetString("fx"));
         Assert.Equal("coin|1000", cfg.GetConfigData(ConfigType.ReturnSginInConfig)!.GetGameData("1")!.GetString("rewards"));
         Assert.Equal("weapon", cfg.GetEquipmentConfig("1001")!.GetString("type"));

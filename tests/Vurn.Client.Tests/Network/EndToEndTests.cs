@@ -57,10 +57,10 @@ public sealed class EndToEndTests : ScriptTestBase
         if (ws.State == WebSocketState.CloseReceived) await ws.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", cts.Token);
     });
 
-    private bool Pump(Func<bool> condition)
+    private bool Pump(Func<bool> condition, int maxSteps = 100000)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (var i = 0; i < 100000 && clock.ElapsedMilliseconds < 15000; i++)
+        for (var i = 0; i < maxSteps && clock.ElapsedMilliseconds < 15000; i++)
         {
             if (condition()) return true;
             Host.Step();
@@ -102,6 +102,50 @@ public sealed class EndToEndTests : ScriptTestBase
         Assert.Equal("SHOP.PURCHASE", request);
         Assert.Empty(peer.Errors);
         Assert.Equal(0, LuaManager.PendingRequestCount);
+    }
+
+    /// <summary>Takes the upgrade, then reads nothing (so no ping is answered) and sends nothing.</summary>
+    private static LoopbackServer SilentServer(Action onAccepted) => LoopbackServer.Start(onSocket: async ws =>
+    {
+        onAccepted();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (ws.State == WebSocketState.Open && clock.ElapsedMilliseconds < 30000) await Task.Delay(50);
+    });
+
+    [Fact]
+    public async Task A_server_that_goes_silent_is_noticed_and_the_waiting_request_fails_once_then_the_next_one_reconnects()
+    {
+        WSConnection.keepAliveInterval = TimeSpan.FromMilliseconds(200);
+        WSConnection.keepAliveTimeout = TimeSpan.FromMilliseconds(400);
+        var accepted = 0;
+        await using var server = SilentServer(() => Interlocked.Increment(ref accepted));
+        StartOnline(server.Port);
+        Lua.DoString("NetAgent.TIMEOUT = 3", "timeout");
+        string closed = "", reconnectFailed = "";
+        Lua.RegistLuaEvent("WEBSOCKET_CLOSE", L => { closed = LuaHelper.GetString(L, -1) ?? ""; return 0; });
+        Lua.RegistLuaEvent("RECONNECT_FAILED", L => { reconnectFailed = LuaHelper.GetString(L, -1) ?? ""; return 0; });
+
+        var codes = new List<int>();
+        var data = new GameData();
+        data.Set("id", "1");
+        Assert.True(Lua.SendRequest("ITEM", "USE", data, L => { LuaHelper.GetTableValueByKey(L, 1, "ret_code", out int c); codes.Add(c); return 0; }));
+        Assert.True(Pump(() => WSHelper.Connection?.IsOpen == true), string.Join("\n", m_Reports));
+
+        // The unanswered pings close the connection well before the request's time-out, which then
+        // fails the request, once.
+        Assert.True(Pump(() => closed != "" || codes.Count > 0), "the silent server was never noticed");
+        Assert.True(closed == "Abnormal" && codes.Count == 0, $"closed '{closed}', answers {codes.Count}");
+        Assert.True(Pump(() => codes.Count > 0), string.Join("\n", m_Reports));
+        Assert.Equal([0], codes);
+        Assert.Equal("timed out", reconnectFailed);
+        Assert.Equal(0, LuaManager.PendingRequestCount);
+        Assert.Contains(m_Reports, r => r.Contains("no reply within 3 s"));
+        Pump(() => false, 20);
+        Assert.Equal([0], codes);
+
+        // The next request takes the reconnect road.
+        Assert.True(Lua.SendRequest("ITEM", "USE", data, _ => 0));
+        Assert.True(Pump(() => Volatile.Read(ref accepted) == 2), "no new connection");
     }
 
     [Fact]

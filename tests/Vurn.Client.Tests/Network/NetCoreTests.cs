@@ -55,13 +55,13 @@ public sealed class NetCoreTests : GlobalTestBase
     }
 
     [Fact]
-    public void Frames_split_across_reads_are_put_back_together()
+    public async Task Frames_split_across_reads_are_put_back_together()
     {
         using var peer = new Peer();
         var (core, frames, results) = Client();
         var accept = Task.Run(peer.Accept);
         core.Connect("127.0.0.1", peer.Port);
-        Assert.True(accept.Wait(10000));
+        await accept.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal([1], results);
         Assert.True(core.IsConnected);
 
@@ -81,13 +81,13 @@ public sealed class NetCoreTests : GlobalTestBase
     }
 
     [Fact]
-    public void A_frame_longer_than_the_receive_buffer_arrives_whole()
+    public async Task A_frame_longer_than_the_receive_buffer_arrives_whole()
     {
         using var peer = new Peer();
         var (core, frames, _) = Client();
         var accept = Task.Run(peer.Accept);
         core.Connect("127.0.0.1", peer.Port);
-        Assert.True(accept.Wait(10000));
+        await accept.WaitAsync(TimeSpan.FromSeconds(10));
         var payload = Enumerable.Range(0, 20000).Select(i => (byte)i).ToArray();
         peer.Send(Frame(payload));
         Assert.True(ReceiveUntil(core, () => frames.Count == 1), "pending " + core.PendingBytes + " " + string.Join("|", Log.Errors));
@@ -95,13 +95,13 @@ public sealed class NetCoreTests : GlobalTestBase
     }
 
     [Fact]
-    public void Connect_twice_refused_and_a_closed_port_fails_without_waiting_out_the_time_out()
+    public async Task Connect_twice_refused_and_a_closed_port_fails_without_waiting_out_the_time_out()
     {
         using var peer = new Peer();
         var (core, _, results) = Client();
         var accept = Task.Run(peer.Accept);
         core.Connect("127.0.0.1", peer.Port);
-        Assert.True(accept.Wait(10000));
+        await accept.WaitAsync(TimeSpan.FromSeconds(10));
         core.Connect("127.0.0.1", peer.Port);
         Assert.Equal([1, -1], results);
         Assert.Contains(Log.Errors, e => e.Contains("重复连接！请先断开现有连接！"));
@@ -120,13 +120,13 @@ public sealed class NetCoreTests : GlobalTestBase
     }
 
     [Fact]
-    public void Sends_reach_the_peer_and_a_closed_stream_disconnects()
+    public async Task Sends_reach_the_peer_and_a_closed_stream_disconnects()
     {
         using var peer = new Peer();
         var (core, frames, _) = Client();
         var accept = Task.Run(peer.Accept);
         core.Connect("127.0.0.1", peer.Port);
-        Assert.True(accept.Wait(10000));
+        await accept.WaitAsync(TimeSpan.FromSeconds(10));
         var f = Frame(4, 5);
         Assert.Equal(f.Length, core.Send(f));
         var got = new byte[4];
@@ -141,13 +141,13 @@ public sealed class NetCoreTests : GlobalTestBase
     }
 
     [Fact]
-    public void Without_a_handler_a_frame_is_logged_by_size_only()
+    public async Task Without_a_handler_a_frame_is_logged_by_size_only()
     {
         using var peer = new Peer();
         var core = new NetCore(16);
         var accept = Task.Run(peer.Accept);
         core.Connect("127.0.0.1", peer.Port);
-        Assert.True(accept.Wait(10000));
+        await accept.WaitAsync(TimeSpan.FromSeconds(10));
         peer.Send(Frame((byte)'k', (byte)'e', (byte)'y'));
         Assert.True(ReceiveUntil(core, () => Log.Errors.Any(e => e.Contains("无消息处理函数"))));
         Assert.DoesNotContain(Log.Errors, e => e.Contains("key"));

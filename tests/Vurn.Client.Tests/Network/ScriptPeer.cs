@@ -14,14 +14,14 @@ internal sealed class ScriptPeer : IDisposable
 {
     private readonly BlockingCollection<(byte[] Package, TaskCompletionSource<byte[]?> Reply)> m_Work = new();
     private readonly Thread m_Thread;
-    private readonly TaskCompletionSource m_Ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly ManualResetEventSlim m_Ready = new();
     public readonly ConcurrentQueue<string> Errors = new();
 
     public ScriptPeer(string serverScript)
     {
         m_Thread = new Thread(() => Run(serverScript)) { IsBackground = true, Name = "script peer" };
         m_Thread.Start();
-        if (!m_Ready.Task.Wait(15000)) throw new TimeoutException("the script peer did not start");
+        if (!m_Ready.Wait(15000)) throw new TimeoutException("the script peer did not start");
         if (!Errors.IsEmpty) throw new InvalidOperationException(string.Join("\n", Errors));
     }
 
@@ -41,7 +41,7 @@ internal sealed class ScriptPeer : IDisposable
         vm.AddErrorHandler(Errors.Enqueue);
         vm.Init();
         vm.DoString(serverScript, "peer");
-        m_Ready.SetResult();
+        m_Ready.Set();
         var L = vm.MainState;
         foreach (var (package, reply) in m_Work.GetConsumingEnumerable())
         {
@@ -66,5 +66,6 @@ internal sealed class ScriptPeer : IDisposable
     {
         m_Work.CompleteAdding();
         m_Thread.Join(15000);
+        m_Ready.Dispose();
     }
 }

@@ -125,4 +125,28 @@ public sealed class HyperlinkTextTests : GlobalTestBase
         if (opens) Assert.Empty(m_Reports);
         else Assert.Contains(m_Reports, r => r.Contains("Refused link") && r.Contains(target));
     }
+
+    [Fact]
+    public void MarkingTheVerticesDirtyWhileTheTextIsBuiltBuildsItOnce()
+    {
+        var label = Make("ab");
+        var o = new SceneObject("Nested", label.Transform, rectTransform: true);
+        var nested = o.AddComponent<ReentrantLink>();
+        nested.Builds = 0;
+        nested.text = "<link=https://a.example>cd</link>";
+        Assert.Equal(1, nested.Builds);
+        Assert.Equal("cd", nested.outputText);
+    }
+
+    private sealed class ReentrantLink : HyperlinkText
+    {
+        public int Builds;
+
+        public override string GetOutputText(string outputText)
+        {
+            Builds++;
+            SetVerticesDirty();
+            return base.GetOutputText(outputText);
+        }
+    }
 }

@@ -13,7 +13,9 @@ public sealed class BindingProbe : Behaviour
 {
     [NodePath] public SceneObject? Icon;
     [NodePath("Body/Deep/Icon")] public SceneObject? deepIcon;
+#pragma warning disable CS0649 // a private field the binder fills
     [NodePath] private Label? Title;
+#pragma warning restore CS0649
     [NodePath(name: "Title")] public RectTransform? titleRect;
     [NodePath("Body/Missing")] public Label? missing;
     [NodePath] public Image? Body;

@@ -44,32 +44,46 @@ internal static class DesktopProgram
         if (display == "") info.Environment.Remove("DISPLAY");
         else if (display is not null) info.Environment["DISPLAY"] = display;
 
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
+        // Both streams are read by the process's own line events, so a chatty program never fills a pipe
+        // and WaitForExit() returns only once every line has arrived.
         var lines = new System.Text.StringBuilder();
+        var errors = new System.Text.StringBuilder();
+        using var ready = new ManualResetEventSlim(readyLine is null);
+        var sawReady = false;
+        using var process = new Process { StartInfo = info };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) { ready.Set(); return; }
+            lock (lines) lines.AppendLine(e.Data);
+            if (readyLine is null || !e.Data.Contains(readyLine)) return;
+            Volatile.Write(ref sawReady, true);
+            ready.Set();
+        };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
+        if (!process.Start()) throw new InvalidOperationException("dotnet did not start");
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
         if (readyLine is not null)
         {
-            var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-            string? line;
-            while ((line = process.StandardOutput.ReadLine()) is not null && !line.Contains(readyLine))
+            ready.Wait(TimeSpan.FromSeconds(timeoutSeconds));
+            if (!Volatile.Read(ref sawReady) && process.WaitForExit(0))
             {
-                lines.AppendLine(line);
-                if (DateTime.UtcNow > deadline) break;
-            }
-            if (line is null)
-            {
-                process.WaitForExit(5000);
-                Assert.Fail($"the program ended before it was ready (exit {process.ExitCode}): {process.StandardError.ReadToEnd()} {lines}");
+                process.WaitForExit();
+                Assert.Fail($"the program ended before it was ready (exit {process.ExitCode}): {Text(errors)} {Text(lines)}");
             }
             whenReady!(process.Id);
         }
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);
             Assert.Fail($"the program did not finish within {timeoutSeconds} s");
         }
         process.WaitForExit();
-        return new Result(process.ExitCode, lines + output.Result, errors.Result);
+        return new Result(process.ExitCode, Text(lines), Text(errors));
+    }
+
+    private static string Text(System.Text.StringBuilder sb)
+    {
+        lock (sb) return sb.ToString();
     }
 }

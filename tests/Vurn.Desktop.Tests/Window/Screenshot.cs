@@ -1,14 +1,12 @@
-using Raylib_cs;
-using Color = Vurn.Engine.Color;
-using Rect = Vurn.Engine.Rect;
 using Vurn.Engine;
-using RL = Raylib_cs.Raylib;
+using Vurn.Engine.Raylib;
 
 namespace Vurn.Desktop.Tests.Window;
 
-/// <summary>A PNG read back into RGBA pixels (raylib's image loader works without a window).</summary>
-internal sealed unsafe class Screenshot
+/// <summary>A PNG read back into RGBA pixels (the back end's image reader works without a window).</summary>
+internal sealed class Screenshot
 {
+    private static readonly RaylibImageFileReader Reader = new();
     private readonly byte[] _rgba;
 
     private Screenshot(int width, int height, byte[] rgba)
@@ -24,16 +22,9 @@ internal sealed unsafe class Screenshot
     public static Screenshot Load(string path)
     {
         Assert.True(File.Exists(path), $"no screenshot at {path}");
-        Vurn.Engine.Raylib.RaylibSetup.QuietLog();
-        var image = RL.LoadImage(path);
-        Assert.True(image.Data != null && image.Width > 0, $"{path} is not a readable PNG");
-        try
-        {
-            RL.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-            var rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-            return new Screenshot(image.Width, image.Height, rgba);
-        }
-        finally { RL.UnloadImage(image); }
+        var image = Reader.Read(path, Path.GetFileName(path));
+        Assert.True(image?.Pixels is not null, $"{path} is not a readable PNG");
+        return new Screenshot(image.Width, image.Height, image.Pixels);
     }
 
     public (byte r, byte g, byte b) At(int x, int y)

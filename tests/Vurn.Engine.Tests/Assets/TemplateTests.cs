@@ -5,6 +5,8 @@ using Vurn.Engine.Assets.Templates;
 
 namespace Vurn.Engine.Tests.Assets;
 
+#pragma warning disable CS0649 // the probes' fields are set from template data
+
 internal enum ProbeMode { Idle, Run, Fly }
 
 internal sealed class ProbeStyle

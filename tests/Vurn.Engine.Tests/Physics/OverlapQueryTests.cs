@@ -9,6 +9,8 @@ public sealed class OverlapQueryTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly Collider?[] _buffer = new Collider?[8];
 
+    public OverlapQueryTests() => TestLayers.Name();
+
     public void Dispose() { _host.Dispose(); LayerMask.ResetNames(); }
 
     private static PhysicsWorld World => PhysicsWorld.Of(Vurn.Engine.World.Current);
@@ -86,6 +88,30 @@ public sealed class OverlapQueryTests : IDisposable
         Assert.Equal(0, World.OverlapSphere(Vector3.Zero, 0.1f, _buffer));
         c.Radius = 5.5f;
         Assert.Equal(1, World.OverlapSphere(Vector3.Zero, 0.1f, _buffer));
+    }
+
+    [Fact]
+    public void AnUnknownLayerNameInAMaskIsReportedOnce()
+    {
+        var lines = new List<string>();
+        void Collect(LogKind kind, string tag, string message) { if (message.Contains("Nowhere")) lines.Add(message); }
+        EngineLog.LineWritten += Collect;
+        try
+        {
+            Assert.Equal(1 << 8, LayerMask.GetMask("Hero", "Nowhere"));
+            Assert.Equal(0, LayerMask.GetMask("Nowhere"));
+        }
+        finally { EngineLog.LineWritten -= Collect; }
+        Assert.Equal(["no layer is named 'Nowhere'; the mask leaves it out"], lines);
+    }
+
+    [Fact]
+    public void TheEngineNamesOnlyItsOwnLayers()
+    {
+        LayerMask.ResetNames();
+        Assert.Equal(-1, LayerMask.NameToLayer("Hero"));
+        Assert.Equal(5, LayerMask.NameToLayer("UI"));
+        Assert.All(Enumerable.Range(6, LayerMask.Count - 6), l => Assert.Equal("", LayerMask.LayerToName(l)));
     }
 
     [Fact]

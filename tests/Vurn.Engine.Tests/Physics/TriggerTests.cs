@@ -13,9 +13,14 @@ public sealed class TriggerTests : IDisposable
     {
         Log.Clear();
         PhysicsWorld.Of(_host.World).AutoSimulation = false;
+        TestLayers.Name();
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        LayerMask.ResetNames();
+    }
 
     private sealed class Listener : Behaviour, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
     {

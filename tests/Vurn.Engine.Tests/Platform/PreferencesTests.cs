@@ -174,6 +174,10 @@ public sealed class PreferencesTests : IDisposable
         { "wrong value type", Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"int\":{\"a\":\"one\"}}") },
         { "int out of range", Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"int\":{\"a\":4294967296}}") },
         { "array root", Encoding.UTF8.GetBytes("[1,2,3]") },
+        { "lone surrogate escape in a value", Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"string\":{\"a\":\"\\ud800\"}}") },
+        { "lone surrogate escape in a key", Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"string\":{\"\\udc00\":\"x\"}}") },
+        { "invalid UTF-8 in a value", [.. Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"string\":{\"a\":\""), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\"}}")] },
+        { "invalid UTF-8 in a key", [.. Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"int\":{\""), 0xFF, .. Encoding.UTF8.GetBytes("\":1}}")] },
     };
 
     [Theory]
@@ -194,6 +198,76 @@ public sealed class PreferencesTests : IDisposable
         Assert.True(p.Save(), label);
         Assert.Equal(1, Open().GetInt("a"));
         Assert.Single(Directory.GetFiles(_folder, Preferences.FileName + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsReadThrough()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllBytes(PrefsFile, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"int\":{\"a\":7}}")]);
+        Assert.Equal(7, Open().GetInt("a"));
+        Assert.Empty(Directory.GetFiles(_folder, Preferences.FileName + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void TheApplicationStartsOnDefaultsWhenItsFileHasABrokenCharacter()
+    {
+        Directory.CreateDirectory(_folder);
+        var damaged = Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"string\":{\"_last_login_token\":\"\\ud800\"}}");
+        File.WriteAllBytes(PrefsFile, damaged);
+        Assert.Null(Preferences.GetString("_last_login_token"));
+        Preferences.SetInt("TARGET_SERVER", 2);
+        Assert.Equal(2, Preferences.GetInt("TARGET_SERVER"));
+        Assert.True(Preferences.Save());
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder, Preferences.FileName + ".corrupt-*"))));
+        Assert.Equal(2, Open().GetInt("TARGET_SERVER"));
+    }
+
+    /// <summary>Seeded damage to a real file: every copy either reads or is kept aside whole, and opening never throws.</summary>
+    [Fact]
+    public void RandomlyDamagedFilesNeverStopTheStore()
+    {
+        var p = Open();
+        for (var i = 0; i < 12; i++) p.SetString($"k{i}", $"välue {i} 😀");
+        p.SetInt("n", 5);
+        p.SetFloat("f", 0.5f);
+        p.Save();
+        var good = File.ReadAllBytes(PrefsFile);
+        var random = new Random(2027);
+        for (var round = 0; round < 2000; round++)
+        {
+            var bytes = Mutate(good, random);
+            File.WriteAllBytes(PrefsFile, bytes);
+            var q = Open();
+            var asides = Directory.GetFiles(_folder, Preferences.FileName + ".corrupt-*");
+            if (asides.Length == 0)
+            {
+                Assert.Equal(bytes, File.ReadAllBytes(PrefsFile));
+                continue;
+            }
+            Assert.Equal(0, q.Count);
+            Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(asides)));
+            File.Delete(asides[0]);
+        }
+    }
+
+    private static byte[] Mutate(byte[] good, Random random)
+    {
+        var bytes = (byte[])good.Clone();
+        switch (random.Next(4))
+        {
+            case 0: return bytes[..random.Next(bytes.Length)];
+            case 1:
+                for (var n = random.Next(1, 4); n > 0; n--) bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
+                return bytes;
+            case 2:
+                var at = random.Next(bytes.Length);
+                byte[] insert = random.Next(2) == 0 ? "\\ud800"u8.ToArray() : [0xED, 0xA0, 0x80];
+                return [.. bytes[..at], .. insert, .. bytes[at..]];
+            default:
+                bytes[random.Next(bytes.Length)] ^= (byte)(1 << random.Next(8));
+                return bytes;
+        }
     }
 
     [Fact]

@@ -91,7 +91,7 @@ public class IconBase : Behaviour
         if (n < 1)
         {
             quantityLabel.SceneObject.SetActive(true);
-            quantityLabel.SetRate(n, true);
+            quantityLabel.SetRate((float)n, true);
         }
         else if (n > 1)
         {

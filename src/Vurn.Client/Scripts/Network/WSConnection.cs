@@ -21,6 +21,14 @@ public class WSConnection : Behaviour
     public const int CONNECT_TIMEOUT_MS = 15000;
     /// <summary>How long a closing handshake may take before the socket is dropped.</summary>
     public const int CLOSE_TIMEOUT_MS = 5000;
+    /// <summary>An open connection is pinged this often; a server that leaves a ping unanswered for
+    /// <see cref="KEEP_ALIVE_TIMEOUT_MS"/> is taken as gone and the connection closes.</summary>
+    public const int KEEP_ALIVE_INTERVAL_MS = 5000;
+    public const int KEEP_ALIVE_TIMEOUT_MS = 10000;
+
+    /// <summary>Test hook: the keep-alive of connections made from now on.</summary>
+    internal static TimeSpan keepAliveInterval = TimeSpan.FromMilliseconds(KEEP_ALIVE_INTERVAL_MS);
+    internal static TimeSpan keepAliveTimeout = TimeSpan.FromMilliseconds(KEEP_ALIVE_TIMEOUT_MS);
 
     private const int RECEIVE_CHUNK = 16 * 1024;
     private const string Tag = "WSConnection";
@@ -73,6 +81,9 @@ public class WSConnection : Behaviour
             return;
         }
         websocket = new ClientWebSocket();
+        // Without it a server that stops answering keeps the connection "open" for good.
+        websocket.Options.KeepAliveInterval = keepAliveInterval;
+        websocket.Options.KeepAliveTimeout = keepAliveTimeout;
         var ws = websocket;
         var token = m_Cts.Token;
         m_Run = Task.Run(() => RunAsync(ws, uri!, delayMs, token));

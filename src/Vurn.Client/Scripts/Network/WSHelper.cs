@@ -120,6 +120,8 @@ public static class WSHelper
     internal static void ResetForTests()
     {
         s_FailedConnects = 0;
+        WSConnection.keepAliveInterval = TimeSpan.FromMilliseconds(WSConnection.KEEP_ALIVE_INTERVAL_MS);
+        WSConnection.keepAliveTimeout = TimeSpan.FromMilliseconds(WSConnection.KEEP_ALIVE_TIMEOUT_MS);
         _conn?.Close();
         _conn = null;
         if (_go is not null && !_go.IsDestroyed) SceneObject.DestroyImmediate(_go);

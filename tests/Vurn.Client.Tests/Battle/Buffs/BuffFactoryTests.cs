@@ -27,14 +27,6 @@ public class BuffFactoryTests : CombatTestBase
     }
 
     [Fact]
-    public void A_listed_name_whose_kind_is_not_built_yet_gives_none_with_the_same_log()
-    {
-        foreach (string name in BuffFactory.typeNames.Where(n => !BuffFactory.IsBuilt(n)))
-            Assert.Null(BuffFactory.Instance.GetBuff(name));
-        Assert.Equal(BuffFactory.typeNames.Count(n => !BuffFactory.IsBuilt(n)), ErrorsContaining("BuffFactory has no buff type:").Count);
-    }
-
-    [Fact]
     public void Each_call_makes_a_new_object()
     {
         Buff? a = BuffFactory.Instance.GetBuff(ProbeType);

@@ -122,7 +122,7 @@ public abstract class BattleDataTestBase : LuaTestBase
     }
 
     /// <summary>Runs a statement in the scripts, e.g. to change the player's state.</summary>
-    protected void Lua(string code) => Eval(code);
+    protected void RunLua(string code) => Eval(code);
 
     protected static List<string> BuffIds(GameData record, string key = "buffList") =>
         (record.GetGameDataList(key) ?? new List<GameData>()).ConvertAll(b =>

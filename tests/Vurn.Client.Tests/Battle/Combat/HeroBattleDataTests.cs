@@ -11,7 +11,7 @@ public class HeroBattleDataTests : BattleDataTestBase
 
     private void EquipEverything()
     {
-        Lua("""
+        RunLua("""
             P.slots.weapon = "e1"; P.slots.armor = "e2"; P.slots.disc = "e3"
             P.equips.e1 = { id = 101, battle = { property = "attack", value = 40, buffs = { { id = "bf_edge", count = 2, paramList = { 3, 4 } } } } }
             P.equips.e2 = { id = 102, battle = { property = "attack", value = 10, buffs = { __array = true } } }
@@ -42,7 +42,7 @@ public class HeroBattleDataTests : BattleDataTestBase
         Assert.Equal(("ult_storm", "weapon/axe", "skin_skin_red", "role/skin_red"), (record.GetString("ultSkillId"),
             record.GetString("weapon"), record.GetString("skin"), record.GetString("skeletonDataAsset")));
         Assert.Equal(("hero", "sk_exec", "jump"), (record.GetString("dropTag"), record.GetString("executeSkill"), record.GetString("comeOut")));
-        Lua("CALLS_TEXT = table.concat(P.calls, ',')");
+        RunLua("CALLS_TEXT = table.concat(P.calls, ',')");
         Assert.Equal("EquipMgr.Check,Potential hero", Eval("return CALLS_TEXT"));
     }
 
@@ -78,7 +78,7 @@ public class HeroBattleDataTests : BattleDataTestBase
         Assert.Equal(("", "weapon/weapon0"), (record.GetString("ultSkillId"), record.GetString("weapon")));
         Assert.Empty(BuffIds(record));
         // An equipment template without a row also falls back.
-        Lua("""P.slots.weapon = "e9"; P.equips.e9 = { id = 999, battle = { property = "attack", value = 1 } }""");
+        RunLua("""P.slots.weapon = "e9"; P.equips.e9 = { id = 999, battle = { property = "attack", value = 1 } }""");
         Assert.Equal("weapon/weapon0", Helper.GetWeapon());
     }
 
@@ -99,7 +99,7 @@ public class HeroBattleDataTests : BattleDataTestBase
     [Fact]
     public void Broken_equipment_text_is_reported_and_contributes_nothing()
     {
-        Lua("""
+        RunLua("""
             P.slots.armor = "e2"; P.equips.e2 = { id = 102 }
             function EquipModule:GetEquipInfo4Battle(slot, euid) return "{ not json" end
             """);
@@ -111,7 +111,7 @@ public class HeroBattleDataTests : BattleDataTestBase
     [Fact]
     public void A_menu_hero_is_a_player_hero_with_the_battle_pets_buffs()
     {
-        Lua("""
+        RunLua("""
             P.pets = { { pet_id = "p1", id = "wolf", energy = 3 } }
             P.pet_answers.p1 = { type = 2, table = { base_value = { { id = "bf_howl", count = 1 } } } }
             """);

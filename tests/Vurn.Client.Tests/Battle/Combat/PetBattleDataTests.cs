@@ -10,7 +10,7 @@ public class PetBattleDataTests : BattleDataTestBase
 
     public PetBattleDataTests()
     {
-        Lua("""
+        RunLua("""
             P.pets = { { pet_id = "p1", id = "wolf", energy = 2 }, { pet_id = "p2", id = "owl", energy = 0 }, { pet_id = "p3", id = "ghost" } }
             P.pet_answers.p1 = { type = 2, table = {
               base_value = { { id = "bf_howl", count = 2, paramList = { 5 } }, { id = "bf_bite", count = 1, paramList = {} } },
@@ -75,7 +75,7 @@ public class PetBattleDataTests : BattleDataTestBase
     [Fact]
     public void A_failing_pet_module_gives_the_hero_nothing()
     {
-        Lua("function PetModule:GetPetBuffAndProperties(id) error('pet module down') end");
+        RunLua("function PetModule:GetPetBuffAndProperties(id) error('pet module down') end");
         var buffs = new List<GameData>();
         Assert.Equal(1, Helper.GetPetBuffAndProperties("p1", buffs, new GameData()));
         Assert.Empty(buffs);

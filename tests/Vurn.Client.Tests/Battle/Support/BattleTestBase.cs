@@ -41,6 +41,7 @@ public abstract class BattleTestBase : GlobalTestBase
 
     internal static void ResetBattle()
     {
+        LayerNames.Register(); // the client's start-up names them
         BattleMgr.ResetForTests();
         BattleEvent.Clear();
         BattleTimer.ResetInstance();

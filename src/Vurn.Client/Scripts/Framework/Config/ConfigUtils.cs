@@ -44,7 +44,7 @@ public static class ConfigUtils
     }
 
     // Data never starts inside the three header lines, whatever line 0 says.
-    private static int StartLine(ConfigTable table)
+    internal static int StartLine(ConfigTable table)
     {
         string first = table.configInfo.Length > 0 ? table.configInfo[0].Trim() : "";
         return System.Math.Max(HeaderLines, Utils.Math.ParseInt(first));

@@ -67,8 +67,14 @@ public class HyperlinkText : Label, IPointerClickHandler
     {
         base.SetVerticesDirty();
         if (m_StoredText is null || m_Populating) return;
-        m_OutputText = GetOutputText(m_StoredText);
-        Text = m_LabelBuilder.ToString();
+        // Setting the label's text, or an override of the output, may mark the vertices dirty again.
+        m_Populating = true;
+        try
+        {
+            m_OutputText = GetOutputText(m_StoredText);
+            Text = m_LabelBuilder.ToString();
+        }
+        finally { m_Populating = false; }
     }
 
     public virtual string GetOutputText(string outputText)

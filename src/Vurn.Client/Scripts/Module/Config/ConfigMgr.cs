@@ -221,8 +221,7 @@ public partial class ConfigMgr
     private static GameData LoadHooked(ConfigTable configTable, ConfigTableHandler handler)
     {
         var rows = new GameData();
-        int start = configTable.configInfo.Length > 0 ? Utils.Math.ParseInt(configTable.configInfo[0].Trim()) : 3;
-        for (int i = start; i < configTable.rows.Length; i++)
+        for (int i = ConfigUtils.StartLine(configTable); i < configTable.rows.Length; i++)
         {
             GameData? row = ConfigUtils.ParseConfigRow(configTable.keys, configTable.types, configTable.rows[i]);
             if (row != null) handler(rows, row);

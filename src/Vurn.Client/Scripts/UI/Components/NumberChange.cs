@@ -1,32 +1,81 @@
 using System.Globalization;
 using Vurn.Engine;
+using Vurn.Engine.Rendering;
 using Vurn.Engine.UI;
 
-/// <summary>A number label: shows numbers (abbreviated with large-number units when asked) and rates.</summary>
+/// <summary>
+/// A number label that rolls from its value to a new target over <see cref="ChangeTime"/>, abbreviates with the
+/// large-number units when asked, recolours when the value is insufficient and floats the signed difference.
+/// </summary>
 public class NumberChange : Behaviour
 {
     public Label? number_label;
+    public float ChangeTime = 0.5f;
     public bool abbreviate;
     public string prefix = "";
+    public bool isInsufficientShow;
+    public float insufficientThreshold;
+    public Color insufficientColor = new(1, 0, 0, 1);
+    public Color originColor = new(0, 0, 0, 0);
+    public double CurrentNumber;
+    public double TargetNumber;
+    public double ChangeSpeed;
+    public double TempValue;
 
-    private double m_Current;
-    private double m_Target;
+    protected override void OnEnable()
+    {
+        number_label ??= GetComponent<Label>();
+        // The editor may set the normal colour; otherwise the label's own colour is the normal one.
+        if (originColor == default && number_label is not null) originColor = number_label.Color;
+    }
 
     public string GetNumStr(double num) =>
-        prefix + (abbreviate ? Game.UiUtils.GetNumStrByUnit(num) : Math.Floor(num).ToString("0", CultureInfo.InvariantCulture));
+        prefix + (abbreviate ? Game.UiUtils.GetNumStrByUnit(num, 2) : num.ToString(CultureInfo.InvariantCulture));
+
+    public void SetTargetNum(long num)
+    {
+        TargetNumber = num;
+        double diff = num - CurrentNumber;
+        ChangeSpeed = diff / ChangeTime;
+        TempValue = CurrentNumber;
+        if (diff != 0 && IsAttached && SceneObject.ActiveInHierarchy && RectTransform is { } rect)
+            NumChangeAnimMgr.Instance.Fly(rect, (long)diff);
+    }
 
     public void SetCurrentNum(double num, string? format = null)
     {
-        m_Current = m_Target = num;
+        CurrentNumber = TargetNumber = num;
+        ChangeNumberColor();
         string text = GetNumStr(num);
-        if (number_label != null) number_label.Text = format is null ? text : string.Format(CultureInfo.InvariantCulture, format, text);
+        if (number_label is not null)
+            number_label.Text = string.IsNullOrEmpty(format) ? text : string.Format(CultureInfo.InvariantCulture, format, text);
     }
 
-    public void SetRate(double rate, bool notShow)
+    public void SetRate(float rate, bool notShow)
     {
-        m_Current = m_Target = rate;
-        if (number_label != null) number_label.Text = notShow ? "??" : (rate * 100).ToString("0.##", CultureInfo.InvariantCulture) + "%";
+        CurrentNumber = TargetNumber = rate;
+        if (number_label is not null)
+            number_label.Text = notShow ? "??" : (rate * 100f).ToString("0.##", CultureInfo.InvariantCulture) + "%";
     }
 
-    internal double current => m_Current;
+    public void ChangeNumberColor()
+    {
+        if (!isInsufficientShow || number_label is null) return;
+        number_label.Color = CurrentNumber <= insufficientThreshold ? insufficientColor : originColor;
+    }
+
+    protected override void Update() => Step(Time.DeltaTime);
+
+    /// <summary>One frame of the roll: whole numbers only, ending exactly on the target.</summary>
+    internal void Step(float dt)
+    {
+        if (CurrentNumber == TargetNumber) return;
+        TempValue += ChangeSpeed * dt;
+        double candidate = Math.Truncate(TempValue);
+        if (candidate == CurrentNumber) return;
+        CurrentNumber = candidate;
+        if ((ChangeSpeed > 0 && candidate > TargetNumber) || (ChangeSpeed < 0 && candidate < TargetNumber)) CurrentNumber = TargetNumber;
+        if (number_label is not null) number_label.Text = GetNumStr(CurrentNumber);
+        ChangeNumberColor();
+    }
 }

@@ -6,16 +6,10 @@ namespace Battle.Logic;
 /// On its trigger events (by default its own ready event), while ready and with a chance that grows with
 /// its stacks, gives its buffs with as many stacks as it has, then cools down.
 /// </summary>
-public class BuffAddBuffOnEvent : BuffWithCd
+public class BuffAddBuffOnEvent : BuffTriggerBase
 {
     protected string[] m_TriggerEventList = Array.Empty<string>();
     protected string[]? m_BuffList;
-    protected int m_TriggerRate;
-    private readonly Action<GameEvent> m_OnEvent;
-
-    public BuffAddBuffOnEvent() => m_OnEvent = OnEvent;
-
-    public int triggerRate => m_TriggerRate;
 
     /// <summary>Whether a trigger waits for the cooldown.</summary>
     protected virtual bool waitsForCd => true;
@@ -26,7 +20,7 @@ public class BuffAddBuffOnEvent : BuffWithCd
     public override void InitParams()
     {
         m_TriggerEventList = BuildTriggerList(Cell("fixParam1"));
-        for (int i = 0; i < m_TriggerEventList.Length; i++) OnEvent(m_TriggerEventList[i], m_OnEvent);
+        ListenTo(m_TriggerEventList);
         m_BuffList = BuffTexts.SplitOrNull(Cell("fixParam2"));
         m_TriggerRate = 0;
     }
@@ -34,32 +28,12 @@ public class BuffAddBuffOnEvent : BuffWithCd
     protected virtual string[] BuildTriggerList(string names) =>
         names.Length == 0 ? new[] { GetReadyEventName() } : names.Split('|');
 
-    public override void OnAddCount(int count)
-    {
-        UpdateTriggerRate();
-        base.OnAddCount(count);
-    }
-
-    public override void OnRemoveCount(int count)
-    {
-        base.OnRemoveCount(count);
-        UpdateTriggerRate();
-    }
-
-    public void UpdateTriggerRate() => m_TriggerRate = BuffTexts.TriggerRate(m_Count, GetParam1(100));
-
-    public void OnEvent(GameEvent e)
+    public override void OnEvent(GameEvent e)
     {
         if ((waitsForCd && m_CdTimer > 0) || m_BuffList is null) return;
         if (!BuffTexts.Roll(m_TriggerRate)) return;
         if (m_Owner is not null)
             for (int i = 0; i < m_BuffList.Length; i++) m_Owner.AddBuff(m_BuffList[i], addedCount, rawParamList, null);
         ResetCd();
-    }
-
-    public override void OnRemove()
-    {
-        base.OnRemove();
-        for (int i = 0; i < m_TriggerEventList.Length; i++) OffEvent(m_TriggerEventList[i], m_OnEvent);
     }
 }

@@ -3,17 +3,14 @@ using MyFramework;
 namespace Battle.Logic;
 
 /// <summary>On the owner's critical hits (optionally only of tagged effects), while ready and with a chance per stack, casts the listed effects at the struck target.</summary>
-public class BuffSkillEffectOnCrit : BuffWithCd
+public class BuffSkillEffectOnCrit : BuffTriggerBase
 {
     protected string[]? m_TriggerTagList;
     protected string[]? m_SkillEffectList;
-    protected int m_TriggerRate;
     private readonly OnSkillEffectResult m_OnSkillEffectTarget;
     private SkillEffectComponent? m_Hooked;
 
     public BuffSkillEffectOnCrit() => m_OnSkillEffectTarget = OnSkillEffectTarget;
-
-    public int triggerRate => m_TriggerRate;
 
     public override void OnInit()
     {
@@ -27,20 +24,6 @@ public class BuffSkillEffectOnCrit : BuffWithCd
         m_TriggerTagList = BuffTexts.SplitOrNull(Cell("fixParam1"));
         m_SkillEffectList = BuffTexts.SplitOrNull(Cell("fixParam2"));
     }
-
-    public override void OnAddCount(int count)
-    {
-        UpdateTriggerRate();
-        base.OnAddCount(count);
-    }
-
-    public override void OnRemoveCount(int count)
-    {
-        base.OnRemoveCount(count);
-        UpdateTriggerRate();
-    }
-
-    public void UpdateTriggerRate() => m_TriggerRate = BuffTexts.TriggerRate(m_Count, GetParam1(100));
 
     public bool IsTagFit(List<string> tagList)
     {
@@ -60,12 +43,7 @@ public class BuffSkillEffectOnCrit : BuffWithCd
         ResetCd();
     }
 
-    public void CastSkillEffect(int targetId)
-    {
-        BattleEntity? owner = entity;
-        if (owner is null || m_SkillEffectList is null) return;
-        for (int i = 0; i < m_SkillEffectList.Length; i++) owner.AddSkillEffect(m_SkillEffectList[i], targetId, true);
-    }
+    public void CastSkillEffect(int targetId) => CastSkillEffectsAt(m_SkillEffectList, targetId);
 
     public override void OnRemove()
     {

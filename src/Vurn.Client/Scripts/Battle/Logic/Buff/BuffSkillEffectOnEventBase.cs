@@ -8,17 +8,10 @@ namespace Battle.Logic;
 /// param2 1 only when one of them would find a target. The kind says which events, whether the cooldown
 /// gates them and what parameters the effects get.
 /// </summary>
-public abstract class BuffSkillEffectOnEventBase : BuffWithCd
+public abstract class BuffSkillEffectOnEventBase : BuffTriggerBase
 {
     protected string[] m_TriggerEventList = Array.Empty<string>();
     protected string[]? m_SkillEffectList;
-    protected int m_TriggerRate;
-    private readonly Action<GameEvent> m_OnEvent;
-
-    protected BuffSkillEffectOnEventBase() => m_OnEvent = OnEvent;
-
-    public int triggerRate => m_TriggerRate;
-
     /// <summary>The events to listen to, from the "fixParam1" text (empty when the cell is).</summary>
     protected abstract string[] BuildTriggerEventList(string names);
 
@@ -31,23 +24,9 @@ public abstract class BuffSkillEffectOnEventBase : BuffWithCd
     public override void InitParams()
     {
         m_TriggerEventList = BuildTriggerEventList(Cell("fixParam1"));
-        for (int i = 0; i < m_TriggerEventList.Length; i++) OnEvent(m_TriggerEventList[i], m_OnEvent);
+        ListenTo(m_TriggerEventList);
         m_SkillEffectList = BuffTexts.SplitOrNull(Cell("fixParam2"));
     }
-
-    public override void OnAddCount(int count)
-    {
-        UpdateTriggerRate();
-        base.OnAddCount(count);
-    }
-
-    public override void OnRemoveCount(int count)
-    {
-        base.OnRemoveCount(count);
-        UpdateTriggerRate();
-    }
-
-    public void UpdateTriggerRate() => m_TriggerRate = BuffTexts.TriggerRate(m_Count, GetParam1(100));
 
     public bool CanCastSkillEffect()
     {
@@ -66,7 +45,7 @@ public abstract class BuffSkillEffectOnEventBase : BuffWithCd
         return false;
     }
 
-    public void OnEvent(GameEvent e)
+    public override void OnEvent(GameEvent e)
     {
         // The cooldown is tested first so a waiting buff does not roll.
         if ((WaitsForCd && m_CdTimer > 0) || !CanCastSkillEffect()) return;
@@ -80,11 +59,5 @@ public abstract class BuffSkillEffectOnEventBase : BuffWithCd
         if (owner is null || m_SkillEffectList is null) return;
         List<float>? paramList = CastParamList;
         for (int i = 0; i < m_SkillEffectList.Length; i++) owner.OnSkillEffect(m_SkillEffectList[i], paramList);
-    }
-
-    public override void OnRemove()
-    {
-        base.OnRemove();
-        for (int i = 0; i < m_TriggerEventList.Length; i++) OffEvent(m_TriggerEventList[i], m_OnEvent);
     }
 }

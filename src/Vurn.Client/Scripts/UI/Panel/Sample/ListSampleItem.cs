@@ -10,7 +10,9 @@ public class ListSampleItem : ListItem
     public static readonly Color EvenColor = Color.FromBytes(0x2E, 0x5A, 0x88);
     public static readonly Color OddColor = Color.FromBytes(0x3C, 0x6E, 0xA0);
 
+#pragma warning disable CS0649 // linked by NodePathHelper in Awake
     [NodePath] private Label? label;
+#pragma warning restore CS0649
     private Image? m_Background;
 
     protected override void Awake()

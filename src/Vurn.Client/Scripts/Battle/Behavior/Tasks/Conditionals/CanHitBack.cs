@@ -31,8 +31,8 @@ public class CanHitBack : ConditionalBase
             case RoleState.StandUp:
                 return BehaviorStatus.Success;
             case RoleState.Attack:
-                // The skill rows carry no hit-back flag yet, so a normal attack is never cut by one.
-                return Result(m_SkillComponent is not null && false);
+                // Only a skill whose row allows it is cut short by a hit-back.
+                return Result(m_SkillComponent is not null && m_SkillComponent.canHitBack);
             default:
                 return BehaviorStatus.Failure;
         }

@@ -1,0 +1,32 @@
+using PVP;
+using PVP.Logic;
+using Vurn.Testing;
+
+namespace Vurn.Client.Tests.PVP;
+
+/// <summary>Once warm, a world step of two players running, dashing and attacking makes no garbage.</summary>
+[Collection("Global")]
+public class DuelAllocationTests : DuelTestBase
+{
+    [Fact]
+    public void A_warm_world_step_of_two_players_allocates_nothing()
+    {
+        using var duel = new ScriptedDuel();
+        for (int i = 0; i < 600; i++) duel.Step(); // every combo skill cast once
+
+        var states = new HashSet<RoleState>();
+        var allocating = new List<(int frame, long bytes)>();
+        for (int i = 0; i < 400; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            duel.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0) allocating.Add((duel.frame, bytes));
+            states.Add(Get<StateComponent>(duel.players[0]).state);
+        }
+
+        Assert.True(allocating.Count == 0, "allocating steps (frame, bytes): " + string.Join(", ", allocating));
+        Assert.Superset(new HashSet<RoleState> { RoleState.Run, RoleState.Dash, RoleState.Attack, RoleState.AttackAfter }, states);
+        Assert.Empty(Log.Errors);
+    }
+}
