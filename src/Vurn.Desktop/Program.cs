@@ -55,7 +55,13 @@ public static class Program
         host.World.LoadScene(sceneName);
         host.Run();
 
+        // A game that could not start has shown why; the run still counts as failed.
         var status = ExitOk;
+        if (Game.StartupFailure.Message is { } failure)
+        {
+            Console.Error.WriteLine($"Vurn: {Game.StartupFailure.Title}: {failure}");
+            status = ExitFailed;
+        }
         if (options.Screenshot is { } shot && !host.SaveScreenshot(shot))
         {
             Console.Error.WriteLine($"Vurn: the screenshot '{shot}' could not be saved");
@@ -70,6 +76,7 @@ public static class Program
         // The resource manager, made by the first screen, is the scripts' source (bundles or downloaded content).
         Game.ResourceManager.channelNameProvider = static () => Game.Platform.PlatformUtilsMgr.Instance.utils.GetChannelName();
         LuaManager.bindListProvider = BindCustom.GetBindList;
+        Game.StartupFailure.Reported += static () => FailureScreen.Show(Game.StartupFailure.Title, Game.StartupFailure.Message!);
         Battle.LayerNames.Register();
         world.RegisterScene(LoginScene.LoginSceneName, LoginScene.BuildLogin);
         world.RegisterScene(Game.MainScene.Name, Game.MainScene.Build);

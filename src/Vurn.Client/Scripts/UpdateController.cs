@@ -198,7 +198,8 @@ public class UpdateController : Behaviour
         updater.SetRunState(true);
         NetWatcher.Instance.Init();
         StartupServices.InitPanels();
-        LuaManager.Instance.RunGlobalFunction("boot", 0, null);
+        if (!LuaManager.Instance.RunGlobalFunction("boot", 0, null))
+            StartupFailure.Report(StartupFailure.CauseOf(null, StartupFailure.ScriptsBundle), "The game's scripts did not start");
     }
 
     public void InitMgr() => PlatformUtilsMgr.Instance.Init();

@@ -22,6 +22,10 @@ internal static class DesktopProgram
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60) =>
         Run(args, display, timeoutSeconds, null, null);
 
+    /// <summary>Runs the program on another copy of the packaged content (VURN_CONTENT).</summary>
+    public static Result RunWithContent(IEnumerable<string> args, string contentFolder, int timeoutSeconds = 60) =>
+        Run(args, null, timeoutSeconds, null, null, contentFolder);
+
     /// <summary>Runs the program and calls <paramref name="whenReady"/> once it printed <paramref name="readyLine"/>.</summary>
     public static Result RunInteractive(IEnumerable<string> args, string readyLine, Action whenReady, int timeoutSeconds = 60) =>
         Run(args, null, timeoutSeconds, readyLine, _ => whenReady());
@@ -30,7 +34,8 @@ internal static class DesktopProgram
     public static Result RunInteractive(IEnumerable<string> args, string readyLine, Action<int> whenReady, int timeoutSeconds = 60) =>
         Run(args, null, timeoutSeconds, readyLine, whenReady);
 
-    private static Result Run(IEnumerable<string> args, string? display, int timeoutSeconds, string? readyLine, Action<int>? whenReady)
+    private static Result Run(IEnumerable<string> args, string? display, int timeoutSeconds, string? readyLine, Action<int>? whenReady,
+        string? contentFolder = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -41,6 +46,7 @@ internal static class DesktopProgram
         info.ArgumentList.Add(Dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["VURN_USER_DATA"] = Directory.CreateTempSubdirectory("vurn-user-").FullName;
+        if (contentFolder is not null) info.Environment["VURN_CONTENT"] = contentFolder;
         if (display == "") info.Environment.Remove("DISPLAY");
         else if (display is not null) info.Environment["DISPLAY"] = display;
 

@@ -39,6 +39,7 @@ public class AssetLoader : Behaviour, IAssetResolver
     private readonly Dictionary<string, string> abinfo = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> m_Digests = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_ReportedUntrusted = new(StringComparer.Ordinal);
+    private readonly SortedSet<string> m_Unreadable = new(StringComparer.Ordinal);
     private AssetBundleManifest? manifest;
     private bool is_init;
     // The packaged "game.ab" read for the digest list, kept for the index load that follows.
@@ -61,6 +62,8 @@ public class AssetLoader : Behaviour, IAssetResolver
     public AssetBundleManifest? Manifest => manifest;
     public IReadOnlyDictionary<string, string> AssetIndex => abinfo;
     public IReadOnlyCollection<string> LoadedBundleNames => loadedAssetBundle.Keys;
+    /// <summary>Bundles that could not be read or opened (or, for the index bundle, whose index is broken).</summary>
+    public IReadOnlySet<string> UnreadableBundles => m_Unreadable;
 
     public bool Init()
     {
@@ -79,8 +82,11 @@ public class AssetLoader : Behaviour, IAssetResolver
         var game = LoadAssetBundle(AB_INFO_BUNDLE);
         if (game is null) return false;
         var index = game.LoadAsset<TextAsset>(string.Format("Assets/{0}", AB_MAP_INFO));
-        if (index is null) return false;
-        if (!FillIndex(index)) return false;
+        if (index is null || !FillIndex(index))
+        {
+            m_Unreadable.Add(AB_INFO_BUNDLE);
+            return false;
+        }
         is_init = true;
         return true;
     }
@@ -150,7 +156,12 @@ public class AssetLoader : Behaviour, IAssetResolver
         if (asset_bundle_name is null) return null;
         if (loadedAssetBundle.TryGetValue(asset_bundle_name, out var open)) return open;
         var bundle = LoadBundle(asset_bundle_name);
-        if (bundle is null) return null;
+        if (bundle is null)
+        {
+            if (AssetUtility.IsSafeRelativePath(asset_bundle_name)) m_Unreadable.Add(asset_bundle_name);
+            return null;
+        }
+        m_Unreadable.Remove(asset_bundle_name);
         loadedAssetBundle[asset_bundle_name] = bundle;
         if (manifest is not null)
             foreach (var dep in manifest.GetAllDependencies(asset_bundle_name))

@@ -44,8 +44,9 @@ public static class LoginScene
     private static void Instantiate(string template)
     {
         EnsureFont();
-        if (ObjectTemplate.Instantiate(template, null, AssetLoader.Instance) is null)
-            MyLog.Error("LoginScene: the template cannot be loaded", template);
+        if (ObjectTemplate.Instantiate(template, null, AssetLoader.Instance) is not null) return;
+        MyLog.Error("LoginScene: the template cannot be loaded", template);
+        Game.StartupFailure.Report(Game.StartupFailure.CauseOf(template + ".prefab", "ui.ab"), "The start screen cannot be shown");
     }
 
     /// <summary>The first scene: the update screen whose controller starts the client.</summary>

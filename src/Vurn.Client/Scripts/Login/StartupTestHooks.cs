@@ -24,6 +24,7 @@ internal static class StartupTestHooks
         Singleton<Game.ByteDanceSDK>.ResetInstance();
         AccountMgr.ResetEventsForTests();
         StartupServices.ResetForTests();
+        StartupFailure.ResetForTests();
         MyFramework.UI.UIMgr.ResetForTests();
         NetWatcher.ResetForTests();
         SceneLoader.ResetForTests();
