@@ -80,6 +80,7 @@ public static class Program
         Battle.LayerNames.Register();
         world.RegisterScene(LoginScene.LoginSceneName, LoginScene.BuildLogin);
         world.RegisterScene(Game.MainScene.Name, Game.MainScene.Build);
+        world.RegisterScene(Battle.View.BattleSceneBuilder.Name, Battle.View.BattleSceneBuilder.Build);
         // Panels read their texts from the scripts' language table until the language service is there.
         MyFramework.UI.UIServices.GetText = static (group, key) => Game.StartupServices.GetText(group, key);
         Game.Platform.PlatformUtilsBase.UrlOpener = OpenInBrowser;
