@@ -139,6 +139,7 @@ public sealed class ContentBuilder(string contentDir, string outDir, TextWriter 
 
     private static void Check(List<EncodedAsset> assets, Dictionary<string, string> bundleOf, BuildResult result)
     {
+        result.Errors.AddRange(RequiredTableRows.Check(assets));
         foreach (var a in assets)
         {
             if (a.Kind == AssetKind.Template)

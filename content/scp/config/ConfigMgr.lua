@@ -237,7 +237,14 @@ ConfigMgr.GetPetCellList = empty
 ConfigMgr.GetPetSkillIcon = text
 ConfigMgr.GetPetTemplateIdByServerId = text
 ConfigMgr.GetReturnSignConfig = empty
-ConfigMgr.GetRoomPropertyConfig = empty
+-- A room's strength grows with the stage's index and the room's place in it.
+function ConfigMgr:GetRoomPropertyConfig(stage_id, room_index)
+  local row = ConfigMgr.keyed("stage", "id")[tostring(stage_id)]
+  local n = math.max(1, U.int(row and row.index, 1))
+  local r = math.max(1, U.int(room_index, 1))
+  return { maxHp = 1000 + 250 * (n - 1) + 50 * (r - 1), attack = 100 + 20 * (n - 1) + 5 * (r - 1),
+    defence = 10 * (n - 1), hit = 0, antiCrit = 0, critMsty = 0 }
+end
 ConfigMgr.GetSpecEquipQuality = text
 ConfigMgr.GetSpecPetDesc = text
 ConfigMgr.GetSpecPetName = text

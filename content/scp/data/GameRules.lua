@@ -25,9 +25,61 @@ function G.stage_energy(stage_id, p)
   return 5
 end
 
+local function row(table_name, id)
+  local cfg = rawget(_G, "ConfigMgr")
+  return cfg and cfg.keyed(table_name, "id")[tostring(id)] or nil
+end
+
+-- "id|count;id|count" reward cells of the tables.
+function G.parse_reward(cell)
+  local out = {}
+  for entry in tostring(cell or ""):gmatch("[^;]+") do
+    local id, count = entry:match("^([^|]+)|?(%d*)")
+    if id then out[#out + 1] = { id = id, count = U.int(tonumber(count), 1) } end
+  end
+  return out
+end
+
+function G.stage_rooms(stage_id)
+  local out = {}
+  local r = row("stage", stage_id)
+  for id in tostring(r and r.roomList or ""):gmatch("[^;]+") do out[#out + 1] = id end
+  return out
+end
+
+-- Stage level rows are keyed by stage id and level.
+local function level_row(stage_id, level)
+  local cfg = rawget(_G, "ConfigMgr")
+  if not cfg then return nil end
+  for _, r in ipairs(cfg.rows("stage_level")) do
+    if r.id == tostring(stage_id) and U.int(r.level) == U.int(level) then return r end
+  end
+  return nil
+end
+
+-- The stage's reward from its level row; stages without one pay by their index.
 function G.stage_reward(stage_id, level, p)
+  local r = level_row(stage_id, level)
+  if r and r.rewards then return G.parse_reward(r.rewards) end
   local n = math.max(1, G.stage_index(stage_id))
   return { { id = "coin", count = 100 * n + 50 * U.int(level) }, { id = "exp", count = 20 * n } }
+end
+
+function G.star_reward(stage_id, star)
+  local r = row("stage", stage_id)
+  return G.parse_reward(r and r["rewardStar" .. tostring(star)])
+end
+
+-- Stars of a won run from the row's "victory|duration:n|revive:n" conditions.
+function G.stage_stars(stage_id, level, seconds, revives)
+  local r = U.int(level) > 0 and level_row(stage_id, level) or row("stage", stage_id)
+  local n = 0
+  for cond in tostring(r and r.starConditions or ""):gmatch("[^|]+") do
+    local kind, value = cond:match("^([^:]+):?(.*)$")
+    local limit = tonumber(value) or 0
+    if kind == "victory" or (kind == "duration" and seconds < limit) or (kind == "revive" and revives < limit) then n = n + 1 end
+  end
+  return n
 end
 
 function G.clear_stage(p, stage_id, level, stars)

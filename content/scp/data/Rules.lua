@@ -41,16 +41,34 @@ R["BATTLE.OVER"] = function(d, p)
   local b = p.battle
   if not b then return fail(NONE, "no battle") end
   local win = U.int(d.result) == 1
-  local reward = {}
+  local reward, star_reward = {}, {}
   if win then
+    local stars = G.stage_stars(b.stage_id, b.stage_level, U.int(d.time), U.int(b.revives))
+    local held = U.int(p.adv.stars[tostring(G.stage_index(b.stage_id))])
     reward = S.give(G.stage_reward(b.stage_id, b.stage_level, p))
-    G.clear_stage(p, b.stage_id, b.stage_level, U.int(d.stars, 3))
+    for star = held + 1, stars do
+      local got = S.give(G.star_reward(b.stage_id, star))
+      if #got > 0 then star_reward[#star_reward + 1] = { star = star, reward = got } end
+    end
+    G.clear_stage(p, b.stage_id, b.stage_level, stars)
     S.add("coin", U.int(d.coins))
+    if b.stage_id == "sm_1" then p.guide.flag_guide_battle = 1 end
   end
   p.battle = nil
-  local reply = ok({ reward = reward, star_reward = {}, extra_reward = {}, result = win and 1 or 0, stage_id = b.stage_id })
+  local reply = ok({ reward = reward, star_reward = star_reward, extra_reward = {}, result = win and 1 or 0, stage_id = b.stage_id })
   Event.Emit("BATTLE.STAGE_OVER", reply)
   return reply
+end
+
+-- The next room of the open battle; an index that does not follow on, or past the last room, is refused.
+R["BATTLE.ENTER_ROOM"] = function(d, p)
+  local b = p.battle
+  if not b or U.str(d.stage_id) ~= b.stage_id then return fail(NONE, "no battle") end
+  local index = U.int(d.room_index)
+  local rooms = G.stage_rooms(b.stage_id)
+  if index < 1 or index > #rooms - 1 or index > U.int(b.room) + 1 then return fail(NONE, "no such room") end
+  b.room = index
+  return ok({ room_index = index })
 end
 
 R["BATTLE.DEAD"] = function(d, p)

@@ -3,6 +3,7 @@ local U = require "common.util"
 local S = require "data.PlayerState"
 local G = require "data.GameRules"
 local Config = require "data.BattleConfig"
+local Later = require "common.Later"
 local BattleModule = U.module("BattleModule")
 
 BattleModule.TCO_POOL = { "tco_attack", "tco_hp", "tco_speed", "tco_crit", "tco_dash" }
@@ -20,33 +21,42 @@ function BattleModule:GetDataByKey(key)
   return v or 0
 end
 
-function BattleModule:GetRoomId()
-  local b = battle()
-  if not b or not b.room_id then return nil end
-  return tostring(b.room_id)
+-- The rooms of a stage row, in play order.
+function BattleModule.room_list(stage_id)
+  local row = ConfigMgr.keyed("stage", "id")[tostring(stage_id)]
+  local out = {}
+  for id in tostring(row and row.roomList or ""):gmatch("[^;]+") do out[#out + 1] = id end
+  return out
 end
 
-function BattleModule:OnEnterRoom(room, event_name)
+-- The room the player is in, as the server keeps it.
+function BattleModule:GetRoomId()
   local b = battle()
-  if not b then return 0 end
-  if type(room) == "table" then
-    b.room = U.int(room.index, U.int(b.room) + 1)
-    b.room_id = room.id and tostring(room.id) or b.room_id
-  end
-  Event.Emit("BATTLE.ON_ENTER_ROOM", b.room, b.room_id or "")
-  return 1
+  if not b then return nil end
+  return BattleModule.room_list(b.stage_id)[U.int(b.room) + 1]
+end
+
+-- The answer comes as the event: 1 enters the room, 2 means the server refused it.
+function BattleModule:OnEnterRoom(room, event_name)
+  event_name = U.str(event_name, "BATTLE.ON_ENTER_ROOM")
+  if type(room) ~= "table" or not battle() then Later.emit(event_name, 2); return end
+  NetAgent.Request("BATTLE", "ENTER_ROOM", { stage_id = U.str(room.stage_id), room_index = U.int(room.room_index),
+    total_time = U.int(room.total_time), room_id = U.str(room.room_id) }, function(r)
+    Event.Emit(event_name, r.ret_code == 1 and 1 or 2)
+  end)
 end
 
 -- The room manager announces each room it sets up.
-Event.On("BATTLE.ROOM_INIT", function(index, id)
+Event.On("BATTLE.ROOM_INIT", function(index)
   local b = battle()
-  if not b then return end
-  b.room = U.int(index)
-  b.room_id = id ~= nil and tostring(id) or nil
+  if b then b.room = U.int(index) end
 end)
 
 -- A stage save may be resumed while its battle is still open.
-function BattleModule:CanLoadStage() return battle() and 1 or 0 end
+function BattleModule:CanLoadStage()
+  local b = battle()
+  return (b and #BattleModule.room_list(b.stage_id) > 0) and 1 or 0
+end
 
 local function start(stage_id, level, kind)
   NetAgent.Request("BATTLE", "START", { stage_id = U.str(stage_id), stage_level = U.int(level), kind = kind }, function(r)

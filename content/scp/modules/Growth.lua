@@ -46,7 +46,17 @@ function PotentialModule:GetFightPoint()
   return n
 end
 function PotentialModule:GetFightPointById(id) return 50 * item_level(id) end
-function PotentialModule:GetPropertyValue(kind, name) return 0 end
+-- Bonuses that grow with the main potential level: nothing at level 1.
+PotentialModule.PROPERTY_VALUES = {
+  adventure = { main_percent_coin = 5, main_bonus_exp_book_1 = 1 },
+  pet = { reviveTime = 1 },
+}
+function PotentialModule:GetPropertyValue(kind, name)
+  local values = PotentialModule.PROPERTY_VALUES[tostring(kind)]
+  local v = values and values[tostring(name)]
+  if not v then return 0 end
+  return v * (PotentialModule:GetMainLevel() - 1)
+end
 function PotentialModule:GetPotentialBuffList(kind) return {} end
 function PotentialModule:GetPotentialDescText(id, next_value) return LANG:GetTextData("POT_DESC", tostring(id)) end
 function PotentialModule:GetPotentialPanelInfo()

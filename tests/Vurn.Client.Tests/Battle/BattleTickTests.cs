@@ -99,17 +99,17 @@ public class BattleTickTests : BattleTestBase
     public void Statistics_and_room_timer_step_only_while_room_time_counts()
     {
         Mgr.isCountTime = false;
-        RoomOverMgr.Instance.StartForTests(1f);
+        RoomOverMgr.Instance.StartRoomTimer(1f);
         Mgr.Start();
         Mgr.Update(0.1f);
         Assert.Empty(m_Steps);
-        Assert.Equal(1f, RoomOverMgr.Instance.time);
+        Assert.Equal(1f, RoomOverMgr.Instance.roomTimer);
         Assert.Equal(2, AIHeroMgr.Instance.updateCount);
 
         Mgr.isCountTime = true;
         Mgr.Update(0.1f);
         Assert.Equal(2, m_Steps.Count);
-        Assert.Equal(0.9f, RoomOverMgr.Instance.time, 1e-5f);
+        Assert.Equal(0.9f, RoomOverMgr.Instance.roomTimer, 1e-5f);
     }
 
     [Fact]

@@ -55,10 +55,10 @@ public class StageFlowServicesTests : BattleTestBase
         Assert.Equal(-200f, stage.GetMinX());
         Assert.Equal(800f, stage.GetMaxX());
         Assert.Equal(-600f, stage.m_RoomMgr.m_MinZ);
-        Assert.False(stage.IsHeroicMode);
+        Assert.False(stage.IsHeroicMode());
         stage.m_StageType = "main";
         stage.m_StageLevel = 1;
-        Assert.True(stage.IsHeroicMode);
+        Assert.True(stage.IsHeroicMode());
     }
 
     [Fact]

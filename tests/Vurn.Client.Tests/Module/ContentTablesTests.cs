@@ -93,7 +93,7 @@ public sealed class ContentTablesTests : ScriptTestBase
         Assert.Equal(3, cfg.GetStageRoomCount("main", 1));
         Assert.Equal(2, cfg.GetStageNormalRoomCount("sm_1"));
         Assert.Equal("BattleBoss", cfg.GetStageBattleScene("sm_1", 2));
-        Assert.Equal(1.5f, cfg.GetStageLevelConfig("sm_2", 2)!.GetFloat("hpRate"));
+        Assert.Equal(1.5f, cfg.GetStageLevelConfig("sm_2", 2)!.GetFloat("maxHp"));
         Assert.Equal("bf_regen", cfg.GetBuffIdByIndex("3"));
         Assert.Equal(180, cfg.GetSkillConfig("sk_slash")!.GetGameData("params")!.GetInt("range"));
         Assert.True(cfg.GetSkillConfig("sk_bump")!.GetBool("canHitBack"));

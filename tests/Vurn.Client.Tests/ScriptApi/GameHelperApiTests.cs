@@ -176,8 +176,7 @@ public class GameHelperApiTests : ScriptTestBase
     public void A_missing_service_is_reported_and_the_script_carries_on()
     {
         GameHelperSeams.showRewardStream = null;
-        Assert.Equal("after", Eval("GameHelper.StartStage('sm_1', 1) GameHelper.ShowReawrdStream({}) GameHelper.ExitBattle() return 'after'"));
-        Assert.Contains(Log.Warnings, w => w.Contains("GameHelper.StartStage: the service is not available"));
+        Assert.Equal("after", Eval("GameHelper.ShowReawrdStream({}) return 'after'"));
         Assert.Contains(Log.Warnings, w => w.Contains("GameHelper.ShowReawrdStream: the service is not available"));
     }
 

@@ -65,12 +65,15 @@ public class LocalRulesTests : ScriptTestBase
         Login();
         Assert.Equal(1, Call("BattleModule", "CanLoadStage"));
 
-        // Winning it opens the next stage and pays the stage reward.
+        // Winning it in 60 s without a revive earns all three stars of its row, opens the next stage,
+        // pays the stage reward, the three star rewards and the coins, and ends the tutorial battle.
         Call("BattleModule", "OverStage", "sm_1", 0, 1, 60, 5);
         Ticks(1);
         Assert.Equal(2, Call("AdventureModule", "GetRecord"));
+        Assert.Equal(3, Call("AdventureModule", "GetStars", 1));
         Assert.Equal(0, Call("BattleModule", "CanLoadStage"));
-        Assert.Equal(1000 + 100 + 5, Call("EconomicModule", "GetResourceById", "coin"));
+        Assert.Equal(1000 + 100 + 50 + 100 + 5, Call("EconomicModule", "GetResourceById", "coin"));
+        Assert.Equal(1, Call("GuideModule", "GetFinishTagState", "flag_guide_battle"));
     }
 
     [Fact]

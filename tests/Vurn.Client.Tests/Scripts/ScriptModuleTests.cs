@@ -217,7 +217,18 @@ public class ScriptModuleTests : ScriptTestBase
         Assert.Equal(1, count);
         // The card taken least comes first in the next offer.
         Assert.NotEqual("tco_hp", Eval("BattleModule:GetTcoPoolForCS('room_1', false)[1]"));
-        Assert.Equal(1, Call("BattleModule", "OnEnterRoom", new MyFramework.GameData(), "BATTLE.ON_ENTER_ROOM"));
+        // The entry's answer comes as the event: the next room is entered, a room past the last is refused.
+        var codes = new List<int>();
+        Lua.RegistLuaEvent("BATTLE.ON_ENTER_ROOM", L => { codes.Add(LuaHelper.GetInt(L, 1)); return 0; });
+        foreach (int index in new[] { 1, 5 })
+        {
+            var room = new MyFramework.GameData();
+            room.Set("stage_id", "sm_1");
+            room.Set("room_index", (long)index);
+            Call("BattleModule", "OnEnterRoom", room, "BATTLE.ON_ENTER_ROOM");
+            Ticks(1);
+        }
+        Assert.Equal([1, 2], codes);
     }
 
     [Fact]
@@ -303,8 +314,8 @@ public class ScriptModuleTests : ScriptTestBase
         Ready();
         Call("BattleModule", "StartMain", "sm_1", 0);
         Ticks(1);
-        Lua.FireEvent(null, "BATTLE.ROOM_INIT", 2, "room_7");
-        Assert.Equal("room_7", Call("BattleModule", "GetRoomId"));
+        Lua.FireEvent(null, "BATTLE.ROOM_INIT", 2, "r_1_boss");
+        Assert.Equal("r_1_boss", Call("BattleModule", "GetRoomId"));
         Lua.FireEvent("ON_GUIDE_FINISHED|guide_battle");
         Assert.Equal(1, Call("GuideModule", "GetFinishTagState", "guide_battle"));
         // The login screen listens to the same event it fires.

@@ -23,8 +23,8 @@ public sealed class PanelShellTests : PanelTestBase
             type: "CommonDialogPanel");
         Template(UiUtils.SCENE_TRANSFORM_TEMPLATE, """
             { "root": { "name": "SceneTransformPanel", "rect": {}, "components": [ { "type": "CanvasGroup" },
-                { "type": "SceneTransformPanel", "fields": { "group": { "node": "" }, "tip": { "node": "Tip" }, "fadeTime": 0.05 } } ],
-              "children": [ { "name": "Tip", "rect": {} } ] } }
+                { "type": "SceneTransformPanel", "fields": { "canvasGroup": { "node": "" }, "tip": { "node": "Tip" }, "fadeInTime": 0.05, "fadeOutTime": 0.05 } } ],
+              "children": [ { "name": "Tip", "rect": {}, "components": [ { "type": "Label" } ] } ] } }
             """);
         Template(UIDefine.TEMPLATE, """{ "root": { "name": "UIDefine", "components": [ { "type": "UIDefine", "fields": { "star_yellow": "#FFFF00FF" } } ] } }""");
         UIServices.GetText = (g, k) => g + "/" + k;
@@ -100,7 +100,7 @@ public sealed class PanelShellTests : PanelTestBase
         UiUtils.TransformScene(new Action[] { () => steps.Add("load 1"), () => steps.Add("load 2") }, () => steps.Add("end"), showCharacter: false);
         var panel = Host.World.PersistentScene.Roots.Select(r => r.GetComponent<SceneTransformPanel>()).First(p => p is not null)!;
         Assert.True(panel.IsRunning);
-        Assert.False(panel.tip!.ActiveSelf);
+        Assert.False(panel.tip!.SceneObject.ActiveSelf);
         Assert.True(Host.StepUntil(() => steps.Contains("end"), 120));
         Assert.Equal(["load 1", "load 2", "end"], steps);
         Host.Step();

@@ -30,7 +30,7 @@ public class AISystemTests : AiTestBase
     public void Clocks_run_at_the_step_scaled_for_pets_and_stop_for_paused_monster_ai(EntityType type, double shootSpeed, bool paused, float advance)
     {
         AiCharacter unit = Unit(type, shootSpeed);
-        if (paused) MonsterMgr.Instance.PauseMonsterAI();
+        if (paused) MonsterMgr.Instance.PauseMonsterAi();
         unit.Ai.target = SpawnHero();
         m_System.Execute(unit, 0.1f);
         AIComponent ai = unit.Ai;

@@ -106,7 +106,7 @@ public class BattleTaskTests : AiTestBase
     public void The_ai_gate_is_shut_for_monsters_while_their_ai_is_paused()
     {
         AiCharacter unit = SpawnAi();
-        MonsterMgr.Instance.PauseMonsterAI();
+        MonsterMgr.Instance.PauseMonsterAi();
         Assert.Equal(F, new TaskHarness(unit, "CanRunAI").Tick());
     }
 

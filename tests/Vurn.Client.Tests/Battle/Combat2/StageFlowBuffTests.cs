@@ -11,7 +11,7 @@ namespace Vurn.Client.Tests.Battle.Combat2;
 public class StageFlowBuffTests : Combat2TestBase
 {
     public StageFlowBuffTests() : base("""
-        TABLES.character = { m_big = { id = "m_big", hp = 5000, atk = 7, tags = "big" } }
+        TABLES.character = { m_big = { id = "m_big", maxHp = 5, attack = 0.07, tags = "big" } }
         TABLES.tco = {
           c_pet = { id = "c_pet", isPet = 1, maxLevel = 5, level1 = "bf_a;1", level3 = "bf_b;2" },
           c_hero = { id = "c_hero", maxLevel = 5, level1 = "bf_a;1" },
@@ -20,6 +20,7 @@ public class StageFlowBuffTests : Combat2TestBase
     {
         Singleton<CampBuffMgr>.ResetInstance();
         Singleton<TcoMgr>.ResetInstance();
+        BattleTestBase.UseSampleRoomStrength();
         Marker("bf_a");
         Marker("bf_b");
     }

@@ -76,13 +76,13 @@ public class EntityMgrTests : KindTestBase
     [Fact]
     public void Monster_ids_follow_the_stages_replacements()
     {
-        MonsterMgr.Instance.SetReplaceId("goblin", "goblin_elite");
+        MonsterMgr.Instance.InitMonsterReplaceConfig("goblin:goblin_elite|broken");
         Assert.Equal("goblin_elite", MonsterMgr.Instance.GetFinalMonsterId("goblin"));
         Assert.Equal("orc", MonsterMgr.Instance.GetFinalMonsterId("orc"));
         Assert.Equal("", MonsterMgr.Instance.GetFinalMonsterId(""));
-        MonsterMgr.Instance.PauseMonsterAI();
+        MonsterMgr.Instance.PauseMonsterAi();
         Assert.True(MonsterMgr.Instance.isMonsterAIPaused);
-        MonsterMgr.Instance.ResumeMonsterAI();
+        MonsterMgr.Instance.ResumeMonsterAi();
         Assert.False(MonsterMgr.Instance.isMonsterAIPaused);
     }
 }

@@ -132,7 +132,7 @@ public class OtherKindsTests : KindTestBase
     [Fact]
     public void Triggers_take_their_monster_ids_through_the_stages_replacements()
     {
-        MonsterMgr.Instance.SetReplaceId("goblin", "orc");
+        MonsterMgr.Instance.InitMonsterReplaceConfig("goblin:orc");
         GameData data = CharacterData(EntityCamp.Npc, EntityType.Trigger);
         data.Set("param1", "goblin");
         data.Set("param2", "bat");

@@ -134,15 +134,19 @@ public class TrapAndTriggerTests : AiTestBase
     }
 
     [Fact]
-    public void Force_end_of_a_waiting_chain_moves_on_to_the_next_trigger()
+    public void Force_end_of_a_waiting_chain_ends_the_whole_chain()
     {
         TriggerRow("T1", ("conditions", "time;100"), ("events", "0;mark;1"));
         TriggerRow("T2", ("events", "0;mark;2"));
         Trigger trigger = SpawnTrigger("T1", new List<string> { "T1", "T2" });
+        T(trigger).AddExpansionDelegate(() => new List<string> { "T1", "T2" });
         m_System.Execute(trigger, 0.05f);
+        Assert.False(T(trigger).isOver);
         T(trigger).ForceEnd();
+        Assert.True(T(trigger).isOver);
         for (int i = 0; i < 5; i++) m_System.Execute(trigger, 0.05f);
-        Assert.Equal(new[] { "2" }, m_Executed);
+        Assert.Empty(m_Executed);
+        Assert.Empty(T(trigger).triggerIdQueue);
     }
 
     [Theory]
@@ -167,7 +171,12 @@ public class TrapAndTriggerTests : AiTestBase
         Trigger trigger = SpawnTrigger("T1", new List<string> { "T1", "T2" });
         T(trigger).AddExpansionDelegate(() => new List<string> { "T1", "T2", "T2" });
         m_System.Execute(trigger, 0.05f); // goes off, finishes at once
-        Assert.False(T(trigger).isOver);  // refilled, moved on to T2
+        // Asking is free of side effects: the next row waits for the component's own step.
+        Assert.False(T(trigger).isOver);
+        Assert.False(T(trigger).isOver);
+        Assert.Equal(new[] { "T2" }, T(trigger).triggerIdQueue);
+        m_System.Execute(trigger, 0.05f); // refilled, moved on to T2
+        Assert.False(T(trigger).isOver);
         Assert.Equal(new[] { "T2", "T2" }, T(trigger).triggerIdQueue);
     }
 

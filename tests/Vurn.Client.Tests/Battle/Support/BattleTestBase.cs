@@ -61,6 +61,16 @@ public abstract class BattleTestBase : GlobalTestBase
 
     protected static void Config(string name, float value) => BattleConfig.Instance.SetForTests(name, value);
 
+    /// <summary>The strength of the sample rooms, which the character rows' multipliers scale, on a bare room manager.</summary>
+    internal static RoomMgr UseSampleRoomStrength(long maxHp = 1000, long attack = 100)
+    {
+        var room = new RoomMgr();
+        room.m_CurrRoomPropertyConfig.Set("maxHp", maxHp);
+        room.m_CurrRoomPropertyConfig.Set("attack", attack);
+        StageMgr.Instance.m_RoomMgr = room;
+        return room;
+    }
+
     protected static BattleMgr Mgr => BattleMgr.Instance;
 
     /// <summary>A character record: the usual init keys with the given properties.</summary>

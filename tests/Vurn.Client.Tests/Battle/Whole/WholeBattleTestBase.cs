@@ -88,6 +88,7 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         BattleMgr.Instance.Init();
         PlayerCtrl.Instance.Init();
         StageMgr.Instance.m_IsInBattle = true;
+        BattleTestBase.UseSampleRoomStrength();
         View = new BattleViewStandIn();
         View.Removed += DropModel;
         Spawned.Clear();
@@ -234,9 +235,9 @@ public abstract class WholeBattleTestBase : ScriptTestBase
     }
 
     /// <summary>Gives a unit that joined on its own (a revived pet, say) its view; a bound unit is left as it is.</summary>
-    protected void BindNew(BattleEntity unit)
+    protected void BindNew(BattleEntity unit, string skeleton = "monster_goblin")
     {
-        if (!m_Models.ContainsKey(unit)) Bind(unit, "monster_goblin");
+        if (!m_Models.ContainsKey(unit)) Bind(unit, skeleton);
     }
 
     private void DropModel(BattleEntity unit)

@@ -6,7 +6,7 @@ namespace Game;
 
 public static partial class UiUtils
 {
-    public static void TransformScene(Action[] loadActions, Action? onEnd = null, string[]? assetBundles = null, string? storyPrefab = null, bool showCharacter = true, bool isBlocksRaycasts = true)
+    public static void TransformScene(Action?[] loadActions, Action? onEnd = null, string[]? assetBundles = null, string? storyPrefab = null, bool showCharacter = true, bool isBlocksRaycasts = true)
     {
         var options = new GameData();
         options.Set("storyPrefab", storyPrefab);
@@ -23,15 +23,21 @@ public static partial class UiUtils
         StartTransition(new[] { onLoad }, onEnd, assetBundles, options);
     }
 
-    private static void StartTransition(Action[] loadActions, Action? onEnd, string[]? assetBundles, GameData options)
+    private static void StartTransition(Action?[] loadActions, Action? onEnd, string[]? assetBundles, GameData options)
     {
         var loader = AssetLoader.Instance;
         var path = SCENE_TRANSFORM_TEMPLATE + ObjectTemplate.Extension;
-        if (!loader.IsAssetExist<ObjectTemplate>(path)) return;
-        var template = loader.GetAsset<ObjectTemplate>(path);
-        var obj = template?.Instantiate(null, loader);
-        if (obj is null) return;
-        SceneObject.DontDestroyOnLoad(obj);
-        obj.GetComponent<SceneTransformPanel>()?.TransformScene(loadActions, onEnd, assetBundles, options);
+        var obj = loader.IsInit && loader.IsAssetExist<ObjectTemplate>(path) ? loader.GetAsset<ObjectTemplate>(path)?.Instantiate(null, loader) : null;
+        var panel = obj?.GetComponent<SceneTransformPanel>();
+        if (panel is null)
+        {
+            // Without its template the steps must still run, or the scene change would never happen.
+            MyLog.Warn("TransformScene: no transition template", SCENE_TRANSFORM_TEMPLATE);
+            if (obj is not null) SceneObject.Destroy(obj);
+            obj = new SceneObject("SceneTransformPanel");
+            panel = obj.AddComponent<SceneTransformPanel>();
+        }
+        SceneObject.DontDestroyOnLoad(panel.SceneObject);
+        panel.TransformScene(loadActions, onEnd, assetBundles, options);
     }
 }

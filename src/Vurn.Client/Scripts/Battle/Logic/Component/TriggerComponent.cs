@@ -20,6 +20,8 @@ public class TriggerComponent : BattleComponent, ITimeLineOwner
     public bool m_IsTimeLineOver;
     public int m_TriggerCount;
     public int m_Repeat = 1;
+    /// <summary>The trigger's model goes when the trigger ends.</summary>
+    public bool m_RemoveOnOver = true;
     public GameData m_Config = GameData.empty;
     public readonly Queue<string> triggerIdQueue = new Queue<string>();
     public expansionDelegate? m_expansionTriggerIdQueue;
@@ -40,6 +42,7 @@ public class TriggerComponent : BattleComponent, ITimeLineOwner
         m_IsTimeLineOver = false;
         m_Config = data.GetGameData("config") ?? GameData.empty;
         m_Repeat = m_Config.GetInt("repeat", 1);
+        m_RemoveOnOver = m_Config.GetBool("removeOnEnd", true);
         string conditions = m_Config.GetString("conditions") ?? "";
         if (conditions.Length > 0)
         {
@@ -73,28 +76,31 @@ public class TriggerComponent : BattleComponent, ITimeLineOwner
         return list;
     }
 
-    public bool isOver
+    /// <summary>Its script is done, its waves have spawned everything and no follow-up row is queued. Free of side effects.</summary>
+    public bool isOver => m_IsTimeLineOver && IsWaveOver() && triggerIdQueue.Count == 0;
+
+    /// <summary>
+    /// The component's own step before the trigger system looks at it: a finished row makes way for the
+    /// next queued one on the same trigger (the queue is refilled from the expansion callback while 5 or
+    /// fewer ids remain).
+    /// </summary>
+    public void CheckNextTrigger()
     {
-        get
+        if (!m_IsTimeLineOver || !IsWaveOver() || triggerIdQueue.Count == 0) return;
+        if (triggerIdQueue.Count <= 5 && m_expansionTriggerIdQueue is not null)
         {
-            if (!m_IsTimeLineOver || !IsWaveOver()) return false;
-            if (triggerIdQueue.Count == 0) return true;
-            if (triggerIdQueue.Count <= 5 && m_expansionTriggerIdQueue is not null)
-            {
-                List<string>? more = m_expansionTriggerIdQueue();
-                if (more is not null)
-                    for (int i = 1; i < more.Count; i++) triggerIdQueue.Enqueue(more[i]);
-            }
-            string nextId = triggerIdQueue.Dequeue();
-            // A follow-up without conditions goes off at once, as a fresh trigger would; it does not
-            // inherit the spent conditions of the trigger before it.
-            ReleaseConditions();
-            m_Conditions = null;
-            m_NextData.Clear();
-            m_NextData.Set("config", AiRows.GetTriggerConfig(nextId) ?? new GameData());
-            Init(m_NextData, null);
-            return false;
+            List<string>? more = m_expansionTriggerIdQueue();
+            if (more is not null)
+                for (int i = 1; i < more.Count; i++) triggerIdQueue.Enqueue(more[i]);
         }
+        string nextId = triggerIdQueue.Dequeue();
+        // A follow-up without conditions goes off at once, as a fresh trigger would; it does not
+        // inherit the spent conditions of the trigger before it.
+        ReleaseConditions();
+        m_Conditions = null;
+        m_NextData.Clear();
+        m_NextData.Set("config", AiRows.GetTriggerConfig(nextId) ?? new GameData());
+        Init(m_NextData, null);
     }
 
     private bool IsWaveOver()
@@ -177,6 +183,7 @@ public class TriggerComponent : BattleComponent, ITimeLineOwner
 
     public void RemoveExpansionDelegate() => m_expansionTriggerIdQueue = null;
 
+    /// <summary>Ends the timeline, every wave and the whole chain: no queued row starts afterwards.</summary>
     public void ForceEnd()
     {
         if (m_IsTriggered)
@@ -187,6 +194,8 @@ public class TriggerComponent : BattleComponent, ITimeLineOwner
         }
         m_IsTriggered = true;
         m_IsTimeLineOver = true;
+        triggerIdQueue.Clear();
+        m_expansionTriggerIdQueue = null;
     }
 
     public bool ForceResumeTimeLine() => m_Timeline is not null && m_Timeline.ForceResume();

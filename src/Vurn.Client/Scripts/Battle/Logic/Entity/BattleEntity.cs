@@ -199,8 +199,12 @@ public class BattleEntity : Entity, IRecyclable
 
     public virtual void OnReuse() { }
 
+    /// <summary>HP taken by hits that bypass the damage rules (a room's kill-all), newest last.</summary>
+    public readonly List<long> lastDamageList = new List<long>();
+
     public virtual void OnRecycle()
     {
+        lastDamageList.Clear();
         onSkillEffectResult = null;
         summonAnchorFunc = null;
         lastDamager = null;

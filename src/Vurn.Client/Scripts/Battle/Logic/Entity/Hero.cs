@@ -193,7 +193,7 @@ public class Hero : BattleEntity
             BattleEvent.Emit("OPEN_FREE_REVIVE_PANEL");
             return;
         }
-        if (stage.IsHeroicMode) return;
+        if (stage.IsHeroicMode()) return;
         float limit = BattleConfig.Instance.GetConfig(string.Format("{0}_{1}", "BATTLE_REVIVE_TIMES_LIMIT", stage.m_StageType));
         if (limit <= BattleStatistics.Instance.reviveTimes) return;
         if (!LuaManager.Instance.SendRequest("BATTLE", "DEAD", new GameData(), s_IgnoreAnswer)) return;

@@ -206,6 +206,17 @@ public class AIHeroMgr : BattleEntityMgr<AIHero>
 
     public override void OnAdd(AIHero entity) => m_PositionList.Add(entity);
 
+    /// <summary>The AI heroes follow the hero when it is put somewhere else between rooms.</summary>
+    public void MoveAll(float dx, float dz)
+    {
+        if (dx == 0f && dz == 0f) return;
+        for (int i = 0; i < m_Entities.Count; i++)
+        {
+            AIHero unit = m_Entities.GetAt(i).Value;
+            unit.ForceSetPosition(unit.GetPosX() + dx, 0f, unit.GetPosZ() + dz, unit.GetFaceDir());
+        }
+    }
+
     /// <summary>A pet that leaves the battle waits on the dead list for a revive.</summary>
     public override void OnRemove(AIHero entity)
     {

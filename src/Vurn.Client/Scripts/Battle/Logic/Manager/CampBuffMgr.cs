@@ -57,6 +57,9 @@ public class CampBuffMgr : Singleton<CampBuffMgr>
         for (int i = 0; i < kept.Count; i++) entity.AddBuff(kept[i].id, kept[i].count, kept[i].paramz);
     }
 
+    /// <summary>A new member of a camp gets the camp's kept buffs.</summary>
+    public void OnEntityAdd(BattleEntity entity) => AddCampBuffs(entity, entity.camp);
+
     public void Clear() => m_CampBuffs.Clear();
 
     private static EntityCamp ParseCamp(string word) => word switch

@@ -22,6 +22,8 @@ public class ExecuteMgr : Singleton<ExecuteMgr>
         BattleEvent.Emit("ON_EXECUTE_MONSTER_COUNT_CHANGED");
     }
 
+    public void Clear() => m_ExecuteMonsters.Clear();
+
     public BattleEntity? GetNearestExecuteMonster(BattleEntity executor)
     {
         if (m_ExecuteMonsters.Count == 0) return null;

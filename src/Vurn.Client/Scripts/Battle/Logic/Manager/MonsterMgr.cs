@@ -1,132 +1,170 @@
 using MyFramework;
 using MyFramework.Event;
 
+// Pool picks have a generator of their own whose seed goes into the resume save, so a continued run
+// draws what the interrupted one would have; that seed itself comes from the shared source, so a
+// seeded fight still replays.
+#pragma warning disable RS0030
+
 namespace Battle.Logic;
 
-/// <summary>The manager of the live monsters; the room counts them through it.</summary>
-public class MonsterMgr : BattleEntityMgr<Monster>
+/// <summary>
+/// Creates the monsters of the battle from their character rows, scaled by the room's strength and the
+/// stage level, with the stage's and room's tag buffs, and keeps the register of the live ones; its
+/// counts end rooms and resume room scripts.
+/// </summary>
+public partial class MonsterMgr : BattleEntityMgr<Monster>
 {
-    private readonly GameEvent m_CountChangedEvent = new GameEvent("ON_MONSTER_COUNT_CHANGED");
-    private readonly Dictionary<string, string> m_ReplaceIds = new Dictionary<string, string>(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<GameData>> m_TagBuffs = new Dictionary<string, List<GameData>>(StringComparer.Ordinal);
-    private readonly GameData m_MonsterData = new GameData();
+    private const int FateStep = 10;
+
     private float m_MonsterTimeScale = 1f;
-    private int m_MonsterAIPauseCount;
+    private int m_FateLevel;
+    private FixRandom m_MonsterRandom = new FixRandom(0);
+    private readonly GameData m_MonsterData = new GameData();
+    private readonly GameData m_MonsterProperties = new GameData();
+    private readonly Dictionary<string, string> m_MonsterReplaceDict = new Dictionary<string, string>(StringComparer.Ordinal);
+    private int m_MonsterAiPauseCount;
+    private float m_SumMaxHp;
+    private readonly Dictionary<string, List<GameData>> m_MonsterTagBuffDict = new Dictionary<string, List<GameData>>(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<GameData>> m_MonsterTagRoomBuffDict = new Dictionary<string, List<GameData>>(StringComparer.Ordinal);
+
+    private readonly GameEvent m_SetTimeScaleEvent = new GameEvent("SET_MONSTER_TIME_SCALE");
+    private readonly GameEvent m_NewMonsterEvent = new GameEvent("ON_NEW_MONSTER");
+    private readonly GameEvent m_CountChangedEvent = new GameEvent("ON_MONSTER_COUNT_CHANGED");
+    // "ON_MONSTER_LEFT" and the count, one reused event per count.
+    private readonly List<GameEvent> m_LeftEvents = new List<GameEvent>();
 
     public static MonsterMgr Instance => Singleton<MonsterMgr>.Instance;
 
-    public bool isMonsterAIPaused => m_MonsterAIPauseCount > 0;
+    public float monsterTimeScale => m_MonsterTimeScale;
 
-    public void PauseMonsterAI() => m_MonsterAIPauseCount++;
+    public bool isMonsterAIPaused => m_MonsterAiPauseCount > 0;
 
-    public void ResumeMonsterAI()
+    internal FixRandom monsterRandom => m_MonsterRandom;
+
+    internal int fateLevel => m_FateLevel;
+
+    /// <summary>A continued stage goes on with the saved seed, so it draws what the interrupted run would have.</summary>
+    public override void Init(GameData? data)
     {
-        if (m_MonsterAIPauseCount > 0) m_MonsterAIPauseCount--;
+        m_MonsterTimeScale = 1f;
+        m_MonsterAiPauseCount = 0;
+        m_MonsterRandom = new FixRandom(data?.GetString("monsterSeed", null) ?? "");
+        LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "AdventureModule", "GetFateTowerRecord", 3, ReadFateLevel);
+        m_MonsterReplaceDict.Clear();
     }
 
-    public override void OnAdd(Monster entity) => EmitCount();
+    private void ReadFateLevel(IntPtr L) => m_FateLevel = (int)LuaHelper.GetLong(L, -3);
 
-    public override void OnRemove(Monster entity) => EmitCount();
+    public void SaveData(GameData data) =>
+        data.Set("monsterSeed", m_MonsterRandom.seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    private void EmitCount()
+    // ---- AI pause ----
+
+    public void PauseMonsterAi() => m_MonsterAiPauseCount++;
+
+    public void ResumeMonsterAi()
     {
-        m_CountChangedEvent.Set("count", (long)GetEntityCount());
-        BattleEvent.Emit(m_CountChangedEvent);
+        if (m_MonsterAiPauseCount > 0) m_MonsterAiPauseCount--;
     }
 
-    /// <summary>A stage may swap monster ids; an id without a replacement stays itself.</summary>
-    public void SetReplaceId(string templateId, string replaceId) => m_ReplaceIds[templateId] = replaceId;
+    public void ResetMonsterAi() => m_MonsterAiPauseCount = 0;
 
-    /// <summary>The id itself when empty or unreplaced; random pools ("ep_") need the pool table and stay themselves here.</summary>
+    public void SetMonsterTimeScale(float timeScale)
+    {
+        m_MonsterTimeScale = timeScale;
+        m_SetTimeScaleEvent.Set("timeScale", (double)timeScale);
+        BattleEvent.Emit(m_SetTimeScaleEvent);
+    }
+
+    // ---- ids ----
+
+    /// <summary>Pool ids ("ep_") draw an entry; other ids follow the stage level's replacements.</summary>
     public string GetFinalMonsterId(string templateId)
     {
         if (string.IsNullOrEmpty(templateId)) return templateId ?? "";
-        if (templateId.StartsWith("ep_", StringComparison.Ordinal)) return templateId;
-        return m_ReplaceIds.TryGetValue(templateId, out string? replaced) ? replaced : templateId;
+        if (!templateId.StartsWith("ep_", StringComparison.Ordinal))
+            return m_MonsterReplaceDict.TryGetValue(templateId, out string? replaced) ? replaced : templateId;
+        GameData? pool = Game.Logic.ConfigMgr.Instance.GetCharacterPoolConfig(templateId);
+        if (pool is null) return templateId;
+        List<string> list = ConfigUtils.GetConfigStringList(pool, "list", '|');
+        if (list.Count == 0) return templateId;
+        if (pool.GetString("type") == "fate") return list[m_FateLevel / FateStep % list.Count];
+        return list[m_MonsterRandom.Random(list.Count)];
     }
 
-    /// <summary>
-    /// The init record of a monster of the template at the position, or null without a character row.
-    /// One record is cleared and reused by every call: use it before the next.
-    /// </summary>
-    public GameData? GetMonsterData(string templateId, float posX, float posZ, string? comeOutAnim, List<GameData>? buffDataList)
+    // ---- tag buffs and replacements ----
+
+    /// <summary>The stage level's "tag:buff,buff|..." text; null for none.</summary>
+    public void InitMonsterBuff(string? configString) => ParseTagBuffs(configString, m_MonsterTagBuffDict);
+
+    public void OnInitRoom(GameData roomConfig) => ParseTagBuffs(roomConfig.GetString("enemyBuffs"), m_MonsterTagRoomBuffDict);
+
+    private static void ParseTagBuffs(string? text, Dictionary<string, List<GameData>> dict)
     {
-        GameData? config = Game.Logic.ConfigMgr.Instance.GetCharacterConfig(templateId ?? "");
-        if (config is null)
+        dict.Clear();
+        if (string.IsNullOrEmpty(text)) return;
+        foreach (string entry in text.Split('|'))
         {
-            MyLog.Error("AddMonster error! No monster config:", templateId ?? "");
-            return null;
+            string[] parts = entry.Split(':');
+            if (parts.Length < 2 || parts[0].Length == 0) continue;
+            var list = new List<GameData>();
+            foreach (string id in parts[1].Split(','))
+            {
+                if (id.Length == 0) continue;
+                var buff = new GameData();
+                buff.Set("buffId", id);
+                list.Add(buff);
+            }
+            dict[parts[0]] = list;
         }
-        // Every key is written on each call; "buffList" is dropped when empty.
-        GameData data = m_MonsterData;
-        data.Set("templateId", templateId!);
-        var properties = new GameData();
-        properties.Set("maxHp", (double)config.GetInt("hp"));
-        properties.Set("attack", (double)config.GetInt("atk"));
-        data.Set("properties", properties);
-        string tree = config.GetString("behaviorTree") ?? "";
-        data.Set("behaviorTree", tree.Length > 0 ? tree : "base");
-        data.Set("scale", config.GetDouble("scale", 1));
-        List<string> tags = ConfigUtils.GetConfigStringList(config, "tags");
-        data.Set("tags", tags);
-        data.Set("dropTag", config.GetString("dropTag") ?? "");
-        data.Set("ai", config.GetString("ai") ?? "");
-        data.Set("maxHpMulti", config.GetDouble("maxHp", 1));
-        data.Set("skillList", ConfigUtils.GetConfigStringList(config, "skillSeries"));
-        data.Set("defaultBuffs", ConfigUtils.GetConfigBuffList(config, "defaultBuffs") ?? new List<GameData>());
-        var buffList = new List<GameData>();
-        if (buffDataList is not null) buffList.AddRange(buffDataList);
-        for (int i = 0; i < tags.Count; i++) AddTagBuffs(tags[i], buffList);
-        AddTagBuffs("all", buffList);
-        data.Set("buffList", buffList.Count > 0 ? buffList : null);
-        data.Set("skin", config.GetString("skin") ?? "");
-        data.Set("comeOut", string.IsNullOrEmpty(comeOutAnim) ? config.GetString("comeOut") ?? "" : comeOutAnim);
-        data.Set("timeScale", (double)m_MonsterTimeScale);
-        data.Set("posX", (double)posX);
-        data.Set("posZ", (double)posZ);
-        data.Set("faceDir", -1L);
-        data.Set("camp", (long)EntityCamp.Npc);
-        data.Set("entityType", (long)EntityType.Monster);
-        data.Set("executable", config.GetDouble("maxExecutePoint", 0) > 0);
-        return data;
     }
 
-    /// <summary>Spawns a monster of the template at the position; nothing without a character row.</summary>
-    public Monster? AddMonster(string templateId, float x, float z, string? comeOutAnim, List<GameData>? buffDataList)
+    public void InitMonsterReplaceConfig(string? configString)
     {
-        GameData? data = GetMonsterData(templateId, x, z, comeOutAnim, buffDataList);
-        if (data is null) return null;
-        Monster monster = BattleEntityPool.Instance.GetEntity<Monster>(EntityType.Monster);
-        monster.executable = data.GetBool("executable");
-        Add(monster);
-        monster.Init(data, null);
-        CampBuffMgr.Instance.AddCampBuffs(monster, EntityCamp.Npc);
-        return monster;
+        m_MonsterReplaceDict.Clear();
+        if (string.IsNullOrEmpty(configString)) return;
+        foreach (string entry in configString.Split('|'))
+        {
+            string[] parts = entry.Split(':');
+            if (parts.Length >= 2) m_MonsterReplaceDict[parts[0]] = parts[1];
+        }
     }
 
-    /// <summary>Stage and room buffs given to monsters of a tag ("all" for every monster).</summary>
-    public void AddTagBuff(string tag, GameData buffData)
+    /// <summary>Appends the buffs the dictionary holds for the tag.</summary>
+    public List<GameData> GetMonsterTagBuff(Dictionary<string, List<GameData>> buffDict, string tag, List<GameData> buffDataList)
     {
-        if (!m_TagBuffs.TryGetValue(tag, out List<GameData>? list)) m_TagBuffs[tag] = list = new List<GameData>();
-        list.Add(buffData);
+        if (buffDict.TryGetValue(tag, out List<GameData>? list)) buffDataList.AddRange(list);
+        return buffDataList;
     }
 
-    private void AddTagBuffs(string tag, List<GameData> buffList)
+    // ---- the register ----
+
+    public override void OnAdd(Monster entity) => OnCountChanged();
+
+    public override void OnRemove(Monster entity) => OnCountChanged();
+
+    private void OnCountChanged()
     {
-        if (m_TagBuffs.TryGetValue(tag, out List<GameData>? list)) buffList.AddRange(list);
+        int count = GetEntityCount();
+        m_CountChangedEvent.Set("count", (long)count);
+        BattleEvent.Emit(m_CountChangedEvent);
+        if (count <= 0)
+        {
+            m_SumMaxHp = 0f;
+            BattleEvent.Emit("ON_MONSTER_CLEAR");
+        }
+        BattleEvent.Emit(LeftEvent(System.Math.Max(0, count)));
     }
 
-    public float monsterTimeScale
+    private GameEvent LeftEvent(int count)
     {
-        get => m_MonsterTimeScale;
-        set => m_MonsterTimeScale = value;
+        while (m_LeftEvents.Count <= count)
+            m_LeftEvents.Add(new GameEvent("ON_MONSTER_LEFT" + m_LeftEvents.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        return m_LeftEvents[count];
     }
 
-    public override void Uninit()
-    {
-        m_ReplaceIds.Clear();
-        m_TagBuffs.Clear();
-        m_MonsterTimeScale = 1f;
-        m_MonsterAIPauseCount = 0;
-    }
+    public bool IsOver() => GetEntityCount() <= 0;
+
+    public override void Uninit() { }
 }

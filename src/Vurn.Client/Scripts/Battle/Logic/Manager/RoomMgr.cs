@@ -1,73 +1,232 @@
 using MyFramework;
+using MyFramework.Event;
 
 namespace Battle.Logic;
 
-/// <summary>The room being played: its walkable bounds in logic units and whether it has ended.</summary>
-public class RoomMgr
+/// <summary>
+/// The rooms of the running stage: their order, the current room's row, strength and walkable bounds
+/// with their lock, the load behind the scene transition, the entrance, card picks, the default trigger,
+/// the room entry through the scripts and the hand-over to the stage manager when a room ends.
+/// </summary>
+public partial class RoomMgr
 {
-    public float m_MinX = float.MinValue;
-    public float m_MaxX = float.MaxValue;
-    public float m_LockMinX = float.MinValue;
-    public float m_LockMaxX = float.MaxValue;
-    public float m_MinZ = -600f;
-    public float m_MaxZ = 600f;
+    private const float DefaultMinX = -600f;
+    private const float DefaultMaxX = 2600f;
+    private const float DefaultMinZ = -600f;
+    private const float DefaultMaxZ = 600f;
+
+    protected List<string> m_RoomList = new List<string>();
+    protected List<string> m_DefaultTriggerList = new List<string>();
+    protected int m_RoomIndex;
+    protected string m_RoomType = "";
+    private RoomState m_State;
+    protected GameData m_CurrRoomConfig = new GameData();
+    public GameData m_CurrRoomPropertyConfig = new GameData();
+    protected int m_NormalRoomIndex;
+    protected int m_NormalRoomCount;
+    public float m_MinX = DefaultMinX;
+    public float m_MaxX = DefaultMaxX;
+    public float m_MinZ = DefaultMinZ;
+    public float m_MaxZ = DefaultMaxZ;
+    public float m_LockMinX = DefaultMinX;
+    public float m_LockMaxX = DefaultMaxX;
+    protected bool m_IsLockRange;
     protected bool m_IsOver;
-    // The room's "quality"; the card pick shows it.
-    public string m_Quality = "normal";
+    protected GameData m_StageConfig = new GameData();
 
+    private static readonly GameEvent s_RoomInitedEvent = new GameEvent("ON_ROOM_INITED");
+    private static readonly GameEvent s_RoomLoadedEvent = new GameEvent("ON_ROOM_LOADED");
+    private static readonly GameEvent s_ResetCameraEvent = new GameEvent("RESET_CAMERA");
+    private static readonly GameEvent s_RangeChangedEvent = new GameEvent("ON_ROOM_RANGE_CHANGED");
+    private static readonly GameEvent s_RoomEndedEvent = new GameEvent("ON_ROOM_ENDED");
+
+    private readonly ScriptCallback m_OnEnterRoomAnswer;
+
+    public RoomMgr()
+    {
+        m_OnEnterRoomAnswer = OnEnterRoomAnswer;
+    }
+
+    public int roomIndex
+    {
+        get => m_RoomIndex;
+        set => m_RoomIndex = value;
+    }
+
+    public RoomState state => m_State;
+    public GameData currRoomConfig => m_CurrRoomConfig;
+    public GameData currRoomPropertyConfig => m_CurrRoomPropertyConfig;
+    public int normalRoomIndex => m_NormalRoomIndex;
+    public int normalRoomCount => m_NormalRoomCount;
+    public bool isLockRange => m_IsLockRange;
     public bool isOver => m_IsOver;
+    public IReadOnlyList<string> roomList => m_RoomList;
 
-    public float GetMaxX() => System.Math.Min(m_MaxX, m_LockMaxX);
+    // ---- set-up ----
 
-    public float GetMinX() => System.Math.Max(m_MinX, m_LockMinX);
+    public virtual void Init(GameData stageConfig, GameData? data)
+    {
+        m_State = RoomState.Unkown;
+        m_RoomIndex = 0;
+        m_DefaultTriggerList.Clear();
+        m_StageConfig = stageConfig;
+        InitRooms(stageConfig);
+        if (data is not null)
+        {
+            m_RoomIndex = System.Math.Max(0, System.Math.Min(data.GetInt("roomIndex", 0), m_RoomList.Count - 1));
+            List<string>? saved = data.GetStringList("defaultTriggers");
+            m_DefaultTriggerList = saved is null ? new List<string>() : new List<string>(saved);
+        }
+        InitRoomCount(stageConfig);
+        LuaManager.Instance.RegistLuaEvent("BATTLE.ON_ENTER_ROOM", m_OnEnterRoomAnswer);
+    }
+
+    public virtual void InitRooms(GameData stageConfig) =>
+        m_RoomList = new List<string>(Game.Logic.ConfigMgr.Instance.GetStageRoomList(stageConfig));
+
+    public virtual void InitRoomCount(GameData stageConfig)
+    {
+        m_NormalRoomIndex = Game.Logic.ConfigMgr.Instance.GetStageNormalRoomIndex(stageConfig, m_RoomIndex);
+        m_NormalRoomCount = Game.Logic.ConfigMgr.Instance.GetStageNormalRoomCount(stageConfig);
+    }
+
+    public virtual bool HasNextRoom() => m_RoomIndex + 1 < m_RoomList.Count;
+
+    /// <summary>A normal run asks the scripts which room the player is in; practice, test mode and no answer use the list.</summary>
+    public virtual string GetRoomId(int index)
+    {
+        StageMgr stage = StageMgr.Instance;
+        if (!stage.isPractice && !stage.isTestMode)
+        {
+            object? id = LuaManager.Instance.RunGlobalTableFunction("BattleModule", "GetRoomId");
+            if (id is string text) return text;
+        }
+        return index >= 0 && index < m_RoomList.Count ? m_RoomList[index] : "";
+    }
+
+    public string GetCurrRoomId() => GetRoomId(m_RoomIndex);
+
+    public string GetCurrRoomType() => m_CurrRoomConfig.GetString("type") ?? "";
+
+    public virtual int GetRemoteRoomIndex() => StageScripts.Int("BattleModule", "GetDataByKey", "room");
+
+    public virtual void SaveData(GameData data) => data.Set("defaultTriggers", new List<string>(m_DefaultTriggerList));
+
+    public virtual void OnHeroInited() { }
 
     public virtual void OnHeroDead() { }
 
-    /// <summary>
-    /// Stops the player and opens a pick of upgrade cards; the callback runs once the pick is over (at
-    /// once when there is nothing to pick).
-    /// </summary>
-    public void StartBattleTco(List<string>? tcoPool, Action? callback, bool showFx, int count)
-    {
-        PlayerCtrl.Instance.DisableCtrl();
-        if (count <= 0)
-        {
-            callback?.Invoke();
-            return;
-        }
-        // The logic has no effect player of its own; the view hides the battle HUD on this event.
-        if (showFx) BattleEvent.Emit("HIDE_BATTLE_GO");
-        OpenTcoPanel(tcoPool, callback, count);
-    }
+    public virtual void OnStageSettle(Game.BattleResult result) { }
 
-    /// <summary>The base pick ignores the given pool and offers the card manager's next one.</summary>
-    public virtual void OpenTcoPanel(List<string>? tcoPool, Action? callback, int count)
-    {
-        List<string> pool = TcoMgr.Instance.GetRandomTcoItems();
-        if (pool.Count == 0)
-        {
-            callback?.Invoke();
-            return;
-        }
-        Utils.List.RandomSort(pool);
-        BattleMgr.Instance.Pause();
-        var data = new GameData();
-        data.Set("tcoList", new List<string>(pool));
-        data.Set("type", string.IsNullOrEmpty(m_Quality) ? "normal" : m_Quality);
-        data.Set("count", (long)count);
-        Game.GameMgr.OpenPanel("tco/BattleTcoPanel", data, _ => callback?.Invoke());
-    }
-
-    /// <summary>When no boss is left alive, every monster is killed; the state system then lets each die.</summary>
+    /// <summary>When no boss is left the room is won: every monster dies and the triggers end.</summary>
     public virtual void OnBossDead()
     {
-        List<BattleEntity> monsters = new List<BattleEntity>(MonsterMgr.Instance.GetEntityList(null));
-        for (int i = 0; i < monsters.Count; i++)
-            if (monsters[i].dropTag == "boss" && !monsters[i].IsDead()) return;
-        for (int i = 0; i < monsters.Count; i++)
-        {
-            HpComponent? hp = monsters[i].GetComponent<HpComponent>();
-            if (hp is not null && hp.hp > 0) hp.hp = 0;
-        }
+        if (MonsterMgr.Instance.GetBossCount() > 0) return;
+        MonsterMgr.Instance.KillAllMonster();
+        TriggerMgr.Instance.ForceEndTrigger();
     }
+
+    // ---- bounds ----
+
+    public float GetMinX() => System.Math.Max(m_MinX, m_LockMinX);
+
+    public float GetMaxX() => System.Math.Min(m_MaxX, m_LockMaxX);
+
+    public float GetMinZ() => m_MinZ;
+
+    public float GetMaxZ() => m_MaxZ;
+
+    public void LockRange(float minX, float maxX)
+    {
+        m_LockMinX = minX;
+        m_LockMaxX = maxX;
+        m_IsLockRange = true;
+        EmitRangeChanged(true);
+    }
+
+    public void UnlockRange()
+    {
+        m_IsLockRange = false;
+        m_LockMinX = m_MinX;
+        m_LockMaxX = m_MaxX;
+        EmitRangeChanged(false);
+    }
+
+    private static void EmitRangeChanged(bool locked)
+    {
+        s_RangeChangedEvent.Set("lock_state", locked);
+        BattleEvent.Emit(s_RangeChangedEvent);
+    }
+
+    private void SetBounds(GameData room)
+    {
+        string range = room.GetString("range") ?? "";
+        if (range.Length == 0)
+        {
+            m_MinX = m_LockMinX = DefaultMinX;
+            m_MaxX = m_LockMaxX = DefaultMaxX;
+            m_MinZ = DefaultMinZ;
+            m_MaxZ = DefaultMaxZ;
+            m_IsLockRange = false;
+            return;
+        }
+        string[] parts = range.Split('|');
+        m_MinX = Bound(parts, 0, DefaultMinX);
+        m_MaxX = Bound(parts, 1, DefaultMaxX);
+        m_MinZ = Bound(parts, 2, DefaultMinZ);
+        m_MaxZ = Bound(parts, 3, DefaultMaxZ);
+        m_LockMinX = m_MinX;
+        m_LockMaxX = m_MaxX;
+        m_IsLockRange = false;
+        EmitRangeChanged(false);
+        BattleEvent.Emit("HIDE_BATTLE_GO");
+    }
+
+    private static float Bound(string[] parts, int index, float fallback) =>
+        index < parts.Length ? Utils.Math.ParseFloat(parts[index]) : fallback;
+
+    // ---- room name and progress ----
+
+    public string GetRoomName()
+    {
+        string roomId = m_CurrRoomConfig.GetString("id") ?? "";
+        object? has = LuaManager.Instance.RunGlobalTableFunction("LANG", "HaveText", "ROOM_NAME", roomId);
+        string? name = StageScripts.ToInt(has) == 1
+            ? Game.LanguageMgr.Instance.GetText("ROOM_NAME", roomId)
+            : Game.LanguageMgr.Instance.GetText("STAGE_NAME", StageMgr.Instance.stageId);
+        return (name ?? "") + "  " + GetRoomProgress();
+    }
+
+    public string GetRoomProgress() => (m_NormalRoomIndex + 1) + "/" + m_NormalRoomCount;
+
+    // ---- leaving ----
+
+    public virtual void Clear()
+    {
+        RoomOverMgr.Instance.UnInit();
+        MonsterMgr.Instance.Clear();
+        TrapMgr.Instance.Clear();
+        TriggerMgr.Instance.Clear();
+        MagicUnitMgr.Instance.Clear();
+        ExecuteMgr.Instance.Clear();
+    }
+
+    public virtual void UnInit()
+    {
+        Clear();
+        LuaManager.Instance.UnRegistLuaEvent("BATTLE.ON_ENTER_ROOM", m_OnEnterRoomAnswer);
+    }
+
+    protected void SetState(RoomState state) => m_State = state;
+
+    protected static void EmitConfig(GameEvent e, GameData config)
+    {
+        e.Set("config", config);
+        BattleEvent.Emit(e);
+    }
+
+    protected static GameEvent roomInitedEvent => s_RoomInitedEvent;
+    protected static GameEvent roomLoadedEvent => s_RoomLoadedEvent;
+    protected static GameEvent resetCameraEvent => s_ResetCameraEvent;
+    protected static GameEvent roomEndedEvent => s_RoomEndedEvent;
 }

@@ -127,4 +127,102 @@ public class TcoMgr : Singleton<TcoMgr>
 
     /// <summary>The card ids the next pick offers.</summary>
     public List<string> GetRandomTcoItems() => m_NextPool;
+
+    // ---- the run's start and end ----
+
+    private string? m_RemainTcoId;
+    private int m_RemainTcoLevel;
+    private bool m_StartTcoState;
+    private bool m_StartTcoSelected;
+    private bool m_StartActState;
+    private bool m_StartActSelected;
+
+    /// <summary>The card kept over a restart, waiting to be given back.</summary>
+    public string? remainTcoId => m_RemainTcoId;
+    public int remainTcoLevel => m_RemainTcoLevel;
+
+    /// <summary>A new run: no cards, no pool, no start cards owed yet.</summary>
+    public void Init(GameData? data)
+    {
+        m_RemainTcoId = null;
+        m_RemainTcoLevel = 0;
+        m_StartTcoSelected = data?.GetBool("startTco", false) ?? false;
+        m_StartActSelected = data?.GetBool("startAct", false) ?? false;
+        m_TcoLevelDict.Clear();
+        m_TcoGroupDict.Clear();
+        m_NextPool.Clear();
+        m_DoubleChosenRates.Clear();
+        m_DoubleChosenRate = 0f;
+    }
+
+    /// <summary>The hero exists: the start cards it is owed, and the first offer from the scripts.</summary>
+    public void OnHeroInited()
+    {
+        Hero? hero = HeroMgr.Instance.GetHero(0);
+        m_StartActState = hero is not null && hero.GetProperty("actTco", 0) > 0;
+        m_StartTcoState = !StageMgr.Instance.UseTestData() && StageScripts.Int("TechnologyModule", "GetStartTco") == 1;
+        LoadTcoPoolFromLua();
+    }
+
+    public void LoadTcoPoolFromLua()
+    {
+        m_NextPool.Clear();
+        string roomId = StageMgr.Instance.roomMgr?.GetCurrRoomId() ?? "";
+        GameData? answer = LuaManager.Instance.RunGlobalTableFunGetResult("BattleModule", "GetTcoPoolForCS", roomId, IsStartActiveSkillTco());
+        GameData? list = answer?.GetGameData("0");
+        for (int i = 1; list is not null; i++)
+        {
+            string? id = list.GetString(i.ToString(System.Globalization.CultureInfo.InvariantCulture), null);
+            if (id is null) break;
+            m_NextPool.Add(id);
+        }
+    }
+
+    public bool IsStartTco() => m_StartTcoState && !m_StartTcoSelected;
+
+    public bool IsStartActiveSkillTco() => m_StartActState && !m_StartActSelected;
+
+    /// <summary>A card the card table knows.</summary>
+    public bool IsValid(string id) => !string.IsNullOrEmpty(id) && Game.Logic.ConfigMgr.Instance.GetTcoConfig(id) is not null;
+
+    /// <summary>The owned cards that need no other card first: one of them may be kept over a restart.</summary>
+    public List<string> GetSelectedBaseTcoList()
+    {
+        var list = new List<string>();
+        for (int i = 0; i < m_TcoLevelDict.Count; i++)
+        {
+            var (id, level) = m_TcoLevelDict.GetAt(i);
+            GameData? row = Game.Logic.ConfigMgr.Instance.GetTcoConfig(id);
+            if (level > 0 && row is not null && IsBaseCard(row)) list.Add(id);
+        }
+        return list;
+    }
+
+    private static bool IsBaseCard(GameData row) =>
+        string.IsNullOrEmpty(row.GetString("preTco")) && string.IsNullOrEmpty(row.GetString("preSkill")) && string.IsNullOrEmpty(row.GetString("preTcoLevel"));
+
+    public void SetRemainTco(string? id, int level)
+    {
+        m_RemainTcoId = id;
+        m_RemainTcoLevel = level;
+    }
+
+    /// <summary>Gives the kept card back at its level and loads the next offer.</summary>
+    public void ApplyRemainTco()
+    {
+        if (string.IsNullOrEmpty(m_RemainTcoId) || m_RemainTcoLevel <= 0) return;
+        AddChosenTco(m_RemainTcoId, m_RemainTcoLevel);
+        LoadTcoPoolFromLua();
+    }
+
+    /// <summary>The run's card state ends with the battle.</summary>
+    public void Clear()
+    {
+        m_RemainTcoId = null;
+        m_RemainTcoLevel = 0;
+        m_StartTcoState = false;
+        m_NextPool.Clear();
+        m_TcoGroupDict.Clear();
+        m_TcoLevelDict.Clear();
+    }
 }

@@ -12,6 +12,7 @@ public class TriggerSystem : BattleSystem
     {
         TriggerComponent? trigger = entity.GetComponent<TriggerComponent>();
         if (trigger is null) return;
+        trigger.CheckNextTrigger();
         if (trigger.isOver)
         {
             entity.RemoveSelf();

@@ -1,67 +1,175 @@
-using System.Collections;
 using MyFramework;
 using Vurn.Engine;
+using Vurn.Engine.Animation;
 using Vurn.Engine.UI;
 
 /// <summary>
-/// The scene transition: covers the screen, runs the load actions, preloads the asset bundles that are not open
-/// yet, uncovers the screen, calls the end action and removes itself.
+/// The scene transition: fades in, runs the load actions one per frame while it covers the screen, waits
+/// for its bundles, its story board and, when a battle is being left, a least cover time, then fades out,
+/// calls back and removes itself.
 /// </summary>
 public class SceneTransformPanel : Behaviour
 {
-    /// <summary>Seconds the cover takes to fade in and out.</summary>
-    public float fadeTime = 0.2f;
-    public CanvasGroup? group;
-    public SceneObject? tip;
-    public SceneObject? character;
+    private const string StoryBoardPanel = "storyboard/StoryBoardPanel";
+
+    public CanvasGroup? canvasGroup;
+    public SceneObject? characterObject;
+    public SkeletonGraphic? character;
+    /// <summary>Plays the character's run while it shows.</summary>
+    public Animation? characterAnimation;
+    public string characterClip = "character_run";
+    public Label? tip;
+    public Image? blockBg;
+    public float fadeInTime = 0.4f;
+    public float fadeOutTime = 0.6f;
+
+    private int m_State;
+    private float m_StateTime;
+    private Action? m_EndCallback;
+    private Action?[] m_LoadActions = [];
+    private int m_LoadActionIndex;
+    private bool m_AssetBundleLoaded;
+    private bool m_ExitBattle;
+    private float m_ExitTime = 1.5f;
+    private bool m_ShowCharacter = true;
+    private GameData? m_Data;
+    private bool m_IsStoryOver;
 
     public bool IsRunning { get; private set; }
 
-    public void TransformScene(Action[] loadActions, Action? onEnd, string[]? assetBundles, GameData? options)
+    /// <summary>0 fading in, 1 loading, 2 fading out.</summary>
+    public int state => m_State;
+
+    public void TransformScene(Action?[] loadActions, Action? onEnd, string[]? assetBundles, GameData? data)
     {
-        var showCharacter = options?.GetBool("showCharacter", true) ?? true;
-        var blocks = options?.GetBool("isBlocksRaycasts", true) ?? true;
-        tip?.SetActive(showCharacter);
-        character?.SetActive(showCharacter);
-        if (group is not null) group.BlocksRaycasts = blocks;
+        m_IsStoryOver = false;
+        var actions = new Action?[(loadActions?.Length ?? 0) + 1];
+        loadActions?.CopyTo(actions, 0);
+        actions[^1] = CheckStoryBoard;
+        m_LoadActions = actions;
+        m_LoadActionIndex = 0;
+        m_EndCallback = onEnd;
+        m_Data = data;
+        LoadBundles(assetBundles);
+        m_ShowCharacter = data?.GetBool("showCharacter", true) ?? true;
+        if (tip is not null) tip.SceneObject.SetActive(m_ShowCharacter);
+        m_ExitBattle = Battle.Logic.BattleMgr.Instance.isOver;
+        if (blockBg is not null) blockBg.RaycastTarget = data?.GetBool("isBlocksRaycasts", true) ?? true;
+        if (canvasGroup is not null) canvasGroup.BlocksRaycasts = data?.GetBool("isBlocksRaycasts", true) ?? true;
         IsRunning = true;
-        StartRoutine(Run(loadActions ?? [], onEnd, assetBundles, options?.GetString("storyPrefab")));
     }
 
-    public void TransformScene(Action loadAction, Action? onEnd, string[]? assetBundles, GameData? options) =>
-        TransformScene(new[] { loadAction }, onEnd, assetBundles, options);
+    public void TransformScene(Action loadAction, Action? onEnd, string[]? assetBundles, GameData? data) =>
+        TransformScene(new Action?[] { loadAction }, onEnd, assetBundles, data);
 
-    private IEnumerator Run(Action[] loadActions, Action? onEnd, string[]? assetBundles, string? storyPrefab)
+    private void LoadBundles(string[]? assetBundles)
     {
-        yield return Fade(0, 1);
-        foreach (var action in loadActions)
+        m_AssetBundleLoaded = true;
+        if (assetBundles is not { Length: > 0 }) return;
+        AssetLoader loader = AssetLoader.Instance;
+        var todo = loader.GetToBeLoadedBundles(assetBundles);
+        if (todo.Count == 0) return;
+        m_AssetBundleLoaded = false;
+        StartRoutine(loader.LoadAssetBundleAsync(todo, _ => m_AssetBundleLoaded = true));
+    }
+
+    protected override void Start()
+    {
+        characterObject?.SetActive(false);
+        if (canvasGroup is not null) canvasGroup.Alpha = 0f;
+        SetState(0);
+    }
+
+    protected override void Update()
+    {
+        if (!IsRunning) return;
+        if (m_ShowCharacter && characterObject is not null && !characterObject.ActiveSelf) ShowCharacter();
+        m_StateTime += Vurn.Engine.Time.UnscaledDeltaTime;
+        if (canvasGroup is not null) canvasGroup.Alpha = GetAlpha();
+        switch (m_State)
         {
+            case 0:
+                if (m_StateTime >= fadeInTime) SetToLoading();
+                break;
+            case 1:
+                if (CheckLoading()) SetToFadeOut();
+                break;
+            default:
+                if (m_StateTime >= fadeOutTime) End();
+                break;
+        }
+    }
+
+    private void ShowCharacter()
+    {
+        characterObject!.SetActive(true);
+        characterAnimation?.Play(characterClip);
+    }
+
+    // Each condition in its order; a frame that runs a load action is not a finished frame.
+    private bool CheckLoading()
+    {
+        if (!CheckLoadAssetBundle()) return false;
+        if (m_LoadActionIndex < m_LoadActions.Length)
+        {
+            Action? action = m_LoadActions[m_LoadActionIndex++];
             try { action?.Invoke(); }
-            catch (Exception e) { MyLog.Error("SceneTransformPanel load action", e.Message); }
+            catch (Exception e) { MyLog.Error("SceneTransformPanel load action", e.ToString()); }
+            return false;
         }
-        if (!string.IsNullOrEmpty(storyPrefab)) MyLog.Log("SceneTransformPanel story", storyPrefab);
-        if (assetBundles is { Length: > 0 })
-        {
-            var loader = AssetLoader.Instance;
-            var todo = loader.GetToBeLoadedBundles(assetBundles);
-            if (todo.Count > 0) yield return loader.LoadAssetBundleAsync(todo, null);
-        }
-        yield return null;
-        yield return Fade(1, 0);
-        IsRunning = false;
-        try { onEnd?.Invoke(); }
-        catch (Exception e) { MyLog.Error("SceneTransformPanel end action", e.Message); }
-        SceneObject.Destroy(SceneObject);
+        if (!m_IsStoryOver) return false;
+        return !m_ExitBattle || m_StateTime >= m_ExitTime;
     }
 
-    private IEnumerator Fade(float from, float to)
+    public bool CheckLoadAssetBundle() => m_AssetBundleLoaded;
+
+    public float GetAlpha() => m_State switch
     {
-        if (group is null) yield break;
-        for (var t = 0f; t < fadeTime; t += Vurn.Engine.Time.UnscaledDeltaTime)
+        0 => fadeInTime <= 0f ? 1f : System.Math.Clamp(m_StateTime, 0f, fadeInTime) / fadeInTime,
+        1 => 1f,
+        _ => fadeOutTime <= 0f ? 0f : 1f - System.Math.Clamp(m_StateTime, 0f, fadeOutTime) / fadeOutTime,
+    };
+
+    public void SetToLoading() => SetState(1);
+
+    /// <summary>Refused while a battle being left has not been covered for its least time.</summary>
+    public void SetToFadeOut()
+    {
+        if (m_ExitBattle && m_State == 1 && m_StateTime < m_ExitTime) return;
+        m_ExitBattle = false;
+        SetState(2);
+    }
+
+    private void SetState(int state)
+    {
+        m_State = state;
+        m_StateTime = 0f;
+    }
+
+    private void CheckStoryBoard()
+    {
+        string story = m_Data?.GetString("storyPrefab") ?? "";
+        if (story.Length == 0)
         {
-            group.Alpha = from + (to - from) * (t / fadeTime);
-            yield return null;
+            m_IsStoryOver = true;
+            return;
         }
-        group.Alpha = to;
+        m_IsStoryOver = false;
+        ShowStoryBoard(story, () => m_IsStoryOver = true);
+    }
+
+    public void ShowStoryBoard(string storyPrefab, Action callback)
+    {
+        var data = new GameData();
+        data.Set("prefab", storyPrefab);
+        MyFramework.UI.UIMgr.Instance.OpenPanel(StoryBoardPanel, data, _ => callback());
+    }
+
+    private void End()
+    {
+        IsRunning = false;
+        try { m_EndCallback?.Invoke(); }
+        catch (Exception e) { MyLog.Error("SceneTransformPanel end action", e.ToString()); }
+        SceneObject.Destroy(SceneObject);
     }
 }

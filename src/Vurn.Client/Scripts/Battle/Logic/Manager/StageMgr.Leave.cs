@@ -1,0 +1,104 @@
+using Battle.Behavior;
+using Game;
+using MyFramework;
+
+namespace Battle.Logic;
+
+// Leaving and restarting a run, and its resume save.
+public partial class StageMgr
+{
+    private const string SaveKey = "stageTemp1";
+
+    /// <summary>Leaves the running battle and clears every battle manager; nothing outside a battle.</summary>
+    public void ExitBattle()
+    {
+        if (!m_IsInBattle) return;
+        m_IsInBattle = false;
+        UnregistEvents();
+        BattleEvent.Emit("ON_EXIT_BATTLE");
+        m_RoomMgr?.UnInit();
+        m_RoomMgr = null;
+        isTestMode = false;
+        m_IsPractice = false;
+        m_StartStory = "";
+        m_EndStory = "";
+        PlayerCtrl.Instance.Clear();
+        HeroMgr.Instance.Clear();
+        AIHeroMgr.Instance.Clear();
+        BattleMgr.Instance.Clear();
+        TcoMgr.Instance.Clear();
+        ItemDropMgr.Instance.Clear();
+        BattleStatistics.Instance.Clear();
+        BattleTimer.Instance.Clear();
+        BehaviorTreePool.Instance.Clear();
+        UninitEntityManagers();
+        BattleEntityPool.Instance.Clear();
+        CampBuffMgr.Instance.Clear();
+        MyLog.Log("StageMgr battle left", m_StageId);
+    }
+
+    private static void UninitEntityManagers()
+    {
+        HeroMgr.Instance.Uninit();
+        AIHeroMgr.Instance.Uninit();
+        MonsterMgr.Instance.Uninit();
+        MagicUnitMgr.Instance.Uninit();
+        TriggerMgr.Instance.Uninit();
+        TrapMgr.Instance.Uninit();
+    }
+
+    /// <summary>The same stage and level again; a main stage keeps one of the run's base cards for the next start.</summary>
+    public void RestartStage()
+    {
+        string id = m_StageId;
+        int level = m_StageLevel;
+        string? keptCard = null;
+        int keptLevel = 0;
+        if (m_StageType == "main" && level == 0)
+        {
+            List<string> cards = TcoMgr.Instance.GetSelectedBaseTcoList();
+            if (cards.Count > 0)
+            {
+                keptCard = cards[Utils.Random.GetRandom(cards.Count)];
+                keptLevel = TcoMgr.Instance.GetTcoLevel(keptCard);
+            }
+        }
+        ExitBattle();
+        StartStage(id, level, null, false, true);
+        if (keptCard is not null) TcoMgr.Instance.SetRemainTco(keptCard, keptLevel);
+    }
+
+    // ---- resume save ----
+
+    /// <summary>Writes the run for resuming and draws the seed the next save carries; never in test mode.</summary>
+    public void SaveStageTempData()
+    {
+        if (isTestMode) return;
+        LocalDataMgr.Instance.SaveString(SaveKey, GetStageTempData().ToBase64());
+        m_RandomSeed = Utils.Random.GetRandom(SeedRange);
+    }
+
+    public GameData GetStageTempData()
+    {
+        var data = new GameData();
+        Hero? hero = HeroMgr.Instance.GetHero(0);
+        if (hero is not null) data.Set("heroData", hero.GetData(new GameData()));
+        data.Set("isPractice", m_IsPractice);
+        data.Set("stageId", m_StageId);
+        data.Set("stageLevel", (long)m_StageLevel);
+        data.Set("roomIndex", (long)(m_RoomMgr?.roomIndex ?? 0));
+        data.Set("randomSeed", (long)m_RandomSeed);
+        data.Set("difficultyLevel", (long)difficultyLevel);
+        m_RoomMgr?.SaveData(data);
+        ItemDropMgr.Instance.SaveData(data);
+        MonsterMgr.Instance.SaveData(data);
+        BattleStatistics.Instance.SaveData(data);
+        return data;
+    }
+
+    public void ClearStageTempData()
+    {
+        if (isTestMode) return;
+        LocalDataMgr.Instance.SaveString(SaveKey, "");
+    }
+}

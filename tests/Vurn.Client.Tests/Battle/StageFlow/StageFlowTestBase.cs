@@ -1,0 +1,121 @@
+using Battle;
+using Battle.Logic;
+using Game;
+using MyFramework;
+using MyFramework.Event;
+using Vurn.Client.Tests.Battle.Whole;
+using Vurn.Engine;
+
+namespace Vurn.Client.Tests.Battle.StageFlow;
+
+/// <summary>
+/// Whole stages over the shipped tables and the real scripts, frame by frame through the battle driver:
+/// no stage runs at the start, the units the stage flow makes are bound to the headless view stand-in as
+/// they are announced, and panels the flow opens are recorded and closed at once.
+/// </summary>
+public abstract class StageFlowTestBase : WholeBattleTestBase
+{
+    protected const float Dt = 0.05f;
+
+    /// <summary>Panels opened, by path, with their arguments; each closes at once with <see cref="PanelAnswer"/>.</summary>
+    protected readonly List<(string path, GameData? data)> Panels = new();
+
+    /// <summary>What a closing panel writes into its record (null: nothing).</summary>
+    protected Action<string, GameData>? PanelAnswer;
+
+    /// <summary>Battle-bus events in order, with their room index when they carry one.</summary>
+    protected readonly List<string> Bus = new();
+
+    private readonly Action<GameEvent> m_OnNewHero;
+    private readonly Action<GameEvent> m_OnNewMonster;
+
+    protected StageFlowTestBase()
+    {
+        StageMgr.Instance.m_IsInBattle = false;
+        StageMgr.Instance.m_RoomMgr = null;
+        Singleton<TrapMgr>.ResetInstance();
+        Singleton<CampBuffMgr>.ResetInstance();
+        Singleton<ItemDropMgr>.ResetInstance();
+        Singleton<BattleFieldMgr>.ResetInstance();
+        GameMgr.OpenPanel = (path, data, closed) =>
+        {
+            Panels.Add((path, data));
+            GameData record = data ?? new GameData();
+            PanelAnswer?.Invoke(path, record);
+            closed?.Invoke(record);
+        };
+        m_OnNewHero = e => BindNew(BattleMgr.Instance.GetEntity(e.GetInt("entityId"))!, "hero");
+        m_OnNewMonster = e => BindNew(BattleMgr.Instance.GetEntity(e.GetInt("entityId"))!);
+        BattleEvent.On("ON_NEW_HERO", m_OnNewHero);
+        BattleEvent.On("ON_NEW_MONSTER", m_OnNewMonster);
+        foreach (string name in new[] { "ON_MONSTER_CLEAR", "ON_TRIGGER_CLEAR", "ON_ROOM_ENDED", "ON_ROOM_INITED", "SETTLE_STAGE", "ON_STAGE_START" })
+            Record(name);
+    }
+
+    private void Record(string name) => BattleEvent.On(name, _ => Bus.Add(name));
+
+    public override void Dispose()
+    {
+        if (StageMgr.Instance.isInBattle) StageMgr.Instance.ExitBattle();
+        GameMgr.ResetForTests();
+        base.Dispose();
+    }
+
+    protected static StageMgr Stage => StageMgr.Instance;
+
+    protected static Hero? PlayerHero => HeroMgr.Instance.GetHero(0);
+
+    /// <summary>The transition overlay while one runs.</summary>
+    protected SceneTransformPanel? Overlay() =>
+        Host.World.PersistentScene.Roots.Select(r => r.GetComponent<SceneTransformPanel>()).FirstOrDefault(p => p is not null && p.IsRunning);
+
+    /// <summary>Frames until the condition holds; false after the limit.</summary>
+    protected bool FramesUntil(Func<bool> condition, int limit = 2000)
+    {
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition()) return true;
+            Frame(Dt);
+        }
+        return condition();
+    }
+
+    protected void Frames(float seconds)
+    {
+        int n = (int)MathF.Round(seconds / Dt);
+        for (int i = 0; i < n; i++) Frame(Dt);
+    }
+
+    /// <summary>The room is being played: started, not yet over.</summary>
+    protected static bool RoomRunning => Stage.roomMgr is { state: RoomState.Running, isOver: false };
+
+    /// <summary>Places monsters in front of the hero and fights them with player commands until none is left.</summary>
+    protected void ClearRoomByHand(params string[] monsters)
+    {
+        Assert.True(FramesUntil(() => RoomRunning), "the room did not start");
+        Hero hero = PlayerHero!;
+        for (int i = 0; i < monsters.Length; i++)
+            Assert.NotNull(MonsterMgr.Instance.AddMonster(monsters[i], hero.GetPosX() + 150 + 40 * i, hero.GetPosZ(), null, null));
+        Assert.True(FramesUntil(() => FightNearest(hero), 3000), "the hero did not clear the room");
+    }
+
+    // One frame of the player's commands; true once no monster is left.
+    private bool FightNearest(Hero hero)
+    {
+        BattleEntity? foe = null;
+        float best = float.MaxValue;
+        foreach (BattleEntity unit in MonsterMgr.Instance.GetEntityList(null))
+        {
+            float d = MathF.Abs(unit.GetPosX() - hero.GetPosX());
+            if (d < best) (foe, best) = (unit, d);
+        }
+        if (foe is null) return true;
+        float dx = foe.GetPosX() - hero.GetPosX(), dz = foe.GetPosZ() - hero.GetPosZ();
+        if (MathF.Abs(dx) > 120 || MathF.Abs(dz) > 40) PlayerCtrl.Instance.RunDir(MathF.Abs(dx) > 120 ? MathF.Sign(dx) : 0, MathF.Abs(dz) > 40 ? MathF.Sign(dz) : 0);
+        else PlayerCtrl.Instance.Attack(MathF.Sign(dx));
+        return false;
+    }
+
+    /// <summary>The offline server's battle record of the player, as the scripts keep it.</summary>
+    protected object? ScriptBattle(string key) => Lua.RunGlobalTableFunction("BattleModule", "GetDataByKey", key);
+}
