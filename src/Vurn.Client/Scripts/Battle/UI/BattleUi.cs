@@ -22,9 +22,6 @@ public class BattleUi : Behaviour
     private string m_ShownRoomName = "";
     private bool m_Leaving;
 
-    /// <summary>Ends the stage's battle state and unloads the battle field; the stage flow sets it.</summary>
-    public static Action? exitBattle;
-
     public BattleUi()
     {
         m_OnExit = _ => LeaveBattle();
@@ -52,20 +49,18 @@ public class BattleUi : Behaviour
     private void UpdateRoomName()
     {
         if (roomNameLabel is null) return;
-        string name = RoomName();
+        string name = StageMgr.Instance.m_RoomMgr?.GetRoomName() ?? "";
         if (name == m_ShownRoomName) return;
         m_ShownRoomName = name;
         roomNameLabel.Text = name;
     }
-
-    private static string RoomName() => "";
 
     // The timer shows whole seconds and is redrawn only when they change.
     private void UpdateRoomTime()
     {
         if (roomTimeLabel is null) return;
         RoomOverMgr timer = RoomOverMgr.Instance;
-        int seconds = timer.isRunning ? (int)MathF.Ceiling(MathF.Max(0f, timer.time)) : -1;
+        int seconds = timer.isTimerOn ? (int)MathF.Ceiling(MathF.Max(0f, timer.roomTimer)) : -1;
         if (seconds == m_ShownSeconds) return;
         m_ShownSeconds = seconds;
         roomTimeLabel.Text = seconds < 0 ? "" : string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", seconds / 60, seconds % 60);
@@ -75,6 +70,11 @@ public class BattleUi : Behaviour
     {
         if (m_Leaving) return;
         m_Leaving = true;
-        UiUtils.TransformScene(new Action[] { () => exitBattle?.Invoke(), () => SceneManager.LoadScene(MainScene.Name) });
+        UiUtils.TransformScene(new Action[]
+        {
+            StageMgr.Instance.ExitBattle,
+            BattleFieldMgr.Instance.UnloadBattleField,
+            () => SceneManager.LoadScene(MainScene.Name),
+        });
     }
 }

@@ -47,7 +47,7 @@ public class BattleView : Behaviour
     {
         m_OnRoomLoaded = OnRoomLoaded;
         m_OnRoomInited = OnRoomInited;
-        m_OnStageStart = _ => Console.Out.WriteLine(StageStartedLine + " " + Battle.Logic.StageMgr.Instance.m_StageId);
+        m_OnStageStart = _ => Console.Out.WriteLine(StageStartedLine + " " + Battle.Logic.StageMgr.Instance.stageId);
         m_OnSettle = e => Console.Out.WriteLine(StageSettledLine + " " + e.GetString("stageId") + " " + (BattleResult)e.GetInt("battleResult"));
     }
 
