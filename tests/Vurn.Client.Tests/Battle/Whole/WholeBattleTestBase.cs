@@ -95,12 +95,15 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         MonsterSpawned = null;
         TriggerExecutor.Instance.Regist(WaveCommand, AddWave);
         m_Battle = new SceneObject("Battle");
-        m_Battle.AddComponent<BattleLogic>();
+        if (DriverInScene) m_Battle.AddComponent<BattleLogic>();
         m_Battle.AddComponent<ViewDriver>().view = View;
         // The driver's first frame brings the trees' manager, so every tree ticks at the same point of the frame.
         Host.Step();
-        Assert.NotNull(m_Battle.GetComponent<BehaviorManager>());
+        if (DriverInScene) Assert.NotNull(m_Battle.GetComponent<BehaviorManager>());
     }
+
+    /// <summary>False where the battle field brings the driver with it, as a started stage's does.</summary>
+    protected virtual bool DriverInScene => true;
 
     /// <summary>Lets the trees go back to the pool, the view go and the driver leave the scene.</summary>
     protected void EndBattle()
