@@ -40,7 +40,7 @@ internal sealed class StageRunner : Behaviour
         if (!m_LoginAsked && Find<LoginManager>() is { } login && Time.FrameCount > 2)
         {
             m_LoginAsked = true;
-            PlayerSettings.Instance.SaveBool(LoginManager.UserAgreementSetting, true, true);
+            if (login.userAgreementToggle is { } agreement) agreement.IsOn = true;
             login.Login(LoginPlatform.GUEST);
             return;
         }

@@ -41,6 +41,16 @@ internal sealed class Screenshot
         return Math.Abs(p.r - r) <= tolerance && Math.Abs(p.g - g) <= tolerance && Math.Abs(p.b - b) <= tolerance;
     }
 
+    /// <summary>Pixels in the rectangle within <paramref name="tolerance"/> of the colour on every channel.</summary>
+    public int CountNear(Rect area, Color colour, int tolerance = 24)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, (int)area.YMin); y < Math.Min(Height, (int)area.YMax); y++)
+            for (var x = Math.Max(0, (int)area.XMin); x < Math.Min(Width, (int)area.XMax); x++)
+                if (Near(At(x, y), colour, tolerance)) count++;
+        return count;
+    }
+
     /// <summary>Pixels in the rectangle that differ clearly from <paramref name="background"/>, and their bounds.</summary>
     public (int count, Rect bounds) Ink(Rect area, Color background, int threshold = 40)
     {

@@ -29,19 +29,19 @@ public static class BattleArt
 
     private static EncodedAsset Floor()
     {
-        // 8 by 4 tiles of 32 pixels, one tile a scene unit; drawn tiled along the room.
-        using var c = new ArtCanvas(256, 128);
+        // 32 by 14 tiles of 16 pixels: one tile a scene unit on a room's floor.
+        using var c = new ArtCanvas(512, 224);
         var k = c.Canvas;
         var a = new SKColor(0x5B, 0x4A, 0x3A);
         var b = new SKColor(0x4E, 0x3F, 0x32);
-        for (int y = 0; y < 4; y++)
-            for (int x = 0; x < 8; x++)
+        for (int y = 0; y < 14; y++)
+            for (int x = 0; x < 32; x++)
             {
                 using var tile = ArtCanvas.Fill((x + y) % 2 == 0 ? a : b);
-                k.DrawRect(x * 32, y * 32, 32, 32, tile);
+                k.DrawRect(x * 16, y * 16, 16, 16, tile);
             }
-        using (var seam = ArtCanvas.Stroke(new SKColor(0x36, 0x2B, 0x22), 1.5f))
-            for (int x = 0; x <= 8; x++) k.DrawLine(x * 32, 0, x * 32, 128, seam);
+        using (var seam = ArtCanvas.Stroke(new SKColor(0x36, 0x2B, 0x22), 1f))
+            for (int x = 0; x <= 32; x++) k.DrawLine(x * 16, 0, x * 16, 224, seam);
         return c.ToAsset(Folder + "floor.png");
     }
 
