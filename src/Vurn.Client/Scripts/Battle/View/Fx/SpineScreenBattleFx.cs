@@ -8,22 +8,15 @@ public class SpineScreenBattleFx : BattleFx
 {
     public SkeletonGraphic? anim;
     public string animName = "";
-    protected bool m_IsOver;
-    protected bool m_IsLoop;
     private readonly SkeletonFxPlayback m_Playback = new SkeletonFxPlayback();
 
     protected override void OnInit(GameData data)
     {
         anim ??= GetComponent<SkeletonGraphic>();
-        m_IsOver = false;
-        if (anim is null) return;
-        string name = m_Config.GetString("anim") ?? "";
-        animName = name.Length > 0 ? name : anim.StartingAnimation;
-        m_IsLoop = m_Config.GetBool("isLoop", anim.StartingLoop);
-        m_Playback.Play(anim.Player, animName, m_IsLoop);
+        if (anim is not null) animName = m_Playback.Play(anim.Player, m_Config, anim.StartingAnimation, anim.StartingLoop);
     }
 
-    public override bool IsOver() => base.IsOver() || (!m_IsLoop && m_Playback.isOver);
+    public override bool IsOver() => base.IsOver() || m_Playback.isOver;
 
     public override void SetTimeScale(float timeScale)
     {
