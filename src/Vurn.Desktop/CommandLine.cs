@@ -1,17 +1,29 @@
 namespace Vurn.Desktop;
 
 /// <summary>The program's options, parsed from its arguments.</summary>
-internal sealed record CommandLine(int Frames, string? Screenshot, string? Gallery, bool Help, string? Stage = null, float FixedDt = 0f)
+internal sealed record CommandLine(int Frames, string? Screenshot, string? Gallery, bool Help)
 {
+    public string? Stage { get; init; }
+    public float FixedDt { get; init; }
+    public bool DuelReplay { get; init; }
+    public uint DuelSeed { get; init; }
+    public int DuelFrames { get; init; }
+    public bool DuelShuffle { get; init; }
+
     public const string Usage =
         """
         usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--gallery NAME] [--stage ID] [--fixed-dt S]
+               Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
           --frames N         quit after N frames, each advancing the game by one frame at the
                              target rate (runs of N frames end the same on any machine)
           --screenshot FILE  save the last frame as a PNG before quitting
           --gallery NAME     show a gallery scene instead of the game
           --stage ID         log in with the desktop account and start that stage from the main scene
           --fixed-dt S       advance the game S seconds a frame, whatever the display's rate
+          --duel-replay      run the duel logic alone on N seeded frames and print each frame's state hash
+          --duel-seed S      the seed of the replay's input (a whole number)
+          --duel-frames N    how many frames the replay plays
+          --duel-shuffle     deliver the replay's frames in random chunks, out of order and with copies
           --help             show this text
         """;
 
@@ -23,6 +35,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         string? screenshot = null, gallery = null, stage = null;
         float fixedDt = 0f;
         var help = false;
+        bool replay = false, shuffle = false;
+        uint? seed = null;
+        int duelFrames = 0;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -61,6 +76,29 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                         return null;
                     }
                     break;
+                case "--duel-replay" when inline is null:
+                    replay = true;
+                    break;
+                case "--duel-shuffle" when inline is null:
+                    shuffle = true;
+                    break;
+                case "--duel-seed":
+                    if (!TakeValue(args, ref i, inline, arg, out var s, out error)) return null;
+                    if (!uint.TryParse(s, System.Globalization.NumberStyles.None, null, out var parsedSeed))
+                    {
+                        error = $"--duel-seed needs a whole number, not '{s}'";
+                        return null;
+                    }
+                    seed = parsedSeed;
+                    break;
+                case "--duel-frames":
+                    if (!TakeValue(args, ref i, inline, arg, out var f, out error)) return null;
+                    if (!int.TryParse(f, System.Globalization.NumberStyles.None, null, out duelFrames) || duelFrames <= 0 || duelFrames > ushort.MaxValue)
+                    {
+                        error = $"--duel-frames needs a whole number from 1 to 65535, not '{f}'";
+                        return null;
+                    }
+                    break;
                 default:
                     error = $"unknown argument '{args[i]}'";
                     return null;
@@ -71,7 +109,20 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
             error = "--stage and --gallery do not go together";
             return null;
         }
-        return new CommandLine(frames, screenshot, gallery, help, stage, fixedDt);
+        if (replay && (seed is null || duelFrames == 0))
+        {
+            error = "--duel-replay needs --duel-seed and --duel-frames";
+            return null;
+        }
+        if (!replay && (seed is not null || duelFrames > 0 || shuffle))
+        {
+            error = "--duel-seed, --duel-frames and --duel-shuffle go with --duel-replay";
+            return null;
+        }
+        return new CommandLine(frames, screenshot, gallery, help)
+        {
+            Stage = stage, FixedDt = fixedDt, DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
+        };
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inline, string name, out string value, out string? error)

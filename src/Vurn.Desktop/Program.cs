@@ -23,6 +23,7 @@ public static class Program
             Console.WriteLine($"galleries: {string.Join(", ", Galleries.Names)}");
             return ExitOk;
         }
+        if (options.DuelReplay) return DuelReplay.Run(options.DuelSeed, options.DuelFrames, options.DuelShuffle, Console.Out);
 
         Action<Scene> firstScene = LoginScene.BuildUpdate;
         var sceneName = LoginScene.UpdateSceneName;

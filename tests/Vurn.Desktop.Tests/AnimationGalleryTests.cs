@@ -6,26 +6,11 @@ namespace Vurn.Desktop.Tests;
 /// <summary>The animation gallery in a real window: every sample skeleton drawn, live and frozen, a canvas portrait and a fire.</summary>
 public sealed class AnimationGalleryTests
 {
-    private static int CountNear(Screenshot shot, Rect area, Color c, int tolerance)
-    {
-        var (cr, cg, cb, _) = c.ToBytes();
-        var n = 0;
-        for (var y = Math.Max(0, (int)area.YMin); y < Math.Min(shot.Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.XMin); x < Math.Min(shot.Width, (int)area.XMax); x++)
-            {
-                var (r, g, b) = shot.At(x, y);
-                if (Math.Abs(r - cr) <= tolerance && Math.Abs(g - cg) <= tolerance && Math.Abs(b - cb) <= tolerance) n++;
-            }
-        return n;
-    }
-
     private static Screenshot Shoot(int frames)
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-shot-").FullName, "animation.png");
-        var run = DesktopProgram.Run(["--gallery", "animation", "--frames", frames.ToString(), "--screenshot", path]);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
+        var (run, shot) = DesktopProgram.RunGallery("animation", frames);
         Assert.DoesNotContain("[Error]", run.Errors);
-        return Screenshot.Load(path);
+        return shot;
     }
 
     private static int Differing(Screenshot a, Screenshot b, Rect area)
@@ -80,14 +65,14 @@ public sealed class AnimationGalleryTests
 
         // The hero wears its second outfit (red cloth) with the axe skin laid over it; the frozen one holds one pose.
         var hero = new Rect(AnimationGallery.FrozenX(0) - 70, 60, 140, AnimationGallery.FrozenGroundY - 60);
-        var red = CountNear(shot, hero, Color.FromBytes(200, 60, 70), 45);
-        var axe = CountNear(shot, hero, Color.FromBytes(170, 170, 180), 35);
-        var blue = CountNear(shot, hero, Color.FromBytes(70, 120, 220), 40);
+        var red = shot.CountNear(hero, Color.FromBytes(200, 60, 70), 45);
+        var axe = shot.CountNear(hero, Color.FromBytes(170, 170, 180), 35);
+        var blue = shot.CountNear(hero, Color.FromBytes(70, 120, 220), 40);
         Assert.True(red > 800 && axe > 100 && blue < 20, $"hero: red {red}, axe {axe}, blue {blue}");
 
         // The portrait on the canvas wears the first outfit (blue cloth).
         var portrait = new Rect(AnimationGallery.PortraitPosition.X - 80, AnimationGallery.PortraitPosition.Y - 220, 160, 230);
-        Assert.True(CountNear(shot, portrait, Color.FromBytes(70, 120, 220), 45) > 300, "the canvas portrait is missing");
+        Assert.True(shot.CountNear(portrait, Color.FromBytes(70, 120, 220), 45) > 300, "the canvas portrait is missing");
 
         // The fire: warm, bright pixels above its origin.
         var fire = new Rect(AnimationGallery.FirePosition.X - 70, AnimationGallery.FirePosition.Y - 160, 140, 170);

@@ -9,11 +9,7 @@ public sealed class BattleSceneGalleryTests
 {
     private static Screenshot Shot(int frames)
     {
-        DesktopProgram.RequireDisplay();
-        var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-battle-").FullName, $"battle{frames}.png");
-        var run = DesktopProgram.Run(["--gallery", "battle-scene", "--frames", frames.ToString(), "--screenshot", path]);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
-        var shot = Screenshot.Load(path);
+        var (_, shot) = DesktopProgram.RunGallery("battle-scene", frames);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         return shot;
     }

@@ -44,10 +44,26 @@ public sealed class CommandLineTests
     [InlineData("--fixed-dt", "fast")]
     [InlineData("--stage")]
     [InlineData("--stage", "sm_1", "--gallery", "widgets")]
+    [InlineData("--duel-replay")]
+    [InlineData("--duel-replay", "--duel-seed", "4")]
+    [InlineData("--duel-replay", "--duel-frames", "10")]
+    [InlineData("--duel-replay", "--duel-seed", "x", "--duel-frames", "10")]
+    [InlineData("--duel-replay", "--duel-seed", "4", "--duel-frames", "ten")]
+    [InlineData("--duel-replay", "--duel-seed", "4", "--duel-frames", "0")]
+    [InlineData("--duel-seed", "4", "--duel-frames", "10")]
+    [InlineData("--duel-replay=yes", "--duel-seed", "4", "--duel-frames", "10")]
     public void InvalidArgumentsGiveAReason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void DuelReplayOptionsAreRead()
+    {
+        var options = CommandLine.Parse(["--duel-replay", "--duel-seed", "42", "--duel-frames=3000", "--duel-shuffle"], out var error);
+        Assert.Null(error);
+        Assert.Equal((true, 42u, 3000, true), (options!.DuelReplay, options.DuelSeed, options.DuelFrames, options.DuelShuffle));
     }
 
     [Fact]

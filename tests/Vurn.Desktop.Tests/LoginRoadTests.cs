@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
 using Vurn.Desktop.Tests.Window;
 using Vurn.Engine;
 
@@ -22,73 +20,6 @@ public sealed class LoginRoadTests
     private static readonly Rect RegisterButton = new(530, 490, 220, 64);
     private static readonly Rect TopBar = new(0, 0, 1280, 96);
     private static readonly Rect MainTitle = new(320, 260, 640, 120);
-
-    /// <summary>A running program whose output lines a test can wait for.</summary>
-    private sealed class Program : IDisposable
-    {
-        private readonly Process _process;
-        private readonly BlockingCollection<string> _lines = new();
-        private readonly System.Text.StringBuilder _all = new();
-
-        public Program(string userData, params string[] args)
-        {
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            info.ArgumentList.Add(DesktopProgram.Dll);
-            foreach (var a in args) info.ArgumentList.Add(a);
-            info.Environment["VURN_USER_DATA"] = userData;
-            _process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
-            _process.OutputDataReceived += (_, e) => { if (e.Data is { } l) { lock (_all) _all.AppendLine(l); _lines.Add(l); } };
-            _process.ErrorDataReceived += (_, e) => { if (e.Data is { } l) lock (_all) _all.AppendLine("! " + l); };
-            _process.BeginOutputReadLine();
-            _process.BeginErrorReadLine();
-        }
-
-        public string Output { get { lock (_all) return _all.ToString(); } }
-
-        public void WaitFor(string text, int seconds = 40)
-        {
-            var deadline = DateTime.UtcNow.AddSeconds(seconds);
-            while (DateTime.UtcNow < deadline)
-                if (_lines.TryTake(out var line, 200) && line.Contains(text)) return;
-            Assert.Fail($"no line '{text}' within {seconds} s: {Output}");
-        }
-
-        public int Finish(int seconds = 60)
-        {
-            if (!_process.WaitForExit(seconds * 1000))
-            {
-                _process.Kill(entireProcessTree: true);
-                Assert.Fail($"the program did not finish within {seconds} s: {Output}");
-            }
-            _process.WaitForExit();
-            return _process.ExitCode;
-        }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
-            _process.Dispose();
-        }
-    }
-
-    private static void Click(FakeInput x, float px, float py)
-    {
-        x.MoveTo((int)px, (int)py);
-        Thread.Sleep(150);
-        x.Button(1, down: true);
-        Thread.Sleep(120);
-        x.Button(1, down: false);
-        Thread.Sleep(300);
-    }
-
-    private static void Type(FakeInput x, string text)
-    {
-        foreach (var c in text)
-        {
-            x.Tap(c);
-            Thread.Sleep(40);
-        }
-    }
 
     private static int Ink(Screenshot shot, Rect area, Color against) => shot.Ink(area, against, threshold: 40).count;
 
@@ -114,12 +45,12 @@ public sealed class LoginRoadTests
 
         // Step 1: the press on a login button opens the registration for a player without a birth date.
         var registration = Path.Combine(ShotDir, "1-registration.png");
-        using (var run = new Program(userData, "--frames", "420", "--screenshot", registration))
+        using (var run = new RunningProgram(userData, "--frames", "420", "--screenshot", registration))
         {
             run.WaitFor(LoginManager.ReadyLine);
             Thread.Sleep(500);
-            Click(x, agreement.X + 18, agreement.Y + 22);
-            Click(x, wechat.Center.X, wechat.Center.Y);
+            x.Click(agreement.X + 18, agreement.Y + 22);
+            x.Click(wechat.Center.X, wechat.Center.Y);
             run.WaitFor(LoginManager.LoggedInLine);
             Assert.Equal(0, run.Finish());
             Assert.DoesNotContain(Game.MainScene.EnteredLine, run.Output);
@@ -132,19 +63,19 @@ public sealed class LoginRoadTests
         // Step 2: a newcomer on a fresh device presses the button, registers a birth date and arrives in "Main".
         userData = Directory.CreateTempSubdirectory("vurn-road-user-").FullName;
         var main = Path.Combine(ShotDir, "2-main.png");
-        using (var run = new Program(userData, "--frames", "900", "--screenshot", main))
+        using (var run = new RunningProgram(userData, "--frames", "900", "--screenshot", main))
         {
             run.WaitFor(LoginManager.ReadyLine);
             Thread.Sleep(500);
-            Click(x, agreement.X + 18, agreement.Y + 22);
-            Click(x, wechat.Center.X, wechat.Center.Y);
+            x.Click(agreement.X + 18, agreement.Y + 22);
+            x.Click(wechat.Center.X, wechat.Center.Y);
             run.WaitFor(LoginManager.LoggedInLine);
             Thread.Sleep(800);
-            Click(x, NameBox.Center.X, NameBox.Center.Y);
-            Type(x, "Ada");
-            Click(x, IdBox.Center.X, IdBox.Center.Y);
-            Type(x, "110101199001011234");
-            Click(x, RegisterButton.Center.X, RegisterButton.Center.Y);
+            x.Click(NameBox.Center.X, NameBox.Center.Y);
+            x.Type("Ada");
+            x.Click(IdBox.Center.X, IdBox.Center.Y);
+            x.Type("110101199001011234");
+            x.Click(RegisterButton.Center.X, RegisterButton.Center.Y);
             run.WaitFor(Game.MainScene.EnteredLine);
             Assert.Equal(0, run.Finish());
             Assert.Contains(LoginManager.TutorialSkippedLine, run.Output);
@@ -153,11 +84,11 @@ public sealed class LoginRoadTests
 
         // Step 3: the next run logs in by itself; a tap goes straight to "Main".
         var again = Path.Combine(ShotDir, "3-main-again.png");
-        using (var run = new Program(userData, "--frames", "600", "--screenshot", again))
+        using (var run = new RunningProgram(userData, "--frames", "600", "--screenshot", again))
         {
             run.WaitFor(LoginManager.LoggedInLine);
             Thread.Sleep(600);
-            Click(x, 640, 300);
+            x.Click(640, 300);
             run.WaitFor(Game.MainScene.EnteredLine);
             Assert.Equal(0, run.Finish());
         }

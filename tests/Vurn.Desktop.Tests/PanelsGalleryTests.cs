@@ -15,10 +15,7 @@ public sealed class PanelsGalleryTests
     [Fact]
     public void APanelOpensClosesOnEscapeIsReusedAndShowsItsListAndATipOverIt()
     {
-        DesktopProgram.RequireDisplay();
-        var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-panels-").FullName, "panels.png");
-        var run = DesktopProgram.Run(["--gallery", "panels", "--frames", "3000", "--screenshot", path], timeoutSeconds: 120);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var (run, shot) = DesktopProgram.RunGallery("panels", 3000, timeoutSeconds: 120);
         Assert.DoesNotContain("GetAsset Failed", run.Errors + run.Output);
         var done = Regex.Match(run.Output, PanelsGallery.DoneLine + @": layer=(\w+)\((\d+)\) parent=(\S+) firstScale=([\d.-]+) scaleIn=([\d.-]+) " +
             @"escapeClosed=(\w+) reused=(\w+) tipPooled=(\w+) tipReused=(\w+) rows=(\d+) created=(\d+) live=(\d+) start=(-?\d+)");
@@ -35,7 +32,6 @@ public sealed class PanelsGalleryTests
         Assert.InRange(int.Parse(G(12)), 8, 12);
         Assert.InRange(int.Parse(G(13)), 495, 499);
 
-        var shot = Screenshot.Load(path);
         var failures = new List<string>();
         void Check(bool ok, string what, float x, float y)
         {

@@ -11,17 +11,13 @@ public sealed class WidgetsGalleryTests
     [Fact]
     public void EveryWidgetIsDrawnAndTheScriptedPressAndDragWork()
     {
-        DesktopProgram.RequireDisplay();
-        var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-shot-").FullName, "widgets.png");
-        var run = DesktopProgram.Run(["--gallery", "widgets", "--frames", "150", "--screenshot", path]);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var (run, shot) = DesktopProgram.RunGallery("widgets", 150);
         var done = Regex.Match(run.Output, WidgetsGallery.DoneLine + @": clicks=(\d+) scroll=([\d.]+)");
         Assert.True(done.Success, $"the input script did not finish: {run.Output}");
         Assert.Equal("1", done.Groups[1].Value);
         var scroll = float.Parse(done.Groups[2].Value, CultureInfo.InvariantCulture);
         Assert.InRange(scroll, 0f, 0.95f); // 1 is the top of the list
 
-        var shot = Screenshot.Load(path);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         var bg = WidgetsGallery.Background;
         Assert.True(Screenshot.Near(shot.At(1270, 710), bg), $"background {shot.Describe(1270, 710)}");

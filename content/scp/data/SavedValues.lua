@@ -2,18 +2,20 @@
 -- whose kind differs from the first data set's. Each finding is reported; the state is mended in place.
 local V = {}
 
-V.INT_MIN, V.INT_MAX = -2147483648, 2147483647
+-- Counts the client reads as 32-bit integers and that are never below zero.
+V.COUNT_MAX = 2147483647
+-- Any other whole number: what a saved number holds exactly.
+V.WHOLE_MAX = 9007199254740992
 
--- Counts that are never below zero: every resource and item, and the battle's counters.
+-- The counts: every resource and item, the battle's counters and the player's own.
 local COUNTS = { res = true, items = true }
 local BATTLE_COUNTS = { revives = true, free_revive = true, tco_refresh = true, coins = true, room = true }
 local TOP_COUNTS = { level = true, exp = true, energy = true, energy_max = true, next_euid = true, next_pet = true, next_mail = true }
 
-local function low_bound(path, key)
-  if COUNTS[path[1]] and #path == 1 then return 0 end
-  if path[1] == "battle" and #path == 1 and BATTLE_COUNTS[key] then return 0 end
-  if #path == 0 and TOP_COUNTS[key] then return 0 end
-  return V.INT_MIN
+local function is_count(path, key)
+  if #path == 0 then return TOP_COUNTS[key] == true end
+  if #path > 1 then return false end
+  return COUNTS[path[1]] == true or (path[1] == "battle" and BATTLE_COUNTS[key] == true)
 end
 
 local function where(path, key)
@@ -24,11 +26,11 @@ local function where(path, key)
 end
 
 -- A number the field can hold, or nil with the reason when it cannot be kept as it is.
-local function checked(v, low)
+local function checked(v, low, high)
   if v ~= v then return nil, "not a number" end
   if math.type(v) == "float" and v ~= math.floor(v) and v > -math.huge and v < math.huge then return v end
   if v < low then return low, "below " .. low end
-  if v > V.INT_MAX then return V.INT_MAX, "above " .. V.INT_MAX end
+  if v > high then return high, "above " .. high end
   return v
 end
 
@@ -36,7 +38,8 @@ local function walk(t, path, found, depth)
   if depth > 64 then return end
   for k, v in pairs(t) do
     if type(v) == "number" then
-      local fixed, why = checked(v, low_bound(path, k))
+      local count = is_count(path, k)
+      local fixed, why = checked(v, count and 0 or -V.WHOLE_MAX, count and V.COUNT_MAX or V.WHOLE_MAX)
       if why then
         t[k] = fixed
         found[#found + 1] = ("%s = %s (%s): %s"):format(where(path, k), tostring(v), why, fixed == nil and "dropped" or "set to " .. tostring(fixed))

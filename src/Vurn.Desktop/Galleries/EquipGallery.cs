@@ -40,18 +40,14 @@ internal static class EquipGallery
         var loader = AssetLoader.Instance;
         Label.DefaultFont ??= FontLibrary.CreateDefault(32, ["Lv.0123456789", "NEW", ButtonText, "Equipment gallery"], "Equipment gallery");
 
-        var canvasObject = new SceneObject("Canvas", rectTransform: true);
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>();
-        var background = new SceneObject("Background", canvasObject.Transform, rectTransform: true);
-        Stretch(background.RectTransform!);
-        background.AddComponent<Image>().Color = Background;
+        var canvasObject = GalleryCanvas.Open(out var background);
+        background.Color = Background;
 
         for (int i = 0; i < Qualities.Length; i++)
         {
-            Place(EquipIcon, canvasObject.Transform, Cell(i, WeaponRowTop), loader)?.GetComponent<EquipItemIcon>()
+            GalleryCanvas.Place(EquipIcon, canvasObject.Transform, Cell(i, WeaponRowTop), loader)?.GetComponent<EquipItemIcon>()
                 ?.Init(Piece(i, "weapon", s_Icons[i % s_Icons.Length], i), null);
-            var disc = Place(BagIcon, canvasObject.Transform, Cell(i, DiscRowTop), loader)?.GetComponent<BackpackEquipIcon>();
+            var disc = GalleryCanvas.Place(BagIcon, canvasObject.Transform, Cell(i, DiscRowTop), loader)?.GetComponent<BackpackEquipIcon>();
             if (disc == null) continue;
             var record = Piece(i, "disc", "item/star.png", 8 - i);
             record.Set("new_state", i % 3 == 0);
@@ -63,13 +59,13 @@ internal static class EquipGallery
         }
 
         var button = new SceneObject("Button", canvasObject.Transform, rectTransform: true);
-        SetRect(button.RectTransform!, ButtonArea);
+        GalleryCanvas.Place(button.RectTransform!, ButtonArea);
         var buttonImage = button.AddComponent<Image>();
         buttonImage.Sprite = loader.GetSprite("ui/common/ui_btn_2");
         buttonImage.Type = ImageType.Sliced;
         button.AddComponent<Button>();
         var text = new SceneObject("Text", button.Transform, rectTransform: true);
-        Stretch(text.RectTransform!);
+        GalleryCanvas.Stretch(text.RectTransform!);
         var label = text.AddComponent<Label>();
         label.Text = ButtonText;
         label.FontSize = 30;
@@ -92,28 +88,5 @@ internal static class EquipGallery
         d.Set("star_count", (long)stars);
         d.Set("link_euid", stars >= 7 ? 1L : 0L);
         return d;
-    }
-
-    private static SceneObject? Place(string template, Transform parent, Rect r, AssetLoader loader)
-    {
-        var o = ObjectTemplate.Instantiate(template, parent, loader);
-        if (o?.RectTransform is { } rt) SetRect(rt, r);
-        return o;
-    }
-
-    private static void Stretch(RectTransform rt)
-    {
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.SizeDelta = Vector2.Zero;
-    }
-
-    /// <summary>Places a rectangle given in screen pixels (top-left origin) on the 1280 x 720 canvas.</summary>
-    private static void SetRect(RectTransform rt, Rect r)
-    {
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1);
-        rt.Pivot = new Vector2(0, 1);
-        rt.AnchoredPosition = new Vector2(r.X, -r.Y);
-        rt.SizeDelta = new Vector2(r.Width, r.Height);
     }
 }

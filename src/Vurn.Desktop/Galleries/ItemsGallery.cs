@@ -58,28 +58,24 @@ internal static class ItemsGallery
         var loader = AssetLoader.Instance;
         Label.DefaultFont ??= FontLibrary.CreateDefault(32, [Title, BroadcastText, "0123456789+%?", "Items gallery"], "Items gallery");
 
-        var canvasObject = new SceneObject("Canvas", rectTransform: true);
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>();
-        var background = Stretch(new SceneObject("Background", canvasObject.Transform, rectTransform: true));
-        var bgImage = background.AddComponent<Image>();
-        bgImage.Color = Background;
+        var canvasObject = GalleryCanvas.Open(out var background);
+        background.Color = Background;
 
         var window = new SceneObject("Window", canvasObject.Transform, rectTransform: true);
-        Place(window.RectTransform!, new Rect(GridLeft - 40, GridTop - 90, Columns * CellSize + (Columns - 1) * CellGap + 80, 2 * CellSize + CellGap + 130));
+        GalleryCanvas.Place(window.RectTransform!, new Rect(GridLeft - 40, GridTop - 90, Columns * CellSize + (Columns - 1) * CellGap + 80, 2 * CellSize + CellGap + 130));
         var windowImage = window.AddComponent<Image>();
         windowImage.Sprite = loader.GetSprite(PanelSprite);
         windowImage.Type = ImageType.Sliced;
 
         var title = new SceneObject("Title", canvasObject.Transform, rectTransform: true);
-        Place(title.RectTransform!, new Rect(GridLeft, GridTop - 76, 400, 48));
+        GalleryCanvas.Place(title.RectTransform!, new Rect(GridLeft, GridTop - 76, 400, 48));
         var titleLabel = title.AddComponent<Label>();
         titleLabel.Text = Title;
         titleLabel.FontSize = 36;
         titleLabel.Color = new Color(1f, 0.88f, 0.54f, 1f);
 
         var gridObject = new SceneObject("Grid", canvasObject.Transform, rectTransform: true);
-        Place(gridObject.RectTransform!, new Rect(GridLeft, GridTop, Columns * CellSize + (Columns - 1) * CellGap, 2 * CellSize + CellGap));
+        GalleryCanvas.Place(gridObject.RectTransform!, new Rect(GridLeft, GridTop, Columns * CellSize + (Columns - 1) * CellGap, 2 * CellSize + CellGap));
         var grid = gridObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(CellSize, CellSize);
         grid.Spacing = new Vector2(CellGap, CellGap);
@@ -138,23 +134,5 @@ internal static class ItemsGallery
             m_Started = true;
             BroadcastMgr.Instance.ShowBroadcast(BroadcastText, BroadcastLevel.Normal, 2);
         }
-    }
-
-    private static SceneObject Stretch(SceneObject o)
-    {
-        var rt = o.RectTransform!;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.SizeDelta = Vector2.Zero;
-        return o;
-    }
-
-    /// <summary>Places a rectangle given in screen pixels (top-left origin) on the 1280 x 720 canvas.</summary>
-    private static void Place(RectTransform rt, Rect r)
-    {
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1);
-        rt.Pivot = new Vector2(0, 1);
-        rt.AnchoredPosition = new Vector2(r.X, -r.Y);
-        rt.SizeDelta = new Vector2(r.Width, r.Height);
     }
 }

@@ -43,15 +43,8 @@ internal sealed class PanelsGallery : Behaviour
         UIServices.PlayEffect = static (_, _) => { };
         var texts = new List<string> { "A Thousand Rows", FirstTip, SecondTip, "Row 0123456789", "Connecting...", "—" };
         Label.DefaultFont ??= FontLibrary.CreateDefault(40, texts, "Panels gallery");
-        var canvasObject = new SceneObject("Backdrop", rectTransform: true);
-        canvasObject.AddComponent<Canvas>().SortingOrder = 0;
-        canvasObject.AddComponent<CanvasScaler>();
-        var background = new SceneObject("Background", canvasObject.Transform, rectTransform: true);
-        var rt = background.RectTransform!;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.SizeDelta = Vector2.Zero;
-        background.AddComponent<Image>().Sprite = loader.GetSprite("ui/common/ui_bg_main");
+        GalleryCanvas.Open(out var background, "Backdrop");
+        background.Sprite = loader.GetSprite("ui/common/ui_bg_main");
         new SceneObject("[PanelsGallery]").AddComponent<PanelsGallery>();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vurn.Engine;
 using Vurn.Engine.Raylib;
+using Vurn.Engine.Raylib.Effects;
 using Vurn.Engine.Rendering;
 
 namespace Vurn.Desktop;
@@ -13,7 +14,7 @@ internal sealed class RenderGallery : Behaviour, IRenderPass
 {
     public const string InvertEffect = "gallery-invert";
 
-    // raylib's default vertex shader feeds fragTexCoord and fragColor.
+    // The default vertex shader feeds fragTexCoord and fragColor; params.x is the effect's amount.
     private const string InvertShader =
         """
         #version 330
@@ -21,17 +22,16 @@ internal sealed class RenderGallery : Behaviour, IRenderPass
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform float amount;
+        uniform vec4 params;
         out vec4 finalColor;
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            finalColor = vec4(mix(c.rgb, 1.0 - c.rgb, amount), c.a);
+            finalColor = vec4(mix(c.rgb, 1.0 - c.rgb, params.x), c.a);
         }
         """;
 
-    private static Raylib_cs.Shader _invert;
-    private static int _amountAt = -1;
+    private FragmentEffect? _invert;
 
     internal static readonly Color Background = Color.FromBytes(0x20, 0x20, 0x20);
     internal static readonly Rect Solid = new(40, 40, 160, 160);
@@ -59,30 +59,16 @@ internal sealed class RenderGallery : Behaviour, IRenderPass
 
     protected override void Awake()
     {
-        RaylibEffects.Register(InvertEffect, Invert);
+        // An effect as the camera effects are written: a fragment shader given the effect's parameters.
+        _invert = ScreenEffectShaders.RegisterFragment(InvertEffect, InvertShader);
         _font = FontLibrary.CreateDefault(48, ["Vurn 渲染 文字 测试"], "Gallery");
-    }
-
-    // An effect as the camera effects are written: a shader loaded on first use, a parameter, the source drawn through it.
-    private static unsafe void Invert(in RaylibEffectContext ctx)
-    {
-        if (_invert.Id == 0)
-        {
-            _invert = Raylib_cs.Raylib.LoadShaderFromMemory(null, InvertShader);
-            _amountAt = Raylib_cs.Raylib.GetShaderLocation(_invert, "amount");
-        }
-        var amount = ctx.Parameters.X;
-        Raylib_cs.Raylib.BeginShaderMode(_invert);
-        Raylib_cs.Raylib.SetShaderValue(_invert, _amountAt, &amount, Raylib_cs.ShaderUniformDataType.Float);
-        ctx.DrawSource();
-        Raylib_cs.Raylib.EndShaderMode();
     }
 
     protected override void OnDestroy()
     {
         RaylibEffects.Unregister(InvertEffect);
-        if (_invert.Id != 0) Raylib_cs.Raylib.UnloadShader(_invert);
-        _invert = default;
+        _invert?.Unload();
+        _invert = null;
     }
 
     protected override void OnEnable() => SceneObject.World.Pipeline.Add(this);

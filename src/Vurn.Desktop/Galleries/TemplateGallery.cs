@@ -15,16 +15,8 @@ internal static class TemplateGallery
     public static void Build(Scene scene)
     {
         var loader = AssetLoader.Instance;
-        var canvasObject = new SceneObject("Canvas", rectTransform: true);
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>();
-
-        var background = new SceneObject("Background", canvasObject.Transform, rectTransform: true);
-        var rt = background.RectTransform!;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.SizeDelta = Vector2.Zero;
-        background.AddComponent<Image>().Sprite = loader.GetSprite(BackgroundSprite);
+        var canvasObject = GalleryCanvas.Open(out var background);
+        background.Sprite = loader.GetSprite(BackgroundSprite);
 
         var card = ObjectTemplate.Instantiate(Template, canvasObject.Transform, loader);
         if (card is null) return;

@@ -72,8 +72,22 @@ internal sealed class WidgetsGallery : Behaviour
         var disk = MakeDisk(64);
 
         Text(Place("Title", TitleArea), "UI toolkit — widgets", 36, Color.White);
+        BuildButtons(panel);
+        BuildToggles(panel);
+        BuildSlider(panel, disk);
+        BuildInputField(panel);
+        BuildDropdown(panel);
+        BuildFilledImages(panel, disk);
+        BuildScrollView(panel);
+        BuildTexts();
+        BuildGrid(panel);
+        BuildFadedAndMasked(panel);
+        BuildTween(panel);
+    }
 
-        // Buttons and the label the first one changes.
+    // Buttons and the label the first one changes.
+    private void BuildButtons(Sprite panel)
+    {
         _button = Place("Button", ButtonArea);
         var bImg = Sliced(_button, panel, Accent);
         var button = _button.SceneObject.AddComponent<Button>();
@@ -87,8 +101,11 @@ internal sealed class WidgetsGallery : Behaviour
         Sliced(disabled, panel, Accent);
         disabled.SceneObject.AddComponent<Button>().Interactable = false;
         Text(Fill(disabled, "Label"), "Disabled", 26, Color.White, TextAlignment.Center);
+    }
 
-        // A group of three toggles.
+    // A group of three toggles.
+    private void BuildToggles(Sprite panel)
+    {
         var toggles = Place("Toggles", TogglesArea);
         var group = toggles.SceneObject.AddComponent<ToggleGroup>();
         var row = toggles.SceneObject.AddComponent<HorizontalLayoutGroup>();
@@ -107,8 +124,11 @@ internal sealed class WidgetsGallery : Behaviour
             toggle.Group = group;
             toggle.SetIsOnWithoutNotify(i == 1);
         }
+    }
 
-        // Slider with a fill and a handle.
+    // Slider with a fill and a handle.
+    private void BuildSlider(Sprite panel, Sprite disk)
+    {
         var slider = Place("Slider", SliderArea);
         Sliced(slider, panel, Color.FromBytes(0x44, 0x48, 0x58));
         var fillArea = Fill(slider, "Fill Area", 4);
@@ -124,8 +144,11 @@ internal sealed class WidgetsGallery : Behaviour
         s.HandleRect = handle;
         s.TargetGraphic = knob;
         s.Value = 0.6f;
+    }
 
-        // Input field.
+    // Input field.
+    private void BuildInputField(Sprite panel)
+    {
         var input = Place("Input", InputArea);
         Sliced(input, panel, Color.White);
         var inputText = Fill(input, "Text", 10);
@@ -136,8 +159,11 @@ internal sealed class WidgetsGallery : Behaviour
         field.Placeholder = placeholder;
         field.CharacterLimit = 20;
         field.Text = "Vurn";
+    }
 
-        // Drop-down.
+    // Drop-down.
+    private void BuildDropdown(Sprite panel)
+    {
         var dd = Place("Dropdown", DropdownArea);
         Sliced(dd, panel, Color.White);
         var caption = Text(Fill(dd, "Caption", 10), "", 24, Color.FromBytes(0x20, 0x20, 0x20), TextAlignment.Left);
@@ -145,8 +171,11 @@ internal sealed class WidgetsGallery : Behaviour
         var dropdown = dd.SceneObject.AddComponent<Dropdown>();
         dropdown.CaptionText = caption;
         dropdown.AddOptions(["Sword", "Bow", "Staff"]);
+    }
 
-        // Filled images.
+    // Filled images.
+    private void BuildFilledImages(Sprite panel, Sprite disk)
+    {
         var bar = Place("Bar", BarArea);
         Sliced(bar, panel, Color.FromBytes(0x44, 0x48, 0x58));
         var barFill = Solid(Fill(bar, "Fill", 4), Pressed);
@@ -162,8 +191,11 @@ internal sealed class WidgetsGallery : Behaviour
         vertical.FillMethod = FillMethod.Vertical;
         vertical.FillAmount = 0.4f;
         Tween.Float(0.4f, 1, 2f, v => vertical.FillAmount = v).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutQuad);
+    }
 
-        // Scroll view: a masked viewport over a content sized by its rows.
+    // Scroll view: a masked viewport over a content sized by its rows.
+    private void BuildScrollView(Sprite panel)
+    {
         var view = Place("Scroll View", ScrollArea);
         Sliced(view, panel, Color.FromBytes(0x14, 0x18, 0x22));
         view.SceneObject.AddComponent<RectMask>();
@@ -185,15 +217,21 @@ internal sealed class WidgetsGallery : Behaviour
         _scroll = view.SceneObject.AddComponent<ScrollRect>();
         _scroll.Content = content;
         _scroll.Horizontal = false;
+    }
 
-        // Text: rich text with a link, and CJK.
+    // Text: rich text with a link, and CJK.
+    private void BuildTexts()
+    {
         var rich = Text(Place("Rich Text", RichArea),
             "<b>Bold</b>, <i>italic</i>, <color=#FF7070>red</color>, <size=40>big</size> and a <color=#80C0FF><link=help>link</link></color> in wrapped text.",
             26, Color.White, TextAlignment.TopLeft);
         rich.WordWrap = true;
         Text(Place("CJK", CjkArea), "你好，世界！勇者出发吧。", 30, Color.White, TextAlignment.Left);
+    }
 
-        // A grid of cells.
+    // A grid of cells.
+    private void BuildGrid(Sprite panel)
+    {
         var grid = Place("Grid", GridArea);
         var g = grid.SceneObject.AddComponent<GridLayoutGroup>();
         g.CellSize = new Vector2(92, 60);
@@ -207,8 +245,11 @@ internal sealed class WidgetsGallery : Behaviour
             Sliced(cell, panel, Hue(hue));
             Text(Fill(cell, "Label"), (i + 1).ToString(), 24, Color.White, TextAlignment.Center);
         }
+    }
 
-        // A canvas group at half alpha, and a mask cutting an oversized child.
+    // A canvas group at half alpha, and a mask cutting an oversized child.
+    private void BuildFadedAndMasked(Sprite panel)
+    {
         var faded = Place("Faded", FadedArea);
         faded.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         Sliced(faded, panel, Color.White);
@@ -220,8 +261,11 @@ internal sealed class WidgetsGallery : Behaviour
         big.SizeDelta = new Vector2(60, 200);
         Solid(big, Color.FromBytes(0xE0, 0x60, 0xA0));
         big.TweenLocalRotation(new Vector3(0, 0, 360), 4f).SetLoops(-1).SetEase(Ease.Linear);
+    }
 
-        // A square tweened back and forth along the bottom.
+    // A square tweened back and forth along the bottom.
+    private void BuildTween(Sprite panel)
+    {
         var track = Place("Tween Track", TweenArea);
         var square = Child(track, "Square");
         square.AnchorMin = square.AnchorMax = new Vector2(0, 0.5f);

@@ -11,12 +11,12 @@ public class GridLayoutGroup : LayoutGroup
     private GridConstraint _constraint;
     private int _constraintCount = 2;
 
-    public Vector2 CellSize { get => _cellSize; set { _cellSize = value; SetDirty(); } }
-    public Vector2 Spacing { get => _spacing; set { _spacing = value; SetDirty(); } }
-    public GridCorner StartCorner { get => _startCorner; set { _startCorner = value; SetDirty(); } }
-    public GridAxis StartAxis { get => _startAxis; set { _startAxis = value; SetDirty(); } }
-    public GridConstraint Constraint { get => _constraint; set { _constraint = value; SetDirty(); } }
-    public int ConstraintCount { get => _constraintCount; set { _constraintCount = Math.Max(1, value); SetDirty(); } }
+    public Vector2 CellSize { get => _cellSize; set => SetProperty(ref _cellSize, value); }
+    public Vector2 Spacing { get => _spacing; set => SetProperty(ref _spacing, value); }
+    public GridCorner StartCorner { get => _startCorner; set => SetProperty(ref _startCorner, value); }
+    public GridAxis StartAxis { get => _startAxis; set => SetProperty(ref _startAxis, value); }
+    public GridConstraint Constraint { get => _constraint; set => SetProperty(ref _constraint, value); }
+    public int ConstraintCount { get => _constraintCount; set => SetProperty(ref _constraintCount, Math.Max(1, value)); }
 
     public override void CalculateLayoutInputHorizontal()
     {

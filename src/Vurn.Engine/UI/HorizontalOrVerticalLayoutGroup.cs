@@ -6,14 +6,14 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     private float _spacing;
     private bool _expandW = true, _expandH = true, _controlW = true, _controlH = true, _scaleW, _scaleH, _reverse;
 
-    public float Spacing { get => _spacing; set { _spacing = value; SetDirty(); } }
-    public bool ChildForceExpandWidth { get => _expandW; set { _expandW = value; SetDirty(); } }
-    public bool ChildForceExpandHeight { get => _expandH; set { _expandH = value; SetDirty(); } }
-    public bool ChildControlWidth { get => _controlW; set { _controlW = value; SetDirty(); } }
-    public bool ChildControlHeight { get => _controlH; set { _controlH = value; SetDirty(); } }
-    public bool ChildScaleWidth { get => _scaleW; set { _scaleW = value; SetDirty(); } }
-    public bool ChildScaleHeight { get => _scaleH; set { _scaleH = value; SetDirty(); } }
-    public bool ReverseArrangement { get => _reverse; set { _reverse = value; SetDirty(); } }
+    public float Spacing { get => _spacing; set => SetProperty(ref _spacing, value); }
+    public bool ChildForceExpandWidth { get => _expandW; set => SetProperty(ref _expandW, value); }
+    public bool ChildForceExpandHeight { get => _expandH; set => SetProperty(ref _expandH, value); }
+    public bool ChildControlWidth { get => _controlW; set => SetProperty(ref _controlW, value); }
+    public bool ChildControlHeight { get => _controlH; set => SetProperty(ref _controlH, value); }
+    public bool ChildScaleWidth { get => _scaleW; set => SetProperty(ref _scaleW, value); }
+    public bool ChildScaleHeight { get => _scaleH; set => SetProperty(ref _scaleH, value); }
+    public bool ReverseArrangement { get => _reverse; set => SetProperty(ref _reverse, value); }
 
     private void GetChildSizes(RectTransform child, int axis, bool control, bool expand, out float min, out float preferred, out float flexible)
     {

@@ -12,8 +12,8 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
     private int _childSignature = -1;
     private Action<RectTransform>? _onDims;
 
-    public RectOffset Padding { get => _padding; set { _padding = value; SetDirty(); } }
-    public TextAnchor ChildAlignment { get => _childAlignment; set { _childAlignment = value; SetDirty(); } }
+    public RectOffset Padding { get => _padding; set => SetProperty(ref _padding, value); }
+    public TextAnchor ChildAlignment { get => _childAlignment; set => SetProperty(ref _childAlignment, value); }
 
     /// <summary>Active children that take part in the layout, in sibling order.</summary>
     protected List<RectTransform> RectChildren => _rectChildren;
@@ -77,6 +77,14 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
         SetChildAlongAxis(child, axis, pos, axis == 0 ? child.SizeDelta.X : child.SizeDelta.Y);
 
     public void SetDirty() { if (RectTransform is { } r) LayoutRebuilder.MarkLayoutForRebuild(r); }
+
+    /// <summary>Sets a layout setting; only a new value marks the layout for a rebuild.</summary>
+    protected void SetProperty<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        SetDirty();
+    }
 
     // Children shown, hidden, added or removed change the layout without telling anyone: look each frame.
     internal void CheckChildren()

@@ -88,6 +88,9 @@ public sealed class UISystem : IFrameService, IRenderPass
         _layoutQueue.Add(rect);
     }
 
+    /// <summary>Whether the rectangle waits for a layout rebuild (tests).</summary>
+    internal bool IsLayoutPending(RectTransform rect) => _layoutQueue.Contains(rect);
+
     public void OnFrame(FramePhase phase)
     {
         if (phase == FramePhase.AfterLateUpdate) Update();

@@ -62,13 +62,14 @@ public class BadInputTests : ScriptTestBase
         { "\"res\":{\"money\":7},\"battle\":{\"stage_id\":\"sm_1\",\"revives\":1e308}", "battle.revives", "BattleModule:GetDeadTime()", 2147483647 },
         { "\"res\":{\"money\":7},\"battle\":{\"stage_id\":\"sm_1\",\"tco_refresh\":-1e308}", "battle.tco_refresh", "BattleModule:GetRefreshTimes()", "1" },
         { "\"res\":{\"money\":7},\"daily\":2", "daily", "type(require('data.PlayerState').p().daily)", "table" },
+        { "\"res\":{\"money\":7},\"sign\":{\"last_day\":-1e400}", "sign.last_day", "tostring(require('data.PlayerState').p().sign.last_day)", "-9007199254740992" },
     };
 
     [Theory]
     [MemberData(nameof(OutOfRange))]
     public void Values_a_field_cannot_hold_are_reported_and_mended_and_the_saved_text_is_kept(string fields, string field, string read, object expected)
     {
-        var text = "{\"version\":1,\"name\":\"Keeper\",\"items\":{\"exp_book_1\":9}," + fields + "}";
+        var text = "{\"version\":1,\"name\":\"Keeper\",\"stamp_ms\":1798415387000,\"items\":{\"exp_book_1\":9}," + fields + "}";
         SavedState(text);
         StartClient();
         Login();
@@ -83,6 +84,7 @@ public class BadInputTests : ScriptTestBase
         Assert.Equal("Keeper", saved.GetProperty("name").GetString());
         Assert.Equal(9, saved.GetProperty("items").GetProperty("exp_book_1").GetInt32());
         Assert.Equal(7, saved.GetProperty("res").GetProperty("money").GetInt32());
+        Assert.Equal(1798415387000, saved.GetProperty("stamp_ms").GetInt64());
         if (field == "res.coin") Assert.Equal(Convert.ToInt64(expected), saved.GetProperty("res").GetProperty("coin").GetInt64());
     }
 
@@ -94,6 +96,20 @@ public class BadInputTests : ScriptTestBase
         Login();
         Assert.Equal("integer", Eval("math.type(BattleModule:GetGemReviveCost())"));
         Assert.Equal(0, Call("BattleModule", "CanGemRevive"));
+    }
+
+    [Theory]
+    [InlineData("1e308", 2147483647, "kept at 2147483647")]
+    [InlineData("1/0", 1000, "was refused")]
+    [InlineData("0/0", 1000, "was refused")]
+    [InlineData("2147483647", 2147483647, "kept at 2147483647")]
+    public void A_change_no_count_can_hold_is_reported_and_held_in_range(string change, int coins, string reported)
+    {
+        StartClient();
+        Login();
+        Lua.DoString($"require('data.PlayerState').add('coin', {change})", "add");
+        Assert.Equal(coins, Call("EconomicModule", "GetResourceById", "coin"));
+        Assert.Contains(Log.Warnings, w => w.Contains("coin") && w.Contains(reported));
     }
 
     /// <summary>Faults at each step of the offline road, set up after login.</summary>
@@ -130,6 +146,43 @@ public class BadInputTests : ScriptTestBase
         Assert.Equal([1], m_Codes);
         Assert.Equal(0, LuaManager.PendingRequestCount);
         Assert.Contains(Log.Warnings, w => w.Contains("daily = 2"));
+    }
+
+    [Fact]
+    public void A_request_without_a_reply_fails_at_its_time_out_once_and_a_late_reply_is_ignored()
+    {
+        Prefs.SetString("GAME_SERVER", "127.0.0.1:7001");
+        StartClient();
+        Lua.DoString("""
+            SENT, CONNECTS, CLOSES, NOW = {}, 0, 0, 1000
+            NetAgent.clock = function() return NOW end
+            WSHelper.Connect = function() CONNECTS = CONNECTS + 1 return 1 end
+            WSHelper.Send = function(bytes) SENT[#SENT + 1] = bytes return 1 end
+            WSHelper.Close = function() CLOSES = CLOSES + 1 return 1 end
+            """, "ws");
+        var failed = 0;
+        Lua.RegistLuaEvent("RECONNECT_FAILED", _ => { failed++; return 0; });
+        Assert.True(Lua.SendRequest("PET", "SET_LOCK", new GameData(), OnReply));
+        Lua.FireEvent("WEBSOCKET_RESULT|CONNECT_SUCCESS");
+        Assert.Equal(1, Eval("#SENT"));
+        Lua.DoString("NOW = NOW + NetAgent.TIMEOUT - 1", "clock");
+        Ticks(2);
+        Assert.Empty(m_Codes);
+        Lua.DoString("NOW = NOW + 1", "clock");
+        Ticks(2);
+        Assert.Equal([0], m_Codes);
+        Assert.Equal(1, failed);
+        Assert.Equal(1, Eval("CLOSES"));
+        Assert.Equal(0, LuaManager.PendingRequestCount);
+        // The reply that comes too late finds no one waiting.
+        Lua.DoString("""
+            local head = NetAgent.decode(SENT[1], require("net.protocol").request_type)
+            SprotoHelper:DispatchPackage(NetAgent.encode_reply(head.session, { ret_code = 1 }))
+            """, "late");
+        Assert.Equal([0], m_Codes);
+        // The next request connects again.
+        Assert.True(Lua.SendRequest("PET", "SET_LOCK", new GameData(), OnReply));
+        Assert.Equal(2, Eval("CONNECTS"));
     }
 
     [Fact]

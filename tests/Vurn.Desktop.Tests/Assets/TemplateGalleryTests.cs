@@ -18,12 +18,8 @@ public sealed class TemplateGalleryTests
     [Fact]
     public void TheSampleCardShowsItsImagesAndTextsInPlace()
     {
-        DesktopProgram.RequireDisplay();
-        var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-template-").FullName, "template.png");
-        var run = DesktopProgram.Run(["--gallery", "template", "--frames", "8", "--screenshot", path]);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var (run, shot) = DesktopProgram.RunGallery("template", 8);
         Assert.DoesNotContain("GetAsset Failed", run.Errors + run.Output);
-        var shot = Screenshot.Load(path);
 
         var failures = new List<string>();
         void Check(bool ok, string what, float x, float y)

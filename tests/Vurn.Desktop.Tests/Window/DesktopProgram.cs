@@ -18,6 +18,20 @@ internal static class DesktopProgram
         return display!;
     }
 
+    /// <summary>
+    /// Runs a gallery for <paramref name="frames"/> frames under the test's display and loads its last frame;
+    /// fails the test when the program fails.
+    /// </summary>
+    public static (Result run, Screenshot shot) RunGallery(string gallery, int frames, int timeoutSeconds = 60)
+    {
+        RequireDisplay();
+        var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-" + gallery + "-").FullName, gallery + frames + ".png");
+        var run = Run(["--gallery", gallery, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", path],
+            timeoutSeconds: timeoutSeconds);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
+        return (run, Screenshot.Load(path));
+    }
+
     /// <summary>Runs the program; <paramref name="display"/> replaces DISPLAY ("" removes it, null keeps the test's).</summary>
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60) =>
         Run(args, display, timeoutSeconds, null, null);

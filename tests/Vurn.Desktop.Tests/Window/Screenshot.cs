@@ -35,20 +35,23 @@ internal sealed class Screenshot
 
     public (byte r, byte g, byte b) At(float x, float y) => At((int)x, (int)y);
 
+    /// <summary>An opaque colour written 0xRRGGBB.</summary>
+    public static Color Hex(int rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+
+    /// <summary>Pixels in the rectangle (clipped to the image) within <paramref name="tolerance"/> of the colour on each channel.</summary>
+    public int CountNear(Rect area, Color c, int tolerance)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, (int)area.YMin); y < Math.Min(Height, (int)area.YMax); y++)
+            for (var x = Math.Max(0, (int)area.XMin); x < Math.Min(Width, (int)area.XMax); x++)
+                if (Near(At(x, y), c, tolerance)) n++;
+        return n;
+    }
+
     public static bool Near((byte r, byte g, byte b) p, Color c, int tolerance = 6)
     {
         var (r, g, b, _) = c.ToBytes();
         return Math.Abs(p.r - r) <= tolerance && Math.Abs(p.g - g) <= tolerance && Math.Abs(p.b - b) <= tolerance;
-    }
-
-    /// <summary>Pixels in the rectangle within <paramref name="tolerance"/> of the colour on every channel.</summary>
-    public int CountNear(Rect area, Color colour, int tolerance = 24)
-    {
-        var count = 0;
-        for (var y = Math.Max(0, (int)area.YMin); y < Math.Min(Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.XMin); x < Math.Min(Width, (int)area.XMax); x++)
-                if (Near(At(x, y), colour, tolerance)) count++;
-        return count;
     }
 
     /// <summary>Pixels in the rectangle that differ clearly from <paramref name="background"/>, and their bounds.</summary>
@@ -66,6 +69,20 @@ internal sealed class Screenshot
                 minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
             }
         return (count, count == 0 ? Rect.Zero : new Rect(minX, minY, maxX - minX + 1, maxY - minY + 1));
+    }
+
+    /// <summary>Pixels in the rectangle that differ clearly between this shot and another of the same size.</summary>
+    public int Differences(Screenshot other, Rect area, int threshold = 60)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, (int)area.YMin); y < Math.Min(Height, (int)area.YMax); y++)
+            for (var x = Math.Max(0, (int)area.XMin); x < Math.Min(Width, (int)area.XMax); x++)
+            {
+                var (r, g, b) = At(x, y);
+                var (r2, g2, b2) = other.At(x, y);
+                if (Math.Abs(r - r2) + Math.Abs(g - g2) + Math.Abs(b - b2) >= threshold) count++;
+            }
+        return count;
     }
 
     public string Describe(float x, float y)

@@ -29,6 +29,36 @@ public sealed class LayoutGroupTests : IDisposable
         return Round(new Rect(c.X - g.X, g.YMax - c.YMax, c.Width, c.Height));
     }
 
+    public static TheoryData<string, Action<VerticalLayoutGroup>, Action<GridLayoutGroup>> SameAndNewSettings() => new()
+    {
+        { "spacing", v => v.Spacing = 8, g => g.Spacing = new Vector2(4, 4) },
+        { "padding", v => v.Padding = new RectOffset(1, 2, 3, 4), g => g.Padding = new RectOffset(1, 2, 3, 4) },
+        { "alignment", v => v.ChildAlignment = TextAnchor.MiddleCenter, g => g.ChildAlignment = TextAnchor.LowerRight },
+    };
+
+    [Theory]
+    [MemberData(nameof(SameAndNewSettings))]
+    public void ASettingSetToTheValueItHasMarksNothingAndANewValueMarksTheLayout(string setting, Action<VerticalLayoutGroup> setList, Action<GridLayoutGroup> setGrid)
+    {
+        var listRect = Box(_root, "list", new(300, 400));
+        var list = listRect.SceneObject.AddComponent<VerticalLayoutGroup>();
+        var gridRect = Box(_root, "grid", new(300, 400));
+        var grid = gridRect.SceneObject.AddComponent<GridLayoutGroup>();
+        setList(list);
+        setGrid(grid);
+        _kit.Host.Step();
+        Assert.False(_kit.UI.IsLayoutPending(listRect) || _kit.UI.IsLayoutPending(gridRect), setting);
+
+        setList(list);
+        setGrid(grid);
+        Assert.False(_kit.UI.IsLayoutPending(listRect), setting + " of the list, unchanged");
+        Assert.False(_kit.UI.IsLayoutPending(gridRect), setting + " of the grid, unchanged");
+
+        list.Spacing += 1;
+        grid.CellSize += Vector2.One;
+        Assert.True(_kit.UI.IsLayoutPending(listRect) && _kit.UI.IsLayoutPending(gridRect), "a new value");
+    }
+
     [Fact]
     public void AVerticalGroupStacksChildrenWithPaddingAndSpacing()
     {
