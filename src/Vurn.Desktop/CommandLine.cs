@@ -1,7 +1,7 @@
 namespace Vurn.Desktop;
 
 /// <summary>The program's options, parsed from its arguments.</summary>
-internal sealed record CommandLine(int Frames, string? Screenshot, string? Gallery, bool Help)
+internal sealed record CommandLine(int Frames, string? Screenshot, string? Gallery, bool Help, string? TransitionShots = null)
 {
     public string? Stage { get; init; }
     public float FixedDt { get; init; }
@@ -13,6 +13,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     public const string Usage =
         """
         usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--gallery NAME] [--stage ID] [--fixed-dt S]
+                            [--transition-shots DIR]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
           --frames N         quit after N frames, each advancing the game by one frame at the
                              target rate (runs of N frames end the same on any machine)
@@ -20,6 +21,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
           --gallery NAME     show a gallery scene instead of the game
           --stage ID         log in with the desktop account and start that stage from the main scene
           --fixed-dt S       advance the game S seconds a frame, whatever the display's rate
+          --transition-shots DIR
+                             save each scene transition as it covers the screen and half-way
+                             through its fade-out (PNG files numbered in order)
           --duel-replay      run the duel logic alone on N seeded frames and print each frame's state hash
           --duel-seed S      the seed of the replay's input (a whole number)
           --duel-frames N    how many frames the replay plays
@@ -32,7 +36,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     {
         error = null;
         int frames = 0;
-        string? screenshot = null, gallery = null, stage = null;
+        string? screenshot = null, gallery = null, stage = null, transitionShots = null;
         float fixedDt = 0f;
         var help = false;
         bool replay = false, shuffle = false;
@@ -75,6 +79,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                         error = $"--fixed-dt needs seconds above 0 and at most 1, not '{dt}'";
                         return null;
                     }
+                    break;
+                case "--transition-shots":
+                    if (!TakeValue(args, ref i, inline, arg, out transitionShots, out error)) return null;
                     break;
                 case "--duel-replay" when inline is null:
                     replay = true;
@@ -119,7 +126,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
             error = "--duel-seed, --duel-frames and --duel-shuffle go with --duel-replay";
             return null;
         }
-        return new CommandLine(frames, screenshot, gallery, help)
+        return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
             Stage = stage, FixedDt = fixedDt, DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
         };

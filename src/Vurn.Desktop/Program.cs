@@ -52,6 +52,7 @@ public static class Program
             Console.Error.WriteLine($"Vurn: {host.OpenError}");
             return ExitFailed;
         }
+        if (options.TransitionShots is { } shots) SaveTransitions(host, shots);
         host.World.RegisterScene(sceneName, firstScene);
         if (options.Gallery is null) WireClient(host.World);
         if (options.Stage is { } stage) StageRunner.Create(stage);
@@ -71,6 +72,17 @@ public static class Program
             status = ExitFailed;
         }
         return status;
+    }
+
+    // A tool for checking what the transition shows: the frame just drawn at each of its moments.
+    private static void SaveTransitions(WindowHost host, string folder)
+    {
+        var count = 0;
+        SceneTransformPanel.onMilestone = moment =>
+        {
+            var file = Path.Combine(folder, $"{++count}-{moment}.png");
+            if (host.SaveScreenshot(file)) Console.Out.WriteLine("transition shot saved: " + file);
+        };
     }
 
     // The client's start-up: the native API for the scripts, the login scene and the services the panels use.

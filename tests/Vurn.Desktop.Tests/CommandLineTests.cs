@@ -10,6 +10,14 @@ public sealed class CommandLineTests
         { ["--screenshot", "shot.png", "--gallery", "widgets", "--frames", "3"], 3, "shot.png", "widgets" },
     };
 
+    [Fact]
+    public void TransitionShotsNameTheirFolder()
+    {
+        Assert.Equal("/tmp/shots", CommandLine.Parse(["--transition-shots", "/tmp/shots"], out _)!.TransitionShots);
+        Assert.Null(CommandLine.Parse(["--transition-shots"], out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
     [Theory]
     [InlineData(new[] { "--stage", "sm_1" }, "sm_1", 0f)]
     [InlineData(new[] { "--stage=sm_2", "--fixed-dt", "0.0167", "--frames", "9" }, "sm_2", 0.0167f)]

@@ -34,6 +34,37 @@ public sealed class LoginRoadTests
         Assert.True(Ink(shot, MainTitle, Color.FromBytes(tr, tg, tb)) > 500, $"{what}: the title of the main scene is missing");
     }
 
+    // The overlay's character (bottom right) and tip line (bottom centre) on the 1280 x 720 design screen.
+    private static readonly Rect OverlayCharacter = new(1060, 450, 140, 160);
+    private static readonly Rect OverlayTip = new(200, 630, 880, 50);
+
+    /// <summary>The way into "Main" passed through the overlay: covering with character and tip, then half faded.</summary>
+    private static void AssertTransitionIntoMain(string folder, Screenshot main)
+    {
+        var covered = Screenshot.Load(Directory.GetFiles(folder, "*-covered.png").Order().Last());
+        var half = Screenshot.Load(Directory.GetFiles(folder, "*-half_faded.png").Order().Last());
+        var cover = covered.At(700, 400);
+        Assert.True(Ink(covered, OverlayCharacter, Color.FromBytes(cover.r, cover.g, cover.b)) > 800, "no character on the overlay: " + covered.Describe(OverlayCharacter.Center.X, OverlayCharacter.Center.Y));
+        var tipBg = covered.At(OverlayTip.X + 4, OverlayTip.Y + 4);
+        Assert.True(Ink(covered, OverlayTip, Color.FromBytes(tipBg.r, tipBg.g, tipBg.b)) > 150, "no tip on the overlay");
+        // On the main screen's steady parts (the top bar and the title panel), where the covered and the
+        // uncovered screens differ, the half-faded one lies half way between them.
+        int compared = 0, halfway = 0;
+        foreach (Rect area in new[] { new Rect(20, 20, 1240, 56), new Rect(340, 280, 600, 80) })
+            for (int y = (int)area.Y; y < area.Y + area.Height; y += 9)
+                for (int x = (int)area.X; x < area.X + area.Width; x += 31)
+                {
+                    var c = covered.At(x, y);
+                    var m = main.At(x, y);
+                    if (Math.Abs(c.r - m.r) + Math.Abs(c.g - m.g) + Math.Abs(c.b - m.b) < 150) continue;
+                    var h = half.At(x, y);
+                    if (Math.Abs(h.r - (c.r + m.r) / 2) < 40 && Math.Abs(h.g - (c.g + m.g) / 2) < 40 && Math.Abs(h.b - (c.b + m.b) / 2) < 40) halfway++;
+                    compared++;
+                }
+        Assert.True(compared > 20, "the overlay and the main screen look alike");
+        Assert.True(halfway * 10 >= compared * 9, $"only {halfway} of {compared} points half faded");
+    }
+
     [Fact]
     public void ANewcomerRegistersAndEntersMainThenTheNextRunLogsInByItself()
     {
@@ -63,7 +94,8 @@ public sealed class LoginRoadTests
         // Step 2: a newcomer on a fresh device presses the button, registers a birth date and arrives in "Main".
         userData = Directory.CreateTempSubdirectory("vurn-road-user-").FullName;
         var main = Path.Combine(ShotDir, "2-main.png");
-        using (var run = new RunningProgram(userData, "--frames", "900", "--screenshot", main))
+        var transition = Directory.CreateTempSubdirectory("vurn-road-transition-").FullName;
+        using (var run = new RunningProgram(userData, "--frames", "900", "--screenshot", main, "--transition-shots", transition))
         {
             run.WaitFor(LoginManager.ReadyLine);
             Thread.Sleep(500);
@@ -81,6 +113,7 @@ public sealed class LoginRoadTests
             Assert.Contains(LoginManager.TutorialSkippedLine, run.Output);
         }
         AssertMain(Screenshot.Load(main), "after the registration");
+        AssertTransitionIntoMain(transition, Screenshot.Load(main));
 
         // Step 3: the next run logs in by itself; a tap goes straight to "Main".
         var again = Path.Combine(ShotDir, "3-main-again.png");
