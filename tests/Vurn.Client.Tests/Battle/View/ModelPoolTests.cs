@@ -66,4 +66,16 @@ public class ModelPoolTests : ViewTestBase
         Assert.Null(Pool.Get("m"));
         Assert.Null(Pool.Get("nothing"));
     }
+
+    [Fact]
+    public void A_pooled_model_destroyed_with_its_scene_is_never_handed_out()
+    {
+        var kept = new SceneObject("kept");
+        var gone = new SceneObject("gone");
+        Pool.Put("m", kept);
+        Pool.Put("m", gone);
+        SceneObject.DestroyImmediate(gone);
+        Assert.Same(kept, Pool.Get("m"));
+        Assert.Null(Pool.Get("m"));
+    }
 }

@@ -70,6 +70,10 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         Singleton<ItemDropMgr>.ResetInstance();
         Singleton<TriggerMgr>.ResetInstance();
         Singleton<PetPropertyHelper>.ResetInstance();
+        EntityModelMgr.ResetForTests();
+        ModelPool.ResetForTests();
+        BattleFxMgr.ResetForTests();
+        BattleCamera.ResetForTests();
     }
 
     /// <summary>A fresh battle world with the sample tuning, nothing in it yet, and its driver in the scene.</summary>

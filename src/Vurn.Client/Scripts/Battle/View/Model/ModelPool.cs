@@ -35,12 +35,18 @@ public sealed class ModelPool
 
     public SceneObject? Get(string modelName)
     {
-        if (!m_ModelPools.TryGetValue(modelName, out List<SceneObject>? list) || list.Count == 0) return null;
-        SceneObject obj = list[list.Count - 1];
-        list.RemoveAt(list.Count - 1);
-        if (list.Count <= BusyPoolSize) m_PoolsIdleTime[modelName] = 0f;
-        obj.SetActive(true);
-        return obj;
+        if (!m_ModelPools.TryGetValue(modelName, out List<SceneObject>? list)) return null;
+        while (list.Count > 0)
+        {
+            SceneObject obj = list[list.Count - 1];
+            list.RemoveAt(list.Count - 1);
+            // A pooled model destroyed behind the pool's back (its scene torn down) is never handed out.
+            if (!SceneObject.IsAlive(obj)) continue;
+            if (list.Count <= BusyPoolSize) m_PoolsIdleTime[modelName] = 0f;
+            obj.SetActive(true);
+            return obj;
+        }
+        return null;
     }
 
     public void GetOrNew(string modelName, string path, Action<SceneObject> callback)
