@@ -1,5 +1,6 @@
 using MyFramework;
 using MyFramework.Event;
+using Vurn.Engine;
 using Vurn.Engine.Animation;
 
 namespace Battle.View;
@@ -35,6 +36,7 @@ public class BattleTcoFx : BattleFx
     }
 
     /// <summary>Animation event of the template: the card pick may go on, the effect plays on.</summary>
+    [TemplateHandler]
     public void OnRocketDown() => CallRemoveCallback();
 
     private void StopListening()

@@ -46,6 +46,7 @@ public class BattleHelicopter : Behaviour
     }
 
     /// <summary>The clip's end event: the hero may come out.</summary>
+    [TemplateHandler]
     public void OnEnd() => m_Callback?.Invoke();
 
     protected override void Update()

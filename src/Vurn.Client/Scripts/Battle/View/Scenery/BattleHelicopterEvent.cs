@@ -7,5 +7,6 @@ public class BattleHelicopterEvent : Behaviour
 {
     public BattleHelicopter? helicopter;
 
+    [TemplateHandler]
     public void OnEnd() => helicopter?.OnEnd();
 }
