@@ -24,6 +24,7 @@ public static class Program
             return ExitOk;
         }
         if (options.DuelReplay) return DuelReplay.Run(options.DuelSeed, options.DuelFrames, options.DuelShuffle, Console.Out);
+        if (options.DuelNet) return DuelNetPlay.Run(options, Console.Out);
 
         Action<Scene> firstScene = LoginScene.BuildUpdate;
         var sceneName = LoginScene.UpdateSceneName;

@@ -164,6 +164,25 @@ public sealed class BuildTests : IDisposable
         Assert.Equal(1, Program.Main(["build", _c.Content, _c.Out]));
     }
 
+    [Theory]
+    [InlineData("fx_battle_start\nfx_battle_tcorocket\nfx_battle_timesup\n", null)]
+    [InlineData("fx_battle_start\nfx_battle_timesup\n", "fx_battle_tcorocket")]
+    public void ABattleEffectTableWithoutTheEffectsTheStageWaitsOnFailsTheBuild(string ids, string? missing)
+    {
+        Sample();
+        _c.File("bundles.rules", Rules + "\ntables config.ab Assets/bytes/scp/configs\n")
+          .File("tables/battle_fx.tsv", "4\nid\tprefab\nstr\tstr\n\t\n" + ids.Replace("\n", "\tp\n"));
+        var result = _c.Builder().Build();
+        if (missing is null)
+        {
+            Assert.True(result.Succeeded, string.Join("\n", result.Errors));
+            return;
+        }
+        var error = Assert.Single(result.Errors);
+        Assert.Contains("content/tables/battle_fx.tsv", error);
+        Assert.Contains(missing, error);
+    }
+
     [Fact]
     public void TheCommandLineBuildsAndRefusesNonsense()
     {
