@@ -7,7 +7,12 @@ public class BattleView : Behaviour
 {
     public static BattleView? Instance { get; private set; }
 
+    /// <summary>The battle HUD object, once loaded.</summary>
+    public SceneObject? battleUi;
+
     protected override void Awake() => Instance = this;
+
+    public void SetBattleUiActive(bool value) => battleUi?.SetActive(value);
 
     protected override void OnDestroy()
     {
