@@ -26,9 +26,10 @@ public abstract class HudTestBase : PanelTestBase
         ConfigMgr = {}
         TABLES = {
           buff = {
-            bf_shown = { id = "bf_shown", show = 1, icon = "buff/bf_shown.png" },
-            bf_nocd = { id = "bf_nocd", show = 1, icon = "buff/bf_nocd.png", notShowCd = 1 },
-            bf_hidden = { id = "bf_hidden", icon = "buff/bf_hidden.png" },
+            bf_shown = { id = "bf_shown", type = "HudProbe", maxCount = 5, show = 1, icon = "buff/bf_shown.png" },
+            bf_timed = { id = "bf_timed", type = "HudProbe", duration = 5, show = 1, icon = "buff/bf_timed.png" },
+            bf_nocd = { id = "bf_nocd", type = "HudProbe", show = 1, icon = "buff/bf_nocd.png", notShowCd = 1 },
+            bf_hidden = { id = "bf_hidden", type = "HudProbe", icon = "buff/bf_hidden.png" },
           },
           pet = { pet_tpl = { id = "pet_tpl", icon = "pet/pet_tpl.png" } },
           tco = { tco_a = { id = "tco_a", icon = "ability/tco_a.png", quality = "epic" } },
@@ -55,7 +56,6 @@ public abstract class HudTestBase : PanelTestBase
         """;
 
     protected readonly List<string> Commands = new();
-    private readonly Dictionary<string, GameData> m_BuffRows = new(StringComparer.Ordinal);
     private readonly PreferenceStore m_Store;
 
     protected HudTestBase()
@@ -67,7 +67,6 @@ public abstract class HudTestBase : PanelTestBase
         LocalStore.UseStoreForTests(m_Store);
         LocalDataMgr.Instance.Init("user_a");
         StartWith(GameMain + "\n" + Scripts);
-        CombatRows.source = (table, id) => table == CombatRows.BuffConfig && m_BuffRows.TryGetValue(id, out GameData? row) ? row : null;
         BuffFactory.Instance.RegisterForTests(ProbeBuffType, () => new Buff());
         BattleMgr.Instance.Init();
         PlayerCtrl.Instance.Init();
@@ -119,16 +118,6 @@ public abstract class HudTestBase : PanelTestBase
     }
 
     protected void SetCustom(string key, string luaValue) => Eval($"CUSTOM['{key}'] = {luaValue}");
-
-    /// <summary>A battle buff row the buff component reads.</summary>
-    protected void BuffRow(string id, double duration = 0)
-    {
-        var row = new GameData();
-        row.Set("id", id);
-        row.Set("type", ProbeBuffType);
-        if (duration > 0) row.Set("duration", duration);
-        m_BuffRows[id] = row;
-    }
 
     /// <summary>The player's hero, as the hero manager makes it, with player control following it.</summary>
     protected static Hero MakeHero(string ultSkillId = "")
