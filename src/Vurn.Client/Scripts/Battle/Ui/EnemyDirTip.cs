@@ -67,6 +67,7 @@ public class EnemyDirTip : Behaviour
         if (tipPrefab is null) return null;
         SceneObject? tip = tipPrefab.Instantiate(Transform);
         if (tip is null) return null;
+        tip.SetActive(false);
         if (tip.RectTransform is { } rect) UiUtils.InitUiRectTransform(rect);
         m_Tips.Add(tip);
         return tip;
