@@ -72,6 +72,7 @@ public abstract class HudTestBase : PanelTestBase
         PlayerCtrl.Instance.Init();
         PlayerCtrl.s_CommandSentForTests = (type, data) => Commands.Add(Describe(type, data));
         EventSystem.Of(Host.World);
+        ComponentRegistry.RegisterAssembly(typeof(global::Battle.UI.CtrlPanel).Assembly);
     }
 
     public override void Dispose()

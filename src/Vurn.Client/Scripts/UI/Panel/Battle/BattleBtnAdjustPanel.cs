@@ -25,7 +25,9 @@ public class BattleBtnAdjustPanel : UIPanel
     protected override void Awake()
     {
         base.Awake();
-        SceneObject.GetComponentsInChildren(m_AdjustBtns);
+        // The hierarchy is still waking here, so each button's own active flag tells which ones the asset shows.
+        SceneObject.GetComponentsInChildren(m_AdjustBtns, true);
+        m_AdjustBtns.RemoveAll(b => !b.SceneObject.ActiveSelf);
         resetButton?.OnClick.AddListener(m_OnReset ??= ResetToOriginal);
         closeButton?.OnClick.AddListener(m_OnClose ??= Close);
     }
