@@ -4,7 +4,8 @@
 # relative paths in them are taken from the directory this is called from.
 set -euo pipefail
 root="$(cd "$(dirname "$0")" && pwd)"
-"$root/scripts/setup.sh" Release
+# Builds only when a source or content file changed since the last setup.
+"$root/scripts/setup.sh" Release --if-changed
 app="$root/src/Vurn.Desktop/bin/Release/net10.0/Vurn.Desktop.dll"
 if [ -z "${DISPLAY:-}" ]; then
   exec xvfb-run -a -s "-screen 0 1280x720x24 -noreset" dotnet "$app" "$@"

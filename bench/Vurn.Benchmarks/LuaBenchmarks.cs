@@ -1,17 +1,30 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using MyFramework;
 using Vurn.Lua;
+using static Vurn.Lua.LuaApi;
 
 namespace Vurn.Benchmarks;
 
-/// <summary>Costs of the Lua host's hot paths: a native-to-script-to-native round trip, and a record crossing as a table both ways.</summary>
+/// <summary>
+/// Costs of the Lua host's hot paths beside the same work done with raw calls into the same library:
+/// a native-to-script-to-native round trip (by name and through a held reference) and a record
+/// crossing as a table both ways. All cases run in one process, with the script instruction limit on;
+/// run it without a --job option (it brings its own short in-process job).
+/// Targets: the by-name call through <see cref="LuaManager"/> within 1.3 times the raw by-name call,
+/// the typed call through a held reference within 1.2 times the raw cached call, both at 0 B.
+/// </summary>
 [MemoryDiagnoser]
-public class LuaBenchmarks
+[Config(typeof(InProcessShortConfig))]
+public unsafe class LuaBenchmarks
 {
     private string m_Root = "";
     private GameData m_Record = new();
     private IntPtr m_State;
-    private int m_Calls;
+    private int m_PingRef;
+    private int m_RawFnRef;
+    private static readonly byte[] s_Mod = "ModRaw\0"u8.ToArray(), s_Ping = "Ping\0"u8.ToArray();
 
     [GlobalSetup]
     public void Setup()
@@ -22,24 +35,39 @@ public class LuaBenchmarks
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "game_main.bytes"), """
             function traceback(e) return e end
+            function main() end
+            NetAgent = { RegistRequestCallback = function() end }
             Mod = {}
             function Mod:Ping(x) return Native(x) end
+            function Ping(x) return Native(x) end
+            ModRaw = {}
+            function ModRaw:Ping(x) return NativeRaw(x) end
+            function PingRaw(x) return NativeRaw(x) end
             """);
         LuaManager.scriptSource = new FolderScriptSource(m_Root);
         var lua = LuaManager.Instance;
         lua.Start();
+        if (lua.InstructionLimit <= 0) throw new InvalidOperationException("the script instruction limit must be on");
         m_State = lua.GetState();
-        LuaHelper.PushCSCallback(m_State, L =>
+        var L = m_State;
+        LuaHelper.PushCSCallback(L, static s =>
         {
-            m_Calls++;
-            LuaApi.lua_pushinteger(L, LuaApi.lua_tointeger(L, 1) + 1);
+            lua_pushinteger(s, lua_tointeger(s, 1) + 1);
             return 1;
         });
-        LuaInterop.SetGlobal(m_State, "Native", out _);
+        LuaInterop.SetGlobal(L, "Native", out _);
+        lua_pushcfunction(L, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&RawNative);
+        LuaInterop.SetGlobal(L, "NativeRaw", out _);
+        m_PingRef = lua.RegLuaGlobal(L, "Ping");
+        LuaInterop.GetGlobal(L, "PingRaw", out _);
+        m_RawFnRef = luaL_ref(L, LUA_REGISTRYINDEX);
         m_Record = new GameData();
         for (int i = 0; i < 25; i++) m_Record.Set("num" + i, i * 1.5);
         for (int i = 0; i < 20; i++) m_Record.Set("str" + i, "value " + i);
         for (int i = 0; i < 5; i++) m_Record.Set("list" + i, new List<double> { 1, 2, 3 });
+        if (RawByName() != 42 || RawCachedReference() != 42 || TypedByName() != 42 || TypedThroughHeldReference() != 42 ||
+            RunGlobalTableFunctionByName() is not 42)
+            throw new InvalidOperationException("a round trip does not answer 42");
     }
 
     [GlobalCleanup]
@@ -49,9 +77,66 @@ public class LuaBenchmarks
         try { Directory.Delete(m_Root, true); } catch (IOException) { }
     }
 
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int RawNative(IntPtr L)
+    {
+        lua_pushinteger(L, lua_tointeger(L, 1) + 1);
+        return 1;
+    }
+
+    /// <summary>Raw calls: the global table and its function by name, the table and 41 as arguments, a raw callback, the result read.</summary>
+    [Benchmark(Baseline = true)]
+    public long RawByName()
+    {
+        var L = m_State;
+        int top = lua_gettop(L);
+        fixed (byte* mod = s_Mod) lua_getglobal_unprotected(L, mod);
+        fixed (byte* ping = s_Ping) lua_getfield_unprotected(L, -1, ping);
+        lua_pushvalue(L, -2);
+        lua_pushinteger(L, 41);
+        lua_pcall(L, 2, 1, 0);
+        long r = lua_tointeger(L, -1);
+        lua_settop(L, top);
+        return r;
+    }
+
+    /// <summary>Raw calls through a registry reference of the function, called with 41.</summary>
+    [Benchmark]
+    public long RawCachedReference()
+    {
+        var L = m_State;
+        int top = lua_gettop(L);
+        lua_rawgeti(L, LUA_REGISTRYINDEX, m_RawFnRef);
+        lua_pushinteger(L, 41);
+        lua_pcall(L, 1, 1, 0);
+        long r = lua_tointeger(L, -1);
+        lua_settop(L, top);
+        return r;
+    }
+
     /// <summary>Native code calls a script method that calls back into native code and returns its result.</summary>
     [Benchmark]
-    public object? RoundTripThroughLuaManager() => LuaManager.Instance.RunGlobalTableFunction("Mod", "Ping", 41);
+    public object? RunGlobalTableFunctionByName() => LuaManager.Instance.RunGlobalTableFunction("Mod", "Ping", 41);
+
+    /// <summary>The same through the argument array of the object form.</summary>
+    [Benchmark]
+    public object? RunGlobalTableFunctionObjectArray() => LuaManager.Instance.RunGlobalTableFunction("Mod", "Ping", (object?[])[41]);
+
+    /// <summary>The by-name call with a typed argument and a typed result.</summary>
+    [Benchmark]
+    public int TypedByName()
+    {
+        LuaManager.Instance.RunGlobalTableFunction("Mod", "Ping", 41, out int r);
+        return r;
+    }
+
+    /// <summary>A typed call through a reference the client holds, as the main loop's.</summary>
+    [Benchmark]
+    public int TypedThroughHeldReference()
+    {
+        LuaManager.Instance.RunRefFunction(m_PingRef, 41, out int r);
+        return r;
+    }
 
     /// <summary>A 50-key record pushed as a table and read back into a new record.</summary>
     [Benchmark]
@@ -60,7 +145,7 @@ public class LuaBenchmarks
         LuaHelper.PushGameData(m_State, m_Record);
         GameData? back = null;
         LuaHelper.GetLuaTable(m_State, -1, ref back);
-        LuaApi.lua_settop(m_State, 0);
+        lua_settop(m_State, 0);
         return back;
     }
 }

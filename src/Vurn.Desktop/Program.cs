@@ -23,6 +23,7 @@ public static class Program
             Console.WriteLine($"galleries: {string.Join(", ", Galleries.Names)}");
             return ExitOk;
         }
+        if (options.DuelReplay) return DuelReplay.Run(options.DuelSeed, options.DuelFrames, options.DuelShuffle, Console.Out);
 
         Action<Scene> firstScene = LoginScene.BuildUpdate;
         var sceneName = LoginScene.UpdateSceneName;
@@ -50,6 +51,7 @@ public static class Program
             Console.Error.WriteLine($"Vurn: {host.OpenError}");
             return ExitFailed;
         }
+        if (options.TransitionShots is { } shots) SaveTransitions(host, shots);
         host.World.RegisterScene(sceneName, firstScene);
         if (options.Gallery is null) WireClient(host.World);
         host.World.LoadScene(sceneName);
@@ -68,6 +70,17 @@ public static class Program
             status = ExitFailed;
         }
         return status;
+    }
+
+    // A tool for checking what the transition shows: the frame just drawn at each of its moments.
+    private static void SaveTransitions(WindowHost host, string folder)
+    {
+        var count = 0;
+        SceneTransformPanel.onMilestone = moment =>
+        {
+            var file = Path.Combine(folder, $"{++count}-{moment}.png");
+            if (host.SaveScreenshot(file)) Console.Out.WriteLine("transition shot saved: " + file);
+        };
     }
 
     // The client's start-up: the native API for the scripts, the login scene and the services the panels use.

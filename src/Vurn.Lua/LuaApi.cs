@@ -4,7 +4,9 @@ using System.Text;
 namespace Vurn.Lua;
 
 /// <summary>
-/// The thin native interface to liblua5.3. Only the calls the embedding needs; the C macros are
+/// The thin native interface to liblua5.3. Calls that can neither run script code nor allocate
+/// (stack moves, raw reads, pushing plain values, type tests) skip the GC transition: they are a few
+/// instructions each and sit on every native-to-script crossing. Only the calls the embedding needs; the C macros are
 /// written out as methods. Calls that may raise a Lua error (metamethod lookups, loads that run
 /// code) must only be made inside a protected call; see <see cref="LuaServer"/>.
 /// </summary>
@@ -32,29 +34,29 @@ public static unsafe class LuaApi
     static readonly delegate* unmanaged<IntPtr> p_luaL_newstate;
     static readonly delegate* unmanaged<IntPtr, void> p_lua_close, p_luaL_openlibs;
     static readonly delegate* unmanaged<IntPtr, IntPtr, IntPtr> p_lua_atpanic;
-    static readonly delegate* unmanaged<IntPtr, int> p_lua_gettop, p_lua_status;
-    static readonly delegate* unmanaged<IntPtr, int, void> p_lua_settop, p_lua_pushvalue;
-    static readonly delegate* unmanaged<IntPtr, int, int, void> p_lua_rotate, p_lua_copy;
-    static readonly delegate* unmanaged<IntPtr, int, int> p_lua_checkstack, p_lua_absindex, p_lua_type,
-        p_lua_isnumber, p_lua_isstring, p_lua_isinteger, p_lua_iscfunction, p_lua_toboolean, p_lua_rawget, p_lua_getmetatable,
-        p_lua_setmetatable, p_lua_next;
-    static readonly delegate* unmanaged<IntPtr, int, int, int> p_lua_rawequal;
-    static readonly delegate* unmanaged<IntPtr, int, int*, double> p_lua_tonumberx;
-    static readonly delegate* unmanaged<IntPtr, int, int*, long> p_lua_tointegerx;
+    static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, int> p_lua_gettop, p_lua_status;
+    static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, int, void> p_lua_settop, p_lua_pushvalue;
+    static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int, void> p_lua_rotate, p_lua_copy;
+    static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int> p_lua_checkstack, p_lua_absindex, p_lua_type,
+        p_lua_isnumber, p_lua_isstring, p_lua_isinteger, p_lua_iscfunction, p_lua_toboolean, p_lua_rawget, p_lua_getmetatable;
+    static readonly delegate* unmanaged<IntPtr, int, int> p_lua_setmetatable, p_lua_next;
+    static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int, int> p_lua_rawequal;
+    static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int*, double> p_lua_tonumberx;
+    static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int*, long> p_lua_tointegerx;
     static readonly delegate* unmanaged<IntPtr, int, nuint*, byte*> p_lua_tolstring;
-    static readonly delegate* unmanaged<IntPtr, int, nuint> p_lua_rawlen;
-    static readonly delegate* unmanaged<IntPtr, int, IntPtr> p_lua_touserdata, p_lua_tothread, p_lua_topointer;
-    static readonly delegate* unmanaged<IntPtr, void> p_lua_pushnil;
-    static readonly delegate* unmanaged<IntPtr, double, void> p_lua_pushnumber;
-    static readonly delegate* unmanaged<IntPtr, long, void> p_lua_pushinteger;
+    static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, int, nuint> p_lua_rawlen;
+    static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, int, IntPtr> p_lua_touserdata, p_lua_tothread, p_lua_topointer;
+    static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, void> p_lua_pushnil;
+    static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, double, void> p_lua_pushnumber;
+    static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, long, void> p_lua_pushinteger;
     static readonly delegate* unmanaged<IntPtr, byte*, nuint, byte*> p_lua_pushlstring;
     static readonly delegate* unmanaged<IntPtr, IntPtr, int, void> p_lua_pushcclosure;
-    static readonly delegate* unmanaged<IntPtr, int, void> p_lua_pushboolean;
-    static readonly delegate* unmanaged<IntPtr, IntPtr, void> p_lua_pushlightuserdata;
+    static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, int, void> p_lua_pushboolean;
+    static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, IntPtr, void> p_lua_pushlightuserdata;
     static readonly delegate* unmanaged<IntPtr, int> p_lua_pushthread;
     static readonly delegate* unmanaged<IntPtr, byte*, int> p_lua_getglobal;
     static readonly delegate* unmanaged<IntPtr, int, byte*, int> p_lua_getfield;
-    static readonly delegate* unmanaged<IntPtr, int, long, int> p_lua_rawgeti;
+    static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, int, long, int> p_lua_rawgeti;
     static readonly delegate* unmanaged<IntPtr, int, int> p_lua_gettable;
     static readonly delegate* unmanaged<IntPtr, int, int, void> p_lua_createtable;
     static readonly delegate* unmanaged<IntPtr, nuint, IntPtr> p_lua_newuserdata;
@@ -83,43 +85,43 @@ public static unsafe class LuaApi
         p_lua_close = (delegate* unmanaged<IntPtr, void>)Sym("lua_close");
         p_luaL_openlibs = (delegate* unmanaged<IntPtr, void>)Sym("luaL_openlibs");
         p_lua_atpanic = (delegate* unmanaged<IntPtr, IntPtr, IntPtr>)Sym("lua_atpanic");
-        p_lua_gettop = (delegate* unmanaged<IntPtr, int>)Sym("lua_gettop");
-        p_lua_status = (delegate* unmanaged<IntPtr, int>)Sym("lua_status");
-        p_lua_settop = (delegate* unmanaged<IntPtr, int, void>)Sym("lua_settop");
-        p_lua_pushvalue = (delegate* unmanaged<IntPtr, int, void>)Sym("lua_pushvalue");
-        p_lua_rotate = (delegate* unmanaged<IntPtr, int, int, void>)Sym("lua_rotate");
-        p_lua_copy = (delegate* unmanaged<IntPtr, int, int, void>)Sym("lua_copy");
-        p_lua_checkstack = (delegate* unmanaged<IntPtr, int, int>)Sym("lua_checkstack");
-        p_lua_absindex = (delegate* unmanaged<IntPtr, int, int>)Sym("lua_absindex");
-        p_lua_type = (delegate* unmanaged<IntPtr, int, int>)Sym("lua_type");
-        p_lua_isnumber = (delegate* unmanaged<IntPtr, int, int>)Sym("lua_isnumber");
-        p_lua_isstring = (delegate* unmanaged<IntPtr, int, int>)Sym("lua_isstring");
-        p_lua_isinteger = (delegate* unmanaged<IntPtr, int, int>)Sym("lua_isinteger");
-        p_lua_iscfunction = (delegate* unmanaged<IntPtr, int, int>)Sym("lua_iscfunction");
-        p_lua_toboolean = (delegate* unmanaged<IntPtr, int, int>)Sym("lua_toboolean");
-        p_lua_rawget = (delegate* unmanaged<IntPtr, int, int>)Sym("lua_rawget");
-        p_lua_getmetatable = (delegate* unmanaged<IntPtr, int, int>)Sym("lua_getmetatable");
+        p_lua_gettop = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int>)Sym("lua_gettop");
+        p_lua_status = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int>)Sym("lua_status");
+        p_lua_settop = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, void>)Sym("lua_settop");
+        p_lua_pushvalue = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, void>)Sym("lua_pushvalue");
+        p_lua_rotate = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int, void>)Sym("lua_rotate");
+        p_lua_copy = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int, void>)Sym("lua_copy");
+        p_lua_checkstack = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int>)Sym("lua_checkstack");
+        p_lua_absindex = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int>)Sym("lua_absindex");
+        p_lua_type = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int>)Sym("lua_type");
+        p_lua_isnumber = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int>)Sym("lua_isnumber");
+        p_lua_isstring = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int>)Sym("lua_isstring");
+        p_lua_isinteger = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int>)Sym("lua_isinteger");
+        p_lua_iscfunction = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int>)Sym("lua_iscfunction");
+        p_lua_toboolean = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int>)Sym("lua_toboolean");
+        p_lua_rawget = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int>)Sym("lua_rawget");
+        p_lua_getmetatable = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int>)Sym("lua_getmetatable");
         p_lua_setmetatable = (delegate* unmanaged<IntPtr, int, int>)Sym("lua_setmetatable");
         p_lua_next = (delegate* unmanaged<IntPtr, int, int>)Sym("lua_next");
-        p_lua_rawequal = (delegate* unmanaged<IntPtr, int, int, int>)Sym("lua_rawequal");
-        p_lua_tonumberx = (delegate* unmanaged<IntPtr, int, int*, double>)Sym("lua_tonumberx");
-        p_lua_tointegerx = (delegate* unmanaged<IntPtr, int, int*, long>)Sym("lua_tointegerx");
+        p_lua_rawequal = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int, int>)Sym("lua_rawequal");
+        p_lua_tonumberx = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int*, double>)Sym("lua_tonumberx");
+        p_lua_tointegerx = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int*, long>)Sym("lua_tointegerx");
         p_lua_tolstring = (delegate* unmanaged<IntPtr, int, nuint*, byte*>)Sym("lua_tolstring");
-        p_lua_rawlen = (delegate* unmanaged<IntPtr, int, nuint>)Sym("lua_rawlen");
-        p_lua_touserdata = (delegate* unmanaged<IntPtr, int, IntPtr>)Sym("lua_touserdata");
-        p_lua_tothread = (delegate* unmanaged<IntPtr, int, IntPtr>)Sym("lua_tothread");
-        p_lua_topointer = (delegate* unmanaged<IntPtr, int, IntPtr>)Sym("lua_topointer");
-        p_lua_pushnil = (delegate* unmanaged<IntPtr, void>)Sym("lua_pushnil");
-        p_lua_pushnumber = (delegate* unmanaged<IntPtr, double, void>)Sym("lua_pushnumber");
-        p_lua_pushinteger = (delegate* unmanaged<IntPtr, long, void>)Sym("lua_pushinteger");
+        p_lua_rawlen = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, nuint>)Sym("lua_rawlen");
+        p_lua_touserdata = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, IntPtr>)Sym("lua_touserdata");
+        p_lua_tothread = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, IntPtr>)Sym("lua_tothread");
+        p_lua_topointer = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, IntPtr>)Sym("lua_topointer");
+        p_lua_pushnil = (delegate* unmanaged[SuppressGCTransition]<IntPtr, void>)Sym("lua_pushnil");
+        p_lua_pushnumber = (delegate* unmanaged[SuppressGCTransition]<IntPtr, double, void>)Sym("lua_pushnumber");
+        p_lua_pushinteger = (delegate* unmanaged[SuppressGCTransition]<IntPtr, long, void>)Sym("lua_pushinteger");
         p_lua_pushlstring = (delegate* unmanaged<IntPtr, byte*, nuint, byte*>)Sym("lua_pushlstring");
         p_lua_pushcclosure = (delegate* unmanaged<IntPtr, IntPtr, int, void>)Sym("lua_pushcclosure");
-        p_lua_pushboolean = (delegate* unmanaged<IntPtr, int, void>)Sym("lua_pushboolean");
-        p_lua_pushlightuserdata = (delegate* unmanaged<IntPtr, IntPtr, void>)Sym("lua_pushlightuserdata");
+        p_lua_pushboolean = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, void>)Sym("lua_pushboolean");
+        p_lua_pushlightuserdata = (delegate* unmanaged[SuppressGCTransition]<IntPtr, IntPtr, void>)Sym("lua_pushlightuserdata");
         p_lua_pushthread = (delegate* unmanaged<IntPtr, int>)Sym("lua_pushthread");
         p_lua_getglobal = (delegate* unmanaged<IntPtr, byte*, int>)Sym("lua_getglobal");
         p_lua_getfield = (delegate* unmanaged<IntPtr, int, byte*, int>)Sym("lua_getfield");
-        p_lua_rawgeti = (delegate* unmanaged<IntPtr, int, long, int>)Sym("lua_rawgeti");
+        p_lua_rawgeti = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, long, int>)Sym("lua_rawgeti");
         p_lua_gettable = (delegate* unmanaged<IntPtr, int, int>)Sym("lua_gettable");
         p_lua_createtable = (delegate* unmanaged<IntPtr, int, int, void>)Sym("lua_createtable");
         p_lua_newuserdata = (delegate* unmanaged<IntPtr, nuint, IntPtr>)Sym("lua_newuserdata");
@@ -226,6 +228,8 @@ public static unsafe class LuaApi
     // The following may run metamethods and raise: call them only under a protected call.
     public static int lua_getglobal_unprotected(IntPtr L, string name) { var b = Z(name); fixed (byte* p = b) return p_lua_getglobal(L, p); }
     public static int lua_getfield_unprotected(IntPtr L, int idx, string k) { var b = Z(k); fixed (byte* p = b) return p_lua_getfield(L, idx, p); }
+    public static int lua_getglobal_unprotected(IntPtr L, byte* name) => p_lua_getglobal(L, name);
+    public static int lua_getfield_unprotected(IntPtr L, int idx, byte* k) => p_lua_getfield(L, idx, k);
     public static int lua_gettable_unprotected(IntPtr L, int idx) => p_lua_gettable(L, idx);
     public static void lua_setglobal_unprotected(IntPtr L, string name) { var b = Z(name); fixed (byte* p = b) p_lua_setglobal(L, p); }
     public static void lua_setfield_unprotected(IntPtr L, int idx, string k) { var b = Z(k); fixed (byte* p = b) p_lua_setfield(L, idx, p); }

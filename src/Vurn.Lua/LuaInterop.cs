@@ -14,7 +14,8 @@ public static unsafe class LuaInterop
     // Registry keys of the helpers the server installs.
     internal const string KeyWrap = "vurn.wrap", KeyObjMeta = "vurn.objmeta", KeyIndex = "vurn.index", KeySetIndex = "vurn.setindex",
         KeyGetGlobal = "vurn.getglobal", KeySetGlobal = "vurn.setglobal", KeyTraceback = "vurn.traceback", KeyLen = "vurn.len",
-        KeyGcStep = "vurn.gcstep", KeyMakeClass = "vurn.makeclass", KeyClassPrefix = "vurn.class.", KeyRefMark = "__vurnref";
+        KeyGcStep = "vurn.gcstep", KeyMakeClass = "vurn.makeclass", KeyClassPrefix = "vurn.class.", KeyRefMark = "__vurnref",
+        KeyFnAnchor = "vurn.fnanchor", KeyGuard = "vurn.guard", KeyPending = "vurn.pending", KeySetHook = "vurn.sethook";
 
     /// <summary>Slots a callback may push without asking for more.</summary>
     public const int CallbackStackReserve = 40;
@@ -22,22 +23,63 @@ public static unsafe class LuaInterop
     static readonly IntPtr s_dispatch = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&Dispatch;
     internal static readonly IntPtr GcFunction = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&GcObject;
     internal static readonly IntPtr ToStringFunction = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&ObjectToString;
+    static readonly IntPtr s_slotGc = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&GcSlot;
 
+    // A native function's closure carries its slot number as a plain integer upvalue: reading it is one
+    // call and no metatable test, and a tampered upvalue can only name another slot, never bad memory.
+    static LuaCFunction?[] s_slots = new LuaCFunction?[64];
+    static readonly Stack<int> s_freeSlots = new();
+    static int s_slotCount = 1; // slot 0 stays empty
+    static readonly object s_slotLock = new();
+
+    static int TakeSlot(LuaCFunction fn)
+    {
+        lock (s_slotLock)
+        {
+            int id = s_freeSlots.Count > 0 ? s_freeSlots.Pop() : s_slotCount++;
+            if (id >= s_slots.Length)
+            {
+                var bigger = new LuaCFunction?[s_slots.Length * 2];
+                Array.Copy(s_slots, bigger, s_slots.Length);
+                Volatile.Write(ref s_slots, bigger);
+            }
+            s_slots[id] = fn;
+            return id;
+        }
+    }
+
+    static void FreeSlot(long id)
+    {
+        lock (s_slotLock)
+        {
+            if (id <= 0 || id >= s_slotCount || s_slots[id] == null) return;
+            s_slots[id] = null;
+            s_freeSlots.Push((int)id);
+        }
+    }
+
+    /// <summary>Native functions currently reachable from some VM (for tests of the release path).</summary>
+    internal static int LiveFunctionCount
+    {
+        get { lock (s_slotLock) return s_slotCount - 1 - s_freeSlots.Count; }
+    }
+
+    // The wrapper takes exactly two values back: (result, 1) for one result, (nil, 0) for none,
+    // (table of results, n) for more, and (message, false) for a failure it raises in the script.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static int Dispatch(IntPtr L)
     {
         try
         {
-            var fn = ObjectAt(L, lua_upvalueindex(1)) as LuaCFunction;
+            long id = lua_tointeger(L, lua_upvalueindex(1));
+            var slots = Volatile.Read(ref s_slots);
+            var fn = (ulong)id < (ulong)slots.Length ? slots[id] : null;
             if (fn == null) return Fail(L, "native function is gone");
-            if (!lua_checkstack(L, CallbackStackReserve)) return Fail(L, "stack overflow");
+            if (!lua_checkstack(L, CallbackStackReserve + 2)) return Fail(L, "stack overflow");
             int n = fn(L);
             int top = lua_gettop(L);
             if (n < 0 || n > top) return Fail(L, $"native function returned {n} results with {top} on the stack");
-            if (!lua_checkstack(L, 1)) return Fail(L, "stack overflow");
-            lua_pushboolean(L, true);
-            lua_insert(L, top - n + 1);
-            return n + 1;
+            return Results(L, n, top);
         }
         catch (Exception e)
         {
@@ -45,19 +87,44 @@ public static unsafe class LuaInterop
         }
     }
 
+    static int Results(IntPtr L, int n, int top)
+    {
+        if (n == 1) { lua_pushinteger(L, 1); return 2; }
+        if (n == 0) { lua_pushnil(L); lua_pushinteger(L, 0); return 2; }
+        lua_createtable(L, n, 0);
+        for (int i = 1; i <= n; i++) { lua_pushvalue(L, top - n + i); lua_rawseti(L, -2, i); }
+        lua_pushinteger(L, n);
+        return 2;
+    }
+
     static int Fail(IntPtr L, string message)
     {
         try
         {
             lua_settop(L, 0);
-            lua_pushboolean(L, false);
             lua_pushstring(L, message);
+            lua_pushboolean(L, false);
             return 2;
         }
         catch
         {
             return 0; // wrapper raises a generic error on a missing status
         }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static int GcSlot(IntPtr L)
+    {
+        try
+        {
+            if (lua_type(L, 1) != LUA_TUSERDATA) return 0;
+            var p = (long*)lua_touserdata(L, 1);
+            if (p == null) return 0;
+            FreeSlot(*p);
+            *p = 0;
+        }
+        catch { }
+        return 0;
     }
 
     /// <summary>References released by collection so far (for tests of the release path).</summary>
@@ -124,7 +191,7 @@ public static unsafe class LuaInterop
             return false;
         }
         PushRaw(L, fn);
-        if (lua_pcall(L, 1, 1, 0) != LUA_OK)
+        if (LuaProtectedCall.Call(L, 1, 1, 0) != LUA_OK)
         {
             error = lua_tostring(L, -1) ?? "wrapping a native function failed";
             lua_pop(L, 1);
@@ -134,11 +201,33 @@ public static unsafe class LuaInterop
         return true;
     }
 
-    /// <summary>Pushes the raw C closure of a native function (status first, then its results). For metamethods and loaders of our own only.</summary>
+    /// <summary>Pushes the raw C closure of a native function (results and a status, see <see cref="Dispatch"/>). For the wrapper only.</summary>
     internal static void PushRaw(IntPtr L, LuaCFunction fn)
     {
-        PushObject(L, fn);
-        lua_pushcclosure(L, s_dispatch, 1);
+        lua_checkstack(L, 4);
+        int id = TakeSlot(fn);
+        lua_pushinteger(L, id);
+        // The anchor frees the slot when the closure is collected.
+        var p = (long*)lua_newuserdata(L, (nuint)sizeof(long));
+        *p = id;
+        if (PushRegistry(L, KeyFnAnchor) != LUA_TTABLE)
+        {
+            lua_pop(L, 1);
+            lua_createtable(L, 0, 2);
+            lua_pushcfunction(L, s_slotGc); SetField(L, "__gc");
+            lua_pushboolean(L, false); SetField(L, "__metatable");
+            lua_pushvalue(L, -1);
+            SetRegistry(L, KeyFnAnchor);
+        }
+        lua_setmetatable(L, -2);
+        lua_pushcclosure(L, s_dispatch, 2);
+    }
+
+    static void SetField(IntPtr L, string key)
+    {
+        lua_pushstring(L, key);
+        lua_insert(L, -2);
+        lua_rawset(L, -3);
     }
 
     /// <summary>Pushes an opaque reference to a native object (nil for null). The reference is released when the script value is collected.</summary>
@@ -220,6 +309,26 @@ public static unsafe class LuaInterop
         return Call(L, 1, 1, out error);
     }
 
+    /// <summary>
+    /// Pushes the global of that name: a raw read while the globals table has no metatable (nothing can
+    /// run then), the protected lookup otherwise. The name is pushed from the kept names.
+    /// </summary>
+    public static bool GetGlobal(IntPtr L, LuaNames names, string name, out string? error)
+    {
+        lua_checkstack(L, 3);
+        lua_pushglobaltable(L);
+        if (lua_getmetatable(L, -1))
+        {
+            lua_pop(L, 2);
+            return GetGlobal(L, name, out error);
+        }
+        names.Push(L, name);
+        lua_rawget(L, -2);
+        lua_remove(L, -2);
+        error = null;
+        return true;
+    }
+
     /// <summary>Sets the global of that name to the value on top, popping it (protected).</summary>
     public static bool SetGlobal(IntPtr L, string name, out string? error)
     {
@@ -268,7 +377,7 @@ public static unsafe class LuaInterop
         int fnIdx = lua_gettop(L) - nargs;
         PushRegistry(L, KeyTraceback);
         lua_insert(L, fnIdx);
-        int status = lua_pcall(L, nargs, nresults, fnIdx);
+        int status = LuaProtectedCall.Call(L, nargs, nresults, fnIdx);
         if (status != LUA_OK)
         {
             error = ErrorText(L, -1);
@@ -283,7 +392,7 @@ public static unsafe class LuaInterop
     /// <summary>Protected call without a message handler (lookups of our own); on failure nothing stays pushed.</summary>
     static bool Call(IntPtr L, int nargs, int nresults, out string? error)
     {
-        int status = lua_pcall(L, nargs, nresults, 0);
+        int status = LuaProtectedCall.Call(L, nargs, nresults, 0);
         if (status != LUA_OK)
         {
             error = ErrorText(L, -1);

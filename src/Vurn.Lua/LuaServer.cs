@@ -21,12 +21,67 @@ public sealed unsafe class LuaServer : IDisposable
         local type, tostring, error, setmetatable, rawset, rawget = type, tostring, error, setmetatable, rawset, rawget
         local traceback, collect = debug.traceback, collectgarbage
         local env = _ENV
-        local function check(ok, ...)
-          if ok then return ... end
-          if ok == nil then error("native function failed", 2) end
-          error((...), 2)
+        local unpack = table.unpack
+        -- The native side answers (result, 1), (nil, 0), (results, n) or (message, false).
+        reg["vurn.wrap"] = function(raw)
+          return function(...)
+            local r, n = raw(...)
+            if n == 1 then return r end
+            if n == 0 then return end
+            if n then return unpack(r, 1, n) end
+            error(r or "native function failed", 2)
+          end
         end
-        reg["vurn.wrap"] = function(raw) return function(...) return check(raw(...)) end end
+        -- The message handler of the host's calls: the scripts' handler, called in place (a tail call, so
+        -- its traceback reads as before). When it raises, it is entered again for the same call: then the
+        -- original error and the handler's failure go back to native code, which reports them.
+        local pending = {}
+        local guards = setmetatable({}, { __mode = "k" })
+        local function guard(h, callid)
+          local g = function(e)
+            local d, s = callid()
+            local p = pending[d]
+            if p and p.s == s then
+              pending[d] = nil
+              return { [guard] = true, traceback(tostring(p.e), 2), tostring(e) }
+            end
+            pending[d] = { s = s, e = e }
+            return h(e)
+          end
+          guards[g] = true
+          return g
+        end
+        reg["vurn.guard"] = guard
+        -- The instruction budget: a count hook on the main thread and on every coroutine made later. Once
+        -- a call is over its budget the hook fires on every instruction, so a script that catches the
+        -- error and goes on is stopped at its next step; the message handler is let through.
+        local sethook, getinfo, cocreate, cowrap = debug.sethook, debug.getinfo, coroutine.create, coroutine.wrap
+        local budget, hookcount, tripped = nil, 0, false
+        reg["vurn.sethook"] = function(over, count, limit)
+          hookcount = count
+          local text = "script stopped: it ran past its limit of " .. limit .. " instructions"
+          budget = function()
+            if not over() then
+              if tripped then tripped = false; sethook(budget, "", hookcount) end
+              return
+            end
+            local running = getinfo(2, "f")
+            if running and guards[running.func] then return end
+            if not tripped then tripped = true; sethook(budget, "", 1) end
+            error(text, 2)
+          end
+          if count > 0 then sethook(budget, "", count) else sethook() end
+        end
+        coroutine.create = function(f)
+          local co = cocreate(f)
+          if hookcount > 0 then sethook(co, budget, "", hookcount) end
+          return co
+        end
+        coroutine.wrap = function(f)
+          if hookcount <= 0 or type(f) ~= "function" then return cowrap(f) end
+          local b, n = budget, hookcount
+          return cowrap(function(...) sethook(b, "", n) return f(...) end)
+        end
         reg["vurn.index"] = function(t, k) return t[k] end
         reg["vurn.setindex"] = function(t, k, v) t[k] = v end
         reg["vurn.getglobal"] = function(n) return env[n] end
@@ -103,7 +158,7 @@ public sealed unsafe class LuaServer : IDisposable
         if (luaL_loadbuffer(L, Encoding.UTF8.GetBytes(Prelude), "=[vurn]") != LUA_OK)
             throw new InvalidOperationException("embedding prelude does not load: " + lua_tostring(L, -1));
         lua_pushvalue(L, LUA_REGISTRYINDEX);
-        if (lua_pcall(L, 1, 0, 0) != LUA_OK)
+        if (LuaProtectedCall.Call(L, 1, 0, 0) != LUA_OK)
             throw new InvalidOperationException("embedding prelude failed: " + lua_tostring(L, -1));
         // The plain reference metatable.
         lua_createtable(L, 0, 4);
@@ -115,6 +170,55 @@ public sealed unsafe class LuaServer : IDisposable
         LuaInterop.PushFunction(L, GcError);
         LuaInterop.SetRegistry(L, "vurn.gcerror");
         lua_settop(L, 0);
+        InstructionLimit = DefaultInstructionLimit;
+    }
+
+    /// <summary>About two seconds of plain script work on a desktop machine.</summary>
+    public const long DefaultInstructionLimit = 1_000_000_000;
+
+    // The hook fires every this many instructions at most; a budget check costs one native call.
+    const long MaxHookInterval = 1_000_000;
+
+    long _instructionLimit;
+    long _maxFires;
+
+    /// <summary>
+    /// How many script instructions one native-to-script call (with everything it calls) may run before
+    /// it is ended with a script error; 0 or less means no limit. Counted by a hook, so the ending point
+    /// is a multiple of the hook's interval past the limit at most.
+    /// </summary>
+    public long InstructionLimit
+    {
+        get => _instructionLimit;
+        set
+        {
+            _instructionLimit = value > 0 ? value : 0;
+            long interval = _instructionLimit == 0 ? 0 : Math.Clamp(_instructionLimit / 100, 100, MaxHookInterval);
+            _maxFires = interval == 0 ? long.MaxValue : Math.Max(1, _instructionLimit / interval);
+            InstallHook((int)interval);
+        }
+    }
+
+    void InstallHook(int interval)
+    {
+        var L = _state;
+        int top = lua_gettop(L);
+        try
+        {
+            LuaInterop.PushRegistry(L, LuaInterop.KeySetHook);
+            LuaInterop.PushFunction(L, OverBudget);
+            lua_pushinteger(L, interval);
+            lua_pushinteger(L, _instructionLimit);
+            if (!LuaInterop.PCall(L, 3, 0, out var err)) ReportError("cannot set the script instruction limit: " + err);
+        }
+        catch (LuaException e) { ReportError("cannot set the script instruction limit: " + e.Message); }
+        finally { lua_settop(L, top); }
+    }
+
+    int OverBudget(IntPtr L)
+    {
+        lua_pushboolean(L, LuaProtectedCall.Spend(_maxFires));
+        return 1;
     }
 
     int GcError(IntPtr L)
@@ -127,6 +231,9 @@ public sealed unsafe class LuaServer : IDisposable
     public IntPtr MainState => _state;
 
     public bool IsInited => _inited;
+
+    /// <summary>The names native code looks up on this VM, kept as script strings.</summary>
+    public LuaNames Names { get; } = new();
 
     /// <summary>Adds a loader at the end of the chain that <c>require</c> and <see cref="DoFile"/> consult.</summary>
     public void AddLoader(LuaScriptLoader loader) => _loaders.Add(loader);

@@ -26,6 +26,7 @@ public sealed class ScriptedDuel : IDisposable
     public const string SkillTablePath = ResourcePath.PVPConfig + "skill.cfg";
 
     private readonly Func<string, string?> m_OldTextSource;
+    private readonly FrameData m_FrameData = new FrameData();
     private int m_Frame;
 
     public ScriptedDuel()
@@ -61,6 +62,23 @@ public sealed class ScriptedDuel : IDisposable
         PlayerMgr.Instance.SendCommand(Input(m_Frame, 1));
         PVPMgr.Instance.ecs.Forward(Constants.FRAME_INTERVAL_LONG);
         m_Frame++;
+    }
+
+    /// <summary>
+    /// Both players' inputs as the next lockstep frame, executed through the frame executor, then the state
+    /// hash. The frame record is reused (the executor keeps only frames it is handed in a list).
+    /// </summary>
+    public ulong ExecuteFrame()
+    {
+        // No frame follows index 65535: a run that long starts the frame counter again.
+        if (LogicFrame.Instance.currFrame == ushort.MaxValue) LogicFrame.Instance.Init();
+        m_FrameData.index = (ushort)(LogicFrame.Instance.currFrame + 1);
+        m_FrameData.commandList.Clear();
+        m_FrameData.commandList.Add(Input(m_Frame, 0));
+        m_FrameData.commandList.Add(Input(m_Frame, 1));
+        LogicFrame.Instance.NextFrame(m_FrameData);
+        m_Frame++;
+        return PVPStateHash.Compute();
     }
 
     public void Dispose() => ConfigMgr.textSource = m_OldTextSource;

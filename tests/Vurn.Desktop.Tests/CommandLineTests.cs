@@ -10,6 +10,14 @@ public sealed class CommandLineTests
         { ["--screenshot", "shot.png", "--gallery", "widgets", "--frames", "3"], 3, "shot.png", "widgets" },
     };
 
+    [Fact]
+    public void TransitionShotsNameTheirFolder()
+    {
+        Assert.Equal("/tmp/shots", CommandLine.Parse(["--transition-shots", "/tmp/shots"], out _)!.TransitionShots);
+        Assert.Null(CommandLine.Parse(["--transition-shots"], out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
     [Theory]
     [MemberData(nameof(Valid))]
     public void ValidArgumentsAreRead(string[] args, int frames, string? screenshot, string? gallery)
@@ -28,10 +36,26 @@ public sealed class CommandLineTests
     [InlineData("--frames=")]
     [InlineData("frames")]
     [InlineData("--help=yes")]
+    [InlineData("--duel-replay")]
+    [InlineData("--duel-replay", "--duel-seed", "4")]
+    [InlineData("--duel-replay", "--duel-frames", "10")]
+    [InlineData("--duel-replay", "--duel-seed", "x", "--duel-frames", "10")]
+    [InlineData("--duel-replay", "--duel-seed", "4", "--duel-frames", "ten")]
+    [InlineData("--duel-replay", "--duel-seed", "4", "--duel-frames", "0")]
+    [InlineData("--duel-seed", "4", "--duel-frames", "10")]
+    [InlineData("--duel-replay=yes", "--duel-seed", "4", "--duel-frames", "10")]
     public void InvalidArgumentsGiveAReason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void DuelReplayOptionsAreRead()
+    {
+        var options = CommandLine.Parse(["--duel-replay", "--duel-seed", "42", "--duel-frames=3000", "--duel-shuffle"], out var error);
+        Assert.Null(error);
+        Assert.Equal((true, 42u, 3000, true), (options!.DuelReplay, options.DuelSeed, options.DuelFrames, options.DuelShuffle));
     }
 
     [Fact]

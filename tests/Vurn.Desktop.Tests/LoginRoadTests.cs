@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
 using Vurn.Desktop.Tests.Window;
 using Vurn.Engine;
 
@@ -23,73 +21,6 @@ public sealed class LoginRoadTests
     private static readonly Rect TopBar = new(0, 0, 1280, 96);
     private static readonly Rect MainTitle = new(320, 260, 640, 120);
 
-    /// <summary>A running program whose output lines a test can wait for.</summary>
-    private sealed class Program : IDisposable
-    {
-        private readonly Process _process;
-        private readonly BlockingCollection<string> _lines = new();
-        private readonly System.Text.StringBuilder _all = new();
-
-        public Program(string userData, params string[] args)
-        {
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            info.ArgumentList.Add(DesktopProgram.Dll);
-            foreach (var a in args) info.ArgumentList.Add(a);
-            info.Environment["VURN_USER_DATA"] = userData;
-            _process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
-            _process.OutputDataReceived += (_, e) => { if (e.Data is { } l) { lock (_all) _all.AppendLine(l); _lines.Add(l); } };
-            _process.ErrorDataReceived += (_, e) => { if (e.Data is { } l) lock (_all) _all.AppendLine("! " + l); };
-            _process.BeginOutputReadLine();
-            _process.BeginErrorReadLine();
-        }
-
-        public string Output { get { lock (_all) return _all.ToString(); } }
-
-        public void WaitFor(string text, int seconds = 40)
-        {
-            var deadline = DateTime.UtcNow.AddSeconds(seconds);
-            while (DateTime.UtcNow < deadline)
-                if (_lines.TryTake(out var line, 200) && line.Contains(text)) return;
-            Assert.Fail($"no line '{text}' within {seconds} s: {Output}");
-        }
-
-        public int Finish(int seconds = 60)
-        {
-            if (!_process.WaitForExit(seconds * 1000))
-            {
-                _process.Kill(entireProcessTree: true);
-                Assert.Fail($"the program did not finish within {seconds} s: {Output}");
-            }
-            _process.WaitForExit();
-            return _process.ExitCode;
-        }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
-            _process.Dispose();
-        }
-    }
-
-    private static void Click(FakeInput x, float px, float py)
-    {
-        x.MoveTo((int)px, (int)py);
-        Thread.Sleep(150);
-        x.Button(1, down: true);
-        Thread.Sleep(120);
-        x.Button(1, down: false);
-        Thread.Sleep(300);
-    }
-
-    private static void Type(FakeInput x, string text)
-    {
-        foreach (var c in text)
-        {
-            x.Tap(c);
-            Thread.Sleep(40);
-        }
-    }
-
     private static int Ink(Screenshot shot, Rect area, Color against) => shot.Ink(area, against, threshold: 40).count;
 
     private static void AssertMain(Screenshot shot, string what)
@@ -103,6 +34,37 @@ public sealed class LoginRoadTests
         Assert.True(Ink(shot, MainTitle, Color.FromBytes(tr, tg, tb)) > 500, $"{what}: the title of the main scene is missing");
     }
 
+    // The overlay's character (bottom right) and tip line (bottom centre) on the 1280 x 720 design screen.
+    private static readonly Rect OverlayCharacter = new(1060, 450, 140, 160);
+    private static readonly Rect OverlayTip = new(200, 630, 880, 50);
+
+    /// <summary>The way into "Main" passed through the overlay: covering with character and tip, then half faded.</summary>
+    private static void AssertTransitionIntoMain(string folder, Screenshot main)
+    {
+        var covered = Screenshot.Load(Directory.GetFiles(folder, "*-covered.png").Order().Last());
+        var half = Screenshot.Load(Directory.GetFiles(folder, "*-half_faded.png").Order().Last());
+        var cover = covered.At(700, 400);
+        Assert.True(Ink(covered, OverlayCharacter, Color.FromBytes(cover.r, cover.g, cover.b)) > 800, "no character on the overlay: " + covered.Describe(OverlayCharacter.Center.X, OverlayCharacter.Center.Y));
+        var tipBg = covered.At(OverlayTip.X + 4, OverlayTip.Y + 4);
+        Assert.True(Ink(covered, OverlayTip, Color.FromBytes(tipBg.r, tipBg.g, tipBg.b)) > 150, "no tip on the overlay");
+        // On the main screen's steady parts (the top bar and the title panel), where the covered and the
+        // uncovered screens differ, the half-faded one lies half way between them.
+        int compared = 0, halfway = 0;
+        foreach (Rect area in new[] { new Rect(20, 20, 1240, 56), new Rect(340, 280, 600, 80) })
+            for (int y = (int)area.Y; y < area.Y + area.Height; y += 9)
+                for (int x = (int)area.X; x < area.X + area.Width; x += 31)
+                {
+                    var c = covered.At(x, y);
+                    var m = main.At(x, y);
+                    if (Math.Abs(c.r - m.r) + Math.Abs(c.g - m.g) + Math.Abs(c.b - m.b) < 150) continue;
+                    var h = half.At(x, y);
+                    if (Math.Abs(h.r - (c.r + m.r) / 2) < 40 && Math.Abs(h.g - (c.g + m.g) / 2) < 40 && Math.Abs(h.b - (c.b + m.b) / 2) < 40) halfway++;
+                    compared++;
+                }
+        Assert.True(compared > 20, "the overlay and the main screen look alike");
+        Assert.True(halfway * 10 >= compared * 9, $"only {halfway} of {compared} points half faded");
+    }
+
     [Fact]
     public void ANewcomerRegistersAndEntersMainThenTheNextRunLogsInByItself()
     {
@@ -114,12 +76,12 @@ public sealed class LoginRoadTests
 
         // Step 1: the press on a login button opens the registration for a player without a birth date.
         var registration = Path.Combine(ShotDir, "1-registration.png");
-        using (var run = new Program(userData, "--frames", "420", "--screenshot", registration))
+        using (var run = new RunningProgram(userData, "--frames", "420", "--screenshot", registration))
         {
             run.WaitFor(LoginManager.ReadyLine);
             Thread.Sleep(500);
-            Click(x, agreement.X + 18, agreement.Y + 22);
-            Click(x, wechat.Center.X, wechat.Center.Y);
+            x.Click(agreement.X + 18, agreement.Y + 22);
+            x.Click(wechat.Center.X, wechat.Center.Y);
             run.WaitFor(LoginManager.LoggedInLine);
             Assert.Equal(0, run.Finish());
             Assert.DoesNotContain(Game.MainScene.EnteredLine, run.Output);
@@ -132,32 +94,34 @@ public sealed class LoginRoadTests
         // Step 2: a newcomer on a fresh device presses the button, registers a birth date and arrives in "Main".
         userData = Directory.CreateTempSubdirectory("vurn-road-user-").FullName;
         var main = Path.Combine(ShotDir, "2-main.png");
-        using (var run = new Program(userData, "--frames", "900", "--screenshot", main))
+        var transition = Directory.CreateTempSubdirectory("vurn-road-transition-").FullName;
+        using (var run = new RunningProgram(userData, "--frames", "900", "--screenshot", main, "--transition-shots", transition))
         {
             run.WaitFor(LoginManager.ReadyLine);
             Thread.Sleep(500);
-            Click(x, agreement.X + 18, agreement.Y + 22);
-            Click(x, wechat.Center.X, wechat.Center.Y);
+            x.Click(agreement.X + 18, agreement.Y + 22);
+            x.Click(wechat.Center.X, wechat.Center.Y);
             run.WaitFor(LoginManager.LoggedInLine);
             Thread.Sleep(800);
-            Click(x, NameBox.Center.X, NameBox.Center.Y);
-            Type(x, "Ada");
-            Click(x, IdBox.Center.X, IdBox.Center.Y);
-            Type(x, "110101199001011234");
-            Click(x, RegisterButton.Center.X, RegisterButton.Center.Y);
+            x.Click(NameBox.Center.X, NameBox.Center.Y);
+            x.Type("Ada");
+            x.Click(IdBox.Center.X, IdBox.Center.Y);
+            x.Type("110101199001011234");
+            x.Click(RegisterButton.Center.X, RegisterButton.Center.Y);
             run.WaitFor(Game.MainScene.EnteredLine);
             Assert.Equal(0, run.Finish());
             Assert.Contains(LoginManager.TutorialSkippedLine, run.Output);
         }
         AssertMain(Screenshot.Load(main), "after the registration");
+        AssertTransitionIntoMain(transition, Screenshot.Load(main));
 
         // Step 3: the next run logs in by itself; a tap goes straight to "Main".
         var again = Path.Combine(ShotDir, "3-main-again.png");
-        using (var run = new Program(userData, "--frames", "600", "--screenshot", again))
+        using (var run = new RunningProgram(userData, "--frames", "600", "--screenshot", again))
         {
             run.WaitFor(LoginManager.LoggedInLine);
             Thread.Sleep(600);
-            Click(x, 640, 300);
+            x.Click(640, 300);
             run.WaitFor(Game.MainScene.EnteredLine);
             Assert.Equal(0, run.Finish());
         }

@@ -42,6 +42,64 @@ public sealed class LuaServerTests : IDisposable
         Assert.Equal(0, lua_gettop(L));
     }
 
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(1, "1")]
+    [InlineData(2, "1,nil")]
+    [InlineData(3, "1,nil,3")]
+    [InlineData(5, "1,nil,3,nil,5")]
+    public void Callback_results_of_any_count_arrive_as_returned_nils_included(int count, string values)
+    {
+        Register("many", s =>
+        {
+            for (int i = 1; i <= count; i++) { if (i % 2 == 0) lua_pushnil(s); else lua_pushinteger(s, i); }
+            return count;
+        });
+        Assert.Equal($"{count}|{values}", Eval("""
+            local t = table.pack(many())
+            local parts = {}
+            for i = 1, t.n do parts[i] = tostring(t[i]) end
+            return t.n .. "|" .. table.concat(parts, ",")
+            """));
+        Assert.Equal(0, lua_gettop(L));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    WeakReference RegisterCapturing()
+    {
+        var payload = new Payload { Value = 3 };
+        Register("captured", s => { lua_pushinteger(s, payload.Value); return 1; });
+        return new WeakReference(payload);
+    }
+
+    [Fact]
+    public void A_native_function_is_released_when_the_scripts_drop_it()
+    {
+        var weak = RegisterCapturing();
+        Assert.Equal("3", Eval("return captured()"));
+        Assert.True(_server.DoString("captured = nil"));
+        Assert.True(LuaInterop.GcCollect(L, out var err), err);
+        GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
+        Assert.False(weak.IsAlive);
+    }
+
+    [Fact]
+    public void A_chunk_past_the_instruction_limit_is_stopped_with_a_traced_error_and_the_vm_goes_on()
+    {
+        _server.InstructionLimit = 200_000;
+        Assert.Equal(200_000, _server.InstructionLimit);
+        Assert.False(_server.DoString("local n = 0 while true do n = n + 1 end", "spin"));
+        Assert.Contains("200000 instructions", _errors[^1]);
+        Assert.Contains("stack traceback", _errors[^1]);
+        Assert.False(_server.DoString("local co = coroutine.wrap(function() while true do end end) co()", "spin"));
+        Assert.Contains("instructions", _errors[^1]);
+        // Work within the budget runs; without a limit longer work runs too.
+        Assert.Equal("50000", Eval("local n = 0 for i = 1, 50000 do n = n + 1 end return n"));
+        _server.InstructionLimit = 0;
+        Assert.Equal("1000000", Eval("local n = 0 for i = 1, 1000000 do n = n + 1 end return n"));
+        Assert.Equal(0, lua_gettop(L));
+    }
+
     [Fact]
     public void Callback_exception_becomes_a_script_error_at_the_calling_line()
     {

@@ -94,6 +94,13 @@ end
 
 local function state_key(uid) return tostring(uid) .. "_" .. S.STATE_KEY end
 
+-- Makes the state the current one for the account, filling in what older saves lack.
+local function adopt(state, uid, defaults)
+  for k, v in pairs(defaults) do if state[k] == nil then state[k] = v end end
+  state.uid = uid
+  current = state
+end
+
 -- Damaged saves kept aside per player: "<key>.corrupt" is the oldest, then "<key>.corrupt.2" and so on.
 S.CORRUPT_COPIES = 5
 
@@ -138,12 +145,20 @@ function S.load(uid)
   end
   local fresh = state == nil
   if fresh then state = S.new_player(uid) end
-  -- Fill in what older saves lack.
-  for k, v in pairs(defaults) do if state[k] == nil then state[k] = v end end
-  state.uid = uid
-  current = state
+  adopt(state, uid, defaults)
   if fresh then S.save() end
   return state, fresh
+end
+
+-- Replaces the loaded player's state by another one (a developer's test role); the account stays.
+function S.replace(state)
+  if not current then return false end
+  local defaults = S.new_player(current.uid)
+  local found = SavedValues.mend(state, defaults)
+  if #found > 0 then report_error("PlayerState: the imported state had values its fields cannot hold: " .. table.concat(found, "; ")) end
+  adopt(state, current.uid, defaults)
+  S.save()
+  return true
 end
 
 function S.save()
@@ -175,17 +190,28 @@ function S.amount(id)
 end
 
 -- Adds (or with a negative count, takes) a resource or item and announces the change.
+-- A count as the client can read it: never below zero nor above a 32-bit integer (reported).
+local function held(id, v)
+  if v <= SavedValues.COUNT_MAX then return math.max(0, v) end
+  report_error("PlayerState: " .. tostring(id) .. " would be " .. tostring(v) .. "; kept at " .. SavedValues.COUNT_MAX)
+  return SavedValues.COUNT_MAX
+end
+
 function S.add(id, count)
   local p = S.p()
   count = U.int(count)
+  if count ~= count or count == math.huge or count == -math.huge then
+    report_error("PlayerState: a change of " .. tostring(id) .. " by " .. tostring(count) .. " was refused")
+    return
+  end
   if count == 0 then return end
-  if id == "energy" then p.energy = math.max(0, U.int(p.energy) + count)
+  if id == "energy" then p.energy = held(id, U.int(p.energy) + count)
     Event.Emit("ENERGY.EnergyChanged", p.energy)
     return
   end
-  if id == "exp" then p.exp = U.int(p.exp) + count; Event.Emit("PLAYER.ExpChanged", p.exp); return end
+  if id == "exp" then p.exp = held(id, U.int(p.exp) + count); Event.Emit("PLAYER.ExpChanged", p.exp); return end
   local bag = p.res[id] ~= nil and p.res or p.items
-  bag[id] = math.max(0, U.int(bag[id]) + count)
+  bag[id] = held(id, U.int(bag[id]) + count)
   if bag[id] == 0 and bag == p.items then bag[id] = nil end
   Event.Emit("ResourceChanged." .. id, S.amount(id))
   Event.Emit("ITEM_REFRESH")

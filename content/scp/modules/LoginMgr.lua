@@ -43,6 +43,7 @@ local function confirm(platform, token)
     S.set_local("_last_login_platform", platform)
     S.set_local("_last_login_token", token)
     S.set_local_int("_last_login_time", U.int(reply.time, os.time()))
+    TimeMgr:SyncServerTime(U.int(reply.time, os.time()))
     Event.Emit("LOGIN.SUCCESS", platform, uid, fresh and 1 or 0)
     -- Unread mail announces itself once the game is entered.
     for _, m in pairs(S.p().mails) do if not m.read then Later.emit("MAIL.New", m.id) end end

@@ -112,16 +112,18 @@ function AnnouncementMgr:IsAutoDisplayAnnouncement() return 0 end
 
 -- Script modules as the console lists them -----------------------------------------------------
 local RemoteModuleMgr = U.module("RemoteModuleMgr")
+-- Module name -> its function names (the console completes "Module." and "Module:" from these).
 function RemoteModuleMgr:GetAllModuleFun()
   local out = {}
   for name, t in pairs(_G) do
     if type(t) == "table" and type(name) == "string" and name:match("^%u") and name ~= "Event" then
+      local names = {}
       for fname, f in pairs(t) do
-        if type(f) == "function" and type(fname) == "string" and fname:match("^%u") then out[#out + 1] = name .. "." .. fname end
+        if type(f) == "function" and type(fname) == "string" and fname:match("^%u") then names[#names + 1] = fname end
       end
+      if #names > 0 then table.sort(names); out[name] = names end
     end
   end
-  table.sort(out)
   return out
 end
 -- No module was downloaded: "0.0.0" lets the client show its own version.

@@ -7,6 +7,11 @@ TimeMgr.last_sync = TimeMgr.last_sync or os.time()
 function TimeMgr:GetCurrentServerTime() return os.time() end
 function TimeMgr:GetLastSyncServerTime() return TimeMgr.last_sync end
 function TimeMgr:GetServerTimezone() return 0 end
+-- A new server time (the login's reply) is announced to the time overlays.
+function TimeMgr:SyncServerTime(t)
+  TimeMgr.last_sync = U.int(t, os.time())
+  Event.Emit("SERVER_TIME_SYNC", TimeMgr.last_sync)
+end
 -- Seconds from the given time until now.
 function TimeMgr:GetTimeSpan(t) return os.time() - U.int(t) end
 

@@ -81,7 +81,7 @@ public sealed class EventSystem : IFrameService
     }
 
     public void FeedText(string text) => _incomingText.Append(text);
-    public void FeedKey(UIKey key, bool shift = false) => _incomingKeys.Add(new UIKeyPress(key, shift));
+    public void FeedKey(UIKey key, bool shift = false, bool alt = false) => _incomingKeys.Add(new UIKeyPress(key, shift, alt));
 
     public void OnFrame(FramePhase phase)
     {
@@ -116,13 +116,14 @@ public sealed class EventSystem : IFrameService
         if (typed.Length > 0) _incomingText.Append(typed);
         var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         var ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
         if (input.GetKeyDown(Key.Backspace)) FeedKey(UIKey.Backspace, shift);
         if (input.GetKeyDown(Key.Delete)) FeedKey(UIKey.Delete, shift);
         if (input.GetKeyDown(Key.Left)) FeedKey(UIKey.Left, shift);
         if (input.GetKeyDown(Key.Right)) FeedKey(UIKey.Right, shift);
         if (input.GetKeyDown(Key.Home)) FeedKey(UIKey.Home, shift);
         if (input.GetKeyDown(Key.End)) FeedKey(UIKey.End, shift);
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)) FeedKey(UIKey.Enter, shift);
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)) FeedKey(UIKey.Enter, shift, alt);
         if (input.GetKeyDown(Key.Escape)) FeedKey(UIKey.Escape, shift);
         if (input.GetKeyDown(Key.Tab)) FeedKey(UIKey.Tab, shift);
         if (ctrl && input.GetKeyDown(Key.A)) FeedKey(UIKey.SelectAll);

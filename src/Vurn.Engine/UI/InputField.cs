@@ -217,6 +217,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
                 if (HasTextSelection && ContentType != InputContentType.Password) { Clipboard.Text = _text[SelStart..SelEnd]; DeleteSelection(); }
                 break;
             case UIKey.Paste: Insert(Clipboard.Text); break;
+            // Alt+Enter is a shortcut of the field's owner: the edit goes on.
+            case UIKey.Enter when k.Alt: break;
             case UIKey.Enter:
                 EventSystem.Of(SceneObject.World).SetSelected(null);
                 DeactivateInputField();

@@ -29,4 +29,27 @@ public class DuelAllocationTests : DuelTestBase
         Assert.Superset(new HashSet<RoleState> { RoleState.Run, RoleState.Dash, RoleState.Attack, RoleState.AttackAfter }, states);
         Assert.Empty(Log.Errors);
     }
+
+    [Fact]
+    public void A_warm_executed_frame_with_its_hash_allocates_nothing()
+    {
+        using var duel = new ScriptedDuel();
+        for (int i = 0; i < 600; i++) duel.ExecuteFrame();
+
+        var hashes = new HashSet<ulong>();
+        var allocating = new List<(int frame, long bytes)>();
+        for (int i = 0; i < 400; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ulong hash = duel.ExecuteFrame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0) allocating.Add((duel.frame, bytes));
+            hashes.Add(hash);
+        }
+
+        Assert.True(allocating.Count == 0, "allocating frames (frame, bytes): " + string.Join(", ", allocating));
+        Assert.Equal(1000, LogicFrame.Instance.currFrame);
+        Assert.Equal(400, hashes.Count);
+        Assert.Empty(Log.Errors);
+    }
 }

@@ -50,7 +50,7 @@ public class DuelWorldTests : DuelTestBase
         List<Player> second = StartMatch();
         Assert.Equal(new[] { 2, 3 }, second.Select(p => p.ID));
         Assert.Same(list, PlayerMgr.Instance.GetEntityList());
-        Assert.Equal(4, list.Count);
+        Assert.Equal(2, list.Count); // a new match starts from an empty world
         Assert.Same(second[1], PVPMgr.Instance.GetEntity(3));
         Assert.Null(PVPMgr.Instance.GetEntity(9));
     }

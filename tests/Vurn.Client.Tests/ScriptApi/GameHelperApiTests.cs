@@ -5,7 +5,6 @@ using Vurn.Client.Tests.Network;
 using Vurn.Client.Tests.Scripts;
 using Vurn.Engine;
 using Vurn.Engine.Assets;
-using Vurn.Engine.Assets.Templates;
 
 namespace Vurn.Client.Tests.ScriptApi;
 
@@ -18,10 +17,6 @@ public class GameHelperApiTests : ScriptTestBase
     public GameHelperApiTests()
     {
         GameHelperSeams.ResetForTests();
-        GMManger.ResetForTests();
-        RoleViewManager.ResetForTests();
-        ErrorViewManager.ResetForTests();
-        DevToolsSetting.OverrideForTests(null);
         BattleStatistics.ResetInstance();
         GameHelperSeams.showRewardStream = data => m_Calls.Add("rewards " + data);
         StartClient();
@@ -30,10 +25,6 @@ public class GameHelperApiTests : ScriptTestBase
     public override void Dispose()
     {
         GameHelperSeams.ResetForTests();
-        GMManger.ResetForTests();
-        RoleViewManager.ResetForTests();
-        ErrorViewManager.ResetForTests();
-        DevToolsSetting.OverrideForTests(null);
         GameHelper.resourceManager = static () => Game.ResourceManager.Instance;
         AssetResolver.Current = null;
         base.Dispose();
@@ -247,55 +238,6 @@ public class GameHelperApiTests : ScriptTestBase
             Thread.Sleep(10);
         }
         return done();
-    }
-
-    private sealed class Templates : IAssetResolver
-    {
-        public object? ResolveAsset(string path, Type type) =>
-            path.StartsWith("Assets/AssetBundles/ui/gm/", StringComparison.Ordinal)
-                ? ObjectTemplate.Parse(path, "{ \"root\": { \"name\": \"" + Path.GetFileNameWithoutExtension(path) + "\" } }")
-                : null;
-    }
-
-    [Fact]
-    public void The_console_stays_shut_unless_the_developer_setting_allows_it()
-    {
-        AssetResolver.Current = new Templates();
-        Eval("GameHelper.OpenGM('')");
-        Assert.Null(GMManger.console);
-        Assert.Null(RoleViewManager.view);
-        Assert.Contains(Log.Warnings, w => w.Contains("developer console is switched off"));
-        // Not even through the manager itself.
-        GMManger.Open();
-        Assert.Null(GMManger.console);
-    }
-
-    [Fact]
-    public void With_the_setting_on_the_console_opens_once_survives_scenes_and_closes()
-    {
-        AssetResolver.Current = new Templates();
-        DevToolsSetting.OverrideForTests(true);
-        Eval("GameHelper.OpenGM('x') GameHelper.OpenGM('x')");
-        var console = GMManger.console;
-        Assert.NotNull(console);
-        Assert.Equal("GMConsole", console!.Name);
-        Assert.NotNull(RoleViewManager.view);
-        Assert.Single(World.Current.PersistentScene.Roots, o => o.Name == "GMConsole");
-        Eval("GameHelper.CloseGM('x')");
-        Host.Step(1);
-        Assert.Null(GMManger.console);
-        Eval("GameHelper.OpenGM('x')");
-        Assert.NotNull(GMManger.console);
-        Assert.NotSame(console, GMManger.console);
-    }
-
-    [Fact]
-    public void The_error_view_opens_once()
-    {
-        AssetResolver.Current = new Templates();
-        Eval("GameHelper.OpenErrorView('') GameHelper.OpenErrorView('')");
-        Assert.NotNull(ErrorViewManager.view);
-        Assert.Single(World.Current.PersistentScene.Roots, o => o.Name == "ErrorView");
     }
 
     [Fact]

@@ -98,6 +98,20 @@ public class BadInputTests : ScriptTestBase
         Assert.Equal(0, Call("BattleModule", "CanGemRevive"));
     }
 
+    [Theory]
+    [InlineData("1e308", 2147483647, "kept at 2147483647")]
+    [InlineData("1/0", 1000, "was refused")]
+    [InlineData("0/0", 1000, "was refused")]
+    [InlineData("2147483647", 2147483647, "kept at 2147483647")]
+    public void A_change_no_count_can_hold_is_reported_and_held_in_range(string change, int coins, string reported)
+    {
+        StartClient();
+        Login();
+        Lua.DoString($"require('data.PlayerState').add('coin', {change})", "add");
+        Assert.Equal(coins, Call("EconomicModule", "GetResourceById", "coin"));
+        Assert.Contains(Log.Warnings, w => w.Contains("coin") && w.Contains(reported));
+    }
+
     /// <summary>Faults at each step of the offline road, set up after login.</summary>
     public static TheoryData<string, string, string> RoadFaults => new()
     {

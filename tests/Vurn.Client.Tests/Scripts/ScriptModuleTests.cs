@@ -239,7 +239,10 @@ public class ScriptModuleTests : ScriptTestBase
         Lua.FireEvent("GM.INPUT_CMD|stage 4");
         Assert.Equal(1500, Call("EconomicModule", "GetResourceById", "coin"));
         Assert.Equal(4, Call("AdventureModule", "GetRecord"));
-        Assert.Contains("EconomicModule.GetResourceById", (string)Eval("table.concat(RemoteModuleMgr:GetAllModuleFun(), ' ')")!);
+        // Module name -> its function names, sorted.
+        Assert.Contains("GetResourceById", (string)Eval("table.concat(RemoteModuleMgr:GetAllModuleFun().EconomicModule, ' ')")!);
+        Assert.Equal("PresetCMD QueryRoleList TryImportRole TryRemoveRole TryUploadRole", Eval("table.concat(RemoteModuleMgr:GetAllModuleFun().GM, ' ')"));
+        Assert.Equal(true, Eval("RemoteModuleMgr:GetAllModuleFun().Event == nil"));
     }
 
     [Fact]

@@ -6,7 +6,8 @@ namespace Vurn.Desktop.Tests.Window;
 internal sealed partial class FakeInput : IDisposable
 {
     private const string X11 = "libX11.so.6", XTest = "libXtst.so.6";
-    public const ulong KeyEscape = 0xFF1B;
+    public const ulong KeyEscape = 0xFF1B, KeyReturn = 0xFF0D, KeyF7 = 0xFFC4, KeyF8 = 0xFFC5;
+    public const ulong KeyLeftAlt = 0xFFE9, KeyRightAlt = 0xFFEA, KeyLeftControl = 0xFFE3;
 
     [LibraryImport(X11)] private static partial nint XOpenDisplay(nint name);
     [LibraryImport(X11)] private static partial int XCloseDisplay(nint display);
@@ -51,6 +52,41 @@ internal sealed partial class FakeInput : IDisposable
         Thread.Sleep(50);
         Key(keysym, false);
         Thread.Sleep(50);
+    }
+
+    /// <summary>Presses the key while the modifier is held, as a person presses a shortcut; each stays down for
+    /// a few frames, so a busy frame loop still sees the key held.</summary>
+    public void Chord(ulong modifier, ulong keysym)
+    {
+        Key(modifier, true);
+        Thread.Sleep(150);
+        Key(keysym, true);
+        Thread.Sleep(200);
+        Key(keysym, false);
+        Thread.Sleep(100);
+        Key(modifier, false);
+        Thread.Sleep(200);
+    }
+
+    /// <summary>A left-button click at a window position, with pauses a frame loop can see.</summary>
+    public void Click(float px, float py)
+    {
+        MoveTo((int)px, (int)py);
+        Thread.Sleep(150);
+        Button(1, down: true);
+        Thread.Sleep(120);
+        Button(1, down: false);
+        Thread.Sleep(300);
+    }
+
+    /// <summary>Types printable ASCII one key at a time (keysyms of those characters are their codes).</summary>
+    public void Type(string text)
+    {
+        foreach (var c in text)
+        {
+            Tap(c);
+            Thread.Sleep(40);
+        }
     }
 
     /// <summary>Asks the top-level window of that title to close, as a window manager's close button does; false when there is none.</summary>

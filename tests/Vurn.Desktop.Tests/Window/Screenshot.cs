@@ -71,6 +71,20 @@ internal sealed class Screenshot
         return (count, count == 0 ? Rect.Zero : new Rect(minX, minY, maxX - minX + 1, maxY - minY + 1));
     }
 
+    /// <summary>Pixels in the rectangle that differ clearly between this shot and another of the same size.</summary>
+    public int Differences(Screenshot other, Rect area, int threshold = 60)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, (int)area.YMin); y < Math.Min(Height, (int)area.YMax); y++)
+            for (var x = Math.Max(0, (int)area.XMin); x < Math.Min(Width, (int)area.XMax); x++)
+            {
+                var (r, g, b) = At(x, y);
+                var (r2, g2, b2) = other.At(x, y);
+                if (Math.Abs(r - r2) + Math.Abs(g - g2) + Math.Abs(b - b2) >= threshold) count++;
+            }
+        return count;
+    }
+
     public string Describe(float x, float y)
     {
         var (r, g, b) = At(x, y);

@@ -1,21 +1,39 @@
 using Vurn.Engine;
-using Vurn.Engine.Assets.Templates;
 
-/// <summary>The developer error view: one instance, kept across scene changes.</summary>
-public static class ErrorViewManager
+/// <summary>Owner of the developer error view: one instance, kept across scene changes. Left Alt+F7 shows and hides it.</summary>
+public class ErrorViewManager : Behaviour
 {
-    public const string TEMPLATE = "Assets/AssetBundles/ui/gm/ErrorView";
+    public const string TEMPLATE = "Assets/AssetBundles/ui/ErrorUI.prefab";
 
-    private static SceneObject? s_View;
+    private static ErrorViewManager? instance;
 
-    internal static SceneObject? view => SceneObject.IsAlive(s_View) ? s_View : null;
+    public static ErrorViewManager? Instance => instance != null && !instance.IsDestroyed ? instance : null;
+
+    public ErrorView? ErrorViewPanel;
 
     public static void Open()
     {
-        if (view != null) return;
-        s_View = ObjectTemplate.Instantiate(TEMPLATE);
-        if (s_View != null) SceneObject.DontDestroyOnLoad(s_View);
+        if (Instance != null || !DevToolsSetting.Allows("ErrorViewManager")) return;
+        instance = DevToolsObjects.Create<ErrorViewManager>(TEMPLATE, "ErrorViewManager");
     }
 
-    internal static void ResetForTests() => s_View = null;
+    public static void Close()
+    {
+        if (Instance is not { } view) return;
+        instance = null;
+        SceneObject.Destroy(view.SceneObject);
+    }
+
+    protected override void Awake() => ErrorViewPanel?.Init();
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.F7) && Input.GetKey(Key.LeftAlt)) ErrorViewPanel?.OnSwitchPanel();
+    }
+
+    internal static void ResetForTests()
+    {
+        if (Instance != null) SceneObject.DestroyImmediate(Instance.SceneObject);
+        instance = null;
+    }
 }

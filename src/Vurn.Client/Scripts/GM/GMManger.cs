@@ -1,35 +1,39 @@
-using MyFramework.Event;
 using Vurn.Engine;
 using Vurn.Engine.Assets.Templates;
 
-/// <summary>The developer console: one instance, kept across scene changes, opened only where the developer setting allows.</summary>
-public static class GMManger
+/// <summary>
+/// Owner of the developer console: one instance, kept across scene changes, created only where the developer
+/// setting allows. Left Alt+F8 shows and hides the console.
+/// </summary>
+public class GMManger : Behaviour
 {
-    public const string TEMPLATE = "Assets/AssetBundles/ui/gm/GMConsole";
+    public const string TEMPLATE = "Assets/AssetBundles/ui/GMUI.prefab";
 
-    private static SceneObject? s_Console;
+    private static GMManger? instance;
 
-    internal static SceneObject? console => SceneObject.IsAlive(s_Console) ? s_Console : null;
+    public static GMManger? Instance => instance != null && !instance.IsDestroyed ? instance : null;
+
+    public GMPanel? GM_Panel;
 
     public static void Open()
     {
-        if (!DevToolsSetting.ConsoleAllowed)
-        {
-            GlobalEvent.Error("GMManger: the developer console is switched off (" + DevToolsSetting.VARIABLE + ")");
-            return;
-        }
-        if (console != null) return;
-        s_Console = ObjectTemplate.Instantiate(TEMPLATE);
-        if (s_Console != null) SceneObject.DontDestroyOnLoad(s_Console);
+        if (Instance != null || !DevToolsSetting.Allows("GMManger")) return;
+        instance = DevToolsObjects.Create<GMManger>(TEMPLATE, "GMManger");
     }
 
-    /// <summary>Closes the console; the next Open builds a fresh one.</summary>
-    public static void Close()
+    /// <summary>Hides the console; the object and its history stay.</summary>
+    public static void Close() => Instance?.GM_Panel?.ClosePanel();
+
+    protected override void Start() => GM_Panel?.Init();
+
+    protected override void Update()
     {
-        var c = console;
-        s_Console = null;
-        if (c != null) SceneObject.Destroy(c);
+        if (Input.GetKeyDown(Key.F8) && Input.GetKey(Key.LeftAlt)) GM_Panel?.OnSwitchPanel();
     }
 
-    internal static void ResetForTests() => s_Console = null;
+    internal static void ResetForTests()
+    {
+        if (Instance != null) SceneObject.DestroyImmediate(Instance.SceneObject);
+        instance = null;
+    }
 }

@@ -1,20 +1,39 @@
 using Vurn.Engine;
-using Vurn.Engine.Assets.Templates;
 
-/// <summary>The developer role view: built once from its template.</summary>
-public static class RoleViewManager
+/// <summary>Owner of the developer role view: one instance, kept across scene changes. Left Alt+F6 shows and hides it.</summary>
+public class RoleViewManager : Behaviour
 {
-    public const string TEMPLATE = "Assets/AssetBundles/ui/gm/RoleView";
+    public const string TEMPLATE = "Assets/AssetBundles/ui/RoleListUI.prefab";
 
-    private static SceneObject? s_View;
+    private static RoleViewManager? instance;
 
-    internal static SceneObject? view => SceneObject.IsAlive(s_View) ? s_View : null;
+    public static RoleViewManager? Instance => instance != null && !instance.IsDestroyed ? instance : null;
+
+    public RoleView? RoleViewPanel;
 
     public static void Open()
     {
-        if (view != null) return;
-        s_View = ObjectTemplate.Instantiate(TEMPLATE);
+        if (Instance != null || !DevToolsSetting.Allows("RoleViewManager")) return;
+        instance = DevToolsObjects.Create<RoleViewManager>(TEMPLATE, "RoleViewManager");
     }
 
-    internal static void ResetForTests() => s_View = null;
+    public static void Close()
+    {
+        if (Instance is not { } view) return;
+        instance = null;
+        SceneObject.Destroy(view.SceneObject);
+    }
+
+    protected override void Awake() => RoleViewPanel?.Init();
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.F6) && Input.GetKey(Key.LeftAlt)) RoleViewPanel?.OnSwitchPanel();
+    }
+
+    internal static void ResetForTests()
+    {
+        if (Instance != null) SceneObject.DestroyImmediate(Instance.SceneObject);
+        instance = null;
+    }
 }

@@ -19,14 +19,33 @@ public static class LuaHelper
     // Nesting beyond this is taken for a cycle (a table holding itself) instead of overflowing the stack.
     private const int MaxDepth = 64;
 
+    // The message handler actually pushed: the scripts' `traceback` behind a guard that notices when it fails.
+    private static int s_GuardFunc = -1;
+    private static readonly LuaCFunction s_CallId = LuaProtectedCall.CallId;
+
     public static void Init(IntPtr L)
     {
         int top = lua_gettop(L);
         if (LuaInterop.GetGlobal(L, "traceback", out _))
+        {
+            bool isFunction = lua_type(L, -1) == LUA_TFUNCTION;
             errorFunc = luaL_ref(L, LUA_REGISTRYINDEX); // nil gives -1: no handler of the scripts
+            if (isFunction) s_GuardFunc = MakeGuard(L);
+        }
         lua_settop(L, top);
         StrLuaTypes.Clear();
         for (int t = LUA_TNONE; t <= LUA_TTHREAD; t++) StrLuaTypes[t] = TypeName(t);
+    }
+
+    private static int MakeGuard(IntPtr L)
+    {
+        lua_checkstack(L, 4);
+        lua_pushstring(L, "vurn.guard");
+        lua_rawget(L, LUA_REGISTRYINDEX);
+        lua_rawgeti(L, LUA_REGISTRYINDEX, errorFunc);
+        LuaInterop.PushFunction(L, s_CallId);
+        if (!LuaInterop.PCall(L, 2, 1, out var err)) { Report("LuaHelper Init --> " + err); return -1; }
+        return luaL_ref(L, LUA_REGISTRYINDEX);
     }
 
     public static IntPtr GetLuaState() => LuaManager.Instance.GetState();
@@ -287,11 +306,10 @@ public static class LuaHelper
 
     // ---- protected calls ----
 
-    /// <summary>Pushes the message handler: the script's `traceback`, or the embedding's own before the scripts provide one.</summary>
+    /// <summary>Pushes the message handler: the script's `traceback` (guarded), or the embedding's own before the scripts provide one.</summary>
     private static bool PushHandler(IntPtr L)
     {
-        if (errorFunc > 0 && lua_rawgeti(L, LUA_REGISTRYINDEX, errorFunc) == LUA_TFUNCTION) return true;
-        if (errorFunc > 0) lua_pop(L, 1);
+        if (s_GuardFunc > 0) { lua_rawgeti(L, LUA_REGISTRYINDEX, s_GuardFunc); return true; }
         LuaInterop.PushTraceback(L);
         return false;
     }
@@ -301,23 +319,93 @@ public static class LuaHelper
         int fnIdx = lua_gettop(L) - nargs;
         if (fnIdx < 1) throw new LuaException("RunFunction: no function below the arguments");
         lua_checkstack(L, 2);
-        bool scriptHandler = PushHandler(L);
+        PushHandler(L);
         lua_insert(L, fnIdx);
-        if (lua_pcall(L, nargs, nresults, fnIdx) != LUA_OK)
+        int status = LuaProtectedCall.Call(L, nargs, nresults, fnIdx);
+        if (status != LUA_OK)
         {
-            // The scripts' traceback has reported; our own handler only built the text.
-            if (!scriptHandler) LuaManager.Instance.ErrorReport(LuaInterop.ErrorText(L, -1));
+            ReportFailure(L, status);
             lua_settop(L, fnIdx - 1);
             return false;
         }
         lua_remove(L, fnIdx);
-        if (callback != null)
-        {
-            try { callback(L); }
-            catch (Exception e) { Report(string.Format("LuaHelper RunFunction --> {0}", e)); }
-        }
+        InvokeCallback(L, callback);
         lua_settop(L, fnIdx - 1);
         return true;
+    }
+
+    /// <summary>
+    /// The protected call of a call laid out by <see cref="PrepareMethodCall"/> or <see cref="PushHandlerSlot"/>: the function
+    /// and its arguments on top, the handler at its slot. The caller restores the stack top afterwards.
+    /// </summary>
+    internal static bool RunPrepared(IntPtr L, int handler, int nargs, int nresults, LuaRunCallback? callback)
+    {
+        int status = LuaProtectedCall.Call(L, nargs, nresults, handler);
+        if (status != LUA_OK)
+        {
+            ReportFailure(L, status);
+            return false;
+        }
+        InvokeCallback(L, callback);
+        return true;
+    }
+
+    private static void InvokeCallback(IntPtr L, LuaRunCallback? callback)
+    {
+        if (callback == null) return;
+        try { callback(L); }
+        catch (Exception e) { Report(string.Format("LuaHelper RunFunction --> {0}", e)); }
+    }
+
+    /// <summary>
+    /// A failed call: the scripts' `traceback` has reported, unless it failed itself (then both errors
+    /// are reported here) or there is none yet (then the embedding's own trace is reported here).
+    /// </summary>
+    private static void ReportFailure(IntPtr L, int status)
+    {
+        var handlerFailure = LuaProtectedCall.HandlerFailure(L, status);
+        if (handlerFailure != null) Report(handlerFailure);
+        else if (s_GuardFunc <= 0) LuaManager.Instance.ErrorReport(LuaInterop.ErrorText(L, -1));
+    }
+
+    /// <summary>Pushes the message handler for a call whose function comes next; returns the handler's slot.</summary>
+    internal static int PushHandlerSlot(IntPtr L)
+    {
+        lua_checkstack(L, 8);
+        PushHandler(L);
+        return lua_gettop(L);
+    }
+
+    /// <summary>
+    /// Lays out a method call: the handler, then the named table's function and the table as its first
+    /// argument; returns the handler's slot. Both names are looked up anew on every call, raw unless a
+    /// metatable is met. Failures are the bridge's <see cref="GetFunction"/> failures.
+    /// </summary>
+    internal static int PrepareMethodCall(IntPtr L, LuaNames names, string tableName, string funcName)
+    {
+        int handler = PushHandlerSlot(L);
+        if (!LuaInterop.GetGlobal(L, names, tableName, out var err)) throw new LuaException(err!);
+        if (lua_type(L, -1) != LUA_TTABLE)
+        {
+            CheckType(L, -1, LUA_TTABLE);
+            throw new LuaException(string.Format("GetFunction: {0} No Table", funcName));
+        }
+        int tbl = lua_gettop(L);
+        names.Push(L, funcName);
+        int t = lua_rawget(L, tbl);
+        if (t == LUA_TNIL && lua_getmetatable(L, tbl))
+        {
+            lua_pop(L, 2);
+            if (!LuaInterop.GetField(L, tbl, funcName, out err)) throw new LuaException(err ?? "lookup failed");
+            t = lua_type(L, -1);
+        }
+        if (t != LUA_TFUNCTION)
+        {
+            CheckType(L, -1, LUA_TFUNCTION);
+            throw new LuaException(string.Format("GetFunction: {0} is not a function", funcName));
+        }
+        lua_rotate(L, -2, 1); // table fn -> fn table: the table becomes self
+        return handler;
     }
 
     public static bool RunFunction(IntPtr L, int nresults, LuaRunCallback? callback, params object?[]? args)
@@ -353,11 +441,12 @@ public static class LuaHelper
         int fnIdx = lua_gettop(L) - nargs;
         if (fnIdx < 1) throw new LuaException("RunFunGetResult: no function below the arguments");
         lua_checkstack(L, 2);
-        bool scriptHandler = PushHandler(L);
+        PushHandler(L);
         lua_insert(L, fnIdx);
-        if (lua_pcall(L, nargs, LUA_MULTRET, fnIdx) != LUA_OK)
+        int status = LuaProtectedCall.Call(L, nargs, LUA_MULTRET, fnIdx);
+        if (status != LUA_OK)
         {
-            if (!scriptHandler) LuaManager.Instance.ErrorReport(LuaInterop.ErrorText(L, -1));
+            ReportFailure(L, status);
             lua_settop(L, fnIdx - 1);
             return null;
         }
@@ -390,21 +479,80 @@ public static class LuaHelper
     // ---- pushing ----
 
     /// <summary>Arguments by the generic rule, or by the table-call rule (non-empty arrays and records become tables).</summary>
-    private static int PushArgs(IntPtr L, object?[]? args, bool tableCall)
+    internal static int PushArgs(IntPtr L, object?[]? args, bool tableCall)
     {
         if (args == null) return 0;
         lua_checkstack(L, args.Length + 4);
         foreach (var a in args)
         {
-            if (tableCall)
-            {
-                if (a is string[] sa && sa.Length > 0) { PushArray(L, sa); continue; }
-                if (a is int[] ia && ia.Length > 0) { PushArray(L, ia); continue; }
-                if (a is GameData gd) { PushGameData(L, gd); continue; }
-            }
-            PushValue(L, a);
+            if (tableCall) PushTableArg(L, a);
+            else PushValue(L, a);
         }
         return args.Length;
+    }
+
+    /// <summary>
+    /// One argument of a typed call, by the same rules as the object forms (the table-call rule or the
+    /// generic push); numbers, booleans and strings go without boxing.
+    /// </summary>
+    internal static void PushArg<T>(IntPtr L, T value, bool tableCall)
+    {
+        if (typeof(T) == typeof(int)) lua_pushinteger(L, (int)(object)value!);
+        else if (typeof(T) == typeof(long)) lua_pushinteger(L, (long)(object)value!);
+        else if (typeof(T) == typeof(double)) lua_pushnumber(L, (double)(object)value!);
+        else if (typeof(T) == typeof(float)) lua_pushnumber(L, (float)(object)value!);
+        else if (typeof(T) == typeof(bool)) lua_pushboolean(L, (bool)(object)value!);
+        else if (typeof(T) == typeof(string)) LuaApi.lua_pushstring(L, (string?)(object?)value);
+        else if (tableCall) PushTableArg(L, value);
+        else PushValue(L, value);
+    }
+
+    private static void PushTableArg(IntPtr L, object? a)
+    {
+        if (a is string[] sa && sa.Length > 0) PushArray(L, sa);
+        else if (a is int[] ia && ia.Length > 0) PushArray(L, ia);
+        else if (a is GameData gd) PushGameData(L, gd);
+        else PushValue(L, a);
+    }
+
+    /// <summary>
+    /// Reads a call's result as the asked type: an integer-valued number as int or long, any number as
+    /// double or float, a boolean, a string. False and the default when the value has another type.
+    /// </summary>
+    public static bool ReadResult<T>(IntPtr L, int pos, out T value)
+    {
+        value = default!;
+        int t = lua_type(L, pos);
+        if (typeof(T) == typeof(int) || typeof(T) == typeof(long))
+        {
+            if (t != LUA_TNUMBER) return false;
+            long v = lua_tointegerx(L, pos, out bool exact);
+            if (!exact) return false;
+            if (typeof(T) == typeof(int)) value = (T)(object)(int)v;
+            else value = (T)(object)v;
+            return true;
+        }
+        if (typeof(T) == typeof(double) || typeof(T) == typeof(float))
+        {
+            if (t != LUA_TNUMBER) return false;
+            double d = lua_tonumber(L, pos);
+            if (typeof(T) == typeof(double)) value = (T)(object)d;
+            else value = (T)(object)(float)d;
+            return true;
+        }
+        if (typeof(T) == typeof(bool))
+        {
+            if (t != LUA_TBOOLEAN) return false;
+            value = (T)(object)lua_toboolean(L, pos);
+            return true;
+        }
+        if (typeof(T) == typeof(string))
+        {
+            if (t != LUA_TSTRING) return false;
+            value = (T)(object)(LuaApi.lua_tostring(L, pos) ?? "");
+            return true;
+        }
+        throw new LuaException("ReadResult: no typed reading for " + typeof(T).Name);
     }
 
     /// <summary>The generic push: integers as integers, other numbers as floats, strings, booleans, null as nil, a native callback as a function, anything else as an opaque reference.</summary>
@@ -686,6 +834,7 @@ public static class LuaHelper
     internal static void Reset()
     {
         errorFunc = -1;
+        s_GuardFunc = -1;
         StrLuaTypes.Clear();
     }
 }

@@ -33,11 +33,27 @@ public class LuaManager
     /// <summary>Version texts for the four version globals.</summary>
     public static IScriptHostInfo hostInfo = new DefaultHostInfo();
 
+    /// <summary>Environment variable that overrides <see cref="scriptInstructionLimit"/>.</summary>
+    public const string INSTRUCTION_LIMIT_ENV = "VURN_SCRIPT_INSTRUCTION_LIMIT";
+
+    /// <summary>
+    /// How many script instructions one call into the scripts may run before it is ended with a script
+    /// error (0 = no limit); read when the VM is created. A hook that never returns must not freeze the game.
+    /// </summary>
+    public static long scriptInstructionLimit = InstructionLimitSetting();
+
+    private static long InstructionLimitSetting() =>
+        long.TryParse(Environment.GetEnvironmentVariable(INSTRUCTION_LIMIT_ENV), out long v) && v >= 0 ? v : LuaServer.DefaultInstructionLimit;
+
+    /// <summary>The limit the VM applies (see <see cref="scriptInstructionLimit"/>).</summary>
+    public long InstructionLimit => _lua_svr?.InstructionLimit ?? 0;
+
     /// <summary>The registration functions of the native API, run once while the VM starts.</summary>
     public static Func<IEnumerable<Action<IntPtr>>>? bindListProvider;
 
-    private static readonly ScriptCallback s_OnRequestCallback = OnRequestCallback;
-    private static readonly ScriptCallback s_OnLuaEvent = OnLuaEvent;
+    // The host's own entry points are registered as they are, not wrapped in a second delegate.
+    private static readonly LuaCFunction s_OnRequestCallback = OnRequestCallback;
+    private static readonly LuaCFunction s_OnLuaEvent = OnLuaEvent;
 
     // One result read without a closure per call.
     private object? m_Result;
@@ -57,6 +73,7 @@ public class LuaManager
         try
         {
             _lua_svr = new LuaServer();
+            _lua_svr.InstructionLimit = scriptInstructionLimit;
             _lua_svr.AddLoader(LoadScript);
             _lua_svr.AddErrorHandler(ErrorReport);
         }
@@ -181,17 +198,19 @@ public class LuaManager
             if (!IsLuaInited()) throw new LuaException("Lua not Inited");
             PushGlobal(L, "NetAgent");
             LuaHelper.GetTableFunction(L, "RegistRequestCallback");
-            LuaHelper.PushCSCallback(L, s_OnRequestCallback);
+            LuaInterop.PushFunction(L, s_OnRequestCallback);
             LuaHelper.RunFunction(L, 2, 0, null);
         }
         catch (Exception e) { GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} {2} --> {3}", "NetAgent", "RegistRequestCallback", 0, e)); }
         finally { lua_settop(L, top); }
     }
 
-    private static void PushGlobal(IntPtr L, string name)
+    private void PushGlobal(IntPtr L, string name)
     {
-        if (!LuaInterop.GetGlobal(L, name, out var err)) throw new LuaException(err!);
+        if (!LuaInterop.GetGlobal(L, _lua_svr!.Names, name, out var err)) throw new LuaException(err!);
     }
+
+    private LuaNames Names => _lua_svr!.Names;
 
     public int RegLuaGlobal(IntPtr L, string name)
     {
@@ -259,9 +278,9 @@ public class LuaManager
         switch (lua_type(L, idx))
         {
             case LUA_TNUMBER:
-                if (lua_isinteger(L, idx)) return (int)lua_tointeger(L, idx);
+                if (lua_isinteger(L, idx)) return BoxedInt((int)lua_tointeger(L, idx));
                 return lua_tonumber(L, idx);
-            case LUA_TBOOLEAN: return lua_toboolean(L, idx);
+            case LUA_TBOOLEAN: return lua_toboolean(L, idx) ? s_True : s_False;
             case LUA_TSTRING: return LuaApi.lua_tostring(L, idx);
             case LUA_TNIL:
             case LUA_TNONE: return null;
@@ -270,6 +289,12 @@ public class LuaManager
             default: return LuaRef.Create(L, idx);
         }
     }
+
+    // Small integer and boolean results come back as shared boxes: the object forms make no garbage for them.
+    private static readonly object s_True = true, s_False = false;
+    private static readonly object[] s_SmallInts = Enumerable.Range(-128, 1153).Select(static i => (object)i).ToArray();
+
+    private static object BoxedInt(int i) => (uint)(i + 128) < (uint)s_SmallInts.Length ? s_SmallInts[i + 128] : i;
 
     // ---- globals ----
 
@@ -363,9 +388,10 @@ public class LuaManager
         int top = lua_gettop(L);
         try
         {
-            PushGlobal(L, tableName);
+            int handler = LuaHelper.PrepareMethodCall(L, Names, tableName, funcName);
+            int n = LuaHelper.PushArgs(L, args, true);
             m_Result = null;
-            return LuaHelper.RunTableFunction(L, funcName, 1, m_ReadResult, args) ? TakeResult() : null;
+            return LuaHelper.RunPrepared(L, handler, n + 1, 1, m_ReadResult) ? TakeResult() : null;
         }
         catch (Exception e)
         {
@@ -382,14 +408,100 @@ public class LuaManager
         int top = lua_gettop(L);
         try
         {
-            PushGlobal(L, tableName);
-            return LuaHelper.RunTableFunction(L, funcName, nresults, callback, args);
+            int handler = LuaHelper.PrepareMethodCall(L, Names, tableName, funcName);
+            int n = LuaHelper.PushArgs(L, args, true);
+            return LuaHelper.RunPrepared(L, handler, n + 1, nresults, callback);
         }
         catch (Exception e)
         {
             GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} {2} --> {3}", tableName, funcName, nresults, e));
             return false;
         }
+        finally { lua_settop(L, top); }
+    }
+
+    // ---- typed calls: the same calls without the argument array, boxing or result conversion ----
+
+    /// <summary>The first form with one argument; no array, no boxing of the argument.</summary>
+    public object? RunGlobalTableFunction<T1>(string tableName, string funcName, T1 a1) =>
+        TypedObjectCall(tableName, funcName, 1, a1, NoArg.Value);
+
+    /// <summary>The first form with two arguments; no array, no boxing of the arguments.</summary>
+    public object? RunGlobalTableFunction<T1, T2>(string tableName, string funcName, T1 a1, T2 a2) =>
+        TypedObjectCall(tableName, funcName, 2, a1, a2);
+
+    /// <summary>The form with results and callback, one argument.</summary>
+    public bool RunGlobalTableFunction<T1>(IntPtr L, string tableName, string funcName, int nresults, LuaRunCallback? callback, T1 a1) =>
+        TypedCall(L, tableName, funcName, 1, a1, NoArg.Value, nresults, callback, true);
+
+    /// <summary>The form with results and callback, two arguments.</summary>
+    public bool RunGlobalTableFunction<T1, T2>(IntPtr L, string tableName, string funcName, int nresults, LuaRunCallback? callback, T1 a1, T2 a2) =>
+        TypedCall(L, tableName, funcName, 2, a1, a2, nresults, callback, true);
+
+    /// <summary>The method call with one typed result (see <see cref="LuaHelper.ReadResult"/>): true when the call succeeded and the result had that type.</summary>
+    public bool RunGlobalTableFunction<TResult>(string tableName, string funcName, out TResult result) =>
+        TypedResult<TResult>.Take(TypedCall(IntPtr.Zero, tableName, funcName, 0, NoArg.Value, NoArg.Value, 1, TypedResult<TResult>.Read, false), out result);
+
+    /// <summary>One argument and one typed result.</summary>
+    public bool RunGlobalTableFunction<T1, TResult>(string tableName, string funcName, T1 a1, out TResult result) =>
+        TypedResult<TResult>.Take(TypedCall(IntPtr.Zero, tableName, funcName, 1, a1, NoArg.Value, 1, TypedResult<TResult>.Read, false), out result);
+
+    /// <summary>Two arguments and one typed result.</summary>
+    public bool RunGlobalTableFunction<T1, T2, TResult>(string tableName, string funcName, T1 a1, T2 a2, out TResult result) =>
+        TypedResult<TResult>.Take(TypedCall(IntPtr.Zero, tableName, funcName, 2, a1, a2, 1, TypedResult<TResult>.Read, false), out result);
+
+    private object? TypedObjectCall<T1, T2>(string tableName, string funcName, int nargs, T1 a1, T2 a2)
+    {
+        m_Result = null;
+        try { return TypedCall(IntPtr.Zero, tableName, funcName, nargs, a1, a2, 1, m_ReadResult, false) ? TakeResult() : null; }
+        finally { m_Result = null; }
+    }
+
+    private bool TypedCall<T1, T2>(IntPtr L, string tableName, string funcName, int nargs, T1 a1, T2 a2, int nresults, LuaRunCallback? callback, bool countInReport)
+    {
+        if (!IsLuaInited()) return false;
+        L = StateOr(L);
+        int top = lua_gettop(L);
+        try
+        {
+            int handler = LuaHelper.PrepareMethodCall(L, Names, tableName, funcName);
+            if (nargs > 0) LuaHelper.PushArg(L, a1, true);
+            if (nargs > 1) LuaHelper.PushArg(L, a2, true);
+            return LuaHelper.RunPrepared(L, handler, nargs + 1, nresults, callback);
+        }
+        catch (Exception e)
+        {
+            GlobalEvent.Error(countInReport
+                ? string.Format("RunGlobalTableFunction {0} {1} {2} --> {3}", tableName, funcName, nresults, e)
+                : string.Format("RunGlobalTableFunction {0} {1} --> {2}", tableName, funcName, e));
+            return false;
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    /// <summary>
+    /// Calls the script function held under a registry reference (as <see cref="RegLuaGlobal"/> gives,
+    /// like `loop`) with one argument and no results; true when the call succeeded.
+    /// </summary>
+    public bool RunRefFunction<T1>(int funcRef, T1 a1) => RefCall(funcRef, a1, 0, null);
+
+    /// <summary>As <see cref="RunRefFunction{T1}"/> with one typed result.</summary>
+    public bool RunRefFunction<T1, TResult>(int funcRef, T1 a1, out TResult result) =>
+        TypedResult<TResult>.Take(RefCall(funcRef, a1, 1, TypedResult<TResult>.Read), out result);
+
+    private bool RefCall<T1>(int funcRef, T1 a1, int nresults, LuaRunCallback? callback)
+    {
+        if (funcRef <= 0 || !IsLuaInited()) return false;
+        var L = lua_state_;
+        int top = lua_gettop(L);
+        try
+        {
+            int handler = LuaHelper.PushHandlerSlot(L);
+            lua_rawgeti(L, LUA_REGISTRYINDEX, funcRef);
+            LuaHelper.PushArg(L, a1, false);
+            return LuaHelper.RunPrepared(L, handler, 1, nresults, callback);
+        }
+        catch (Exception e) { GlobalEvent.Error(string.Format("RunRefFunction {0} --> {1}", funcRef, e)); return false; }
         finally { lua_settop(L, top); }
     }
 
@@ -401,10 +513,9 @@ public class LuaManager
         int top = lua_gettop(L);
         try
         {
-            PushGlobal(L, tableName);
-            LuaHelper.GetTableFunction(L, funcName);
+            int handler = LuaHelper.PrepareMethodCall(L, Names, tableName, funcName);
             LuaHelper.PushArray(L, args ?? []);
-            return LuaHelper.RunFunction(L, 2, nresults, callback);
+            return LuaHelper.RunPrepared(L, handler, 2, nresults, callback);
         }
         catch (Exception e)
         {
@@ -421,11 +532,10 @@ public class LuaManager
         int top = lua_gettop(L);
         try
         {
-            PushGlobal(L, tableName);
-            LuaHelper.GetTableFunction(L, funcName);
+            int handler = LuaHelper.PrepareMethodCall(L, Names, tableName, funcName);
             LuaHelper.PushGameData(L, data);
-            LuaApi.lua_pushstring(L, eventName);
-            return LuaHelper.RunFunction(L, 3, 1, null);
+            Names.Push(L, eventName);
+            return LuaHelper.RunPrepared(L, handler, 3, 1, null);
         }
         catch (Exception e)
         {
@@ -444,7 +554,9 @@ public class LuaManager
         try
         {
             PushGlobal(L, tableName);
-            return LuaHelper.RunTableFunGetResult(L, funcName, args) ?? new GameData();
+            LuaHelper.GetTableFunction(L, funcName);
+            int n = LuaHelper.PushArgs(L, args, true);
+            return LuaHelper.RunFunGetResult(L, n + 1) ?? new GameData();
         }
         catch (Exception e)
         {
@@ -467,9 +579,12 @@ public class LuaManager
         int top = lua_gettop(L);
         try
         {
-            PushGlobal(L, "NetAgent");
+            int handler = LuaHelper.PrepareMethodCall(L, Names, "NetAgent", "SendRequest4CS");
+            LuaApi.lua_pushstring(L, group);
+            LuaApi.lua_pushstring(L, name);
+            LuaHelper.PushGameData(L, data);
             m_ResultKey = 0;
-            if (!LuaHelper.RunTableFunction(L, "SendRequest4CS", 1, m_ReadKey, group, name, data)) return false;
+            if (!LuaHelper.RunPrepared(L, handler, 4, 1, m_ReadKey)) return false;
             request_callback_list_[m_ResultKey] = callback;
             return true;
         }
@@ -526,7 +641,7 @@ public class LuaManager
             PushGlobal(L, "Event");
             LuaHelper.GetTableFunction(L, "RegistEvent");
             LuaApi.lua_pushstring(L, eventName);
-            LuaHelper.PushCSCallback(L, s_OnLuaEvent);
+            LuaInterop.PushFunction(L, s_OnLuaEvent);
             LuaApi.lua_pushstring(L, eventName);
             m_ResultKey = 0;
             if (LuaHelper.RunFunction(L, 4, 1, m_ReadKey)) lua_reg_list_[eventName] = m_ResultKey;
@@ -582,19 +697,54 @@ public class LuaManager
         int top = lua_gettop(L);
         try
         {
-            lua_rawgeti(L, LUA_REGISTRYINDEX, emit_func_index);
-            LuaHelper.RunFunction(L, 0, null, Prepend(eventName, args));
+            int handler = PrepareEmit(L, eventName);
+            int n = LuaHelper.PushArgs(L, args, false);
+            LuaHelper.RunPrepared(L, handler, n + 1, 0, null);
         }
         catch (Exception e) { GlobalEvent.Error(string.Format("FireEvent {0} --> {1}", eventName, e)); }
         finally { lua_settop(L, top); }
     }
 
-    private static object?[] Prepend(string first, object?[]? rest)
+    /// <summary>The event with one argument, pushed without boxing by the same generic rule.</summary>
+    public void FireEvent<T1>(object? sender, string eventName, T1 a1)
     {
-        var all = new object?[(rest?.Length ?? 0) + 1];
-        all[0] = first;
-        rest?.CopyTo(all, 1);
-        return all;
+        if (emit_func_index == -1 || !IsLuaInited()) return;
+        var L = lua_state_;
+        int top = lua_gettop(L);
+        try
+        {
+            int handler = PrepareEmit(L, eventName);
+            LuaHelper.PushArg(L, a1, false);
+            LuaHelper.RunPrepared(L, handler, 2, 0, null);
+        }
+        catch (Exception e) { GlobalEvent.Error(string.Format("FireEvent {0} --> {1}", eventName, e)); }
+        finally { lua_settop(L, top); }
+    }
+
+    /// <summary>The event with two arguments, pushed without boxing by the same generic rule.</summary>
+    public void FireEvent<T1, T2>(object? sender, string eventName, T1 a1, T2 a2)
+    {
+        if (emit_func_index == -1 || !IsLuaInited()) return;
+        var L = lua_state_;
+        int top = lua_gettop(L);
+        try
+        {
+            int handler = PrepareEmit(L, eventName);
+            LuaHelper.PushArg(L, a1, false);
+            LuaHelper.PushArg(L, a2, false);
+            LuaHelper.RunPrepared(L, handler, 3, 0, null);
+        }
+        catch (Exception e) { GlobalEvent.Error(string.Format("FireEvent {0} --> {1}", eventName, e)); }
+        finally { lua_settop(L, top); }
+    }
+
+    /// <summary>The handler, `emit` and the event name; returns the handler's slot.</summary>
+    private int PrepareEmit(IntPtr L, string eventName)
+    {
+        int handler = LuaHelper.PushHandlerSlot(L);
+        lua_rawgeti(L, LUA_REGISTRYINDEX, emit_func_index);
+        Names.Push(L, eventName);
+        return handler;
     }
 
     public void FireEventWithGameData(string eventName, GameData data)
@@ -604,10 +754,9 @@ public class LuaManager
         int top = lua_gettop(L);
         try
         {
-            lua_rawgeti(L, LUA_REGISTRYINDEX, emit_func_index);
-            LuaApi.lua_pushstring(L, eventName);
+            int handler = PrepareEmit(L, eventName);
             LuaHelper.PushGameData(L, data);
-            LuaHelper.RunFunction(L, 2, 0, null);
+            LuaHelper.RunPrepared(L, handler, 2, 0, null);
         }
         catch (Exception e) { GlobalEvent.Error(string.Format("FireEventWithGameData {0} --> {1}", eventName, e)); }
         finally { lua_settop(L, top); }
@@ -618,16 +767,7 @@ public class LuaManager
     public void Loop(int frame)
     {
         if (loop_func_index <= 0 || !IsLuaInited()) return;
-        var L = lua_state_;
-        int top = lua_gettop(L);
-        try
-        {
-            lua_rawgeti(L, LUA_REGISTRYINDEX, loop_func_index);
-            lua_pushinteger(L, frame);
-            LuaHelper.RunFunction(L, 1, 0, null);
-        }
-        catch (Exception e) { GlobalEvent.Error(string.Format("Loop {0} --> {1}", frame, e)); }
-        finally { lua_settop(L, top); }
+        RunRefFunction(loop_func_index, frame);
     }
 
     public void StepGC()
@@ -652,6 +792,7 @@ public class LuaManager
         scriptSource = null;
         hostInfo = new DefaultHostInfo();
         bindListProvider = null;
+        scriptInstructionLimit = InstructionLimitSetting();
         LuaHelper.Reset();
     }
 

@@ -26,6 +26,9 @@ public static class GameHelper
 
     private static PreferenceStore Store => s_StoreOverride ?? Preferences.Store;
 
+    /// <summary>The device preferences the scripts' local data lives in (no user prefix).</summary>
+    internal static PreferenceStore DeviceStore => Store;
+
     // ---- configuration, scenes, application ----
 
     /// <summary>The bytes of the configuration text asset of that name (taken as it is); null when there is none.</summary>
@@ -182,18 +185,17 @@ public static class GameHelper
 
     public static void OpenGM(string _)
     {
-        if (!DevToolsSetting.ConsoleAllowed)
-        {
-            GlobalEvent.Error("GameHelper.OpenGM: the developer console is switched off");
-            return;
-        }
+        if (!DevToolsSetting.Allows("GameHelper.OpenGM")) return;
         GMManger.Open();
         RoleViewManager.Open();
     }
 
     public static void CloseGM(string _) => GMManger.Close();
 
-    public static void OpenErrorView(string _) => ErrorViewManager.Open();
+    public static void OpenErrorView(string _)
+    {
+        if (DevToolsSetting.Allows("GameHelper.OpenErrorView")) ErrorViewManager.Open();
+    }
 
     // ---- battle ----
 

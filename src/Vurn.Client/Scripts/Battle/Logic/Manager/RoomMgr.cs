@@ -219,6 +219,8 @@ public partial class RoomMgr
 
     protected void SetState(RoomState state) => m_State = state;
 
+    internal void LoadRoomForTests(GameData config) => m_CurrRoomConfig = config;
+
     protected static void EmitConfig(GameEvent e, GameData config)
     {
         e.Set("config", config);

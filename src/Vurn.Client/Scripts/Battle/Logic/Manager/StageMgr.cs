@@ -81,7 +81,11 @@ public partial class StageMgr : Singleton<StageMgr>
     public int stageLevel => m_StageLevel;
     public string stageType => m_StageType;
     public int stageIndex => m_StageIndex;
-    public BattleResult battleResult => m_BattleResult;
+    public BattleResult battleResult
+    {
+        get => m_BattleResult;
+        internal set => m_BattleResult = value;
+    }
     public int randomSeed => m_RandomSeed;
     public RoomMgr? roomMgr => m_RoomMgr;
     public bool isInBattle => m_IsInBattle;

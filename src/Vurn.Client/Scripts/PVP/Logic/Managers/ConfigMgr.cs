@@ -38,7 +38,9 @@ public class ConfigMgr : Singleton<ConfigMgr>
             MyLog.Error("Config file load failed!", path);
             return null;
         }
-        GameData data = ConfigUtils.LoadConfig(ConfigUtils.ParseConfigTable(text));
+        ConfigTable table = ConfigUtils.ParseConfigTable(text);
+        if (type == ConfigType.SkillConfig) SkillTableCheck.Check(table, path);
+        GameData data = ConfigUtils.LoadConfig(table);
         m_Configs[type] = data;
         return data;
     }

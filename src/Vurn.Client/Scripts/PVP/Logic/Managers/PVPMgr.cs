@@ -15,9 +15,12 @@ public class PVPMgr : Singleton<PVPMgr>
     /// <summary>The duel world; read by the view and by tests.</summary>
     public PVPEcs ecs => m_Ecs;
 
+    /// <summary>A new match starts from an empty world; entity ids keep counting.</summary>
     public void Init()
     {
+        PlayerMgr.Instance.Clear();
         PlayerMgr.Instance.Init();
+        m_Ecs.Clear();
         m_State = CombatState.Inited;
     }
 

@@ -59,8 +59,16 @@ public class PlayerMgr : PVPEntityMgr<Player>
     public bool IsSelf(Player player) => player.playerId == m_SelfId;
 
     /// <summary>A command for a player who is not in the match is dropped.</summary>
-    public void SendCommand(CommandData command) =>
-        GetPlayerById(command.playerId)?.GetComponent<CommandComponent>()?.ReceiveCommand(command);
+    public void SendCommand(CommandData command)
+    {
+        Player? player = GetPlayerById(command.playerId);
+        if (player is null)
+        {
+            if (MyLog.level <= LogLevel.Debug) MyLog.Debug("PVP command for a player not in the match dropped:", command.ToString());
+            return;
+        }
+        player.GetComponent<CommandComponent>()?.ReceiveCommand(command);
+    }
 
     internal static void ResetInstance() => s_Instance = null;
 }

@@ -30,6 +30,9 @@ public class Skill
     /// <summary>The effect the next hit moment uses.</summary>
     public int effectIndex { get; private set; }
 
+    /// <summary>The next frame of the frame line to play.</summary>
+    public ushort currFrame => m_FrameLine.currFrame;
+
     public void Start()
     {
         isOver = false;

@@ -34,8 +34,16 @@ public class SceneTransformPanel : Behaviour
     private bool m_ShowCharacter = true;
     private GameData? m_Data;
     private bool m_IsStoryOver;
+    private bool m_CoveredTold;
+    private bool m_HalfTold;
 
     public bool IsRunning { get; private set; }
+
+    /// <summary>
+    /// Told, for the developer tools' screenshots, when the frame just drawn showed the overlay fully
+    /// covering ("covered") and half faded ("half_faded").
+    /// </summary>
+    public static Action<string>? onMilestone;
 
     /// <summary>0 fading in, 1 loading, 2 fading out.</summary>
     public int state => m_State;
@@ -83,6 +91,7 @@ public class SceneTransformPanel : Behaviour
     protected override void Update()
     {
         if (!IsRunning) return;
+        CheckMilestone();
         if (m_ShowCharacter && characterObject is not null && !characterObject.ActiveSelf) ShowCharacter();
         m_StateTime += Vurn.Engine.Time.UnscaledDeltaTime;
         if (canvasGroup is not null) canvasGroup.Alpha = GetAlpha();
@@ -123,6 +132,22 @@ public class SceneTransformPanel : Behaviour
 
     public bool CheckLoadAssetBundle() => m_AssetBundleLoaded;
 
+    // Before this frame's step: what the last frame drew.
+    private void CheckMilestone()
+    {
+        if (onMilestone is null) return;
+        if (m_State == 1 && m_LoadActionIndex == 1 && !m_CoveredTold)
+        {
+            m_CoveredTold = true;
+            onMilestone("covered");
+        }
+        else if (m_State == 2 && m_StateTime >= fadeOutTime / 2f && !m_HalfTold)
+        {
+            m_HalfTold = true;
+            onMilestone("half_faded");
+        }
+    }
+
     public float GetAlpha() => m_State switch
     {
         0 => fadeInTime <= 0f ? 1f : System.Math.Clamp(m_StateTime, 0f, fadeInTime) / fadeInTime,
@@ -162,7 +187,7 @@ public class SceneTransformPanel : Behaviour
     {
         var data = new GameData();
         data.Set("prefab", storyPrefab);
-        MyFramework.UI.UIMgr.Instance.OpenPanel(StoryBoardPanel, data, _ => callback());
+        Game.GameMgr.OpenPanel(StoryBoardPanel, data, _ => callback());
     }
 
     private void End()

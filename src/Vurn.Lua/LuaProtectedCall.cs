@@ -1,0 +1,87 @@
+using static Vurn.Lua.LuaApi;
+
+namespace Vurn.Lua;
+
+/// <summary>
+/// The one door through which native code runs script code. It counts how deep native-to-script
+/// calls are nested, so the instruction budget of <see cref="LuaServer.InstructionLimit"/> covers a
+/// whole outermost call, and it tells the guarded message handler which call an error belongs to, so
+/// a handler that fails can be told apart from a second, unrelated error.
+/// </summary>
+public static class LuaProtectedCall
+{
+    const int TrackedDepth = 256;
+
+    sealed class CallState
+    {
+        public int Depth;
+        public long Fires;
+        public int Handling; // depth of the call whose message handler runs; 0 = none
+        public long HandlingFires;
+        public long Counter;
+        public readonly long[] Serials = new long[TrackedDepth];
+    }
+
+    // Each thread drives its own VM; the count belongs to the thread that entered the scripts.
+    [ThreadStatic] static CallState? t_State;
+
+    static CallState State => t_State ??= new CallState();
+
+    /// <summary>lua_pcall, counted: the same arguments and status.</summary>
+    public static int Call(IntPtr L, int nargs, int nresults, int msgh)
+    {
+        var s = State;
+        int d = ++s.Depth;
+        if (d == 1) s.Fires = 0;
+        if (d < TrackedDepth) s.Serials[d] = ++s.Counter;
+        try { return lua_pcall(L, nargs, nresults, msgh); }
+        finally
+        {
+            s.Depth = d - 1;
+            if (s.Handling >= d) s.Handling = 0;
+        }
+    }
+
+    /// <summary>One more firing of the budget hook; true when the outermost call has used up its budget.</summary>
+    internal static bool Spend(long maxFires)
+    {
+        var s = State;
+        if (s.Depth <= 0) return false;
+        // The handler of a call over its budget gets a budget of its own to report in.
+        if (s.Handling > 0 && s.Depth >= s.Handling) return ++s.HandlingFires > maxFires;
+        return ++s.Fires > maxFires;
+    }
+
+    /// <summary>The innermost running call: its depth and its serial number (script side of the guarded handler).</summary>
+    public static int CallId(IntPtr L)
+    {
+        var s = State;
+        int d = s.Depth;
+        if (s.Handling == 0 || s.Handling > d) { s.Handling = d; s.HandlingFires = 0; }
+        lua_pushinteger(L, d);
+        lua_pushinteger(L, d > 0 && d < TrackedDepth ? s.Serials[d] : 0);
+        return 2;
+    }
+
+    /// <summary>
+    /// After a failed call: when the message handler itself failed, the text that reports both the
+    /// original error (with its traceback) and the handler's failure; otherwise null.
+    /// </summary>
+    public static string? HandlerFailure(IntPtr L, int status)
+    {
+        if (status == LUA_ERRERR)
+            return "the script error handler failed while handling an error: " + LuaInterop.ErrorText(L, -1);
+        if (lua_type(L, -1) != LUA_TTABLE) return null;
+        int t = lua_absindex(L, -1);
+        LuaInterop.PushRegistry(L, LuaInterop.KeyGuard);
+        bool ours = lua_rawget(L, t) == LUA_TBOOLEAN;
+        lua_pop(L, 1);
+        if (!ours) return null;
+        lua_rawgeti(L, t, 1);
+        lua_rawgeti(L, t, 2);
+        var text = "the script error handler failed: " + LuaInterop.ErrorText(L, -1) +
+            "\nwhile handling: " + LuaInterop.ErrorText(L, -2);
+        lua_pop(L, 2);
+        return text;
+    }
+}

@@ -1,0 +1,201 @@
+using Vurn.Lua;
+
+namespace Vurn.Client.Tests.Lua;
+
+/// <summary>The cheap call paths (typed forms, kept names, held references) and the guards around every call.</summary>
+[Collection("Global")]
+public sealed class LuaCallTests : LuaTestBase
+{
+    // A traceback that keeps the whole trace, as the game's own does.
+    private const string TracingHandler = """
+
+        function traceback(e) ERRORS[#ERRORS + 1] = debug.traceback(tostring(e), 2) return "handled" end
+        function Mod:Ping(x) return Native(x) end
+        function PingFn(x) return Native(x) end
+        """;
+
+    private static readonly ScriptCallback s_Native = static L =>
+    {
+        LuaApi.lua_pushinteger(L, LuaApi.lua_tointeger(L, 1) + 1);
+        return 1;
+    };
+
+    private void StartTracing(string extra = "")
+    {
+        StartWith(GameMain + TracingHandler + extra);
+        LuaHelper.PushCSCallback(L, s_Native);
+        Assert.True(LuaInterop.SetGlobal(L, "Native", out _));
+    }
+
+    private void Register(string name, ScriptCallback callback)
+    {
+        LuaHelper.PushCSCallback(L, callback);
+        Assert.True(LuaInterop.SetGlobal(L, name, out _));
+    }
+
+    private int[] EchoAllForms(int x)
+    {
+        Assert.True(Lua.RunGlobalTableFunction("Mod", "Echo", x, out int typed));
+        int viaCallback = 0;
+        Assert.True(Lua.RunGlobalTableFunction(IntPtr.Zero, "Mod", "Echo", 1, s => viaCallback = LuaHelper.GetInt(s, -1), x));
+        return [(int)Lua.RunGlobalTableFunction("Mod", "Echo", x)!, (int)Lua.RunGlobalTableFunction("Mod", "Echo", (object?[])[x])!, typed, viaCallback];
+    }
+
+    [Fact]
+    public void A_script_that_replaces_a_table_or_its_function_between_calls_is_called_in_its_new_form()
+    {
+        StartWith();
+        Assert.Equal([1, 1, 1, 1], EchoAllForms(1));
+        Eval("function Mod:Echo(x) return x * 10 end");
+        Assert.Equal([20, 20, 20, 20], EchoAllForms(2));
+        Eval("Mod = { Echo = function(self, x) return -x end }");
+        Assert.Equal([-3, -3, -3, -3], EchoAllForms(3));
+        // A module whose functions come from its metatable, and globals served by a metatable of _G.
+        Eval("Mod = setmetatable({}, { __index = { Echo = function(self, x) return x + 100 end } })");
+        Assert.Equal([104, 104, 104, 104], EchoAllForms(4));
+        Eval("local m = Mod; Mod = nil; setmetatable(_G, { __index = function(t, k) if k == 'Mod' then return m end end })");
+        Assert.Equal([105, 105, 105, 105], EchoAllForms(5));
+        Assert.Equal(0, Lua.GetLuaTop());
+    }
+
+    [Fact]
+    public void Typed_forms_convert_arguments_and_results_as_the_object_forms_do()
+    {
+        StartWith();
+        Assert.Equal("integer", Lua.RunGlobalTableFunction("Mod", "Kind", 3L));
+        Assert.Equal("float", Lua.RunGlobalTableFunction("Mod", "Kind", 3f));
+        Assert.Equal(2, Lua.RunGlobalTableFunction("Mod", "Count", new[] { "a", "b" }));
+        Assert.Equal("userdata", Lua.RunGlobalTableFunction("Mod", "Kind", Array.Empty<string>()));
+        var record = new MyFramework.GameData();
+        record.Set("k", "x");
+        Assert.Equal("x", Lua.RunGlobalTableFunction("Mod", "Field", record, "k"));
+        Assert.True(Lua.RunGlobalTableFunction("Mod", "IsSelf", out bool isSelf));
+        Assert.True(isSelf);
+        Assert.True(Lua.RunGlobalTableFunction("Mod", "Echo", "t", out string text));
+        Assert.Equal("t", text);
+        Assert.True(Lua.RunGlobalTableFunction("Mod", "Echo", 2.5, out double d));
+        Assert.Equal(2.5, d);
+        // The wrong type, a float without an integer value, a failing script: false and the default.
+        Assert.False(Lua.RunGlobalTableFunction("Mod", "Echo", "t", out int wrong));
+        Assert.False(Lua.RunGlobalTableFunction("Mod", "Echo", 2.5, out int inexact));
+        Assert.False(Lua.RunGlobalTableFunction("Mod", "Fail", out int failed));
+        Assert.Equal(0, wrong + inexact + failed);
+        Assert.False(Lua.RunGlobalTableFunction("Mod", "Missing", 1, out int _));
+        Assert.Contains(Reports, m => m.StartsWith("RunGlobalTableFunction Mod Missing --> ") && m.Contains("GetFunction: Missing is not a function"));
+        Assert.Equal(0, Lua.GetLuaTop());
+    }
+
+    [Fact]
+    public void Typed_calls_events_and_the_tick_allocate_nothing_once_warm()
+    {
+        StartTracing();
+        int pingRef = Lua.RegLuaGlobal(L, "PingFn");
+        int sum = 0;
+        LuaRunCallback read = s => sum += LuaHelper.GetInt(s, -1);
+        void Round(int i)
+        {
+            Lua.RunGlobalTableFunction("Mod", "Ping", 41, out int a);
+            Lua.RunRefFunction(pingRef, 41, out int b);
+            sum += a + b + (int)Lua.RunGlobalTableFunction("Mod", "Ping", 41)!;
+            Lua.RunGlobalTableFunction(IntPtr.Zero, "Mod", "Ping", 1, read, 41);
+            Lua.RunGlobalTableFunction(IntPtr.Zero, "Mod", "Echo", 1, read, 1, "two");
+            Lua.FireEvent(null, "TICK", i);
+            Lua.FireEvent(null, "TICK", i, "x");
+            Lua.Loop(i);
+            if (i % 64 == 0) Lua.StepGC();
+        }
+        for (int i = 0; i < 200; i++) Round(i);
+        sum = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 2000; i++) Round(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(2000 * (4 * 42 + 1), sum);
+        Assert.Equal(0, Lua.GetLuaTop());
+    }
+
+    [Fact]
+    public void When_traceback_itself_fails_the_host_reports_the_original_error_and_the_handler_failure()
+    {
+        StartWith(GameMain + """
+
+            function traceback(e) error("handler broke") end
+            function loop(frame) error("loop broke " .. frame) end
+            """);
+        int before = Reports.Count;
+        Assert.Null(Lua.RunGlobalTableFunction("Mod", "Fail"));
+        Lua.Loop(3);
+        Assert.False(Lua.RunGlobalTableFunction("Mod", "Fail", 1, out int _));
+        var reports = Reports.Skip(before).ToList();
+        Assert.Equal(3, reports.Count);
+        Assert.All(reports, m => Assert.Contains("handler broke", m));
+        Assert.Contains("script failure", reports[0]);
+        Assert.Contains("stack traceback", reports[0]);
+        Assert.Contains("loop broke 3", reports[1]);
+        Assert.Equal(7, Lua.RunGlobalTableFunction("Mod", "Echo", 7));
+        Assert.Equal(0, Lua.GetLuaTop());
+    }
+
+    [Fact]
+    public void An_error_of_a_nested_call_made_while_traceback_reports_is_not_taken_for_a_failing_handler()
+    {
+        StartWith(GameMain + """
+
+            NESTED = true
+            function traceback(e)
+              ERRORS[#ERRORS + 1] = tostring(e)
+              if NESTED then NESTED = false; Nested() end
+              return "handled"
+            end
+            """);
+        Register("Nested", _ => { Lua.RunGlobalTableFunction("Mod", "Fail"); return 0; });
+        int before = Reports.Count;
+        Assert.Null(Lua.RunGlobalTableFunction("Mod", "Fail"));
+        Assert.Equal(2, Eval("return #ERRORS"));
+        Assert.Equal(before, Reports.Count);
+        Assert.Null(Lua.RunGlobalTableFunction("Mod", "Fail"));
+        Assert.Equal(3, Eval("return #ERRORS"));
+        Assert.Equal(before, Reports.Count);
+    }
+
+    public static TheoryData<string> Endless => new()
+    {
+        "while true do end",
+        "while true do pcall(function() while true do end end) end",
+        "coroutine.wrap(function() while true do end end)()",
+        "local ok, e = coroutine.resume(coroutine.create(function() while true do end end)) error(e, 0)",
+        "while true do Reenter() end",
+    };
+
+    [Theory]
+    [MemberData(nameof(Endless))]
+    public void A_call_that_never_returns_is_ended_with_a_reported_script_error_and_the_client_goes_on(string body)
+    {
+        LuaManager.scriptInstructionLimit = 2_000_000;
+        StartTracing($"\nfunction Mod:Spin() {body} end");
+        Register("Reenter", _ => { Lua.RunGlobalTableFunction("Mod", "Echo", 1); return 0; });
+        Assert.Equal(2_000_000, Lua.InstructionLimit);
+        Assert.Null(Lua.RunGlobalTableFunction("Mod", "Spin"));
+        var error = (string)Eval("return ERRORS[#ERRORS]")!;
+        Assert.Contains("instructions", error);
+        Assert.Contains("stack traceback", error);
+        // The next calls run with a fresh budget.
+        Assert.True(Lua.RunGlobalTableFunction("Mod", "Ping", 41, out int r));
+        Assert.Equal(42, r);
+        Assert.Equal(0, Lua.GetLuaTop());
+    }
+
+    [Fact]
+    public void A_tick_that_never_returns_ends_each_time_and_the_other_ticks_run()
+    {
+        LuaManager.scriptInstructionLimit = 2_000_000;
+        StartTracing("\nfunction loop(f) LOOPS[#LOOPS + 1] = f if f > 5 then while true do end end end");
+        for (int f = 1; f <= 8; f++) Lua.Loop(f);
+        Assert.Equal("1,2,3,4,5,6,7,8", Eval("return table.concat(LOOPS, ',')"));
+        Assert.Equal(3, Eval("return #ERRORS"));
+        Assert.Contains("stack traceback", (string)Eval("return ERRORS[3]")!);
+        // Work within the budget is not cut short, however many calls it is spread over.
+        Eval("function Mod:Work(n) local s = 0 for i = 1, n do s = s + i end return s end");
+        for (int i = 0; i < 5; i++) Assert.Equal(45_000_150_000L, Lua.RunGlobalTableFunction("Mod", "Work", 300_000, out long s) ? s : 0);
+    }
+}
