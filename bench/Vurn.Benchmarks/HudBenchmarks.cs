@@ -1,7 +1,4 @@
-using Battle;
-using Battle.Logic;
 using BenchmarkDotNet.Attributes;
-using MyFramework;
 using Vurn.Testing;
 
 namespace Vurn.Benchmarks;
@@ -18,13 +15,6 @@ public class HudBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        BattleMgr.ResetForTests();
-        BattleEvent.Clear();
-        Singleton<HeroMgr>.ResetInstance();
-        Singleton<MonsterMgr>.ResetInstance();
-        Singleton<AIHeroMgr>.ResetInstance();
-        Singleton<TcoMgr>.ResetInstance();
-        Singleton<PlayerCtrl>.ResetInstance();
         m_Hud = new HeadlessHud(monsters: 30, buffs: 20, pets: 2, cards: 10);
         for (int i = 0; i < 10; i++) m_Hud.Frame();
     }

@@ -120,7 +120,8 @@ public sealed class HeadlessHud : IDisposable
         pet.RemoveSelf();
     }
 
-    private static void Camera()
+    /// <summary>An orthographic battle camera over the origin: a logic unit is a screen pixel, logic (0, 0) the screen's centre.</summary>
+    public static void Camera()
     {
         var o = new SceneObject("BattleCamera");
         o.SetActive(false);

@@ -2,12 +2,11 @@ using System.Numerics;
 using Battle;
 using Battle.Logic;
 using Battle.UI;
-using Battle.View;
 using MyFramework;
 using MyFramework.Event;
 using Vurn.Engine;
 using Vurn.Engine.UI;
-using EngineCamera = Vurn.Engine.Cameras.Camera;
+using Vurn.Testing;
 
 namespace Vurn.Client.Tests.Battle.Ui;
 
@@ -16,21 +15,6 @@ namespace Vurn.Client.Tests.Battle.Ui;
 public class StatusWidgetsTests : HudTestBase
 {
     private const string ArrowJson = """{ "root": { "name": "Arrow", "rect": { "sizeDelta": [40, 40] } } }""";
-
-    /// <summary>
-    /// An orthographic battle camera over the origin: a logic unit is a screen pixel, and logic (0, 0) is the screen's centre.
-    /// </summary>
-    private static void Camera()
-    {
-        var o = new SceneObject("BattleCamera");
-        o.SetActive(false);
-        var camera = o.AddComponent<EngineCamera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 3.6f;
-        o.Transform.Position = new Vector3(0, 0, -10);
-        o.AddComponent<BattleCamera>().camera = camera;
-        o.SetActive(true);
-    }
 
     private static BattleEntity Monster(float x, float y)
     {
@@ -44,7 +28,7 @@ public class StatusWidgetsTests : HudTestBase
 
     private EnemyDirTip Arrows()
     {
-        Camera();
+        HeadlessHud.Camera();
         SceneObject root = Canvas();
         SceneObject o = Child(root, "EnemyDir");
         o.RectTransform!.AnchorMin = o.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
