@@ -16,10 +16,8 @@ public class BattleWholeBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        string folder = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(folder, "Vurn.slnx"))) folder = Path.GetDirectoryName(folder)!;
         BattleMgr.ResetForTests();
-        m_Battle = new InstantWholeBattle(Path.Combine(folder, "content"));
+        m_Battle = new InstantWholeBattle(InstantWholeBattle.FindContentRoot());
         double hp = m_Battle.TotalHp();
         for (int i = 0; i < 200; i++) m_Battle.SubStep(); // every pool and cache warmed
         if (m_Battle.TotalHp() >= hp) throw new InvalidOperationException("the warm-up landed no hit");

@@ -22,10 +22,8 @@ public class StageFlowBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        string folder = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(folder, "Vurn.slnx"))) folder = Path.GetDirectoryName(folder)!;
         BattleMgr.ResetForTests();
-        m_Battle = new InstantWholeBattle(Path.Combine(folder, "content"));
+        m_Battle = new InstantWholeBattle(InstantWholeBattle.FindContentRoot());
         var room = new RoomMgr();
         room.m_CurrRoomPropertyConfig.Set("maxHp", 1000L);
         room.m_CurrRoomPropertyConfig.Set("attack", 100L);

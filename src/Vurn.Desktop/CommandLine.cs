@@ -3,19 +3,32 @@ namespace Vurn.Desktop;
 /// <summary>The program's options, parsed from its arguments.</summary>
 internal sealed record CommandLine(int Frames, string? Screenshot, string? Gallery, bool Help, string? TransitionShots = null)
 {
+    public string? Stage { get; init; }
+    public float FixedDt { get; init; }
     public bool DuelReplay { get; init; }
     public uint DuelSeed { get; init; }
     public int DuelFrames { get; init; }
     public bool DuelShuffle { get; init; }
+    public bool DuelHost { get; init; }
+    public int DuelPort { get; init; } = PVP.Constants.SERVER_PORT;
+    public string? DuelJoin { get; init; }
+    public string? DuelSearch { get; init; }
+
+    /// <summary>A networked duel: hosting, joining or searching.</summary>
+    public bool DuelNet => DuelHost || DuelJoin is not null || DuelSearch is not null;
 
     public const string Usage =
         """
-        usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--gallery NAME] [--transition-shots DIR]
+        usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--gallery NAME] [--stage ID] [--fixed-dt S]
+                            [--transition-shots DIR]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
+               Vurn.Desktop (--duel-host [--duel-port P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
           --frames N         quit after N frames, each advancing the game by one frame at the
                              target rate (runs of N frames end the same on any machine)
           --screenshot FILE  save the last frame as a PNG before quitting
           --gallery NAME     show a gallery scene instead of the game
+          --stage ID         log in with the desktop account and start that stage from the main scene
+          --fixed-dt S       advance the game S seconds a frame, whatever the display's rate
           --transition-shots DIR
                              save each scene transition as it covers the screen and half-way
                              through its fade-out (PNG files numbered in order)
@@ -23,6 +36,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
           --duel-seed S      the seed of the replay's input (a whole number)
           --duel-frames N    how many frames the replay plays
           --duel-shuffle     deliver the replay's frames in random chunks, out of order and with copies
+          --duel-host        host a duel server (port P, 0 lets the system choose) and play on it
+          --duel-join H:P    play a duel on the server at H:P
+          --duel-search A    find a duel server by a search sent to address A, then play on it
           --help             show this text
         """;
 
@@ -31,9 +47,12 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     {
         error = null;
         int frames = 0;
-        string? screenshot = null, gallery = null, transitionShots = null;
+        string? screenshot = null, gallery = null, stage = null, transitionShots = null;
+        float fixedDt = 0f;
         var help = false;
-        bool replay = false, shuffle = false;
+        bool replay = false, shuffle = false, host = false;
+        int? duelPort = null;
+        string? join = null, search = null;
         uint? seed = null;
         int duelFrames = 0;
         for (var i = 0; i < args.Count; i++)
@@ -62,6 +81,18 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                 case "--gallery":
                     if (!TakeValue(args, ref i, inline, arg, out gallery, out error)) return null;
                     break;
+                case "--stage":
+                    if (!TakeValue(args, ref i, inline, arg, out stage, out error)) return null;
+                    break;
+                case "--fixed-dt":
+                    if (!TakeValue(args, ref i, inline, arg, out var dt, out error)) return null;
+                    if (!float.TryParse(dt, System.Globalization.NumberStyles.AllowDecimalPoint, System.Globalization.CultureInfo.InvariantCulture, out fixedDt)
+                        || !(fixedDt > 0f && fixedDt <= 1f))
+                    {
+                        error = $"--fixed-dt needs seconds above 0 and at most 1, not '{dt}'";
+                        return null;
+                    }
+                    break;
                 case "--transition-shots":
                     if (!TakeValue(args, ref i, inline, arg, out transitionShots, out error)) return null;
                     break;
@@ -70,6 +101,34 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     break;
                 case "--duel-shuffle" when inline is null:
                     shuffle = true;
+                    break;
+                case "--duel-host" when inline is null:
+                    host = true;
+                    break;
+                case "--duel-port":
+                    if (!TakeValue(args, ref i, inline, arg, out var p, out error)) return null;
+                    if (!int.TryParse(p, System.Globalization.NumberStyles.None, null, out var parsedPort) || parsedPort > ushort.MaxValue)
+                    {
+                        error = $"--duel-port needs a port number from 0 to 65535, not '{p}'";
+                        return null;
+                    }
+                    duelPort = parsedPort;
+                    break;
+                case "--duel-join":
+                    if (!TakeValue(args, ref i, inline, arg, out join, out error)) return null;
+                    if (!TrySplitEndPoint(join, out _, out _))
+                    {
+                        error = $"--duel-join needs HOST:PORT, not '{join}'";
+                        return null;
+                    }
+                    break;
+                case "--duel-search":
+                    if (!TakeValue(args, ref i, inline, arg, out search, out error)) return null;
+                    if (!System.Net.IPAddress.TryParse(search, out var address) || address.AddressFamily != System.Net.Sockets.AddressFamily.InterNetwork)
+                    {
+                        error = $"--duel-search needs an IPv4 address, not '{search}'";
+                        return null;
+                    }
                     break;
                 case "--duel-seed":
                     if (!TakeValue(args, ref i, inline, arg, out var s, out error)) return null;
@@ -93,20 +152,49 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     return null;
             }
         }
-        if (replay && (seed is null || duelFrames == 0))
+        if (stage is not null && gallery is not null)
         {
-            error = "--duel-replay needs --duel-seed and --duel-frames";
+            error = "--stage and --gallery do not go together";
             return null;
         }
-        if (!replay && (seed is not null || duelFrames > 0 || shuffle))
+        int modes = (replay ? 1 : 0) + (host ? 1 : 0) + (join is not null ? 1 : 0) + (search is not null ? 1 : 0);
+        if (modes > 1)
         {
-            error = "--duel-seed, --duel-frames and --duel-shuffle go with --duel-replay";
+            error = "--duel-replay, --duel-host, --duel-join and --duel-search exclude each other";
+            return null;
+        }
+        if (modes == 1 && (seed is null || duelFrames == 0))
+        {
+            error = "a duel run needs --duel-seed and --duel-frames";
+            return null;
+        }
+        if (modes == 0 && (seed is not null || duelFrames > 0))
+        {
+            error = "--duel-seed and --duel-frames go with a duel run";
+            return null;
+        }
+        if ((shuffle && !replay) || (duelPort is not null && !host))
+        {
+            error = "--duel-shuffle goes with --duel-replay, --duel-port with --duel-host";
             return null;
         }
         return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
+            Stage = stage, FixedDt = fixedDt,
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
+            DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search,
         };
+    }
+
+    /// <summary>"host:port" with a port from 1 to 65535.</summary>
+    public static bool TrySplitEndPoint(string? text, out string host, out int port)
+    {
+        host = "";
+        port = 0;
+        int colon = text?.LastIndexOf(':') ?? -1;
+        if (colon <= 0) return false;
+        host = text![..colon];
+        return int.TryParse(text[(colon + 1)..], System.Globalization.NumberStyles.None, null, out port) && port is > 0 and <= ushort.MaxValue;
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inline, string name, out string value, out string? error)

@@ -47,7 +47,8 @@ internal static class DuelReplay
         return frames;
     }
 
-    private static bool Draw(byte player, out CommandData command)
+    /// <summary>One seeded input of a player: a kind and a stick direction, or none.</summary>
+    public static bool Draw(byte player, out CommandData command)
     {
         int roll = FixedRandom.GetRandom(100);
         short dirX = Stick(), dirZ = Stick();

@@ -173,8 +173,8 @@ public sealed unsafe class LuaServer : IDisposable
         InstructionLimit = DefaultInstructionLimit;
     }
 
-    /// <summary>About two seconds of plain script work on a desktop machine.</summary>
-    public const long DefaultInstructionLimit = 1_000_000_000;
+    /// <summary>Two to three seconds of plain script work on a desktop machine (with the counting hook on).</summary>
+    public const long DefaultInstructionLimit = 500_000_000;
 
     // The hook fires every this many instructions at most; a budget check costs one native call.
     const long MaxHookInterval = 1_000_000;

@@ -135,6 +135,14 @@ public sealed class InstantWholeBattle : IDisposable
 
     public IReadOnlyList<BattleEntity> units => m_Units;
 
+    /// <summary>The repository's content folder, found above the running program.</summary>
+    public static string FindContentRoot()
+    {
+        string folder = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(folder, "Vurn.slnx"))) folder = Path.GetDirectoryName(folder) ?? throw new DirectoryNotFoundException("solution root");
+        return Path.Combine(folder, "content");
+    }
+
     /// <summary>How many hits have asked the damage script so far.</summary>
     public long ScriptCalls() => Convert.ToInt64(LuaManager.Instance.DoString("return BattleCalculator.calls", "calls"));
 

@@ -14,9 +14,6 @@ public sealed class DevToolsWindowTests
     private static readonly string ShotDir = Directory.CreateTempSubdirectory("vurn-devtools-").FullName;
 
     // Areas on the 1280 x 720 design screen.
-    private static readonly Rect NameBox = new(340, 240, 400, 56);
-    private static readonly Rect IdBox = new(540, 320, 400, 56);
-    private static readonly Rect RegisterButton = new(530, 490, 220, 64);
     private static readonly Rect Resources = new(600, 28, 640, 40);
     private static readonly Rect CommandField = new(160, 76, 770, 52);
     private static readonly Rect ErrorLines = new(40, 390, 1200, 200);
@@ -34,36 +31,24 @@ public sealed class DevToolsWindowTests
     {
         DesktopProgram.RequireDisplay();
         var userData = Directory.CreateTempSubdirectory("vurn-devtools-user-").FullName;
-        var agreement = LoginScene.AgreementArea;
-        var wechat = LoginScene.Channels[1].Area;
         using var x = new FakeInput();
 
         // A newcomer registers and enters the main screen: no console until it is asked for.
         var first = Path.Combine(ShotDir, "1-main.png");
         using (var run = new RunningProgram(userData, On, "--frames", "900", "--screenshot", first))
         {
-            run.WaitFor(LoginManager.ReadyLine);
-            Thread.Sleep(500);
-            x.Click(agreement.X + 18, agreement.Y + 22);
-            x.Click(wechat.Center.X, wechat.Center.Y);
-            run.WaitFor(LoginManager.LoggedInLine);
-            Thread.Sleep(800);
-            x.Click(NameBox.Center.X, NameBox.Center.Y);
-            x.Type("Ada");
-            x.Click(IdBox.Center.X, IdBox.Center.Y);
-            x.Type("110101199001011234");
-            x.Click(RegisterButton.Center.X, RegisterButton.Center.Y);
-            run.WaitFor(Game.MainScene.EnteredLine);
-            Assert.Equal(0, run.Finish());
+            LoginSteps.RegisterAndEnterMain(run, x);
+            Assert.Equal(0, run.Finish(120));
         }
         var main = Screenshot.Load(first);
         Assert.False(IsConsole(main.At(ConsoleX, ConsoleY)), "the console shows before Alt+F8: " + main.Describe(ConsoleX, ConsoleY));
 
         // Alt+F8 shows the console; a command raises the coins, a line the scripts cannot run opens the error view.
         var console = Path.Combine(ShotDir, "2-console.png");
-        using (var run = new RunningProgram(userData, On, "--frames", "1500", "--screenshot", console))
+        using (var run = new RunningProgram(userData, On, "--frames", "1200", "--screenshot", console))
         {
-            EnterMain(run, x);
+            LoginSteps.EnterMainAgain(run, x);
+            Thread.Sleep(600);
             x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
             x.Click(CommandField.Center.X, CommandField.Center.Y);
             x.Type("add coin 500");
@@ -71,7 +56,7 @@ public sealed class DevToolsWindowTests
             x.Chord(FakeInput.KeyLeftControl, 'a');
             x.Type("add coin lots");
             x.Chord(FakeInput.KeyRightAlt, FakeInput.KeyReturn);
-            Assert.Equal(0, run.Finish());
+            Assert.Equal(0, run.Finish(120));
         }
         var shot = Screenshot.Load(console);
         Assert.True(IsConsole(shot.At(ConsoleX, ConsoleY)), "no console after Alt+F8: " + shot.Describe(ConsoleX, ConsoleY));
@@ -85,10 +70,11 @@ public sealed class DevToolsWindowTests
         var off = Path.Combine(ShotDir, "3-off.png");
         using (var run = new RunningProgram(userData, Off, "--frames", "900", "--screenshot", off))
         {
-            EnterMain(run, x);
+            LoginSteps.EnterMainAgain(run, x);
+            Thread.Sleep(600);
             x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
             x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF7);
-            Assert.Equal(0, run.Finish());
+            Assert.Equal(0, run.Finish(120));
             Assert.DoesNotContain("GMManger", run.Output);
         }
         var plain = Screenshot.Load(off);
@@ -96,14 +82,5 @@ public sealed class DevToolsWindowTests
         Assert.False(IsErrorView(plain.At(ErrorX, ErrorY)), "an error view without the setting");
         Assert.True(plain.Differences(main, Resources) > 40, "the coins on the main screen did not change");
         Assert.True(plain.Differences(main, new Rect(400, 140, 480, 100)) < 50, "the main screen differs where no tool draws");
-    }
-
-    private static void EnterMain(RunningProgram run, FakeInput x)
-    {
-        run.WaitFor(LoginManager.LoggedInLine);
-        Thread.Sleep(600);
-        x.Click(640, 300);
-        run.WaitFor(Game.MainScene.EnteredLine);
-        Thread.Sleep(600);
     }
 }

@@ -13,11 +13,7 @@ public sealed class LoginRoadTests
 {
     private static readonly string ShotDir = Directory.CreateTempSubdirectory("vurn-road-").FullName;
 
-    // Areas of the templates on the 1280 x 720 design screen.
-    private static readonly Rect RegisterWindow = new(300, 140, 680, 440);
-    private static readonly Rect NameBox = new(340, 240, 400, 56);
-    private static readonly Rect IdBox = new(540, 320, 400, 56);
-    private static readonly Rect RegisterButton = new(530, 490, 220, 64);
+    private static readonly Rect RegisterWindow = LoginSteps.RegisterWindow, NameBox = LoginSteps.NameBox, IdBox = LoginSteps.IdBox;
     private static readonly Rect TopBar = new(0, 0, 1280, 96);
     private static readonly Rect MainTitle = new(320, 260, 640, 120);
 
@@ -70,19 +66,13 @@ public sealed class LoginRoadTests
     {
         DesktopProgram.RequireDisplay();
         var userData = Directory.CreateTempSubdirectory("vurn-road-user-").FullName;
-        var wechat = LoginScene.Channels[1].Area;
-        var agreement = LoginScene.AgreementArea;
         using var x = new FakeInput();
 
         // Step 1: the press on a login button opens the registration for a player without a birth date.
         var registration = Path.Combine(ShotDir, "1-registration.png");
         using (var run = new RunningProgram(userData, "--frames", "420", "--screenshot", registration))
         {
-            run.WaitFor(LoginManager.ReadyLine);
-            Thread.Sleep(500);
-            x.Click(agreement.X + 18, agreement.Y + 22);
-            x.Click(wechat.Center.X, wechat.Center.Y);
-            run.WaitFor(LoginManager.LoggedInLine);
+            LoginSteps.LogIn(run, x);
             Assert.Equal(0, run.Finish());
             Assert.DoesNotContain(Game.MainScene.EnteredLine, run.Output);
         }
@@ -97,18 +87,7 @@ public sealed class LoginRoadTests
         var transition = Directory.CreateTempSubdirectory("vurn-road-transition-").FullName;
         using (var run = new RunningProgram(userData, "--frames", "900", "--screenshot", main, "--transition-shots", transition))
         {
-            run.WaitFor(LoginManager.ReadyLine);
-            Thread.Sleep(500);
-            x.Click(agreement.X + 18, agreement.Y + 22);
-            x.Click(wechat.Center.X, wechat.Center.Y);
-            run.WaitFor(LoginManager.LoggedInLine);
-            Thread.Sleep(800);
-            x.Click(NameBox.Center.X, NameBox.Center.Y);
-            x.Type("Ada");
-            x.Click(IdBox.Center.X, IdBox.Center.Y);
-            x.Type("110101199001011234");
-            x.Click(RegisterButton.Center.X, RegisterButton.Center.Y);
-            run.WaitFor(Game.MainScene.EnteredLine);
+            LoginSteps.RegisterAndEnterMain(run, x);
             Assert.Equal(0, run.Finish());
             Assert.Contains(LoginManager.TutorialSkippedLine, run.Output);
         }
@@ -119,10 +98,7 @@ public sealed class LoginRoadTests
         var again = Path.Combine(ShotDir, "3-main-again.png");
         using (var run = new RunningProgram(userData, "--frames", "600", "--screenshot", again))
         {
-            run.WaitFor(LoginManager.LoggedInLine);
-            Thread.Sleep(600);
-            x.Click(640, 300);
-            run.WaitFor(Game.MainScene.EnteredLine);
+            LoginSteps.EnterMainAgain(run, x);
             Assert.Equal(0, run.Finish());
         }
         AssertMain(Screenshot.Load(again), "second run");

@@ -7,7 +7,6 @@ G.MAX_STAR = 5
 G.PET_SLOTS = 2
 G.SLOTS = { "weapon", "armor", "helmet", "shoes", "ornament", "disc" }
 G.QUALITIES = { "no", "common", "good", "rare", "epic", "legend", "legend_1", "legend_2", "legend_3" }
-G.MAIN_STAGES = { "sm_1", "sm_2", "sm_3", "sm_4", "sm_5" }
 
 function G.quality_index(q)
   for i, v in ipairs(G.QUALITIES) do if v == q then return i - 1 end end
@@ -48,7 +47,7 @@ function G.stage_rooms(stage_id)
 end
 
 -- Stage level rows are keyed by stage id and level.
-local function level_row(stage_id, level)
+function G.level_row(stage_id, level)
   local cfg = rawget(_G, "ConfigMgr")
   if not cfg then return nil end
   for _, r in ipairs(cfg.rows("stage_level")) do
@@ -59,7 +58,7 @@ end
 
 -- The stage's reward from its level row; stages without one pay by their index.
 function G.stage_reward(stage_id, level, p)
-  local r = level_row(stage_id, level)
+  local r = G.level_row(stage_id, level)
   if r and r.rewards then return G.parse_reward(r.rewards) end
   local n = math.max(1, G.stage_index(stage_id))
   return { { id = "coin", count = 100 * n + 50 * U.int(level) }, { id = "exp", count = 20 * n } }
@@ -72,7 +71,7 @@ end
 
 -- Stars of a won run from the row's "victory|duration:n|revive:n" conditions.
 function G.stage_stars(stage_id, level, seconds, revives)
-  local r = U.int(level) > 0 and level_row(stage_id, level) or row("stage", stage_id)
+  local r = U.int(level) > 0 and G.level_row(stage_id, level) or row("stage", stage_id)
   local n = 0
   for cond in tostring(r and r.starConditions or ""):gmatch("[^|]+") do
     local kind, value = cond:match("^([^:]+):?(.*)$")
@@ -84,11 +83,11 @@ end
 
 function G.clear_stage(p, stage_id, level, stars)
   local idx = G.stage_index(stage_id)
-  if idx <= 0 then return end
+  if idx <= 0 then G.clear_resource(p, stage_id); return end
   local key = tostring(idx)
   p.adv.stars[key] = math.max(U.int(p.adv.stars[key]), math.min(3, math.max(1, stars)))
   p.adv.levels[key] = math.max(U.int(p.adv.levels[key]), U.int(level))
-  if idx >= U.int(p.adv.record) and idx < #G.MAIN_STAGES then
+  if idx >= U.int(p.adv.record) and idx < G.main_stage_count() then
     p.adv.record = idx + 1
     Event.Emit("ADVENTURE.STAGE_CHANGED", p.adv.record)
   end
@@ -134,6 +133,20 @@ function G.is_worn(p, euid)
   return false
 end
 
+G.PET_MAX_LEVEL = 40
+G.PET_MAX_GRADE = 9
+G.PET_REBUILD_COST = { coin = 500 }
+
+-- A pet's skills: those of its row until it forgets or learns one.
+function G.pet_skills(pet)
+  if type(pet.skills) ~= "table" then
+    local r = row("pet", pet.id)
+    pet.skills = {}
+    for id in tostring(r and r.skill or ""):gmatch("[^|]+") do pet.skills[#pet.skills + 1] = id end
+  end
+  return pet.skills
+end
+
 function G.pet_enhance_cost(pet) return { coin = 80 * U.int(pet.level) } end
 function G.pet_fight_point(pet) return 50 * U.int(pet.level) * U.int(pet.grade, 1) end
 
@@ -157,6 +170,78 @@ function G.ad_sig(time, token)
   local h = time & 0x7fffffff
   for i = 1, #token do h = (h * 31 + token:byte(i)) & 0x7fffffff end
   return h
+end
+
+-- Adventure modes ------------------------------------------------------------------------------
+
+-- Main stages come from the stage table; without tables the first five stand.
+function G.main_stage_count()
+  local cfg = rawget(_G, "ConfigMgr")
+  local n = cfg and cfg:GetMaxOpenStageIndex() or 0
+  if n > 0 then return n end
+  return 5
+end
+
+function G.stage_row(stage_id) return row("stage", stage_id) end
+
+-- The stage's cost cell as { id, count, params }; nil without one.
+function G.stage_cost(stage_id)
+  local r = row("stage", stage_id)
+  local id, count, params = tostring(r and r.cost or ""):match("^([^|]+)|?(%d*)|?(.*)$")
+  if not id then return nil end
+  return { id = id, count = U.int(tonumber(count), 1), params = params }
+end
+
+-- What the cost takes from the player: energy, or the resource its params name.
+function G.cost_bill(cost)
+  if not cost then return {} end
+  if cost.id == "resource" then return { [cost.params] = cost.count } end
+  if cost.id == "energy" then return { energy = cost.count } end
+  return {}
+end
+
+-- A resource stage won raises the highest difficulty of its type; a fate floor the tower's record.
+function G.clear_resource(p, stage_id)
+  local r = row("stage", stage_id)
+  if r and r.type == "fate" then
+    if U.int(r.index) == U.int(p.adv.fate) + 1 then p.adv.fate = U.int(r.index) end
+    if U.int(p.adv.fate_hp) <= 0 then p.adv.fate_hp = 100 end
+    return
+  end
+  if not r or type(r.type) ~= "string" or not (r.type:match("^res_") or r.type:match("^lab_")) then return end
+  p.branches = p.branches or {}
+  p.branches[r.type] = math.max(U.int(p.branches[r.type]), U.int(r.index))
+end
+
+G.SWEEP_SECONDS = 3600
+function G.sweep_seconds(stage_id)
+  local r = row("stage", stage_id)
+  return U.int(r and r.sweepTime, G.SWEEP_SECONDS)
+end
+
+-- A video signature is good once; 0 stands for no video and needs the no-advertisement right or a ticket.
+function G.take_ad_sig(p, sig)
+  sig = U.int(sig)
+  if sig == 0 then
+    if U.int(p.vip.no_ad) == 1 then return true end
+    local S = require "data.PlayerState"
+    if S.amount("adt") > 0 then S.add("adt", -1); return true end
+    return false
+  end
+  p.ad_sigs = p.ad_sigs or {}
+  local k = tostring(sig)
+  if not p.ad_sigs[k] then return false end
+  p.ad_sigs[k] = nil
+  return true
+end
+
+function G.keep_ad_sig(p, sig)
+  p.ad_sigs = p.ad_sigs or {}
+  -- Only the newest few stay valid, so an unused video cannot pile up.
+  local n = 0
+  for _ in pairs(p.ad_sigs) do n = n + 1 end
+  if n >= 8 then p.ad_sigs = {} end
+  p.ad_sigs[tostring(sig)] = true
 end
 
 return G

@@ -44,6 +44,16 @@ function S.remove_local(key)
   if h and h.RemoveLocal then h.RemoveLocal(key) else memory[key] = nil end
 end
 
+-- Six pets of every quality, the first one in the battle team.
+function S.first_pets()
+  local pets = {}
+  for i, q in ipairs({ "rare", "epic", "good", "legend", "common", "epic" }) do
+    local id = tostring(i)
+    pets[id] = { pet_id = id, id = "pet_" .. i, quality = q, level = 1, grade = 1, energy = 100, max_energy = 100, lock = false }
+  end
+  return pets
+end
+
 -- The first data set of a new player: one hero, a little of every currency, two pieces of
 -- equipment worn, a pet in the battle slot and the first main stage open.
 function S.new_player(uid)
@@ -68,12 +78,12 @@ function S.new_player(uid)
     equip_capacity = 100,
     plans = { { weapon = "1", armor = "2", helmet = "0", shoes = "0", ornament = "0", disc = "0" } },
     plan_index = 1,
-    pets = { ["1"] = { pet_id = "1", id = "pet_1", level = 1, grade = 1, energy = 100, max_energy = 100, lock = false } },
+    pets = S.first_pets(),
     battle_pets = { "1" },
-    next_pet = 2,
+    next_pet = 7,
     pet_capacity = 20,
     energy = 30, energy_max = 30, energy_time = now,
-    adv = { record = 1, stars = {}, levels = {}, sweeps = {}, fate = 0, fate_hp = 0, heals = 1, enter_times = 0 },
+    adv = { record = 1, stars = {}, levels = {}, sweeps = {}, fate = 0, fate_claimed = 0, fate_hp = 0, heals = 1, enter_times = 0 },
     mails = { ["1"] = { id = "1", title = "mail_welcome_title", content = "mail_welcome_content", time = now,
       read = false, claimed = false, reward = { { id = "money", count = 50 } } } },
     next_mail = 2,
@@ -85,7 +95,8 @@ function S.new_player(uid)
     purchases = {}, first_purchase = {}, recharge = 0,
     tech = { levels = {}, research = {} },
     potential = { main_level = 1, items = {}, assist_pet = "0", shop = {} },
-    hunter = { level = 1, exp = 0 },
+    hunter = { level = 1, exp = 0, bounties = {}, next_bounty = 0, honor = 0 },
+    branch_list = {}, frontline = { scores = {}, claimed = 0, week = U.day_index(now) // 7 },
     pig_bank = { storage = 0, active = false },
     battle = nil,
     fight_point = 0,

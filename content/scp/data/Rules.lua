@@ -33,7 +33,7 @@ R["BATTLE.START"] = function(d, p)
   p.battle = { stage_id = stage_id, stage_level = level, room = 0, started = U.now(), revives = 0, free_revive = 1, tco_refresh = 0, coins = 0, tco = {} }
   p.adv.enter_times = U.int(p.adv.enter_times) + 1
   p.daily.battles = U.int(p.daily.battles) + 1
-  Event.Emit("BATTLE.STAGE_STARTED", stage_id, level)
+  Event.Emit("BATTLE.STAGE_STARTED", 1, stage_id, level, 0)
   return ok({ stage_id = stage_id, stage_level = level, energy = p.energy })
 end
 
@@ -230,55 +230,129 @@ R["EQUIP.UNEQUIP"] = function(d, p)
 end
 
 -- Pets ---------------------------------------------------------------------------------------
+-- The pet screens read 0 as a refusal; every refusal here answers 0.
 
+local function pet_of(p, id) return p.pets[U.key(id)] end
+
+-- A request naming a pet the player does not have is bad input: reported, refused with 0.
+local function no_pet(group_name, id)
+  report_error("Rules: " .. group_name .. " names no pet of the player: '" .. tostring(id) .. "'")
+  return fail(0, "no such pet")
+end
+
+local function battle_index(p, id)
+  for i, v in ipairs(p.battle_pets) do if v == id then return i end end
+  return nil
+end
+
+-- One pet in or out of the battle team (`battle_state`); a list replaces the team.
 R["PET.SET_BATTLE"] = function(d, p)
-  local ids = {}
-  local list = d.list or d.pet_list or (d.id and { d.id }) or {}
-  for _, id in ipairs(list) do
-    id = U.str(id)
-    if p.pets[id] then ids[#ids + 1] = id end
-    if #ids >= G.PET_SLOTS then break end
+  if type(d.list or d.pet_list) == "table" then
+    local ids = {}
+    for _, id in ipairs(d.list or d.pet_list) do
+      id = U.str(id)
+      if p.pets[id] and not battle_index({ battle_pets = ids }, id) then ids[#ids + 1] = id end
+      if #ids >= G.PET_SLOTS then break end
+    end
+    p.battle_pets = ids
+    Event.Emit("PET.CHANGED")
+    return ok()
   end
-  p.battle_pets = ids
+  local pet = pet_of(p, d.id)
+  if not pet then return no_pet("PET.SET_BATTLE", d.id) end
+  local at = battle_index(p, pet.pet_id)
+  if d.battle_state == false or U.int(d.battle_state, 1) == 0 then
+    if at then table.remove(p.battle_pets, at) end
+  elseif not at then
+    if #p.battle_pets >= G.PET_SLOTS then return fail(0, "battle slots full") end
+    p.battle_pets[#p.battle_pets + 1] = pet.pet_id
+  end
   Event.Emit("PET.CHANGED")
   return ok()
 end
 
 R["PET.SET_LOCK"] = function(d, p)
-  local pet = p.pets[U.key(d.id)]
-  if not pet then return fail(NONE, "no such pet") end
+  local pet = pet_of(p, d.id)
+  if not pet then return no_pet("PET.SET_LOCK", d.id) end
   pet.lock = U.bool(d.lock_state)
   Event.Emit("PET.CHANGED")
   return ok()
 end
 
+-- One level, or up to `level` when the player can pay every step.
 R["PET.ENHANCE"] = function(d, p)
-  local pet = p.pets[U.key(d.id)]
-  if not pet then return fail(NONE, "no such pet") end
-  if not S.pay(G.pet_enhance_cost(pet)) then return fail(LACK, "coin") end
-  pet.level = U.int(pet.level) + 1
+  local pet = pet_of(p, d.id)
+  if not pet then return no_pet("PET.ENHANCE", d.id) end
+  local target = d.level ~= nil and U.int(d.level) or U.int(pet.level) + 1
+  if target <= U.int(pet.level) or target > G.PET_MAX_LEVEL then return fail(0, "bad level") end
+  local total = 0
+  for lv = U.int(pet.level), target - 1 do total = total + G.pet_enhance_cost({ level = lv }).coin end
+  if not S.pay({ coin = total }) then return fail(0, "coin") end
+  pet.level = target
   Event.Emit("PET.CHANGED")
   return ok({ level = pet.level })
 end
 
 R["PET.RECHARGE"] = function(d, p)
-  local pet = p.pets[U.key(d.id)]
-  if not pet then return fail(NONE, "no such pet") end
-  if U.int(pet.energy) >= U.int(pet.max_energy) then return fail(LACK, "full") end
-  if not S.pay({ coin = 100 }) then return fail(LACK, "coin") end
+  local pet = pet_of(p, d.id)
+  if not pet then return no_pet("PET.RECHARGE", d.id) end
+  if U.int(pet.energy) >= U.int(pet.max_energy) then return fail(0, "full") end
+  if not S.pay({ coin = 100 }) then return fail(0, "coin") end
   pet.energy = pet.max_energy
   Event.Emit("PET.ENERGY_UPDATE", pet.pet_id, pet.energy)
   return ok()
 end
 
+-- A dismissed pet gives back part of what went into it.
 R["PET.REMOVE"] = function(d, p)
   local id = U.str(d.id)
   local pet = p.pets[id]
-  if not pet or pet.lock then return fail(NONE, "no such pet") end
+  if not pet then return no_pet("PET.REMOVE", d.id) end
+  if pet.lock then return fail(0, "locked") end
   p.pets[id] = nil
-  for i = #p.battle_pets, 1, -1 do if p.battle_pets[i] == id then table.remove(p.battle_pets, i) end end
+  local at = battle_index(p, id)
+  if at then table.remove(p.battle_pets, at) end
+  local reward = S.give({ { id = "coin", count = 40 * U.int(pet.level) } })
   Event.Emit("PET.CHANGED")
-  return ok()
+  return ok({ reward = reward })
+end
+
+-- Forgets one skill (`index` is its skill id).
+R["PET.FORGET"] = function(d, p)
+  local pet = pet_of(p, d.id)
+  if not pet then return no_pet("PET.FORGET", d.id) end
+  local skills = G.pet_skills(pet)
+  local skill = U.str(d.index)
+  for i, v in ipairs(skills) do
+    if v == skill then
+      table.remove(skills, i)
+      Event.Emit("PET.CHANGED")
+      return ok()
+    end
+  end
+  return fail(0, "no such skill")
+end
+
+-- The material pet (`m_id`) goes into the pet: a grade up and the material's skills it lacks.
+R["PET.REBUILD"] = function(d, p)
+  local pet, material = pet_of(p, d.id), pet_of(p, d.m_id)
+  if not pet then return no_pet("PET.REBUILD", d.id) end
+  if not material then return no_pet("PET.REBUILD", d.m_id) end
+  if pet == material or material.lock then return fail(0, "bad material") end
+  if U.int(pet.grade, 1) >= G.PET_MAX_GRADE then return fail(0, "max grade") end
+  if not S.pay(G.PET_REBUILD_COST) then return fail(0, "coin") end
+  local skills = G.pet_skills(pet)
+  for _, s in ipairs(G.pet_skills(material)) do
+    local have = false
+    for _, v in ipairs(skills) do if v == s then have = true end end
+    if not have then skills[#skills + 1] = s end
+  end
+  pet.grade = U.int(pet.grade, 1) + 1
+  p.pets[material.pet_id] = nil
+  local at = battle_index(p, material.pet_id)
+  if at then table.remove(p.battle_pets, at) end
+  Event.Emit("PET.CHANGED")
+  return ok({ grade = pet.grade })
 end
 
 -- Items, shop, mail --------------------------------------------------------------------------
@@ -340,6 +414,13 @@ end
 
 -- Ads: offline, a watched video is verified at once.
 R["AD.REQUEST"] = function(d, p) return ok({ time = U.now(), token = tostring(U.now()) }) end
-R["AD.VERIFY"] = function(d, p) return ok({ sig = G.ad_sig(U.int(d.time), U.str(d.token)) }) end
+R["AD.VERIFY"] = function(d, p)
+  local sig = G.ad_sig(U.int(d.time), U.str(d.token))
+  -- The rules accept only signatures they issued, each once.
+  G.keep_ad_sig(p, sig)
+  return ok({ sig = sig })
+end
+
+require("data.ModeRules").add(R)
 
 return R

@@ -2,12 +2,11 @@
 local U = require "common.util"
 local S = require "data.PlayerState"
 local G = require "data.GameRules"
-local Later = require "common.Later"
 local AdventureModule = U.module("AdventureModule")
 
-AdventureModule.SWEEP_SECONDS = 3600
-AdventureModule.MAX_LEVEL = 3
-AdventureModule.FATE_FLOORS = 30
+-- Heroic levels 1 and 2 have their rows in the stage level table.
+AdventureModule.MAX_LEVEL = 2
+AdventureModule.FATE_FLOORS = require("data.ModeData").FATE_FLOORS
 
 local function adv() return S.p().adv end
 local function key(index) return tostring(U.int(index)) end
@@ -15,6 +14,13 @@ local function stage_key(stage_id)
   local n = G.stage_index(stage_id)
   if n > 0 then return tostring(n) end
   return U.str(stage_id)
+end
+
+-- A stage id the tables do not hold is reported; the caller then answers 0 or nothing.
+local function known(stage_id, fn)
+  if G.stage_row(stage_id) then return true end
+  report_error("AdventureModule:" .. fn .. ": no stage '" .. tostring(stage_id) .. "'")
+  return false
 end
 
 -- The main-stage index the player has reached (the first stage is 1).
@@ -36,40 +42,78 @@ function AdventureModule:GetStageMaxLevel(index)
 end
 
 function AdventureModule:CanChanllengeHeroic(index) return U.int(adv().stars[key(index)]) > 0 and 1 or 0 end
-function AdventureModule:GetStageCharacteristic(id) return "" end
-function AdventureModule:GetStageStarReward(stage_id) return {} end
+-- (flag, list of { name, params }): the buffs the stage's top heroic level gives its monsters.
+function AdventureModule:GetStageCharacteristic(stage_id)
+  local out, seen = {}, {}
+  for _, lv in ipairs({ 1, 2 }) do
+    local r = G.level_row(U.str(stage_id), lv)
+    for group in tostring(r and r.buffList or ""):gmatch("[^|]+") do
+      for id in (group:match(":(.*)$") or group):gmatch("[^,]+") do
+        if not seen[id] then seen[id] = true; out[#out + 1] = { name = id, params = tostring(lv) } end
+      end
+    end
+  end
+  return #out > 0 and 1 or 0, out
+end
+
+-- The rewards of a stage's normal level with the player's bonus ({ id, count, bonus, bonus_percent }).
+function AdventureModule:GetStageStarReward(stage_id)
+  stage_id = U.str(stage_id)
+  if not known(stage_id, "GetStageStarReward") then return {} end
+  local out = {}
+  for _, r in ipairs(G.stage_reward(stage_id, 0, S.p())) do
+    out[#out + 1] = { id = r.id, count = r.count, bonus = 0, bonus_percent = 0 }
+  end
+  return out
+end
 
 -- (entries today, entries allowed)
 function AdventureModule:GetEnterTimes() return U.int(adv().enter_times), 0 end
 
 -- Sweeps ---------------------------------------------------------------------------------------
+-- The module answers at once whether a sweep can go; the request then changes the state and its rule
+-- raises "SWEEP.START", "SWEEP.COMPLETE" and "SWEEP.REWARD" (1 first, then the stage id).
 
 local function sweep(stage_id) return adv().sweeps[stage_key(stage_id)] end
+AdventureModule.sweep_of = sweep
+AdventureModule.stage_key = stage_key
 
+-- A main stage sweeps once its normal level holds all three stars; a resource stage once its
+-- difficulty has been won.
 function AdventureModule:CanSweep(stage_id, mission_type)
-  if sweep(stage_id) then return 0 end
-  return U.int(adv().stars[stage_key(stage_id)]) > 0 and 1 or 0
+  stage_id = U.str(stage_id)
+  if stage_id == "" or sweep(stage_id) then return 0 end
+  local n = G.stage_index(stage_id)
+  if n > 0 then return U.int(adv().stars[tostring(n)]) >= 3 and 1 or 0 end
+  local r = G.stage_row(stage_id)
+  if not r or type(r.type) ~= "string" or not r.type:match("^res_") then return 0 end
+  return U.int(r.index) <= BranchModule:GetResourceRecord(r.type) and 1 or 0
+end
+
+local function request(name, data)
+  NetAgent.Request("ADV", name, data)
 end
 
 function AdventureModule:StartSweep(stage_id)
-  if AdventureModule:CanSweep(stage_id) ~= 1 then return 0 end
-  adv().sweeps[stage_key(stage_id)] = { start = U.now(), stage_id = U.str(stage_id) }
-  S.save()
-  Later.emit("SWEEP.START", U.str(stage_id))
+  if not known(U.str(stage_id), "StartSweep") then return 0 end
+  if AdventureModule:CanSweep(stage_id) ~= 1 or not S.can_pay(G.cost_bill(G.stage_cost(U.str(stage_id)))) then return 0 end
+  request("START_SWEEP", { stage_id = U.str(stage_id) })
   return 1
 end
 
 function AdventureModule:IsSweeping(stage_id) return sweep(stage_id) and 1 or 0 end
 
-function AdventureModule:GetSweepLeftTime(stage_id)
-  local s = sweep(stage_id)
+function AdventureModule.sweep_left(stage_id, s)
   if not s then return 0 end
-  return math.max(0, U.int(s.start) + AdventureModule.SWEEP_SECONDS - U.now())
+  if s.done then return 0 end
+  return math.max(0, U.int(s.start) + U.int(s.seconds, G.sweep_seconds(stage_id)) - U.now())
 end
+
+function AdventureModule:GetSweepLeftTime(stage_id) return AdventureModule.sweep_left(stage_id, sweep(stage_id)) end
 
 function AdventureModule:IsSweepComplete(stage_id)
   local s = sweep(stage_id)
-  return (s and (s.done or AdventureModule:GetSweepLeftTime(stage_id) <= 0)) and 1 or 0
+  return (s and AdventureModule.sweep_left(stage_id, s) <= 0) and 1 or 0
 end
 
 function AdventureModule:GetSweepCompleteCount()
@@ -78,30 +122,30 @@ function AdventureModule:GetSweepCompleteCount()
   return n
 end
 
-function AdventureModule:GetSweepRewardList(stage_id)
-  if not sweep(stage_id) then return {} end
+-- What a sweep of the stage yields: its normal reward.
+function AdventureModule.sweep_reward(stage_id)
   local out = {}
   for _, r in ipairs(G.stage_reward(U.str(stage_id), 0, S.p())) do out[#out + 1] = { id = r.id, count = r.count, args = "" } end
   return out
 end
 
--- Finishes a running sweep at once (after a reward video, or with the privilege).
+function AdventureModule:GetSweepRewardList(stage_id)
+  if not known(U.str(stage_id), "GetSweepRewardList") then return {} end
+  return AdventureModule.sweep_reward(stage_id)
+end
+
+-- Finishes a running sweep at once: after a reward video (its signature), or with the privilege (0).
 function AdventureModule:CompleteSweep(stage_id, ad_sig)
-  local s = sweep(stage_id)
-  if not s then return 0 end
-  s.done = true
-  S.save()
-  Later.emit("SWEEP.COMPLETE", U.str(stage_id))
-  Later.emit("OnSweepCompleted", U.str(stage_id))
+  if not known(U.str(stage_id), "CompleteSweep") then return 0 end
+  if not sweep(stage_id) then return 0 end
+  request("COMPLETE_SWEEP", { stage_id = U.str(stage_id), sig = U.int(ad_sig) })
   return 1
 end
 
 function AdventureModule:ClaimSweepRecord(stage_id)
+  if not known(U.str(stage_id), "ClaimSweepRecord") then return 0 end
   if AdventureModule:IsSweepComplete(stage_id) ~= 1 then return 0 end
-  local reward = S.give(AdventureModule:GetSweepRewardList(stage_id))
-  adv().sweeps[stage_key(stage_id)] = nil
-  S.save()
-  Later.emit("SWEEP.REWARD", reward)
+  request("CLAIM_SWEEP", { stage_id = U.str(stage_id) })
   return 1
 end
 
@@ -130,7 +174,9 @@ function AdventureModule:GetFateTowerRecord() return U.int(adv().fate), Adventur
 function AdventureModule:GetFateTowerRewards(level)
   level = U.int(level)
   local first = level > U.int(adv().fate) and 1 or 0
-  return first, { { id = "coin", count = 100 * math.max(1, level), args = "" } }
+  local out = {}
+  for _, r in ipairs(require("data.ModeData").fate_reward(math.max(1, level))) do out[#out + 1] = { id = r.id, count = r.count, args = "" } end
+  return first, out
 end
 
 return AdventureModule

@@ -150,8 +150,15 @@ function BattleModule:GetDropCoinCount(tag) return tag == "boss" and 10 or (tag 
 
 function BattleModule:GetLabStageTypeList() return { table.unpack(BattleModule.LAB_TYPES) } end
 
+-- The boss stages of a laboratory type, in index order, with the difficulty the player reached.
 function BattleModule:GetLaboratoryStageData(stage_type)
-  return { stage_type = U.str(stage_type), max_level = 0, level = 0, stage_list = {} }
+  stage_type = U.str(stage_type)
+  local list = {}
+  for _, row in ipairs(ConfigMgr.rows("stage")) do
+    if row.type == stage_type then list[#list + 1] = row.id end
+  end
+  local level = U.int((S.p().branches or {})[stage_type])
+  return { stage_type = stage_type, max_level = #list, level = level, stage_list = list }
 end
 
 function BattleModule:GetLaboratoryRankData(stage_type)

@@ -43,10 +43,39 @@ function QueryData:QueryRankDataByRankIndex(record)
   local event = type(record) == "table" and record.event or nil
   if event then Later.emit(U.str(event), 1) end
 end
--- Only the player is on a local leaderboard: (rows, the player's own row)
+-- Leaderboards: generated rivals and the player, ranked by value: (rows from first to last, the player's row)
+local D = require "data.ModeData"
+local function own_value(rank)
+  local p = S.p()
+  rank = U.str(rank)
+  if rank:find("fate") then return U.int(p.adv.fate) end
+  if rank:find("hunter") then return U.int(p.hunter.honor) end
+  if rank:find("front") then
+    local n = 0
+    for _, v in pairs((p.frontline or {}).scores or {}) do n = n + U.int(v) end
+    return n
+  end
+  return U.int(p.fight_point)
+end
+
+local function entry(r, index)
+  return { index = index, user_id = r.id, platform = r.platform, value = r.value,
+    avatar = { name = r.name, skin = r.skin, vip = r.vip, hunter_level = r.level, equip_list = {} } }
+end
+
 function QueryData:GetLeaderBoard(rank, first, last, index)
-  local me = { rank = 1, user_id = LoginMgr:GetUserId(), name = PlayerModule:GetName(), value = 0 }
-  return { me }, me
+  local all = D.rivals(rank)
+  local me = { id = LoginMgr:GetUserId(), name = PlayerModule:GetName(), value = own_value(rank), skin = 1, vip = VIPModule:GetVipLevel(),
+    level = U.int(S.p().hunter.level, 1), platform = "local" }
+  all[#all + 1] = me
+  table.sort(all, function(a, b) if a.value ~= b.value then return a.value > b.value end return a.id < b.id end)
+  first, last = math.max(1, U.int(first, 1)), U.int(last, #all)
+  local rows, mine = {}, nil
+  for i, r in ipairs(all) do
+    if i >= first and i <= last then rows[#rows + 1] = entry(r, i) end
+    if r == me then mine = entry(r, i) end
+  end
+  return rows, mine
 end
 function QueryData:GetLeaderBoardNextRefreshTime(rank) return U.next_day() end
 function QueryData:GetLotteryNextRefreshTime(kind) return U.next_day() end

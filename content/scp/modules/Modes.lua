@@ -6,33 +6,127 @@ local Later = require "common.Later"
 local function p() return S.p() end
 
 -- Branches (side and resource stages) --------------------------------------------------------------
+local G = require "data.GameRules"
+local D = require "data.ModeData"
 local BranchModule = U.module("BranchModule")
-function BranchModule:GetFixBranchList() return {} end
-function BranchModule:GetResourceRecord(id) return U.int((p().branches or {})[U.str(id)]) end
-function BranchModule:GetCanClaimBoxCount() return 0 end
-function BranchModule:GetBoxClaimLeftTime(id) return 0 end
-function BranchModule:RequestBranch() Later.emit("BRANCH_REFRESH") end
-function BranchModule:RequestClaimBoxReward(id) Later.emit("CLAIM_BOX_REWARD_RESULT", 0, U.str(id)) end
+BranchModule.SHOWN = 3
 
--- Front line: closed offline ----------------------------------------------------------------------
+local function branch_rows() return ConfigMgr.keyed("branch", "id") end
+
+-- The branches on show, by id (value: 1 once won); filled from the table in its order.
+local function shown()
+  local p = p()
+  p.branch_list = p.branch_list or {}
+  if U.count(p.branch_list) == 0 then
+    local types = {}
+    for _, r in ipairs(ConfigMgr.rows("branch")) do
+      if U.count(p.branch_list) >= BranchModule.SHOWN then break end
+      if r.id ~= "" and not types[r.type] then types[r.type] = true; p.branch_list[r.id] = 0 end
+    end
+    for _, r in ipairs(ConfigMgr.rows("branch")) do
+      if U.count(p.branch_list) >= BranchModule.SHOWN then break end
+      if r.id ~= "" and p.branch_list[r.id] == nil then p.branch_list[r.id] = 0 end
+    end
+  end
+  return p.branch_list
+end
+
+function BranchModule:GetFixBranchList()
+  local out = {}
+  for id, v in pairs(shown()) do out[id] = U.int(v) end
+  return out
+end
+
+-- The highest difficulty of a resource stage type won so far.
+function BranchModule:GetResourceRecord(id) return U.int((p().branches or {})[U.str(id)]) end
+
+local function is_box(id)
+  local r = branch_rows()[U.str(id)]
+  return r ~= nil and r.type == "box" and shown()[r.id] ~= nil
+end
+
+function BranchModule:GetCanClaimBoxCount()
+  local n = 0
+  for id in pairs(shown()) do if is_box(id) then n = n + 1 end end
+  return n
+end
+function BranchModule:GetBoxClaimLeftTime(id) return 0 end
+
+-- The list answers as "BRANCH_REFRESH" (1) on the next tick.
+function BranchModule:RequestBranch()
+  shown()
+  Later.emit("BRANCH_REFRESH", 1)
+end
+
+-- A box on show pays its reward and makes room for the next branch of its type.
+function BranchModule:RequestClaimBoxReward(id)
+  id = U.str(id)
+  if not is_box(id) then
+    report_error("BranchModule: no box branch '" .. id .. "' to claim")
+    Later.emit("CLAIM_BOX_REWARD_RESULT", 0, id)
+    return
+  end
+  local rows = branch_rows()
+  local list = shown()
+  local reward = S.give(G.parse_reward(rows[id].CompleteReward))
+  list[id] = nil
+  p().claimed_boxes = p().claimed_boxes or {}
+  p().claimed_boxes[id] = true
+  for _, r in ipairs(ConfigMgr.rows("branch")) do
+    if r.type == "box" and r.id ~= id and list[r.id] == nil and not p().claimed_boxes[r.id] then list[r.id] = 0; break end
+  end
+  -- With every box claimed the first one comes round again.
+  if U.count(list) < BranchModule.SHOWN then p().claimed_boxes = {}; list[id] = 0 end
+  S.save()
+  Later.emit("CLAIM_BOX_REWARD_RESULT", 1, id, reward)
+end
+
+-- Front line: a stage for each weekday ---------------------------------------------------------------
 local FrontLineModule = U.module("FrontLineModule")
+local function front() return p().frontline or {} end
 function FrontLineModule:GetWdayIndex() return (U.day_index() + 3) % 7 + 1 end
-function FrontLineModule:GetStageId(index) return 0, "" end
-function FrontLineModule:GetFrontLineScore(index) return 0 end
-function FrontLineModule:GetFrontLineRank() return "" end
-function FrontLineModule:GetFrontLineRewards() return 0, {} end
+-- (open flag, stage id) of a weekday
+function FrontLineModule:GetStageId(index)
+  local stage = D.frontline_stage(index)
+  if not stage then return 0, "" end
+  return U.int(index) <= FrontLineModule:GetWdayIndex() and 1 or 0, stage
+end
+function FrontLineModule:GetFrontLineScore(index) return U.int((front().scores or {})[tostring(U.int(index))]) end
+function FrontLineModule:GetFrontLineRank()
+  local total = 0
+  for _, v in pairs(front().scores or {}) do total = total + U.int(v) end
+  if total <= 0 then return "" end
+  return tostring(math.max(1, D.RIVALS + 1 - total // 100))
+end
+-- (can claim, reward list)
+function FrontLineModule:GetFrontLineRewards()
+  local total = 0
+  for _, v in pairs(front().scores or {}) do total = total + U.int(v) end
+  local can = (total > 0 and U.int(front().claimed) == 0) and 1 or 0
+  local out = {}
+  for _, r in ipairs(D.frontline_reward(total)) do out[#out + 1] = { id = r.id, count = r.count, args = "" } end
+  return can, out
+end
 function FrontLineModule:GetResetTime(index) return U.next_day() end
-function FrontLineModule:GetAttributeId() return 0, "" end
+function FrontLineModule:GetAttributeId()
+  local day = D.FRONTLINE[FrontLineModule:GetWdayIndex()]
+  return 1, day and day.attribute or ""
+end
 function FrontLineModule:GetPoolTriggerId() return 0, {} end
 function FrontLineModule:GetTriggerLoopIdList(first, last) return {} end
 function FrontLineModule:GetTcoListData() return {} end
 
 -- Hunter bounties -------------------------------------------------------------------------------------
 local HunterModule = U.module("HunterModule")
-local function hunter() return p().hunter end
+local function hunter()
+  local h = p().hunter
+  h.bounties = h.bounties or {}
+  return h
+end
 function HunterModule:GetHunterInfo()
   local h = hunter()
-  return { level = U.int(h.level, 1), exp = tostring(U.int(h.exp)), cur_exp = U.int(h.exp), max_exp = 100 * U.int(h.level, 1) }
+  return { level = U.int(h.level, 1), exp = tostring(U.int(h.exp)), cur_exp = U.int(h.exp), max_exp = 100 * U.int(h.level, 1),
+    honor = U.int(h.honor) }
 end
 -- (level, exp into the level) for a total of experience points
 function HunterModule:CalculateLevel(value)
@@ -40,31 +134,89 @@ function HunterModule:CalculateLevel(value)
   while v >= 100 * lv do v = v - 100 * lv; lv = lv + 1 end
   return lv, v
 end
-function HunterModule:GetBountyList() return {} end
-function HunterModule:GetBountyDisplayInfo(id) return {} end
-function HunterModule:GetBountyReward(id) return {} end
-function HunterModule:GetHunterReward(id) return {} end
-function HunterModule:GetMaxBountyCount() return 3 end
-function HunterModule:GetNextHunterTimeAndLimitCount() return 3, U.next_day() end
-function HunterModule:CheckNextRefreshTime() return 0 end
-function HunterModule:IsCanSweepBounty(id) return 0 end
-function HunterModule:SweepBountyItem(id, sig) end
-function HunterModule:RefreshBountyItem(id) end
+function HunterModule:GetBountyList()
+  local out = {}
+  for _, id in ipairs(U.sorted_keys(hunter().bounties)) do out[#out + 1] = id end
+  return out
+end
+function HunterModule:GetBountyDisplayInfo(id)
+  local b = hunter().bounties[U.str(id)]
+  if not b then return {} end
+  return { id = b.id, stage_id = b.stage, kind = b.kind, state = U.int(b.done), time = U.int(b.time) }
+end
+local function reward_list(list)
+  local out = {}
+  for _, r in ipairs(list or {}) do out[#out + 1] = { id = r.id, count = r.count, args = "" } end
+  return out
+end
+function HunterModule:GetBountyReward(id)
+  local b = hunter().bounties[U.str(id)]
+  return b and reward_list(D.bounty(b.kind).reward) or {}
+end
+function HunterModule:GetHunterReward(id)
+  local b = hunter().bounties[U.str(id)]
+  return b and { { id = "hunter_exp", count = D.bounty(b.kind).exp, args = "" } } or {}
+end
+function HunterModule:GetMaxBountyCount() return D.BOUNTY_MAX end
+function HunterModule:GetNextHunterTimeAndLimitCount() return D.BOUNTY_MAX, math.max(U.int(hunter().next_bounty), U.now()) end
+-- Non-zero while new bounties are due.
+function HunterModule:CheckNextRefreshTime()
+  local h = hunter()
+  return (U.count(h.bounties) < D.BOUNTY_MAX and U.now() >= U.int(h.next_bounty)) and 1 or 0
+end
+function HunterModule:IsCanSweepBounty(id)
+  local b = hunter().bounties[U.str(id)]
+  return (b and U.int(b.done) == 0 and S.amount("brt") > 0) and 1 or 0
+end
+-- Sweeping a bounty spends a ticket and finishes it at once.
+function HunterModule:SweepBountyItem(id, sig)
+  local b = hunter().bounties[U.str(id)]
+  if not b or U.int(b.done) ~= 0 or not S.pay({ brt = 1 }) then Later.emit("BRANCH_REFRESH", 0); return end
+  b.done = 1
+  S.save()
+  Later.emit("BRANCH_REFRESH", 1)
+end
+function HunterModule:RefreshBountyItem(id)
+  local h = hunter()
+  local b = h.bounties[U.str(id)]
+  if not b or U.int(b.done) ~= 0 or not S.pay({ brt = 1 }) then Later.emit("BRANCH_REFRESH", 0); return end
+  h.serial = U.int(h.serial) + 1
+  b.kind = D.BOUNTIES[(h.serial - 1) % #D.BOUNTIES + 1].kind
+  b.stage = D.bounty(b.kind).stage
+  S.save()
+  Later.emit("BRANCH_REFRESH", 1)
+end
 function HunterModule:RequestSweepReward(stage, pet) end
+
+-- A won hunter stage finishes the open bounty that names it.
+Event.On("BATTLE.STAGE_OVER", function(reply)
+  if type(reply) ~= "table" or U.int(reply.result) ~= 1 then return end
+  for _, b in pairs(hunter().bounties) do
+    if b.stage == reply.stage_id and U.int(b.done) == 0 then b.done = 1; S.save(); return end
+  end
+end)
+
 function HunterModule:CanClaimLevelReward(level) return { canDailyReward = false, canLevelReward = false } end
 function HunterModule:GetCanNotClaimLevel() return {} end
 function HunterModule:GetLevelRewardClaimCount() return 0 end
 function HunterModule:ClaimDailyReward() Later.emit("HUNTER_CLAIM_DAILY_REWARD", 0) end
 function HunterModule:ClaimLevelReward() Later.emit("HUNTER_CLAIM_LEVEL_REWARD", 0) end
-function HunterModule:GetRankRewardsByRank(rank) return {} end
-function HunterModule:GetRankRewardsState() return 1 end
+function HunterModule:GetRankRewardsByRank(rank) return reward_list(D.hunter_rank_reward(1000 // math.max(1, U.int(rank)))) end
+function HunterModule:GetRankRewardsState() return U.int(hunter().rank_claimed) == U.day_index() // 7 and 1 or 0 end
 function HunterModule:IsSettlementDate() return false end
 function HunterModule:GetResetTime() return U.next_day() end
 function HunterModule:GetLuckyRate(level) return 0 end
-function HunterModule:GetHunterItemList(kind) return {}, {} end
+-- (prize list, image list) of a wheel pool
+function HunterModule:GetHunterItemList(kind)
+  local pool = D.wheel_pool(kind)
+  if not pool then return {}, {} end
+  local images = {}
+  for i = 1, #pool.prizes do images[i] = i end
+  return reward_list(pool.prizes), images
+end
 function HunterModule:GetHunterItemImageId(id) return 0, "" end
-function HunterModule:GetWheelCost(kind) return "" end
-function HunterModule:GetWheelCostPrice(kind) return 0 end
+function HunterModule:GetWheelCost(kind) local pool = D.wheel_pool(kind); return pool and (pool.currency .. "|" .. pool.price) or "" end
+function HunterModule:GetWheelCostPrice(kind) local pool = D.wheel_pool(kind); return pool and pool.price or 0 end
 
 -- Auction house: there are no other players offline -------------------------------------------------
 local AuctionModule = U.module("AuctionModule")

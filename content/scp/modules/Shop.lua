@@ -153,20 +153,59 @@ function BoxModule:SetWishEquip(id)
   Later.emit("BOX.WISH_EQUIP_CHANGED", U.int(id))
 end
 
--- Lottery wheels: no wheel is open offline --------------------------------------------------------
+-- Lottery wheels: the draw is a request of the rules; the answer comes as "Lottery.StartGame" -------------
+local D = require "data.ModeData"
 local LotteryModule = U.module("LotteryModule")
-function LotteryModule:GetLotteryItemList(kind) return {}, {} end
+local function lottery() local p = p(); p.lottery = p.lottery or { draws = {}, free_day = {} }; return p.lottery end
+local function prizes(pool)
+  local out = {}
+  for _, r in ipairs(pool and pool.prizes or {}) do out[#out + 1] = { id = r.id, count = r.count, args = "" } end
+  return out
+end
+function LotteryModule:GetLotteryItemList(kind)
+  local pool = D.lottery_pool(kind)
+  local images = {}
+  for i = 1, #(pool and pool.prizes or {}) do images[i] = i end
+  return prizes(pool), images
+end
 function LotteryModule:GetItemImageId(id) return 0, "" end
-function LotteryModule:GetWheelCost(kind) return "" end
-function LotteryModule:GetWheelCostPrice(kind) return 0 end
+function LotteryModule:GetWheelCost(kind) local pool = D.lottery_pool(kind); return pool and (pool.currency .. "|" .. pool.price) or "" end
+function LotteryModule:GetWheelCostPrice(kind) local pool = D.lottery_pool(kind); return pool and pool.price or 0 end
 function LotteryModule:GetDailyTimer(pool) return U.next_day() - U.now() end
-function LotteryModule:GetPrizeWheelDataByType(pool) return { lucky_value = 0, lucky_limit = 0, draws_count = 0 } end
+function LotteryModule:GetPrizeWheelDataByType(pool)
+  return { lucky_value = U.int(lottery().draws[tostring(U.int(pool))]) % 50, lucky_limit = 50, draws_count = U.int(lottery().draws[tostring(U.int(pool))]) }
+end
 function LotteryModule:GetProbabilityLang(pool) return {} end
 function LotteryModule:GetClaimState(pool) return 0, {} end
 function LotteryModule:ClaimCumulativeRewards(pool) Later.emit("LOTTERY.PRIZE_WHEEL_UPDATE", U.str(pool)) end
-function LotteryModule:RedDot(kind) return 0 end
-function LotteryModule:StatrWheel(kind, count) Later.emit("Lottery.StartGame", { ret_code = 3 }) end
-function LotteryModule:StatrWheelFree(kind) Later.emit("Lottery.StartGame", { ret_code = 3 }) end
+function LotteryModule:RedDot(kind) return lottery().free_day[tostring(U.int(kind))] ~= U.day_index() and D.lottery_pool(kind) and 1 or 0 end
+
+-- count draws of the pool, paid or (once a day) free.
+local function draw(kind, count, free)
+  local pool = D.lottery_pool(kind)
+  local l = lottery()
+  local key = tostring(U.int(kind))
+  count = math.max(1, math.min(5, U.int(count, 1)))
+  if not pool then return { ret_code = 0 } end
+  if free then
+    if l.free_day[key] == U.day_index() then return { ret_code = 0 } end
+    l.free_day[key] = U.day_index()
+  elseif not S.pay({ [pool.currency] = pool.price * count }) then
+    return { ret_code = 0 }
+  end
+  local ids, got = {}, {}
+  for _ = 1, count do
+    l.draws[key] = U.int(l.draws[key]) + 1
+    local i = D.draw(pool, l.draws[key])
+    ids[#ids + 1] = i
+    got[#got + 1] = pool.prizes[i]
+  end
+  local reward = S.give(got)
+  S.save()
+  return { ret_code = 1, id = ids[1], ids = ids, reward = reward }
+end
+function LotteryModule:StatrWheel(kind, count) Later.emit("Lottery.StartGame", draw(kind, count, false)) end
+function LotteryModule:StatrWheelFree(kind) Later.emit("Lottery.StartGame", draw(kind, 1, true)) end
 
 -- Invitations need the server ----------------------------------------------------------------------
 local InviteModule = U.module("InviteModule")

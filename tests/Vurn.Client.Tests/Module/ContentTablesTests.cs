@@ -87,8 +87,9 @@ public sealed class ContentTablesTests : ScriptTestBase
         StartWithTables();
         var cfg = ConfigMgr.Instance;
         Assert.Equal("sm_3", cfg.GetStageId("main", 3));
-        Assert.Equal(5, cfg.GetStageCount("main"));
-        Assert.Equal(new[] { 1, 2, 3 }, cfg.GetChapterStageList(1));
+        Assert.Equal(20, cfg.GetStageCount("main"));
+        Assert.Equal(Enumerable.Range(1, 10), cfg.GetChapterStageList(1));
+        Assert.Equal(Enumerable.Range(11, 10), cfg.GetChapterStageList(2));
         Assert.Equal(2, cfg.GetChapterCount());
         Assert.Equal(3, cfg.GetStageRoomCount("main", 1));
         Assert.Equal(2, cfg.GetStageNormalRoomCount("sm_1"));

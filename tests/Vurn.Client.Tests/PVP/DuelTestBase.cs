@@ -15,15 +15,22 @@ public abstract class DuelTestBase : GlobalTestBase
 
     protected DuelTestBase()
     {
-        PVPMgr.ResetAll();
+        ResetAll();
         ConfigMgr.textSource = path => path == ScriptedDuel.SkillTablePath ? ScriptedDuel.SkillTable : null;
     }
 
     public override void Dispose()
     {
         ConfigMgr.textSource = m_OldTextSource;
-        PVPMgr.ResetAll();
+        ResetAll();
         base.Dispose();
+    }
+
+    private static void ResetAll()
+    {
+        PVPMgr.ResetAll();
+        MyFramework.Singleton<global::PVP.Client.MsgReceiver>.ResetInstance();
+        MyFramework.Singleton<global::PVP.Client.InputMgr>.ResetInstance();
     }
 
     /// <summary>A started match of the given number of players (ids 0, 1, ...), self 0.</summary>

@@ -110,7 +110,6 @@ public class LocalRulesTests : ScriptTestBase
     [Theory]
     [InlineData("SHOP", "PURCHASE", "id", "no_such_good", 3)]
     [InlineData("EQUIP", "ENHANCE", "euid", "999", 3)]
-    [InlineData("PET", "SET_LOCK", "id", "999", 3)]
     [InlineData("AUCTION", "BID", "id", "7", 3)]
     [InlineData("BATTLE", "REVIVE", "id", "", 3)]
     public void Requests_the_state_cannot_serve_fail_with_their_code(string group, string name, string key, string value, int code)

@@ -137,25 +137,6 @@ public class ScriptModuleTests : ScriptTestBase
     }
 
     [Fact]
-    public void A_sweep_needs_a_cleared_stage_and_pays_once_when_complete()
-    {
-        Ready();
-        Assert.Equal(0, Call("AdventureModule", "CanSweep", "sm_1", 0));
-        Assert.Equal(0, Call("AdventureModule", "StartSweep", "sm_1"));
-        Lua.DoString("GM_CLEAR = require('data.GameRules').clear_stage(require('data.PlayerState').p(), 'sm_1', 0, 3)", "clear");
-        Assert.Equal(3, Call("AdventureModule", "GetStars", 1));
-        Assert.Equal(1, Call("AdventureModule", "StartSweep", "sm_1"));
-        Assert.Equal(1, Call("AdventureModule", "IsSweeping", "sm_1"));
-        Assert.InRange((int)Call("AdventureModule", "GetSweepLeftTime", "sm_1")!, 3590, 3600);
-        Assert.Equal(0, Call("AdventureModule", "ClaimSweepRecord", "sm_1"));
-        Assert.Equal(1, Call("AdventureModule", "CompleteSweep", "sm_1", 0));
-        Assert.Equal(1, Call("AdventureModule", "GetSweepCompleteCount"));
-        Assert.Equal(1, Call("AdventureModule", "ClaimSweepRecord", "sm_1"));
-        Assert.Equal(1100, Call("EconomicModule", "GetResourceById", "coin"));
-        Assert.Equal(0, Call("AdventureModule", "IsSweeping", "sm_1"));
-    }
-
-    [Fact]
     public void Boxes_spend_their_key_and_give_the_wished_equipment()
     {
         Ready();

@@ -26,6 +26,7 @@ public static class LuaHelper
     public static void Init(IntPtr L)
     {
         int top = lua_gettop(L);
+        s_GuardFunc = -1;
         if (LuaInterop.GetGlobal(L, "traceback", out _))
         {
             bool isFunction = lua_type(L, -1) == LUA_TFUNCTION;

@@ -203,6 +203,10 @@ public sealed class MonsterMgrSpawnTests : WholeBattleTestBase
         Assert.Same(second, HeroMgr.Instance.GetHero(0));
         Assert.Equal(0, second.GetHp());
         Assert.Equal(["new " + first.ID, "remove " + first.ID, "new " + second.ID], bus);
+        int changed = -1;
+        BattleEvent.On("HERO_TEMPLATE_CHANGED", e => changed = e.GetInt("entityId"));
+        second.SetTemplateId("hero_2");
+        Assert.Equal(("hero_2", second.ID), (second.templateId, changed));
         HeroMgr.Instance.Clear();
         Assert.Null(HeroMgr.Instance.GetHero(0));
         Assert.Equal(0f, HeroMgr.Instance.GetHeroHpPercent(0));

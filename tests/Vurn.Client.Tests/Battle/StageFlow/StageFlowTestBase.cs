@@ -52,6 +52,8 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
             Record(name);
     }
 
+    protected override bool DriverInScene => false;
+
     private void Record(string name) => BattleEvent.On(name, _ => Bus.Add(name));
 
     public override void Dispose()

@@ -21,4 +21,6 @@ public class ProgressBar : Behaviour
     }
 
     public float GetProgress() => percent;
+
+    public float progress => percent;
 }

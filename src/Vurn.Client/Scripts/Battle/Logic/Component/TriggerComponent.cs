@@ -117,9 +117,12 @@ public class TriggerComponent : BattleComponent, ITimeLineOwner
             OnTriggered();
             return;
         }
-        // Every condition is tested on every call: time conditions count only while tested.
+        // Every condition is tested on every call (time conditions count only while tested), but the
+        // conditions are alternatives: two that hold in one step fire the trigger once.
+        bool holds = false;
         for (int i = 0; i < m_Conditions.Count; i++)
-            if (m_Conditions[i].Check(this, dt)) OnTriggered();
+            holds |= m_Conditions[i].Check(this, dt);
+        if (holds) OnTriggered();
     }
 
     public void Update(float dt)

@@ -80,6 +80,9 @@ public class BattleEntity : Entity, IRecyclable
     public List<string> tags => m_Tags;
     public float scale => m_Scale;
     public string templateId => m_TemplateId;
+
+    /// <summary>Only the template id changes; a caller that swaps the look announces it.</summary>
+    protected void SetTemplateIdValue(string templateId) => m_TemplateId = templateId ?? "";
     public EntityType entityType => m_EntityType;
     public bool isPaused => m_IsPaused;
     public string executeSkill => m_ExecuteSkill;

@@ -14,6 +14,7 @@ public class Hero : BattleEntity
     private static readonly GameEvent s_AttackMonsterEvent = new GameEvent("ON_HERO_ATTACK_MONSTER");
     private static readonly GameEvent s_HeroHitEvent = new GameEvent("ON_HERO_HIT");
     private static readonly GameEvent s_HeroHealEvent = new GameEvent("ON_HERO_HEAL");
+    private static readonly GameEvent s_TemplateChangedEvent = new GameEvent("HERO_TEMPLATE_CHANGED");
 
     private readonly List<BuffData> m_originalBuffList = new List<BuffData>();
     private int m_PlayerId;
@@ -70,6 +71,14 @@ public class Hero : BattleEntity
             List<float>? parameters = records[i].GetFloatList("paramList");
             m_originalBuffList.Add(BuffData.Create(records[i].GetString("buffId") ?? "", records[i].GetInt("count", 1), parameters));
         }
+    }
+
+    /// <summary>A room script changes the hero's character; the view swaps its model on the event.</summary>
+    public void SetTemplateId(string id)
+    {
+        SetTemplateIdValue(id);
+        s_TemplateChangedEvent.Set("entityId", (long)ID);
+        BattleEvent.Emit(s_TemplateChangedEvent);
     }
 
     public void InitExcessHp(GameData? data)

@@ -30,6 +30,13 @@ public class BattleEntityMgr<T> where T : BattleEntity
         OnAdd(entity);
     }
 
+    /// <summary>Raises a manager's creation event (its one reused object) for a unit that has just been initialised.</summary>
+    protected static void Announce(MyFramework.Event.GameEvent creationEvent, BattleEntity entity)
+    {
+        creationEvent.Set("entityId", (long)entity.ID);
+        BattleEvent.Emit(creationEvent);
+    }
+
     public void Remove(T entity)
     {
         if (m_Entities.TryGetValue(entity.ID, out T? held) && ReferenceEquals(held, entity))

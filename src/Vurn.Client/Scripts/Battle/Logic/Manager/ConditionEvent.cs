@@ -6,24 +6,24 @@ namespace Battle.Logic;
 public class ConditionEvent : TriggerCondition
 {
     private string? m_EventName;
-    private bool m_IsTriggered;
+    private bool m_IsEventEmit;
     private readonly Action<GameEvent> m_OnEvent;
 
     public ConditionEvent()
     {
-        m_OnEvent = _ => m_IsTriggered = true;
+        m_OnEvent = _ => m_IsEventEmit = true;
     }
 
     public override void Init(string[] data)
     {
         m_EventName = Field(data, 1);
-        m_IsTriggered = false;
+        m_IsEventEmit = false;
         if (!string.IsNullOrEmpty(m_EventName)) BattleEvent.On(m_EventName, m_OnEvent);
     }
 
-    public override bool Check(TriggerComponent component, float dt) => m_IsTriggered;
+    public override bool Check(TriggerComponent component, float dt) => m_IsEventEmit;
 
-    public override void Reset() => m_IsTriggered = false;
+    public override void Reset() => m_IsEventEmit = false;
 
     public override void Remove()
     {

@@ -6,20 +6,20 @@ namespace Battle.Logic;
 public class ConditionTime : TriggerCondition
 {
     private float m_NeedTime = 1f;
-    private float m_Time;
+    private float m_TotalTime;
 
     public override void Init(string[] data)
     {
         string? time = Field(data, 1);
         m_NeedTime = time is null ? 1f : Utils.Math.ParseFloat(time);
-        m_Time = 0f;
+        m_TotalTime = 0f;
     }
 
     public override bool Check(TriggerComponent component, float dt)
     {
-        m_Time += dt;
-        return m_Time >= m_NeedTime;
+        m_TotalTime += dt;
+        return m_NeedTime <= m_TotalTime;
     }
 
-    public override void Reset() => m_Time = 0f;
+    public override void Reset() => m_TotalTime = 0f;
 }

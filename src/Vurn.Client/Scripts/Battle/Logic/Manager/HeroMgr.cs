@@ -21,8 +21,7 @@ public class HeroMgr : BattleEntityMgr<Hero>
         data.Set("entityType", (long)EntityType.Hero);
         hero.Init(data, saveData);
         if (hpData is not null) SetHp(hero, hpData);
-        s_NewHeroEvent.Set("entityId", (long)hero.ID);
-        BattleEvent.Emit(s_NewHeroEvent);
+        Announce(s_NewHeroEvent, hero);
         CampBuffMgr.Instance.AddCampBuffs(hero, EntityCamp.Player);
         return hero;
     }

@@ -160,8 +160,7 @@ public partial class MonsterMgr
         data.Set("camp", (long)EntityCamp.Npc);
         data.Set("entityType", (long)EntityType.Monster);
         monster.Init(data, null);
-        m_NewMonsterEvent.Set("entityId", (long)monster.ID);
-        BattleEvent.Emit(m_NewMonsterEvent);
+        Announce(m_NewMonsterEvent, monster);
         CampBuffMgr.Instance.OnEntityAdd(monster);
         m_SumMaxHp += monster.GetHp();
         return monster;

@@ -44,8 +44,7 @@ public class TrapMgr : BattleEntityMgr<Trap>
         Trap trap = BattleEntityPool.Instance.GetEntity<Trap>(EntityType.Trap);
         Add(trap);
         trap.Init(data, null);
-        s_NewTrapEvent.Set("entityId", (long)trap.ID);
-        BattleEvent.Emit(s_NewTrapEvent);
+        Announce(s_NewTrapEvent, trap);
         return trap;
     }
 

@@ -62,8 +62,7 @@ public class TriggerMgr : BattleEntityMgr<Trigger>
         data.Set("camp", (long)EntityCamp.Npc);
         data.Set("entityType", (long)EntityType.Trigger);
         trigger.Init(data, null);
-        s_NewTriggerEvent.Set("entityId", (long)trigger.ID);
-        BattleEvent.Emit(s_NewTriggerEvent);
+        Announce(s_NewTriggerEvent, trigger);
         return trigger;
     }
 

@@ -1,0 +1,114 @@
+-- The sample data of the adventure modes: fate tower floors, the front line's week, hunter bounties,
+-- prize wheels and the generated rivals of the leaderboards.
+local U = require "common.util"
+
+local D = {}
+
+-- Fate tower ------------------------------------------------------------------------------------
+D.FATE_FLOORS = 50
+D.FATE_HEAL = 30
+
+function D.fate_stage(level) return "fate_" .. U.int(level) end
+
+-- Every fifth floor pays gems as well.
+function D.fate_reward(level)
+  level = U.int(level)
+  if level < 1 or level > D.FATE_FLOORS then return {} end
+  local out = { { id = "coin", count = 100 * level } }
+  if level % 5 == 0 then out[#out + 1] = { id = "money", count = 10 * (level // 5) } end
+  return out
+end
+
+-- Front line: one stage per weekday -------------------------------------------------------------
+D.FRONTLINE = {
+  { stage = "fl_1", attribute = "atk" }, { stage = "fl_2", attribute = "hp" }, { stage = "fl_3", attribute = "speed" },
+  { stage = "fl_4", attribute = "crit" }, { stage = "fl_5", attribute = "atk" }, { stage = "fl_6", attribute = "hp" },
+  { stage = "fl_7", attribute = "boss" },
+}
+
+function D.frontline_stage(index)
+  local day = D.FRONTLINE[U.int(index)]
+  return day and day.stage or nil
+end
+
+function D.frontline_reward(total)
+  return { { id = "coin", count = math.min(5000, 10 * U.int(total)) }, { id = "money", count = math.min(50, U.int(total) // 100) } }
+end
+
+-- Hunter bounties ---------------------------------------------------------------------------------
+D.BOUNTY_MAX = 3
+D.BOUNTY_SECONDS = 4 * 3600
+D.BOUNTIES = {
+  { kind = "hb_1", stage = "hb_1", exp = 40, reward = { { id = "coin", count = 400 }, { id = "hb", count = 5 } } },
+  { kind = "hb_2", stage = "hb_2", exp = 60, reward = { { id = "coin", count = 600 }, { id = "hb", count = 8 } } },
+  { kind = "hb_3", stage = "hb_3", exp = 90, reward = { { id = "money", count = 10 }, { id = "hb", count = 12 } } },
+}
+
+function D.bounty(kind)
+  for _, b in ipairs(D.BOUNTIES) do if b.kind == kind then return b end end
+  return D.BOUNTIES[1]
+end
+
+-- Fills the open bounty places once the next bounty is due; returns how many came.
+function D.fill_bounties(h, now)
+  local n, added = U.count(h.bounties), 0
+  if now < U.int(h.next_bounty) then return 0 end
+  while n < D.BOUNTY_MAX do
+    h.serial = U.int(h.serial) + 1
+    local b = D.BOUNTIES[(h.serial - 1) % #D.BOUNTIES + 1]
+    local id = "bounty_" .. h.serial
+    h.bounties[id] = { id = id, kind = b.kind, stage = b.stage, done = 0, time = now }
+    n, added = n + 1, added + 1
+  end
+  h.next_bounty = now + D.BOUNTY_SECONDS
+  return added
+end
+
+function D.hunter_rank_reward(honor)
+  return { { id = "money", count = math.min(100, 5 + U.int(honor) // 50) } }
+end
+
+-- Prize wheels and lottery pools ------------------------------------------------------------------
+D.WHEELS = {
+  [1] = { currency = "hb", price = 5, prizes = {
+    { id = "coin", count = 500 }, { id = "exp_book_1", count = 1 }, { id = "money", count = 5 }, { id = "coin", count = 1000 },
+    { id = "energy", count = 10 }, { id = "exp_book_1", count = 2 }, { id = "money", count = 20 }, { id = "coin", count = 200 } } },
+  [2] = { currency = "hb", price = 10, prizes = {
+    { id = "money", count = 20 }, { id = "coin", count = 2000 }, { id = "exp_book_1", count = 3 }, { id = "money", count = 50 },
+    { id = "coin", count = 1500 }, { id = "energy", count = 20 }, { id = "exp_book_1", count = 5 }, { id = "money", count = 100 } } },
+}
+D.LOTTERY = {
+  [1] = { currency = "wp", price = 5, prizes = D.WHEELS[1].prizes },
+  [2] = { currency = "wp", price = 10, prizes = D.WHEELS[2].prizes },
+}
+
+function D.wheel_pool(kind) return D.WHEELS[U.int(kind)] end
+function D.lottery_pool(kind) return D.LOTTERY[U.int(kind)] end
+
+-- Draws walk the pool in a fixed stride, so a run of draws is known from its count.
+function D.draw(pool, serial)
+  return (U.int(serial) * 5) % #pool.prizes + 1
+end
+
+-- Leaderboards: rivals generated from the board's name, so every device sees the same board ----------
+D.RIVALS = 30
+
+local function hash(text)
+  local h = 5381
+  for i = 1, #text do h = (h * 33 + text:byte(i)) & 0x7fffffff end
+  return h
+end
+
+function D.rivals(board)
+  board = U.str(board)
+  local seed = hash(board)
+  local out = {}
+  for i = 1, D.RIVALS do
+    local v = (seed // i + 7919 * i) % 1000
+    out[i] = { id = 900000 + i, name = "Rival" .. i, value = (D.RIVALS - i + 1) * 100 + v % 100, skin = (seed + i) % 3 + 1,
+      vip = i % 4, level = 1 + (seed + i) % 60, platform = "local" }
+  end
+  return out
+end
+
+return D

@@ -1,0 +1,197 @@
+-- The rules of the adventure modes: sweeps and the fate tower (ADV), the front line, hunter bounties
+-- and the prize wheel. Every refusal answers 0; each action raises its event with 1 (or 0) first.
+local U = require "common.util"
+local S = require "data.PlayerState"
+local G = require "data.GameRules"
+local D = require "data.ModeData"
+
+local M = {}
+
+local function ok(t) t = t or {}; t.ret_code = 1; return t end
+local function no(msg) return { ret_code = 0, msg = msg } end
+
+-- A request that names what does not exist is bad input: reported once, refused with 0.
+local function unknown(request, what, id)
+  report_error("Rules: " .. request .. " names no " .. what .. " '" .. tostring(id) .. "'")
+  return no("no such " .. what)
+end
+
+local function known_stage(request, stage_id)
+  if G.stage_row(stage_id) then return nil end
+  return unknown(request, "stage", stage_id)
+end
+
+-- Sweeps ---------------------------------------------------------------------------------------
+
+local function adv_module() return rawget(_G, "AdventureModule") end
+
+M["ADV.START_SWEEP"] = function(d, p)
+  local A = adv_module()
+  local stage_id = U.str(d.stage_id)
+  local bad = known_stage("ADV.START_SWEEP", stage_id)
+  if bad then return bad end
+  if A:CanSweep(stage_id) ~= 1 then Event.Emit("SWEEP.START", 0, stage_id); return no("cannot sweep") end
+  if not S.pay(G.cost_bill(G.stage_cost(stage_id))) then Event.Emit("SWEEP.START", 0, stage_id); return no("cost") end
+  p.adv.sweeps[A.stage_key(stage_id)] = { start = U.now(), seconds = G.sweep_seconds(stage_id), stage_id = stage_id }
+  Event.Emit("SWEEP.START", 1, stage_id)
+  return ok({ stage_id = stage_id })
+end
+
+-- A running sweep finishes at once with a video the rules issued, or without one by right.
+M["ADV.COMPLETE_SWEEP"] = function(d, p)
+  local A = adv_module()
+  local stage_id = U.str(d.stage_id)
+  local bad = known_stage("ADV.COMPLETE_SWEEP", stage_id)
+  if bad then return bad end
+  local s = A.sweep_of(stage_id)
+  if not s then return no("no sweep") end
+  if A.sweep_left(stage_id, s) > 0 and not G.take_ad_sig(p, d.sig) then return no("no video") end
+  s.done = true
+  Event.Emit("SWEEP.COMPLETE", 1, stage_id)
+  return ok({ stage_id = stage_id })
+end
+
+M["ADV.CLAIM_SWEEP"] = function(d, p)
+  local A = adv_module()
+  local stage_id = U.str(d.stage_id)
+  local bad = known_stage("ADV.CLAIM_SWEEP", stage_id)
+  if bad then return bad end
+  local s = A.sweep_of(stage_id)
+  if not s or A.sweep_left(stage_id, s) > 0 then return no("sweep not complete") end
+  local reward = S.give(A.sweep_reward(stage_id))
+  p.adv.sweeps[A.stage_key(stage_id)] = nil
+  Event.Emit("SWEEP.REWARD", 1, stage_id, reward)
+  return ok({ stage_id = stage_id, reward = reward })
+end
+
+-- Fate tower -----------------------------------------------------------------------------------
+
+-- The floors won but not yet paid are paid in one claim.
+M["ADV.CLAIM_FATE_REWARD"] = function(d, p)
+  local from, to = U.int(p.adv.fate_claimed) + 1, U.int(p.adv.fate)
+  if to < from then return no("nothing to claim") end
+  local got = {}
+  for level = from, to do for _, r in ipairs(D.fate_reward(level)) do got[#got + 1] = r end end
+  p.adv.fate_claimed = to
+  return ok({ reward = S.give(got) })
+end
+
+-- Auto battle: floors already reached are fought again for their reward, one ticket each run.
+M["ADV.SWEEP_FATE"] = function(d, p)
+  local level = U.int(d.level)
+  if level < 1 or level > U.int(p.adv.fate) then return no("floor not reached") end
+  if not S.pay({ tdt = 1 }) then return no("ticket") end
+  return ok({ reward = S.give(D.fate_reward(level)) })
+end
+
+M["ADV.HEAL_HERO"] = function(d, p)
+  local hp = U.int(p.adv.fate_hp)
+  if hp <= 0 or hp >= 100 then return no("hp full") end
+  if U.int(p.adv.heals) <= 0 then return no("no heal left") end
+  if not G.take_ad_sig(p, d.sig) then return no("no video") end
+  p.adv.heals = U.int(p.adv.heals) - 1
+  p.adv.fate_hp = math.min(100, hp + D.FATE_HEAL)
+  return ok({ hp = p.adv.fate_hp })
+end
+
+-- Front line -----------------------------------------------------------------------------------
+
+local function front(p)
+  p.frontline = p.frontline or { scores = {}, claimed = 0, week = U.day_index() // 7 }
+  return p.frontline
+end
+
+M["FRONTLINE.CALCULATE_SCORE"] = function(d, p)
+  local index = U.int(d.index)
+  if not D.frontline_stage(index) then return unknown("FRONTLINE.CALCULATE_SCORE", "day", d.index) end
+  local f = front(p)
+  local key = tostring(index)
+  f.scores[key] = math.max(U.int(f.scores[key]), math.max(0, U.int(d.score)))
+  return ok({ score = f.scores[key] })
+end
+
+-- The week's reward, once, by the total score.
+M["FRONTLINE.CONFIRM"] = function(d, p)
+  local f = front(p)
+  local total = 0
+  for _, v in pairs(f.scores) do total = total + U.int(v) end
+  if total <= 0 or U.int(f.claimed) == 1 then return no("nothing to claim") end
+  f.claimed = 1
+  return ok({ reward = S.give(D.frontline_reward(total)) })
+end
+
+M["FRONTLINE.RESET"] = function(d, p)
+  local f = front(p)
+  local week = U.day_index() // 7
+  if U.int(f.week) ~= week then p.frontline = { scores = {}, claimed = 0, week = week } end
+  return ok()
+end
+
+-- Hunter ---------------------------------------------------------------------------------------
+
+local function hunter(p)
+  local h = p.hunter
+  h.bounties = h.bounties or {}
+  h.next_bounty = U.int(h.next_bounty)
+  return h
+end
+
+M["HUNTER.REQUEST_BOUNTY"] = function(d, p)
+  local h = hunter(p)
+  local added = D.fill_bounties(h, U.now())
+  return ok({ count = added })
+end
+
+M["HUNTER.ABANDON_BOUNTY"] = function(d, p)
+  local h = hunter(p)
+  local id = U.str(d.id)
+  if not h.bounties[id] then return unknown("HUNTER.ABANDON_BOUNTY", "bounty", id) end
+  h.bounties[id] = nil
+  return ok({ id = id })
+end
+
+M["HUNTER.CLAIM_REWARD"] = function(d, p)
+  local h = hunter(p)
+  local id = U.str(d.id)
+  local b = h.bounties[id]
+  if not b then return unknown("HUNTER.CLAIM_REWARD", "bounty", id) end
+  if U.int(b.done) ~= 1 then return no("bounty not done") end
+  h.bounties[id] = nil
+  h.exp = U.int(h.exp) + D.bounty(b.kind).exp
+  h.honor = U.int(h.honor) + D.bounty(b.kind).exp
+  return ok({ id = id, reward = S.give(D.bounty(b.kind).reward) })
+end
+
+-- The week's rank reward, once a week.
+M["HUNTER.CONFIRM"] = function(d, p)
+  local h = hunter(p)
+  local week = U.day_index() // 7
+  if U.int(h.rank_claimed) == week or U.int(h.honor) <= 0 then return no("nothing to claim") end
+  h.rank_claimed = week
+  return ok({ reward = S.give(D.hunter_rank_reward(U.int(h.honor))) })
+end
+
+M["HUNTER.RESET"] = function(d, p)
+  local h = hunter(p)
+  local week = U.day_index() // 7
+  if U.int(h.week) ~= week then h.week = week; h.honor = 0 end
+  return ok()
+end
+
+M["HUNTER.START_WHEEL"] = function(d, p)
+  local kind = U.int(d.type, 1)
+  local pool = D.wheel_pool(kind)
+  if not pool then return unknown("HUNTER.START_WHEEL", "wheel", d.type) end
+  if not S.pay({ [pool.currency] = pool.price }) then return no("price") end
+  local h = hunter(p)
+  h.draws = U.int(h.draws) + 1
+  local index = D.draw(pool, h.draws)
+  local prize = pool.prizes[index]
+  return ok({ id = index, reward = S.give({ prize }) })
+end
+
+function M.add(R)
+  for k, v in pairs(M) do if k ~= "add" then R[k] = v end end
+end
+
+return M

@@ -1,0 +1,259 @@
+using LiteNetLib;
+using LiteNetLib.Utils;
+using PVP;
+using PVP.Logic;
+using PVP.Server;
+using Vurn.Client.Tests.Framework;
+using ServerPlayer = PVP.Server.Player;
+using ServerPlayerMgr = PVP.Server.PlayerMgr;
+
+namespace Vurn.Client.Tests.PVP;
+
+/// <summary>The relay server's rooms, matching and messages on a fake transport and clock.</summary>
+[Collection("Global")]
+public class DuelServerTests : GlobalTestBase
+{
+    private sealed class FakePeer : IDuelPeer
+    {
+        public readonly List<ServerMessage> received = new();
+        public int maxUnreliableSize { get; set; } = 1023;
+        public string address => "fake";
+        public bool disconnected;
+
+        public void Send(NetDataWriter writer, DeliveryMethod delivery)
+        {
+            var message = new ServerMessage();
+            Assert.True(message.TryRead(new NetDataReader(writer.CopyData()), out string report), report);
+            var copy = new ServerMessage { type = message.type, selfId = message.selfId, name = message.name };
+            copy.names.AddRange(message.names);
+            foreach (FrameData f in message.frames) copy.frames.Add(f.Clone());
+            received.Add(copy);
+        }
+
+        public void Disconnect() => disconnected = true;
+
+        public IEnumerable<ServerMessage> Of(ServerMsgType type) => received.Where(m => m.type == type);
+    }
+
+    private sealed class FakeClock : IServerClock
+    {
+        public int now;
+        public int MillisecondOfSecond() => now;
+    }
+
+    private readonly FakeClock m_Clock = new();
+
+    public DuelServerTests()
+    {
+        ResetServer();
+        RoomMgr.Instance.clock = m_Clock;
+        RoomMgr.Instance.Init();
+    }
+
+    public override void Dispose()
+    {
+        ResetServer();
+        base.Dispose();
+    }
+
+    private static void ResetServer()
+    {
+        MyFramework.Singleton<ServerPlayerMgr>.ResetInstance();
+        MyFramework.Singleton<RoomMgr>.ResetInstance();
+        MyFramework.Singleton<MatchServer>.ResetInstance();
+        MyFramework.Singleton<MsgSender>.ResetInstance();
+        MyFramework.Singleton<MsgReceiver>.ResetInstance();
+    }
+
+    private static (FakePeer peer, ServerPlayer player) Connect()
+    {
+        var peer = new FakePeer();
+        return (peer, ServerPlayerMgr.Instance.OnPlayerConnected(peer));
+    }
+
+    private static void Receive(FakePeer peer, ClientMessage message)
+    {
+        var writer = new NetDataWriter();
+        message.Write(writer);
+        MsgReceiver.Instance.Process(peer, new NetDataReader(writer.CopyData()));
+    }
+
+    private static void Say(FakePeer peer, ClientMsgType type) => Receive(peer, new ClientMessage { type = type });
+
+    private static void Input(FakePeer peer, ushort index, byte playerId, CommandType type, short dirX = 0)
+    {
+        var message = new ClientMessage { type = ClientMsgType.PlayerInput };
+        message.input.index = index;
+        message.input.commandList.Add(new CommandData(playerId, (byte)type, dirX, 0, 0));
+        Receive(peer, message);
+    }
+
+    // Advances the fake clock by 50 ms and runs one pass.
+    private void Pass()
+    {
+        m_Clock.now = (m_Clock.now + 50) % 1000;
+        if (m_Clock.now < 50) m_Clock.now = 50 + m_Clock.now; // never roll over in these tests
+        RoomMgr.Instance.UpdateRooms();
+    }
+
+    private (FakePeer a, FakePeer b, Room room) RunningRoom()
+    {
+        var (a, _) = Connect();
+        var (b, _) = Connect();
+        Receive(a, new ClientMessage { type = ClientMsgType.StartMatch, name = "ann" });
+        Receive(b, new ClientMessage { type = ClientMsgType.StartMatch, name = "bob" });
+        MatchServer.Instance.CheckMatch();
+        Say(a, ClientMsgType.Ready);
+        Say(b, ClientMsgType.Ready);
+        Room room = RoomMgr.Instance.GetPlayerRoom(ServerPlayerMgr.Instance.GetPlayer(a)!)!;
+        Assert.Equal(PVPRoomState.Running, room.state);
+        return (a, b, room);
+    }
+
+    [Fact]
+    public void Three_waiting_make_one_room_the_third_waits_and_nobody_is_paired_with_himself()
+    {
+        var (a, pa) = Connect();
+        var (b, pb) = Connect();
+        var (c, pc) = Connect();
+        Receive(a, new ClientMessage { type = ClientMsgType.StartMatch, name = "ann\u0007\u0001" });
+        Receive(a, new ClientMessage { type = ClientMsgType.StartMatch, name = "ann" });
+        Receive(b, new ClientMessage { type = ClientMsgType.StartMatch, name = "bob" });
+        Receive(c, new ClientMessage { type = ClientMsgType.StartMatch, name = new string('c', 100) });
+        MatchServer.Instance.CheckMatch();
+        Assert.Equal(new[] { pc }, MatchServer.Instance.matchingList);
+        Room room = RoomMgr.Instance.GetPlayerRoom(pa)!;
+        Assert.Equal(new[] { pa, pb }, room.players);
+        Assert.Equal(PVPRoomState.Ready, room.state);
+        ServerMessage start = Assert.Single(b.Of(ServerMsgType.StartGame));
+        Assert.Equal((byte)1, start.selfId);
+        Assert.Equal(new[] { "ann", "bob" }, start.names);
+        Assert.Equal(32, pc.name.Length);
+        Assert.Empty(c.received);
+    }
+
+    [Fact]
+    public void Ready_counts_only_in_a_ready_room_and_a_member_leaving_while_loading_sends_nothing()
+    {
+        var (a, pa) = Connect();
+        var (b, pb) = Connect();
+        Say(a, ClientMsgType.Ready);
+        Assert.False(pa.isReady);
+        Receive(a, new ClientMessage { type = ClientMsgType.StartMatch, name = "ann" });
+        Receive(b, new ClientMessage { type = ClientMsgType.StartMatch, name = "bob" });
+        MatchServer.Instance.CheckMatch();
+        Room room = RoomMgr.Instance.GetPlayerRoom(pa)!;
+        RoomMgr.Instance.OnPlayerDisconnected(pb);
+        Assert.Empty(a.Of(ServerMsgType.PlayerDisconnected));
+        Say(a, ClientMsgType.Ready);
+        Assert.Equal(PVPRoomState.Running, room.state);
+        Say(a, ClientMsgType.Ready);
+        Assert.Single(a.Of(ServerMsgType.StartCombat));
+        Say(a, ClientMsgType.CreateRoom);
+        Assert.Same(room, RoomMgr.Instance.GetPlayerRoom(pa));
+    }
+
+    [Fact]
+    public void Inputs_are_filtered_and_the_higher_priority_is_kept_until_the_frame()
+    {
+        var (a, b, room) = RunningRoom();
+        ServerPlayer pa = ServerPlayerMgr.Instance.GetPlayer(a)!;
+        pa.clientFrame = 20;
+        Input(a, 14, 0, CommandType.Attack);   // older than clientFrame - 5
+        Input(a, 15, 1, CommandType.Attack);   // names the other player
+        var empty = new ClientMessage { type = ClientMsgType.PlayerInput };
+        empty.input.index = 20;
+        Receive(a, empty);                     // no command
+        Pass();
+        Assert.Empty(room.frames[^1].commandList);
+
+        Input(a, 15, 0, CommandType.Dash);
+        Input(a, 16, 0, CommandType.Attack);   // 50 < 90: kept the dash
+        Input(b, 0, 1, CommandType.ChangeDir, 1);
+        Input(b, 0, 1, CommandType.ChangeDir, 2); // a newer direction replaces the older
+        Pass();
+        List<CommandData> commands = room.frames[^1].commandList;
+        Assert.Equal(new[] { (byte)CommandType.Dash, (byte)CommandType.ChangeDir }, commands.Select(c => c.commandId));
+        Assert.Equal(2, commands[1].dirX);
+    }
+
+    [Fact]
+    public void Each_member_gets_its_unconfirmed_frames_newest_first_and_a_lower_confirm_is_ignored()
+    {
+        var (a, b, room) = RunningRoom();
+        for (int i = 0; i < 3; i++) Pass();
+        Receive(a, new ClientMessage { type = ClientMsgType.FrameConfirm, confirmFrame = 2 });
+        Receive(a, new ClientMessage { type = ClientMsgType.FrameConfirm, confirmFrame = 1 });
+        Assert.Equal(2, ServerPlayerMgr.Instance.GetPlayer(a)!.clientFrame);
+        Pass();
+        Assert.Equal(new ushort[] { 4, 3 }, a.Of(ServerMsgType.FrameList).Last().frames.Select(f => f.index));
+        Assert.Equal(new ushort[] { 4, 3, 2, 1 }, b.Of(ServerMsgType.FrameList).Last().frames.Select(f => f.index));
+        Receive(a, new ClientMessage { type = ClientMsgType.FrameConfirm, confirmFrame = 4 });
+        Pass();
+        Pass();
+        Assert.Equal(6, room.currFrameIndex);
+    }
+
+    [Fact]
+    public void A_frame_list_that_does_not_fit_sends_the_oldest_frames_that_fit()
+    {
+        var (a, _, _) = RunningRoom();
+        ((FakePeer)a).maxUnreliableSize = 3 + 3 * 4;
+        for (int i = 0; i < 10; i++) Pass();
+        Assert.Equal(new ushort[] { 4, 3, 2, 1 }, a.Of(ServerMsgType.FrameList).Last().frames.Select(f => f.index));
+    }
+
+    [Fact]
+    public void A_pass_across_the_second_updates_no_room_and_a_member_leaving_is_told_to_the_other()
+    {
+        m_Clock.now = 994;
+        RoomMgr.Instance.Init();
+        var (a, b, room) = RunningRoom();
+        m_Clock.now = 995;
+        RoomMgr.Instance.UpdateRooms();
+        m_Clock.now = 3;
+        RoomMgr.Instance.UpdateRooms();
+        Assert.Equal(0, room.currFrameIndex);
+        m_Clock.now = 60;
+        RoomMgr.Instance.UpdateRooms();
+        Assert.Equal(1, room.currFrameIndex);
+
+        RoomMgr.Instance.OnPlayerDisconnected(ServerPlayerMgr.Instance.GetPlayer(b)!);
+        Assert.Equal("bob", Assert.Single(a.Of(ServerMsgType.PlayerDisconnected)).name);
+        int before = a.Of(ServerMsgType.FrameList).Count();
+        Pass();
+        Assert.Equal(before + 1, a.Of(ServerMsgType.FrameList).Count());
+    }
+
+    [Fact]
+    public void A_second_game_on_one_connection_starts_with_cleared_ready_and_confirm()
+    {
+        var (a, pa) = Connect();
+        Receive(a, new ClientMessage { type = ClientMsgType.CreateRoom });
+        Say(a, ClientMsgType.StartGame);
+        Assert.Equal((byte)0, Assert.Single(a.Of(ServerMsgType.StartGame)).selfId);
+        Say(a, ClientMsgType.Ready);
+        Room room = RoomMgr.Instance.GetPlayerRoom(pa)!;
+        Assert.Equal(PVPRoomState.Running, room.state);
+        Pass();
+        Receive(a, new ClientMessage { type = ClientMsgType.FrameConfirm, confirmFrame = 1 });
+        RoomMgr.Instance.OnPlayerDisconnected(pa);
+        Receive(a, new ClientMessage { type = ClientMsgType.CreateRoom });
+        Say(a, ClientMsgType.StartGame);
+        Assert.Equal((false, (ushort)0), (pa.isReady, pa.clientFrame));
+        Say(a, ClientMsgType.Ready);
+        Pass();
+        Assert.Equal(new ushort[] { 1 }, a.Of(ServerMsgType.FrameList).Last().frames.Select(f => f.index));
+    }
+
+    [Fact]
+    public void A_bad_message_is_reported_and_changes_nothing()
+    {
+        var (a, pa) = Connect();
+        MsgReceiver.Instance.Process(a, new NetDataReader(new byte[] { 6, 9, 200 }));
+        MsgReceiver.Instance.Process(a, new NetDataReader(new byte[] { 42 }));
+        Assert.Empty(MatchServer.Instance.matchingList);
+        Assert.Equal(2, Log.Errors.Count(w => w.Contains("fake")));
+        Assert.Equal("", pa.name);
+    }
+}

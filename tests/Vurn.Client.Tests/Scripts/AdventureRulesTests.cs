@@ -1,0 +1,352 @@
+using MyFramework;
+using Vurn.Lua;
+using static Vurn.Lua.LuaApi;
+
+namespace Vurn.Client.Tests.Scripts;
+
+/// <summary>
+/// The adventure modes on the real scripts: sweeps, branches, resource stages, the fate tower, the
+/// front line, hunter bounties, wheels, leaderboards and the pet requests, each answer in the shape its
+/// screen reads, each event with its arguments from its action, and bad input refused with one report.
+/// </summary>
+[Collection("Global")]
+public class AdventureRulesTests : ScriptTestBase
+{
+    private readonly List<int> m_Codes = new();
+    private readonly List<string> m_Events = new();
+
+    private object? Call(string table, string fn, params object?[] args) => Lua.RunGlobalTableFunction(table, fn, args);
+    private object? Eval(string expr) => Lua.DoString("return " + expr, "eval");
+    private void Run(string chunk) => Lua.DoString(chunk, "test");
+    private int Coin => (int)Call("EconomicModule", "GetResourceById", "coin")!;
+
+    private void Ready()
+    {
+        StartClient();
+        Login();
+    }
+
+    private int OnReply(IntPtr L)
+    {
+        LuaHelper.GetTableValueByKey(L, -1, "ret_code", out int code);
+        m_Codes.Add(code);
+        return 1;
+    }
+
+    private int Send(string group, string name, GameData data)
+    {
+        m_Codes.Clear();
+        Assert.True(Lua.SendRequest(group, name, data, OnReply));
+        Ticks(1);
+        return Assert.Single(m_Codes);
+    }
+
+    private static GameData Data(params (string Key, object Value)[] entries)
+    {
+        var d = new GameData();
+        foreach (var (k, v) in entries)
+        {
+            if (v is string s) d.Set(k, s); else if (v is bool b) d.Set(k, b); else d.Set(k, Convert.ToDouble(v));
+        }
+        return d;
+    }
+
+    /// <summary>Writes each script event heard as "NAME(arg, arg, ...)", tables as "{}".</summary>
+    private void Hear(params string[] names)
+    {
+        foreach (var name in names)
+        {
+            Lua.RegistLuaEvent(name, L =>
+            {
+                var args = new List<string>();
+                for (int i = 1; i <= lua_gettop(L); i++)
+                {
+                    args.Add(lua_type(L, i) switch
+                    {
+                        LUA_TNUMBER => LuaHelper.GetInt(L, i).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                        LUA_TSTRING => LuaHelper.GetString(L, i),
+                        LUA_TTABLE => "{}",
+                        _ => "?",
+                    });
+                }
+                m_Events.Add(name + "(" + string.Join(", ", args) + ")");
+                return 1;
+            });
+        }
+    }
+
+    private void WinStage(string stageId, int stars = 3) =>
+        Run($"require('data.GameRules').clear_stage(require('data.PlayerState').p(), '{stageId}', 0, {stars})");
+
+    private string SavedState() => Prefs.GetString(Call("LoginMgr", "GetUserId") + "_player_state") ?? "";
+
+    [Fact]
+    public void A_sweep_starts_pays_its_cost_completes_with_a_right_and_rewards_once_and_survives_a_restart()
+    {
+        Ready();
+        Hear("SWEEP.START", "SWEEP.COMPLETE", "SWEEP.REWARD");
+        WinStage("sm_1", 2);
+        // Two stars are not enough: the confirmation keeps its panel open on 0.
+        Assert.Equal(0, Call("AdventureModule", "StartSweep", "sm_1"));
+        WinStage("sm_1", 3);
+        Assert.Equal(1, Call("AdventureModule", "CanSweep", "sm_1", 0));
+        Assert.Equal(1, Call("AdventureModule", "StartSweep", "sm_1"));
+        Ticks(1);
+        Assert.Equal(["SWEEP.START(1, sm_1)"], m_Events);
+        Assert.Equal(25, Call("EnergyModule", "GetEnergy"));
+        Assert.Equal(0, Call("AdventureModule", "CanSweep", "sm_1", 0));
+        Assert.InRange((int)Call("AdventureModule", "GetSweepLeftTime", "sm_1")!, 3590, 3600);
+
+        // Without a video, the privilege or a ticket the rules refuse to finish it.
+        Assert.Equal(1, Call("AdventureModule", "CompleteSweep", "sm_1", 0));
+        Ticks(1);
+        Assert.Equal(1, Call("AdventureModule", "IsSweeping", "sm_1"));
+        Assert.Equal(0, Call("AdventureModule", "IsSweepComplete", "sm_1"));
+        Assert.Equal(0, Call("AdventureModule", "ClaimSweepRecord", "sm_1"));
+
+        RestartClient();
+        Login();
+        Hear("SWEEP.START", "SWEEP.COMPLETE", "SWEEP.REWARD");
+        Assert.Equal(1, Call("AdventureModule", "IsSweeping", "sm_1"));
+        Run("require('data.PlayerState').add('adt', 1)");
+        Call("AdventureModule", "CompleteSweep", "sm_1", 0);
+        Ticks(1);
+        Assert.Equal(0, Call("EconomicModule", "GetResourceById", "adt"));
+        Assert.Equal(1, Call("AdventureModule", "GetSweepCompleteCount"));
+        int coin = Coin;
+        Assert.Equal(1, Call("AdventureModule", "ClaimSweepRecord", "sm_1"));
+        Ticks(1);
+        Assert.Equal(["SWEEP.START(1, sm_1)", "SWEEP.COMPLETE(1, sm_1)", "SWEEP.REWARD(1, sm_1, {})"], m_Events);
+        Assert.Equal(coin + 100, Coin);
+        Assert.Equal(0, Call("AdventureModule", "IsSweeping", "sm_1"));
+
+        RestartClient();
+        Login();
+        Assert.Equal(coin + 100, Coin);
+        Assert.Equal(0, Call("AdventureModule", "IsSweeping", "sm_1"));
+    }
+
+    [Fact]
+    public void A_video_signature_finishes_one_sweep_only_when_the_rules_issued_it_and_only_once()
+    {
+        Ready();
+        WinStage("sm_1");
+        WinStage("sm_2");
+        Call("AdventureModule", "StartSweep", "sm_1");
+        Call("AdventureModule", "StartSweep", "sm_2");
+        Ticks(1);
+        Assert.Equal(0, Send("ADV", "COMPLETE_SWEEP", Data(("stage_id", "sm_1"), ("sig", 12345))));
+        Assert.Equal(1, Send("AD", "VERIFY", Data(("time", 100), ("token", "t"))));
+        int sig = (int)Eval("require('data.GameRules').ad_sig(100, 't')")!;
+        Assert.Equal(1, Send("ADV", "COMPLETE_SWEEP", Data(("stage_id", "sm_1"), ("sig", sig))));
+        Assert.Equal(0, Send("ADV", "COMPLETE_SWEEP", Data(("stage_id", "sm_2"), ("sig", sig))));
+        Assert.Equal(1, Call("AdventureModule", "IsSweepComplete", "sm_1"));
+        Assert.Equal(0, Call("AdventureModule", "IsSweepComplete", "sm_2"));
+    }
+
+    [Fact]
+    public void Branches_load_refresh_and_a_claimed_box_pays_and_makes_room_for_the_next_box_after_a_restart()
+    {
+        Ready();
+        Hear("BRANCH_REFRESH", "CLAIM_BOX_REWARD_RESULT");
+        GameData list = Lua.RunGlobalTableFunGetResult("BranchModule", "GetFixBranchList")!.GetGameData("0")!;
+        Assert.Equal(["branch_1", "branch_2", "branch_box_1"], Keys(list));
+        Assert.Equal(1, Call("BranchModule", "GetCanClaimBoxCount"));
+        Call("BranchModule", "RequestBranch");
+        Ticks(1);
+        Assert.Equal(["BRANCH_REFRESH(1)"], m_Events);
+
+        int coin = Coin;
+        Call("BranchModule", "RequestClaimBoxReward", "branch_box_1");
+        Ticks(1);
+        Assert.Equal("CLAIM_BOX_REWARD_RESULT(1, branch_box_1, {})", m_Events[^1]);
+        Assert.Equal(coin + 200, Coin);
+        Assert.Equal(120, Call("EconomicModule", "GetResourceById", "money"));
+
+        RestartClient();
+        Login();
+        list = Lua.RunGlobalTableFunGetResult("BranchModule", "GetFixBranchList")!.GetGameData("0")!;
+        Assert.Equal(["branch_1", "branch_2", "branch_box_2"], Keys(list));
+    }
+
+    private static List<string> Keys(GameData d)
+    {
+        var keys = new List<string>();
+        d.ForeachNumber((k, _) => keys.Add(k));
+        keys.Sort(StringComparer.Ordinal);
+        return keys;
+    }
+
+    [Fact]
+    public void A_won_resource_difficulty_opens_the_next_and_its_sweep_and_rewards_read_in_their_shape()
+    {
+        Ready();
+        Assert.Equal(0, Call("BranchModule", "GetResourceRecord", "res_coin"));
+        Assert.Equal(0, Call("AdventureModule", "CanSweep", "res_coin_2", 3));
+        WinStage("res_coin_2", 1);
+        Assert.Equal(2, Call("BranchModule", "GetResourceRecord", "res_coin"));
+        Assert.Equal(1, Call("AdventureModule", "CanSweep", "res_coin_2", 3));
+        Assert.Equal(0, Call("AdventureModule", "CanSweep", "res_coin_3", 3));
+        GameData reward = Lua.RunGlobalTableFunGetResult("AdventureModule", "GetStageStarReward", "res_coin_2")!.GetGameData("0")!.GetGameData("1")!;
+        Assert.Equal(("coin", 400, 0, 0), (reward.GetString("id"), reward.GetInt("count"), reward.GetInt("bonus"), reward.GetInt("bonus_percent")));
+    }
+
+    [Fact]
+    public void A_started_battle_is_announced_with_its_code_first_and_the_main_stages_run_to_twenty()
+    {
+        Ready();
+        Hear("BATTLE.STAGE_STARTED");
+        Assert.Equal(1, Send("BATTLE", "START", Data(("stage_id", "sm_1"), ("stage_level", 0))));
+        Assert.Equal(["BATTLE.STAGE_STARTED(1, sm_1, 0, 0)"], m_Events);
+        Run("local p = require('data.PlayerState').p(); p.adv.record = 19; require('data.GameRules').clear_stage(p, 'sm_19', 0, 3); require('data.GameRules').clear_stage(p, 'sm_20', 0, 3)");
+        Assert.Equal(20, Call("AdventureModule", "GetRecord"));
+        GameData characteristic = Lua.RunGlobalTableFunGetResult("AdventureModule", "GetStageCharacteristic", "sm_1")!;
+        Assert.Equal(1, characteristic.GetInt("0"));
+        Assert.Equal("bf_armor", characteristic.GetGameData("1")!.GetGameData("1")!.GetString("name"));
+    }
+
+    public static TheoryData<string, (string, object)[], int, string, string> PetRequests => new()
+    {
+        { "SET_BATTLE", [("id", "2"), ("battle_state", true)], 1, "table.concat(S.p().battle_pets, ',')", "1,2" },
+        { "SET_BATTLE", [("id", "1"), ("battle_state", false)], 1, "table.concat(S.p().battle_pets, ',')", "" },
+        { "SET_LOCK", [("id", "2"), ("lock_state", true)], 1, "tostring(S.p().pets['2'].lock)", "true" },
+        { "ENHANCE", [("id", "1"), ("level", 3)], 1, "S.p().pets['1'].level .. ':' .. S.amount('coin')", "3:760" },
+        { "ENHANCE", [("id", "1"), ("level", 41)], 0, "S.p().pets['1'].level .. ':' .. S.amount('coin')", "1:1000" },
+        { "FORGET", [("id", "1"), ("index", "sk_pet_bite")], 1, "#G.pet_skills(S.p().pets['1'])", "0" },
+        { "FORGET", [("id", "1"), ("index", "sk_none")], 0, "#G.pet_skills(S.p().pets['1'])", "1" },
+        { "REBUILD", [("id", "1"), ("m_id", "4")], 1, "S.p().pets['1'].grade .. ':' .. tostring(S.p().pets['4']) .. ':' .. #G.pet_skills(S.p().pets['1'])", "2:nil:2" },
+        { "REBUILD", [("id", "1"), ("m_id", "1")], 0, "S.p().pets['1'].grade", "1" },
+        { "REMOVE", [("id", "3")], 1, "tostring(S.p().pets['3']) .. ':' .. S.amount('coin')", "nil:1040" },
+        { "RECHARGE", [("id", "1")], 0, "S.p().pets['1'].energy", "100" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PetRequests))]
+    public void Pet_requests_change_the_pet_and_answer_1_or_0(string name, (string, object)[] data, int code, string expr, string expected)
+    {
+        Ready();
+        Assert.Equal(code, Send("PET", name, Data(data)));
+        Assert.Equal(expected, Eval("(function() local S, G = require('data.PlayerState'), require('data.GameRules') return " + expr + " end)()")?.ToString());
+        Assert.Empty(Log.Warnings);
+    }
+
+    [Fact]
+    public void Bounties_are_requested_won_claimed_and_abandoned_and_the_front_line_pays_its_week_once()
+    {
+        Ready();
+        Assert.Equal(1, Call("HunterModule", "CheckNextRefreshTime"));
+        Assert.Equal(1, Send("HUNTER", "REQUEST_BOUNTY", new GameData()));
+        Assert.Equal(0, Call("HunterModule", "CheckNextRefreshTime"));
+        Assert.Equal("bounty_1,bounty_2,bounty_3", Eval("table.concat(HunterModule:GetBountyList(), ',')"));
+        Assert.Equal(0, Send("HUNTER", "CLAIM_REWARD", Data(("id", "bounty_1"))));
+        Run("Event.Emit('BATTLE.STAGE_OVER', { result = 1, stage_id = 'hb_1' })");
+        int coin = Coin;
+        Assert.Equal(1, Send("HUNTER", "CLAIM_REWARD", Data(("id", "bounty_1"))));
+        Assert.Equal(coin + 400, Coin);
+        Assert.Equal(1, Send("HUNTER", "ABANDON_BOUNTY", Data(("id", "bounty_2"))));
+        Assert.Equal("bounty_3", Eval("table.concat(HunterModule:GetBountyList(), ',')"));
+        Assert.Equal(1, Send("HUNTER", "CONFIRM", new GameData()));
+        Assert.Equal(0, Send("HUNTER", "CONFIRM", new GameData()));
+
+        Assert.Equal(0, Send("FRONTLINE", "CONFIRM", new GameData()));
+        Assert.Equal(1, Send("FRONTLINE", "CALCULATE_SCORE", Data(("index", 1), ("score", 500))));
+        Assert.Equal(500, Call("FrontLineModule", "GetFrontLineScore", 1));
+        Assert.Equal(1, Call("FrontLineModule", "GetFrontLineRewards"));
+        Assert.Equal(1, Send("FRONTLINE", "CONFIRM", new GameData()));
+        Assert.Equal(0, Send("FRONTLINE", "CONFIRM", new GameData()));
+        Assert.Equal(1, Send("FRONTLINE", "RESET", new GameData()));
+
+        RestartClient();
+        Login();
+        Assert.Equal("bounty_3", Eval("table.concat(HunterModule:GetBountyList(), ',')"));
+        Assert.Equal(0, Call("FrontLineModule", "GetFrontLineRewards"));
+    }
+
+    [Fact]
+    public void The_fate_tower_pays_its_floors_once_sweeps_reached_floors_for_a_ticket_and_heals_with_a_right()
+    {
+        Ready();
+        Assert.Equal(50, Eval("select(2, AdventureModule:GetFateTowerRecord())"));
+        Run("local p = require('data.PlayerState').p(); for i = 1, 5 do require('data.GameRules').clear_stage(p, 'fate_' .. i, 0, 1) end; p.adv.fate_hp = 40");
+        Assert.Equal(5, Call("AdventureModule", "GetFateTowerRecord"));
+        int coin = Coin;
+        Assert.Equal(1, Send("ADV", "CLAIM_FATE_REWARD", new GameData()));
+        Assert.Equal(coin + 1500, Coin);
+        Assert.Equal(0, Send("ADV", "CLAIM_FATE_REWARD", new GameData()));
+        Assert.Equal(0, Send("ADV", "SWEEP_FATE", Data(("level", 6))));
+        Assert.Equal(1, Send("ADV", "SWEEP_FATE", Data(("level", 5))));
+        Assert.Equal(0, Call("EconomicModule", "GetResourceById", "tdt"));
+        Assert.Equal(0, Send("ADV", "HEAL_HERO", Data(("sig", 0))));
+        Run("require('data.PlayerState').p().vip.no_ad = 1");
+        Assert.Equal(1, Send("ADV", "HEAL_HERO", Data(("sig", 0))));
+        Assert.Equal(70, Eval("select(2, AdventureModule:GetFateHeroHP())"));
+    }
+
+    [Fact]
+    public void Leaderboards_rank_generated_rivals_with_the_player_and_wheels_draw_for_their_price()
+    {
+        Ready();
+        GameData board = Lua.RunGlobalTableFunGetResult("QueryData", "GetLeaderBoard", "fate", 1, 10)!;
+        GameData rows = board.GetGameData("0")!;
+        Assert.Equal(10, rows.GetGameDataCount());
+        Assert.Equal(1, rows.GetGameData("1")!.GetInt("index"));
+        Assert.True(rows.GetGameData("1")!.GetInt("value") >= rows.GetGameData("10")!.GetInt("value"));
+        Assert.Equal("Rival1", rows.GetGameData("1")!.GetGameData("avatar")!.GetString("name"));
+        Assert.Equal(31, board.GetGameData("1")!.GetInt("index"));
+
+        var starts = new List<int>();
+        Lua.RegistLuaEvent("Lottery.StartGame", L => { LuaHelper.GetTableValueByKey(L, -1, "ret_code", out int c); starts.Add(c); return 1; });
+        Call("LotteryModule", "StatrWheel", 1, 1);
+        Ticks(1);
+        Run("require('data.PlayerState').add('wp', 5)");
+        Call("LotteryModule", "StatrWheel", 1, 1);
+        Ticks(1);
+        Call("LotteryModule", "StatrWheelFree", 1);
+        Call("LotteryModule", "StatrWheelFree", 1);
+        Ticks(1);
+        Assert.Equal([0, 1, 1, 0], starts);
+        Assert.Equal(0, Call("EconomicModule", "GetResourceById", "wp"));
+    }
+
+    public static TheoryData<string, string, (string, object)[]> BadRequests => new()
+    {
+        { "ADV", "START_SWEEP", [("stage_id", "no_stage")] },
+        { "ADV", "CLAIM_SWEEP", [] },
+        { "PET", "SET_LOCK", [("id", "999"), ("lock_state", true)] },
+        { "PET", "REBUILD", [("id", "1"), ("m_id", "999")] },
+        { "HUNTER", "ABANDON_BOUNTY", [("id", "no_bounty")] },
+        { "HUNTER", "START_WHEEL", [("type", 9)] },
+        { "FRONTLINE", "CALCULATE_SCORE", [("index", 9), ("score", 5)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRequests))]
+    public void A_request_naming_what_does_not_exist_is_refused_with_0_and_one_report_and_the_save_is_unchanged(string group, string name, (string, object)[] data)
+    {
+        Ready();
+        string saved = SavedState();
+        Log.Warnings.Clear();
+        Assert.Equal(0, Send(group, name, Data(data)));
+        Assert.Single(Log.Warnings);
+        Assert.Equal(saved, SavedState());
+    }
+
+    [Theory]
+    [InlineData("AdventureModule", "StartSweep", "no_stage")]
+    [InlineData("AdventureModule", "ClaimSweepRecord", "no_stage")]
+    [InlineData("AdventureModule", "GetStageStarReward", "no_stage")]
+    [InlineData("BranchModule", "RequestClaimBoxReward", "branch_1")]
+    public void A_query_naming_an_unknown_stage_or_branch_answers_0_or_empty_with_one_report(string table, string fn, string id)
+    {
+        Ready();
+        Hear("CLAIM_BOX_REWARD_RESULT");
+        string saved = SavedState();
+        Log.Warnings.Clear();
+        GameData answer = Lua.RunGlobalTableFunGetResult(table, fn, id)!;
+        Ticks(1);
+        Assert.True(answer.GetInt("0") == 0 && GameData.Count(answer.GetGameData("0")) == 0);
+        Assert.Single(Log.Warnings);
+        Assert.Equal(saved, SavedState());
+        if (fn == "RequestClaimBoxReward") Assert.Equal([$"CLAIM_BOX_REWARD_RESULT(0, {id})"], m_Events);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests.Duel;
+
+/// <summary>Two real program processes duel over loopback through the relay server; a third with a wrong key is refused.</summary>
+// Run alone: these processes keep the machine busy for a minute, which would slow the timed window tests.
+[Collection("Exclusive display")]
+public sealed class DuelNetworkTests
+{
+    private const int Frames = 1200;
+
+    // Every process gets its own user data folder with the duel settings, bound to 127.0.0.1.
+    private static string UserData(string key)
+    {
+        string folder = Directory.CreateTempSubdirectory("vurn-duel-").FullName;
+        var store = new PreferenceStore(Path.Combine(folder, Preferences.FileName));
+        store.SetString("DUEL_BIND_ADDRESS", "127.0.0.1");
+        store.SetString("DUEL_CONNECT_KEY", key);
+        Assert.True(store.Save());
+        return folder;
+    }
+
+    private static Process Start(string userData, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(DesktopProgram.Dll);
+        foreach (string a in args) info.ArgumentList.Add(a);
+        info.Environment["VURN_USER_DATA"] = userData;
+        info.Environment.Remove("DISPLAY");
+        return Process.Start(info)!;
+    }
+
+    private static async Task<(int exit, string[] lines, string errors)> Finish(Process process, int seconds)
+    {
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("a duel process did not finish within " + seconds + " s");
+        }
+        string text = await output;
+        return (process.ExitCode, text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), await errors);
+    }
+
+    [Fact]
+    public async Task Host_and_guest_play_the_same_frames_and_a_wrong_key_is_rejected()
+    {
+        using Process host = Start(UserData("vrn"), "--duel-host", "--duel-port", "0", "--duel-seed", "11", "--duel-frames", Frames.ToString());
+        string? first = host.StandardOutput.ReadLine();
+        Assert.NotNull(first);
+        Assert.StartsWith("duel server on port ", first);
+        string port = first!["duel server on port ".Length..];
+
+        using Process intruder = Start(UserData("bad"), "--duel-join", "127.0.0.1:" + port, "--duel-seed", "5", "--duel-frames", "10");
+        var rejected = await Finish(intruder, 30);
+        Assert.Equal(1, rejected.exit);
+        Assert.Contains("rejected", rejected.errors);
+
+        using Process guest = Start(UserData("vrn"), "--duel-join", "127.0.0.1:" + port, "--duel-seed", "11", "--duel-frames", Frames.ToString());
+        var guestRun = await Finish(guest, 150);
+        var hostRun = await Finish(host, 60);
+        Assert.True(guestRun.exit == 0, guestRun.errors);
+        Assert.True(hostRun.exit == 0, hostRun.errors);
+        Assert.Equal(Frames, guestRun.lines.Length);
+        Assert.Equal("frame 1200", guestRun.lines[^1][..10]);
+        Assert.Equal(guestRun.lines, hostRun.lines);
+        Assert.True(guestRun.lines.Distinct().Count() == Frames);
+    }
+
+    [Fact]
+    public async Task A_host_that_cannot_bind_its_port_says_why_and_exits_1()
+    {
+        using var blocker = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        int taken = ((System.Net.IPEndPoint)blocker.Client.LocalEndPoint!).Port;
+        using Process host = Start(UserData("vrn"), "--duel-host", "--duel-port", taken.ToString(), "--duel-seed", "1", "--duel-frames", "5");
+        var run = await Finish(host, 30);
+        Assert.Equal(1, run.exit);
+        Assert.Contains("cannot listen", run.errors);
+    }
+}

@@ -1,0 +1,47 @@
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests.Window;
+
+/// <summary>The login road as a person takes it in a running program, and the areas of its screens.</summary>
+internal static class LoginSteps
+{
+    // Areas of the templates on the 1280 x 720 design screen.
+    public static readonly Rect RegisterWindow = new(300, 140, 680, 440);
+    public static readonly Rect NameBox = new(340, 240, 400, 56);
+    public static readonly Rect IdBox = new(540, 320, 400, 56);
+    public static readonly Rect RegisterButton = new(530, 490, 220, 64);
+
+    /// <summary>Accepts the agreement and presses the WeChat button; waits until the account is logged in.</summary>
+    public static void LogIn(RunningProgram run, FakeInput x)
+    {
+        var agreement = LoginScene.AgreementArea;
+        var wechat = LoginScene.Channels[1].Area;
+        run.WaitFor(LoginManager.ReadyLine);
+        Thread.Sleep(500);
+        x.Click(agreement.X + 18, agreement.Y + 22);
+        x.Click(wechat.Center.X, wechat.Center.Y);
+        run.WaitFor(LoginManager.LoggedInLine);
+    }
+
+    /// <summary>A newcomer logs in, registers a name and identity number and arrives in "Main".</summary>
+    public static void RegisterAndEnterMain(RunningProgram run, FakeInput x)
+    {
+        LogIn(run, x);
+        Thread.Sleep(800);
+        x.Click(NameBox.Center.X, NameBox.Center.Y);
+        x.Type("Ada");
+        x.Click(IdBox.Center.X, IdBox.Center.Y);
+        x.Type("110101199001011234");
+        x.Click(RegisterButton.Center.X, RegisterButton.Center.Y);
+        run.WaitFor(Game.MainScene.EnteredLine);
+    }
+
+    /// <summary>A known player is logged in by itself; a tap enters "Main".</summary>
+    public static void EnterMainAgain(RunningProgram run, FakeInput x)
+    {
+        run.WaitFor(LoginManager.LoggedInLine);
+        Thread.Sleep(600);
+        x.Click(640, 300);
+        run.WaitFor(Game.MainScene.EnteredLine);
+    }
+}
