@@ -53,6 +53,7 @@ public static class HudArt
         yield return Bar("bar_fill.png", SKColors.White);
         yield return Arrow("edge_arrow.png", new SKColor(0xE8, 0x3A, 0x4A));
         yield return Arrow("go_arrow.png", new SKColor(0xF4, 0xC5, 0x42));
+        yield return Streak();
         for (int i = 1; i <= 3; i++) yield return CardFrame(i);
         foreach (var (id, glyph, colour) in s_Buffs) yield return Glyph(IconFolder + "buff/" + id + ".png", glyph, colour);
         foreach (var (id, colour) in s_Pets) yield return Pet(id, colour);
@@ -97,6 +98,19 @@ public static class HudArt
         using (var f = ArtCanvas.Fill(colour)) c.Canvas.DrawPath(path, f);
         using (var e = ArtCanvas.Stroke(Palette.Darker(colour, 0.5f), 3)) c.Canvas.DrawPath(path, e);
         return c.ToAsset(Folder + name);
+    }
+
+    // The drag-dash trail: bright at its head on the right, fading towards the swipe's start.
+    private static EncodedAsset Streak()
+    {
+        using var c = new ArtCanvas(256, 64);
+        var k = c.Canvas;
+        using var path = new SKPath();
+        path.MoveTo(0, 32); path.LineTo(220, 10); path.LineTo(256, 32); path.LineTo(220, 54); path.Close();
+        using (var paint = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(256, 0),
+            [new SKColor(0x8A, 0xD8, 0xFF, 0x00), new SKColor(0xE0, 0xF6, 0xFF, 0xF0)], SKShaderTileMode.Clamp) })
+            k.DrawPath(path, paint);
+        return c.ToAsset(Folder + "drag_dash.png");
     }
 
     private static EncodedAsset CardFrame(int tier)
