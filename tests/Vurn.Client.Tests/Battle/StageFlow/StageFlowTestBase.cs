@@ -101,6 +101,18 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
         Assert.True(FramesUntil(() => FightNearest(hero), 3000), "the hero did not clear the room");
     }
 
+    /// <summary>Frames of the player fighting whatever the room brings until the condition holds.</summary>
+    protected bool FramesFighting(Func<bool> condition, int limit)
+    {
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition()) return true;
+            if (PlayerHero is Hero hero) FightNearest(hero);
+            Frame(Dt);
+        }
+        return condition();
+    }
+
     // One frame of the player's commands; true once no monster is left.
     private bool FightNearest(Hero hero)
     {
