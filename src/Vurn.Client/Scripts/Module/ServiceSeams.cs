@@ -26,7 +26,7 @@ internal static class ServiceSeams
     public static Func<string, bool> SwitchMainPage = DefaultSwitchMainPage;
 
     /// <summary>`AdventurePanel.Instance.OnSelectMission(type, index, id, move)`; false without the page.</summary>
-    public static Func<MissionType, int, string, bool, bool> SelectMission = static (_, _, _, _) => false;
+    public static Func<MissionType, int, string, bool, bool> SelectMission = DefaultSelectMission;
 
     private static string? DefaultGetText(string group, string name, object?[]? args) => LanguageMgr.Instance.GetText(group, name, args);
 
@@ -40,6 +40,13 @@ internal static class ServiceSeams
         return true;
     }
 
+    private static bool DefaultSelectMission(MissionType type, int index, string id, bool move)
+    {
+        if (Game.UI.AdventurePanel.Instance is not { } page) return false;
+        page.OnSelectMission(type, index, id, move);
+        return true;
+    }
+
     private static void DefaultShowTip(string? text) => UiUtils.ShowTip(text);
 
     internal static void ResetForTests()
@@ -48,6 +55,6 @@ internal static class ServiceSeams
         ShowTip = DefaultShowTip;
         GetText = DefaultGetText;
         SwitchMainPage = DefaultSwitchMainPage;
-        SelectMission = static (_, _, _, _) => false;
+        SelectMission = DefaultSelectMission;
     }
 }
