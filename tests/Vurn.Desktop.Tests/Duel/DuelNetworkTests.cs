@@ -50,14 +50,22 @@ public sealed class DuelNetworkTests
         return (process.ExitCode, text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), await errors);
     }
 
-    [Fact]
-    public async Task Host_and_guest_play_the_same_frames_and_a_wrong_key_is_rejected()
+    private static string[] FrameLines(string[] lines) => lines.Where(l => l.StartsWith("frame ", StringComparison.Ordinal)).ToArray();
+
+    private static (Process host, string port) StartHost(int frames, int seed)
     {
-        using Process host = Start(UserData("vrn"), "--duel-host", "--duel-port", "0", "--duel-seed", "11", "--duel-frames", Frames.ToString());
+        Process host = Start(UserData("vrn"), "--duel-host", "--duel-port", "0", "--duel-seed", seed.ToString(), "--duel-frames", frames.ToString());
         string? first = host.StandardOutput.ReadLine();
         Assert.NotNull(first);
         Assert.StartsWith("duel server on port ", first);
-        string port = first!["duel server on port ".Length..];
+        return (host, first!["duel server on port ".Length..]);
+    }
+
+    [Fact]
+    public async Task Host_and_guest_play_the_same_frames_and_a_wrong_key_is_rejected()
+    {
+        var (started, port) = StartHost(Frames, 11);
+        using Process host = started;
 
         using Process intruder = Start(UserData("bad"), "--duel-join", "127.0.0.1:" + port, "--duel-seed", "5", "--duel-frames", "10");
         var rejected = await Finish(intruder, 30);
@@ -71,7 +79,7 @@ public sealed class DuelNetworkTests
         Assert.True(hostRun.exit == 0, hostRun.errors);
         Assert.Equal(Frames, guestRun.lines.Length);
         Assert.Equal("frame 1200", guestRun.lines[^1][..10]);
-        Assert.Equal(guestRun.lines, hostRun.lines);
+        Assert.Equal(FrameLines(guestRun.lines), FrameLines(hostRun.lines));
         Assert.True(guestRun.lines.Distinct().Count() == Frames);
     }
 
@@ -84,5 +92,46 @@ public sealed class DuelNetworkTests
         var run = await Finish(host, 30);
         Assert.Equal(1, run.exit);
         Assert.Contains("cannot listen", run.errors);
+    }
+
+    [Fact]
+    public async Task A_duel_through_a_lossy_link_keeps_the_same_hashes()
+    {
+        const int frames = 400;
+        var (host, port) = StartHost(frames, 21);
+        using (host)
+        using (var link = new LossyForwarder(int.Parse(port), 0.2, 21))
+        {
+            using Process guest = Start(UserData("vrn"), "--duel-join", "127.0.0.1:" + link.port, "--duel-seed", "21", "--duel-frames", frames.ToString());
+            var guestRun = await Finish(guest, 120);
+            var hostRun = await Finish(host, 60);
+            Assert.True(guestRun.exit == 0, guestRun.errors);
+            Assert.True(hostRun.exit == 0, hostRun.errors);
+            Assert.Equal(frames, FrameLines(guestRun.lines).Length);
+            Assert.Equal(FrameLines(guestRun.lines), FrameLines(hostRun.lines));
+            Assert.True(link.dropped > 20, "the link dropped only " + link.dropped + " datagrams");
+        }
+    }
+
+    [Fact]
+    public async Task When_one_client_is_killed_the_other_is_told_and_keeps_getting_frames()
+    {
+        const int frames = 300;
+        var (host, port) = StartHost(frames, 31);
+        using (host)
+        {
+            using Process guest = Start(UserData("vrn"), "--duel-join", "127.0.0.1:" + port, "--duel-seed", "31", "--duel-frames", frames.ToString());
+            for (int i = 0; i < 40; i++)
+            {
+                string? line = guest.StandardOutput.ReadLine();
+                Assert.NotNull(line);
+            }
+            guest.Kill(entireProcessTree: true);
+            await guest.WaitForExitAsync();
+            var hostRun = await Finish(host, 90);
+            Assert.True(hostRun.exit == 0, hostRun.errors);
+            Assert.Contains("player left: guest", hostRun.lines);
+            Assert.Equal(frames, FrameLines(hostRun.lines).Length);
+        }
     }
 }
