@@ -29,13 +29,19 @@ public sealed class DuelNetworkTests
         foreach (string a in args) info.ArgumentList.Add(a);
         info.Environment["VURN_USER_DATA"] = userData;
         info.Environment.Remove("DISPLAY");
-        return Process.Start(info)!;
+        Process process = Process.Start(info)!;
+        // Drained from the start: a full pipe would block the program on its next report.
+        lock (s_Errors) s_Errors[process] = process.StandardError.ReadToEndAsync();
+        return process;
     }
+
+    private static readonly Dictionary<Process, Task<string>> s_Errors = new();
 
     private static async Task<(int exit, string[] lines, string errors)> Finish(Process process, int seconds)
     {
         Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> errors = process.StandardError.ReadToEndAsync();
+        Task<string> errors;
+        lock (s_Errors) errors = s_Errors[process];
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
         try
         {
@@ -133,5 +139,81 @@ public sealed class DuelNetworkTests
             Assert.Contains("player left: guest", hostRun.lines);
             Assert.Equal(frames, FrameLines(hostRun.lines).Length);
         }
+    }
+
+    // A connected intruder with the right key sends random and mutated messages; the duel beside it must not notice.
+    [Fact]
+    public async Task Random_and_mutated_messages_leave_the_server_and_a_duel_beside_them_unharmed()
+    {
+        const int frames = 300;
+        var (host, port) = StartHost(frames, 41);
+        using (host)
+        {
+            using Process guest = Start(UserData("vrn"), "--duel-join", "127.0.0.1:" + port, "--duel-seed", "41", "--duel-frames", frames.ToString());
+            Assert.StartsWith("frame 1 ", guest.StandardOutput.ReadLine()); // paired and playing before the intruder comes
+            var listener = new LiteNetLib.EventBasedNetListener();
+            var fuzzer = new LiteNetLib.NetManager(listener) { IPv6Enabled = false };
+            Assert.True(fuzzer.Start());
+            try
+            {
+                LiteNetLib.NetPeer peer = fuzzer.Connect("127.0.0.1", int.Parse(port), "vrn")!;
+                var random = new Random(41);
+                var valid = new[] { "0106", "0602030061" + "62", "090C00010103A01BA01B00", "0A2C01", "0B01", "08", "02", "0301", "05", "04", "07" };
+                var writer = new LiteNetLib.Utils.NetDataWriter();
+                var clock = Stopwatch.StartNew();
+                int sent = 0;
+                while (clock.Elapsed < TimeSpan.FromSeconds(12) && !guest.HasExited)
+                {
+                    fuzzer.PollEvents();
+                    if (peer.ConnectionState == LiteNetLib.ConnectionState.Connected)
+                    {
+                        byte[] bytes = random.Next(2) == 0
+                            ? Mutate(Convert.FromHexString(valid[random.Next(valid.Length)]), random)
+                            : RandomBytes(random);
+                        writer.Reset();
+                        writer.Put(bytes);
+                        peer.Send(writer, random.Next(2) == 0 ? LiteNetLib.DeliveryMethod.Unreliable : LiteNetLib.DeliveryMethod.ReliableOrdered);
+                        sent++;
+                    }
+                    fuzzer.SendUnconnectedMessage(RandomBytes(random), new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, int.Parse(port)));
+                    await Task.Delay(5);
+                }
+                Assert.True(sent > 100, "the intruder sent only " + sent + " messages");
+            }
+            finally
+            {
+                fuzzer.Stop();
+            }
+            var guestRun = await Finish(guest, 120);
+            var hostRun = await Finish(host, 60);
+            Assert.True(guestRun.exit == 0, guestRun.errors);
+            Assert.True(hostRun.exit == 0, hostRun.errors);
+            Assert.Equal(frames - 1, FrameLines(guestRun.lines).Length);
+            Assert.Equal(FrameLines(guestRun.lines), FrameLines(hostRun.lines).Skip(1));
+        }
+    }
+
+    private static byte[] RandomBytes(Random random)
+    {
+        var bytes = new byte[random.Next(1, 40)];
+        random.NextBytes(bytes);
+        return bytes;
+    }
+
+    private static byte[] Mutate(byte[] bytes, Random random)
+    {
+        switch (random.Next(3))
+        {
+            case 0:
+                if (bytes.Length > 1) Array.Resize(ref bytes, random.Next(1, bytes.Length));
+                break;
+            case 1:
+                bytes[random.Next(bytes.Length)] ^= (byte)(1 << random.Next(8));
+                break;
+            default:
+                Array.Resize(ref bytes, bytes.Length + random.Next(1, 4));
+                break;
+        }
+        return bytes;
     }
 }
