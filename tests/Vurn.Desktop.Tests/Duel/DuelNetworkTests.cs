@@ -37,6 +37,9 @@ public sealed class DuelNetworkTests
 
     private static readonly Dictionary<Process, Task<string>> s_Errors = new();
 
+    private static Process StartGuest(string port, int seed, int frames) =>
+        Start(UserData("vrn"), "--duel-join", "127.0.0.1:" + port, "--duel-seed", seed.ToString(), "--duel-frames", frames.ToString());
+
     private static async Task<(int exit, string[] lines, string errors)> Finish(Process process, int seconds)
     {
         Task<string> output = process.StandardOutput.ReadToEndAsync();
@@ -78,7 +81,7 @@ public sealed class DuelNetworkTests
         Assert.Equal(1, rejected.exit);
         Assert.Contains("rejected", rejected.errors);
 
-        using Process guest = Start(UserData("vrn"), "--duel-join", "127.0.0.1:" + port, "--duel-seed", "11", "--duel-frames", Frames.ToString());
+        using Process guest = StartGuest(port.ToString(), 11, Frames);
         var guestRun = await Finish(guest, 150);
         var hostRun = await Finish(host, 60);
         Assert.True(guestRun.exit == 0, guestRun.errors);
@@ -108,7 +111,7 @@ public sealed class DuelNetworkTests
         using (host)
         using (var link = new LossyForwarder(int.Parse(port), 0.2, 21))
         {
-            using Process guest = Start(UserData("vrn"), "--duel-join", "127.0.0.1:" + link.port, "--duel-seed", "21", "--duel-frames", frames.ToString());
+            using Process guest = StartGuest(link.port.ToString(), 21, frames);
             var guestRun = await Finish(guest, 120);
             var hostRun = await Finish(host, 60);
             Assert.True(guestRun.exit == 0, guestRun.errors);
@@ -126,7 +129,7 @@ public sealed class DuelNetworkTests
         var (host, port) = StartHost(frames, 31);
         using (host)
         {
-            using Process guest = Start(UserData("vrn"), "--duel-join", "127.0.0.1:" + port, "--duel-seed", "31", "--duel-frames", frames.ToString());
+            using Process guest = StartGuest(port.ToString(), 31, frames);
             for (int i = 0; i < 40; i++)
             {
                 string? line = guest.StandardOutput.ReadLine();
@@ -149,7 +152,7 @@ public sealed class DuelNetworkTests
         var (host, port) = StartHost(frames, 41);
         using (host)
         {
-            using Process guest = Start(UserData("vrn"), "--duel-join", "127.0.0.1:" + port, "--duel-seed", "41", "--duel-frames", frames.ToString());
+            using Process guest = StartGuest(port.ToString(), 41, frames);
             Assert.StartsWith("frame 1 ", guest.StandardOutput.ReadLine()); // paired and playing before the intruder comes
             var listener = new LiteNetLib.EventBasedNetListener();
             var fuzzer = new LiteNetLib.NetManager(listener) { IPv6Enabled = false };
