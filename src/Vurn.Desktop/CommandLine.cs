@@ -3,6 +3,8 @@ namespace Vurn.Desktop;
 /// <summary>The program's options, parsed from its arguments.</summary>
 internal sealed record CommandLine(int Frames, string? Screenshot, string? Gallery, bool Help, string? TransitionShots = null)
 {
+    public string? Stage { get; init; }
+    public float FixedDt { get; init; }
     public bool DuelReplay { get; init; }
     public uint DuelSeed { get; init; }
     public int DuelFrames { get; init; }
@@ -17,13 +19,16 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
 
     public const string Usage =
         """
-        usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--gallery NAME] [--transition-shots DIR]
+        usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--gallery NAME] [--stage ID] [--fixed-dt S]
+                            [--transition-shots DIR]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
                Vurn.Desktop (--duel-host [--duel-port P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
           --frames N         quit after N frames, each advancing the game by one frame at the
                              target rate (runs of N frames end the same on any machine)
           --screenshot FILE  save the last frame as a PNG before quitting
           --gallery NAME     show a gallery scene instead of the game
+          --stage ID         log in with the desktop account and start that stage from the main scene
+          --fixed-dt S       advance the game S seconds a frame, whatever the display's rate
           --transition-shots DIR
                              save each scene transition as it covers the screen and half-way
                              through its fade-out (PNG files numbered in order)
@@ -42,7 +47,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     {
         error = null;
         int frames = 0;
-        string? screenshot = null, gallery = null, transitionShots = null;
+        string? screenshot = null, gallery = null, stage = null, transitionShots = null;
+        float fixedDt = 0f;
         var help = false;
         bool replay = false, shuffle = false, host = false;
         int? duelPort = null;
@@ -74,6 +80,18 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     break;
                 case "--gallery":
                     if (!TakeValue(args, ref i, inline, arg, out gallery, out error)) return null;
+                    break;
+                case "--stage":
+                    if (!TakeValue(args, ref i, inline, arg, out stage, out error)) return null;
+                    break;
+                case "--fixed-dt":
+                    if (!TakeValue(args, ref i, inline, arg, out var dt, out error)) return null;
+                    if (!float.TryParse(dt, System.Globalization.NumberStyles.AllowDecimalPoint, System.Globalization.CultureInfo.InvariantCulture, out fixedDt)
+                        || !(fixedDt > 0f && fixedDt <= 1f))
+                    {
+                        error = $"--fixed-dt needs seconds above 0 and at most 1, not '{dt}'";
+                        return null;
+                    }
                     break;
                 case "--transition-shots":
                     if (!TakeValue(args, ref i, inline, arg, out transitionShots, out error)) return null;
@@ -134,6 +152,11 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     return null;
             }
         }
+        if (stage is not null && gallery is not null)
+        {
+            error = "--stage and --gallery do not go together";
+            return null;
+        }
         int modes = (replay ? 1 : 0) + (host ? 1 : 0) + (join is not null ? 1 : 0) + (search is not null ? 1 : 0);
         if (modes > 1)
         {
@@ -157,6 +180,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         }
         return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
+            Stage = stage, FixedDt = fixedDt,
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
             DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search,
         };

@@ -41,11 +41,12 @@ public static class Program
         // Ctrl+C and a polite kill end the run like closing the window: settings are flushed on the way out.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
-        // A counted run advances a fixed time a frame, so what frame N shows does not depend on the machine's load.
+        // A counted run advances a fixed time a frame, so what frame N shows does not depend on the machine's load;
+        // a given step does the same for any run.
         using var host = new WindowHost("Vurn", 1280, 720)
         {
             MaxFrames = options.Frames,
-            FixedFrameTime = options.Frames > 0 ? Application.TargetFrameTime : 0f,
+            FixedFrameTime = options.FixedDt > 0f ? options.FixedDt : options.Frames > 0 ? Application.TargetFrameTime : 0f,
         };
         if (!host.Open())
         {
@@ -55,6 +56,7 @@ public static class Program
         if (options.TransitionShots is { } shots) SaveTransitions(host, shots);
         host.World.RegisterScene(sceneName, firstScene);
         if (options.Gallery is null) WireClient(host.World);
+        if (options.Stage is { } stage) StageRunner.Create(stage);
         host.World.LoadScene(sceneName);
         host.Run();
 
@@ -94,6 +96,7 @@ public static class Program
         Battle.LayerNames.Register();
         world.RegisterScene(LoginScene.LoginSceneName, LoginScene.BuildLogin);
         world.RegisterScene(Game.MainScene.Name, Game.MainScene.Build);
+        Battle.View.BattleSceneBuilder.Register(world);
         // Panels read their texts from the scripts' language table until the language service is there.
         MyFramework.UI.UIServices.GetText = static (group, key) => Game.StartupServices.GetText(group, key);
         Game.Platform.PlatformUtilsBase.UrlOpener = OpenInBrowser;

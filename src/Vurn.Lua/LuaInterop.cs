@@ -69,22 +69,26 @@ public static unsafe class LuaInterop
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static int Dispatch(IntPtr L)
     {
-        try
-        {
-            long id = lua_tointeger(L, lua_upvalueindex(1));
-            var slots = Volatile.Read(ref s_slots);
-            var fn = (ulong)id < (ulong)slots.Length ? slots[id] : null;
-            if (fn == null) return Fail(L, "native function is gone");
-            if (!lua_checkstack(L, CallbackStackReserve + 2)) return Fail(L, "stack overflow");
-            int n = fn(L);
-            int top = lua_gettop(L);
-            if (n < 0 || n > top) return Fail(L, $"native function returned {n} results with {top} on the stack");
-            return Results(L, n, top);
-        }
+        try { return DispatchCore(L); }
         catch (Exception e)
         {
             return Fail(L, e is LuaException ? e.Message : e.ToString());
         }
+    }
+
+    // Kept out of the try block: the JIT makes native calls inside a try region the slow way.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static int DispatchCore(IntPtr L)
+    {
+        long id = lua_tointeger(L, lua_upvalueindex(1));
+        var slots = Volatile.Read(ref s_slots);
+        var fn = (ulong)id < (ulong)slots.Length ? slots[id] : null;
+        if (fn == null) return Fail(L, "native function is gone");
+        if (!lua_checkstack(L, CallbackStackReserve + 2)) return Fail(L, "stack overflow");
+        int n = fn(L);
+        int top = lua_gettop(L);
+        if (n < 0 || n > top) return Fail(L, $"native function returned {n} results with {top} on the stack");
+        return Results(L, n, top);
     }
 
     static int Results(IntPtr L, int n, int top)
@@ -313,6 +317,7 @@ public static unsafe class LuaInterop
     /// Pushes the global of that name: a raw read while the globals table has no metatable (nothing can
     /// run then), the protected lookup otherwise. The name is pushed from the kept names.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static bool GetGlobal(IntPtr L, LuaNames names, string name, out string? error)
     {
         lua_checkstack(L, 3);

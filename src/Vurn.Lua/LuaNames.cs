@@ -22,6 +22,7 @@ public sealed class LuaNames
     readonly int[] _recentRefs = new int[RecentMask + 1];
 
     /// <summary>Pushes the name as a script string (nil for null).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Push(IntPtr L, string? name)
     {
         if (name is null) { lua_pushnil(L); return; }

@@ -34,12 +34,12 @@ public static class LuaProtectedCall
         int d = ++s.Depth;
         if (d == 1) s.Fires = 0;
         if (d < TrackedDepth) s.Serials[d] = ++s.Counter;
-        try { return lua_pcall(L, nargs, nresults, msgh); }
-        finally
-        {
-            s.Depth = d - 1;
-            if (s.Handling >= d) s.Handling = 0;
-        }
+        // No try block: nothing managed can throw through the VM (callbacks catch everything), and a native
+        // call inside a try region would be made the slow way.
+        int status = lua_pcall(L, nargs, nresults, msgh);
+        s.Depth = d - 1;
+        if (s.Handling >= d) s.Handling = 0;
+        return status;
     }
 
     /// <summary>One more firing of the budget hook; true when the outermost call has used up its budget.</summary>

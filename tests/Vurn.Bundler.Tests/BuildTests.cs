@@ -100,6 +100,35 @@ public sealed class BuildTests : IDisposable
     }
 
     [Fact]
+    public void ASkeletonWithItsAtlasAndImageLoadsAsOneSkeletonAsset()
+    {
+        Sample();
+        string samples = SampleSkeletonTests.RepoContent();
+        Directory.CreateDirectory(Path.Combine(_c.Content, "skeletons"));
+        foreach (string file in new[] { "hero.skel.json", "hero.atlas.json", "hero.png" })
+            File.Copy(Path.Combine(samples, file), Path.Combine(_c.Content, "skeletons", file));
+        _c.File("bundles.rules", "skeletons battle.ab Assets/AssetBundles/battle/character/skeleton\n");
+        var result = _c.Builder().Build();
+        Assert.True(result.Succeeded, string.Join("\n", result.Errors));
+
+        var loader = Loader();
+        Assert.Null(loader.GetAssetBelong("Assets/AssetBundles/battle/character/skeleton/hero.png"));
+        var data = loader.GetAsset<Vurn.Engine.Animation.SkeletonDataAsset>("Assets/AssetBundles/battle/character/skeleton/hero");
+        Assert.NotNull(data);
+        Assert.True(data!.GetSkeletonData()!.HasAnimation("idle"));
+        Assert.NotNull(data.Atlas!.FindRegion(data.Atlas.Regions.First().Name));
+    }
+
+    [Fact]
+    public void ABrokenSkeletonRecordIsRefusedByTheDecoder()
+    {
+        var cut = new TypedAsset("x", Vurn.Engine.Animation.SkeletonAssetCodec.Tag, "VSK1\u0010\0\0\0{"u8.ToArray());
+        Assert.Throws<InvalidDataException>(() => Vurn.Engine.Animation.SkeletonAssetCodec.Decode(cut));
+        var other = new TypedAsset("x", Vurn.Engine.Animation.SkeletonAssetCodec.Tag, "not a skeleton"u8.ToArray());
+        Assert.Throws<InvalidDataException>(() => Vurn.Engine.Animation.SkeletonAssetCodec.Decode(other));
+    }
+
+    [Fact]
     public void TheDigestListNamesEveryShippedBundleButTheIndexBundle()
     {
         Sample();

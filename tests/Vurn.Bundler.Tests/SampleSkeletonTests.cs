@@ -4,7 +4,7 @@ namespace Vurn.Bundler.Tests;
 
 public sealed class SampleSkeletonTests
 {
-    private static string RepoContent()
+    internal static string RepoContent()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

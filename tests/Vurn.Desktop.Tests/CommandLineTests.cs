@@ -19,6 +19,17 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--stage", "sm_1" }, "sm_1", 0f)]
+    [InlineData(new[] { "--stage=sm_2", "--fixed-dt", "0.0167", "--frames", "9" }, "sm_2", 0.0167f)]
+    [InlineData(new[] { "--fixed-dt=0.5" }, null, 0.5f)]
+    public void AStageAndAFixedStepAreRead(string[] args, string? stage, float fixedDt)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal((stage, fixedDt), (options!.Stage, options.FixedDt));
+    }
+
+    [Theory]
     [MemberData(nameof(Valid))]
     public void ValidArgumentsAreRead(string[] args, int frames, string? screenshot, string? gallery)
     {
@@ -36,6 +47,11 @@ public sealed class CommandLineTests
     [InlineData("--frames=")]
     [InlineData("frames")]
     [InlineData("--help=yes")]
+    [InlineData("--fixed-dt", "0")]
+    [InlineData("--fixed-dt", "2")]
+    [InlineData("--fixed-dt", "fast")]
+    [InlineData("--stage")]
+    [InlineData("--stage", "sm_1", "--gallery", "widgets")]
     [InlineData("--duel-replay")]
     [InlineData("--duel-replay", "--duel-seed", "4")]
     [InlineData("--duel-replay", "--duel-frames", "10")]

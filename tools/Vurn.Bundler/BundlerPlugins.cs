@@ -11,6 +11,7 @@ public static class BundlerPlugins
 {
     public static IReadOnlyList<IAssetEncoder> Encoders { get; } =
     [
+        new SkeletonEncoder(),
         new TextEncoder(),
         new TemplateEncoder(),
         new MaterialEncoder(),

@@ -12,6 +12,9 @@ public static class AssetDecoders
     private static readonly ConcurrentDictionary<string, Func<TypedAsset, object?>> Decoders = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<AssetKind, Func<TypedAsset, object?>> KindDecoders = new();
 
+    // The kinds this layer owns itself.
+    static AssetDecoders() => Decoders[Animation.SkeletonAssetCodec.Tag] = Animation.SkeletonAssetCodec.Decode;
+
     public static void Register(string tag, Func<TypedAsset, object?> decode) => Decoders[tag] = decode;
 
     /// <summary>Decodes every asset of a built-in kind with <paramref name="decode"/> instead of the built-in decoding.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using System.Text;
 using MyFramework;
@@ -339,6 +340,7 @@ public static class LuaHelper
     /// The protected call of a call laid out by <see cref="PrepareMethodCall"/> or <see cref="PushHandlerSlot"/>: the function
     /// and its arguments on top, the handler at its slot. The caller restores the stack top afterwards.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     internal static bool RunPrepared(IntPtr L, int handler, int nargs, int nresults, LuaRunCallback? callback)
     {
         int status = LuaProtectedCall.Call(L, nargs, nresults, handler);
@@ -370,6 +372,7 @@ public static class LuaHelper
     }
 
     /// <summary>Pushes the message handler for a call whose function comes next; returns the handler's slot.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     internal static int PushHandlerSlot(IntPtr L)
     {
         lua_checkstack(L, 8);
@@ -496,6 +499,7 @@ public static class LuaHelper
     /// One argument of a typed call, by the same rules as the object forms (the table-call rule or the
     /// generic push); numbers, booleans and strings go without boxing.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     internal static void PushArg<T>(IntPtr L, T value, bool tableCall)
     {
         if (typeof(T) == typeof(int)) lua_pushinteger(L, (int)(object)value!);
@@ -520,6 +524,7 @@ public static class LuaHelper
     /// Reads a call's result as the asked type: an integer-valued number as int or long, any number as
     /// double or float, a boolean, a string. False and the default when the value has another type.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static bool ReadResult<T>(IntPtr L, int pos, out T value)
     {
         value = default!;

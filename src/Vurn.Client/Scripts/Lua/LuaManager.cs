@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using MyFramework;
 using MyFramework.Event;
 using Vurn.Lua;
@@ -440,15 +441,34 @@ public class LuaManager
 
     /// <summary>The method call with one typed result (see <see cref="LuaHelper.ReadResult"/>): true when the call succeeded and the result had that type.</summary>
     public bool RunGlobalTableFunction<TResult>(string tableName, string funcName, out TResult result) =>
-        TypedResult<TResult>.Take(TypedCall(IntPtr.Zero, tableName, funcName, 0, NoArg.Value, NoArg.Value, 1, TypedResult<TResult>.Read, false), out result);
+        TypedResultCall(tableName, funcName, 0, NoArg.Value, NoArg.Value, out result);
 
     /// <summary>One argument and one typed result.</summary>
     public bool RunGlobalTableFunction<T1, TResult>(string tableName, string funcName, T1 a1, out TResult result) =>
-        TypedResult<TResult>.Take(TypedCall(IntPtr.Zero, tableName, funcName, 1, a1, NoArg.Value, 1, TypedResult<TResult>.Read, false), out result);
+        TypedResultCall(tableName, funcName, 1, a1, NoArg.Value, out result);
 
     /// <summary>Two arguments and one typed result.</summary>
     public bool RunGlobalTableFunction<T1, T2, TResult>(string tableName, string funcName, T1 a1, T2 a2, out TResult result) =>
-        TypedResult<TResult>.Take(TypedCall(IntPtr.Zero, tableName, funcName, 2, a1, a2, 1, TypedResult<TResult>.Read, false), out result);
+        TypedResultCall(tableName, funcName, 2, a1, a2, out result);
+
+    // The result is read in place, before the stack is restored: no callback, no holder.
+    private bool TypedResultCall<T1, T2, TResult>(string tableName, string funcName, int nargs, T1 a1, T2 a2, out TResult result)
+    {
+        result = default!;
+        if (!IsLuaInited()) return false;
+        var L = lua_state_;
+        int top = lua_gettop(L);
+        try
+        {
+            return PushTypedCallAndRead(L, tableName, funcName, nargs, a1, a2, out result);
+        }
+        catch (Exception e)
+        {
+            GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} --> {2}", tableName, funcName, e));
+            return false;
+        }
+        finally { lua_settop(L, top); }
+    }
 
     private object? TypedObjectCall<T1, T2>(string tableName, string funcName, int nargs, T1 a1, T2 a2)
     {
@@ -462,13 +482,7 @@ public class LuaManager
         if (!IsLuaInited()) return false;
         L = StateOr(L);
         int top = lua_gettop(L);
-        try
-        {
-            int handler = LuaHelper.PrepareMethodCall(L, Names, tableName, funcName);
-            if (nargs > 0) LuaHelper.PushArg(L, a1, true);
-            if (nargs > 1) LuaHelper.PushArg(L, a2, true);
-            return LuaHelper.RunPrepared(L, handler, nargs + 1, nresults, callback);
-        }
+        try { return PushTypedCall(L, tableName, funcName, nargs, a1, a2, nresults, callback); }
         catch (Exception e)
         {
             GlobalEvent.Error(countInReport
@@ -483,26 +497,49 @@ public class LuaManager
     /// Calls the script function held under a registry reference (as <see cref="RegLuaGlobal"/> gives,
     /// like `loop`) with one argument and no results; true when the call succeeded.
     /// </summary>
-    public bool RunRefFunction<T1>(int funcRef, T1 a1) => RefCall(funcRef, a1, 0, null);
+    public bool RunRefFunction<T1>(int funcRef, T1 a1) => RefCall(funcRef, a1, 0, out NoArg _);
 
     /// <summary>As <see cref="RunRefFunction{T1}"/> with one typed result.</summary>
-    public bool RunRefFunction<T1, TResult>(int funcRef, T1 a1, out TResult result) =>
-        TypedResult<TResult>.Take(RefCall(funcRef, a1, 1, TypedResult<TResult>.Read), out result);
+    public bool RunRefFunction<T1, TResult>(int funcRef, T1 a1, out TResult result) => RefCall(funcRef, a1, 1, out result);
 
-    private bool RefCall<T1>(int funcRef, T1 a1, int nresults, LuaRunCallback? callback)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool PushTypedCallAndRead<T1, T2, TResult>(IntPtr L, string tableName, string funcName, int nargs, T1 a1, T2 a2, out TResult result)
     {
+        result = default!;
+        return PushTypedCall(L, tableName, funcName, nargs, a1, a2, 1, null) && LuaHelper.ReadResult(L, -1, out result);
+    }
+
+    /// <summary>The method call laid out and made; its results stay on top for the caller.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool PushTypedCall<T1, T2>(IntPtr L, string tableName, string funcName, int nargs, T1 a1, T2 a2, int nresults, LuaRunCallback? callback)
+    {
+        int handler = LuaHelper.PrepareMethodCall(L, Names, tableName, funcName);
+        if (nargs > 0) LuaHelper.PushArg(L, a1, true);
+        if (nargs > 1) LuaHelper.PushArg(L, a2, true);
+        return LuaHelper.RunPrepared(L, handler, nargs + 1, nresults, callback);
+    }
+
+    private bool RefCall<T1, TResult>(int funcRef, T1 a1, int nresults, out TResult result)
+    {
+        result = default!;
         if (funcRef <= 0 || !IsLuaInited()) return false;
         var L = lua_state_;
         int top = lua_gettop(L);
-        try
-        {
-            int handler = LuaHelper.PushHandlerSlot(L);
-            lua_rawgeti(L, LUA_REGISTRYINDEX, funcRef);
-            LuaHelper.PushArg(L, a1, false);
-            return LuaHelper.RunPrepared(L, handler, 1, nresults, callback);
-        }
+        try { return RefCallCore(L, funcRef, a1, nresults, out result); }
         catch (Exception e) { GlobalEvent.Error(string.Format("RunRefFunction {0} --> {1}", funcRef, e)); return false; }
         finally { lua_settop(L, top); }
+    }
+
+    // The calls into the VM stay out of the caller's try block: inside one the JIT makes them the slow way.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool RefCallCore<T1, TResult>(IntPtr L, int funcRef, T1 a1, int nresults, out TResult result)
+    {
+        result = default!;
+        int handler = LuaHelper.PushHandlerSlot(L);
+        lua_rawgeti(L, LUA_REGISTRYINDEX, funcRef);
+        LuaHelper.PushArg(L, a1, false);
+        if (!LuaHelper.RunPrepared(L, handler, 1, nresults, null)) return false;
+        return nresults == 0 || LuaHelper.ReadResult(L, -1, out result);
     }
 
     /// <summary>The method call with ONE argument: the whole array as a sequence table.</summary>
@@ -739,6 +776,7 @@ public class LuaManager
     }
 
     /// <summary>The handler, `emit` and the event name; returns the handler's slot.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private int PrepareEmit(IntPtr L, string eventName)
     {
         int handler = LuaHelper.PushHandlerSlot(L);

@@ -52,6 +52,8 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
             Record(name);
     }
 
+    protected override bool DriverInScene => false;
+
     private void Record(string name) => BattleEvent.On(name, _ => Bus.Add(name));
 
     public override void Dispose()
@@ -97,6 +99,18 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
         for (int i = 0; i < monsters.Length; i++)
             Assert.NotNull(MonsterMgr.Instance.AddMonster(monsters[i], hero.GetPosX() + 150 + 40 * i, hero.GetPosZ(), null, null));
         Assert.True(FramesUntil(() => FightNearest(hero), 3000), "the hero did not clear the room");
+    }
+
+    /// <summary>Frames of the player fighting whatever the room brings until the condition holds.</summary>
+    protected bool FramesFighting(Func<bool> condition, int limit)
+    {
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition()) return true;
+            if (PlayerHero is Hero hero) FightNearest(hero);
+            Frame(Dt);
+        }
+        return condition();
     }
 
     // One frame of the player's commands; true once no monster is left.

@@ -1,6 +1,7 @@
 using Battle;
 using Battle.Logic;
 using Game;
+using Game.Logic;
 using MyFramework;
 using MyFramework.Event;
 
@@ -153,5 +154,21 @@ public sealed class StageRunModesTests : StageFlowTestBase
         int settles = Bus.Count(e => e == "SETTLE_STAGE");
         BattleEvent.Emit("ON_HERO_DEAD");
         Assert.Equal(settles, Bus.Count(e => e == "SETTLE_STAGE"));
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, false)]
+    public void The_end_story_board_plays_before_a_won_test_run_settles_but_not_in_practice(bool testMode, bool practice, bool story)
+    {
+        ConfigMgr.Instance.GetStageConfig("sm_1")!.Set("endStory", "story_sm_1_end");
+        // Each room's script ends at once, while the overlay still fades out (its one command is unknown
+        // here): the end waits for the room's start and is taken then.
+        foreach (string room in new[] { "r_1_1", "r_1_2", "r_1_boss" }) ConfigMgr.Instance.GetRoomConfig(room)!.Set("defaultTrigger", "tr_boss");
+        Stage.isTestMode = testMode;
+        Assert.True(Stage.StartStage("sm_1", 0, null, practice, false));
+        Assert.True(FramesFighting(() => Stage.isSettled, 6000), $"room {Stage.roomMgr?.roomIndex}, {MonsterMgr.Instance.GetEntityCount()} monsters {Stage.roomMgr?.state} {BattleMgr.Instance.state} {string.Join(",", Bus)} {string.Join(",", Panels.Select(p => p.path))}");
+        Assert.Equal(story, Panels.Exists(p => p.path == "storyboard/StoryBoardPanel" && p.data?.GetString("prefab") == "story_sm_1_end"));
+        Assert.Equal(BattleResult.Victory, Stage.battleResult);
     }
 }

@@ -1,3 +1,4 @@
+using Trigger = Battle.Logic.Trigger;
 using System.Globalization;
 using Battle;
 using Battle.Behavior;
@@ -69,6 +70,10 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         Singleton<ItemDropMgr>.ResetInstance();
         Singleton<TriggerMgr>.ResetInstance();
         Singleton<PetPropertyHelper>.ResetInstance();
+        EntityModelMgr.ResetForTests();
+        ModelPool.ResetForTests();
+        BattleFxMgr.ResetForTests();
+        BattleCamera.ResetForTests();
     }
 
     /// <summary>A fresh battle world with the sample tuning, nothing in it yet, and its driver in the scene.</summary>
@@ -94,12 +99,15 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         MonsterSpawned = null;
         TriggerExecutor.Instance.Regist(WaveCommand, AddWave);
         m_Battle = new SceneObject("Battle");
-        m_Battle.AddComponent<BattleLogic>();
+        if (DriverInScene) m_Battle.AddComponent<BattleLogic>();
         m_Battle.AddComponent<ViewDriver>().view = View;
         // The driver's first frame brings the trees' manager, so every tree ticks at the same point of the frame.
         Host.Step();
-        Assert.NotNull(m_Battle.GetComponent<BehaviorManager>());
+        if (DriverInScene) Assert.NotNull(m_Battle.GetComponent<BehaviorManager>());
     }
+
+    /// <summary>False where the battle field brings the driver with it, as a started stage's does.</summary>
+    protected virtual bool DriverInScene => true;
 
     /// <summary>Lets the trees go back to the pool, the view go and the driver leave the scene.</summary>
     protected void EndBattle()

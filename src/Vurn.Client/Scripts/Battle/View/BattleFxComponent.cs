@@ -113,6 +113,8 @@ public class BattleFxComponent : ViewComponent
         return value / 100f;
     }
 
+    public void RemoveBattleFx(string fxId, string tag) => RemoveMatching(fxId, tag);
+
     /// <summary>Effects with time left ignore a removal; the others whose id and tag match leave.</summary>
     private void RemoveMatching(string fxId, string tag)
     {

@@ -1,14 +1,27 @@
 using Battle.Logic;
+using MyFramework.Event;
 using Vurn.Engine;
 
 namespace Battle.View;
 
-/// <summary>The component on the root object of a battle-entity model: which logic entity it shows.</summary>
+/// <summary>
+/// The component on the root object of a battle-entity model: which logic entity it shows. Binding hands
+/// the entity to the model's view components; the entity's removal unbinds them and returns the model to
+/// its pool.
+/// </summary>
 public class EntityModel : Behaviour
 {
     protected BattleEntity? m_LogicEntity;
     protected string m_ModelName = "";
     private readonly List<ViewComponent> m_ViewComponents = new List<ViewComponent>();
+    private readonly Action<GameEvent> m_OnRemove;
+    private readonly Action<GameEvent> m_OnUnloadField;
+
+    public EntityModel()
+    {
+        m_OnRemove = RemoveLogicEntity;
+        m_OnUnloadField = _ => RemoveSelf();
+    }
 
     public BattleEntity? entity => m_LogicEntity;
 
@@ -36,8 +49,55 @@ public class EntityModel : Behaviour
             m_ViewComponents[i].OnSetLogicEntity(entity);
         }
         m_ViewComponents.Clear();
+        entity.OnEvent("ON_REMOVE", m_OnRemove);
         entity.EmitEvent("ON_MODEL_LOADED");
     }
 
+    /// <summary>The entity left: its view components let go of it, then the model itself.</summary>
+    public void RemoveLogicEntity(GameEvent? removeEvent)
+    {
+        SceneObject.GetComponents(m_ViewComponents);
+        for (int i = 0; i < m_ViewComponents.Count; i++) m_ViewComponents[i].OnLogicEntityRemove();
+        m_ViewComponents.Clear();
+        OnLogicEntityRemove();
+    }
+
+    /// <summary>Back into the pool under the model name.</summary>
+    public void RemoveSelf()
+    {
+        StopListening();
+        ModelPool.Instance.Put(m_ModelName, SceneObject);
+        OnUnused();
+    }
+
+    protected void StopListening()
+    {
+        if (m_LogicEntity is null) return;
+        m_LogicEntity.OffEvent("ON_REMOVE", m_OnRemove);
+        m_LogicEntity = null;
+    }
+
+    public virtual void OnReuse()
+    {
+        SceneObject.GetComponents(m_ViewComponents);
+        for (int i = 0; i < m_ViewComponents.Count; i++) m_ViewComponents[i].OnReuse();
+        m_ViewComponents.Clear();
+        BattleEvent.On("ON_UNLOAD_BATTLE_FIELD", m_OnUnloadField);
+    }
+
     public virtual void OnSetLogicEntity() { }
+
+    public virtual void OnLogicEntityRemove() => RemoveSelf();
+
+    public virtual bool OnHitModel(EntityModel target) => true;
+
+    public virtual void OnUnused()
+    {
+        SceneObject.GetComponents(m_ViewComponents);
+        for (int i = 0; i < m_ViewComponents.Count; i++) m_ViewComponents[i].OnUnused();
+        m_ViewComponents.Clear();
+        BattleEvent.Off("ON_UNLOAD_BATTLE_FIELD", m_OnUnloadField);
+    }
+
+    protected override void OnDestroy() => BattleEvent.Off("ON_UNLOAD_BATTLE_FIELD", m_OnUnloadField);
 }

@@ -11,4 +11,10 @@ public abstract class ViewComponent : Behaviour
     public virtual void OnSetLogicEntity(BattleEntity entity) { }
 
     public virtual void OnLogicEntityRemove() { }
+
+    /// <summary>The model was taken from its pool and bound.</summary>
+    public virtual void OnReuse() { }
+
+    /// <summary>The model went back into its pool.</summary>
+    public virtual void OnUnused() { }
 }

@@ -139,6 +139,7 @@ public partial class RoomMgr
         SetCameraFreeFollow();
         BattleEvent.Emit("ON_ROOM_START");
         m_IsOver = false;
+        RoomOverMgr.Instance.OnRoomStarted();
         if (m_RoomIndex > 0)
         {
             OnRoomStart();

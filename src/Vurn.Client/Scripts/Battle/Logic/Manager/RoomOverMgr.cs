@@ -16,6 +16,7 @@ public class RoomOverMgr : Singleton<RoomOverMgr>
     private float m_MaxTimerLimit = -1f;
     private float m_TimeScale = 1f;
     private bool m_IsTimeingOn;
+    private bool m_IsEndPending;
 
     private readonly GameEvent m_TimerStartEvent = new GameEvent("ON_ROOM_TIMER_START");
     private readonly GameEvent m_TimerStopEvent = new GameEvent("ON_ROOM_TIMER_STOP");
@@ -39,6 +40,7 @@ public class RoomOverMgr : Singleton<RoomOverMgr>
         Subscribe(true);
         StopRoomTimer();
         m_IsRunning = true;
+        m_IsEndPending = false;
         m_TimeScale = 1f;
         string condition = roomConfig.GetString("overCondition") ?? "";
         if (condition.Length == 0) return;
@@ -70,10 +72,30 @@ public class RoomOverMgr : Singleton<RoomOverMgr>
         if (m_RoomTimer <= 0f) OnRoomOver(true);
     }
 
-    private void OnCheckOver(GameEvent e)
+    private void OnCheckOver(GameEvent e) => CheckRoomEnd();
+
+    /// <summary>
+    /// The room has ended when its monsters and triggers are both done. An end that comes while the room
+    /// is set up but not yet started (its overlay still fading out) waits for the start: taken earlier,
+    /// it would meet the previous room's over flag and be lost.
+    /// </summary>
+    public void CheckRoomEnd()
     {
-        if (!m_IsRunning) return;
-        if (MonsterMgr.Instance.IsOver() && TriggerMgr.Instance.IsOver()) OnRoomOver(false);
+        if (!m_IsRunning || !MonsterMgr.Instance.IsOver() || !TriggerMgr.Instance.IsOver()) return;
+        if (StageMgr.Instance.roomMgr is { state: RoomState.Inited or RoomState.Loaded })
+        {
+            m_IsEndPending = true;
+            return;
+        }
+        OnRoomOver(false);
+    }
+
+    /// <summary>The room has started: an end that came before it is taken now.</summary>
+    public void OnRoomStarted()
+    {
+        if (!m_IsEndPending) return;
+        m_IsEndPending = false;
+        CheckRoomEnd();
     }
 
     /// <summary>Ends the room as if it were cleared.</summary>

@@ -1,0 +1,69 @@
+using Battle.Logic;
+using Game;
+using Game.UI;
+using MyFramework.Event;
+using Vurn.Engine;
+
+namespace Vurn.Desktop;
+
+/// <summary>
+/// The "--stage" run: logs in on the login screen with the desktop account (agreeing to the terms and
+/// registering a sample identity when asked), and once the main scene is entered starts the stage.
+/// </summary>
+internal sealed class StageRunner : Behaviour
+{
+    public const string SampleName = "Desk";
+    public const string SampleIdNumber = "110101199001011234";
+
+    public string stageId = "";
+    private bool m_LoginAsked;
+    private bool m_Registered;
+    private bool m_Started;
+    private readonly Action<GameEvent> m_OnMainEntered;
+
+    public StageRunner() => m_OnMainEntered = _ => StartStage();
+
+    public static void Create(string stageId)
+    {
+        var obj = new SceneObject("StageRunner");
+        SceneObject.DontDestroyOnLoad(obj);
+        obj.AddComponent<StageRunner>().stageId = stageId;
+    }
+
+    protected override void Awake() => GlobalEvent.On("ON_MAIN_SCENE_ENTERED", m_OnMainEntered);
+
+    protected override void OnDestroy() => GlobalEvent.Off("ON_MAIN_SCENE_ENTERED", m_OnMainEntered);
+
+    protected override void Update()
+    {
+        if (m_Started) return;
+        if (!m_LoginAsked && Find<LoginManager>() is { } login && Time.FrameCount > 2)
+        {
+            m_LoginAsked = true;
+            if (login.userAgreementToggle is { } agreement) agreement.IsOn = true;
+            login.Login(LoginPlatform.GUEST);
+            return;
+        }
+        if (m_LoginAsked && !m_Registered && Find<RealNamePanel>() is not null)
+        {
+            m_Registered = true;
+            LuaManager.Instance.RunGlobalTableFunction("LoginMgr", "Shiming", SampleName, SampleIdNumber);
+        }
+    }
+
+    private void StartStage()
+    {
+        if (m_Started) return;
+        m_Started = true;
+        if (!StageMgr.Instance.StartStage(stageId, 0, null, false, false))
+            Console.Error.WriteLine($"Vurn: the stage '{stageId}' cannot be started");
+    }
+
+    private T? Find<T>() where T : class
+    {
+        foreach (Scene scene in new[] { SceneManager.ActiveScene, SceneObject.World.PersistentScene })
+            foreach (SceneObject root in scene.Roots)
+                if (root.GetComponentInChildren<T>() is { } found) return found;
+        return null;
+    }
+}

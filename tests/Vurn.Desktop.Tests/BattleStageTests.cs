@@ -1,0 +1,47 @@
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// The first stage in a real window, started by "--stage" on a fixed step so each frame shows the same
+/// moment on any machine: the helicopter bringing the hero, the start banner, then the room's scenery.
+/// </summary>
+public sealed class BattleStageTests
+{
+    // Moments of the run at 1/60 s a frame.
+    private const int HelicopterFrame = 290, StartFrame = 320, RoomFrame = 520;
+
+    private static readonly Color Hull = Color.FromBytes(0x4E, 0x6E, 0x3A);
+    private static readonly Color Banner = Color.FromBytes(0xD0, 0x5A, 0x30);
+    private static readonly Color Floor = Color.FromBytes(0x55, 0x45, 0x36);
+    private static readonly Color BackWall = Color.FromBytes(0x55, 0x5C, 0x6C);
+
+    private static (Screenshot shot, string output) Shot(int frames)
+    {
+        DesktopProgram.RequireDisplay();
+        var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-stage-").FullName, $"stage{frames}.png");
+        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", frames.ToString(), "--screenshot", path], timeoutSeconds: 120);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        return (Screenshot.Load(path), run.Output);
+    }
+
+    [Fact]
+    public void TheHelicopterBringsTheHeroThenTheStartBannerShowsInTheRoomsScenery()
+    {
+        var (helicopter, output) = Shot(HelicopterFrame);
+        Assert.Contains(Battle.View.BattleView.StageStartedLine + " sm_1", output);
+        Assert.True(helicopter.CountNear(new Rect(300, 0, 680, 300), Hull, 30) > 2000, "no helicopter: " + helicopter.Describe(580, 120));
+
+        var (start, _) = Shot(StartFrame);
+        Assert.True(start.CountNear(new Rect(400, 300, 480, 120), Banner, 60) > 10000, "no start banner: " + start.Describe(450, 380));
+
+        var (room, _) = Shot(RoomFrame);
+        Assert.True(room.CountNear(new Rect(0, 400, 1280, 320), Floor, 30) > 100000, "no floor: " + room.Describe(640, 600));
+        Assert.True(room.CountNear(new Rect(0, 0, 1280, 200), BackWall, 30) > 50000, "no back wall: " + room.Describe(300, 100));
+        Assert.Equal(0, room.CountNear(new Rect(300, 0, 680, 300), Hull, 12)); // the helicopter has flown off
+        var (br, bg, bb) = room.At(475, 45);
+        var (ink, _) = room.Ink(new Rect(470, 15, 340, 35), Color.FromBytes(br, bg, bb));
+        Assert.True(ink > 200, "no room name in the HUD");
+    }
+}
