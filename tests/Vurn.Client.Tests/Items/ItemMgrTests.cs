@@ -127,8 +127,11 @@ public sealed class ItemMgrTests : ItemsTestBase
         Assert.True(Items.CanDeductItem(free, true));
         Assert.True(Items.CanDeductItems(new List<GameData> { free, free }, true));
         Assert.DoesNotContain("load:item", Calls());
-        // The typed check goes to its row like any other id: there is none.
-        Assert.False(Items.CanDuductItem(new ItemData("free", 1)));
+        // The typed forms hold it too, although "free" has no row.
+        Assert.True(Items.CanDuductItem(new ItemData("free", 1)));
+        Assert.True(Items.CanDeductItem(new ItemData("free", 7), true));
+        Assert.True(Items.CanDeductItems(new List<ItemData> { new("free", 1) }, true));
+        Assert.DoesNotContain("load:item", Calls());
         Assert.Empty(Panels);
         Assert.Empty(Tips);
     }

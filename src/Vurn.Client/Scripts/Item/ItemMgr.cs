@@ -106,7 +106,7 @@ public partial class ItemMgr
 
     public bool CanDuductItem(GameData data)
     {
-        if (data.GetString("id") == "free") return true;
+        if (data.GetString("id") == FreeItemId) return true;
         string? id = Id(data);
         if (id == null) return false;
         ItemBase? executor = GetItemExecutor(id);
@@ -115,8 +115,11 @@ public partial class ItemMgr
 
     public bool CanDuductItem(ItemData item) => CanDuductItem(item.id, item.quantity, item.param);
 
+    // "free" has no item row and always holds.
     public bool CanDuductItem(string id, int quantity, string? param) =>
-        GetItemExecutor(id) is { } executor && executor.CanDeduct(id, quantity, param);
+        id == FreeItemId || (GetItemExecutor(id) is { } executor && executor.CanDeduct(id, quantity, param));
+
+    private const string FreeItemId = "free";
 
     public bool CanDeductItem(GameData data, bool showNotEnoughTip)
     {

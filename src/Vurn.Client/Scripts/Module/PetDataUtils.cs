@@ -8,6 +8,9 @@ public static class PetDataUtils
 {
     public static readonly string UN_EQUIP_PET_ID = "0";
 
+    /// <summary>The id that stands for no pet.</summary>
+    public static readonly string m_unEquipPetId = UN_EQUIP_PET_ID;
+
     private const string Module = "PetModule";
 
     public static List<GameData> GetPetList(string method, int sortType = 0, string[]? filter_list = null)

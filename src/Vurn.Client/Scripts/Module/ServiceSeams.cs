@@ -26,12 +26,19 @@ internal static class ServiceSeams
     public static Func<string, bool> SwitchMainPage = static _ => false;
 
     /// <summary>`AdventurePanel.Instance.OnSelectMission(type, index, id, move)`; false without the page.</summary>
-    public static Func<MissionType, int, string, bool, bool> SelectMission = static (_, _, _, _) => false;
+    public static Func<MissionType, int, string, bool, bool> SelectMission = DefaultSelectMission;
 
     private static string? DefaultGetText(string group, string name, object?[]? args) => LanguageMgr.Instance.GetText(group, name, args);
 
     private static void DefaultOpenPanel(string name, GameData? data, Action<GameData?>? closeCallback) =>
         UIMgr.Instance.OpenPanel(name, data, closeCallback);
+
+    private static bool DefaultSelectMission(MissionType type, int index, string id, bool move)
+    {
+        if (Game.UI.AdventurePanel.Instance is not { } page) return false;
+        page.OnSelectMission(type, index, id, move);
+        return true;
+    }
 
     private static void DefaultShowTip(string? text) => UiUtils.ShowTip(text);
 
@@ -41,6 +48,6 @@ internal static class ServiceSeams
         ShowTip = DefaultShowTip;
         GetText = DefaultGetText;
         SwitchMainPage = static _ => false;
-        SelectMission = static (_, _, _, _) => false;
+        SelectMission = DefaultSelectMission;
     }
 }

@@ -36,7 +36,8 @@ public static class UiGameServices
                 var at = i - n;
                 results[i] = Vurn.Lua.LuaApi.lua_type(L, at) switch
                 {
-                    Vurn.Lua.LuaApi.LUA_TNUMBER => Vurn.Lua.LuaApi.lua_isinteger(L, at) ? Vurn.Lua.LuaApi.lua_tointeger(L, at) : Vurn.Lua.LuaApi.lua_tonumber(L, at),
+                    // Boxed apart: one conditional of long and double would turn every integer into a double.
+                    Vurn.Lua.LuaApi.LUA_TNUMBER => Vurn.Lua.LuaApi.lua_isinteger(L, at) ? (object)Vurn.Lua.LuaApi.lua_tointeger(L, at) : Vurn.Lua.LuaApi.lua_tonumber(L, at),
                     Vurn.Lua.LuaApi.LUA_TSTRING => Vurn.Lua.LuaApi.lua_tostring(L, at),
                     _ => null,
                 };

@@ -12,6 +12,10 @@ public static partial class UiUtils
     public static void InstantiateObject(string path, Transform? parent = null, Action<SceneObject?>? callback = null) =>
         Instantiate("InstantiateObject", path, parent, true, false, callback);
 
+    /// <summary>A new instance of the template at the path for the callback; none (with a report) when it cannot be had.</summary>
+    public static void InstantiateGameObject(string path, Action<SceneObject?>? callback) =>
+        Instantiate("InstantiateGameObject", path, null, true, false, callback);
+
     public static void InstantiateUIObject(string path, Transform? parent = null, bool worldPositionStays = true, bool needInit = false, Action<SceneObject?>? callback = null) =>
         Instantiate("InstantiateUIObject", path, parent, worldPositionStays, needInit, callback);
 
