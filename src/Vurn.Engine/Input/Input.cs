@@ -5,7 +5,8 @@ namespace Vurn.Engine;
 /// <summary>
 /// This frame's input of the current world (<see cref="World.Input"/>): keys, the mouse as pointer 0,
 /// touches, the named axes "Horizontal" (A/D, Left/Right) and "Vertical" (S/W, Down/Up), the buttons
-/// "Jump", "Fire1", "Fire2", "Fire3", typed text and the wheel. Escape is the back key.
+/// "Jump" (Space), "Fire1" (left Ctrl, J), "Fire2" (left Alt, K), "Fire3" (left Shift, L), "Fire4" (U) and
+/// "Fire5" (I), typed text and the wheel. Escape is the back key.
 /// </summary>
 public static class Input
 {

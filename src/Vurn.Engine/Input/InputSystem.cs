@@ -53,9 +53,11 @@ public sealed class InputSystem : IFrameService
         DefineAxis("Horizontal", [Key.D, Key.Right], [Key.A, Key.Left]);
         DefineAxis("Vertical", [Key.W, Key.Up], [Key.S, Key.Down]);
         DefineButton("Jump", Key.Space);
-        DefineButton("Fire1", Key.LeftControl);
-        DefineButton("Fire2", Key.LeftAlt);
-        DefineButton("Fire3", Key.LeftShift);
+        DefineButton("Fire1", Key.LeftControl, Key.J);
+        DefineButton("Fire2", Key.LeftAlt, Key.K);
+        DefineButton("Fire3", Key.LeftShift, Key.L);
+        DefineButton("Fire4", Key.U);
+        DefineButton("Fire5", Key.I);
     }
 
     /// <summary>A stand-alone input state (tests); <see cref="Apply"/> steps it with the given frame time.</summary>

@@ -77,6 +77,27 @@ public class BattleConfigTests : LuaTestBase
         Assert.Equal(0, BattleConfig.Instance.CachedCount);
     }
 
+    [Theory]
+    [InlineData("GRAVITY", 7f, -2000f)]
+    [InlineData("MISSING", 7f, 7f)]
+    [InlineData("TEXT", 7f, 7f)]
+    [InlineData("BROKEN", 7f, 7f)]
+    public void The_defaulted_form_gives_the_default_when_the_scripts_give_no_number(string name, float fallback, float expected)
+    {
+        Assert.Equal(expected, BattleConfig.Instance.GetConfig(name, fallback));
+        Assert.Equal(expected, BattleConfig.Instance.GetConfig(name, fallback));
+        Assert.Equal(name == "BROKEN" ? 2.0 : 1.0, Calls(name));
+    }
+
+    [Fact]
+    public void The_defaulted_integer_form_rounds_the_value_or_gives_its_default()
+    {
+        Assert.Equal(2, BattleConfig.Instance.GetIntConfig("HALF", 9));
+        Assert.Equal(1, BattleConfig.Instance.GetIntConfig("MISSING", 1));
+        Assert.Equal(0f, BattleConfig.Instance.GetConfig("MISSING_TOO"));
+        Assert.Equal(3f, BattleConfig.Instance.GetConfig("MISSING_TOO", 3f));
+    }
+
     [Fact]
     public void Every_name_is_spelled_as_the_scripts_know_it()
     {

@@ -182,6 +182,24 @@ public sealed class InputSystemTests
         Assert.True(_input.GetButtonDown("Fire4"));
     }
 
+    [Theory]
+    [InlineData(Key.Space, "Jump")]
+    [InlineData(Key.J, "Fire1")]
+    [InlineData(Key.LeftControl, "Fire1")]
+    [InlineData(Key.K, "Fire2")]
+    [InlineData(Key.LeftAlt, "Fire2")]
+    [InlineData(Key.L, "Fire3")]
+    [InlineData(Key.LeftShift, "Fire3")]
+    [InlineData(Key.U, "Fire4")]
+    [InlineData(Key.I, "Fire5")]
+    public void BattleKeysPressTheirNamedButtonOnly(Key key, string button)
+    {
+        _input.FeedKey(key, true);
+        _input.Apply(0f);
+        foreach (var name in new[] { "Jump", "Fire1", "Fire2", "Fire3", "Fire4", "Fire5" })
+            Assert.Equal(name == button, _input.GetButtonDown(name));
+    }
+
     [Fact]
     public void ReleaseAllLetsGoOfEverythingHeld()
     {

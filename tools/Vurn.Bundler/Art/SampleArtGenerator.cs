@@ -12,7 +12,8 @@ public sealed class SampleArtGenerator : IContentGenerator
     public string Version => "1";
 
     public IEnumerable<EncodedAsset> Generate() =>
-        QualityFrames.Make().Concat(ItemIcons.Make()).Concat(PanelArt.Make()).Concat(CharacterArt.Make()).Concat(BattleArt.Make());
+        QualityFrames.Make().Concat(ItemIcons.Make()).Concat(PanelArt.Make()).Concat(CharacterArt.Make()).Concat(BattleArt.Make())
+            .Concat(HudArt.Make());
 
     private static readonly List<SKImage> s_Previewed = new();
 

@@ -15,6 +15,9 @@ public class PlayerCtrl : Singleton<PlayerCtrl>
     private readonly List<GameData> m_CommandData = new List<GameData>();
     private readonly List<CommandComponent?> m_CommandDataOwner = new List<CommandComponent?>();
 
+    // Sees every command the hero's component received; tests of the controls read the stream.
+    internal static Action<CommandType, GameData?>? s_CommandSentForTests;
+
     public PlayerCtrl()
     {
         m_OnNewHero = OnNewHero;
@@ -108,6 +111,7 @@ public class PlayerCtrl : Singleton<PlayerCtrl>
     {
         if (!m_IsEnable || BattleMgr.Instance.isPaused || BattleMgr.Instance.isOver || m_HeroCommandComponent is null) return;
         m_HeroCommandComponent.ReceiveCommand(type, data);
+        s_CommandSentForTests?.Invoke(type, data);
         if (data is not null && ReferenceEquals(m_HeroCommandComponent.data, data))
             m_CommandDataOwner[m_CommandData.IndexOf(data)] = m_HeroCommandComponent;
     }

@@ -582,6 +582,9 @@ public class BattleEntity : Entity, IRecyclable
 
     public float GetPosZ() => GetComponent<PositionComponent>()?.z ?? 0f;
 
+    /// <summary>The buff with that running index, or null.</summary>
+    public Buff? GetBuff(int index) => GetComponent<BuffComponent>()?.GetBuff(index);
+
     public int GetFaceDir() => GetComponent<PositionComponent>()?.faceDir ?? 1;
 
     public void ForceSetPosition(float x, float y, float z, int faceDir)

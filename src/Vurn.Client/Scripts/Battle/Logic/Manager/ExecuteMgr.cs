@@ -24,6 +24,8 @@ public class ExecuteMgr : Singleton<ExecuteMgr>
 
     public void Clear() => m_ExecuteMonsters.Clear();
 
+    public int GetCanExecuteCount() => m_ExecuteMonsters.Count;
+
     public BattleEntity? GetNearestExecuteMonster(BattleEntity executor)
     {
         if (m_ExecuteMonsters.Count == 0) return null;

@@ -18,7 +18,6 @@ public class BattleUi : Behaviour
 
     private readonly Action<GameEvent> m_OnExit;
     private readonly Action<GameEvent> m_OnSettle;
-    private int m_ShownSeconds = -1;
     private string m_ShownRoomName = "";
     private bool m_Leaving;
 
@@ -55,15 +54,12 @@ public class BattleUi : Behaviour
         roomNameLabel.Text = name;
     }
 
-    // The timer shows whole seconds and is redrawn only when they change.
+    // The count-down's own widget writes the label; the HUD shows it while a room count-down runs.
     private void UpdateRoomTime()
     {
         if (roomTimeLabel is null) return;
-        RoomOverMgr timer = RoomOverMgr.Instance;
-        int seconds = timer.isTimerOn ? (int)MathF.Ceiling(MathF.Max(0f, timer.roomTimer)) : -1;
-        if (seconds == m_ShownSeconds) return;
-        m_ShownSeconds = seconds;
-        roomTimeLabel.Text = seconds < 0 ? "" : string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", seconds / 60, seconds % 60);
+        bool on = RoomOverMgr.Instance.isTimerOn;
+        if (roomTimeLabel.SceneObject.ActiveSelf != on) roomTimeLabel.SceneObject.SetActive(on);
     }
 
     private void LeaveBattle()
