@@ -14,6 +14,7 @@ public static class Galleries
         ["equip"] = EquipGallery.Build,
         ["input"] = InputGallery.Build,
         ["items"] = ItemsGallery.Build,
+        ["missions"] = MissionsGallery.Build,
         ["panels"] = PanelsGallery.Build,
         ["render"] = RenderGallery.Build,
         ["template"] = TemplateGallery.Build,

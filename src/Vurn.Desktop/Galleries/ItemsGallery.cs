@@ -115,7 +115,7 @@ internal static class ItemsGallery
     }
 
     /// <summary>The scripts from the built bundles.</summary>
-    private sealed class BundleScripts(AssetLoader loader) : IScriptSource
+    internal sealed class BundleScripts(AssetLoader loader) : IScriptSource
     {
         public byte[]? LoadTextAsset(string assetPath) =>
             loader.IsAssetExist<TextAsset>(assetPath) ? loader.GetAsset<TextAsset>(assetPath)?.Bytes : null;

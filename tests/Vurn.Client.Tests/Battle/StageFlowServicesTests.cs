@@ -44,6 +44,21 @@ public class StageFlowServicesTests : BattleTestBase
         ExecuteMgr.Instance.RemoveExecuteMonster(right);
         Assert.Same(left, ExecuteMgr.Instance.GetNearestExecuteMonster(hero));
         Assert.Equal(4, changes);
+        Assert.Equal(2, ExecuteMgr.Instance.GetCanExecuteCount());
+        ExecuteMgr.Instance.Clear();
+        ExecuteMgr.Instance.Clear(); // an empty list still tells the execute button
+        Assert.Equal((0, 6), (ExecuteMgr.Instance.GetCanExecuteCount(), changes));
+    }
+
+    [Fact]
+    public void A_command_relayed_by_entity_id_reaches_its_command_component()
+    {
+        var unit = SpawnCharacter();
+        var data = new GameData();
+        data.Set(CommandParams.DIR_X, 1.0);
+        Singleton<CharacterCtrlMgr>.Instance.SendCommand(unit.ID, (int)CommandType.WalkDir, data);
+        Assert.Equal(CommandType.WalkDir, unit.GetComponent<CommandComponent>()!.type);
+        Singleton<CharacterCtrlMgr>.Instance.SendCommand(9999, (int)CommandType.WalkDir, data); // no such entity: nothing
     }
 
     [Fact]

@@ -1,0 +1,91 @@
+using BenchmarkDotNet.Attributes;
+using Game;
+using Game.Logic;
+using Game.UI;
+using MyFramework;
+using Vurn.Engine;
+
+namespace Vurn.Benchmarks;
+
+/// <summary>
+/// Opening the adventure page: it reads the side missions, asks for a branch refresh, rebuilds the open
+/// activities and selects the current main stage. The scripts count every call the page makes of them.
+/// </summary>
+[MemoryDiagnoser]
+public class AdventurePageBenchmarks
+{
+    private static readonly string[] s_WindowNodes = ["content", "icon", "dot"];
+    private string m_Root = "";
+    private HeadlessHost? m_Host;
+
+    private const string Scripts = """
+        function traceback(e) return e end
+        function main() end
+        NetAgent = {}
+        function NetAgent:RegistRequestCallback() end
+        Event = {}
+        function Event.RegistEvent() return 1 end
+        CROSSINGS = 0
+        local function count() CROSSINGS = CROSSINGS + 1 end
+        BranchModule = {}
+        function BranchModule:GetFixBranchList() count() return { branch_1 = 0, branch_2 = 0, branch_box_1 = 0 } end
+        function BranchModule:RequestBranch() count() end
+        AdventureModule = {}
+        function AdventureModule:GetRecord() count() return 3 end
+        ConfigMgr = {}
+        function ConfigMgr:GetMaxOpenStageIndex() count() return 20 end
+        function ConfigMgr:ParseStageTable() count() return { main = { "sm_1", "sm_2", "sm_3" } }, { { 1, 2, 3 } } end
+        function ConfigMgr:loadCfgFile4CS(name)
+          count()
+          if name == "stage" then return { sm_1 = { id = "sm_1", type = "main", index = 1 }, sm_2 = { id = "sm_2", type = "main", index = 2 }, sm_3 = { id = "sm_3", type = "main", index = 3 } } end
+          if name == "event_panel" then return { ev_signin = { id = "ev_signin", isUse = 1, sort = 1 } } end
+          return {}
+        end
+        """;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        LuaManager.ResetForTests();
+        ConfigMgr.ResetForTests();
+        m_Root = Path.Combine(Path.GetTempPath(), "vurn-bench-adventure-" + Guid.NewGuid().ToString("N"));
+        var dir = Path.Combine(m_Root, "Assets", "bytes", "scp");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "game_main.bytes"), Scripts);
+        LuaManager.scriptSource = new FolderScriptSource(m_Root);
+        LuaManager.Instance.Start();
+        m_Host = new HeadlessHost(60);
+        OpenPage();
+        LuaManager.Instance.DoString("CROSSINGS = 0", "reset");
+        OpenPage();
+        Console.WriteLine("// adventure page: script crossings per opening once warm = " + LuaManager.Instance.DoString("return CROSSINGS", "count"));
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        ConfigMgr.ResetForTests();
+        LuaManager.ResetForTests();
+        m_Host?.Dispose();
+        try { Directory.Delete(m_Root, true); } catch (IOException) { }
+    }
+
+    /// <summary>The page made, initialised, shown and selecting the current main stage, then removed.</summary>
+    [Benchmark]
+    public int OpenPage()
+    {
+        var root = new SceneObject("AdventurePanel", rectTransform: true);
+        var page = root.AddComponent<AdventurePanel>();
+        page.stageEntryPanel = new SceneObject("Entry", root.Transform, rectTransform: true).AddComponent<StageEntryPanel>();
+        page.missionPanelGroup = new SceneObject("Missions", root.Transform, rectTransform: true).AddComponent<MissionTabPanelGroup>();
+        var events = new SceneObject("Events", root.Transform, rectTransform: true);
+        foreach (var node in s_WindowNodes) _ = new SceneObject(node, events.Transform, rectTransform: true);
+        page.eventWindow = events.AddComponent<EventWindow>();
+        page.Init(MainModule.Adventure);
+        page.OpenDirectly();
+        page.CheckDefaultSelect();
+        int branches = page.m_BranchList.Count;
+        SceneObject.DestroyImmediate(root);
+        return branches;
+    }
+}
