@@ -108,7 +108,11 @@ internal static class DuelNetPlay
             m_Output.WriteLine("frame " + frame.ToString(CultureInfo.InvariantCulture) + " hash " + PVPStateHash.Compute().ToString("x16", CultureInfo.InvariantCulture));
         }
 
-        public void OnOtherLeft(GameEvent gameEvent) => otherLeft = true;
+        public void OnOtherLeft(GameEvent gameEvent)
+        {
+            otherLeft = true;
+            m_Output.WriteLine("player left: " + gameEvent.GetString(PVPPropertyNames.NAME));
+        }
 
         // One input per executed frame, drawn from the seed and the player's own id.
         public void SendInput()

@@ -150,7 +150,9 @@ public class DuelServerTests : GlobalTestBase
         Say(a, ClientMsgType.Ready);
         Assert.Single(a.Of(ServerMsgType.StartCombat));
         Say(a, ClientMsgType.CreateRoom);
+        Receive(a, new ClientMessage { type = ClientMsgType.StartMatch, name = "again" });
         Assert.Same(room, RoomMgr.Instance.GetPlayerRoom(pa));
+        Assert.Empty(MatchServer.Instance.matchingList);
     }
 
     [Fact]
@@ -253,7 +255,8 @@ public class DuelServerTests : GlobalTestBase
         MsgReceiver.Instance.Process(a, new NetDataReader(new byte[] { 6, 9, 200 }));
         MsgReceiver.Instance.Process(a, new NetDataReader(new byte[] { 42 }));
         Assert.Empty(MatchServer.Instance.matchingList);
-        Assert.Equal(2, Log.Errors.Count(w => w.Contains("fake")));
+        for (int i = 0; i < 50; i++) MsgReceiver.Instance.Process(a, new NetDataReader(new byte[] { 42 }));
+        Assert.Equal(1, Log.Errors.Count(w => w.Contains("fake")));
         Assert.Equal("", pa.name);
     }
 }

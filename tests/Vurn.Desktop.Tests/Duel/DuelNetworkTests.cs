@@ -29,13 +29,22 @@ public sealed class DuelNetworkTests
         foreach (string a in args) info.ArgumentList.Add(a);
         info.Environment["VURN_USER_DATA"] = userData;
         info.Environment.Remove("DISPLAY");
-        return Process.Start(info)!;
+        Process process = Process.Start(info)!;
+        // Drained from the start: a full pipe would block the program on its next report.
+        lock (s_Errors) s_Errors[process] = process.StandardError.ReadToEndAsync();
+        return process;
     }
+
+    private static readonly Dictionary<Process, Task<string>> s_Errors = new();
+
+    private static Process StartGuest(string port, int seed, int frames) =>
+        Start(UserData("vrn"), "--duel-join", "127.0.0.1:" + port, "--duel-seed", seed.ToString(), "--duel-frames", frames.ToString());
 
     private static async Task<(int exit, string[] lines, string errors)> Finish(Process process, int seconds)
     {
         Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> errors = process.StandardError.ReadToEndAsync();
+        Task<string> errors;
+        lock (s_Errors) errors = s_Errors[process];
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
         try
         {
@@ -50,28 +59,36 @@ public sealed class DuelNetworkTests
         return (process.ExitCode, text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), await errors);
     }
 
-    [Fact]
-    public async Task Host_and_guest_play_the_same_frames_and_a_wrong_key_is_rejected()
+    private static string[] FrameLines(string[] lines) => lines.Where(l => l.StartsWith("frame ", StringComparison.Ordinal)).ToArray();
+
+    private static (Process host, string port) StartHost(int frames, int seed)
     {
-        using Process host = Start(UserData("vrn"), "--duel-host", "--duel-port", "0", "--duel-seed", "11", "--duel-frames", Frames.ToString());
+        Process host = Start(UserData("vrn"), "--duel-host", "--duel-port", "0", "--duel-seed", seed.ToString(), "--duel-frames", frames.ToString());
         string? first = host.StandardOutput.ReadLine();
         Assert.NotNull(first);
         Assert.StartsWith("duel server on port ", first);
-        string port = first!["duel server on port ".Length..];
+        return (host, first!["duel server on port ".Length..]);
+    }
+
+    [Fact]
+    public async Task Host_and_guest_play_the_same_frames_and_a_wrong_key_is_rejected()
+    {
+        var (started, port) = StartHost(Frames, 11);
+        using Process host = started;
 
         using Process intruder = Start(UserData("bad"), "--duel-join", "127.0.0.1:" + port, "--duel-seed", "5", "--duel-frames", "10");
         var rejected = await Finish(intruder, 30);
         Assert.Equal(1, rejected.exit);
         Assert.Contains("rejected", rejected.errors);
 
-        using Process guest = Start(UserData("vrn"), "--duel-join", "127.0.0.1:" + port, "--duel-seed", "11", "--duel-frames", Frames.ToString());
+        using Process guest = StartGuest(port.ToString(), 11, Frames);
         var guestRun = await Finish(guest, 150);
         var hostRun = await Finish(host, 60);
         Assert.True(guestRun.exit == 0, guestRun.errors);
         Assert.True(hostRun.exit == 0, hostRun.errors);
         Assert.Equal(Frames, guestRun.lines.Length);
         Assert.Equal("frame 1200", guestRun.lines[^1][..10]);
-        Assert.Equal(guestRun.lines, hostRun.lines);
+        Assert.Equal(FrameLines(guestRun.lines), FrameLines(hostRun.lines));
         Assert.True(guestRun.lines.Distinct().Count() == Frames);
     }
 
@@ -84,5 +101,122 @@ public sealed class DuelNetworkTests
         var run = await Finish(host, 30);
         Assert.Equal(1, run.exit);
         Assert.Contains("cannot listen", run.errors);
+    }
+
+    [Fact]
+    public async Task A_duel_through_a_lossy_link_keeps_the_same_hashes()
+    {
+        const int frames = 400;
+        var (host, port) = StartHost(frames, 21);
+        using (host)
+        using (var link = new LossyForwarder(int.Parse(port), 0.2, 21))
+        {
+            using Process guest = StartGuest(link.port.ToString(), 21, frames);
+            var guestRun = await Finish(guest, 120);
+            var hostRun = await Finish(host, 60);
+            Assert.True(guestRun.exit == 0, guestRun.errors);
+            Assert.True(hostRun.exit == 0, hostRun.errors);
+            Assert.Equal(frames, FrameLines(guestRun.lines).Length);
+            Assert.Equal(FrameLines(guestRun.lines), FrameLines(hostRun.lines));
+            Assert.True(link.dropped > 20, "the link dropped only " + link.dropped + " datagrams");
+        }
+    }
+
+    [Fact]
+    public async Task When_one_client_is_killed_the_other_is_told_and_keeps_getting_frames()
+    {
+        const int frames = 300;
+        var (host, port) = StartHost(frames, 31);
+        using (host)
+        {
+            using Process guest = StartGuest(port.ToString(), 31, frames);
+            for (int i = 0; i < 40; i++)
+            {
+                string? line = guest.StandardOutput.ReadLine();
+                Assert.NotNull(line);
+            }
+            guest.Kill(entireProcessTree: true);
+            await guest.WaitForExitAsync();
+            var hostRun = await Finish(host, 90);
+            Assert.True(hostRun.exit == 0, hostRun.errors);
+            Assert.Contains("player left: guest", hostRun.lines);
+            Assert.Equal(frames, FrameLines(hostRun.lines).Length);
+        }
+    }
+
+    // A connected intruder with the right key sends random and mutated messages; the duel beside it must not notice.
+    [Fact]
+    public async Task Random_and_mutated_messages_leave_the_server_and_a_duel_beside_them_unharmed()
+    {
+        const int frames = 300;
+        var (host, port) = StartHost(frames, 41);
+        using (host)
+        {
+            using Process guest = StartGuest(port.ToString(), 41, frames);
+            Assert.StartsWith("frame 1 ", guest.StandardOutput.ReadLine()); // paired and playing before the intruder comes
+            var listener = new LiteNetLib.EventBasedNetListener();
+            var fuzzer = new LiteNetLib.NetManager(listener) { IPv6Enabled = false };
+            Assert.True(fuzzer.Start());
+            try
+            {
+                LiteNetLib.NetPeer peer = fuzzer.Connect("127.0.0.1", int.Parse(port), "vrn")!;
+                var random = new Random(41);
+                var valid = new[] { "0106", "0602030061" + "62", "090C00010103A01BA01B00", "0A2C01", "0B01", "08", "02", "0301", "05", "04", "07" };
+                var writer = new LiteNetLib.Utils.NetDataWriter();
+                var clock = Stopwatch.StartNew();
+                int sent = 0;
+                while (clock.Elapsed < TimeSpan.FromSeconds(12) && !guest.HasExited)
+                {
+                    fuzzer.PollEvents();
+                    if (peer.ConnectionState == LiteNetLib.ConnectionState.Connected)
+                    {
+                        byte[] bytes = random.Next(2) == 0
+                            ? Mutate(Convert.FromHexString(valid[random.Next(valid.Length)]), random)
+                            : RandomBytes(random);
+                        writer.Reset();
+                        writer.Put(bytes);
+                        peer.Send(writer, random.Next(2) == 0 ? LiteNetLib.DeliveryMethod.Unreliable : LiteNetLib.DeliveryMethod.ReliableOrdered);
+                        sent++;
+                    }
+                    fuzzer.SendUnconnectedMessage(RandomBytes(random), new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, int.Parse(port)));
+                    await Task.Delay(5);
+                }
+                Assert.True(sent > 100, "the intruder sent only " + sent + " messages");
+            }
+            finally
+            {
+                fuzzer.Stop();
+            }
+            var guestRun = await Finish(guest, 120);
+            var hostRun = await Finish(host, 60);
+            Assert.True(guestRun.exit == 0, guestRun.errors);
+            Assert.True(hostRun.exit == 0, hostRun.errors);
+            Assert.Equal(frames - 1, FrameLines(guestRun.lines).Length);
+            Assert.Equal(FrameLines(guestRun.lines), FrameLines(hostRun.lines).Skip(1));
+        }
+    }
+
+    private static byte[] RandomBytes(Random random)
+    {
+        var bytes = new byte[random.Next(1, 40)];
+        random.NextBytes(bytes);
+        return bytes;
+    }
+
+    private static byte[] Mutate(byte[] bytes, Random random)
+    {
+        switch (random.Next(3))
+        {
+            case 0:
+                if (bytes.Length > 1) Array.Resize(ref bytes, random.Next(1, bytes.Length));
+                break;
+            case 1:
+                bytes[random.Next(bytes.Length)] ^= (byte)(1 << random.Next(8));
+                break;
+            default:
+                Array.Resize(ref bytes, bytes.Length + random.Next(1, 4));
+                break;
+        }
+        return bytes;
     }
 }

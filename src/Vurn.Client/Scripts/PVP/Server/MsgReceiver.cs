@@ -10,7 +10,11 @@ namespace PVP.Server;
 /// </summary>
 public class MsgReceiver : Singleton<MsgReceiver>
 {
+    // A flood of bad messages must not flood the log (and block the loop on it): one report a second per sender.
+    private const long ReportIntervalMs = 1000;
+
     private readonly ClientMessage m_Message = new ClientMessage();
+    private readonly Dictionary<IDuelPeer, (long at, int held)> m_LastReport = new Dictionary<IDuelPeer, (long at, int held)>();
 
     public void Process(IDuelPeer peer, NetDataReader reader)
     {
@@ -18,10 +22,24 @@ public class MsgReceiver : Singleton<MsgReceiver>
         if (player is null) return;
         if (!m_Message.TryRead(reader, out string report))
         {
-            MyLog.Error("PVP server dropped a message from", peer.address, report);
+            Report(peer, report);
             return;
         }
         Act(player, m_Message);
+    }
+
+    private void Report(IDuelPeer peer, string report)
+    {
+        long now = Environment.TickCount64;
+        if (m_LastReport.TryGetValue(peer, out var last) && now - last.at < ReportIntervalMs)
+        {
+            m_LastReport[peer] = (last.at, last.held + 1);
+            return;
+        }
+        if (m_LastReport.Count > 1024) m_LastReport.Clear();
+        m_LastReport[peer] = (now, 0);
+        string more = last.held > 0 ? " (and " + last.held + " more dropped since the last report)" : "";
+        MyLog.Error("PVP server dropped a message from", peer.address, report + more);
     }
 
     private static void Act(Player player, ClientMessage message)
@@ -43,7 +61,7 @@ public class MsgReceiver : Singleton<MsgReceiver>
             case ClientMsgType.StartGame when room is not null && matching:
                 rooms.OnPlayerStartGame(player);
                 break;
-            case ClientMsgType.StartMatch:
+            case ClientMsgType.StartMatch when matching:
                 player.SetName(message.name);
                 MatchServer.Instance.Add(player);
                 MyLog.Debug("=====OnStartMatch===", player.name);

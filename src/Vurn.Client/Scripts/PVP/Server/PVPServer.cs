@@ -67,6 +67,7 @@ public class PVPServer : Singleton<PVPServer>, INetEventListener
             Thread.Sleep(SleepMs);
             Pass();
         }
+        if (!m_CloseRequested) MyLog.Error("PVP server: the network manager stopped by itself");
         m_Manager.DisconnectAll();
         m_Manager.Stop();
         m_Links.Clear();
