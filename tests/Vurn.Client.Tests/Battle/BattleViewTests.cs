@@ -15,11 +15,11 @@ public class BattleViewTests : SkillTestBase
 {
     private const string FxTables = """
         TABLES.battle_fx = {
-          fx_once = { id = "fx_once", maxCount = 1 },
-          fx_timed = { id = "fx_timed", duration = 0.5 },
-          fx_side = { id = "fx_side", x = 50 },
-          fx_fixed = { id = "fx_fixed", x = 50, fixDir = 1 },
-          fx_body = { id = "fx_body", isOnBody = 1, anchor = "weapon", y = 120 },
+          fx_once = { id = "fx_once", prefab = "fx_test", maxCount = 1 },
+          fx_timed = { id = "fx_timed", prefab = "fx_test", duration = 0.5 },
+          fx_side = { id = "fx_side", prefab = "fx_test", x = 50 },
+          fx_fixed = { id = "fx_fixed", prefab = "fx_test", x = 50, fixDir = 1 },
+          fx_body = { id = "fx_body", prefab = "fx_test", isOnBody = 1, anchor = "weapon", y = 120 },
         }
         """;
 
@@ -28,6 +28,14 @@ public class BattleViewTests : SkillTestBase
     public BattleViewTests() : base(FxTables)
     {
         EntityModelMgr.ResetForTests();
+        ModelPool.ResetForTests();
+        BattleFxMgr.ResetForTests();
+        ModelPool.s_Instantiate = static (path, callback) =>
+        {
+            var effect = new SceneObject(path);
+            effect.AddComponent<ParticalBattleFx>();
+            callback(effect);
+        };
         var floor = new SceneObject("floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
@@ -38,6 +46,8 @@ public class BattleViewTests : SkillTestBase
     public override void Dispose()
     {
         EntityModelMgr.ResetForTests();
+        ModelPool.ResetForTests();
+        BattleFxMgr.ResetForTests();
         m_Host.Dispose();
         base.Dispose();
     }
@@ -56,6 +66,19 @@ public class BattleViewTests : SkillTestBase
         model.AddComponent<BattleFxComponent>();
         model.AddComponent<EntityModel>().SetLogicEntity(unit);
         return (unit, model);
+    }
+
+    /// <summary>The effects alive on the unit, wherever they stand.</summary>
+    private static List<BattleFx> Shown(BattleEntity unit)
+    {
+        var all = new List<BattleFx>();
+        var found = new List<BattleFx>();
+        foreach (SceneObject root in SceneManager.ActiveScene.Roots.Concat(World.Current.PersistentScene.Roots))
+        {
+            root.GetComponentsInChildren(found);
+            all.AddRange(found);
+        }
+        return all.FindAll(f => f.isInUsing && ReferenceEquals(f.launcher, unit));
     }
 
     private static GameEvent Move(float dirX, float dirY, float dirZ, float dt)
@@ -175,19 +198,19 @@ public class BattleViewTests : SkillTestBase
         BattleFxComponent fx = model.GetComponent<BattleFxComponent>()!;
         unit.ShowBattleFx("fx_once", "buff", null, null);
         unit.ShowBattleFx("fx_once", "buff", null, null);
-        Assert.Single(fx.shownEffects);
+        Assert.Single(Shown(unit));
         var remove = new GameEvent("REMOVE_BATTLE_FX");
         remove.Set("fxId", "fx_once");
         remove.Set("tag", "other");
         unit.EmitEvent(remove);
-        Assert.Single(fx.shownEffects); // the tag must match too
+        Assert.Single(Shown(unit)); // the tag must match too
         remove.Set("tag", "buff");
         unit.EmitEvent(remove);
-        Assert.Empty(fx.shownEffects);
+        Assert.Empty(Shown(unit));
         unit.ShowBattleFx("fx_once", "buff", null, null);
-        Assert.Single(fx.shownEffects);
+        Assert.Single(Shown(unit));
         unit.ShowBattleFx("fx_unknown", "buff", null, null);
-        Assert.Single(fx.shownEffects);
+        Assert.Single(Shown(unit));
     }
 
     [Fact]
@@ -200,11 +223,11 @@ public class BattleViewTests : SkillTestBase
         remove.Set("fxId", "fx_timed");
         remove.Set("tag", "t");
         unit.EmitEvent(remove);
-        Assert.Single(fx.shownEffects);
+        Assert.Single(Shown(unit));
         m_Host.StepSeconds(0.45f);
-        Assert.Single(fx.shownEffects);
+        Assert.Single(Shown(unit));
         m_Host.StepSeconds(0.1f);
-        Assert.Empty(fx.shownEffects);
+        Assert.Empty(Shown(unit));
         Assert.Equal(0, fx.GetFxCount("fx_timed"));
     }
 
@@ -217,7 +240,7 @@ public class BattleViewTests : SkillTestBase
         (SkillTestUnit unit, SceneObject model) = Character(faceDir: faceDir);
         m_Host.Step();
         unit.ShowBattleFx(fxId, "", null, null);
-        SceneObject shown = Assert.Single(model.GetComponent<BattleFxComponent>()!.shownEffects).obj;
+        SceneObject shown = Assert.Single(Shown(unit)).SceneObject;
         Assert.Equal(x, shown.Transform.Position.X, 1e-4f);
         Assert.Equal(scaleX, shown.Transform.LocalScale.X, 1e-4f);
     }
@@ -227,7 +250,7 @@ public class BattleViewTests : SkillTestBase
     {
         (SkillTestUnit unit, SceneObject model) = Character();
         unit.ShowBattleFx("fx_body", "", null, null);
-        SceneObject shown = Assert.Single(model.GetComponent<BattleFxComponent>()!.shownEffects).obj;
+        SceneObject shown = Assert.Single(Shown(unit)).SceneObject;
         Assert.Same(model.Transform, shown.Transform.Parent); // no weapon anchor: the root
         Assert.Equal(1.2f, shown.Transform.LocalPosition.Y, 1e-4f);
     }
