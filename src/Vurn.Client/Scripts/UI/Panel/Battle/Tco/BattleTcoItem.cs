@@ -83,21 +83,8 @@ public class BattleTcoItem : Behaviour
         if (descLabel is not null) descLabel.Text = TcoMgr.Instance.GetTcoDesc(tcoId, showCurrLevel ? level : level + 1);
         GameData row = Logic.ConfigMgr.Instance.GetTcoConfig(tcoId) ?? new GameData();
         InitLevelTag(showCurrLevel ? level - 1 : level, row.GetInt("maxLevel"));
-        ShowFace(row);
+        TcoCardFace.Fill(row, icon, itemBg, iconBg, tagImage, cdTip, cdLabel);
         recommandTip?.SetActive(isRecommand);
-        string cd = row.GetString("cd") ?? "";
-        cdTip?.SetActive(cd.Length > 0);
-        if (cd.Length > 0 && cdLabel is not null) cdLabel.Text = cd + "s";
-    }
-
-    private void ShowFace(GameData row)
-    {
-        UiUtils.LoadIcon(row.GetString("icon") ?? "", icon, false, true);
-        UiUtils.LoadIcon(row.GetString("type") == "skill" ? "ability/ui_ability_card_c.png" : "ability/ui_ability_card_b.png", itemBg, false, true);
-        UiUtils.LoadIcon(Logic.ConfigMgr.Instance.GetTcoIconBg(row.GetString("quality") ?? ""), iconBg, false, true);
-        string tag = row.GetString("tagIcon") ?? "";
-        if (tag.Length == 0) tagImage?.SceneObject.SetActive(false);
-        else UiUtils.LoadIcon(tag, tagImage, false, true);
     }
 
     /// <summary>Makes tags until there are <paramref name="maxLevel"/>, places them in a centred row and lights them up to <paramref name="cur"/>.</summary>
