@@ -24,6 +24,8 @@ public sealed class ScriptedStageRunTests : StageFlowTestBase
         public float lockMinX = float.NaN;
         public float bossCameraX = float.MinValue;
         public string hash = "";
+        public string card = "";
+        public List<string>? heroBuffsInRoom1;
     }
 
     [Fact]
@@ -38,8 +40,12 @@ public sealed class ScriptedStageRunTests : StageFlowTestBase
             room0.ConvertAll(s => s.monster));
         Assert.Equal(1.0, room0[2].time - room0[0].time, 1);
         Assert.Equal(room0[0].time, room0[1].time, 3);
-        // The card pick after the first room went through the room flow.
+        // The card pick after the first room went through the scripts: the hero entered room 1 with the card's level-1 buffs.
         Assert.Contains(Panels, p => p.path == "tco/BattleTcoPanel");
+        Assert.NotEqual("", first.card);
+        List<GameData> cardBuffs = TcoMgr.GetLevelBuffs(first.card, 1)!;
+        Assert.NotEmpty(cardBuffs);
+        Assert.All(cardBuffs, b => Assert.Contains(b.GetString("buffId")!, first.heroBuffsInRoom1!));
 
         // Room 1: the range locked around the lock trigger held the hero while it ran left.
         Assert.True(700f == first.lockMinX, string.Join(",", first.spawns) + " " + Stage.battleResult + " " + string.Join(",", Bus));
@@ -61,6 +67,14 @@ public sealed class ScriptedStageRunTests : StageFlowTestBase
     private Run Play()
     {
         var run = new Run();
+        // The player takes the first card offered after the first room.
+        PanelAnswer = (path, record) =>
+        {
+            if (path != "tco/BattleTcoPanel" || run.card.Length > 0) return;
+            run.card = record.GetStringList("tcoList")![0];
+            TcoMgr.Instance.isChosen = false;
+            Assert.True(TcoMgr.Instance.OnChosenTcoItem(run.card));
+        };
         var cameraObject = new SceneObject("Battle camera");
         SceneObject.DontDestroyOnLoad(cameraObject);
         cameraObject.AddComponent<BattleCamera>();
@@ -117,6 +131,8 @@ public sealed class ScriptedStageRunTests : StageFlowTestBase
             RoomMgr? room = Stage.roomMgr;
             if (hero is not null && room is not null && RoomRunning)
             {
+                if (room.roomIndex == 1 && run.heroBuffsInRoom1 is null)
+                    run.heroBuffsInRoom1 = hero.GetComponent<BuffComponent>()!.buffList.Values.Select(b => b.id).ToList();
                 if (room.roomIndex == 1 && room.GetMinX() > room.m_MinX && lockedFrames < 40)
                 {
                     // Inside the lock: run into its left edge for two seconds.
