@@ -7,6 +7,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     public string? Shots { get; init; }
     public string? Stage { get; init; }
     public float FixedDt { get; init; }
+    /// <summary>With a stage: the hero is played by player commands from a fixed seed.</summary>
+    public bool AutoPlay { get; init; }
     public bool DuelReplay { get; init; }
     public uint DuelSeed { get; init; }
     public int DuelFrames { get; init; }
@@ -23,8 +25,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
 
     public const string Usage =
         """
-        usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME] [--stage ID] [--fixed-dt S]
-                            [--transition-shots DIR]
+        usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME] [--stage ID [--autoplay]]
+                            [--fixed-dt S] [--transition-shots DIR]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
                Vurn.Desktop (--duel-host [--duel-port P] [--duel-via H:P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
           --frames N         quit after N frames, each advancing the game by one frame at the
@@ -34,6 +36,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                              down twenty times and back (to catch short motions)
           --gallery NAME     show a gallery scene instead of the game
           --stage ID         log in with the desktop account and start that stage from the main scene
+          --autoplay         with --stage: seed the game's random draws and let the hero fight the
+                             nearest monster by player commands, walking on when none is left
           --fixed-dt S       advance the game S seconds a frame, whatever the display's rate
           --transition-shots DIR
                              save each scene transition as it covers the screen and half-way
@@ -57,6 +61,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         string? screenshot = null, gallery = null, shots = null, stage = null, transitionShots = null;
         float fixedDt = 0f;
         var help = false;
+        var autoPlay = false;
         bool replay = false, shuffle = false, host = false;
         int? duelPort = null;
         string? join = null, search = null, via = null;
@@ -108,6 +113,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     break;
                 case "--duel-replay" when inline is null:
                     replay = true;
+                    break;
+                case "--autoplay" when inline is null:
+                    autoPlay = true;
                     break;
                 case "--duel-shuffle" when inline is null:
                     shuffle = true;
@@ -175,6 +183,11 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
             error = "--stage and --gallery do not go together";
             return null;
         }
+        if (autoPlay && stage is null)
+        {
+            error = "--autoplay goes with --stage";
+            return null;
+        }
         int modes = (replay ? 1 : 0) + (host ? 1 : 0) + (join is not null ? 1 : 0) + (search is not null ? 1 : 0);
         if (modes > 1)
         {
@@ -198,7 +211,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         }
         return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
-            Shots = shots, Stage = stage, FixedDt = fixedDt,
+            Shots = shots, Stage = stage, FixedDt = fixedDt, AutoPlay = autoPlay,
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
             DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search, DuelVia = via,
         };

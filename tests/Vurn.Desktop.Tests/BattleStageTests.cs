@@ -17,11 +17,11 @@ public sealed class BattleStageTests
     private static readonly Color Floor = Color.FromBytes(0x55, 0x45, 0x36);
     private static readonly Color BackWall = Color.FromBytes(0x55, 0x5C, 0x6C);
 
-    private static (Screenshot shot, string output) Shot(int frames)
+    private static (Screenshot shot, string output) Shot(int frames, params string[] more)
     {
         DesktopProgram.RequireDisplay();
         var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-stage-").FullName, $"stage{frames}.png");
-        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", frames.ToString(), "--screenshot", path], timeoutSeconds: 120);
+        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", frames.ToString(), "--screenshot", path, .. more], timeoutSeconds: 120);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         return (Screenshot.Load(path), run.Output);
     }
@@ -43,5 +43,21 @@ public sealed class BattleStageTests
         var (br, bg, bb) = room.At(475, 45);
         var (ink, _) = room.Ink(new Rect(470, 15, 340, 35), Color.FromBytes(br, bg, bb));
         Assert.True(ink > 200, "no room name in the HUD");
+    }
+
+    // The first room's script brings its first waves a second after the room starts, around the hero.
+    private const int WaveFrame = 700;
+    private static readonly Color Slime = Color.FromBytes(0x5C, 0xD6, 0x6A);
+
+    [Fact]
+    public void TheFirstRoomsWaveSpawnsAroundTheHeroOfAnAutoplayedRun()
+    {
+        var (shot, output) = Shot(WaveFrame, "--autoplay");
+        Assert.Contains(Battle.View.BattleView.StageStartedLine + " sm_1", output);
+        // Slimes on the hero's left, goblins (green heads) on its right, the hero in the middle.
+        int left = shot.CountNear(new Rect(0, 260, 560, 160), Slime, 50);
+        int right = shot.CountNear(new Rect(720, 180, 560, 240), Slime, 70);
+        Assert.True(left > 1500, $"no wave on the left ({left}): " + shot.Describe(180, 323));
+        Assert.True(right > 150, $"no wave on the right ({right}): " + shot.Describe(1185, 232));
     }
 }

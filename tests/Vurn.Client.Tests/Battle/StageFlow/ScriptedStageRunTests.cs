@@ -67,11 +67,11 @@ public sealed class ScriptedStageRunTests : StageFlowTestBase
     private Run Play()
     {
         var run = new Run();
-        // The player takes the first card offered after the first room.
+        // The player takes the first card for the hero offered after the first room.
         PanelAnswer = (path, record) =>
         {
             if (path != "tco/BattleTcoPanel" || run.card.Length > 0) return;
-            run.card = record.GetStringList("tcoList")![0];
+            run.card = record.GetStringList("tcoList")!.First(id => Game.Logic.ConfigMgr.Instance.GetTcoConfig(id)?.GetInt("isPet") != 1);
             TcoMgr.Instance.isChosen = false;
             Assert.True(TcoMgr.Instance.OnChosenTcoItem(run.card));
         };
@@ -107,14 +107,11 @@ public sealed class ScriptedStageRunTests : StageFlowTestBase
         return $"hero {h?.GetPosX():0},{h?.GetPosZ():0} {h?.GetState()} hp {h?.GetHp()} ctrl {PlayerCtrl.Instance.isEnable} battle {BattleMgr.Instance.state} t {BattleMgr.Instance.totalTime:0.0}; " + string.Join("; ", monsters);
     }
 
-    // The player's hero of a new account is weak against the boss, and its record carries walk and run
-    // speeds of 0 (which win over the battle's defaults): a seasoned player's numbers.
+    // The player's hero of a new account is weak against the boss: a seasoned player's numbers.
     private static void BoostHero()
     {
         Hero hero = PlayerHero!;
         PropertyComponent properties = hero.GetComponent<PropertyComponent>()!;
-        properties.SetProperty("wSpeed", 300);
-        properties.SetProperty("rSpeed", 500);
         properties.SetProperty("attack", properties.GetProperty("attack", 0) * 4);
         properties.SetProperty("maxHp", properties.GetProperty("maxHp", 0) * 4);
         hero.SetHpByPercent(100);
