@@ -6,6 +6,7 @@ using MyFramework;
 using MyFramework.Event;
 using MyFramework.Timer;
 using Vurn.Client.Tests.Battle.StageFlow;
+using Vurn.Client.Tests.DevTools;
 using Vurn.Engine;
 using Animation = Vurn.Engine.Animation.Animation;
 
@@ -18,6 +19,7 @@ namespace Vurn.Client.Tests.UI.Battle;
 [Collection("Global")]
 public sealed class CardPickPanelTests : StageFlowTestBase
 {
+    private readonly ContentTemplates m_Ui = new();
     private readonly List<string> m_Sounds = new();
     private readonly List<(string id, long level)> m_Chosen = new();
     private GameData? m_Closed;
@@ -62,7 +64,7 @@ public sealed class CardPickPanelTests : StageFlowTestBase
         data.Set("type", "normal");
         data.Set("count", (long)count);
         if (recommand is not null) data.Set("recommand", recommand);
-        var panel = ContentUiAssets.Instantiate("panel/tco/BattleTcoPanel").GetComponent<BattleTcoPanel>()!;
+        var panel = m_Ui.Instantiate("panel/tco/BattleTcoPanel")!.GetComponent<BattleTcoPanel>()!;
         panel.Init(data, d => { m_Closed = d; m_Closes++; });
         panel.Open();
         return panel;
@@ -240,7 +242,7 @@ public sealed class CardPickPanelTests : StageFlowTestBase
         var data = new GameData();
         data.Set("remainTcoId", "tco_attack");
         data.Set("remainTcoLevel", 2L);
-        var tip = ContentUiAssets.Instantiate("panel/tco/BattleTcoRemainTip").GetComponent<BattleTcoRemainTip>()!;
+        var tip = m_Ui.Instantiate("panel/tco/BattleTcoRemainTip")!.GetComponent<BattleTcoRemainTip>()!;
         tip.Init(data, d => m_Closed = d);
         tip.Open();
         BattleTcoItem card = tip.tcoItem!;
@@ -262,7 +264,7 @@ public sealed class CardPickPanelTests : StageFlowTestBase
         Cards.AddChosenTco("tco_fury", 1);
         var data = new GameData();
         data.Set("id", "tco_fury");
-        var detail = ContentUiAssets.Instantiate("panel/tco/BattleTcoDetailPanel").GetComponent<BattleTcoDetailPanel>()!;
+        var detail = m_Ui.Instantiate("panel/tco/BattleTcoDetailPanel")!.GetComponent<BattleTcoDetailPanel>()!;
         detail.Init(data, null);
         BattleTcoDetailItem card = detail.tcoItem!;
         Assert.Equal("Attack +15%, attack speed +10%", card.descLabel!.Text);
@@ -277,7 +279,7 @@ public sealed class CardPickPanelTests : StageFlowTestBase
         StartRun(practice: true);
         var data = new GameData();
         data.Set("tcoList", new List<string> { "tco_1", "tco_2", "tco_3", "tco_4", "tco_hp" });
-        var unlock = ContentUiAssets.Instantiate("panel/tco/TcoUnlockPanel").GetComponent<TcoUnlockPanel>()!;
+        var unlock = m_Ui.Instantiate("panel/tco/TcoUnlockPanel")!.GetComponent<TcoUnlockPanel>()!;
         unlock.Init(data, d => m_Closes++);
         unlock.Open();
         Assert.Equal(unlock.limitCount, unlock.m_TcoItemList.Count);
@@ -296,7 +298,7 @@ public sealed class CardPickPanelTests : StageFlowTestBase
         StartRun(practice: true);
         var data = new GameData();
         data.Set("buffList", new List<string> { "bf_fast", "bf_armor" });
-        var panel = ContentUiAssets.Instantiate("panel/battle/BattleAssistorPanel").GetComponent<BattleAssistorPanel>()!;
+        var panel = m_Ui.Instantiate("panel/battle/BattleAssistorPanel")!.GetComponent<BattleAssistorPanel>()!;
         panel.Init(data, d => { m_Closed = d; m_Closes++; });
         panel.Open();
         Assert.False(panel.revivePetItem!.ActiveSelf);
