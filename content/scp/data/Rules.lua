@@ -4,6 +4,8 @@
 local U = require "common.util"
 local S = require "data.PlayerState"
 local G = require "data.GameRules"
+local Later = require "common.Later"
+local Config = require "data.BattleConfig"
 
 local R = {}
 local OK, LACK, NONE = 1, 2, 3
@@ -57,6 +59,8 @@ R["BATTLE.OVER"] = function(d, p)
   p.battle = nil
   local reply = ok({ reward = reward, star_reward = star_reward, extra_reward = {}, result = win and 1 or 0, stage_id = b.stage_id })
   Event.Emit("BATTLE.STAGE_OVER", reply)
+  -- The settlement screen is open by now; the energy it reports decides whether a restart is offered.
+  Later.emit("ENERGY.EnergyChanged", p.energy)
   return reply
 end
 
@@ -86,10 +90,16 @@ R["BATTLE.FREE_REVIVE"] = function(d, p)
   return ok()
 end
 
+-- Paid with gems ("gem") or with one revive token ("rt"), within the battle's revive limit.
 R["BATTLE.REVIVE"] = function(d, p)
   local b = p.battle
   if not b then return fail(NONE, "no battle") end
-  if not S.pay({ money = G.revive_cost(b) }) then return fail(LACK, "money") end
+  if U.int(b.revives) >= U.int(Config.BATTLE_REVIVE_TIMES_LIMIT) then return fail(LACK, "no revive left") end
+  local id = U.str(d.id)
+  local cost
+  if id == "rt" then cost = { rt = 1 } elseif id == "gem" or id == "" then cost = { money = G.revive_cost(b) } end
+  if not cost then return fail(NONE, "no such payment " .. id) end
+  if not S.pay(cost) then return fail(LACK, id) end
   b.revives = U.int(b.revives) + 1
   return ok()
 end
@@ -97,6 +107,7 @@ end
 R["BATTLE.REFRESH_TCO"] = function(d, p)
   local b = p.battle
   if not b then return fail(NONE, "no battle") end
+  if not G.take_ad_sig(p, d.ad_sig) then return fail(LACK, "no video watched") end
   b.tco_refresh = U.int(b.tco_refresh) + 1
   return ok({ times = b.tco_refresh })
 end
@@ -412,13 +423,17 @@ R["MAIL.DELETE"] = function(d, p)
   return ok({ count = n })
 end
 
--- Ads: offline, a watched video is verified at once.
-R["AD.REQUEST"] = function(d, p) return ok({ time = U.now(), token = tostring(U.now()) }) end
+-- Ads: an offer carries a time and a numeric token; the video's signature is made from both. The rules
+-- keep each signature they issue and accept it once; 0 only for a player who needs no video.
+R["AD.REQUEST"] = function(d, p)
+  p.ad_serial = U.int(p.ad_serial) + 1
+  local time, token = U.now(), (U.now() % 100000) * 1000 + p.ad_serial % 1000
+  G.keep_ad_sig(p, G.ad_sig(time, tostring(token)))
+  return ok({ time = time, token = token })
+end
 R["AD.VERIFY"] = function(d, p)
-  local sig = G.ad_sig(U.int(d.time), U.str(d.token))
-  -- The rules accept only signatures they issued, each once.
-  G.keep_ad_sig(p, sig)
-  return ok({ sig = sig })
+  if not G.take_ad_sig(p, d.ad_sig) then return fail(LACK, "no video watched") end
+  return ok({ use_way = U.str(d.use_way) })
 end
 
 require("data.ModeRules").add(R)

@@ -136,8 +136,8 @@ public class AdventureRulesTests : ScriptTestBase
         Call("AdventureModule", "StartSweep", "sm_2");
         Ticks(1);
         Assert.Equal(0, Send("ADV", "COMPLETE_SWEEP", Data(("stage_id", "sm_1"), ("sig", 12345))));
-        Assert.Equal(1, Send("AD", "VERIFY", Data(("time", 100), ("token", "t"))));
-        int sig = (int)Eval("require('data.GameRules').ad_sig(100, 't')")!;
+        Assert.Equal(1, Send("AD", "REQUEST", new GameData()));
+        int sig = (int)Eval("(function() for k in pairs(require('data.PlayerState').p().ad_sigs) do return math.tointeger(tonumber(k)) end end)()")!;
         Assert.Equal(1, Send("ADV", "COMPLETE_SWEEP", Data(("stage_id", "sm_1"), ("sig", sig))));
         Assert.Equal(0, Send("ADV", "COMPLETE_SWEEP", Data(("stage_id", "sm_2"), ("sig", sig))));
         Assert.Equal(1, Call("AdventureModule", "IsSweepComplete", "sm_1"));
@@ -249,7 +249,7 @@ public class AdventureRulesTests : ScriptTestBase
         Assert.Equal(0, Send("HUNTER", "CONFIRM", new GameData()));
 
         Assert.Equal(0, Send("FRONTLINE", "CONFIRM", new GameData()));
-        Assert.Equal(1, Send("FRONTLINE", "CALCULATE_SCORE", Data(("index", 1), ("score", 500))));
+        Assert.Equal(1, Send("FRONTLINE", "CALCULATE_SCORE", Data(("index", 1), ("monster_wave", 5))));
         Assert.Equal(500, Call("FrontLineModule", "GetFrontLineScore", 1));
         Assert.Equal(1, Call("FrontLineModule", "GetFrontLineRewards"));
         Assert.Equal(1, Send("FRONTLINE", "CONFIRM", new GameData()));

@@ -13,9 +13,13 @@ public class BattleStatistics : Singleton<BattleStatistics>
 
     public float totalTime => m_TotalTime;
 
+    /// <summary>Damage dealt to monsters per statistic tag, in the order the tags first appeared.</summary>
+    public OrderedDictionary<string, long> attackStatisticsData { get; } = new(StringComparer.Ordinal);
+
     public void Init(GameData? data)
     {
         m_TotalTime = data?.GetFloat("stageTotalTime", 0f) ?? 0f;
+        attackStatisticsData.Clear();
         reviveTimes = data is null ? 0 : StageScripts.Int("BattleModule", "GetDeadTime");
     }
 

@@ -128,6 +128,20 @@ public class TcoMgr : Singleton<TcoMgr>
     /// <summary>The card ids the next pick offers.</summary>
     public List<string> GetRandomTcoItems() => m_NextPool;
 
+    /// <summary>The table's cards that can be raised now: below their highest level, with their earlier card owned.</summary>
+    public List<string> GetValidTcoList()
+    {
+        var list = new List<string>();
+        GameData? rows = Game.Logic.ConfigMgr.Instance.GetConfig(Game.Logic.ConfigType.TcoConfig)?.GetGameData("config");
+        rows?.ForeachGameData((id, row) =>
+        {
+            if (row is null || GetTcoLevel(id) >= row.GetInt("maxLevel", 1)) return;
+            string pre = row.GetString("preTco") ?? "";
+            if (pre.Length == 0 || GetTcoLevel(pre) > 0) list.Add(id);
+        });
+        return list;
+    }
+
     // ---- the run's start and end ----
 
     private string? m_RemainTcoId;
