@@ -109,8 +109,14 @@ public class BattleScreenRulesTests : ScriptTestBase
         Eval("require('data.PlayerState').add('adt', 1)");
         Assert.Equal(1, Send(group, name, ("method", "ad"), ("ad_sig", 0)));
         Assert.Equal(0, Amount("adt"));
+    }
+
+    [Fact]
+    public void Signature_0_passes_for_a_player_without_advertisements()
+    {
+        InBattle();
         Lua.DoString("require('data.PlayerState').p().vip.no_ad = 1", "test");
-        Assert.Equal(1, Send(group, name, ("method", "ad"), ("ad_sig", 0)));
+        Assert.Equal(1, Send("AD", "VERIFY", ("ad_sig", 0), ("use_way", "revive")));
     }
 
     [Fact]

@@ -224,6 +224,7 @@ public class SettlementTests : HudRootTestBase
     {
         Eval("TABLES.tco = { tco_a = { id = 'tco_a', maxLevel = 2 }, tco_b = { id = 'tco_b', maxLevel = 1 } }");
         RunningStage();
+        TcoMgr.Instance.Init(null);
         TcoMgr.Instance.AddTcoLevel("tco_b", 1);
         var debug = Open<BattleDebugPanel>(BattleDebugPanel.PANEL_NAME, new GameData());
         debug.OnPressedAddTco();
@@ -239,6 +240,7 @@ public class SettlementTests : HudRootTestBase
     {
         Eval("TABLES.tco = { tco_a = { id = 'tco_a', maxLevel = 1 } }");
         RunningStage();
+        TcoMgr.Instance.Init(null);
         TcoMgr.Instance.AddTcoLevel("tco_a", 1);
         var debug = Open<BattleDebugPanel>(BattleDebugPanel.PANEL_NAME, new GameData());
         debug.OnPressedAddTco();

@@ -1,6 +1,5 @@
 using Battle.Logic;
 using Game;
-using Game.Logic;
 using Game.Platform;
 using MyFramework;
 using MyFramework.Event;
@@ -56,7 +55,7 @@ public partial class BattleUi
                 ExitBatle(result, false);
                 return;
             }
-            List<string> cards = GetUnlockTcoList();
+            List<string> cards = TcoMgr.Instance.GetUnlockTcoList(ScriptCall.Int("AdventureModule", "GetRecord"));
             if (cards.Count == 0)
             {
                 ExitBatle(result, true);
@@ -70,19 +69,6 @@ public partial class BattleUi
         if (GuideMgr.Instance.GetFlag(GuideBattleFlag) == 0) RestartGuideBattle();
         else if (data is not null && data.GetBool("restart")) StageMgr.Instance.RestartStage();
         else ExitBatle(result, false);
-    }
-
-    /// <summary>The card rows whose "unlockStage" is the adventure record now, in the table's order.</summary>
-    internal static List<string> GetUnlockTcoList()
-    {
-        var list = new List<string>();
-        int record = ScriptCall.Int("AdventureModule", "GetRecord");
-        GameData? rows = ConfigMgr.Instance.GetConfig(ConfigType.TcoConfig)?.GetGameData("config");
-        rows?.ForeachGameData((id, row) =>
-        {
-            if (row is not null && row.GetInt("unlockStage") == record) list.Add(row.GetString("id") is { Length: > 0 } rid ? rid : id);
-        });
-        return list;
     }
 
     /// <summary>

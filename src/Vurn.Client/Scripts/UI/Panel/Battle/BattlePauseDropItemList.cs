@@ -16,7 +16,7 @@ public class BattlePauseDropItemList : UITabPanel
 
     public override void OnOpened()
     {
-        IReadOnlyList<GameData> items = ItemDropMgr.Instance.dropItemTotalList;
+        List<ItemData> items = ItemDropMgr.Instance.dropItemTotalList;
         emptyTip?.SetActive(items.Count == 0);
         for (int i = 0; i < items.Count; i++)
         {
