@@ -195,13 +195,18 @@ public class HudRootTests : HudRootTestBase
         Assert.Equal(revived, hero.GetComponent<HpComponent>()!.hp > 0);
     }
 
-    [Fact]
-    public void The_developer_panel_holds_a_pause_until_it_closes()
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_developer_panel_opens_only_for_developers_and_holds_a_pause_until_it_closes(bool devTools, bool opens)
     {
+        Eval("GM_LEVEL = 1");
+        DevToolsSetting.OverrideForTests(devTools);
         BattleUi ui = Ready();
         ui.OpenDebugPanel();
-        Assert.True(BattleMgr.Instance.isPaused);
-        Opened(BattleUi.DebugPanel)!.Close();
+        Assert.Equal(opens, BattleMgr.Instance.isPaused);
+        Assert.Equal(opens, Opened(BattleUi.DebugPanel) is not null);
+        Opened(BattleUi.DebugPanel)?.Close();
         Assert.False(BattleMgr.Instance.isPaused);
     }
 }

@@ -33,6 +33,7 @@ public partial class BattleUi
 
     public void OpenDebugPanel()
     {
+        if (!CanShowDebug()) return;
         BattleMgr.Instance.Pause();
         UIMgr.Instance.OpenPanel(DebugPanel, new GameData(), m_OnDebugClosed ??= _ => BattleMgr.Instance.Resume());
     }
