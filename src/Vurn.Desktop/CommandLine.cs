@@ -6,6 +6,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     /// <summary>The folder where F12 saves the frame on screen; none without the option.</summary>
     public string? Shots { get; init; }
     public string? Stage { get; init; }
+    public bool NoTutorial { get; init; }
     public float FixedDt { get; init; }
     /// <summary>With a stage: the hero is played by player commands from a fixed seed.</summary>
     public bool AutoPlay { get; init; }
@@ -26,7 +27,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     public const string Usage =
         """
         usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME] [--stage ID [--autoplay]]
-                            [--fixed-dt S] [--transition-shots DIR]
+                            [--fixed-dt S] [--transition-shots DIR] [--no-tutorial]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
                Vurn.Desktop (--duel-host [--duel-port P] [--duel-via H:P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
           --frames N         quit after N frames, each advancing the game by one frame at the
@@ -39,6 +40,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
           --autoplay         with --stage: seed the game's random draws and let the hero fight the
                              nearest monster by player commands, walking on when none is left
           --fixed-dt S       advance the game S seconds a frame, whatever the display's rate
+          --no-tutorial      a new player goes to the main scene instead of the tutorial battle
+                             (to look at the main screen; the tutorial stays unfinished)
           --transition-shots DIR
                              save each scene transition as it covers the screen and half-way
                              through its fade-out (PNG files numbered in order)
@@ -62,7 +65,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         float fixedDt = 0f;
         var help = false;
         var autoPlay = false;
-        bool replay = false, shuffle = false, host = false;
+        bool replay = false, shuffle = false, host = false, noTutorial = false;
         int? duelPort = null;
         string? join = null, search = null, via = null;
         uint? seed = null;
@@ -110,6 +113,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     break;
                 case "--transition-shots":
                     if (!TakeValue(args, ref i, inline, arg, out transitionShots, out error)) return null;
+                    break;
+                case "--no-tutorial" when inline is null:
+                    noTutorial = true;
                     break;
                 case "--duel-replay" when inline is null:
                     replay = true;
@@ -211,7 +217,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         }
         return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
-            Shots = shots, Stage = stage, FixedDt = fixedDt, AutoPlay = autoPlay,
+            Shots = shots, Stage = stage, FixedDt = fixedDt, AutoPlay = autoPlay, NoTutorial = noTutorial,
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
             DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search, DuelVia = via,
         };
