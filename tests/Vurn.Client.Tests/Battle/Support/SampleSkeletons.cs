@@ -1,4 +1,6 @@
 using Battle;
+using Vurn.Engine.Animation;
+using Vurn.Engine;
 
 namespace Vurn.Client.Tests.Battle.Support;
 
@@ -72,4 +74,33 @@ public static class SampleSkeletons
         RoleState.Kneel => "kneel",
         _ => "idle",
     };
+
+    /// <summary>The committed skeleton data of a sample skeleton, read as the bundles hold it (with a blank atlas image).</summary>
+    public static SkeletonDataAsset LoadData(string name)
+    {
+        string folder = SkeletonFolder();
+        string atlas = File.ReadAllText(Path.Combine(folder, name + ".atlas.json"));
+        string skeleton = File.ReadAllText(Path.Combine(folder, name + ".skel.json"));
+        using var doc = System.Text.Json.JsonDocument.Parse(atlas);
+        int width = doc.RootElement.GetProperty("width").GetInt32(), height = doc.RootElement.GetProperty("height").GetInt32();
+        return SkeletonDataAsset.FromText(name, skeleton, atlas, new Texture(name, width, height, new byte[width * height * 4]))
+            ?? throw new InvalidDataException("sample skeleton " + name + " does not load");
+    }
+
+    /// <summary>The time of the n-th key of an event in an animation of the skeleton data.</summary>
+    public static float EventTime(SkeletonDataAsset asset, string animation, string eventName, int nth = 0)
+    {
+        SkeletonClip clip = asset.GetSkeletonData()!.FindAnimation(animation) ?? throw new ArgumentException("no animation " + animation);
+        return clip.Events.Where(e => e.Name == eventName).ElementAt(nth).Time;
+    }
+
+    private static string SkeletonFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "content", "skeletons");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        throw new DirectoryNotFoundException("content/skeletons not found above the test folder");
+    }
 }
