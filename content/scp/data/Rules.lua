@@ -4,6 +4,7 @@
 local U = require "common.util"
 local S = require "data.PlayerState"
 local G = require "data.GameRules"
+local Drops = require "data.DropRules"
 
 local R = {}
 local OK, LACK, NONE = 1, 2, 3
@@ -37,13 +38,22 @@ R["BATTLE.START"] = function(d, p)
   return ok({ stage_id = stage_id, stage_level = level, energy = p.energy })
 end
 
+-- The settlement's claim is checked, not trusted: a negative time wins nothing, the coins stay within
+-- what the rooms can scatter and the haul within what they rolled; what does not fit is reported.
 R["BATTLE.OVER"] = function(d, p)
   local b = p.battle
   if not b then return fail(NONE, "no battle") end
-  local win = U.int(d.result) == 1
+  local time = U.int(d.time)
+  local win = U.int(d.result) == 1 and time >= 0
+  if time < 0 then report_error("BATTLE.OVER: a negative stage time was claimed: " .. tostring(d.time)) end
+  local coins = math.max(0, math.min(U.int(d.coins), Drops.coin_bound(b.stage_id)))
+  if coins ~= U.int(d.coins) then report_error("BATTLE.OVER: coins claimed " .. tostring(d.coins) .. ", kept " .. coins) end
+  local stage = G.stage_row(b.stage_id) or {}
+  local haul, found = Drops.check_haul(b, d.haul, coins, U.str(stage.coinType, "coin"))
+  for _, why in ipairs(found) do report_error("BATTLE.OVER: haul " .. why) end
   local reward, star_reward = {}, {}
   if win then
-    local stars = G.stage_stars(b.stage_id, b.stage_level, U.int(d.time), U.int(b.revives))
+    local stars = G.stage_stars(b.stage_id, b.stage_level, time, U.int(b.revives))
     local held = U.int(p.adv.stars[tostring(G.stage_index(b.stage_id))])
     reward = S.give(G.stage_reward(b.stage_id, b.stage_level, p))
     for star = held + 1, stars do
@@ -51,9 +61,10 @@ R["BATTLE.OVER"] = function(d, p)
       if #got > 0 then star_reward[#star_reward + 1] = { star = star, reward = got } end
     end
     G.clear_stage(p, b.stage_id, b.stage_level, stars)
-    S.add("coin", U.int(d.coins))
     if b.stage_id == "sm_1" then p.guide.flag_guide_battle = 1 end
   end
+  -- What was picked up is kept whatever the result.
+  S.give(haul)
   p.battle = nil
   local reply = ok({ reward = reward, star_reward = star_reward, extra_reward = {}, result = win and 1 or 0, stage_id = b.stage_id })
   Event.Emit("BATTLE.STAGE_OVER", reply)

@@ -4,6 +4,7 @@ local S = require "data.PlayerState"
 local G = require "data.GameRules"
 local Config = require "data.BattleConfig"
 local Later = require "common.Later"
+local Drops = require "data.DropRules"
 local BattleModule = U.module("BattleModule")
 
 BattleModule.TCO_POOL = { "tco_attack", "tco_hp", "tco_speed", "tco_crit", "tco_dash" }
@@ -52,10 +53,17 @@ Event.On("BATTLE.ROOM_INIT", function(index)
   if b then b.room = U.int(index) end
 end)
 
--- A stage save may be resumed while its battle is still open.
+-- A stage save may be resumed while its battle is still open, was started within a day and has not
+-- gone past its last room.
+BattleModule.RESUME_SECONDS = 86400
+
 function BattleModule:CanLoadStage()
   local b = battle()
-  return (b and #BattleModule.room_list(b.stage_id) > 0) and 1 or 0
+  if not b then return 0 end
+  local rooms = #BattleModule.room_list(b.stage_id)
+  if rooms == 0 or U.int(b.room) >= rooms then return 0 end
+  if U.now() - U.int(b.started) > BattleModule.RESUME_SECONDS then return 0 end
+  return 1
 end
 
 local function start(stage_id, level, kind)
@@ -73,9 +81,16 @@ function BattleModule:StartFrontline(stage_id, index) start(stage_id, U.int(inde
 function BattleModule:StartHunter(stage_id, mission_id) start(stage_id, 0, "hunter") end
 function BattleModule:StartBossRush(stage_id) start(stage_id, 0, "lab") end
 
-function BattleModule:OverStage(stage_id, level, result, seconds, coins)
+-- The haul (collected items, each { id, quantity, params }) goes with the claim; the rules check it.
+function BattleModule:OverStage(stage_id, level, result, seconds, coins, haul)
+  local items = {}
+  for _, item in pairs(type(haul) == "table" and haul or {}) do
+    if type(item) == "table" then
+      items[#items + 1] = { id = U.str(item.id), quantity = U.int(item.quantity), params = U.str(item.params) }
+    end
+  end
   NetAgent.Request("BATTLE", "OVER", { stage_id = U.str(stage_id), stage_level = U.int(level), result = U.int(result),
-    time = U.int(seconds), coins = U.int(coins) })
+    time = U.int(seconds), coins = U.int(coins), haul = items })
 end
 
 function BattleModule:GetDeadTime() local b = battle(); return b and U.int(b.revives) or 0 end
@@ -137,14 +152,20 @@ function BattleModule:GetRefreshTimes() local b = battle(); return tostring(math
 
 -- Drops ----------------------------------------------------------------------------------------
 
+-- The room's items, rolled once per battle by drop tag and source index.
 function BattleModule:GetDropItemInfoForCS(room_id)
   local b = battle()
   if not b then return {} end
-  local n = math.max(1, G.stage_index(b.stage_id))
-  return { { tag = "monster", index = 1, id = "coin", quantity = 10 * n, params = "" } }
+  local list = Drops.roll_room(b, room_id, math.random)
+  S.save()
+  local out = {}
+  for i, item in ipairs(list) do
+    out[i] = { tag = item.tag, index = item.index, id = item.id, quantity = item.quantity, params = item.params }
+  end
+  return out
 end
 
-function BattleModule:GetDropCoinCount(tag) return tag == "boss" and 10 or (tag == "monster" and 2 or 0) end
+function BattleModule:GetDropCoinCount(tag) return U.int(Drops.COIN_PICKUPS[U.str(tag)]) end
 
 -- Laboratory -------------------------------------------------------------------------------------
 
