@@ -212,6 +212,27 @@ public class AnimEventsExecutorTests : AnimationTestBase
         Fire(model, "no_such_event", 1, 1, "x");
     }
 
+    [Fact]
+    public void A_body_attack_goes_through_the_movement_beside_the_animation()
+    {
+        SkillTestUnit unit = Unit();
+        Model model = NewModel(unit, mover: true);
+        Cast(unit, "sk_anim");
+        Fire(model, "start_body_attack");
+        Assert.True(unit.Skill.isBodyAttack);
+        Assert.False(unit.Move.characterCtrlEnable);
+        Fire(model, "end_body_attack");
+        Assert.False(unit.Skill.isBodyAttack);
+        Assert.True(unit.Move.characterCtrlEnable);
+
+        // Without a movement component the switch does nothing.
+        SkillTestUnit plain = Unit();
+        Model bare = NewModel(plain);
+        Cast(plain, "sk_anim");
+        Fire(bare, "start_body_attack");
+        Assert.False(plain.Skill.isBodyAttack);
+    }
+
     [Theory]
     [InlineData("", 0.2, 0.02, 20)]
     [InlineData("0.5|0.04|10", 0.5, 0.04, 10)]

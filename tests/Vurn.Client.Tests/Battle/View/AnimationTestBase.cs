@@ -35,7 +35,7 @@ public abstract class AnimationTestBase : ViewTestBase
     }
 
     /// <summary>A character model (the skeleton on a child, as the templates have it), bound to the unit.</summary>
-    protected static Model NewModel(BattleEntity unit, string skeleton = "hero")
+    protected static Model NewModel(BattleEntity unit, string skeleton = "hero", bool mover = false)
     {
         var root = new SceneObject("model");
         root.SetActive(false);
@@ -43,6 +43,7 @@ public abstract class AnimationTestBase : ViewTestBase
         SkeletonAnimation player = child.AddComponent<SkeletonAnimation>();
         player.SkeletonDataAsset = SampleSkeletons.LoadData(skeleton);
         CharacterModel model = root.AddComponent<CharacterModel>();
+        if (mover) root.AddComponent<CharacterMoveComponent>();
         CharacterAnimationComponent anim = root.AddComponent<CharacterAnimationComponent>();
         anim.anim = player;
         root.SetActive(true);

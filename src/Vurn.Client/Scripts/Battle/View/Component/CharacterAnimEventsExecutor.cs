@@ -61,6 +61,8 @@ public partial class CharacterAnimEventsExecutor : Behaviour
             case AnimEventName.SHOW_BATTLE_FX: ShowBattleFx(text); break;
             case AnimEventName.START_REPEL: StartRepel(); break;
             case AnimEventName.END_REPEL: EndRepel(); break;
+            case AnimEventName.START_BODY_ATTACK: StartBodyAttack(); break;
+            case AnimEventName.END_BODY_ATTACK: EndBodyAttack(); break;
             case AnimEventName.OFF_COLLIDER: OffCollider(); break;
             case AnimEventName.ON_COLLIDER: OnCollider(); break;
             case AnimEventName.MOVE_TARGET: MoveToTarget(intValue); break;
