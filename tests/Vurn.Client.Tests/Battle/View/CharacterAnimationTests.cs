@@ -293,6 +293,24 @@ public class CharacterAnimationTests : AnimationTestBase
     }
 
     [Fact]
+    public void A_model_put_away_with_the_battle_field_lets_go_of_its_entity()
+    {
+        SkillTestUnit unit = Unit();
+        Model model = NewModel(unit);
+        CharacterModel owner = model.root.GetComponent<CharacterModel>()!;
+        owner.OnReuse();
+        BattleEvent.Emit(new GameEvent("ON_UNLOAD_BATTLE_FIELD"));
+        Assert.Equal(0, model.anim.subscriptionCount);
+        Assert.Null(model.anim.entity);
+        Assert.Equal(1, ModelPool.Instance.Count(owner.modelName));
+
+        // Its entity's later removal no longer reaches it.
+        owner.modelName = "other";
+        unit.EmitEvent("ON_REMOVE");
+        Assert.Equal(0, ModelPool.Instance.Count("other"));
+    }
+
+    [Fact]
     public void The_events_of_an_animation_reach_the_executor()
     {
         SkillTestUnit unit = Unit();
