@@ -249,8 +249,8 @@ public static class SkeletonArtGenerator
             .Rotate("torso", (0, 0), (0.1f * k, -25), (0.35f * k, -25), (0.5f * k, 5), (0.9f * k, 0))
             .Rotate("arm_f", (0, 0), (0.1f * k, 90), (0.4f * k, 150), (0.5f * k, 30), (0.6f * k, 140), (0.7f * k, 20), (0.9f * k, 0))
             .Translate("hip", (0, 0, 0), (0.1f * k, 0, -4 * s), (0.35f * k, 0, -4 * s), (0.5f * k, 0, 0))
-            .Event(0.05f * k, "turn_to_target").Event(0.08f * k, "start_repel").Event(0.1f * k, "move_target", i: 900)
-            .Event(0.35f * k, "off_forward").Event(0.35f * k, "end_repel")
+            .Event(0.05f * k, "turn_to_target").Event(0.1f * k, "move_target", i: 900)
+            .Event(0.35f * k, "off_forward")
             .Event(0.45f * k, "on_attack", s: "").Event(0.65f * k, "on_attack", s: "").Event(0.65f * k, "shake_camera", s: "0.15|0.02|25")
             .Event(0.8f * k, "after_attack");
 
@@ -259,7 +259,7 @@ public static class SkeletonArtGenerator
             .Rotate("arm_f", (0, 0), (0.3f * k, 180), (0.7f * k, 180), (0.8f * k, 30), (0.9f * k, 160), (1.0f * k, 30), (1.1f * k, 160), (1.2f * k, 20), (1.6f * k, 0))
             .Rotate("arm_b", (0, 0), (0.3f * k, 170), (0.7f * k, 170), (0.8f * k, 0), (1.6f * k, 0))
             .Translate("hip", (0, 0, 0), (0.3f * k, 0, 8 * s), (0.7f * k, 0, 8 * s), (0.8f * k, 0, 0))
-            .Event(0.1f * k, "show_fx", s: "fx_ult_burst").Event(0.1f * k, "sound2d", s: "ult_start").Event(0.3f * k, "add_buff", s: "buff_ult_power|1|20")
+            .Event(0.1f * k, "show_fx", s: "fx_aura").Event(0.1f * k, "sound2d", s: "skill_smash").Event(0.3f * k, "add_buff", s: "bf_enrage|1")
             .Event(0.8f * k, "on_attack", s: "").Event(0.8f * k, "shake_camera", s: "0.3|0.04|20")
             .Event(1.0f * k, "on_attack", s: "").Event(1.2f * k, "on_attack", s: "last").Event(1.5f * k, "after_attack");
         foreach (var slot in new[] { "torso", "head" })
@@ -327,13 +327,13 @@ public static class SkeletonArtGenerator
             .Scale("glow", (0, 0.2f, 0.2f), (0.4f, 1.6f, 1.6f), (0.8f, 0.2f, 0.2f))
             .Color("glow", (0, "ffffff00"), (0.4f, "ffffffff"), (0.8f, "ffffff00"))
             .Attachment("glow", (0, "glow"), (0.8f, null))
-            .Event(0.4f, "on_attack", s: "").Event(0.45f, "add_buff", s: "buff_pet_shield|1").Event(0.7f, "after_attack");
+            .Event(0.4f, "on_attack", s: "").Event(0.45f, "add_buff", s: "bf_shield|1").Event(0.7f, "after_attack");
         rig.Animation("ultimate", 1.2f)
             .Rotate("body", (0, 0), (0.3f, 180), (0.6f, 360), (0.9f, 540), (1.2f, 720))
             .Scale("glow", (0, 1, 1), (0.6f, 2, 2), (1.2f, 1, 1))
             .Attachment("glow", (0, "glow"), (1.2f, null))
-            .Event(0.1f, "show_fx", s: "fx_pet_ult").Event(0.2f, "random_teleport", s: "0|0|300").Event(0.3f, "on_attack", s: "").Event(0.6f, "on_attack", s: "")
-            .Event(0.9f, "on_attack", s: "last").Event(0.95f, "add_buff", s: "buff_pet_rage|1|15").Event(1.1f, "after_attack");
+            .Event(0.1f, "show_fx", s: "fx_aura").Event(0.2f, "random_teleport", s: "0|0|300").Event(0.3f, "on_attack", s: "").Event(0.6f, "on_attack", s: "")
+            .Event(0.9f, "on_attack", s: "last").Event(0.95f, "add_buff", s: "bf_enrage|1").Event(1.1f, "after_attack");
         rig.Animation("hit", 0.3f)
             .Translate("body", (0, 0, 0), (0.08f, -8 * s, 2 * s), (0.3f, 0, 0))
             .Color("body", (0, "ff6060ff"), (0.3f, "ffffffff")).Attachment("eye", (0, "eye_closed"), (0.2f, "eye"));
@@ -383,7 +383,7 @@ public static class SkeletonArtGenerator
             .Event(0.85f, "after_attack");
         rig.Animation("ultimate", 1.4f).Scale("body", (0, 1, 1), (0.5f, 1.6f, 1.6f), (1.0f, 1.6f, 1.6f), (1.4f, 1, 1))
             .Color("body", (0, "ffffffff"), (0.5f, "80ff80ff"), (1.4f, "ffffffff"))
-            .Event(0.5f, "add_buff", s: "buff_slime_grow|1").Event(0.55f, "move_target_time", f: 0.25f, s: "80|0").Event(0.8f, "off_forward")
+            .Event(0.5f, "add_buff", s: "bf_armor|1").Event(0.55f, "move_target_time", f: 0.25f, s: "80|0").Event(0.8f, "off_forward")
             .Event(0.8f, "on_attack", s: "").Event(0.8f, "on_event", s: "SLIME_LANDED").Event(1.1f, "on_attack", s: "last")
             .Event(1.3f, "after_attack");
         rig.Animation("hit", 0.3f).Scale("body", (0, 0.8f, 1.2f), (0.3f, 1, 1)).Color("body", (0, "ff6060ff"), (0.3f, "ffffffff"))
