@@ -49,7 +49,18 @@ public abstract partial class CharacterAnimComponentBase : ViewComponent
 
     public bool isMoving => m_IsMoving;
 
-    public virtual bool HasAnim(string animName) => false;
+    /// <summary>Whether the model has the animation; each answer is kept for the life of the component.</summary>
+    public virtual bool HasAnim(string animName)
+    {
+        if (m_HasAnim.TryGetValue(animName, out bool has)) return has;
+        bool? found = LookUpAnim(animName);
+        if (found is null) return false;
+        m_HasAnim[animName] = found.Value;
+        return found.Value;
+    }
+
+    /// <summary>The player's own answer; null while it has nothing to look in (not kept then).</summary>
+    protected virtual bool? LookUpAnim(string animName) => null;
 
     public virtual void PlayAnim(string animName, float timeScale, bool isLoop) { }
 

@@ -76,12 +76,18 @@ public partial class CharacterAnimEventsExecutor
     {
         PositionComponent? target = TargetPosition();
         if (m_MoveComponent is null || m_PositionComponent is null || target is null) return;
+        RunAt(target.x, target.z, speed);
+    }
+
+    /// <summary>Faces the point and runs at it at the speed (the cast's "speed" when 0) on top of the current one.</summary>
+    private void RunAt(float x, float z, float speed)
+    {
         if (speed == 0f) speed = CastParam("speed");
         if (speed == 0f) return;
-        float dx = target.x - m_PositionComponent.x;
-        float dz = target.z - m_PositionComponent.z;
+        float dx = x - m_PositionComponent!.x;
+        float dz = z - m_PositionComponent.z;
         Face(dx);
-        m_MoveComponent.SetMoveDir(dx, dz, speed + m_MoveComponent.speed, 0f);
+        m_MoveComponent!.SetMoveDir(dx, dz, speed + m_MoveComponent.speed, 0f);
     }
 
     /// <summary>"offsetX|offsetZ" from the target, in the target's facing, kept inside the room.</summary>
@@ -174,12 +180,7 @@ public partial class CharacterAnimEventsExecutor
     public void MoveAim(float speed)
     {
         if (m_MoveComponent?.aim is not { } aim || m_PositionComponent is null) return;
-        if (speed == 0f) speed = CastParam("speed");
-        if (speed == 0f) return;
-        float dx = aim.x - m_PositionComponent.x;
-        float dz = aim.y - m_PositionComponent.z;
-        Face(dx);
-        m_MoveComponent.SetMoveDir(dx, dz, speed + m_MoveComponent.speed, 0f);
+        RunAt(aim.x, aim.y, speed);
     }
 
     [TemplateHandler]

@@ -67,14 +67,7 @@ public class CharacterAnimationComponent : CharacterAnimComponentBase
         base.OnSetLogicEntity(entity);
     }
 
-    public override bool HasAnim(string animName)
-    {
-        if (m_HasAnim.TryGetValue(animName, out bool has)) return has;
-        if (anim?.SkeletonData is null) return false;
-        has = anim.HasAnimation(animName);
-        m_HasAnim[animName] = has;
-        return has;
-    }
+    protected override bool? LookUpAnim(string animName) => anim?.SkeletonData is null ? null : anim.HasAnimation(animName);
 
     public override void PlayAnim(string animName, float timeScale, bool isLoop)
     {

@@ -23,14 +23,7 @@ public class ModelAnimationComponent : CharacterAnimComponentBase
         animEventsExecutor = anim.GetComponent<CharacterAnimEventsExecutor>() ?? anim.AddComponent<CharacterAnimEventsExecutor>();
     }
 
-    public override bool HasAnim(string animName)
-    {
-        if (m_HasAnim.TryGetValue(animName, out bool has)) return has;
-        if (anim is null) return false;
-        has = anim.GetClip(animName) is not null;
-        m_HasAnim[animName] = has;
-        return has;
-    }
+    protected override bool? LookUpAnim(string animName) => anim is null ? null : anim.GetClip(animName) is not null;
 
     public override void PlayAnim(string animName, float timeScale, bool isLoop)
     {
