@@ -6,8 +6,9 @@ namespace Vurn.Desktop;
 
 /// <summary>
 /// The "--autoplay" player: while a room runs, each frame gives the hero the command a simple player
-/// would: attack the nearest monster when it is close, walk towards it otherwise, and walk on to the
-/// right when none is left. Only player commands, so the room scripts and rules play as for a person.
+/// would: attack the nearest monster when it is close, walk towards it otherwise, and, when none is
+/// left, walk on to the right while the go tip shows. Only player commands, so the room scripts and
+/// rules play as for a person.
 /// </summary>
 internal sealed class AutoPlayer : Behaviour
 {
@@ -15,6 +16,27 @@ internal sealed class AutoPlayer : Behaviour
     private const float ReachX = 120f, ReachZ = 40f;
 
     private readonly List<BattleEntity> m_Monsters = new();
+    private readonly Action<MyFramework.Event.GameEvent> m_OnShowGo;
+    private readonly Action<MyFramework.Event.GameEvent> m_OnHideGo;
+    private bool m_GoShown;
+
+    public AutoPlayer()
+    {
+        m_OnShowGo = _ => m_GoShown = true;
+        m_OnHideGo = _ => m_GoShown = false;
+    }
+
+    protected override void Awake()
+    {
+        BattleEvent.On("SHOW_BATTLE_GO", m_OnShowGo);
+        BattleEvent.On("HIDE_BATTLE_GO", m_OnHideGo);
+    }
+
+    protected override void OnDestroy()
+    {
+        BattleEvent.Off("SHOW_BATTLE_GO", m_OnShowGo);
+        BattleEvent.Off("HIDE_BATTLE_GO", m_OnHideGo);
+    }
 
     protected override void Update()
     {
@@ -24,7 +46,7 @@ internal sealed class AutoPlayer : Behaviour
         BattleEntity? foe = Nearest(hero);
         if (foe is null)
         {
-            PlayerCtrl.Instance.RunDir(1, 0);
+            if (m_GoShown) PlayerCtrl.Instance.RunDir(1, 0);
             return;
         }
         float dx = foe.GetPosX() - hero.GetPosX(), dz = foe.GetPosZ() - hero.GetPosZ();
