@@ -23,13 +23,7 @@ public sealed class HudControlsWindowTests
     private static readonly Color ButtonFace = Color.FromBytes(0x31, 0x34, 0x3C);
     private static readonly Color Banner = Color.FromBytes(0xD0, 0x5A, 0x30);
 
-    private static void Shot(FakeInput x, RunningProgram run)
-    {
-        x.Key(FakeInput.KeyF12, down: true);
-        run.WaitFor(Vurn.Desktop.ShotKeys.SavedLine, 60);
-        x.Key(FakeInput.KeyF12, down: false);
-        Thread.Sleep(100);
-    }
+    private static void Shot(FakeInput x, RunningProgram run) => ShotSteps.Shot(x, run);
 
     private static void Drag(FakeInput x, (int x, int y) from, (int x, int y) to, int holdMs)
     {
@@ -54,7 +48,7 @@ public sealed class HudControlsWindowTests
         for (int i = 0; i < 80; i++)
         {
             Shot(x, run);
-            bool banner = ShowsBanner(Screenshot.Load(Path.Combine(dir, $"shot-{++shots}.png")));
+            bool banner = ShowsBanner(ShotSteps.Load(dir, ++shots));
             if (seen && !banner) return;
             seen |= banner;
             Thread.Sleep(150);
@@ -109,7 +103,7 @@ public sealed class HudControlsWindowTests
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish(60));
         }
-        Screenshot S(int n) => Screenshot.Load(Path.Combine(dir, $"shot-{shots + n}.png"));
+        Screenshot S(int n) => ShotSteps.Load(dir, shots + n);
         var fight = S(1);
         Assert.True(fight.CountNear(new Rect(Joystick.x - 40, Joystick.y - 40, 80, 80), Color.FromBytes(0xE8, 0xE8, 0xEC), 40) > 1500, "no joystick: " + fight.Describe(Joystick.x, Joystick.y));
         Assert.True(fight.CountNear(new Rect(Dash.x - 30, Dash.y - 30, 60, 60), ButtonFace, 6) > 1500, "no dash button at its place: " + fight.Describe(Dash.x, Dash.y));
