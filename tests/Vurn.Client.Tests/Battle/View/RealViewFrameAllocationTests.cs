@@ -1,0 +1,42 @@
+using Battle.View;
+using Vurn.Client.Tests.Battle.Support;
+using Vurn.Client.Tests.Framework;
+using Vurn.Testing;
+
+namespace Vurn.Client.Tests.Battle.View;
+
+/// <summary>Once warm, a battle frame of a hero and 30 monsters on the real view makes no garbage.</summary>
+[Collection("Global")]
+public sealed class RealViewFrameAllocationTests : GlobalTestBase
+{
+    [Fact]
+    public void A_warm_battle_frame_on_the_real_view_allocates_nothing()
+    {
+        BattleTestBase.ResetBattle();
+        ModelPool.ResetForTests();
+        EntityModelMgr.ResetForTests();
+        try
+        {
+            using var battle = new RealViewBattle(InstantWholeBattle.FindContentRoot());
+            double hp = battle.MonsterHp();
+            for (int i = 0; i < 600; i++) battle.Frame();
+            Assert.Equal(RealViewBattle.MonsterCount + 1, battle.Shown());
+            Assert.True(battle.MonsterHp() < hp, "no hit landed while warming up");
+            var allocating = new List<(int frame, long bytes)>();
+            for (int i = 0; i < 120; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                battle.Frame();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes != 0) allocating.Add((i, bytes));
+            }
+            Assert.True(allocating.Count == 0, "allocating frames (frame, bytes): " + string.Join(", ", allocating));
+        }
+        finally
+        {
+            EntityModelMgr.ResetForTests();
+            ModelPool.ResetForTests();
+            BattleTestBase.ResetBattle();
+        }
+    }
+}
