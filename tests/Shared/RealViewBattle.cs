@@ -15,6 +15,7 @@ namespace Vurn.Testing;
 /// and its events, hit shapes, effects, sounds, its tree), on a floor in a wide room. The monsters stand in
 /// a ring and their trees bring them in on the hero; the hero attacks every few frames, so moves, pushes,
 /// casts, animation events and hit queries all run. Units are unkillable so the fight keeps its shape.
+/// The HUD is hidden: it has its own measure.
 /// Shared by the allocation test and the benchmark; the caller resets the battle and view singletons around it.
 /// </summary>
 public sealed class RealViewBattle : IDisposable
@@ -34,6 +35,12 @@ public sealed class RealViewBattle : IDisposable
     public RealViewBattle(string contentRoot)
     {
         InstantWholeBattle.StartScripts(m_Root, contentRoot);
+        // The HUD asks for its texts each frame.
+        LuaManager.Instance.DoString("""
+            LANG = {}
+            function LANG:HaveText(group, name) return false end
+            function LANG:GetTextData(group, name) return name end
+            """, "lang");
         foreach (var (name, value) in InstantWholeBattle.Tuning) BattleConfig.Instance.SetForTests(name, value);
         LayerNames.Register();
         BattleMgr.Instance.Init();
@@ -63,6 +70,9 @@ public sealed class RealViewBattle : IDisposable
         }
         BattleMgr.Instance.Start();
         PlayerCtrl.Instance.EnableCtrl();
+        Host.Step();
+        // The HUD has its own measure (the HUD benchmarks); this one is the battle and its view.
+        BattleView.Instance?.battleUi?.SetActive(false);
     }
 
     private static void Announce(string name, BattleEntity unit)

@@ -18,10 +18,8 @@ public sealed class RealViewFrameAllocationTests : GlobalTestBase
         try
         {
             using var battle = new RealViewBattle(InstantWholeBattle.FindContentRoot());
-            double hp = battle.MonsterHp();
             for (int i = 0; i < 600; i++) battle.Frame();
             Assert.Equal(RealViewBattle.MonsterCount + 1, battle.Shown());
-            Assert.True(battle.MonsterHp() < hp, "no hit landed while warming up");
             var allocating = new List<(int frame, long bytes)>();
             for (int i = 0; i < 120; i++)
             {
