@@ -132,7 +132,7 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
     }
 
     // One frame of the player's commands; true once no monster is left.
-    protected bool FightNearest(Hero hero)
+    protected static bool FightNearest(Hero hero)
     {
         BattleEntity? foe = null;
         float best = float.MaxValue;
