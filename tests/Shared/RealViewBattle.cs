@@ -1,10 +1,13 @@
 using System.Numerics;
 using Battle;
+using Battle.Behavior;
 using Battle.Logic;
 using Battle.View;
 using Game.Logic;
+using MyFramework;
 using MyFramework.Event;
 using Vurn.Engine;
+using Vurn.Engine.Behavior;
 using Vurn.Engine.Physics;
 
 namespace Vurn.Testing;
@@ -30,10 +33,18 @@ public sealed class RealViewBattle : IDisposable
     private readonly SceneObject m_Field;
     private readonly Hero m_Hero;
     private int m_Frame;
+    private readonly IBehaviorTreeSource? m_OldTrees;
+
+    private readonly bool m_Fight;
 
     /// <param name="contentRoot">The repository's content folder (the tables).</param>
-    public RealViewBattle(string contentRoot)
+    /// <param name="fight">
+    /// True: the monsters' trees fight the hero, who attacks. False: nobody attacks; the hero runs back and
+    /// forth and the monsters walk in on it, so only moves, pushes, animation and the frame end run.
+    /// </param>
+    public RealViewBattle(string contentRoot, bool fight = true)
     {
+        m_Fight = fight;
         InstantWholeBattle.StartScripts(m_Root, contentRoot);
         // The HUD asks for its texts each frame.
         LuaManager.Instance.DoString("""
@@ -43,6 +54,11 @@ public sealed class RealViewBattle : IDisposable
             """, "lang");
         foreach (var (name, value) in InstantWholeBattle.Tuning) BattleConfig.Instance.SetForTests(name, value);
         LayerNames.Register();
+        BattleBehavior.RegisterTasks(TaskRegistry.Default);
+        m_OldTrees = BehaviorTreeLibrary.Default.Source;
+        BehaviorTreeLibrary.Default.ClearCache();
+        BehaviorTreePool.ResetForTests();
+        BehaviorTreeLibrary.Default.Source = new DirectoryBehaviorTreeSource(Path.Combine(contentRoot, "behavior"));
         BattleMgr.Instance.Init();
         PlayerCtrl.Instance.Init();
         StageMgr.Instance.m_RoomMgr = new RoomMgr { m_MinX = -3000, m_MaxX = 3000, m_MinZ = -600, m_MaxZ = 600 };
@@ -65,6 +81,7 @@ public sealed class RealViewBattle : IDisposable
             float r = 250 + 150 * (i % 3);
             Monster monster = InstantWholeBattle.Make<Monster>(MonsterMgr.Instance, EntityType.Monster, s_Monsters[i % s_Monsters.Length],
                 EntityCamp.Npc, r * MathF.Cos(angle), r * 0.4f * MathF.Sin(angle));
+            if (!fight) monster.GetComponent<AIComponent>()!.behaviorTree = null;
             m_Monsters.Add(monster);
             Announce("ON_NEW_MONSTER", monster);
         }
@@ -100,9 +117,32 @@ public sealed class RealViewBattle : IDisposable
     public void Frame()
     {
         m_Frame++;
-        if (m_Frame % 20 == 0) PlayerCtrl.Instance.Attack(m_Frame % 40 == 0 ? 1 : -1);
-        else if (m_Frame % 20 == 10) PlayerCtrl.Instance.StopMove();
+        if (m_Fight)
+        {
+            if (m_Frame % 20 == 0) PlayerCtrl.Instance.Attack(m_Frame % 40 == 0 ? 1 : -1);
+            else if (m_Frame % 20 == 10) PlayerCtrl.Instance.StopMove();
+        }
+        else
+        {
+            if (m_Frame % 90 < 60) PlayerCtrl.Instance.RunDir(m_Frame % 180 < 90 ? 1 : -1, 0);
+            else if (m_Frame % 90 == 60) PlayerCtrl.Instance.StopMove();
+            for (int i = 0; i < m_Monsters.Count; i++)
+            {
+                if ((m_Frame + i) % 30 != 0) continue;
+                BattleEntity monster = m_Monsters[i];
+                monster.SendCommand(CommandType.WalkDir, Walk(m_Hero.GetPosX() - monster.GetPosX(), m_Hero.GetPosZ() - monster.GetPosZ()));
+            }
+        }
         Host.Step();
+    }
+
+    private readonly GameData m_WalkData = new();
+
+    private GameData Walk(float dx, float dz)
+    {
+        m_WalkData.Set(CommandParams.DIR_X, (double)MathF.Sign(dx));
+        m_WalkData.Set(CommandParams.DIR_Z, (double)(MathF.Abs(dz) > 40 ? MathF.Sign(dz) : 0));
+        return m_WalkData;
     }
 
     public void Dispose()
@@ -114,6 +154,9 @@ public sealed class RealViewBattle : IDisposable
         Host.Dispose();
         LuaManager.ResetForTests();
         ConfigMgr.ResetForTests();
+        BehaviorTreeLibrary.Default.Source = m_OldTrees;
+        BehaviorTreeLibrary.Default.ClearCache();
+        BehaviorTreePool.ResetForTests();
         try { Directory.Delete(m_Root, true); } catch (IOException) { }
     }
 }

@@ -1,3 +1,4 @@
+using Battle.Logic;
 using Battle.View;
 using Vurn.Client.Tests.Battle.Support;
 using Vurn.Client.Tests.Framework;
@@ -5,7 +6,10 @@ using Vurn.Testing;
 
 namespace Vurn.Client.Tests.Battle.View;
 
-/// <summary>Once warm, a battle frame of a hero and 30 monsters on the real view makes no garbage.</summary>
+/// <summary>
+/// Once warm, a battle frame of a hero and 30 monsters on the real view, all of them moving through their
+/// controllers, pushing each other, animating and writing back, makes no garbage.
+/// </summary>
 [Collection("Global")]
 public sealed class RealViewFrameAllocationTests : GlobalTestBase
 {
@@ -17,18 +21,26 @@ public sealed class RealViewFrameAllocationTests : GlobalTestBase
         EntityModelMgr.ResetForTests();
         try
         {
-            using var battle = new RealViewBattle(InstantWholeBattle.FindContentRoot());
+            using var battle = new RealViewBattle(InstantWholeBattle.FindContentRoot(), fight: false);
+            float monsterX = battle.monsters[0].GetPosX();
             for (int i = 0; i < 600; i++) battle.Frame();
             Assert.Equal(RealViewBattle.MonsterCount + 1, battle.Shown());
+            Assert.NotEqual(monsterX, battle.monsters[0].GetPosX());
+            var states = new HashSet<global::Battle.RoleState>();
             var allocating = new List<(int frame, long bytes)>();
-            for (int i = 0; i < 120; i++)
+            for (int i = 0; i < 180; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 battle.Frame();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 if (bytes != 0) allocating.Add((i, bytes));
+                states.Add(battle.hero.GetState());
             }
             Assert.True(allocating.Count == 0, "allocating frames (frame, bytes): " + string.Join(", ", allocating));
+            // The hero moved and stopped: its animation changed while measured.
+            Assert.True(states.Count > 1 && (states.Contains(global::Battle.RoleState.Run) || states.Contains(global::Battle.RoleState.Walk)),
+                string.Join(",", states));
+            Assert.Empty(Log.Errors);
         }
         finally
         {
