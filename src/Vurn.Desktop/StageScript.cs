@@ -15,16 +15,20 @@ namespace Vurn.Desktop;
 /// 60 stop
 /// 62 attack
 /// 70 move 400 0       place the hero at (x, z) in logic units
-/// 80 monster monster_goblin 150 0   a monster at the hero's place plus (x, z)
+/// 10 calm                            the room's monsters stand still (their trees stop)
+/// 80 monster monster_goblin 150 0   a monster without a tree at the hero's place plus (x, z)
 /// 90 fx fx_weapon_glow               an effect on the hero
 /// 95 shake 0.5 0.05 20               a camera shake: duration, range, frequency
 /// 100 shot run.png                   save the frame on screen (beside the script file)
+/// 100 anim                           print the animations the hero and the script's last monster play
+/// 100 hit 0.5                        stun the script's last monster for that many seconds (its hit state)
 /// </code>
 /// Lines starting with "#" and empty lines are skipped; a line that does not read is reported and skipped.
 /// </summary>
 internal sealed class StageScript : Behaviour
 {
     public const string ShotLine = "stage shot saved";
+    public const string AnimLine = "stage anim";
 
     private readonly List<(int frame, string[] words)> m_Lines = new();
     private readonly Action<GameEvent> m_OnRoomStarted;
@@ -34,6 +38,7 @@ internal sealed class StageScript : Behaviour
     private int m_Next;
     private float m_RunX, m_RunZ;
     private bool m_Running;
+    private BattleEntity? m_Monster;
 
     public StageScript() => m_OnRoomStarted = _ => { if (m_Frame < 0) m_Frame = 0; };
 
@@ -96,10 +101,14 @@ internal sealed class StageScript : Behaviour
                 hero.ForceSetPosition(Number(words, 2), 0f, Number(words, 3), hero.GetFaceDir());
                 break;
             case "monster" when hero is not null && words.Length > 2:
-                MonsterMgr.Instance.AddMonster(words[2], hero.GetPosX() + Number(words, 3), hero.GetPosZ() + Number(words, 4), null, null);
+                m_Monster = MonsterMgr.Instance.AddMonster(words[2], hero.GetPosX() + Number(words, 3), hero.GetPosZ() + Number(words, 4), null, null);
+                Calm(m_Monster);
                 break;
             case "fx" when hero is not null && words.Length > 2:
                 hero.ShowBattleFx(words[2], "", null, null);
+                break;
+            case "calm":
+                foreach (BattleEntity monster in MonsterMgr.Instance.GetEntityList(null)) Calm(monster);
                 break;
             case "shake":
                 BattleUtils.ShakeCamera(words.Length > 2 ? words[2..] : null);
@@ -108,10 +117,35 @@ internal sealed class StageScript : Behaviour
                 string path = Path.Combine(m_Folder, words[2]);
                 Console.Out.WriteLine(m_Host.SaveScreenshot(path) ? $"{ShotLine} {path}" : $"{ShotLine} failed {path}");
                 break;
+            case "hit" when m_Monster?.GetComponent<StateComponent>() is { } state:
+                if (state.SetState(RoleState.Hit)) state.stiffTime = Number(words, 2);
+                break;
+            case "anim":
+                Console.Out.WriteLine($"{AnimLine} {words[0]} hero {AnimationOf(hero)} monster {AnimationOf(m_Monster)}");
+                break;
             default:
                 Console.Error.WriteLine("Vurn: stage script cannot play: " + string.Join(' ', words));
                 break;
         }
+    }
+
+    private static void Calm(BattleEntity? monster)
+    {
+        if (monster?.GetComponent<AIComponent>() is { } ai) ai.behaviorTree = null;
+        monster?.SendCommand(CommandType.StopMove, null);
+    }
+
+    private static string AnimationOf(BattleEntity? unit)
+    {
+        SceneObject? root = Battle.View.EntityModelMgr.Instance.modelRoot;
+        if (unit is null || root is null) return "-";
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+        {
+            SceneObject model = root.Transform.GetChild(i).SceneObject;
+            if (model.GetComponent<Battle.View.EntityModel>()?.entity != unit) continue;
+            return model.GetComponentInChildren<Vurn.Engine.Animation.SkeletonAnimation>()?.AnimationName ?? "-";
+        }
+        return "-";
     }
 
     private static float Number(string[] words, int i) =>
