@@ -9,31 +9,12 @@ namespace Vurn.Engine.Cameras;
 /// seen through each camera (where the camera looks, not at the stand-in camera's fixed origin) and sort by
 /// depth among sprites and skeletons. The system leaves the animation pass while this renderer is on.
 /// </summary>
-public sealed class ParticleWorldRenderer : Renderer
+public sealed class ParticleWorldRenderer : PassDrawableRenderer<ParticleSystem>
 {
-    private ParticleSystem? _particles;
     private Camera? _camera;
     private WorldProjection? _projection;
 
-    public ParticleSystem? Particles => _particles ??= SceneObject.GetComponent<ParticleSystem>();
-
-    protected internal override void OnEnable()
-    {
-        base.OnEnable();
-        Detach();
-    }
-
-    protected internal override void OnDisable()
-    {
-        base.OnDisable();
-        // Hand the system back to the animation pass.
-        if (Particles is { IsActiveAndEnabled: true } p) AnimationRenderPass.ForWorld(SceneObject.World).Add(p);
-    }
-
-    private void Detach()
-    {
-        if (Particles is { } p) AnimationRenderPass.ForWorld(SceneObject.World).Remove(p);
-    }
+    public ParticleSystem? Particles => Target;
 
     protected internal override void Draw(in WorldDrawContext ctx)
     {
@@ -48,6 +29,4 @@ public sealed class ParticleWorldRenderer : Renderer
         try { p.Draw(ctx.List); }
         finally { p.Projection = saved; }
     }
-
-    public override Vector3 SortPosition => Transform.Position;
 }

@@ -26,17 +26,13 @@ public sealed class RealViewFrameAllocationTests : GlobalTestBase
             for (int i = 0; i < 600; i++) battle.Frame();
             Assert.Equal(RealViewBattle.MonsterCount + 1, battle.Shown());
             Assert.NotEqual(monsterX, battle.monsters[0].GetPosX());
-            var states = new HashSet<global::Battle.RoleState>();
-            var allocating = new List<(int frame, long bytes)>();
-            for (int i = 0; i < 180; i++)
+            var states = new HashSet<global::Battle.RoleState>(16);
+            var allocating = FrameAllocations.Allocating(() =>
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
                 battle.Frame();
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (bytes != 0) allocating.Add((i, bytes));
                 states.Add(battle.hero.GetState());
-            }
-            Assert.True(allocating.Count == 0, "allocating frames (frame, bytes): " + string.Join(", ", allocating));
+            }, 180);
+            Assert.True(allocating.Count == 0, FrameAllocations.Describe(allocating));
             // The hero moved and stopped: its animation changed while measured.
             Assert.True(states.Count > 1 && (states.Contains(global::Battle.RoleState.Run) || states.Contains(global::Battle.RoleState.Walk)),
                 string.Join(",", states));
