@@ -11,7 +11,7 @@ using Vurn.Engine.UI;
 
 namespace Vurn.Client.Tests.UI;
 
-/// <summary>The reward list, the item description and the connection mask, over the item fixture's scripts.</summary>
+/// <summary>The reward list, the item description, the connection mask and the reward toasts, over the item fixture's scripts.</summary>
 [Collection("Global")]
 public sealed class CommonPanelsTests : PanelTestBase
 {
@@ -59,6 +59,13 @@ public sealed class CommonPanelsTests : PanelTestBase
             """, """
             [ { "name": "Cover", "rect": {}, "children": [ { "name": "Spinner", "rect": {}, "components": [ { "type": "Image" } ] } ] } ]
             """, type: "ConnectMaskPanel");
+        TextAsset("Assets/AssetBundles/ui/tips/rewardtip.json",
+            """{ "name": "show", "wrapMode": "Once", "curves": [ { "path": "", "property": "localScale.x", "keys": [[0, 1], [1, 1]] } ] }""");
+        Template(RewardStreamMgr.TEMPLATE, """
+            { "root": { "name": "rewardtip", "rect": { "sizeDelta": [400, 70] }, "components": [
+                { "type": "AnimationClipSource", "fields": { "clips": [ { "asset": "Assets/AssetBundles/ui/tips/rewardtip.json" } ] } },
+                { "type": "Animation", "fields": { "PlayAutomatically": false } }, { "type": "RewardTipItem" } ] } }
+            """);
         m_OnBattle = e => m_Battle.Add(e.name ?? "");
         StartWith(Scripts);
         Ship();
@@ -73,6 +80,7 @@ public sealed class CommonPanelsTests : PanelTestBase
         GlobalEvent.Off("PAUSE_BATTLE", m_OnBattle);
         GlobalEvent.Off("RESUME_BATTLE", m_OnBattle);
         IconPool.ResetForTests();
+        RewardStreamMgr.ResetInstance();
         ItemMgr.ResetForTests();
         ConfigMgr.ResetForTests();
         ServiceSeams.ResetForTests();
@@ -189,5 +197,63 @@ public sealed class CommonPanelsTests : PanelTestBase
         var again = Open<ConnectMaskPanel>(ConnectMaskPanel.PANEL_NAME);
         Host.Step();
         Assert.False(again.IsOpen());
+    }
+
+    private static GameData Reward(params string[] ids)
+    {
+        var d = new GameData();
+        for (int i = 0; i < ids.Length; i++) d.Set((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), GameData.Parse("{id:\"" + ids[i] + "\",quantity:1}"));
+        return d;
+    }
+
+    [Fact]
+    public void Toasts_stack_newest_at_the_base_and_on_top_and_each_leaves_after_its_clip_without_moving_the_others()
+    {
+        RewardStreamMgr.ResetInstance();
+        var stream = RewardStreamMgr.Instance;
+        GameHelper.ShowReawrdStream(Reward("coin", "gem"));
+        Host.StepSeconds(0.4f);
+        stream.ShowRewardStream(Reward("exp"));
+        stream.ShowRewardStream(Reward("coin", "gem", "rmb"));
+        var tips = stream.rewardTipItems.ToList();
+        Assert.Equal(3, tips.Count);
+        Assert.Equal([270f, 260f, 250f], tips.Select(t => t.RectTransform!.AnchoredPosition.Y));
+        Assert.Equal([0, 1, 2], tips.Select(t => t.Transform.GetSiblingIndex()));
+        Assert.Same(Mgr.GetLayerRoot(UIMgr.Layer.Top), tips[0].Transform.Parent);
+        Assert.Equal(1f, tips[0].AnimationTime);
+        Assert.Equal([-75f, 0f], tips[0].iconBases.Select(i => i.RectTransform!.AnchoredPosition.X));
+        Assert.Equal([0f], tips[1].iconBases.Select(i => i.RectTransform!.AnchoredPosition.X));
+        Assert.Equal([-75f, 0f, 75f], tips[2].iconBases.Select(i => i.RectTransform!.AnchoredPosition.X));
+        Assert.Equal(0.7f, tips[2].iconBases[0].Transform.LocalScale.X, 3);
+
+        // The first leaves 1.2 s after it came, though newer ones came later; the others stay where they were.
+        Host.StepSeconds(0.85f);
+        Assert.Equal(2, stream.rewardTipItems.Count);
+        Assert.False(tips[0].SceneObject.ActiveSelf);
+        Assert.Equal([260f, 250f], stream.rewardTipItems.Select(t => t.RectTransform!.AnchoredPosition.Y));
+        Host.StepSeconds(0.5f);
+        Assert.Empty(stream.rewardTipItems);
+
+        // A pooled toast serves the next reward with its old icons back in the icon pool.
+        stream.ShowRewardStream(Reward("exp"));
+        Assert.Contains(stream.rewardTipItems[0], tips);
+        Assert.Single(stream.rewardTipItems[0].iconBases);
+        Assert.Equal(250f, stream.rewardTipItems[0].RectTransform!.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void A_tip_label_changes_its_tip_every_three_seconds()
+    {
+        Eval("N = 0 GameMisc = {} function GameMisc:RandomGameTip(tag) N = N + 1 return tag .. N end return 0");
+        var obj = new SceneObject("Tip", rectTransform: true);
+        obj.AddComponent<Label>();
+        var tip = obj.AddComponent<TipShow>();
+        tip.tag = "battle";
+        Host.Step();
+        Assert.Equal("battle1", tip.tip!.Text);
+        Host.StepSeconds(2.9f);
+        Assert.Equal("battle1", tip.tip.Text);
+        Host.StepSeconds(0.2f);
+        Assert.Equal("battle2", tip.tip.Text);
     }
 }
