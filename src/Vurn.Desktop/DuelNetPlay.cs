@@ -43,6 +43,8 @@ internal static class DuelNetPlay
     private static int Play(CommandLine options, TextWriter output, int? hostPort)
     {
         var run = new DuelRun(options.DuelSeed, options.DuelFrames, output);
+        // Without a window the duel's scene holds nothing.
+        Vurn.Engine.World.Current.RegisterScene(PVP.View.PVPScene.Name, static _ => { });
         PVPClient client = PVPClient.Instance;
         client.Init();
         string name = hostPort is null ? "guest" : "host";

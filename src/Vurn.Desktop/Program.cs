@@ -98,6 +98,7 @@ public static class Program
         world.RegisterScene(LoginScene.LoginSceneName, LoginScene.BuildLogin);
         world.RegisterScene(Game.MainScene.Name, Game.MainScene.Build);
         Battle.View.BattleSceneBuilder.Register(world);
+        PVP.View.PVPScene.Register(world);
         // Panels read their texts from the scripts' language table until the language service is there.
         MyFramework.UI.UIServices.GetText = static (group, key) => Game.StartupServices.GetText(group, key);
         Game.Platform.PlatformUtilsBase.UrlOpener = OpenInBrowser;

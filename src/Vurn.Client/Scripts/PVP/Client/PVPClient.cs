@@ -22,8 +22,8 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
     private string m_Key = Constants.SERVER_CONNECT_KEY;
 
     /// <summary>
-    /// Runs the duel's start: its load steps one after the other, then the end step. The lobby sets the
-    /// common scene transition here; without one the steps run at once.
+    /// Runs the duel's start: its load steps one after the other, then the end step. The windowed game sets
+    /// the common scene transition here; without one (headless runs) the steps run at once.
     /// </summary>
     public static Action<Action?[], Action?>? sceneTransition;
 
@@ -97,7 +97,11 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
     {
         Action?[] load =
         {
-            () => GlobalEvent.Emit(PVPEventNames.CLOSE_PVP_PANEL),
+            () =>
+            {
+                GlobalEvent.Emit(PVPEventNames.CLOSE_PVP_PANEL);
+                Vurn.Engine.SceneManager.LoadScene(View.PVPScene.Name);
+            },
             () => PVPMgr.Instance.StartGame(selfId, playerList),
         };
         Action end = PlayerReady;
