@@ -85,6 +85,13 @@ internal static class DuelNetPlay
         return Program.ExitFailed;
     }
 
+    /// <summary>"frame N hash H" for the frame the logic executed last.</summary>
+    public static string FrameLine() =>
+        "frame " + LogicFrame.Instance.currFrame.ToString(CultureInfo.InvariantCulture) + " hash " + PVPStateHash.Compute().ToString("x16", CultureInfo.InvariantCulture);
+
+    /// <summary>Prints every executed frame's line from now on (the windowed game's duels).</summary>
+    public static void PrintHashes(TextWriter output) => PVPEvent.On(PVPEventNames.ON_LOGIC_FRAME_FORWARD, _ => output.WriteLine(FrameLine()));
+
     private sealed class DuelRun
     {
         private readonly int m_Frames;
@@ -108,7 +115,7 @@ internal static class DuelNetPlay
         {
             ushort frame = LogicFrame.Instance.currFrame;
             if (frame > m_Frames) return;
-            m_Output.WriteLine("frame " + frame.ToString(CultureInfo.InvariantCulture) + " hash " + PVPStateHash.Compute().ToString("x16", CultureInfo.InvariantCulture));
+            m_Output.WriteLine(FrameLine());
         }
 
         public void OnOtherLeft(GameEvent gameEvent)

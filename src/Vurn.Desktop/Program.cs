@@ -43,7 +43,7 @@ public static class Program
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         // A counted run advances a fixed time a frame, so what frame N shows does not depend on the machine's load;
         // a given step does the same for any run.
-        using var host = new WindowHost("Vurn", 1280, 720)
+        using var host = new WindowHost(options.WindowTitle, 1280, 720)
         {
             MaxFrames = options.Frames,
             FixedFrameTime = options.FixedDt > 0f ? options.FixedDt : options.Frames > 0 ? Application.TargetFrameTime : 0f,
@@ -56,6 +56,7 @@ public static class Program
         if (options.TransitionShots is { } shots) SaveTransitions(host, shots);
         host.World.RegisterScene(sceneName, firstScene);
         if (options.Gallery is null) WireClient(host.World);
+        if (options.DuelHashes) DuelNetPlay.PrintHashes(Console.Out);
         if (options.Stage is { } stage) StageRunner.Create(stage);
         host.World.LoadScene(sceneName);
         if (options.Shots is { } shotFolder) ShotKeys.Attach(host, shotFolder);

@@ -23,6 +23,8 @@ internal sealed partial class FakeInput : IDisposable
     [LibraryImport(X11)] private static partial int XFetchName(nint display, nint window, out nint name);
     [LibraryImport(X11)] private static partial int XFree(nint data);
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)] private static partial nint XInternAtom(nint display, string name, int onlyIfExists);
+    [LibraryImport(X11)] private static partial int XRaiseWindow(nint display, nint window);
+    [LibraryImport(X11)] private static partial int XSetInputFocus(nint display, nint window, int revertTo, nuint time);
     [LibraryImport(X11)] private static partial int XResizeWindow(nint display, nint window, uint width, uint height);
     [LibraryImport(X11)] private static unsafe partial int XSendEvent(nint display, nint window, int propagate, long mask, long* xevent);
 
@@ -104,6 +106,21 @@ internal sealed partial class FakeInput : IDisposable
         e[7] = XInternAtom(_display, "WM_DELETE_WINDOW", 0);
         XSendEvent(_display, w, 0, 0, e);
         Sync();
+        return true;
+    }
+
+    /// <summary>
+    /// Brings the top-level window of that title to the front and gives it the keyboard, as a click on its
+    /// title bar would; later keys and clicks go to it. False when there is none.
+    /// </summary>
+    public bool Focus(string title)
+    {
+        var w = FindWindow(title);
+        if (w == 0) return false;
+        XRaiseWindow(_display, w);
+        XSetInputFocus(_display, w, 1, 0);
+        Sync();
+        Thread.Sleep(200);
         return true;
     }
 

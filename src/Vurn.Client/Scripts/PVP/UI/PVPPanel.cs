@@ -123,4 +123,7 @@ public class PVPPanel : UIPanel
     }
 
     public void OnClosePvpPanel(GameEvent gameEvent) => Close();
+
+    [TemplateHandler]
+    public void OnPressedClose() => Close();
 }

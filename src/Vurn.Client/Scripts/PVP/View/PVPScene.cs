@@ -11,6 +11,7 @@ public static class PVPScene
 {
     public const string Name = "PVP";
     public const string Template = "Assets/AssetBundles/pvp/scene/PVP";
+    public const string UiTemplate = "Assets/AssetBundles/pvp/scene/PVPUi";
 
     public static void Register(World world)
     {
@@ -20,7 +21,13 @@ public static class PVPScene
 
     public static void Build(Scene scene)
     {
-        if (ObjectTemplate.Instantiate(Template, null, AssetLoader.Instance) is null)
-            MyLog.Error("PVP scene: the template cannot be loaded", Template);
+        Instantiate(Template);
+        Instantiate(UiTemplate);
+    }
+
+    private static void Instantiate(string template)
+    {
+        if (ObjectTemplate.Instantiate(template, null, AssetLoader.Instance) is null)
+            MyLog.Error("PVP scene: the template cannot be loaded", template);
     }
 }
