@@ -89,8 +89,20 @@ internal static class DuelNetPlay
     public static string FrameLine() =>
         "frame " + LogicFrame.Instance.currFrame.ToString(CultureInfo.InvariantCulture) + " hash " + PVPStateHash.Compute().ToString("x16", CultureInfo.InvariantCulture);
 
-    /// <summary>Prints every executed frame's line from now on (the windowed game's duels).</summary>
-    public static void PrintHashes(TextWriter output) => PVPEvent.On(PVPEventNames.ON_LOGIC_FRAME_FORWARD, _ => output.WriteLine(FrameLine()));
+    /// <summary>
+    /// Prints every executed frame's line from now on (the windowed game's duels), and where the logic has
+    /// the two fighters along x, in scene units: "frame N x X0 X1".
+    /// </summary>
+    public static void PrintHashes(TextWriter output) => PVPEvent.On(PVPEventNames.ON_LOGIC_FRAME_FORWARD, _ =>
+    {
+        output.WriteLine(FrameLine());
+        output.WriteLine("frame " + LogicFrame.Instance.currFrame.ToString(CultureInfo.InvariantCulture) + " x " + SceneX(0) + " " + SceneX(1));
+    });
+
+    private static string SceneX(byte playerId) =>
+        PlayerMgr.Instance.GetPlayerById(playerId)?.GetComponent<PositionComponent>() is { } position
+            ? PVP.View.PositionComponent.ToView(position.x, 0, 0).X.ToString("0.00", CultureInfo.InvariantCulture)
+            : "-";
 
     private sealed class DuelRun
     {

@@ -100,14 +100,19 @@ public sealed class DuelWindowTests
         a.WaitFor("frame 1 hash", 60);
         b.WaitFor("frame 1 hash", 60);
         string startA = Shot(x, a, TitleA);
-        Hold(x, TitleA, 'd', 1200);
-        Hold(x, TitleB, 'a', 600);
+        // A runs right and attacks, B comes left; A turns round and dashes away.
+        Hold(x, TitleA, 'd', 400);
+        Hold(x, TitleB, FakeInput.KeyLeft, 300);
         Hold(x, TitleA, 'j', 200);
-        Thread.Sleep(300);
+        // The dash energy fills from nothing to one dash's worth in five seconds.
+        Thread.Sleep(3500);
+        Hold(x, TitleA, 'a', 150);
         Hold(x, TitleA, 'k', 200);
         string dashA = Shot(x, a, TitleA);
-        string seenB = Shot(x, b, TitleB);
-        Thread.Sleep(1000);
+        Thread.Sleep(1500);
+        string stillA = Shot(x, a, TitleA);
+        string stillB = Shot(x, b, TitleB);
+        string[] place = LastPlace(b.Output);
 
         Click(x, TitleA, ExitButton);
         a.WaitFor(Game.MainScene.EnteredLine, 30);
@@ -118,11 +123,26 @@ public sealed class DuelWindowTests
         Assert.True(common > 60, "only " + common + " frames in both windows");
         foreach (int frame in framesA.Keys.Intersect(framesB.Keys)) Assert.Equal(framesA[frame], framesB[frame]);
 
-        AssertFighters(Screenshot.Load(startA), "A at the start");
-        AssertFighters(Screenshot.Load(seenB), "B after the moves");
+        AssertFighters(Screenshot.Load(startA), -3f, 3f, "A at the start");
         var dash = Screenshot.Load(dashA);
-        AssertFighters(dash, "A after the dash");
-        Assert.True(dash.Ink(DashBar, Screenshot.Hex(0x1A1C2C), threshold: 40).count > 100, "the dash bar is not drawn");
+        Assert.True(dash.Count(DashBar, c => c.r > 200 && c.g < 60 && c.b < 60) > 20, "the dash bar does not show the spent energy in red");
+        float blue = float.Parse(place[0], System.Globalization.CultureInfo.InvariantCulture), red = float.Parse(place[1], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(MathF.Abs(blue + 3f) > 0.5f && MathF.Abs(red - 3f) > 0.5f, "the moves did not move the fighters: " + string.Join(" ", place));
+        AssertFighters(Screenshot.Load(stillA), blue, red, "A at rest");
+        AssertFighters(Screenshot.Load(stillB), blue, red, "B at rest");
+    }
+
+    // The logic's last placement of the two fighters along x, as the window printed it.
+    private static string[] LastPlace(string output)
+    {
+        string[] last = [];
+        foreach (string line in output.Split('\n'))
+        {
+            string[] parts = line.Trim().Split(' ');
+            if (parts.Length == 5 && parts[0] == "frame" && parts[2] == "x") last = parts[3..];
+        }
+        Assert.True(last.Length == 2, "no placement printed");
+        return last;
     }
 
     private static Dictionary<int, string> Frames(string output)
@@ -136,10 +156,30 @@ public sealed class DuelWindowTests
         return frames;
     }
 
-    // The blue outfit of the first player and the red one of the second, both somewhere on the screen.
-    private static void AssertFighters(Screenshot shot, string what)
+    // The fighters' band on the screen: above the controls, below the wall's top.
+    private static readonly Rect FighterBand = new(0, 200, 1280, 220);
+    // Scene units to pixels at the fighters' depth: the camera's 40 degrees span 2 x 12 x tan 20 units over 720 pixels.
+    private const float PixelsPerUnit = 82.4f;
+
+    // The blue outfit of the first player and the red one of the second, each as far from the other as the logic has them.
+    private static void AssertFighters(Screenshot shot, float blueX, float redX, string what)
     {
-        Assert.True(shot.Count(new Rect(0, 0, shot.Width, shot.Height), c => c.b > 180 && c.r < 100 && c.g is > 80 and < 150) > 80, "no blue fighter: " + what);
-        Assert.True(shot.Count(new Rect(0, 0, shot.Width, shot.Height), c => c.r > 180 && c.g < 80 && c.b < 80) > 80, "no red fighter: " + what);
+        float? blue = CentreX(shot, c => c.b > 180 && c.r < 100 && c.g is > 80 and < 150);
+        float? red = CentreX(shot, c => c.r > 180 && c.g < 80 && c.b < 80);
+        Assert.True(blue is not null, "no blue fighter: " + what);
+        Assert.True(red is not null, "no red fighter: " + what);
+        float expected = (redX - blueX) * PixelsPerUnit, seen = red!.Value - blue!.Value;
+        Assert.True(MathF.Abs(seen - expected) < 40 + MathF.Abs(expected) * 0.15f,
+            $"{what}: the fighters stand {seen:0} px apart, the logic puts them {expected:0} px apart");
+    }
+
+    private static float? CentreX(Screenshot shot, Func<(byte r, byte g, byte b), bool> test)
+    {
+        long sum = 0;
+        int n = 0;
+        for (int y = (int)FighterBand.Y; y < FighterBand.Y + FighterBand.Height; y++)
+            for (int x = 0; x < shot.Width; x++)
+                if (test(shot.At(x, y))) { sum += x; n++; }
+        return n > 60 ? sum / (float)n : null;
     }
 }

@@ -8,6 +8,7 @@ internal sealed partial class FakeInput : IDisposable
     private const string X11 = "libX11.so.6", XTest = "libXtst.so.6";
     public const ulong KeyEscape = 0xFF1B, KeyReturn = 0xFF0D, KeyF7 = 0xFFC4, KeyF8 = 0xFFC5, KeyF11 = 0xFFC8, KeyF12 = 0xFFC9;
     public const ulong KeyLeftAlt = 0xFFE9, KeyRightAlt = 0xFFEA, KeyLeftControl = 0xFFE3;
+    public const ulong KeyLeft = 0xFF51, KeyRight = 0xFF53;
 
     [LibraryImport(X11)] private static partial nint XOpenDisplay(nint name);
     [LibraryImport(X11)] private static partial int XCloseDisplay(nint display);
