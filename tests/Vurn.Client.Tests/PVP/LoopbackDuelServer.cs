@@ -20,13 +20,15 @@ internal sealed class LoopbackDuelServer : IDisposable
 
     public int port => m_Manager.LocalPort;
 
+    public void Poll() => m_Manager.PollEvents();
+
     /// <summary>Connects the client and polls both sides with <paramref name="tick"/> (the client's frame) until it holds the connection.</summary>
     public void Connect(PVPClient client, Action tick)
     {
         client.ConnectToServer("127.0.0.1", port);
         for (int i = 0; i < 400 && !client.IsConnectedToServer(); i++)
         {
-            m_Manager.PollEvents();
+            Poll();
             tick();
             Thread.Sleep(5);
         }
