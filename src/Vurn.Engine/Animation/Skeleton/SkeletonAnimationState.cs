@@ -9,6 +9,9 @@ public sealed class SkeletonAnimationState
     private readonly List<TrackEntry?> _tracks = new();
     private readonly List<TrackEntry?> _applied = new();
     private readonly List<(byte Kind, TrackEntry Entry, SkeletonEvent? Event)> _queue = new();
+    // Entries that ended, made new again by later animations so that changing animations makes no garbage.
+    private readonly List<TrackEntry> _ended = new();
+    private const int MaxEnded = 8;
     private bool _draining;
 
     private const byte StartKind = 0, EventKind = 1, CompleteKind = 2, EndKind = 3;
@@ -21,7 +24,7 @@ public sealed class SkeletonAnimationState
     public IReadOnlyList<TrackEntry?> Tracks => _tracks;
 
     public event Action<TrackEntry>? Start;
-    /// <summary>An entry was replaced or cleared.</summary>
+    /// <summary>An entry was replaced or cleared; a later animation may reuse it, so keep no reference past this.</summary>
     public event Action<TrackEntry>? End;
     /// <summary>A non-looping entry reached its end, or a looping entry finished a pass.</summary>
     public event Action<TrackEntry>? Complete;
@@ -46,7 +49,8 @@ public sealed class SkeletonAnimationState
         if (trackIndex < 0) throw new ArgumentOutOfRangeException(nameof(trackIndex));
         while (_tracks.Count <= trackIndex) { _tracks.Add(null); _applied.Add(null); }
         if (_tracks[trackIndex] is { } old) _queue.Add((EndKind, old, null));
-        var entry = new TrackEntry(trackIndex, animation, loop);
+        var entry = TakeEnded() ?? new TrackEntry(trackIndex, animation, loop);
+        entry.Reset(trackIndex, animation, loop);
         _tracks[trackIndex] = entry;
         _queue.Add((StartKind, entry, null));
         Drain();
@@ -134,6 +138,19 @@ public sealed class SkeletonAnimationState
         return any;
     }
 
+    // An ended entry is reused once no track holds it and the last pose no longer needs it.
+    private TrackEntry? TakeEnded()
+    {
+        for (var i = _ended.Count - 1; i >= 0; i--)
+        {
+            var e = _ended[i];
+            if (_tracks.Contains(e) || _applied.Contains(e)) continue;
+            _ended.RemoveAt(i);
+            return e;
+        }
+        return null;
+    }
+
     private void Drain()
     {
         if (_draining) return;
@@ -149,7 +166,10 @@ public sealed class SkeletonAnimationState
                     switch (kind)
                     {
                         case StartKind: Start?.Invoke(entry); break;
-                        case EndKind: End?.Invoke(entry); break;
+                        case EndKind:
+                            End?.Invoke(entry);
+                            if (_ended.Count < MaxEnded && !_ended.Contains(entry)) _ended.Add(entry);
+                            break;
                         case CompleteKind: Complete?.Invoke(entry); break;
                         // An entry replaced by an earlier listener in this drain no longer reports events.
                         case EventKind: if (GetCurrent(entry.TrackIndex) == entry) Event?.Invoke(entry, ev!); break;

@@ -14,8 +14,23 @@ public sealed class TrackEntry
         Loop = loop;
     }
 
-    public int TrackIndex { get; }
-    public SkeletonClip Animation { get; }
+    /// <summary>Makes an ended entry a new one, as if just created.</summary>
+    internal void Reset(int trackIndex, SkeletonClip animation, bool loop)
+    {
+        TrackIndex = trackIndex;
+        Animation = animation;
+        Loop = loop;
+        Time = 0;
+        StartPending = true;
+        NextCompleteLoop = 0;
+        TimeScale = 1;
+        Reverse = false;
+        IsComplete = false;
+        CompletedLoops = 0;
+    }
+
+    public int TrackIndex { get; private set; }
+    public SkeletonClip Animation { get; private set; }
     public bool Loop { get; set; }
     /// <summary>Multiplies this entry's time; 0 holds it on its frame.</summary>
     public float TimeScale { get; set; } = 1;
