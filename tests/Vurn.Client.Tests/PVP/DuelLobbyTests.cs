@@ -78,8 +78,11 @@ public sealed class DuelLobbyTests : PanelTestBase
     [Fact]
     public void A_port_that_is_no_number_tries_port_0_and_the_lobby_then_connects_and_asks_to_be_matched()
     {
-        Type("127.0.0.1", "6o188");
-        m_Panel.OnPressedConnectServer();
+        foreach (var (address, port) in new[] { ("127.0.0.1", "6o188"), ("127.0.0.1", "99999"), ("127.0.0.1", "-5") })
+        {
+            Type(address, port);
+            m_Panel.OnPressedConnectServer();
+        }
         Assert.False(PVPClient.Instance.IsConnectedToServer());
         Assert.Empty(Mgr.ShowingTips);
 

@@ -11,6 +11,8 @@ public sealed class SkeletonAnimationState
     private readonly List<(byte Kind, TrackEntry Entry, SkeletonEvent? Event)> _queue = new();
     // Entries that ended, made new again by later animations so that changing animations makes no garbage.
     private readonly List<TrackEntry> _ended = new();
+    // Ended during the drain under way: reusable once every queued notice about them is out.
+    private readonly List<TrackEntry> _ending = new();
     private const int MaxEnded = 8;
     private bool _draining;
 
@@ -168,7 +170,7 @@ public sealed class SkeletonAnimationState
                         case StartKind: Start?.Invoke(entry); break;
                         case EndKind:
                             End?.Invoke(entry);
-                            if (_ended.Count < MaxEnded && !_ended.Contains(entry)) _ended.Add(entry);
+                            _ending.Add(entry);
                             break;
                         case CompleteKind: Complete?.Invoke(entry); break;
                         // An entry replaced by an earlier listener in this drain no longer reports events.
@@ -182,6 +184,9 @@ public sealed class SkeletonAnimationState
         {
             _queue.Clear();
             _draining = false;
+            foreach (var e in _ending)
+                if (_ended.Count < MaxEnded && !_ended.Contains(e)) _ended.Add(e);
+            _ending.Clear();
         }
     }
 

@@ -1,6 +1,5 @@
 using Battle.UI;
 using Lockstep;
-using MyFramework.Event;
 using PVP.Logic;
 using PVP.View;
 using Vurn.Engine;
@@ -23,24 +22,17 @@ public class BtnDash : CtrlBtn
 
     private Player? m_Player;
     private DashComponent? m_Dash;
-    private Action<float>? m_Forward;
-    private Action<GameEvent>? m_OnSelfChanged;
+    private DuelStepHooks? m_Hooks;
 
     protected override void Start()
     {
-        m_Forward ??= Forward;
-        m_OnSelfChanged ??= _ => PickPlayer();
-        ViewFrame.Instance.RegistForward(m_Forward);
+        m_Hooks ??= new DuelStepHooks(Forward, PickPlayer);
+        m_Hooks.Attach();
         dashEnergyBg?.SetProgress(FixedMath.ToFloat(FixedMath.Div(Constants.DASH_ENERGY_DEFAULT_MAX, Constants.DASH_ENERGY_MAX_LIMIT)));
-        PVPEvent.On(PVPEventNames.ON_SELF_ID_CHANGED, m_OnSelfChanged);
         PickPlayer();
     }
 
-    protected override void OnDestroy()
-    {
-        if (m_Forward is not null) ViewFrame.Instance.UnRegistForward(m_Forward);
-        if (m_OnSelfChanged is not null) PVPEvent.Off(PVPEventNames.ON_SELF_ID_CHANGED, m_OnSelfChanged);
-    }
+    protected override void OnDestroy() => m_Hooks?.Detach();
 
     public void PickPlayer()
     {
@@ -53,20 +45,10 @@ public class BtnDash : CtrlBtn
     public void Forward(float dt)
     {
         if (m_Dash is null) return;
-        float view = ViewFrame.Instance.totalTime;
-        float logic = ViewFrame.logicTime;
         float current = dashEnergyBar?.percent ?? 0f;
-        float shown;
-        if (view + dt < logic)
-        {
-            float t = Math.Clamp(dt / (logic - view), 0f, 1f);
-            shown = current + t * (PVPUtils.GetDashEnergyViewPercent(m_Dash.energy) - current);
-        }
-        else
-        {
-            long lead = (long)((view + dt - logic) * FixedMath.One);
-            shown = PVPUtils.GetDashEnergyViewPercent(DashSystem.GetNextDashEnergy(m_Dash, lead));
-        }
+        float shown = ViewFrame.Instance.IsBehind(dt, out float t, out long lead)
+            ? current + t * (PVPUtils.GetDashEnergyViewPercent(m_Dash.energy) - current)
+            : PVPUtils.GetDashEnergyViewPercent(DashSystem.GetNextDashEnergy(m_Dash, lead));
         dashEnergyBar?.SetProgress(shown);
         if (dashEnergyBarImage is not null) dashEnergyBarImage.Color = m_Dash.energy >= Constants.DASH_COST_ENERGY ? Ready : Short;
     }

@@ -1,8 +1,6 @@
 using Battle.UI;
-using MyFramework.Event;
 using PVP.Client;
 using PVP.Logic;
-using PVP.View;
 using Vurn.Engine;
 
 namespace PVP.UI;
@@ -23,23 +21,16 @@ public class CtrlPanel : Behaviour
     private Player? m_Player;
     private DirectionComponent? m_Direction;
     private PlayerInputType m_InputType = PlayerInputType.None;
-    private Action<float>? m_Forward;
-    private Action<GameEvent>? m_OnSelfChanged;
+    private DuelStepHooks? m_Hooks;
 
     protected override void Start()
     {
-        m_Forward ??= Forward;
-        m_OnSelfChanged ??= _ => PickPlayer();
-        ViewFrame.Instance.RegistForward(m_Forward);
-        PVPEvent.On(PVPEventNames.ON_SELF_ID_CHANGED, m_OnSelfChanged);
+        m_Hooks ??= new DuelStepHooks(_ => Step(), PickPlayer);
+        m_Hooks.Attach();
         PickPlayer();
     }
 
-    protected override void OnDestroy()
-    {
-        if (m_Forward is not null) ViewFrame.Instance.UnRegistForward(m_Forward);
-        if (m_OnSelfChanged is not null) PVPEvent.Off(PVPEventNames.ON_SELF_ID_CHANGED, m_OnSelfChanged);
-    }
+    protected override void OnDestroy() => m_Hooks?.Detach();
 
     /// <summary>The own fighter, when the logic has one; otherwise the previous stays.</summary>
     public void PickPlayer()
@@ -48,8 +39,6 @@ public class CtrlPanel : Behaviour
         m_Player = self;
         m_Direction = self.GetComponent<DirectionComponent>();
     }
-
-    private void Forward(float dt) => Step();
 
     /// <summary>One control step.</summary>
     public void Step()

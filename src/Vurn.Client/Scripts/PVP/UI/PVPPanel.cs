@@ -72,11 +72,7 @@ public class PVPPanel : UIPanel
     [TemplateHandler]
     public void OnPressedConnectServer()
     {
-        if (PVPClient.Instance.IsConnectedToServer())
-        {
-            UiUtils.ShowTip("Already connected to server");
-            return;
-        }
+        if (RefusedWhileConnected()) return;
         string address = serverAddress?.Text ?? "", port = serverPort?.Text ?? "";
         if (string.IsNullOrWhiteSpace(address) || string.IsNullOrWhiteSpace(port))
         {
@@ -96,12 +92,15 @@ public class PVPPanel : UIPanel
     [TemplateHandler]
     public void OnPressedSeachServer()
     {
-        if (PVPClient.Instance.IsConnectedToServer())
-        {
-            UiUtils.ShowTip("Already connected to server");
-            return;
-        }
+        if (RefusedWhileConnected()) return;
         PVPClient.Instance.SearchServer();
+    }
+
+    private static bool RefusedWhileConnected()
+    {
+        if (!PVPClient.Instance.IsConnectedToServer()) return false;
+        UiUtils.ShowTip("Already connected to server");
+        return true;
     }
 
     [TemplateHandler]

@@ -37,17 +37,13 @@ public class PositionComponent : ViewComponent
     public override void Forward(float dt)
     {
         if (m_Entity is null || m_Position is null) return;
-        float view = ViewFrame.Instance.totalTime;
-        float logic = ViewFrame.logicTime;
-        if (view + dt < logic)
+        if (ViewFrame.Instance.IsBehind(dt, out float t, out long lead))
         {
-            float t = Math.Clamp(dt / (logic - view), 0f, 1f);
             Vector3 current = Transform.LocalPosition;
             Transform.LocalPosition = current + t * (ToView(m_Position.x, m_Position.y, m_Position.z) - current);
         }
         else
         {
-            long lead = (long)((view + dt - logic) * FixedMath.One);
             Vector3d next = m_Move is null ? new Vector3d(m_Position.x, m_Position.y, m_Position.z) : MoveSystem.GetNextPosition(m_Position, m_Move, m_Repel, lead);
             Transform.LocalPosition = ToView(next.x, next.y, next.z);
         }

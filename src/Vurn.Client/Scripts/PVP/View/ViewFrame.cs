@@ -50,6 +50,24 @@ public class ViewFrame : Singleton<ViewFrame>
         totalTime += scaled;
     }
 
+    /// <summary>
+    /// Where the view stands after a step of <paramref name="dt"/>: behind the logic (true), with the share of
+    /// the way to the logic's state to cover now; or level or ahead (false), with the lead as a logic time step.
+    /// </summary>
+    public bool IsBehind(float dt, out float fraction, out long leadTicks)
+    {
+        float logic = logicTime;
+        if (totalTime + dt < logic)
+        {
+            fraction = Math.Clamp(dt / (logic - totalTime), 0f, 1f);
+            leadTicks = 0;
+            return true;
+        }
+        fraction = 0f;
+        leadTicks = (long)((totalTime + dt - logic) * Lockstep.FixedMath.One);
+        return false;
+    }
+
     public void UpdateTimeScale() => timeScale = TimeScaleFor(logicTime - totalTime);
 
     /// <summary>The time scale for a lag of the view behind the logic (negative: the view is ahead).</summary>
