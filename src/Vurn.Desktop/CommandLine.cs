@@ -6,6 +6,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     /// <summary>The folder where F12 saves the frame on screen; none without the option.</summary>
     public string? Shots { get; init; }
     public string? Stage { get; init; }
+    public bool NoTutorial { get; init; }
     public float FixedDt { get; init; }
     public bool DuelReplay { get; init; }
     public uint DuelSeed { get; init; }
@@ -29,7 +30,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     public const string Usage =
         """
         usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME] [--stage ID] [--fixed-dt S]
-                            [--transition-shots DIR] [--window-title TEXT] [--duel-hashes]
+                            [--transition-shots DIR] [--no-tutorial] [--window-title TEXT] [--duel-hashes]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
                Vurn.Desktop (--duel-host [--duel-port P] [--duel-via H:P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
           --frames N         quit after N frames, each advancing the game by one frame at the
@@ -40,6 +41,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
           --gallery NAME     show a gallery scene instead of the game
           --stage ID         log in with the desktop account and start that stage from the main scene
           --fixed-dt S       advance the game S seconds a frame, whatever the display's rate
+          --no-tutorial      a new player goes to the main scene instead of the tutorial battle
+                             (to look at the main screen; the tutorial stays unfinished)
           --transition-shots DIR
                              save each scene transition as it covers the screen and half-way
                              through its fade-out (PNG files numbered in order)
@@ -65,7 +68,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         string? screenshot = null, gallery = null, shots = null, stage = null, transitionShots = null, title = null;
         float fixedDt = 0f;
         var help = false;
-        bool replay = false, shuffle = false, host = false, hashes = false;
+        bool replay = false, shuffle = false, host = false, hashes = false, noTutorial = false;
         int? duelPort = null;
         string? join = null, search = null, via = null;
         uint? seed = null;
@@ -121,6 +124,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     break;
                 case "--transition-shots":
                     if (!TakeValue(args, ref i, inline, arg, out transitionShots, out error)) return null;
+                    break;
+                case "--no-tutorial" when inline is null:
+                    noTutorial = true;
                     break;
                 case "--duel-replay" when inline is null:
                     replay = true;
@@ -217,7 +223,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         }
         return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
-            Shots = shots, Stage = stage, FixedDt = fixedDt, WindowTitle = title ?? DefaultWindowTitle, DuelHashes = hashes,
+            Shots = shots, Stage = stage, FixedDt = fixedDt, NoTutorial = noTutorial,
+            WindowTitle = title ?? DefaultWindowTitle, DuelHashes = hashes,
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
             DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search, DuelVia = via,
         };

@@ -45,7 +45,7 @@ public sealed class DuelWindowTests
     }
 
     private static RunningProgram Start(string userData, string title, string shots) =>
-        new(userData, "--window-title", title, "--duel-hashes", "--shots", shots);
+        new(userData, "--window-title", title, "--duel-hashes", "--shots", shots, "--no-tutorial");
 
     private static void Click(FakeInput x, string title, Vector at)
     {
