@@ -24,9 +24,14 @@ public sealed class SkeletonAnimationState
     /// <summary>Multiplies the time of every track; 0 freezes the skeleton on its frame.</summary>
     public float TimeScale { get; set; } = 1;
     public IReadOnlyList<TrackEntry?> Tracks => _tracks;
+    /// <summary>
+    /// Lets later animations reuse ended entries, so changing animations makes no garbage; for owners that
+    /// keep no entry past its end (off by default).
+    /// </summary>
+    public bool ReuseEndedEntries { get; set; }
 
     public event Action<TrackEntry>? Start;
-    /// <summary>An entry was replaced or cleared; a later animation may reuse it, so keep no reference past this.</summary>
+    /// <summary>An entry was replaced or cleared (with <see cref="ReuseEndedEntries"/> a later animation may reuse it).</summary>
     public event Action<TrackEntry>? End;
     /// <summary>A non-looping entry reached its end, or a looping entry finished a pass.</summary>
     public event Action<TrackEntry>? Complete;
@@ -51,7 +56,7 @@ public sealed class SkeletonAnimationState
         if (trackIndex < 0) throw new ArgumentOutOfRangeException(nameof(trackIndex));
         while (_tracks.Count <= trackIndex) { _tracks.Add(null); _applied.Add(null); }
         if (_tracks[trackIndex] is { } old) _queue.Add((EndKind, old, null));
-        var entry = TakeEnded() ?? new TrackEntry(trackIndex, animation, loop);
+        var entry = (ReuseEndedEntries ? TakeEnded() : null) ?? new TrackEntry(trackIndex, animation, loop);
         entry.Reset(trackIndex, animation, loop);
         _tracks[trackIndex] = entry;
         _queue.Add((StartKind, entry, null));
@@ -170,7 +175,7 @@ public sealed class SkeletonAnimationState
                         case StartKind: Start?.Invoke(entry); break;
                         case EndKind:
                             End?.Invoke(entry);
-                            _ending.Add(entry);
+                            if (ReuseEndedEntries) _ending.Add(entry);
                             break;
                         case CompleteKind: Complete?.Invoke(entry); break;
                         // An entry replaced by an earlier listener in this drain no longer reports events.

@@ -110,7 +110,10 @@ public class PlayerAnimationComponent : ViewComponent
             if (!loop && name != PlayerAnimNames.IDLE) PlayAnim(PlayerAnimNames.IDLE, 1f, true);
             return;
         }
-        anim.AnimationState?.SetAnimation(0, name, loop);
+        if (anim.AnimationState is not { } state) return;
+        // Nothing here keeps a track entry, so ended ones may serve the next animation.
+        state.ReuseEndedEntries = true;
+        state.SetAnimation(0, name, loop);
         anim.UpdatePose(0f);
     }
 
