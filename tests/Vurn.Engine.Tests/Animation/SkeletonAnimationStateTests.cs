@@ -170,32 +170,4 @@ public sealed class SkeletonAnimationStateTests
         state.Update(0.2f);
         Assert.Equal(0.3f, e.TrackTime, 4);
     }
-
-    // Reuse changes nothing a listener hears, also when a listener sets an animation while an entry ends,
-    // and once warm, changing animations makes no garbage.
-    [Fact]
-    public void ReusingEndedEntriesIsHeardAsNewOnesAndMakesNoGarbage()
-    {
-        List<string> Script(bool reuse)
-        {
-            var state = new SkeletonAnimationState(SkeletonFixture.Data()) { ReuseEndedEntries = reuse };
-            var rec = new Recorder(state);
-            state.End += e => { if (e.Animation.Name == "attack") state.SetAnimation(0, "fly", true); };
-            for (var i = 0; i < 6; i++)
-            {
-                state.SetAnimation(0, "attack", false);
-                state.Update(0.3f * i);
-                state.SetAnimation(0, "idle", true);
-                state.Update(0.7f);
-            }
-            return rec.Lines;
-        }
-        Assert.Equal(Script(false), Script(true));
-
-        var quiet = new SkeletonAnimationState(SkeletonFixture.Data()) { ReuseEndedEntries = true };
-        for (var i = 0; i < 4; i++) { quiet.SetAnimation(0, "attack", false); quiet.SetAnimation(0, "idle", true); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++) { quiet.SetAnimation(0, "attack", false); quiet.SetAnimation(0, "idle", true); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
 }

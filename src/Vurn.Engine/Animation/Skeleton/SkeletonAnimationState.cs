@@ -7,13 +7,13 @@ namespace Vurn.Engine.Animation;
 public sealed class SkeletonAnimationState
 {
     private readonly List<TrackEntry?> _tracks = new();
-    private readonly List<TrackEntry?> _applied = new();
+    // What each track showed last: its clip and which use of its entry, so a reused entry still counts as new.
+    private readonly List<(SkeletonClip? Clip, int Serial)> _applied = new();
     private readonly List<(byte Kind, TrackEntry Entry, SkeletonEvent? Event)> _queue = new();
-    // Entries that ended, made new again by later animations so that changing animations makes no garbage.
+    // Entries that ended are reused once their end has been told, so changing animations allocates nothing.
     private readonly List<TrackEntry> _ended = new();
-    // Ended during the drain under way: reusable once every queued notice about them is out.
-    private readonly List<TrackEntry> _ending = new();
-    private const int MaxEnded = 8;
+    private readonly Stack<TrackEntry> _free = new();
+    private int _serial;
     private bool _draining;
 
     private const byte StartKind = 0, EventKind = 1, CompleteKind = 2, EndKind = 3;
@@ -24,14 +24,9 @@ public sealed class SkeletonAnimationState
     /// <summary>Multiplies the time of every track; 0 freezes the skeleton on its frame.</summary>
     public float TimeScale { get; set; } = 1;
     public IReadOnlyList<TrackEntry?> Tracks => _tracks;
-    /// <summary>
-    /// Lets later animations reuse ended entries, so changing animations makes no garbage; for owners that
-    /// keep no entry past its end (off by default).
-    /// </summary>
-    public bool ReuseEndedEntries { get; set; }
 
     public event Action<TrackEntry>? Start;
-    /// <summary>An entry was replaced or cleared (with <see cref="ReuseEndedEntries"/> a later animation may reuse it).</summary>
+    /// <summary>An entry was replaced or cleared.</summary>
     public event Action<TrackEntry>? End;
     /// <summary>A non-looping entry reached its end, or a looping entry finished a pass.</summary>
     public event Action<TrackEntry>? Complete;
@@ -54,10 +49,10 @@ public sealed class SkeletonAnimationState
     public TrackEntry SetAnimation(int trackIndex, SkeletonClip animation, bool loop)
     {
         if (trackIndex < 0) throw new ArgumentOutOfRangeException(nameof(trackIndex));
-        while (_tracks.Count <= trackIndex) { _tracks.Add(null); _applied.Add(null); }
+        while (_tracks.Count <= trackIndex) { _tracks.Add(null); _applied.Add((null, 0)); }
         if (_tracks[trackIndex] is { } old) _queue.Add((EndKind, old, null));
-        var entry = (ReuseEndedEntries ? TakeEnded() : null) ?? new TrackEntry(trackIndex, animation, loop);
-        entry.Reset(trackIndex, animation, loop);
+        var entry = _free.Count > 0 ? _free.Pop() : new TrackEntry(trackIndex, animation, loop);
+        entry.Reset(trackIndex, animation, loop, ++_serial);
         _tracks[trackIndex] = entry;
         _queue.Add((StartKind, entry, null));
         Drain();
@@ -127,35 +122,22 @@ public sealed class SkeletonAnimationState
         for (var i = 0; i < _tracks.Count; i++)
         {
             var e = _tracks[i];
-            var last = _applied[i];
-            if (last is not null && last != e)
+            var (lastClip, lastSerial) = _applied[i];
+            if (lastClip is not null && lastSerial != (e?.Serial ?? 0))
             {
                 // Attachments the previous animation keyed go back to the set-up ones.
-                foreach (var s in last.Animation.AttachmentSlots)
+                foreach (var s in lastClip.AttachmentSlots)
                 {
                     var slot = skeleton.Slots[s];
                     slot.Attachment = slot.Data.AttachmentName is { } n ? skeleton.GetAttachment(s, n) : null;
                 }
             }
-            _applied[i] = e;
+            _applied[i] = (e?.Animation, e?.Serial ?? 0);
             if (e is null) continue;
             e.Animation.Apply(skeleton, e.AnimationTime);
             any = true;
         }
         return any;
-    }
-
-    // An ended entry is reused once no track holds it and the last pose no longer needs it.
-    private TrackEntry? TakeEnded()
-    {
-        for (var i = _ended.Count - 1; i >= 0; i--)
-        {
-            var e = _ended[i];
-            if (_tracks.Contains(e) || _applied.Contains(e)) continue;
-            _ended.RemoveAt(i);
-            return e;
-        }
-        return null;
     }
 
     private void Drain()
@@ -174,8 +156,8 @@ public sealed class SkeletonAnimationState
                     {
                         case StartKind: Start?.Invoke(entry); break;
                         case EndKind:
+                            _ended.Add(entry);
                             End?.Invoke(entry);
-                            if (ReuseEndedEntries) _ending.Add(entry);
                             break;
                         case CompleteKind: Complete?.Invoke(entry); break;
                         // An entry replaced by an earlier listener in this drain no longer reports events.
@@ -189,9 +171,9 @@ public sealed class SkeletonAnimationState
         {
             _queue.Clear();
             _draining = false;
-            foreach (var e in _ending)
-                if (_ended.Count < MaxEnded && !_ended.Contains(e)) _ended.Add(e);
-            _ending.Clear();
+            for (var i = 0; i < _ended.Count; i++)
+                if (!_tracks.Contains(_ended[i]) && !_free.Contains(_ended[i])) _free.Push(_ended[i]);
+            _ended.Clear();
         }
     }
 

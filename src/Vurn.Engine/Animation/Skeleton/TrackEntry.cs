@@ -7,19 +7,18 @@ public sealed class TrackEntry
     internal bool StartPending = true;
     internal long NextCompleteLoop;
 
-    internal TrackEntry(int trackIndex, SkeletonClip animation, bool loop)
-    {
-        TrackIndex = trackIndex;
-        Animation = animation;
-        Loop = loop;
-    }
+    internal TrackEntry(int trackIndex, SkeletonClip animation, bool loop) => Reset(trackIndex, animation, loop, 0);
 
-    /// <summary>Makes an ended entry a new one, as if just created.</summary>
-    internal void Reset(int trackIndex, SkeletonClip animation, bool loop)
+    /// <summary>Which use of this entry object it is; the state reuses entries that have ended.</summary>
+    internal int Serial;
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Animation))]
+    internal void Reset(int trackIndex, SkeletonClip animation, bool loop, int serial)
     {
         TrackIndex = trackIndex;
         Animation = animation;
         Loop = loop;
+        Serial = serial;
         Time = 0;
         StartPending = true;
         NextCompleteLoop = 0;

@@ -111,8 +111,6 @@ public class PlayerAnimationComponent : ViewComponent
             return;
         }
         if (anim.AnimationState is not { } state) return;
-        // Nothing here keeps a track entry, so ended ones may serve the next animation.
-        state.ReuseEndedEntries = true;
         state.SetAnimation(0, name, loop);
         anim.UpdatePose(0f);
     }
