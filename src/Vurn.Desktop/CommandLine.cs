@@ -6,6 +6,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     /// <summary>The folder where F12 saves the frame on screen; none without the option.</summary>
     public string? Shots { get; init; }
     public string? Stage { get; init; }
+    /// <summary>Commands played on frames of the started stage, and screenshots taken (a tool for window checks).</summary>
+    public string? StageScript { get; init; }
     public bool NoTutorial { get; init; }
     public float FixedDt { get; init; }
     public bool DuelReplay { get; init; }
@@ -24,8 +26,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
 
     public const string Usage =
         """
-        usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME] [--stage ID] [--fixed-dt S]
-                            [--transition-shots DIR] [--no-tutorial]
+        usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME] [--stage ID [--stage-script FILE]]
+                            [--fixed-dt S] [--transition-shots DIR] [--no-tutorial]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
                Vurn.Desktop (--duel-host [--duel-port P] [--duel-via H:P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
           --frames N         quit after N frames, each advancing the game by one frame at the
@@ -35,6 +37,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                              down twenty times and back (to catch short motions)
           --gallery NAME     show a gallery scene instead of the game
           --stage ID         log in with the desktop account and start that stage from the main scene
+          --stage-script FILE
+                             play the file's lines ("FRAME COMMAND ARGS": run, stop, attack, move, monster,
+                             fx, shake, shot) on frames counted from the start of the stage's first room
           --fixed-dt S       advance the game S seconds a frame, whatever the display's rate
           --no-tutorial      a new player goes to the main scene instead of the tutorial battle
                              (to look at the main screen; the tutorial stays unfinished)
@@ -57,7 +62,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     {
         error = null;
         int frames = 0;
-        string? screenshot = null, gallery = null, shots = null, stage = null, transitionShots = null;
+        string? screenshot = null, gallery = null, shots = null, stage = null, transitionShots = null, stageScript = null;
         float fixedDt = 0f;
         var help = false;
         bool replay = false, shuffle = false, host = false, noTutorial = false;
@@ -96,6 +101,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     break;
                 case "--stage":
                     if (!TakeValue(args, ref i, inline, arg, out stage, out error)) return null;
+                    break;
+                case "--stage-script":
+                    if (!TakeValue(args, ref i, inline, arg, out stageScript, out error)) return null;
                     break;
                 case "--fixed-dt":
                     if (!TakeValue(args, ref i, inline, arg, out var dt, out error)) return null;
@@ -181,6 +189,11 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
             error = "--stage and --gallery do not go together";
             return null;
         }
+        if (stageScript is not null && stage is null)
+        {
+            error = "--stage-script goes with --stage";
+            return null;
+        }
         int modes = (replay ? 1 : 0) + (host ? 1 : 0) + (join is not null ? 1 : 0) + (search is not null ? 1 : 0);
         if (modes > 1)
         {
@@ -204,7 +217,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         }
         return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
-            Shots = shots, Stage = stage, FixedDt = fixedDt, NoTutorial = noTutorial,
+            Shots = shots, Stage = stage, StageScript = stageScript, FixedDt = fixedDt, NoTutorial = noTutorial,
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
             DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search, DuelVia = via,
         };
