@@ -15,8 +15,9 @@ public class TrapAndTriggerTests : AiTestBase
     public TrapAndTriggerTests()
     {
         TriggerExecutor.ResetForTests();
-        TriggerExecutor.Instance.Regist("mark", (_, args) => m_Executed.Add(args.Length > 0 ? args[0] : ""));
-        TriggerExecutor.Instance.Regist("wait", (trigger, args) => trigger.GetComponent<TriggerComponent>()!.WaitForEvent(args[0]));
+        // The scripts below mark their progress with events of their own.
+        foreach (string mark in new[] { "a", "b", "1", "2", "3", "after" })
+            BattleEvent.On("MARK_" + mark, _ => m_Executed.Add(mark));
         Mgr.Start();
     }
 
@@ -93,7 +94,7 @@ public class TrapAndTriggerTests : AiTestBase
     [Fact]
     public void A_time_condition_goes_off_after_its_seconds_of_tests()
     {
-        TriggerRow("t", ("conditions", "time;2"), ("events", "0;mark;a"));
+        TriggerRow("t", ("conditions", "time;2"), ("events", "0;emitEvent;MARK_a"));
         Trigger trigger = SpawnTrigger("t");
         for (int i = 0; i < 7; i++) m_System.Execute(trigger, 0.25f);
         Assert.False(T(trigger).isTriggered);
@@ -121,9 +122,9 @@ public class TrapAndTriggerTests : AiTestBase
     [Fact]
     public void A_chain_plays_each_trigger_in_turn_then_the_entity_leaves()
     {
-        TriggerRow("T1", ("events", "0;mark;1"));
-        TriggerRow("T2", ("events", "0;mark;2"));
-        TriggerRow("T3", ("events", "0;mark;3"));
+        TriggerRow("T1", ("events", "0;emitEvent;MARK_1"));
+        TriggerRow("T2", ("events", "0;emitEvent;MARK_2"));
+        TriggerRow("T3", ("events", "0;emitEvent;MARK_3"));
         Trigger trigger = SpawnTrigger("T1", new List<string> { "T1", "T2", "T3" });
         Assert.Equal(new[] { "T2", "T3" }, T(trigger).triggerIdQueue);
         int removed = 0;
@@ -136,8 +137,8 @@ public class TrapAndTriggerTests : AiTestBase
     [Fact]
     public void Force_end_of_a_waiting_chain_ends_the_whole_chain()
     {
-        TriggerRow("T1", ("conditions", "time;100"), ("events", "0;mark;1"));
-        TriggerRow("T2", ("events", "0;mark;2"));
+        TriggerRow("T1", ("conditions", "time;100"), ("events", "0;emitEvent;MARK_1"));
+        TriggerRow("T2", ("events", "0;emitEvent;MARK_2"));
         Trigger trigger = SpawnTrigger("T1", new List<string> { "T1", "T2" });
         T(trigger).AddExpansionDelegate(() => new List<string> { "T1", "T2" });
         m_System.Execute(trigger, 0.05f);
@@ -154,7 +155,7 @@ public class TrapAndTriggerTests : AiTestBase
     [InlineData("ON_DOOR_OPEN", false)]
     public void Force_resume_ends_only_waits_for_monster_events(string waitFor, bool resumes)
     {
-        TriggerRow("t", ("events", "0;wait;" + waitFor + "|0.1;mark;after"));
+        TriggerRow("t", ("events", "0;waitEvent;" + waitFor + "|0.1;emitEvent;MARK_after"));
         Trigger trigger = SpawnTrigger("t");
         m_System.Execute(trigger, 0.05f);
         m_System.Execute(trigger, 0.05f);
@@ -199,17 +200,23 @@ public class TrapAndTriggerTests : AiTestBase
     }
 
     [Fact]
-    public void A_wave_that_fails_is_reported_and_the_trigger_goes_on()
+    public void A_wave_with_a_reversed_window_fails_each_spawn_runs_out_and_the_trigger_goes_on()
     {
-        TriggerRow("t", ("events", "0;mark;a|5;mark;b"));
+        TriggerRow("t", ("events", "0;emitEvent;MARK_a|5;emitEvent;MARK_b"));
         Trigger trigger = SpawnTrigger("t");
         m_System.Execute(trigger, 0.05f);
-        T(trigger).AddMonsterWave(new MonsterWave(1, 0, 0, _ => throw new InvalidOperationException("boom")));
+        // minX 50 with maxX missing: the x window runs from 50 down to 0.
+        MonsterWave wave = MonsterWave.Parse(["m", "2", "0", "50"], trigger, false)!;
+        trigger.AddMonsterWave(wave);
         var errors = new List<string>();
         GlobalEvent.On("ERROR", e => errors.Add(e.GetString("msg")!));
         m_System.Execute(trigger, 0.05f);
-        Assert.Contains(errors, m => m.StartsWith("TriggerComponent Handle Monster Wave Error!"));
+        m_System.Execute(trigger, 0.05f);
+        Assert.Equal(2, errors.Count(m => m.StartsWith("TriggerComponent Handle Monster Wave Error!")));
+        Assert.True(wave.isOver);
+        Assert.Equal(0, MonsterMgr.Instance.GetEntityCount());
         m_System.Execute(trigger, 5f);
         Assert.Equal(new[] { "a", "b" }, m_Executed);
+        Assert.Empty(T(trigger).m_MonsterWave!);
     }
 }

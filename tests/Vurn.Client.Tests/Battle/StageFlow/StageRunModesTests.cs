@@ -162,8 +162,9 @@ public sealed class StageRunModesTests : StageFlowTestBase
     public void The_end_story_board_plays_before_a_won_test_run_settles_but_not_in_practice(bool testMode, bool practice, bool story)
     {
         ConfigMgr.Instance.GetStageConfig("sm_1")!.Set("endStory", "story_sm_1_end");
-        // Each room's script ends at once, while the overlay still fades out (its one command is unknown
-        // here): the end waits for the room's start and is taken then.
+        // Each room's script ends at once, while the overlay still fades out (its one command spawns
+        // nothing): the end waits for the room's start and is taken then.
+        ConfigMgr.Instance.GetTriggerConfig("tr_boss")!.Set("events", "0;hideGoTip");
         foreach (string room in new[] { "r_1_1", "r_1_2", "r_1_boss" }) ConfigMgr.Instance.GetRoomConfig(room)!.Set("defaultTrigger", "tr_boss");
         Stage.isTestMode = testMode;
         Assert.True(Stage.StartStage("sm_1", 0, null, practice, false));

@@ -26,15 +26,15 @@ public abstract class WholeBattleTestBase : ScriptTestBase
 {
     private readonly IBehaviorTreeSource? m_OldSource = BehaviorTreeLibrary.Default.Source;
     private readonly Dictionary<BattleEntity, SceneObject> m_Models = new();
+    private readonly Action<MyFramework.Event.GameEvent> m_OnNewMonster;
     private SceneObject? m_Battle;
+    private bool m_MakingMonster;
 
     protected BattleViewStandIn? View;
 
-    /// <summary>The wave commands the arena's trigger plays: "wave" monster;count;interval;x;z.</summary>
-    public const string WaveCommand = "wave";
-
     protected WholeBattleTestBase()
     {
+        m_OnNewMonster = OnNewMonster;
         ResetAll();
         StartClient();
         UseShippedTables();
@@ -97,7 +97,7 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         View.Removed += DropModel;
         Spawned.Clear();
         MonsterSpawned = null;
-        TriggerExecutor.Instance.Regist(WaveCommand, AddWave);
+        BattleEvent.On("ON_NEW_MONSTER", m_OnNewMonster);
         m_Battle = new SceneObject("Battle");
         if (DriverInScene) m_Battle.AddComponent<BattleLogic>();
         m_Battle.AddComponent<ViewDriver>().view = View;
@@ -164,6 +164,22 @@ public abstract class WholeBattleTestBase : ScriptTestBase
     protected Monster MakeMonster(string id, float x, float z, GameData? save = null, bool tree = true)
     {
         Monster monster;
+        m_MakingMonster = true;
+        try
+        {
+            monster = NewMonster(id, x, z, save);
+        }
+        finally
+        {
+            m_MakingMonster = false;
+        }
+        Bind(monster, "monster_goblin", tree);
+        return monster;
+    }
+
+    private static Monster NewMonster(string id, float x, float z, GameData? save)
+    {
+        Monster monster;
         if (save is null) monster = MonsterMgr.Instance.AddMonster(id, x, z, null, null) ?? throw new InvalidOperationException("no monster " + id);
         else
         {
@@ -174,7 +190,6 @@ public abstract class WholeBattleTestBase : ScriptTestBase
             MonsterMgr.Instance.Add(monster);
             monster.Init(data, save);
         }
-        Bind(monster, "monster_goblin", tree);
         return monster;
     }
 
@@ -207,26 +222,19 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         return trigger;
     }
 
-    /// <summary>Told of each monster a wave brings in, once it is bound.</summary>
+    /// <summary>Told of each monster the scripts bring in, once it is bound.</summary>
     protected event Action<Monster>? MonsterSpawned;
 
-    /// <summary>Every monster a wave brought in, in the order they came.</summary>
+    /// <summary>Every monster the scripts brought in, in the order they came.</summary>
     protected readonly List<Monster> Spawned = new();
 
-    private void AddWave(BattleEntity trigger, string[] args)
+    // A monster that the room's scripts bring in: bound as it is announced, then recorded.
+    private void OnNewMonster(MyFramework.Event.GameEvent e)
     {
-        static float F(string[] a, int i) => i < a.Length ? float.Parse(a[i], CultureInfo.InvariantCulture) : 0f;
-        string monsterId = MonsterMgr.Instance.GetFinalMonsterId(args[0]);
-        int count = (int)F(args, 1);
-        float x = trigger.GetPosX() + F(args, 3), z = trigger.GetPosZ() + F(args, 4);
-        trigger.GetComponent<TriggerComponent>()!.AddMonsterWave(new MonsterWave(count, F(args, 2), 0, _ =>
-        {
-            Monster? monster = MonsterMgr.Instance.AddMonster(monsterId, x, z, null, null);
-            if (monster is null) return;
-            Bind(monster, "monster_goblin");
-            Spawned.Add(monster);
-            MonsterSpawned?.Invoke(monster);
-        }));
+        if (m_MakingMonster || BattleMgr.Instance.GetEntity(e.GetInt("entityId")) is not Monster monster) return;
+        BindNew(monster);
+        Spawned.Add(monster);
+        MonsterSpawned?.Invoke(monster);
     }
 
     /// <summary>Binds the unit's view: the stand-in's clips and hit shapes, and a model whose tree holder runs its tree.</summary>

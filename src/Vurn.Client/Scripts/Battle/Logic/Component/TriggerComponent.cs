@@ -128,11 +128,16 @@ public class TriggerComponent : BattleComponent, ITimeLineOwner
     public void Update(float dt)
     {
         m_Timeline?.Step(dt);
-        if (m_MonsterWave is null || m_MonsterWave.Count == 0) return;
+        if (m_MonsterWave is null) return;
+        for (int i = m_MonsterWave.Count - 1; i >= 0; i--) UpdateWave(i, dt);
+    }
+
+    // A failing spawn is reported and the other waves go on; the failed wave has already used up that monster.
+    private void UpdateWave(int index, float dt)
+    {
         try
         {
-            for (int i = m_MonsterWave.Count - 1; i >= 0; i--)
-                if (!m_MonsterWave[i].Update(dt)) m_MonsterWave.RemoveAt(i);
+            if (!m_MonsterWave![index].Update(dt)) m_MonsterWave.RemoveAt(index);
         }
         catch (Exception e)
         {
@@ -158,8 +163,14 @@ public class TriggerComponent : BattleComponent, ITimeLineOwner
 
     private void NextCycle()
     {
-        if (m_TriggerCount < m_Repeat) Reset();
-        else m_IsTimeLineOver = true;
+        if (m_TriggerCount < m_Repeat)
+        {
+            Reset();
+            return;
+        }
+        m_IsTimeLineOver = true;
+        // Its conditions are spent: an event condition must not stay subscribed to the battle bus.
+        ReleaseConditions();
     }
 
     public void Reset()
@@ -172,8 +183,7 @@ public class TriggerComponent : BattleComponent, ITimeLineOwner
 
     public void ExecuteTimeLineEvent(TimeLineEvent e)
     {
-        if (entity is null) return;
-        TriggerExecutor.Instance.ExecuteTriggerEvent(entity, e.eventName, e.eventParams);
+        if (entity is Trigger trigger) TriggerExecutor.Instance.ExecuteTriggerEvent(trigger, e.eventName, e.eventParams);
     }
 
     public void OnTimeLineOver() => NextCycle();
@@ -197,6 +207,7 @@ public class TriggerComponent : BattleComponent, ITimeLineOwner
         }
         m_IsTriggered = true;
         m_IsTimeLineOver = true;
+        ReleaseConditions();
         triggerIdQueue.Clear();
         m_expansionTriggerIdQueue = null;
     }

@@ -24,6 +24,13 @@ public class Trigger : BattleEntity
         m_Param2 = MonsterMgr.Instance.GetFinalMonsterId(data.GetString("param2") ?? "");
     }
 
+    /// <summary>The script's timeline waits for the battle event; nothing before the trigger has fired.</summary>
+    public void WaitForEvent(string eventName) => GetComponent<TriggerComponent>()?.WaitForEvent(eventName);
+
+    public void AddMonsterWave(MonsterWave wave) => GetComponent<TriggerComponent>()?.AddMonsterWave(wave);
+
+    public bool IsOver() => GetComponent<TriggerComponent>()?.isOver ?? true;
+
     public override void OnRemove()
     {
         base.OnRemove();

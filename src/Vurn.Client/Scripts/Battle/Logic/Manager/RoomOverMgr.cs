@@ -32,7 +32,12 @@ public class RoomOverMgr : Singleton<RoomOverMgr>
     public bool isTimerOn => m_IsTimerOn;
     public bool isTimeingOn => m_IsTimeingOn;
     public bool isRunning => m_IsRunning;
-    public float maxTimerLimit => m_MaxTimerLimit;
+    /// <summary>The most seconds the timer may still gain; below 0 no limit. Room scripts set it.</summary>
+    public float maxTimerLimit
+    {
+        get => m_MaxTimerLimit;
+        set => m_MaxTimerLimit = value;
+    }
 
     public void Init(GameData roomConfig)
     {

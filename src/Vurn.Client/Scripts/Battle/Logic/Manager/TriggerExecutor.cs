@@ -3,20 +3,35 @@ using MyFramework.Event;
 
 namespace Battle.Logic;
 
-/// <summary>Runs the handlers of trigger timeline events by event name.</summary>
-public class TriggerExecutor
+/// <summary>
+/// The room script commands: a fixed table from command name to handler, filled once. Each command
+/// fails alone: an unknown name or a failing handler is logged and the timeline goes on with the next entry.
+/// </summary>
+public partial class TriggerExecutor
 {
     private static TriggerExecutor? s_Instance;
 
-    private readonly Dictionary<string, Action<BattleEntity, string[]>> m_Handlers = new Dictionary<string, Action<BattleEntity, string[]>>(StringComparer.Ordinal);
+    private readonly Dictionary<string, Action<Trigger, string[]>> m_EventHandlers;
 
     public static TriggerExecutor Instance => s_Instance ??= new TriggerExecutor();
 
-    public void Regist(string eventName, Action<BattleEntity, string[]> handler) => m_Handlers[eventName] = handler;
-
-    public void ExecuteTriggerEvent(BattleEntity trigger, string eventName, string[] data)
+    private TriggerExecutor()
     {
-        if (!m_Handlers.TryGetValue(eventName, out Action<BattleEntity, string[]>? handler))
+        m_EventHandlers = new Dictionary<string, Action<Trigger, string[]>>(StringComparer.Ordinal);
+        AddSpawnCommands();
+        AddRoomCommands();
+        AddViewCommands();
+        AddHeroCommands();
+    }
+
+    /// <summary>How many commands the table knows.</summary>
+    public int commandCount => m_EventHandlers.Count;
+
+    public bool HasCommand(string eventName) => m_EventHandlers.ContainsKey(eventName);
+
+    public void ExecuteTriggerEvent(Trigger trigger, string eventName, string[] data)
+    {
+        if (!m_EventHandlers.TryGetValue(eventName, out Action<Trigger, string[]>? handler))
         {
             MyLog.Error("Not ContainsKey", eventName);
             return;
@@ -30,6 +45,18 @@ public class TriggerExecutor
             GlobalEvent.Error(string.Format("ExecuteTimeLineEvent {0}, {1}--> {2}", eventName, string.Join(";", data), e));
         }
     }
+
+    /// <summary>"#1" and "#2" are the trigger's own monsters; any other id goes through the stage's substitutions.</summary>
+    public string GetMonsterId(Trigger trigger, string templateId) => templateId switch
+    {
+        "#1" => trigger.param1,
+        "#2" => trigger.param2,
+        _ => MonsterMgr.Instance.GetFinalMonsterId(templateId),
+    };
+
+    private void Add(string name, Action<Trigger, string[]> handler) => m_EventHandlers.Add(name, handler);
+
+    private static Hero? PlayerHero => HeroMgr.Instance.GetHero(0);
 
     internal static void ResetForTests() => s_Instance = null;
 }
