@@ -15,6 +15,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     public int DuelPort { get; init; } = PVP.Constants.SERVER_PORT;
     public string? DuelJoin { get; init; }
     public string? DuelSearch { get; init; }
+    /// <summary>The address the host's own client connects to instead of its server (a relay in between).</summary>
+    public string? DuelVia { get; init; }
 
     /// <summary>A networked duel: hosting, joining or searching.</summary>
     public bool DuelNet => DuelHost || DuelJoin is not null || DuelSearch is not null;
@@ -24,7 +26,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME] [--stage ID] [--fixed-dt S]
                             [--transition-shots DIR]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
-               Vurn.Desktop (--duel-host [--duel-port P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
+               Vurn.Desktop (--duel-host [--duel-port P] [--duel-via H:P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
           --frames N         quit after N frames, each advancing the game by one frame at the
                              target rate (runs of N frames end the same on any machine)
           --screenshot FILE  save the last frame as a PNG before quitting
@@ -41,6 +43,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
           --duel-frames N    how many frames the replay plays
           --duel-shuffle     deliver the replay's frames in random chunks, out of order and with copies
           --duel-host        host a duel server (port P, 0 lets the system choose) and play on it
+          --duel-via H:P     the host's own client connects through H:P (a relay) instead of directly
           --duel-join H:P    play a duel on the server at H:P
           --duel-search A    find a duel server by a search sent to address A, then play on it
           --help             show this text
@@ -56,7 +59,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         var help = false;
         bool replay = false, shuffle = false, host = false;
         int? duelPort = null;
-        string? join = null, search = null;
+        string? join = null, search = null, via = null;
         uint? seed = null;
         int duelFrames = 0;
         for (var i = 0; i < args.Count; i++)
@@ -129,6 +132,14 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                         return null;
                     }
                     break;
+                case "--duel-via":
+                    if (!TakeValue(args, ref i, inline, arg, out via, out error)) return null;
+                    if (!TrySplitEndPoint(via, out _, out _))
+                    {
+                        error = $"--duel-via needs HOST:PORT, not '{via}'";
+                        return null;
+                    }
+                    break;
                 case "--duel-search":
                     if (!TakeValue(args, ref i, inline, arg, out search, out error)) return null;
                     if (!System.Net.IPAddress.TryParse(search, out var address) || address.AddressFamily != System.Net.Sockets.AddressFamily.InterNetwork)
@@ -180,16 +191,16 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
             error = "--duel-seed and --duel-frames go with a duel run";
             return null;
         }
-        if ((shuffle && !replay) || (duelPort is not null && !host))
+        if ((shuffle && !replay) || ((duelPort is not null || via is not null) && !host))
         {
-            error = "--duel-shuffle goes with --duel-replay, --duel-port with --duel-host";
+            error = "--duel-shuffle goes with --duel-replay, --duel-port and --duel-via with --duel-host";
             return null;
         }
         return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
             Shots = shots, Stage = stage, FixedDt = fixedDt,
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
-            DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search,
+            DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search, DuelVia = via,
         };
     }
 

@@ -49,7 +49,8 @@ internal static class DuelNetPlay
         GlobalEvent.On(PVPEventNames.ON_CONNECT_TO_PVP_SERVER, _ => client.StartMatching(name));
         PVPEvent.On(PVPEventNames.ON_LOGIC_FRAME_FORWARD, run.OnFrame);
         PVPEvent.On(PVPEventNames.ON_PLAYER_DISCONNECTED, run.OnOtherLeft);
-        if (hostPort is { } port) client.ConnectToServer("127.0.0.1", port);
+        if (options.DuelVia is { } via && CommandLine.TrySplitEndPoint(via, out string viaHost, out int viaPort)) client.ConnectToServer(viaHost, viaPort);
+        else if (hostPort is { } port) client.ConnectToServer("127.0.0.1", port);
         else if (options.DuelJoin is { } join && CommandLine.TrySplitEndPoint(join, out string host, out int joinPort)) client.ConnectToServer(host, joinPort);
 
         // Bounded: three times the duel's own length plus half a minute to find, connect and match.

@@ -60,6 +60,8 @@ public sealed class CommandLineTests
     [InlineData("--duel-replay", "--duel-seed", "4", "--duel-frames", "0")]
     [InlineData("--duel-seed", "4", "--duel-frames", "10")]
     [InlineData("--duel-replay=yes", "--duel-seed", "4", "--duel-frames", "10")]
+    [InlineData("--duel-join", "127.0.0.1:9", "--duel-via", "127.0.0.1:8", "--duel-seed", "4", "--duel-frames", "10")]
+    [InlineData("--duel-host", "--duel-via", "nowhere", "--duel-seed", "4", "--duel-frames", "10")]
     public void InvalidArgumentsGiveAReason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -72,6 +74,14 @@ public sealed class CommandLineTests
         var options = CommandLine.Parse(["--duel-replay", "--duel-seed", "42", "--duel-frames=3000", "--duel-shuffle"], out var error);
         Assert.Null(error);
         Assert.Equal((true, 42u, 3000, true), (options!.DuelReplay, options.DuelSeed, options.DuelFrames, options.DuelShuffle));
+    }
+
+    [Fact]
+    public void DuelHostOptionsAreRead()
+    {
+        var options = CommandLine.Parse(["--duel-host", "--duel-port", "0", "--duel-via", "127.0.0.1:5000", "--duel-seed", "1", "--duel-frames", "9"], out var error);
+        Assert.Null(error);
+        Assert.Equal((true, 0, "127.0.0.1:5000"), (options!.DuelHost, options.DuelPort, options.DuelVia));
     }
 
     [Fact]

@@ -94,6 +94,7 @@ public class DuelMatchTests : DuelTestBase
     public void The_state_hash_repeats_with_the_same_input_and_follows_every_change()
     {
         List<ulong> first = Hashes(300);
+        Assert.Equal(first, Hashes(300)); // a second match in one process: its entity ids count on
         PVPMgr.ResetAll();
         Assert.Equal(first, Hashes(300));
         Assert.Equal(300, first.Distinct().Count());

@@ -71,14 +71,14 @@ public class DuelServerTests : GlobalTestBase
         return (peer, ServerPlayerMgr.Instance.OnPlayerConnected(peer));
     }
 
-    private static void Receive(FakePeer peer, ClientMessage message)
+    private static void Receive(IDuelPeer peer, ClientMessage message)
     {
         var writer = new NetDataWriter();
         message.Write(writer);
         MsgReceiver.Instance.Process(peer, new NetDataReader(writer.CopyData()));
     }
 
-    private static void Say(FakePeer peer, ClientMsgType type) => Receive(peer, new ClientMessage { type = type });
+    private static void Say(IDuelPeer peer, ClientMsgType type) => Receive(peer, new ClientMessage { type = type });
 
     private static void Input(FakePeer peer, ushort index, byte playerId, CommandType type, short dirX = 0)
     {
@@ -258,5 +258,74 @@ public class DuelServerTests : GlobalTestBase
         for (int i = 0; i < 50; i++) MsgReceiver.Instance.Process(a, new NetDataReader(new byte[] { 42 }));
         Assert.Equal(1, Log.Errors.Count(w => w.Contains("fake")));
         Assert.Equal("", pa.name);
+    }
+
+    private sealed class CountingPeer : IDuelPeer
+    {
+        public int bytes;
+        public void Send(NetDataWriter writer, DeliveryMethod delivery) => bytes += writer.Length;
+        public int maxUnreliableSize => 1023;
+        public string address => "counting";
+        public void Disconnect() { }
+    }
+
+    // The poll's share too: each member's input and confirm are read from reused buffers.
+    [Fact]
+    public void A_warm_pass_over_100_running_rooms_allocates_nothing()
+    {
+        var peers = new List<CountingPeer>();
+        for (int i = 0; i < 200; i++)
+        {
+            var peer = new CountingPeer();
+            peers.Add(peer);
+            ServerPlayerMgr.Instance.OnPlayerConnected(peer).SetName("p" + i);
+            Receive(peer, new ClientMessage { type = ClientMsgType.StartMatch, name = "p" + i });
+        }
+        MatchServer.Instance.CheckMatch();
+        foreach (CountingPeer peer in peers) Say(peer, ClientMsgType.Ready);
+        var writer = new NetDataWriter();
+        var reader = new NetDataReader();
+        var message = new ClientMessage();
+        void Deliver(IDuelPeer peer)
+        {
+            reader.SetSource(writer.Data, 0, writer.Length);
+            MsgReceiver.Instance.Process(peer, reader);
+        }
+        long PassOfAll()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (CountingPeer peer in peers)
+            {
+                ServerPlayer player = ServerPlayerMgr.Instance.GetPlayer(peer)!;
+                message.type = ClientMsgType.PlayerInput;
+                message.input.index = player.clientFrame;
+                message.input.commandList.Clear();
+                message.input.commandList.Add(new CommandData(player.id, (byte)CommandType.ChangeDir, 10000, 0, 0));
+                writer.Reset();
+                message.Write(writer);
+                Deliver(peer);
+                message.type = ClientMsgType.FrameConfirm;
+                message.confirmFrame = RoomMgr.Instance.GetPlayerRoom(player)!.currFrameIndex;
+                writer.Reset();
+                message.Write(writer);
+                Deliver(peer);
+            }
+            m_Clock.now = m_Clock.now >= 900 ? 50 : m_Clock.now + 50;
+            RoomMgr.Instance.UpdateRooms();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        for (int i = 0; i < 100; i++) PassOfAll();
+        var allocating = new List<long>();
+        for (int i = 0; i < 200; i++)
+        {
+            long bytes = PassOfAll();
+            if (bytes != 0) allocating.Add(bytes);
+        }
+
+        Assert.True(allocating.Count == 0, "allocating passes (bytes): " + string.Join(", ", allocating));
+        Assert.True(RoomMgr.Instance.GetPlayerRoom(ServerPlayerMgr.Instance.GetPlayer(peers[0])!)!.currFrameIndex > 250);
+        Assert.True(peers[199].bytes > 0);
+        Assert.Empty(Log.Errors);
     }
 }

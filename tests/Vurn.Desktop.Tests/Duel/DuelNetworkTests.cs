@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using PVP;
+using PVP.Logic;
 using Vurn.Desktop.Tests.Window;
 using Vurn.Engine;
 
@@ -61,9 +63,11 @@ public sealed class DuelNetworkTests
 
     private static string[] FrameLines(string[] lines) => lines.Where(l => l.StartsWith("frame ", StringComparison.Ordinal)).ToArray();
 
-    private static (Process host, string port) StartHost(int frames, int seed)
+    private static (Process host, string port) StartHost(int frames, int seed, int? viaPort = null)
     {
-        Process host = Start(UserData("vrn"), "--duel-host", "--duel-port", "0", "--duel-seed", seed.ToString(), "--duel-frames", frames.ToString());
+        var args = new List<string> { "--duel-host", "--duel-port", "0", "--duel-seed", seed.ToString(), "--duel-frames", frames.ToString() };
+        if (viaPort is { } via) args.AddRange(["--duel-via", "127.0.0.1:" + via]);
+        Process host = Start(UserData("vrn"), args.ToArray());
         string? first = host.StandardOutput.ReadLine();
         Assert.NotNull(first);
         Assert.StartsWith("duel server on port ", first);
@@ -103,13 +107,15 @@ public sealed class DuelNetworkTests
         Assert.Contains("cannot listen", run.errors);
     }
 
+    // Both clients, the host's own included, reach the server through the lossy relay.
     [Fact]
     public async Task A_duel_through_a_lossy_link_keeps_the_same_hashes()
     {
         const int frames = 400;
-        var (host, port) = StartHost(frames, 21);
+        using var link = new LossyForwarder(null, 0.2, 21);
+        var (host, port) = StartHost(frames, 21, link.port);
+        link.SetServer(int.Parse(port));
         using (host)
-        using (var link = new LossyForwarder(int.Parse(port), 0.2, 21))
         {
             using Process guest = StartGuest(link.port.ToString(), 21, frames);
             var guestRun = await Finish(guest, 120);
@@ -119,6 +125,7 @@ public sealed class DuelNetworkTests
             Assert.Equal(frames, FrameLines(guestRun.lines).Length);
             Assert.Equal(FrameLines(guestRun.lines), FrameLines(hostRun.lines));
             Assert.True(link.dropped > 20, "the link dropped only " + link.dropped + " datagrams");
+            Assert.Equal(2, link.clients);
         }
     }
 
@@ -194,6 +201,112 @@ public sealed class DuelNetworkTests
             Assert.Equal(frames - 1, FrameLines(guestRun.lines).Length);
             Assert.Equal(FrameLines(guestRun.lines), FrameLines(hostRun.lines).Skip(1));
         }
+    }
+
+    // A stand-in server sends one client random, mutated and raw datagrams, then plays the same valid duel to it and to a
+    // second client that got no noise: both finish, with the same hashes.
+    [Fact]
+    public async Task Random_and_mutated_messages_to_a_client_leave_it_playing_the_same_duel()
+    {
+        const int frames = 200;
+        using var server = new FakeDuelServer("vrn");
+        using Process fuzzed = StartGuest(server.port.ToString(), 51, frames);
+        using Process calm = StartGuest(server.port.ToString(), 51, frames);
+        var clock = Stopwatch.StartNew();
+        while (server.peers.Count < 2 && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            server.Poll();
+            await Task.Delay(5);
+        }
+        Assert.Equal(2, server.peers.Count);
+        // Which process connected first does not matter: one gets the noise, and both must end alike.
+        LiteNetLib.NetPeer noisy = server.peers[0], quiet = server.peers[1];
+        var random = new Random(51);
+        byte[][] valid = ValidServerMessages(random);
+        using var raw = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        var target = new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, noisy.Port);
+        int sent = 0;
+        clock.Restart();
+        while (clock.Elapsed < TimeSpan.FromSeconds(6))
+        {
+            server.Poll();
+            byte[] bytes = random.Next(2) == 0 ? Mutate(valid[random.Next(valid.Length)], random) : RandomBytes(random);
+            server.SendRaw(noisy, bytes, random.Next(2) == 0 ? LiteNetLib.DeliveryMethod.Unreliable : LiteNetLib.DeliveryMethod.ReliableOrdered);
+            server.SendUnconnected(RandomBytes(random), target);
+            raw.Send(RandomBytes(random), target);
+            sent++;
+            await Task.Delay(3);
+        }
+        Assert.True(sent > 300, "only " + sent + " noisy messages went out");
+
+        var start = new ServerMessage { type = ServerMsgType.StartGame, selfId = 0 };
+        start.names.AddRange(["ann", "bob"]);
+        foreach (LiteNetLib.NetPeer peer in server.peers) server.Send(peer, start);
+        foreach (LiteNetLib.NetPeer peer in server.peers) server.Send(peer, new ServerMessage { type = ServerMsgType.StartCombat });
+        var list = new ServerMessage { type = ServerMsgType.FrameList };
+        var commands = new Random(52);
+        for (ushort index = 1; index <= frames && !fuzzed.HasExited; index++)
+        {
+            server.Poll();
+            var frame = new FrameData(index);
+            for (byte player = 0; player < 2; player++)
+                if (commands.Next(3) > 0) frame.commandList.Add(new CommandData(player, (byte)commands.Next(1, 4), (short)commands.Next(-10000, 10001), (short)commands.Next(-10000, 10001), 0));
+            list.frames.Insert(0, frame);
+            if (list.frames.Count > 3) list.frames.RemoveAt(3);
+            server.Send(noisy, list);
+            server.Send(quiet, list);
+            // Noise that cannot decode keeps coming: it must change nothing in the duel.
+            server.SendRaw(noisy, Malformed(valid[random.Next(valid.Length)], random), LiteNetLib.DeliveryMethod.ReliableOrdered);
+            server.SendUnconnected(RandomBytes(random), target);
+            raw.Send(RandomBytes(random), target);
+            await Task.Delay(10);
+        }
+        for (int i = 0; i < 200 && !(fuzzed.HasExited && calm.HasExited); i++)
+        {
+            server.Poll();
+            await Task.Delay(10);
+        }
+        var fuzzedRun = await Finish(fuzzed, 30);
+        var calmRun = await Finish(calm, 30);
+        Assert.True(fuzzedRun.exit == 0, fuzzedRun.errors);
+        Assert.True(calmRun.exit == 0, calmRun.errors);
+        string[] calmFrames = FrameLines(calmRun.lines);
+        Assert.Equal(frames, calmFrames.Length);
+        Assert.Equal(calmFrames, FrameLines(fuzzedRun.lines).TakeLast(frames));
+        Assert.Contains("dropped a message", fuzzedRun.errors);
+    }
+
+    private static byte[][] ValidServerMessages(Random random)
+    {
+        var messages = new List<ServerMessage>
+        {
+            new ServerMessage { type = ServerMsgType.ServerInfo },
+            new ServerMessage { type = ServerMsgType.StartCombat },
+            new ServerMessage { type = ServerMsgType.PlayerDisconnected, name = "bob" },
+        };
+        var start = new ServerMessage { type = ServerMsgType.StartGame, selfId = 1 };
+        start.names.AddRange(["ann", "bob"]);
+        messages.Add(start);
+        var list = new ServerMessage { type = ServerMsgType.FrameList };
+        list.frames.Add(new FrameData(2, [new CommandData(0, 3, 100, 0, 0)]));
+        list.frames.Add(new FrameData(1));
+        messages.Add(list);
+        var writer = new LiteNetLib.Utils.NetDataWriter();
+        return messages.Select(m =>
+        {
+            writer.Reset();
+            m.Write(writer);
+            return writer.CopyData();
+        }).ToArray();
+    }
+
+    // Cut short or run long: a message of this protocol never decodes so (types 0 and 3 have no body to cut).
+    private static byte[] Malformed(byte[] bytes, Random random)
+    {
+        if (bytes.Length > 1 && random.Next(2) == 0) return bytes[..random.Next(1, bytes.Length)];
+        var longer = new byte[bytes.Length + random.Next(1, 4)];
+        bytes.CopyTo(longer, 0);
+        return longer;
     }
 
     private static byte[] RandomBytes(Random random)

@@ -6,12 +6,14 @@ namespace Vurn.Desktop.Tests.Duel;
 
 /// <summary>
 /// A UDP relay on 127.0.0.1 between clients and a server that drops a seeded share of the datagrams in both
-/// directions and delays the rest by a random 20 to 80 ms, as a poor wireless network would.
+/// directions and delays the rest by a random 20 to 80 ms, as a poor wireless network would. Every client
+/// gets its own way through, so the host's own client and a guest can share one relay. The server may be
+/// named after the relay started; until then datagrams from clients are dropped (the library retries).
 /// </summary>
 internal sealed class LossyForwarder : IDisposable
 {
     private readonly UdpClient m_Front = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
-    private readonly IPEndPoint m_Server;
+    private volatile IPEndPoint? m_Server;
     private readonly ConcurrentDictionary<IPEndPoint, UdpClient> m_Backs = new();
     private readonly CancellationTokenSource m_Stop = new();
     private readonly Random m_Random;
@@ -19,15 +21,20 @@ internal sealed class LossyForwarder : IDisposable
     private readonly object m_RandomLock = new();
     private readonly List<Task> m_Loops = new();
 
-    public LossyForwarder(int serverPort, double loss, int seed)
+    public LossyForwarder(int? serverPort, double loss, int seed)
     {
-        m_Server = new IPEndPoint(IPAddress.Loopback, serverPort);
+        if (serverPort is { } port) SetServer(port);
         m_Loss = loss;
         m_Random = new Random(seed);
         m_Loops.Add(FrontLoop());
     }
 
+    public void SetServer(int serverPort) => m_Server = new IPEndPoint(IPAddress.Loopback, serverPort);
+
     public int port => ((IPEndPoint)m_Front.Client.LocalEndPoint!).Port;
+
+    /// <summary>How many clients have come through.</summary>
+    public int clients => m_Backs.Count;
 
     public int dropped;
     public int forwarded;
@@ -39,13 +46,14 @@ internal sealed class LossyForwarder : IDisposable
             UdpReceiveResult received;
             try { received = await m_Front.ReceiveAsync(m_Stop.Token); }
             catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException) { return; }
+            if (m_Server is not { } server) continue;
             UdpClient back = m_Backs.GetOrAdd(received.RemoteEndPoint, client =>
             {
                 var socket = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
                 lock (m_Loops) m_Loops.Add(BackLoop(socket, client));
                 return socket;
             });
-            Pass(received.Buffer, back, m_Server);
+            Pass(received.Buffer, back, server);
         }
     }
 

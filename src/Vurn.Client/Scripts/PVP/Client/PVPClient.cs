@@ -18,6 +18,7 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
     private NetManager? m_Manager;
     private NetPeer? m_Peer;
     private Action<GameEvent>? m_OnFrameForward;
+    private Action? m_Update;
     private string m_Key = Constants.SERVER_CONNECT_KEY;
 
     /// <summary>
@@ -39,6 +40,8 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
         m_Manager.Start();
         m_OnFrameForward = OnLogicFrameForward;
         PVPEvent.On(PVPEventNames.ON_LOGIC_FRAME_FORWARD, m_OnFrameForward);
+        m_Update = Update;
+        UpdateHelper.Instance.RegistUpdate(m_Update);
     }
 
     /// <summary>Sends the one-byte search to the discovery target (the broadcast address unless set).</summary>
@@ -56,6 +59,7 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
 
     public void ConnectToServer(string host, int port) => m_Manager?.Connect(host, port, m_Key);
 
+    /// <summary>The per-frame poll, registered with <see cref="UpdateHelper"/>; every callback runs inside it.</summary>
     public void Update() => m_Manager?.PollEvents();
 
     public void Disconnect()
@@ -110,6 +114,9 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
     {
         Disconnect();
         if (m_OnFrameForward is not null) PVPEvent.Off(PVPEventNames.ON_LOGIC_FRAME_FORWARD, m_OnFrameForward);
+        if (m_Update is not null) UpdateHelper.Instance.UnRegistUpdate(m_Update);
+        m_OnFrameForward = null;
+        m_Update = null;
         m_Manager?.Stop();
         m_Manager = null;
     }

@@ -16,6 +16,8 @@ public class Room
     private readonly List<Player> m_PlayerList = new List<Player>();
     private readonly List<FrameData> m_FrameList = new List<FrameData>();
     private readonly List<FrameData> m_SendList = new List<FrameData>();
+    // Frames every member has confirmed are never sent again; their records are reused for new frames.
+    private readonly Stack<FrameData> m_FreeFrames = new Stack<FrameData>();
     private readonly List<byte> m_CommandOrder = new List<byte>();
     private readonly Dictionary<byte, CommandData> m_CommandMap = new Dictionary<byte, CommandData>();
     private readonly Dictionary<byte, byte> m_ResultMap = new Dictionary<byte, byte>();
@@ -37,7 +39,7 @@ public class Room
     public void Init()
     {
         m_PlayerList.Clear();
-        m_FrameList.Clear();
+        ReleaseFrames(m_FrameList.Count);
         m_CommandOrder.Clear();
         m_CommandMap.Clear();
         m_ResultMap.Clear();
@@ -122,11 +124,32 @@ public class Room
 
     private void BuildFrame()
     {
-        var frame = new FrameData(currFrameIndex);
+        ReleaseConfirmedFrames();
+        FrameData frame = m_FreeFrames.Count > 0 ? m_FreeFrames.Pop() : new FrameData();
+        frame.index = currFrameIndex;
+        frame.commandList.Clear();
         for (int i = 0; i < m_CommandOrder.Count; i++) frame.commandList.Add(m_CommandMap[m_CommandOrder[i]]);
         m_CommandOrder.Clear();
         m_CommandMap.Clear();
         m_FrameList.Add(frame);
+    }
+
+    // Only frames above the lowest confirmed one can be sent again; the list keeps those.
+    private void ReleaseConfirmedFrames()
+    {
+        if (m_PlayerList.Count == 0) return;
+        ushort confirmed = ushort.MaxValue;
+        for (int i = 0; i < m_PlayerList.Count; i++)
+            if (m_PlayerList[i].clientFrame < confirmed) confirmed = m_PlayerList[i].clientFrame;
+        int count = 0;
+        while (count < m_FrameList.Count && m_FrameList[count].index <= confirmed) count++;
+        ReleaseFrames(count);
+    }
+
+    private void ReleaseFrames(int count)
+    {
+        for (int i = 0; i < count; i++) m_FreeFrames.Push(m_FrameList[i]);
+        m_FrameList.RemoveRange(0, count);
     }
 
     private void SendFrames()

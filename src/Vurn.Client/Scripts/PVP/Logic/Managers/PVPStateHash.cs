@@ -18,17 +18,28 @@ public static class PVPStateHash
         hash = Mix(hash, LogicFrame.Instance.currFrame);
         hash = Mix(hash, LogicFrame.Instance.totalTime);
         PlayerMgr players = PlayerMgr.Instance;
+        int firstEntity = FirstEntityId(players);
         for (int id = 0; id <= byte.MaxValue; id++)
         {
             Player? player = players.GetPlayerById((byte)id);
-            if (player is not null) hash = MixPlayer(Mix(hash, id), player);
+            if (player is not null) hash = MixPlayer(Mix(hash, id), player, firstEntity);
         }
         return hash;
     }
 
-    private static ulong MixPlayer(ulong hash, Player player)
+    // Entity ids keep counting across matches in one process, so only their order within the match is mixed in:
+    // a phone that played before must agree with one that did not.
+    private static int FirstEntityId(PlayerMgr players)
     {
-        hash = Mix(hash, player.ID);
+        int first = int.MaxValue;
+        for (int id = 0; id <= byte.MaxValue; id++)
+            if (players.GetPlayerById((byte)id) is { } player && player.ID < first) first = player.ID;
+        return first;
+    }
+
+    private static ulong MixPlayer(ulong hash, Player player, int firstEntity)
+    {
+        hash = Mix(hash, player.ID - firstEntity);
         hash = Mix(hash, player.pauseTime);
         hash = Mix(hash, player.isPaused ? 1 : 0);
         if (player.GetComponent<PositionComponent>() is { } position)
