@@ -54,7 +54,7 @@ public class StageLevelPanel : Behaviour
         btnNextLevel?.SetActive(m_Level < m_MaxLevel);
     }
 
-    public void OnPressedPrev() => SetLevel(m_Level - 1);
+    [TemplateHandler] public void OnPressedPrev() => SetLevel(m_Level - 1);
 
-    public void OnPressedNext() => SetLevel(m_Level + 1);
+    [TemplateHandler] public void OnPressedNext() => SetLevel(m_Level + 1);
 }
