@@ -4,6 +4,7 @@
 local U = require "common.util"
 local S = require "data.PlayerState"
 local G = require "data.GameRules"
+local Drops = require "data.DropRules"
 
 local R = {}
 local OK, LACK, NONE = 1, 2, 3
@@ -40,13 +41,22 @@ R["BATTLE.START"] = function(d, p)
   return ok({ stage_id = stage_id, stage_level = level, energy = p.energy })
 end
 
+-- The settlement's claim is checked, not trusted: a negative time wins nothing, the coins stay within
+-- what the rooms can scatter and the haul within what they rolled; what does not fit is reported.
 R["BATTLE.OVER"] = function(d, p)
   local b = p.battle
   if not b then return fail(NONE, "no battle") end
-  local win = U.int(d.result) == 1
+  local time = U.int(d.time)
+  local win = U.int(d.result) == 1 and time >= 0
+  if time < 0 then report_error("BATTLE.OVER: a negative stage time was claimed: " .. tostring(d.time)) end
+  local coins = math.max(0, math.min(U.int(d.coins), Drops.coin_bound(b.stage_id)))
+  if coins ~= U.int(d.coins) then report_error("BATTLE.OVER: coins claimed " .. tostring(d.coins) .. ", kept " .. coins) end
+  local stage = G.stage_row(b.stage_id) or {}
+  local haul, found = Drops.check_haul(b, d.haul, coins, U.str(stage.coinType, "coin"))
+  for _, why in ipairs(found) do report_error("BATTLE.OVER: haul " .. why) end
   local reward, star_reward = {}, {}
   if win then
-    local stars = G.stage_stars(b.stage_id, b.stage_level, U.int(d.time), U.int(b.revives))
+    local stars = G.stage_stars(b.stage_id, b.stage_level, time, U.int(b.revives))
     local held = U.int(p.adv.stars[tostring(G.stage_index(b.stage_id))])
     reward = S.give(G.stage_reward(b.stage_id, b.stage_level, p))
     for star = held + 1, stars do
@@ -54,9 +64,10 @@ R["BATTLE.OVER"] = function(d, p)
       if #got > 0 then star_reward[#star_reward + 1] = { star = star, reward = got } end
     end
     G.clear_stage(p, b.stage_id, b.stage_level, stars)
-    S.add("coin", U.int(d.coins))
     if b.stage_id == "sm_1" then p.guide.flag_guide_battle = 1 end
   end
+  -- What was picked up is kept whatever the result.
+  S.give(haul)
   p.battle = nil
   local reply = ok({ reward = reward, star_reward = star_reward, extra_reward = {}, result = win and 1 or 0, stage_id = b.stage_id })
   Event.Emit("BATTLE.STAGE_OVER", reply)
@@ -97,19 +108,34 @@ R["BATTLE.REVIVE"] = function(d, p)
   return ok()
 end
 
+-- A refresh of the card offer is paid by a reward video: the signature must be one these rules issued,
+-- or 0 for a player who needs no video.
 R["BATTLE.REFRESH_TCO"] = function(d, p)
   local b = p.battle
   if not b then return fail(NONE, "no battle") end
+  if U.str(d.method) ~= "ad" then return fail(NONE, "no such refresh") end
+  if U.int(b.tco_refresh) >= G.TCO_REFRESH_LIMIT then return fail(LACK, "no refresh left") end
+  if not G.take_ad_sig(p, d.ad_sig) then return fail(LACK, "no video") end
   b.tco_refresh = U.int(b.tco_refresh) + 1
   return ok({ times = b.tco_refresh })
 end
 
+-- A choice must name a card of the last offer; it adds one level, and nothing (ret_code 0) to a card at its
+-- highest level. The offer is used up either way.
 R["BATTLE.CHOOSE_TCO"] = function(d, p)
   local b = p.battle
   if not b then return fail(NONE, "no battle") end
   local id = U.str(d.id)
-  b.tco[id] = U.int(b.tco[id]) + 1
-  return ok({ id = id, count = b.tco[id] })
+  local offered = false
+  for _, o in ipairs(b.tco_offer or {}) do offered = offered or o == id end
+  if not offered then return fail(NONE, "not offered") end
+  local row = G.tco_row(id)
+  b.tco = b.tco or {}
+  local level = U.int(b.tco[id])
+  b.tco_offer = nil
+  if not row or level >= U.int(row.maxLevel) then return { ret_code = 0, id = id, count = 0 } end
+  b.tco[id] = level + 1
+  return ok({ id = id, count = 1 })
 end
 
 -- Hero and player ----------------------------------------------------------------------------
@@ -415,13 +441,17 @@ R["MAIL.DELETE"] = function(d, p)
   return ok({ count = n })
 end
 
--- Ads: offline, a watched video is verified at once.
-R["AD.REQUEST"] = function(d, p) return ok({ time = U.now(), token = tostring(U.now()) }) end
+-- Ads: offline a video is watched at once. The signature of each offered video is kept, and only a kept
+-- signature (once) or 0 from a player who needs no video is accepted afterwards.
+R["AD.REQUEST"] = function(d, p)
+  local time, token = U.now(), math.random(1, 0x7fffffff)
+  G.keep_ad_sig(p, G.ad_sig(time, tostring(token)))
+  return ok({ time = time, token = token })
+end
 R["AD.VERIFY"] = function(d, p)
-  local sig = G.ad_sig(U.int(d.time), U.str(d.token))
-  -- The rules accept only signatures they issued, each once.
-  G.keep_ad_sig(p, sig)
-  return ok({ sig = sig })
+  if not G.take_ad_sig(p, d.ad_sig) then return fail(LACK, "no video") end
+  if U.str(d.use_way) == "revive" and p.battle then p.battle.revives = U.int(p.battle.revives) + 1 end
+  return ok({ sig = U.int(d.ad_sig) })
 end
 
 require("data.ModeRules").add(R)

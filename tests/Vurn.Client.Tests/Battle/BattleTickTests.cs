@@ -17,7 +17,7 @@ public class BattleTickTests : BattleTestBase
         // Each counted sub-step announces the stage time; the differences are the step lengths.
         BattleEvent.On("ON_STAGE_TIME_CHANGED", _ =>
         {
-            float total = BattleStatistics.Instance.totalTime;
+            float total = BattleStatistics.Instance.stageTotalTime;
             m_Steps.Add(total - m_LastTotal);
             m_LastTotal = total;
         });

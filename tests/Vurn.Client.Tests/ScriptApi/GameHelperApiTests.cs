@@ -136,14 +136,10 @@ public class GameHelperApiTests : ScriptTestBase
     public void Statistics_tables_carry_the_battle_maps()
     {
         BattleStatistics.Instance.reviveTimes = 2;
-        var seen = new List<string>();
-        GameHelperSeams.statistics = name =>
-        {
-            seen.Add(name);
-            return name == "GetPlayerHitData" ? [new("m_1", 3_000_000_000L), new("m_2", 7)] : null;
-        };
-        Assert.Equal("3000000000 7 2", Eval("local _, t = GameHelper.GetPlayerHitData() return t.m_1 .. ' ' .. t.m_2 .. ' ' .. GameHelper.GetReviveTimes()"));
-        Assert.Equal(["GetPlayerHitData"], seen);
+        BattleStatistics.Instance.AddPlayerHitData("damage", 3_000_000_000L);
+        BattleStatistics.Instance.AddPlayerHitData("hitCount", 7);
+        BattleStatistics.Instance.AddKillMonster("boss", 1);
+        Assert.Equal("3000000000 7 2 1", Eval("local _, t = GameHelper.GetPlayerHitData() local _, k = GameHelper.GetRoomKillInfo() return t.damage .. ' ' .. t.hitCount .. ' ' .. GameHelper.GetReviveTimes() .. ' ' .. k.boss"));
     }
 
     [Fact]

@@ -31,6 +31,14 @@ public class LocalRulesTests : ScriptTestBase
         return d;
     }
 
+    private static GameData Haul(params (string Id, int Quantity)[] items)
+    {
+        var haul = new GameData();
+        for (int i = 0; i < items.Length; i++)
+            haul.Set((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Data(("id", items[i].Id), ("quantity", items[i].Quantity)));
+        return haul;
+    }
+
     [Fact]
     public void A_native_request_is_answered_after_a_tick_and_its_change_survives_a_restart()
     {
@@ -66,14 +74,34 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Equal(1, Call("BattleModule", "CanLoadStage"));
 
         // Winning it in 60 s without a revive earns all three stars of its row, opens the next stage,
-        // pays the stage reward, the three star rewards and the coins, and ends the tutorial battle.
-        Call("BattleModule", "OverStage", "sm_1", 0, 1, 60, 5);
+        // pays the stage reward, the three star rewards and the coins picked up, and ends the tutorial battle.
+        Call("BattleModule", "OverStage", "sm_1", 0, 1, 60, 5, Haul(("coin", 5)));
         Ticks(1);
         Assert.Equal(2, Call("AdventureModule", "GetRecord"));
         Assert.Equal(3, Call("AdventureModule", "GetStars", 1));
         Assert.Equal(0, Call("BattleModule", "CanLoadStage"));
         Assert.Equal(1000 + 100 + 50 + 100 + 5, Call("EconomicModule", "GetResourceById", "coin"));
         Assert.Equal(1, Call("GuideModule", "GetFinishTagState", "flag_guide_battle"));
+    }
+
+    [Theory]
+    // time, coins claimed, haul claimed -> coins credited, stars
+    [InlineData(60, 5, "coin:5", 1000 + 100 + 50 + 100 + 5, 3)]
+    [InlineData(60, 999999999, "coin:999999999", 1000 + 100 + 50 + 100 + 3 * 60 * 24, 3)] // cut to what the rooms can scatter
+    [InlineData(-5, 5, "coin:5", 1000 + 5, 0)]                 // a negative time wins nothing, the pickups stay
+    [InlineData(60, 0, "coin:5,dragon_egg:1", 1000 + 100 + 50 + 100, 3)] // no coins fell, nothing from elsewhere
+    public void A_settlement_claim_is_checked_against_what_the_stage_can_give(int time, int coins, string haul, int coinsAfter, int stars)
+    {
+        StartClient();
+        Login();
+        Assert.True(Lua.SendRequest("BATTLE", "START", Data(("stage_id", "sm_1"), ("stage_level", 0)), OnReply));
+        Ticks(1);
+        var items = haul.Split(',').Select(p => p.Split(':')).Select(p => (p[0], int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture))).ToArray();
+        Call("BattleModule", "OverStage", "sm_1", 0, 1, time, coins, Haul(items));
+        Ticks(1);
+        Assert.Equal(coinsAfter, Call("EconomicModule", "GetResourceById", "coin"));
+        Assert.Equal(stars, Call("AdventureModule", "GetStars", 1));
+        Assert.Equal(0, Call("BattleModule", "CanLoadStage"));
     }
 
     [Fact]
@@ -120,6 +148,54 @@ public class LocalRulesTests : ScriptTestBase
         Ticks(1);
         Assert.Equal([code], m_Codes);
         Assert.Empty(Log.Warnings);
+    }
+
+    private long m_Time, m_Token;
+
+    private int OnAdRequest(IntPtr L)
+    {
+        LuaHelper.GetTableValueByKey(L, 1, "time", out m_Time);
+        LuaHelper.GetTableValueByKey(L, 1, "token", out m_Token);
+        return OnReply(L);
+    }
+
+    private int Refresh(long sig)
+    {
+        m_Codes.Clear();
+        var data = Data(("method", "ad"), ("ad_sig", sig));
+        if (sig != 0) data.Set("__resend", true);
+        Assert.True(Lua.SendRequest("BATTLE", "REFRESH_TCO", data, OnReply));
+        Ticks(1);
+        return m_Codes.Single();
+    }
+
+    [Fact]
+    public void A_card_refresh_takes_only_a_signature_the_rules_issued_and_a_zero_only_from_a_player_without_videos()
+    {
+        StartClient();
+        Login();
+        Assert.True(Lua.SendRequest("BATTLE", "START", Data(("stage_id", "sm_1"), ("stage_level", 0)), OnReply));
+        Ticks(1);
+        // No video watched: neither a made-up signature nor 0 pays.
+        Assert.Equal(2, Refresh(12345));
+        Assert.Equal(2, Refresh(0));
+        // The offer carries whole numbers, and its signature is what the client computes from them.
+        m_Codes.Clear();
+        Assert.True(Lua.SendRequest("AD", "REQUEST", Data(("ad_position", 1)), OnAdRequest));
+        Ticks(1);
+        Assert.Equal([1], m_Codes);
+        Assert.True(Eval("math.type(require('data.Rules')['AD.REQUEST']({}, require('data.PlayerState').p()).token) == 'integer'") is true);
+        long sig = Convert.ToInt64(Call("PlayerModule", "CalcADSig", m_Time, m_Token));
+        Assert.Equal(1, Refresh(sig));
+        Assert.Equal(1, Convert.ToInt32(Call("BattleModule", "GetDataByKey", "tco_refresh")));
+        // Used once, and the run's refreshes are spent.
+        Eval("(function() require('data.PlayerState').p().battle.tco_refresh = 0 end)()");
+        Assert.Equal(2, Refresh(sig));
+        // A player who needs no video refreshes with 0; a ticket is spent for it.
+        Eval("(function() require('data.PlayerState').add('adt', 1) end)()");
+        Assert.Equal(1, Refresh(0));
+        Assert.Equal(0, Call("EconomicModule", "GetResourceById", "adt"));
+        Assert.Equal(2, Refresh(0));
     }
 
     [Fact]

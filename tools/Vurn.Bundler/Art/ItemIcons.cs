@@ -11,7 +11,12 @@ public static class ItemIcons
     public static IEnumerable<EncodedAsset> Make()
     {
         yield return Icon("coin", Coin);
-        yield return Icon("diamond", Diamond);
+        yield return Icon("diamond", c => Diamond(c, new SKColor(0x7F, 0xE6, 0xFF), new SKColor(0x1E, 0x8C, 0xD8)));
+        yield return Icon("gem", c => Diamond(c, new SKColor(0xFF, 0x9A, 0xE8), new SKColor(0xB0, 0x28, 0xC8)));
+        yield return Icon("stone", Stone);
+        yield return Icon("pet_xp", c => Badge(c, "PXP", new SKColor(0x9B, 0x59, 0xD6)));
+        yield return Icon("food_apple", Apple);
+        yield return Icon("food_meat", Meat);
         yield return Icon("potion_hp", c => Potion(c, new SKColor(0xE8, 0x3A, 0x4A)));
         yield return Icon("potion_mp", c => Potion(c, new SKColor(0x3A, 0x7B, 0xE8)));
         yield return Icon("sword", Sword);
@@ -40,11 +45,9 @@ public static class ItemIcons
         c.Text("G", 64, 80, 44, Palette.Lighter(Palette.Gold, 0.6f), Palette.GoldDark);
     }
 
-    private static void Diamond(ArtCanvas c)
+    private static void Diamond(ArtCanvas c, SKColor top, SKColor deep)
     {
         var k = c.Canvas;
-        var top = new SKColor(0x7F, 0xE6, 0xFF);
-        var deep = new SKColor(0x1E, 0x8C, 0xD8);
         using var outline = new SKPath();
         outline.MoveTo(36, 30); outline.LineTo(92, 30); outline.LineTo(114, 54); outline.LineTo(64, 112); outline.LineTo(14, 54); outline.Close();
         using (var fill = ArtCanvas.Vertical(new SKRect(14, 30, 114, 112), top, deep)) k.DrawPath(outline, fill);
@@ -52,7 +55,39 @@ public static class ItemIcons
         facet.MoveTo(14, 54); facet.LineTo(114, 54); facet.MoveTo(36, 30); facet.LineTo(50, 54); facet.LineTo(64, 112);
         facet.MoveTo(92, 30); facet.LineTo(78, 54); facet.LineTo(64, 112); facet.MoveTo(50, 54); facet.LineTo(64, 30); facet.LineTo(78, 54);
         using (var lines = ArtCanvas.Stroke(new SKColor(255, 255, 255, 150), 2)) k.DrawPath(facet, lines);
-        using (var edge = ArtCanvas.Stroke(new SKColor(0x0D, 0x4A, 0x7A), 3)) k.DrawPath(outline, edge);
+        using (var edge = ArtCanvas.Stroke(Palette.Darker(deep, 0.45f), 3)) k.DrawPath(outline, edge);
+    }
+
+    private static void Stone(ArtCanvas c)
+    {
+        var k = c.Canvas;
+        using var rock = new SKPath();
+        rock.MoveTo(30, 96); rock.LineTo(18, 62); rock.LineTo(42, 30); rock.LineTo(84, 24); rock.LineTo(110, 54); rock.LineTo(100, 98); rock.Close();
+        using (var fill = ArtCanvas.Vertical(new SKRect(18, 24, 110, 98), new SKColor(0xC9, 0xCF, 0xD6), new SKColor(0x6B, 0x74, 0x80))) k.DrawPath(rock, fill);
+        using (var vein = ArtCanvas.Stroke(new SKColor(0x5F, 0xD0, 0xE8), 4)) { k.DrawLine(44, 46, 62, 70, vein); k.DrawLine(62, 70, 88, 60, vein); }
+        using (var edge = ArtCanvas.Stroke(new SKColor(0x3A, 0x40, 0x48), 3)) k.DrawPath(rock, edge);
+    }
+
+    private static void Apple(ArtCanvas c)
+    {
+        var k = c.Canvas;
+        using (var body = ArtCanvas.Radial(new SKPoint(52, 60), 56, new SKColor(0xFF, 0x7A, 0x6A), new SKColor(0xC8, 0x1E, 0x28))) k.DrawCircle(64, 72, 42, body);
+        using (var stem = ArtCanvas.Stroke(new SKColor(0x6B, 0x44, 0x22), 5)) k.DrawLine(64, 34, 68, 18, stem);
+        using (var leaf = ArtCanvas.Fill(new SKColor(0x4C, 0xBB, 0x5A))) k.DrawOval(80, 24, 14, 7, leaf);
+        using (var shine = ArtCanvas.Fill(new SKColor(255, 255, 255, 150))) k.DrawOval(46, 58, 7, 12, shine);
+    }
+
+    private static void Meat(ArtCanvas c)
+    {
+        var k = c.Canvas;
+        using (var bone = ArtCanvas.Fill(new SKColor(0xF2, 0xEC, 0xDA)))
+        {
+            k.DrawRect(86, 58, 26, 12, bone);
+            k.DrawCircle(112, 56, 8, bone);
+            k.DrawCircle(112, 72, 8, bone);
+        }
+        using (var meat = ArtCanvas.Radial(new SKPoint(48, 56), 54, new SKColor(0xE0, 0x7A, 0x4A), new SKColor(0x8C, 0x3A, 0x1E))) k.DrawOval(52, 64, 42, 32, meat);
+        using (var edge = ArtCanvas.Stroke(new SKColor(0x5A, 0x24, 0x10), 3)) k.DrawOval(52, 64, 42, 32, edge);
     }
 
     private static void Potion(ArtCanvas c, SKColor liquid)

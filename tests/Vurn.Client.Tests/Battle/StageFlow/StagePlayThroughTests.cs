@@ -26,7 +26,7 @@ public sealed class StagePlayThroughTests : StageFlowTestBase
             OVER_STAGE_CALLS = {}
             local over = BattleModule.OverStage
             BattleModule.OverStage = function(self, ...)
-              OVER_STAGE_CALLS[#OVER_STAGE_CALLS + 1] = table.concat({ ... }, ",")
+              OVER_STAGE_CALLS[#OVER_STAGE_CALLS + 1] = table.concat({ ... }, ",", 1, 5)
               return over(self, ...)
             end
             """, "spy");

@@ -42,4 +42,7 @@ public class LogicTimer : TimerBase
 
     /// <summary>Forgets the instance; for tests.</summary>
     internal static void ResetInstance() => m_Instance = null;
+
+    /// <summary>An instance on the given clock (milliseconds), stepped only by explicit updates; for tests.</summary>
+    internal static LogicTimer UseClockForTests(Func<double> clockMilliseconds) => m_Instance = new LogicTimer(clockMilliseconds);
 }

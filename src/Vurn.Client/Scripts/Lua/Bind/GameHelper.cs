@@ -224,9 +224,9 @@ public static class GameHelper
 
     public static int GetReviveTimes() => BattleStatistics.Instance.reviveTimes;
 
-    public static int GetUltTimes() => GameHelperSeams.ultTimes?.Invoke() ?? 0;
+    public static int GetUltTimes() => BattleStatistics.Instance.ultTimes;
 
-    public static int GetExecuteTimes() => GameHelperSeams.executeTimes?.Invoke() ?? 0;
+    public static int GetExecuteTimes() => BattleStatistics.Instance.executeTimes;
 
     // ---- helpers ----
 

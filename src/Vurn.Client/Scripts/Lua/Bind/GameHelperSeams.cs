@@ -15,14 +15,10 @@ internal static class GameHelperSeams
     public static Action<string, int>? startStage;
     public static Action? exitBattle;
     public static Func<bool>? isInBattle;
-    public static Func<int>? ultTimes;
-    public static Func<int>? executeTimes;
-    /// <summary>The battle statistics maps by getter name; each value is a map of text key to integer.</summary>
-    public static Func<string, IEnumerable<KeyValuePair<string, long>>?>? statistics;
 
     internal static void ResetForTests()
     {
         showRewardStream = null; reopenGuidePanel = null; startStage = null; exitBattle = null;
-        isInBattle = null; ultTimes = null; executeTimes = null; statistics = null;
+        isInBattle = null;
     }
 }

@@ -9,13 +9,6 @@ using static Vurn.Lua.LuaApi;
 /// </summary>
 internal static class GameHelperWrap
 {
-    private static readonly string[] s_Statistics =
-    [
-        "GetRoomKillInfo", "GetDamageStatistics", "GetAttackStatistics", "GetPlayerAttackMonsterCountData",
-        "GetPlayerAttackMonsterCountCritData", "GetPlayerAttackCountData", "GetPlayerEffectDamageData",
-        "GetPlayerEffectDamageCritData", "GetPlayerHitData", "GetPlayerHealData",
-    ];
-
     public static void Register(IntPtr L)
     {
         Battle.Logic.StageMgr.RegistScriptHooks();
@@ -61,12 +54,17 @@ internal static class GameHelperWrap
             .Function(nameof(GameHelper.GetReviveTimes), s => Int(s, GameHelper.GetReviveTimes()))
             .Function(nameof(GameHelper.GetUltTimes), s => Int(s, GameHelper.GetUltTimes()))
             .Function(nameof(GameHelper.GetExecuteTimes), s => Int(s, GameHelper.GetExecuteTimes()))
-            .Function("GetHeroLuaExtraBuffList", GetHeroLuaExtraBuffList);
-        foreach (var name in s_Statistics)
-        {
-            var n = name;
-            cls.Function(n, s => Statistics(s, n));
-        }
+            .Function("GetHeroLuaExtraBuffList", GetHeroLuaExtraBuffList)
+            .Function("GetRoomKillInfo", s => Statistics.GetRoomKillInfo(s))
+            .Function("GetDamageStatistics", s => Statistics.GetDamageStatistics(s))
+            .Function("GetAttackStatistics", s => Statistics.GetAttackStatistics(s))
+            .Function("GetPlayerAttackMonsterCountData", s => Statistics.GetPlayerAttackMonsterCountData(s))
+            .Function("GetPlayerAttackMonsterCountCritData", s => Statistics.GetPlayerAttackMonsterCountCritData(s))
+            .Function("GetPlayerAttackCountData", s => Statistics.GetPlayerAttackCountData(s))
+            .Function("GetPlayerEffectDamageData", s => Statistics.GetPlayerEffectDamageData(s))
+            .Function("GetPlayerEffectDamageCritData", s => Statistics.GetPlayerEffectDamageCritData(s))
+            .Function("GetPlayerHitData", s => Statistics.GetPlayerHitData(s))
+            .Function("GetPlayerHealData", s => Statistics.GetPlayerHealData(s));
         LuaServer.RegisterClass(L, cls);
     }
 
@@ -200,21 +198,5 @@ internal static class GameHelperWrap
         return hero.GetLuaExtraBuffList(L);
     }
 
-    // Raw: true, then one new table of text key -> integer.
-    private static int Statistics(IntPtr L, string name)
-    {
-        lua_pushboolean(L, true);
-        var map = GameHelperSeams.statistics?.Invoke(name);
-        lua_createtable(L, 0, 8);
-        if (map != null)
-        {
-            foreach (var (key, value) in map)
-            {
-                LuaApi.lua_pushstring(L, key);
-                lua_pushinteger(L, value);
-                lua_rawset(L, -3);
-            }
-        }
-        return 2;
-    }
+    private static Battle.Logic.BattleStatistics Statistics => Battle.Logic.BattleStatistics.Instance;
 }

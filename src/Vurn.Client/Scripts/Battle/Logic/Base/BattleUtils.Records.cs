@@ -11,4 +11,11 @@ public static partial class BattleUtils
             list.Add(pair.Key + "|" + Convert.ToString(pair.Value, System.Globalization.CultureInfo.InvariantCulture));
         return list;
     }
+
+    /// <summary>A whole quantity of configuration or script data: truncated toward zero, kept inside int.</summary>
+    public static int WholeNumber(MyFramework.GameData data, string key, int defaultValue)
+    {
+        double v = data.GetDouble(key, defaultValue);
+        return double.IsFinite(v) ? (int)System.Math.Clamp(System.Math.Truncate(v), int.MinValue, int.MaxValue) : defaultValue;
+    }
 }

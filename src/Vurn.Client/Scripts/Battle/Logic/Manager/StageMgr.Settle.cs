@@ -26,7 +26,7 @@ public partial class StageMgr
         }
         long seconds = StageSeconds();
         LuaManager.Instance.RunGlobalTableFunction("BattleModule", "OverStage", m_StageId, (long)m_StageLevel, (long)(int)result,
-            seconds, (long)ItemDropMgr.Instance.coinCount);
+            seconds, (long)ItemDropMgr.Instance.coinCount, HaulRecord());
         m_StageEndEvent.Set("battleResult", (long)(int)result);
         m_StageEndEvent.Set("stageId", m_StageId);
         m_StageEndEvent.Set("stageType", m_StageType);
@@ -34,6 +34,18 @@ public partial class StageMgr
         m_StageEndEvent.Set("roomIndex", (long)((m_RoomMgr?.normalRoomIndex ?? 0) + 1));
         m_StageEndEvent.Set("time", seconds);
         GlobalEvent.Emit(m_StageEndEvent);
+    }
+
+    // The haul goes with the claim, so the scripts credit what was picked up (and check it).
+    private static GameData HaulRecord()
+    {
+        var saved = new GameData();
+        ItemDropMgr.Instance.SaveData(saved);
+        var haul = new GameData();
+        List<GameData>? list = saved.GetGameDataList("itemDropList");
+        for (int i = 0; list is not null && i < list.Count; i++)
+            haul.Set((i + 1).ToString(CultureInfo.InvariantCulture), list[i]);
+        return haul;
     }
 
     private static long StageSeconds() => (long)System.Math.Truncate(BattleStatistics.Instance.stageTotalTime);

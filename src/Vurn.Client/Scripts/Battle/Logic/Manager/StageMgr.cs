@@ -174,7 +174,7 @@ public partial class StageMgr : Singleton<StageMgr>
         m_BattleResult = BattleResult.Unkown;
         if (!IsLabMode()) difficultyLevel = 0;
         m_Data = data;
-        ItemDropMgr.Instance.SetCoinInfo(config.GetString("coinType", null) ?? "coin", config.GetInt("baseCoin", 0), config.GetFloat("bonusRate", 1f));
+        ItemDropMgr.Instance.SetCoinInfo(BattleUtils.WholeNumber(config, "baseCoin", 0), BattleUtils.WholeNumber(config, "bonusRate", 1), config.GetString("coinType", null) ?? "coin");
         m_LastStarCount = m_StageType == "main" && s_GameInited() ? StageScripts.Int("AdventureModule", "GetStars", (long)m_StageIndex) : 0;
         if (stageLevel <= 0) MonsterMgr.Instance.InitMonsterBuff(null);
         else
