@@ -57,6 +57,7 @@ public static class Program
         host.World.RegisterScene(sceneName, firstScene);
         if (options.Gallery is null) WireClient(host.World);
         if (options.Stage is { } stage) StageRunner.Create(stage);
+        if (options.AutoWin) AutoWinner.Create();
         host.World.LoadScene(sceneName);
         if (options.Shots is { } shotFolder) ShotKeys.Attach(host, shotFolder);
         host.Run();
