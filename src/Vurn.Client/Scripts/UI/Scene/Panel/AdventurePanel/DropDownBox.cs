@@ -81,7 +81,10 @@ public class DropDownBox : Behaviour
     {
         if (!isOpen || !PointerWentDown()) return;
         m_Hits.Clear();
-        EventSystem.Current.RaycastAll(Input.MousePosition, m_Hits);
+        // The pointer is in window pixels (y down); UI ray casts take screen points (y up).
+        var ui = UISystem.Of(SceneObject.World);
+        var pointer = Input.MousePosition;
+        ui.RaycastAll(new Vector2(pointer.X, ui.ScreenHeight - pointer.Y), m_Hits);
         string own = SceneObject.Name;
         foreach (var hit in m_Hits)
         {
