@@ -123,7 +123,7 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
     }
 
     // One frame of the player's commands; true once no monster is left.
-    private bool FightNearest(Hero hero)
+    protected static bool FightNearest(Hero hero)
     {
         BattleEntity? foe = null;
         float best = float.MaxValue;

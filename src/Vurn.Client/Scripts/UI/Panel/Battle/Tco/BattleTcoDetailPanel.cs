@@ -1,4 +1,5 @@
 using MyFramework.UI;
+using Vurn.Engine;
 
 namespace Game.UI;
 
@@ -8,6 +9,9 @@ public class BattleTcoDetailPanel : UIPanel
     public const string PANEL_NAME = "tco/BattleTcoDetailPanel";
 
     public BattleTcoDetailItem? tcoItem;
+
+    [TemplateHandler]
+    public void OnPressedClose() => Close();
 
     protected override void OnInited() => tcoItem?.Init(m_Data?.GetString("id"));
 }

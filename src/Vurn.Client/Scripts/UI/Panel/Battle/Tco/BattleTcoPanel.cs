@@ -152,8 +152,7 @@ public class BattleTcoPanel : UIPanel
         StageMgr stage = StageMgr.Instance;
         if (stage.isPractice || stage.isTestMode)
         {
-            AllGoOut();
-            UITimer.Instance.StartTimer(m_ShowNewOffer ??= ShowNewOffer, NewOfferDelay, 1);
+            AcceptRefresh();
             return;
         }
         var data = new GameData();
@@ -166,11 +165,21 @@ public class BattleTcoPanel : UIPanel
     private int OnRefreshAnswer(IntPtr L)
     {
         LuaHelper.GetTableValueByKey(L, -1, "ret_code", out int code);
-        if (code != 1 || IsDestroyed) return 0;
-        btnRefresh?.Transform.TweenScale(Vector3.Zero, RefreshButtonTime);
+        if (code == 1 && !IsDestroyed) AcceptRefresh();
+        return 0;
+    }
+
+    // The button shrinks away until the new offer asks again, so a spent refresh cannot be pressed twice.
+    private void AcceptRefresh()
+    {
+        if (btnRefresh is not null)
+        {
+            btnRefresh.enabled = false;
+            btnRefresh.Transform.KillTweens(false);
+            btnRefresh.Transform.TweenScale(Vector3.Zero, RefreshButtonTime);
+        }
         AllGoOut();
         UITimer.Instance.StartTimer(m_ShowNewOffer ??= ShowNewOffer, NewOfferDelay, 1);
-        return 0;
     }
 
     private void ShowNewOffer()

@@ -27,6 +27,9 @@ public class TcoUnlockPanel : UIPanel
         }
     }
 
+    [TemplateHandler]
+    public void OnPressedClose() => Close();
+
     protected override void OnClosed()
     {
         for (int i = 0; i < m_TcoItemList.Count; i++) SceneObject.Destroy(m_TcoItemList[i].SceneObject);
