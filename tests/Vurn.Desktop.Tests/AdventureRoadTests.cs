@@ -73,7 +73,8 @@ public sealed class AdventureRoadTests
                 x.Click(640, 420);
                 Thread.Sleep(1500);
             }
-            Assert.Contains(settled + " Victory", run.Output);
+            if (!run.Output.Contains(settled)) Shot(x, run);
+            Assert.True(run.Output.Contains(settled + " Victory"), "the stage was not won (last frame saved in " + dir + "): " + run.Output[^Math.Min(run.Output.Length, 1500)..]);
             run.WaitFor(Game.MainScene.EnteredLine, 60);
             Thread.Sleep(2500);
             Shot(x, run);

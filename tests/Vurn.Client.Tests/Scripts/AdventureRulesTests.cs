@@ -170,6 +170,15 @@ public class AdventureRulesTests : ScriptTestBase
         Login();
         list = Lua.RunGlobalTableFunGetResult("BranchModule", "GetFixBranchList")!.GetGameData("0")!;
         Assert.Equal(["branch_1", "branch_2", "branch_box_2"], Keys(list));
+
+        // The next box opens on the rules' timer; claimed early it pays nothing and stays.
+        Assert.InRange((int)Call("BranchModule", "GetBoxClaimLeftTime", "branch_box_2")!, 4 * 3600 - 5, 4 * 3600);
+        coin = Coin;
+        Call("BranchModule", "RequestClaimBoxReward", "branch_box_2");
+        Ticks(1);
+        Assert.Equal("CLAIM_BOX_REWARD_RESULT(0, branch_box_2)", m_Events[^1]);
+        Assert.Equal(coin, Coin);
+        Assert.Contains("branch_box_2", Keys(Lua.RunGlobalTableFunGetResult("BranchModule", "GetFixBranchList")!.GetGameData("0")!));
     }
 
     private static List<string> Keys(GameData d)
