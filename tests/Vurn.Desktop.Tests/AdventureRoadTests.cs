@@ -19,9 +19,13 @@ public sealed class AdventureRoadTests
     private static readonly Rect StartButton = new(1090, 512, 170, 76);
     private static readonly Rect SecondRowCover = new(470, 240, 200, 100);
     private static readonly (int X, int Y) FirstRow = (200, 408), DropDown = (160, 580), FirstChapter = (160, 284);
+    private static readonly (int X, int Y) ModeSwitch = (1094, 199), HeroicClose = (520, 514), SweepButton = (1003, 548);
+    private static readonly (int X, int Y) SweepConfirm = (640, 520), VideoClose = (640, 482);
     private static readonly int[] FirstRowStarsX = [162, 200, 238];
     private const int FirstRowStarsY = 352;
     private static readonly Color Selection = Color.FromBytes(0xFF, 0xE0, 0x8A);
+    private static readonly Color HeroicCard = Color.FromBytes(0x5B, 0x29, 0x30), WaitTag = Color.FromBytes(0x49, 0x8A, 0xDE), TagGreen = Color.FromBytes(0x4E, 0xAF, 0x5B);
+    private static readonly (int X, int Y) RowTag = (110, 427), SweepTag = (700, 590);
     private static readonly Color EntryCard = Color.FromBytes(0x28, 0x3A, 0x55);
 
     private static void Shot(FakeInput x, RunningProgram run)
@@ -84,6 +88,34 @@ public sealed class AdventureRoadTests
             x.Click(FirstChapter.X, FirstChapter.Y);
             Thread.Sleep(800);
             Shot(x, run);
+
+            // The won stage's heroic level and its confirmation, closed again.
+            x.Click(ModeSwitch.X, ModeSwitch.Y);
+            Thread.Sleep(600);
+            Shot(x, run);
+            x.Click(StartButton.Center.X, StartButton.Center.Y);
+            Thread.Sleep(800);
+            Shot(x, run);
+            x.Click(HeroicClose.X, HeroicClose.Y);
+            Thread.Sleep(600);
+            x.Click(ModeSwitch.X, ModeSwitch.Y);
+            Thread.Sleep(600);
+
+            // A three-star stage is swept: confirmed, running, finished at once after a reward video, claimed.
+            x.Click(SweepButton.X, SweepButton.Y);
+            Thread.Sleep(800);
+            Shot(x, run);
+            x.Click(SweepConfirm.X, SweepConfirm.Y);
+            Thread.Sleep(800);
+            Shot(x, run);
+            x.Click(StartButton.Center.X, StartButton.Center.Y);
+            Thread.Sleep(6500);
+            x.Click(VideoClose.X, VideoClose.Y);
+            Thread.Sleep(1500);
+            Shot(x, run);
+            x.Click(StartButton.Center.X, StartButton.Center.Y);
+            Thread.Sleep(1200);
+            Shot(x, run);
         }
 
         // The main screen opens on the adventure page: the strip, and the entry of the furthest stage.
@@ -111,12 +143,35 @@ public sealed class AdventureRoadTests
         var back = Screenshot.Load(Path.Combine(dir, "shot-4.png"));
         Assert.True(Screenshot.Near(back.At(1100, 420), EntryCard, 40), "no stage entry after the win: " + back.Describe(1100, 420));
         Assert.True(back.Differences(pressed, EntryTitle) > 100, "the entry still shows the won stage");
-        var chapter = Screenshot.Load(Path.Combine(dir, "shot-6.png"));
+        var chapter = Shot(dir, 6);
         foreach (var sx in FirstRowStarsX)
         {
             Assert.True(Gold(chapter.At(sx, FirstRowStarsY)), "a star of the won row is not lit: " + chapter.Describe(sx, FirstRowStarsY));
             Assert.False(Gold(main.At(sx, FirstRowStarsY)), "a star was lit before the win: " + main.Describe(sx, FirstRowStarsY));
         }
         Assert.True(Brightness(chapter, SecondRowCover) > Brightness(main, SecondRowCover) + 60, "the second row is still locked");
+
+        // Heroic mode turns the card red and its start opens the heroic confirmation over a dimmed screen.
+        var heroic = Shot(dir, 7);
+        Assert.True(Screenshot.Near(heroic.At(1100, 420), HeroicCard, 40), "the entry is not in heroic mode: " + heroic.Describe(1100, 420));
+        var heroicDialog = Shot(dir, 8);
+        Assert.True(Brightness(heroicDialog, new Rect(20, 100, 60, 300)) < Brightness(heroic, new Rect(20, 100, 60, 300)) - 30, "no heroic confirmation over the page");
+        Assert.True(Ink(heroicDialog, new Rect(440, 172, 400, 44)) > 300, "no level on the heroic confirmation");
+
+        // The sweep confirmation, then the row waiting with its countdown, done after the video with the tag
+        // slid in, and claimed: the entry can sweep again.
+        var sweepDialog = Shot(dir, 9);
+        Assert.True(Gold(sweepDialog.At(SweepConfirm.X, SweepConfirm.Y)), "no start on the sweep confirmation: " + sweepDialog.Describe(SweepConfirm.X, SweepConfirm.Y));
+        var running = Shot(dir, 10);
+        Assert.True(Screenshot.Near(running.At(RowTag.X, RowTag.Y), WaitTag, 40), "the row does not wait: " + running.Describe(RowTag.X, RowTag.Y));
+        Assert.True(Screenshot.Near(running.At(SweepTag.X, SweepTag.Y), chapter.At(SweepTag.X, SweepTag.Y) is var (r, g, b) ? Color.FromBytes(r, g, b) : default, 20), "the sweep tag came too early");
+        var done = Shot(dir, 11);
+        Assert.True(Screenshot.Near(done.At(SweepTag.X, SweepTag.Y), TagGreen, 40), "the sweep tag did not slide in: " + done.Describe(SweepTag.X, SweepTag.Y));
+        Assert.False(Screenshot.Near(done.At(RowTag.X, RowTag.Y), WaitTag, 40), "the row still waits");
+        Assert.True(Screenshot.Near(done.At(1110, 530), Color.FromBytes(0x8E, 0xD1, 0x97), 30), "no claim on the entry: " + done.Describe(1110, 530));
+        var claimed = Shot(dir, 12);
+        Assert.True(Screenshot.Near(claimed.At(1110, 530), Color.FromBytes(0xEE, 0xCB, 0x81), 30), "the entry cannot sweep again: " + claimed.Describe(1110, 530));
     }
+
+    private static Screenshot Shot(string dir, int n) => Screenshot.Load(Path.Combine(dir, $"shot-{n}.png"));
 }
