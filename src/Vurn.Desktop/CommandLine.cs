@@ -8,6 +8,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     public string? Stage { get; init; }
     /// <summary>A test tool: every battle's rooms are cleared by the stage flow's kill-all command.</summary>
     public bool AutoWin { get; init; }
+    public bool NoTutorial { get; init; }
     public float FixedDt { get; init; }
     public bool DuelReplay { get; init; }
     public uint DuelSeed { get; init; }
@@ -26,7 +27,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     public const string Usage =
         """
         usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME] [--stage ID] [--fixed-dt S]
-                            [--transition-shots DIR] [--autowin]
+                            [--transition-shots DIR] [--no-tutorial] [--autowin]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
                Vurn.Desktop (--duel-host [--duel-port P] [--duel-via H:P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
           --frames N         quit after N frames, each advancing the game by one frame at the
@@ -39,6 +40,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
           --autowin          a test tool: the monsters of every battle are killed a second after
                              they appear, so each stage ends as won through the stage flow
           --fixed-dt S       advance the game S seconds a frame, whatever the display's rate
+          --no-tutorial      a new player goes to the main scene instead of the tutorial battle
+                             (to look at the main screen; the tutorial stays unfinished)
           --transition-shots DIR
                              save each scene transition as it covers the screen and half-way
                              through its fade-out (PNG files numbered in order)
@@ -62,7 +65,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         float fixedDt = 0f;
         var help = false;
         var autoWin = false;
-        bool replay = false, shuffle = false, host = false;
+        bool replay = false, shuffle = false, host = false, noTutorial = false;
         int? duelPort = null;
         string? join = null, search = null, via = null;
         uint? seed = null;
@@ -113,6 +116,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     break;
                 case "--transition-shots":
                     if (!TakeValue(args, ref i, inline, arg, out transitionShots, out error)) return null;
+                    break;
+                case "--no-tutorial" when inline is null:
+                    noTutorial = true;
                     break;
                 case "--duel-replay" when inline is null:
                     replay = true;
@@ -206,7 +212,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         }
         return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
-            Shots = shots, Stage = stage, AutoWin = autoWin, FixedDt = fixedDt,
+            Shots = shots, Stage = stage, AutoWin = autoWin, FixedDt = fixedDt, NoTutorial = noTutorial,
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
             DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search, DuelVia = via,
         };

@@ -56,7 +56,7 @@ public sealed class AdventureRoadTests
         var userData = Directory.CreateTempSubdirectory("vurn-adventure-user-").FullName;
         var dir = Directory.CreateTempSubdirectory("vurn-adventure-shots-").FullName;
         using var x = new FakeInput();
-        using (var run = new RunningProgram(userData, "--shots", dir, "--autowin"))
+        using (var run = new RunningProgram(userData, "--shots", dir, "--autowin", "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
             run.WaitFor(Game.MainScene.ShownLine);

@@ -27,6 +27,8 @@ public sealed class CommandLineTests
         var options = CommandLine.Parse(args, out var error);
         Assert.Null(error);
         Assert.Equal((stage, fixedDt), (options!.Stage, options.FixedDt));
+        Assert.False(options.NoTutorial);
+        Assert.True(CommandLine.Parse([.. args, "--no-tutorial"], out _)!.NoTutorial);
     }
 
     [Theory]
