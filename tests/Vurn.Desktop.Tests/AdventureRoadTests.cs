@@ -19,6 +19,7 @@ public sealed class AdventureRoadTests
     private static readonly Rect StartButton = new(1090, 512, 170, 76);
     private static readonly Rect SecondRowCover = new(470, 240, 200, 100);
     private static readonly (int X, int Y) FirstRow = (200, 408), DropDown = (160, 580), FirstChapter = (160, 284);
+    private static readonly (int X, int Y) SettleClose = (870, 608), CardsClose = (640, 650);
     private static readonly (int X, int Y) ModeSwitch = (1094, 199), HeroicClose = (520, 514), SweepButton = (1003, 548);
     private static readonly (int X, int Y) SweepConfirm = (640, 520), VideoClose = (640, 482);
     private static readonly int[] FirstRowStarsX = [162, 200, 238];
@@ -34,6 +35,34 @@ public sealed class AdventureRoadTests
         run.WaitFor("screenshot saved", 60);
         x.Key(FakeInput.KeyF12, down: false);
         Thread.Sleep(100);
+    }
+
+    // Presses at one place every 1.5 s until the program says it has moved on (a line seen after the run's start).
+    private static void ClickUntil(FakeInput x, RunningProgram run, string line, int seconds, params (int X, int Y)[] places)
+    {
+        int seen = Count(run.Output, line);
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        for (int i = 0; Count(run.Output, line) == seen && DateTime.UtcNow < deadline; i++)
+        {
+            x.Click(places[i % places.Length].X, places[i % places.Length].Y);
+            Thread.Sleep(1500);
+        }
+        Assert.True(Count(run.Output, line) > seen, $"no '{line}' within {seconds} s: {run.Output}");
+    }
+
+    private static int Count(string text, string line)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(line, StringComparison.Ordinal); i >= 0; i = text.IndexOf(line, i + line.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    // A press as a person makes it, then the frame on screen once the screen has answered.
+    private static void ClickAndShoot(FakeInput x, RunningProgram run, float px, float py, int waitMs)
+    {
+        x.Click(px, py);
+        Thread.Sleep(waitMs);
+        Shot(x, run);
     }
 
     private static int Ink(Screenshot shot, Rect area) =>
@@ -62,60 +91,39 @@ public sealed class AdventureRoadTests
             run.WaitFor(Game.MainScene.ShownLine);
             Thread.Sleep(2500);
             Shot(x, run);
-            x.Click(FirstRow.X, FirstRow.Y);
-            Thread.Sleep(800);
-            Shot(x, run);
+            ClickAndShoot(x, run, FirstRow.X, FirstRow.Y, 800);
             x.Click(StartButton.Center.X, StartButton.Center.Y);
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 60);
             Thread.Sleep(2000);
             Shot(x, run);
             // A person picks the cards the rooms offer; the monsters fall to the stage flow's command.
             var settled = Battle.View.BattleView.StageSettledLine + " sm_1";
-            var deadline = DateTime.UtcNow.AddSeconds(150);
-            while (!run.Output.Contains(settled) && DateTime.UtcNow < deadline)
-            {
-                x.Click(640, 420);
-                Thread.Sleep(1500);
-            }
-            if (!run.Output.Contains(settled)) Shot(x, run);
-            Assert.True(run.Output.Contains(settled + " Victory"), "the stage was not won (last frame saved in " + dir + "): " + run.Output[^Math.Min(run.Output.Length, 1500)..]);
-            run.WaitFor(Game.MainScene.EnteredLine, 60);
+            ClickUntil(x, run, settled, 150, (640, 420));
+            Assert.Contains(settled + " Victory", run.Output);
+            // The settlement, and its close button back to the main screen.
             Thread.Sleep(2500);
             Shot(x, run);
-            x.Click(DropDown.X, DropDown.Y);
-            Thread.Sleep(500);
+            ClickUntil(x, run, Game.MainScene.EnteredLine + " Player", 60, SettleClose, CardsClose);
+            Thread.Sleep(2500);
             Shot(x, run);
-            x.Click(FirstChapter.X, FirstChapter.Y);
-            Thread.Sleep(800);
-            Shot(x, run);
+            ClickAndShoot(x, run, DropDown.X, DropDown.Y, 500);
+            ClickAndShoot(x, run, FirstChapter.X, FirstChapter.Y, 800);
 
             // The won stage's heroic level and its confirmation, closed again.
-            x.Click(ModeSwitch.X, ModeSwitch.Y);
-            Thread.Sleep(600);
-            Shot(x, run);
-            x.Click(StartButton.Center.X, StartButton.Center.Y);
-            Thread.Sleep(800);
-            Shot(x, run);
+            ClickAndShoot(x, run, ModeSwitch.X, ModeSwitch.Y, 600);
+            ClickAndShoot(x, run, StartButton.Center.X, StartButton.Center.Y, 800);
             x.Click(HeroicClose.X, HeroicClose.Y);
             Thread.Sleep(600);
             x.Click(ModeSwitch.X, ModeSwitch.Y);
             Thread.Sleep(600);
 
             // A three-star stage is swept: confirmed, running, finished at once after a reward video, claimed.
-            x.Click(SweepButton.X, SweepButton.Y);
-            Thread.Sleep(800);
-            Shot(x, run);
-            x.Click(SweepConfirm.X, SweepConfirm.Y);
-            Thread.Sleep(800);
-            Shot(x, run);
+            ClickAndShoot(x, run, SweepButton.X, SweepButton.Y, 800);
+            ClickAndShoot(x, run, SweepConfirm.X, SweepConfirm.Y, 800);
             x.Click(StartButton.Center.X, StartButton.Center.Y);
             Thread.Sleep(6500);
-            x.Click(VideoClose.X, VideoClose.Y);
-            Thread.Sleep(1500);
-            Shot(x, run);
-            x.Click(StartButton.Center.X, StartButton.Center.Y);
-            Thread.Sleep(1200);
-            Shot(x, run);
+            ClickAndShoot(x, run, VideoClose.X, VideoClose.Y, 1500);
+            ClickAndShoot(x, run, StartButton.Center.X, StartButton.Center.Y, 1200);
         }
 
         // The main screen opens on the adventure page: the strip, and the entry of the furthest stage.
@@ -138,12 +146,15 @@ public sealed class AdventureRoadTests
         var battle = Screenshot.Load(Path.Combine(dir, "shot-3.png"));
         Assert.True(battle.Differences(pressed, new Rect(912, 112, 364, 492)) > 40000, "the battle did not replace the page");
 
+        // The settlement of the won stage covers the battle.
+        Assert.True(Shot(dir, 4).Differences(battle, new Rect(230, 50, 820, 620)) > 50000, "no settlement over the battle");
+
         // Back on the page, the next stage is selected on the entry; chosen from the drop-down, chapter 1
         // shows the won row with its stars and the second row without its lock.
-        var back = Screenshot.Load(Path.Combine(dir, "shot-4.png"));
+        var back = Screenshot.Load(Path.Combine(dir, "shot-5.png"));
         Assert.True(Screenshot.Near(back.At(1100, 420), EntryCard, 40), "no stage entry after the win: " + back.Describe(1100, 420));
         Assert.True(back.Differences(pressed, EntryTitle) > 100, "the entry still shows the won stage");
-        var chapter = Shot(dir, 6);
+        var chapter = Shot(dir, 7);
         foreach (var sx in FirstRowStarsX)
         {
             Assert.True(Gold(chapter.At(sx, FirstRowStarsY)), "a star of the won row is not lit: " + chapter.Describe(sx, FirstRowStarsY));
@@ -152,24 +163,24 @@ public sealed class AdventureRoadTests
         Assert.True(Brightness(chapter, SecondRowCover) > Brightness(main, SecondRowCover) + 60, "the second row is still locked");
 
         // Heroic mode turns the card red and its start opens the heroic confirmation over a dimmed screen.
-        var heroic = Shot(dir, 7);
+        var heroic = Shot(dir, 8);
         Assert.True(Screenshot.Near(heroic.At(1100, 420), HeroicCard, 40), "the entry is not in heroic mode: " + heroic.Describe(1100, 420));
-        var heroicDialog = Shot(dir, 8);
+        var heroicDialog = Shot(dir, 9);
         Assert.True(Brightness(heroicDialog, new Rect(20, 100, 60, 300)) < Brightness(heroic, new Rect(20, 100, 60, 300)) - 30, "no heroic confirmation over the page");
         Assert.True(Ink(heroicDialog, new Rect(440, 172, 400, 44)) > 300, "no level on the heroic confirmation");
 
         // The sweep confirmation, then the row waiting with its countdown, done after the video with the tag
         // slid in, and claimed: the entry can sweep again.
-        var sweepDialog = Shot(dir, 9);
+        var sweepDialog = Shot(dir, 10);
         Assert.True(Gold(sweepDialog.At(SweepConfirm.X, SweepConfirm.Y)), "no start on the sweep confirmation: " + sweepDialog.Describe(SweepConfirm.X, SweepConfirm.Y));
-        var running = Shot(dir, 10);
+        var running = Shot(dir, 11);
         Assert.True(Screenshot.Near(running.At(RowTag.X, RowTag.Y), WaitTag, 40), "the row does not wait: " + running.Describe(RowTag.X, RowTag.Y));
         Assert.True(Screenshot.Near(running.At(SweepTag.X, SweepTag.Y), chapter.At(SweepTag.X, SweepTag.Y) is var (r, g, b) ? Color.FromBytes(r, g, b) : default, 20), "the sweep tag came too early");
-        var done = Shot(dir, 11);
+        var done = Shot(dir, 12);
         Assert.True(Screenshot.Near(done.At(SweepTag.X, SweepTag.Y), TagGreen, 40), "the sweep tag did not slide in: " + done.Describe(SweepTag.X, SweepTag.Y));
         Assert.False(Screenshot.Near(done.At(RowTag.X, RowTag.Y), WaitTag, 40), "the row still waits");
         Assert.True(Screenshot.Near(done.At(1110, 530), Color.FromBytes(0x8E, 0xD1, 0x97), 30), "no claim on the entry: " + done.Describe(1110, 530));
-        var claimed = Shot(dir, 12);
+        var claimed = Shot(dir, 13);
         Assert.True(Screenshot.Near(claimed.At(1110, 530), Color.FromBytes(0xEE, 0xCB, 0x81), 30), "the entry cannot sweep again: " + claimed.Describe(1110, 530));
     }
 

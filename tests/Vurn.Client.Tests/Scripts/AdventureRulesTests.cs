@@ -172,6 +172,7 @@ public class AdventureRulesTests : ScriptTestBase
         Assert.Equal(["branch_1", "branch_2", "branch_box_2"], Keys(list));
 
         // The next box opens on the rules' timer; claimed early it pays nothing and stays.
+        Hear("CLAIM_BOX_REWARD_RESULT");
         Assert.InRange((int)Call("BranchModule", "GetBoxClaimLeftTime", "branch_box_2")!, 4 * 3600 - 5, 4 * 3600);
         coin = Coin;
         Call("BranchModule", "RequestClaimBoxReward", "branch_box_2");

@@ -14,31 +14,9 @@ namespace Vurn.Client.Tests.UI.Adventure;
 /// scripts and the shipped tables.
 /// </summary>
 [Collection("Global")]
-public class AdventureScreenTests : ScriptTestBase
+public class AdventureScreenTests : AdventureTestBase
 {
     private readonly List<string> m_Heard = new();
-
-    public AdventureScreenTests()
-    {
-        Game.Logic.ConfigMgr.ResetForTests();
-        IconPool.ResetForTests();
-        EventPanelData.Instance.ResetForTests();
-        UiGameServices.Reset();
-        ServiceSeams.ResetForTests();
-        StartClient();
-        Login();
-        UseShippedTables();
-    }
-
-    public override void Dispose()
-    {
-        Game.Logic.ConfigMgr.ResetForTests();
-        IconPool.ResetForTests();
-        EventPanelData.Instance.ResetForTests();
-        base.Dispose();
-    }
-
-    private void Run(string chunk) => Lua.DoString(chunk, "test");
 
     private static AdventurePanel Page() => AdventureKit.Page(out _);
 

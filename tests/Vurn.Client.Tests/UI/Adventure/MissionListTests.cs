@@ -14,33 +14,15 @@ namespace Vurn.Client.Tests.UI.Adventure;
 /// their layout, stars, covers and locks, the selection and its scroll, the drop-down and the sweep tag.
 /// </summary>
 [Collection("Global")]
-public class MissionListTests : ScriptTestBase
+public class MissionListTests : AdventureTestBase
 {
-    public MissionListTests()
-    {
-        Game.Logic.ConfigMgr.ResetForTests();
-        IconPool.ResetForTests();
-        UIMgr.ResetForTests();
-        EventPanelData.Instance.ResetForTests();
-        UiGameServices.Reset();
-        ServiceSeams.ResetForTests();
-        StartClient();
-        Login();
-        UseShippedTables();
-    }
-
     public override void Dispose()
     {
         StageMgr.Instance.m_StageType = "";
         StageMgr.Instance.m_StageId = "";
         StageMgr.Instance.battleResult = BattleResult.Unkown;
-        Game.Logic.ConfigMgr.ResetForTests();
-        IconPool.ResetForTests();
-        EventPanelData.Instance.ResetForTests();
         base.Dispose();
     }
-
-    private void Run(string chunk) => Lua.DoString(chunk, "test");
 
     private static MainMissionItem Row(MainMissionPanel main, int index) => (MainMissionItem)main.m_MissionItemList[index];
 
@@ -213,6 +195,25 @@ public class MissionListTests : ScriptTestBase
         main.Init();
         Assert.Equal(pooled, IconPool.Instance.Count(IconType.MainMissionItem));
         Assert.Equal(1, main.m_SelectedIndex);
+    }
+
+    [Fact]
+    public void A_strip_of_a_hundred_pooled_rows_scrolls_without_allocating()
+    {
+        var page = AdventureKit.Page(out var main);
+        for (int i = 0; i < 100; i++) AdventureKit.PooledRow(Game.IconType.MainMissionItem);
+        Run("ConfigMgr.GetMaxOpenStageIndex = function() return 100 end");
+        main.m_MaxIndex = 100;
+        main.InitMissionList();
+        Assert.Equal(100, main.m_MissionItemList.Count);
+        Host.Step(10);
+        var content = main.root!;
+        for (int i = 0; i < 20; i++) { content.AnchoredPosition -= new Vector2(7, 0); Host.Step(1); }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) { content.AnchoredPosition -= new Vector2(7, 0); Host.Step(1); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(page.stageEntryPanel!.SceneObject.ActiveSelf);
     }
 
     [Fact]

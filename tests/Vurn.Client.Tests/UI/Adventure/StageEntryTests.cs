@@ -12,37 +12,18 @@ namespace Vurn.Client.Tests.UI.Adventure;
 /// state, the cost check, the modes and levels, the resource selector and the starts it asks of the scripts.
 /// </summary>
 [Collection("Global")]
-public class StageEntryTests : ScriptTestBase
+public class StageEntryTests : AdventureTestBase
 {
     private readonly AdventurePanel m_Page;
     private StageEntryPanel Entry => m_Page.stageEntryPanel!;
 
     public StageEntryTests()
     {
-        Game.Logic.ConfigMgr.ResetForTests();
-        IconPool.ResetForTests();
-        UIMgr.ResetForTests();
-        EventPanelData.Instance.ResetForTests();
-        UiGameServices.Reset();
-        ServiceSeams.ResetForTests();
-        StartClient();
-        Login();
-        UseShippedTables();
         Run("REAL_START_MAIN = BattleModule.StartMain; STARTS = {}; BattleModule.StartMain = function(self, id, level) STARTS[#STARTS + 1] = 'main ' .. id .. ' ' .. level end; " +
             "BattleModule.StartBranch = function(self, id) STARTS[#STARTS + 1] = 'branch ' .. id end");
         Run("local p = require('data.PlayerState').p(); p.energy = 30; p.adv.record = 3");
         m_Page = AdventureKit.Page(out _);
     }
-
-    public override void Dispose()
-    {
-        Game.Logic.ConfigMgr.ResetForTests();
-        IconPool.ResetForTests();
-        EventPanelData.Instance.ResetForTests();
-        base.Dispose();
-    }
-
-    private void Run(string chunk) => Lua.DoString(chunk, "test");
 
     private string Starts() => (string)Lua.DoString("return table.concat(STARTS, '; ')", "starts")!;
 
