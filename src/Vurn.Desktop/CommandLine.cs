@@ -8,6 +8,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     public string? Stage { get; init; }
     /// <summary>A test tool: every battle's rooms are cleared by the stage flow's kill-all command.</summary>
     public bool AutoWin { get; init; }
+    /// <summary>Commands played on frames of the started stage, and screenshots taken (a tool for window checks).</summary>
+    public string? StageScript { get; init; }
     public bool NoTutorial { get; init; }
     public float FixedDt { get; init; }
     public bool DuelReplay { get; init; }
@@ -26,8 +28,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
 
     public const string Usage =
         """
-        usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME] [--stage ID] [--fixed-dt S]
-                            [--transition-shots DIR] [--no-tutorial] [--autowin]
+        usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME] [--stage ID [--stage-script FILE]]
+                            [--fixed-dt S] [--transition-shots DIR] [--no-tutorial] [--autowin]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
                Vurn.Desktop (--duel-host [--duel-port P] [--duel-via H:P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
           --frames N         quit after N frames, each advancing the game by one frame at the
@@ -39,6 +41,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
           --stage ID         log in with the desktop account and start that stage from the main scene
           --autowin          a test tool: the monsters of every battle are killed a second after
                              they appear, so each stage ends as won through the stage flow
+          --stage-script FILE
+                             play the file's lines ("FRAME COMMAND ARGS": run, stop, attack, move, monster,
+                             fx, shake, shot) on frames counted from the start of the stage's first room
           --fixed-dt S       advance the game S seconds a frame, whatever the display's rate
           --no-tutorial      a new player goes to the main scene instead of the tutorial battle
                              (to look at the main screen; the tutorial stays unfinished)
@@ -61,7 +66,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     {
         error = null;
         int frames = 0;
-        string? screenshot = null, gallery = null, shots = null, stage = null, transitionShots = null;
+        string? screenshot = null, gallery = null, shots = null, stage = null, transitionShots = null, stageScript = null;
         float fixedDt = 0f;
         var help = false;
         var autoWin = false;
@@ -104,6 +109,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     break;
                 case "--stage":
                     if (!TakeValue(args, ref i, inline, arg, out stage, out error)) return null;
+                    break;
+                case "--stage-script":
+                    if (!TakeValue(args, ref i, inline, arg, out stageScript, out error)) return null;
                     break;
                 case "--fixed-dt":
                     if (!TakeValue(args, ref i, inline, arg, out var dt, out error)) return null;
@@ -189,6 +197,11 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
             error = "--stage and --gallery do not go together";
             return null;
         }
+        if (stageScript is not null && stage is null)
+        {
+            error = "--stage-script goes with --stage";
+            return null;
+        }
         int modes = (replay ? 1 : 0) + (host ? 1 : 0) + (join is not null ? 1 : 0) + (search is not null ? 1 : 0);
         if (modes > 1)
         {
@@ -212,7 +225,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         }
         return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
-            Shots = shots, Stage = stage, AutoWin = autoWin, FixedDt = fixedDt, NoTutorial = noTutorial,
+            Shots = shots, Stage = stage, StageScript = stageScript, AutoWin = autoWin, FixedDt = fixedDt, NoTutorial = noTutorial,
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
             DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search, DuelVia = via,
         };

@@ -59,6 +59,15 @@ public static class Program
         if (options.NoTutorial) LoginManager.TutorialOnLogin = false;
         if (options.Stage is { } stage) StageRunner.Create(stage);
         if (options.AutoWin) AutoWinner.Create();
+        if (options.StageScript is { } script)
+        {
+            if (!File.Exists(script))
+            {
+                Console.Error.WriteLine($"Vurn: no stage script '{script}'");
+                return ExitUsage;
+            }
+            StageScript.Attach(host, script);
+        }
         host.World.LoadScene(sceneName);
         if (options.Shots is { } shotFolder) ShotKeys.Attach(host, shotFolder);
         host.Run();

@@ -32,12 +32,7 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
 
     protected StageFlowTestBase()
     {
-        StageMgr.Instance.m_IsInBattle = false;
-        StageMgr.Instance.m_RoomMgr = null;
-        Singleton<TrapMgr>.ResetInstance();
-        Singleton<CampBuffMgr>.ResetInstance();
-        Singleton<ItemDropMgr>.ResetInstance();
-        Singleton<BattleFieldMgr>.ResetInstance();
+        NoStage();
         GameMgr.OpenPanel = (path, data, closed) =>
         {
             Panels.Add((path, data));
@@ -57,6 +52,26 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
     }
 
     protected readonly Game.UI.StageEntryPanel Entry;
+
+    // Nothing of a stage is left: the stage manager out of battle, its room and the in-run managers gone.
+    private static void NoStage()
+    {
+        StageMgr.Instance.m_IsInBattle = false;
+        StageMgr.Instance.m_RoomMgr = null;
+        Singleton<TrapMgr>.ResetInstance();
+        Singleton<CampBuffMgr>.ResetInstance();
+        Singleton<ItemDropMgr>.ResetInstance();
+        Singleton<BattleFieldMgr>.ResetInstance();
+    }
+
+    /// <summary>A fresh battle world with no stage, as at the start of a test, for a second run in the same test.</summary>
+    protected void FreshStageFlow()
+    {
+        if (StageMgr.Instance.isInBattle) StageMgr.Instance.ExitBattle();
+        Frame(Dt);
+        NewBattle();
+        NoStage();
+    }
 
     protected override bool DriverInScene => false;
 
