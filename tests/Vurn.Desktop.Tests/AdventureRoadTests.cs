@@ -124,6 +124,10 @@ public sealed class AdventureRoadTests
             Thread.Sleep(6500);
             ClickAndShoot(x, run, VideoClose.X, VideoClose.Y, 1500);
             ClickAndShoot(x, run, StartButton.Center.X, StartButton.Center.Y, 1200);
+            // The reward panel of the claim, closed: the row is back to normal and the tag slides out.
+            x.Tap(FakeInput.KeyEscape);
+            Thread.Sleep(1200);
+            Shot(x, run);
         }
 
         // The main screen opens on the adventure page: the strip, and the entry of the furthest stage.
@@ -180,8 +184,12 @@ public sealed class AdventureRoadTests
         Assert.True(Screenshot.Near(done.At(SweepTag.X, SweepTag.Y), TagGreen, 40), "the sweep tag did not slide in: " + done.Describe(SweepTag.X, SweepTag.Y));
         Assert.False(Screenshot.Near(done.At(RowTag.X, RowTag.Y), WaitTag, 40), "the row still waits");
         Assert.True(Screenshot.Near(done.At(1110, 530), Color.FromBytes(0x8E, 0xD1, 0x97), 30), "no claim on the entry: " + done.Describe(1110, 530));
-        var claimed = Shot(dir, 13);
+        var rewarded = Shot(dir, 13);
+        Assert.True(Brightness(rewarded, new Rect(20, 100, 60, 300)) < Brightness(done, new Rect(20, 100, 60, 300)) - 30, "no reward panel over the page");
+        var claimed = Shot(dir, 14);
         Assert.True(Screenshot.Near(claimed.At(1110, 530), Color.FromBytes(0xEE, 0xCB, 0x81), 30), "the entry cannot sweep again: " + claimed.Describe(1110, 530));
+        Assert.False(Screenshot.Near(claimed.At(RowTag.X, RowTag.Y), done.At(RowTag.X, RowTag.Y) is var (dr, dg, db) ? Color.FromBytes(dr, dg, db) : default, 12), "the row keeps its finished look");
+        Assert.False(Screenshot.Near(claimed.At(SweepTag.X, SweepTag.Y), TagGreen, 40), "the sweep tag did not slide out: " + claimed.Describe(SweepTag.X, SweepTag.Y));
     }
 
     private static Screenshot Shot(string dir, int n) => Screenshot.Load(Path.Combine(dir, $"shot-{n}.png"));
