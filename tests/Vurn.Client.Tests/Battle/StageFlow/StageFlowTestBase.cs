@@ -31,6 +31,20 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
 
     protected StageFlowTestBase()
     {
+        m_OnNewHero = e => BindNew(BattleMgr.Instance.GetEntity(e.GetInt("entityId"))!, "hero");
+        m_OnNewMonster = e => BindNew(BattleMgr.Instance.GetEntity(e.GetInt("entityId"))!);
+        PrepareStageFlow();
+    }
+
+    /// <summary>A new process over the same user data, ready for a stage as a fresh test is.</summary>
+    protected void RestartStageProcess()
+    {
+        RestartProcess();
+        PrepareStageFlow();
+    }
+
+    private void PrepareStageFlow()
+    {
         StageMgr.Instance.m_IsInBattle = false;
         StageMgr.Instance.m_RoomMgr = null;
         Singleton<TrapMgr>.ResetInstance();
@@ -44,8 +58,6 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
             PanelAnswer?.Invoke(path, record);
             closed?.Invoke(record);
         };
-        m_OnNewHero = e => BindNew(BattleMgr.Instance.GetEntity(e.GetInt("entityId"))!, "hero");
-        m_OnNewMonster = e => BindNew(BattleMgr.Instance.GetEntity(e.GetInt("entityId"))!);
         BattleEvent.On("ON_NEW_HERO", m_OnNewHero);
         BattleEvent.On("ON_NEW_MONSTER", m_OnNewMonster);
         foreach (string name in new[] { "ON_MONSTER_CLEAR", "ON_TRIGGER_CLEAR", "ON_ROOM_ENDED", "ON_ROOM_INITED", "SETTLE_STAGE", "ON_STAGE_START" })
