@@ -7,6 +7,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     public string? Shots { get; init; }
     public string? Stage { get; init; }
     public float FixedDt { get; init; }
+    /// <summary>A file of battle commands the "--stage" run plays (a test tool).</summary>
+    public string? Commands { get; init; }
     public bool DuelReplay { get; init; }
     public uint DuelSeed { get; init; }
     public int DuelFrames { get; init; }
@@ -24,7 +26,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     public const string Usage =
         """
         usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME] [--stage ID] [--fixed-dt S]
-                            [--transition-shots DIR]
+                            [--transition-shots DIR] [--commands FILE]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
                Vurn.Desktop (--duel-host [--duel-port P] [--duel-via H:P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
           --frames N         quit after N frames, each advancing the game by one frame at the
@@ -35,6 +37,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
           --gallery NAME     show a gallery scene instead of the game
           --stage ID         log in with the desktop account and start that stage from the main scene
           --fixed-dt S       advance the game S seconds a frame, whatever the display's rate
+          --commands FILE    with --stage: play the battle commands of FILE, one a line, "FRAME COMMAND [ARG]"
+                             or "EVENT+FRAMES COMMAND [ARG]" (after the battle event); commands: spawn MONSTER,
+                             kill (every monster dies), clear (and the room's triggers end), shot FILE
           --transition-shots DIR
                              save each scene transition as it covers the screen and half-way
                              through its fade-out (PNG files numbered in order)
@@ -54,7 +59,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     {
         error = null;
         int frames = 0;
-        string? screenshot = null, gallery = null, shots = null, stage = null, transitionShots = null;
+        string? screenshot = null, gallery = null, shots = null, stage = null, transitionShots = null, commands = null;
         float fixedDt = 0f;
         var help = false;
         bool replay = false, shuffle = false, host = false;
@@ -105,6 +110,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     break;
                 case "--transition-shots":
                     if (!TakeValue(args, ref i, inline, arg, out transitionShots, out error)) return null;
+                    break;
+                case "--commands":
+                    if (!TakeValue(args, ref i, inline, arg, out commands, out error)) return null;
                     break;
                 case "--duel-replay" when inline is null:
                     replay = true;
@@ -175,6 +183,11 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
             error = "--stage and --gallery do not go together";
             return null;
         }
+        if (commands is not null && stage is null)
+        {
+            error = "--commands goes with --stage";
+            return null;
+        }
         int modes = (replay ? 1 : 0) + (host ? 1 : 0) + (join is not null ? 1 : 0) + (search is not null ? 1 : 0);
         if (modes > 1)
         {
@@ -198,7 +211,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         }
         return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
-            Shots = shots, Stage = stage, FixedDt = fixedDt,
+            Shots = shots, Stage = stage, FixedDt = fixedDt, Commands = commands,
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
             DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search, DuelVia = via,
         };

@@ -57,6 +57,11 @@ public static class Program
         host.World.RegisterScene(sceneName, firstScene);
         if (options.Gallery is null) WireClient(host.World);
         if (options.Stage is { } stage) StageRunner.Create(stage);
+        if (options.Commands is { } commands && BattleCommands.Attach(host, commands) is { } commandError)
+        {
+            Console.Error.WriteLine($"Vurn: {commandError}");
+            return ExitUsage;
+        }
         host.World.LoadScene(sceneName);
         if (options.Shots is { } shotFolder) ShotKeys.Attach(host, shotFolder);
         host.Run();

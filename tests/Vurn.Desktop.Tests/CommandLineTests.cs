@@ -22,11 +22,12 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--stage", "sm_1" }, "sm_1", 0f)]
     [InlineData(new[] { "--stage=sm_2", "--fixed-dt", "0.0167", "--frames", "9" }, "sm_2", 0.0167f)]
     [InlineData(new[] { "--fixed-dt=0.5" }, null, 0.5f)]
-    public void AStageAndAFixedStepAreRead(string[] args, string? stage, float fixedDt)
+    [InlineData(new[] { "--stage", "sm_1", "--commands", "moves.txt" }, "sm_1", 0f, "moves.txt")]
+    public void AStageAndAFixedStepAreRead(string[] args, string? stage, float fixedDt, string? commands = null)
     {
         var options = CommandLine.Parse(args, out var error);
         Assert.Null(error);
-        Assert.Equal((stage, fixedDt), (options!.Stage, options.FixedDt));
+        Assert.Equal((stage, fixedDt, commands), (options!.Stage, options.FixedDt, options.Commands));
     }
 
     [Theory]
@@ -51,6 +52,7 @@ public sealed class CommandLineTests
     [InlineData("--fixed-dt", "2")]
     [InlineData("--fixed-dt", "fast")]
     [InlineData("--stage")]
+    [InlineData("--commands", "moves.txt")]
     [InlineData("--stage", "sm_1", "--gallery", "widgets")]
     [InlineData("--duel-replay")]
     [InlineData("--duel-replay", "--duel-seed", "4")]
