@@ -165,6 +165,9 @@ local goods = {
 function G.shop_good(id) return goods[id] end
 function G.shop_goods() return goods end
 
+-- Refreshes of the card offer a run may buy with a reward video.
+G.TCO_REFRESH_LIMIT = 1
+
 -- Signature of a verified reward video: a checksum of its time and token.
 function G.ad_sig(time, token)
   local h = time & 0x7fffffff
@@ -183,6 +186,7 @@ function G.main_stage_count()
 end
 
 function G.stage_row(stage_id) return row("stage", stage_id) end
+function G.tco_row(id) return row("tco", id) end
 
 -- The stage's cost cell as { id, count, params }; nil without one.
 function G.stage_cost(stage_id)

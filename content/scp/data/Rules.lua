@@ -105,19 +105,34 @@ R["BATTLE.REVIVE"] = function(d, p)
   return ok()
 end
 
+-- A refresh of the card offer is paid by a reward video: the signature must be one these rules issued,
+-- or 0 for a player who needs no video.
 R["BATTLE.REFRESH_TCO"] = function(d, p)
   local b = p.battle
   if not b then return fail(NONE, "no battle") end
+  if U.str(d.method) ~= "ad" then return fail(NONE, "no such refresh") end
+  if U.int(b.tco_refresh) >= G.TCO_REFRESH_LIMIT then return fail(LACK, "no refresh left") end
+  if not G.take_ad_sig(p, d.ad_sig) then return fail(LACK, "no video") end
   b.tco_refresh = U.int(b.tco_refresh) + 1
   return ok({ times = b.tco_refresh })
 end
 
+-- A choice must name a card of the last offer; it adds one level, and nothing (ret_code 0) to a card at its
+-- highest level. The offer is used up either way.
 R["BATTLE.CHOOSE_TCO"] = function(d, p)
   local b = p.battle
   if not b then return fail(NONE, "no battle") end
   local id = U.str(d.id)
-  b.tco[id] = U.int(b.tco[id]) + 1
-  return ok({ id = id, count = b.tco[id] })
+  local offered = false
+  for _, o in ipairs(b.tco_offer or {}) do offered = offered or o == id end
+  if not offered then return fail(NONE, "not offered") end
+  local row = G.tco_row(id)
+  b.tco = b.tco or {}
+  local level = U.int(b.tco[id])
+  b.tco_offer = nil
+  if not row or level >= U.int(row.maxLevel) then return { ret_code = 0, id = id, count = 0 } end
+  b.tco[id] = level + 1
+  return ok({ id = id, count = 1 })
 end
 
 -- Hero and player ----------------------------------------------------------------------------
@@ -423,13 +438,17 @@ R["MAIL.DELETE"] = function(d, p)
   return ok({ count = n })
 end
 
--- Ads: offline, a watched video is verified at once.
-R["AD.REQUEST"] = function(d, p) return ok({ time = U.now(), token = tostring(U.now()) }) end
+-- Ads: offline a video is watched at once. The signature of each offered video is kept, and only a kept
+-- signature (once) or 0 from a player who needs no video is accepted afterwards.
+R["AD.REQUEST"] = function(d, p)
+  local time, token = U.now(), math.random(1, 0x7fffffff)
+  G.keep_ad_sig(p, G.ad_sig(time, tostring(token)))
+  return ok({ time = time, token = token })
+end
 R["AD.VERIFY"] = function(d, p)
-  local sig = G.ad_sig(U.int(d.time), U.str(d.token))
-  -- The rules accept only signatures they issued, each once.
-  G.keep_ad_sig(p, sig)
-  return ok({ sig = sig })
+  if not G.take_ad_sig(p, d.ad_sig) then return fail(LACK, "no video") end
+  if U.str(d.use_way) == "revive" and p.battle then p.battle.revives = U.int(p.battle.revives) + 1 end
+  return ok({ sig = U.int(d.ad_sig) })
 end
 
 require("data.ModeRules").add(R)

@@ -7,7 +7,6 @@ local Later = require "common.Later"
 local Drops = require "data.DropRules"
 local BattleModule = U.module("BattleModule")
 
-BattleModule.TCO_POOL = { "tco_attack", "tco_hp", "tco_speed", "tco_crit", "tco_dash" }
 BattleModule.LAB_TYPES = { "lab_fire", "lab_ice" }
 
 local function battle() return S.p().battle end
@@ -105,50 +104,158 @@ function BattleModule:GetGemReviveCost() local b = battle(); return G.revive_cos
 
 -- Upgrade cards ------------------------------------------------------------------------------
 
+-- The scripts' copy of the run's card levels (told by every level change) and how many offers were made.
+local tco = { levels = {}, offers = 0 }
+
 function BattleModule:InitTco()
-  local b = battle()
-  if b then b.tco = {}; b.tco_refresh = 0 end
+  tco.levels = {}
+  tco.offers = 0
 end
 
-local function offer(pool, count)
-  local b = battle() or { tco = {} }
-  local out, seen = {}, {}
-  for _, id in ipairs(pool) do
-    if #out >= count then break end
-    if not seen[id] then seen[id] = true; out[#out + 1] = id end
-  end
-  -- Cards taken least so far come first.
-  table.sort(out, function(a, c) return U.int(b.tco[a]) < U.int(b.tco[c]) end)
+function BattleModule:GetTcoLevel(id) return U.int(tco.levels[U.str(id)]) end
+
+local function card_row(id) return ConfigMgr.keyed("tco", "id")[U.str(id)] end
+
+local function split(text, sep)
+  local out = {}
+  for part in tostring(text or ""):gmatch("[^" .. sep .. "]+") do out[#out + 1] = part end
   return out
 end
 
-function BattleModule:GetTcoPoolForCS(room_id, owe_skill)
-  return offer(BattleModule.TCO_POOL, Config.BATTLE_TCO_OPTION_COUNT)
+local function tech_cards()
+  local set = {}
+  local tm = rawget(_G, "TechnologyModule")
+  if tm then for _, id in ipairs(tm:GetTechnologyTcoList()) do set[id] = true end end
+  return set
 end
 
+-- A column of "card:level" entries holds when one of them does; an empty column holds.
+local function column_holds(text)
+  local entries = split(text, "|")
+  if #entries == 0 then return true end
+  for _, e in ipairs(entries) do
+    local id, lv = e:match("^([^:]+):?(%d*)$")
+    if id and U.int(tco.levels[id]) >= U.int(tonumber(lv), 1) then return true end
+  end
+  return false
+end
+
+-- The same rules the client's card manager applies: unlocked, below its highest level, not excluded, prerequisites held.
+function BattleModule.card_valid(row, unlocked, techs)
+  if type(row) ~= "table" or U.str(row.id) == "" then return false end
+  local id = row.id
+  if U.int(row.unlockStage) > unlocked and not techs[id] then return false end
+  if U.int(tco.levels[id]) >= U.int(row.maxLevel) then return false end
+  for _, other in ipairs(split(row.exclusion, "|")) do
+    if U.int(tco.levels[other]) > 0 then return false end
+  end
+  return column_holds(row.conditions1) and column_holds(row.conditions2) and column_holds(row.conditions3)
+end
+
+-- A reproducible draw for one offer: the same run, room and offer number give the same cards.
+local function offer_seed(room_id)
+  local b = battle() or {}
+  local text = U.str(b.stage_id) .. "|" .. U.str(room_id) .. "|" .. tco.offers
+  local h = 5381
+  for i = 1, #text do h = (h * 33 + text:byte(i)) & 0x7fffffff end
+  return h
+end
+
+local function weighted_pick(rows, count, seed)
+  local out, left = {}, {}
+  for i, r in ipairs(rows) do left[i] = r end
+  while #out < count and #left > 0 do
+    local total = 0
+    for _, r in ipairs(left) do total = total + math.max(1, U.int(r.weight, 1)) end
+    seed = (seed * 1103515245 + 12345) & 0x7fffffff
+    local roll = seed % total
+    for i, r in ipairs(left) do
+      roll = roll - math.max(1, U.int(r.weight, 1))
+      if roll < 0 then
+        out[#out + 1] = r.id
+        table.remove(left, i)
+        break
+      end
+    end
+  end
+  return out
+end
+
+-- The offline server keeps the offer it made, so that a choice must name one of its cards.
+local function keep_offer(list)
+  local b = battle()
+  if b then b.tco_offer = list end
+  tco.offers = tco.offers + 1
+  return list
+end
+
+-- Cards of `ids` (all cards when nil) that may be offered now, in table order; a skill start card
+-- owed narrows the offer to skill cards when there are any.
+local function candidates(ids, owe_skill)
+  local unlocked, techs = AdventureModule:GetRecord(), tech_cards()
+  local rows, skills = {}, {}
+  local function consider(row)
+    if BattleModule.card_valid(row, unlocked, techs) then
+      rows[#rows + 1] = row
+      if row.type == "skill" then skills[#skills + 1] = row end
+    end
+  end
+  if ids then
+    for _, id in ipairs(ids) do consider(card_row(id)) end
+  else
+    local all = {}
+    for _, row in ipairs(ConfigMgr.rows("tco")) do all[#all + 1] = row end
+    table.sort(all, function(a, c) return U.int(a.index) < U.int(c.index) end)
+    for _, row in ipairs(all) do consider(row) end
+  end
+  if U.bool(owe_skill) and #skills > 0 then return skills end
+  return rows
+end
+
+function BattleModule:GetTcoPoolForCS(room_id, owe_skill)
+  return keep_offer(weighted_pick(candidates(nil, owe_skill), Config.BATTLE_TCO_OPTION_COUNT, offer_seed(room_id)))
+end
+
+-- `filter` may name a `quality` or a `type` the offered cards must have.
 function BattleModule:GetFixTcoPoolForCS(pool, filter, owe_skill)
-  return offer(type(pool) == "table" and pool or BattleModule.TCO_POOL, Config.BATTLE_TCO_OPTION_COUNT)
+  local ids = {}
+  for _, id in ipairs(type(pool) == "table" and pool or {}) do ids[#ids + 1] = U.str(id) end
+  local rows = {}
+  filter = type(filter) == "table" and filter or {}
+  for _, row in ipairs(candidates(ids, owe_skill)) do
+    if (filter.quality == nil or row.quality == filter.quality) and (filter.type == nil or row.type == filter.type) then
+      rows[#rows + 1] = row
+    end
+  end
+  return keep_offer(weighted_pick(rows, Config.BATTLE_TCO_OPTION_COUNT, offer_seed("fix")))
 end
 
 function BattleModule:AddChosenTcoLevel(id, levels)
-  local b = battle()
-  if not b then return end
   id = U.str(id)
-  b.tco[id] = math.max(0, U.int(b.tco[id]) + U.int(levels))
+  local level = math.max(0, U.int(tco.levels[id]) + U.int(levels))
+  tco.levels[id] = level > 0 and level or nil
 end
 
 function BattleModule:onChooseTCO(id)
   NetAgent.Request("BATTLE", "CHOOSE_TCO", { id = U.str(id) }, function(r)
-    Event.Emit("BATTLE.CHOOSE_TCO", { ret_code = r.ret_code, id = U.str(id), count = U.int(r.count) })
+    Event.Emit("BATTLE.CHOOSE_TCO", { ret_code = U.int(r.ret_code), id = U.str(id), count = U.int(r.count) })
   end)
 end
 
 function BattleModule:GetTcoDesc(id, level, params, hero)
-  return LANG:GetTextData("TCO_DESC", U.str(id), params)
+  return LANG:GetTextData("TCO_DESC", U.str(id), type(params) == "table" and params or {})
 end
 
-function BattleModule:CanFreeRefresh() local b = battle(); return (b and U.int(b.tco_refresh) < 1) and 1 or 0 end
-function BattleModule:GetRefreshTimes() local b = battle(); return tostring(math.max(0, 1 - U.int(b and b.tco_refresh))) end
+function BattleModule:CanFreeRefresh()
+  local b = battle()
+  return (b and U.int(b.tco_refresh) < G.TCO_REFRESH_LIMIT) and 1 or 0
+end
+
+function BattleModule:GetRefreshTimes()
+  local b = battle()
+  local left = math.max(0, G.TCO_REFRESH_LIMIT - U.int(b and b.tco_refresh))
+  return LANG:GetTextData("COMMON", "refresh_times", left, G.TCO_REFRESH_LIMIT)
+end
 
 -- Drops ----------------------------------------------------------------------------------------
 

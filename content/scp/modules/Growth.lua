@@ -95,8 +95,9 @@ function PotentialModule:RefreshShop() Later.emit("PotentialShopRefresh") end
 -- Technology ------------------------------------------------------------------------------------
 local TechnologyModule = U.module("TechnologyModule")
 TechnologyModule.TECHS = {
-  { id = 1, group = "attack", max = 5, seconds = 600, cost = 200 },
-  { id = 2, group = "defense", max = 5, seconds = 600, cost = 200 },
+  -- `cards`: upgrade cards that a level unlocks; `start_card`: from that level each run grants a start card.
+  { id = 1, group = "attack", max = 5, seconds = 600, cost = 200, cards = { { level = 3, id = "tco_berserk" } } },
+  { id = 2, group = "defense", max = 5, seconds = 600, cost = 200, start_card = 5 },
 }
 local function tech() return p().tech end
 local function def(id) for _, t in ipairs(TechnologyModule.TECHS) do if t.id == U.int(id) then return t end end end
@@ -174,7 +175,20 @@ function TechnologyModule:GetTechTotalFightPoint()
   return n
 end
 function TechnologyModule:GetTechnologyBuffList() return json.encode({ buffs = json.array() }) end
-function TechnologyModule:GetTechnologyTcoList() return {} end
-function TechnologyModule:GetStartTco() return {} end
+function TechnologyModule:GetTechnologyTcoList()
+  local out = {}
+  for _, t in ipairs(TechnologyModule.TECHS) do
+    for _, c in ipairs(t.cards or {}) do
+      if level(t.id) >= c.level then out[#out + 1] = c.id end
+    end
+  end
+  return out
+end
+function TechnologyModule:GetStartTco()
+  for _, t in ipairs(TechnologyModule.TECHS) do
+    if t.start_card and level(t.id) >= t.start_card then return 1 end
+  end
+  return 0
+end
 
 return true

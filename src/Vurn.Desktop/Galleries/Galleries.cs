@@ -11,6 +11,7 @@ public static class Galleries
         ["animation"] = AnimationGallery.Build,
         ["battle-scene"] = BattleSceneGallery.Build,
         ["boot"] = BootGallery.Build,
+        ["cards"] = CardsGallery.Build,
         ["equip"] = EquipGallery.Build,
         ["input"] = InputGallery.Build,
         ["items"] = ItemsGallery.Build,

@@ -84,7 +84,7 @@ internal static class MissionsGallery
         guard.SetActive(true);
     }
 
-    private static bool StartScripts(AssetLoader loader)
+    internal static bool StartScripts(AssetLoader loader)
     {
         LuaManager.bindListProvider ??= BindCustom.GetBindList;
         LuaManager.scriptSource ??= new ItemsGallery.BundleScripts(loader);

@@ -306,4 +306,32 @@ public sealed class AudioMgrTests : LuaTestBase
         Assert.Contains("Assets/AssetBundles/sound/fx/full.wav", m_Loaded);
         Assert.Null(audio.globalPlayer.bgmSource);
     }
+
+    [Fact]
+    public void A_models_sound_table_plays_one_of_an_entrys_ids_at_random_on_the_entitys_request()
+    {
+        var audio = Audio();
+        var model = new SceneObject("model");
+        model.SetActive(false);
+        var player = model.AddComponent<global::Battle.View.AudioPlayer>();
+        player.audioList.Add(new global::Battle.View.AudioSourceInfo { id = "hit", audioSource = "fx_full|fx_half" });
+        player.audioList.Add(new global::Battle.View.AudioSourceInfo { id = "dead", audioSource = "fx_short" });
+        var sounds = model.AddComponent<global::Battle.View.AudioComponent>();
+        sounds.audioPlayer = player;
+        model.SetActive(true);
+        var unit = new Vurn.Client.Tests.Battle.Support.TestCharacter();
+        sounds.OnSetLogicEntity(unit);
+
+        audio.isEffectMute = true;
+        unit.PlaySound("hit");
+        Assert.Empty(m_Loaded);
+        audio.isEffectMute = false;
+        for (int i = 0; i < 40; i++) unit.PlaySound("hit");
+        Assert.Equal(["Assets/AssetBundles/sound/fx/full.wav", "Assets/AssetBundles/sound/fx/half.wav"], m_Loaded.Order());
+        unit.PlaySound("dash"); // not in the table
+        Assert.Equal(2, m_Loaded.Count);
+        sounds.OnLogicEntityRemove();
+        unit.PlaySound("dead");
+        Assert.Equal(2, m_Loaded.Count);
+    }
 }

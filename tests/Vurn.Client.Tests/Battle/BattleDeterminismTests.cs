@@ -27,7 +27,7 @@ public class BattleDeterminismTests : BattleTestBase
         Utils.Random.SetSeed(seed);
         Mgr.Init();
         using var view = new BattleViewStandIn();
-        view.Shapes["slash"] = new EffectShape(100, 0, 300, 200);
+        view.Shapes["slash"] = "b|100|0|0|150|100|100";
         view.SkillEffects["atk1"] = "slash";
         view.SkillEffects["atk2"] = "slash";
 

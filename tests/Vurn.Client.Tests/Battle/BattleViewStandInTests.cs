@@ -1,5 +1,6 @@
 using Battle;
 using Battle.Logic;
+using Battle.View;
 using MyFramework.Event;
 using Vurn.Client.Tests.Battle.Support;
 
@@ -13,7 +14,7 @@ public class BattleViewStandInTests : BattleTestBase
     public BattleViewStandInTests()
     {
         Mgr.Start();
-        m_View.Shapes["slash"] = new EffectShape(offsetX: 100, offsetZ: 0, width: 200, depth: 100);
+        m_View.Shapes["slash"] = "b|100|0|0|100|100|50";
         m_View.SkillEffects["atk1"] = "slash";
     }
 
@@ -104,7 +105,7 @@ public class BattleViewStandInTests : BattleTestBase
         for (int i = 0; i < 40; i++) Monster(100, i);
         hero.OnSkillEffect("slash", null);
         var targets = Assert.Single(hero.SkillEffect.skillEffects).targetList;
-        Assert.Equal(BattleViewStandIn.MaxTargets, targets.Count);
+        Assert.Equal(SkillEffectColliderMgr.MaxResults, targets.Count);
         Assert.DoesNotContain(ally.ID, targets);
     }
 
@@ -118,9 +119,10 @@ public class BattleViewStandInTests : BattleTestBase
     }
 
     [Fact]
-    public void Characters_move_on_move_requests_and_the_position_is_written_back_after_the_frame()
+    public void Characters_move_through_the_views_controller_and_the_frame_writes_the_position_back()
     {
         var hero = Hero(x: 100);
+        m_View.Frame(1f / 60); // the first frame places the model
         var move = new GameEvent("MOVE_DIR");
         move.Set("dirX", 300.0);
         move.Set("dirY", 0.0);
@@ -131,51 +133,6 @@ public class BattleViewStandInTests : BattleTestBase
         m_View.Frame(1f / 60);
         Assert.Equal(130f, hero.Position.x, 1e-3f);
         Assert.Equal(-10f, hero.Position.z, 1e-3f);
-        Assert.True(hero.Move.isTouchBelow);
-    }
-
-    [Fact]
-    public void Falling_to_the_ground_grounds_the_logic()
-    {
-        var hero = Hero();
-        hero.Move.isGrounded = false;
-        var up = new GameEvent("MOVE_Y");
-        up.Set("dirY", 400.0);
-        up.Set("dt", 0.1);
-        hero.EmitEvent(up);
-        Assert.Equal(0.2f, m_View.ViewPosition(hero).y, 1e-5f);
-        Assert.False(hero.Move.isGrounded);
-        var down = new GameEvent("MOVE_Y");
-        down.Set("dirY", -800.0);
-        down.Set("dt", 0.1);
-        hero.EmitEvent(down);
-        Assert.Equal(0f, m_View.ViewPosition(hero).y);
-        Assert.True(hero.Move.isGrounded);
-    }
-
-    [Fact]
-    public void Player_side_characters_are_kept_inside_the_room()
-    {
-        StageMgr.Instance.m_RoomMgr = new RoomMgr { m_MinX = -500, m_MaxX = 500 };
-        var hero = Hero(x: 480);
-        var move = new GameEvent("MOVE_DIR");
-        move.Set("dirX", 1000.0);
-        move.Set("dt", 0.1);
-        hero.EmitEvent(move);
-        m_View.Frame(1f / 60);
-        Assert.Equal(500f, hero.Position.x, 1e-3f);
-    }
-
-    [Fact]
-    public void Units_the_logic_moves_itself_are_followed_by_the_view()
-    {
-        var hero = Hero();
-        hero.State.ForceSetState(RoleState.Dash); // controller off
-        m_View.Frame(1f / 60);
-        hero.Position.x = 250;
-        m_View.Frame(1f / 60);
-        Assert.Equal(2.5f, m_View.ViewPosition(hero).x, 1e-5f);
-        Assert.Equal(250f, hero.Position.x);
     }
 
     [Fact]

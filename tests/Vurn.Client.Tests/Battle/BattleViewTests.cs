@@ -20,6 +20,8 @@ public class BattleViewTests : SkillTestBase
           fx_side = { id = "fx_side", prefab = "fx_test", x = 50 },
           fx_fixed = { id = "fx_fixed", prefab = "fx_test", x = 50, fixDir = 1 },
           fx_body = { id = "fx_body", prefab = "fx_test", isOnBody = 1, anchor = "weapon", y = 120 },
+          fx_weapon = { id = "fx_weapon", prefab = "fx_test", anchor = "weapon", y = 20 },
+          fx_random = { id = "fx_random", prefab = "fx_test", randomX = 10 },
         }
         """;
 
@@ -91,14 +93,6 @@ public class BattleViewTests : SkillTestBase
         return e;
     }
 
-    private static GameEvent MoveY(float dirY, float dt)
-    {
-        var e = new GameEvent("MOVE_Y");
-        e.Set("dirY", (double)dirY);
-        e.Set("dt", (double)dt);
-        return e;
-    }
-
     [Fact]
     public void Binding_tells_the_entity_and_the_first_frame_places_the_model_at_the_logic_position()
     {
@@ -115,80 +109,6 @@ public class BattleViewTests : SkillTestBase
         m_Host.Step();
         Assert.Equal(2.5f, model.Transform.Position.X, 1e-4f);
         Assert.Equal(250f, unit.Position.x, 1e-3f);
-    }
-
-    [Fact]
-    public void A_step_moves_the_controller_and_the_logic_learns_it_after_the_frame()
-    {
-        (SkillTestUnit unit, SceneObject model) = Character();
-        m_Host.Step();
-        unit.EmitEvent(Move(300, 0, 0, 0.05f));
-        Assert.Equal(1.15f, model.Transform.Position.X, 1e-3f);
-        Assert.Equal(100f, unit.Position.x, 1e-3f);
-        m_Host.Step();
-        Assert.Equal(115f, unit.Position.x, 0.1f);
-    }
-
-    [Fact]
-    public void Pressing_down_on_the_floor_touches_below_only()
-    {
-        (SkillTestUnit unit, _) = Character();
-        m_Host.Step();
-        unit.EmitEvent(Move(0, -400, 0, 0.05f));
-        Assert.True(unit.Move.isTouchBelow);
-        unit.EmitEvent(Move(100, 0, 0, 0.05f));
-        Assert.False(unit.Move.isTouchBelow);
-    }
-
-    [Fact]
-    public void Falling_through_the_floor_height_lands_and_grounds_the_logic()
-    {
-        (SkillTestUnit unit, SceneObject model) = Character();
-        m_Host.Step();
-        unit.Move.isGrounded = false;
-        model.Transform.Position = new Vector3(1, 0.02f, 0);
-        unit.EmitEvent(MoveY(-100, 0.1f)); // 0.02 - 0.05 would be below the floor
-        Assert.Equal(0f, model.Transform.Position.Y);
-        Assert.True(unit.Move.isGrounded);
-    }
-
-    [Fact]
-    public void Player_characters_are_kept_in_the_room_and_monsters_are_not()
-    {
-        StageMgr.Instance.m_RoomMgr = new RoomMgr { m_MinX = -500, m_MaxX = 150 };
-        (SkillTestUnit hero, _) = Character();
-        (SkillTestUnit monster, _) = Character(EntityCamp.Npc);
-        m_Host.Step();
-        hero.EmitEvent(Move(2000, 0, 0, 0.1f));
-        monster.EmitEvent(Move(2000, 0, 0, 0.1f));
-        m_Host.Step();
-        Assert.Equal(150f, hero.Position.x, 1e-3f);
-        Assert.True(monster.Position.x > 250f);
-    }
-
-    [Fact]
-    public void Without_a_room_every_bound_is_zero()
-    {
-        StageMgr.Instance.m_RoomMgr = null;
-        (SkillTestUnit hero, _) = Character();
-        m_Host.Step();
-        m_Host.Step();
-        Assert.Equal(0f, hero.Position.x);
-    }
-
-    [Fact]
-    public void A_model_below_the_floor_is_put_back_and_a_paused_battle_writes_nothing()
-    {
-        (SkillTestUnit unit, SceneObject model) = Character();
-        m_Host.Step();
-        model.Transform.Position = new Vector3(5, -1.5f, 0);
-        m_Host.Step();
-        Assert.Equal(100f, unit.Position.x);
-        Assert.Equal(1f, model.Transform.Position.X, 1e-4f);
-        Mgr.Pause();
-        model.Transform.Position = new Vector3(3, 0, 0);
-        m_Host.Step();
-        Assert.Equal(100f, unit.Position.x);
     }
 
     [Fact]
@@ -253,6 +173,32 @@ public class BattleViewTests : SkillTestBase
         SceneObject shown = Assert.Single(Shown(unit)).SceneObject;
         Assert.Same(model.Transform, shown.Transform.Parent); // no weapon anchor: the root
         Assert.Equal(1.2f, shown.Transform.LocalPosition.Y, 1e-4f);
+    }
+
+    [Fact]
+    public void A_world_effect_on_the_weapon_anchor_stands_at_the_anchor_and_falls_back_to_the_root_without_one()
+    {
+        (SkillTestUnit unit, SceneObject model) = Character();
+        var weapon = new SceneObject("weapon", model.Transform);
+        weapon.Transform.LocalPosition = new Vector3(0.3f, 0.5f, 0);
+        model.GetComponent<BattleFxComponent>()!.weapon = weapon;
+        m_Host.Step();
+        unit.ShowBattleFx("fx_weapon", "", null, null);
+        Assert.Equal(new Vector3(1.3f, 0.7f, 0), Assert.Single(Shown(unit)).Transform.Position);
+        (SkillTestUnit bare, _) = Character(x: 300);
+        m_Host.Step();
+        bare.ShowBattleFx("fx_weapon", "", null, null);
+        Assert.Equal(new Vector3(3f, 0.2f, 0), Assert.Single(Shown(bare)).Transform.Position);
+    }
+
+    [Fact]
+    public void A_random_x_of_10_adds_whole_offsets_from_minus_10_to_9()
+    {
+        (SkillTestUnit unit, _) = Character(x: 0);
+        m_Host.Step();
+        for (int i = 0; i < 300; i++) unit.ShowBattleFx("fx_random", "", null, null);
+        var offsets = Shown(unit).Select(f => (int)MathF.Round(f.Transform.Position.X * 100)).Distinct().Order().ToList();
+        Assert.Equal(Enumerable.Range(-10, 20).ToList(), offsets);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public class ComboScenarioTests : SkillTestBase
         BattleConfig.Instance.SetForTests(BattleConfigNames.ROLE_DEFUALT_HIT, 0f);
         BattleConfig.Instance.SetForTests(BattleConfigNames.CTRT_DAMAGE_BASE_MULTI, 150f);
         foreach (string effect in new[] { "ef_atk1", "ef_atk2", "ef_atk3" })
-            m_View.Shapes[effect] = new EffectShape(offsetX: 100, offsetZ: 0, width: 240, depth: 200);
+            m_View.Shapes[effect] = "b|100|0|0|120|100|100";
         m_View.SkillClips["hero_atk1"] = "attack1";
         m_View.SkillClips["hero_atk2"] = "attack2";
         m_View.SkillClips["hero_atk3"] = "attack3";

@@ -292,6 +292,6 @@ public class MoveSystemTests : BattleTestBase
         view.Bind(hero);
         hero.Move.SetMoveDir(1, 0, 300, 0);
         view.Run(1f, 0.05f);
-        Assert.Equal(300f, hero.Position.x, 1f);
+        Assert.Equal(285f, hero.Position.x, 1f); // the first frame only places the model
     }
 }

@@ -136,8 +136,9 @@ public class AdventureRulesTests : ScriptTestBase
         Call("AdventureModule", "StartSweep", "sm_2");
         Ticks(1);
         Assert.Equal(0, Send("ADV", "COMPLETE_SWEEP", Data(("stage_id", "sm_1"), ("sig", 12345))));
-        Assert.Equal(1, Send("AD", "VERIFY", Data(("time", 100), ("token", "t"))));
-        int sig = (int)Eval("require('data.GameRules').ad_sig(100, 't')")!;
+        // A signature the rules never issued is refused; the one of an offered video is good once.
+        Assert.Equal(2, Send("AD", "VERIFY", Data(("ad_sig", 12345))));
+        int sig = (int)Eval("(function() local r = require('data.Rules')['AD.REQUEST']({}, require('data.PlayerState').p()); return require('data.GameRules').ad_sig(r.time, tostring(r.token)) end)()")!;
         Assert.Equal(1, Send("ADV", "COMPLETE_SWEEP", Data(("stage_id", "sm_1"), ("sig", sig))));
         Assert.Equal(0, Send("ADV", "COMPLETE_SWEEP", Data(("stage_id", "sm_2"), ("sig", sig))));
         Assert.Equal(1, Call("AdventureModule", "IsSweepComplete", "sm_1"));

@@ -60,7 +60,7 @@ public class BadInputTests : ScriptTestBase
         { "\"res\":{\"coin\":-40,\"money\":7}", "res.coin", "EconomicModule:GetResourceById('coin')", 0 },
         { "\"res\":{\"money\":7},\"level\":1e20", "level", "require('data.PlayerState').p().level", 2147483647 },
         { "\"res\":{\"money\":7},\"battle\":{\"stage_id\":\"sm_1\",\"revives\":1e308}", "battle.revives", "BattleModule:GetDeadTime()", 2147483647 },
-        { "\"res\":{\"money\":7},\"battle\":{\"stage_id\":\"sm_1\",\"tco_refresh\":-1e308}", "battle.tco_refresh", "BattleModule:GetRefreshTimes()", "1" },
+        { "\"res\":{\"money\":7},\"battle\":{\"stage_id\":\"sm_1\",\"tco_refresh\":-1e308}", "battle.tco_refresh", "BattleModule:GetRefreshTimes()", "Refresh 1/1" },
         { "\"res\":{\"money\":7},\"daily\":2", "daily", "type(require('data.PlayerState').p().daily)", "table" },
         { "\"res\":{\"money\":7},\"sign\":{\"last_day\":-1e400}", "sign.last_day", "tostring(require('data.PlayerState').p().sign.last_day)", "-9007199254740992" },
     };

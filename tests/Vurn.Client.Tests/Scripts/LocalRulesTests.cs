@@ -150,6 +150,54 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Empty(Log.Warnings);
     }
 
+    private long m_Time, m_Token;
+
+    private int OnAdRequest(IntPtr L)
+    {
+        LuaHelper.GetTableValueByKey(L, 1, "time", out m_Time);
+        LuaHelper.GetTableValueByKey(L, 1, "token", out m_Token);
+        return OnReply(L);
+    }
+
+    private int Refresh(long sig)
+    {
+        m_Codes.Clear();
+        var data = Data(("method", "ad"), ("ad_sig", sig));
+        if (sig != 0) data.Set("__resend", true);
+        Assert.True(Lua.SendRequest("BATTLE", "REFRESH_TCO", data, OnReply));
+        Ticks(1);
+        return m_Codes.Single();
+    }
+
+    [Fact]
+    public void A_card_refresh_takes_only_a_signature_the_rules_issued_and_a_zero_only_from_a_player_without_videos()
+    {
+        StartClient();
+        Login();
+        Assert.True(Lua.SendRequest("BATTLE", "START", Data(("stage_id", "sm_1"), ("stage_level", 0)), OnReply));
+        Ticks(1);
+        // No video watched: neither a made-up signature nor 0 pays.
+        Assert.Equal(2, Refresh(12345));
+        Assert.Equal(2, Refresh(0));
+        // The offer carries whole numbers, and its signature is what the client computes from them.
+        m_Codes.Clear();
+        Assert.True(Lua.SendRequest("AD", "REQUEST", Data(("ad_position", 1)), OnAdRequest));
+        Ticks(1);
+        Assert.Equal([1], m_Codes);
+        Assert.True(Eval("math.type(require('data.Rules')['AD.REQUEST']({}, require('data.PlayerState').p()).token) == 'integer'") is true);
+        long sig = Convert.ToInt64(Call("PlayerModule", "CalcADSig", m_Time, m_Token));
+        Assert.Equal(1, Refresh(sig));
+        Assert.Equal(1, Convert.ToInt32(Call("BattleModule", "GetDataByKey", "tco_refresh")));
+        // Used once, and the run's refreshes are spent.
+        Eval("(function() require('data.PlayerState').p().battle.tco_refresh = 0 end)()");
+        Assert.Equal(2, Refresh(sig));
+        // A player who needs no video refreshes with 0; a ticket is spent for it.
+        Eval("(function() require('data.PlayerState').add('adt', 1) end)()");
+        Assert.Equal(1, Refresh(0));
+        Assert.Equal(0, Call("EconomicModule", "GetResourceById", "adt"));
+        Assert.Equal(2, Refresh(0));
+    }
+
     [Fact]
     public void An_unknown_request_is_reported_and_answered_with_a_failure()
     {

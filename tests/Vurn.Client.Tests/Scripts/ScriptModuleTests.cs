@@ -191,13 +191,25 @@ public class ScriptModuleTests : ScriptTestBase
         Call("BattleModule", "InitTco");
         Assert.Equal(3, Eval("#BattleModule:GetTcoPoolForCS('room_1', false)"));
         Assert.Equal(1, Call("BattleModule", "CanFreeRefresh"));
-        int count = 0;
-        Lua.RegistLuaEvent("BATTLE.CHOOSE_TCO", L => { LuaHelper.GetTableValueByKey(L, 1, "count", out count); return 0; });
-        Call("BattleModule", "onChooseTCO", "tco_hp");
+        var answers = new List<(int code, int count)>();
+        Lua.RegistLuaEvent("BATTLE.CHOOSE_TCO", L =>
+        {
+            LuaHelper.GetTableValueByKey(L, 1, "ret_code", out int code);
+            LuaHelper.GetTableValueByKey(L, 1, "count", out int count);
+            answers.Add((code, count));
+            return 0;
+        });
+        string offered = (string)Eval("BattleModule:GetTcoPoolForCS('room_1', false)[1]")!;
+        Call("BattleModule", "onChooseTCO", offered);
         Ticks(1);
-        Assert.Equal(1, count);
-        // The card taken least comes first in the next offer.
-        Assert.NotEqual("tco_hp", Eval("BattleModule:GetTcoPoolForCS('room_1', false)[1]"));
+        // The offer is used up by its answer: choosing again needs a new offer.
+        Call("BattleModule", "onChooseTCO", offered);
+        Ticks(1);
+        Assert.Equal([(1, 1), (3, 0)], answers);
+        // The same run, room and offer number give the same offer.
+        Call("BattleModule", "InitTco");
+        Eval("BattleModule:GetTcoPoolForCS('room_1', false)");
+        Assert.Equal(offered, Eval("BattleModule:GetTcoPoolForCS('room_1', false)[1]"));
         // The entry's answer comes as the event: the next room is entered, a room past the last is refused.
         var codes = new List<int>();
         Lua.RegistLuaEvent("BATTLE.ON_ENTER_ROOM", L => { codes.Add(LuaHelper.GetInt(L, 1)); return 0; });

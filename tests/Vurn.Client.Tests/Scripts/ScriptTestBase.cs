@@ -75,6 +75,26 @@ public abstract class ScriptTestBase : GlobalTestBase
             """, "tables");
     }
 
+    /// <summary>The scripts' language texts come from the shipped text table too (after <see cref="UseShippedTables"/>).</summary>
+    protected void UseShippedTexts()
+    {
+        Lua.SetGlobal("TEST_LANG", Path.GetFullPath(Path.Combine(ScriptRoot, "..", "lang")) + "/");
+        Lua.DoString("""
+            local tables = ConfigMgr.read_text
+            ConfigMgr.read_text = function(file)
+              if file:sub(1, 5) ~= "lang/" then return tables(file) end
+              local f = io.open(TEST_LANG .. file:sub(6), "rb")
+              if not f then return nil end
+              local text = f:read("a")
+              f:close()
+              return text
+            end
+            ConfigMgr.clear()
+            package.loaded["lang.text_enUS"] = nil
+            LANG:SetLanguage("enUS")
+            """, "texts");
+    }
+
     /// <summary>Frames until the scripts have ticked at least n more times.</summary>
     protected void Ticks(int n = 1) => Host.Step(n * 4);
 

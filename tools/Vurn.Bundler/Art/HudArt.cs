@@ -123,7 +123,8 @@ public static class HudArt
         return c.ToAsset(AbilityFolder + "ui_ability_card_b_" + tier + ".png");
     }
 
-    private static EncodedAsset Glyph(string path, string glyph, SKColor colour)
+    /// <summary>A rounded square in the colour with a white glyph: buff and card icons.</summary>
+    internal static EncodedAsset Glyph(string path, string glyph, SKColor colour)
     {
         using var c = new ArtCanvas(96, 96);
         var r = new SKRect(6, 6, 90, 90);

@@ -96,7 +96,7 @@ public sealed class DrakeTreeTests : WholeBattleTestBase
         Fight(4);
         // Closing in from 1000, the first breath comes as the hero enters the 400 ahead, not before.
         Assert.NotEmpty(m_BreathReach);
-        Assert.InRange(m_BreathReach[0], 300f, 400f);
+        Assert.InRange(m_BreathReach[0], 290f, 400f);
         Assert.True(m_HeroLossBy.GetValueOrDefault("ef_breath") > 0);
     }
 

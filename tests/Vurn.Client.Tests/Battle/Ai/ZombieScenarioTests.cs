@@ -48,7 +48,7 @@ public class ZombieScenarioTests : AiTestBase
     private Outcome Fight(float frameTime)
     {
         using var view = new BattleViewStandIn();
-        view.Shapes["zombie_bite_hit"] = new EffectShape(60, 0, 120, 80);
+        view.Shapes["zombie_bite_hit"] = "b|60|0|0|60|100|40";
         view.SkillEffects["zombie_bite"] = "zombie_bite_hit";
 
         TestCharacter hero = SpawnHero(x: 0, maxHp: 1_000_000);

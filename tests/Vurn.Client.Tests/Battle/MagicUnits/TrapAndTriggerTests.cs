@@ -200,6 +200,22 @@ public class TrapAndTriggerTests : AiTestBase
     }
 
     [Fact]
+    public void A_trigger_that_has_ended_no_longer_listens_for_its_event_conditions()
+    {
+        TriggerRow("t", ("conditions", "event;DOOR"), ("events", "0;emitEvent;MARK_a"));
+        Trigger trigger = SpawnTrigger("t");
+        TriggerCondition condition = T(trigger).m_Conditions![0];
+        BattleEvent.Emit(new GameEvent("DOOR"));
+        m_System.Execute(trigger, 0.05f);
+        m_System.Execute(trigger, 0.05f);
+        Assert.True(T(trigger).isOver);
+        condition.Reset();
+        BattleEvent.Emit(new GameEvent("DOOR"));
+        Assert.False(condition.Check(T(trigger), 0f));
+        Assert.Equal(new[] { "a" }, m_Executed);
+    }
+
+    [Fact]
     public void A_wave_with_a_reversed_window_fails_each_spawn_runs_out_and_the_trigger_goes_on()
     {
         TriggerRow("t", ("events", "0;emitEvent;MARK_a|5;emitEvent;MARK_b"));

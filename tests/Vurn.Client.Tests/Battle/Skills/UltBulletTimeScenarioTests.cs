@@ -44,8 +44,8 @@ public class UltBulletTimeScenarioTests : CombatTestBase
         TestCharacter goblin = SpawnCharacter(EntityCamp.Npc, EntityType.Monster, x: 150);
 
         using var view = new BattleViewStandIn();
-        view.Shapes["ult_a"] = new EffectShape(150, 0, width: 200, depth: 200);
-        view.Shapes["ult_b"] = new EffectShape(150, 0, radius: 300);
+        view.Shapes["ult_a"] = "b|150|0|0|100|100|100";
+        view.Shapes["ult_b"] = "s|150|0|0|300";
         view.Bind(hero);
         view.Bind(goblin, "monster_goblin");
         var fired = new List<string?>();

@@ -10,8 +10,9 @@ namespace Vurn.Client.Tests.Battle.StageFlow;
 
 /// <summary>
 /// Whole stages over the shipped tables and the real scripts, frame by frame through the battle driver:
-/// no stage runs at the start, the units the stage flow makes are bound to the headless view stand-in as
-/// they are announced, and panels the flow opens are recorded and closed at once.
+/// no stage runs at the start, the units the stage flow makes get their models from the shipped templates
+/// (the view moves them and finds the targets of their hits), the headless stand-in plays their clips, and
+/// panels the flow opens are recorded and closed at once.
 /// </summary>
 public abstract class StageFlowTestBase : WholeBattleTestBase
 {
@@ -65,6 +66,8 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
     }
 
     protected override bool DriverInScene => false;
+
+    protected override bool RealModels => true;
 
     private void Record(string name) => BattleEvent.On(name, _ => Bus.Add(name));
 
@@ -126,7 +129,7 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
     }
 
     // One frame of the player's commands; true once no monster is left.
-    private bool FightNearest(Hero hero)
+    protected static bool FightNearest(Hero hero)
     {
         BattleEntity? foe = null;
         float best = float.MaxValue;

@@ -1,31 +1,36 @@
+using System.Numerics;
 using Battle;
 using Battle.Logic;
+using Battle.View;
 using MyFramework;
 using MyFramework.Event;
+using Vurn.Engine;
+using Vurn.Engine.Physics;
 
 namespace Vurn.Client.Tests.Battle.Support;
 
 /// <summary>
-/// The headless stand-in for the battle view. Per frame: the battle steps (through the stage flow), then
-/// each bound unit's clip advances on battle time and its events fire as their times pass ("on_attack",
-/// "after_attack" setting the state's anim-over flag, the clip's end completing it), then characters'
-/// view positions are written back into the logic and the per-frame view values are reset. It answers
-/// "SKILL_EFFECT" with an overlap of the effect's shape and queues the hit on the launcher, moves
-/// characters on "MOVE_DIR" and "MOVE_Y", and announces "ON_MODEL_LOADED". Nothing here ends a state or
-/// lands a hit at once: flags are set as clip time passes and hits wait for the launcher's next step.
+/// The headless stand-in for the battle view's animation, for battle-core tests. Each bound unit gets a
+/// small model of the view's own parts (character controller, <see cref="CharacterMoveComponent"/>, and
+/// with <see cref="ShapesFromRows"/> the <see cref="SkillEffectColliderComponent"/>) on a floor, so moves,
+/// the write-back at the frame's end and hit queries are the view's code. What the stand-in keeps of its
+/// own is the clips: each unit's clip advances on battle time and its events fire as their times pass
+/// ("on_attack", "after_attack" setting the state's anim-over flag, the clip's end completing it).
+/// Effects named in <see cref="Shapes"/> (tests without tables) are resolved here, with the view's overlap
+/// query at the unit's model. Nothing ends a state or lands a hit at once: flags are set as clip time
+/// passes and hits wait for the launcher's next step.
 /// </summary>
 public sealed class BattleViewStandIn : IDisposable
 {
-    /// <summary>Overlap queries fill at most this many results, like the view's result buffer.</summary>
-    public const int MaxTargets = 32;
-
     private readonly List<Bound> m_Bound = new();
-    private readonly List<int> m_Hits = new(MaxTargets);
+    private readonly List<int> m_Hits = new(SkillEffectColliderMgr.MaxResults);
+    private readonly SceneObject m_Floor;
+    private RoomMgr? m_OwnRoom;
 
-    /// <summary>Hit shapes by effect id; an effect without a shape touches nobody.</summary>
-    public readonly Dictionary<string, EffectShape> Shapes = new(StringComparer.Ordinal);
+    /// <summary>Hit shapes in the tables' "range" form by effect id, for effects without a table row.</summary>
+    public readonly Dictionary<string, string> Shapes = new(StringComparer.Ordinal);
 
-    /// <summary>Target types by effect id ("self", "ally", "all", "hero"); an effect not listed touches enemies.</summary>
+    /// <summary>Target types of the effects in <see cref="Shapes"/> ("self", "ally", "all", "hero"); not listed: enemies.</summary>
     public readonly Dictionary<string, string> TargetTypes = new(StringComparer.Ordinal);
 
     /// <summary>Clips of attacks by skill id; an attack whose skill is not listed plays "attack1".</summary>
@@ -37,47 +42,101 @@ public sealed class BattleViewStandIn : IDisposable
     /// <summary>Every animation event fired, in order: (entity id, event name, text).</summary>
     public readonly List<(int entityId, string name, string text)> FiredEvents = new();
 
+    /// <summary>True when the effects' rows give their shapes: the models resolve "SKILL_EFFECT" themselves.</summary>
+    public readonly bool ShapesFromRows;
+
     private sealed class Bound
     {
         public required BattleEntity entity;
         public required Dictionary<string, ClipInfo> clips;
+        public SceneObject? model;
         public ClipInfo? clip;
         public float clipTime;
         public int nextEvent;
-        public float viewX, viewY, viewZ; // scene units
-        public Action<GameEvent>? onState, onSkillEffect, onMoveDir, onMoveY, onRemove;
+        public Action<GameEvent>? onState, onSkillEffect, onRemove;
         public bool removed;
+    }
+
+    /// <summary>A model that leaves with its stand-in instead of going back to a pool.</summary>
+    private sealed class StandInModel : EntityModel
+    {
+        public override void OnLogicEntityRemove() => StopListening();
+
+        public override void OnReuse() { }
+
+        public override void OnUnused() { }
     }
 
     /// <summary>Told when a bound unit leaves the battle; its model goes with it.</summary>
     public event Action<BattleEntity>? Removed;
 
-    /// <param name="announce">False when a real model announces "ON_MODEL_LOADED" itself.</param>
-    public BattleEntity Bind(BattleEntity entity, string skeleton = "hero", bool announce = true)
+    public BattleViewStandIn(bool shapesFromRows = false)
     {
+        ShapesFromRows = shapesFromRows;
+        LayerNames.Register();
+        m_Floor = new SceneObject("stand-in floor");
+        m_Floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        m_Floor.AddComponent<BoxCollider>().Size = new Vector3(1000, 1, 1000);
+    }
+
+    // Without a room every bound is 0 and player units could not move: the floor's room stands in.
+    private void EnsureRoom()
+    {
+        if (StageMgr.Instance.m_RoomMgr is not null) return;
+        StageMgr.Instance.m_RoomMgr = m_OwnRoom ??= new RoomMgr { m_MinX = -50000, m_MaxX = 50000, m_MinZ = -50000, m_MaxZ = 50000 };
+    }
+
+    /// <summary>
+    /// Binds a unit: its clips and, with <paramref name="body"/>, a model of the view's parts that announces
+    /// "ON_MODEL_LOADED"; <paramref name="dress"/> adds more view components before the model binds. Without a
+    /// body (a real model shows the unit) only the clips play.
+    /// </summary>
+    public BattleEntity Bind(BattleEntity entity, string skeleton = "hero", bool body = true, Action<SceneObject>? dress = null)
+    {
+        EnsureRoom();
         var bound = new Bound { entity = entity, clips = SampleSkeletons.Skeletons[skeleton] };
-        PositionComponent? position = entity.GetComponent<PositionComponent>();
-        if (position is not null)
-        {
-            bound.viewX = position.x / 100f;
-            bound.viewY = position.y / 100f;
-            bound.viewZ = position.z / 100f;
-        }
         bound.onState = e => Play(bound, (RoleState)e.GetInt("state"));
-        bound.onSkillEffect = e => HitTest(bound, e);
-        bound.onMoveDir = e => MoveDir(bound, e);
-        bound.onMoveY = e => MoveY(bound, e);
         bound.onRemove = _ => Unbind(bound);
         entity.OnEvent("ROLE_STATE_CHANGED", bound.onState);
         entity.OnEvent("ON_REMOVE", bound.onRemove);
-        entity.OnEvent("SKILL_EFFECT", bound.onSkillEffect);
-        entity.OnEvent("MOVE_DIR", bound.onMoveDir);
-        entity.OnEvent("MOVE_Y", bound.onMoveY);
+        if (body && !ShapesFromRows)
+        {
+            bound.onSkillEffect = e => HitTest(bound, e);
+            entity.OnEvent("SKILL_EFFECT", bound.onSkillEffect);
+        }
         m_Bound.Add(bound);
         Play(bound, entity.GetState());
-        if (announce) entity.EmitEvent("ON_MODEL_LOADED");
+        if (body) bound.model = NewModel(entity, dress);
         return entity;
     }
+
+    private SceneObject NewModel(BattleEntity entity, Action<SceneObject>? dress)
+    {
+        var model = new SceneObject("stand-in model " + entity.ID) { Layer = LayerMask.NameToLayer(LayerOf(entity)) };
+        PositionComponent? position = entity.GetComponent<PositionComponent>();
+        if (position is not null) model.Transform.Position = new Vector3(position.x, position.y, position.z) / 100f;
+        var controller = model.AddComponent<CharacterController>();
+        controller.Radius = 0.3f;
+        controller.Height = 1.6f;
+        controller.Center = new Vector3(0, 0.83f, 0);
+        model.AddComponent<CharacterMoveComponent>();
+        if (ShapesFromRows) model.AddComponent<SkillEffectColliderComponent>();
+        dress?.Invoke(model);
+        model.AddComponent<StandInModel>().SetLogicEntity(entity);
+        return model;
+    }
+
+    private static string LayerOf(BattleEntity entity) => entity.entityType switch
+    {
+        EntityType.Hero => LayerNames.Hero,
+        EntityType.Pet => LayerNames.Pet,
+        EntityType.HeroPhantom => LayerNames.Phantom,
+        EntityType.Monster => LayerNames.Monster,
+        _ => entity.camp == EntityCamp.Player ? LayerNames.Hero : LayerNames.Monster,
+    };
+
+    /// <summary>The unit's model of the view's parts; null without a body.</summary>
+    public SceneObject? ModelOf(BattleEntity entity) => Find(entity).model;
 
     // The pool hands the same object out again: a removed unit must not stay bound.
     private void Unbind(Bound bound)
@@ -86,25 +145,36 @@ public sealed class BattleViewStandIn : IDisposable
         bound.removed = true;
         Off(bound);
         Removed?.Invoke(bound.entity);
+        DestroyModel(bound);
+    }
+
+    private static void DestroyModel(Bound bound)
+    {
+        if (bound.model is null) return;
+        bound.model.GetComponent<EntityModel>()?.RemoveLogicEntity(null);
+        SceneObject.Destroy(bound.model);
+        bound.model = null;
     }
 
     private static void Off(Bound bound)
     {
         bound.entity.OffEvent("ROLE_STATE_CHANGED", bound.onState!);
-        bound.entity.OffEvent("SKILL_EFFECT", bound.onSkillEffect!);
-        bound.entity.OffEvent("MOVE_DIR", bound.onMoveDir!);
-        bound.entity.OffEvent("MOVE_Y", bound.onMoveY!);
         bound.entity.OffEvent("ON_REMOVE", bound.onRemove!);
+        if (bound.onSkillEffect is not null) bound.entity.OffEvent("SKILL_EFFECT", bound.onSkillEffect);
     }
 
-    /// <summary>One engine frame of <paramref name="dt"/> seconds: the battle through the stage flow, then the view.</summary>
+    /// <summary>
+    /// One frame of <paramref name="dt"/> seconds without an engine frame: the battle through the stage flow,
+    /// the clips, then the view's frame end (the write-back).
+    /// </summary>
     public void Frame(float dt)
     {
         StageMgr.Instance.Update(dt);
         AfterBattle(dt);
+        ViewFrameEnd.Of(World.Current).OnFrame(FramePhase.AfterLateUpdate);
     }
 
-    /// <summary>The view's share of a frame once the battle has stepped: clips, events, positions.</summary>
+    /// <summary>The stand-in's share of an engine frame once the battle has stepped: clips and their events, then the per-frame heal reset.</summary>
     public void AfterBattle(float dt)
     {
         m_Bound.RemoveAll(b => b.removed);
@@ -117,7 +187,6 @@ public sealed class BattleViewStandIn : IDisposable
             if (bound.removed || bound.entity.isPaused) continue;
             Advance(bound, battleDt * bound.entity.timeScale);
         }
-        if (!paused) SyncPositions();
         for (int i = 0; i < m_Bound.Count; i++)
         {
             HpComponent? hp = m_Bound[i].entity.GetComponent<HpComponent>();
@@ -132,10 +201,11 @@ public sealed class BattleViewStandIn : IDisposable
         for (int i = 0; i < frames; i++) Frame(dt);
     }
 
+    /// <summary>Where the unit's model stands, in scene units.</summary>
     public (float x, float y, float z) ViewPosition(BattleEntity entity)
     {
-        Bound bound = Find(entity);
-        return (bound.viewX, bound.viewY, bound.viewZ);
+        Vector3 p = Find(entity).model?.Transform.Position ?? throw new ArgumentException("no model");
+        return (p.X, p.Y, p.Z);
     }
 
     public string? CurrentClip(BattleEntity entity) => Find(entity).clip?.name;
@@ -205,109 +275,42 @@ public sealed class BattleViewStandIn : IDisposable
         }
     }
 
+    // An effect of the tests' own shapes: the view's overlap query at the launcher's model.
     private void HitTest(Bound bound, GameEvent e)
     {
         BattleEntity launcher = bound.entity;
         string effectId = e.GetString("effectId") ?? "";
         SkillEffectComponent? queue = launcher.GetComponent<SkillEffectComponent>();
-        if (queue is null) return;
+        if (queue is null || bound.model is null) return;
         string targetType = TargetTypes.TryGetValue(effectId, out string? listed) ? listed : TargetType.Enemy;
         m_Hits.Clear();
-        if (targetType == TargetType.Self)
+        if (targetType == TargetType.Self) m_Hits.Add(launcher.ID);
+        else if (Shapes.TryGetValue(effectId, out string? range))
         {
-            // A self effect lands on its owner with no query.
-            m_Hits.Add(launcher.ID);
-            queue.OnSkillEffect(effectId, m_Hits, e.GetFloatList("paramList"));
-            return;
-        }
-        if (!Shapes.TryGetValue(effectId, out EffectShape? shape)) return;
-        int face = launcher.GetFaceDir();
-        float scale = launcher.scale;
-        float cx = bound.viewX + shape.offsetX / 100f * face * scale;
-        float cz = bound.viewZ + shape.offsetZ / 100f * scale;
-        for (int i = 0; i < m_Bound.Count && m_Hits.Count < MaxTargets; i++)
-        {
-            Bound other = m_Bound[i];
-            if (other.removed) continue;
-            if (!InMask(launcher, other.entity, targetType)) continue;
-            float dx = other.viewX - cx;
-            float dz = other.viewZ - cz;
-            bool inside = shape.radius > 0
-                ? dx * dx + dz * dz <= MathF.Pow(shape.radius / 100f * scale, 2)
-                : MathF.Abs(dx) <= shape.width / 200f * scale && MathF.Abs(dz) <= shape.depth / 200f * scale;
-            if (inside) m_Hits.Add(other.entity.ID);
+            SkillEffectCollider? shape = SkillEffectColliderMgr.Instance.GetSkillEffectCollider("stand-in:" + range, Row(range));
+            SkillEffectColliderMgr.Instance.GetColliderEntityList(shape, bound.model.Transform.Position, launcher.GetFaceDir(), launcher.scale,
+                BattleUtils.GetLayerMask((int)launcher.camp, targetType), m_Hits);
         }
         if (m_Hits.Count > 0) queue.OnSkillEffect(effectId, m_Hits, e.GetFloatList("paramList"));
     }
 
-    // The layer mask of the effect's side and target type.
-    private static bool InMask(BattleEntity launcher, BattleEntity other, string targetType) => targetType switch
+    private static GameData Row(string range)
     {
-        TargetType.All => true,
-        TargetType.Ally => other.camp == launcher.camp,
-        TargetType.Hero => other.entityType == EntityType.Hero,
-        _ => other.camp != launcher.camp,
-    };
-
-    private static void MoveDir(Bound bound, GameEvent e)
-    {
-        float dt = e.GetFloat("dt");
-        bound.viewX += dt * e.GetFloat("dirX") / 100f;
-        bound.viewY = MathF.Max(0f, bound.viewY + dt * e.GetFloat("dirY") / 2f / 100f);
-        bound.viewZ += dt * e.GetFloat("dirZ") / 100f;
-        MoveComponent? move = bound.entity.GetComponent<MoveComponent>();
-        // The ground is the only collider below a character here.
-        if (move is not null) move.isTouchBelow = bound.viewY <= 0f;
-    }
-
-    private static void MoveY(Bound bound, GameEvent e)
-    {
-        bound.viewY += e.GetFloat("dt") * e.GetFloat("dirY") / 2f / 100f;
-        if (bound.viewY > 0f) return;
-        bound.viewY = 0f;
-        bound.entity.GetComponent<MoveComponent>()?.OnGrounded();
-    }
-
-    private void SyncPositions()
-    {
-        StageMgr stage = StageMgr.Instance;
-        for (int i = 0; i < m_Bound.Count; i++)
-        {
-            Bound bound = m_Bound[i];
-            if (bound.removed) continue;
-            PositionComponent? position = bound.entity.GetComponent<PositionComponent>();
-            MoveComponent? move = bound.entity.GetComponent<MoveComponent>();
-            if (position is null) continue;
-            if (move is null || !move.characterCtrlEnable)
-            {
-                // The logic moves this unit itself; the view follows it.
-                bound.viewX = position.x / 100f;
-                bound.viewY = position.y / 100f;
-                bound.viewZ = position.z / 100f;
-                continue;
-            }
-            if (bound.viewY < -1f)
-            {
-                bound.viewX = position.x / 100f;
-                bound.viewY = position.y / 100f;
-                bound.viewZ = position.z / 100f;
-                continue;
-            }
-            if (bound.entity.camp == EntityCamp.Player && stage.m_RoomMgr is RoomMgr room)
-            {
-                bound.viewX = Math.Clamp(bound.viewX, room.GetMinX() / 100f, room.GetMaxX() / 100f);
-                bound.viewZ = Math.Clamp(bound.viewZ, room.m_MinZ / 100f, room.m_MaxZ / 100f);
-            }
-            position.x = bound.viewX * 100f;
-            position.y = bound.viewY * 100f;
-            position.z = bound.viewZ * 100f;
-        }
+        var row = new GameData();
+        row.Set("range", range);
+        return row;
     }
 
     public void Dispose()
     {
         foreach (Bound bound in m_Bound)
-            if (!bound.removed) Off(bound);
+        {
+            if (bound.removed) continue;
+            Off(bound);
+            DestroyModel(bound);
+        }
         m_Bound.Clear();
+        SceneObject.Destroy(m_Floor);
+        if (m_OwnRoom is not null && ReferenceEquals(StageMgr.Instance.m_RoomMgr, m_OwnRoom)) StageMgr.Instance.m_RoomMgr = null;
     }
 }

@@ -65,7 +65,6 @@ public sealed class SoakBattleTests : WholeBattleTestBase
         foreach (string id in skills)
         {
             Monster target = MakeMonster("monster_guard", 100, 0, tree: false);
-            AddShapes(id);
             GameData row = ConfigMgr.Instance.GetSkillConfig(id)!;
             foreach (string effect in ConfigUtils.GetConfigStringList(row, "effects")) hero.OnSkillEffect(effect, null);
             Tick();

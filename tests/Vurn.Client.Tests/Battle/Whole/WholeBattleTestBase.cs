@@ -25,7 +25,7 @@ namespace Vurn.Client.Tests.Battle.Whole;
 public abstract class WholeBattleTestBase : ScriptTestBase
 {
     private readonly IBehaviorTreeSource? m_OldSource = BehaviorTreeLibrary.Default.Source;
-    private readonly Dictionary<BattleEntity, SceneObject> m_Models = new();
+    private readonly HashSet<BattleEntity> m_Bound = new();
     private readonly Action<MyFramework.Event.GameEvent> m_OnNewMonster;
     private SceneObject? m_Battle;
     private bool m_MakingMonster;
@@ -107,8 +107,8 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         PlayerCtrl.Instance.Init();
         StageMgr.Instance.m_IsInBattle = true;
         BattleTestBase.UseSampleRoomStrength();
-        View = new BattleViewStandIn();
-        View.Removed += DropModel;
+        View = new BattleViewStandIn(shapesFromRows: true);
+        View.Removed += unit => m_Bound.Remove(unit);
         Spawned.Clear();
         MonsterSpawned = null;
         BattleEvent.On("ON_NEW_MONSTER", m_OnNewMonster);
@@ -126,12 +126,7 @@ public abstract class WholeBattleTestBase : ScriptTestBase
     /// <summary>Lets the trees go back to the pool, the view go and the driver leave the scene.</summary>
     protected void EndBattle()
     {
-        foreach (SceneObject model in m_Models.Values)
-        {
-            model.GetComponent<BehaviorTreeComponent>()?.OnLogicEntityRemove();
-            SceneObject.Destroy(model);
-        }
-        m_Models.Clear();
+        m_Bound.Clear();
         View?.Dispose();
         View = null;
         if (m_Battle is not null) SceneObject.Destroy(m_Battle);
@@ -251,64 +246,30 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         MonsterSpawned?.Invoke(monster);
     }
 
-    /// <summary>Binds the unit's view: the stand-in's clips and hit shapes, and a model whose tree holder runs its tree.</summary>
+    /// <summary>
+    /// Binds the unit's view: the stand-in's clips, and a model of the view's parts whose tree holder runs
+    /// its tree; where the stage's own models show the units (<see cref="RealModels"/>) only the clips.
+    /// </summary>
     private void Bind(BattleEntity unit, string skeleton, bool runTree = true)
     {
-        View!.Bind(unit, skeleton, announce: false);
-        foreach (string skill in unit.GetComponent<SkillComponent>() is null ? new List<string>() : SkillsOf(unit)) AddShapes(skill);
-        var model = new SceneObject("model " + unit.templateId);
-        EntityModel entityModel = model.AddComponent<EntityModel>();
-        if (runTree && unit.GetComponent<AIComponent>() is not null) model.AddComponent<BehaviorTreeComponent>();
-        entityModel.SetLogicEntity(unit);
-        m_Models[unit] = model;
+        if (RealModels)
+        {
+            View!.Bind(unit, skeleton, body: false);
+            m_Bound.Add(unit);
+            return;
+        }
+        bool tree = runTree && unit.GetComponent<AIComponent>() is not null;
+        View!.Bind(unit, skeleton, dress: tree ? static model => model.AddComponent<BehaviorTreeComponent>() : null);
+        m_Bound.Add(unit);
     }
+
+    /// <summary>True where the battle's own model manager gives every unit its model from the shipped templates.</summary>
+    protected virtual bool RealModels => false;
 
     /// <summary>Gives a unit that joined on its own (a revived pet, say) its view; a bound unit is left as it is.</summary>
     protected void BindNew(BattleEntity unit, string skeleton = "monster_goblin")
     {
-        if (!m_Models.ContainsKey(unit)) Bind(unit, skeleton);
-    }
-
-    private void DropModel(BattleEntity unit)
-    {
-        if (!m_Models.Remove(unit, out SceneObject? model)) return;
-        // The holder gives its tree back at once, so the tree never ticks for a unit that has left.
-        model.GetComponent<BehaviorTreeComponent>()?.OnLogicEntityRemove();
-        SceneObject.Destroy(model);
-    }
-
-    private static List<string> SkillsOf(BattleEntity unit) =>
-        ConfigUtils.GetConfigStringList(Row(unit.templateId), "skills");
-
-    protected void AddShapes(string skillId)
-    {
-        GameData? skill = ConfigMgr.Instance.GetSkillConfig(skillId);
-        if (skill is null) return;
-        foreach (string effectId in ConfigUtils.GetConfigStringList(skill, "effects"))
-        {
-            GameData? effect = ConfigMgr.Instance.GetSkillEffectConfig(effectId);
-            string targetType = effect?.GetString("targetType") ?? "";
-            if (targetType.Length > 0) View!.TargetTypes[effectId] = targetType;
-            EffectShape? shape = ShapeOf(effect?.GetString("range"));
-            if (shape is not null) View!.Shapes[effectId] = shape;
-            else if (effect is not null) View!.Shapes[effectId] = new EffectShape(0, 0, radius: 1); // the caster's own spot
-            View!.SkillEffects.TryAdd(skillId, effectId);
-        }
-    }
-
-    /// <summary>The ground footprint of a range: a box's width and depth, a sphere's or capsule's radius.</summary>
-    protected static EffectShape? ShapeOf(string? range)
-    {
-        if (string.IsNullOrEmpty(range)) return null;
-        string[] f = range.Split('|');
-        if (f.Length < 5) return null;
-        float N(int i) => i < f.Length ? float.Parse(f[i], CultureInfo.InvariantCulture) : 0f;
-        return f[0] switch
-        {
-            "b" => new EffectShape(N(1), N(3), N(4), N(6)),
-            "c" => new EffectShape(N(1), N(3), N(5), N(4) * 2),
-            _ => new EffectShape(N(1), N(3), radius: N(4)),
-        };
+        if (!m_Bound.Contains(unit)) Bind(unit, skeleton);
     }
 
     /// <summary>One engine frame of <paramref name="dt"/> seconds through the driver.</summary>

@@ -61,6 +61,37 @@ public sealed class SkillEffectColliderMgr
                 count = Physics.OverlapSphereNonAlloc(center, collider.radiusX * scale, m_ColliderResults, layerMask);
                 break;
         }
+        Collect(count, entityList);
+        return entityList;
+    }
+
+    /// <summary>The same with a mask of one layer name.</summary>
+    public List<int> GetColliderEntityList(SkillEffectCollider? collider, Vector3 position, int faceDir, float scale, string layerName, List<int> entityList)
+    {
+        int layer = LayerMask.NameToLayer(layerName);
+        return GetColliderEntityList(collider, position, faceDir, scale, layer < 0 ? 0 : 1 << layer, entityList);
+    }
+
+    /// <summary>
+    /// One capsule between the two points: when it finds colliders, <paramref name="result"/> is refilled with
+    /// their entities and the answer is true; when it finds none the list keeps what it held.
+    /// </summary>
+    public bool GetCapsuleColliderEntities(Vector3 start, Vector3 end, float radius, int layerMask, List<int> result)
+    {
+        int count = Physics.OverlapCapsuleNonAlloc(start, end, radius, m_ColliderResults, layerMask);
+        if (count <= 0)
+        {
+            Array.Clear(m_ColliderResults);
+            return false;
+        }
+        result.Clear();
+        Collect(count, result);
+        return true;
+    }
+
+    // Reads the buffer up to its first empty slot, clearing it as it goes.
+    private void Collect(int count, List<int> entityList)
+    {
         for (int i = 0; i < m_ColliderResults.Length && i < count; i++)
         {
             Collider? hit = m_ColliderResults[i];
@@ -71,7 +102,6 @@ public sealed class SkillEffectColliderMgr
             if (model?.entity is not null) entityList.Add(model.ID);
         }
         Array.Clear(m_ColliderResults);
-        return entityList;
     }
 
     internal static void ResetForTests() => s_Instance = null;

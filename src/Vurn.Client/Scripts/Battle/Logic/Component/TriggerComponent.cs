@@ -129,19 +129,26 @@ public class TriggerComponent : BattleComponent, ITimeLineOwner
     {
         m_Timeline?.Step(dt);
         if (m_MonsterWave is null) return;
-        for (int i = m_MonsterWave.Count - 1; i >= 0; i--) UpdateWave(i, dt);
+        // In the order the script made them, so waves of one entry time spawn in the order written.
+        int i = 0;
+        while (i < m_MonsterWave.Count)
+        {
+            if (UpdateWave(m_MonsterWave[i], dt)) i++;
+            else m_MonsterWave.RemoveAt(i);
+        }
     }
 
     // A failing spawn is reported and the other waves go on; the failed wave has already used up that monster.
-    private void UpdateWave(int index, float dt)
+    private static bool UpdateWave(MonsterWave wave, float dt)
     {
         try
         {
-            if (!m_MonsterWave![index].Update(dt)) m_MonsterWave.RemoveAt(index);
+            return wave.Update(dt);
         }
         catch (Exception e)
         {
             GlobalEvent.Error(string.Format("TriggerComponent Handle Monster Wave Error! {0}", e.Message));
+            return true;
         }
     }
 

@@ -95,6 +95,7 @@ public partial class StageMgr
         ItemDropMgr.Instance.SaveData(data);
         MonsterMgr.Instance.SaveData(data);
         BattleStatistics.Instance.SaveData(data);
+        TcoMgr.Instance.SaveData(data);
         return data;
     }
 

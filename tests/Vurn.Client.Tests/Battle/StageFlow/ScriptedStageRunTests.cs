@@ -1,0 +1,136 @@
+using Battle;
+using Battle.Logic;
+using Battle.View;
+using MyFramework;
+using MyFramework.Event;
+using Vurn.Engine;
+
+namespace Vurn.Client.Tests.Battle.StageFlow;
+
+/// <summary>
+/// A fresh "sm_1" over the shipped content and scripts, with a battle camera for the scripts to steer,
+/// played by player commands only: fight the nearest monster, walk on when none is left. The room
+/// scripts bring the waves, lock the range, offer the cards and bring the boss in with the camera.
+/// </summary>
+[Collection("Global")]
+public sealed class ScriptedStageRunTests : StageFlowTestBase
+{
+    private const int Seed = 2024;
+
+    private sealed class Run
+    {
+        public readonly List<(int room, string monster, double time)> spawns = new();
+        public readonly List<float> lockedHeroX = new();
+        public float lockMinX = float.NaN;
+        public float bossCameraX = float.MinValue;
+        public string hash = "";
+    }
+
+    [Fact]
+    public void Sm_1_played_by_player_commands_follows_its_room_scripts_to_a_victory_and_repeats_its_hash()
+    {
+        Run first = Play();
+        Assert.Empty(Log.Errors);
+
+        // Room 0: two waves around the hero, one monster a second each, then a line of three slimes.
+        List<(int room, string monster, double time)> room0 = first.spawns.FindAll(s => s.room == 0);
+        Assert.Equal(["monster_goblin", "monster_slime", "monster_goblin", "monster_slime", "monster_slime", "monster_slime", "monster_slime"],
+            room0.ConvertAll(s => s.monster));
+        Assert.Equal(1.0, room0[2].time - room0[0].time, 1);
+        Assert.Equal(room0[0].time, room0[1].time, 3);
+        // The card pick after the first room went through the room flow.
+        Assert.Contains(Panels, p => p.path == "tco/BattleTcoPanel");
+
+        // Room 1: the range locked around the lock trigger held the hero while it ran left.
+        Assert.True(700f == first.lockMinX, string.Join(",", first.spawns) + " " + Stage.battleResult + " " + string.Join(",", Bus));
+        Assert.NotEmpty(first.lockedHeroX);
+        Assert.All(first.lockedHeroX, x => Assert.True(x >= 700f - 1f, "the hero left the locked range at " + x));
+
+        // The boss came in while the camera moved to it.
+        Assert.Contains(first.spawns, s => s.room == 2 && s.monster == "boss_golem");
+        Assert.True(first.bossCameraX >= 8f, "the camera did not move to the boss: " + first.bossCameraX);
+        Assert.Equal(Game.BattleResult.Victory, Stage.battleResult);
+
+        // A second player from scratch, with the same seed and commands.
+        Run second;
+        using (var again = new ScriptedStageRunTests()) second = again.Play();
+        Assert.Equal(first.hash, second.hash);
+        Assert.Equal(first.spawns, second.spawns);
+    }
+
+    private Run Play()
+    {
+        var run = new Run();
+        var cameraObject = new SceneObject("Battle camera");
+        SceneObject.DontDestroyOnLoad(cameraObject);
+        cameraObject.AddComponent<BattleCamera>();
+        Action<GameEvent> onNewMonster = e =>
+        {
+            BattleEntity? monster = BattleMgr.Instance.GetEntity(e.GetInt("entityId"));
+            run.spawns.Add((Stage.roomMgr?.roomIndex ?? -1, monster?.templateId ?? "?", System.Math.Round(BattleMgr.Instance.totalTime, 2)));
+        };
+        Action<GameEvent> onRange = e => run.lockMinX = e.GetBool("lock_state") ? Stage.roomMgr!.GetMinX() : run.lockMinX;
+        BattleEvent.On("ON_NEW_MONSTER", onNewMonster);
+        BattleEvent.On("ON_ROOM_RANGE_CHANGED", onRange);
+        Utils.Random.SetSeed(Seed);
+        Lua.RunGlobalTableFunction("BattleModule", "StartMain", "sm_1", 0L);
+        Assert.True(FramesUntil(() => RoomRunning, 400), "room 0 did not start");
+        BoostHero();
+
+        Assert.True(PlayUntil(run, () => Stage.isSettled, 12000), $"not settled: room {Stage.roomMgr?.roomIndex}, {MonsterMgr.Instance.GetEntityCount()} monsters, {Stage.roomMgr?.state} {Describe()}");
+        run.hash = Hash();
+        SceneObject.Destroy(cameraObject);
+        BattleCamera.ResetForTests();
+        BattleEvent.Off("ON_NEW_MONSTER", onNewMonster);
+        BattleEvent.Off("ON_ROOM_RANGE_CHANGED", onRange);
+        return run;
+    }
+
+    private static string Describe()
+    {
+        Hero? h = PlayerHero;
+        var monsters = MonsterMgr.Instance.GetEntityList(null).Select(m => $"{m.templateId}@{m.GetPosX():0},{m.GetPosZ():0} {m.GetState()} {m.GetHp()}");
+        return $"hero {h?.GetPosX():0},{h?.GetPosZ():0} {h?.GetState()} hp {h?.GetHp()} ctrl {PlayerCtrl.Instance.isEnable} battle {BattleMgr.Instance.state} t {BattleMgr.Instance.totalTime:0.0}; " + string.Join("; ", monsters);
+    }
+
+    // The player's hero of a new account is weak against the boss, and its record carries walk and run
+    // speeds of 0 (which win over the battle's defaults): a seasoned player's numbers.
+    private static void BoostHero()
+    {
+        Hero hero = PlayerHero!;
+        PropertyComponent properties = hero.GetComponent<PropertyComponent>()!;
+        properties.SetProperty("wSpeed", 300);
+        properties.SetProperty("rSpeed", 500);
+        properties.SetProperty("attack", properties.GetProperty("attack", 0) * 4);
+        properties.SetProperty("maxHp", properties.GetProperty("maxHp", 0) * 4);
+        hero.SetHpByPercent(100);
+    }
+
+    /// <summary>Frames of player commands: the nearest monster is fought; with none the hero runs on to the right.</summary>
+    private bool PlayUntil(Run run, Func<bool> done, int limit)
+    {
+        int lockedFrames = 0;
+        for (int i = 0; i < limit; i++)
+        {
+            if (done()) return true;
+            Hero? hero = PlayerHero;
+            RoomMgr? room = Stage.roomMgr;
+            if (hero is not null && room is not null && RoomRunning)
+            {
+                if (room.roomIndex == 1 && room.GetMinX() > room.m_MinX && lockedFrames < 40)
+                {
+                    // Inside the lock: run into its left edge for two seconds.
+                    lockedFrames++;
+                    PlayerCtrl.Instance.RunDir(-1, 0);
+                    run.lockedHeroX.Add(hero.GetPosX());
+                }
+                else if (MonsterMgr.Instance.GetEntityCount() > 0) FightNearest(hero);
+                else PlayerCtrl.Instance.RunDir(1, 0);
+                if (room.roomIndex == 2 && BattleCamera.instance is { } camera)
+                    run.bossCameraX = MathF.Max(run.bossCameraX, camera.Transform.Position.X);
+            }
+            Frame(Dt);
+        }
+        return done();
+    }
+}
