@@ -11,7 +11,8 @@ namespace Vurn.Desktop;
 /// A tool for scripted window checks of a stage: battle commands played at fixed frames, or a number of
 /// frames after a battle event, so a screenshot catches the same moment on every run.
 /// Lines: "FRAME COMMAND [ARG]" or "EVENT+FRAMES COMMAND [ARG]"; "#" starts a comment. Commands: spawn
-/// MONSTER (ahead of the hero), kill (every monster dies), clear (and the room's triggers end), shot FILE.
+/// MONSTER (ahead of the hero), kill (every monster dies), clear (and the room's triggers end), pick N (the
+/// Nth card of the open card pick), shot FILE.
 /// </summary>
 internal sealed class BattleCommands : Behaviour
 {
@@ -56,9 +57,9 @@ internal sealed class BattleCommands : Behaviour
     {
         entry = null;
         string[] parts = line.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length < 2 || parts[1] is not ("spawn" or "kill" or "clear" or "shot")) return false;
+        if (parts.Length < 2 || parts[1] is not ("spawn" or "kill" or "clear" or "pick" or "shot")) return false;
         var e = new Entry { command = parts[1], arg = parts.Length > 2 ? parts[2] : "" };
-        if (e.command is "shot" or "spawn" && e.arg.Length == 0) return false;
+        if (e.command is "shot" or "spawn" or "pick" && e.arg.Length == 0) return false;
         int plus = parts[0].IndexOf('+');
         if (plus > 0)
         {
@@ -113,6 +114,9 @@ internal sealed class BattleCommands : Behaviour
                 MonsterMgr.Instance.KillAllMonster();
                 TriggerMgr.Instance.ForceEndTrigger();
                 break;
+            case "pick":
+                Pick(entry.arg);
+                break;
             case "shot":
                 if (host is null) return;
                 Console.Out.WriteLine(host.SaveScreenshot(entry.arg) ? $"{ShotLine} {entry.arg}" : $"{ShotLine} failed {entry.arg}");
@@ -127,6 +131,19 @@ internal sealed class BattleCommands : Behaviour
         if (hero is null) return;
         if (MonsterMgr.Instance.AddMonster(monsterId, hero.GetPosX() + 300, hero.GetPosZ(), null, null) is null)
             Console.Error.WriteLine($"Vurn: no monster '{monsterId}' to spawn");
+    }
+
+    // The card pick's own keyboard choice: the Nth card shown.
+    private void Pick(string number)
+    {
+        if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) return;
+        foreach (SceneObject root in SceneObject.World.PersistentScene.Roots.Concat(SceneManager.ActiveScene.Roots))
+            if (root.GetComponentInChildren<Game.UI.BattleTcoPanel>() is { } panel)
+            {
+                panel.ChosenByIndex(n - 1);
+                return;
+            }
+        Console.Error.WriteLine("Vurn: no card pick is open");
     }
 
     protected override void OnDestroy()

@@ -5,13 +5,15 @@ namespace Vurn.Desktop.Tests;
 
 /// <summary>
 /// Drops in a real window: the first stage on a fixed step with scripted battle commands. Two monsters
-/// die, their pickups fall around them; the room is then cleared and its coins fly to the hero.
+/// and the room's first waves die, their pickups fall around them; the room is then cleared, a card
+/// taken, and the coins fly to the hero.
 /// </summary>
 public sealed class StageDropsTests
 {
-    // The coins' faces, in the part of the room where the monsters fell (the "GO" arrow stays out of it).
+    // The coins' faces, on either side of the hero where the waves came from (the "GO" arrow and the hero's
+    // own yellow stay out of both).
     private static readonly Color CoinFace = Color.FromBytes(0xF4, 0xC5, 0x42);
-    private static readonly Rect Field = new(700, 150, 420, 300);
+    private static readonly Rect Left = new(100, 150, 480, 300), Right = new(700, 150, 420, 300);
 
     [Fact]
     public void PickupsFallAroundTheKilledMonstersAndTheirCoinsFlyToTheHeroWhenTheRoomEnds()
@@ -28,22 +30,33 @@ public sealed class StageDropsTests
             $"ON_DROP_ITEM+6 shot {Shot("falling")}",
             $"ON_DROP_ITEM+80 shot {Shot("lying")}",
             "ON_DROP_ITEM+90 clear",
+            "ON_ROOM_ENDED+150 pick 1",
             $"COLLECT_ALL_DROP_ITEM+2 shot {Shot("leaving")}",
             $"COLLECT_ALL_DROP_ITEM+20 shot {Shot("flying")}",
         ]);
-        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", "1000", "--commands", commands], timeoutSeconds: 150);
+        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", "1600", "--commands", commands], timeoutSeconds: 150);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Assert.Equal(4, run.Output.Split('\n').Count(l => l.StartsWith(BattleCommands.ShotLine + " ", StringComparison.Ordinal)));
 
-        var falling = Screenshot.Load(Shot("falling")).Centre(Field, CoinFace, 40);
-        var lying = Screenshot.Load(Shot("lying")).Centre(Field, CoinFace, 40);
-        Assert.True(falling.count > 300 && lying.count > 300, $"no coins: {falling.count} falling, {lying.count} lying");
-        Assert.True(falling.y < lying.y - 20, $"the coins were not in the air: at {falling.y} falling, {lying.y} lying");
+        Screenshot falling = Screenshot.Load(Shot("falling")), lying = Screenshot.Load(Shot("lying"));
+        Screenshot leaving = Screenshot.Load(Shot("leaving")), flying = Screenshot.Load(Shot("flying"));
+        // Some coins are still in the air just after the first fell: above where they come to rest.
+        bool inTheAir = false;
+        foreach (Rect side in new[] { Left, Right })
+        {
+            var (n1, _, y1) = falling.Centre(side, CoinFace, 40);
+            var (n2, _, y2) = lying.Centre(side, CoinFace, 40);
+            inTheAir |= n1 > 150 && n2 > 150 && y1 < y2 - 20;
+        }
+        Assert.True(inTheAir, "no coins falling: " + falling.Centre(Right, CoinFace, 40) + " then " + lying.Centre(Right, CoinFace, 40));
 
-        var leaving = Screenshot.Load(Shot("leaving")).Centre(Field, CoinFace, 40);
-        var flying = Screenshot.Load(Shot("flying")).Centre(Field, CoinFace, 40);
-        Assert.True(flying.count > 300, "no coins in flight: " + flying.count);
-        // The hero stands left of the drops, at the screen's middle.
-        Assert.True(flying.x < leaving.x - 30, $"the coins did not fly to the hero: from {leaving.x} to {flying.x}");
+        // When the room ends every coin flies to the hero, who stands between the two groups.
+        var (rightCount, rightFrom, _) = leaving.Centre(Right, CoinFace, 40);
+        var (_, rightTo, _) = flying.Centre(Right, CoinFace, 40);
+        var (leftCount, leftFrom, _) = leaving.Centre(Left, CoinFace, 40);
+        var (_, leftTo, _) = flying.Centre(Left, CoinFace, 40);
+        Assert.True(rightCount > 300 && leftCount > 300, $"no coins lying: {leftCount} left, {rightCount} right");
+        Assert.True(rightTo < rightFrom - 50, $"the right coins did not fly to the hero: from {rightFrom} to {rightTo}");
+        Assert.True(leftTo > leftFrom + 10, $"the left coins did not fly to the hero: from {leftFrom} to {leftTo}");
     }
 }

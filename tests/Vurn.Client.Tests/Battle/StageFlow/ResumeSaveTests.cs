@@ -62,8 +62,25 @@ public sealed class ResumeSaveTests : StageFlowTestBase
     {
         string before = Saved();
         ClearRoomByHand("monster_goblin", "monster_slime");
-        Assert.True(FramesFighting(() => Saved() != before && Stage.roomMgr!.roomIndex == next, 3000), "room " + next + " was not entered");
+        EndRoom();
+        Assert.True(FramesUntil(() => Saved() != before && Stage.roomMgr!.roomIndex == next, 600), "room " + next + " was not entered");
         m_Saves.Add(Saved());
+    }
+
+    /// <summary>The next pick's offer as the room shows it, shuffled by the shared random from one seed.</summary>
+    private static List<string> NextDraws()
+    {
+        var pool = new List<string>(TcoMgr.Instance.GetRandomTcoItems());
+        Utils.Random.SetSeed(99);
+        Utils.List.RandomSort(pool);
+        return pool;
+    }
+
+    // The room's later waves are not what these tests are about: they end with the room's triggers.
+    private static void EndRoom()
+    {
+        MonsterMgr.Instance.KillAllMonster();
+        TriggerMgr.Instance.ForceEndTrigger();
     }
 
     /// <summary>What the login road does with a save: read it, ask the scripts, start the stage from it.</summary>
@@ -78,7 +95,8 @@ public sealed class ResumeSaveTests : StageFlowTestBase
 
     private static readonly string[] s_RunKeys =
     [
-        "stageId", "stageLevel", "roomIndex", "isPractice", "difficultyLevel", "defaultTriggers", "itemDropList", "monsterSeed",
+        "stageId", "stageLevel", "roomIndex", "isPractice", "difficultyLevel", "defaultTriggers",
+        "refreshTcoState", "tcoLevelList", "tcoPool", "startTco", "startAct", "itemDropList", "monsterSeed",
         "stageTotalTime", "damageStatisticsData", "attackStatisticsData", "playerEffectDamageData", "playerEffectDamageCritData",
         "playerHitData", "playerHealData", "stageKillData", "playerAttackMonsterCountData", "playerAttackMonsterCountCritData",
         "playerAttackCountData", "ultTimes", "dashTimes", "executeTimes",
@@ -99,10 +117,13 @@ public sealed class ResumeSaveTests : StageFlowTestBase
     }
 
     [Fact]
-    public void A_run_closed_in_the_next_room_resumes_there_with_its_haul_statistics_and_seeds()
+    public void A_run_closed_in_the_next_room_resumes_there_with_its_cards_haul_statistics_and_seeds()
     {
         StartFresh();
+        // A card taken in the first room, as the pick applies it once the scripts said yes.
+        TcoMgr.Instance._ChoseTCO("tco_attack", 1);
         ClearAndEnterNext(1);
+        List<string> drawsBefore = NextDraws();
         GameData saved = GameData.FromBase64(m_Saves[^1]);
         Assert.Equal(1, saved.GetInt("roomIndex"));
         Assert.NotEmpty(saved.GetGameDataList("itemDropList")!); // pickups were collected in room 0
@@ -117,6 +138,9 @@ public sealed class ResumeSaveTests : StageFlowTestBase
         Assert.Equal(record.GetInt("randomSeed"), Stage.randomSeed);
         int coins = record.GetGameDataList("itemDropList")!.Where(i => i.GetString("id") == "coin").Sum(i => i.GetInt("quantity"));
         Assert.Equal(coins, ItemDropMgr.Instance.coinCount);
+        Assert.Equal(1, TcoMgr.Instance.GetTcoLevel("tco_attack"));
+        Assert.NotEmpty(drawsBefore);
+        Assert.Equal(drawsBefore, NextDraws());
         Assert.True(FramesUntil(() => RoomRunning && Stage.roomMgr!.roomIndex == 1, 400), "the resumed run did not start room 1");
         Assert.Equal(1, Convert.ToInt32(ScriptBattle("room")));
         Assert.Empty(Log.Errors);
@@ -129,7 +153,8 @@ public sealed class ResumeSaveTests : StageFlowTestBase
         // The scripts never answer the entry: the process is closed on the way.
         Lua.DoString("BattleModule.OnEnterRoom = function() end", "fixture");
         ClearRoomByHand("monster_goblin");
-        Assert.True(FramesFighting(() => Stage.roomMgr!.isOver, 3000));
+        EndRoom();
+        Assert.True(FramesUntil(() => Stage.roomMgr!.isOver, 600));
         Frames(3f);
         Assert.Equal(m_Saves[0], Saved());
 

@@ -38,7 +38,7 @@ public sealed class DropViewTests : StageFlowTestBase
         m_Drops.AddComponent<DropItemMgr>();
         // The hero's model: a collider on the layer the pickups' triggers meet, far from them at first.
         m_Hero = new SceneObject("hero") { Layer = LayerMask.NameToLayer(LayerNames.Hero) };
-        m_Hero.AddComponent<SphereCollider>().Radius = 0.5f;
+        m_Hero.AddComponent<SphereCollider>().Radius = 3f; // reaches every pickup however it slid
         m_Hero.Transform.Position = new Vector3(20, 0, 0);
         EntityModelMgr.Instance.SetHeroModelObject(0, m_Hero);
         BattleMgr.Instance.Start();

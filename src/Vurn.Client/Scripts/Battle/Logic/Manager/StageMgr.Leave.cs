@@ -91,11 +91,12 @@ public partial class StageMgr
         data.Set("roomIndex", (long)(m_RoomMgr?.roomIndex ?? 0));
         data.Set("randomSeed", (long)m_RandomSeed);
         data.Set("difficultyLevel", (long)difficultyLevel);
+        // Each manager's part, in the record's order: rooms, cards, drops, monsters, statistics.
         m_RoomMgr?.SaveData(data);
+        TcoMgr.Instance.SaveData(data);
         ItemDropMgr.Instance.SaveData(data);
         MonsterMgr.Instance.SaveData(data);
         BattleStatistics.Instance.SaveData(data);
-        TcoMgr.Instance.SaveData(data);
         return data;
     }
 
