@@ -6,6 +6,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     /// <summary>The folder where F12 saves the frame on screen; none without the option.</summary>
     public string? Shots { get; init; }
     public string? Stage { get; init; }
+    public bool NoTutorial { get; init; }
     public float FixedDt { get; init; }
     /// <summary>A file of battle commands the "--stage" run plays (a test tool).</summary>
     public string? Commands { get; init; }
@@ -26,7 +27,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     public const string Usage =
         """
         usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME] [--stage ID] [--fixed-dt S]
-                            [--transition-shots DIR] [--commands FILE]
+                            [--transition-shots DIR] [--no-tutorial] [--commands FILE]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
                Vurn.Desktop (--duel-host [--duel-port P] [--duel-via H:P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
           --frames N         quit after N frames, each advancing the game by one frame at the
@@ -37,6 +38,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
           --gallery NAME     show a gallery scene instead of the game
           --stage ID         log in with the desktop account and start that stage from the main scene
           --fixed-dt S       advance the game S seconds a frame, whatever the display's rate
+          --no-tutorial      a new player goes to the main scene instead of the tutorial battle
+                             (to look at the main screen; the tutorial stays unfinished)
           --commands FILE    with --stage: play the battle commands of FILE, one a line, "FRAME COMMAND [ARG]"
                              or "EVENT+FRAMES COMMAND [ARG]" (after the battle event); commands: spawn MONSTER,
                              kill (every monster dies), clear (and the room's triggers end), pick N (the
@@ -63,7 +66,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         string? screenshot = null, gallery = null, shots = null, stage = null, transitionShots = null, commands = null;
         float fixedDt = 0f;
         var help = false;
-        bool replay = false, shuffle = false, host = false;
+        bool replay = false, shuffle = false, host = false, noTutorial = false;
         int? duelPort = null;
         string? join = null, search = null, via = null;
         uint? seed = null;
@@ -111,6 +114,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     break;
                 case "--transition-shots":
                     if (!TakeValue(args, ref i, inline, arg, out transitionShots, out error)) return null;
+                    break;
+                case "--no-tutorial" when inline is null:
+                    noTutorial = true;
                     break;
                 case "--commands":
                     if (!TakeValue(args, ref i, inline, arg, out commands, out error)) return null;
@@ -212,7 +218,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         }
         return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
-            Shots = shots, Stage = stage, FixedDt = fixedDt, Commands = commands,
+            Shots = shots, Stage = stage, FixedDt = fixedDt, NoTutorial = noTutorial, Commands = commands,
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
             DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search, DuelVia = via,
         };

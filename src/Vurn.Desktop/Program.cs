@@ -56,6 +56,7 @@ public static class Program
         if (options.TransitionShots is { } shots) SaveTransitions(host, shots);
         host.World.RegisterScene(sceneName, firstScene);
         if (options.Gallery is null) WireClient(host.World);
+        if (options.NoTutorial) LoginManager.TutorialOnLogin = false;
         if (options.Stage is { } stage) StageRunner.Create(stage);
         if (options.Commands is { } commands && BattleCommands.Attach(host, commands) is { } commandError)
         {

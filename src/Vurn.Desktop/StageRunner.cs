@@ -25,6 +25,8 @@ internal sealed class StageRunner : Behaviour
 
     public static void Create(string stageId)
     {
+        // The asked stage is played from the main scene, also by a newcomer whose road would start the tutorial.
+        LoginManager.TutorialOnLogin = false;
         var obj = new SceneObject("StageRunner");
         SceneObject.DontDestroyOnLoad(obj);
         obj.AddComponent<StageRunner>().stageId = stageId;

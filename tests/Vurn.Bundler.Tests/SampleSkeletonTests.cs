@@ -31,4 +31,46 @@ public sealed class SampleSkeletonTests
                 $"{name} differs from the generator's output (run: Vurn.Bundler skeletons content/skeletons)");
         }
     }
+
+    private static HashSet<string> Ids(string table)
+    {
+        var lines = File.ReadAllLines(Path.Combine(RepoContent(), "..", "tables", table));
+        return lines.Skip(int.Parse(lines[0].Split('\t')[0])).Select(l => l.Split('\t')[0]).Where(id => id.Length > 0).ToHashSet();
+    }
+
+    private static IEnumerable<string> Column(string table, string key)
+    {
+        var lines = File.ReadAllLines(Path.Combine(RepoContent(), "..", "tables", table));
+        int at = Array.IndexOf(lines[1].Split('\t'), key);
+        Assert.True(at >= 0, $"{table} has no column {key}");
+        return lines.Skip(int.Parse(lines[0].Split('\t')[0])).Select(l => l.Split('\t')).Where(c => c.Length > at && c[at].Length > 0).Select(c => c[at]);
+    }
+
+    [Fact]
+    public void TheAnimationsTheCastsNameAndTheBuffsAndEffectsTheirEventsNameExist()
+    {
+        foreach (var anim in Column("skill.tsv", "anim").Concat(Column("ult_skill.tsv", "anim")))
+            Assert.Contains(anim, SkeletonArtGenerator.RequiredAnimations);
+        var buffs = Ids("buff.tsv");
+        var effects = Ids("battle_fx.tsv");
+        foreach (var file in Directory.GetFiles(RepoContent(), "*.skel.json"))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            foreach (var anim in doc.RootElement.GetProperty("animations").EnumerateObject())
+            {
+                if (!anim.Value.TryGetProperty("events", out var events)) continue;
+                foreach (var e in events.EnumerateArray())
+                {
+                    var text = e.TryGetProperty("string", out var s) ? s.GetString() ?? "" : "";
+                    switch (e.GetProperty("name").GetString())
+                    {
+                        case "add_buff": Assert.True(buffs.Contains(text.Split('|')[0]), $"{file}: {anim.Name} adds an unknown buff '{text}'"); break;
+                        case "show_fx":
+                            foreach (var fx in text.Split('|')) Assert.True(effects.Contains(fx), $"{file}: {anim.Name} shows an unknown effect '{fx}'");
+                            break;
+                    }
+                }
+            }
+        }
+    }
 }

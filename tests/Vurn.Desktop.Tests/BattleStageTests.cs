@@ -39,7 +39,8 @@ public sealed class BattleStageTests
         var (room, _) = Shot(RoomFrame);
         Assert.True(room.CountNear(new Rect(0, 400, 1280, 320), Floor, 30) > 100000, "no floor: " + room.Describe(640, 600));
         Assert.True(room.CountNear(new Rect(0, 0, 1280, 200), BackWall, 30) > 50000, "no back wall: " + room.Describe(300, 100));
-        Assert.Equal(0, room.CountNear(new Rect(300, 0, 680, 300), Hull, 12)); // the helicopter has flown off
+        // The helicopter has flown off (looked for above the fighters: the goblins coming at the hero are as green).
+        Assert.Equal(0, room.CountNear(new Rect(300, 0, 680, 190), Hull, 12));
         var (br, bg, bb) = room.At(475, 45);
         var (ink, _) = room.Ink(new Rect(470, 15, 340, 35), Color.FromBytes(br, bg, bb));
         Assert.True(ink > 200, "no room name in the HUD");

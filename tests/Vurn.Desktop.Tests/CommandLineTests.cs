@@ -28,6 +28,8 @@ public sealed class CommandLineTests
         var options = CommandLine.Parse(args, out var error);
         Assert.Null(error);
         Assert.Equal((stage, fixedDt, commands), (options!.Stage, options.FixedDt, options.Commands));
+        Assert.False(options.NoTutorial);
+        Assert.True(CommandLine.Parse([.. args, "--no-tutorial"], out _)!.NoTutorial);
     }
 
     [Theory]

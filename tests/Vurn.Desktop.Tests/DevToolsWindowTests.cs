@@ -35,7 +35,7 @@ public sealed class DevToolsWindowTests
 
         // A newcomer registers and enters the main screen: no console until it is asked for.
         var first = Path.Combine(ShotDir, "1-main.png");
-        using (var run = new RunningProgram(userData, On, "--frames", "900", "--screenshot", first))
+        using (var run = new RunningProgram(userData, On, "--frames", "900", "--screenshot", first, "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
             Assert.Equal(0, run.Finish(120));
@@ -45,7 +45,7 @@ public sealed class DevToolsWindowTests
 
         // Alt+F8 shows the console; a command raises the coins, a line the scripts cannot run opens the error view.
         var console = Path.Combine(ShotDir, "2-console.png");
-        using (var run = new RunningProgram(userData, On, "--frames", "1200", "--screenshot", console))
+        using (var run = new RunningProgram(userData, On, "--frames", "1200", "--screenshot", console, "--no-tutorial"))
         {
             LoginSteps.EnterMainAgain(run, x);
             Thread.Sleep(600);
@@ -68,7 +68,7 @@ public sealed class DevToolsWindowTests
 
         // Without the setting the same keys show nothing, and the main screen shows the coins the console added.
         var off = Path.Combine(ShotDir, "3-off.png");
-        using (var run = new RunningProgram(userData, Off, "--frames", "900", "--screenshot", off))
+        using (var run = new RunningProgram(userData, Off, "--frames", "900", "--screenshot", off, "--no-tutorial"))
         {
             LoginSteps.EnterMainAgain(run, x);
             Thread.Sleep(600);

@@ -84,22 +84,22 @@ public sealed class LoginRoadTests
         Assert.True(Ink(shot, NameBox, Color.FromBytes(bg.r, bg.g, bg.b)) > NameBox.Width * NameBox.Height / 2, "name box of the registration not drawn: " + shot.Describe(NameBox.Center.X, NameBox.Center.Y));
         Assert.True(Ink(shot, IdBox, Color.FromBytes(bg.r, bg.g, bg.b)) > IdBox.Width * IdBox.Height / 2, "identity box not drawn");
 
-        // Step 2: a newcomer on a fresh device presses the button, registers a birth date and arrives in "Main".
+        // Step 2: a newcomer on a fresh device presses the button, registers a birth date and, with the tutorial
+        // battle left for later, arrives in "Main".
         userData = Directory.CreateTempSubdirectory("vurn-road-user-").FullName;
         var main = Path.Combine(ShotDir, "2-main.png");
         var transition = Directory.CreateTempSubdirectory("vurn-road-transition-").FullName;
-        using (var run = new RunningProgram(userData, "--frames", "900", "--screenshot", main, "--transition-shots", transition))
+        using (var run = new RunningProgram(userData, "--frames", "900", "--screenshot", main, "--transition-shots", transition, "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
             Assert.Equal(0, run.Finish());
-            Assert.Contains(LoginManager.TutorialSkippedLine, run.Output);
         }
         AssertMain(Screenshot.Load(main), "after the registration");
         AssertTransitionIntoMain(transition, Screenshot.Load(main));
 
         // Step 3: the next run logs in by itself; a tap goes straight to "Main".
         var again = Path.Combine(ShotDir, "3-main-again.png");
-        using (var run = new RunningProgram(userData, "--frames", "600", "--screenshot", again))
+        using (var run = new RunningProgram(userData, "--frames", "600", "--screenshot", again, "--no-tutorial"))
         {
             LoginSteps.EnterMainAgain(run, x);
             Assert.Equal(0, run.Finish());
@@ -120,7 +120,7 @@ public sealed class LoginRoadTests
         var dir = Directory.CreateTempSubdirectory("vurn-main-shots-").FullName;
         using var x = new FakeInput();
         // No frame limit: the run ends through the exit dialog's confirm button.
-        using (var run = new RunningProgram(userData, "--shots", dir))
+        using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
             run.WaitFor(LoginManager.LoggedInLine);
             Thread.Sleep(600);

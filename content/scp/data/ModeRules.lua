@@ -101,14 +101,39 @@ local function front(p)
   return p.frontline
 end
 
+-- The score of a front-line run from what the client counted: waves held, the monsters' remaining share
+-- (whole per cent) and perfect dodges. Reply: the points of each part and, last, the total; is_new when
+-- the total beats the day's best, which is kept. The day is the one of the last front-line battle.
+M.FRONTLINE_POINTS = { wave = 100, rate = 5, perfect = 20 }
+
 M["FRONTLINE.CALCULATE_SCORE"] = function(d, p)
-  local index = U.int(d.index)
-  if not D.frontline_stage(index) then return unknown("FRONTLINE.CALCULATE_SCORE", "day", d.index) end
   local f = front(p)
+  local index = d.index ~= nil and U.int(d.index) or U.int(f.last_index)
+  if not D.frontline_stage(index) then return unknown("FRONTLINE.CALCULATE_SCORE", "day", index) end
+  local P = M.FRONTLINE_POINTS
+  local waves = math.max(0, U.int(d.monster_wave)) * P.wave
+  local rate = math.max(0, math.min(100, U.int(d.monster_rate))) * P.rate
+  local perfect = math.max(0, U.int(d.perfect_times)) * P.perfect
+  local total = waves + rate + perfect
   local key = tostring(index)
-  f.scores[key] = math.max(U.int(f.scores[key]), math.max(0, U.int(d.score)))
-  return ok({ score = f.scores[key] })
+  local best = U.int(f.scores[key])
+  local is_new = total > best and 1 or 0
+  if is_new == 1 then f.scores[key] = total end
+  return ok({ score = { waves, rate, perfect, total }, is_new = is_new })
 end
+
+local function frontline_index(stage_id)
+  for index, day in pairs(D.FRONTLINE) do
+    if day.stage == stage_id then return index end
+  end
+end
+
+-- The day a front-line battle was started for, so its score lands there.
+Event.On("BATTLE.STAGE_STARTED", function(kind_code, stage_id, level)
+  if not S.loaded() then return end
+  local index = frontline_index(stage_id)
+  if index then front(S.p()).last_index = index end
+end)
 
 -- The week's reward, once, by the total score.
 M["FRONTLINE.CONFIRM"] = function(d, p)

@@ -5,6 +5,8 @@ local U = require "common.util"
 local S = require "data.PlayerState"
 local G = require "data.GameRules"
 local Drops = require "data.DropRules"
+local Later = require "common.Later"
+local Config = require "data.BattleConfig"
 
 local R = {}
 local OK, LACK, NONE = 1, 2, 3
@@ -68,6 +70,8 @@ R["BATTLE.OVER"] = function(d, p)
   p.battle = nil
   local reply = ok({ reward = reward, star_reward = star_reward, extra_reward = {}, result = win and 1 or 0, stage_id = b.stage_id })
   Event.Emit("BATTLE.STAGE_OVER", reply)
+  -- The settlement screen is open by now; the energy it reports decides whether a restart is offered.
+  Later.emit("ENERGY.EnergyChanged", p.energy)
   return reply
 end
 
@@ -97,10 +101,16 @@ R["BATTLE.FREE_REVIVE"] = function(d, p)
   return ok()
 end
 
+-- Paid with gems ("gem") or with one revive token ("rt"), within the battle's revive limit.
 R["BATTLE.REVIVE"] = function(d, p)
   local b = p.battle
   if not b then return fail(NONE, "no battle") end
-  if not S.pay({ money = G.revive_cost(b) }) then return fail(LACK, "money") end
+  if U.int(b.revives) >= U.int(Config.BATTLE_REVIVE_TIMES_LIMIT) then return fail(LACK, "no revive left") end
+  local id = U.str(d.id)
+  local cost
+  if id == "rt" then cost = { rt = 1 } elseif id == "gem" or id == "" then cost = { money = G.revive_cost(b) } end
+  if not cost then return fail(NONE, "no such payment " .. id) end
+  if not S.pay(cost) then return fail(LACK, id) end
   b.revives = U.int(b.revives) + 1
   return ok()
 end

@@ -81,12 +81,14 @@ function GM:TryRemoveRole(group, role)
 end
 
 -- Console lines ---------------------------------------------------------------------------------
--- Short forms: "add <id> <count>", "stage <n>", "hero level <n>"; any other line runs as a script chunk.
+-- Short forms: "add <id> <count>", "stage <n>", "gm <n>", "hero level <n>"; any other line runs as a script chunk.
 local function short_form(line)
   local id, n = line:match("^add (%S+) (%-?%d+)$")
   if id then S.add(id, tonumber(n)); S.save(); return true end
   n = line:match("^stage (%d+)$")
   if n then S.p().adv.record = math.max(1, U.int(n)); S.save(); Event.Emit("ADVENTURE.STAGE_CHANGED", S.p().adv.record); return true end
+  n = line:match("^gm (%d+)$")
+  if n then S.set_local_int("GM_LEVEL", U.int(n)); return true end
   n = line:match("^hero level (%d+)$")
   if n then S.p().hero.level = math.max(1, U.int(n)); S.save(); Event.Emit("HERO.LEVEL_UP", S.p().hero.level); return true end
   return false

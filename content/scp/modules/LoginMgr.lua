@@ -94,7 +94,8 @@ function LoginMgr:GetUserId() return S.loaded() and U.int(S.p().uid) or 0 end
 function LoginMgr:GetUserName() return S.loaded() and U.str(S.p().name) or "" end
 function LoginMgr:GetDisplayId(platform, uid) return tostring(U.int(uid)) end
 function LoginMgr:GetDisplayUserName() return tostring(LoginMgr:GetUserId()) end
-function LoginMgr:GetGMLevel() return 0 end
+-- A developer's own device may carry a GM level (console: "gm <n>"); players have none.
+function LoginMgr:GetGMLevel() return math.max(0, U.int(S.get_local_int("GM_LEVEL"))) end
 function LoginMgr:GetLocalOpenId() return U.str(S.get_local("_last_login_token")) end
 function LoginMgr:GetPublishDisplayPlatform() return LoginMgr.platform ~= "" and LoginMgr.platform or "guest" end
 function LoginMgr:IsAppStoreReview() return false end

@@ -23,8 +23,7 @@ public sealed class LoginFlowTests : RoadTestBase
 
     public override void Dispose()
     {
-        LoginManager.StartSavedStage = static _ => false;
-        LoginManager.StartStage = static (_, _) => false;
+        LoginManager.ResetStageStartsForTests();
         PlatformUtilsBase.UrlOpener = null;
         base.Dispose();
     }
@@ -137,7 +136,7 @@ public sealed class LoginFlowTests : RoadTestBase
     }
 
     [Fact]
-    public void ARefusedTutorialBattleStillEndsOnAUsableScreenWithATip()
+    public void ARefusedTutorialBattleStillEndsOnAUsableScreen()
     {
         var m = OpenLogin(stored: true);
         Assert.True(Host.StepUntil(() => m.IsLogined, 120));
@@ -150,7 +149,24 @@ public sealed class LoginFlowTests : RoadTestBase
         Host.World.RegisterScene(MainScene.Name, _ => { });
         m.EnterGame();
         Assert.True(Host.StepUntil(() => Host.World.ActiveScene.Name == MainScene.Name, 200));
-        Assert.Contains(StartupServices.GetText("LOGIN", "tutorial_unavailable"), StartupServices.ShownTips);
+        Assert.Contains(Log.Errors, e => e.Contains("The tutorial battle did not start"));
+    }
+
+    [Theory]
+    [InlineData(true, "sm_1")]
+    [InlineData(false, "")]
+    public void ANewPlayerPlaysTheTutorialBattleAfterItsStartIsGrantedUnlessTheRunPlaysItsOwnStage(bool tutorialOnLogin, string started)
+    {
+        var starts = new List<string>();
+        LoginManager.StartStage = (id, level) => { starts.Add(id + ":" + level); return true; };
+        LoginManager.TutorialOnLogin = tutorialOnLogin;
+        var m = OpenLogin(stored: true);
+        Assert.True(Host.StepUntil(() => m.IsLogined, 120));
+        Host.World.RegisterScene(MainScene.Name, _ => { });
+        m.EnterGame();
+        Host.Step(60);
+        Assert.Equal(started.Length == 0 ? [] : new[] { started + ":0" }, starts);
+        Assert.Equal(started.Length == 0, Host.World.ActiveScene.Name == MainScene.Name);
     }
 
     [Fact]

@@ -250,7 +250,7 @@ public class AdventureRulesTests : ScriptTestBase
         Assert.Equal(0, Send("HUNTER", "CONFIRM", new GameData()));
 
         Assert.Equal(0, Send("FRONTLINE", "CONFIRM", new GameData()));
-        Assert.Equal(1, Send("FRONTLINE", "CALCULATE_SCORE", Data(("index", 1), ("score", 500))));
+        Assert.Equal(1, Send("FRONTLINE", "CALCULATE_SCORE", Data(("index", 1), ("monster_wave", 5))));
         Assert.Equal(500, Call("FrontLineModule", "GetFrontLineScore", 1));
         Assert.Equal(1, Call("FrontLineModule", "GetFrontLineRewards"));
         Assert.Equal(1, Send("FRONTLINE", "CONFIRM", new GameData()));

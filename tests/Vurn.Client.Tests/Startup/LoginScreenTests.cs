@@ -106,6 +106,8 @@ public sealed class LoginScreenTests : StartupTestBase
     [Fact]
     public void PressingTheWeChatButtonLogsInThroughTheDesktopAccountAndEnters()
     {
+        var started = new List<string>();
+        LoginManager.StartStage = (id, _) => { started.Add(id); return true; };
         var m = OpenLogin();
         Host.Step(20);
         Assert.True(ButtonsShown(m));
@@ -115,10 +117,16 @@ public sealed class LoginScreenTests : StartupTestBase
         Assert.True(Host.StepUntil(() => m.IsEntering, 120));
         Assert.Equal("wx", GameHelper.GetLocalString("_last_login_platform"));
         Assert.Equal(eLoginState.LOGIN_COMPLETE, AccountMgr.Instance.GetLoginState());
-        // A new player without a stage to play: the loading ends with the bar full and a tip says why.
+        // A new player: the loading ends with the bar full and the tutorial battle starts.
         Assert.True(Host.StepUntil(() => !m.IsLoading, 60));
         Assert.Equal(1f, m.LoginSlider1!.Value);
-        Assert.NotEmpty(StartupServices.ShownTips);
+        Assert.Equal(["sm_1"], started);
+    }
+
+    public override void Dispose()
+    {
+        LoginManager.ResetStageStartsForTests();
+        base.Dispose();
     }
 
     [Fact]

@@ -23,8 +23,15 @@ internal static class LoginSteps
         run.WaitFor(LoginManager.LoggedInLine);
     }
 
-    /// <summary>A newcomer logs in, registers a name and identity number and arrives in "Main".</summary>
+    /// <summary>A newcomer logs in, registers a name and identity number and arrives in "Main" (runs without the tutorial).</summary>
     public static void RegisterAndEnterMain(RunningProgram run, FakeInput x)
+    {
+        LogInAndRegister(run, x);
+        run.WaitFor(Game.MainScene.EnteredLine);
+    }
+
+    /// <summary>A newcomer logs in and registers a name and identity number.</summary>
+    public static void LogInAndRegister(RunningProgram run, FakeInput x)
     {
         LogIn(run, x);
         Thread.Sleep(800);
@@ -33,7 +40,6 @@ internal static class LoginSteps
         x.Click(IdBox.Center.X, IdBox.Center.Y);
         x.Type("110101199001011234");
         x.Click(RegisterButton.Center.X, RegisterButton.Center.Y);
-        run.WaitFor(Game.MainScene.EnteredLine);
     }
 
     /// <summary>A known player is logged in by itself; a tap enters "Main".</summary>

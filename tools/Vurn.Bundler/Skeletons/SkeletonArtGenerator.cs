@@ -7,8 +7,8 @@ namespace Vurn.Bundler.Skeletons;
 /// <summary>
 /// Generates the sample skeletons (hero, pet, monsters, boss) with their part images: for each one a
 /// skeleton data file "NAME.skel.json", an atlas file "NAME.atlas.json" and its image "NAME.png".
-/// Every skeleton has idle, run, attack1, attack2, attack3, skill, ultimate, hit and dead, with the events
-/// the battle times itself by. The output is the same on every run.
+/// Every skeleton has the animations of <see cref="RequiredAnimations"/>: the attacks, skill and ultimate
+/// with the events the battle times itself by, and one for every role state a character reaches. The output is the same on every run.
 /// </summary>
 public static class SkeletonArtGenerator
 {
@@ -63,7 +63,11 @@ public static class SkeletonArtGenerator
         return [skelPath, atlasPath, png];
     }
 
-    public static readonly string[] RequiredAnimations = ["idle", "run", "attack1", "attack2", "attack3", "skill", "ultimate", "hit", "dead"];
+    public static readonly string[] RequiredAnimations =
+    [
+        "idle", "idle_outdoor", "walk", "walk_off", "run", "run_off", "dash", "jump_1", "attack1", "attack2", "attack3", "skill", "ultimate",
+        "hit", "float_1", "float_2", "stand", "dead", "kneel", "executed", "dash_execute", "hit_block", "levelup",
+    ];
 
     private static string AtlasJson(string image, PartPainter.Packed packed)
     {
@@ -185,6 +189,7 @@ public static class SkeletonArtGenerator
 
         DeclareBattleEvents(rig);
         HumanoidAnimations(rig, s, tempo);
+        RoleStateAnimations.Add(rig, "hip", "torso", s, tempo, basicMoves: false);
         return (rig, parts);
     }
 
@@ -244,8 +249,8 @@ public static class SkeletonArtGenerator
             .Rotate("torso", (0, 0), (0.1f * k, -25), (0.35f * k, -25), (0.5f * k, 5), (0.9f * k, 0))
             .Rotate("arm_f", (0, 0), (0.1f * k, 90), (0.4f * k, 150), (0.5f * k, 30), (0.6f * k, 140), (0.7f * k, 20), (0.9f * k, 0))
             .Translate("hip", (0, 0, 0), (0.1f * k, 0, -4 * s), (0.35f * k, 0, -4 * s), (0.5f * k, 0, 0))
-            .Event(0.05f * k, "turn_to_target").Event(0.08f * k, "start_repel").Event(0.1f * k, "move_target", i: 900)
-            .Event(0.35f * k, "off_forward").Event(0.35f * k, "end_repel")
+            .Event(0.05f * k, "turn_to_target").Event(0.1f * k, "move_target", i: 900)
+            .Event(0.35f * k, "off_forward")
             .Event(0.45f * k, "on_attack", s: "").Event(0.65f * k, "on_attack", s: "").Event(0.65f * k, "shake_camera", s: "0.15|0.02|25")
             .Event(0.8f * k, "after_attack");
 
@@ -254,7 +259,7 @@ public static class SkeletonArtGenerator
             .Rotate("arm_f", (0, 0), (0.3f * k, 180), (0.7f * k, 180), (0.8f * k, 30), (0.9f * k, 160), (1.0f * k, 30), (1.1f * k, 160), (1.2f * k, 20), (1.6f * k, 0))
             .Rotate("arm_b", (0, 0), (0.3f * k, 170), (0.7f * k, 170), (0.8f * k, 0), (1.6f * k, 0))
             .Translate("hip", (0, 0, 0), (0.3f * k, 0, 8 * s), (0.7f * k, 0, 8 * s), (0.8f * k, 0, 0))
-            .Event(0.1f * k, "show_fx", s: "fx_ult_burst").Event(0.1f * k, "sound2d", s: "ult_start").Event(0.3f * k, "add_buff", s: "buff_ult_power|1|20")
+            .Event(0.1f * k, "show_fx", s: "fx_aura").Event(0.1f * k, "sound2d", s: "skill_smash").Event(0.3f * k, "add_buff", s: "bf_enrage|1")
             .Event(0.8f * k, "on_attack", s: "").Event(0.8f * k, "shake_camera", s: "0.3|0.04|20")
             .Event(1.0f * k, "on_attack", s: "").Event(1.2f * k, "on_attack", s: "last").Event(1.5f * k, "after_attack");
         foreach (var slot in new[] { "torso", "head" })
@@ -264,15 +269,13 @@ public static class SkeletonArtGenerator
             .Rotate("torso", (0, 0), (0.08f * k, -15), (0.3f * k, 0)).Rotate("head", (0, 0), (0.08f * k, -10), (0.3f * k, 0))
             .Translate("hip", (0, 0, 0), (0.08f * k, -4 * s, 0), (0.3f * k, 0, 0))
             .Color("torso", (0, "ff6060ff"), (0.3f * k, "ffffffff")).Color("head", (0, "ff6060ff"), (0.3f * k, "ffffffff"))
-            .Attachment("eye", (0, "eye_closed"), (0.2f * k, "eye"))
-            .Event(0, "sound", s: "hit");
+            .Attachment("eye", (0, "eye_closed"), (0.2f * k, "eye"));
 
         rig.Animation("dead", 1f * k)
             .Rotate("hip", (0, 0), (0.5f * k, 80), (1f * k, 90))
             .Translate("hip", (0, 0, 0), (0.5f * k, -6 * s, -30 * s), (1f * k, -8 * s, -38 * s))
             .Rotate("arm_f", (0, 0), (0.5f * k, 60)).Rotate("arm_b", (0, 0), (0.5f * k, 40))
-            .Attachment("eye", (0.15f * k, "eye_closed"))
-            .Event(0, "sound", s: "dead");
+            .Attachment("eye", (0.15f * k, "eye_closed"));
     }
 
     private static SKColor Darken(SKColor c) => new((byte)(c.Red * 0.7f), (byte)(c.Green * 0.7f), (byte)(c.Blue * 0.7f));
@@ -324,23 +327,22 @@ public static class SkeletonArtGenerator
             .Scale("glow", (0, 0.2f, 0.2f), (0.4f, 1.6f, 1.6f), (0.8f, 0.2f, 0.2f))
             .Color("glow", (0, "ffffff00"), (0.4f, "ffffffff"), (0.8f, "ffffff00"))
             .Attachment("glow", (0, "glow"), (0.8f, null))
-            .Event(0.4f, "on_attack", s: "").Event(0.45f, "add_buff", s: "buff_pet_shield|1").Event(0.7f, "after_attack");
+            .Event(0.4f, "on_attack", s: "").Event(0.45f, "add_buff", s: "bf_shield|1").Event(0.7f, "after_attack");
         rig.Animation("ultimate", 1.2f)
             .Rotate("body", (0, 0), (0.3f, 180), (0.6f, 360), (0.9f, 540), (1.2f, 720))
             .Scale("glow", (0, 1, 1), (0.6f, 2, 2), (1.2f, 1, 1))
             .Attachment("glow", (0, "glow"), (1.2f, null))
-            .Event(0.1f, "show_fx", s: "fx_pet_ult").Event(0.2f, "random_teleport", s: "0|0|300").Event(0.3f, "on_attack", s: "").Event(0.6f, "on_attack", s: "")
-            .Event(0.9f, "on_attack", s: "last").Event(0.95f, "add_buff", s: "buff_pet_rage|1|15").Event(1.1f, "after_attack");
+            .Event(0.1f, "show_fx", s: "fx_aura").Event(0.2f, "random_teleport", s: "0|0|300").Event(0.3f, "on_attack", s: "").Event(0.6f, "on_attack", s: "")
+            .Event(0.9f, "on_attack", s: "last").Event(0.95f, "add_buff", s: "bf_enrage|1").Event(1.1f, "after_attack");
         rig.Animation("hit", 0.3f)
             .Translate("body", (0, 0, 0), (0.08f, -8 * s, 2 * s), (0.3f, 0, 0))
-            .Color("body", (0, "ff6060ff"), (0.3f, "ffffffff")).Attachment("eye", (0, "eye_closed"), (0.2f, "eye"))
-            .Event(0, "sound", s: "hit");
+            .Color("body", (0, "ff6060ff"), (0.3f, "ffffffff")).Attachment("eye", (0, "eye_closed"), (0.2f, "eye"));
         rig.Animation("dead", 1f)
             .Translate("body", (0, 0, 0), (1f, 0, -45 * s)).Rotate("body", (0, 0), (1f, -90))
             .Color("body", (0.5f, "ffffffff"), (1f, "ffffff00")).Color("wing_f", (0.5f, "ffffffff"), (1f, "ffffff00"))
             .Color("wing_b", (0.5f, "ffffffff"), (1f, "ffffff00")).Color("eye", (0.5f, "ffffffff"), (1f, "ffffff00"))
-            .Attachment("eye", (0.1f, "eye_closed"))
-            .Event(0, "sound", s: "dead");
+            .Attachment("eye", (0.1f, "eye_closed"));
+        RoleStateAnimations.Add(rig, "body", "body", s, 1f, basicMoves: true);
         return (rig, parts);
     }
 
@@ -381,14 +383,14 @@ public static class SkeletonArtGenerator
             .Event(0.85f, "after_attack");
         rig.Animation("ultimate", 1.4f).Scale("body", (0, 1, 1), (0.5f, 1.6f, 1.6f), (1.0f, 1.6f, 1.6f), (1.4f, 1, 1))
             .Color("body", (0, "ffffffff"), (0.5f, "80ff80ff"), (1.4f, "ffffffff"))
-            .Event(0.5f, "add_buff", s: "buff_slime_grow|1").Event(0.55f, "move_target_time", f: 0.25f, s: "80|0").Event(0.8f, "off_forward")
+            .Event(0.5f, "add_buff", s: "bf_armor|1").Event(0.55f, "move_target_time", f: 0.25f, s: "80|0").Event(0.8f, "off_forward")
             .Event(0.8f, "on_attack", s: "").Event(0.8f, "on_event", s: "SLIME_LANDED").Event(1.1f, "on_attack", s: "last")
             .Event(1.3f, "after_attack");
         rig.Animation("hit", 0.3f).Scale("body", (0, 0.8f, 1.2f), (0.3f, 1, 1)).Color("body", (0, "ff6060ff"), (0.3f, "ffffffff"))
-            .Attachment("eye", (0, "eye_closed"), (0.2f, "eye")).Event(0, "sound", s: "hit");
+            .Attachment("eye", (0, "eye_closed"), (0.2f, "eye"));
         rig.Animation("dead", 0.8f).Scale("body", (0, 1, 1), (0.8f, 1.6f, 0.15f))
-            .Color("body", (0.3f, "ffffffff"), (0.8f, "ffffff00")).Color("eye", (0, "ffffffff"), (0.3f, "ffffff00"))
-            .Event(0, "sound", s: "dead");
+            .Color("body", (0.3f, "ffffffff"), (0.8f, "ffffff00")).Color("eye", (0, "ffffffff"), (0.3f, "ffffff00"));
+        RoleStateAnimations.Add(rig, "body", "body", 1f, 1f, basicMoves: true);
         return (rig, parts);
     }
 }

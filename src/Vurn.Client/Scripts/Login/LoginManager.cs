@@ -298,7 +298,7 @@ public class LoginManager : Behaviour
             LoadingOver();
             return;
         }
-        if (GuideMgr.Instance.GetFlag(GuideFlagBattle) != 0)
+        if (GuideMgr.Instance.GetFlag(GuideFlagBattle) != 0 || !TutorialOnLogin)
         {
             EnterMain();
             return;
@@ -314,9 +314,20 @@ public class LoginManager : Behaviour
     public const string GuideFlagBattle = "flag_guide_battle";
     public const string TutorialStage = "sm_1";
 
-    /// <summary>Starts a stage from a save or by id; false when no stage can be started (no stage flow yet).</summary>
-    public static Func<GameData, bool> StartSavedStage { get; set; } = static _ => false;
-    public static Func<string, int, bool> StartStage { get; set; } = static (_, _) => false;
+    /// <summary>Starts a stage from a save or by id; false when the stage cannot be started.</summary>
+    public static Func<GameData, bool> StartSavedStage { get; set; } = static d => Battle.Logic.StageMgr.Instance.StartStage(d);
+    public static Func<string, int, bool> StartStage { get; set; } =
+        static (id, level) => Battle.Logic.StageMgr.Instance.StartStage(id, level, null, false, false);
+
+    /// <summary>False for runs that play a stage of their own choosing: the road then goes to the main scene.</summary>
+    public static bool TutorialOnLogin { get; set; } = true;
+
+    internal static void ResetStageStartsForTests()
+    {
+        StartSavedStage = static d => Battle.Logic.StageMgr.Instance.StartStage(d);
+        StartStage = static (id, level) => Battle.Logic.StageMgr.Instance.StartStage(id, level, null, false, false);
+        TutorialOnLogin = true;
+    }
 
     private int OnBattleStart(IntPtr L)
     {
@@ -324,16 +335,15 @@ public class LoginManager : Behaviour
         MyLog.Debug(GuideFlagBattle, retCode);
         LoadingOver();
         if (retCode != 1) OnTutorialNotStarted("the server refused it (" + retCode + ")");
-        else if (!StartStage(TutorialStage, 0)) OnTutorialNotStarted("no stage can be played in this build");
+        else if (!StartStage(TutorialStage, 0)) OnTutorialNotStarted("the stage could not start");
         return 1;
     }
 
-    // The player is never left on a dead login screen: the reason is told and the main scene opens.
+    // The player is never left on a dead login screen: the reason is logged and the main scene opens.
     private void OnTutorialNotStarted(string reason)
     {
-        MyLog.Warn("The tutorial battle did not start:", reason);
+        MyLog.Error("The tutorial battle did not start:", reason);
         Console.Out.WriteLine(TutorialSkippedLine + " " + reason);
-        StartupServices.ShowTip(StartupServices.GetText("LOGIN", "tutorial_unavailable"));
         EnterMain();
     }
 

@@ -77,6 +77,8 @@ public class GameCommandMgr
                 SelectResourceBranch(argument);
                 return;
         }
+        // Only the kinds above reach screens; anything else is a broken table row.
+        MyLog.Error("GameCommandMgr: unknown command", command);
     }
 
     public void OpenMainPage(string pageName)

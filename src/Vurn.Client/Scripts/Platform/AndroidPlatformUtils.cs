@@ -82,7 +82,7 @@ public class AndroidPlatformUtils : PlatformUtilsBase
 
     public override string GetDeviceId() => AndroidUtils.GetAndroidId();
 
-    public override void OpenInAppReview() { }
+    public override void OpenInAppReview() => AndroidUtils.RequestReview();
 
     public override string GetChannelName() => AndroidUtils.GetApplicationMetaData("channel_id");
 

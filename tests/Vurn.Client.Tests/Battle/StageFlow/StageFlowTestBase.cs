@@ -11,7 +11,7 @@ namespace Vurn.Client.Tests.Battle.StageFlow;
 /// <summary>
 /// Whole stages over the shipped tables and the real scripts, frame by frame through the battle driver:
 /// no stage runs at the start, the units the stage flow makes get their models from the shipped templates
-/// (the view moves them and finds the targets of their hits), the headless stand-in plays their clips, and
+/// (the view animates and moves them, times their blows by the skeletons and finds the targets of their hits), and
 /// panels the flow opens are recorded and closed at once.
 /// </summary>
 public abstract class StageFlowTestBase : WholeBattleTestBase

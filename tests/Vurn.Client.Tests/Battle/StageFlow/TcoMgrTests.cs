@@ -34,10 +34,10 @@ public sealed class TcoMgrTests : StageFlowTestBase
     }
 
     /// <summary>A run of the test stage with its hero; an ordinary run has the offline server's battle open.</summary>
-    private void StartRun(bool practice)
+    private void StartRun(bool practice, string stageId = StageId)
     {
         if (!practice) Lua.DoString("require('data.PlayerState').p().battle = { stage_id = 'test_1', room = 0, tco = {}, tco_refresh = 0 }", "run");
-        Assert.True(Stage.StartStage(StageId, 0, null, practice, false));
+        Assert.True(Stage.StartStage(stageId, 0, null, practice, false));
         Assert.True(FramesUntil(() => PlayerHero is not null, 40));
         m_Chosen.Clear();
         m_Changed.Clear();
@@ -283,5 +283,57 @@ public sealed class TcoMgrTests : StageFlowTestBase
         Lua.DoString("Event.Emit('BATTLE.CHOOSE_TCO', { ret_code = 2, id = 'tco_1', count = 1 })", "emit");
         Frames(0.2f);
         Assert.True(Cards.isChosen);
+    }
+
+    [Fact]
+    public void A_card_offered_after_a_room_is_confirmed_by_the_scripts_and_its_first_level_reaches_the_hero()
+    {
+        string? taken = null;
+        PanelAnswer = (path, record) =>
+        {
+            if (path != "tco/BattleTcoPanel") return;
+            taken = record.GetStringList("tcoList")![0];
+            Assert.True(Cards.OnChosenTcoItem(taken));
+        };
+        Lua.RunGlobalTableFunction("BattleModule", "StartMain", StageId, 0L);
+        Assert.True(FramesUntil(() => PlayerHero is not null, 60));
+        for (int room = 0; room < 2; room++)
+        {
+            Assert.True(FramesUntil(() => RoomRunning && Stage.roomMgr!.roomIndex == room, 400));
+            ClearRoomByHand("monster_slime");
+        }
+        Assert.True(FramesUntil(() => Cards.GetTcoChosenCount() == 1, 400), "no card was taken");
+        Assert.Equal(1, Cards.GetTcoLevel(taken));
+        GameData buff = TcoMgr.GetLevelBuffs(taken!, 1)![0];
+        Assert.Equal(buff.GetInt("count", 1), Stacks(PlayerHero!, buff.GetString("buffId")!));
+        Assert.Equal([(taken!, 1L)], m_Chosen);
+    }
+
+    [Fact]
+    public void Candidates_are_the_cards_of_the_players_progress_or_of_technology_and_offers_keep_to_them()
+    {
+        // With the meta game running a main stage reads the player's progress (a stand-alone battle unlocks every card).
+        Func<bool> gameInited = StageMgr.s_GameInited;
+        StageMgr.s_GameInited = () => true;
+        try { CandidatesOfAMainStage(); }
+        finally { StageMgr.s_GameInited = gameInited; }
+    }
+
+    private void CandidatesOfAMainStage()
+    {
+        StartRun(practice: true, "sm_1");
+        Assert.Equal(["tco_double"], Cards.GetUnlockTcoList(2));
+        List<string> valid = Cards.GetValidTcoList();
+        Assert.Contains("tco_attack", valid);
+        Assert.DoesNotContain("tco_double", valid);
+        for (int i = 0; i < 12; i++)
+            Assert.DoesNotContain("tco_double", Cards.RefreshTcoItems(3));
+        // A technology level unlocks a card before the progress does; it still needs its prerequisites.
+        Lua.DoString("require('data.PlayerState').p().tech.levels['1'] = 3", "tech");
+        Stage.ExitBattle();
+        StartRun(practice: true, "sm_1");
+        Cards.AddTcoLevel("tco_attack", 1);
+        Cards.AddTcoLevel("tco_hp", 1);
+        Assert.Contains("tco_berserk", Cards.GetValidTcoList());
     }
 }

@@ -248,13 +248,13 @@ public abstract class WholeBattleTestBase : ScriptTestBase
 
     /// <summary>
     /// Binds the unit's view: the stand-in's clips, and a model of the view's parts whose tree holder runs
-    /// its tree; where the stage's own models show the units (<see cref="RealModels"/>) only the clips.
+    /// its tree; where the stage's own models show the units (<see cref="RealModels"/>) they animate
+    /// themselves and the stand-in stays out.
     /// </summary>
     private void Bind(BattleEntity unit, string skeleton, bool runTree = true)
     {
         if (RealModels)
         {
-            View!.Bind(unit, skeleton, body: false);
             m_Bound.Add(unit);
             return;
         }

@@ -16,6 +16,7 @@ public class EntityModel : Behaviour
     private readonly List<ViewComponent> m_ViewComponents = new List<ViewComponent>();
     private readonly Action<GameEvent> m_OnRemove;
     private readonly Action<GameEvent> m_OnUnloadField;
+    private bool m_ComponentsBound;
 
     public EntityModel()
     {
@@ -49,6 +50,7 @@ public class EntityModel : Behaviour
             m_ViewComponents[i].OnSetLogicEntity(entity);
         }
         m_ViewComponents.Clear();
+        m_ComponentsBound = true;
         entity.OnEvent("ON_REMOVE", m_OnRemove);
         entity.EmitEvent("ON_MODEL_LOADED");
     }
@@ -56,18 +58,27 @@ public class EntityModel : Behaviour
     /// <summary>The entity left: its view components let go of it, then the model itself.</summary>
     public void RemoveLogicEntity(GameEvent? removeEvent)
     {
-        SceneObject.GetComponents(m_ViewComponents);
-        for (int i = 0; i < m_ViewComponents.Count; i++) m_ViewComponents[i].OnLogicEntityRemove();
-        m_ViewComponents.Clear();
+        UnbindViewComponents();
         OnLogicEntityRemove();
     }
 
-    /// <summary>Back into the pool under the model name.</summary>
+    /// <summary>Back into the pool under the model name; view components still bound let go of the entity first.</summary>
     public void RemoveSelf()
     {
+        UnbindViewComponents();
         StopListening();
         ModelPool.Instance.Put(m_ModelName, SceneObject);
         OnUnused();
+    }
+
+    // Once per binding, whichever way the model leaves (the entity's removal or the battle field's unload).
+    private void UnbindViewComponents()
+    {
+        if (!m_ComponentsBound) return;
+        m_ComponentsBound = false;
+        SceneObject.GetComponents(m_ViewComponents);
+        for (int i = 0; i < m_ViewComponents.Count; i++) m_ViewComponents[i].OnLogicEntityRemove();
+        m_ViewComponents.Clear();
     }
 
     protected void StopListening()

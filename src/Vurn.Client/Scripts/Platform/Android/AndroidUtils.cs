@@ -18,6 +18,15 @@ public static class AndroidUtils
     /// <summary>Lengths of the vibrations asked for, newest last (the desktop has no motor).</summary>
     public static List<int> Vibrations { get; } = new();
 
+    /// <summary>In-app reviews asked for (the desktop has no store to ask).</summary>
+    public static int ReviewRequests { get; set; }
+
+    public static void RequestReview()
+    {
+        ReviewRequests++;
+        MyLog.Log("In-app review requested");
+    }
+
     public static void ToastLong(string text) => Game.StartupServices.ShowTip(text);
 
     public static void ToastShort(string text) => Game.StartupServices.ShowTip(text);

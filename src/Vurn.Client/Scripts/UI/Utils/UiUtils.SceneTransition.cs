@@ -32,7 +32,7 @@ public static partial class UiUtils
         if (panel is null)
         {
             // Without its template the steps must still run, or the scene change would never happen.
-            MyLog.Warn("TransformScene: no transition template", SCENE_TRANSFORM_TEMPLATE);
+            MyLog.Error("TransformScene: no transition template; the scene changes without it", SCENE_TRANSFORM_TEMPLATE);
             if (obj is not null) SceneObject.Destroy(obj);
             obj = new SceneObject("SceneTransformPanel");
             panel = obj.AddComponent<SceneTransformPanel>();

@@ -46,7 +46,11 @@ public static partial class UiUtils
     public static GameData? OpenGetTargetPanel(string getWay, GameData? data = null)
     {
         var row = UiGameServices.GetItemGetWayConfig(getWay);
-        if (row is null) return null;
+        if (row is null)
+        {
+            MyLog.Error("OpenGetTargetPanel: unknown way", getWay);
+            return null;
+        }
         var conditions = row.GetString("conditions");
         if (!string.IsNullOrEmpty(conditions) && !CheckGetWayCondition(conditions)) return null;
         UiGameServices.ExecuteCommands(row.GetString("command") ?? "", data);
