@@ -11,8 +11,9 @@ namespace Vurn.Desktop;
 /// A tool for scripted window checks of a stage: battle commands played at fixed frames, or a number of
 /// frames after a battle event, so a screenshot catches the same moment on every run.
 /// Lines: "FRAME COMMAND [ARG]" or "EVENT+FRAMES COMMAND [ARG]"; "#" starts a comment. Commands: spawn
-/// MONSTER (ahead of the hero), kill (every monster dies), clear (and the room's triggers end), pick N (the
-/// Nth card of the open card pick), shot FILE.
+/// MONSTER (ahead of the hero), kill (every monster dies), clear (and the room's triggers end), leave (the
+/// hero walks out of the room, as after its end and card pick), pick N (the Nth card of the open card pick),
+/// shot FILE.
 /// </summary>
 internal sealed class BattleCommands : Behaviour
 {
@@ -26,6 +27,8 @@ internal sealed class BattleCommands : Behaviour
         public string command = "";
         public string arg = "";
         public bool done;
+        public bool picked;
+        public int tries;
     }
 
     internal WindowHost? host;
@@ -57,7 +60,7 @@ internal sealed class BattleCommands : Behaviour
     {
         entry = null;
         string[] parts = line.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length < 2 || parts[1] is not ("spawn" or "kill" or "clear" or "pick" or "shot")) return false;
+        if (parts.Length < 2 || parts[1] is not ("spawn" or "kill" or "clear" or "leave" or "pick" or "shot")) return false;
         var e = new Entry { command = parts[1], arg = parts.Length > 2 ? parts[2] : "" };
         if (e.command is "shot" or "spawn" or "pick" && e.arg.Length == 0) return false;
         int plus = parts[0].IndexOf('+');
@@ -95,12 +98,12 @@ internal sealed class BattleCommands : Behaviour
         foreach (Entry entry in m_Entries)
         {
             if (entry.done || entry.frame < 0 || entry.frame > now) continue;
-            entry.done = true;
-            Run(entry);
+            entry.done = Run(entry);
         }
     }
 
-    private void Run(Entry entry)
+    /// <summary>False when the command has to wait (a card pick not open yet) and is tried again next frame.</summary>
+    private bool Run(Entry entry)
     {
         switch (entry.command)
         {
@@ -114,14 +117,17 @@ internal sealed class BattleCommands : Behaviour
                 MonsterMgr.Instance.KillAllMonster();
                 TriggerMgr.Instance.ForceEndTrigger();
                 break;
-            case "pick":
-                Pick(entry.arg);
+            case "leave":
+                StageMgr.Instance.roomMgr?.MoveHeroToNextRoom();
                 break;
+            case "pick":
+                return Pick(entry);
             case "shot":
-                if (host is null) return;
+                if (host is null) break;
                 Console.Out.WriteLine(host.SaveScreenshot(entry.arg) ? $"{ShotLine} {entry.arg}" : $"{ShotLine} failed {entry.arg}");
                 break;
         }
+        return true;
     }
 
     // A few steps ahead of the hero, where the room's own waves would come from.
@@ -133,17 +139,20 @@ internal sealed class BattleCommands : Behaviour
             Console.Error.WriteLine($"Vurn: no monster '{monsterId}' to spawn");
     }
 
-    // The card pick's own keyboard choice: the Nth card shown.
-    private void Pick(string number)
+    // The card pick's own keyboard choice of the Nth card shown, pressed until the pick has closed (its
+    // cards may still be coming in, or the scripts may refuse a choice; then the next card is tried).
+    private bool Pick(Entry entry)
     {
-        if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) return;
+        if (!int.TryParse(entry.arg, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) return true;
         foreach (SceneObject root in SceneObject.World.PersistentScene.Roots.Concat(SceneManager.ActiveScene.Roots))
             if (root.GetComponentInChildren<Game.UI.BattleTcoPanel>() is { } panel)
             {
-                panel.ChosenByIndex(n - 1);
-                return;
+                // A choice the scripts refuse is given back: the next card is tried.
+                if (!TcoMgr.Instance.isChosen) panel.ChosenByIndex((n - 1 + entry.tries++ / 30) % 3);
+                entry.picked |= TcoMgr.Instance.isChosen;
+                return false;
             }
-        Console.Error.WriteLine("Vurn: no card pick is open");
+        return entry.picked;
     }
 
     protected override void OnDestroy()

@@ -42,8 +42,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                              (to look at the main screen; the tutorial stays unfinished)
           --commands FILE    with --stage: play the battle commands of FILE, one a line, "FRAME COMMAND [ARG]"
                              or "EVENT+FRAMES COMMAND [ARG]" (after the battle event); commands: spawn MONSTER,
-                             kill (every monster dies), clear (and the room's triggers end), pick N (the
-                             Nth card of the open card pick), shot FILE
+                             kill (every monster dies), clear (and the room's triggers end), leave (walk
+                             out of the room), pick N (the Nth card of the open card pick), shot FILE
           --transition-shots DIR
                              save each scene transition as it covers the screen and half-way
                              through its fade-out (PNG files numbered in order)

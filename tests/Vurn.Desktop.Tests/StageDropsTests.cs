@@ -5,8 +5,8 @@ namespace Vurn.Desktop.Tests;
 
 /// <summary>
 /// Drops in a real window: the first stage on a fixed step with scripted battle commands. Two monsters
-/// and the room's first waves die, their pickups fall around them; the room is then cleared, a card
-/// taken, and the coins fly to the hero.
+/// and the room's first waves die, their pickups fall around them; the room is then cleared, the hero
+/// walks out, and the coins fly to the hero.
 /// </summary>
 public sealed class StageDropsTests
 {
@@ -27,10 +27,10 @@ public sealed class StageDropsTests
             "530 spawn monster_goblin",
             "530 spawn monster_slime",
             "560 kill",
-            $"ON_DROP_ITEM+6 shot {Shot("falling")}",
+            $"ON_DROP_ITEM+10 shot {Shot("falling")}",
             $"ON_DROP_ITEM+80 shot {Shot("lying")}",
             "ON_DROP_ITEM+90 clear",
-            "ON_ROOM_ENDED+150 pick 1",
+            "ON_ROOM_ENDED+1 leave",
             $"COLLECT_ALL_DROP_ITEM+2 shot {Shot("leaving")}",
             $"COLLECT_ALL_DROP_ITEM+20 shot {Shot("flying")}",
         ]);
