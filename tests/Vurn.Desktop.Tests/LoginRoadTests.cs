@@ -170,14 +170,7 @@ public sealed class LoginRoadTests
         Assert.True(Gold(exit.At(760, 472)), "no confirm button in the exit dialog: " + exit.Describe(760, 472));
     }
 
-    private static void Shot(FakeInput x, RunningProgram run) => Hold(x, run, FakeInput.KeyF12, "screenshot saved");
+    private static void Shot(FakeInput x, RunningProgram run) => ShotSteps.Shot(x, run);
 
-    // The key is held until the program says it saw it, so a slow frame cannot miss it.
-    private static void Hold(FakeInput x, RunningProgram run, ulong key, string line)
-    {
-        x.Key(key, down: true);
-        run.WaitFor(line, 60);
-        x.Key(key, down: false);
-        Thread.Sleep(100);
-    }
+    private static void Hold(FakeInput x, RunningProgram run, ulong key, string line) => ShotSteps.Hold(x, run, key, line);
 }

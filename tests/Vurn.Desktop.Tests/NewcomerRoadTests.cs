@@ -18,13 +18,7 @@ public sealed class NewcomerRoadTests
     private static readonly Rect PauseWindow = new(210, 60, 860, 600);
     private const ulong KeyD = 'd', KeyA = 'a', KeyJ = 'j', KeyK = 'k', KeyU = 'u', KeyL = 'l';
 
-    private static void Shot(FakeInput x, RunningProgram run)
-    {
-        x.Key(FakeInput.KeyF12, down: true);
-        run.WaitFor(Vurn.Desktop.ShotKeys.SavedLine, 60);
-        x.Key(FakeInput.KeyF12, down: false);
-        Thread.Sleep(100);
-    }
+    private static void Shot(FakeInput x, RunningProgram run) => ShotSteps.Shot(x, run);
 
     private static void Hold(FakeInput x, ulong key, int ms)
     {
@@ -33,7 +27,7 @@ public sealed class NewcomerRoadTests
         x.Key(key, down: false);
     }
 
-    private static Screenshot Load(string dir, int n) => Screenshot.Load(Path.Combine(dir, $"shot-{n}.png"));
+    private static Screenshot Load(string dir, int n) => ShotSteps.Load(dir, n);
 
     private static bool HasHelicopter(Screenshot shot) => shot.CountNear(new Rect(300, 0, 680, 300), Hull, 30) > 2000;
 

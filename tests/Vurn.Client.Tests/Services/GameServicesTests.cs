@@ -148,6 +148,9 @@ public sealed class GameServicesTests : ItemsTestBase
         Assert.Equal(2, Panels.Count);
         Assert.Equal(("bag/BagPanel", (GameData?)null), Panels[1]);
         Assert.Equal(0, cmd.queuedCount);
+        // Only the queue's own kinds reach screens; the rest is reported and dropped.
+        Assert.Contains(Log.Errors, e => e.Contains("unknown command") && e.Contains("bogus;x"));
+        Assert.Contains(Log.Errors, e => e.Contains("unknown command\t uiPanel\t"));
         // The item-source shortcut of the UI utilities reaches the same queue.
         UiGameServices.ExecuteCommands("closeAllPanel", null);
         Assert.Equal(1, cmd.queuedCount);

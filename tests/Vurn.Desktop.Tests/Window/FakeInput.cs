@@ -7,7 +7,10 @@ internal sealed partial class FakeInput : IDisposable
 {
     private const string X11 = "libX11.so.6", XTest = "libXtst.so.6";
     public const ulong KeyEscape = 0xFF1B, KeyReturn = 0xFF0D, KeyF7 = 0xFFC4, KeyF8 = 0xFFC5, KeyF11 = 0xFFC8, KeyF12 = 0xFFC9;
-    public const ulong KeyLeftAlt = 0xFFE9, KeyRightAlt = 0xFFEA, KeyLeftControl = 0xFFE3;
+    public const ulong KeyLeftAlt = 0xFFE9, KeyRightAlt = 0xFFEA, KeyLeftControl = 0xFFE3, KeyLeftShift = 0xFFE1;
+
+    // Characters a US keyboard types with Shift, each beside its unshifted key.
+    private const string Shifted = "~!@#$%^&*()_+{}|:\"<>?", Unshifted = "`1234567890-=[]\\;',./";
 
     [LibraryImport(X11)] private static partial nint XOpenDisplay(nint name);
     [LibraryImport(X11)] private static partial int XCloseDisplay(nint display);
@@ -79,12 +82,17 @@ internal sealed partial class FakeInput : IDisposable
         Thread.Sleep(300);
     }
 
-    /// <summary>Types printable ASCII one key at a time (keysyms of those characters are their codes).</summary>
+    /// <summary>Types printable ASCII one key at a time, holding Shift for capitals and shifted signs.</summary>
     public void Type(string text)
     {
         foreach (var c in text)
         {
-            Tap(c);
+            int shifted = Shifted.IndexOf(c);
+            bool shift = char.IsAsciiLetterUpper(c) || shifted >= 0;
+            char key = shifted >= 0 ? Unshifted[shifted] : char.ToLowerInvariant(c);
+            if (shift) Key(KeyLeftShift, true);
+            Tap(key);
+            if (shift) Key(KeyLeftShift, false);
             Thread.Sleep(40);
         }
     }

@@ -48,6 +48,17 @@ internal sealed class Screenshot
         return n;
     }
 
+    /// <summary>The mean position of the pixels near the colour in the rectangle; null when there are none.</summary>
+    public (float x, float y)? Centroid(Rect area, Color c, int tolerance)
+    {
+        double sx = 0, sy = 0;
+        var n = 0;
+        for (var y = Math.Max(0, (int)area.YMin); y < Math.Min(Height, (int)area.YMax); y++)
+            for (var x = Math.Max(0, (int)area.XMin); x < Math.Min(Width, (int)area.XMax); x++)
+                if (Near(At(x, y), c, tolerance)) { sx += x; sy += y; n++; }
+        return n == 0 ? null : ((float)(sx / n), (float)(sy / n));
+    }
+
     public static bool Near((byte r, byte g, byte b) p, Color c, int tolerance = 6)
     {
         var (r, g, b, _) = c.ToBytes();

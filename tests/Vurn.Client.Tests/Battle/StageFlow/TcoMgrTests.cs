@@ -67,6 +67,11 @@ public sealed class TcoMgrTests : StageFlowTestBase
         Cards.AddDoubleChosenRate(100f);
         Assert.True(Cards.OnChosenTcoItem("tco_1"));
         Assert.Equal(2, Cards.GetTcoLevel("tco_1"));
+        // The lucky card's own buff is a chance source too.
+        Cards.AddChosenTco("tco_double", 1);
+        Cards.RemoveDoubleChosenRate(100f);
+        Assert.Equal(20f, Cards.doubleChosenRate);
+        Cards.AddDoubleChosenRate(100f);
         // At maxLevel - 1 the chance does not apply.
         Cards.isChosen = false;
         Assert.True(Cards.OnChosenTcoItem("tco_1"));

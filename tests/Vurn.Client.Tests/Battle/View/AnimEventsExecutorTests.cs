@@ -124,6 +124,28 @@ public class AnimEventsExecutorTests : AnimationTestBase
     }
 
     [Fact]
+    public void A_teleport_stays_inside_the_room()
+    {
+        SkillTestUnit unit = Unit(x: 0, z: 0);
+        SkillTestUnit target = Unit(EntityCamp.Player, x: 500, z: 30, faceDir: 1);
+        unit.SetTarget(target);
+        Model model = NewModel(unit);
+        StageMgr.Instance.m_RoomMgr = new RoomMgr { m_MinX = -1000, m_MaxX = 550, m_MinZ = -100, m_MaxZ = 100 };
+        try
+        {
+            Fire(model, "teleport_target", s: "100|200");
+            Assert.Equal((550f, 100f), (unit.Position.x, unit.Position.z));
+            // The timed move aims at the place itself; only its teleport form is kept inside.
+            Fire(model, "move_target_time", f: 0f, s: "100|200");
+            Assert.Equal((550f, 100f), (unit.Position.x, unit.Position.z));
+        }
+        finally
+        {
+            StageMgr.Instance.m_RoomMgr = null;
+        }
+    }
+
+    [Fact]
     public void Move_target_time_teleports_without_time_and_reaches_the_target_in_the_time_given()
     {
         SkillTestUnit unit = Unit(x: 0, z: 0);

@@ -311,6 +311,30 @@ public class CharacterAnimationTests : AnimationTestBase
     }
 
     [Fact]
+    public void Warm_frames_of_running_and_idling_characters_allocate_nothing()
+    {
+        SkillTestUnit runner = Unit();
+        runner.Property.SetProperty("sSpeed", 200);
+        Model running = NewModel(runner);
+        runner.Move.SetMoveDir(-1f, 0f, 300f, 0f);
+        SetState(runner, RoleState.Run);
+        SkillTestUnit idler = Unit(x: 300);
+        NewModel(idler, "monster_goblin");
+        Host.FrameTime = 0.02f;
+        Host.Step(120);
+        var allocating = new List<(int frame, long bytes)>();
+        for (int i = 0; i < 120; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0) allocating.Add((i, bytes));
+        }
+        Assert.True(allocating.Count == 0, "allocating frames (frame, bytes): " + string.Join(", ", allocating));
+        Assert.True(running.skeleton.Reverse);
+    }
+
+    [Fact]
     public void The_events_of_an_animation_reach_the_executor()
     {
         SkillTestUnit unit = Unit();

@@ -95,7 +95,8 @@ public sealed class CardPickPanelTests : StageFlowTestBase
         Press(Key.D1);
         Assert.Empty(m_Chosen);
         Frames(0.5f);
-        foreach (Key key in new[] { Key.D3, Key.Keypad3 }) Press(key);
+        // The third slot's keys, the digit, the keypad and "Fire2" (K), find no card.
+        foreach (Key key in new[] { Key.D3, Key.Keypad3, Key.K }) Press(key);
         Assert.Empty(m_Chosen);
         Assert.Equal(panel.m_TcoItemList[1].posX, panel.m_TcoItemList[1].Transform.LocalPosition.X, 1);
         Press(Key.Keypad2);
@@ -175,7 +176,8 @@ public sealed class CardPickPanelTests : StageFlowTestBase
         StartRun(practice: true);
         BattleTcoPanel panel = OpenPick(["tco_attack", "tco_hp", "tco_1"], 2, "tco_hp");
         Frames(0.5f);
-        Press(Key.D1);
+        // "Fire3" (L) takes the first slot, "Jump" (space) the second.
+        Press(Key.L);
         // The show ends, the cards go out, and 0.6 s later a new offer comes in.
         Assert.True(FramesUntil(() => !Cards.isChosen, 20));
         List<string> before = panel.m_TcoItemList.Select(c => c.tcoId).ToList();
@@ -184,7 +186,7 @@ public sealed class CardPickPanelTests : StageFlowTestBase
         Assert.True(FramesUntil(() => panel.m_TcoItemList.All(c => !c.recommandTip!.ActiveSelf), 6));
         Assert.All(panel.m_TcoItemList.Where(c => c.SceneObject.ActiveSelf), c => Assert.Contains(c.tcoId, Cards.GetRandomTcoItems()));
         Frames(0.5f);
-        Press(Key.D2);
+        Press(Key.Space);
         Assert.Equal(2, m_Chosen.Count);
         Assert.True(FramesUntil(() => m_Closes == 1, 40));
         Assert.Equal(2, Cards.GetTcoChosenCount());

@@ -42,8 +42,7 @@ public class BattleTcoDetailItem : Behaviour
     /// <summary>Owned levels bright, the rest of the card's levels dark, surplus tags hidden; the row keeps its layout.</summary>
     public void InitLevelTag(int cur, int maxLevel)
     {
-        while (m_LevelTagList.Count < maxLevel && levelTagPrefab?.Instantiate(levelNode?.Transform)?.GetComponent<BattleTcoLevelTag>() is { } made)
-            m_LevelTagList.Add(made);
+        BattleTcoLevelTag.MakeTags(m_LevelTagList, levelTagPrefab, levelNode, maxLevel);
         for (int i = 0; i < m_LevelTagList.Count; i++)
         {
             BattleTcoLevelTag tag = m_LevelTagList[i];

@@ -90,8 +90,7 @@ public class BattleTcoItem : Behaviour
     /// <summary>Makes tags until there are <paramref name="maxLevel"/>, places them in a centred row and lights them up to <paramref name="cur"/>.</summary>
     public void InitLevelTag(int cur, int maxLevel)
     {
-        while (m_LevelTagList.Count < maxLevel && levelTagPrefab?.Instantiate(levelNode?.Transform)?.GetComponent<BattleTcoLevelTag>() is { } made)
-            m_LevelTagList.Add(made);
+        BattleTcoLevelTag.MakeTags(m_LevelTagList, levelTagPrefab, levelNode, maxLevel);
         for (int i = 0; i < m_LevelTagList.Count; i++)
         {
             BattleTcoLevelTag tag = m_LevelTagList[i];

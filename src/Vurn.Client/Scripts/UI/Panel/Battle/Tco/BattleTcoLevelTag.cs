@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vurn.Engine;
+using Vurn.Engine.Assets.Templates;
 using Vurn.Engine.UI;
 using Animation = Vurn.Engine.Animation.Animation;
 
@@ -14,6 +15,13 @@ public class BattleTcoLevelTag : Behaviour
     public bool m_IsBlinking;
 
     public bool isBlinking => m_IsBlinking;
+
+    /// <summary>Makes tags from the template under the node until the list holds <paramref name="count"/>; a list only grows.</summary>
+    public static void MakeTags(List<BattleTcoLevelTag> list, ObjectTemplate? prefab, SceneObject? node, int count)
+    {
+        while (list.Count < count && prefab?.Instantiate(node?.Transform)?.GetComponent<BattleTcoLevelTag>() is { } made)
+            list.Add(made);
+    }
 
     public void SetBright()
     {

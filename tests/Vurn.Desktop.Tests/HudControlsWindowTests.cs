@@ -1,0 +1,116 @@
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// The battle HUD's controls in the real window, on the first stage at a fixed step: the joystick and the action
+/// buttons in the fight, and the layout editor (reached from the pause panel) moving the dash button, which the
+/// HUD then shows at its new place.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class HudControlsWindowTests
+{
+    private static readonly string ShotDir = Directory.CreateTempSubdirectory("vurn-hud-controls-").FullName;
+    private static readonly Dictionary<string, string?> DevTools = new() { ["VURN_DEV_TOOLS"] = "1" };
+
+    private static readonly Rect CommandField = new(160, 76, 770, 52);
+    private static readonly Rect PauseButton = new(1192, 16, 72, 72);
+    private static readonly Rect AdjustButton = new(480, 570, 180, 60);
+    private static readonly Rect ResumeButton = new(870, 570, 160, 60);
+    private static readonly Rect EditorClose = new(650, 28, 180, 54);
+    private static readonly (int x, int y) Dash = (960, 625), DragTo = (760, 455), Joystick = (190, 550);
+    private static readonly Color ButtonFace = Color.FromBytes(0x31, 0x34, 0x3C);
+    private static readonly Color Banner = Color.FromBytes(0xD0, 0x5A, 0x30);
+
+    private static void Shot(FakeInput x, RunningProgram run) => ShotSteps.Shot(x, run);
+
+    private static void Drag(FakeInput x, (int x, int y) from, (int x, int y) to, int holdMs)
+    {
+        x.MoveTo(from.x, from.y);
+        x.Button(1, down: true);
+        for (int i = 1; i <= 8; i++)
+        {
+            x.MoveTo(from.x + (to.x - from.x) * i / 8, from.y + (to.y - from.y) * i / 8);
+            Thread.Sleep(30);
+        }
+        Thread.Sleep(holdMs);
+        x.Button(1, down: false);
+        Thread.Sleep(100);
+    }
+
+    private static bool ShowsBanner(Screenshot shot) => shot.CountNear(new Rect(400, 300, 480, 120), Banner, 60) > 10000;
+
+    /// <summary>Shots until the start banner has come and gone: from then on the player has the hero.</summary>
+    private static void WaitForTheFight(FakeInput x, RunningProgram run, string dir, ref int shots)
+    {
+        bool seen = false;
+        for (int i = 0; i < 80; i++)
+        {
+            Shot(x, run);
+            bool banner = ShowsBanner(ShotSteps.Load(dir, ++shots));
+            if (seen && !banner) return;
+            seen |= banner;
+            Thread.Sleep(150);
+        }
+        Assert.Fail("the start banner never came and went");
+    }
+
+    /// <summary>The ultimate's tutorial marked done on this device through the developer console (as a developer would).</summary>
+    private static void FinishUltimateGuide(string userData, FakeInput x)
+    {
+        using var run = new RunningProgram(userData, DevTools, "--stage", "sm_1", "--fixed-dt", "0.0167");
+        run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+        Thread.Sleep(600);
+        x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
+        x.Click(CommandField.Center.X, CommandField.Center.Y);
+        x.Type("local S = require('data.PlayerState') S.p().guide.flag_guide_ULT = 1 S.save() print('ULT guide done')");
+        x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
+        run.WaitFor("ULT guide done", 30);
+        Assert.True(x.CloseWindow("Vurn"));
+        Assert.Equal(0, run.Finish(60));
+    }
+
+    [Fact]
+    public void TheLayoutEditorMovesTheDashButtonAndTheHudShowsItThere()
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = Directory.CreateTempSubdirectory("vurn-hud-controls-user-").FullName;
+        var dir = Path.Combine(ShotDir, "shots");
+        using var x = new FakeInput();
+        int shots = 0;
+        FinishUltimateGuide(userData, x);
+        using (var run = new RunningProgram(userData, "--stage", "sm_1", "--fixed-dt", "0.0167", "--shots", dir))
+        {
+            // A known player is logged in by itself and taps to enter.
+            run.WaitFor(LoginManager.LoggedInLine);
+            Thread.Sleep(600);
+            x.Click(640, 300);
+            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+            WaitForTheFight(x, run, dir, ref shots);
+            Shot(x, run); // the HUD in the fight
+            x.Click(PauseButton.Center.X, PauseButton.Center.Y);
+            Thread.Sleep(600);
+            x.Click(AdjustButton.Center.X, AdjustButton.Center.Y);
+            Thread.Sleep(600);
+            Drag(x, Dash, DragTo, 200);
+            Shot(x, run); // the editor
+            x.Click(EditorClose.Center.X, EditorClose.Center.Y);
+            Thread.Sleep(400);
+            x.Click(ResumeButton.Center.X, ResumeButton.Center.Y);
+            Thread.Sleep(600);
+            Shot(x, run); // the HUD with the moved button
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(60));
+        }
+        Screenshot S(int n) => ShotSteps.Load(dir, shots + n);
+        var fight = S(1);
+        Assert.True(fight.CountNear(new Rect(Joystick.x - 40, Joystick.y - 40, 80, 80), Color.FromBytes(0xE8, 0xE8, 0xEC), 40) > 1500, "no joystick: " + fight.Describe(Joystick.x, Joystick.y));
+        Assert.True(fight.CountNear(new Rect(Dash.x - 30, Dash.y - 30, 60, 60), ButtonFace, 6) > 1500, "no dash button at its place: " + fight.Describe(Dash.x, Dash.y));
+        // The button follows the drag (less the drag threshold): gone from its place, up and to the left of it.
+        var hud = S(3);
+        Assert.True(hud.CountNear(new Rect(Dash.x - 30, Dash.y - 30, 60, 60), ButtonFace, 6) < 200, "the dash button is still at its place: " + hud.Describe(Dash.x, Dash.y));
+        var moved = hud.Centroid(new Rect(DragTo.x - 60, DragTo.y - 60, Dash.x - DragTo.x, Dash.y - DragTo.y), ButtonFace, 6);
+        Assert.True(moved is not null && hud.CountNear(new Rect(moved.Value.x - 30, moved.Value.y - 30, 60, 60), ButtonFace, 6) > 1500, "no dash button where it was dragged");
+    }
+}
