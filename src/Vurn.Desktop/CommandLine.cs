@@ -6,10 +6,10 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     /// <summary>The folder where F12 saves the frame on screen; none without the option.</summary>
     public string? Shots { get; init; }
     public string? Stage { get; init; }
+    /// <summary>Commands played on frames of the started stage, and screenshots taken (a tool for window checks).</summary>
+    public string? StageScript { get; init; }
     public bool NoTutorial { get; init; }
     public float FixedDt { get; init; }
-    /// <summary>A file of battle commands the "--stage" run plays (a test tool).</summary>
-    public string? Commands { get; init; }
     public bool DuelReplay { get; init; }
     public uint DuelSeed { get; init; }
     public int DuelFrames { get; init; }
@@ -26,8 +26,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
 
     public const string Usage =
         """
-        usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME] [--stage ID] [--fixed-dt S]
-                            [--transition-shots DIR] [--no-tutorial] [--commands FILE]
+        usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME] [--stage ID [--stage-script FILE]]
+                            [--fixed-dt S] [--transition-shots DIR] [--no-tutorial]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
                Vurn.Desktop (--duel-host [--duel-port P] [--duel-via H:P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
           --frames N         quit after N frames, each advancing the game by one frame at the
@@ -37,13 +37,13 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                              down twenty times and back (to catch short motions)
           --gallery NAME     show a gallery scene instead of the game
           --stage ID         log in with the desktop account and start that stage from the main scene
+          --stage-script FILE
+                             play the file's lines ("FRAME COMMAND ARGS": run, stop, attack, move, monster,
+                             fx, shake, shot, kill, clear, leave) on frames counted from the start of the
+                             stage's first room, or "EVENT+FRAMES COMMAND ARGS" after a battle event
           --fixed-dt S       advance the game S seconds a frame, whatever the display's rate
           --no-tutorial      a new player goes to the main scene instead of the tutorial battle
                              (to look at the main screen; the tutorial stays unfinished)
-          --commands FILE    with --stage: play the battle commands of FILE, one a line, "FRAME COMMAND [ARG]"
-                             or "EVENT+FRAMES COMMAND [ARG]" (after the battle event); commands: spawn MONSTER,
-                             kill (every monster dies), clear (and the room's triggers end), leave (walk
-                             out of the room), pick N (the Nth card of the open card pick), shot FILE
           --transition-shots DIR
                              save each scene transition as it covers the screen and half-way
                              through its fade-out (PNG files numbered in order)
@@ -63,7 +63,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     {
         error = null;
         int frames = 0;
-        string? screenshot = null, gallery = null, shots = null, stage = null, transitionShots = null, commands = null;
+        string? screenshot = null, gallery = null, shots = null, stage = null, transitionShots = null, stageScript = null;
         float fixedDt = 0f;
         var help = false;
         bool replay = false, shuffle = false, host = false, noTutorial = false;
@@ -103,6 +103,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                 case "--stage":
                     if (!TakeValue(args, ref i, inline, arg, out stage, out error)) return null;
                     break;
+                case "--stage-script":
+                    if (!TakeValue(args, ref i, inline, arg, out stageScript, out error)) return null;
+                    break;
                 case "--fixed-dt":
                     if (!TakeValue(args, ref i, inline, arg, out var dt, out error)) return null;
                     if (!float.TryParse(dt, System.Globalization.NumberStyles.AllowDecimalPoint, System.Globalization.CultureInfo.InvariantCulture, out fixedDt)
@@ -117,9 +120,6 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     break;
                 case "--no-tutorial" when inline is null:
                     noTutorial = true;
-                    break;
-                case "--commands":
-                    if (!TakeValue(args, ref i, inline, arg, out commands, out error)) return null;
                     break;
                 case "--duel-replay" when inline is null:
                     replay = true;
@@ -190,9 +190,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
             error = "--stage and --gallery do not go together";
             return null;
         }
-        if (commands is not null && stage is null)
+        if (stageScript is not null && stage is null)
         {
-            error = "--commands goes with --stage";
+            error = "--stage-script goes with --stage";
             return null;
         }
         int modes = (replay ? 1 : 0) + (host ? 1 : 0) + (join is not null ? 1 : 0) + (search is not null ? 1 : 0);
@@ -218,7 +218,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         }
         return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
-            Shots = shots, Stage = stage, FixedDt = fixedDt, NoTutorial = noTutorial, Commands = commands,
+            Shots = shots, Stage = stage, StageScript = stageScript, FixedDt = fixedDt, NoTutorial = noTutorial,
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
             DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search, DuelVia = via,
         };

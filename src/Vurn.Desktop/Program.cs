@@ -58,10 +58,14 @@ public static class Program
         if (options.Gallery is null) WireClient(host.World);
         if (options.NoTutorial) LoginManager.TutorialOnLogin = false;
         if (options.Stage is { } stage) StageRunner.Create(stage);
-        if (options.Commands is { } commands && BattleCommands.Attach(host, commands) is { } commandError)
+        if (options.StageScript is { } script)
         {
-            Console.Error.WriteLine($"Vurn: {commandError}");
-            return ExitUsage;
+            if (!File.Exists(script))
+            {
+                Console.Error.WriteLine($"Vurn: no stage script '{script}'");
+                return ExitUsage;
+            }
+            StageScript.Attach(host, script);
         }
         host.World.LoadScene(sceneName);
         if (options.Shots is { } shotFolder) ShotKeys.Attach(host, shotFolder);

@@ -20,7 +20,7 @@ namespace Vurn.Testing;
 public sealed class InstantWholeBattle : IDisposable
 {
     // Typed cells and name=value params of the shipped tables, read by the configuration store's own entry.
-    private const string Scripts = """
+    internal const string Scripts = """
         function main() end
         function traceback(e) return tostring(e) end
         ConfigMgr = {}
@@ -71,7 +71,7 @@ public sealed class InstantWholeBattle : IDisposable
         end
         """;
 
-    private static readonly (string name, float value)[] Tuning =
+    internal static readonly (string name, float value)[] Tuning =
     {
         (BattleConfigNames.MOVE_SPEED_MIN_MULTI, 0.6f), (BattleConfigNames.ROLE_DASH_ENERGY_MAX, 3f),
         (BattleConfigNames.ATTACK_COMBO_MAX_INTERVAL, 0.5f), (BattleConfigNames.ROLE_DEFAULT_WALK_SPEED, 250f),
@@ -93,13 +93,7 @@ public sealed class InstantWholeBattle : IDisposable
     /// <param name="monstersFight">Whether the pet draws the monsters into the fight; otherwise their trees stand idle.</param>
     public InstantWholeBattle(string contentRoot, bool scriptReplies = true, bool monstersFight = true)
     {
-        string main = Path.Combine(m_Root, "Assets", "bytes", "scp", "game_main.bytes");
-        Directory.CreateDirectory(Path.GetDirectoryName(main)!);
-        File.WriteAllText(main, "TABLES_ROOT = [[" + Path.Combine(contentRoot, "tables") + "/]]\n" + Scripts);
-        LuaManager.ResetForTests();
-        ConfigMgr.ResetForTests();
-        LuaManager.scriptSource = new FolderScriptSource(m_Root);
-        LuaManager.Instance.Start();
+        StartScripts(m_Root, contentRoot);
         LuaManager.Instance.DoString("REPLY_PREV = " + (scriptReplies ? "true" : "false"), "reply");
 
         foreach (var (name, value) in Tuning) BattleConfig.Instance.SetForTests(name, value);
@@ -131,6 +125,18 @@ public sealed class InstantWholeBattle : IDisposable
         BattleEvent.Emit(e);
         BattleMgr.Instance.Start();
         PlayerCtrl.Instance.EnableCtrl();
+    }
+
+    /// <summary>A script host whose configuration store reads the shipped tables, with a damage script that counts its calls.</summary>
+    internal static void StartScripts(string root, string contentRoot)
+    {
+        string main = Path.Combine(root, "Assets", "bytes", "scp", "game_main.bytes");
+        Directory.CreateDirectory(Path.GetDirectoryName(main)!);
+        File.WriteAllText(main, "TABLES_ROOT = [[" + Path.Combine(contentRoot, "tables") + "/]]\n" + Scripts);
+        LuaManager.ResetForTests();
+        ConfigMgr.ResetForTests();
+        LuaManager.scriptSource = new FolderScriptSource(root);
+        LuaManager.Instance.Start();
     }
 
     public IReadOnlyList<BattleEntity> units => m_Units;
@@ -173,7 +179,7 @@ public sealed class InstantWholeBattle : IDisposable
         try { Directory.Delete(m_Root, true); } catch (IOException) { }
     }
 
-    private static GameData Data(string id, EntityType type, EntityCamp camp, float x, float z)
+    internal static GameData Data(string id, EntityType type, EntityCamp camp, float x, float z)
     {
         GameData row = ConfigMgr.Instance.GetCharacterConfig(id) ?? throw new InvalidOperationException("no row " + id);
         var data = new GameData();
@@ -195,7 +201,7 @@ public sealed class InstantWholeBattle : IDisposable
         return data;
     }
 
-    private static T Make<T>(BattleEntityMgr<T> mgr, EntityType type, string id, EntityCamp camp, float x, float z) where T : BattleEntity, new()
+    internal static T Make<T>(BattleEntityMgr<T> mgr, EntityType type, string id, EntityCamp camp, float x, float z) where T : BattleEntity, new()
     {
         T unit = BattleEntityPool.Instance.GetEntity<T>(type);
         mgr.Add(unit);

@@ -22,12 +22,11 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--stage", "sm_1" }, "sm_1", 0f)]
     [InlineData(new[] { "--stage=sm_2", "--fixed-dt", "0.0167", "--frames", "9" }, "sm_2", 0.0167f)]
     [InlineData(new[] { "--fixed-dt=0.5" }, null, 0.5f)]
-    [InlineData(new[] { "--stage", "sm_1", "--commands", "moves.txt" }, "sm_1", 0f, "moves.txt")]
-    public void AStageAndAFixedStepAreRead(string[] args, string? stage, float fixedDt, string? commands = null)
+    public void AStageAndAFixedStepAreRead(string[] args, string? stage, float fixedDt)
     {
         var options = CommandLine.Parse(args, out var error);
         Assert.Null(error);
-        Assert.Equal((stage, fixedDt, commands), (options!.Stage, options.FixedDt, options.Commands));
+        Assert.Equal((stage, fixedDt), (options!.Stage, options.FixedDt));
         Assert.False(options.NoTutorial);
         Assert.True(CommandLine.Parse([.. args, "--no-tutorial"], out _)!.NoTutorial);
     }
@@ -54,7 +53,6 @@ public sealed class CommandLineTests
     [InlineData("--fixed-dt", "2")]
     [InlineData("--fixed-dt", "fast")]
     [InlineData("--stage")]
-    [InlineData("--commands", "moves.txt")]
     [InlineData("--stage", "sm_1", "--gallery", "widgets")]
     [InlineData("--duel-replay")]
     [InlineData("--duel-replay", "--duel-seed", "4")]

@@ -24,9 +24,9 @@ public sealed class StageDropsTests
         string commands = Path.Combine(dir, "commands.txt");
         File.WriteAllLines(commands,
         [
-            "530 spawn monster_goblin",
-            "530 spawn monster_slime",
-            "560 kill",
+            "10 monster monster_goblin 300 0",
+            "10 monster monster_slime 340 60",
+            "40 kill",
             $"ON_DROP_ITEM+10 shot {Shot("falling")}",
             $"ON_DROP_ITEM+80 shot {Shot("lying")}",
             "ON_DROP_ITEM+90 clear",
@@ -34,9 +34,9 @@ public sealed class StageDropsTests
             $"COLLECT_ALL_DROP_ITEM+2 shot {Shot("leaving")}",
             $"COLLECT_ALL_DROP_ITEM+20 shot {Shot("flying")}",
         ]);
-        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", "1600", "--commands", commands], timeoutSeconds: 150);
+        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", "1600", "--stage-script", commands], timeoutSeconds: 150);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
-        Assert.Equal(4, run.Output.Split('\n').Count(l => l.StartsWith(BattleCommands.ShotLine + " ", StringComparison.Ordinal)));
+        Assert.Equal(4, run.Output.Split('\n').Count(l => l.StartsWith(StageScript.ShotLine + " ", StringComparison.Ordinal)));
 
         Screenshot falling = Screenshot.Load(Shot("falling")), lying = Screenshot.Load(Shot("lying"));
         Screenshot leaving = Screenshot.Load(Shot("leaving")), flying = Screenshot.Load(Shot("flying"));

@@ -9,31 +9,12 @@ namespace Vurn.Engine.Cameras;
 /// this renderer is on. Of the material values it applies "_Color" (times the ambient light) and
 /// "_Brightness" (0 keeps it); fog mixes into the tint.
 /// </summary>
-public sealed class SkeletonWorldRenderer : Renderer
+public sealed class SkeletonWorldRenderer : PassDrawableRenderer<SkeletonAnimation>
 {
-    private SkeletonAnimation? _skeleton;
     private Camera? _camera;
     private WorldProjection? _projection;
 
-    public SkeletonAnimation? Skeleton => _skeleton ??= SceneObject.GetComponent<SkeletonAnimation>();
-
-    protected internal override void OnEnable()
-    {
-        base.OnEnable();
-        Detach();
-    }
-
-    protected internal override void OnDisable()
-    {
-        base.OnDisable();
-        // Hand the skeleton back to the animation pass.
-        if (Skeleton is { IsActiveAndEnabled: true } s) AnimationRenderPass.ForWorld(SceneObject.World).Add(s);
-    }
-
-    private void Detach()
-    {
-        if (Skeleton is { } s) AnimationRenderPass.ForWorld(SceneObject.World).Remove(s);
-    }
+    public SkeletonAnimation? Skeleton => Target;
 
     protected internal override void Draw(in WorldDrawContext ctx)
     {
@@ -65,6 +46,4 @@ public sealed class SkeletonWorldRenderer : Renderer
             s.Projection = savedProjection;
         }
     }
-
-    public override Vector3 SortPosition => Transform.Position;
 }

@@ -87,6 +87,28 @@ public class EventTargetTests : GlobalTestBase
     }
 
     [Fact]
+    public void Subscribing_and_leaving_again_and_again_allocates_nothing_once_the_chain_has_room()
+    {
+        var target = new EventTarget();
+        var calls = new List<string>(64);
+        Action<GameEvent>[] handlers = Enumerable.Range(0, 6).Select(i => (Action<GameEvent>)new Listener(calls, "h" + i).OnEvent).ToArray();
+        var e = new GameEvent("E");
+        void Cycle()
+        {
+            foreach (Action<GameEvent> h in handlers) target.On("E", h);
+            target.Emit(e);
+            for (int i = handlers.Length - 1; i >= 0; i -= 2) target.Off("E", handlers[i]);
+            foreach (Action<GameEvent> h in handlers) target.Off("E", h);
+            calls.Clear();
+        }
+        Cycle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(target.HasEvent("E"));
+    }
+
+    [Fact]
     public void Off_of_the_last_handler_removes_the_name()
     {
         var calls = new List<string>();

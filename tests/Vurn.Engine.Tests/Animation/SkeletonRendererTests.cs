@@ -29,11 +29,13 @@ public sealed class SkeletonRendererTests : IDisposable
         var s = Make();
         _host.Step(3);
         var entry = s.AnimationState!.GetCurrent(0)!;
+        float played = entry.TrackTime;
+        Assert.True(played > 0);
         s.AnimationName = "idle";
         Assert.Same(entry, s.AnimationState.GetCurrent(0));
+        Assert.Equal(played, entry.TrackTime);
         s.AnimationName = null;
         s.AnimationName = "idle";
-        Assert.NotSame(entry, s.AnimationState.GetCurrent(0));
         Assert.Equal(0f, s.AnimationState.GetCurrent(0)!.TrackTime);
     }
 

@@ -221,4 +221,28 @@ public sealed class WorldRenderTests : IDisposable
         renderer.enabled = false;
         Assert.Equal(1, AnimationRenderPass.ForWorld(_host.World).Count);
     }
+
+    [Fact]
+    public void ParticlesAreSeenWhereTheCameraLooksNotAtTheStandInOrigin()
+    {
+        _camera.Transform.Position = new Vector3(5, 2, -8);
+        var o = new SceneObject("sparks");
+        o.Transform.Position = new Vector3(5, 0, 0);
+        var particles = o.AddComponent<Vurn.Engine.Particles.ParticleSystem>();
+        particles.Texture = _red;
+        particles.RateOverTime = 200;
+        particles.ShapeRadius = 0;
+        particles.StartSpeed = new Vurn.Engine.Particles.ParticleRange(0, 0);
+        var renderer = o.AddComponent<ParticleWorldRenderer>();
+        _host.Step(3);
+        var quads = Quads();
+        Assert.NotEmpty(quads);
+        Assert.Equal(0, AnimationRenderPass.ForWorld(_host.World).Count);
+        var centre = (quads[0].P0 + quads[0].P2) / 2;
+        var expected = _camera.WorldToDrawPoint(new Vector3(5, 0, 0));
+        Assert.True(Vector2.Distance(centre, expected) < 0.5f, $"{centre} vs {expected}");
+
+        renderer.enabled = false;
+        Assert.Equal(1, AnimationRenderPass.ForWorld(_host.World).Count);
+    }
 }

@@ -7,8 +7,13 @@ namespace Vurn.Engine.Animation;
 public sealed class SkeletonAnimationState
 {
     private readonly List<TrackEntry?> _tracks = new();
-    private readonly List<TrackEntry?> _applied = new();
+    // What each track showed last: its clip and which use of its entry, so a reused entry still counts as new.
+    private readonly List<(SkeletonClip? Clip, int Serial)> _applied = new();
     private readonly List<(byte Kind, TrackEntry Entry, SkeletonEvent? Event)> _queue = new();
+    // Entries that ended are reused once their end has been told, so changing animations allocates nothing.
+    private readonly List<TrackEntry> _ended = new();
+    private readonly Stack<TrackEntry> _free = new();
+    private int _serial;
     private bool _draining;
 
     private const byte StartKind = 0, EventKind = 1, CompleteKind = 2, EndKind = 3;
@@ -44,9 +49,10 @@ public sealed class SkeletonAnimationState
     public TrackEntry SetAnimation(int trackIndex, SkeletonClip animation, bool loop)
     {
         if (trackIndex < 0) throw new ArgumentOutOfRangeException(nameof(trackIndex));
-        while (_tracks.Count <= trackIndex) { _tracks.Add(null); _applied.Add(null); }
+        while (_tracks.Count <= trackIndex) { _tracks.Add(null); _applied.Add((null, 0)); }
         if (_tracks[trackIndex] is { } old) _queue.Add((EndKind, old, null));
-        var entry = new TrackEntry(trackIndex, animation, loop);
+        var entry = _free.Count > 0 ? _free.Pop() : new TrackEntry(trackIndex, animation, loop);
+        entry.Reset(trackIndex, animation, loop, ++_serial);
         _tracks[trackIndex] = entry;
         _queue.Add((StartKind, entry, null));
         Drain();
@@ -116,17 +122,17 @@ public sealed class SkeletonAnimationState
         for (var i = 0; i < _tracks.Count; i++)
         {
             var e = _tracks[i];
-            var last = _applied[i];
-            if (last is not null && last != e)
+            var (lastClip, lastSerial) = _applied[i];
+            if (lastClip is not null && lastSerial != (e?.Serial ?? 0))
             {
                 // Attachments the previous animation keyed go back to the set-up ones.
-                foreach (var s in last.Animation.AttachmentSlots)
+                foreach (var s in lastClip.AttachmentSlots)
                 {
                     var slot = skeleton.Slots[s];
                     slot.Attachment = slot.Data.AttachmentName is { } n ? skeleton.GetAttachment(s, n) : null;
                 }
             }
-            _applied[i] = e;
+            _applied[i] = (e?.Animation, e?.Serial ?? 0);
             if (e is null) continue;
             e.Animation.Apply(skeleton, e.AnimationTime);
             any = true;
@@ -149,7 +155,10 @@ public sealed class SkeletonAnimationState
                     switch (kind)
                     {
                         case StartKind: Start?.Invoke(entry); break;
-                        case EndKind: End?.Invoke(entry); break;
+                        case EndKind:
+                            _ended.Add(entry);
+                            End?.Invoke(entry);
+                            break;
                         case CompleteKind: Complete?.Invoke(entry); break;
                         // An entry replaced by an earlier listener in this drain no longer reports events.
                         case EventKind: if (GetCurrent(entry.TrackIndex) == entry) Event?.Invoke(entry, ev!); break;
@@ -162,6 +171,9 @@ public sealed class SkeletonAnimationState
         {
             _queue.Clear();
             _draining = false;
+            for (var i = 0; i < _ended.Count; i++)
+                if (!_tracks.Contains(_ended[i]) && !_free.Contains(_ended[i])) _free.Push(_ended[i]);
+            _ended.Clear();
         }
     }
 

@@ -7,15 +7,29 @@ public sealed class TrackEntry
     internal bool StartPending = true;
     internal long NextCompleteLoop;
 
-    internal TrackEntry(int trackIndex, SkeletonClip animation, bool loop)
+    internal TrackEntry(int trackIndex, SkeletonClip animation, bool loop) => Reset(trackIndex, animation, loop, 0);
+
+    /// <summary>Which use of this entry object it is; the state reuses entries that have ended.</summary>
+    internal int Serial;
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Animation))]
+    internal void Reset(int trackIndex, SkeletonClip animation, bool loop, int serial)
     {
         TrackIndex = trackIndex;
         Animation = animation;
         Loop = loop;
+        Serial = serial;
+        Time = 0;
+        StartPending = true;
+        NextCompleteLoop = 0;
+        TimeScale = 1;
+        Reverse = false;
+        IsComplete = false;
+        CompletedLoops = 0;
     }
 
-    public int TrackIndex { get; }
-    public SkeletonClip Animation { get; }
+    public int TrackIndex { get; private set; }
+    public SkeletonClip Animation { get; private set; }
     public bool Loop { get; set; }
     /// <summary>Multiplies this entry's time; 0 holds it on its frame.</summary>
     public float TimeScale { get; set; } = 1;

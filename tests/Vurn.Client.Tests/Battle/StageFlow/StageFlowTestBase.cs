@@ -46,12 +46,7 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
 
     private void PrepareStageFlow()
     {
-        StageMgr.Instance.m_IsInBattle = false;
-        StageMgr.Instance.m_RoomMgr = null;
-        Singleton<TrapMgr>.ResetInstance();
-        Singleton<CampBuffMgr>.ResetInstance();
-        Singleton<ItemDropMgr>.ResetInstance();
-        Singleton<BattleFieldMgr>.ResetInstance();
+        NoStage();
         GameMgr.OpenPanel = (path, data, closed) =>
         {
             Panels.Add((path, data));
@@ -63,6 +58,26 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
         BattleEvent.On("ON_NEW_MONSTER", m_OnNewMonster);
         foreach (string name in new[] { "ON_MONSTER_CLEAR", "ON_TRIGGER_CLEAR", "ON_ROOM_ENDED", "ON_ROOM_INITED", "SETTLE_STAGE", "ON_STAGE_START" })
             Record(name);
+    }
+
+    // Nothing of a stage is left: the stage manager out of battle, its room and the in-run managers gone.
+    private static void NoStage()
+    {
+        StageMgr.Instance.m_IsInBattle = false;
+        StageMgr.Instance.m_RoomMgr = null;
+        Singleton<TrapMgr>.ResetInstance();
+        Singleton<CampBuffMgr>.ResetInstance();
+        Singleton<ItemDropMgr>.ResetInstance();
+        Singleton<BattleFieldMgr>.ResetInstance();
+    }
+
+    /// <summary>A fresh battle world with no stage, as at the start of a test, for a second run in the same test.</summary>
+    protected void FreshStageFlow()
+    {
+        if (StageMgr.Instance.isInBattle) StageMgr.Instance.ExitBattle();
+        Frame(Dt);
+        NewBattle();
+        NoStage();
     }
 
     protected override bool DriverInScene => false;

@@ -71,6 +71,24 @@ public class CharacterAnimationTests : AnimationTestBase
     }
 
     [Fact]
+    public void Hiding_hides_the_skeleton_until_the_next_animation_and_a_wrecked_ride_explodes()
+    {
+        SkillTestUnit unit = Unit();
+        Model model = NewModel(unit);
+        SetState(unit, RoleState.Hide);
+        Assert.False(model.skeleton.SceneObject.ActiveSelf);
+        SetState(unit, RoleState.Idle);
+        Assert.True(model.skeleton.SceneObject.ActiveSelf);
+
+        var shown = new List<string>();
+        unit.OnEvent("SHOW_BATTLE_FX", e => shown.Add(e.GetString("fxId") ?? ""));
+        SetState(unit, RoleState.RideDead);
+        Assert.Equal(["fx_explosion_motor"], shown);
+        Assert.Equal("float_1", model.Playing);
+        Assert.False(model.skeleton.Loop);
+    }
+
+    [Fact]
     public void An_ultimate_plays_its_animation_once_at_its_own_speed()
     {
         SkillTestUnit unit = Unit();

@@ -18,15 +18,8 @@ public sealed class ViewFrameAllocationTests : GlobalTestBase
         {
             using var scene = new ViewFrameScene();
             for (int i = 0; i < 120; i++) scene.Frame();
-            var allocating = new List<(int frame, long bytes)>();
-            for (int i = 0; i < 120; i++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                scene.Frame();
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (bytes != 0) allocating.Add((i, bytes));
-            }
-            Assert.True(allocating.Count == 0, "allocating frames (frame, bytes): " + string.Join(", ", allocating));
+            var allocating = FrameAllocations.Allocating(scene.Frame, 120);
+            Assert.True(allocating.Count == 0, FrameAllocations.Describe(allocating));
             Assert.Equal(ViewFrameScene.EffectCount, scene.LiveEffects);
         }
         finally

@@ -20,16 +20,21 @@ public class BattleFxComponent : ViewComponent
     public SceneObject? body, head, hpBar, weapon;
 
     private static readonly GameEvent s_RemoveFxEvent = new GameEvent("REMOVE_BATTLE_FX");
+    private static readonly GameData s_BattleFxData = new GameData();
 
     private BattleEntity? m_Entity;
     private readonly Dictionary<string, int> m_FxCount = new Dictionary<string, int>(StringComparer.Ordinal);
     private readonly Action<GameEvent> m_OnShow;
     private readonly Action<string> m_OnFxEnded;
+    private readonly Action<SceneObject?> m_OnPooledArrived;
+    private string m_PooledFxId = "";
+    private GameData? m_PooledRow;
 
     public BattleFxComponent()
     {
         m_OnShow = e => ShowBattleFx(e.GetString("fxId") ?? "", e.GetString("tag") ?? "", e.GetString("param1", null), e.GetString("param2", null));
         m_OnFxEnded = RemoveFxCount;
+        m_OnPooledArrived = obj => Arrived(obj, m_PooledFxId, m_PooledRow!);
     }
 
     public override void OnSetLogicEntity(BattleEntity entity)
@@ -51,12 +56,25 @@ public class BattleFxComponent : ViewComponent
         if (row is null) return;
         int maxCount = row.GetInt("maxCount", 0);
         if (maxCount > 0 && GetFxCount(fxId) >= maxCount) return;
+        if (ModelPool.Instance.Count(row.GetString("prefab") ?? "") > 0)
+        {
+            // From the pool the effect arrives during this call: the shared record and callback serve.
+            Fill(s_BattleFxData, tag, param1, param2);
+            m_PooledFxId = fxId;
+            m_PooledRow = row;
+            BattleFxMgr.Instance.NewBattleFx(fxId, row, s_BattleFxData, m_OnPooledArrived);
+            return;
+        }
         // Its own record: an effect that has to be loaded first still gets the values of this call.
-        var data = new GameData();
+        BattleFxMgr.Instance.NewBattleFx(fxId, row, Fill(new GameData(), tag, param1, param2), obj => Arrived(obj, fxId, row));
+    }
+
+    private static GameData Fill(GameData data, string tag, string? param1, string? param2)
+    {
         data.Set("tag", tag);
         data.Set("param1", param1);
         data.Set("param2", param2);
-        BattleFxMgr.Instance.NewBattleFx(fxId, row, data, obj => Arrived(obj, fxId, row));
+        return data;
     }
 
     private void Arrived(SceneObject? obj, string fxId, GameData row)

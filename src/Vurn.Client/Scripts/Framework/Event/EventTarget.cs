@@ -1,69 +1,109 @@
 namespace MyFramework.Event;
 
 /// <summary>
-/// Named events with ordered handler chains, emitted synchronously. A chain is never changed in place,
-/// so an emission runs the chain as it stood when it began. A failing handler ends that emission's
+/// Named events with ordered handler chains, emitted synchronously. An emission runs the chain as it
+/// stood when it began, whatever its handlers add or remove. A failing handler ends that emission's
 /// chain, is logged, and never reaches the emitter.
 /// </summary>
 public class EventTarget
 {
     // Reusable event objects for name-only emits; one store per target.
     private readonly List<GameEvent> s_CommonEventList = new List<GameEvent>();
-    private readonly Dictionary<string, Action<GameEvent>[]> m_EventHandlers = new Dictionary<string, Action<GameEvent>[]>(StringComparer.Ordinal);
+    private readonly Dictionary<string, Chain> m_EventHandlers = new Dictionary<string, Chain>(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The handlers of one name. Changed in place while no emission runs it, so subscribing and leaving
+    /// allocate nothing once the array is big enough; a change during an emission copies the array, and
+    /// the emission goes on over the one it started with.
+    /// </summary>
+    private sealed class Chain
+    {
+        public Action<GameEvent>?[] items = new Action<GameEvent>?[4];
+        public int count;
+        public int emitting;
+
+        public int IndexOf(Action<GameEvent> handler)
+        {
+            for (int i = 0; i < count; i++)
+                if (Equals(items[i], handler)) return i;
+            return -1;
+        }
+
+        public void Add(Action<GameEvent> handler)
+        {
+            if (emitting > 0 || count == items.Length)
+            {
+                var copy = new Action<GameEvent>?[count == items.Length ? count * 2 : items.Length];
+                System.Array.Copy(items, copy, count);
+                items = copy;
+            }
+            items[count++] = handler;
+        }
+
+        public void RemoveAt(int index)
+        {
+            if (emitting > 0)
+            {
+                var copy = new Action<GameEvent>?[items.Length];
+                System.Array.Copy(items, copy, count);
+                items = copy;
+            }
+            System.Array.Copy(items, index + 1, items, index, count - index - 1);
+            items[--count] = null;
+        }
+    }
 
     /// <summary>Registers a handler; a handler equal to one in the chain (same object and method) is refused with a warning.</summary>
     public void On(string eventName, Action<GameEvent> handler)
     {
         if (eventName is null || handler is null) return;
-        if (!m_EventHandlers.TryGetValue(eventName, out var chain))
+        if (!m_EventHandlers.TryGetValue(eventName, out Chain? chain))
         {
-            m_EventHandlers[eventName] = new[] { handler };
-            return;
+            chain = new Chain();
+            m_EventHandlers[eventName] = chain;
         }
-        if (System.Array.IndexOf(chain, handler) >= 0)
+        else if (chain.IndexOf(handler) >= 0)
         {
             MyLog.Warn("Event is already registed!" + eventName);
             return;
         }
-        var longer = new Action<GameEvent>[chain.Length + 1];
-        chain.CopyTo(longer, 0);
-        longer[chain.Length] = handler;
-        m_EventHandlers[eventName] = longer;
+        chain.Add(handler);
     }
 
     public void Off(string eventName, Action<GameEvent> handler)
     {
         if (eventName is null || handler is null) return;
-        if (!m_EventHandlers.TryGetValue(eventName, out var chain)) return;
-        int index = System.Array.IndexOf(chain, handler);
-        if (index < 0) return;
-        if (chain.Length == 1)
-        {
-            m_EventHandlers.Remove(eventName);
-            return;
-        }
-        var shorter = new Action<GameEvent>[chain.Length - 1];
-        System.Array.Copy(chain, 0, shorter, 0, index);
-        System.Array.Copy(chain, index + 1, shorter, index, chain.Length - index - 1);
-        m_EventHandlers[eventName] = shorter;
+        if (!m_EventHandlers.TryGetValue(eventName, out Chain? chain)) return;
+        int index = chain.IndexOf(handler);
+        if (index >= 0) chain.RemoveAt(index);
     }
 
     public void Emit(GameEvent gameEvent)
     {
         string? eventName = gameEvent?.name;
-        if (eventName is null || !m_EventHandlers.TryGetValue(eventName, out var chain)) return;
-        for (int i = 0; i < chain.Length; i++)
+        if (eventName is null || !m_EventHandlers.TryGetValue(eventName, out Chain? chain) || chain.count == 0) return;
+        Action<GameEvent>?[] items = chain.items;
+        int count = chain.count;
+        chain.emitting++;
+        try
         {
-            try
+            for (int i = 0; i < count; i++)
             {
-                chain[i](gameEvent!);
+                try
+                {
+                    items[i]!(gameEvent!);
+                }
+                catch (Exception e)
+                {
+                    MyLog.Error("Event action invoke error:", eventName);
+                    MyLog.LogException(e);
+                    return;
+                }
             }
-            catch (Exception e)
-            {
-                MyLog.Error("Event action invoke error:", eventName);
-                MyLog.LogException(e);
-                return;
-            }
+        }
+        finally
+        {
+            chain.emitting--;
         }
     }
 
@@ -94,14 +134,14 @@ public class EventTarget
     public void DebugEvents()
     {
         foreach (var pair in m_EventHandlers)
-            MyLog.Debug("=====eventName===", pair.Key, ChainText(pair.Value));
+            if (pair.Value.count > 0) MyLog.Debug("=====eventName===", pair.Key, ChainText(pair.Value));
     }
 
-    private static string ChainText(Action<GameEvent>[] chain)
+    private static string ChainText(Chain chain)
     {
-        var names = new string[chain.Length];
-        for (int i = 0; i < chain.Length; i++)
-            names[i] = (chain[i].Method.DeclaringType?.Name ?? "") + "." + chain[i].Method.Name;
+        var names = new string[chain.count];
+        for (int i = 0; i < chain.count; i++)
+            names[i] = (chain.items[i]!.Method.DeclaringType?.Name ?? "") + "." + chain.items[i]!.Method.Name;
         return "[" + string.Join(", ", names) + "]";
     }
 
@@ -109,5 +149,5 @@ public class EventTarget
     internal int CommonEventCount => s_CommonEventList.Count;
 
     /// <summary>Whether a chain exists for the name; for tests.</summary>
-    internal bool HasEvent(string eventName) => m_EventHandlers.ContainsKey(eventName);
+    internal bool HasEvent(string eventName) => m_EventHandlers.TryGetValue(eventName, out Chain? chain) && chain.count > 0;
 }

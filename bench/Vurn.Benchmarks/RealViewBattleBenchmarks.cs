@@ -1,0 +1,32 @@
+using Battle.View;
+using BenchmarkDotNet.Attributes;
+using Vurn.Testing;
+
+namespace Vurn.Benchmarks;
+
+/// <summary>
+/// One headless battle frame on the real view (see <see cref="RealViewBattle"/>): a hero and 30 monsters of
+/// the shipped templates, their controllers, animation and events, hit queries and trees.
+/// </summary>
+[MemoryDiagnoser]
+public class RealViewBattleBenchmarks
+{
+    private RealViewBattle? m_Battle;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Battle.Logic.BattleMgr.ResetForTests();
+        ModelPool.ResetForTests();
+        EntityModelMgr.ResetForTests();
+        m_Battle = new RealViewBattle(InstantWholeBattle.FindContentRoot());
+        for (int i = 0; i < 600; i++) m_Battle.Frame();
+        if (m_Battle.Shown() != RealViewBattle.MonsterCount + 1) throw new InvalidOperationException("not every unit has its model");
+    }
+
+    [Benchmark]
+    public void RealViewBattleFrame() => m_Battle!.Frame();
+
+    [GlobalCleanup]
+    public void Cleanup() => m_Battle?.Dispose();
+}

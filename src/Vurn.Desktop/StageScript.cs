@@ -1,0 +1,208 @@
+using System.Globalization;
+using Battle;
+using Battle.Logic;
+using MyFramework.Event;
+using Vurn.Engine;
+using Vurn.Engine.Raylib;
+
+namespace Vurn.Desktop;
+
+/// <summary>
+/// A tool for scripted window checks of a started stage ("--stage-script FILE"): each line is a frame,
+/// counted from the start of the first room, and a command played on that frame by the player's hero.
+/// <code>
+/// 30 run 1 0          hold the stick (x, z) until "stop"
+/// 60 stop
+/// 62 attack
+/// 70 move 400 0       place the hero at (x, z) in logic units
+/// 10 calm                            the room's monsters stand still (their trees stop)
+/// 80 monster monster_goblin 150 0   a monster without a tree at the hero's place plus (x, z)
+/// 90 fx fx_weapon_glow               an effect on the hero
+/// 95 shake 0.5 0.05 20               a camera shake: duration, range, frequency
+/// 100 shot run.png                   save the frame on screen (beside the script file)
+/// 100 anim                           print the animations the hero and the script's last monster play
+/// 100 hit 0.5                        stun the script's last monster for that many seconds (its hit state)
+/// 120 kill                           every monster of the room dies
+/// 130 clear                          every monster dies and the room's triggers end
+/// ON_ROOM_ENDED+1 leave              the hero walks out of the room, as after its end and card pick
+/// ON_DROP_ITEM+10 shot drop.png      a line of that many frames after the battle event first comes
+/// </code>
+/// Lines starting with "#" and empty lines are skipped; a line that does not read is reported and skipped.
+/// </summary>
+internal sealed class StageScript : Behaviour
+{
+    public const string ShotLine = "stage shot saved";
+    public const string AnimLine = "stage anim";
+
+    private readonly List<(int frame, string[] words)> m_Lines = new();
+    // Lines timed from a battle event: set to a frame when the event first comes.
+    private readonly List<(string name, int delay, string[] words)> m_EventLines = new();
+    private readonly List<(int frame, string[] words)> m_Due = new();
+    private readonly Dictionary<string, Action<GameEvent>> m_Watches = new(StringComparer.Ordinal);
+    private readonly Action<GameEvent> m_OnRoomStarted;
+    private WindowHost? m_Host;
+    private string m_Folder = "";
+    private int m_Frame = -1;
+    private int m_Next;
+    private float m_RunX, m_RunZ;
+    private bool m_Running;
+    private BattleEntity? m_Monster;
+
+    public StageScript() => m_OnRoomStarted = _ => { if (m_Frame < 0) m_Frame = 0; };
+
+    public static void Attach(WindowHost host, string file)
+    {
+        var obj = new SceneObject("[StageScript]");
+        SceneObject.DontDestroyOnLoad(obj);
+        StageScript script = obj.AddComponent<StageScript>();
+        script.m_Host = host;
+        script.m_Folder = Path.GetDirectoryName(Path.GetFullPath(file)) ?? ".";
+        script.Read(File.ReadAllLines(file));
+    }
+
+    private void Read(string[] lines)
+    {
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            string[] words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            int plus = words[0].IndexOf('+');
+            if (plus > 0 && int.TryParse(words[0][(plus + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int delay))
+            {
+                m_EventLines.Add((words[0][..plus], delay, words));
+                continue;
+            }
+            if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
+            {
+                Console.Error.WriteLine($"Vurn: stage script line {i + 1} does not start with a frame: {line}");
+                continue;
+            }
+            m_Lines.Add((frame, words));
+        }
+        m_Lines.Sort((a, b) => a.frame.CompareTo(b.frame));
+    }
+
+    protected override void Awake() => BattleEvent.On("ON_ROOM_STARTED", m_OnRoomStarted);
+
+    protected override void Start()
+    {
+        foreach (var (name, _, _) in m_EventLines)
+        {
+            if (m_Watches.ContainsKey(name)) continue;
+            Action<GameEvent> watch = _ => OnWatched(name);
+            m_Watches[name] = watch;
+            BattleEvent.On(name, watch);
+        }
+    }
+
+    // The event's lines become due that many frames from now; later comings of the event add nothing.
+    private void OnWatched(string name)
+    {
+        if (!m_Watches.Remove(name, out Action<GameEvent>? watch)) return;
+        BattleEvent.Off(name, watch);
+        foreach (var (eventName, delay, words) in m_EventLines)
+            if (eventName == name) m_Due.Add((Time.FrameCount + delay, words));
+    }
+
+    protected override void OnDestroy()
+    {
+        BattleEvent.Off("ON_ROOM_STARTED", m_OnRoomStarted);
+        foreach (var (name, watch) in m_Watches) BattleEvent.Off(name, watch);
+    }
+
+    protected override void Update()
+    {
+        for (int i = 0; i < m_Due.Count; i++)
+        {
+            if (m_Due[i].frame > Time.FrameCount) continue;
+            string[] words = m_Due[i].words;
+            m_Due.RemoveAt(i--);
+            Play(words);
+        }
+        if (m_Frame < 0) return;
+        while (m_Next < m_Lines.Count && m_Lines[m_Next].frame <= m_Frame) Play(m_Lines[m_Next++].words);
+        if (m_Running) PlayerCtrl.Instance.RunDir(m_RunX, m_RunZ);
+        m_Frame++;
+    }
+
+    private void Play(string[] words)
+    {
+        Hero? hero = HeroMgr.Instance.GetHero(0);
+        string command = words.Length > 1 ? words[1] : "";
+        switch (command)
+        {
+            case "run":
+                (m_RunX, m_RunZ, m_Running) = (Number(words, 2), Number(words, 3), true);
+                break;
+            case "stop":
+                m_Running = false;
+                PlayerCtrl.Instance.StopMove();
+                break;
+            case "attack":
+                PlayerCtrl.Instance.Attack(Number(words, 2));
+                break;
+            case "move" when hero is not null:
+                hero.ForceSetPosition(Number(words, 2), 0f, Number(words, 3), hero.GetFaceDir());
+                break;
+            case "monster" when hero is not null && words.Length > 2:
+                m_Monster = MonsterMgr.Instance.AddMonster(words[2], hero.GetPosX() + Number(words, 3), hero.GetPosZ() + Number(words, 4), null, null);
+                Calm(m_Monster);
+                break;
+            case "fx" when hero is not null && words.Length > 2:
+                hero.ShowBattleFx(words[2], "", null, null);
+                break;
+            case "calm":
+                foreach (BattleEntity monster in MonsterMgr.Instance.GetEntityList(null)) Calm(monster);
+                break;
+            case "shake":
+                BattleUtils.ShakeCamera(words.Length > 2 ? words[2..] : null);
+                break;
+            case "shot" when words.Length > 2 && m_Host is not null:
+                string path = Path.Combine(m_Folder, words[2]);
+                Console.Out.WriteLine(m_Host.SaveScreenshot(path) ? $"{ShotLine} {path}" : $"{ShotLine} failed {path}");
+                break;
+            case "hit" when m_Monster?.GetComponent<StateComponent>() is { } state:
+                if (state.SetState(RoleState.Hit)) state.stiffTime = Number(words, 2);
+                break;
+            case "kill":
+                MonsterMgr.Instance.KillAllMonster();
+                break;
+            case "clear":
+                MonsterMgr.Instance.KillAllMonster();
+                TriggerMgr.Instance.ForceEndTrigger();
+                break;
+            case "leave":
+                StageMgr.Instance.roomMgr?.MoveHeroToNextRoom();
+                break;
+            case "anim":
+                Console.Out.WriteLine($"{AnimLine} {words[0]} hero {AnimationOf(hero)} monster {AnimationOf(m_Monster)}");
+                break;
+            default:
+                Console.Error.WriteLine("Vurn: stage script cannot play: " + string.Join(' ', words));
+                break;
+        }
+    }
+
+    private static void Calm(BattleEntity? monster)
+    {
+        if (monster?.GetComponent<AIComponent>() is { } ai) ai.behaviorTree = null;
+        monster?.SendCommand(CommandType.StopMove, null);
+    }
+
+    private static string AnimationOf(BattleEntity? unit)
+    {
+        SceneObject? root = Battle.View.EntityModelMgr.Instance.modelRoot;
+        if (unit is null || root is null) return "-";
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+        {
+            SceneObject model = root.Transform.GetChild(i).SceneObject;
+            if (model.GetComponent<Battle.View.EntityModel>()?.entity != unit) continue;
+            return model.GetComponentInChildren<Vurn.Engine.Animation.SkeletonAnimation>()?.AnimationName ?? "-";
+        }
+        return "-";
+    }
+
+    private static float Number(string[] words, int i) =>
+        i < words.Length && float.TryParse(words[i], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : 0f;
+}
