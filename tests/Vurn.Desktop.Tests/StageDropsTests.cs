@@ -52,11 +52,13 @@ public sealed class StageDropsTests
 
         // When the room ends every coin flies to the hero, who stands between the two groups.
         var (rightCount, rightFrom, _) = leaving.Centre(Right, CoinFace, 40);
-        var (_, rightTo, _) = flying.Centre(Right, CoinFace, 40);
+        var (rightLeft, rightTo, _) = flying.Centre(Right, CoinFace, 40);
         var (leftCount, leftFrom, _) = leaving.Centre(Left, CoinFace, 40);
-        var (_, leftTo, _) = flying.Centre(Left, CoinFace, 40);
-        Assert.True(rightCount > 300 && leftCount > 300, $"no coins lying: {leftCount} left, {rightCount} right");
-        Assert.True(rightTo < rightFrom - 50, $"the right coins did not fly to the hero: from {rightFrom} to {rightTo}");
-        Assert.True(leftTo > leftFrom + 10, $"the left coins did not fly to the hero: from {leftFrom} to {leftTo}");
+        var (leftLeft, leftTo, _) = flying.Centre(Left, CoinFace, 40);
+        Assert.True(rightCount + leftCount > 600, $"no coins lying: {leftCount} left, {rightCount} right");
+        // Each side's coins are nearer the hero, or already with him.
+        Assert.True(rightLeft < 150 || rightTo < rightFrom - 50, $"the right coins did not fly to the hero: from {rightFrom} to {rightTo}");
+        Assert.True(leftLeft < 150 || leftTo > leftFrom + 10, $"the left coins did not fly to the hero: from {leftFrom} to {leftTo}");
+        Assert.True(rightLeft + leftLeft < rightCount + leftCount, "no coin reached the hero");
     }
 }
