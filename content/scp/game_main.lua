@@ -16,6 +16,7 @@ local MODULES = {
   "modules.LoginMgr", "modules.TimeMgr", "modules.PlayerModule", "modules.EconomicModule", "modules.HeroModule",
   "modules.EquipModule", "modules.EquipMgr", "modules.PetModule", "modules.BattleModule", "modules.AdventureModule",
   "modules.Misc", "modules.Tasks", "modules.Shop", "modules.Events", "modules.Modes", "modules.Growth", "modules.Dev",
+  "modules.PVPModule",
 }
 
 local loaded = false

@@ -18,6 +18,11 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     public int DuelPort { get; init; } = PVP.Constants.SERVER_PORT;
     public string? DuelJoin { get; init; }
     public string? DuelSearch { get; init; }
+    /// <summary>The window's title; "Vurn" unless given (two windows on one desktop are told apart by it).</summary>
+    public string WindowTitle { get; init; } = DefaultWindowTitle;
+    public const string DefaultWindowTitle = "Vurn";
+    /// <summary>Prints each executed duel frame's state hash in a windowed run.</summary>
+    public bool DuelHashes { get; init; }
     /// <summary>The address the host's own client connects to instead of its server (a relay in between).</summary>
     public string? DuelVia { get; init; }
 
@@ -27,7 +32,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     public const string Usage =
         """
         usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME] [--stage ID [--stage-script FILE]]
-                            [--fixed-dt S] [--transition-shots DIR] [--no-tutorial]
+                            [--fixed-dt S] [--transition-shots DIR] [--no-tutorial] [--window-title TEXT] [--duel-hashes]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
                Vurn.Desktop (--duel-host [--duel-port P] [--duel-via H:P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
           --frames N         quit after N frames, each advancing the game by one frame at the
@@ -47,6 +52,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
           --transition-shots DIR
                              save each scene transition as it covers the screen and half-way
                              through its fade-out (PNG files numbered in order)
+          --window-title TEXT
+                             the window's title ("Vurn" by default)
+          --duel-hashes      print `frame N hash H` for every duel frame the window's game executes
           --duel-replay      run the duel logic alone on N seeded frames and print each frame's state hash
           --duel-seed S      the seed of the replay's input (a whole number)
           --duel-frames N    how many frames the replay plays
@@ -63,10 +71,10 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     {
         error = null;
         int frames = 0;
-        string? screenshot = null, gallery = null, shots = null, stage = null, transitionShots = null, stageScript = null;
+        string? screenshot = null, gallery = null, shots = null, stage = null, transitionShots = null, stageScript = null, title = null;
         float fixedDt = 0f;
         var help = false;
-        bool replay = false, shuffle = false, host = false, noTutorial = false;
+        bool replay = false, shuffle = false, host = false, hashes = false, noTutorial = false;
         int? duelPort = null;
         string? join = null, search = null, via = null;
         uint? seed = null;
@@ -115,6 +123,14 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                         return null;
                     }
                     break;
+                case "--window-title":
+                    if (!TakeValue(args, ref i, inline, arg, out title, out error)) return null;
+                    if (string.IsNullOrWhiteSpace(title) || title.Length > 200 || title.Any(char.IsControl))
+                    {
+                        error = "--window-title needs a short text without control characters";
+                        return null;
+                    }
+                    break;
                 case "--transition-shots":
                     if (!TakeValue(args, ref i, inline, arg, out transitionShots, out error)) return null;
                     break;
@@ -123,6 +139,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     break;
                 case "--duel-replay" when inline is null:
                     replay = true;
+                    break;
+                case "--duel-hashes" when inline is null:
+                    hashes = true;
                     break;
                 case "--duel-shuffle" when inline is null:
                     shuffle = true;
@@ -219,6 +238,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
             Shots = shots, Stage = stage, StageScript = stageScript, FixedDt = fixedDt, NoTutorial = noTutorial,
+            WindowTitle = title ?? DefaultWindowTitle, DuelHashes = hashes,
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
             DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search, DuelVia = via,
         };

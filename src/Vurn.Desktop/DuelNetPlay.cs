@@ -43,6 +43,8 @@ internal static class DuelNetPlay
     private static int Play(CommandLine options, TextWriter output, int? hostPort)
     {
         var run = new DuelRun(options.DuelSeed, options.DuelFrames, output);
+        // Without a window the duel's scene holds nothing.
+        Vurn.Engine.World.Current.RegisterScene(PVP.View.PVPScene.Name, static _ => { });
         PVPClient client = PVPClient.Instance;
         client.Init();
         string name = hostPort is null ? "guest" : "host";
@@ -83,6 +85,25 @@ internal static class DuelNetPlay
         return Program.ExitFailed;
     }
 
+    /// <summary>"frame N hash H" for the frame the logic executed last.</summary>
+    public static string FrameLine() =>
+        "frame " + LogicFrame.Instance.currFrame.ToString(CultureInfo.InvariantCulture) + " hash " + PVPStateHash.Compute().ToString("x16", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Prints every executed frame's line from now on (the windowed game's duels), and where the logic has
+    /// the two fighters along x, in scene units: "frame N x X0 X1".
+    /// </summary>
+    public static void PrintHashes(TextWriter output) => PVPEvent.On(PVPEventNames.ON_LOGIC_FRAME_FORWARD, _ =>
+    {
+        output.WriteLine(FrameLine());
+        output.WriteLine("frame " + LogicFrame.Instance.currFrame.ToString(CultureInfo.InvariantCulture) + " x " + SceneX(0) + " " + SceneX(1));
+    });
+
+    private static string SceneX(byte playerId) =>
+        PlayerMgr.Instance.GetPlayerById(playerId)?.GetComponent<PositionComponent>() is { } position
+            ? PVP.View.PositionComponent.ToView(position.x, 0, 0).X.ToString("0.00", CultureInfo.InvariantCulture)
+            : "-";
+
     private sealed class DuelRun
     {
         private readonly int m_Frames;
@@ -106,7 +127,7 @@ internal static class DuelNetPlay
         {
             ushort frame = LogicFrame.Instance.currFrame;
             if (frame > m_Frames) return;
-            m_Output.WriteLine("frame " + frame.ToString(CultureInfo.InvariantCulture) + " hash " + PVPStateHash.Compute().ToString("x16", CultureInfo.InvariantCulture));
+            m_Output.WriteLine(FrameLine());
         }
 
         public void OnOtherLeft(GameEvent gameEvent)

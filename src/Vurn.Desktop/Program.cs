@@ -43,7 +43,7 @@ public static class Program
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         // A counted run advances a fixed time a frame, so what frame N shows does not depend on the machine's load;
         // a given step does the same for any run.
-        using var host = new WindowHost("Vurn", 1280, 720)
+        using var host = new WindowHost(options.WindowTitle, 1280, 720)
         {
             MaxFrames = options.Frames,
             FixedFrameTime = options.FixedDt > 0f ? options.FixedDt : options.Frames > 0 ? Application.TargetFrameTime : 0f,
@@ -57,6 +57,7 @@ public static class Program
         host.World.RegisterScene(sceneName, firstScene);
         if (options.Gallery is null) WireClient(host.World);
         if (options.NoTutorial) LoginManager.TutorialOnLogin = false;
+        if (options.DuelHashes) DuelNetPlay.PrintHashes(Console.Out);
         if (options.Stage is { } stage) StageRunner.Create(stage);
         if (options.StageScript is { } script)
         {
@@ -108,6 +109,7 @@ public static class Program
         world.RegisterScene(LoginScene.LoginSceneName, LoginScene.BuildLogin);
         world.RegisterScene(Game.MainScene.Name, Game.MainScene.Build);
         Battle.View.BattleSceneBuilder.Register(world);
+        PVP.View.PVPScene.Register(world);
         // Panels read their texts from the scripts' language table until the language service is there.
         MyFramework.UI.UIServices.GetText = static (group, key) => Game.StartupServices.GetText(group, key);
         Game.Platform.PlatformUtilsBase.UrlOpener = OpenInBrowser;

@@ -64,6 +64,9 @@ public sealed class CommandLineTests
     [InlineData("--duel-replay=yes", "--duel-seed", "4", "--duel-frames", "10")]
     [InlineData("--duel-join", "127.0.0.1:9", "--duel-via", "127.0.0.1:8", "--duel-seed", "4", "--duel-frames", "10")]
     [InlineData("--duel-host", "--duel-via", "nowhere", "--duel-seed", "4", "--duel-frames", "10")]
+    [InlineData("--window-title")]
+    [InlineData("--window-title", " ")]
+    [InlineData("--window-title", "a\u0007b")]
     public void InvalidArgumentsGiveAReason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -84,6 +87,13 @@ public sealed class CommandLineTests
         var options = CommandLine.Parse(["--duel-host", "--duel-port", "0", "--duel-via", "127.0.0.1:5000", "--duel-seed", "1", "--duel-frames", "9"], out var error);
         Assert.Null(error);
         Assert.Equal((true, 0, "127.0.0.1:5000"), (options!.DuelHost, options.DuelPort, options.DuelVia));
+    }
+
+    [Fact]
+    public void TheWindowTitleIsReadOrVurn()
+    {
+        Assert.Equal("Duel A", CommandLine.Parse(["--window-title", "Duel A"], out _)!.WindowTitle);
+        Assert.Equal("Vurn", CommandLine.Parse([], out _)!.WindowTitle);
     }
 
     [Fact]

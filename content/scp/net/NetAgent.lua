@@ -87,6 +87,9 @@ local function dispatch(session, group, name, data)
   end
   local bytes = NetAgent.encode_request(proto.tag, session, data or {})
   if NetAgent.online() then
+    -- The client covers the screen until the answer comes (or the connection attempt ends).
+    NetAgent.over_ws[session] = true
+    Event.Emit("ON_START_SERVER_CONNECT")
     NetAgent.transmit(session, bytes)
   else
     local reply = require("net.LocalServer").handle(bytes)
@@ -99,6 +102,7 @@ end
 NetAgent.TIMEOUT = NetAgent.TIMEOUT or 20
 NetAgent.clock = os.time
 NetAgent.sent_at = NetAgent.sent_at or {}
+NetAgent.over_ws = NetAgent.over_ws or {}
 
 -- Sends one request; `on_reply` is a script function taking the reply table, or true for the host's
 -- reply entry point. Returns the session number (the request key). Every request is answered once:
@@ -131,7 +135,6 @@ function NetAgent.transmit(session, bytes)
   if type(w.Connect) ~= "function" then return end
   local host, port = NetAgent.server()
   NetAgent.connecting = true
-  Event.Emit("ON_START_SERVER_CONNECT")
   if w.Connect(NetAgent.url(host), port) ~= 1 then
     NetAgent.connecting = false
     local out = NetAgent.outbox
@@ -220,6 +223,7 @@ function NetAgent.deliver(session, reply)
   if handler == nil then return end
   NetAgent.pending[session] = nil
   NetAgent.sent_at[session] = nil
+  NetAgent.over_ws[session] = nil
   Event.Emit("ON_RECEVE_SERVER_RESPONSE", session)
   if handler == true then
     if NetAgent.reply_entry then NetAgent.reply_entry(session, reply) end
@@ -234,7 +238,8 @@ function NetAgent:GetServerList()
   return { "Local" }
 end
 
-function NetAgent:IsConnecting() return NetAgent.connecting end
+-- 1 while a connection is being made or a request over it waits for its answer, else 0.
+function NetAgent:IsConnecting() return (NetAgent.connecting or next(NetAgent.over_ws) ~= nil) and 1 or 0 end
 -- The drop-down is shown offline too: it names the local server.
 function NetAgent:IsServerList() return 1 end
 function NetAgent:IsServerUrlLoaded() return 1 end

@@ -11,7 +11,7 @@ namespace Vurn.Client.Tests.Items;
 /// </summary>
 public abstract class ItemsTestBase : LuaTestBase
 {
-    protected const string Fixture = """
+    internal const string Fixture = """
         CALLS = {}
         local function call(name) CALLS[#CALLS + 1] = name end
         ConfigMgr = {}

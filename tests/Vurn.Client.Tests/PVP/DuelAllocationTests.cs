@@ -52,4 +52,26 @@ public class DuelAllocationTests : DuelTestBase
         Assert.Equal(400, hashes.Count);
         Assert.Empty(Log.Errors);
     }
+
+    // The rendered frame: view clock, both models (position, animation, tip, afterimage), camera, controls and dash bar.
+    [Fact]
+    public void A_warm_rendered_duel_frame_with_two_fighters_allocates_nothing()
+    {
+        using var view = new HeadlessDuelView();
+        for (int i = 0; i < 900; i++) view.Frame();
+
+        var allocating = new List<(int frame, long bytes)>();
+        for (int i = 0; i < 300; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            view.Frame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0) allocating.Add((i, bytes));
+        }
+
+        Assert.True(allocating.Count == 0, "allocating frames (frame, bytes): " + string.Join(", ", allocating));
+        Assert.True(global::PVP.Client.InputMgr.Instance.sentCount > 100, "the controls sent nothing");
+        Assert.NotEqual(new System.Numerics.Vector3(-3, 0, 0), view.Model(0).Transform.LocalPosition);
+        Assert.Empty(Log.Errors);
+    }
 }

@@ -78,25 +78,15 @@ public class DuelClientTests : DuelTestBase
     [Fact]
     public void The_client_is_polled_by_the_frame_helper_until_cleared()
     {
-        var listener = new LiteNetLib.EventBasedNetListener();
-        listener.ConnectionRequestEvent += request => request.AcceptIfKey("vrn");
-        var server = new LiteNetLib.NetManager(listener) { IPv6Enabled = false };
-        Assert.True(server.Start(System.Net.IPAddress.Loopback, System.Net.IPAddress.IPv6Any, 0));
         int connected = 0;
         Action<MyFramework.Event.GameEvent> onConnected = _ => connected++;
         MyFramework.Event.GlobalEvent.On(PVPEventNames.ON_CONNECT_TO_PVP_SERVER, onConnected);
+        using var server = new LoopbackDuelServer();
         try
         {
             PVPClient.Instance.Init("vrn");
-            PVPClient.Instance.ConnectToServer("127.0.0.1", server.LocalPort);
-            for (int i = 0; i < 400 && connected == 0; i++)
-            {
-                server.PollEvents();
-                MyFramework.UpdateHelper.Instance.Tick();
-                Thread.Sleep(5);
-            }
+            server.Connect(PVPClient.Instance, MyFramework.UpdateHelper.Instance.Tick);
             Assert.Equal(1, connected);
-            Assert.True(PVPClient.Instance.IsConnectedToServer());
             PVPClient.Instance.Clear();
             MyFramework.UpdateHelper.Instance.Tick();
             Assert.False(PVPClient.Instance.IsConnectedToServer());
@@ -107,7 +97,6 @@ public class DuelClientTests : DuelTestBase
             PVPClient.Instance.Clear();
             MyFramework.Singleton<PVPClient>.ResetInstance();
             MyFramework.UpdateHelper.ResetInstance();
-            server.Stop();
         }
     }
 }

@@ -31,6 +31,11 @@ public abstract class DuelTestBase : GlobalTestBase
         PVPMgr.ResetAll();
         MyFramework.Singleton<global::PVP.Client.MsgReceiver>.ResetInstance();
         MyFramework.Singleton<global::PVP.Client.InputMgr>.ResetInstance();
+        MyFramework.Singleton<global::PVP.View.ViewFrame>.ResetInstance();
+        MyFramework.Singleton<global::PVP.View.EntityModelMgr>.Instance.Clear();
+        MyFramework.Singleton<global::PVP.View.EntityModelMgr>.ResetInstance();
+        MyFramework.Singleton<global::PVP.View.ModelPool>.Instance.Clear();
+        MyFramework.Singleton<global::PVP.View.ModelPool>.ResetInstance();
     }
 
     /// <summary>A started match of the given number of players (ids 0, 1, ...), self 0.</summary>

@@ -162,9 +162,9 @@ public class GameHelperApiTests : ScriptTestBase
     [Fact]
     public void A_missing_service_is_reported_and_the_script_carries_on()
     {
-        GameHelperSeams.showRewardStream = null;
-        Assert.Equal("after", Eval("GameHelper.ShowReawrdStream({}) return 'after'"));
-        Assert.Contains(Log.Warnings, w => w.Contains("GameHelper.ShowReawrdStream: the service is not available"));
+        GameHelperSeams.exitBattle = null;
+        Assert.Equal("after", Eval("GameHelper.ExitBattle() return 'after'"));
+        Assert.Contains(Log.Warnings, w => w.Contains("GameHelper.ExitBattle: the service is not available"));
     }
 
     [Fact]

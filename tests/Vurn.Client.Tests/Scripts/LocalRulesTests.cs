@@ -288,7 +288,7 @@ public class LocalRulesTests : ScriptTestBase
         Call("LoginMgr", "Login", "guest");
         // The first request connects (plain ws only on this machine); it leaves once the transport reports the connection.
         Assert.Equal("ws://127.0.0.1:7001", Eval("table.concat(CONNECTS, ',')"));
-        Assert.Equal(true, Eval("NetAgent:IsConnecting()"));
+        Assert.Equal(1, Eval("NetAgent:IsConnecting()"));
         Assert.Equal(0, Eval("#SENT"));
         Lua.FireEvent("WEBSOCKET_RESULT|CONNECT_SUCCESS");
         Assert.Equal(1, Eval("#SENT"));
@@ -327,7 +327,7 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Equal(1, failed);
         Ticks(1);
         Assert.Equal([0], m_Codes);
-        Assert.Equal(false, Eval("NetAgent:IsConnecting()"));
+        Assert.Equal(0, Eval("NetAgent:IsConnecting()"));
     }
 
     [Fact]

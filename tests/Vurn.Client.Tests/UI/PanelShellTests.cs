@@ -75,6 +75,40 @@ public sealed class PanelShellTests : PanelTestBase
         Assert.True(dialog.IsOpen());
     }
 
+    public static TheoryData<string, string, string, TextAlignment, bool> DialogCases => new()
+    {
+        // arguments as text form, expected content and title, then alignment and whether cancel shows
+        { "{id:\"hello\",content:\"ignored\",params:\"Ann\"}", "COMMON/hello(Ann)", "", TextAlignment.Center, true },
+        { "{content:\"plain\",alignment:\"right\",no_cancel:2,title:\"T\"}", "plain", "T", TextAlignment.Right, true },
+        { "{alignment:\"middle\",no_cancel:1}", "", "", TextAlignment.Center, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DialogCases))]
+    public void TheDialogShowsItsContentTitleAlignmentAndCancelByItsArguments(string args, string content, string title, TextAlignment alignment, bool cancel)
+    {
+        UIServices.GetText = (g, k) => g + "/" + k + "({0})";
+        Ship();
+        var dialog = Open<CommonDialogPanel>(CommonDialogPanel.PANEL_NAME, GameData.Parse(args));
+        Assert.Equal(content, LabelOf(dialog, "contentLabel").Text);
+        Assert.Equal(title, LabelOf(dialog, "titleLabel").Text);
+        Assert.Equal(alignment, LabelOf(dialog, "contentLabel").Alignment);
+        Assert.Equal(cancel, dialog.Transform.Find("cancelButton")!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheBackKeyClosesADialogThatMayCloseWithOnlyCloseSet()
+    {
+        Ship();
+        GameData? answer = null;
+        var args = new GameData();
+        args.Set("canClose", true);
+        var dialog = Open<CommonDialogPanel>(CommonDialogPanel.PANEL_NAME, args, d => answer = d);
+        Mgr.OnPressedBack(true);
+        Assert.False(dialog.IsOpen());
+        Assert.Equal((false, false, true), (answer!.GetBool("confirm"), answer.GetBool("cancel"), answer.GetBool("close")));
+    }
+
     [Theory]
     [InlineData(true, 1, 0)]
     [InlineData(false, 0, 1)]

@@ -55,6 +55,21 @@ public abstract class PanelTestBase : LuaTestBase
 
     protected void TextAsset(string path, string text) => m_Texts[path] = text;
 
+    protected const string Clip = "Assets/AssetBundles/ui/tips/Show.json";
+
+    /// <summary>The common text tip's template and its show clip, for panels that show tips.</summary>
+    protected void TextTips()
+    {
+        TextAsset(Clip, """{ "name": "show", "wrapMode": "Once", "curves": [ { "path": "Bg", "property": "localPosition.y", "keys": [[0, 0], [0.5, 40]] } ] }""");
+        Template("Assets/AssetBundles/ui/panel/common/CommonTextTip", $$"""
+            { "root": { "name": "CommonTextTip", "rect": {}, "components": [
+                { "type": "AnimationClipSource", "fields": { "clips": [ { "asset": "{{Clip}}" } ] } },
+                { "type": "Animation", "fields": { "PlayAutomatically": false } },
+                { "type": "CommonTextTip", "fields": { "contentLabel": { "node": "Bg/Text" }, "anim": { "node": "" } } } ],
+              "children": [ { "name": "Bg", "rect": {}, "children": [ { "name": "Text", "rect": {}, "components": [ { "type": "Label" } ] } ] } ] } }
+            """);
+    }
+
     /// <summary>Writes the bundles and starts the loader; the lifecycle events are recorded from here on.</summary>
     protected void Ship()
     {

@@ -8,18 +8,10 @@ namespace Vurn.Client.Tests.UI;
 [Collection("Global")]
 public sealed class TipTests : PanelTestBase
 {
-    private const string Clip = "Assets/AssetBundles/ui/tips/Show.json";
 
     public TipTests()
     {
-        TextAsset(Clip, """{ "name": "show", "wrapMode": "Once", "curves": [ { "path": "Bg", "property": "localPosition.y", "keys": [[0, 0], [0.5, 40]] } ] }""");
-        Template("Assets/AssetBundles/ui/panel/common/CommonTextTip", $$"""
-            { "root": { "name": "CommonTextTip", "rect": {}, "components": [
-                { "type": "AnimationClipSource", "fields": { "clips": [ { "asset": "{{Clip}}" } ] } },
-                { "type": "Animation", "fields": { "PlayAutomatically": false } },
-                { "type": "CommonTextTip", "fields": { "contentLabel": { "node": "Bg/Text" }, "anim": { "node": "" } } } ],
-              "children": [ { "name": "Bg", "rect": {}, "children": [ { "name": "Text", "rect": {}, "components": [ { "type": "Label" } ] } ] } ] } }
-            """);
+        TextTips();
         Template("Assets/AssetBundles/ui/panel/common/Completetip", $$"""
             { "root": { "name": "Completetip", "rect": {}, "components": [
                 { "type": "AnimationClipSource", "fields": { "clips": [ { "asset": "{{Clip}}" } ] } },

@@ -211,7 +211,7 @@ public sealed class DuelNetworkTests
         const int frames = 200;
         using var server = new FakeDuelServer("vrn");
         using Process fuzzed = StartGuest(server.port.ToString(), 51, frames);
-        using Process calm = StartGuest(server.port.ToString(), 51, frames);
+        using Process calm = StartGuest(server.port.ToString(), 51, frames); // which of the two gets the noise is the order they connect in
         var clock = Stopwatch.StartNew();
         while (server.peers.Count < 2 && clock.Elapsed < TimeSpan.FromSeconds(20))
         {
@@ -266,14 +266,16 @@ public sealed class DuelNetworkTests
             server.Poll();
             await Task.Delay(10);
         }
-        var fuzzedRun = await Finish(fuzzed, 30);
-        var calmRun = await Finish(calm, 30);
-        Assert.True(fuzzedRun.exit == 0, fuzzedRun.errors);
-        Assert.True(calmRun.exit == 0, calmRun.errors);
-        string[] calmFrames = FrameLines(calmRun.lines);
-        Assert.Equal(frames, calmFrames.Length);
-        Assert.Equal(calmFrames, FrameLines(fuzzedRun.lines).TakeLast(frames));
-        Assert.Contains("dropped a message", fuzzedRun.errors);
+        var first = await Finish(fuzzed, 30);
+        var second = await Finish(calm, 30);
+        Assert.True(first.exit == 0, first.errors);
+        Assert.True(second.exit == 0, second.errors);
+        // The quiet one saw only the duel; the noisy one may have run a few frames of noise before it.
+        var (quietRun, noisyRun) = FrameLines(first.lines).Length <= FrameLines(second.lines).Length ? (first, second) : (second, first);
+        string[] quietFrames = FrameLines(quietRun.lines);
+        Assert.Equal(frames, quietFrames.Length);
+        Assert.Equal(quietFrames, FrameLines(noisyRun.lines).TakeLast(frames));
+        Assert.Contains("dropped a message", noisyRun.errors);
     }
 
     private static byte[][] ValidServerMessages(Random random)

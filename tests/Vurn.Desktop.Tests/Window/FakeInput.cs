@@ -8,6 +8,7 @@ internal sealed partial class FakeInput : IDisposable
     private const string X11 = "libX11.so.6", XTest = "libXtst.so.6";
     public const ulong KeyEscape = 0xFF1B, KeyReturn = 0xFF0D, KeyF7 = 0xFFC4, KeyF8 = 0xFFC5, KeyF11 = 0xFFC8, KeyF12 = 0xFFC9;
     public const ulong KeyLeftAlt = 0xFFE9, KeyRightAlt = 0xFFEA, KeyLeftControl = 0xFFE3, KeyLeftShift = 0xFFE1;
+    public const ulong KeyLeft = 0xFF51, KeyRight = 0xFF53;
 
     // Characters a US keyboard types with Shift, each beside its unshifted key.
     private const string Shifted = "~!@#$%^&*()_+{}|:\"<>?", Unshifted = "`1234567890-=[]\\;',./";
@@ -26,6 +27,8 @@ internal sealed partial class FakeInput : IDisposable
     [LibraryImport(X11)] private static partial int XFetchName(nint display, nint window, out nint name);
     [LibraryImport(X11)] private static partial int XFree(nint data);
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)] private static partial nint XInternAtom(nint display, string name, int onlyIfExists);
+    [LibraryImport(X11)] private static partial int XRaiseWindow(nint display, nint window);
+    [LibraryImport(X11)] private static partial int XSetInputFocus(nint display, nint window, int revertTo, nuint time);
     [LibraryImport(X11)] private static partial int XResizeWindow(nint display, nint window, uint width, uint height);
     [LibraryImport(X11)] private static unsafe partial int XSendEvent(nint display, nint window, int propagate, long mask, long* xevent);
 
@@ -112,6 +115,21 @@ internal sealed partial class FakeInput : IDisposable
         e[7] = XInternAtom(_display, "WM_DELETE_WINDOW", 0);
         XSendEvent(_display, w, 0, 0, e);
         Sync();
+        return true;
+    }
+
+    /// <summary>
+    /// Brings the top-level window of that title to the front and gives it the keyboard, as a click on its
+    /// title bar would; later keys and clicks go to it. False when there is none.
+    /// </summary>
+    public bool Focus(string title)
+    {
+        var w = FindWindow(title);
+        if (w == 0) return false;
+        XRaiseWindow(_display, w);
+        XSetInputFocus(_display, w, 1, 0);
+        Sync();
+        Thread.Sleep(200);
         return true;
     }
 

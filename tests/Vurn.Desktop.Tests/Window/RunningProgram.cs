@@ -38,6 +38,16 @@ internal sealed class RunningProgram : IDisposable
         Assert.Fail($"no line '{text}' within {seconds} s: {Output}");
     }
 
+    /// <summary>Waits for a line starting with the prefix and gives the rest of it.</summary>
+    public string WaitForValue(string prefix, int seconds = 40)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < deadline)
+            if (_lines.TryTake(out var line, 200) && line.StartsWith(prefix, StringComparison.Ordinal)) return line[prefix.Length..];
+        Assert.Fail($"no line starting '{prefix}' within {seconds} s: {Output}");
+        return "";
+    }
+
     public int Finish(int seconds = 60)
     {
         if (!_process.WaitForExit(seconds * 1000))

@@ -39,6 +39,16 @@ internal sealed class Screenshot
     public static Color Hex(int rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
     /// <summary>Pixels in the rectangle (clipped to the image) within <paramref name="tolerance"/> of the colour on each channel.</summary>
+    /// <summary>How many pixels of the area pass the test.</summary>
+    public int Count(Rect area, Func<(byte r, byte g, byte b), bool> test)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(Height, (int)(area.Y + area.Height)); y++)
+            for (var x = Math.Max(0, (int)area.X); x < Math.Min(Width, (int)(area.X + area.Width)); x++)
+                if (test(At(x, y))) n++;
+        return n;
+    }
+
     public int CountNear(Rect area, Color c, int tolerance)
     {
         var n = 0;

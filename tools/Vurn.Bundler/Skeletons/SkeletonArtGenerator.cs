@@ -12,7 +12,7 @@ namespace Vurn.Bundler.Skeletons;
 /// </summary>
 public static class SkeletonArtGenerator
 {
-    public static readonly string[] Names = ["hero", "pet", "monster_goblin", "monster_slime", "monster_bat", "boss_golem"];
+    public static readonly string[] Names = ["hero", "pet", "monster_goblin", "monster_slime", "monster_bat", "boss_golem", "Hero01"];
 
     /// <summary>Writes every skeleton into <paramref name="outputDir"/>; returns the files written.</summary>
     public static IReadOnlyList<string> Generate(string outputDir)
@@ -30,6 +30,7 @@ public static class SkeletonArtGenerator
     internal static (RigBuilder Rig, List<PartImage> Parts) Build(string name) => name switch
     {
         "hero" => Humanoid(name, 1f, 1f, HeroLook()),
+        "Hero01" => Humanoid(name, 1f, 1f, DuelHeroLook()),
         "monster_goblin" => Humanoid(name, 0.85f, 0.9f, GoblinLook()),
         "boss_golem" => Humanoid(name, 1.8f, 1.35f, GolemLook()),
         "pet" => Flyer(name, new SKColor(120, 200, 255), new SKColor(255, 240, 140), 0.9f),
@@ -99,12 +100,24 @@ public static class SkeletonArtGenerator
 
     private sealed record Outfit(string Skin, SKColor Cloth, SKColor Trim);
 
-    private sealed record HumanoidLook(SKColor SkinTone, SKColor EyeColor, Outfit[] Outfits, (string Name, PartShape Shape, SKColor Metal, SKColor Grip)[] Weapons, bool Horns, SKColor? Hair = null);
+    private sealed record HumanoidLook(SKColor SkinTone, SKColor EyeColor, Outfit[] Outfits, (string Name, PartShape Shape, SKColor Metal, SKColor Grip)[] Weapons, bool Horns, SKColor? Hair = null)
+    {
+        /// <summary>Weapon skins are named this followed by the weapon's name.</summary>
+        public string WeaponSkinPrefix { get; init; } = "w_";
+        /// <summary>The duel's fighter also plays the duel's six-attack combo.</summary>
+        public bool Duel { get; init; }
+    }
 
     private static HumanoidLook HeroLook() => new(new SKColor(255, 214, 170), new SKColor(40, 60, 120),
         [new("a1", new SKColor(70, 120, 220), new SKColor(250, 210, 80)), new("a2", new SKColor(200, 60, 70), new SKColor(40, 40, 40))],
         [("sword", PartShape.Sword, new SKColor(210, 225, 240), new SKColor(120, 80, 40)), ("axe", PartShape.Axe, new SKColor(170, 170, 180), new SKColor(110, 70, 30))],
         false, new SKColor(120, 70, 40));
+
+    // The duel's fighter: the first player wears "a1" (blue) with the sword, the other "a3" (red) with the axe.
+    private static HumanoidLook DuelHeroLook() => new(new SKColor(255, 214, 170), new SKColor(40, 60, 120),
+        [new("a1", new SKColor(60, 110, 230), new SKColor(250, 210, 80)), new("a3", new SKColor(215, 55, 50), new SKColor(250, 250, 250))],
+        [("weapon0", PartShape.Sword, new SKColor(210, 225, 240), new SKColor(120, 80, 40)), ("weapon1", PartShape.Axe, new SKColor(170, 170, 180), new SKColor(110, 70, 30))],
+        false, new SKColor(40, 30, 30)) { WeaponSkinPrefix = "weapon/", Duel = true };
 
     private static HumanoidLook GoblinLook() => new(new SKColor(120, 190, 90), new SKColor(200, 30, 30),
         [new("default", new SKColor(140, 100, 60), new SKColor(90, 60, 30))],
@@ -185,11 +198,12 @@ public static class SkeletonArtGenerator
             if (outfit.Skin != "default") Body(outfit.Skin, $"{name}_{outfit.Skin}");
         // Weapon skins cover the weapon slot only, to lay over an outfit.
         foreach (var (wName, shape, _, _) in look.Weapons)
-            rig.Attach($"w_{wName}", "weapon", "weapon", $"{name}_{wName}", 19 * s, 0, shape == PartShape.Sword ? 9 * s : 16 * s, 48 * s, -90);
+            rig.Attach(look.WeaponSkinPrefix + wName, "weapon", "weapon", $"{name}_{wName}", 19 * s, 0, shape == PartShape.Sword ? 9 * s : 16 * s, 48 * s, -90);
 
         DeclareBattleEvents(rig);
         HumanoidAnimations(rig, s, tempo);
         RoleStateAnimations.Add(rig, "hip", "torso", s, tempo, basicMoves: false);
+        if (look.Duel) DuelAnimations(rig, s);
         return (rig, parts);
     }
 
@@ -276,6 +290,22 @@ public static class SkeletonArtGenerator
             .Translate("hip", (0, 0, 0), (0.5f * k, -6 * s, -30 * s), (1f * k, -8 * s, -38 * s))
             .Rotate("arm_f", (0, 0), (0.5f * k, 60)).Rotate("arm_b", (0, 0), (0.5f * k, 40))
             .Attachment("eye", (0.15f * k, "eye_closed"));
+    }
+
+    // The duel's six-attack combo, beside the battle's set: its view plays them and ignores their events.
+    private static void DuelAnimations(RigBuilder rig, float s)
+    {
+        // The combo: six cuts, each a wind-up, a strike and a recovery; the last is the longest.
+        var cuts = new[] { (160f, 0.4f), (-120f, 0.4f), (90f, 0.45f), (150f, 0.5f), (-170f, 0.5f), (180f, 0.7f) };
+        for (var i = 0; i < cuts.Length; i++)
+        {
+            var (swing, dur) = cuts[i];
+            var a = rig.Animation($"attack_{i + 1}", dur)
+                .Rotate("arm_f", (0, 0), (dur * 0.3f, swing), (dur * 0.5f, swing * -0.2f), (dur, 0))
+                .Rotate("torso", (0, 0), (dur * 0.3f, 8), (dur * 0.5f, -12), (dur, 0))
+                .Rotate("leg_f", (0, 0), (dur * 0.5f, 25), (dur, 0));
+            if (i == 5) a.Translate("hip", (0, 0, 0), (dur * 0.3f, 0, 14 * s), (dur * 0.5f, 0, -3 * s), (dur, 0, 0));
+        }
     }
 
     private static SKColor Darken(SKColor c) => new((byte)(c.Red * 0.7f), (byte)(c.Green * 0.7f), (byte)(c.Blue * 0.7f));

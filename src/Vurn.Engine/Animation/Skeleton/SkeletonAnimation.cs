@@ -21,6 +21,8 @@ public sealed class SkeletonAnimation : Behaviour, IAnimatedPart, IAnimationDraw
     public WorldProjection? Projection { get; set; }
     /// <summary>Animation played when the instance is built, with <see cref="Loop"/>.</summary>
     public string StartingAnimationName { get; set; } = "";
+    /// <summary>Whether the frame loop advances the skeleton; off where a component drives it with a time of its own.</summary>
+    public bool AdvanceBySelf { get; set; } = true;
     /// <summary>Scene units per skeleton unit.</summary>
     public float Scale { get; set; } = 0.01f;
     public int SortingOrder { get; set; }
@@ -61,7 +63,10 @@ public sealed class SkeletonAnimation : Behaviour, IAnimatedPart, IAnimationDraw
         _pass = null;
     }
 
-    void IAnimatedPart.Advance(float deltaTime) => Player.UpdatePose(deltaTime);
+    void IAnimatedPart.Advance(float deltaTime)
+    {
+        if (AdvanceBySelf) Player.UpdatePose(deltaTime);
+    }
 
     public void Draw(DrawList list)
     {

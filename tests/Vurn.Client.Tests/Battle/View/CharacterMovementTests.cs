@@ -304,6 +304,22 @@ public sealed class CharacterMovementTests : SkillTestBase
     }
 
     [Fact]
+    public void A_body_behind_the_motion_is_not_dragged_along()
+    {
+        (SkillTestUnit lunger, SceneObject model) = Character(EntityCamp.Npc, type: EntityType.Monster, x: 100, weight: 1);
+        (SkillTestUnit other, SceneObject otherModel) = Character(type: EntityType.Hero, x: 170, weight: 1);
+        m_Host.Step();
+        // Moving away from the other body (towards -x) must not pull it.
+        model.GetComponent<CharacterMoveComponent>()!.RepelTarget(otherModel.GetComponent<CharacterMoveComponent>()!, -1, 0, 800);
+        Assert.Equal(0f, other.Move.repelSpeed);
+        // And the pushed body, moving on, never pushes back into the one behind it.
+        model.GetComponent<CharacterMoveComponent>()!.RepelTarget(otherModel.GetComponent<CharacterMoveComponent>()!, 1, 0, 800);
+        Assert.True(other.Move.repelSpeed > 0f);
+        otherModel.GetComponent<CharacterMoveComponent>()!.RepelTarget(model.GetComponent<CharacterMoveComponent>()!, other.Move.repelDirX, other.Move.repelDirZ, other.Move.repelSpeed);
+        Assert.Equal(0f, lunger.Move.repelSpeed);
+    }
+
+    [Fact]
     public void Two_weightless_bodies_do_not_push_each_other()
     {
         (SkillTestUnit lunger, SceneObject model) = Character(EntityCamp.Npc, type: EntityType.Monster, weight: 0);

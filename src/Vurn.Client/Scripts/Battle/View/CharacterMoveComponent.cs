@@ -312,6 +312,9 @@ public class CharacterMoveComponent : ViewComponent, IViewFrameEnd, IControllerC
         float length = d.Length();
         d = length <= 0.00001f ? Vector3.Zero : d / length;
         float push = w1 * (speed * 0.5f * (dirX * d.X + dirZ * d.Z)) / (w1 + w2);
+        // A body behind the motion would get a negative push and be dragged along; two such
+        // bodies then feed each other's repel speed without end.
+        if (push <= 0f) return;
         target.BeRepeled(d.X, d.Y, d.Z, push);
     }
 

@@ -58,7 +58,7 @@ public static class GameHelper
     public static void ShowReawrdStream(GameData data)
     {
         if (GameHelperSeams.showRewardStream is { } show) show(data);
-        else Missing(nameof(ShowReawrdStream));
+        else RewardStreamMgr.Instance.ShowRewardStream(data);
     }
 
     /// <summary>Shows the broadcast once; the repeat count is accepted and not used.</summary>

@@ -35,8 +35,16 @@ public class InputMgr : Singleton<InputMgr>
     public void OnPlayerInput(PlayerInputType inputType, short dirX, short dirZ)
     {
         FrameData? frame = BuildInput(inputType, dirX, dirZ);
-        if (frame is not null) PVPClient.Instance.SendCommand(frame);
+        if (frame is null) return;
+        PVPClient.Instance.SendCommand(frame);
+        sentCount++;
     }
+
+    /// <summary>How many inputs went out; the last one is <see cref="lastInput"/>.</summary>
+    internal int sentCount { get; private set; }
+
+    /// <summary>The record the last input went out in (reused for the next).</summary>
+    internal FrameData lastInput => m_Frame;
 
     /// <summary>The frame an input goes out in (reused), or null while the duel is not running.</summary>
     internal FrameData? BuildInput(PlayerInputType inputType, short dirX, short dirZ)

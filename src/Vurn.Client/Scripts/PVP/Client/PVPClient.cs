@@ -22,8 +22,8 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
     private string m_Key = Constants.SERVER_CONNECT_KEY;
 
     /// <summary>
-    /// Runs the duel's start: its load steps one after the other, then the end step. The lobby sets the
-    /// common scene transition here; without one the steps run at once.
+    /// Runs the duel's start: its load steps one after the other, then the end step. The windowed game sets
+    /// the common scene transition here; without one (headless runs) the steps run at once.
     /// </summary>
     public static Action<Action?[], Action?>? sceneTransition;
 
@@ -57,7 +57,19 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
         else m_Manager.SendUnconnectedMessage(writer, new IPEndPoint(address, port));
     }
 
-    public void ConnectToServer(string host, int port) => m_Manager?.Connect(host, port, m_Key);
+    /// <summary>Starts a connection attempt; an address or port the network cannot use is reported and changes nothing.</summary>
+    public void ConnectToServer(string host, int port)
+    {
+        if (m_Manager is null) return;
+        try
+        {
+            if (m_Manager.Connect(host, port, m_Key) is null) MyLog.Warn("PVP client cannot connect to", host, port);
+        }
+        catch (Exception e) when (e is ArgumentException or System.Net.Sockets.SocketException or FormatException)
+        {
+            MyLog.Warn("PVP client cannot connect to", host, port, e.Message);
+        }
+    }
 
     /// <summary>The per-frame poll, registered with <see cref="UpdateHelper"/>; every callback runs inside it.</summary>
     public void Update() => m_Manager?.PollEvents();
@@ -97,7 +109,11 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
     {
         Action?[] load =
         {
-            () => GlobalEvent.Emit(PVPEventNames.CLOSE_PVP_PANEL),
+            () =>
+            {
+                GlobalEvent.Emit(PVPEventNames.CLOSE_PVP_PANEL);
+                Vurn.Engine.SceneManager.LoadScene(View.PVPScene.Name);
+            },
             () => PVPMgr.Instance.StartGame(selfId, playerList),
         };
         Action end = PlayerReady;

@@ -88,4 +88,6 @@ public class FunctionBar : Behaviour
     [TemplateHandler] public void OpenPigBankPanel() => Open("pig_bank/PigBankPanel");
     [TemplateHandler] public void OpenBoxWheelPanel() => Open("box/BoxPrizeWheelPanel");
     [TemplateHandler] public void OpenPopUpGiftPanel() => Open("giftPack/PopUpGiftPanel");
+    // The scripts decide how the duel lobby opens.
+    [TemplateHandler] public void OpenDuelLobby() => LuaManager.Instance.RunGlobalTableFunction("PVPModule", "OpenLobby");
 }

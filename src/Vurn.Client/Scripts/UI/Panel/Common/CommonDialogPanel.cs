@@ -45,11 +45,10 @@ public class CommonDialogPanel : UIPanel
         {
             var group = d.GetString("languageGroup");
             text = UIServices.GetText(string.IsNullOrEmpty(group) ? "COMMON" : group, id) ?? "";
-            if (d.GetStringList("params") is { Count: > 0 } ps)
-            {
-                try { text = string.Format(text, ps.ToArray()); }
-                catch (FormatException) { MyLog.Warn("CommonDialogPanel: bad format", id); }
-            }
+            // One format argument; a text without a place for it shows as it is.
+            var param = d.GetString("params") ?? (d.GetStringList("params") is { Count: > 0 } ps ? ps[0] : "");
+            try { text = string.Format(text, param); }
+            catch (FormatException) { MyLog.Warn("CommonDialogPanel: bad format", id); }
         }
         else text = d.GetString("content") ?? "";
         if (contentLabel is not null)

@@ -1,0 +1,6 @@
+namespace PVP.UI;
+
+/// <summary>The duel's attack button.</summary>
+public class BtnAttack : CtrlBtn
+{
+}

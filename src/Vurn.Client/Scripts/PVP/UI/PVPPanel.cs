@@ -1,0 +1,128 @@
+using MyFramework;
+using MyFramework.Event;
+using MyFramework.UI;
+using PVP;
+using PVP.Client;
+using PVP.Server;
+using Vurn.Engine;
+using Vurn.Engine.UI;
+
+namespace Game.UI;
+
+/// <summary>
+/// The duel lobby: hosts or closes a server on this device, searches the network or connects to a typed
+/// address, and asks to be matched as soon as a connection stands.
+/// </summary>
+public class PVPPanel : UIPanel
+{
+    public const string PANEL_NAME = "pvp/PVPPanel";
+    public const string ENTER_ADDRESS_TIP = "请输入服务器地址和端口号！";
+    public const string CONNECTED_TIP = "连接成功！";
+
+    public InputField? serverAddress;
+    public InputField? serverPort;
+
+    private Action<GameEvent>? m_OnConnect, m_OnClose;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        PVPClient.Instance.Init();
+    }
+
+    protected override void RegistEvents()
+    {
+        base.RegistEvents();
+        m_OnConnect ??= OnConnectToServer;
+        m_OnClose ??= OnClosePvpPanel;
+        GlobalEvent.On(PVPEventNames.ON_CONNECT_TO_PVP_SERVER, m_OnConnect);
+        GlobalEvent.On(PVPEventNames.CLOSE_PVP_PANEL, m_OnClose);
+    }
+
+    protected override void UnRegistEvents()
+    {
+        base.UnRegistEvents();
+        if (m_OnConnect is not null) GlobalEvent.Off(PVPEventNames.ON_CONNECT_TO_PVP_SERVER, m_OnConnect);
+        if (m_OnClose is not null) GlobalEvent.Off(PVPEventNames.CLOSE_PVP_PANEL, m_OnClose);
+    }
+
+    [TemplateHandler]
+    public void OnPressedCreateServer()
+    {
+        if (ClientServer.Instance.IsClientServerCreated())
+        {
+            UiUtils.ShowTip("Server created already!");
+            return;
+        }
+        ClientServer.Instance.CreateServer();
+    }
+
+    [TemplateHandler]
+    public void OnPressedCloseServer()
+    {
+        if (!ClientServer.Instance.IsClientServerCreated())
+        {
+            UiUtils.ShowTip("No server!");
+            return;
+        }
+        ClientServer.Instance.CloseServer();
+        UiUtils.ShowTip("Close server!");
+    }
+
+    [TemplateHandler]
+    public void OnPressedConnectServer()
+    {
+        if (RefusedWhileConnected()) return;
+        string address = serverAddress?.Text ?? "", port = serverPort?.Text ?? "";
+        if (string.IsNullOrWhiteSpace(address) || string.IsNullOrWhiteSpace(port))
+        {
+            UiUtils.ShowTip(ENTER_ADDRESS_TIP);
+            return;
+        }
+        PVPClient.Instance.ConnectToServer(address.Trim(), Utils.Math.ParseInt(port.Trim()));
+    }
+
+    [TemplateHandler]
+    public void OnPressedDisconnect()
+    {
+        PVPClient.Instance.Disconnect();
+        UiUtils.ShowTip("Disconnected!");
+    }
+
+    [TemplateHandler]
+    public void OnPressedSeachServer()
+    {
+        if (RefusedWhileConnected()) return;
+        PVPClient.Instance.SearchServer();
+    }
+
+    private static bool RefusedWhileConnected()
+    {
+        if (!PVPClient.Instance.IsConnectedToServer()) return false;
+        UiUtils.ShowTip("Already connected to server");
+        return true;
+    }
+
+    [TemplateHandler]
+    public void GetServerInfo() => MyLog.Debug("===ServerPort===", ServerUtils.GetLocalIPv4(), PVPServer.Instance.GetServerPort());
+
+    public void OnConnectToServer(GameEvent gameEvent)
+    {
+        UiUtils.ShowTip(CONNECTED_TIP);
+        PVPClient.Instance.StartMatching(GetUserName());
+    }
+
+    /// <summary>The platform and the public name: nothing of the login travels.</summary>
+    public static string GetUserName()
+    {
+        LuaManager lua = LuaManager.Instance;
+        string name = lua.RunGlobalTableFunction("LoginMgr", "GetUserName") as string ?? "";
+        string platform = lua.RunGlobalTableFunction("LoginMgr", "GetPublishDisplayPlatform") as string ?? "";
+        return platform + "-" + name;
+    }
+
+    public void OnClosePvpPanel(GameEvent gameEvent) => Close();
+
+    [TemplateHandler]
+    public void OnPressedClose() => Close();
+}

@@ -1,0 +1,6 @@
+namespace PVP.View;
+
+/// <summary>The model of a duel fighter.</summary>
+public class PlayerModel : EntityModel
+{
+}

@@ -1,0 +1,117 @@
+using Game.UI;
+using MyFramework.Event;
+using PVP;
+using PVP.Client;
+using Vurn.Client.Tests.UI;
+using Vurn.Engine;
+using Vurn.Engine.UI;
+
+namespace Vurn.Client.Tests.PVP;
+
+/// <summary>The duel lobby: its tips for the wrong state and bad input, and matching once a connection stands.</summary>
+[Collection("Global")]
+public sealed class DuelLobbyTests : PanelTestBase
+{
+    private const string Field = """{ "name": "NAME", "rect": {}, "components": [ { "type": "Image" }, { "type": "InputField", "fields": { "TextComponent": { "node": "NAME/Text", "component": "Label" } } } ], "children": [ { "name": "Text", "rect": {}, "components": [ { "type": "Label" } ] } ] }""";
+
+    private readonly PVPPanel m_Panel;
+
+    public DuelLobbyTests()
+    {
+        Preferences.SetInt(DuelSettings.PORT_KEY, 0);
+        Preferences.SetString(DuelSettings.BIND_ADDRESS_KEY, "127.0.0.1");
+        StartWith(GameMain + "\n" + """
+            LoginMgr = {}
+            function LoginMgr:GetUserName() return "Player42" end
+            function LoginMgr:GetPublishDisplayPlatform() return "guest" end
+            """);
+        TextTips();
+        Panel(PVPPanel.PANEL_NAME, """ "serverAddress": { "node": "Address" }, "serverPort": { "node": "Port" } """,
+            "[" + Field.Replace("NAME", "Address") + ", " + Field.Replace("NAME", "Port") + "]", "PVPPanel");
+        Ship();
+        m_Panel = Open<PVPPanel>(PVPPanel.PANEL_NAME);
+    }
+
+    public override void Dispose()
+    {
+        ClientServer.Instance.CloseServer();
+        PVPClient.Instance.Clear();
+        MyFramework.Singleton<PVPClient>.ResetInstance();
+        MyFramework.Singleton<ClientServer>.ResetInstance();
+        MyFramework.UpdateHelper.ResetInstance();
+        base.Dispose();
+    }
+
+    private void Type(string address, string port)
+    {
+        m_Panel.serverAddress!.Text = address;
+        m_Panel.serverPort!.Text = port;
+    }
+
+    [Theory]
+    [InlineData("", "60188")]
+    [InlineData("127.0.0.1", "")]
+    [InlineData("   ", "5")]
+    [InlineData("127.0.0.1", " ")]
+    public void An_empty_address_or_port_asks_for_both_and_does_nothing_else(string address, string port)
+    {
+        Type(address, port);
+        m_Panel.OnPressedConnectServer();
+        Assert.Equal([PVPPanel.ENTER_ADDRESS_TIP], Mgr.ShowingTips);
+        Assert.False(PVPClient.Instance.IsConnectedToServer());
+    }
+
+    [Fact]
+    public void Hosting_twice_or_stopping_without_a_server_only_says_so()
+    {
+        m_Panel.OnPressedCloseServer();
+        Assert.Contains("No server!", Mgr.ShowingTips);
+        m_Panel.OnPressedCreateServer();
+        Assert.True(ClientServer.Instance.WaitForPort(TimeSpan.FromSeconds(5)) > 0);
+        m_Panel.OnPressedCreateServer();
+        Assert.Contains("Server created already!", Mgr.ShowingTips);
+        m_Panel.OnPressedCloseServer();
+        Assert.Contains("Close server!", Mgr.ShowingTips);
+        Assert.False(ClientServer.Instance.IsClientServerCreated());
+    }
+
+    [Fact]
+    public void A_port_that_is_no_number_tries_port_0_and_the_lobby_then_connects_and_asks_to_be_matched()
+    {
+        foreach (var (address, port) in new[] { ("127.0.0.1", "6o188"), ("127.0.0.1", "99999"), ("127.0.0.1", "-5") })
+        {
+            Type(address, port);
+            m_Panel.OnPressedConnectServer();
+        }
+        Assert.False(PVPClient.Instance.IsConnectedToServer());
+        Assert.Empty(Mgr.ShowingTips);
+
+        using var server = new LoopbackDuelServer();
+        Type("127.0.0.1", server.port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        m_Panel.OnPressedConnectServer();
+        for (int i = 0; i < 400 && !PVPClient.Instance.IsConnectedToServer(); i++)
+        {
+            server.Poll();
+            PVPClient.Instance.Update();
+            Thread.Sleep(5);
+        }
+        Assert.True(PVPClient.Instance.IsConnectedToServer());
+        Assert.Contains(PVPPanel.CONNECTED_TIP, Mgr.ShowingTips);
+        Assert.Equal("guest-Player42", PVPPanel.GetUserName());
+
+        m_Panel.OnPressedSeachServer();
+        m_Panel.OnPressedConnectServer();
+        Assert.Contains("Already connected to server", Mgr.ShowingTips);
+        m_Panel.OnPressedDisconnect();
+        Assert.Contains("Disconnected!", Mgr.ShowingTips);
+        Assert.False(PVPClient.Instance.IsConnectedToServer());
+    }
+
+    [Fact]
+    public void The_duel_start_closes_the_lobby()
+    {
+        GlobalEvent.Emit(PVPEventNames.CLOSE_PVP_PANEL);
+        Host.Step(30);
+        Assert.False(m_Panel.SceneObject.ActiveInHierarchy);
+    }
+}

@@ -1,0 +1,185 @@
+using System.Net;
+using System.Net.Sockets;
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests.Duel;
+
+/// <summary>
+/// The LAN duel as two newcomers play it on one machine: two program windows, told apart by their titles, log in,
+/// one hosts from the lobby, the other connects to it by address and port; both fighters run, attack and dash,
+/// each window shows both, and the windows' executed frames have the same hashes. Exit leads back to the main scene.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class DuelWindowTests
+{
+    private const string TitleA = "Vurn duel A", TitleB = "Vurn duel B";
+
+    // Areas on the 1280 x 720 design screen.
+    private static readonly Vector DuelEntry = new(1205, 430);
+    private static readonly Vector HostButton = new(490, 382);
+    private static readonly Vector ConnectButton = new(790, 462);
+    private static readonly Vector AddressBox = new(740, 228);
+    private static readonly Vector PortBox = new(740, 298);
+    private static readonly Vector ExitButton = new(1190, 50);
+    private static readonly Rect DashBar = new(902, 709, 116, 10);
+
+    private readonly record struct Vector(float X, float Y);
+
+    private static string UserData(int port)
+    {
+        string folder = Directory.CreateTempSubdirectory("vurn-duel-window-").FullName;
+        var store = new PreferenceStore(Path.Combine(folder, Preferences.FileName));
+        store.SetString("DUEL_BIND_ADDRESS", "127.0.0.1");
+        store.SetString("DUEL_DISCOVERY_TARGET", "127.0.0.1");
+        store.SetInt("DUEL_PORT", port);
+        Assert.True(store.Save());
+        return folder;
+    }
+
+    // A port the system hands out now; the host binds it a moment later.
+    private static int FreePort()
+    {
+        using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
+    }
+
+    private static RunningProgram Start(string userData, string title, string shots) =>
+        new(userData, "--window-title", title, "--duel-hashes", "--shots", shots, "--no-tutorial");
+
+    private static void Click(FakeInput x, string title, Vector at)
+    {
+        Assert.True(x.Focus(title), "no window titled " + title);
+        x.Click(at.X, at.Y);
+    }
+
+    private static void Hold(FakeInput x, string title, ulong key, int ms)
+    {
+        Assert.True(x.Focus(title));
+        x.Key(key, true);
+        Thread.Sleep(ms);
+        x.Key(key, false);
+    }
+
+    private static string Shot(FakeInput x, RunningProgram run, string title)
+    {
+        Hold(x, title, FakeInput.KeyF12, 200);
+        return run.WaitForValue("screenshot saved ");
+    }
+
+    [Fact]
+    public void Two_windows_duel_over_the_lobby_with_the_same_frames_and_exit_to_main()
+    {
+        DesktopProgram.RequireDisplay();
+        int port = FreePort();
+        string shotsA = Directory.CreateTempSubdirectory("vurn-duel-a-").FullName, shotsB = Directory.CreateTempSubdirectory("vurn-duel-b-").FullName;
+        using var x = new FakeInput();
+        using var a = Start(UserData(port), TitleA, shotsA);
+        LoginSteps.RegisterAndEnterMain(a, x);
+        using var b = Start(UserData(port), TitleB, shotsB);
+        LoginSteps.RegisterAndEnterMain(b, x);
+        Thread.Sleep(1500);
+
+        Click(x, TitleA, DuelEntry);
+        Thread.Sleep(800);
+        Click(x, TitleA, HostButton);
+        Click(x, TitleA, AddressBox);
+        x.Type("127.0.0.1");
+        Click(x, TitleA, PortBox);
+        x.Type(port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Click(x, TitleA, ConnectButton);
+
+        Click(x, TitleB, DuelEntry);
+        Thread.Sleep(800);
+        Click(x, TitleB, AddressBox);
+        x.Type("127.0.0.1");
+        Click(x, TitleB, PortBox);
+        x.Type(port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Click(x, TitleB, ConnectButton);
+
+        a.WaitFor("frame 1 hash", 60);
+        b.WaitFor("frame 1 hash", 60);
+        string startA = Shot(x, a, TitleA);
+        // A runs right and attacks, B comes left; A turns round and dashes away.
+        Hold(x, TitleA, 'd', 400);
+        Hold(x, TitleB, FakeInput.KeyLeft, 300);
+        Hold(x, TitleA, 'j', 200);
+        // The dash energy fills from nothing to one dash's worth in five seconds.
+        Thread.Sleep(3500);
+        Hold(x, TitleA, 'a', 150);
+        Hold(x, TitleA, 'k', 200);
+        string dashA = Shot(x, a, TitleA);
+        Thread.Sleep(1500);
+        string stillA = Shot(x, a, TitleA);
+        string stillB = Shot(x, b, TitleB);
+        string[] place = LastPlace(b.Output);
+
+        Click(x, TitleA, ExitButton);
+        a.WaitFor(Game.MainScene.EnteredLine, 30);
+
+        var framesA = Frames(a.Output);
+        var framesB = Frames(b.Output);
+        int common = framesA.Keys.Intersect(framesB.Keys).Count();
+        Assert.True(common > 60, "only " + common + " frames in both windows");
+        foreach (int frame in framesA.Keys.Intersect(framesB.Keys)) Assert.Equal(framesA[frame], framesB[frame]);
+
+        AssertFighters(Screenshot.Load(startA), -3f, 3f, "A at the start");
+        var dash = Screenshot.Load(dashA);
+        Assert.True(dash.Count(DashBar, c => c.r > 200 && c.g < 60 && c.b < 60) > 20, "the dash bar does not show the spent energy in red");
+        float blue = float.Parse(place[0], System.Globalization.CultureInfo.InvariantCulture), red = float.Parse(place[1], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(MathF.Abs(blue + 3f) > 0.5f && MathF.Abs(red - 3f) > 0.5f, "the moves did not move the fighters: " + string.Join(" ", place));
+        AssertFighters(Screenshot.Load(stillA), blue, red, "A at rest");
+        AssertFighters(Screenshot.Load(stillB), blue, red, "B at rest");
+    }
+
+    // The logic's last placement of the two fighters along x, as the window printed it.
+    private static string[] LastPlace(string output)
+    {
+        string[] last = [];
+        foreach (string line in output.Split('\n'))
+        {
+            string[] parts = line.Trim().Split(' ');
+            if (parts.Length == 5 && parts[0] == "frame" && parts[2] == "x") last = parts[3..];
+        }
+        Assert.True(last.Length == 2, "no placement printed");
+        return last;
+    }
+
+    private static Dictionary<int, string> Frames(string output)
+    {
+        var frames = new Dictionary<int, string>();
+        foreach (string line in output.Split('\n'))
+        {
+            string[] parts = line.Trim().Split(' ');
+            if (parts.Length == 4 && parts[0] == "frame" && parts[2] == "hash" && int.TryParse(parts[1], out int frame)) frames[frame] = parts[3];
+        }
+        return frames;
+    }
+
+    // The fighters' band on the screen: above the controls, below the wall's top.
+    private static readonly Rect FighterBand = new(0, 200, 1280, 220);
+    // Scene units to pixels at the fighters' depth: the camera's 40 degrees span 2 x 12 x tan 20 units over 720 pixels.
+    private const float PixelsPerUnit = 82.4f;
+
+    // The blue outfit of the first player and the red one of the second, each as far from the other as the logic has them.
+    private static void AssertFighters(Screenshot shot, float blueX, float redX, string what)
+    {
+        float? blue = CentreX(shot, c => c.b > 180 && c.r < 100 && c.g is > 80 and < 150);
+        float? red = CentreX(shot, c => c.r > 180 && c.g < 80 && c.b < 80);
+        Assert.True(blue is not null, "no blue fighter: " + what);
+        Assert.True(red is not null, "no red fighter: " + what);
+        float expected = (redX - blueX) * PixelsPerUnit, seen = red!.Value - blue!.Value;
+        Assert.True(MathF.Abs(seen - expected) < 40 + MathF.Abs(expected) * 0.15f,
+            $"{what}: the fighters stand {seen:0} px apart, the logic puts them {expected:0} px apart");
+    }
+
+    private static float? CentreX(Screenshot shot, Func<(byte r, byte g, byte b), bool> test)
+    {
+        long sum = 0;
+        int n = 0;
+        for (int y = (int)FighterBand.Y; y < FighterBand.Y + FighterBand.Height; y++)
+            for (int x = 0; x < shot.Width; x++)
+                if (test(shot.At(x, y))) { sum += x; n++; }
+        return n > 60 ? sum / (float)n : null;
+    }
+}
