@@ -32,6 +32,17 @@ public class AdventurePageBenchmarks
         function BranchModule:RequestBranch() count() end
         AdventureModule = {}
         function AdventureModule:GetRecord() count() return 3 end
+        function AdventureModule:GetStars() count() return 3 end
+        function AdventureModule:GetStageLevelStars() count() return 0 end
+        function AdventureModule:CanChanllengeHeroic() count() return 1 end
+        function AdventureModule:GetStageMaxLevel() count() return 1 end
+        function AdventureModule:CanSweep() count() return 1 end
+        function AdventureModule:IsSweeping() count() return 0 end
+        function AdventureModule:GetSweepLeftTime() count() return 0 end
+        VIPModule = {}
+        function VIPModule:IsNoADForCS() count() return 0 end
+        EconomicModule = {}
+        function EconomicModule:GetResourceById() count() return 30 end
         ConfigMgr = {}
         function ConfigMgr:GetMaxOpenStageIndex() count() return 20 end
         function ConfigMgr:ParseStageTable() count() return { main = { "sm_1", "sm_2", "sm_3" } }, { { 1, 2, 3 } } end
@@ -59,6 +70,10 @@ public class AdventurePageBenchmarks
         LuaManager.Instance.DoString("CROSSINGS = 0", "reset");
         OpenPage();
         Console.WriteLine("// adventure page: script crossings per opening once warm = " + LuaManager.Instance.DoString("return CROSSINGS", "count"));
+        m_Page = MakePage();
+        LuaManager.Instance.DoString("CROSSINGS = 0", "reset");
+        EntryRedraw();
+        Console.WriteLine("// stage entry: script crossings per redraw = " + LuaManager.Instance.DoString("return CROSSINGS", "count"));
     }
 
     [GlobalCleanup]
@@ -70,9 +85,30 @@ public class AdventurePageBenchmarks
         try { Directory.Delete(m_Root, true); } catch (IOException) { }
     }
 
+    private AdventurePanel? m_Page;
+    private int m_Selected;
+
+    /// <summary>The entry redrawn for another main stage, as a pressed row asks it.</summary>
+    [Benchmark]
+    public string EntryRedraw()
+    {
+        m_Selected = m_Selected % 3 + 1;
+        m_Page!.OnSelectMission(MissionType.Main, m_Selected, "sm_" + m_Selected, false);
+        return m_Page.stageEntryPanel!.stageId;
+    }
+
     /// <summary>The page made, initialised, shown and selecting the current main stage, then removed.</summary>
     [Benchmark]
     public int OpenPage()
+    {
+        var page = MakePage();
+        page.CheckDefaultSelect();
+        int branches = page.m_BranchList.Count;
+        SceneObject.DestroyImmediate(page.SceneObject);
+        return branches;
+    }
+
+    private static AdventurePanel MakePage()
     {
         var root = new SceneObject("AdventurePanel", rectTransform: true);
         var page = root.AddComponent<AdventurePanel>();
@@ -83,9 +119,6 @@ public class AdventurePageBenchmarks
         page.eventWindow = events.AddComponent<EventWindow>();
         page.Init(MainModule.Adventure);
         page.OpenDirectly();
-        page.CheckDefaultSelect();
-        int branches = page.m_BranchList.Count;
-        SceneObject.DestroyImmediate(root);
-        return branches;
+        return page;
     }
 }

@@ -6,6 +6,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     /// <summary>The folder where F12 saves the frame on screen; none without the option.</summary>
     public string? Shots { get; init; }
     public string? Stage { get; init; }
+    /// <summary>A test tool: every battle's rooms are cleared by the stage flow's kill-all command.</summary>
+    public bool AutoWin { get; init; }
     /// <summary>Commands played on frames of the started stage, and screenshots taken (a tool for window checks).</summary>
     public string? StageScript { get; init; }
     public bool NoTutorial { get; init; }
@@ -32,7 +34,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     public const string Usage =
         """
         usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME] [--stage ID [--stage-script FILE]]
-                            [--fixed-dt S] [--transition-shots DIR] [--no-tutorial] [--window-title TEXT] [--duel-hashes]
+                            [--fixed-dt S] [--transition-shots DIR] [--no-tutorial] [--window-title TEXT] [--duel-hashes] [--autowin]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
                Vurn.Desktop (--duel-host [--duel-port P] [--duel-via H:P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
           --frames N         quit after N frames, each advancing the game by one frame at the
@@ -42,6 +44,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                              down twenty times and back (to catch short motions)
           --gallery NAME     show a gallery scene instead of the game
           --stage ID         log in with the desktop account and start that stage from the main scene
+          --autowin          a test tool: the monsters of every battle are killed a second after
+                             they appear, so each stage ends as won through the stage flow
           --stage-script FILE
                              play the file's lines ("FRAME COMMAND ARGS": run, stop, attack, move, monster,
                              fx, shake, shot, kill, clear, leave) on frames counted from the start of the
@@ -74,6 +78,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         string? screenshot = null, gallery = null, shots = null, stage = null, transitionShots = null, stageScript = null, title = null;
         float fixedDt = 0f;
         var help = false;
+        var autoWin = false;
         bool replay = false, shuffle = false, host = false, hashes = false, noTutorial = false;
         int? duelPort = null;
         string? join = null, search = null, via = null;
@@ -107,6 +112,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     break;
                 case "--gallery":
                     if (!TakeValue(args, ref i, inline, arg, out gallery, out error)) return null;
+                    break;
+                case "--autowin" when inline is null:
+                    autoWin = true;
                     break;
                 case "--stage":
                     if (!TakeValue(args, ref i, inline, arg, out stage, out error)) return null;
@@ -237,7 +245,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         }
         return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
-            Shots = shots, Stage = stage, StageScript = stageScript, FixedDt = fixedDt, NoTutorial = noTutorial,
+            Shots = shots, Stage = stage, StageScript = stageScript, AutoWin = autoWin, FixedDt = fixedDt, NoTutorial = noTutorial,
             WindowTitle = title ?? DefaultWindowTitle, DuelHashes = hashes,
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
             DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search, DuelVia = via,

@@ -18,7 +18,7 @@ namespace Vurn.Testing;
 /// and its events, hit shapes, effects, sounds, its tree), on a floor in a wide room. The monsters stand in
 /// a ring and their trees bring them in on the hero; the hero attacks every few frames, so moves, pushes,
 /// casts, animation events and hit queries all run. Units are unkillable so the fight keeps its shape.
-/// The HUD is hidden: it has its own measure.
+/// The HUD is shown, asking for its texts of a language service that has none.
 /// Shared by the allocation test and the benchmark; the caller resets the battle and view singletons around it.
 /// </summary>
 public sealed class RealViewBattle : IDisposable
@@ -88,8 +88,6 @@ public sealed class RealViewBattle : IDisposable
         BattleMgr.Instance.Start();
         PlayerCtrl.Instance.EnableCtrl();
         Host.Step();
-        // The HUD has its own measure (the HUD benchmarks); this one is the battle and its view.
-        BattleView.Instance?.battleUi?.SetActive(false);
     }
 
     private static void Announce(string name, BattleEntity unit)

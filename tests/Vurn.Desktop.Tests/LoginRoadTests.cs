@@ -15,23 +15,9 @@ public sealed class LoginRoadTests
     private static readonly string ShotDir = Directory.CreateTempSubdirectory("vurn-road-").FullName;
 
     private static readonly Rect RegisterWindow = LoginSteps.RegisterWindow, NameBox = LoginSteps.NameBox, IdBox = LoginSteps.IdBox;
-    private static readonly Rect TopBar = new(0, 0, 1280, 96);
-    private static readonly Rect PageTitle = new(440, 155, 400, 40);
-
     private static int Ink(Screenshot shot, Rect area, Color against) => shot.Ink(area, against, threshold: 40).count;
 
-    private static void AssertMain(Screenshot shot, string what)
-    {
-        // The top bar with the player's name and resources, the adventure page's title ribbon, the navigation.
-        var (r, g, b) = shot.At(TopBar.X + 400, TopBar.Y + 60);
-        Assert.True(r > 150 && g > 110, $"{what}: top bar not drawn: {shot.Describe(400, 60)}");
-        var bar = Color.FromBytes(r, g, b);
-        Assert.True(Ink(shot, new Rect(100, 10, 250, 70), bar) > 150, $"{what}: no player name in the top bar");
-        Assert.True(Ink(shot, new Rect(1050, 20, 200, 56), bar) > 300, $"{what}: no resources in the top bar");
-        var (tr, tg, tb) = shot.At(PageTitle.X + 20, PageTitle.Y + 20);
-        Assert.True(tr > 150 && tg > 110, $"{what}: the page's title ribbon is missing: {shot.Describe(PageTitle.X + 20, PageTitle.Y + 20)}");
-        Assert.True(Ink(shot, PageTitle, Color.FromBytes(tr, tg, tb)) > 300, $"{what}: the adventure page's title is missing");
-    }
+    private static void AssertMain(Screenshot shot, string what) => LoginSteps.AssertMain(shot, what);
 
     // The overlay's character (bottom right) and tip line (bottom centre) on the 1280 x 720 design screen.
     private static readonly Rect OverlayCharacter = new(1060, 450, 140, 160);

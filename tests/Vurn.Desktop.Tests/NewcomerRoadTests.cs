@@ -4,9 +4,9 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests;
 
 /// <summary>
-/// A newcomer's first minutes in the real window on a fixed step: the login and the identity registration,
-/// then the tutorial battle behind the transition, the helicopter setting the hero down, a fight with the
-/// keys, and the pause panel over the battle.
+/// A newcomer's first run in the real window on a fixed step: the login and the identity registration, then the
+/// tutorial battle behind the transition, the helicopter setting the hero down, a fight with the keys and the
+/// pause panel over the battle.
 /// </summary>
 [Collection("Exclusive display")]
 public sealed class NewcomerRoadTests
@@ -17,6 +17,8 @@ public sealed class NewcomerRoadTests
     private static readonly Rect PauseButton = new(1192, 16, 72, 72);
     private static readonly Rect PauseWindow = new(210, 60, 860, 600);
     private const ulong KeyD = 'd', KeyA = 'a', KeyJ = 'j', KeyK = 'k', KeyU = 'u', KeyL = 'l';
+    private static readonly Color Title = Color.FromBytes(0xFF, 0xE0, 0x8A);
+    private static readonly Rect PauseTitle = new(540, 90, 200, 45);
 
     private static void Shot(FakeInput x, RunningProgram run) => ShotSteps.Shot(x, run);
 
@@ -54,12 +56,13 @@ public sealed class NewcomerRoadTests
         var transitions = Path.Combine(ShotDir, "transitions");
         using var x = new FakeInput();
         int helicopterShot;
+
         using (var run = new RunningProgram(userData, "--fixed-dt", "0.0167", "--shots", dir, "--transition-shots", transitions))
         {
             LoginSteps.LogInAndRegister(run, x);
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 60);
             helicopterShot = CatchHelicopter(x, run, dir);
-            Thread.Sleep(4000);
+            Thread.Sleep(3000);
             Hold(x, KeyD, 900);
             x.Tap(KeyJ);
             x.Tap(KeyK);
@@ -75,16 +78,14 @@ public sealed class NewcomerRoadTests
             Shot(x, run); // resumed
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish(60));
-            Assert.DoesNotContain("tutorial battle not started", run.Output);
             Assert.DoesNotContain(Game.MainScene.EnteredLine, run.Output);
+            Assert.DoesNotContain("tutorial battle not started", run.Output);
         }
         Assert.NotEmpty(Directory.GetFiles(transitions, "*-covered.png"));
         var helicopter = Load(dir, helicopterShot);
         Assert.True(HasHelicopter(helicopter), "no helicopter: " + helicopter.Describe(580, 120));
         var pause = Load(dir, helicopterShot + 2);
-        var (r, g, b) = pause.At(PauseWindow.X + 430, PauseWindow.Y + 40);
-        Assert.True(pause.Ink(new Rect(PauseWindow.X + 250, PauseWindow.Y + 10, 360, 50), Color.FromBytes(r, g, b)).count > 100, "no pause panel title: " + pause.Describe(640, 100));
-        var resumed = Load(dir, helicopterShot + 3);
-        Assert.False(Screenshot.Near(resumed.At(PauseWindow.X + 430, PauseWindow.Y + 40), Color.FromBytes(r, g, b), 8), "the pause panel stays after resume: " + resumed.Describe(640, 100));
+        Assert.True(pause.CountNear(PauseTitle, Title, 40) > 150, "no pause panel: " + pause.Describe(640, 111));
+        Assert.True(Load(dir, helicopterShot + 3).CountNear(PauseTitle, Title, 40) < 20, "the pause panel stays after resume");
     }
 }

@@ -230,8 +230,17 @@ local function text() return "" end
 
 ConfigMgr.GetAttributeMaxLevel = zero
 ConfigMgr.GetBoxConfig = empty
-ConfigMgr.GetBranchStageId = text
-ConfigMgr.GetBranchType = function() return nil end
+-- A branch's stage and type from the branch table; nil for an unknown branch.
+local function branch_field(field)
+  return function(self, id)
+    local r = ConfigMgr.keyed("branch", "id")[tostring(id)]
+    local v = r and r[field]
+    if v == "" then return nil end
+    return v
+  end
+end
+ConfigMgr.GetBranchStageId = branch_field("stage")
+ConfigMgr.GetBranchType = branch_field("type")
 ConfigMgr.GetDailySignConfig = empty
 ConfigMgr.GetEquipTemplateIdByName = zero
 ConfigMgr.GetFrontLineRoomPropertyConfig = empty

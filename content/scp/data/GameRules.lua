@@ -5,6 +5,8 @@ local G = {}
 G.MAX_HERO_LEVEL = 60
 G.MAX_STAR = 5
 G.PET_SLOTS = 2
+-- Heroic levels 1 and 2 have their rows in the stage level table.
+G.MAX_HEROIC_LEVEL = 2
 G.SLOTS = { "weapon", "armor", "helmet", "shoes", "ornament", "disc" }
 G.QUALITIES = { "no", "common", "good", "rare", "epic", "legend", "legend_1", "legend_2", "legend_3" }
 
@@ -18,10 +20,14 @@ function G.stage_index(stage_id)
   return U.int(tostring(stage_id):match("^sm_(%d+)$"))
 end
 
-function G.stage_energy(stage_id, p)
+-- The energy a start takes: the stage's own cost at its normal level; heroic levels ask none, as the
+-- stage entry starts them without a cost check.
+function G.stage_energy(stage_id, p, level)
   -- The tutorial battle is free.
   if stage_id == "sm_1" and U.int(p.adv.stars["1"]) == 0 then return 0 end
-  return 5
+  if U.int(level) > 0 then return 0 end
+  local cost = G.stage_cost(stage_id)
+  return (cost and cost.id == "energy") and cost.count or 0
 end
 
 local function row(table_name, id)
@@ -83,10 +89,18 @@ end
 
 function G.clear_stage(p, stage_id, level, stars)
   local idx = G.stage_index(stage_id)
-  if idx <= 0 then G.clear_resource(p, stage_id); return end
+  if idx <= 0 then
+    G.clear_branch(p, stage_id)
+    G.clear_resource(p, stage_id)
+    return
+  end
   local key = tostring(idx)
+  -- A heroic win opens the next level; the normal level's stars stay those it earned itself.
+  if U.int(level) > 0 then
+    p.adv.levels[key] = math.max(U.int(p.adv.levels[key]), U.int(level))
+    return
+  end
   p.adv.stars[key] = math.max(U.int(p.adv.stars[key]), math.min(3, math.max(1, stars)))
-  p.adv.levels[key] = math.max(U.int(p.adv.levels[key]), U.int(level))
   if idx >= U.int(p.adv.record) and idx < G.main_stage_count() then
     p.adv.record = idx + 1
     Event.Emit("ADVENTURE.STAGE_CHANGED", p.adv.record)
@@ -202,6 +216,57 @@ function G.cost_bill(cost)
   if cost.id == "resource" then return { [cost.params] = cost.count } end
   if cost.id == "energy" then return { energy = cost.count } end
   return {}
+end
+
+-- The branches on show, filled by the branch module when it has not yet listed them.
+local function shown_branches(p)
+  local B = rawget(_G, "BranchModule")
+  if B then B:GetFixBranchList() end
+  return p.branch_list or {}
+end
+
+-- A side stage won marks every branch on show that plays it.
+function G.clear_branch(p, stage_id)
+  local r = row("stage", stage_id)
+  if not r or r.type ~= "branch" then return end
+  local cfg = rawget(_G, "ConfigMgr")
+  local rows = cfg and cfg.keyed("branch", "id") or {}
+  local shown = shown_branches(p)
+  for id in pairs(shown) do
+    if rows[id] and rows[id].stage == stage_id then shown[id] = 1 end
+  end
+end
+
+-- Whether the player may start the stage at the level: a main stage up to the record, its heroic levels
+-- once opened; a side stage while a branch on show plays it; a resource difficulty up to the record + 1.
+-- nil when allowed, else the reason.
+function G.start_refusal(p, stage_id, level)
+  local r = row("stage", stage_id)
+  if not r then return "no stage" end
+  level = U.int(level)
+  if level < 0 then return "level" end
+  local idx = G.stage_index(stage_id)
+  if r.type == "main" then
+    if idx < 1 or idx > U.int(p.adv.record, 1) then return "locked" end
+    if level == 0 then return nil end
+    if U.int(p.adv.stars[tostring(idx)]) <= 0 then return "heroic" end
+    local max = math.min(G.MAX_HEROIC_LEVEL, U.int(p.adv.levels[tostring(idx)]) + 1)
+    if level > max then return "heroic" end
+    return nil
+  end
+  if level > 0 then return "heroic" end
+  if r.type == "branch" then
+    local cfg = rawget(_G, "ConfigMgr")
+    local rows = cfg and cfg.keyed("branch", "id") or {}
+    for id in pairs(shown_branches(p)) do
+      if rows[id] and rows[id].stage == stage_id then return nil end
+    end
+    return "locked"
+  end
+  if type(r.type) == "string" and r.type:match("^res_") then
+    if U.int(r.index) > U.int((p.branches or {})[r.type]) + 1 then return "locked" end
+  end
+  return nil
 end
 
 -- A resource stage won raises the highest difficulty of its type; a fate floor the tower's record.

@@ -30,7 +30,7 @@ M["ADV.START_SWEEP"] = function(d, p)
   local stage_id = U.str(d.stage_id)
   local bad = known_stage("ADV.START_SWEEP", stage_id)
   if bad then return bad end
-  if A:CanSweep(stage_id) ~= 1 then Event.Emit("SWEEP.START", 0, stage_id); return no("cannot sweep") end
+  if A.sweep_of(stage_id) or A:CanSweep(stage_id) ~= 1 then Event.Emit("SWEEP.START", 0, stage_id); return no("cannot sweep") end
   if not S.pay(G.cost_bill(G.stage_cost(stage_id))) then Event.Emit("SWEEP.START", 0, stage_id); return no("cost") end
   p.adv.sweeps[A.stage_key(stage_id)] = { start = U.now(), seconds = G.sweep_seconds(stage_id), stage_id = stage_id }
   Event.Emit("SWEEP.START", 1, stage_id)

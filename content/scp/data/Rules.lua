@@ -25,18 +25,21 @@ end
 
 -- Battles ------------------------------------------------------------------------------------
 
+-- The start's checks are the rules' own: the stage lock, the heroic right and the energy; a refusal
+-- answers 0 and spends nothing. The caller enters the battle itself from the reply.
 R["BATTLE.START"] = function(d, p)
   local stage_id = U.str(d.stage_id)
-  if stage_id == "" then return fail(NONE, "no stage") end
+  if stage_id == "" then return fail(0, "no stage") end
   local level = U.int(d.stage_level)
-  local cost = G.stage_energy(stage_id, p)
+  local refusal = G.start_refusal(p, stage_id, level)
+  if refusal then return fail(0, refusal) end
+  local cost = G.stage_energy(stage_id, p, level)
   S.regen_energy()
-  if U.int(p.energy) < cost then return fail(LACK, "energy") end
+  if U.int(p.energy) < cost then return fail(0, "energy") end
   if cost > 0 then S.add("energy", -cost) end
   p.battle = { stage_id = stage_id, stage_level = level, room = 0, started = U.now(), revives = 0, free_revive = 1, tco_refresh = 0, coins = 0, tco = {} }
   p.adv.enter_times = U.int(p.adv.enter_times) + 1
   p.daily.battles = U.int(p.daily.battles) + 1
-  Event.Emit("BATTLE.STAGE_STARTED", 1, stage_id, level, 0)
   return ok({ stage_id = stage_id, stage_level = level, energy = p.energy })
 end
 

@@ -4,8 +4,7 @@ local S = require "data.PlayerState"
 local G = require "data.GameRules"
 local AdventureModule = U.module("AdventureModule")
 
--- Heroic levels 1 and 2 have their rows in the stage level table.
-AdventureModule.MAX_LEVEL = 2
+AdventureModule.MAX_LEVEL = G.MAX_HEROIC_LEVEL
 AdventureModule.FATE_FLOORS = require("data.ModeData").FATE_FLOORS
 
 local function adv() return S.p().adv end
@@ -78,11 +77,11 @@ local function sweep(stage_id) return adv().sweeps[stage_key(stage_id)] end
 AdventureModule.sweep_of = sweep
 AdventureModule.stage_key = stage_key
 
--- A main stage sweeps once its normal level holds all three stars; a resource stage once its
--- difficulty has been won.
+-- A main stage may be swept once its normal level holds all three stars; a resource stage once its
+-- difficulty has been won. The right holds while a sweep runs; a second one does not start.
 function AdventureModule:CanSweep(stage_id, mission_type)
   stage_id = U.str(stage_id)
-  if stage_id == "" or sweep(stage_id) then return 0 end
+  if stage_id == "" then return 0 end
   local n = G.stage_index(stage_id)
   if n > 0 then return U.int(adv().stars[tostring(n)]) >= 3 and 1 or 0 end
   local r = G.stage_row(stage_id)
@@ -96,7 +95,7 @@ end
 
 function AdventureModule:StartSweep(stage_id)
   if not known(U.str(stage_id), "StartSweep") then return 0 end
-  if AdventureModule:CanSweep(stage_id) ~= 1 or not S.can_pay(G.cost_bill(G.stage_cost(U.str(stage_id)))) then return 0 end
+  if sweep(stage_id) or AdventureModule:CanSweep(stage_id) ~= 1 or not S.can_pay(G.cost_bill(G.stage_cost(U.str(stage_id)))) then return 0 end
   request("START_SWEEP", { stage_id = U.str(stage_id) })
   return 1
 end

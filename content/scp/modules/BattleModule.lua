@@ -65,11 +65,22 @@ function BattleModule:CanLoadStage()
   return 1
 end
 
+-- What a refused start tells the player, by the rules' reason.
+BattleModule.START_REFUSED_TIPS = { energy = "stamia_not_enough", locked = "stage_locked", heroic = "heroic_locked" }
+
+-- The accepted start is announced as "BATTLE.STAGE_STARTED" (1, id, level, 0); the stage entry's handler
+-- enters the battle, so a start is entered once, from here only.
 local function start(stage_id, level, kind)
-  NetAgent.Request("BATTLE", "START", { stage_id = U.str(stage_id), stage_level = U.int(level), kind = kind }, function(r)
-    if r.ret_code ~= 1 then Event.Emit("BATTLE.START_FAILED", r.ret_code, U.str(r.msg)); return end
-    local gh = rawget(_G, "GameHelper")
-    if gh and gh.StartStage then gh.StartStage(U.str(stage_id), U.int(level)) end
+  stage_id, level = U.str(stage_id), U.int(level)
+  NetAgent.Request("BATTLE", "START", { stage_id = stage_id, stage_level = level, kind = kind }, function(r)
+    if r.ret_code ~= 1 then
+      local tip = BattleModule.START_REFUSED_TIPS[U.str(r.msg)]
+      local gh = rawget(_G, "GameHelper")
+      if tip and gh and gh.ShowUITips then gh.ShowUITips(LANG:GetTextData("COMMON", tip)) end
+      Event.Emit("BATTLE.START_FAILED", r.ret_code, U.str(r.msg))
+      return
+    end
+    Event.Emit("BATTLE.STAGE_STARTED", 1, stage_id, level, 0)
   end)
 end
 

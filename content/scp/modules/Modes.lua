@@ -50,7 +50,13 @@ function BranchModule:GetCanClaimBoxCount()
   for id in pairs(shown()) do if is_box(id) then n = n + 1 end end
   return n
 end
-function BranchModule:GetBoxClaimLeftTime(id) return 0 end
+-- A box put on show by a claim opens after BOX_SECONDS; the boxes of a new player are open at once.
+BranchModule.BOX_SECONDS = 4 * 3600
+local function box_left(id)
+  local ready = U.int((p().box_ready or {})[U.str(id)])
+  return math.max(0, ready - U.now())
+end
+function BranchModule:GetBoxClaimLeftTime(id) return box_left(id) end
 
 -- The list answers as "BRANCH_REFRESH" (1) on the next tick.
 function BranchModule:RequestBranch()
@@ -66,17 +72,26 @@ function BranchModule:RequestClaimBoxReward(id)
     Later.emit("CLAIM_BOX_REWARD_RESULT", 0, id)
     return
   end
+  -- The timer is the rules' own: a box claimed early pays nothing.
+  if box_left(id) > 0 then
+    Later.emit("CLAIM_BOX_REWARD_RESULT", 0, id)
+    return
+  end
   local rows = branch_rows()
   local list = shown()
   local reward = S.give(G.parse_reward(rows[id].CompleteReward))
   list[id] = nil
   p().claimed_boxes = p().claimed_boxes or {}
   p().claimed_boxes[id] = true
+  local next_box = id
   for _, r in ipairs(ConfigMgr.rows("branch")) do
-    if r.type == "box" and r.id ~= id and list[r.id] == nil and not p().claimed_boxes[r.id] then list[r.id] = 0; break end
+    if r.type == "box" and r.id ~= id and list[r.id] == nil and not p().claimed_boxes[r.id] then next_box = r.id; break end
   end
   -- With every box claimed the first one comes round again.
-  if U.count(list) < BranchModule.SHOWN then p().claimed_boxes = {}; list[id] = 0 end
+  if next_box == id then p().claimed_boxes = {} end
+  list[next_box] = 0
+  p().box_ready = p().box_ready or {}
+  p().box_ready[next_box] = U.now() + BranchModule.BOX_SECONDS
   S.save()
   Later.emit("CLAIM_BOX_REWARD_RESULT", 1, id, reward)
 end

@@ -94,7 +94,9 @@ public class AdventureRulesTests : ScriptTestBase
         Ticks(1);
         Assert.Equal(["SWEEP.START(1, sm_1)"], m_Events);
         Assert.Equal(25, Call("EnergyModule", "GetEnergy"));
-        Assert.Equal(0, Call("AdventureModule", "CanSweep", "sm_1", 0));
+        // The right stays while the sweep runs; a second sweep does not start.
+        Assert.Equal(1, Call("AdventureModule", "CanSweep", "sm_1", 0));
+        Assert.Equal(0, Call("AdventureModule", "StartSweep", "sm_1"));
         Assert.InRange((int)Call("AdventureModule", "GetSweepLeftTime", "sm_1")!, 3590, 3600);
 
         // Without a video, the privilege or a ticket the rules refuse to finish it.
@@ -168,6 +170,16 @@ public class AdventureRulesTests : ScriptTestBase
         Login();
         list = Lua.RunGlobalTableFunGetResult("BranchModule", "GetFixBranchList")!.GetGameData("0")!;
         Assert.Equal(["branch_1", "branch_2", "branch_box_2"], Keys(list));
+
+        // The next box opens on the rules' timer; claimed early it pays nothing and stays.
+        Hear("CLAIM_BOX_REWARD_RESULT");
+        Assert.InRange((int)Call("BranchModule", "GetBoxClaimLeftTime", "branch_box_2")!, 4 * 3600 - 5, 4 * 3600);
+        coin = Coin;
+        Call("BranchModule", "RequestClaimBoxReward", "branch_box_2");
+        Ticks(1);
+        Assert.Equal("CLAIM_BOX_REWARD_RESULT(0, branch_box_2)", m_Events[^1]);
+        Assert.Equal(coin, Coin);
+        Assert.Contains("branch_box_2", Keys(Lua.RunGlobalTableFunGetResult("BranchModule", "GetFixBranchList")!.GetGameData("0")!));
     }
 
     private static List<string> Keys(GameData d)
@@ -197,13 +209,58 @@ public class AdventureRulesTests : ScriptTestBase
     {
         Ready();
         Hear("BATTLE.STAGE_STARTED");
+        // A start the client sends itself is answered and not announced; the module's start is.
         Assert.Equal(1, Send("BATTLE", "START", Data(("stage_id", "sm_1"), ("stage_level", 0))));
+        Assert.Empty(m_Events);
+        Call("BattleModule", "StartMain", "sm_1", 0);
+        Ticks(1);
         Assert.Equal(["BATTLE.STAGE_STARTED(1, sm_1, 0, 0)"], m_Events);
         Run("local p = require('data.PlayerState').p(); p.adv.record = 19; require('data.GameRules').clear_stage(p, 'sm_19', 0, 3); require('data.GameRules').clear_stage(p, 'sm_20', 0, 3)");
         Assert.Equal(20, Call("AdventureModule", "GetRecord"));
         GameData characteristic = Lua.RunGlobalTableFunGetResult("AdventureModule", "GetStageCharacteristic", "sm_1")!;
         Assert.Equal(1, characteristic.GetInt("0"));
         Assert.Equal("bf_armor", characteristic.GetGameData("1")!.GetGameData("1")!.GetString("name"));
+    }
+
+    public static TheoryData<string, string, int, int, int> Starts => new()
+    {
+        // fixture, stage, level, reply, energy spent
+        { "", "sm_1", 0, 1, 0 },
+        { "", "sm_2", 0, 0, 0 },
+        { "", "sm_1", 1, 0, 0 },
+        { "G.clear_stage(p, 'sm_1', 0, 3)", "sm_1", 0, 1, 5 },
+        { "G.clear_stage(p, 'sm_1', 0, 3)", "sm_1", 1, 1, 0 },
+        { "G.clear_stage(p, 'sm_1', 0, 3)", "sm_1", 2, 0, 0 },
+        { "G.clear_stage(p, 'sm_1', 0, 3); G.clear_stage(p, 'sm_1', 1, 3)", "sm_1", 2, 1, 0 },
+        { "G.clear_stage(p, 'sm_1', 0, 3); p.energy = 2", "sm_2", 0, 0, 0 },
+        { "", "sb_1", 0, 1, 4 },
+        { "p.branch_list = { branch_2 = 0 }", "sb_1", 0, 0, 0 },
+        { "", "res_coin_1", 0, 1, 6 },
+        { "", "res_coin_2", 0, 0, 0 },
+        { "", "no_such_stage", 0, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public void The_rules_check_the_lock_the_heroic_right_and_the_energy_of_a_start_and_a_refusal_spends_nothing(string fixture, string stage, int level, int reply, int spent)
+    {
+        Ready();
+        Run("local p = require('data.PlayerState').p(); local G = require('data.GameRules'); p.energy = 50; p.energy_time = os.time() + 100000; " + fixture);
+        int before = Convert.ToInt32(Eval("require('data.PlayerState').p().energy"));
+        Assert.Equal(reply, Send("BATTLE", "START", Data(("stage_id", stage), ("stage_level", level))));
+        Assert.Equal(before - spent, Convert.ToInt32(Eval("require('data.PlayerState').p().energy")));
+        Assert.Equal(reply == 1, Eval("require('data.PlayerState').p().battle ~= nil") is true);
+    }
+
+    [Fact]
+    public void A_side_win_marks_its_branch_and_a_heroic_win_opens_the_next_level_without_touching_the_normal_stars()
+    {
+        Ready();
+        Run("local p = require('data.PlayerState').p(); local G = require('data.GameRules'); G.clear_stage(p, 'sb_1', 0, 1); G.clear_stage(p, 'sm_1', 0, 2); G.clear_stage(p, 'sm_1', 1, 3)");
+        Assert.Equal(1, Convert.ToInt32(Eval("require('data.PlayerState').p().branch_list.branch_1")));
+        Assert.Equal(2, Call("AdventureModule", "GetStars", 1));
+        Assert.Equal(2, Call("AdventureModule", "GetStageMaxLevel", 1));
+        Assert.Equal(3, Call("AdventureModule", "GetStageLevelStars", 1, 1));
     }
 
     public static TheoryData<string, (string, object)[], int, string, string> PetRequests => new()

@@ -342,6 +342,7 @@ public class ScriptModuleTests : ScriptTestBase
     public void Battles_spend_energy_and_energy_comes_back_with_time()
     {
         Ready();
+        Lua.DoString("require('data.PlayerState').p().adv.record = 2", "unlock");
         Assert.True(Lua.SendRequest("BATTLE", "START", Data(("stage_id", "sm_2"), ("stage_level", 0)), _ => 1));
         Ticks(1);
         Assert.Equal(25, Call("EnergyModule", "GetEnergy"));
@@ -352,7 +353,7 @@ public class ScriptModuleTests : ScriptTestBase
         Lua.DoString("require('data.PlayerState').p().energy = 4 require('data.PlayerState').p().energy_time = os.time()", "low");
         Assert.True(Lua.SendRequest("BATTLE", "START", Data(("stage_id", "sm_2"), ("stage_level", 0)), L => { LuaHelper.GetTableValueByKey(L, 1, "ret_code", out code); return 1; }));
         Ticks(1);
-        Assert.Equal(2, code);
+        Assert.Equal(0, code);
         Assert.Equal(4, Call("EnergyModule", "GetEnergy"));
     }
 

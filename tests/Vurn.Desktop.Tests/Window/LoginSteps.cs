@@ -10,6 +10,21 @@ internal static class LoginSteps
     public static readonly Rect NameBox = new(340, 240, 400, 56);
     public static readonly Rect IdBox = new(540, 320, 400, 56);
     public static readonly Rect RegisterButton = new(530, 490, 220, 64);
+    public static readonly Rect TopBar = new(0, 0, 1280, 96);
+    public static readonly Rect PageTitle = new(440, 155, 400, 40);
+
+    /// <summary>The main screen: the top bar with the player's name and resources, and the adventure page's title ribbon.</summary>
+    public static void AssertMain(Screenshot shot, string what)
+    {
+        var (r, g, b) = shot.At(TopBar.X + 400, TopBar.Y + 60);
+        Assert.True(r > 150 && g > 110, $"{what}: top bar not drawn: {shot.Describe(400, 60)}");
+        var bar = Color.FromBytes(r, g, b);
+        Assert.True(shot.Ink(new Rect(100, 10, 250, 70), bar).count > 150, $"{what}: no player name in the top bar");
+        Assert.True(shot.Ink(new Rect(1050, 20, 200, 56), bar).count > 300, $"{what}: no resources in the top bar");
+        var (tr, tg, tb) = shot.At(PageTitle.X + 20, PageTitle.Y + 20);
+        Assert.True(tr > 150 && tg > 110, $"{what}: the page's title ribbon is missing: {shot.Describe(PageTitle.X + 20, PageTitle.Y + 20)}");
+        Assert.True(shot.Ink(PageTitle, Color.FromBytes(tr, tg, tb)).count > 300, $"{what}: the adventure page's title is missing");
+    }
 
     /// <summary>Accepts the agreement and presses the WeChat button; waits until the account is logged in.</summary>
     public static void LogIn(RunningProgram run, FakeInput x)

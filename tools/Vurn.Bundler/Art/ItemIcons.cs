@@ -25,6 +25,7 @@ public static class ItemIcons
         yield return Icon("scroll", Scroll);
         yield return Icon("energy", Energy);
         yield return Icon("exp", c => Badge(c, "EXP", new SKColor(0x4C, 0xBB, 0x5A)));
+        yield return Icon("exp_book", c => Badge(c, "BOOK", new SKColor(0x3F, 0x8C, 0xF0)));
         yield return Icon("vip", c => Badge(c, "VIP", Palette.Gold));
         yield return Icon("star", c => QualityFrames.Star(c.Canvas, 64, 66, 46, Palette.Gold));
     }

@@ -58,7 +58,12 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
         BattleEvent.On("ON_NEW_MONSTER", m_OnNewMonster);
         foreach (string name in new[] { "ON_MONSTER_CLEAR", "ON_TRIGGER_CLEAR", "ON_ROOM_ENDED", "ON_ROOM_INITED", "SETTLE_STAGE", "ON_STAGE_START" })
             Record(name);
+        // A start of the scripts reaches the battle through the stage entry's handler, as on the adventure page.
+        Entry = new SceneObject("StageEntryPanel").AddComponent<Game.UI.StageEntryPanel>();
+        Entry.Init();
     }
+
+    protected readonly Game.UI.StageEntryPanel Entry;
 
     // Nothing of a stage is left: the stage manager out of battle, its room and the in-run managers gone.
     private static void NoStage()
@@ -88,6 +93,7 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
 
     public override void Dispose()
     {
+        Entry.UnInit();
         if (StageMgr.Instance.isInBattle) StageMgr.Instance.ExitBattle();
         GameMgr.ResetForTests();
         base.Dispose();

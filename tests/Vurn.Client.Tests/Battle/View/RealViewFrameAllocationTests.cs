@@ -1,4 +1,5 @@
 using Battle.Logic;
+using MyFramework;
 using Battle.View;
 using Vurn.Client.Tests.Battle.Support;
 using Vurn.Client.Tests.Framework;
@@ -8,7 +9,8 @@ namespace Vurn.Client.Tests.Battle.View;
 
 /// <summary>
 /// Once warm, a battle frame of a hero and 30 monsters on the real view, all of them moving through their
-/// controllers, pushing each other, animating and writing back, makes no garbage.
+/// controllers, pushing each other, animating and writing back, under the shown HUD, makes no garbage;
+/// nor do the damage numbers popping over them, the hero's with their minus sign.
 /// </summary>
 [Collection("Global")]
 public sealed class RealViewFrameAllocationTests : GlobalTestBase
@@ -23,13 +25,15 @@ public sealed class RealViewFrameAllocationTests : GlobalTestBase
         {
             using var battle = new RealViewBattle(InstantWholeBattle.FindContentRoot(), fight: false);
             float monsterX = battle.monsters[0].GetPosX();
-            for (int i = 0; i < 600; i++) battle.Frame();
+            Assert.True(BattleView.Instance?.battleUi?.ActiveInHierarchy == true, "the HUD is not shown");
+            for (int i = 0; i < 600; i++) Frame(battle, i);
             Assert.Equal(RealViewBattle.MonsterCount + 1, battle.Shown());
             Assert.NotEqual(monsterX, battle.monsters[0].GetPosX());
             var states = new HashSet<global::Battle.RoleState>(16);
+            int frame = 0;
             var allocating = FrameAllocations.Allocating(() =>
             {
-                battle.Frame();
+                Frame(battle, frame++);
                 states.Add(battle.hero.GetState());
             }, 180);
             Assert.True(allocating.Count == 0, FrameAllocations.Describe(allocating));
@@ -44,5 +48,20 @@ public sealed class RealViewFrameAllocationTests : GlobalTestBase
             ModelPool.ResetForTests();
             BattleTestBase.ResetBattle();
         }
+    }
+
+    // Above the small numbers the runtime keeps texts of, so each text is the game's own.
+    private static readonly long[] s_Damages = [1234, 987, 30512, 455];
+    private static readonly GameData s_Hit = new();
+
+    /// <summary>A frame in which a few units show a damage number each, the hero among them.</summary>
+    private static void Frame(RealViewBattle battle, int frame)
+    {
+        battle.Frame();
+        if (frame % 6 != 0) return;
+        s_Hit.Set("damage", s_Damages[frame / 6 % s_Damages.Length]);
+        s_Hit.Set("isCrit", frame % 12 == 0);
+        BattleUtils.ShowDamageFx(battle.hero, s_Hit, GameData.empty);
+        for (int i = frame % 5; i < RealViewBattle.MonsterCount; i += 5) BattleUtils.ShowDamageFx(battle.monsters[i], s_Hit, GameData.empty);
     }
 }

@@ -14,43 +14,11 @@ namespace Vurn.Client.Tests.UI.Adventure;
 /// scripts and the shipped tables.
 /// </summary>
 [Collection("Global")]
-public class AdventureScreenTests : ScriptTestBase
+public class AdventureScreenTests : AdventureTestBase
 {
     private readonly List<string> m_Heard = new();
 
-    public AdventureScreenTests()
-    {
-        Game.Logic.ConfigMgr.ResetForTests();
-        IconPool.ResetForTests();
-        EventPanelData.Instance.ResetForTests();
-        UiGameServices.Reset();
-        ServiceSeams.ResetForTests();
-        StartClient();
-        Login();
-        UseShippedTables();
-    }
-
-    public override void Dispose()
-    {
-        Game.Logic.ConfigMgr.ResetForTests();
-        IconPool.ResetForTests();
-        EventPanelData.Instance.ResetForTests();
-        base.Dispose();
-    }
-
-    private void Run(string chunk) => Lua.DoString(chunk, "test");
-
-    private AdventurePanel Page()
-    {
-        var root = new SceneObject("AdventurePanel", rectTransform: true);
-        var page = root.AddComponent<AdventurePanel>();
-        page.stageEntryPanel = new SceneObject("Entry", root.Transform, rectTransform: true).AddComponent<StageEntryPanel>();
-        page.missionPanelGroup = new SceneObject("Missions", root.Transform, rectTransform: true).AddComponent<MissionTabPanelGroup>();
-        page.selectTag = new SceneObject("SelectTag", root.Transform, rectTransform: true);
-        page.Init(MainModule.Adventure);
-        page.OpenDirectly();
-        return page;
-    }
+    private static AdventurePanel Page() => AdventureKit.Page(out _);
 
     private void HearGlobal(string name) => GlobalEvent.On(name, e => m_Heard.Add(name + " " + e.GetString("id", "")));
 
@@ -75,7 +43,6 @@ public class AdventureScreenTests : ScriptTestBase
         Assert.True(ServiceSeams.SelectMission(type, index, id, false));
         Assert.Equal((type, id), (page.m_CurrType, page.m_CurrId));
         Assert.Equal(shown, page.stageEntryPanel!.SceneObject.ActiveSelf);
-        Assert.Equal(shown ? index : -1, page.missionPanelGroup!.m_SelectIndex);
         if (shown) Assert.Equal(stage, page.stageEntryPanel.m_StageId);
         else Assert.False(page.selectTag!.ActiveSelf);
     }
@@ -85,7 +52,6 @@ public class AdventureScreenTests : ScriptTestBase
     {
         var page = Page();
         Assert.Equal(3, page.m_BranchList.Count);
-        Assert.Equal(page.m_BranchList, page.missionPanelGroup!.m_EventList);
         page.OnSelectMission(MissionType.Side, page.m_BranchList.IndexOf("branch_2"), "branch_2", false);
 
         Run("local l = require('data.PlayerState').p().branch_list; l.branch_3 = 0; l.branch_1 = nil; Event.Emit('BRANCH_REFRESH', 1)");
@@ -110,29 +76,36 @@ public class AdventureScreenTests : ScriptTestBase
         page.OnSelectMission(MissionType.Side, page.m_BranchList.IndexOf("branch_box_1"), "branch_box_1", false);
         Lua.RunGlobalTableFunction("BranchModule", "RequestClaimBoxReward", "branch_box_1");
         Ticks(1);
-        Assert.Contains("branch_box_2", page.missionPanelGroup!.m_EventList);
-        Assert.DoesNotContain("branch_box_1", page.missionPanelGroup.m_EventList);
         Assert.Equal("branch_box_2", page.stageEntryPanel!.m_MissionId);
     }
 
     [Fact]
     public void Sweep_events_refresh_only_the_entry_of_their_stage_and_always_reach_the_main_list_and_the_client()
     {
-        var page = Page();
+        Run("local p = require('data.PlayerState').p(); local G = require('data.GameRules'); p.adv.record = 3; G.clear_stage(p, 'sm_1', 0, 3); G.clear_stage(p, 'sm_2', 0, 3)");
+        var page = AdventureKit.Page(out var main);
         HearGlobal("ON_SWEEP_FINISH");
         HearGlobal("ON_SWEEP_COMPLETE");
+        var entry = page.stageEntryPanel!;
         page.OnSelectMission(MissionType.Main, 1, "sm_1", false);
-        int updates = page.stageEntryPanel!.m_UpdateCount;
+        Assert.Equal("ready", entry.sweepState);
+        var row2 = (MainMissionItem)main.m_MissionItemIdList["sm_2"];
+
+        // The scripts' state moves on; only an event of the entry's own stage redraws it.
+        Run("local p = require('data.PlayerState').p(); p.adv.sweeps['1'] = { start = 0, seconds = 1, stage_id = 'sm_1' }; p.adv.sweeps['2'] = { start = 0, seconds = 1, stage_id = 'sm_2' }");
         Run("Event.Emit('SWEEP.START', 1, 'sm_2'); Event.Emit('SWEEP.COMPLETE', 1, 'sm_2'); Event.Emit('SWEEP.START', 0, 'sm_1')");
-        Assert.Equal(updates, page.stageEntryPanel.m_UpdateCount);
-        Assert.Equal(["start sm_2", "finish sm_2"], page.missionPanelGroup!.m_SweepStates);
+        Assert.Equal("ready", entry.sweepState);
+        Assert.True(row2.completeBg!.ActiveSelf);
+        Assert.False(row2.waitTag!.ActiveSelf);
         Assert.Equal(["ON_SWEEP_FINISH sm_2"], m_Heard);
+        Assert.Single(main.m_SweepComplete);
 
         // A reward without items opens no panel and still ends the sweep for the main row.
-        Run("Event.Emit('SWEEP.REWARD', 1, 'sm_1', {})");
-        Assert.Equal(updates + 1, page.stageEntryPanel.m_UpdateCount);
-        Assert.Equal(["ON_SWEEP_FINISH sm_2", "ON_SWEEP_COMPLETE sm_1"], m_Heard);
-        Assert.Equal("over sm_1", page.missionPanelGroup.m_SweepStates[^1]);
+        Run("Event.Emit('SWEEP.REWARD', 1, 'sm_1', {}); Event.Emit('SWEEP.REWARD', 1, 'sm_2', {})");
+        Assert.Equal("finished", entry.sweepState);
+        Assert.Equal(["ON_SWEEP_FINISH sm_2", "ON_SWEEP_COMPLETE sm_1", "ON_SWEEP_COMPLETE sm_2"], m_Heard);
+        Assert.False(row2.completeBg.ActiveSelf);
+        Assert.Empty(main.m_SweepComplete);
     }
 
     // ---- reward strips ----

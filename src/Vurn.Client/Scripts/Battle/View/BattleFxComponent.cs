@@ -65,9 +65,13 @@ public class BattleFxComponent : ViewComponent
             BattleFxMgr.Instance.NewBattleFx(fxId, row, s_BattleFxData, m_OnPooledArrived);
             return;
         }
-        // Its own record: an effect that has to be loaded first still gets the values of this call.
-        BattleFxMgr.Instance.NewBattleFx(fxId, row, Fill(new GameData(), tag, param1, param2), obj => Arrived(obj, fxId, row));
+        Load(fxId, row, tag, param1, param2);
     }
+
+    // Its own record: an effect that has to be loaded first still gets the values of this call. Apart, so
+    // the pooled path does not make the callback's captured state.
+    private void Load(string fxId, GameData row, string tag, string? param1, string? param2) =>
+        BattleFxMgr.Instance.NewBattleFx(fxId, row, Fill(new GameData(), tag, param1, param2), obj => Arrived(obj, fxId, row));
 
     private static GameData Fill(GameData data, string tag, string? param1, string? param2)
     {

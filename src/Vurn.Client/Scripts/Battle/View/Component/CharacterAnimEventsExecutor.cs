@@ -132,7 +132,7 @@ public partial class CharacterAnimEventsExecutor : Behaviour
     {
         string sounds = m_SkillComponent?.GetCurrSoundEffect() ?? "";
         if (sounds.Length == 0) return;
-        AudioMgr.Instance.PlayBattleEffect(sounds.Split('|', StringSplitOptions.RemoveEmptyEntries));
+        AudioMgr.Instance.PlayBattleEffect(BattleUtils.SplitCell(sounds, true));
     }
 
     /// <summary>Effect ids joined by "|", shown in order on the model.</summary>
@@ -141,7 +141,7 @@ public partial class CharacterAnimEventsExecutor : Behaviour
     {
         if (string.IsNullOrEmpty(param)) return;
         BattleFxComponent? own = GetComponent<BattleFxComponent>();
-        foreach (string fxId in param.Split('|', StringSplitOptions.RemoveEmptyEntries))
+        foreach (string fxId in BattleUtils.SplitCell(param, true))
         {
             if (own is not null) own.ShowBattleFx(fxId, "", null, null);
             else m_Entity?.ShowBattleFx(fxId, "", null, null);
@@ -150,7 +150,7 @@ public partial class CharacterAnimEventsExecutor : Behaviour
 
     /// <summary>"duration|range|frequency", each optional.</summary>
     [TemplateHandler]
-    public void ShakeCamera(string param) => BattleUtils.ShakeCamera(string.IsNullOrEmpty(param) ? null : param.Split('|'));
+    public void ShakeCamera(string param) => BattleUtils.ShakeCamera(string.IsNullOrEmpty(param) ? null : BattleUtils.SplitCell(param, false));
 
     /// <summary>"buffId|count|params...": one stack without parameters when only the id is given.</summary>
     [TemplateHandler]

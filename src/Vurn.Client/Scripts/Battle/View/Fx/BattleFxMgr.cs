@@ -51,6 +51,12 @@ public sealed class BattleFxMgr
             callback(Ready(pooled, fxId, fxConfig, data, prefab));
             return;
         }
+        Load(fxId, fxConfig, data, callback, prefab);
+    }
+
+    // Apart, so the pooled path does not make the callback's captured state.
+    private void Load(string fxId, GameData fxConfig, GameData? data, Action<SceneObject?> callback, string prefab)
+    {
         ModelPool.s_Instantiate(FxPath + prefab, obj =>
         {
             if (obj is null)

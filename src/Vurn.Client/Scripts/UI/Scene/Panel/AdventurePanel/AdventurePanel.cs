@@ -160,7 +160,7 @@ public class AdventurePanel : MainPage
         string replacement = "";
         foreach (string id in list)
             if (string.Equals(Logic.ConfigMgr.Instance.GetBranchConfig(id)?.GetString("type"), type, StringComparison.Ordinal)) replacement = id;
-        missionPanelGroup?.UpdateEventItem(claimed, replacement);
+        missionPanelGroup?.UpdateSideItem(claimed, replacement);
         if (stageEntryPanel is not null)
         {
             stageEntryPanel.m_MissionId = replacement;

@@ -1,49 +1,33 @@
-using Vurn.Engine;
-
 namespace Game.UI;
 
 /// <summary>
-/// The adventure page's mission tabs as the page drives them: the selection to highlight, the side list to
-/// rebuild and the sweep states of the main rows. The tab pages and their rows come with the mission list work.
+/// The adventure page's mission tabs: opens the default tab, and routes selections and sweep notices to the
+/// page that lists that kind of mission.
 /// </summary>
-public class MissionTabPanelGroup : Behaviour
+public class MissionTabPanelGroup : UITabPanelGroup
 {
-    public MissionType m_SelectType;
-    public int m_SelectIndex = -1;
-    public string m_SelectId = "";
-    public readonly List<string> m_EventList = new();
-    public readonly List<string> m_SweepStates = new();
+    public MainMissionPanel? m_MainMissionPanel;
 
-    public void Init(Action<int>? callback) { }
-
-    public void OnOpened() { }
-
-    public void OnClosed() => m_SelectIndex = -1;
-
-    public void OnSelectMission(MissionType missionType, int index, string missionId, bool move)
+    public override void OnOpened()
     {
-        m_SelectType = missionType;
-        m_SelectIndex = index;
-        m_SelectId = missionId;
+        tabGroup?.OpenDefaultTab();
+        base.OnOpened();
     }
 
-    /// <summary>The side missions to list, in the page's order.</summary>
-    public void InitEventList(List<string> branchList)
+    public void OnSelectMission(MissionType type, int index, string missionId, bool move)
     {
-        m_EventList.Clear();
-        m_EventList.AddRange(branchList);
+        if (string.IsNullOrEmpty(missionId)) AdventurePanel.Instance?.OnSelectMission(type, -1, "", false);
+        if (type == MissionType.Main) m_MainMissionPanel?.SelectMission(missionId ?? "", index, move);
     }
 
-    /// <summary>The claimed box's row now shows the replacement branch.</summary>
-    public void UpdateEventItem(string claimedId, string replacementId)
-    {
-        int at = m_EventList.IndexOf(claimedId);
-        if (at >= 0) m_EventList[at] = replacementId;
-    }
+    // The events page lists side and resource missions; until it is part of the layout these reach no page.
+    public void InitEventList(List<string> branchList) { }
 
-    public void SweepStart(string stageId) => m_SweepStates.Add("start " + stageId);
+    public void UpdateSideItem(string missionId, string id) { }
 
-    public void SweepFinish(string stageId) => m_SweepStates.Add("finish " + stageId);
+    public void SweepStart(string missionId) => m_MainMissionPanel?.SweepStart(missionId);
 
-    public void SweepOver(string stageId) => m_SweepStates.Add("over " + stageId);
+    public void SweepFinish(string missionId) => m_MainMissionPanel?.SweepFinish(missionId);
+
+    public void SweepOver(string missionId) => m_MainMissionPanel?.SweepOver(missionId);
 }
