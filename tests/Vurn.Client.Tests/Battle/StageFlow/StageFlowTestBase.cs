@@ -63,7 +63,7 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
         Entry.Init();
     }
 
-    protected readonly Game.UI.StageEntryPanel Entry;
+    protected Game.UI.StageEntryPanel Entry = null!;
 
     // Nothing of a stage is left: the stage manager out of battle, its room and the in-run managers gone.
     private static void NoStage()
