@@ -12,6 +12,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     public string? StageScript { get; init; }
     public bool NoTutorial { get; init; }
     public float FixedDt { get; init; }
+    /// <summary>With a stage: the hero is played by player commands from a fixed seed.</summary>
+    public bool AutoPlay { get; init; }
     public bool DuelReplay { get; init; }
     public uint DuelSeed { get; init; }
     public int DuelFrames { get; init; }
@@ -33,7 +35,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
 
     public const string Usage =
         """
-        usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME] [--stage ID [--stage-script FILE]]
+        usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME]
+                            [--stage ID [--stage-script FILE] [--autoplay]]
                             [--fixed-dt S] [--transition-shots DIR] [--no-tutorial] [--window-title TEXT] [--duel-hashes] [--autowin]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
                Vurn.Desktop (--duel-host [--duel-port P] [--duel-via H:P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
@@ -50,6 +53,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                              play the file's lines ("FRAME COMMAND ARGS": run, stop, attack, move, monster,
                              fx, shake, shot, kill, clear, leave) on frames counted from the start of the
                              stage's first room, or "EVENT+FRAMES COMMAND ARGS" after a battle event
+          --autoplay         with --stage: seed the game's random draws and let the hero fight the
+                             nearest monster by player commands, walking on while the go tip shows
           --fixed-dt S       advance the game S seconds a frame, whatever the display's rate
           --no-tutorial      a new player goes to the main scene instead of the tutorial battle
                              (to look at the main screen; the tutorial stays unfinished)
@@ -78,6 +83,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         string? screenshot = null, gallery = null, shots = null, stage = null, transitionShots = null, stageScript = null, title = null;
         float fixedDt = 0f;
         var help = false;
+        var autoPlay = false;
         var autoWin = false;
         bool replay = false, shuffle = false, host = false, hashes = false, noTutorial = false;
         int? duelPort = null;
@@ -147,6 +153,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     break;
                 case "--duel-replay" when inline is null:
                     replay = true;
+                    break;
+                case "--autoplay" when inline is null:
+                    autoPlay = true;
                     break;
                 case "--duel-hashes" when inline is null:
                     hashes = true;
@@ -222,6 +231,11 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
             error = "--stage-script goes with --stage";
             return null;
         }
+        if (autoPlay && stage is null)
+        {
+            error = "--autoplay goes with --stage";
+            return null;
+        }
         int modes = (replay ? 1 : 0) + (host ? 1 : 0) + (join is not null ? 1 : 0) + (search is not null ? 1 : 0);
         if (modes > 1)
         {
@@ -245,7 +259,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         }
         return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
-            Shots = shots, Stage = stage, StageScript = stageScript, AutoWin = autoWin, FixedDt = fixedDt, NoTutorial = noTutorial,
+            Shots = shots, Stage = stage, StageScript = stageScript, AutoPlay = autoPlay, AutoWin = autoWin, FixedDt = fixedDt, NoTutorial = noTutorial,
             WindowTitle = title ?? DefaultWindowTitle, DuelHashes = hashes,
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
             DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search, DuelVia = via,

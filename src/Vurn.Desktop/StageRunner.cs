@@ -16,6 +16,7 @@ internal sealed class StageRunner : Behaviour
     public const string SampleIdNumber = "110101199001011234";
 
     public string stageId = "";
+    public bool autoPlay;
     private bool m_LoginAsked;
     private bool m_Registered;
     private bool m_Started;
@@ -23,13 +24,15 @@ internal sealed class StageRunner : Behaviour
 
     public StageRunner() => m_OnMainEntered = _ => StartStage();
 
-    public static void Create(string stageId)
+    public static void Create(string stageId, bool autoPlay)
     {
         // The asked stage is played from the main scene, also by a newcomer whose road would start the tutorial.
         LoginManager.TutorialOnLogin = false;
         var obj = new SceneObject("StageRunner");
         SceneObject.DontDestroyOnLoad(obj);
-        obj.AddComponent<StageRunner>().stageId = stageId;
+        StageRunner runner = obj.AddComponent<StageRunner>();
+        runner.stageId = stageId;
+        runner.autoPlay = autoPlay;
     }
 
     protected override void Awake() => GlobalEvent.On("ON_MAIN_SCENE_ENTERED", m_OnMainEntered);
@@ -57,6 +60,11 @@ internal sealed class StageRunner : Behaviour
     {
         if (m_Started) return;
         m_Started = true;
+        if (autoPlay)
+        {
+            MyFramework.Utils.Random.SetSeed(AutoPlayer.Seed);
+            SceneObject.AddComponent<AutoPlayer>();
+        }
         if (!StageMgr.Instance.StartStage(stageId, 0, null, false, false))
             Console.Error.WriteLine($"Vurn: the stage '{stageId}' cannot be started");
     }

@@ -17,11 +17,11 @@ public sealed class BattleStageTests
     private static readonly Color Floor = Color.FromBytes(0x55, 0x45, 0x36);
     private static readonly Color BackWall = Color.FromBytes(0x55, 0x5C, 0x6C);
 
-    private static (Screenshot shot, string output) Shot(int frames)
+    private static (Screenshot shot, string output) Shot(int frames, params string[] more)
     {
         DesktopProgram.RequireDisplay();
         var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-stage-").FullName, $"stage{frames}.png");
-        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", frames.ToString(), "--screenshot", path], timeoutSeconds: 120);
+        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", frames.ToString(), "--screenshot", path, .. more], timeoutSeconds: 240);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         return (Screenshot.Load(path), run.Output);
     }
@@ -44,5 +44,39 @@ public sealed class BattleStageTests
         var (br, bg, bb) = room.At(475, 45);
         var (ink, _) = room.Ink(new Rect(470, 15, 340, 35), Color.FromBytes(br, bg, bb));
         Assert.True(ink > 200, "no room name in the HUD");
+    }
+
+    // The first room's script waits for the room's start, then brings its first two waves, one monster a
+    // second on each side of the hero.
+    private const int WaveFrame = 480;
+    private static readonly Color Slime = Color.FromBytes(0x5C, 0xD6, 0x6A);
+
+    [Fact]
+    public void TheFirstRoomsWaveSpawnsAroundTheHeroOfAnAutoplayedRun()
+    {
+        var (shot, output) = Shot(WaveFrame, "--autoplay");
+        Assert.Contains(Battle.View.BattleView.StageStartedLine + " sm_1", output);
+        // Slimes on the hero's left, goblins (green heads) on its right, the hero in the middle.
+        int left = shot.CountNear(new Rect(0, 260, 500, 160), Slime, 50);
+        int right = shot.CountNear(new Rect(760, 180, 520, 240), Slime, 70);
+        Assert.True(left > 1500, $"no wave on the left ({left}): " + shot.Describe(340, 340));
+        Assert.True(right > 150, $"no wave on the right ({right}): " + shot.Describe(1038, 232));
+    }
+
+    // By then the autoplayed hero has cleared the first room, and the pick waits for a press.
+    private const int PickFrame = 1700;
+    private static readonly Color AttrFace = Screenshot.Hex(0x2C3850);
+    private static readonly Color SkillFace = Screenshot.Hex(0x46294F);
+
+    [Fact]
+    public void TheCardPickOpensAfterTheFirstRoomOfAnAutoplayedRun()
+    {
+        var (shot, _) = Shot(PickFrame, "--autoplay");
+        for (int card = 0; card < 3; card++)
+        {
+            var area = new Rect(160 + 340 * card, 170, 280, 400);
+            int face = shot.CountNear(area, AttrFace, 20) + shot.CountNear(area, SkillFace, 20);
+            Assert.True(face > 20000, $"no card {card} ({face}): " + shot.Describe(area.X + 140, area.Y + 300));
+        }
     }
 }

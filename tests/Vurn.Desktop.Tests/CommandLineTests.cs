@@ -19,14 +19,15 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData(new[] { "--stage", "sm_1" }, "sm_1", 0f)]
-    [InlineData(new[] { "--stage=sm_2", "--fixed-dt", "0.0167", "--frames", "9" }, "sm_2", 0.0167f)]
-    [InlineData(new[] { "--fixed-dt=0.5" }, null, 0.5f)]
-    public void AStageAndAFixedStepAreRead(string[] args, string? stage, float fixedDt)
+    [InlineData(new[] { "--stage", "sm_1" }, "sm_1", 0f, false)]
+    [InlineData(new[] { "--stage=sm_2", "--fixed-dt", "0.0167", "--frames", "9" }, "sm_2", 0.0167f, false)]
+    [InlineData(new[] { "--fixed-dt=0.5" }, null, 0.5f, false)]
+    [InlineData(new[] { "--autoplay", "--stage", "sm_1" }, "sm_1", 0f, true)]
+    public void AStageAndAFixedStepAreRead(string[] args, string? stage, float fixedDt, bool autoPlay)
     {
         var options = CommandLine.Parse(args, out var error);
         Assert.Null(error);
-        Assert.Equal((stage, fixedDt), (options!.Stage, options.FixedDt));
+        Assert.Equal((stage, fixedDt, autoPlay), (options!.Stage, options.FixedDt, options.AutoPlay));
         Assert.False(options.NoTutorial);
         Assert.True(CommandLine.Parse([.. args, "--no-tutorial"], out _)!.NoTutorial);
     }
@@ -64,6 +65,8 @@ public sealed class CommandLineTests
     [InlineData("--duel-replay=yes", "--duel-seed", "4", "--duel-frames", "10")]
     [InlineData("--duel-join", "127.0.0.1:9", "--duel-via", "127.0.0.1:8", "--duel-seed", "4", "--duel-frames", "10")]
     [InlineData("--duel-host", "--duel-via", "nowhere", "--duel-seed", "4", "--duel-frames", "10")]
+    [InlineData("--autoplay")]
+    [InlineData("--autoplay=yes", "--stage", "sm_1")]
     [InlineData("--window-title")]
     [InlineData("--window-title", " ")]
     [InlineData("--window-title", "a\u0007b")]

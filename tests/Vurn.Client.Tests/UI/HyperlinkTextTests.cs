@@ -127,6 +127,37 @@ public sealed class HyperlinkTextTests : GlobalTestBase
     }
 
     [Fact]
+    public void ARichTextTapOpensTheUrlTextOrTheOtherIdAndCopiesACodeOnlyThroughTheCheck()
+    {
+        Label.DefaultFont = FixedFont.Create("abcdefghijklmnopqrstuvwxyz:/.—");
+        var canvas = new SceneObject("Canvas", rectTransform: true);
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        var o = new SceneObject("Rich", canvas.Transform, rectTransform: true);
+        o.RectTransform!.SizeDelta = new Vector2(1000, 60);
+        var label = o.AddComponent<Label>();
+        label.FontSize = 20;
+        label.RichText = true;
+        label.Text = "<link=Url>https://a.example</link> x <link=https://b.example>a</link> x <link=Url>javascript:q</link>";
+        o.AddComponent<RichTextClick>();
+        m_Host.Step();
+        void Tap(Vector2 local)
+        {
+            var screen = o.RectTransform.LocalToScreen(local);
+            var window = new Vector2(screen.X, 720 - screen.Y);
+            m_Host.World.Input.FeedPointer(0, window, true);
+            m_Host.Step();
+            m_Host.World.Input.FeedPointer(0, window, false);
+            m_Host.Step();
+        }
+        Tap(new Vector2(o.RectTransform.Rect.XMax - 2, o.RectTransform.Rect.YMin + 2));
+        Assert.Empty(m_Opened);
+        for (int i = 0; i < 3; i++) Tap(label.GetLink(i).Boxes[0].Center);
+        Assert.Equal(["https://a.example", "https://b.example"], m_Opened);
+        Assert.Contains(m_Reports, r => r.Contains("javascript:q", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void MarkingTheVerticesDirtyWhileTheTextIsBuiltBuildsItOnce()
     {
         var label = Make("ab");

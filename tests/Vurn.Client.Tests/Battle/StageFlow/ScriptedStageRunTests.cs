@@ -24,6 +24,8 @@ public sealed class ScriptedStageRunTests : StageFlowTestBase
         public float lockMinX = float.NaN;
         public float bossCameraX = float.MinValue;
         public string hash = "";
+        public string card = "";
+        public List<string>? heroBuffsInRoom1;
     }
 
     [Fact]
@@ -38,8 +40,12 @@ public sealed class ScriptedStageRunTests : StageFlowTestBase
             room0.ConvertAll(s => s.monster));
         Assert.Equal(1.0, room0[2].time - room0[0].time, 1);
         Assert.Equal(room0[0].time, room0[1].time, 3);
-        // The card pick after the first room went through the room flow.
+        // The card pick after the first room went through the scripts: the hero entered room 1 with the card's level-1 buffs.
         Assert.Contains(Panels, p => p.path == "tco/BattleTcoPanel");
+        Assert.NotEqual("", first.card);
+        List<GameData> cardBuffs = TcoMgr.GetLevelBuffs(first.card, 1)!;
+        Assert.NotEmpty(cardBuffs);
+        Assert.All(cardBuffs, b => Assert.Contains(b.GetString("buffId")!, first.heroBuffsInRoom1!));
 
         // Room 1: the range locked around the lock trigger held the hero while it ran left.
         Assert.True(700f == first.lockMinX, string.Join(",", first.spawns) + " " + Stage.battleResult + " " + string.Join(",", Bus));
@@ -61,6 +67,14 @@ public sealed class ScriptedStageRunTests : StageFlowTestBase
     private Run Play()
     {
         var run = new Run();
+        // The player takes the first card for the hero offered after the first room.
+        PanelAnswer = (path, record) =>
+        {
+            if (path != "tco/BattleTcoPanel" || run.card.Length > 0) return;
+            run.card = record.GetStringList("tcoList")!.First(id => Game.Logic.ConfigMgr.Instance.GetTcoConfig(id)?.GetInt("isPet") != 1);
+            TcoMgr.Instance.isChosen = false;
+            Assert.True(TcoMgr.Instance.OnChosenTcoItem(run.card));
+        };
         var cameraObject = new SceneObject("Battle camera");
         SceneObject.DontDestroyOnLoad(cameraObject);
         cameraObject.AddComponent<BattleCamera>();
@@ -93,14 +107,11 @@ public sealed class ScriptedStageRunTests : StageFlowTestBase
         return $"hero {h?.GetPosX():0},{h?.GetPosZ():0} {h?.GetState()} hp {h?.GetHp()} ctrl {PlayerCtrl.Instance.isEnable} battle {BattleMgr.Instance.state} t {BattleMgr.Instance.totalTime:0.0}; " + string.Join("; ", monsters);
     }
 
-    // The player's hero of a new account is weak against the boss, and its record carries walk and run
-    // speeds of 0 (which win over the battle's defaults): a seasoned player's numbers.
+    // The player's hero of a new account is weak against the boss: a seasoned player's numbers.
     private static void BoostHero()
     {
         Hero hero = PlayerHero!;
         PropertyComponent properties = hero.GetComponent<PropertyComponent>()!;
-        properties.SetProperty("wSpeed", 300);
-        properties.SetProperty("rSpeed", 500);
         properties.SetProperty("attack", properties.GetProperty("attack", 0) * 4);
         properties.SetProperty("maxHp", properties.GetProperty("maxHp", 0) * 4);
         hero.SetHpByPercent(100);
@@ -117,6 +128,8 @@ public sealed class ScriptedStageRunTests : StageFlowTestBase
             RoomMgr? room = Stage.roomMgr;
             if (hero is not null && room is not null && RoomRunning)
             {
+                if (room.roomIndex == 1 && run.heroBuffsInRoom1 is null)
+                    run.heroBuffsInRoom1 = hero.GetComponent<BuffComponent>()!.buffList.Values.Select(b => b.id).ToList();
                 if (room.roomIndex == 1 && room.GetMinX() > room.m_MinX && lockedFrames < 40)
                 {
                     // Inside the lock: run into its left edge for two seconds.

@@ -365,6 +365,29 @@ public sealed class TriggerCommandTests : WholeBattleTestBase
         Assert.Equal(-1.0, command.data.GetDouble(CommandParams.SPEED, -1));
     }
 
+    [Theory]
+    [InlineData("0;moveCameraTo;1;900", false)]
+    [InlineData("0;moveCameraTo;1;900;0", true)]
+    [InlineData("0;freeCamera|0;moveCameraTo;1;900;0", false)]
+    public void Move_camera_to_needs_a_time_x_and_z_and_the_camera_under_script_control(string script, bool moves)
+    {
+        var rig = new Vurn.Engine.SceneObject("rig");
+        global::Battle.View.BattleCamera camera = rig.AddComponent<global::Battle.View.BattleCamera>();
+        try
+        {
+            camera.StartCtrl();
+            float before = camera.Transform.Position.X;
+            Steps(Script(script), 3);
+            for (int i = 0; i < 30; i++) Frame(0.05f);
+            Assert.Equal(moves, MathF.Abs(camera.Transform.Position.X - before) > 1f);
+        }
+        finally
+        {
+            Vurn.Engine.SceneObject.Destroy(rig);
+            global::Battle.View.BattleCamera.ResetForTests();
+        }
+    }
+
     // ---- panels ----
 
     [Fact]

@@ -37,7 +37,8 @@ public sealed class WholeBattleTests : WholeBattleTestBase
             // The player's hero fights without its armour; the pet draws the monsters' attention.
             Hero player = MakeHero("hero_1", 0, 0, "ult_storm", level: 1, maxHp: 600);
             Hero second = MakeHero("hero_2", -80, 60, "ult_lance", level: 5, maxHp: 3000, playerId: 1);
-            MakePet(player, -40, -60, aggro: 5000);
+            // It starts worn, so that it falls in the fight and the revive card has something to do.
+            MakePet(player, -40, -60, aggro: 5000).SetHpByPercent(20);
             // The arena's trigger brings in three monsters and then the boss.
             MakeTrigger("tr_arena", 0, 0);
             // Every unit's HP after each change, tagged with its template: the fight's damage numbers in order.

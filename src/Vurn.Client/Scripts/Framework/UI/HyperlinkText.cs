@@ -223,10 +223,13 @@ public class HyperlinkText : Label, IPointerClickHandler
     }
 
     /// <summary>Opens the target when it is an absolute http or https address; anything else is refused and reported.</summary>
-    public virtual void OnHyperlinkClick(string hrefInfo)
+    public virtual void OnHyperlinkClick(string hrefInfo) => OpenChecked(hrefInfo);
+
+    /// <summary>The one gate every tapped link passes (link texts come from the server too).</summary>
+    public static void OpenChecked(string url)
     {
-        if (IsOpenable(hrefInfo)) UIServices.OpenUrl(hrefInfo);
-        else GlobalEvent.Error(string.Format("Refused link '{0}': only http and https addresses are opened", hrefInfo));
+        if (IsOpenable(url)) UIServices.OpenUrl(url);
+        else GlobalEvent.Error(string.Format("Refused link '{0}': only http and https addresses are opened", url));
     }
 
     public static bool IsOpenable(string? url) =>

@@ -1,0 +1,70 @@
+using Battle;
+using Battle.Logic;
+using Vurn.Engine;
+
+namespace Vurn.Desktop;
+
+/// <summary>
+/// The "--autoplay" player: while a room runs, each frame gives the hero the command a simple player
+/// would: attack the nearest monster when it is close, walk towards it otherwise, and, when none is
+/// left, walk on to the right while the go tip shows. Only player commands, so the room scripts and
+/// rules play as for a person.
+/// </summary>
+internal sealed class AutoPlayer : Behaviour
+{
+    public const int Seed = 2024;
+    private const float ReachX = 120f, ReachZ = 40f;
+
+    private readonly List<BattleEntity> m_Monsters = new();
+    private readonly Action<MyFramework.Event.GameEvent> m_OnShowGo;
+    private readonly Action<MyFramework.Event.GameEvent> m_OnHideGo;
+    private bool m_GoShown;
+
+    public AutoPlayer()
+    {
+        m_OnShowGo = _ => m_GoShown = true;
+        m_OnHideGo = _ => m_GoShown = false;
+    }
+
+    protected override void Awake()
+    {
+        BattleEvent.On("SHOW_BATTLE_GO", m_OnShowGo);
+        BattleEvent.On("HIDE_BATTLE_GO", m_OnHideGo);
+    }
+
+    protected override void OnDestroy()
+    {
+        BattleEvent.Off("SHOW_BATTLE_GO", m_OnShowGo);
+        BattleEvent.Off("HIDE_BATTLE_GO", m_OnHideGo);
+    }
+
+    protected override void Update()
+    {
+        if (StageMgr.Instance.roomMgr is not { state: RoomState.Running, isOver: false }) return;
+        Hero? hero = HeroMgr.Instance.GetHero(0);
+        if (hero is null || BattleMgr.Instance.isPaused) return;
+        BattleEntity? foe = Nearest(hero);
+        if (foe is null)
+        {
+            if (m_GoShown) PlayerCtrl.Instance.RunDir(1, 0);
+            return;
+        }
+        float dx = foe.GetPosX() - hero.GetPosX(), dz = foe.GetPosZ() - hero.GetPosZ();
+        if (MathF.Abs(dx) <= ReachX && MathF.Abs(dz) <= ReachZ) PlayerCtrl.Instance.Attack(MathF.Sign(dx));
+        else PlayerCtrl.Instance.RunDir(MathF.Abs(dx) > ReachX ? MathF.Sign(dx) : 0, MathF.Abs(dz) > ReachZ ? MathF.Sign(dz) : 0);
+    }
+
+    private BattleEntity? Nearest(Hero hero)
+    {
+        m_Monsters.Clear();
+        MonsterMgr.Instance.GetEntityList(m_Monsters);
+        BattleEntity? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < m_Monsters.Count; i++)
+        {
+            float d = MathF.Abs(m_Monsters[i].GetPosX() - hero.GetPosX());
+            if (d < bestDistance) (best, bestDistance) = (m_Monsters[i], d);
+        }
+        return best;
+    }
+}
