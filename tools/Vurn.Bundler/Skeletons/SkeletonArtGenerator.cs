@@ -263,8 +263,8 @@ public static class SkeletonArtGenerator
             .Rotate("torso", (0, 0), (0.1f * k, -25), (0.35f * k, -25), (0.5f * k, 5), (0.9f * k, 0))
             .Rotate("arm_f", (0, 0), (0.1f * k, 90), (0.4f * k, 150), (0.5f * k, 30), (0.6f * k, 140), (0.7f * k, 20), (0.9f * k, 0))
             .Translate("hip", (0, 0, 0), (0.1f * k, 0, -4 * s), (0.35f * k, 0, -4 * s), (0.5f * k, 0, 0))
-            .Event(0.05f * k, "turn_to_target").Event(0.1f * k, "move_target", i: 900)
-            .Event(0.35f * k, "off_forward")
+            .Event(0.05f * k, "turn_to_target").Event(0.08f * k, "start_repel").Event(0.1f * k, "move_target", i: 900)
+            .Event(0.35f * k, "off_forward").Event(0.35f * k, "end_repel")
             .Event(0.45f * k, "on_attack", s: "").Event(0.65f * k, "on_attack", s: "").Event(0.65f * k, "shake_camera", s: "0.15|0.02|25")
             .Event(0.8f * k, "after_attack");
 

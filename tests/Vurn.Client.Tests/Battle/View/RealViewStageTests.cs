@@ -22,7 +22,7 @@ public sealed class RealViewStageTests
             return PlayerHero!;
         }
 
-        /// <summary>Fights two monsters put before the hero for a fixed number of frames and gives the battle's hash.</summary>
+        /// <summary>Fights two monsters put before the hero for a fixed number of frames (its blows stagger them) and gives the battle's hash.</summary>
         public string Fight(int seed)
         {
             Utils.Random.SetSeed(seed);
@@ -30,13 +30,19 @@ public sealed class RealViewStageTests
             Assert.NotNull(EntityModelMgr.Instance.GetHeroModelObject(0)!.GetComponent<CharacterMoveComponent>());
             Monster goblin = MonsterMgr.Instance.AddMonster("monster_goblin", hero.GetPosX() + 110, hero.GetPosZ(), null, null)!;
             MonsterMgr.Instance.AddMonster("monster_slime", hero.GetPosX() + 160, hero.GetPosZ() + 30, null, null);
+            // Sturdy enough to take several blows, so they can stagger it.
+            goblin.SetProperty("maxHp", 100000);
+            goblin.GetComponent<global::Battle.Logic.HpComponent>()!.SetHpToMax();
             double hp = goblin.GetHp();
+            bool staggered = false;
+            goblin.OnEvent("ROLE_STATE_CHANGED", e => staggered |= e.GetInt("state") == (int)RoleState.Hit);
             for (int i = 0; i < 160; i++)
             {
                 FightNearest(hero);
                 Frame(Dt);
                 if (i == 40) Assert.True(goblin.GetHp() < hp, "the hero's attacks did not reach the goblin");
             }
+            Assert.True(staggered, "the hero's blows never staggered the goblin");
             Assert.Empty(Log.Errors);
             return Hash();
         }

@@ -1,3 +1,4 @@
+using MyFramework;
 using Vurn.Engine;
 using Vurn.Engine.Animation;
 
@@ -10,25 +11,43 @@ namespace Battle.View;
 public class AnimationPlayer : Behaviour
 {
     public List<Animation?> animList = new();
+    public Animation? playingAnim;
 
-    private Animation? m_HideOnOver;
+    private bool m_HideOnOver;
 
     public void Play(int animIndex, bool hideOnOver)
     {
         if (animIndex < 0 || animIndex >= animList.Count) return;
         Animation? anim = animList[animIndex];
         if (anim is null) return;
-        if (m_HideOnOver is not null && m_HideOnOver != anim) m_HideOnOver.SceneObject.SetActive(false);
         anim.SceneObject.SetActive(true);
+        playingAnim = anim;
+        m_HideOnOver = hideOnOver;
         anim.Stop();
         anim.Play();
-        m_HideOnOver = hideOnOver ? anim : null;
     }
 
-    protected override void LateUpdate()
+    /// <summary>Plays the entry whose index is the first "|" field of <paramref name="paramStr"/>.</summary>
+    public void PlayAnimation(string paramStr, bool hideOnOver)
     {
-        if (m_HideOnOver is null || m_HideOnOver.isPlaying) return;
-        m_HideOnOver.SceneObject.SetActive(false);
-        m_HideOnOver = null;
+        int bar = paramStr.IndexOf('|');
+        Play(Utils.Math.ParseInt(bar < 0 ? paramStr.AsSpan() : paramStr.AsSpan(0, bar)), hideOnOver);
+    }
+
+    public void StopAnim(int animIndex)
+    {
+        if (animIndex < 0 || animIndex >= animList.Count || animList[animIndex] is not { } anim) return;
+        anim.Stop();
+        playingAnim = null;
+    }
+
+    protected override void Update()
+    {
+        if (!m_HideOnOver || playingAnim?.Clip is not { } clip) return;
+        // A clip that stopped itself at its end counts as played out too.
+        if (playingAnim.GetState(clip.Name) is { Enabled: true, NormalizedTime: < 0.999f }) return;
+        playingAnim.Stop();
+        playingAnim.SceneObject.SetActive(false);
+        playingAnim = null;
     }
 }
