@@ -20,6 +20,8 @@ public sealed class UIDrawContext
     /// <summary>The current mask in screen space (y up); everything when no mask applies.</summary>
     public Rect Clip { get; internal set; }
     public DrawList List => _list;
+    /// <summary>The camera a world canvas is seen through; null for screen canvases.</summary>
+    public Cameras.Camera? Camera { get; internal set; }
     public int QuadCount { get; private set; }
 
     internal void Begin(DrawList list, float screenHeight)
@@ -35,7 +37,7 @@ public sealed class UIDrawContext
     private Vector2 ToScreen(float x, float y)
     {
         var w = Vector3.Transform(new Vector3(x, y, 0), _m);
-        return new Vector2(w.X, _screenHeight - w.Y);
+        return Camera is null ? new Vector2(w.X, _screenHeight - w.Y) : Camera.WorldToDrawPoint(w);
     }
 
     /// <summary>

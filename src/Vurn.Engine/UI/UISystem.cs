@@ -127,7 +127,7 @@ public sealed class UISystem : IFrameService, IRenderPass
         for (var i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
-            if (!c.IsRootCanvas || c.RectTransform is not { } rt) continue;
+            if (!c.IsRootCanvas || c.RenderMode == CanvasRenderMode.WorldSpace || c.RectTransform is not { } rt) continue;
             var scaler = c.GetComponent<CanvasScaler>();
             var s = scaler is { enabled: true } ? scaler.ComputeScale(ScreenWidth, ScreenHeight) : 1f;
             if (!_screenChanged && s == c.ScaleFactor && rt.SizeDelta == new Vector2(ScreenWidth / s, ScreenHeight / s)) continue;
@@ -176,12 +176,17 @@ public sealed class UISystem : IFrameService, IRenderPass
         {
             var c = _drawOrder[i];
             if (!c.IsActiveAndEnabled) continue;
+            var world = c.RootCanvas.RenderMode == CanvasRenderMode.WorldSpace;
+            var camera = world ? c.RootCanvas.WorldCamera as Cameras.Camera ?? Cameras.Camera.MainOf(_world) : null;
+            if (world && camera is null) continue;
             InheritedState(c.Transform, screen, out var alpha, out var clip, out var clipped);
             if (alpha <= 0 || clip.Width <= 0 || clip.Height <= 0) continue;
+            _ctx.Camera = camera;
             if (clipped) _ctx.PushClip(clip);
             DrawNode(c.Transform, alpha, clip, true);
             if (clipped) _ctx.PopClip();
         }
+        _ctx.Camera = null;
         LastQuadCount = _ctx.QuadCount;
     }
 
@@ -254,7 +259,8 @@ public sealed class UISystem : IFrameService, IRenderPass
         for (var i = 0; i < _drawOrder.Count; i++)
         {
             var c = _drawOrder[i];
-            if (!c.IsActiveAndEnabled) continue;
+            // World canvases show things over the scene; they take no pointers.
+            if (!c.IsActiveAndEnabled || c.RootCanvas.RenderMode == CanvasRenderMode.WorldSpace) continue;
             if (!InheritedRaycast(c.Transform, screen)) continue;
             var depth = 0;
             CastNode(c.Transform, c, screen, true, true, ref depth, results);

@@ -26,6 +26,7 @@ public static class BattleArt
         yield return Spark();
         yield return Ring();
         yield return Glow();
+        yield return Shadow();
     }
 
     private static EncodedAsset Floor()
@@ -179,5 +180,14 @@ public static class BattleArt
         using var c = new ArtCanvas(128, 128);
         using (var glow = ArtCanvas.Radial(new SKPoint(64, 64), 64, new SKColor(255, 255, 255, 230), new SKColor(255, 255, 255, 0))) c.Canvas.DrawCircle(64, 64, 64, glow);
         return c.ToAsset(Folder + "glow.png");
+    }
+
+    // White, so the shadow takes its colour and opacity from its renderer.
+    private static EncodedAsset Shadow()
+    {
+        using var c = new ArtCanvas(128, 64);
+        c.Canvas.Scale(1f, 0.5f);
+        using (var soft = ArtCanvas.Radial(new SKPoint(64, 64), 64, new SKColor(255, 255, 255, 255), new SKColor(255, 255, 255, 0))) c.Canvas.DrawCircle(64, 64, 64, soft);
+        return c.ToAsset(Folder + "shadow.png");
     }
 }

@@ -7,6 +7,8 @@ using MyFramework.Event;
 using Vurn.Engine;
 using Vurn.Engine.Physics;
 
+using HpComponent = Battle.Logic.HpComponent;
+
 namespace Vurn.Client.Tests.Battle.Support;
 
 /// <summary>

@@ -33,6 +33,7 @@ public partial class StageMgr
         BattleStatistics.Instance.Clear();
         BattleTimer.Instance.Clear();
         BehaviorTreePool.Instance.Clear();
+        Battle.View.HpBarMgr.Instance?.Clear();
         UninitEntityManagers();
         BattleEntityPool.Instance.Clear();
         CampBuffMgr.Instance.Clear();
