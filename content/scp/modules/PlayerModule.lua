@@ -10,6 +10,8 @@ PlayerModule.NEWBIE_DAYS = 7
 PlayerModule.RENAME_COST_ID = "money"
 PlayerModule.RENAME_COST = 100
 PlayerModule.SKINS = { "skin_1" }
+-- The skin each skin row dresses the hero's skeleton in.
+PlayerModule.SKIN_LOOKS = { skin_1 = "a1" }
 
 local function p() return S.p() end
 local function days_since_created() return U.day_index() - U.day_index(U.int(p().created, U.now())) end
@@ -134,7 +136,7 @@ function PlayerModule:RequestSkinSetNew(id)
   Later.emit("PLAYER.SKIN_SET_NEW", U.str(id))
 end
 function PlayerModule:GetSkinWearDataID() return U.str(skins().wear) end
-function PlayerModule:GetSkinWearId() return U.str(skins().wear) end
+function PlayerModule:GetSkinWearId() return PlayerModule.SKIN_LOOKS[U.str(skins().wear)] or "" end
 function PlayerModule:GetSkinWearIndex()
   for i, id in ipairs(PlayerModule.SKINS) do if id == skins().wear then return i end end
   return 1

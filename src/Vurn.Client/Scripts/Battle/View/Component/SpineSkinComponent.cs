@@ -1,5 +1,6 @@
 using Battle.Logic;
 using Game.Logic;
+using MyFramework;
 using MyFramework.Event;
 using Vurn.Engine.Animation;
 
@@ -91,6 +92,12 @@ public class SpineSkinComponent : ViewComponent
     public void ChangeSkin(string skin)
     {
         if (roleSkeleton?.Skeleton is not { } skeleton) return;
+        if (skeleton.Data.FindSkin(skin) is null)
+        {
+            // A skin the skeleton lacks would leave a cleared hero invisible: keep the look it has.
+            MyLog.Warn("SpineSkinComponent: no skin", skin);
+            return;
+        }
         if (m_Entity?.entityType is EntityType.Hero or EntityType.HeroPhantom)
         {
             // Heroes' skins may leave slots empty that the old one filled.
