@@ -92,6 +92,7 @@ public partial class StageMgr
         m_RoomMgr?.SaveData(data);
         ItemDropMgr.Instance.SaveData(data);
         MonsterMgr.Instance.SaveData(data);
+        AIHeroMgr.Instance.SaveData(data);
         BattleStatistics.Instance.SaveData(data);
         TcoMgr.Instance.SaveData(data);
         return data;

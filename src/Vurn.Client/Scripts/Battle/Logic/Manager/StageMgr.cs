@@ -162,7 +162,7 @@ public partial class StageMgr : Singleton<StageMgr>
         TriggerMgr.Instance.Init(data);
         MagicUnitMgr.Instance.Init(data);
         ExecuteMgr.Instance.Clear();
-        CampBuffMgr.Instance.Clear();
+        CampBuffMgr.Instance.Init();
     }
 
     private void InitStageData(string stageId, int stageLevel, GameData config, GameData? data)
@@ -228,6 +228,7 @@ public partial class StageMgr : Singleton<StageMgr>
             ? HeroMgr.Instance.NewHero(heroData, null, GetHpData())
             : HeroMgr.Instance.NewHero(heroData, m_Data.GetGameData("heroData"), null);
         AIHeroMgr.Instance.Init(m_Data);
+        if (m_Data is not null) AIHeroMgr.Instance.InitHp();
         TcoMgr.Instance.OnHeroInited();
         m_RoomMgr?.OnHeroInited();
         if (m_Data is not null) hero.InitHp();
