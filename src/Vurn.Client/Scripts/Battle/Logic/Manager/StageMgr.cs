@@ -202,8 +202,15 @@ public partial class StageMgr : Singleton<StageMgr>
         GlobalEvent.Off("RESUME_BATTLE", m_OnResumeBattle);
     }
 
-    // The mode room managers run on the plain one until their own rules are built.
-    private static RoomMgr CreateRoomMgr(string stageType) => new RoomMgr();
+    private static RoomMgr CreateRoomMgr(string stageType) => stageType switch
+    {
+        "fate" => new FateRoomMgr(),
+        "fate_1" or "fate_2" => new FateOldRoomMgr(),
+        "frontline" or "frontline_boss" => new FrontLineRoomMgr(),
+        "guide" => new GuideRoomMgr(),
+        "bosssurvivor" or "bossrush" or "bosstraining" or "bosstest" or "bossclone" => new LaboratoryRoomMgr(),
+        _ => new RoomMgr(),
+    };
 
     /// <summary>Replaces the room manager with a plain one; the stage start builds its own.</summary>
     public void Init() => m_RoomMgr = new RoomMgr();
