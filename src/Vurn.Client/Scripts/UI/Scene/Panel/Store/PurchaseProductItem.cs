@@ -34,7 +34,6 @@ public class PurchaseProductItem : StoreItem
     private ScriptCallback? m_OnUpdate;
     private Action<GameEvent>? m_OnLanguage;
     private readonly GameData m_PriceRecord = new();
-    private int m_ShownBuy = -1, m_ShownLimit = -1;
 
     protected override void Start()
     {
@@ -60,7 +59,6 @@ public class PurchaseProductItem : StoreItem
         this.productId = productId ?? "";
         m_Row = ConfigMgr.Instance.GetPurcaseConfig(this.productId);
         type = m_Row?.GetString("model") ?? "";
-        m_ShownBuy = m_ShownLimit = -1;
         InitItem(this.productId);
         UpdateInfo();
         UpdateItem(null);
@@ -111,14 +109,10 @@ public class PurchaseProductItem : StoreItem
 
     protected virtual void SetTimesLimit(int buyTimes, int limitTimes)
     {
-        // Written only on a change: a redraw of the same counts allocates nothing.
-        if (timesLimitText is null || (buyTimes == m_ShownBuy && limitTimes == m_ShownLimit)) return;
-        (m_ShownBuy, m_ShownLimit) = (buyTimes, limitTimes);
-        timesLimitText.Text = CountText(buyTimes, limitTimes);
+        if (timesLimitText is not null) timesLimitText.Text = CountText(buyTimes, limitTimes);
     }
 
-    protected static string CountText(int count, int limit) =>
-        count.ToString(CultureInfo.InvariantCulture) + "/" + limit.ToString(CultureInfo.InvariantCulture);
+    protected static string CountText(int count, int limit) => StoreTexts.Count(count, limit);
 
     protected virtual void SetSoldOutActive(bool active) => soldOutPanel?.SetActive(active);
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Game.Logic;
 using MyFramework;
 using MyFramework.Event;
@@ -39,7 +38,6 @@ public class StoreProductItem : StoreItem
     private ScriptCallback? m_OnPurchaseResult;
     private Action<GameData?>? m_OnItemsClosed, m_OnConfirmed;
     private Action<int>? m_OnVideo;
-    private int m_ShownPrice = -1;
 
     protected string PriceId => m_PriceData.GetString("id") ?? "";
 
@@ -49,7 +47,6 @@ public class StoreProductItem : StoreItem
         m_Config = ConfigMgr.Instance.GetShopItemConfig(m_ProductId);
         m_PriceData = m_Config is null ? new GameData() : ConfigMgr.ParseReward(m_Config.GetString("price"));
         m_ProductData = m_Config is null ? new GameData() : ConfigMgr.ParseReward(m_Config.GetString("reward"));
-        m_ShownPrice = -1;
         OnInit();
         if (m_Inited) return;
         RegistLuaEvent(PurchaseEventPrefix + m_ProductId, m_OnPurchaseResult ??= OnPurchaseResult);
@@ -131,12 +128,9 @@ public class StoreProductItem : StoreItem
     /// <summary>The price text of an item-priced good.</summary>
     protected virtual int ShownItemPrice() => RisingPrice();
 
-    // The number text is written only when it changes, so a redraw of an unchanged price allocates nothing.
     protected void ShowPrice(int price)
     {
-        if (priceText is null || price == m_ShownPrice) return;
-        m_ShownPrice = price;
-        priceText.Text = price.ToString(CultureInfo.InvariantCulture);
+        if (priceText is not null) priceText.Text = StoreTexts.Number(price);
     }
 
     public GameData GetPrice() => m_PriceData;
