@@ -104,10 +104,6 @@ public class UIPanel : UILuaPanel
         if (!string.IsNullOrEmpty(onCloseSound)) UIServices.PlayEffect(onCloseSound, false);
     }
 
-    /// <summary>A close button of a template.</summary>
-    [TemplateHandler]
-    public void OnClickClose() => Close();
-
     public void DailyReset(GameEvent e) => OnDailyReset();
 
     public void OnEventClose(GameEvent e) => Close();

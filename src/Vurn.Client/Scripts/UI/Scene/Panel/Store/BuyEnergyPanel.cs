@@ -1,5 +1,6 @@
 using MyFramework.Event;
 using MyFramework.UI;
+using Vurn.Engine;
 
 namespace Game.UI;
 
@@ -19,6 +20,9 @@ public class BuyEnergyPanel : UIPanel
         GlobalEvent.Emit(m_InfoControl);
         productListPanel?.Init();
     }
+
+    [TemplateHandler]
+    public void OnClickClose() => Close();
 
     protected override void OnClosed()
     {
