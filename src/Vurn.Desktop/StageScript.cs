@@ -22,6 +22,13 @@ namespace Vurn.Desktop;
 /// 100 shot run.png                   save the frame on screen (beside the script file)
 /// 100 anim                           print the animations the hero and the script's last monster play
 /// 100 hit 0.5                        stun the script's last monster for that many seconds (its hit state)
+/// 100 hurt 300                       the script's last monster loses that many hit points
+/// 100 heal 60                        the script's last monster heals that many (one number a frame)
+/// 100 blur 0.3                       a radial blur pulse held that many seconds
+/// 100 dying                          the hero's hit points drop to nothing: it dies and the screen greys
+/// 100 dash 1 0                       the hero dashes that way
+/// 100 shadows 0                      the "ShadowType" setting (0: sprite shadows) as the settings panel stores it
+/// 100 trap trap_spike 150 0          a trap at the hero's place plus (x, z)
 /// 120 kill                           every monster of the room dies
 /// 130 clear                          every monster dies and the room's triggers end
 /// ON_ROOM_ENDED+1 leave              the hero walks out of the room, as after its end and card pick
@@ -47,6 +54,7 @@ internal sealed class StageScript : Behaviour
     private float m_RunX, m_RunZ;
     private bool m_Running;
     private BattleEntity? m_Monster;
+    private static readonly GameEvent s_Blur = new("RADIAL_BLUR_SCREEN");
 
     public StageScript() => m_OnRoomStarted = _ => { if (m_Frame < 0) m_Frame = 0; };
 
@@ -164,6 +172,30 @@ internal sealed class StageScript : Behaviour
                 break;
             case "hit" when m_Monster?.GetComponent<StateComponent>() is { } state:
                 if (state.SetState(RoleState.Hit)) state.stiffTime = Number(words, 2);
+                break;
+            case "hurt" when m_Monster?.GetComponent<HpComponent>() is { } hurt:
+                hurt.DeductHp((long)Number(words, 2));
+                break;
+            case "heal" when m_Monster?.GetComponent<HpComponent>() is { } heal:
+                heal.AddHp((long)Number(words, 2));
+                break;
+            case "blur":
+                s_Blur.Set("duration", (double)Number(words, 2));
+                BattleEvent.Emit(s_Blur);
+                break;
+            case "dying" when hero?.GetComponent<HpComponent>() is { } life:
+                life.DeductHp(life.hp);
+                hero.OnDeadDamage();
+                break;
+            case "dash":
+                PlayerCtrl.Instance.Dash(Number(words, 2), Number(words, 3));
+                break;
+            case "shadows":
+                Game.PlayerSettings.Instance.SaveInt(Game.PlayerSettingName.ShadowType, (int)Number(words, 2), true);
+                MyFramework.Event.GlobalEvent.Emit("SHADOW_TYPE_CHANGED");
+                break;
+            case "trap" when hero is not null && words.Length > 2:
+                TrapMgr.Instance.AddTrap(words[2], hero.GetPosX() + Number(words, 3), hero.GetPosZ() + Number(words, 4));
                 break;
             case "kill":
                 MonsterMgr.Instance.KillAllMonster();

@@ -6,7 +6,7 @@ namespace Vurn.Desktop.Tests;
 /// <summary>
 /// The first stage in a real window with scripted commands ("--stage-script"), one run with a shot at each
 /// moment: the camera following the hero a test moves and shaking, an effect on the hero's weapon, the
-/// hero's attack and walk animations and a monster in its hit animation (the run logs what each plays).
+/// hero's attack and walk animations and a monster staggered by the hero's blow (the run logs what each plays).
 /// </summary>
 public sealed class BattleViewWindowTests
 {
@@ -32,9 +32,8 @@ public sealed class BattleViewWindowTests
         348 attack 1
         358 anim
         358 shot attack.png
-        386 hit 0.6
-        394 anim
-        394 shot hit.png
+        374 anim
+        374 shot hit.png
         440 run 1 0
         456 anim
         456 shot walk.png
@@ -87,7 +86,8 @@ public sealed class BattleViewWindowTests
         Assert.Equal(0, rest.CountNear(OverHead, Steel, 12));
         Assert.True(attack.CountNear(OverHead, Steel, 12) > 40, "no raised sword: " + attack.Describe(650, 188));
 
-        Assert.Contains(StageAnim(394, "idle", "hit"), run.Output);
+        // The blow itself staggers the goblin: no script stuns it.
+        Assert.True(run.Output.Contains(StageAnim(374, "attack1", "hit")), string.Join(" | ", run.Output.Split('\n').Where(l => l.StartsWith("stage anim", StringComparison.Ordinal))));
         Screenshot hit = Shot("hit.png");
         Assert.Equal(0, attack.CountNear(Goblin, HitFace, 10));
         Assert.True(hit.CountNear(Goblin, HitFace, 10) > 100, "the goblin shows no hit: " + hit.Describe(770, 240));

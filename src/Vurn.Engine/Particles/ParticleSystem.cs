@@ -146,11 +146,14 @@ public sealed class ParticleSystem : Behaviour, IAnimatedPart, IAnimationDrawabl
         }
     }
 
+    // Filled anew on each call, so playing and stopping a pooled effect allocates nothing once warm.
+    private readonly List<ParticleSystem> _children = new();
+
     private List<ParticleSystem> Children()
     {
-        var list = new List<ParticleSystem>();
-        SceneObject.GetComponentsInChildren(list, includeInactive: true);
-        return list;
+        _children.Clear();
+        SceneObject.GetComponentsInChildren(_children, includeInactive: true);
+        return _children;
     }
 
     private bool _burstStartPending;

@@ -27,6 +27,7 @@ public static class BattleArt
         yield return Ring();
         yield return Glow();
         yield return Shadow();
+        yield return Spikes();
     }
 
     private static EncodedAsset Floor()
@@ -189,5 +190,24 @@ public static class BattleArt
         c.Canvas.Scale(1f, 0.5f);
         using (var soft = ArtCanvas.Radial(new SKPoint(64, 64), 64, new SKColor(255, 255, 255, 255), new SKColor(255, 255, 255, 0))) c.Canvas.DrawCircle(64, 64, 64, soft);
         return c.ToAsset(Folder + "shadow.png");
+    }
+
+    private static EncodedAsset Spikes()
+    {
+        using var c = new ArtCanvas(128, 64);
+        using var steel = ArtCanvas.Fill(new SKColor(0xC8, 0xCE, 0xD8));
+        using var edge = ArtCanvas.Stroke(new SKColor(0x4A, 0x50, 0x5C), 3);
+        for (int i = 0; i < 4; i++)
+        {
+            using var path = new SKPath();
+            float x = 8 + i * 28;
+            path.MoveTo(x, 62);
+            path.LineTo(x + 14, 4);
+            path.LineTo(x + 28, 62);
+            path.Close();
+            c.Canvas.DrawPath(path, steel);
+            c.Canvas.DrawPath(path, edge);
+        }
+        return c.ToAsset(Folder + "spikes.png", default, Bottom);
     }
 }

@@ -1,4 +1,5 @@
 using Battle.Logic;
+using Vurn.Engine;
 
 namespace Battle.View;
 
@@ -28,6 +29,7 @@ public class TrapAnimationComponent : StateClipComponent
     }
 
     /// <summary>Named by the attack clip's events: an empty id applies the trap's current effect and moves on.</summary>
+    [TemplateHandler]
     public void OnAttackEffect(string effectId)
     {
         if (m_TrapComponent is null) return;
