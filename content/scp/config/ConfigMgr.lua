@@ -249,7 +249,11 @@ ConfigMgr.GetLabDifficulty = zero
 ConfigMgr.GetLabRoomPropertyConfig = empty
 ConfigMgr.GetNewbieSignConfig = empty
 ConfigMgr.GetPetCellList = empty
-ConfigMgr.GetPetSkillIcon = text
+-- The picture of a pet skill under icon/; the empty text for an unknown skill.
+function ConfigMgr:GetPetSkillIcon(id)
+  local r = ConfigMgr.keyed("pet_skill", "id")[tostring(id)]
+  return r and r.icon or ""
+end
 ConfigMgr.GetPetTemplateIdByServerId = text
 ConfigMgr.GetReturnSignConfig = empty
 -- A room's strength grows with the stage's index and the room's place in it.
@@ -261,8 +265,9 @@ function ConfigMgr:GetRoomPropertyConfig(stage_id, room_index)
     defence = 10 * (n - 1), hit = 0, antiCrit = 0, critMsty = 0 }
 end
 ConfigMgr.GetSpecEquipQuality = text
-ConfigMgr.GetSpecPetDesc = text
-ConfigMgr.GetSpecPetName = text
+-- Name and description of a pet's configuration row from the language table.
+function ConfigMgr:GetSpecPetDesc(id) return LANG:GetTextData("PET_DESC", tostring(id)) end
+function ConfigMgr:GetSpecPetName(id) return LANG:GetTextData("PET_NAME", tostring(id)) end
 ConfigMgr.GetStageChapterIndexStrByIndex = function() return 0, "" end
 ConfigMgr.GetTowerRoomPropertyConfig = empty
 

@@ -151,14 +151,51 @@ G.PET_MAX_LEVEL = 40
 G.PET_MAX_GRADE = 9
 G.PET_REBUILD_COST = { coin = 500 }
 
--- A pet's skills: those of its row until it forgets or learns one.
+-- A pet's skills, {id, level, index} each: those of its row until it forgets or learns one.
+-- Saves from before skills had places hold plain ids; they get places in their order.
 function G.pet_skills(pet)
   if type(pet.skills) ~= "table" then
     local r = row("pet", pet.id)
     pet.skills = {}
     for id in tostring(r and r.skill or ""):gmatch("[^|]+") do pet.skills[#pet.skills + 1] = id end
   end
+  for i, s in ipairs(pet.skills) do
+    if type(s) ~= "table" then pet.skills[i] = { id = tostring(s), level = 1, index = i - 1 } end
+  end
   return pet.skills
+end
+
+-- The lowest place no skill holds.
+function G.free_skill_place(skills)
+  local used = {}
+  for _, s in ipairs(skills) do used[U.int(s.index)] = true end
+  local i = 0
+  while used[i] do i = i + 1 end
+  return i
+end
+
+function G.pet_row(pet) return row("pet", pet.id) end
+function G.pet_skill_row(id) return row("pet_skill", id) end
+
+-- The pet skill whose number is `skill_id`, or nil.
+function G.pet_skill_by_number(skill_id)
+  local cfg = rawget(_G, "ConfigMgr")
+  for _, r in ipairs(cfg and cfg.rows("pet_skill") or {}) do
+    if U.int(r.skill_id) == U.int(skill_id) then return r end
+  end
+  return nil
+end
+
+-- Skill places grow with the grade: the row's count at grade 1, one more every two grades.
+function G.pet_skill_places(pet)
+  local r = G.pet_row(pet)
+  return U.int(r and r.skill_count, 2) + (U.int(pet.grade, 1) - 1) // 2
+end
+
+function G.pet_growth(pet)
+  if type(pet.growth) == "number" then return pet.growth end
+  local r = G.pet_row(pet)
+  return (r and tonumber(r.growth)) or 1.0
 end
 
 function G.pet_enhance_cost(pet) return { coin = 80 * U.int(pet.level) } end

@@ -47,7 +47,7 @@ end
 -- Six pets of every quality, the first one in the battle team.
 function S.first_pets()
   local pets = {}
-  for i, q in ipairs({ "rare", "epic", "good", "legend", "common", "epic" }) do
+  for i, q in ipairs({ "rare", "epic", "good", "legend", "good", "epic" }) do
     local id = tostring(i)
     pets[id] = { pet_id = id, id = "pet_" .. i, quality = q, level = 1, grade = 1, energy = 100, max_energy = 100, lock = false }
   end

@@ -356,20 +356,26 @@ R["PET.REMOVE"] = function(d, p)
   return ok({ reward = reward })
 end
 
--- Forgets one skill (`index` is its skill id).
+-- Forgets one skill: `index` is the skill's number (`skill_id` of the pet skill table); its cost is paid
+-- first, and a skill the pet lacks or cannot pay for changes nothing.
 R["PET.FORGET"] = function(d, p)
   local pet = pet_of(p, d.id)
   if not pet then return no_pet("PET.FORGET", d.id) end
+  local r = G.pet_skill_by_number(d.index)
+  if not r then
+    report_error("Rules: PET.FORGET names no pet skill: '" .. tostring(d.index) .. "'")
+    return fail(0, "no such skill")
+  end
   local skills = G.pet_skills(pet)
-  local skill = U.str(d.index)
-  for i, v in ipairs(skills) do
-    if v == skill then
+  for i, s in ipairs(skills) do
+    if s.id == r.id then
+      if not S.pay({ coin = U.int(r.forget_cost) }) then return fail(0, "coin") end
       table.remove(skills, i)
       Event.Emit("PET.CHANGED")
       return ok()
     end
   end
-  return fail(0, "no such skill")
+  return fail(0, "the pet lacks the skill")
 end
 
 -- The material pet (`m_id`) goes into the pet: a grade up and the material's skills it lacks.
@@ -383,8 +389,8 @@ R["PET.REBUILD"] = function(d, p)
   local skills = G.pet_skills(pet)
   for _, s in ipairs(G.pet_skills(material)) do
     local have = false
-    for _, v in ipairs(skills) do if v == s then have = true end end
-    if not have then skills[#skills + 1] = s end
+    for _, v in ipairs(skills) do if v.id == s.id then have = true end end
+    if not have then skills[#skills + 1] = { id = s.id, level = U.int(s.level, 1), index = G.free_skill_place(skills) } end
   end
   pet.grade = U.int(pet.grade, 1) + 1
   p.pets[material.pet_id] = nil

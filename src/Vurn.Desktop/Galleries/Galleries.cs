@@ -16,6 +16,7 @@ public static class Galleries
         ["input"] = InputGallery.Build,
         ["items"] = ItemsGallery.Build,
         ["missions"] = MissionsGallery.Build,
+        ["pets"] = PetsGallery.Build,
         ["panels"] = PanelsGallery.Build,
         ["render"] = RenderGallery.Build,
         ["template"] = TemplateGallery.Build,
