@@ -115,7 +115,7 @@ local function base_attr(pet, kind)
     return { { property = "attack", value = 10 * level }, { property = "maxHp", value = 100 * level } }
   end
   local r = G.pet_row(pet)
-  local first = tostring(r and r.attribute or ""):match("[^|]+")
+  local first = tostring(r and r.attribute or ""):match("^[^|;]+")
   return { { id = first or "bf_pet_bond", count = 1, paramList = { 2 * level, 0 } } }
 end
 
@@ -137,7 +137,7 @@ function PetModule:GetPetDetailData(id)
   local skills, buffs = skill_records(pet)
   local attrs = {}
   local r = G.pet_row(pet)
-  for buff in tostring(r and r.attribute or ""):gmatch("[^|]+") do attrs[#attrs + 1] = LANG:GetTextData("BUFF_NAME", buff) end
+  for entry in tostring(r and r.attribute or ""):gmatch("[^|]+") do attrs[#attrs + 1] = LANG:GetTextData("BUFF_NAME", entry:match("^[^;]+")) end
   return { type = kind, count = G.pet_skill_places(pet), base_attr = base_attr(pet, kind), attr_list = attrs, skill = skills, skill_buff = buffs }
 end
 

@@ -1,0 +1,111 @@
+using Game;
+using Game.UI;
+using Vurn.Engine;
+using Vurn.Engine.Assets;
+using Vurn.Engine.Assets.Templates;
+using Vurn.Engine.UI;
+
+namespace Vurn.Testing;
+
+/// <summary>
+/// The pet widgets headless: the shipped small-card and skill-icon templates of the content folder put into the
+/// icon pool (every picture a blank sprite), and the bag, base information and skill list built by hand as a
+/// panel's layout gives them. Shared by the tests and the benchmarks; the caller resets the icon pool.
+/// </summary>
+public static class PetWidgets
+{
+    public const int IconSize = 80;
+
+    private static readonly Dictionary<string, ObjectTemplate> s_Templates = new(StringComparer.Ordinal);
+
+    /// <summary>Any sprite the templates name is a blank one, so no bundle is needed.</summary>
+    public sealed class BlankSprites : IAssetResolver
+    {
+        public static readonly BlankSprites Instance = new();
+
+        public object? ResolveAsset(string path, Type type) =>
+            type == typeof(Sprite) ? new Sprite(new Texture(path, 1, 1), name: path) : null;
+    }
+
+    public static ObjectTemplate Template(string name)
+    {
+        if (s_Templates.TryGetValue(name, out var t)) return t;
+        ComponentRegistry.RegisterAssembly(typeof(PetLitCard).Assembly);
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var file = Path.Combine(dir.FullName, "content", "ui", "panel", "pet", name + ".prefab");
+            if (File.Exists(file)) return s_Templates[name] = ObjectTemplate.Parse(name, File.ReadAllBytes(file));
+        }
+        throw new FileNotFoundException("pet template not found above " + AppContext.BaseDirectory, name);
+    }
+
+    /// <summary>An instance of a shipped pet template, not pooled.</summary>
+    public static T New<T>(string template, Transform? parent = null) where T : Behaviour =>
+        Template(template).Instantiate(parent, BlankSprites.Instance)!.GetComponent<T>()!;
+
+    /// <summary>Fills the pool of the kind with instances of the template.</summary>
+    public static void Pool(IconType kind, string template, int count)
+    {
+        for (int i = 0; i < count; i++) IconPool.Instance.Put(kind, Template(template).Instantiate(null, BlankSprites.Instance)!);
+    }
+
+    private static SceneObject Node(string name, Transform? parent) =>
+        parent is null ? new SceneObject(name, rectTransform: true) : new SceneObject(name, parent, rectTransform: true);
+
+    private static T Add<T>(string name, Transform parent) where T : Behaviour, new() => Node(name, parent).AddComponent<T>();
+
+    public static PetSkillIconList SkillList(Transform? parent, int rowCountLimit = 0, bool isLeft = true, bool isVertical = false, int space = 10)
+    {
+        var o = Node("SkillList", parent);
+        o.SetActive(false);
+        var list = o.AddComponent<PetSkillIconList>();
+        var template = Node("Template", o.Transform);
+        template.RectTransform!.SizeDelta = new System.Numerics.Vector2(IconSize, IconSize);
+        template.SetActive(false);
+        (list.iconTemplate, list.skillRoot) = (template.RectTransform, Node("Root", o.Transform).RectTransform);
+        (list.rowCountLimit, list.isLeft, list.isVertical, list.space) = (rowCountLimit, isLeft, isVertical, space);
+        o.SetActive(true);
+        return list;
+    }
+
+    public static PetBaseInfoUI BaseInfo(Transform? parent)
+    {
+        var o = Node("BaseInfo", parent);
+        var info = o.AddComponent<PetBaseInfoUI>();
+        var t = o.Transform;
+        info.descLabel = Add<Label>("desc", t);
+        info.levelLabel = Add<Label>("level", t);
+        info.genealogyLabel = Add<Label>("grade", t);
+        info.growthLabel = Add<Label>("growth", t);
+        info.nameLabel = Add<Label>("name", t);
+        info.featureTagLabel = Add<Label>("featureTag", t);
+        info.featureLabel = Add<Label>("feature", t);
+        info.buffLabel = Add<Label>("buff", t);
+        info.lockIcon = Add<Image>("lock", t);
+        info.propertyObj = Node("properties", t);
+        info.showPropertList = ["attack", "maxHp"];
+        info.propertyLabels = [Add<Label>("p0", info.propertyObj.Transform), Add<Label>("p1", info.propertyObj.Transform)];
+        info.propertyValueLabels = [Add<Label>("v0", info.propertyObj.Transform), Add<Label>("v1", info.propertyObj.Transform)];
+        return info;
+    }
+
+    /// <summary>A bag with its information area, its tab group (with a toggle group) and its highlight.</summary>
+    public static T Bag<T>(Transform? parent) where T : PetCardBag, new()
+    {
+        var o = Node("Bag", parent);
+        o.SetActive(false);
+        var bag = o.AddComponent<T>();
+        var t = o.Transform;
+        bag.emptyInfoObj = Node("empty", t);
+        bag.baseInfo = BaseInfo(t);
+        bag.skillList = SkillList(t);
+        var group = Node("Cards", t);
+        var toggles = group.AddComponent<ToggleGroup>();
+        bag.tabGroup = group.AddComponent<PetLitCardTabGroup>();
+        bag.tabBg = Node("highlight", group.Transform).RectTransform;
+        bag.tabGroup.tabBg = bag.tabBg;
+        if (bag is PetCardMatBag mat) mat.toggleGroup = toggles;
+        o.SetActive(true);
+        return bag;
+    }
+}
