@@ -3,11 +3,10 @@ using SkiaSharp;
 
 namespace Vurn.Bundler.Art;
 
-/// <summary>The pet screens' pictures: card frames by quality, skill backgrounds and pictures, and the lock switch.</summary>
+/// <summary>The pet screens' pictures: card frames by quality, skill backgrounds and pictures (the lock switch is the hero screens').</summary>
 public static class PetArt
 {
     public const string PetUi = "Assets/AssetBundles/image/ui/pet/";
-    public const string HeroUi = "Assets/AssetBundles/image/ui/hero/";
     public const string SkillIcons = "Assets/AssetBundles/image/icon/pet_skill/";
 
     private static readonly (string Quality, int Index)[] s_Frames = [("good", 2), ("rare", 3), ("epic", 4), ("legend", 5)];
@@ -28,8 +27,6 @@ public static class PetArt
         yield return SkillBg(PetUi + "ui_as_d_skill_icon.png", Palette.SlateLight, locked: false);
         yield return SkillBg(PetUi + "ui_as_d_skill_icon_lock.png", Palette.SlateDark, locked: true);
         foreach (var (id, colour, glyph) in s_Skills) yield return Skill(id, colour, glyph);
-        yield return Lock(HeroUi + "ui_hr_item_lock.png", closed: true);
-        yield return Lock(HeroUi + "ui_hr_item_unlock.png", closed: false);
     }
 
     // A rounded frame in the quality's colour with a clear middle, so the pet's head shows through.
@@ -68,14 +65,6 @@ public static class PetArt
         using (var fill = ArtCanvas.Radial(new SKPoint(34, 30), 48, Palette.Lighter(colour, 0.4f), Palette.Darker(colour, 0.2f))) c.Canvas.DrawCircle(40, 40, 32, fill);
         c.Text(glyph, 40, 54, 38, SKColors.White, Palette.Darker(colour, 0.5f));
         return c.ToAsset(SkillIcons + id + ".png");
-    }
-
-    private static EncodedAsset Lock(string path, bool closed)
-    {
-        const int size = 64;
-        using var c = new ArtCanvas(size, size);
-        DrawPadlock(c.Canvas, size / 2f, size / 2f + 6, 1.3f, closed ? Palette.Gold : new SKColor(0xC8, 0xCC, 0xD4), closed);
-        return c.ToAsset(path);
     }
 
     internal static void DrawPadlock(SKCanvas k, float cx, float cy, float scale, SKColor colour, bool closed)
