@@ -108,4 +108,86 @@ public static class PetWidgets
         o.SetActive(true);
         return bag;
     }
+
+    public static PetCardEnergy Energy(Transform? parent)
+    {
+        var o = Node("Energy", parent);
+        var e = o.AddComponent<PetCardEnergy>();
+        e.energyBar = o.AddComponent<Slider>();
+        e.energyPercentLabel = Add<Label>("Percent", o.Transform);
+        e.energyValueLabel = Add<Label>("Value", o.Transform);
+        e.energyBarImage = Add<Image>("Fill", o.Transform);
+        e.chargeFlag = Node("Charge", o.Transform);
+        return e;
+    }
+
+    /// <summary>An energy box with a recharge window of <paramref name="rows"/> rows.</summary>
+    public static PetChargeBox ChargeBox(Transform? parent, int rows = 3)
+    {
+        var o = Node("ChargeBox", parent);
+        o.SetActive(false);
+        var box = o.AddComponent<PetChargeBox>();
+        var t = o.Transform;
+        box.energySlider = Energy(t);
+        box.energyLockTag = Node("lockTag", t);
+        box.btn = Node("btn", t);
+        box.chargeObj = Node("window", t);
+        var recharger = box.chargeObj.AddComponent<PetRecharger>();
+        recharger.energyIcon = Energy(box.chargeObj.Transform);
+        recharger.btnCharge = Node("btnCharge", box.chargeObj.Transform).AddComponent<Button>();
+        recharger.cellList = new PetRechargerCell[rows];
+        for (int i = 0; i < rows; i++)
+        {
+            var cell = Add<PetRechargerCell>("cell" + i, box.chargeObj.Transform);
+            var c = cell.Transform;
+            cell.reduceBtn = Node("reduce", c);
+            cell.maxBtn = Node("max", c);
+            cell.cellValueLabel = Add<Label>("value", c);
+            cell.nameLabel = Add<Label>("name", c);
+            cell.pickFrame = Node("pick", c);
+            cell.pickQuanlityLabel = Add<Label>("picked", c);
+            cell.ownQuanlityLabel = Add<Label>("own", c);
+            cell.icon = Add<Image>("icon", c);
+            recharger.cellList[i] = cell;
+        }
+        box.recharger = recharger;
+        o.SetActive(true);
+        return box;
+    }
+
+    public static PetEnhance Enhance(Transform? parent)
+    {
+        var o = Node("Enhance", parent);
+        var e = o.AddComponent<PetEnhance>();
+        var t = o.Transform;
+        e.enhanceObj = Node("enhance", t);
+        e.maxObj = Node("max", t);
+        e.coinLabel = Add<NumberChange>("coin", t);
+        e.coinLabel.number_label = e.coinLabel.SceneObject.AddComponent<Label>();
+        e.coinLabel.ChangeTime = 0;
+        e.text = Add<Label>("text", t);
+        e.maxBtnText = Add<Label>("maxText", t);
+        e.maxBtn = Add<Image>("maxBtn", t);
+        e.rebuildBg = Add<Image>("rebuildBg", t);
+        return e;
+    }
+
+    public static PetDetailInfo Detail(Transform? parent)
+    {
+        var o = Node("Detail", parent);
+        var d = o.AddComponent<PetDetailInfo>();
+        var t = o.Transform;
+        d.petEnhance = Enhance(t);
+        d.skillList = SkillList(t);
+        d.baseInfoUI = BaseInfo(t);
+        d.charge = ChargeBox(t);
+        d.buttonBg = Add<Image>("buttonBg", t);
+        d.buttonLabel = Add<Label>("buttonLabel", t);
+        d.fightPointText = Add<Label>("fightPoint", t);
+        d.training = Node("training", t);
+        d.empty = Node("empty", parent ?? t);
+        d.onduty = Node("onduty", t);
+        d.btnFree = Node("btnFree", t);
+        return d;
+    }
 }

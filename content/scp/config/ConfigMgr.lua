@@ -252,7 +252,18 @@ ConfigMgr.GetItemChooseList = empty
 ConfigMgr.GetLabDifficulty = zero
 ConfigMgr.GetLabRoomPropertyConfig = empty
 ConfigMgr.GetNewbieSignConfig = empty
-ConfigMgr.GetPetCellList = empty
+-- The energy items of the pet recharge: their ids in order under id_list, and the energy of one piece under each id.
+function ConfigMgr:GetPetCellList()
+  local out, ids = {}, {}
+  for _, r in ipairs(ConfigMgr.rows("pet_cell")) do
+    if type(r.id) == "string" and r.id ~= "" then
+      ids[#ids + 1] = r.id
+      out[r.id] = math.tointeger(r.energy) or 0
+    end
+  end
+  out.id_list = table.concat(ids, "|")
+  return out
+end
 -- The picture of a pet skill under icon/; the empty text for an unknown skill.
 function ConfigMgr:GetPetSkillIcon(id)
   local r = ConfigMgr.keyed("pet_skill", "id")[tostring(id)]

@@ -154,7 +154,8 @@ function PetModule:GetPetTemplateId(id) local pet = get(id); return pet and pet.
 function PetModule:GetPetEnergy(id) local pet = get(id); return pet and U.int(pet.energy) or 0 end
 function PetModule:GetPetMaxEnergy(id) local pet = get(id); return pet and U.int(pet.max_energy) or 0 end
 function PetModule:GetPetLockState(id) local pet = get(id); return pet ~= nil and pet.lock == true end
-function PetModule:IsPetCharging(id) return false end
+-- A pet below its maximum recovers energy by itself.
+function PetModule:IsPetCharging(id) local pet = get(id); return pet ~= nil and U.int(pet.energy) < U.int(pet.max_energy) end
 function PetModule:GetPetFightPoint(id) local pet = get(id); return pet and G.pet_fight_point(pet) or 0 end
 
 function PetModule:GetPetTotalFightPoint()
@@ -168,7 +169,8 @@ function PetModule:GetPetSlotCount() return G.PET_SLOTS end
 function PetModule:GetMaxGrade() return PetModule.MAX_GRADE end
 function PetModule:GetRebuildLevel() return 10 end
 
-function PetModule:CanEquipPet() return U.count(S.p().pets) > 0 and 1 or 0 end
+-- 1 while a battle place is free.
+function PetModule:CanEquipPet() return #S.p().battle_pets < G.PET_SLOTS and 1 or 0 end
 
 function PetModule:HasNoEnergyBattlePet()
   local n = 0
@@ -201,20 +203,22 @@ function PetModule:GetPetEnhanceCost(id)
   return G.pet_enhance_cost(pet)
 end
 
+-- The highest level the player can pay for, with its total cost.
 function PetModule:GetCanEnhanceMaxInfo(id)
   local pet = get(id)
   if not pet then return { target_level = 0, cost_resources = {} } end
-  local coins, lv, total = S.amount("coin"), U.int(pet.level), 0
-  while lv < PetModule.MAX_LEVEL do
-    local c = G.pet_enhance_cost({ level = lv }).coin
-    if total + c > coins then break end
-    total, lv = total + c, lv + 1
-  end
-  return { target_level = lv, cost_resources = total > 0 and { coin = total } or {} }
+  local from, lv = U.int(pet.level), U.int(pet.level)
+  while lv < PetModule.MAX_LEVEL and S.can_pay(G.pet_enhance_total(from, lv + 1)) do lv = lv + 1 end
+  return { target_level = lv, cost_resources = lv > from and G.pet_enhance_total(from, lv) or {} }
 end
 
+-- The prediction of a rebuild with the material; an empty one for an unknown pet or material.
 function PetModule:GetPetRebuildPredict(id, material)
-  return { count = (get(id) and get(material)) and 1 or 0, probability = "0%" }
+  local pet, mat = get(id), get(material)
+  if not pet or not mat or pet == mat then return { count = 0, cost = 0, growth_min = 0, growth_max = 0, rate = 0, skill = {} } end
+  local out = G.rebuild_predict(pet, mat)
+  out.count = 1
+  return out
 end
 
 return PetModule

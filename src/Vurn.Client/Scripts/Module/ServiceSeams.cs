@@ -19,6 +19,9 @@ internal static class ServiceSeams
     /// <summary>`AIHeroMgr.GetPetEntityForUI(templateId, buffList, petRecord)`: a pet entity outside any battle, for previews.</summary>
     public static Func<string, List<GameData>?, GameData?, Battle.Logic.BattleEntity?> GetPetEntityForUI = DefaultGetPetEntityForUI;
 
+    /// <summary>`AudioMgr.Instance.PlayEffect(id, false)`: a UI sound once; tests record it.</summary>
+    public static Action<string> PlaySound = DefaultPlaySound;
+
     /// <summary>`UIMgr.Instance.OpenPanel(name, data, closeCallback)`.</summary>
     public static Action<string, GameData?, Action<GameData?>?> OpenPanel = DefaultOpenPanel;
 
@@ -41,6 +44,8 @@ internal static class ServiceSeams
 
     // The preview entity comes with the stage flow's pet work; until then there is none and the labels stay.
     private static Battle.Logic.BattleEntity? DefaultGetPetEntityForUI(string templateId, List<GameData>? buffList, GameData? petRecord) => null;
+
+    private static void DefaultPlaySound(string id) => AudioMgr.Instance.PlayEffect(id, false);
 
     private static void DefaultOpenPanel(string name, GameData? data, Action<GameData?>? closeCallback) =>
         UIMgr.Instance.OpenPanel(name, data, closeCallback);
@@ -67,6 +72,7 @@ internal static class ServiceSeams
         ShowTip = DefaultShowTip;
         GetText = DefaultGetText;
         GetBuffDesc = DefaultGetBuffDesc;
+        PlaySound = DefaultPlaySound;
         GetPetEntityForUI = DefaultGetPetEntityForUI;
         SwitchMainPage = DefaultSwitchMainPage;
         SelectMission = DefaultSelectMission;
