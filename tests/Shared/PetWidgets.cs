@@ -190,4 +190,26 @@ public static class PetWidgets
         d.btnFree = Node("btnFree", t);
         return d;
     }
+
+    /// <summary>The rebuild panel with its bag, cards and prediction labels.</summary>
+    public static PetRebuildPanel RebuildPanel()
+    {
+        var o = Node("RebuildPanel", null);
+        o.SetActive(false);
+        var p = o.AddComponent<PetRebuildPanel>();
+        var t = o.Transform;
+        p.openMethod = MyFramework.UI.OpenMethod.Direct;
+        p.skillList = SkillList(t);
+        p.bag = Bag<PetCardBag>(t);
+        p.mainPet = New<PetLitCard>("PetLitCard", t);
+        p.matPet = New<PetLitCard>("PetLitCard", t);
+        p.tip = Node("tip", t);
+        p.matInfoObj = Node("matInfo", t);
+        p.gradeObj = Node("gradeObj", t);
+        p.gradeMaxObj = Node("gradeMaxObj", t);
+        (p.grade, p.rate, p.growth) = (Add<Label>("grade", t), Add<Label>("rate", t), Add<Label>("growth", t));
+        p.coinLabel = Add<NumberChange>("coin", t);
+        o.SetActive(true);
+        return p;
+    }
 }
