@@ -148,11 +148,13 @@ public sealed class LoginRoadTests
         var tip = Screenshot.Load(Path.Combine(dir, "shot-3.png"));
         var panel = tip.At(640, 330);
         Assert.True(Ink(tip, new Rect(360, 226, 560, 68), Color.FromBytes(panel.r, panel.g, panel.b)) > 300, "no tip of the locked module");
+        // The hero page does not want the function bar.
+        Assert.False(LoginSteps.ShowsFunctionBar(tip), "the function bar is shown over the hero page");
         Assert.True(Gold(tip.At(340, 640)), "the hero page is not the selected one: " + tip.Describe(340, 640));
 
         // Escape with no panel open asks whether to leave: a dialog over a darkened screen.
         var exit = Screenshot.Load(Path.Combine(dir, "shot-4.png"));
-        Assert.False(Gold(exit.At(400, 60)), "the screen is not darkened behind the exit dialog: " + exit.Describe(400, 60));
+        Assert.False(Gold(exit.At(345, 60)), "the screen is not darkened behind the exit dialog: " + exit.Describe(345, 60));
         Assert.True(Gold(exit.At(760, 472)), "no confirm button in the exit dialog: " + exit.Describe(760, 472));
     }
 
