@@ -136,13 +136,14 @@ public sealed class LoginRoadTests
         var main = Screenshot.Load(Path.Combine(dir, "shot-1.png"));
         AssertMain(main, "main screen");
         Assert.True(Gold(main.At(540, 640)), "the adventure item is not the selected one: " + main.Describe(540, 640));
-        Assert.False(Gold(main.At(10, 175)) || Gold(main.At(1270, 175)), "the page is not at rest");
+        Assert.False(Gold(main.At(10, 175)) || Gold(main.At(1000, 175)) || Gold(main.At(1270, 175)), "the page is not at rest");
 
         // Half-way from the adventure page (module 2) to the hero page (1): the old page leaves to the right,
-        // the new one comes in from the left, so both title ribbons reach past the resting page's edges.
+        // the new one comes in from the left: the hero ribbon reaches past the left edge and the adventure ribbon
+        // stands where the stage entry rests.
         var slide = Screenshot.Load(Path.Combine(dir, "shot-2.png"));
         Assert.True(Gold(slide.At(10, 175)), "the hero page is not coming in from the left: " + slide.Describe(10, 175));
-        Assert.True(Gold(slide.At(1270, 175)), "the adventure page is not leaving to the right: " + slide.Describe(1270, 175));
+        Assert.True(Gold(slide.At(1000, 175)), "the adventure page is not leaving to the right: " + slide.Describe(1000, 175));
 
         // The locked talents module: its tip over the hero page, which stays.
         var tip = Screenshot.Load(Path.Combine(dir, "shot-3.png"));
