@@ -97,6 +97,9 @@ public sealed class DuelWindowTests
         x.Type(port.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Click(x, TitleB, ConnectButton);
 
+        // Both are told "连接成功！" and matched into the duel scene.
+        a.WaitFor(Game.UI.PVPPanel.ConnectedLine, 30);
+        b.WaitFor(Game.UI.PVPPanel.ConnectedLine, 30);
         a.WaitFor("frame 1 hash", 60);
         b.WaitFor("frame 1 hash", 60);
         string startA = Shot(x, a, TitleA);
