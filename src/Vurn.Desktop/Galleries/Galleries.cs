@@ -20,6 +20,7 @@ public static class Galleries
         ["pets"] = PetsGallery.Build,
         ["panels"] = PanelsGallery.Build,
         ["render"] = RenderGallery.Build,
+        ["store"] = StoreGallery.Build,
         ["template"] = TemplateGallery.Build,
         ["widgets"] = WidgetsGallery.Build,
     };
