@@ -16,9 +16,6 @@ internal static class ServiceSeams
     /// <summary>`LanguageMgr.GetBuffDesc(buffId, count, param1, param2)`; tests replace it.</summary>
     public static Func<string, int, float, float, string?> GetBuffDesc = DefaultGetBuffDesc;
 
-    /// <summary>`AIHeroMgr.GetPetEntityForUI(templateId, buffList, petRecord)`: a pet entity outside any battle, for previews.</summary>
-    public static Func<string, List<GameData>?, GameData?, Battle.Logic.BattleEntity?> GetPetEntityForUI = DefaultGetPetEntityForUI;
-
     /// <summary>`AudioMgr.Instance.PlayEffect(id, false)`: a UI sound once; tests record it.</summary>
     public static Action<string> PlaySound = DefaultPlaySound;
 
@@ -41,9 +38,6 @@ internal static class ServiceSeams
 
     private static string? DefaultGetBuffDesc(string buffId, int count, float param1, float param2) =>
         LanguageMgr.Instance.GetBuffDesc(buffId, count, param1, param2);
-
-    // The preview entity comes with the stage flow's pet work; until then there is none and the labels stay.
-    private static Battle.Logic.BattleEntity? DefaultGetPetEntityForUI(string templateId, List<GameData>? buffList, GameData? petRecord) => null;
 
     private static void DefaultPlaySound(string id) => AudioMgr.Instance.PlayEffect(id, false);
 
@@ -73,7 +67,6 @@ internal static class ServiceSeams
         GetText = DefaultGetText;
         GetBuffDesc = DefaultGetBuffDesc;
         PlaySound = DefaultPlaySound;
-        GetPetEntityForUI = DefaultGetPetEntityForUI;
         SwitchMainPage = DefaultSwitchMainPage;
         SelectMission = DefaultSelectMission;
     }

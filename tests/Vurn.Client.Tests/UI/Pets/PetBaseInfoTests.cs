@@ -111,4 +111,16 @@ public class PetBaseInfoTests : PetsTestBase
         row.UpdateValue(1f, 1.2f);
         Assert.True(row.up.ActiveSelf);
     }
+
+    [Fact]
+    public void A_property_pet_shows_its_battle_properties_from_a_pet_entity()
+    {
+        SetPet("1", level: 3);
+        var info = PetWidgets.BaseInfo(null);
+        var row = Game.Logic.ConfigMgr.Instance.GetPetConfig("pet_1")!;
+        info.Init(Record("1"), row, PetDataUtils.GetPetDetailData("1"));
+        Assert.True(info.propertyObj!.ActiveSelf);
+        Assert.Equal(["COMMON/attack", "COMMON/maxHp"], info.propertyLabels.Select(l => l.Text));
+        Assert.All(info.propertyValueLabels, l => Assert.True(double.Parse(l.Text, System.Globalization.CultureInfo.InvariantCulture) > 0, l.Text));
+    }
 }

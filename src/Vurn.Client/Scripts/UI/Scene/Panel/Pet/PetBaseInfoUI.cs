@@ -91,7 +91,7 @@ public class PetBaseInfoUI : Behaviour
         propertyObj?.SetActive(true);
         GameData? record = PetPropertyHelper.Instance.GetPetData(m_RealId, true);
         if (record is null) return;
-        BattleEntity? pet = ServiceSeams.GetPetEntityForUI(record.GetString("templateId") ?? "", record.GetGameDataList("buffList"), record);
+        BattleEntity? pet = AIHeroMgr.Instance.GetPetEntityForUI(record.GetString("templateId") ?? "", record.GetGameDataList("buffList"), record);
         if (pet is null) return;
         for (int i = 0; i < showPropertList.Length; i++)
             UpdatePropertyLabel(i, showPropertList[i], pet.GetProperty(showPropertList[i], 0));
