@@ -30,3 +30,31 @@ public class RealViewBattleBenchmarks
     [GlobalCleanup]
     public void Cleanup() => m_Battle?.Dispose();
 }
+
+/// <summary>
+/// The real-view battle frame with 100 health bars over the monsters on the bar canvas and the 30 monsters'
+/// skeletons coloured through their renderers' material values.
+/// </summary>
+[MemoryDiagnoser]
+public class RealViewBarsBenchmarks
+{
+    private RealViewBattle? m_Battle;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Battle.Logic.BattleMgr.ResetForTests();
+        ModelPool.ResetForTests();
+        EntityModelMgr.ResetForTests();
+        m_Battle = new RealViewBattle(InstantWholeBattle.FindContentRoot(), bars: true);
+        for (int i = 0; i < 600; i++) m_Battle.Frame();
+        if (m_Battle.ShownBars() != 100) throw new InvalidOperationException("bars shown: " + m_Battle.ShownBars());
+    }
+
+    [Benchmark]
+    public void RealViewBarsFrame() => m_Battle!.Frame();
+
+    [GlobalCleanup]
+    public void Cleanup() => m_Battle?.Dispose();
+}
+

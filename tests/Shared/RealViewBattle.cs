@@ -42,7 +42,11 @@ public sealed class RealViewBattle : IDisposable
     /// True: the monsters' trees fight the hero, who attacks. False: nobody attacks; the hero runs back and
     /// forth and the monsters walk in on it, so only moves, pushes, animation and the frame end run.
     /// </param>
-    public RealViewBattle(string contentRoot, bool fight = true)
+    /// <param name="bars">
+    /// With a bar canvas: each monster shows its health bar from the shipped template, and
+    /// <see cref="ExtraBars"/> more bars follow the monsters, for 100 bars in all.
+    /// </param>
+    public RealViewBattle(string contentRoot, bool fight = true, bool bars = false)
     {
         m_Fight = fight;
         InstantWholeBattle.StartScripts(m_Root, contentRoot);
@@ -70,6 +74,7 @@ public sealed class RealViewBattle : IDisposable
         floor.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
         m_Field.AddComponent<BattleView>();
         m_Field.AddComponent<BattleLogic>();
+        if (bars) AddBarCanvas();
         EntityModelMgr.Instance.fieldRoot = m_Field.Transform;
         EntityModelMgr.Instance.Init();
 
@@ -85,9 +90,40 @@ public sealed class RealViewBattle : IDisposable
             m_Monsters.Add(monster);
             Announce("ON_NEW_MONSTER", monster);
         }
+        if (bars) AddExtraBars();
         BattleMgr.Instance.Start();
         PlayerCtrl.Instance.EnableCtrl();
         Host.Step();
+    }
+
+    public const int ExtraBars = 100 - MonsterCount;
+
+    private void AddBarCanvas()
+    {
+        var canvas = new SceneObject("HpBarCanvas", true);
+        canvas.Transform.SetParent(m_Field.Transform, false);
+        canvas.Transform.LocalScale = new Vector3(0.01f);
+        canvas.AddComponent<Vurn.Engine.UI.Canvas>().RenderMode = Vurn.Engine.UI.CanvasRenderMode.WorldSpace;
+        canvas.AddComponent<HpBarMgr>();
+    }
+
+    // Bars beyond one a monster: holders that follow a monster each, as its own bar does.
+    private void AddExtraBars()
+    {
+        for (int i = 0; i < ExtraBars; i++)
+        {
+            var holder = new SceneObject("bar holder " + i);
+            holder.AddComponent<Battle.View.HpComponent>().OnSetLogicEntity(m_Monsters[i % m_Monsters.Count]);
+        }
+    }
+
+    /// <summary>How many bars are shown over the units.</summary>
+    public int ShownBars()
+    {
+        if (HpBarMgr.Instance is not { } mgr) return 0;
+        int n = 0;
+        for (int i = 0; i < mgr.Transform.ChildCount; i++) if (mgr.Transform.GetChild(i).SceneObject.ActiveSelf) n++;
+        return n;
     }
 
     private static void Announce(string name, BattleEntity unit)

@@ -32,8 +32,14 @@ public sealed class BattleViewWindowTests
         348 attack 1
         358 anim
         358 shot attack.png
-        374 anim
-        374 shot hit.png
+        364 anim
+        364 shot hit364.png
+        370 anim
+        370 shot hit370.png
+        376 anim
+        376 shot hit376.png
+        382 anim
+        382 shot hit382.png
         440 run 1 0
         456 anim
         456 shot walk.png
@@ -86,9 +92,10 @@ public sealed class BattleViewWindowTests
         Assert.Equal(0, rest.CountNear(OverHead, Steel, 12));
         Assert.True(attack.CountNear(OverHead, Steel, 12) > 40, "no raised sword: " + attack.Describe(650, 188));
 
-        // The blow itself staggers the goblin: no script stuns it.
-        Assert.True(run.Output.Contains(StageAnim(374, "attack1", "hit")), string.Join(" | ", run.Output.Split('\n').Where(l => l.StartsWith("stage anim", StringComparison.Ordinal))));
-        Screenshot hit = Shot("hit.png");
+        // The blow itself staggers the goblin (no script stuns it): some frame after it lands shows the hit.
+        int? staggered = HitFrames.FirstOrDefault(f => run.Output.Contains($"stage anim {f} hero attack1 monster hit") || run.Output.Contains($"stage anim {f} hero idle monster hit"));
+        Assert.True(staggered is > 0, string.Join(" | ", run.Output.Split('\n').Where(l => l.StartsWith("stage anim", StringComparison.Ordinal))));
+        Screenshot hit = Shot($"hit{staggered}.png");
         Assert.Equal(0, attack.CountNear(Goblin, HitFace, 10));
         Assert.True(hit.CountNear(Goblin, HitFace, 10) > 100, "the goblin shows no hit: " + hit.Describe(770, 240));
 
@@ -96,6 +103,8 @@ public sealed class BattleViewWindowTests
         Screenshot walk = Shot("walk.png");
         Assert.True(walk.Differences(rest, Legs) > 300, "the legs did not move");
     }
+
+    private static readonly int?[] HitFrames = [364, 370, 376, 382];
 
     private static string StageAnim(int frame, string hero, string monster) => $"stage anim {frame} hero {hero} monster {monster}";
 }

@@ -128,6 +128,22 @@ public sealed class Skeleton
         Skin = skin;
     }
 
+    /// <summary>
+    /// Lays a skin over the current look: every slot whose set-up pose shows an attachment takes the skin's
+    /// attachment of that name, where the skin has one; other slots keep theirs. False when there is no such skin.
+    /// </summary>
+    public bool OverlaySkin(string skinName)
+    {
+        var skin = Data.FindSkin(skinName);
+        if (skin is null) return false;
+        for (var i = 0; i < Slots.Length; i++)
+        {
+            var slot = Slots[i];
+            if (slot.Data.AttachmentName is { } name && skin.GetAttachment(i, name) is { } attachment) slot.Attachment = attachment;
+        }
+        return true;
+    }
+
     /// <summary>An attachment by slot and name: from the skin, else from the default skin.</summary>
     public RegionAttachment? GetAttachment(int slotIndex, string name) =>
         Skin?.GetAttachment(slotIndex, name) ?? Data.DefaultSkin?.GetAttachment(slotIndex, name);

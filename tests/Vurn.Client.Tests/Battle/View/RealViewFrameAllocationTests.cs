@@ -10,7 +10,8 @@ namespace Vurn.Client.Tests.Battle.View;
 /// <summary>
 /// Once warm, a battle frame of a hero and 30 monsters on the real view, all of them moving through their
 /// controllers, pushing each other, animating and writing back, under the shown HUD, makes no garbage;
-/// nor do the damage numbers popping over them, the hero's with their minus sign.
+/// nor do the damage numbers popping over them, the hero's with their minus sign, nor 100 health bars
+/// following the monsters over coloured skeletons.
 /// </summary>
 [Collection("Global")]
 public sealed class RealViewFrameAllocationTests : GlobalTestBase
@@ -23,11 +24,12 @@ public sealed class RealViewFrameAllocationTests : GlobalTestBase
         EntityModelMgr.ResetForTests();
         try
         {
-            using var battle = new RealViewBattle(InstantWholeBattle.FindContentRoot(), fight: false);
+            using var battle = new RealViewBattle(InstantWholeBattle.FindContentRoot(), fight: false, bars: true);
             float monsterX = battle.monsters[0].GetPosX();
             Assert.True(BattleView.Instance?.battleUi?.ActiveInHierarchy == true, "the HUD is not shown");
             for (int i = 0; i < 600; i++) Frame(battle, i);
             Assert.Equal(RealViewBattle.MonsterCount + 1, battle.Shown());
+            Assert.Equal(100, battle.ShownBars());
             Assert.NotEqual(monsterX, battle.monsters[0].GetPosX());
             var states = new HashSet<global::Battle.RoleState>(16);
             int frame = 0;

@@ -26,27 +26,13 @@ public class SpineSkinComponent : ViewComponent
         if (roleSkeleton?.Skeleton is not { } skeleton) return;
         skeleton.SetSkin((Skin?)null);
         skeleton.SetSkin(skinName);
-        Reapply(skeleton);
+        roleSkeleton.ReapplyPose();
     }
 
     /// <summary>Every slot showing an attachment in its set-up pose takes the weapon skin's attachment of that name, where it has one.</summary>
     public void SetWeapon(string skinName)
     {
-        if (roleSkeleton?.Skeleton is not { } skeleton) return;
-        Skin? weapon = skeleton.Data.FindSkin(skinName);
-        if (weapon is null) return;
-        for (int i = 0; i < skeleton.Slots.Length; i++)
-        {
-            Slot slot = skeleton.Slots[i];
-            if (slot.Data.AttachmentName is { } name && weapon.GetAttachment(i, name) is { } attachment) slot.Attachment = attachment;
-        }
-        Reapply(skeleton);
-    }
-
-    private void Reapply(Skeleton skeleton)
-    {
-        skeleton.SetBonesToSetupPose();
-        roleSkeleton!.AnimationState?.Apply(skeleton);
-        skeleton.UpdateWorldTransform();
+        if (roleSkeleton?.Skeleton is not { } skeleton || !skeleton.OverlaySkin(skinName)) return;
+        roleSkeleton.ReapplyPose();
     }
 }

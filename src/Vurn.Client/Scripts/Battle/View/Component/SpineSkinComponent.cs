@@ -105,7 +105,7 @@ public class SpineSkinComponent : ViewComponent
             skeleton.ClearAttachments();
         }
         skeleton.SetSkin(skin);
-        Reapply(skeleton);
+        roleSkeleton.ReapplyPose();
     }
 
     public void ChangeWeapon()
@@ -117,21 +117,7 @@ public class SpineSkinComponent : ViewComponent
     /// <summary>Every slot showing an attachment in its set-up pose takes the weapon skin's attachment of that name, where it has one.</summary>
     public void SetWeaponSkin(string skin)
     {
-        if (roleSkeleton?.Skeleton is not { } skeleton) return;
-        Skin? weapon = skeleton.Data.FindSkin(skin);
-        if (weapon is null) return;
-        for (int i = 0; i < skeleton.Slots.Length; i++)
-        {
-            Slot slot = skeleton.Slots[i];
-            if (slot.Data.AttachmentName is { } name && weapon.GetAttachment(i, name) is { } attachment) slot.Attachment = attachment;
-        }
-        Reapply(skeleton);
-    }
-
-    private void Reapply(Skeleton skeleton)
-    {
-        skeleton.SetBonesToSetupPose();
-        roleSkeleton!.AnimationState?.Apply(skeleton);
-        skeleton.UpdateWorldTransform();
+        if (roleSkeleton?.Skeleton is not { } skeleton || !skeleton.OverlaySkin(skin)) return;
+        roleSkeleton.ReapplyPose();
     }
 }

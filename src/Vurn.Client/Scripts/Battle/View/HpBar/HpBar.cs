@@ -11,7 +11,7 @@ namespace Battle.View;
 /// A health bar: the fraction at once, a trailing bar that catches up at <see cref="whiteSpeed"/> bar
 /// fractions a second, the hit points as text, the execution marks and the reload gauge when it has them.
 /// </summary>
-public class HpBar : Behaviour
+public class HpBar : Behaviour, IEntityBar
 {
     public Slider? whiteBar;
     public Slider? hpBar;

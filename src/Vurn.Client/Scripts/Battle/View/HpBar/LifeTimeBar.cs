@@ -7,7 +7,7 @@ using Vurn.Engine.UI;
 namespace Battle.View;
 
 /// <summary>The life left to a summoned entity, as a bar.</summary>
-public class LifeTimeBar : Behaviour
+public class LifeTimeBar : Behaviour, IEntityBar
 {
     public Slider? bar;
 
