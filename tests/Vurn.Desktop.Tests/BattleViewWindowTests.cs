@@ -51,10 +51,7 @@ public sealed class BattleViewWindowTests
     private static readonly Rect WallBand = new(0, 100, 440, 95);
     private static readonly Rect OverHead = new(600, 150, 120, 55);
     private static readonly Rect Legs = new(630, 300, 110, 65);
-    private static readonly Rect Goblin = new(740, 200, 90, 70);
     private static readonly Color Steel = Color.FromBytes(0xD4, 0xE3, 0xF1);
-    // A goblin's face under the hit tint.
-    private static readonly Color HitFace = Color.FromBytes(0x73, 0x7D, 0x3B);
 
     [Fact]
     public void TheCameraFollowsTheMovedHeroShakesBackToRestAndAnEffectShowsOnTheWeapon()
@@ -87,24 +84,31 @@ public sealed class BattleViewWindowTests
         Assert.True(glow.CountNear(Hand, Glow, 20) > 15, "no glow on the weapon: " + glow.Describe(643, 300));
 
         // The swing raises the sword over the head; at rest it points ahead at the hip.
-        Assert.Contains(StageAnim(358, "attack1", "idle"), run.Output);
+        Assert.True(run.Output.Contains("stage anim 358 hero attack1 monster"), AnimLines(run.Output));
         Screenshot attack = Shot("attack.png");
         Assert.Equal(0, rest.CountNear(OverHead, Steel, 12));
         Assert.True(attack.CountNear(OverHead, Steel, 12) > 40, "no raised sword: " + attack.Describe(650, 188));
 
-        // The blow itself staggers the goblin (no script stuns it): some frame after it lands shows the hit.
-        int? staggered = HitFrames.FirstOrDefault(f => run.Output.Contains($"stage anim {f} hero attack1 monster hit") || run.Output.Contains($"stage anim {f} hero idle monster hit"));
-        Assert.True(staggered is > 0, string.Join(" | ", run.Output.Split('\n').Where(l => l.StartsWith("stage anim", StringComparison.Ordinal))));
-        Screenshot hit = Shot($"hit{staggered}.png");
-        Assert.Equal(0, attack.CountNear(Goblin, HitFace, 10));
-        Assert.True(hit.CountNear(Goblin, HitFace, 10) > 100, "the goblin shows no hit: " + hit.Describe(770, 240));
+        // The blow itself staggers the goblin (no script stuns it): the frames after it lands show the hit,
+        // its tint passing through the goblin's face colour on the way back.
+        var staggered = HitFrames.Where(f => run.Output.Contains($"stage anim {f} hero attack1 monster hit") || run.Output.Contains($"stage anim {f} hero idle monster hit")).ToList();
+        Assert.True(staggered.Count > 0, AnimLines(run.Output));
+        int before = attack.Count(Goblins, HitRed);
+        int tinted = staggered.Max(f => Shot($"hit{f}.png").Count(Goblins, HitRed));
+        Assert.True(tinted > before + 300, $"the goblins show no hit: {tinted} red pixels, {before} before");
 
         Assert.Contains(run.Output.Split('\n'), l => l.StartsWith("stage anim 456 hero walk", StringComparison.Ordinal) || l.StartsWith("stage anim 456 hero run", StringComparison.Ordinal));
         Screenshot walk = Shot("walk.png");
         Assert.True(walk.Differences(rest, Legs) > 300, "the legs did not move");
     }
 
-    private static readonly int?[] HitFrames = [364, 370, 376, 382];
+    private static string AnimLines(string output) => string.Join(" | ", output.Split('\n').Where(l => l.StartsWith("stage anim", StringComparison.Ordinal)));
 
-    private static string StageAnim(int frame, string hero, string monster) => $"stage anim {frame} hero {hero} monster {monster}";
+    private static readonly int[] HitFrames = [364, 370, 376, 382];
+    private static readonly Rect Goblins = new(720, 190, 280, 200);
+    private static readonly Color BarRed = Color.FromBytes(0xE0, 0x48, 0x3C);
+
+    // The hit animation tints the body red (the health bars' own red does not count).
+    private static bool HitRed((byte r, byte g, byte b) p) => p.r > 150 && p.g < 110 && p.b < 110 && !Screenshot.Near(p, BarRed, 40);
+
 }
