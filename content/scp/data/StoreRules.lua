@@ -228,7 +228,7 @@ St.rules["SHOP.PURCHASE_DYNAMIC"] = function(d, p)
   local bought = St.dynamic_bought(row)
   if count < 1 or (U.int(row.limit) > 0 and bought + count > U.int(row.limit)) then return no("limit") end
   local price = G.parse_reward(row.price)[1]
-  if not price or not S.pay({ [price.id] = price.count * count }) then return no("price") end
+  if not price or (price.id ~= "free" and not S.pay({ [price.id] = price.count * count })) then return no("price") end
   local all, key = dynamic_entry(row.shopType, row.id)
   all[key] = { period = St.period(row.limit_type), count = bought + count }
   return ok({ id = row.id, type = U.int(row.shopType), reward = S.give(reward_of(row.reward, count)) })

@@ -105,6 +105,27 @@ function ShopModule:RequestPurchase(id, count, ad_sig)
   end)
   return 1, ""
 end
+-- The reward shop (dynamic shop 2) as script-driven shop rows: a product record per goods id.
+ShopModule.REWARD_SHOP = 2
+function ShopModule:GetRewardShopProduct(id)
+  local row = St.dynamic_row(ShopModule.REWARD_SHOP, U.str(id))
+  if not row then return {} end
+  local price = G.parse_reward(row.price)[1] or { id = "", count = 0 }
+  local reward = {}
+  for i, r in ipairs(G.parse_reward(row.reward)) do reward[tostring(i)] = { id = r.id, count = r.count, params = "" } end
+  return { id = row.id, index = U.int(row.index), bg = "", price = { id = price.id, count = price.id == "free" and 0 or price.count },
+    reward = reward, purchase_count = St.dynamic_bought(row), purchase_limit = U.int(row.limit), is_lock = 0, lock_tip = "" }
+end
+-- Buys from the reward shop; "ON_PRUCHASE_SHOP_ITEM" .. id follows a completed purchase.
+function ShopModule:PurchaseRewardShopItem(request)
+  local id = U.str(type(request) == "table" and request.id)
+  local data = { type = ShopModule.REWARD_SHOP, id = id, index = U.int(request and request.index), count = math.max(1, U.int(request and request.count, 1)), ad_sig = 0 }
+  NetAgent.Request("SHOP", "PURCHASE_DYNAMIC", data, function(r)
+    if r.ret_code ~= 1 then return end
+    Event.Emit("ON_PRUCHASE_SHOP_ITEM" .. id, 1)
+    if type(r.reward) == "table" and #r.reward > 0 then Event.Emit("ON_GET_ITEMS", r.reward) end
+  end)
+end
 -- The outcome comes as "SHOP.PURCHASED." .. shop type .. goods id with the result code, and the items.
 function ShopModule:RequestPurchaseDynamicShop(shop, id, index, count, sig)
   local event = "SHOP.PURCHASED." .. tostring(U.int(shop)) .. U.str(id)
