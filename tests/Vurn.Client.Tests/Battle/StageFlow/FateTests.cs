@@ -253,7 +253,8 @@ public sealed class FateTests : WholeBattleTestBase
         string bomb = cards.GetRandomFateList(6).First(c => TypeOf(c) == "bomb");
         cards.OnChosenFateItem(bomb, false);
         Assert.Equal(new[] { "ON_FATE_CHOSEN_OVER", "ON_FATE_CHOSEN" }, m_Events);
-        Assert.True(hero.GetComponent<BuffComponent>()!.GetBuffCountMax("bf_burn") > 0);
+        string buff = BuffData.ParseConfig(cards.GetFateBuffs(bomb)![0]).id;
+        Assert.True(hero.GetComponent<BuffComponent>()!.GetBuffCountMax(buff) > 0);
     }
 
     [Fact]
