@@ -28,6 +28,7 @@ public sealed class BattleViewWindowTests
         305 calm
         310 fx fx_weapon_glow
         322 shot glow.png
+        340 calm
         346 monster monster_goblin 110 0
         348 attack 1
         358 anim
