@@ -3,7 +3,6 @@ using MyFramework;
 using MyFramework.Event;
 using Vurn.Engine;
 using Vurn.Engine.UI;
-using static Vurn.Lua.LuaApi;
 
 namespace Game.UI;
 
@@ -43,34 +42,9 @@ public class EquipSlotButton : Behaviour
     {
         euid_ = euid;
         equipData = EquipDataUtils.GetEquipIconData(euid);
-        ShowStarsOrLevel();
-        if (quality_bg != null)
-        {
-            quality_bg.Sprite = UIDefine.Instance.GetQualityBG(equipData.GetString("type"), equipData.GetString("quality"));
-            quality_bg.SceneObject.SetActive(true);
-        }
-        var path = equipData.GetString("path");
-        if (!string.IsNullOrEmpty(path) && equip_icon != null) UiUtils.LoadIcon(path, equip_icon, false, true);
+        WornPieceLook.Show(equipData, lv_label, stars_label, stars_box, quality_bg, equip_icon);
         can_equip_icon?.SetActive(false);
         CheakEnhanceRescouce();
-    }
-
-    private void ShowStarsOrLevel()
-    {
-        int stars = equipData.GetInt("star_count");
-        if (stars > 5)
-        {
-            lv_label?.SceneObject.SetActive(false);
-            UiUtils.LoadImage(UIDefine.Instance.GetEquipStarBg(equipData, stars_label), stars_box, false, true);
-            if (stars_label != null) stars_label.Text = stars.ToString(CultureInfo.InvariantCulture);
-            return;
-        }
-        if (lv_label != null)
-        {
-            lv_label.SceneObject.SetActive(true);
-            lv_label.Text = equipData.GetString("level") ?? "";
-        }
-        stars_box?.SceneObject.SetActive(false);
     }
 
     public void Clear(Dictionary<string, int> type_equip_count)
@@ -88,17 +62,7 @@ public class EquipSlotButton : Behaviour
     {
         if (euid_.Length == 0) return;
         var costs = new List<GameData>();
-        LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "EquipModule", "GetEquipDisplayData", 1, L =>
-            LuaHelper.GetTableByKey(L, -1, "enhance_cost_list", s => LuaHelper.ipairs(s, -1, (e, _) =>
-            {
-                if (lua_type(e, -1) != LUA_TTABLE) return;
-                LuaHelper.GetTableValueByIndex(e, -1, 1, out string id);
-                LuaHelper.GetTableValueByIndex(e, -1, 2, out int quantity);
-                var c = new GameData();
-                c.Set("id", id);
-                c.Set("quantity", quantity);
-                costs.Add(c);
-            })), euid_);
+        LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "EquipModule", "GetEquipDisplayData", 1, L => costs = EquipDataUtils.CostList(L), euid_);
         enhance_icon?.SetActive(equipData.GetInt("link_euid") <= 0 && costs.Count > 0 && ItemMgr.Instance.CanDeductItems(costs, false));
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using MyFramework;
 using Vurn.Engine;
 using Vurn.Engine.UI;
@@ -29,25 +28,7 @@ public class EquipSlot : Behaviour
             return;
         }
         equipData = EquipDataUtils.GetEquipIconData(euid);
-        int stars = equipData.GetInt("star_count");
-        if (stars > 5)
-        {
-            levelLabel?.SceneObject.SetActive(false);
-            UiUtils.LoadImage(UIDefine.Instance.GetEquipStarBg(equipData, starsLabel), starsBox, false, true);
-            if (starsLabel != null) starsLabel.Text = stars.ToString(CultureInfo.InvariantCulture);
-        }
-        else
-        {
-            if (levelLabel != null)
-            {
-                levelLabel.SceneObject.SetActive(true);
-                levelLabel.Text = equipData.GetString("level") ?? "";
-            }
-            starsBox?.SceneObject.SetActive(false);
-        }
-        ShowFrame(equipData.GetString("type"), equipData.GetString("quality"));
-        var path = equipData.GetString("path");
-        if (!string.IsNullOrEmpty(path) && equipIcon != null) UiUtils.LoadIcon(path, equipIcon, false, true);
+        WornPieceLook.Show(equipData, levelLabel, starsLabel, starsBox, qualityBg, equipIcon);
     }
 
     private void ShowFrame(string? type, string? quality)
