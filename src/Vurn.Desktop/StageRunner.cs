@@ -65,6 +65,13 @@ internal sealed class StageRunner : Behaviour
             MyFramework.Utils.Random.SetSeed(AutoPlayer.Seed);
             SceneObject.AddComponent<AutoPlayer>();
         }
+        // A main stage starts as the stage entry starts it, through the rules, so that they open the battle
+        // whose rooms, drops and claim they later check; the entry's handler of the accepted start enters it.
+        if (Game.Logic.ConfigMgr.Instance.GetStageConfig(stageId)?.GetString("type") == "main")
+        {
+            LuaManager.Instance.RunGlobalTableFunction("BattleModule", "StartMain", stageId, 0);
+            return;
+        }
         if (!StageMgr.Instance.StartStage(stageId, 0, null, false, false))
             Console.Error.WriteLine($"Vurn: the stage '{stageId}' cannot be started");
     }
