@@ -119,13 +119,9 @@ function G.player_exp(level) return 100 * level end
 
 function G.sign_reward(day) return { { id = "coin", count = 100 * (((day - 1) % 7) + 1) } } end
 
-function G.enhance_cost(e) return { coin = 50 * U.int(e.level) } end
-
-function G.equip_value(e)
-  local base = e.type == "weapon" and 20 or 200
-  if e.property == "attack" then base = 20 end
-  return base + base // 10 * (U.int(e.level) - 1) + base // 2 * U.int(e.star) + base * G.quality_index(e.quality) // 4
-end
+-- Equipment numbers live with the equipment rules.
+function G.enhance_cost(e) return require("data.EquipData").enhance_cost(e.level) end
+function G.equip_value(e) return require("data.EquipData").value(e) end
 
 function G.equip_fight_point(e)
   if e.property == "attack" then return U.int(e.value) * 10 end
@@ -170,14 +166,6 @@ local uses = {
   box_key_common = function(n) return { { id = "coin", count = 300 * n } } end,
 }
 function G.item_use(id, n) local f = uses[id]; return f and f(n) or nil end
-
-local goods = {
-  coin_pack_1 = { cost = { money = 10 }, reward = { { id = "coin", count = 1000 } } },
-  energy_pack_1 = { cost = { money = 20 }, reward = { { id = "energy", count = 30 } } },
-  exp_book_pack = { cost = { coin = 500 }, reward = { { id = "exp_book_1", count = 1 } } },
-}
-function G.shop_good(id) return goods[id] end
-function G.shop_goods() return goods end
 
 -- Refreshes of the card offer a run may buy with a reward video.
 G.TCO_REFRESH_LIMIT = 1

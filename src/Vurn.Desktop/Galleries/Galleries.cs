@@ -13,11 +13,13 @@ public static class Galleries
         ["boot"] = BootGallery.Build,
         ["cards"] = CardsGallery.Build,
         ["equip"] = EquipGallery.Build,
+        ["equipment"] = EquipmentGallery.Build,
         ["input"] = InputGallery.Build,
         ["items"] = ItemsGallery.Build,
         ["missions"] = MissionsGallery.Build,
         ["panels"] = PanelsGallery.Build,
         ["render"] = RenderGallery.Build,
+        ["store"] = StoreGallery.Build,
         ["template"] = TemplateGallery.Build,
         ["widgets"] = WidgetsGallery.Build,
     };

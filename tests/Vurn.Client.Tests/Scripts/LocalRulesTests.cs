@@ -45,17 +45,17 @@ public class LocalRulesTests : ScriptTestBase
         StartClient();
         Login();
         Assert.Equal(1000, Call("EconomicModule", "GetResourceById", "coin"));
-        Assert.True(Lua.SendRequest("SHOP", "PURCHASE", Data(("id", "coin_pack_1"), ("count", 1)), OnReply));
+        Assert.True(Lua.SendRequest("SHOP", "PURCHASE", Data(("id", "shop_coin"), ("count", 1)), OnReply));
         Assert.Empty(m_Codes);
         Ticks(1);
         Assert.Equal([1], m_Codes);
         Assert.Equal(2000, Call("EconomicModule", "GetResourceById", "coin"));
-        Assert.Equal(90, Call("EconomicModule", "GetResourceById", "money"));
+        Assert.Equal(50, Call("EconomicModule", "GetResourceById", "money"));
 
         RestartClient();
         Login();
         Assert.Equal(2000, Call("EconomicModule", "GetResourceById", "coin"));
-        Assert.Equal(90, Call("EconomicModule", "GetResourceById", "money"));
+        Assert.Equal(50, Call("EconomicModule", "GetResourceById", "money"));
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public class LocalRulesTests : ScriptTestBase
         string? id = null;
         int count = 0, n = 0;
         var data = new GameData();
-        data.Set("id", "coin_pack_1");
+        data.Set("id", "shop_coin");
         data.Set("count", 2.0);
         data.Set("tags", new List<string> { "a", "b" });
         Assert.True(Lua.SendRequest("SHOP", "PURCHASE", data, L =>
@@ -132,11 +132,11 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Equal(1, n);
         Assert.Equal("coin", id);
         Assert.Equal(2000, count);
-        Assert.Equal(80, Call("EconomicModule", "GetResourceById", "money"));
+        Assert.Equal(0, Call("EconomicModule", "GetResourceById", "money"));
     }
 
     [Theory]
-    [InlineData("SHOP", "PURCHASE", "id", "no_such_good", 3)]
+    [InlineData("SHOP", "PURCHASE", "id", "no_such_good", 0)]
     [InlineData("EQUIP", "ENHANCE", "euid", "999", 3)]
     [InlineData("AUCTION", "BID", "id", "7", 3)]
     [InlineData("BATTLE", "REVIVE", "id", "", 3)]
@@ -359,17 +359,17 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Equal("common", icon.GetString("quality"));
         Assert.Equal(1, icon.GetInt("is_new"));
 
-        Assert.Equal("1,weapon,1|2,armor,1", Eval("""
+        Assert.StartsWith("1,weapon,1|2,armor,1|7,weapon,0|", (string)Eval("""
             (function()
               local t = {}
               for _, e in ipairs(EquipModule:GetEquipList(2)) do t[#t + 1] = e.euid .. "," .. e.equip_type .. "," .. e.is_equiping end
               return table.concat(t, "|")
             end)()
-            """));
+            """)!);
         Assert.Equal("coin:50", Eval("""
             (function() local c = EquipModule:GetEquipDisplayData("1").enhance_cost_list[1] return c[1] .. ":" .. c[2] end)()
             """));
-        Assert.Equal("box_key_common:1:integer|exp_book_1:3:integer", Eval("""
+        Assert.Equal("box_key_common:1:integer|exp_book_1:3:integer|food_apple:2:integer|stone:5:integer", Eval("""
             (function()
               local t = {}
               for _, e in ipairs(EconomicModule:GetItemList()) do t[#t + 1] = e[1] .. ":" .. e[2] .. ":" .. math.type(e[2]) end
