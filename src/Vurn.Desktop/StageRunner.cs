@@ -17,6 +17,7 @@ internal sealed class StageRunner : Behaviour
 
     public string stageId = "";
     public bool autoPlay;
+    public bool seeded;
     private bool m_LoginAsked;
     private bool m_Registered;
     private bool m_Started;
@@ -24,7 +25,8 @@ internal sealed class StageRunner : Behaviour
 
     public StageRunner() => m_OnMainEntered = _ => StartStage();
 
-    public static void Create(string stageId, bool autoPlay)
+    /// <summary>Auto-played and scripted runs draw from a fixed seed, so the same run lays out the same rooms.</summary>
+    public static void Create(string stageId, bool autoPlay, bool scripted)
     {
         // The asked stage is played from the main scene, also by a newcomer whose road would start the tutorial.
         LoginManager.TutorialOnLogin = false;
@@ -33,6 +35,7 @@ internal sealed class StageRunner : Behaviour
         StageRunner runner = obj.AddComponent<StageRunner>();
         runner.stageId = stageId;
         runner.autoPlay = autoPlay;
+        runner.seeded = autoPlay || scripted;
     }
 
     protected override void Awake() => GlobalEvent.On("ON_MAIN_SCENE_ENTERED", m_OnMainEntered);
@@ -60,11 +63,8 @@ internal sealed class StageRunner : Behaviour
     {
         if (m_Started) return;
         m_Started = true;
-        if (autoPlay)
-        {
-            MyFramework.Utils.Random.SetSeed(AutoPlayer.Seed);
-            SceneObject.AddComponent<AutoPlayer>();
-        }
+        if (seeded) MyFramework.Utils.Random.SetSeed(AutoPlayer.Seed);
+        if (autoPlay) SceneObject.AddComponent<AutoPlayer>();
         // A main stage starts as the stage entry starts it, through the rules, so that they open the battle
         // whose rooms, drops and claim they later check; the entry's handler of the accepted start enters it.
         if (Game.Logic.ConfigMgr.Instance.GetStageConfig(stageId)?.GetString("type") == "main")

@@ -29,9 +29,11 @@ public sealed class BattleViewWindowTests
         310 fx fx_weapon_glow
         322 shot glow.png
         346 monster monster_goblin 110 0
+        347 calm
         348 attack 1
         358 anim
         358 shot attack.png
+        385 calm
         386 hit 0.6
         394 anim
         394 shot hit.png
