@@ -244,7 +244,6 @@ ConfigMgr.GetBranchType = branch_field("type")
 ConfigMgr.GetDailySignConfig = empty
 ConfigMgr.GetEquipTemplateIdByName = zero
 ConfigMgr.GetFrontLineRoomPropertyConfig = empty
-ConfigMgr.GetItemChooseList = empty
 ConfigMgr.GetLabDifficulty = zero
 ConfigMgr.GetLabRoomPropertyConfig = empty
 ConfigMgr.GetNewbieSignConfig = empty
@@ -252,6 +251,14 @@ ConfigMgr.GetPetCellList = empty
 ConfigMgr.GetPetSkillIcon = text
 ConfigMgr.GetPetTemplateIdByServerId = text
 ConfigMgr.GetReturnSignConfig = empty
+-- The possible contents of an item that gives one reward of the player's choice, in table order.
+function ConfigMgr:GetItemChooseList(id)
+  local out = {}
+  for _, r in ipairs(ConfigMgr.rows("item_choose")) do
+    if r.box == tostring(id) then out[#out + 1] = { id = U.str(r.item), count = U.int(r.count), args = U.str(r.args), key = U.str(r.key) } end
+  end
+  return out
+end
 -- A room's strength grows with the stage's index and the room's place in it.
 function ConfigMgr:GetRoomPropertyConfig(stage_id, room_index)
   local row = ConfigMgr.keyed("stage", "id")[tostring(stage_id)]

@@ -18,6 +18,7 @@ public static class Galleries
         ["missions"] = MissionsGallery.Build,
         ["panels"] = PanelsGallery.Build,
         ["render"] = RenderGallery.Build,
+        ["shell"] = ShellGallery.Build,
         ["template"] = TemplateGallery.Build,
         ["widgets"] = WidgetsGallery.Build,
     };

@@ -98,7 +98,7 @@ internal static class ItemsGallery
         canvasObject.AddComponent<BannerStarter>();
     }
 
-    private static bool StartScripts(AssetLoader loader)
+    internal static bool StartScripts(AssetLoader loader)
     {
         LuaManager.bindListProvider ??= BindCustom.GetBindList;
         LuaManager.scriptSource ??= new BundleScripts(loader);

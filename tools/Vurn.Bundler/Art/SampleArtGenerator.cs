@@ -13,7 +13,7 @@ public sealed class SampleArtGenerator : IContentGenerator
 
     public IEnumerable<EncodedAsset> Generate() =>
         QualityFrames.Make().Concat(ItemIcons.Make()).Concat(PanelArt.Make()).Concat(MainScreenArt.Make()).Concat(CharacterArt.Make())
-            .Concat(BattleArt.Make()).Concat(HudArt.Make()).Concat(CardArt.Make()).Concat(RewardArt.Make()).Concat(AdventureArt.Make());
+            .Concat(BattleArt.Make()).Concat(HudArt.Make()).Concat(CardArt.Make()).Concat(RewardArt.Make()).Concat(AdventureArt.Make()).Concat(MailArt.Make()).Concat(StoryArt.Make());
 
     private static readonly List<SKImage> s_Previewed = new();
 
