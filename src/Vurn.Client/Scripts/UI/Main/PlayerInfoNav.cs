@@ -156,7 +156,7 @@ public class PlayerInfoNav : Behaviour
         UIMgr.Instance.OpenPanel(PlayerLevelUpPanel.PANEL_NAME, data, _ => ItemMgr.Instance.OpenItemsPanel(rewards, null));
     }
 
-    public void OpenMailPanel() => UIMgr.Instance.OpenPanel("mail/MailPanel");
+    [TemplateHandler] public void OpenMailPanel() => UIMgr.Instance.OpenPanel("mail/MailPanel");
 
     public void OpenBuyEnergyPanel() => UIMgr.Instance.OpenPanel("energy/BuyEnergyPanel");
 
