@@ -45,9 +45,6 @@ local function confirm(platform, token)
     S.set_local_int("_last_login_time", U.int(reply.time, os.time()))
     TimeMgr:SyncServerTime(U.int(reply.time, os.time()))
     Event.Emit("LOGIN.SUCCESS", platform, uid, fresh and 1 or 0)
-    -- Unread mail announces itself once the game is entered.
-    local mails = S.p().mails
-    for _, id in ipairs(U.sorted_keys(mails)) do if not mails[id].read then Later.emit("MAIL.New", mails[id].id) end end
   end)
 end
 

@@ -238,6 +238,17 @@ function MailModule:GetMailList()
   return out
 end
 function MailModule:GetMailInfo(id) local m = p().mails[U.key(id)]; return m and mail_table(m) or {} end
+-- A mail arriving while the game runs: kept unread and announced with "MAIL.New" (mail already in the box
+-- at login shows through the mail buttons' badge instead).
+function MailModule.deliver(title, content, reward, kind)
+  local pl = p()
+  local id = tostring(U.int(pl.next_mail, 1))
+  pl.next_mail = U.int(id) + 1
+  pl.mails[id] = { id = id, type = kind or "n", title = title, content = content, time = U.now(), read = false, claimed = #(reward or {}) == 0, reward = reward or {} }
+  S.save()
+  Later.emit("MAIL.New", id)
+  return id
+end
 function MailModule:GetNewMailCount()
   local n = 0
   for _, m in pairs(p().mails) do if not m.read then n = n + 1 end end

@@ -20,6 +20,7 @@ public static class Galleries
         ["panels"] = PanelsGallery.Build,
         ["render"] = RenderGallery.Build,
         ["shell"] = ShellGallery.Build,
+        ["story"] = StoryGallery.Build,
         ["template"] = TemplateGallery.Build,
         ["widgets"] = WidgetsGallery.Build,
     };

@@ -265,14 +265,18 @@ public class ScriptModuleTests : ScriptTestBase
     }
 
     [Fact]
-    public void Unread_mail_is_announced_after_login_and_used_items_are_shown()
+    public void A_mail_arriving_after_login_is_announced_and_used_items_are_shown()
     {
         StartClient();
         var mails = new List<string>();
         Lua.RegistLuaEvent("MAIL.New", L => { mails.Add(LuaHelper.GetString(L, 1)); return 1; });
         Login();
         Ticks(1);
-        Assert.Equal(["1", "2", "3"], mails);
+        Assert.Empty(mails); // mail already in the box shows through the badge
+        Lua.FireEvent("GM.INPUT_CMD|mail");
+        Ticks(1);
+        Assert.Equal(["4"], mails);
+        Assert.Equal(4, Call("MailModule", "GetNewMailCount"));
         string? shown = null;
         Lua.RegistLuaEvent("ON_GET_ITEMS", L =>
         {

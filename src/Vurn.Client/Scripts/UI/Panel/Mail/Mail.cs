@@ -16,6 +16,7 @@ public class Mail : IconBase
     public const string BG_DONE = "ui_mailbox_box_pa.png", BG_NORMAL = "ui_mailbox_box_cm.png", BG_SELECT = "ui_mailbox_box_chs.png";
     public const string ICON_REWARD = "ui_mailbox_ic_reward.png", ICON_TEXT = "ui_mailbox_ic_text.png";
     private static readonly string[] s_StateKeys = ["state_read", "state_reward"];
+    private const float ROW_ICON_SIZE = 40;
 
     public Label? send_time;
     public Label? title;
@@ -133,8 +134,20 @@ public class Mail : IconBase
             var icon = ItemMgr.Instance.GetRewardItemIcon(item, items_root);
             if (icon is null) continue;
             icon.SetMask(claimed);
+            PlaceRewardIcon(icon, rewards.Count);
             rewards.Add(icon);
         }
+    }
+
+    // A row shows its rewards small, side by side from the left of their container.
+    private static void PlaceRewardIcon(IconBase icon, int index)
+    {
+        if (icon.RectTransform is not { } rt) return;
+        rt.AnchorMin = rt.AnchorMax = new System.Numerics.Vector2(0, 0.5f);
+        rt.Pivot = new System.Numerics.Vector2(0, 0.5f);
+        rt.AnchoredPosition = new System.Numerics.Vector2(index * (ROW_ICON_SIZE + 4), 0);
+        float scale = ROW_ICON_SIZE / Math.Max(1, rt.Rect.Width);
+        rt.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
     }
 
     private void ClearRewards()
