@@ -4,27 +4,16 @@ using Vurn.Engine.UI;
 namespace Game.UI;
 
 /// <summary>Names a missing item and lists the ways to get it, one row per way of the get-way text.</summary>
-public class ItemNotEnoughPanel : UIPanel
+public class ItemNotEnoughPanel : ClosablePanel
 {
     public const string PANEL_NAME = "common/ItemNotEnoughPanel";
 
     public Label? tipLabel;
     public ItemNotEnoughItem[] itemList = [];
-    public Button? closeButton;
 
-    private Action? m_OnClose, m_CloseAll;
+    private Action? m_CloseAll;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        closeButton?.OnClick.AddListener(m_OnClose ??= Close);
-    }
-
-    protected override void OnInited() => Show();
-
-    protected override void OnUpdated() => Show();
-
-    private void Show()
+    protected override void Show()
     {
         var title = m_Data?.GetString("title");
         if (string.IsNullOrEmpty(title))
