@@ -21,6 +21,7 @@ public static class Galleries
         ["render"] = RenderGallery.Build,
         ["shell"] = ShellGallery.Build,
         ["story"] = StoryGallery.Build,
+        ["store"] = StoreGallery.Build,
         ["template"] = TemplateGallery.Build,
         ["widgets"] = WidgetsGallery.Build,
     };
