@@ -22,6 +22,10 @@ namespace Vurn.Desktop;
 /// 100 shot run.png                   save the frame on screen (beside the script file)
 /// 100 anim                           print the animations the hero and the script's last monster play
 /// 100 hit 0.5                        stun the script's last monster for that many seconds (its hit state)
+/// 120 kill                           every monster of the room dies
+/// 130 clear                          every monster dies and the room's triggers end
+/// ON_ROOM_ENDED+1 leave              the hero walks out of the room, as after its end and card pick
+/// ON_DROP_ITEM+10 shot drop.png      a line of that many frames after the battle event first comes
 /// </code>
 /// Lines starting with "#" and empty lines are skipped; a line that does not read is reported and skipped.
 /// </summary>
@@ -31,6 +35,10 @@ internal sealed class StageScript : Behaviour
     public const string AnimLine = "stage anim";
 
     private readonly List<(int frame, string[] words)> m_Lines = new();
+    // Lines timed from a battle event: set to a frame when the event first comes.
+    private readonly List<(string name, int delay, string[] words)> m_EventLines = new();
+    private readonly List<(int frame, string[] words)> m_Due = new();
+    private readonly Dictionary<string, Action<GameEvent>> m_Watches = new(StringComparer.Ordinal);
     private readonly Action<GameEvent> m_OnRoomStarted;
     private WindowHost? m_Host;
     private string m_Folder = "";
@@ -59,6 +67,12 @@ internal sealed class StageScript : Behaviour
             string line = lines[i].Trim();
             if (line.Length == 0 || line[0] == '#') continue;
             string[] words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            int plus = words[0].IndexOf('+');
+            if (plus > 0 && int.TryParse(words[0][(plus + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int delay))
+            {
+                m_EventLines.Add((words[0][..plus], delay, words));
+                continue;
+            }
             if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
             {
                 Console.Error.WriteLine($"Vurn: stage script line {i + 1} does not start with a frame: {line}");
@@ -71,10 +85,41 @@ internal sealed class StageScript : Behaviour
 
     protected override void Awake() => BattleEvent.On("ON_ROOM_STARTED", m_OnRoomStarted);
 
-    protected override void OnDestroy() => BattleEvent.Off("ON_ROOM_STARTED", m_OnRoomStarted);
+    protected override void Start()
+    {
+        foreach (var (name, _, _) in m_EventLines)
+        {
+            if (m_Watches.ContainsKey(name)) continue;
+            Action<GameEvent> watch = _ => OnWatched(name);
+            m_Watches[name] = watch;
+            BattleEvent.On(name, watch);
+        }
+    }
+
+    // The event's lines become due that many frames from now; later comings of the event add nothing.
+    private void OnWatched(string name)
+    {
+        if (!m_Watches.Remove(name, out Action<GameEvent>? watch)) return;
+        BattleEvent.Off(name, watch);
+        foreach (var (eventName, delay, words) in m_EventLines)
+            if (eventName == name) m_Due.Add((Time.FrameCount + delay, words));
+    }
+
+    protected override void OnDestroy()
+    {
+        BattleEvent.Off("ON_ROOM_STARTED", m_OnRoomStarted);
+        foreach (var (name, watch) in m_Watches) BattleEvent.Off(name, watch);
+    }
 
     protected override void Update()
     {
+        for (int i = 0; i < m_Due.Count; i++)
+        {
+            if (m_Due[i].frame > Time.FrameCount) continue;
+            string[] words = m_Due[i].words;
+            m_Due.RemoveAt(i--);
+            Play(words);
+        }
         if (m_Frame < 0) return;
         while (m_Next < m_Lines.Count && m_Lines[m_Next].frame <= m_Frame) Play(m_Lines[m_Next++].words);
         if (m_Running) PlayerCtrl.Instance.RunDir(m_RunX, m_RunZ);
@@ -119,6 +164,16 @@ internal sealed class StageScript : Behaviour
                 break;
             case "hit" when m_Monster?.GetComponent<StateComponent>() is { } state:
                 if (state.SetState(RoleState.Hit)) state.stiffTime = Number(words, 2);
+                break;
+            case "kill":
+                MonsterMgr.Instance.KillAllMonster();
+                break;
+            case "clear":
+                MonsterMgr.Instance.KillAllMonster();
+                TriggerMgr.Instance.ForceEndTrigger();
+                break;
+            case "leave":
+                StageMgr.Instance.roomMgr?.MoveHeroToNextRoom();
                 break;
             case "anim":
                 Console.Out.WriteLine($"{AnimLine} {words[0]} hero {AnimationOf(hero)} monster {AnimationOf(m_Monster)}");

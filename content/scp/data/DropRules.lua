@@ -17,7 +17,7 @@ D.ROLLS = {
     { tag = "normal", index = 1, id = "coin", min = 5, max = 5, per_stage = true },
     { tag = "normal", index = 2, id = "gem", min = 1, max = 2 },
     { tag = "normal", index = 3, id = "stone", min = 2, max = 4 },
-    { tag = "normal", index = 4, id = "pet_xp", min = 8, max = 12 },
+    { tag = "normal", index = 4, id = "pet_xp", min = 3, max = 5 },
     { tag = "normal", index = 5, id = "food_apple", min = 1, max = 1, room = 1 },
     { tag = "normal", index = 5, id = "food_meat", min = 1, max = 1, room = 2 },
     { tag = "trap", index = 1, id = "stone", min = 1, max = 1 },

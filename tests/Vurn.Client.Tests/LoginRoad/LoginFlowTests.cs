@@ -121,6 +121,21 @@ public sealed class LoginFlowTests : RoadTestBase
     }
 
     [Fact]
+    public void ASavedStageThatDoesNotReadIsKeptAsideAndTheEntryGoesOn()
+    {
+        var m = OpenLogin(stored: true);
+        Assert.True(Host.StepUntil(() => m.IsLogined, 120));
+        LocalDataMgr.Instance.SaveString("stageTemp1", "%%not a save%%");
+        Lua.DoString("guide_flag_done = true; GuideModule.GetFinishTagState = function() return 1 end", "fixture");
+        Host.World.RegisterScene(MainScene.Name, _ => { });
+        m.EnterGame();
+        Assert.Empty(m_SavedStarts);
+        Assert.Equal("%%not a save%%", LocalDataMgr.Instance.GetString("stageTemp1_broken"));
+        Assert.Equal("", LocalDataMgr.Instance.GetString("stageTemp1"));
+        Assert.True(Host.StepUntil(() => Host.World.ActiveScene.Name == MainScene.Name, 200));
+    }
+
+    [Fact]
     public void ARefusedTutorialBattleStillEndsOnAUsableScreen()
     {
         var m = OpenLogin(stored: true);

@@ -75,6 +75,16 @@ internal sealed class Screenshot
         return Math.Abs(p.r - r) <= tolerance && Math.Abs(p.g - g) <= tolerance && Math.Abs(p.b - b) <= tolerance;
     }
 
+    /// <summary>How many pixels of the rectangle are near the colour, and the point at their centre.</summary>
+    public (int count, float x, float y) Centre(Rect area, Color c, int tolerance)
+    {
+        long n = 0, sx = 0, sy = 0;
+        for (var y = Math.Max(0, (int)area.YMin); y < Math.Min(Height, (int)area.YMax); y++)
+            for (var x = Math.Max(0, (int)area.XMin); x < Math.Min(Width, (int)area.XMax); x++)
+                if (Near(At(x, y), c, tolerance)) { n++; sx += x; sy += y; }
+        return n == 0 ? (0, 0, 0) : ((int)n, sx / (float)n, sy / (float)n);
+    }
+
     /// <summary>Pixels in the rectangle that differ clearly from <paramref name="background"/>, and their bounds.</summary>
     public (int count, Rect bounds) Ink(Rect area, Color background, int threshold = 40)
     {

@@ -25,6 +25,7 @@ public static class BattleArt
         yield return Rocket();
         yield return Spark();
         yield return Ring();
+        yield return Glow();
     }
 
     private static EncodedAsset Floor()
@@ -170,5 +171,13 @@ public static class BattleArt
         using var c = new ArtCanvas(128, 128);
         using (var ring = ArtCanvas.Stroke(new SKColor(0x9A, 0xE0, 0xFF, 200), 10)) c.Canvas.DrawCircle(64, 64, 54, ring);
         return c.ToAsset(Folder + "ring.png");
+    }
+
+    // White, so each pickup light tints it with its quality's colour.
+    private static EncodedAsset Glow()
+    {
+        using var c = new ArtCanvas(128, 128);
+        using (var glow = ArtCanvas.Radial(new SKPoint(64, 64), 64, new SKColor(255, 255, 255, 230), new SKColor(255, 255, 255, 0))) c.Canvas.DrawCircle(64, 64, 64, glow);
+        return c.ToAsset(Folder + "glow.png");
     }
 }

@@ -363,9 +363,8 @@ public class LoginManager : Behaviour
 
     private bool CheckContinueStage()
     {
-        var s = LocalDataMgr.Instance.GetString("stageTemp1");
-        if (string.IsNullOrEmpty(s)) return false;
-        var data = GameData.FromBase64(s);
+        var data = Battle.Logic.StageMgr.ReadStageTempData();
+        if (data is null) return false;
         if (!data.GetBool("isPractice") && ScriptInt("BattleModule", "CanLoadStage") != 1) return false;
         return StartSavedStage(data);
     }

@@ -32,6 +32,20 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
 
     protected StageFlowTestBase()
     {
+        m_OnNewHero = e => BindNew(BattleMgr.Instance.GetEntity(e.GetInt("entityId"))!, "hero");
+        m_OnNewMonster = e => BindNew(BattleMgr.Instance.GetEntity(e.GetInt("entityId"))!);
+        PrepareStageFlow();
+    }
+
+    /// <summary>A new process over the same user data, ready for a stage as a fresh test is.</summary>
+    protected void RestartStageProcess()
+    {
+        RestartProcess();
+        PrepareStageFlow();
+    }
+
+    private void PrepareStageFlow()
+    {
         NoStage();
         GameMgr.OpenPanel = (path, data, closed) =>
         {
@@ -40,8 +54,6 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
             PanelAnswer?.Invoke(path, record);
             closed?.Invoke(record);
         };
-        m_OnNewHero = e => BindNew(BattleMgr.Instance.GetEntity(e.GetInt("entityId"))!, "hero");
-        m_OnNewMonster = e => BindNew(BattleMgr.Instance.GetEntity(e.GetInt("entityId"))!);
         BattleEvent.On("ON_NEW_HERO", m_OnNewHero);
         BattleEvent.On("ON_NEW_MONSTER", m_OnNewMonster);
         foreach (string name in new[] { "ON_MONSTER_CLEAR", "ON_TRIGGER_CLEAR", "ON_ROOM_ENDED", "ON_ROOM_INITED", "SETTLE_STAGE", "ON_STAGE_START" })
@@ -51,7 +63,7 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
         Entry.Init();
     }
 
-    protected readonly Game.UI.StageEntryPanel Entry;
+    protected Game.UI.StageEntryPanel Entry = null!;
 
     // Nothing of a stage is left: the stage manager out of battle, its room and the in-run managers gone.
     private static void NoStage()

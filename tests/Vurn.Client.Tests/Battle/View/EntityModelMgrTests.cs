@@ -154,7 +154,7 @@ public class EntityModelMgrTests : ViewTestBase
         var data = BattleTestBase.CharacterData(EntityCamp.Npc, EntityType.Trigger);
         data.Set("templateId", "test_Trigger");
         trigger.Init(data, null);
-        trigger.GetComponent<TriggerComponent>()!.m_Config.Set("removeOnEnd", (long)removeOnEnd);
+        trigger.GetComponent<global::Battle.Logic.TriggerComponent>()!.m_Config.Set("removeOnEnd", (long)removeOnEnd);
         Emit("ON_NEW_TRIGGER", trigger.ID);
         trigger.EmitEvent("ON_REMOVE");
         Assert.Equal(pooledAtOnce ? 1 : 0, ModelPool.Instance.Count("trigger/gate"));

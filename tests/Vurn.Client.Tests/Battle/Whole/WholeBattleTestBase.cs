@@ -76,6 +76,20 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         BattleCamera.ResetForTests();
     }
 
+    /// <summary>
+    /// A new process over the same user data: the engine, the scripts and every battle singleton fresh,
+    /// the scripts logged in again; nothing of the old run is left but what it stored.
+    /// </summary>
+    protected void RestartProcess()
+    {
+        EndBattle();
+        ResetAll();
+        RestartClient();
+        UseShippedTables();
+        Login();
+        NewBattle();
+    }
+
     /// <summary>A fresh battle world with the sample tuning, nothing in it yet, and its driver in the scene.</summary>
     protected void NewBattle()
     {

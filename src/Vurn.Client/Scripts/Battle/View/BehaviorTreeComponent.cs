@@ -15,35 +15,47 @@ public class BehaviorTreeComponent : ViewComponent
 {
     private readonly Action<GameEvent> m_OnTreeChanged;
     private BattleEntity? m_Entity;
-    private SceneObject? m_TreeObject;
-    private string? m_TreeName;
+    private BehaviorTree? m_BehaviorTree;
+    private AIComponent? m_AIComponent;
 
-    public BehaviorTreeComponent() => m_OnTreeChanged = _ => TakeTree();
+    public BehaviorTreeComponent() => m_OnTreeChanged = _ => InitBehaviorTree();
 
     /// <summary>The tree driving the bound entity, or null.</summary>
-    public BehaviorTree? tree => m_TreeObject?.GetComponent<BehaviorTree>();
+    public BehaviorTree? tree => m_BehaviorTree;
 
     public override void OnSetLogicEntity(BattleEntity entity)
     {
         m_Entity = entity;
-        entity.OnEvent("ON_BEHAVIOR_TREE_CHANGED", m_OnTreeChanged);
-        TakeTree();
+        m_AIComponent = entity.GetComponent<AIComponent>();
+        ListenEntity(entity, "ON_BEHAVIOR_TREE_CHANGED", m_OnTreeChanged);
+        InitBehaviorTree();
     }
 
     public override void OnLogicEntityRemove()
     {
-        m_Entity?.OffEvent("ON_BEHAVIOR_TREE_CHANGED", m_OnTreeChanged);
-        GiveBack();
+        StopListening();
+        RemoveBehaviorTree();
         m_Entity = null;
+        m_AIComponent = null;
     }
 
-    protected override void OnDestroy() => OnLogicEntityRemove();
-
-    private void TakeTree()
+    protected override void OnDestroy()
     {
-        GiveBack();
-        string? name = m_Entity?.GetComponent<AIComponent>()?.behaviorTree;
+        base.OnDestroy();
+        RemoveBehaviorTree();
+    }
+
+    public void InitBehaviorTree()
+    {
+        string? name = m_AIComponent?.behaviorTree;
         if (m_Entity is null || string.IsNullOrEmpty(name)) return;
+        if (m_BehaviorTree is not null)
+        {
+            // Not given back: the name it was taken under may no longer be the entity's.
+            m_BehaviorTree.DisableBehavior(false);
+            SceneObject.Destroy(m_BehaviorTree.SceneObject);
+            m_BehaviorTree = null;
+        }
         SceneObject? obj = BehaviorTreePool.Instance.Get(name);
         BehaviorTree? bt = obj?.GetComponent<BehaviorTree>();
         if (obj is null || bt is null)
@@ -59,16 +71,15 @@ public class BehaviorTreeComponent : ViewComponent
         obj.SetActive(true);
         bt.SetVariable(ShareEntity.VariableName, (ShareEntity)m_Entity);
         bt.EnableBehavior();
-        m_TreeObject = obj;
-        m_TreeName = name;
+        m_BehaviorTree = bt;
     }
 
-    private void GiveBack()
+    public void RemoveBehaviorTree()
     {
-        if (m_TreeObject is null) return;
-        m_TreeObject.GetComponent<BehaviorTree>()?.DisableBehavior(false);
-        BehaviorTreePool.Instance.Put(m_TreeName, m_TreeObject);
-        m_TreeObject = null;
-        m_TreeName = null;
+        string? name = m_AIComponent?.behaviorTree;
+        if (string.IsNullOrEmpty(name) || m_BehaviorTree is null) return;
+        m_BehaviorTree.DisableBehavior(false);
+        BehaviorTreePool.Instance.Put(name, m_BehaviorTree.SceneObject);
+        m_BehaviorTree = null;
     }
 }

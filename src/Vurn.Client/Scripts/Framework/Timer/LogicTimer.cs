@@ -43,6 +43,11 @@ public class LogicTimer : TimerBase
     /// <summary>Forgets the instance; for tests.</summary>
     internal static void ResetInstance() => m_Instance = null;
 
-    /// <summary>An instance on the given clock (milliseconds), stepped only by explicit updates; for tests.</summary>
-    internal static LogicTimer UseClockForTests(Func<double> clockMilliseconds) => m_Instance = new LogicTimer(clockMilliseconds);
+    /// <summary>An instance on the given clock (milliseconds), stepped each frame like the real one; for tests.</summary>
+    internal static LogicTimer UseClockForTests(Func<double> clockMilliseconds)
+    {
+        m_Instance = new LogicTimer(clockMilliseconds);
+        TimerMgr.Instance.RegistTimer(m_Instance);
+        return m_Instance;
+    }
 }

@@ -25,29 +25,15 @@ public partial class BattleStatistics
 
     public int GetPlayerHealData(IntPtr L) => Push(L, m_PlayerHealData);
 
-    private static int Push(IntPtr L, Dictionary<string, int> map)
+    private static int Push<T>(IntPtr L, Dictionary<string, T> map) where T : System.Numerics.IBinaryInteger<T>
     {
         lua_checkstack(L, 4);
         lua_pushboolean(L, true);
         lua_createtable(L, 0, map.Count);
-        foreach (KeyValuePair<string, int> pair in map)
+        foreach (KeyValuePair<string, T> pair in map)
         {
             Vurn.Lua.LuaApi.lua_pushstring(L, pair.Key);
-            lua_pushinteger(L, pair.Value);
-            lua_rawset(L, -3);
-        }
-        return 2;
-    }
-
-    private static int Push(IntPtr L, Dictionary<string, long> map)
-    {
-        lua_checkstack(L, 4);
-        lua_pushboolean(L, true);
-        lua_createtable(L, 0, map.Count);
-        foreach (KeyValuePair<string, long> pair in map)
-        {
-            Vurn.Lua.LuaApi.lua_pushstring(L, pair.Key);
-            lua_pushinteger(L, pair.Value);
+            lua_pushinteger(L, long.CreateTruncating(pair.Value));
             lua_rawset(L, -3);
         }
         return 2;

@@ -7,7 +7,9 @@ namespace Battle.Logic;
 // Leaving and restarting a run, and its resume save.
 public partial class StageMgr
 {
-    private const string SaveKey = "stageTemp1";
+    public const string SaveKey = "stageTemp1";
+    /// <summary>Where a saved run that cannot be read is kept, so nothing the player had is thrown away.</summary>
+    public const string BrokenSaveKey = "stageTemp1_broken";
 
     /// <summary>Leaves the running battle and clears every battle manager; nothing outside a battle.</summary>
     public void ExitBattle()
@@ -89,12 +91,29 @@ public partial class StageMgr
         data.Set("roomIndex", (long)(m_RoomMgr?.roomIndex ?? 0));
         data.Set("randomSeed", (long)m_RandomSeed);
         data.Set("difficultyLevel", (long)difficultyLevel);
+        // Each manager's part, in the record's order: rooms, cards, drops, monsters, statistics.
         m_RoomMgr?.SaveData(data);
+        TcoMgr.Instance.SaveData(data);
         ItemDropMgr.Instance.SaveData(data);
         MonsterMgr.Instance.SaveData(data);
         BattleStatistics.Instance.SaveData(data);
-        TcoMgr.Instance.SaveData(data);
         return data;
+    }
+
+    /// <summary>
+    /// The saved run, or null when there is none. A save that does not read as a record naming its
+    /// stage is moved aside under <see cref="BrokenSaveKey"/> and reported, and the entry goes on without it.
+    /// </summary>
+    public static GameData? ReadStageTempData()
+    {
+        string? text = LocalDataMgr.Instance.GetString(SaveKey);
+        if (string.IsNullOrEmpty(text)) return null;
+        GameData data = GameData.FromBase64(text);
+        if (!string.IsNullOrEmpty(data.GetString("stageId", null))) return data;
+        LocalDataMgr.Instance.SaveString(BrokenSaveKey, text);
+        LocalDataMgr.Instance.SaveString(SaveKey, "");
+        MyLog.Error("The saved stage cannot be read; it is kept aside under", BrokenSaveKey);
+        return null;
     }
 
     public void ClearStageTempData()

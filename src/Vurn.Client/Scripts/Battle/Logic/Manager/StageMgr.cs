@@ -230,9 +230,16 @@ public partial class StageMgr : Singleton<StageMgr>
         AIHeroMgr.Instance.Init(m_Data);
         TcoMgr.Instance.OnHeroInited();
         m_RoomMgr?.OnHeroInited();
-        if (m_Data is not null) hero.InitHp();
+        if (m_Data is not null) RestoreHeroHp(hero);
         BattleEvent.Emit("ON_STAGE_START");
         if (!m_IsContinue) SaveStageTempData();
+    }
+
+    // The saved HP is local data a player can edit: the resumed hero comes back alive, at most at full HP.
+    private static void RestoreHeroHp(Hero hero)
+    {
+        hero.InitHp();
+        if (hero.GetHp() < 1) hero.GetComponent<HpComponent>()!.hp = 1;
     }
 
     /// <summary>The fate tower carries the hero's HP from floor to floor; other stages start at full HP.</summary>

@@ -1,0 +1,234 @@
+using Battle;
+using Battle.Logic;
+using Battle.View;
+using Game;
+using MyFramework;
+using MyFramework.Timer;
+using Vurn.Engine;
+
+namespace Vurn.Client.Tests.Battle.StageFlow;
+
+/// <summary>
+/// The resumable run on the real scripts and the battle scene: saved at its moments, read back by a new
+/// process over the same user data, resumed where the record says, and cleared when the run settles.
+/// </summary>
+[Collection("Global")]
+public sealed class ResumeSaveTests : StageFlowTestBase
+{
+    private readonly string m_StorePath;
+    private readonly List<string> m_Saves = new();
+
+    public ResumeSaveTests()
+    {
+        m_StorePath = Path.Combine(Environment.GetEnvironmentVariable("VURN_USER_DATA")!, "local.json");
+        Prepare();
+    }
+
+    public override void Dispose()
+    {
+        LocalStore.UseStoreForTests(null);
+        LogicTimer.ResetInstance();
+        base.Dispose();
+    }
+
+    // The local data lives in a file of this test; every process reads it from disk.
+    private void Prepare()
+    {
+        LocalStore.UseStoreForTests(new PreferenceStore(m_StorePath));
+        LogicTimer.UseClockForTests(() => Host.World.Clock.Elapsed * 1000);
+        // The drop view collects the pickups (on the spot: the stand-in view brings no hero model).
+        var drops = new SceneObject("DropItemMgr");
+        SceneObject.DontDestroyOnLoad(drops);
+        drops.AddComponent<DropItemMgr>();
+    }
+
+    private void Restart()
+    {
+        RestartStageProcess();
+        Prepare();
+    }
+
+    private static string Saved() => LocalDataMgr.Instance.GetString(StageMgr.SaveKey) ?? "";
+
+    private void StartFresh()
+    {
+        Lua.RunGlobalTableFunction("BattleModule", "StartMain", "sm_1", 0L);
+        Assert.True(FramesUntil(() => Stage.isInBattle && RoomRunning, 400), "room 0 did not start");
+        m_Saves.Add(Saved());
+    }
+
+    /// <summary>Clears the room by hand and waits until the scripts accepted the next one (its save written).</summary>
+    private void ClearAndEnterNext(int next)
+    {
+        string before = Saved();
+        ClearRoomByHand("monster_goblin", "monster_slime");
+        EndRoom();
+        Assert.True(FramesUntil(() => Saved() != before && Stage.roomMgr!.roomIndex == next, 600), "room " + next + " was not entered");
+        m_Saves.Add(Saved());
+    }
+
+    /// <summary>The next pick's offer as the room shows it, shuffled by the shared random from one seed.</summary>
+    private static List<string> NextDraws()
+    {
+        var pool = new List<string>(TcoMgr.Instance.GetRandomTcoItems());
+        Utils.Random.SetSeed(99);
+        Utils.List.RandomSort(pool);
+        return pool;
+    }
+
+    // The room's later waves are not what these tests are about: they end with the room's triggers.
+    private static void EndRoom()
+    {
+        MonsterMgr.Instance.KillAllMonster();
+        TriggerMgr.Instance.ForceEndTrigger();
+    }
+
+    /// <summary>What the login road does with a save: read it, ask the scripts, start the stage from it.</summary>
+    private GameData Resume()
+    {
+        GameData? record = StageMgr.ReadStageTempData();
+        Assert.NotNull(record);
+        Assert.Equal(1, Convert.ToInt32(Lua.RunGlobalTableFunction("BattleModule", "CanLoadStage")));
+        Assert.True(Stage.StartStage(record!));
+        return record!;
+    }
+
+    private static readonly string[] s_RunKeys =
+    [
+        "stageId", "stageLevel", "roomIndex", "isPractice", "difficultyLevel", "defaultTriggers",
+        "refreshTcoState", "tcoLevelList", "tcoPool", "startTco", "startAct", "itemDropList", "monsterSeed",
+        "stageTotalTime", "damageStatisticsData", "attackStatisticsData", "playerEffectDamageData", "playerEffectDamageCritData",
+        "playerHitData", "playerHealData", "stageKillData", "playerAttackMonsterCountData", "playerAttackMonsterCountCritData",
+        "playerAttackCountData", "ultTimes", "dashTimes", "executeTimes",
+    ];
+
+    private static string RunState(GameData record) =>
+        string.Join("\n", s_RunKeys.Select(k => k + "=" + Describe(record, k)));
+
+    // An empty list has no text form of its own kind: it reads back as nothing, and is shown so.
+    private static string Describe(GameData record, string key)
+    {
+        var one = new GameData();
+        if (record.GetGameDataList(key) is { Count: > 0 } list) one.Set(key, list);
+        else if (record.GetStringList(key) is { Count: > 0 } texts) one.Set(key, texts);
+        else if (record.GetString(key, null) is { } text) one.Set(key, text);
+        else if (!double.IsNaN(record.GetDouble(key, double.NaN))) one.Set(key, record.GetDouble(key, 0));
+        return one.ToString();
+    }
+
+    [Fact]
+    public void A_run_closed_in_the_next_room_resumes_there_with_its_cards_haul_statistics_and_seeds()
+    {
+        StartFresh();
+        // A card taken in the first room, as the pick applies it once the scripts said yes.
+        TcoMgr.Instance._ChoseTCO("tco_attack", 1);
+        ClearAndEnterNext(1);
+        List<string> drawsBefore = NextDraws();
+        GameData saved = GameData.FromBase64(m_Saves[^1]);
+        Assert.Equal(1, saved.GetInt("roomIndex"));
+        Assert.NotEmpty(saved.GetGameDataList("itemDropList")!); // pickups were collected in room 0
+        Assert.Contains(saved.GetStringList("stageKillData")!, e => e.StartsWith("normal|", StringComparison.Ordinal));
+        Assert.NotEqual(GameData.FromBase64(m_Saves[0]).GetInt("randomSeed"), saved.GetInt("randomSeed"));
+
+        Restart();
+        GameData record = Resume();
+        Assert.True(Stage.isContinue);
+        // Every manager took its part back: the record the resumed run would write is the one it read.
+        Assert.Equal(RunState(record), RunState(Stage.GetStageTempData()));
+        Assert.Equal(record.GetInt("randomSeed"), Stage.randomSeed);
+        int coins = record.GetGameDataList("itemDropList")!.Where(i => i.GetString("id") == "coin").Sum(i => i.GetInt("quantity"));
+        Assert.Equal(coins, ItemDropMgr.Instance.coinCount);
+        Assert.Equal(1, TcoMgr.Instance.GetTcoLevel("tco_attack"));
+        Assert.NotEmpty(drawsBefore);
+        Assert.Equal(drawsBefore, NextDraws());
+        Assert.True(FramesUntil(() => RoomRunning && Stage.roomMgr!.roomIndex == 1, 400), "the resumed run did not start room 1");
+        Assert.Equal(1, Convert.ToInt32(ScriptBattle("room")));
+        Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
+    public void A_run_closed_while_walking_out_before_the_scripts_accept_the_entry_resumes_at_the_start_of_the_room_just_cleared()
+    {
+        StartFresh();
+        // The scripts never answer the entry: the process is closed on the way.
+        Lua.DoString("BattleModule.OnEnterRoom = function() end", "fixture");
+        ClearRoomByHand("monster_goblin");
+        EndRoom();
+        Assert.True(FramesUntil(() => Stage.roomMgr!.isOver, 600));
+        Frames(3f);
+        Assert.Equal(m_Saves[0], Saved());
+
+        Restart();
+        Resume();
+        Assert.True(FramesUntil(() => RoomRunning, 400), "the resumed run did not start");
+        Assert.Equal(0, Stage.roomMgr!.roomIndex);
+        Assert.Empty(ItemDropMgr.Instance.dropItemTotalList);
+    }
+
+    [Theory]
+    [InlineData(BattleResult.Victory)]
+    [InlineData(BattleResult.Defeat)]
+    [InlineData(BattleResult.Surrender)]
+    [InlineData(BattleResult.Timeout)]
+    public void A_settled_run_of_any_result_leaves_no_save(BattleResult result)
+    {
+        StartFresh();
+        Assert.NotEqual("", Saved());
+        switch (result)
+        {
+            case BattleResult.Defeat: BattleEvent.Emit("ON_HERO_DEAD"); break;
+            case BattleResult.Surrender: Stage.OnPlayerSurrend(); break;
+            case BattleResult.Timeout: Stage.OnStageTimeOut(); break;
+            default:
+                BattleMgr.Instance.Over();
+                Stage.SettleStage(BattleResult.Victory);
+                break;
+        }
+        Assert.True(FramesUntil(() => Stage.isSettled, 100), "the run did not settle");
+        Assert.Equal("", Saved());
+    }
+
+    [Fact]
+    public void A_test_run_never_writes_the_save()
+    {
+        LocalDataMgr.Instance.SaveString(StageMgr.SaveKey, "kept");
+        Stage.isTestMode = true;
+        Assert.True(Stage.StartStage("sm_1", 0, null, false, false));
+        Assert.True(FramesUntil(() => RoomRunning, 400));
+        Assert.Equal("kept", Saved());
+        Stage.SaveStageTempData();
+        Stage.ClearStageTempData();
+        Assert.Equal("kept", Saved());
+    }
+
+    [Theory]
+    [InlineData("not base64 at all!")]
+    [InlineData("e30=")]             // "{}": a record that names no stage
+    public void A_save_that_does_not_read_is_kept_aside_reported_and_the_entry_goes_on(string stored)
+    {
+        LocalDataMgr.Instance.SaveString(StageMgr.SaveKey, stored);
+        Assert.Null(StageMgr.ReadStageTempData());
+        Assert.Equal("", Saved());
+        Assert.Equal(stored, LocalDataMgr.Instance.GetString(StageMgr.BrokenSaveKey));
+        Assert.Contains(Log.Errors, e => e.Contains(StageMgr.BrokenSaveKey, StringComparison.Ordinal));
+        Assert.False(Stage.isInBattle);
+    }
+
+    [Fact]
+    public void A_hand_edited_save_is_read_within_range()
+    {
+        StartFresh();
+        GameData record = GameData.FromBase64(Saved());
+        record.Set("roomIndex", 99L);
+        record.GetGameData("heroData")!.Set("hp", -500L);
+        record.Set("stageTotalTime", -60.0);
+        LocalDataMgr.Instance.SaveString(StageMgr.SaveKey, record.ToBase64());
+
+        Restart();
+        Resume();
+        Assert.Equal(2, Stage.roomMgr!.roomIndex); // the last room
+        Assert.Equal(0f, BattleStatistics.Instance.stageTotalTime);
+        Assert.True(FramesUntil(() => PlayerHero is not null, 400));
+        Assert.True(PlayerHero!.GetHp() >= 1);
+    }
+}
