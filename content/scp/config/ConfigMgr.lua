@@ -228,7 +228,11 @@ local function empty() return {} end
 local function zero() return 0 end
 local function text() return "" end
 
-ConfigMgr.GetAttributeMaxLevel = zero
+-- The highest level of an affix from the equipment rules; 0 for an unknown affix.
+function ConfigMgr:GetAttributeMaxLevel(id)
+  local a = require("data.EquipData").AFFIXES[math.tointeger(tonumber(id) or 0) or 0]
+  return a and a.max or 0
+end
 ConfigMgr.GetBoxConfig = empty
 -- A branch's stage and type from the branch table; nil for an unknown branch.
 local function branch_field(field)

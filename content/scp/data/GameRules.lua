@@ -119,13 +119,9 @@ function G.player_exp(level) return 100 * level end
 
 function G.sign_reward(day) return { { id = "coin", count = 100 * (((day - 1) % 7) + 1) } } end
 
-function G.enhance_cost(e) return { coin = 50 * U.int(e.level) } end
-
-function G.equip_value(e)
-  local base = e.type == "weapon" and 20 or 200
-  if e.property == "attack" then base = 20 end
-  return base + base // 10 * (U.int(e.level) - 1) + base // 2 * U.int(e.star) + base * G.quality_index(e.quality) // 4
-end
+-- Equipment numbers live with the equipment rules.
+function G.enhance_cost(e) return require("data.EquipData").enhance_cost(e.level) end
+function G.equip_value(e) return require("data.EquipData").value(e) end
 
 function G.equip_fight_point(e)
   if e.property == "attack" then return U.int(e.value) * 10 end

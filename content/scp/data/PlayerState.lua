@@ -54,8 +54,8 @@ function S.first_pets()
   return pets
 end
 
--- The first data set of a new player: one hero, a little of every currency, two pieces of
--- equipment worn, a pet in the battle slot and the first main stage open.
+-- The first data set of a new player: one hero, a little of every currency, thirty pieces of
+-- equipment (two worn), a few items and two totems, a pet in the battle slot and the first main stage open.
 function S.new_player(uid)
   local now = U.now()
   return {
@@ -67,15 +67,12 @@ function S.new_player(uid)
     birthday = 0,
     level = 1, exp = 0,
     res = { coin = 1000, money = 100, rmb = 0, sk = 0, hb = 0, wp = 0, brt = 1, adt = 0, sp = 0, tdt = 1 },
-    items = { exp_book_1 = 3, box_key_common = 1 },
-    totems = {},
+    items = { exp_book_1 = 3, box_key_common = 1, stone = 5, food_apple = 2 },
+    totems = { totem_fire = true, totem_wind = true },
     hero = { id = "hero_1", level = 1 },
-    equips = {
-      ["1"] = { euid = "1", id = 1001, quality = "common", level = 1, type = "weapon", star = 0, lock = false, new = true, property = "attack", value = 20 },
-      ["2"] = { euid = "2", id = 2001, quality = "common", level = 1, type = "armor", star = 0, lock = false, new = true, property = "maxHp", value = 200 },
-    },
-    next_euid = 3,
-    equip_capacity = 100,
+    equips = require("data.EquipData").first_equips(),
+    next_euid = 31,
+    equip_capacity = require("data.EquipData").START_CAPACITY,
     plans = { { weapon = "1", armor = "2", helmet = "0", shoes = "0", ornament = "0", disc = "0" } },
     plan_index = 1,
     pets = S.first_pets(),

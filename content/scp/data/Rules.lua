@@ -207,66 +207,7 @@ R["PLAYER.LEVELUP"] = function(d, p)
   return ok({ level = p.level })
 end
 
--- Equipment ----------------------------------------------------------------------------------
-
-R["EQUIP.ENHANCE"] = function(d, p)
-  local e = p.equips[U.key(d.euid)]
-  if not e then return fail(NONE, "no such equipment") end
-  if not S.pay(G.enhance_cost(e)) then return fail(LACK, "coin") end
-  e.level = U.int(e.level) + 1
-  e.value = G.equip_value(e)
-  Event.Emit("EQUIP.ENHANCED", e.euid, e.level)
-  return ok({ euid = e.euid, level = e.level })
-end
-
-R["EQUIP.ASCEND"] = function(d, p)
-  local e = p.equips[U.key(d.euid)]
-  if not e then return fail(NONE, "no such equipment") end
-  if U.int(e.star) >= G.MAX_STAR then return fail(LACK, "max star") end
-  if not S.pay({ coin = 500 * (U.int(e.star) + 1) }) then return fail(LACK, "coin") end
-  e.star = U.int(e.star) + 1
-  e.value = G.equip_value(e)
-  Event.Emit("EQUIP.ASCEND", e.euid, e.star)
-  return ok({ euid = e.euid, star = e.star })
-end
-
-R["EQUIP.LOCK"] = function(d, p)
-  local e = p.equips[U.key(d.euid)]
-  if not e then return fail(NONE, "no such equipment") end
-  e.lock = U.bool(d.lock) or U.bool(d.lock_state)
-  Event.Emit("EQUIP.LOCK", e.euid, e.lock)
-  return ok()
-end
-
-R["EQUIP.DECOMPOSE"] = function(d, p)
-  local got = {}
-  for _, euid in ipairs(d.list or {}) do
-    local e = p.equips[U.key(euid)]
-    if e and not e.lock and not G.is_worn(p, e.euid) then
-      p.equips[e.euid] = nil
-      for _, r in ipairs(G.decompose_result(e)) do got[#got + 1] = r end
-    end
-  end
-  local reward = S.give(got)
-  Event.Emit("EQUIP.DECOMPOSE", #reward)
-  return ok({ reward = reward })
-end
-
-R["EQUIP.EQUIP"] = function(d, p)
-  local e = p.equips[U.key(d.euid)]
-  if not e then return fail(NONE, "no such equipment") end
-  G.plan(p)[e.type] = e.euid
-  Event.Emit("EQUIP.SLOT_CHANGE", e.type, e.euid)
-  return ok()
-end
-
-R["EQUIP.UNEQUIP"] = function(d, p)
-  local e = p.equips[U.key(d.euid)]
-  if not e or G.plan(p)[e.type] ~= e.euid then return fail(NONE, "not worn") end
-  G.plan(p)[e.type] = "0"
-  Event.Emit("EQUIP.SLOT_CHANGE", e.type, "0")
-  return ok()
-end
+-- Equipment: data/EquipRules.lua.
 
 -- Pets ---------------------------------------------------------------------------------------
 -- The pet screens read 0 as a refusal; every refusal here answers 0.
@@ -396,8 +337,9 @@ end
 
 -- Items, shop, mail --------------------------------------------------------------------------
 
+-- The bag's item info panel names the item by "item_id" and the count by "use_count".
 R["ITEM.USE"] = function(d, p)
-  local id, n = U.str(d.id), math.max(1, U.int(d.count, 1))
+  local id, n = U.str(d.item_id or d.id), math.max(1, U.int(d.use_count or d.count, 1))
   if S.amount(id) < n then return fail(LACK, "not enough") end
   local effect = G.item_use(id, n)
   if not effect then return fail(NONE, "item cannot be used") end
@@ -465,5 +407,6 @@ R["AD.VERIFY"] = function(d, p)
 end
 
 require("data.ModeRules").add(R)
+require("data.EquipRules").add(R, ok, fail)
 
 return R

@@ -27,19 +27,25 @@ function EconomicModule:GetCanUseItemsCount()
   return n, {}
 end
 
--- (condition text, keep checking 1/0, use way): empty condition = usable now.
+-- (condition text, keep checking 1/0, use way). An item used from the bag answers no condition; one
+-- spent elsewhere names the way there with its condition; anything else cannot be used now.
 local function condition(id)
-  if not id or S.amount(id) <= 0 then return "", 0, "" end
-  if G.item_use(id, 1) then return "", 0, "use" end
-  return "", 0, ""
+  if not id or id == "" then return "", 0, "" end
+  local row = ConfigMgr:GetItemConfig(id) or {}
+  local way = U.str(row.useWay)
+  if S.amount(id) <= 0 and not S.p().totems[id] then return LANG:GetTextData("COMMON", "item_cannot_use"), 0, "" end
+  if G.item_use(id, 1) then return "", 1, "" end
+  if way ~= "" then return LANG:GetTextData("COMMON", "item_use_in_stage"), 1, way end
+  return LANG:GetTextData("COMMON", "item_cannot_use"), 0, ""
 end
 
 function EconomicModule:GetUseConditionDescById(id) return condition(U.str(id)) end
 
 function EconomicModule:GetUseConditionDesc(index)
-  local list = EconomicModule:GetItemList()
-  local e = list[U.int(index)]
-  return condition(e and e[1])
+  for _, e in ipairs(EconomicModule:GetItemList()) do
+    if e[4] == U.int(index) then return condition(e[1]) end
+  end
+  return condition(nil)
 end
 
 function EconomicModule:GetAllTotems()

@@ -22,9 +22,11 @@ function EquipMgr:Equip(euid)
   local p = S.p()
   local e = p.equips[U.key(euid)]
   if not e then return 0 end
+  local old = G.plan(p)[e.type] or "0"
   G.plan(p)[e.type] = e.euid
   S.save()
-  Event.Emit("EQUIP.SLOT_CHANGE", e.type, e.euid)
+  -- Slot type, the piece taken off ("0": none) and the piece put on.
+  Event.Emit("EQUIP.SLOT_CHANGE", e.type, old, e.euid)
   return 1
 end
 
@@ -34,7 +36,7 @@ function EquipMgr:Unequip(euid)
   if not e or G.plan(p)[e.type] ~= e.euid then return 0 end
   G.plan(p)[e.type] = "0"
   S.save()
-  Event.Emit("EQUIP.SLOT_CHANGE", e.type, "0")
+  Event.Emit("EQUIP.SLOT_CHANGE", e.type, e.euid, "0")
   return 1
 end
 

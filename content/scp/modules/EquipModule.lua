@@ -5,18 +5,23 @@ local G = require "data.GameRules"
 local json = require "common.json"
 local EquipModule = U.module("EquipModule")
 
-EquipModule.MAX_LEVEL = 50
+local E = require "data.EquipData"
 
 local function get(euid) return S.p().equips[U.key(euid)] end
-local function icon_path(e) return "equip/" .. tostring(e.type) .. "_" .. tostring(e.id) end
+local function icon_path(e)
+  local row = ConfigMgr:GetEquipConfig(e.id)
+  if row and row.icon and row.icon ~= "" then return row.icon end
+  return "equip/" .. tostring(e.type) .. "_" .. tostring(e.id)
+end
 local function level_text(e) return LANG:GetTextData("COMMON", "equip_level", { tostring(e.level) }) end
+local function link_euid(e) return U.int(e.link) end
 
 local function icon_info(e)
   return {
     config = { type = e.type, icon = icon_path(e) },
     level = U.int(e.level), stars = U.int(e.star), quality = e.quality,
-    link_count = 0, link_euid = 0, base_star = 0, property_bonus = 0,
-    is_lock = U.flag(e.lock), is_new = U.flag(e.new), distribution = 0,
+    link_count = U.int(e.link_count), link_euid = link_euid(e), base_star = U.int(e.base_star), property_bonus = U.int(e.bonus),
+    is_lock = U.flag(e.lock), is_new = U.flag(e.new), distribution = U.int(e.growth),
   }
 end
 
@@ -25,16 +30,24 @@ local function list_entry(e)
     euid = e.euid, equip_type = e.type, icon_path = icon_path(e), quality = e.quality, level_str = level_text(e),
     stars = U.int(e.star), is_new = U.flag(e.new), is_lock = U.flag(e.lock),
     is_equiping = U.flag(G.is_worn(S.p(), e.euid)),
-    link_count = 0, link_euid = 0, base_star = 0, property_bonus = 0,
+    link_count = U.int(e.link_count), link_euid = link_euid(e), base_star = U.int(e.base_star), property_bonus = U.int(e.bonus),
   }
 end
 
+local SORT_KEYS = {
+  [0] = function(e) return U.int(e.level) end,
+  [1] = function(e) return G.quality_index(e.quality) end,
+  [2] = function(e) for i, s in ipairs(G.SLOTS) do if s == e.type then return -i end end return -99 end,
+}
+
+-- Worn pieces first, then by the sort key, then by euid.
 local function sorted_equips(sort_type)
   local list = U.values(S.p().equips)
-  local key = ({ [0] = function(e) return U.int(e.level) end, [1] = function(e) return G.quality_index(e.quality) end,
-    [2] = function(e) for i, s in ipairs(G.SLOTS) do if s == e.type then return -i end end return -99 end })[U.int(sort_type)]
-    or function(e) return U.int(e.level) end
+  local key = SORT_KEYS[U.int(sort_type)] or SORT_KEYS[0]
+  local p = S.p()
   table.sort(list, function(a, b)
+    local wa, wb = G.is_worn(p, a.euid), G.is_worn(p, b.euid)
+    if wa ~= wb then return wa end
     local ka, kb = key(a), key(b)
     if ka ~= kb then return ka > kb end
     return U.int(a.euid) < U.int(b.euid)
@@ -42,20 +55,42 @@ local function sorted_equips(sort_type)
   return list
 end
 
--- Filters are "kind|value" texts: kind "type" or "quality".
+-- Filter codes are "kind|value": 1 type, 2 stars, 3 worn (0/1), 4 quality, 5 level, 6 linked as the
+-- base (1: not linked), 7 linked as the main piece (1: not linked); "type" and "quality" name kinds 1 and 4.
+local KINDS = { type = 1, quality = 4 }
+local FITS = {
+  [1] = function(e, v) return e.type == v end,
+  [2] = function(e, v) return U.int(e.star) == U.int(tonumber(v)) end,
+  [3] = function(e, v) return U.flag(G.is_worn(S.p(), e.euid)) == U.int(tonumber(v)) end,
+  [4] = function(e, v) return e.quality == v end,
+  [5] = function(e, v) return U.int(e.level) < U.int(tonumber(v)) end,
+  [6] = function(e, v) return (U.int(e.link) == 0) == (U.int(tonumber(v)) ~= 0) end,
+  [7] = function(e, v) return (U.int(e.link) == 0) == (U.int(tonumber(v)) ~= 0) end,
+}
+
 local function fits(e, filters)
   for _, f in ipairs(filters or {}) do
     local kind, value = tostring(f):match("^([^|]*)|(.*)$")
-    if kind == "type" and e.type ~= value then return false end
-    if kind == "quality" and e.quality ~= value then return false end
+    local test = FITS[KINDS[kind or ""] or U.int(tonumber(kind))]
+    if test and not test(e, value) then return false end
   end
   return true
+end
+
+-- Kept pieces (kind 1 and an euid) are listed whatever the filters say.
+local function kept(e, save_list)
+  for _, f in ipairs(save_list or {}) do
+    local _, value = tostring(f):match("^([^|]*)|(.*)$")
+    if value == e.euid then return true end
+  end
+  return false
 end
 
 function EquipModule:GetEquipList(sort_type, filter_list, save_list, template_id)
   local out = {}
   for _, e in ipairs(sorted_equips(sort_type)) do
-    if fits(e, filter_list) and (template_id == nil or tostring(e.id) == tostring(template_id)) then out[#out + 1] = list_entry(e) end
+    local listed = kept(e, save_list) or fits(e, filter_list)
+    if listed and (template_id == nil or tostring(e.id) == tostring(template_id)) then out[#out + 1] = list_entry(e) end
   end
   return out
 end
@@ -68,18 +103,37 @@ function EquipModule:GetEquipIconData(euid)
   return 1, list_entry(e)
 end
 
+local function property_text(e, value) return LANG:GetTextData("ATTR", e.property) .. " +" .. tostring(U.int(value)) end
+
+local function cost_list(e)
+  local cost = {}
+  for _, id in ipairs(U.sorted_keys(E.next_cost(e))) do cost[#cost + 1] = { id, E.next_cost(e)[id] } end
+  return cost
+end
+
+local function affix_list(e)
+  local out = {}
+  for _, a in ipairs(e.affixes or {}) do
+    local def = E.AFFIXES[U.int(a.id)]
+    out[#out + 1] = { index = U.int(a.index), id = U.int(a.id), attr_level = U.int(a.level),
+      desc = E.affix_desc(a), tag = def and def.tag or "common" }
+  end
+  return out
+end
+
 function EquipModule:GetEquipDisplayData(euid)
   local e = get(euid)
   if not e then return {} end
-  local cost = {}
-  for id, n in pairs(G.enhance_cost(e)) do cost[#cost + 1] = { id, n } end
+  local max = E.max_level(e)
+  local next_value = U.int(e.level) < max and E.value_at(e, U.int(e.level) + 1) or e.value
   return {
-    name_str = LANG:GetTextData("EQUIP", tostring(e.id)), level_str = level_text(e),
-    quality_str = LANG:GetTextData("COMMON", e.quality), next_level_str = LANG:GetTextData("COMMON", "equip_level", { tostring(e.level + 1) }),
-    property_desc = string.format("%s +%d", e.property, U.int(e.value)), equip_type = e.type, equip_icon_path = icon_path(e),
-    quality = e.quality, equip_id = tostring(e.id), equip_level = U.int(e.level), max_level = EquipModule.MAX_LEVEL,
-    equip_stars = U.int(e.star), is_equiping = U.flag(G.is_worn(S.p(), e.euid)), distribution = 0,
-    link_count = 0, link_euid = 0, base_star = 0, property_bonus = 0, attr_str_list = {}, enhance_cost_list = cost,
+    name_str = LANG:GetTextData("EQUIP", tostring(e.id)), level_str = tostring(U.int(e.level)),
+    quality_str = LANG:GetTextData("COMMON", e.quality), next_level_str = property_text(e, next_value),
+    property_desc = property_text(e, e.value), equip_type = e.type, equip_icon_path = icon_path(e),
+    quality = e.quality, equip_id = tostring(e.id), equip_level = U.int(e.level), max_level = max,
+    equip_stars = U.int(e.star), is_equiping = U.flag(G.is_worn(S.p(), e.euid)), distribution = U.int(e.growth),
+    link_count = U.int(e.link_count), link_euid = link_euid(e), base_star = U.int(e.base_star), property_bonus = U.int(e.bonus),
+    attr_str_list = affix_list(e), enhance_cost_list = cost_list(e),
   }
 end
 
@@ -121,8 +175,8 @@ end
 
 function EquipModule:GetEquipItemAttribute(id) return "" end
 
-function EquipModule:GetCapacity() return U.count(S.p().equips) end
-function EquipModule:GetMaxEquipCapacity() return U.int(S.p().equip_capacity, 100) end
+function EquipModule:GetCapacity() return U.int(S.p().equip_capacity, E.START_CAPACITY) end
+function EquipModule:GetMaxEquipCapacity() return E.MAX_CAPACITY end
 function EquipModule:GetEquipPlanCapacity() return 3 end
 
 function EquipModule:GetNewEquipCount()
@@ -166,17 +220,13 @@ function EquipModule:GetExtractResult(euid)
   return 1, { { id = "coin", count = 30 * U.int(e.level) } }
 end
 
--- The highest level the player's coins reach and what it costs.
+-- The highest level the player's resources reach below the piece's maximum, and what it costs.
 function EquipModule:GetCanEnhanceMaxInfo(euid)
   local e = get(euid)
   if not e then return { target_level = 0, cost_resources = {} } end
-  local coins, lv, total = S.amount("coin"), U.int(e.level), 0
-  while lv < EquipModule.MAX_LEVEL do
-    local c = G.enhance_cost({ level = lv }).coin
-    if total + c > coins then break end
-    total, lv = total + c, lv + 1
-  end
-  return { target_level = lv, cost_resources = total > 0 and { coin = total } or {} }
+  local lv, max = U.int(e.level), E.max_level(e)
+  while lv < max and S.can_pay(E.cost_to(e, lv + 1)) do lv = lv + 1 end
+  return { target_level = lv, cost_resources = E.cost_to(e, lv) }
 end
 
 function EquipModule:GetDisplayDistribution(growth) return (tonumber(growth) or 0) / 100 end
@@ -190,9 +240,10 @@ function EquipModule:GetRefineRrediction(main, material)
   return { lower_limit = 0.0, upper_limit = 0.0, cost = 0 }
 end
 
--- Requests: the outcome arrives as the events the rules emit.
-function EquipModule:RequestEnhance(euid, count)
-  NetAgent.Request("EQUIP", "ENHANCE", { euid = U.str(euid), count = U.int(count, 1) })
+-- Requests: the outcome arrives as the events the rules emit. Enhancing takes one step, or goes
+-- up to a target level.
+function EquipModule:RequestEnhance(euid, target)
+  NetAgent.Request("EQUIP", "ENHANCE", { euid = U.str(euid), target = U.int(target) })
 end
 function EquipModule:RequestAscend(euid) NetAgent.Request("EQUIP", "ASCEND", { euid = U.str(euid) }) end
 function EquipModule:RequestSetLock(euid, lock) NetAgent.Request("EQUIP", "LOCK", { euid = U.str(euid), lock = U.bool(lock) }) end

@@ -237,7 +237,17 @@ function MailModule:GetNewMailCount()
   return n
 end
 function MailModule:ReadMail(id) NetAgent.Request("MAIL", "READ", { id = U.str(id) }) end
-function MailModule:ClaimMailReward(id) NetAgent.Request("MAIL", "CLAIM", { id = U.str(id) }) end
+-- Claimed mail rewards come in as a reward toast, not a reward list over the mailbox.
+local function stream_reward(reward)
+  local gh = rawget(_G, "GameHelper")
+  if type(gh) ~= "table" or not gh.ShowReawrdStream or #(reward or {}) == 0 then return end
+  local items = {}
+  for i, r in ipairs(reward) do items[i] = { id = U.str(r.id), quantity = U.int(r.count), params = U.str(r.args) } end
+  gh.ShowReawrdStream(items)
+end
+function MailModule:ClaimMailReward(id)
+  NetAgent.Request("MAIL", "CLAIM", { id = U.str(id) }, function(r) if r.ret_code == 1 then stream_reward(r.reward) end end)
+end
 function MailModule:DeleteMail(ids, ...) NetAgent.Request("MAIL", "DELETE", { list = U.list_arg(ids, ...) }) end
 
 return true

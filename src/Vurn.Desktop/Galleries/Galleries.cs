@@ -13,6 +13,7 @@ public static class Galleries
         ["boot"] = BootGallery.Build,
         ["cards"] = CardsGallery.Build,
         ["equip"] = EquipGallery.Build,
+        ["equipment"] = EquipmentGallery.Build,
         ["input"] = InputGallery.Build,
         ["items"] = ItemsGallery.Build,
         ["missions"] = MissionsGallery.Build,

@@ -51,3 +51,20 @@ public sealed class WaitWhile(Func<bool> condition) : IYieldInstruction
 {
     public bool KeepWaiting => condition();
 }
+
+/// <summary>Waits until the frame it was first asked in has ended: the routine goes on at its next step.</summary>
+public sealed class WaitForEndOfFrame : IYieldInstruction
+{
+    private int _frame = -1;
+
+    public bool KeepWaiting
+    {
+        get
+        {
+            if (_frame < 0) _frame = Time.FrameCount;
+            if (Time.FrameCount == _frame) return true;
+            _frame = -1; // done: the same instance can be yielded again
+            return false;
+        }
+    }
+}

@@ -61,6 +61,20 @@ public class Label : Graphic, ILayoutElement
     public float BestFitMinSize { get => _minSize; set { _minSize = MathF.Max(1, value); Changed(); } }
     public float BestFitMaxSize { get => _maxSize; set { _maxSize = MathF.Max(1, value); Changed(); } }
 
+    /// <summary>Colours the glyphs by where they stand in the text: a blend of the four corner colours.</summary>
+    public bool EnableVertexGradient { get => _gradientOn; set { _gradientOn = value; Changed(); } }
+    public Color GradientTopLeft { get; private set; } = Color.White;
+    public Color GradientTopRight { get; private set; } = Color.White;
+    public Color GradientBottomLeft { get; private set; } = Color.White;
+    public Color GradientBottomRight { get; private set; } = Color.White;
+    private bool _gradientOn;
+
+    public void SetVertexGradient(Color topLeft, Color topRight, Color bottomLeft, Color bottomRight)
+    {
+        (GradientTopLeft, GradientTopRight, GradientBottomLeft, GradientBottomRight) = (topLeft, topRight, bottomLeft, bottomRight);
+        Changed();
+    }
+
     public Font? EffectiveFont => _font ?? DefaultFont;
     /// <summary>The text without its rich-text tags.</summary>
     public string PlainText { get { EnsureParsed(); return _plain ??= _plainBuilder.ToString(); } }
@@ -355,7 +369,38 @@ public class Label : Graphic, ILayoutElement
             if (tl.Start == int.MaxValue) tl.Start = tl.End = 0;
             if (tl.QuadStart == int.MaxValue) tl.QuadStart = tl.QuadEnd = quads;
         }
+        if (_gradientOn) ApplyGradient();
         OnPopulateMesh(_mesh);
+    }
+
+    // Each glyph takes the blend at its centre within the text's bounds; its tint multiplies the label colour.
+    private void ApplyGradient()
+    {
+        int n = _mesh.VertexCount;
+        if (n < 4) return;
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        for (var i = 0; i < n; i++)
+        {
+            var p = _mesh.GetVertex(i).Position;
+            xMin = MathF.Min(xMin, p.X); xMax = MathF.Max(xMax, p.X);
+            yMin = MathF.Min(yMin, p.Y); yMax = MathF.Max(yMax, p.Y);
+        }
+        float w = MathF.Max(1e-3f, xMax - xMin), h = MathF.Max(1e-3f, yMax - yMin);
+        for (var i = 0; i + 3 < n; i += 4)
+        {
+            var c = (_mesh.GetVertex(i).Position + _mesh.GetVertex(i + 2).Position) / 2;
+            // Positions grow upward: the top row is at the largest y.
+            float u = (c.X - xMin) / w, v = (yMax - c.Y) / h;
+            var top = Color.Lerp(GradientTopLeft, GradientTopRight, u);
+            var bottom = Color.Lerp(GradientBottomLeft, GradientBottomRight, u);
+            var blend = Color.Lerp(top, bottom, v);
+            for (var k = 0; k < 4; k++)
+            {
+                var vert = _mesh.GetVertex(i + k);
+                vert.Color *= blend;
+                _mesh.SetVertex(i + k, vert);
+            }
+        }
     }
 
     private int _quadCount;

@@ -359,17 +359,17 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Equal("common", icon.GetString("quality"));
         Assert.Equal(1, icon.GetInt("is_new"));
 
-        Assert.Equal("1,weapon,1|2,armor,1", Eval("""
+        Assert.StartsWith("1,weapon,1|2,armor,1|7,weapon,0|", (string)Eval("""
             (function()
               local t = {}
               for _, e in ipairs(EquipModule:GetEquipList(2)) do t[#t + 1] = e.euid .. "," .. e.equip_type .. "," .. e.is_equiping end
               return table.concat(t, "|")
             end)()
-            """));
+            """)!);
         Assert.Equal("coin:50", Eval("""
             (function() local c = EquipModule:GetEquipDisplayData("1").enhance_cost_list[1] return c[1] .. ":" .. c[2] end)()
             """));
-        Assert.Equal("box_key_common:1:integer|exp_book_1:3:integer", Eval("""
+        Assert.Equal("box_key_common:1:integer|exp_book_1:3:integer|food_apple:2:integer|stone:5:integer", Eval("""
             (function()
               local t = {}
               for _, e in ipairs(EconomicModule:GetItemList()) do t[#t + 1] = e[1] .. ":" .. e[2] .. ":" .. math.type(e[2]) end

@@ -60,8 +60,8 @@ public class ScriptModuleTests : ScriptTestBase
     public void Equipment_is_worn_taken_off_and_counted()
     {
         Ready();
-        Assert.Equal(2, Call("EquipModule", "GetCapacity"));
-        Assert.Equal(2, Call("EquipModule", "GetNewEquipCount"));
+        Assert.Equal(40, Call("EquipModule", "GetCapacity"));
+        Assert.Equal(10, Call("EquipModule", "GetNewEquipCount"));
         int total = (int)Call("EquipModule", "GetTotalEquipFightPoint")!;
         Assert.Equal(20 * 10 + 200, total);
         Assert.Equal(1, Call("EquipMgr", "Unequip", "1"));
@@ -72,7 +72,7 @@ public class ScriptModuleTests : ScriptTestBase
         Assert.Equal("1", Call("EquipMgr", "GetEquipSlot", "weapon"));
         Assert.Equal(0, Call("EquipMgr", "Equip", "99"));
         Call("EquipModule", "RequestRemoveNew", "1");
-        Assert.Equal(1, Call("EquipModule", "GetNewEquipCount"));
+        Assert.Equal(9, Call("EquipModule", "GetNewEquipCount"));
 
         // A second plan starts empty; the first keeps its pieces.
         Assert.Equal(1, Call("EquipMgr", "SetCurrentEquipPlanIndex", 2));
@@ -149,8 +149,8 @@ public class ScriptModuleTests : ScriptTestBase
         Ticks(1);
         Assert.Equal(1, code);
         Assert.Equal(0, Call("BoxModule", "CanOpenBox", "box_common_v"));
-        Assert.Equal(3, Call("EquipModule", "GetCapacity"));
-        Assert.Equal("2001", Eval("EquipModule:GetEquipIdAndQuality('3').id"));
+        Assert.Equal(true, Call("EquipModule", "IsOwneEquip", "31"));
+        Assert.Equal("2001", Eval("EquipModule:GetEquipIdAndQuality('31').id"));
         Assert.Equal(4, Call("BoxModule", "GetBoxDailyLimitLeftTimes", "box_common_v"));
     }
 

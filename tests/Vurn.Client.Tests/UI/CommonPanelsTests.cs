@@ -59,6 +59,23 @@ public sealed class CommonPanelsTests : PanelTestBase
             """, """
             [ { "name": "Cover", "rect": {}, "children": [ { "name": "Spinner", "rect": {}, "components": [ { "type": "Image" } ] } ] } ]
             """, type: "ConnectMaskPanel");
+        Panel(CommonDetailsPanel.PANEL_NAME, """
+            "openMethod": "Direct", "title": { "node": "Title" }, "content": { "node": "Text" }
+            """, """
+            [ { "name": "Title", "rect": {}, "components": [ { "type": "Label" } ] }, { "name": "Text", "rect": {}, "components": [ { "type": "Label" } ] } ]
+            """, type: "CommonDetailsPanel");
+        Template("Assets/AssetBundles/ui/panel/common/ProbabilityRow", """
+            { "root": { "name": "Row", "rect": { "sizeDelta": [400, 40] }, "components": [ { "type": "ListItem" } ],
+              "children": [ { "name": "name", "rect": {}, "components": [ { "type": "Label" } ] }, { "name": "probability", "rect": {}, "components": [ { "type": "Label" } ] } ] } }
+            """);
+        Panel(CommonProbabilityPanel.PANEL_NAME, """
+            "openMethod": "Direct", "scrollView": { "node": "View" }
+            """, """
+            [ { "name": "View", "rect": { "sizeDelta": [400, 600] }, "components": [ { "type": "Image" },
+                { "type": "ScrollRect", "fields": { "Content": { "node": "View/Content" }, "Horizontal": false } },
+                { "type": "ListView", "fields": { "scrollRect": { "node": "View" }, "itemTemplate": { "asset": "Assets/AssetBundles/ui/panel/common/ProbabilityRow.prefab" }, "cellSize": [400, 40] } } ],
+                "children": [ { "name": "Content", "rect": { "anchorMin": [0, 1], "anchorMax": [1, 1], "pivot": [0.5, 1] } } ] } ]
+            """, type: "CommonProbabilityPanel");
         TextAsset("Assets/AssetBundles/ui/tips/rewardtip.json",
             """{ "name": "show", "wrapMode": "Once", "curves": [ { "path": "", "property": "localScale.x", "keys": [[0, 1], [1, 1]] } ] }""");
         Template(RewardStreamMgr.TEMPLATE, """
@@ -255,5 +272,68 @@ public sealed class CommonPanelsTests : PanelTestBase
         Assert.Equal("battle1", tip.tip.Text);
         Host.StepSeconds(0.2f);
         Assert.Equal("battle2", tip.tip.Text);
+    }
+
+    [Theory]
+    [InlineData(0, TextAlignment.Top)]
+    [InlineData(257, TextAlignment.TopLeft)]
+    [InlineData(516, TextAlignment.Right)]
+    public void The_details_panel_shows_its_title_and_text_in_the_asked_alignment_or_top_centre(int alignment, TextAlignment shown)
+    {
+        var args = new GameData();
+        args.Set("title", "Rules");
+        args.Set("content", "Line one");
+        if (alignment != 0) args.Set("alignment", (long)alignment);
+        var panel = Open<CommonDetailsPanel>(CommonDetailsPanel.PANEL_NAME, args);
+        Assert.Equal(("Rules", "Line one"), (panel.title!.Text, panel.content!.Text));
+        Assert.Equal(shown, panel.content.Alignment);
+        Assert.Equal((int)shown, panel.alignmentOptions);
+    }
+
+    [Fact]
+    public void The_probability_list_has_one_row_per_child_in_key_order_and_a_gap_shows_an_empty_row()
+    {
+        var content = new GameData();
+        foreach (var (key, name, chance) in new[] { ("2", "Gem", "30%"), ("1", "Coin", "69.5%"), ("4", "Hero", "0.5%") })
+        {
+            var prize = new GameData();
+            prize.Set("name", name);
+            prize.Set("args", chance);
+            content.Set(key, prize);
+        }
+        var args = new GameData();
+        args.Set("content", content);
+        var panel = Open<CommonProbabilityPanel>(CommonProbabilityPanel.PANEL_NAME, args);
+        Host.Step();
+        var rows = panel.scrollView!.scrollRect!.Content!.Children.Where(c => c.SceneObject.ActiveSelf)
+            .Select(c => c.SceneObject.GetComponent<ListItem>()!).OrderBy(r => r.index)
+            .Select(r => Text(r, "name") + " " + Text(r, "probability")).ToList();
+        Assert.Equal(["Coin 69.5%", "Gem 30%", " "], rows);
+        Assert.Same(args.GetGameData("content"), panel.contentData);
+    }
+
+    private static string Text(ListItem row, string child) => row.Transform.Find(child)!.SceneObject.GetComponent<Label>()!.Text;
+
+    [Fact]
+    public void A_tab_takes_its_colours_from_its_toggle_and_runs_its_callback_when_turned_on()
+    {
+        var obj = new SceneObject("Tab", rectTransform: true);
+        var toggle = obj.AddComponent<Toggle>();
+        var tab = obj.AddComponent<CommonPanelTab>();
+        tab.image = obj.AddComponent<Image>();
+        tab.text = new SceneObject("Text", obj.Transform, rectTransform: true).AddComponent<Label>();
+        tab.imageOnColor = Color.FromBytes(255, 0, 0, 255);
+        tab.textOnColor = Color.FromBytes(0, 255, 0, 255);
+        Host.Step();
+        int calls = 0;
+        toggle.IsOn = true;
+        tab.Init(() => calls++);
+        Assert.Equal(1, calls); // already on at Init
+        Assert.Equal((tab.imageOnColor, tab.textOnColor), (tab.image.Color, tab.text.Color));
+        tab.SetIsOn(false);
+        Assert.Equal((tab.imageOffColor, tab.textOffColor), (tab.image.Color, tab.text.Color));
+        tab.SetIsOn(true);
+        Assert.Equal(2, calls);
+        Assert.Equal(tab.imageOnColor, tab.image.Color);
     }
 }

@@ -28,6 +28,12 @@ public static class ItemIcons
         yield return Icon("exp_book", c => Badge(c, "BOOK", new SKColor(0x3F, 0x8C, 0xF0)));
         yield return Icon("vip", c => Badge(c, "VIP", Palette.Gold));
         yield return Icon("star", c => QualityFrames.Star(c.Canvas, 64, 66, 46, Palette.Gold));
+        yield return Icon("blade", c => Badge(c, "BLD", new SKColor(0xC8, 0x4B, 0x31)));
+        yield return Icon("vest", c => Badge(c, "VST", new SKColor(0x8D, 0x6E, 0x63)));
+        yield return Icon("helmet", c => Badge(c, "HLM", new SKColor(0x60, 0x7D, 0x8B)));
+        yield return Icon("boots", c => Badge(c, "BTS", new SKColor(0x79, 0x55, 0x48)));
+        yield return Icon("ring", c => Badge(c, "RNG", new SKColor(0xE0, 0xA8, 0x20)));
+        yield return Icon("disc", c => Badge(c, "DSC", new SKColor(0x26, 0xA6, 0x9A)));
     }
 
     private static EncodedAsset Icon(string name, Action<ArtCanvas> draw)

@@ -43,6 +43,7 @@ public class BackpackEquipIcon : BackpackItemIcon
         base.ResetSprite();
         euid_ = "";
         equip_type_ = "";
+        is_enable_mask = false;
         EquipIconParts.Hide(quantityLabel);
         EquipIconParts.Hide(star_count);
         EquipIconParts.Hide(new_tag);

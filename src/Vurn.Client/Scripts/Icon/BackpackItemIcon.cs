@@ -16,9 +16,11 @@ public class BackpackItemIcon : IconBase
     protected SceneObject? _select_box;
     protected Image? _select_box_image;
 
+    // The frame is built once per instance: a pooled row bound again keeps it.
     protected override void OnInit()
     {
-        SetSelectBox();
+        if (_select_box == null) SetSelectBox();
+        else OnHideSelectBox();
         redpoint?.SetActive(m_Data?.GetInt("can_use") == 1);
     }
 

@@ -35,6 +35,8 @@ public partial class ItemMgr
         m_ItemExecutors[ItemType.SpecEquipment] = new SpecEquipmentItem();
         m_ItemExecutors[ItemType.EquipmentPlan] = new EquipmentPlanItem();
         m_ItemExecutors[ItemType.Economic] = new EconomicItem();
+        // Materials are counted by the economy like resources; without this their amount read as 0.
+        m_ItemExecutors[ItemType.Material] = new EconomicItem();
         m_ItemExecutors[ItemType.Buff] = new BuffItem();
         m_ItemExecutors[ItemType.Energy] = new EnergyItem();
         m_ItemExecutors[ItemType.Exp] = new ExpItem();

@@ -83,7 +83,7 @@ public class ListView : Behaviour
 
     private float Along(Vector2 v) => m_IsHorizontal ? v.X : v.Y;
 
-    private ListItem CreateItem()
+    protected ListItem CreateItem()
     {
         var obj = itemTemplate?.Instantiate(ContentRect, AssetLoader.Instance);
         var item = obj?.GetComponent<ListItem>();
@@ -165,6 +165,16 @@ public class ListView : Behaviour
     {
         if (!m_ItemDict.Remove(index, out var item)) return;
         m_ItemPool?.Put(item);
+    }
+
+    /// <summary>Every live row goes back to the current pool; the next refresh draws from the start.</summary>
+    protected void RecycleAll()
+    {
+        m_Scratch.Clear();
+        foreach (var index in m_ItemDict.Keys) m_Scratch.Add(index);
+        foreach (var index in m_Scratch) RemoveItem(index);
+        m_Scratch.Clear();
+        m_CurrStartIndex = -1;
     }
 
     private void RemoveItems(int start, int count)

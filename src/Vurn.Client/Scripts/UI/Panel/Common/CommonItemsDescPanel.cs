@@ -6,7 +6,7 @@ using Vurn.Engine.UI;
 namespace Game.UI;
 
 /// <summary>An item's name, description and icon, opened by pressing an item icon that has no handler of its own.</summary>
-public class CommonItemsDescPanel : UIPanel
+public class CommonItemsDescPanel : CommonIconPanel
 {
     public const string PANEL_NAME = "common/CommonItemsDescPanel";
 
@@ -15,25 +15,7 @@ public class CommonItemsDescPanel : UIPanel
     public Transform? itemParent;
     public IconBase? icon;
 
-    public Button? closeButton;
-
-    private Action? m_OnClose;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        closeButton?.OnClick.AddListener(m_OnClose ??= Close);
-    }
-
-    protected override void OnInited() => Show();
-
-    protected override void OnUpdated()
-    {
-        ReturnIcon();
-        Show();
-    }
-
-    private void Show()
+    protected override void Show()
     {
         var d = m_Data ?? new GameData();
         if (titleLabel is not null) titleLabel.Text = ItemMgr.Instance.GetItemName(d) ?? "";
@@ -44,15 +26,9 @@ public class CommonItemsDescPanel : UIPanel
         UiUtils.InitUiRectTransform(rect);
     }
 
-    private void ReturnIcon()
+    protected override void ReturnIcons()
     {
-        if (icon is not null && !icon.IsDestroyed) icon.RemoveSelf();
+        ReturnIcon(icon);
         icon = null;
-    }
-
-    protected override void OnClosed()
-    {
-        ReturnIcon();
-        base.OnClosed();
     }
 }

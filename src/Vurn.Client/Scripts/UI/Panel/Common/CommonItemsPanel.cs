@@ -10,7 +10,7 @@ namespace Game.UI;
 /// The reward list after every claim, purchase and chest: one common item icon per item, and for a chest the
 /// quality lights and one light vibration when a legend is among them. Nothing is written into the arguments.
 /// </summary>
-public class CommonItemsPanel : UIPanel
+public class CommonItemsPanel : CommonIconPanel
 {
     public const string PANEL_NAME = "common/CommonItemsPanel";
 
@@ -21,26 +21,7 @@ public class CommonItemsPanel : UIPanel
     public List<IconBase> m_IconList = new();
     public bool is_box;
 
-    public Button? closeButton;
-
-    private Action? m_OnClose;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        closeButton?.OnClick.AddListener(m_OnClose ??= Close);
-    }
-
-    protected override void OnInited() => Show();
-
-    // A reward list opened again while open shows the new items in place of the old ones.
-    protected override void OnUpdated()
-    {
-        ReturnIcons();
-        Show();
-    }
-
-    private void Show()
+    protected override void Show()
     {
         var d = m_Data ?? new GameData();
         tipLabel?.SceneObject.SetActive(d.GetBool("show"));
@@ -65,17 +46,10 @@ public class CommonItemsPanel : UIPanel
         if (is_box && legend) PlatformUtilsMgr.Instance.utils.VibrateLight();
     }
 
-    private void ReturnIcons()
+    protected override void ReturnIcons()
     {
-        foreach (var icon in m_IconList)
-            if (!icon.IsDestroyed) icon.RemoveSelf();
+        foreach (var icon in m_IconList) ReturnIcon(icon);
         m_IconList.Clear();
-    }
-
-    protected override void OnClosed()
-    {
-        ReturnIcons();
-        base.OnClosed();
     }
 
     /// <summary>Orders the items by quality, lowest first, ties by id; each item keeps its quality's number under `quality`.</summary>

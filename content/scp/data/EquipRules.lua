@@ -1,0 +1,114 @@
+-- The offline server's equipment requests. Every change checks that the piece is the player's, that
+-- nothing protects it and that every cost can be paid before anything changes; a refusal is answered
+-- with its code and, for the requests the screens wait on, with the failure event.
+local U = require "common.util"
+local S = require "data.PlayerState"
+local G = require "data.GameRules"
+local E = require "data.EquipData"
+
+local M = {}
+local LACK, NONE = 2, 3
+
+function M.add(R, ok, fail)
+  local function piece(p, euid) return p.equips[U.key(euid)] end
+
+  -- A refusal of a request whose outcome the screens hear as an event.
+  local function refuse(event, code, msg, euid)
+    Event.Emit(event, 0, U.str(euid))
+    return fail(code, msg)
+  end
+
+  R["EQUIP.ENHANCE"] = function(d, p)
+    local e = piece(p, d.euid)
+    if not e then return refuse("EQUIP.ENHANCED", NONE, "no such equipment", d.euid) end
+    local max = E.max_level(e)
+    if U.int(e.level) >= max then return refuse("EQUIP.ENHANCED", LACK, "at its highest level", e.euid) end
+    if U.int(e.link) > 0 then return refuse("EQUIP.ENHANCED", LACK, "linked", e.euid) end
+    local target = U.int(d.target)
+    if target <= U.int(e.level) then target = U.int(e.level) + 1 end
+    if target > max then return refuse("EQUIP.ENHANCED", LACK, "beyond the highest level", e.euid) end
+    if not S.pay(E.cost_to(e, target)) then return refuse("EQUIP.ENHANCED", LACK, "cost", e.euid) end
+    for lv = U.int(e.level) + 1, target do
+      if lv >= 80 and lv % 10 == 0 then E.grow_affixes(e, lv) end
+    end
+    e.level = target
+    e.value = E.value(e)
+    Event.Emit("EQUIP.ENHANCED", 1, e.euid, e.level)
+    return ok({ euid = e.euid, level = e.level })
+  end
+
+  R["EQUIP.ASCEND"] = function(d, p)
+    local e = piece(p, d.euid)
+    if not e then return refuse("EQUIP.ASCEND", NONE, "no such equipment", d.euid) end
+    if U.int(e.level) < E.max_level(e) then return refuse("EQUIP.ASCEND", LACK, "below its highest level", e.euid) end
+    if U.int(e.star) >= E.MAX_STAR then return refuse("EQUIP.ASCEND", LACK, "max star", e.euid) end
+    if U.int(e.link) > 0 then return refuse("EQUIP.ASCEND", LACK, "linked", e.euid) end
+    if not S.pay(E.ascend_cost(e)) then return refuse("EQUIP.ASCEND", LACK, "cost", e.euid) end
+    e.star = U.int(e.star) + 1
+    E.grow_affixes(e, e.star)
+    e.growth = U.int(e.growth) + 10
+    e.value = E.value(e)
+    Event.Emit("EQUIP.ASCEND", 1, e.euid, e.star)
+    return ok({ euid = e.euid, star = e.star })
+  end
+
+  R["EQUIP.LOCK"] = function(d, p)
+    local e = piece(p, d.euid)
+    if not e then return fail(NONE, "no such equipment") end
+    e.lock = U.bool(d.lock) or U.bool(d.lock_state)
+    Event.Emit("EQUIP.LOCK", e.euid, U.flag(e.lock))
+    return ok()
+  end
+
+  -- Locked and worn pieces are never decomposed.
+  R["EQUIP.DECOMPOSE"] = function(d, p)
+    local got = {}
+    for _, euid in ipairs(d.list or {}) do
+      local e = piece(p, euid)
+      if e and not e.lock and not G.is_worn(p, e.euid) then
+        p.equips[e.euid] = nil
+        for _, r in ipairs(G.decompose_result(e)) do got[#got + 1] = r end
+      end
+    end
+    local reward = S.give(got)
+    Event.Emit("EQUIP.DECOMPOSE", #reward)
+    return ok({ reward = reward })
+  end
+
+  R["EQUIP.EQUIP"] = function(d, p)
+    local e = piece(p, d.euid)
+    if not e then return fail(NONE, "no such equipment") end
+    local plan = G.plan(p)
+    local old = plan[e.type] or "0"
+    plan[e.type] = e.euid
+    Event.Emit("EQUIP.SLOT_CHANGE", e.type, old, e.euid)
+    return ok()
+  end
+
+  R["EQUIP.UNEQUIP"] = function(d, p)
+    local e = piece(p, d.euid)
+    if not e or G.plan(p)[e.type] ~= e.euid then return fail(NONE, "not worn") end
+    G.plan(p)[e.type] = "0"
+    Event.Emit("EQUIP.SLOT_CHANGE", e.type, e.euid, "0")
+    return ok()
+  end
+
+  -- One more bag slot per purchase, up to the bag's maximum.
+  local purchase = R["SHOP.PURCHASE"]
+  R["SHOP.PURCHASE"] = function(d, p)
+    if U.str(d.id) ~= E.SLOT_ID then return purchase(d, p) end
+    local count = math.max(1, U.int(d.count, 1))
+    local cap = U.int(p.equip_capacity, E.START_CAPACITY)
+    -- The shop module announces a refusal itself.
+    if cap + count > E.MAX_CAPACITY then return fail(LACK, "bag full") end
+    local cost = {}
+    for k, v in pairs(E.SLOT_COST) do cost[k] = v * count end
+    if not S.pay(cost) then return fail(LACK, "price") end
+    p.equip_capacity = cap + count
+    p.purchases[E.SLOT_ID] = U.int(p.purchases[E.SLOT_ID]) + count
+    Event.Emit("SHOP.PURCHASE." .. E.SLOT_ID, 1)
+    return ok({ reward = {} })
+  end
+end
+
+return M

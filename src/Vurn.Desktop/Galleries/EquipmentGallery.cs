@@ -1,0 +1,68 @@
+using Game;
+using Game.UI;
+using MyFramework;
+using Vurn.Engine;
+using Vurn.Engine.Assets;
+using Vurn.Engine.Rendering;
+using Vurn.Engine.UI;
+
+namespace Vurn.Desktop;
+
+/// <summary>
+/// The equipment, item and totem bags over the replacement scripts' sample player, in the place the hero page
+/// gives them: a tab each above the grid; pressing a piece opens its info panel on the left.
+/// </summary>
+internal static class EquipmentGallery
+{
+    public const string BagTemplate = "Assets/AssetBundles/ui/main/hero/HeroBag";
+    public static readonly Color Background = new(0.08f, 0.1f, 0.15f, 1f);
+    public static readonly Rect BagArea = new(660, 120, 600, 560);
+    public static readonly string[] Tabs = ["Equipment", "Items", "Totems"];
+
+    /// <summary>The tab buttons above the grid, in screen pixels.</summary>
+    public static Rect Tab(int i) => new(660 + i * 204, 40, 192, 64);
+
+    /// <summary>The centre of grid cell i (four to a row), in screen pixels.</summary>
+    public static (int x, int y) Cell(int i) => ((int)BagArea.X + 12 + 60 + i % 4 * 136, (int)BagArea.Y + 12 + 60 + i / 4 * 136);
+
+    public static void Build(Scene scene)
+    {
+        var loader = AssetLoader.Instance;
+        Label.DefaultFont ??= FontLibrary.CreateDefault(32, [Glyphs], "Equipment gallery");
+        var canvas = GalleryCanvas.Open(out var background);
+        background.Color = Background;
+        if (!MissionsGallery.StartScripts(loader)) return;
+        var bag = GalleryCanvas.Place(BagTemplate, canvas.Transform, BagArea, loader);
+        if (bag == null) return;
+        var bags = new RealBaseBag[] { bag.GetComponent<RealEquipBag>()!, bag.GetComponent<RealItemBag>()!, bag.GetComponent<RealTotemBag>()! };
+        for (int i = 0; i < Tabs.Length; i++) TabButton(canvas.Transform, i, bags);
+        Show(bags, 0);
+    }
+
+    private const string Glyphs = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789+-%/.,:;!?'()<>=#_ ";
+
+    // As the hero page does: the hidden bags are cleared, the chosen one set up and shown.
+    private static void Show(RealBaseBag[] bags, int chosen)
+    {
+        for (int i = 0; i < bags.Length; i++) if (i != chosen) bags[i].ClearBagView();
+        bags[chosen].Init(null);
+        bags[chosen].ShowBagView();
+    }
+
+    private static void TabButton(Transform parent, int i, RealBaseBag[] bags)
+    {
+        var o = new SceneObject(Tabs[i], parent, rectTransform: true);
+        GalleryCanvas.Place(o.RectTransform!, Tab(i));
+        var image = o.AddComponent<Image>();
+        image.Sprite = AssetLoader.Instance.GetSprite("ui/common/ui_btn_2");
+        image.Type = ImageType.Sliced;
+        o.AddComponent<Button>().OnClick.AddListener(() => Show(bags, i));
+        var text = new SceneObject("Text", o.Transform, rectTransform: true);
+        GalleryCanvas.Stretch(text.RectTransform!);
+        var label = text.AddComponent<Label>();
+        label.Text = Tabs[i];
+        label.FontSize = 28;
+        label.Alignment = TextAlignment.Center;
+        label.Color = Color.White;
+    }
+}

@@ -1,0 +1,70 @@
+using SkiaSharp;
+
+namespace Vurn.Bundler.Art;
+
+/// <summary>The equipment screens' own pictures: selection frames, lock marks, result backgrounds and the star.</summary>
+public static class HeroArt
+{
+    private const string Folder = RewardArt.HeroFolder;
+
+    public static IEnumerable<EncodedAsset> Make()
+    {
+        yield return Frame("ui_hr_select.png", new SKColor(0xFF, 0xE0, 0x4A), false);
+        yield return Frame("ui_hr_select_disc.png", new SKColor(0xFF, 0xE0, 0x4A), true);
+        yield return Frame("ui_hr_select_main.png", new SKColor(0x4A, 0xD8, 0xFF), false);
+        yield return Frame("ui_hr_select_main_disc.png", new SKColor(0x4A, 0xD8, 0xFF), true);
+        yield return Frame("ui_hr_select_consume.png", new SKColor(0xFF, 0x5A, 0x4A), false);
+        yield return Frame("ui_hr_select_consume_disc.png", new SKColor(0xFF, 0x5A, 0x4A), true);
+        yield return Frame("ui_hr_select_destory.png", new SKColor(0x9A, 0x9A, 0x9A), false);
+        yield return Lock("ui_hr_item_lock.png", true);
+        yield return Lock("ui_hr_item_unlock.png", false);
+        yield return Window("ui_hr_win_eq.png", new SKColor(0x2E, 0x3A, 0x55));
+        yield return Window("ui_hr_win_eq_a.png", new SKColor(0x6A, 0x3C, 0x14));
+        yield return Star();
+    }
+
+    // A thick rim around a 120 x 120 cell; the disc's frame is round.
+    private static EncodedAsset Frame(string file, SKColor colour, bool round)
+    {
+        const int s = 128;
+        using var c = new ArtCanvas(s, s);
+        using var rim = ArtCanvas.Stroke(colour, 7);
+        if (round) c.Canvas.DrawCircle(s / 2f, s / 2f, s / 2f - 5, rim);
+        else c.Canvas.DrawRoundRect(new SKRect(4, 4, s - 4, s - 4), 14, 14, rim);
+        return c.ToAsset(Folder + file);
+    }
+
+    private static EncodedAsset Lock(string file, bool closed)
+    {
+        const int s = 64;
+        using var c = new ArtCanvas(s, s);
+        using (var shackle = ArtCanvas.Stroke(new SKColor(0xF0, 0xE6, 0xC8), 6))
+        {
+            var arc = new SKRect(18, closed ? 8 : 2, 46, closed ? 36 : 30);
+            c.Canvas.DrawArc(arc, 180, closed ? 180 : 150, false, shackle);
+            c.Canvas.DrawLine(18, closed ? 22 : 16, 18, 32, shackle);
+            if (closed) c.Canvas.DrawLine(46, 22, 46, 32, shackle);
+        }
+        using (var body = ArtCanvas.Vertical(new SKRect(10, 30, 54, 60), new SKColor(0xF6, 0xB9, 0x3B), new SKColor(0xB0, 0x74, 0x10)))
+            c.Canvas.DrawRoundRect(new SKRect(10, 30, 54, 60), 6, 6, body);
+        return c.ToAsset(Folder + file);
+    }
+
+    private static EncodedAsset Window(string file, SKColor colour)
+    {
+        const int w = 128, h = 128;
+        using var c = new ArtCanvas(w, h);
+        var r = new SKRect(2, 2, w - 2, h - 2);
+        using (var fill = ArtCanvas.Vertical(r, Palette.Lighter(colour, 0.2f), Palette.Darker(colour, 0.35f))) c.Canvas.DrawRoundRect(r, 18, 18, fill);
+        using (var edge = ArtCanvas.Stroke(Palette.Lighter(colour, 0.5f), 4)) c.Canvas.DrawRoundRect(r, 18, 18, edge);
+        return c.ToAsset(Folder + file, new System.Numerics.Vector4(32, 32, 32, 32));
+    }
+
+    private static EncodedAsset Star()
+    {
+        const int s = 48;
+        using var c = new ArtCanvas(s, s);
+        QualityFrames.Star(c.Canvas, 24, 25, 20, SKColors.White);
+        return c.ToAsset(Folder + "ui_hr_star.png");
+    }
+}
