@@ -247,28 +247,37 @@ ConfigMgr.GetBranchStageId = branch_field("stage")
 ConfigMgr.GetBranchType = branch_field("type")
 ConfigMgr.GetDailySignConfig = empty
 ConfigMgr.GetEquipTemplateIdByName = zero
-ConfigMgr.GetFrontLineRoomPropertyConfig = empty
 ConfigMgr.GetItemChooseList = empty
 ConfigMgr.GetLabDifficulty = zero
-ConfigMgr.GetLabRoomPropertyConfig = empty
 ConfigMgr.GetNewbieSignConfig = empty
 ConfigMgr.GetPetCellList = empty
 ConfigMgr.GetPetSkillIcon = text
 ConfigMgr.GetPetTemplateIdByServerId = text
 ConfigMgr.GetReturnSignConfig = empty
--- A room's strength grows with the stage's index and the room's place in it.
-function ConfigMgr:GetRoomPropertyConfig(stage_id, room_index)
-  local row = ConfigMgr.keyed("stage", "id")[tostring(stage_id)]
-  local n = math.max(1, U.int(row and row.index, 1))
-  local r = math.max(1, U.int(room_index, 1))
+-- A room's strength grows with a step (the stage's index, the tower level, the wave) and the room's place.
+local function strength(n, r)
+  n = math.max(1, U.int(n, 1))
+  r = math.max(1, U.int(r, 1))
   return { maxHp = 1000 + 250 * (n - 1) + 50 * (r - 1), attack = 100 + 20 * (n - 1) + 5 * (r - 1),
     defence = 10 * (n - 1), hit = 0, antiCrit = 0, critMsty = 0 }
+end
+function ConfigMgr:GetRoomPropertyConfig(stage_id, room_index)
+  local row = ConfigMgr.keyed("stage", "id")[tostring(stage_id)]
+  return strength(row and row.index, room_index)
+end
+-- The fate tower: each level is as strong as the main stage of that index.
+function ConfigMgr:GetTowerRoomPropertyConfig(level, room_index) return strength(level, room_index) end
+-- The front line: every second wave cleared adds a step.
+function ConfigMgr:GetFrontLineRoomPropertyConfig(wave) return strength(1 + (U.int(wave, 1) - 1) // 2, 1) end
+-- The laboratory: each difficulty level adds three steps to the stage's own.
+function ConfigMgr:GetLabRoomPropertyConfig(stage_id, difficulty, room_index)
+  local row = ConfigMgr.keyed("stage", "id")[tostring(stage_id)]
+  return strength(U.int(row and row.index, 1) + 3 * U.int(difficulty), room_index)
 end
 ConfigMgr.GetSpecEquipQuality = text
 ConfigMgr.GetSpecPetDesc = text
 ConfigMgr.GetSpecPetName = text
 ConfigMgr.GetStageChapterIndexStrByIndex = function() return 0, "" end
-ConfigMgr.GetTowerRoomPropertyConfig = empty
 
 -- ---- language texts ----
 -- The texts of every language live in one table, lang/text.tsv (group, name, then a column per

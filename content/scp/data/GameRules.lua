@@ -167,14 +167,6 @@ local uses = {
 }
 function G.item_use(id, n) local f = uses[id]; return f and f(n) or nil end
 
-local goods = {
-  coin_pack_1 = { cost = { money = 10 }, reward = { { id = "coin", count = 1000 } } },
-  energy_pack_1 = { cost = { money = 20 }, reward = { { id = "energy", count = 30 } } },
-  exp_book_pack = { cost = { coin = 500 }, reward = { { id = "exp_book_1", count = 1 } } },
-}
-function G.shop_good(id) return goods[id] end
-function G.shop_goods() return goods end
-
 -- Refreshes of the card offer a run may buy with a reward video.
 G.TCO_REFRESH_LIMIT = 1
 

@@ -8,7 +8,8 @@ local D = {}
 D.FATE_FLOORS = 50
 D.FATE_HEAL = 30
 
-function D.fate_stage(level) return "fate_" .. U.int(level) end
+-- Tower floors are stages "ft_<level>", so no stage id reads like a stage type.
+function D.fate_stage(level) return "ft_" .. U.int(level) end
 
 -- Every fifth floor pays gems as well.
 function D.fate_reward(level)
@@ -21,9 +22,9 @@ end
 
 -- Front line: one stage per weekday -------------------------------------------------------------
 D.FRONTLINE = {
-  { stage = "fl_1", attribute = "atk" }, { stage = "fl_2", attribute = "hp" }, { stage = "fl_3", attribute = "speed" },
-  { stage = "fl_4", attribute = "crit" }, { stage = "fl_5", attribute = "atk" }, { stage = "fl_6", attribute = "hp" },
-  { stage = "fl_7", attribute = "boss" },
+  { stage = "fl_1", attribute = "fp_fl_atk" }, { stage = "fl_2", attribute = "fp_fl_hp" }, { stage = "fl_3", attribute = "fp_fl_speed" },
+  { stage = "fl_4", attribute = "fp_fl_crit" }, { stage = "fl_5", attribute = "fp_fl_atk" }, { stage = "fl_6", attribute = "fp_fl_hp" },
+  { stage = "fl_7", attribute = "fp_fl_boss" },
 }
 
 function D.frontline_stage(index)

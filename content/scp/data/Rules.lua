@@ -335,7 +335,7 @@ R["PET.REBUILD"] = function(d, p)
   return ok({ grade = pet.grade })
 end
 
--- Items, shop, mail --------------------------------------------------------------------------
+-- Items, mail --------------------------------------------------------------------------
 
 -- The bag's item info panel names the item by "item_id" and the count by "use_count".
 R["ITEM.USE"] = function(d, p)
@@ -346,22 +346,6 @@ R["ITEM.USE"] = function(d, p)
   S.add(id, -n)
   local reward = S.give(effect)
   Event.Emit("ON_GET_ITEMS", reward)
-  return ok({ reward = reward })
-end
-
-R["SHOP.PURCHASE"] = function(d, p)
-  local id = U.str(d.id)
-  local good = G.shop_good(id)
-  if not good then return fail(NONE, "no such good") end
-  local count = math.max(1, U.int(d.count, 1))
-  local cost = {}
-  for k, v in pairs(good.cost) do cost[k] = v * count end
-  if not S.pay(cost) then return fail(LACK, "price") end
-  p.purchases[id] = U.int(p.purchases[id]) + count
-  local got = {}
-  for _, r in ipairs(good.reward) do got[#got + 1] = { id = r.id, count = r.count * count } end
-  local reward = S.give(got)
-  Event.Emit("SHOP.PURCHASE." .. id, 1)
   return ok({ reward = reward })
 end
 
@@ -407,6 +391,7 @@ R["AD.VERIFY"] = function(d, p)
 end
 
 require("data.ModeRules").add(R)
+require("data.StoreRules").add(R)
 require("data.EquipRules").add(R, ok, fail)
 
 return R

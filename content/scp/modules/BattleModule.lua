@@ -5,6 +5,7 @@ local G = require "data.GameRules"
 local Config = require "data.BattleConfig"
 local Later = require "common.Later"
 local Drops = require "data.DropRules"
+local ModeData = require "data.ModeData"
 local BattleModule = U.module("BattleModule")
 
 BattleModule.LAB_TYPES = { "lab_fire", "lab_ice" }
@@ -86,7 +87,7 @@ end
 
 function BattleModule:StartMain(stage_id, level) start(stage_id, level, "main") end
 function BattleModule:StartBranch(stage_id) start(stage_id, 0, "branch") end
-function BattleModule:StartFateTower(level) start("fate_" .. U.int(level), U.int(level), "fate") end
+function BattleModule:StartFateTower(level) start(ModeData.fate_stage(level), U.int(level), "fate") end
 function BattleModule:StartFrontline(stage_id, index) start(stage_id, U.int(index), "frontline") end
 function BattleModule:StartHunter(stage_id, mission_id) start(stage_id, 0, "hunter") end
 function BattleModule:StartBossRush(stage_id) start(stage_id, 0, "lab") end

@@ -50,6 +50,7 @@ function PotentialModule:GetFightPointById(id) return 50 * item_level(id) end
 PotentialModule.PROPERTY_VALUES = {
   adventure = { main_percent_coin = 5, main_bonus_exp_book_1 = 1 },
   pet = { reviveTime = 1 },
+  reward = { supply_bonus = 5 },
 }
 function PotentialModule:GetPropertyValue(kind, name)
   local values = PotentialModule.PROPERTY_VALUES[tostring(kind)]

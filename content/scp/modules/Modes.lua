@@ -127,9 +127,20 @@ function FrontLineModule:GetAttributeId()
   local day = D.FRONTLINE[FrontLineModule:GetWdayIndex()]
   return 1, day and day.attribute or ""
 end
-function FrontLineModule:GetPoolTriggerId() return 0, {} end
-function FrontLineModule:GetTriggerLoopIdList(first, last) return {} end
-function FrontLineModule:GetTcoListData() return {} end
+-- The endless room's first triggers, then windows of the endless list: trigger n of the list is the
+-- wave trigger of its turn, every fifth one a tougher wave.
+FrontLineModule.POOL_TRIGGERS = { "tr_fl_start" }
+FrontLineModule.LOOP_TRIGGERS = { "tr_fl_wave", "tr_fl_wave", "tr_fl_wave", "tr_fl_wave", "tr_fl_elite" }
+function FrontLineModule:GetPoolTriggerId() return 1, U.copy(FrontLineModule.POOL_TRIGGERS) end
+function FrontLineModule:GetTriggerLoopIdList(first, last)
+  local out = {}
+  for n = U.int(first), U.int(last) - 1 do
+    out[#out + 1] = FrontLineModule.LOOP_TRIGGERS[(n - 1) % #FrontLineModule.LOOP_TRIGGERS + 1]
+  end
+  return out
+end
+-- (flag, cards {id, level}) the front line's run starts with.
+function FrontLineModule:GetTcoListData() return 1, { { id = "tco_1", level = 1 }, { id = "tco_2", level = 1 } } end
 
 -- Hunter bounties -------------------------------------------------------------------------------------
 local HunterModule = U.module("HunterModule")

@@ -7,56 +7,130 @@ local Later = require "common.Later"
 local function p() return S.p() end
 
 -- Shop -------------------------------------------------------------------------------------------
+-- Goods of the shop table, bought with items or a reward video; the rules check every purchase again.
+local St = require "data.StoreRules"
 local ShopModule = U.module("ShopModule")
-ShopModule.SHOPS = { supply = { "coin_pack_1", "energy_pack_1", "exp_book_pack" } }
 
--- (goods {id, discount}, refresh time)
+local function tip(name, ...) return LANG:GetTextData("COMMON", name, ...) end
+
+-- (goods {id, discount}, refreshes used today)
 function ShopModule:GetShopDataByType(shop)
+  shop = U.str(shop)
   local out = {}
-  for _, id in ipairs(ShopModule.SHOPS[U.str(shop)] or {}) do out[#out + 1] = { id = id, discount = 0 } end
-  return out, U.next_day()
+  for _, row in ipairs(St.shop_goods(shop)) do
+    out[#out + 1] = { id = row.id, discount = St.discount(shop, row.bitIndex) }
+  end
+  return out, U.int(St.shop_state(shop).refreshes)
 end
-function ShopModule:GetShopItemCost(id)
-  local g = G.shop_good(U.str(id))
-  if not g then return {} end
-  local out = {}
-  for k, v in pairs(g.cost) do out[#out + 1] = { id = k, count = v, args = "" } end
-  return out
+-- (cost item id, cost quantity) of `count` of a good, at today's price.
+function ShopModule:GetShopItemCost(id, count)
+  local row = St.shop_row(U.str(id))
+  if not row then return "", 0 end
+  local currency, total = St.good_cost(row, math.max(1, U.int(count, 1)))
+  if not currency then
+    local price = St.price(row)
+    return price and price.id or "", 0
+  end
+  return currency, total
 end
--- (bought, limit); limit 0 = no limit
-function ShopModule:GetItemSellInfo(id) return U.int(p().purchases[U.str(id)]), 0 end
+-- (bought today, limit); limit 0 = no limit
+function ShopModule:GetItemSellInfo(id)
+  local row = St.shop_row(U.str(id))
+  return St.bought_today(id), row and U.int(row.limit) or 0
+end
 function ShopModule:GetPurchaseCountInfo(shop, id, index)
-  return { purchase_count = U.int(p().purchases[U.str(id)]), purchase_limit = 0, can_purchase = G.shop_good(U.str(id)) and 1 or 0 }
+  return { purchase_count = St.bought_today(id), purchase_limit = 0, can_purchase = St.shop_row(U.str(id)) and 1 or 0 }
 end
-function ShopModule:GetDiscount(shop, bit) return 0 end
-function ShopModule:GetRefreshLimit(shop) return { refresh_cost = 0, refresh_limit = 0, refresh_count = 0 } end
-function ShopModule:IsAdRefresh(shop) return 0 end
+-- Today's discount of the good in that slot of a goods shop; 0 = none.
+function ShopModule:GetDiscount(shop, bit)
+  if U.str(shop) == "" then return 0 end
+  local d = St.discount(shop, bit)
+  return d == 100 and 0 or d
+end
+function ShopModule:GetRefreshLimit(shop)
+  local rule = St.REFRESH[U.str(shop)]
+  if not rule then return nil end
+  return U.copy(rule)
+end
+function ShopModule:IsAdRefresh(shop)
+  if not St.REFRESH[U.str(shop)] then return 0 end
+  return math.max(0, St.AD_REFRESHES - U.int(St.shop_state(shop).ad_refreshes))
+end
 function ShopModule:CanDailyRefreshShop(shop) return "" end
 function ShopModule:GetDailyRefreshShopId() return "" end
 function ShopModule:GetStoreADCount() return 0 end
 function ShopModule:GetDynamicShopItems(shop) return {} end
-function ShopModule:RefreshShop(shop, ad_sig) Later.emit("SHOP.REFRESH_SHOP", U.str(shop)); return 0 end
-function ShopModule:RequestPurchase(id, count)
-  NetAgent.Request("SHOP", "PURCHASE", { id = U.str(id), count = math.max(1, U.int(count, 1)) }, function(r)
-    if r.ret_code ~= 1 then Event.Emit("SHOP.PURCHASE." .. U.str(id), 0) end
+-- Sends the refresh (by video with `ad_sig`); "SHOP.REFRESH_SHOP" follows with 1 when it was made.
+function ShopModule:RefreshShop(shop, ad_sig)
+  shop = U.str(shop)
+  local data = { type = shop, method = ad_sig ~= nil and "ad" or "cost", ad_sig = U.int(ad_sig) }
+  NetAgent.Request("SHOP", "REFRESH", data, function(r)
+    Event.Emit("SHOP.REFRESH_SHOP", r.ret_code == 1 and 1 or 0, shop)
   end)
+  return 1
+end
+-- (1, "") when the request went out; (0, why) when the good cannot be bought now. The outcome comes as
+-- "SHOP.PURCHASE." .. id with the result code and the reward list.
+function ShopModule:RequestPurchase(id, count, ad_sig)
+  id = U.str(id)
+  local row = St.shop_row(id)
+  if not row then return 0, tip("goods_not_exist") end
+  count = math.max(1, U.int(count, 1))
+  local currency, why = St.good_cost(row, count)
+  if not currency then return 0, tip(why == "limit" and "daily_buy_limit" or "goods_not_exist") end
+  NetAgent.Request("SHOP", "PURCHASE", { id = id, count = count, ad_sig = U.int(ad_sig) }, function(r)
+    local code = r.ret_code == 1 and 1 or 0
+    Event.Emit("SHOP.PURCHASE." .. id, code, r.reward or {})
+  end)
+  return 1, ""
 end
 function ShopModule:RequestPurchaseDynamicShop(shop, id, index, count, sig)
   Later.emit("SHOP.PURCHASE." .. U.str(id), 0)
 end
 
--- Purchases with money: no payment service on the desktop; every product is unbought -------------
+-- Products of the purchase table: paid with an item, free, or by a reward video --------------------
 local PurchaseModule = U.module("PurchaseModule")
-local function bought(id) return U.int(p().purchases[U.str(id)]) end
-function PurchaseModule:GetPurchaseCount(id) return bought(id) end
-function PurchaseModule:CheckPurchaseLimit(id) return 1 end
-function PurchaseModule:CheckPurchaseSumLimitCount(id) return 0 end
-function PurchaseModule:IsTotalPurchaseTimesReachLimit(id) return 0 end
+local function product(id) return St.purchase_row(U.str(id)) end
+function PurchaseModule:GetPurchaseCount(id) return St.products_ever(id) end
+function PurchaseModule:CheckPurchaseLimit(id)
+  local row = product(id)
+  return (row and not St.product_refusal(row)) and 1 or 0
+end
+-- 1 while the bundle may still be offered: it has purchases left.
+function PurchaseModule:CheckPurchaseSumLimitCount(id)
+  local row = product(id)
+  if not row then return 0 end
+  return (U.int(row.limit) <= 0 or St.products_ever(id) < U.int(row.limit)) and 1 or 0
+end
+function PurchaseModule:IsTotalPurchaseTimesReachLimit(id)
+  local row = product(id)
+  return (row and U.int(row.limit) > 0 and St.products_ever(id) >= U.int(row.limit)) and 1 or 0
+end
 function PurchaseModule:PreProductPurchased(id) return 1 end
-function PurchaseModule:GetPurchaseConditionLimit(id) return { count = bought(id), limit = 0 } end
-function PurchaseModule:GetLimitPurchaseInfo(id) return bought(id), 0 end
-function PurchaseModule:GetPurchaseTip(id) return LANG:GetTextData("PURCHASE", U.str(id)) end
-function PurchaseModule:ECO_PURCHASE(id, ad_sig) Later.emit("PRODUCT_ITEM_UPDATE_" .. U.str(id), 0) end
+function PurchaseModule:GetPurchaseConditionLimit(id)
+  local row = product(id)
+  return { count = St.products_ever(id), limit = row and U.int(row.limit) or 0 }
+end
+-- (bought, limit) of the current limited-time offer (a day); limit 0 = none.
+function PurchaseModule:GetLimitPurchaseInfo(id)
+  local row = product(id)
+  return St.products_today(id), row and U.int(row.periodLimit) or 0
+end
+function PurchaseModule:GetPurchaseTip(id)
+  local row = product(id)
+  if not row then return "" end
+  local name = LANG:GetTextData("ITEM_NAME", U.str(row.model))
+  return LANG:GetTextData("COMMON", "purchase_tip", tostring(U.int(tonumber(row.real_price))), name, LANG:GetTextData("PURCHASE_NAME", row.id))
+end
+-- Sends the purchase; its outcome is "PRODUCT_ITEM_UPDATE_" .. id with 1, and the items through "ON_GET_ITEMS".
+function PurchaseModule:ECO_PURCHASE(id, ad_sig)
+  id = U.str(id)
+  NetAgent.Request("PURCHASE", "ECO_PURCHASE", { id = id, ad_sig = U.int(ad_sig) }, function(r)
+    if r.ret_code ~= 1 then return end
+    Event.Emit("PRODUCT_ITEM_UPDATE_" .. id, 1)
+    if type(r.reward) == "table" and #r.reward > 0 then Event.Emit("ON_GET_ITEMS", r.reward) end
+  end)
+end
 function PurchaseModule:IsFirstPurchase() return U.count(p().first_purchase) > 0 and 1 or 0 end
 function PurchaseModule:IsFirstPurchaseOver() return 0 end
 function PurchaseModule:GetFirstPurchaseRecord() return {} end

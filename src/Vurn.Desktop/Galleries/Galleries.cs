@@ -19,6 +19,7 @@ public static class Galleries
         ["missions"] = MissionsGallery.Build,
         ["panels"] = PanelsGallery.Build,
         ["render"] = RenderGallery.Build,
+        ["store"] = StoreGallery.Build,
         ["template"] = TemplateGallery.Build,
         ["widgets"] = WidgetsGallery.Build,
     };

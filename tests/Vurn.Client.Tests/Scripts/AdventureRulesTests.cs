@@ -325,7 +325,7 @@ public class AdventureRulesTests : ScriptTestBase
     {
         Ready();
         Assert.Equal(50, Eval("select(2, AdventureModule:GetFateTowerRecord())"));
-        Run("local p = require('data.PlayerState').p(); for i = 1, 5 do require('data.GameRules').clear_stage(p, 'fate_' .. i, 0, 1) end; p.adv.fate_hp = 40");
+        Run("local p = require('data.PlayerState').p(); for i = 1, 5 do require('data.GameRules').clear_stage(p, 'ft_' .. i, 0, 1) end; p.adv.fate_hp = 40");
         Assert.Equal(5, Call("AdventureModule", "GetFateTowerRecord"));
         int coin = Coin;
         Assert.Equal(1, Send("ADV", "CLAIM_FATE_REWARD", new GameData()));

@@ -45,17 +45,17 @@ public class LocalRulesTests : ScriptTestBase
         StartClient();
         Login();
         Assert.Equal(1000, Call("EconomicModule", "GetResourceById", "coin"));
-        Assert.True(Lua.SendRequest("SHOP", "PURCHASE", Data(("id", "coin_pack_1"), ("count", 1)), OnReply));
+        Assert.True(Lua.SendRequest("SHOP", "PURCHASE", Data(("id", "shop_coin"), ("count", 1)), OnReply));
         Assert.Empty(m_Codes);
         Ticks(1);
         Assert.Equal([1], m_Codes);
         Assert.Equal(2000, Call("EconomicModule", "GetResourceById", "coin"));
-        Assert.Equal(90, Call("EconomicModule", "GetResourceById", "money"));
+        Assert.Equal(50, Call("EconomicModule", "GetResourceById", "money"));
 
         RestartClient();
         Login();
         Assert.Equal(2000, Call("EconomicModule", "GetResourceById", "coin"));
-        Assert.Equal(90, Call("EconomicModule", "GetResourceById", "money"));
+        Assert.Equal(50, Call("EconomicModule", "GetResourceById", "money"));
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public class LocalRulesTests : ScriptTestBase
         string? id = null;
         int count = 0, n = 0;
         var data = new GameData();
-        data.Set("id", "coin_pack_1");
+        data.Set("id", "shop_coin");
         data.Set("count", 2.0);
         data.Set("tags", new List<string> { "a", "b" });
         Assert.True(Lua.SendRequest("SHOP", "PURCHASE", data, L =>
@@ -132,11 +132,11 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Equal(1, n);
         Assert.Equal("coin", id);
         Assert.Equal(2000, count);
-        Assert.Equal(80, Call("EconomicModule", "GetResourceById", "money"));
+        Assert.Equal(0, Call("EconomicModule", "GetResourceById", "money"));
     }
 
     [Theory]
-    [InlineData("SHOP", "PURCHASE", "id", "no_such_good", 3)]
+    [InlineData("SHOP", "PURCHASE", "id", "no_such_good", 0)]
     [InlineData("EQUIP", "ENHANCE", "euid", "999", 3)]
     [InlineData("AUCTION", "BID", "id", "7", 3)]
     [InlineData("BATTLE", "REVIVE", "id", "", 3)]

@@ -97,7 +97,7 @@ public sealed class UpdateControllerTests : StartupTestBase
         Assert.True(c.Panel!.ActiveSelf);
         Assert.Equal(1f, c.slider_value);
         Assert.Equal("HOTUPDATE-download_tip", c.ContentText!.Text);
-        Assert.Equal("COMMON-yes", c.TextYes!.Text);
+        Assert.Equal("Yes", c.TextYes!.Text);
         Assert.True(c.BtnNo!.SceneObject.ActiveSelf);
         c.BtnNo.Press();
         Assert.False(c.Panel.ActiveSelf);

@@ -14,6 +14,29 @@ internal static class ScriptCall
     public static string? Str(string table, string func, params object?[] args) =>
         LuaManager.Instance.RunGlobalTableFunction(table, func, args) as string;
 
+    /// <summary>An integer result of a one-argument call without boxing; 0 when the call failed or gave no integer.</summary>
+    public static int IntOf<T1>(string table, string func, T1 arg) =>
+        LuaManager.Instance.RunGlobalTableFunction(table, func, arg, out int value) ? value : 0;
+
+    private static int s_First, s_Second;
+    private static readonly LuaRunCallback s_ReadTwo = L =>
+    {
+        s_First = IntAt(L, -2);
+        s_Second = IntAt(L, -1);
+    };
+
+    private static int IntAt(IntPtr L, int pos) =>
+        Vurn.Lua.LuaApi.lua_type(L, pos) == Vurn.Lua.LuaApi.LUA_TNUMBER ? (int)Vurn.Lua.LuaApi.lua_tointegerx(L, pos, out _) : 0;
+
+    /// <summary>The first two results of a one-argument call read as integers (0 for anything else), without allocating.</summary>
+    public static bool TwoInts<T1>(string table, string func, T1 arg, out int first, out int second)
+    {
+        s_First = s_Second = 0;
+        bool ok = LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, table, func, 2, s_ReadTwo, arg);
+        (first, second) = (s_First, s_Second);
+        return ok;
+    }
+
     /// <summary>Fields of the table the call returns: (text fields, integer fields); false when the call failed or gave no table.</summary>
     public static bool Fields(string table, string func, object? arg, string[] stringKeys, string[] intKeys, out string[] strings, out int[] ints)
     {

@@ -56,7 +56,7 @@ public sealed class AIHeroAndMagicUnitSpawnTests : WholeBattleTestBase
         BattleEntity? hooked = null;
         hero.onSummonPhantom += p => hooked = p;
         Action<GameEvent> onNew = e => announced.Add(e.GetLong("entityId"));
-        BattleEvent.On("ON_NEW_HERO", onNew);
+        BattleEvent.On("ON_NEW_AI_HERO", onNew);
         try
         {
             AIHero? phantom = AIHeroMgr.Instance.AddPhantom(hero, "hero_2", 50, 0);
@@ -69,7 +69,7 @@ public sealed class AIHeroAndMagicUnitSpawnTests : WholeBattleTestBase
         }
         finally
         {
-            BattleEvent.Off("ON_NEW_HERO", onNew);
+            BattleEvent.Off("ON_NEW_AI_HERO", onNew);
         }
     }
 
@@ -147,4 +147,63 @@ public sealed class AIHeroAndMagicUnitSpawnTests : WholeBattleTestBase
         "phantom" => AIHeroMgr.Instance.GetEntityList(AIHeroType.Phantom, new List<BattleEntity>()).Count,
         _ => MagicUnitMgr.Instance.GetEntityCount(),
     };
+
+    public static IEnumerable<object[]> RecordCases() => new[]
+    {
+        // row cells, launcher property, summon face, key, expected
+        new object[] { "scale=2", "T_scale=50", 1, "scale", 3.0 },
+        new object[] { "scale=2", "T_scale=-50", 1, "scale", 2.0 },
+        new object[] { "effectInterval=0.5", "T_autoEffectSpeed=100", 1, "effectInterval", 0.25 },
+        new object[] { "effectInterval=0.5", "", 1, "effectInterval", 0.5 },
+        new object[] { "effectTimes=2", "T_effectTimes=1.9", 1, "effectTimes", 3.0 },
+        new object[] { "", "T_animTimes=2", 1, "animTimes", 3.0 },
+        new object[] { "fixDir=-1", "", 1, "faceDir", -1.0 },
+        new object[] { "fixDir=-1", "", -1, "faceDir", -1.0 },
+        new object[] { "", "", -1, "faceDir", -1.0 },
+        new object[] { "", "T_isTrack=1", 1, "isTrack", 1.0 },
+        new object[] { "", "U_isTrack=1", 1, "isTrack", 0.0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordCases))]
+    public void Magic_unit_record_merges_the_row_the_summon_and_the_launchers_tag_bonuses(string cells, string property, int face, string key, double expected)
+    {
+        Hero hero = MakeHero("hero_1", 0, 0);
+        var row = new GameData();
+        row.Set("tags", "T|V");
+        foreach (string cell in cells.Split('|', StringSplitOptions.RemoveEmptyEntries))
+            row.Set(cell.Split('=')[0], double.Parse(cell.Split('=')[1], System.Globalization.CultureInfo.InvariantCulture));
+        if (property.Length > 0)
+            hero.GetComponent<PropertyComponent>()!.SetProperty(property.Split('=')[0], double.Parse(property.Split('=')[1], System.Globalization.CultureInfo.InvariantCulture));
+        var info = new GameData();
+        info.Set("faceDir", (long)face);
+
+        GameData data = MagicUnitMgr.Instance.GetMagicUnitData(row, info, hero, null);
+
+        Assert.Equal(expected, data.GetDouble(key), 5);
+        Assert.Equal("enemy", data.GetString("targetType"));
+    }
+
+    [Fact]
+    public void Magic_unit_is_announced_once_initialised_with_launcher_and_target()
+    {
+        Hero hero = MakeHero("hero_1", 0, 0);
+        Monster foe = MakeMonster("monster_slime", 300, 0, tree: false);
+        var seen = new List<(long id, bool inited)>();
+        Action<GameEvent> onNew = e =>
+        {
+            var unit = (MagicUnit)BattleMgr.Instance.GetEntity(e.GetInt("entityId"))!;
+            seen.Add((e.GetLong("entityId"), unit.templateId == "mu_fire" && ReferenceEquals(unit.target, foe)));
+        };
+        BattleEvent.On("ON_NEW_MAGIC_UNIT", onNew);
+        try
+        {
+            MagicUnit unit = MagicUnitMgr.Instance.AddMagicUnit("mu_fire", new GameData(), hero, foe)!;
+            Assert.Equal(new[] { ((long)unit.ID, true) }, seen);
+        }
+        finally
+        {
+            BattleEvent.Off("ON_NEW_MAGIC_UNIT", onNew);
+        }
+    }
 }

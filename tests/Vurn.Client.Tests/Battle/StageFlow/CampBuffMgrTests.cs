@@ -65,8 +65,81 @@ public sealed class CampBuffMgrTests : Combat2TestBase
     {
         CampBuffMgr.Instance.AddCampBuffByConfig("npc;bf_a;1|player;bf_b;1");
         SkillTestUnit late = Fighter(EntityCamp.Npc, 300);
-        CampBuffMgr.Instance.AddCampBuffs(late, EntityCamp.Npc);
+        CampBuffMgr.Instance.OnEntityAdd(late);
         Assert.Equal(1, late.Buffs.GetBuffCount("bf_a", null));
         Assert.Equal(0, late.Buffs.GetBuffCount("bf_b", null));
+    }
+
+    [Fact]
+    public void The_sample_text_reaches_current_and_later_monsters_and_heroes()
+    {
+        SkillTestUnit hero = Fighter(EntityCamp.Player);
+        SkillTestUnit monster = Fighter(EntityCamp.Npc, 300);
+        CampBuffMgr.Instance.AddCampBuffByConfig("npc;bf_a;2;10|player;bf_b;1");
+        SkillTestUnit lateMonster = Fighter(EntityCamp.Npc, 400);
+        SkillTestUnit lateHero = Fighter(EntityCamp.Player, 100, type: EntityType.Hero);
+        CampBuffMgr.Instance.OnEntityAdd(lateMonster);
+        CampBuffMgr.Instance.OnEntityAdd(lateHero);
+
+        foreach (SkillTestUnit npc in new[] { monster, lateMonster })
+        {
+            Assert.Equal(2, npc.Buffs.GetBuffCount("bf_a", new List<float> { 10 }));
+            Assert.Equal(0, npc.Buffs.GetBuffCountMax("bf_b"));
+        }
+        foreach (SkillTestUnit player in new[] { hero, lateHero })
+        {
+            Assert.Equal(1, player.Buffs.GetBuffCount("bf_b", null));
+            Assert.Equal(0, player.Buffs.GetBuffCountMax("bf_a"));
+        }
+    }
+
+    public static IEnumerable<object[]> JoinerCases() => new[]
+    {
+        // camp, entity type, buff it gets
+        new object[] { EntityCamp.Player, EntityType.Hero, "bf_a" },
+        new object[] { EntityCamp.Player, EntityType.Pet, "bf_b" },
+        new object[] { EntityCamp.Pet, EntityType.Pet, "bf_b" },
+        new object[] { EntityCamp.Player, EntityType.HeroPhantom, "" },
+        new object[] { EntityCamp.Npc, EntityType.Monster, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(JoinerCases))]
+    public void A_joiner_gets_the_list_of_the_camp_it_counts_for(EntityCamp camp, EntityType type, string expected)
+    {
+        CampBuffMgr.Instance.AddCampBuffByConfig("player;bf_a;1|pet;bf_b;1");
+        SkillTestUnit joiner = Fighter(camp, 200, type: type);
+        CampBuffMgr.Instance.OnEntityAdd(joiner);
+        foreach (string buff in new[] { "bf_a", "bf_b" })
+            Assert.Equal(buff == expected ? 1 : 0, joiner.Buffs.GetBuffCount(buff, null));
+    }
+
+    [Fact]
+    public void An_unknown_camp_word_reaches_the_players_heroes()
+    {
+        SkillTestUnit hero = Fighter(EntityCamp.Player);
+        SkillTestUnit monster = Fighter(EntityCamp.Npc, 300);
+        Dictionary<EntityCamp, List<BuffData>> map = CampBuffMgr.Instance.AddCampBuffByConfig("dragon;bf_a;1");
+        Assert.Equal(new[] { EntityCamp.Player }, map.Keys);
+        Assert.Equal(1, hero.Buffs.GetBuffCount("bf_a", null));
+        Assert.Equal(0, monster.Buffs.GetBuffCount("bf_a", null));
+    }
+
+    [Fact]
+    public void Removing_all_camp_buffs_takes_them_back_and_a_second_time_is_harmless()
+    {
+        SkillTestUnit hero = Fighter(EntityCamp.Player);
+        SkillTestUnit monster = Fighter(EntityCamp.Npc, 300);
+        CampBuffMgr.Instance.AddCampBuffByConfig("npc;bf_a;2|player;bf_b;1|pet;bf_a;1");
+
+        CampBuffMgr.Instance.RemoveAllCampBuff();
+        CampBuffMgr.Instance.RemoveAllCampBuff();
+
+        Assert.Equal(0, monster.Buffs.GetBuffCount("bf_a", null));
+        Assert.Equal(0, hero.Buffs.GetBuffCount("bf_b", null));
+        Assert.Null(CampBuffMgr.Instance.GetCampBuffDataList(EntityCamp.Npc));
+        SkillTestUnit late = Fighter(EntityCamp.Npc, 400);
+        CampBuffMgr.Instance.OnEntityAdd(late);
+        Assert.Equal(0, late.Buffs.GetBuffCount("bf_a", null));
     }
 }

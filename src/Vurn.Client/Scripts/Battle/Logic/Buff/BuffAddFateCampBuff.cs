@@ -14,6 +14,7 @@ public class BuffAddFateCampBuff : Buff
     protected string? m_EventName;
     protected int m_RoomCount;
     private readonly Action<GameEvent> m_OnEvent;
+    private const string AIHeroEvent = "ON_NEW_AI_HERO";
 
     public BuffAddFateCampBuff() => m_OnEvent = OnEvent;
 
@@ -34,6 +35,8 @@ public class BuffAddFateCampBuff : Buff
             _ => null,
         };
         if (m_EventName is not null) BattleEvent.On(m_EventName, m_OnEvent);
+        // Pets and phantoms join the player's side through their own creation event.
+        if (m_Camp == (int)EntityCamp.Player) BattleEvent.On(AIHeroEvent, m_OnEvent);
     }
 
     public override void OnAddCount(int count)
@@ -74,6 +77,7 @@ public class BuffAddFateCampBuff : Buff
     {
         // The subscription ends whenever the buff leaves, also by expiry or when the owner's buffs are cleared.
         if (m_EventName is not null) BattleEvent.Off(m_EventName, m_OnEvent);
+        if (m_Camp == (int)EntityCamp.Player) BattleEvent.Off(AIHeroEvent, m_OnEvent);
         m_EventName = null;
         m_TargetList.Clear();
         base.OnRemove();

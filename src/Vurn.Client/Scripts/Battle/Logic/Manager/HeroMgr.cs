@@ -22,7 +22,7 @@ public class HeroMgr : BattleEntityMgr<Hero>
         hero.Init(data, saveData);
         if (hpData is not null) SetHp(hero, hpData);
         Announce(s_NewHeroEvent, hero);
-        CampBuffMgr.Instance.AddCampBuffs(hero, EntityCamp.Player);
+        CampBuffMgr.Instance.OnEntityAdd(hero);
         return hero;
     }
 

@@ -130,7 +130,7 @@ public partial class RoomMgr
             hero.MoveTo(0f, 0f, 0f);
         }
         else hero.ForceSetPosition(0f, 0f, 0f, 1);
-        AIHeroMgr.Instance.MoveAll(hero.GetPosX() - oldX, hero.GetPosZ() - oldZ);
+        AIHeroMgr.Instance.ResetAiHeroPosition(hero.GetPosX() - oldX, hero.GetPosZ() - oldZ);
     }
 
     // The camera belongs to the view; without one there is nothing to steer.

@@ -187,7 +187,7 @@ public partial class RoomMgr
 
     // ---- room name and progress ----
 
-    public string GetRoomName()
+    public virtual string GetRoomName()
     {
         string roomId = m_CurrRoomConfig.GetString("id") ?? "";
         object? has = LuaManager.Instance.RunGlobalTableFunction("LANG", "HaveText", "ROOM_NAME", roomId);

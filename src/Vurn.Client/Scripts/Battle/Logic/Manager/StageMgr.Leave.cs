@@ -96,6 +96,7 @@ public partial class StageMgr
         TcoMgr.Instance.SaveData(data);
         ItemDropMgr.Instance.SaveData(data);
         MonsterMgr.Instance.SaveData(data);
+        AIHeroMgr.Instance.SaveData(data);
         BattleStatistics.Instance.SaveData(data);
         return data;
     }

@@ -172,8 +172,13 @@ public partial class StageMgr
         }
     }
 
-    private static void AddFrontLineData(GameData settleData)
+    private void AddFrontLineData(GameData settleData)
     {
+        if (m_RoomMgr is FrontLineRoomMgr frontLine)
+        {
+            settleData.Set("monster_waves", (long)frontLine.monsterWaveCount);
+            settleData.Set("perfectTimes", (long)frontLine.perfectTimes);
+        }
         settleData.Set("hero_remain_ratio", (double)HeroMgr.Instance.GetHeroHpPercent(0));
         settleData.Set("monster_remain_ratio", (double)MonsterMgr.Instance.GetMonstersRemainHpPercent());
         settleData.Set("reviveTimes", (long)BattleStatistics.Instance.reviveTimes);

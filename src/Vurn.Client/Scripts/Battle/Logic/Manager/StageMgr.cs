@@ -162,7 +162,7 @@ public partial class StageMgr : Singleton<StageMgr>
         TriggerMgr.Instance.Init(data);
         MagicUnitMgr.Instance.Init(data);
         ExecuteMgr.Instance.Clear();
-        CampBuffMgr.Instance.Clear();
+        CampBuffMgr.Instance.Init();
     }
 
     private void InitStageData(string stageId, int stageLevel, GameData config, GameData? data)
@@ -202,8 +202,15 @@ public partial class StageMgr : Singleton<StageMgr>
         GlobalEvent.Off("RESUME_BATTLE", m_OnResumeBattle);
     }
 
-    // The mode room managers run on the plain one until their own rules are built.
-    private static RoomMgr CreateRoomMgr(string stageType) => new RoomMgr();
+    private static RoomMgr CreateRoomMgr(string stageType) => stageType switch
+    {
+        "fate" => new FateRoomMgr(),
+        "fate_1" or "fate_2" => new FateOldRoomMgr(),
+        "frontline" or "frontline_boss" => new FrontLineRoomMgr(),
+        "guide" => new GuideRoomMgr(),
+        "bosssurvivor" or "bossrush" or "bosstraining" or "bosstest" or "bossclone" => new LaboratoryRoomMgr(),
+        _ => new RoomMgr(),
+    };
 
     /// <summary>Replaces the room manager with a plain one; the stage start builds its own.</summary>
     public void Init() => m_RoomMgr = new RoomMgr();
@@ -228,6 +235,7 @@ public partial class StageMgr : Singleton<StageMgr>
             ? HeroMgr.Instance.NewHero(heroData, null, GetHpData())
             : HeroMgr.Instance.NewHero(heroData, m_Data.GetGameData("heroData"), null);
         AIHeroMgr.Instance.Init(m_Data);
+        if (m_Data is not null) AIHeroMgr.Instance.InitHp();
         TcoMgr.Instance.OnHeroInited();
         m_RoomMgr?.OnHeroInited();
         if (m_Data is not null) RestoreHeroHp(hero);

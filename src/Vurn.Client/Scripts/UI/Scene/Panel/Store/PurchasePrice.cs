@@ -1,0 +1,27 @@
+using MyFramework;
+using Vurn.Engine;
+using Vurn.Engine.UI;
+
+namespace Game.UI;
+
+/// <summary>The price label of product tiles and offers: a text, and the icon of the paying item when there is one.</summary>
+public class PurchasePrice : Behaviour
+{
+    public Label? priceLabel;
+    public Image? icon;
+
+    /// <summary>Shows a price record: `price` (the text), `currency` (an item id, or empty) and `params`.</summary>
+    public void SetPrice(GameData price)
+    {
+        if (priceLabel is not null) priceLabel.Text = price.GetString("price") ?? "";
+        var currency = price.GetString("currency");
+        if (icon is null) return;
+        if (string.IsNullOrEmpty(currency))
+        {
+            icon.SceneObject.SetActive(false);
+            return;
+        }
+        icon.SceneObject.SetActive(true);
+        UiUtils.LoadIcon(ItemMgr.Instance.GetItemIconPath(currency, price.GetString("params")) ?? "", icon, true);
+    }
+}
