@@ -65,25 +65,8 @@ public sealed class NewcomerRoadTests
         return 0;
     }
 
-    // Presses at places in turn every 1.5 s until the program prints a new line with the text.
-    private static void ClickUntil(FakeInput x, RunningProgram run, string line, int seconds, params (int X, int Y)[] places)
-    {
-        int seen = Count(run.Output, line);
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        for (int i = 0; Count(run.Output, line) == seen && DateTime.UtcNow < deadline; i++)
-        {
-            x.Click(places[i % places.Length].X, places[i % places.Length].Y);
-            Thread.Sleep(1500);
-        }
-        Assert.True(Count(run.Output, line) > seen, $"no '{line}' within {seconds} s: {run.Output}");
-    }
-
-    private static int Count(string text, string line)
-    {
-        int n = 0;
-        for (int i = text.IndexOf(line, StringComparison.Ordinal); i >= 0; i = text.IndexOf(line, i + line.Length, StringComparison.Ordinal)) n++;
-        return n;
-    }
+    private static void ClickUntil(FakeInput x, RunningProgram run, string line, int seconds, params (int X, int Y)[] places) =>
+        ClickSteps.ClickUntil(x, run, line, seconds, places);
 
     private static int DashEnergy(Screenshot shot) => shot.Count(DashBar, p => p.r > 200 && p.g > 200 && p.b > 200);
 
