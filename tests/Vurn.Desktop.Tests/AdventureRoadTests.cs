@@ -13,20 +13,20 @@ namespace Vurn.Desktop.Tests;
 public sealed class AdventureRoadTests
 {
     // Places on the 1280 x 720 design screen.
-    private static readonly Rect EntryTitle = new(930, 122, 330, 44);
-    private static readonly Rect Rewards = new(924, 262, 330, 92);
-    private static readonly Rect StartCost = new(1130, 552, 80, 30);
-    private static readonly Rect StartButton = new(1090, 512, 170, 76);
-    private static readonly Rect SecondRowCover = new(470, 240, 200, 100);
-    private static readonly (int X, int Y) FirstRow = (200, 408), DropDown = (160, 580), FirstChapter = (160, 284);
+    private static readonly Rect EntryTitle = new(785, 122, 330, 44);
+    private static readonly Rect Rewards = new(779, 262, 330, 92);
+    private static readonly Rect StartCost = new(985, 552, 80, 30);
+    private static readonly Rect StartButton = new(945, 512, 170, 76);
+    private static readonly Rect SecondRowCover = new(470, 260, 200, 100);
+    private static readonly (int X, int Y) FirstRow = (200, 428), DropDown = (160, 580), FirstChapter = (160, 284);
     private static readonly (int X, int Y) SettleClose = (870, 608), CardsClose = (640, 650);
-    private static readonly (int X, int Y) ModeSwitch = (1094, 199), HeroicClose = (520, 514), SweepButton = (1003, 548);
+    private static readonly (int X, int Y) ModeSwitch = (949, 199), HeroicClose = (520, 514), SweepButton = (858, 548);
     private static readonly (int X, int Y) SweepConfirm = (640, 520), VideoClose = (640, 482);
     private static readonly int[] FirstRowStarsX = [162, 200, 238];
-    private const int FirstRowStarsY = 352;
+    private const int FirstRowStarsY = 372;
     private static readonly Color Selection = Color.FromBytes(0xFF, 0xE0, 0x8A);
     private static readonly Color HeroicCard = Color.FromBytes(0x5B, 0x29, 0x30), WaitTag = Color.FromBytes(0x49, 0x8A, 0xDE), TagGreen = Color.FromBytes(0x4E, 0xAF, 0x5B);
-    private static readonly (int X, int Y) RowTag = (110, 427), SweepTag = (700, 590);
+    private static readonly (int X, int Y) RowTag = (110, 447), SweepTag = (555, 590);
     private static readonly Color EntryCard = Color.FromBytes(0x28, 0x3A, 0x55);
 
     private static void Shot(FakeInput x, RunningProgram run)
@@ -115,7 +115,7 @@ public sealed class AdventureRoadTests
 
         // The main screen opens on the adventure page: the strip, and the entry of the furthest stage.
         var main = Screenshot.Load(Path.Combine(dir, "shot-1.png"));
-        Assert.True(Screenshot.Near(main.At(1100, 420), EntryCard, 40), "no stage entry card: " + main.Describe(1100, 420));
+        Assert.True(Screenshot.Near(main.At(955, 420), EntryCard, 40), "no stage entry card: " + main.Describe(955, 420));
         Assert.True(Ink(main, EntryTitle) > 300, "no stage title on the entry");
         Assert.True(Screenshot.Near(main.At(FirstRow.X - 117, FirstRow.Y), Selection, 30), "the first row is not selected: " + main.Describe(FirstRow.X - 117, FirstRow.Y));
 
@@ -131,7 +131,7 @@ public sealed class AdventureRoadTests
 
         // The battle scene covers the page.
         var battle = Screenshot.Load(Path.Combine(dir, "shot-3.png"));
-        Assert.True(battle.Differences(pressed, new Rect(912, 112, 364, 492)) > 40000, "the battle did not replace the page");
+        Assert.True(battle.Differences(pressed, new Rect(767, 112, 364, 492)) > 40000, "the battle did not replace the page");
 
         // The settlement of the won stage covers the battle.
         Assert.True(Shot(dir, 4).Differences(battle, new Rect(230, 50, 820, 620)) > 50000, "no settlement over the battle");
@@ -139,7 +139,7 @@ public sealed class AdventureRoadTests
         // Back on the page, the next stage is selected on the entry; chosen from the drop-down, chapter 1
         // shows the won row with its stars and the second row without its lock.
         var back = Screenshot.Load(Path.Combine(dir, "shot-5.png"));
-        Assert.True(Screenshot.Near(back.At(1100, 420), EntryCard, 40), "no stage entry after the win: " + back.Describe(1100, 420));
+        Assert.True(Screenshot.Near(back.At(955, 420), EntryCard, 40), "no stage entry after the win: " + back.Describe(955, 420));
         Assert.True(back.Differences(pressed, EntryTitle) > 100, "the entry still shows the won stage");
         var chapter = Shot(dir, 7);
         foreach (var sx in FirstRowStarsX)
@@ -151,7 +151,7 @@ public sealed class AdventureRoadTests
 
         // Heroic mode turns the card red and its start opens the heroic confirmation over a dimmed screen.
         var heroic = Shot(dir, 8);
-        Assert.True(Screenshot.Near(heroic.At(1100, 420), HeroicCard, 40), "the entry is not in heroic mode: " + heroic.Describe(1100, 420));
+        Assert.True(Screenshot.Near(heroic.At(955, 420), HeroicCard, 40), "the entry is not in heroic mode: " + heroic.Describe(955, 420));
         var heroicDialog = Shot(dir, 9);
         Assert.True(Brightness(heroicDialog, new Rect(20, 100, 60, 300)) < Brightness(heroic, new Rect(20, 100, 60, 300)) - 30, "no heroic confirmation over the page");
         Assert.True(Ink(heroicDialog, new Rect(440, 172, 400, 44)) > 300, "no level on the heroic confirmation");
@@ -166,11 +166,11 @@ public sealed class AdventureRoadTests
         var done = Shot(dir, 12);
         Assert.True(Screenshot.Near(done.At(SweepTag.X, SweepTag.Y), TagGreen, 40), "the sweep tag did not slide in: " + done.Describe(SweepTag.X, SweepTag.Y));
         Assert.False(Screenshot.Near(done.At(RowTag.X, RowTag.Y), WaitTag, 40), "the row still waits");
-        Assert.True(Screenshot.Near(done.At(1110, 530), Color.FromBytes(0x8E, 0xD1, 0x97), 30), "no claim on the entry: " + done.Describe(1110, 530));
+        Assert.True(Screenshot.Near(done.At(965, 530), Color.FromBytes(0x8E, 0xD1, 0x97), 30), "no claim on the entry: " + done.Describe(965, 530));
         var rewarded = Shot(dir, 13);
         Assert.True(Brightness(rewarded, new Rect(20, 100, 60, 300)) < Brightness(done, new Rect(20, 100, 60, 300)) - 30, "no reward panel over the page");
         var claimed = Shot(dir, 14);
-        Assert.True(Screenshot.Near(claimed.At(1110, 530), Color.FromBytes(0xEE, 0xCB, 0x81), 30), "the entry cannot sweep again: " + claimed.Describe(1110, 530));
+        Assert.True(Screenshot.Near(claimed.At(965, 530), Color.FromBytes(0xEE, 0xCB, 0x81), 30), "the entry cannot sweep again: " + claimed.Describe(965, 530));
         Assert.False(Screenshot.Near(claimed.At(RowTag.X, RowTag.Y), done.At(RowTag.X, RowTag.Y) is var (dr, dg, db) ? Color.FromBytes(dr, dg, db) : default, 12), "the row keeps its finished look");
         Assert.False(Screenshot.Near(claimed.At(SweepTag.X, SweepTag.Y), TagGreen, 40), "the sweep tag did not slide out: " + claimed.Describe(SweepTag.X, SweepTag.Y));
     }

@@ -136,23 +136,26 @@ public sealed class LoginRoadTests
         var main = Screenshot.Load(Path.Combine(dir, "shot-1.png"));
         AssertMain(main, "main screen");
         Assert.True(Gold(main.At(540, 640)), "the adventure item is not the selected one: " + main.Describe(540, 640));
-        Assert.False(Gold(main.At(10, 175)) || Gold(main.At(1270, 175)), "the page is not at rest");
+        Assert.False(Gold(main.At(10, 175)) || Gold(main.At(1000, 175)) || Gold(main.At(1270, 175)), "the page is not at rest");
 
         // Half-way from the adventure page (module 2) to the hero page (1): the old page leaves to the right,
-        // the new one comes in from the left, so both title ribbons reach past the resting page's edges.
+        // the new one comes in from the left: the hero ribbon reaches past the left edge and the adventure ribbon
+        // stands where the stage entry rests.
         var slide = Screenshot.Load(Path.Combine(dir, "shot-2.png"));
         Assert.True(Gold(slide.At(10, 175)), "the hero page is not coming in from the left: " + slide.Describe(10, 175));
-        Assert.True(Gold(slide.At(1270, 175)), "the adventure page is not leaving to the right: " + slide.Describe(1270, 175));
+        Assert.True(Gold(slide.At(1000, 175)), "the adventure page is not leaving to the right: " + slide.Describe(1000, 175));
 
         // The locked talents module: its tip over the hero page, which stays.
         var tip = Screenshot.Load(Path.Combine(dir, "shot-3.png"));
         var panel = tip.At(640, 330);
         Assert.True(Ink(tip, new Rect(360, 226, 560, 68), Color.FromBytes(panel.r, panel.g, panel.b)) > 300, "no tip of the locked module");
+        // The hero page does not want the function bar.
+        Assert.False(LoginSteps.ShowsFunctionBar(tip), "the function bar is shown over the hero page");
         Assert.True(Gold(tip.At(340, 640)), "the hero page is not the selected one: " + tip.Describe(340, 640));
 
         // Escape with no panel open asks whether to leave: a dialog over a darkened screen.
         var exit = Screenshot.Load(Path.Combine(dir, "shot-4.png"));
-        Assert.False(Gold(exit.At(400, 60)), "the screen is not darkened behind the exit dialog: " + exit.Describe(400, 60));
+        Assert.False(Gold(exit.At(345, 60)), "the screen is not darkened behind the exit dialog: " + exit.Describe(345, 60));
         Assert.True(Gold(exit.At(760, 472)), "no confirm button in the exit dialog: " + exit.Describe(760, 472));
     }
 

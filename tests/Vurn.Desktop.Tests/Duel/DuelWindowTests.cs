@@ -67,8 +67,7 @@ public sealed class DuelWindowTests
         return run.WaitForValue("screenshot saved ");
     }
 
-    // The main screen no longer shows its function bar, so the Duel entry cannot be pressed; back on once it shows.
-    [Fact(Skip = "the main screen's function bar with the Duel entry is not shown")]
+    [Fact]
     public void Two_windows_duel_over_the_lobby_with_the_same_frames_and_exit_to_main()
     {
         DesktopProgram.RequireDisplay();
@@ -98,6 +97,9 @@ public sealed class DuelWindowTests
         x.Type(port.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Click(x, TitleB, ConnectButton);
 
+        // Both are told "连接成功！" and matched into the duel scene.
+        a.WaitFor(Game.UI.PVPPanel.ConnectedLine, 30);
+        b.WaitFor(Game.UI.PVPPanel.ConnectedLine, 30);
         a.WaitFor("frame 1 hash", 60);
         b.WaitFor("frame 1 hash", 60);
         string startA = Shot(x, a, TitleA);
@@ -114,6 +116,7 @@ public sealed class DuelWindowTests
         string stillA = Shot(x, a, TitleA);
         string stillB = Shot(x, b, TitleB);
         string[] place = LastPlace(b.Output);
+        var (blueRun, redRun) = FurthestRuns(b.Output);
 
         Click(x, TitleA, ExitButton);
         a.WaitFor(Game.MainScene.EnteredLine, 30);
@@ -127,8 +130,9 @@ public sealed class DuelWindowTests
         AssertFighters(Screenshot.Load(startA), -3f, 3f, "A at the start");
         var dash = Screenshot.Load(dashA);
         Assert.True(dash.Count(DashBar, c => c.r > 200 && c.g < 60 && c.b < 60) > 20, "the dash bar does not show the spent energy in red");
-        float blue = float.Parse(place[0], System.Globalization.CultureInfo.InvariantCulture), red = float.Parse(place[1], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(MathF.Abs(blue + 3f) > 0.5f && MathF.Abs(red - 3f) > 0.5f, "the moves did not move the fighters: " + string.Join(" ", place));
+        float blue = Number(place[0]), red = Number(place[1]);
+        // A's run and its dash the other way may end near where it began: the furthest point reached counts.
+        Assert.True(blueRun > 0.5f && redRun > 0.5f, $"the moves did not move the fighters: {blueRun:0.00} {redRun:0.00}");
         AssertFighters(Screenshot.Load(stillA), blue, red, "A at rest");
         AssertFighters(Screenshot.Load(stillB), blue, red, "B at rest");
     }
@@ -144,6 +148,26 @@ public sealed class DuelWindowTests
         }
         Assert.True(last.Length == 2, "no placement printed");
         return last;
+    }
+
+    private static float Number(string text) => float.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+
+    // How far each fighter got from its first printed place along x.
+    private static (float Blue, float Red) FurthestRuns(string output)
+    {
+        float? blue0 = null, red0 = null;
+        float blue = 0, red = 0;
+        foreach (string line in output.Split('\n'))
+        {
+            string[] parts = line.Trim().Split(' ');
+            if (parts.Length != 5 || parts[0] != "frame" || parts[2] != "x") continue;
+            float x0 = Number(parts[3]), x1 = Number(parts[4]);
+            blue0 ??= x0;
+            red0 ??= x1;
+            blue = MathF.Max(blue, MathF.Abs(x0 - blue0.Value));
+            red = MathF.Max(red, MathF.Abs(x1 - red0.Value));
+        }
+        return (blue, red);
     }
 
     private static Dictionary<int, string> Frames(string output)

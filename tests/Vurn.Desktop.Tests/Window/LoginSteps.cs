@@ -11,19 +11,36 @@ internal static class LoginSteps
     public static readonly Rect IdBox = new(540, 320, 400, 56);
     public static readonly Rect RegisterButton = new(530, 490, 220, 64);
     public static readonly Rect TopBar = new(0, 0, 1280, 96);
-    public static readonly Rect PageTitle = new(440, 155, 400, 40);
+    public static readonly Rect PageTitle = new(235, 155, 400, 40);
+    /// <summary>The function bar's Duel button, right of the adventure page's stage entry.</summary>
+    public static readonly Rect DuelButton = new(1157, 382, 96, 96);
 
-    /// <summary>The main screen: the top bar with the player's name and resources, and the adventure page's title ribbon.</summary>
+    /// <summary>
+    /// The main screen: the top bar with the player's name and resources, the adventure page's title ribbon and,
+    /// over the page, the function bar's Duel button with its caption.
+    /// </summary>
     public static void AssertMain(Screenshot shot, string what)
     {
-        var (r, g, b) = shot.At(TopBar.X + 400, TopBar.Y + 60);
-        Assert.True(r > 150 && g > 110, $"{what}: top bar not drawn: {shot.Describe(400, 60)}");
+        var (r, g, b) = shot.At(TopBar.X + 345, TopBar.Y + 60);
+        Assert.True(r > 150 && g > 110, $"{what}: top bar not drawn: {shot.Describe(345, 60)}");
         var bar = Color.FromBytes(r, g, b);
         Assert.True(shot.Ink(new Rect(100, 10, 250, 70), bar).count > 150, $"{what}: no player name in the top bar");
         Assert.True(shot.Ink(new Rect(1050, 20, 200, 56), bar).count > 300, $"{what}: no resources in the top bar");
         var (tr, tg, tb) = shot.At(PageTitle.X + 20, PageTitle.Y + 20);
         Assert.True(tr > 150 && tg > 110, $"{what}: the page's title ribbon is missing: {shot.Describe(PageTitle.X + 20, PageTitle.Y + 20)}");
         Assert.True(shot.Ink(PageTitle, Color.FromBytes(tr, tg, tb)).count > 300, $"{what}: the adventure page's title is missing");
+        AssertFunctionBar(shot, what);
+    }
+
+    /// <summary>Whether the function bar's blue Duel button fills its place.</summary>
+    public static bool ShowsFunctionBar(Screenshot shot) =>
+        shot.Count(DuelButton, c => c.b > 180 && c.r < 120 && c.g is > 90 and < 190) > DuelButton.Width * DuelButton.Height / 2;
+
+    /// <summary>The function bar is drawn over the page: the blue Duel button with its white caption.</summary>
+    public static void AssertFunctionBar(Screenshot shot, string what)
+    {
+        Assert.True(ShowsFunctionBar(shot), $"{what}: the function bar's Duel button is not drawn: {shot.Describe(DuelButton.Center.X, DuelButton.Center.Y)}");
+        Assert.True(shot.Count(DuelButton, c => c.r > 220 && c.g > 220 && c.b > 220) > 60, $"{what}: the Duel button has no caption");
     }
 
     /// <summary>Accepts the agreement and presses the WeChat button; waits until the account is logged in.</summary>

@@ -122,6 +122,8 @@ internal static class AdventureKit
         p.selectTag = Node("selectTag", o.Transform);
         p.sweepResultTag = Node("sweepResultTag", o.Transform).RectTransform;
         p.sweepResultTag!.AnchoredPosition = new Vector2(MainMissionPanel.TagHiddenX, 0);
+        p.stagePassEntry = Add<ServerModuleUnlockChecker>("stagePassEntry", o.Transform);
+        (p.stagePassEntry.moduleName, p.stagePassEntry.key) = ("StagePass", "StagePass");
         o.SetActive(true);
         return p;
     }

@@ -186,6 +186,31 @@ public class MissionListTests : AdventureTestBase
         Assert.Equal(MainMissionPanel.TagHiddenX, main.sweepResultTag.AnchoredPosition.X);
     }
 
+    public static TheoryData<bool, int, bool> StagePassStates => new()
+    {
+        // server switch, record, shown
+        { false, 5, false },
+        { true, 0, false },
+        { true, 5, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(StagePassStates))]
+    public void The_stage_pass_entry_shows_while_the_server_has_it_on_past_its_unlock_stage_and_opens_the_stage_pass(bool on, int record, bool shown)
+    {
+        AdventureKit.Page(out var main);
+        Run($"ConfigMgr.open_states.StagePass = {(on ? "true" : "nil")}; ConfigMgr.module_unlock_stage.StagePass = 1; require('data.PlayerState').p().adv.record = {record}");
+        main.OnShown();
+        Assert.Equal(shown, main.stagePassEntry!.SceneObject.ActiveSelf);
+        main.OnHide();
+        Assert.False(main.stagePassEntry.SceneObject.ActiveSelf);
+
+        var opened = new List<string>();
+        ServiceSeams.OpenPanel = (name, data, _) => opened.Add(name + " " + data!.GetString("id"));
+        main.OpenStagePassPanel();
+        Assert.Equal(["battle_pass/StagePassPanel sbp"], opened);
+    }
+
     [Fact]
     public void Rows_go_back_to_their_pools_on_a_rebuild_and_the_selection_survives()
     {

@@ -18,6 +18,8 @@ public class PVPPanel : UIPanel
     public const string PANEL_NAME = "pvp/PVPPanel";
     public const string ENTER_ADDRESS_TIP = "请输入服务器地址和端口号！";
     public const string CONNECTED_TIP = "连接成功！";
+    /// <summary>Printed with the tip, so that a scripted run can wait for the connection.</summary>
+    public const string ConnectedLine = "duel connected";
 
     public InputField? serverAddress;
     public InputField? serverPort;
@@ -109,6 +111,7 @@ public class PVPPanel : UIPanel
     public void OnConnectToServer(GameEvent gameEvent)
     {
         UiUtils.ShowTip(CONNECTED_TIP);
+        Console.Out.WriteLine(ConnectedLine);
         PVPClient.Instance.StartMatching(GetUserName());
     }
 

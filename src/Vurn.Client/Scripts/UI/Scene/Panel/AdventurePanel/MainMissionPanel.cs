@@ -226,6 +226,6 @@ public class MainMissionPanel : MissionBasePanel
     {
         var data = new GameData();
         data.Set("id", "sbp");
-        UIMgr.Instance.OpenPanel("battle_pass/StagePassPanel", data);
+        ServiceSeams.OpenPanel("battle_pass/StagePassPanel", data, null);
     }
 }
