@@ -33,7 +33,7 @@ public sealed class NewcomerRoadTests
     private static readonly int[] StarsY = [237, 285, 333];
     private const int StarsX = 420;
     private static readonly (int X, int Y) Card = (640, 420), SettleClose = (870, 608), CardsClose = (640, 650);
-    private static readonly (int X, int Y) StartButton = (1175, 550);
+    private static readonly (int X, int Y) StartButton = (1030, 550);
 
     private static void Shot(FakeInput x, RunningProgram run) => ShotSteps.Shot(x, run);
 

@@ -16,11 +16,11 @@ internal static class ShotSteps
 
     /// <summary>
     /// A shot taken in a battle: where the hero stood (logic units) and the animation it played, as the program
-    /// printed them beside the shot's path.
+    /// printed them for the shot.
     /// </summary>
     public static (float x, float z, string anim) HeroIn(RunningProgram run, int n)
     {
-        string key = $"shot-{n}.png hero ";
+        string key = $"{ShotKeys.HeroLine} shot-{n}.png ";
         foreach (var line in run.Output.Split('\n'))
         {
             int at = line.IndexOf(key, StringComparison.Ordinal);
