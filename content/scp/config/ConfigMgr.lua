@@ -250,8 +250,23 @@ ConfigMgr.GetEquipTemplateIdByName = zero
 ConfigMgr.GetItemChooseList = empty
 ConfigMgr.GetLabDifficulty = zero
 ConfigMgr.GetNewbieSignConfig = empty
-ConfigMgr.GetPetCellList = empty
-ConfigMgr.GetPetSkillIcon = text
+-- The energy items of the pet recharge: their ids in order under id_list, and the energy of one piece under each id.
+function ConfigMgr:GetPetCellList()
+  local out, ids = {}, {}
+  for _, r in ipairs(ConfigMgr.rows("pet_cell")) do
+    if type(r.id) == "string" and r.id ~= "" then
+      ids[#ids + 1] = r.id
+      out[r.id] = math.tointeger(r.energy) or 0
+    end
+  end
+  out.id_list = table.concat(ids, "|")
+  return out
+end
+-- The picture of a pet skill under icon/; the empty text for an unknown skill.
+function ConfigMgr:GetPetSkillIcon(id)
+  local r = ConfigMgr.keyed("pet_skill", "id")[tostring(id)]
+  return r and r.icon or ""
+end
 ConfigMgr.GetPetTemplateIdByServerId = text
 ConfigMgr.GetReturnSignConfig = empty
 -- A room's strength grows with a step (the stage's index, the tower level, the wave) and the room's place.
@@ -275,8 +290,9 @@ function ConfigMgr:GetLabRoomPropertyConfig(stage_id, difficulty, room_index)
   return strength(U.int(row and row.index, 1) + 3 * U.int(difficulty), room_index)
 end
 ConfigMgr.GetSpecEquipQuality = text
-ConfigMgr.GetSpecPetDesc = text
-ConfigMgr.GetSpecPetName = text
+-- Name and description of a pet's configuration row from the language table.
+function ConfigMgr:GetSpecPetDesc(id) return LANG:GetTextData("PET_DESC", tostring(id)) end
+function ConfigMgr:GetSpecPetName(id) return LANG:GetTextData("PET_NAME", tostring(id)) end
 ConfigMgr.GetStageChapterIndexStrByIndex = function() return 0, "" end
 
 -- ---- language texts ----

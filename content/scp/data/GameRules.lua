@@ -147,18 +147,99 @@ G.PET_MAX_LEVEL = 40
 G.PET_MAX_GRADE = 9
 G.PET_REBUILD_COST = { coin = 500 }
 
--- A pet's skills: those of its row until it forgets or learns one.
+-- A pet's skills, {id, level, index} each: those of its row until it forgets or learns one.
+-- Saves from before skills had places hold plain ids; they get places in their order.
 function G.pet_skills(pet)
   if type(pet.skills) ~= "table" then
     local r = row("pet", pet.id)
     pet.skills = {}
     for id in tostring(r and r.skill or ""):gmatch("[^|]+") do pet.skills[#pet.skills + 1] = id end
   end
+  for i, s in ipairs(pet.skills) do
+    if type(s) ~= "table" then pet.skills[i] = { id = tostring(s), level = 1, index = i - 1 } end
+  end
   return pet.skills
 end
 
-function G.pet_enhance_cost(pet) return { coin = 80 * U.int(pet.level) } end
-function G.pet_fight_point(pet) return 50 * U.int(pet.level) * U.int(pet.grade, 1) end
+-- The lowest place no skill holds.
+function G.free_skill_place(skills)
+  local used = {}
+  for _, s in ipairs(skills) do used[U.int(s.index)] = true end
+  local i = 0
+  while used[i] do i = i + 1 end
+  return i
+end
+
+function G.pet_row(pet) return row("pet", pet.id) end
+function G.pet_skill_row(id) return row("pet_skill", id) end
+
+-- The pet skill whose number is `skill_id`, or nil.
+function G.pet_skill_by_number(skill_id)
+  local cfg = rawget(_G, "ConfigMgr")
+  for _, r in ipairs(cfg and cfg.rows("pet_skill") or {}) do
+    if U.int(r.skill_id) == U.int(skill_id) then return r end
+  end
+  return nil
+end
+
+-- Skill places grow with the grade: the row's count at grade 1, one more every two grades.
+function G.pet_skill_places(pet)
+  local r = G.pet_row(pet)
+  return U.int(r and r.skill_count, 2) + (U.int(pet.grade, 1) - 1) // 2
+end
+
+function G.pet_growth(pet)
+  if type(pet.growth) == "number" then return pet.growth end
+  local r = G.pet_row(pet)
+  return (r and tonumber(r.growth)) or 1.0
+end
+
+-- One level up costs coins and pet food, both growing with the level.
+function G.pet_enhance_cost(pet) return { coin = 80 * U.int(pet.level), pet_xp = 1 + U.int(pet.level) // 5 } end
+
+-- The summed cost of the levels from `from` up to `to` (exclusive).
+function G.pet_enhance_total(from, to)
+  local total = {}
+  for lv = from, to - 1 do
+    for id, n in pairs(G.pet_enhance_cost({ level = lv })) do total[id] = (total[id] or 0) + n end
+  end
+  return total
+end
+
+function G.pet_fight_point(pet) return math.floor(50 * U.int(pet.level) * U.int(pet.grade, 1) * G.pet_growth(pet)) end
+
+G.PET_REBUILD_LEVEL = 20
+
+-- What a rebuild with the material would do: its cost, the growth range, the success rate and the skills the
+-- pet would have (skill id -> { level, rate, place from 1, skill number, desc = text }).
+function G.rebuild_predict(pet, mat)
+  local grade, mgrade = U.int(pet.grade, 1), U.int(mat.grade, 1)
+  local growth = G.pet_growth(pet)
+  local out = { cost = G.PET_REBUILD_COST.coin * grade, growth_min = growth + 0.05, growth_max = growth + 0.15 + 0.05 * mgrade,
+    rate = math.min(1, 0.4 + 0.1 * mgrade), skill = {} }
+  local places = G.pet_skill_places({ id = pet.id, grade = grade + 1 })
+  local held = {}
+  local function entry(id, level, rate, place)
+    local r = G.pet_skill_row(id)
+    out.skill[id] = { level, rate, place + 1, U.int(r and r.skill_id), desc = LANG:GetTextData("PET_SKILL_DESC", id) }
+  end
+  for _, s in ipairs(G.pet_skills(pet)) do held[s.id] = s; entry(s.id, U.int(s.level, 1), 1, U.int(s.index)) end
+  local taken = {}
+  for _, s in ipairs(G.pet_skills(pet)) do taken[#taken + 1] = s end
+  for _, s in ipairs(G.pet_skills(mat)) do
+    local own = held[s.id]
+    if own then
+      if U.int(s.level, 1) >= U.int(own.level, 1) then entry(s.id, U.int(own.level, 1) + 1, 0.3, U.int(own.index)) end
+    else
+      local place = G.free_skill_place(taken)
+      if place < places then
+        entry(s.id, U.int(s.level, 1), 0.5, place)
+        taken[#taken + 1] = { id = s.id, index = place }
+      end
+    end
+  end
+  return out
+end
 
 -- What using an item gives; nil for items that are not used from the bag.
 local uses = {

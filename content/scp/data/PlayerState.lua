@@ -47,7 +47,7 @@ end
 -- Six pets of every quality, the first one in the battle team.
 function S.first_pets()
   local pets = {}
-  for i, q in ipairs({ "rare", "epic", "good", "legend", "common", "epic" }) do
+  for i, q in ipairs({ "rare", "epic", "good", "legend", "good", "epic" }) do
     local id = tostring(i)
     pets[id] = { pet_id = id, id = "pet_" .. i, quality = q, level = 1, grade = 1, energy = 100, max_energy = 100, lock = false }
   end
@@ -67,7 +67,7 @@ function S.new_player(uid)
     birthday = 0,
     level = 1, exp = 0,
     res = { coin = 1000, money = 100, rmb = 0, sk = 0, hb = 0, wp = 0, brt = 1, adt = 0, sp = 0, tdt = 1 },
-    items = { exp_book_1 = 3, box_key_common = 1, stone = 5, food_apple = 2 },
+    items = { exp_book_1 = 3, box_key_common = 1, stone = 5, food_apple = 2, pet_energy_s = 10, pet_energy_m = 2, pet_xp = 30 },
     totems = { totem_fire = true, totem_wind = true },
     hero = { id = "hero_1", level = 1 },
     equips = require("data.EquipData").first_equips(),

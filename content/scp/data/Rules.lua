@@ -259,26 +259,50 @@ R["PET.SET_LOCK"] = function(d, p)
   return ok()
 end
 
--- One level, or up to `level` when the player can pay every step.
+-- One level, or up to `level` when the player can pay every step; never past the maximum level.
 R["PET.ENHANCE"] = function(d, p)
   local pet = pet_of(p, d.id)
   if not pet then return no_pet("PET.ENHANCE", d.id) end
-  local target = d.level ~= nil and U.int(d.level) or U.int(pet.level) + 1
-  if target <= U.int(pet.level) or target > G.PET_MAX_LEVEL then return fail(0, "bad level") end
-  local total = 0
-  for lv = U.int(pet.level), target - 1 do total = total + G.pet_enhance_cost({ level = lv }).coin end
-  if not S.pay({ coin = total }) then return fail(0, "coin") end
+  local lv = U.int(pet.level)
+  local target = d.level ~= nil and U.int(d.level) or lv + 1
+  if target <= lv or target > G.PET_MAX_LEVEL then return fail(0, "bad level") end
+  if not S.pay(G.pet_enhance_total(lv, target)) then return fail(0, "lack") end
   pet.level = target
   Event.Emit("PET.CHANGED")
   return ok({ level = pet.level })
 end
 
+local function refuse(group_name, why)
+  report_error("Rules: " .. group_name .. " " .. why)
+  return fail(0, why)
+end
+
+-- Energy items: `cells` holds one count per energy item of the recharge, in their order; the counted
+-- pieces are spent and their energy is given, up to the pet's maximum.
 R["PET.RECHARGE"] = function(d, p)
   local pet = pet_of(p, d.id)
   if not pet then return no_pet("PET.RECHARGE", d.id) end
+  local cfg = ConfigMgr:GetPetCellList()
+  local ids = {}
+  for id in tostring(cfg.id_list or ""):gmatch("[^|]+") do ids[#ids + 1] = id end
+  local cells = type(d.cells) == "table" and d.cells or {}
+  if #cells ~= #ids then return refuse("PET.RECHARGE", "needs " .. #ids .. " counts, got " .. #cells) end
+  local cost, total = {}, 0
+  for i, id in ipairs(ids) do
+    local n = cells[i]
+    if type(n) ~= "number" or n < 0 or n ~= math.floor(n) then return refuse("PET.RECHARGE", "a bad count for " .. id) end
+    n = math.tointeger(n)
+    if n > 0 then
+      local worth = U.int(cfg[id])
+      if worth <= 0 then return refuse("PET.RECHARGE", id .. " gives no energy") end
+      if S.amount(id) < n then return refuse("PET.RECHARGE", "more " .. id .. " than owned") end
+      cost[id], total = n, total + n * worth
+    end
+  end
+  if total <= 0 then return fail(0, "nothing picked") end
   if U.int(pet.energy) >= U.int(pet.max_energy) then return fail(0, "full") end
-  if not S.pay({ coin = 100 }) then return fail(0, "coin") end
-  pet.energy = pet.max_energy
+  S.pay(cost)
+  pet.energy = math.min(U.int(pet.max_energy), U.int(pet.energy) + total)
   Event.Emit("PET.ENERGY_UPDATE", pet.pet_id, pet.energy)
   return ok()
 end
@@ -297,40 +321,49 @@ R["PET.REMOVE"] = function(d, p)
   return ok({ reward = reward })
 end
 
--- Forgets one skill (`index` is its skill id).
+-- Forgets one skill: `index` is the skill's number (`skill_id` of the pet skill table); its cost is paid
+-- first, and a skill the pet lacks or cannot pay for changes nothing.
 R["PET.FORGET"] = function(d, p)
   local pet = pet_of(p, d.id)
   if not pet then return no_pet("PET.FORGET", d.id) end
+  local r = G.pet_skill_by_number(d.index)
+  if not r then
+    report_error("Rules: PET.FORGET names no pet skill: '" .. tostring(d.index) .. "'")
+    return fail(0, "no such skill")
+  end
   local skills = G.pet_skills(pet)
-  local skill = U.str(d.index)
-  for i, v in ipairs(skills) do
-    if v == skill then
+  for i, s in ipairs(skills) do
+    if s.id == r.id then
+      if not S.pay({ coin = U.int(r.forget_cost) }) then return fail(0, "coin") end
       table.remove(skills, i)
       Event.Emit("PET.CHANGED")
       return ok()
     end
   end
-  return fail(0, "no such skill")
+  return fail(0, "the pet lacks the skill")
 end
 
--- The material pet (`m_id`) goes into the pet: a grade up and the material's skills it lacks.
+-- The material pet (`m_id`) goes into the pet: a grade up, a new growth in the predicted range and the
+-- predicted skills. Only a pet of the rebuild level can be rebuilt, and only with a material the player may
+-- give up (not itself, locked, in battle or the potential assistant).
 R["PET.REBUILD"] = function(d, p)
   local pet, material = pet_of(p, d.id), pet_of(p, d.m_id)
   if not pet then return no_pet("PET.REBUILD", d.id) end
   if not material then return no_pet("PET.REBUILD", d.m_id) end
-  if pet == material or material.lock then return fail(0, "bad material") end
-  if U.int(pet.grade, 1) >= G.PET_MAX_GRADE then return fail(0, "max grade") end
-  if not S.pay(G.PET_REBUILD_COST) then return fail(0, "coin") end
-  local skills = G.pet_skills(pet)
-  for _, s in ipairs(G.pet_skills(material)) do
-    local have = false
-    for _, v in ipairs(skills) do if v == s then have = true end end
-    if not have then skills[#skills + 1] = s end
+  if pet == material or material.lock or battle_index(p, material.pet_id) or U.str(p.potential.assist_pet) == material.pet_id then
+    return refuse("PET.REBUILD", "material " .. material.pet_id .. " may not be given up")
   end
+  if U.int(pet.level) < G.PET_REBUILD_LEVEL then return fail(0, "level") end
+  if U.int(pet.grade, 1) >= G.PET_MAX_GRADE then return fail(0, "max grade") end
+  local predict = G.rebuild_predict(pet, material)
+  if not S.pay({ coin = predict.cost }) then return fail(0, "coin") end
+  local skills = {}
+  for id, v in pairs(predict.skill) do skills[#skills + 1] = { id = id, level = v[1], index = v[3] - 1 } end
+  table.sort(skills, function(a, b) return a.index < b.index end)
+  pet.skills = skills
+  pet.growth = predict.growth_min + (predict.growth_max - predict.growth_min) * math.random()
   pet.grade = U.int(pet.grade, 1) + 1
   p.pets[material.pet_id] = nil
-  local at = battle_index(p, material.pet_id)
-  if at then table.remove(p.battle_pets, at) end
   Event.Emit("PET.CHANGED")
   return ok({ grade = pet.grade })
 end

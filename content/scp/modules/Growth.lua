@@ -21,10 +21,10 @@ function PotentialModule:GetItemLevel(id) return item_level(id) end
 function PotentialModule:GetItemCount(id) local it = item(id); return it and U.int(it.count) or 0 end
 function PotentialModule:GetUpgradeItemCount(id) return 5 * (item_level(id) + 1) end
 function PotentialModule:IsMaxItemLevel(id) return item_level(id) >= PotentialModule.MAX_ITEM_LEVEL and 1 or 0 end
--- 0 locked, 1 owned, 2 upgradable
+-- 0 not unlocked, 1 not unlocked but enough fragments to unlock, 2 unlocked (level 1 or more)
 function PotentialModule:GetItemState(id)
-  if not item(id) then return 0 end
-  return PotentialModule:IsUpgrade(id) == 1 and 2 or 1
+  if item_level(id) >= 1 then return 2 end
+  return PotentialModule:IsUpgrade(id) == 1 and 1 or 0
 end
 function PotentialModule:IsUpgrade(id)
   return (item(id) and PotentialModule:IsMaxItemLevel(id) == 0 and PotentialModule:GetItemCount(id) >= PotentialModule:GetUpgradeItemCount(id)) and 1 or 0

@@ -270,13 +270,118 @@ public class AdventureRulesTests : ScriptTestBase
         { "SET_LOCK", [("id", "2"), ("lock_state", true)], 1, "tostring(S.p().pets['2'].lock)", "true" },
         { "ENHANCE", [("id", "1"), ("level", 3)], 1, "S.p().pets['1'].level .. ':' .. S.amount('coin')", "3:760" },
         { "ENHANCE", [("id", "1"), ("level", 41)], 0, "S.p().pets['1'].level .. ':' .. S.amount('coin')", "1:1000" },
-        { "FORGET", [("id", "1"), ("index", "sk_pet_bite")], 1, "#G.pet_skills(S.p().pets['1'])", "0" },
-        { "FORGET", [("id", "1"), ("index", "sk_none")], 0, "#G.pet_skills(S.p().pets['1'])", "1" },
-        { "REBUILD", [("id", "1"), ("m_id", "4")], 1, "S.p().pets['1'].grade .. ':' .. tostring(S.p().pets['4']) .. ':' .. #G.pet_skills(S.p().pets['1'])", "2:nil:2" },
-        { "REBUILD", [("id", "1"), ("m_id", "1")], 0, "S.p().pets['1'].grade", "1" },
+        { "FORGET", [("id", "1"), ("index", 101)], 1, "#G.pet_skills(S.p().pets['1']) .. ':' .. S.amount('coin')", "0:800" },
+        { "FORGET", [("id", "1"), ("index", 103)], 0, "#G.pet_skills(S.p().pets['1']) .. ':' .. S.amount('coin')", "1:1000" },
+        { "FORGET", [("id", "2"), ("index", 104)], 1, "G.pet_skills(S.p().pets['2'])[1].id .. ':' .. G.pet_skills(S.p().pets['2'])[1].index", "sk_pet_spit:0" },
+        { "REBUILD", [("id", "1"), ("m_id", "4")], 0, "S.p().pets['1'].grade .. ':' .. tostring(S.p().pets['4'] ~= nil)", "1:true" },
         { "REMOVE", [("id", "3")], 1, "tostring(S.p().pets['3']) .. ':' .. S.amount('coin')", "nil:1040" },
-        { "RECHARGE", [("id", "1")], 0, "S.p().pets['1'].energy", "100" },
     };
+
+    [Fact]
+    public void A_forget_the_player_cannot_pay_changes_nothing()
+    {
+        Ready();
+        Run("require('data.PlayerState').p().res.coin = 150");
+        Assert.Equal(0, Send("PET", "FORGET", Data(("id", "1"), ("index", 101))));
+        Assert.Equal("1:150", Eval("#require('data.GameRules').pet_skills(require('data.PlayerState').p().pets['1']) .. ':' .. require('data.PlayerState').amount('coin')"));
+    }
+
+    public static TheoryData<string, int, int> Enhances => new()
+    {
+        // set-up, requested level -> the pet's level after
+        { "p.res.coin = 1000000 p.items.pet_xp = 1000", 40, 40 },
+        { "p.pets['1'].level = 40", 41, 40 },
+        { "p.res.coin = 50", 2, 1 },
+        { "p.items.pet_xp = 0", 2, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Enhances))]
+    public void An_enhance_past_the_maximum_or_beyond_the_purse_answers_0_and_takes_nothing(string setup, int level, int after)
+    {
+        Ready();
+        Run("local p = require('data.PlayerState').p() " + setup);
+        string before = (string)Eval("(function() local S = require('data.PlayerState') return S.amount('coin') .. ':' .. S.amount('pet_xp') end)()")!;
+        int code = Send("PET", "ENHANCE", Data(("id", "1"), ("level", level)));
+        Assert.Equal(after, Convert.ToInt32(Eval("require('data.PlayerState').p().pets['1'].level")));
+        if (after == level) Assert.Equal(1, code);
+        else
+        {
+            Assert.Equal(0, code);
+            Assert.Equal(before, Eval("(function() local S = require('data.PlayerState') return S.amount('coin') .. ':' .. S.amount('pet_xp') end)()"));
+        }
+    }
+
+    public static TheoryData<string> BadMaterials => new()
+    {
+        "p.pets['4'].lock = true",
+        "p.battle_pets = { '4' }",
+        "p.potential.assist_pet = '4'",
+    };
+
+    [Theory]
+    [MemberData(nameof(BadMaterials))]
+    public void A_locked_battle_or_assistant_material_is_refused_and_nothing_is_lost(string setup)
+    {
+        Ready();
+        Run("local p = require('data.PlayerState').p(); p.pets['1'].level = 20; " + setup);
+        Log.Warnings.Clear();
+        Assert.Equal(0, Send("PET", "REBUILD", Data(("id", "1"), ("m_id", "4"))));
+        Assert.Single(Log.Warnings);
+        Assert.Equal("1:true", Eval("(function() local p = require('data.PlayerState').p() return p.pets['1'].grade .. ':' .. tostring(p.pets['4'] ~= nil) end)()"));
+    }
+
+    [Fact]
+    public void A_rebuild_takes_the_predicted_grade_growth_and_skills_and_survives_a_restart()
+    {
+        Ready();
+        Run("local p = require('data.PlayerState').p(); p.pets['1'].level = 20; p.battle_pets = {}");
+        Run("PREDICT = PetModule:GetPetRebuildPredict('1', '2')");
+        Assert.Equal(1000, Convert.ToInt32(Eval("PREDICT.cost + 500")));
+        Assert.Equal(1, Send("PET", "REBUILD", Data(("id", "1"), ("m_id", "2"))));
+        string after = (string)Eval("(function() local p, G = require('data.PlayerState').p(), require('data.GameRules') local ids = {} for _, s in ipairs(G.pet_skills(p.pets['1'])) do ids[#ids + 1] = s.id .. '@' .. s.index end return p.pets['1'].grade .. ':' .. table.concat(ids, ',') .. ':' .. tostring(p.pets['2'] ~= nil) end)()")!;
+        Assert.Equal("2:sk_pet_bite@0,sk_pet_spit@1,sk_pet_guard@2:false", after);
+        double growth = Convert.ToDouble(Eval("require('data.PlayerState').p().pets['1'].growth"));
+        Assert.InRange(growth, 1.25, 1.45);
+        RestartClient();
+        Login();
+        Assert.Equal(2, Convert.ToInt32(Eval("require('data.PlayerState').p().pets['1'].grade")));
+        Assert.Equal(growth, Convert.ToDouble(Eval("require('data.PlayerState').p().pets['1'].growth")), 6);
+    }
+
+    public static TheoryData<int, string, string> PetLists => new()
+    {
+        // sort type, filters -> pet ids in order
+        { 0, "", "1,4,6,3,2,5" },
+        { 1, "", "4,6,2,5,1,3" },
+        { 2, "", "3,1,4,6,2,5" },
+        { 3, "", "5,2,3,1,6,4" },
+        { 1, "'type|2'", "6,2,5" },
+        { 1, "'id|4'", "6,2,5,1,3" },
+        { 1, "'template_id|pet_3'", "3" },
+        { 3, "'level_above|12'", "1,6,4" },
+        { 1, "'type|1', 'id|1'", "4,3" },
+        { 0, "'colour|red'", "1,4,6,3,2,5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PetLists))]
+    public void Pet_lists_follow_their_sort_type_and_filters_and_an_unknown_filter_is_ignored_with_one_report(int sort, string filters, string ids)
+    {
+        Ready();
+        // level, grade, energy of the pets 1 to 6; pet 1 is in the battle team.
+        Run("""
+            local p = require('data.PlayerState').p()
+            for i, v in ipairs({ {12, 1, 50}, {8, 3, 20}, {10, 1, 100}, {20, 5, 40}, {5, 2, 10}, {15, 4, 30} }) do
+              local pet = p.pets[tostring(i)]
+              pet.level, pet.grade, pet.energy = v[1], v[2], v[3]
+            end
+            """);
+        Log.Warnings.Clear();
+        var list = Eval("(function() local out = {} for _, r in ipairs(PetModule:GetAllPetDisPlayData(" + sort + ", {" + filters + "})) do out[#out + 1] = r.pet_id end return table.concat(out, ',') end)()");
+        Assert.Equal(ids, list);
+        Assert.Equal(filters.Contains("colour", StringComparison.Ordinal) ? 1 : 0, Log.Warnings.Count);
+    }
 
     [Theory]
     [MemberData(nameof(PetRequests))]
@@ -372,6 +477,10 @@ public class AdventureRulesTests : ScriptTestBase
         { "ADV", "CLAIM_SWEEP", [] },
         { "PET", "SET_LOCK", [("id", "999"), ("lock_state", true)] },
         { "PET", "REBUILD", [("id", "1"), ("m_id", "999")] },
+        { "PET", "FORGET", [("id", "1"), ("index", 999)] },
+        { "PET", "FORGET", [("id", "999"), ("index", 101)] },
+        { "PET", "RECHARGE", [("id", "1")] },
+        { "PET", "REBUILD", [("id", "1"), ("m_id", "1")] },
         { "HUNTER", "ABANDON_BOUNTY", [("id", "no_bounty")] },
         { "HUNTER", "START_WHEEL", [("type", 9)] },
         { "FRONTLINE", "CALCULATE_SCORE", [("index", 9), ("score", 5)] },

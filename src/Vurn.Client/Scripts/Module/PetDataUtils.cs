@@ -160,6 +160,9 @@ public static class PetDataUtils
             skill.Set("state", Int(s, "state"));
             skill.Set("buff_desc", Str(s, "desc"));
             skill.Set("level", Int(s, "level"));
+            // The place and the chance are optional: a record without a place takes its position.
+            if (LuaHelper.GetTableValueByKey(s, -1, "index", out int index)) skill.Set("index", index);
+            if (LuaHelper.GetTableValueByKey(s, -1, "rate", out double rate)) skill.Set("rate", rate);
             list.Add(skill);
         });
 

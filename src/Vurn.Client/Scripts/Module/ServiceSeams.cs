@@ -13,6 +13,12 @@ internal static class ServiceSeams
     /// <summary>`LanguageMgr.GetText(group, name, args)`; tests replace it.</summary>
     public static Func<string, string, object?[]?, string?> GetText = DefaultGetText;
 
+    /// <summary>`LanguageMgr.GetBuffDesc(buffId, count, param1, param2)`; tests replace it.</summary>
+    public static Func<string, int, float, float, string?> GetBuffDesc = DefaultGetBuffDesc;
+
+    /// <summary>`AudioMgr.Instance.PlayEffect(id, false)`: a UI sound once; tests record it.</summary>
+    public static Action<string> PlaySound = DefaultPlaySound;
+
     /// <summary>`UIMgr.Instance.OpenPanel(name, data, closeCallback)`.</summary>
     public static Action<string, GameData?, Action<GameData?>?> OpenPanel = DefaultOpenPanel;
 
@@ -29,6 +35,11 @@ internal static class ServiceSeams
     public static Func<MissionType, int, string, bool, bool> SelectMission = DefaultSelectMission;
 
     private static string? DefaultGetText(string group, string name, object?[]? args) => LanguageMgr.Instance.GetText(group, name, args);
+
+    private static string? DefaultGetBuffDesc(string buffId, int count, float param1, float param2) =>
+        LanguageMgr.Instance.GetBuffDesc(buffId, count, param1, param2);
+
+    private static void DefaultPlaySound(string id) => AudioMgr.Instance.PlayEffect(id, false);
 
     private static void DefaultOpenPanel(string name, GameData? data, Action<GameData?>? closeCallback) =>
         UIMgr.Instance.OpenPanel(name, data, closeCallback);
@@ -54,6 +65,8 @@ internal static class ServiceSeams
         OpenPanel = DefaultOpenPanel;
         ShowTip = DefaultShowTip;
         GetText = DefaultGetText;
+        GetBuffDesc = DefaultGetBuffDesc;
+        PlaySound = DefaultPlaySound;
         SwitchMainPage = DefaultSwitchMainPage;
         SelectMission = DefaultSelectMission;
     }
