@@ -70,7 +70,11 @@ public static class Program
             StageScript.Attach(host, script);
         }
         host.World.LoadScene(sceneName);
-        if (options.Shots is { } shotFolder) ShotKeys.Attach(host, shotFolder);
+        if (options.Shots is { } shotFolder)
+        {
+            ShotKeys.Attach(host, shotFolder);
+            GalleryShots.Attach(host, shotFolder);
+        }
         host.Run();
 
         // A game that could not start has shown why; the run still counts as failed.

@@ -21,6 +21,8 @@ public static class Galleries
         ["pets"] = PetsGallery.Build,
         ["panels"] = PanelsGallery.Build,
         ["render"] = RenderGallery.Build,
+        ["shell"] = ShellGallery.Build,
+        ["story"] = StoryGallery.Build,
         ["store"] = StoreGallery.Build,
         ["template"] = TemplateGallery.Build,
         ["widgets"] = WidgetsGallery.Build,
