@@ -59,7 +59,7 @@ public static class Program
         if (options.NoTutorial) LoginManager.TutorialOnLogin = false;
         if (options.DuelHashes) DuelNetPlay.PrintHashes(Console.Out);
         if (options.Stage is { } stage) StageRunner.Create(stage, options.AutoPlay, options.StageScript is not null);
-        if (options.AutoWin) AutoWinner.Create();
+        if (options.AutoWin) AutoWinner.Create(options.AutoWinDelay);
         if (options.StageScript is { } script)
         {
             if (!File.Exists(script))
