@@ -52,12 +52,12 @@ local sorts = {
 
 local function pet_type(pet) local r = G.pet_row(pet); return U.int(r and r.type, 1) end
 
--- "kind|value" filters: type keeps pets of that type, id leaves that pet out, template_id keeps pets of that
--- template, level_above keeps pets of at least that level. An unknown kind is reported and ignored.
+-- "kind|value" filters: type keeps pets of that type, id leaves that pet out, template_id leaves the pets of
+-- that template out, level_above keeps pets of at least that level. An unknown kind is reported and ignored.
 local filters = {
   type = function(pet, v) return pet_type(pet) == U.int(v) end,
   id = function(pet, v) return U.key(pet.pet_id) ~= v end,
-  template_id = function(pet, v) return pet.id == v end,
+  template_id = function(pet, v) return pet.id ~= v end,
   level_above = function(pet, v) return U.int(pet.level) >= U.int(v) end,
 }
 

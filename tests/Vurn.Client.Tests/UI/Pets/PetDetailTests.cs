@@ -208,4 +208,27 @@ public class PetDetailTests : PetsTestBase
         var (name, data) = m_Panels.Single();
         Assert.Equal((PetSkillDescPanel.PANEL_NAME, "2"), (name, data!.GetString("petId")));
     }
+
+    [Fact]
+    public void A_pet_locked_after_the_rebuild_bag_was_filled_is_not_taken_as_material()
+    {
+        PetWidgets.Pool(IconType.PetLitCard, "PetLitCard", 8);
+        OnPlayer("p.battle_pets = {}");
+        SetPet("1", level: 20);
+        SetPet("3", level: 12);
+        var panel = PetWidgets.RebuildPanel();
+        var record = Record("1");
+        record.Set("config", Game.Logic.ConfigMgr.Instance.GetPetConfig("pet_1"));
+        record.Set("data", PetDataUtils.GetPetDetailData("1"));
+        panel.Init(record, null);
+        panel.Open();
+        Assert.Contains("3", panel.bag!.m_PetIdList);
+        var locked = new GameEvent("SET_LOCK_PET");
+        locked.Set("id", "3");
+        locked.Set("lock_state", true);
+        GlobalEvent.Emit(locked);
+        panel.bag.m_PetLitCardList["3"].toggle!.IsOn = true;
+        Assert.False(panel.matInfoObj!.ActiveSelf);
+        Assert.Equal("", panel.m_MatPetId);
+    }
 }

@@ -7,6 +7,7 @@ using MyFramework;
 using Vurn.Engine;
 using Vurn.Engine.Assets;
 using Vurn.Engine.Assets.Templates;
+using Vurn.Testing;
 using EngineCamera = Vurn.Engine.Cameras.Camera;
 
 namespace Vurn.Client.Tests.UI.Pets;
@@ -115,5 +116,24 @@ public class PetModelTests : PetsTestBase
         m_Camera.FieldOfView = 50;
         model.SetActive(false);
         Assert.Equal(35, m_Camera.FieldOfView);
+    }
+
+    [Fact]
+    public void Frames_of_the_detail_view_with_the_model_in_idle_and_the_energy_poll_allocate_nothing()
+    {
+        PooledView();
+        PetWidgets.Pool(IconType.PetSkillIcon, "petSkillIcon", 8);
+        var detail = Vurn.Testing.PetWidgets.Detail(null);
+        var poll = detail.SceneObject.AddComponent<PetEnergyUpdater>();
+        poll.updateInterval = 0;
+        SetPet("2", energy: 40);
+        detail.UpdatePet(Record("2"));
+        UIPetModel.Instance.SetActive(true);
+        UIPetModel.Instance.petModel!.SetPetState(RoleState.Idle);
+        Host.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(UIPetModel.Instance.petModel.modelObj);
     }
 }
