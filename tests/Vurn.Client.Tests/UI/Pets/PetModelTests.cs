@@ -19,21 +19,13 @@ public class PetModelTests : PetsTestBase
     private readonly IAssetResolver? m_Resolver = AssetResolver.Current;
     private readonly EngineCamera m_Camera;
 
-    /// <summary>The model object's template from the content folder; any other template is missing.</summary>
-    private sealed class ModelTemplates : IAssetResolver
-    {
-        private readonly ObjectTemplate m_Model = ObjectTemplate.Parse("PetModel", File.ReadAllBytes(Path.Combine(TablesRoot, "..", "ui", "main", "pet", "PetModel.prefab")));
-
-        public object? ResolveAsset(string path, Type type) => path == UIPetModel.ModelObject + ".prefab" ? m_Model : null;
-    }
-
     public PetModelTests()
     {
         UIPetModel.ResetForTests();
         PetModel.ResetForTests();
         ModelPool.ResetForTests();
         ComponentRegistry.RegisterAssembly(typeof(PetModel).Assembly);
-        AssetResolver.Current = new ModelTemplates();
+        AssetResolver.Current = new PetWidgets.ModelTemplates();
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         m_Camera = cam.AddComponent<EngineCamera>();
         m_Camera.FieldOfView = 35;
@@ -47,15 +39,7 @@ public class PetModelTests : PetsTestBase
         base.Dispose();
     }
 
-    /// <summary>A pet's view model as its template gives it, put into the menu pool.</summary>
-    private static SceneObject PooledView()
-    {
-        var o = new SceneObject("pet");
-        o.AddComponent<CharacterModel>();
-        o.AddComponent<CharacterMoveComponent>();
-        ModelPool.Instance.Put("ui_pet", o);
-        return o;
-    }
+    private static SceneObject PooledView() => PetWidgets.PooledPetView();
 
     private static GameData Row(string pos)
     {
