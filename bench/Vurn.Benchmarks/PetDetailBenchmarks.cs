@@ -57,15 +57,7 @@ public class PetDetailBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        LuaManager.ResetForTests();
-        ConfigMgr.ResetForTests();
-        IconPool.ResetForTests();
-        m_Root = Path.Combine(Path.GetTempPath(), "vurn-bench-pet-detail-" + Guid.NewGuid().ToString("N"));
-        var dir = Path.Combine(m_Root, "Assets", "bytes", "scp");
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "game_main.bytes"), Scripts);
-        LuaManager.scriptSource = new FolderScriptSource(m_Root);
-        LuaManager.Instance.Start();
+        m_Root = BenchScripts.Start("pet-detail", Scripts);
         m_Host = new HeadlessHost(60);
         m_Resolver = AssetResolver.Current;
         AssetResolver.Current = new PetWidgets.ModelTemplates();
@@ -94,11 +86,8 @@ public class PetDetailBenchmarks
     public void Cleanup()
     {
         AssetResolver.Current = m_Resolver;
-        IconPool.ResetForTests();
-        ConfigMgr.ResetForTests();
-        LuaManager.ResetForTests();
         m_Host?.Dispose();
-        try { Directory.Delete(m_Root, true); } catch (IOException) { }
+        BenchScripts.Stop(m_Root);
     }
 
     /// <summary>One frame of the detail view with the model in idle and the energy poll running.</summary>
