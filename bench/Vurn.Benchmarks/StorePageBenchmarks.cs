@@ -27,8 +27,11 @@ public class StorePageBenchmarks
         NetAgent = {}
         function NetAgent:RegistRequestCallback() end
         Event = { subs = {} }
-        function Event.RegistEvent(name, fn) Event.subs[name] = fn return 1 end
-        function emit(name, ...) local f = Event.subs[name] if f then f(name, ...) end end
+        function Event:RegistEvent(name, fn, ctx) Event.subs[name] = function(...) fn(ctx, ...) end return 1 end
+        function emit(name, ...) local f = Event.subs[name] if f then f(...) end end
+        -- The scripts settle a purchase and raise its event, as the purchase module does.
+        Purchases = {}
+        function Purchases:Settle(n) emit("PRODUCT_ITEM_UPDATE_p3", n) return n end
         CALLS = 0
         PurchaseModule = {}
         -- The count moves on after every six calls, as after one purchase seen by six tiles.
@@ -75,6 +78,7 @@ public class StorePageBenchmarks
         m_Page = OpenPage();
         m_Host.Step(2);
         for (int i = 0; i < 10; i++) RedrawOnPurchase();
+        Console.WriteLine("// store page: script limit queries for ten purchase events = " + LuaManager.Instance.DoString("return CALLS", "count"));
     }
 
     [GlobalCleanup]
@@ -115,7 +119,7 @@ public class StorePageBenchmarks
     [Benchmark]
     public void RedrawOnPurchase()
     {
-        LuaManager.Instance.FireEvent(null, "PRODUCT_ITEM_UPDATE_p3", 1);
+        LuaManager.Instance.RunGlobalTableFunction("Purchases", "Settle", 1, out int _);
     }
 
     /// <summary>A frame of the open page.</summary>

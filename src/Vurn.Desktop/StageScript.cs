@@ -1,6 +1,7 @@
 using System.Globalization;
 using Battle;
 using Battle.Logic;
+using MyFramework;
 using MyFramework.Event;
 using Vurn.Engine;
 using Vurn.Engine.Raylib;
@@ -148,6 +149,17 @@ internal sealed class StageScript : Behaviour
             case "monster" when hero is not null && words.Length > 2:
                 m_Monster = MonsterMgr.Instance.AddMonster(words[2], hero.GetPosX() + Number(words, 3), hero.GetPosZ() + Number(words, 4), null, null);
                 Calm(m_Monster);
+                break;
+            case "phantom" when hero is not null && words.Length > 2:
+                AIHeroMgr.Instance.AddPhantom(hero, words[2], hero.GetPosX() + Number(words, 3), hero.GetPosZ() + Number(words, 4));
+                break;
+            case "magic" when hero is not null && words.Length > 2:
+                var summon = new GameData();
+                summon.Set("posX", (double)(hero.GetPosX() + Number(words, 3)));
+                summon.Set("posY", 60.0);
+                summon.Set("posZ", (double)(hero.GetPosZ() + Number(words, 4)));
+                summon.Set("faceDir", (long)hero.GetFaceDir());
+                MagicUnitMgr.Instance.AddMagicUnit(words[2], summon, hero, null);
                 break;
             case "fx" when hero is not null && words.Length > 2:
                 hero.ShowBattleFx(words[2], "", null, null);

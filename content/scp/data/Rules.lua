@@ -418,7 +418,13 @@ R["AD.REQUEST"] = function(d, p)
   return ok({ time = time, token = token })
 end
 R["AD.VERIFY"] = function(d, p)
+  local St = require "data.StoreRules"
+  -- A resent verification without a use is the activity shops' refresh by video, once a day.
+  local shop_refresh = (d.__resend == true or U.int(d.__resend) == 1) and U.str(d.use_way) == ""
+  local refresh = St.shop_state(St.ACTIVITY_REFRESH)
+  if shop_refresh and U.int(refresh.refreshes) >= St.ACTIVITY_REFRESHES then return fail(LACK, "no refresh left") end
   if not G.take_ad_sig(p, d.ad_sig) then return fail(LACK, "no video") end
+  if shop_refresh then refresh.refreshes = U.int(refresh.refreshes) + 1 end
   if U.str(d.use_way) == "revive" and p.battle then p.battle.revives = U.int(p.battle.revives) + 1 end
   return ok({ sig = U.int(d.ad_sig) })
 end
@@ -426,5 +432,6 @@ end
 require("data.ModeRules").add(R)
 require("data.StoreRules").add(R)
 require("data.EquipRules").add(R, ok, fail)
+require("data.ActivityRules").add(R)
 
 return R

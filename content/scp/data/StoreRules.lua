@@ -40,6 +40,8 @@ function St.products_ever(id) return U.int(S.p().purchases[tostring(id)]) end
 -- What a goods shop's refresh costs and how many a day it allows; shops without one are not refreshed.
 St.REFRESH = { coin = { refresh_cost = 20, refresh_limit = 3, refresh_currency = "money" } }
 St.AD_REFRESHES = 1
+-- The activity shops' selection may be drawn again once a day, after a video verified with `__resend`.
+St.ACTIVITY_REFRESH, St.ACTIVITY_REFRESHES = "activity_refresh", 1
 -- Discounts turn with the day and with every refresh; 100 is the full price.
 St.DISCOUNTS = { 100, 80, 100, 50, 100, 75 }
 
@@ -177,6 +179,59 @@ St.rules["PURCHASE.ECO_PURCHASE"] = function(d, p)
   local today = daily("products")
   today[row.id] = U.int(today[row.id]) + 1
   return ok({ id = row.id, reward = S.give(St.product_items(row)) })
+end
+
+-- Dynamic shops ----------------------------------------------------------------------------------
+
+-- The period a limit counts in: a day, a week, a month, or for ever.
+function St.period(limit_type)
+  if limit_type == "daily" then return U.day_index() end
+  if limit_type == "weekly" then return U.day_index() // 7 end
+  if limit_type == "monthly" then return tonumber(os.date("!%Y%m")) end
+  return 0
+end
+
+function St.dynamic_row(shop_type, id)
+  for _, row in ipairs(rawget(_G, "ConfigMgr") and ConfigMgr.rows("dynamic_shop") or {}) do
+    if U.int(row.shopType) == U.int(shop_type) and row.id == tostring(id) then return row end
+  end
+  return nil
+end
+
+-- Purchases of a dynamic good in its current period; an older period counts as none.
+local function dynamic_entry(shop_type, id)
+  local p = S.p()
+  p.dynamic_shop = p.dynamic_shop or {}
+  return p.dynamic_shop, tostring(U.int(shop_type)) .. "|" .. tostring(id)
+end
+
+function St.dynamic_bought(row)
+  local all, key = dynamic_entry(row.shopType, row.id)
+  local e = all[key]
+  if not e or e.period ~= St.period(row.limit_type) then return 0 end
+  return U.int(e.count)
+end
+
+function St.dynamic_goods(shop_type)
+  local out = {}
+  for _, row in ipairs(rawget(_G, "ConfigMgr") and ConfigMgr.rows("dynamic_shop") or {}) do
+    if U.int(row.shopType) == U.int(shop_type) then out[#out + 1] = row end
+  end
+  table.sort(out, function(a, b) return U.int(a.index) < U.int(b.index) end)
+  return out
+end
+
+St.rules["SHOP.PURCHASE_DYNAMIC"] = function(d, p)
+  local row = St.dynamic_row(d.type, U.str(d.id))
+  if not row or U.int(row.index) ~= U.int(d.index) then return no("no such good") end
+  local count = U.int(d.count, 1)
+  local bought = St.dynamic_bought(row)
+  if count < 1 or (U.int(row.limit) > 0 and bought + count > U.int(row.limit)) then return no("limit") end
+  local price = G.parse_reward(row.price)[1]
+  if not price or (price.id ~= "free" and not S.pay({ [price.id] = price.count * count })) then return no("price") end
+  local all, key = dynamic_entry(row.shopType, row.id)
+  all[key] = { period = St.period(row.limit_type), count = bought + count }
+  return ok({ id = row.id, type = U.int(row.shopType), reward = S.give(reward_of(row.reward, count)) })
 end
 
 function St.add(R)

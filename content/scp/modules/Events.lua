@@ -34,7 +34,7 @@ function ActivityModule:RequestClaimAchvReward(kind, index) Later.emit("ACTIVITY
 -- Queries: the answer arrives as the named event, offline on the next tick ---------------------
 local QueryData = U.module("QueryData")
 function QueryData:QueryAchievement(kind) Later.emit("ACHIEVEMENT.LOAD_OVER_" .. U.str(kind), 1) end
-function QueryData:QueryDynamicShop(kind) Later.emit("DYNAMIC_SHOP_LOAD_OVER", U.int(kind)) end
+function QueryData:QueryDynamicShop(kind) Later.emit("DYNAMIC_SHOP.LOAD_OVER", 1, U.int(kind)) end
 function QueryData:QueryInviteData(event, force) Later.emit(U.str(event), 1) end
 function QueryData:QueryLottery(kind) Later.emit("LOTTERY.LOAD_OVER", U.str(kind)) end
 function QueryData:QuerySyncActivity(kind, event) Later.emit(U.str(event), 1) end
@@ -79,6 +79,7 @@ function QueryData:GetLeaderBoard(rank, first, last, index)
 end
 function QueryData:GetLeaderBoardNextRefreshTime(rank) return U.next_day() end
 function QueryData:GetLotteryNextRefreshTime(kind) return U.next_day() end
+-- Daily goods start again at the next midnight (UTC), the others later still.
 function QueryData:GetDynamicNextRefreshTime(kind) return U.next_day() end
 
 return true

@@ -58,7 +58,15 @@ function PotentialModule:GetPropertyValue(kind, name)
   if not v then return 0 end
   return v * (PotentialModule:GetMainLevel() - 1)
 end
-function PotentialModule:GetPotentialBuffList(kind) return {} end
+-- Buffs the potential gives in battle, as buff texts {"id", "count"}: pets grow closer to the hero with
+-- every main level past the first.
+PotentialModule.BUFFS = { pet = "bf_pet_bond" }
+function PotentialModule:GetPotentialBuffList(kind)
+  local id = PotentialModule.BUFFS[tostring(kind)]
+  local level = PotentialModule:GetMainLevel() - 1
+  if not id or level <= 0 then return {} end
+  return { json.encode({ id = id, count = level }) }
+end
 function PotentialModule:GetPotentialDescText(id, next_value) return LANG:GetTextData("POT_DESC", tostring(id)) end
 function PotentialModule:GetPotentialPanelInfo()
   return { main_level = PotentialModule:GetMainLevel(), sk = S.amount("sk"), sk_limit = PotentialModule:GetSkLimit(),

@@ -38,8 +38,13 @@ function ShopModule:GetItemSellInfo(id)
   local row = St.shop_row(U.str(id))
   return St.bought_today(id), row and U.int(row.limit) or 0
 end
+-- A dynamic good's purchases in its period, its limit, and whether it may be bought at all.
 function ShopModule:GetPurchaseCountInfo(shop, id, index)
-  return { purchase_count = St.bought_today(id), purchase_limit = 0, can_purchase = St.shop_row(U.str(id)) and 1 or 0 }
+  local row = St.dynamic_row(shop, U.str(id))
+  if not row then return { purchase_count = 0, purchase_limit = 0, can_purchase = 0 } end
+  -- An item that can be held only once is not sold again to its owner.
+  local owned = U.str(row.limit_type) == "forever" and St.dynamic_bought(row) > 0
+  return { purchase_count = St.dynamic_bought(row), purchase_limit = U.int(row.limit), can_purchase = owned and 0 or 1 }
 end
 -- Today's discount of the good in that slot of a goods shop; 0 = none.
 function ShopModule:GetDiscount(shop, bit)
@@ -56,10 +61,26 @@ function ShopModule:IsAdRefresh(shop)
   if not St.REFRESH[U.str(shop)] then return 0 end
   return math.max(0, St.AD_REFRESHES - U.int(St.shop_state(shop).ad_refreshes))
 end
-function ShopModule:CanDailyRefreshShop(shop) return "" end
-function ShopModule:GetDailyRefreshShopId() return "" end
+-- The local key of an activity shop's saved selection while a refresh is left today; empty otherwise.
+ShopModule.ACTIVITY_SHOP_KEYS = { frontline = "frontlineShopItemList", activity = "activityShopItemList" }
+function ShopModule:CanDailyRefreshShop(shop)
+  local key = ShopModule.ACTIVITY_SHOP_KEYS[U.str(shop)]
+  if not key or U.int(St.shop_state(St.ACTIVITY_REFRESH).refreshes) >= St.ACTIVITY_REFRESHES then return "" end
+  return key
+end
+function ShopModule:GetDailyRefreshShopId() return "activity" end
 function ShopModule:GetStoreADCount() return 0 end
-function ShopModule:GetDynamicShopItems(shop) return {} end
+-- The goods of a dynamic shop, keyed "1", "2", ... in slot order.
+function ShopModule:GetDynamicShopItems(shop)
+  local out = {}
+  for i, row in ipairs(St.dynamic_goods(shop)) do
+    local price = G.parse_reward(row.price)[1] or { id = "", count = 0 }
+    local reward = G.parse_reward(row.reward)[1] or { id = "", count = 0 }
+    out[tostring(i)] = { id = row.id, index = U.int(row.index), limit_type = U.str(row.limit_type),
+      price = { id = price.id, count = price.count }, reward = { ["1"] = { id = reward.id, count = reward.count, params = "" } } }
+  end
+  return out
+end
 -- Sends the refresh (by video with `ad_sig`); "SHOP.REFRESH_SHOP" follows with 1 when it was made.
 function ShopModule:RefreshShop(shop, ad_sig)
   shop = U.str(shop)
@@ -84,8 +105,36 @@ function ShopModule:RequestPurchase(id, count, ad_sig)
   end)
   return 1, ""
 end
+-- The reward shop (dynamic shop 2) as script-driven shop rows: a product record per goods id.
+ShopModule.REWARD_SHOP = 2
+function ShopModule:GetRewardShopProduct(id)
+  local row = St.dynamic_row(ShopModule.REWARD_SHOP, U.str(id))
+  if not row then return {} end
+  local price = G.parse_reward(row.price)[1] or { id = "", count = 0 }
+  local reward = {}
+  for i, r in ipairs(G.parse_reward(row.reward)) do reward[tostring(i)] = { id = r.id, count = r.count, params = "" } end
+  return { id = row.id, index = U.int(row.index), bg = "", price = { id = price.id, count = price.id == "free" and 0 or price.count },
+    reward = reward, purchase_count = St.dynamic_bought(row), purchase_limit = U.int(row.limit), is_lock = 0, lock_tip = "" }
+end
+-- Buys from the reward shop; "ON_PRUCHASE_SHOP_ITEM" .. id follows a completed purchase.
+function ShopModule:PurchaseRewardShopItem(request)
+  local id = U.str(type(request) == "table" and request.id)
+  local data = { type = ShopModule.REWARD_SHOP, id = id, index = U.int(request and request.index), count = math.max(1, U.int(request and request.count, 1)), ad_sig = 0 }
+  NetAgent.Request("SHOP", "PURCHASE_DYNAMIC", data, function(r)
+    if r.ret_code ~= 1 then return end
+    Event.Emit("ON_PRUCHASE_SHOP_ITEM" .. id, 1)
+    if type(r.reward) == "table" and #r.reward > 0 then Event.Emit("ON_GET_ITEMS", r.reward) end
+  end)
+end
+-- The outcome comes as "SHOP.PURCHASED." .. shop type .. goods id with the result code, and the items.
 function ShopModule:RequestPurchaseDynamicShop(shop, id, index, count, sig)
-  Later.emit("SHOP.PURCHASE." .. U.str(id), 0)
+  local event = "SHOP.PURCHASED." .. tostring(U.int(shop)) .. U.str(id)
+  local data = { type = U.int(shop), id = U.str(id), index = U.int(index), count = math.max(1, U.int(count, 1)), ad_sig = U.int(sig) }
+  NetAgent.Request("SHOP", "PURCHASE_DYNAMIC", data, function(r)
+    local code = r.ret_code == 1 and 1 or 0
+    Event.Emit(event, code)
+    if code == 1 and type(r.reward) == "table" and #r.reward > 0 then Event.Emit("ON_GET_ITEMS", r.reward) end
+  end)
 end
 
 -- Products of the purchase table: paid with an item, free, or by a reward video --------------------

@@ -183,14 +183,34 @@ function AimModule:RequestClaimExtraReward(index, ad_sig)
   Later.emit("AIM.CLAIM_EXTRA", 1, a.index)
 end
 
--- Activity tasks: no activity runs offline ---------------------------------------------------------
+-- Activity tasks: the sample activity runs a week from the player's first look ------------------------
+local Act = require "data.ActivityRules"
 local ActivityTaskModule = U.module("ActivityTaskModule")
-function ActivityTaskModule:GetActivityEndTime() return 0 end
-function ActivityTaskModule:GetActivityTask() return {} end
-function ActivityTaskModule:GetActivityTaskProgress(t) return 0 end
-function ActivityTaskModule:GetActivityTaskState(t) return 0 end
-function ActivityTaskModule:GetCanClaimCount() return 0 end
-function ActivityTaskModule:RequestCompleteTask(t) Later.emit("ACTIVITY_TASK.CLAIM", 0, U.str(t)) end
+function ActivityTaskModule:GetActivityEndTime() return Act.end_time() end
+function ActivityTaskModule:GetActivityTask()
+  local ids = {}
+  for _, row in ipairs(Act.rows()) do ids[#ids + 1] = row.id end
+  return ids
+end
+function ActivityTaskModule:GetActivityTaskProgress(t) return Act.progress(U.str(t)) end
+-- 1 = claimed; anything else with the target reached = claimable.
+function ActivityTaskModule:GetActivityTaskState(t) return Act.claimed(U.str(t)) and 1 or 0 end
+function ActivityTaskModule:GetCanClaimCount()
+  local n = 0
+  for _, row in ipairs(Act.rows()) do
+    if not Act.claimed(row.type) and Act.progress(row.type) >= U.int(row.count) then n = n + 1 end
+  end
+  return Act.running() and n or 0
+end
+-- The outcome comes as "ACTIVITY_TASK.CLAIM" with the result and the task type, the items through "ON_GET_ITEMS".
+function ActivityTaskModule:RequestCompleteTask(t)
+  local kind = U.str(t)
+  NetAgent.Request("ACTIVITY_TASK", "CLAIM", { type = kind }, function(r)
+    local code = r.ret_code == 1 and 1 or 0
+    Event.Emit("ACTIVITY_TASK.CLAIM", code, kind)
+    if code == 1 and type(r.reward) == "table" and #r.reward > 0 then Event.Emit("ON_GET_ITEMS", r.reward) end
+  end)
+end
 
 -- Weekly event tasks: (claimed stages, value); 1 claimable, 2 all claimed, other nothing yet ------------
 local WeeklyTaskModule = U.module("WeeklyTaskModule")

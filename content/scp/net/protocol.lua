@@ -5,6 +5,7 @@ local P = {}
 -- group -> request names; the client sends these, and the script modules send the rest.
 P.requests = {
   ACTIVE = { "CLAIM" },
+  ACTIVITY_TASK = { "CLAIM" },
   AD = { "REQUEST", "VERIFY" },
   ADV = { "CLAIM_FATE_REWARD", "HEAL_HERO", "SWEEP_FATE", "START_SWEEP", "COMPLETE_SWEEP", "CLAIM_SWEEP" },
   AUCTION = { "BID", "CANCEL", "SELL_EQUIP" },

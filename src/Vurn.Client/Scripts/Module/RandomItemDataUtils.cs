@@ -50,7 +50,11 @@ public static class RandomItemDataUtils
     {
         if (list.Count != count) return false;
         for (int i = list.Count - 1; i >= 0; i--)
-            if (ConfigMgr.Instance.GetConfigById(configType, list[i]) == null) return false;
+            if (ConfigMgr.Instance.GetConfigById(configType, list[i]) == null)
+            {
+                MyFramework.Event.GlobalEvent.Error(string.Format("RandomItemDataUtils: the saved selection names '{0}', which has no {1} row; drawn again", list[i], configType));
+                return false;
+            }
         return true;
     }
 

@@ -129,6 +129,8 @@ public sealed class AIHeroMgrTests : WholeBattleTestBase
         Assert.Equal(0, phantom.GetProperty("defence", -1));
         Assert.Equal(("skin_red", "weapon/weapon2"), (phantom.skin, phantom.weapon));
         Assert.Equal(EntityType.HeroPhantom, phantom.entityType);
+        // A phantom is the kind that expires: it carries its life time.
+        Assert.Equal(8f, Assert.IsType<HeroPhantom>(phantom).GetComponent<LifeTimeComponent>()!.lifeTime);
         Assert.Equal(new[] { "ON_NEW_AI_HERO" }, m_Events);
         Assert.NotSame(phantom, PlayerHero());
     }

@@ -62,6 +62,16 @@ public abstract class StoreTestBase : ScriptTestBase
     protected void BoughtToday(string id, int times) =>
         Run($"local S = require('data.PlayerState'); S.check_day(); local d = S.p().daily; d.shop = d.shop or {{}}; d.shop['{id}'] = {times}");
 
+    /// <summary>An instance of a shipped template of the store's panels and rows (its asset references stay empty).</summary>
+    protected static T Shipped<T>(string path) where T : Vurn.Engine.Behaviour
+    {
+        Vurn.Engine.Assets.Templates.ComponentRegistry.RegisterAssembly(typeof(Game.UI.StoreItem).Assembly);
+        var template = Vurn.Engine.Assets.Templates.ObjectTemplate.Parse(path, File.ReadAllText(Path.Combine(ScriptRoot, "..", "ui", "panel", path + ".prefab")));
+        var o = template.Instantiate(null);
+        Assert.NotNull(o);
+        return o!.GetComponent<T>() ?? throw new InvalidOperationException(path + " has no " + typeof(T).Name);
+    }
+
     /// <summary>The opened panels' names, in order.</summary>
     protected List<string> Opened => Panels.ConvertAll(p => p.name);
 

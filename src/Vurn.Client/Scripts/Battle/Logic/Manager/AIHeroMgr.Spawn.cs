@@ -82,7 +82,7 @@ public partial class AIHeroMgr
     /// <summary>Puts the phantom into the battle, tells its launcher, announces it and gives it its camp buffs.</summary>
     public AIHero NewPhantom(BattleEntity launcher, GameData data, GameData? saveData)
     {
-        AIHero phantom = BattleEntityPool.Instance.GetEntity<AIHero>(EntityType.HeroPhantom);
+        AIHero phantom = BattleEntityPool.Instance.GetEntity<HeroPhantom>(EntityType.HeroPhantom);
         Add(phantom);
         data.Set("camp", (long)EntityCamp.Player);
         data.Set("entityType", (long)EntityType.HeroPhantom);

@@ -148,7 +148,7 @@ public partial class AIHeroMgr
 
     private static float PetX(Hero hero) => hero.GetPosX() + PetOffsetX;
 
-    private static float PetZ(Hero hero) => hero.GetPosZ() + Utils.Random.GetRandom(-150, 150);
+    private static float PetZ(Hero hero) => hero.GetPosZ() + Utils.Random.GetRandom(300) - 150;
 
     // ---- menu ----
 

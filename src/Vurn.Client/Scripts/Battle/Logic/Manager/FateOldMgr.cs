@@ -60,16 +60,17 @@ public partial class FateOldMgr : Singleton<FateOldMgr>
         m_FateWeightDict.Clear();
         string[] admitted = SelectFateByStageType();
         GameData? rows = Game.Logic.ConfigMgr.Instance.GetConfigData(Game.Logic.ConfigType.FateConfig);
-        rows?.ForeachGameData((id, row) =>
+        var cards = new SortedDictionary<string, GameData>(StringComparer.Ordinal);
+        rows?.ForeachGameData((id, row) => { if (row is not null) cards[row.GetString("id") ?? id] = row; });
+        // The scripts hand the table over in no fixed order; by id, a seeded run deals the same spreads.
+        foreach (KeyValuePair<string, GameData> card in cards)
         {
-            if (row is null) return;
-            string type = row.GetString("type") ?? "";
-            if (Array.IndexOf(admitted, type) < 0) return;
-            string cardId = row.GetString("id") ?? id;
-            int weight = (int)System.Math.Truncate(row.GetDouble("weight", 0));
-            InitTypeDic(type, cardId, weight);
-            m_FateWeightDict[cardId] = weight;
-        });
+            string type = card.Value.GetString("type") ?? "";
+            if (Array.IndexOf(admitted, type) < 0) continue;
+            int weight = (int)System.Math.Truncate(card.Value.GetDouble("weight", 0));
+            InitTypeDic(type, card.Key, weight);
+            m_FateWeightDict[card.Key] = weight;
+        }
     }
 
     public void InitTypeDic(string type, string cardId, int weight)

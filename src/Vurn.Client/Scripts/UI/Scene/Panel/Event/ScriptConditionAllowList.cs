@@ -20,6 +20,18 @@ public static class ScriptConditionAllowList
 
     public static bool IsAllowed(string condition) => s_Allowed.Contains(condition);
 
+    /// <summary>The uses besides conditions: a shop row's product query and its purchase.</summary>
+    public const string ShopProduct = "shop_product", ShopPurchase = "shop_purchase";
+
+    // One entry per use and "Module|Function": a name allowed for one use is refused for another.
+    private static readonly HashSet<string> s_Uses = new(StringComparer.Ordinal)
+    {
+        ShopProduct + "|ShopModule|GetRewardShopProduct",
+        ShopPurchase + "|ShopModule|PurchaseRewardShopItem",
+    };
+
+    public static bool IsAllowedFor(string use, string module, string function) => s_Uses.Contains(use + "|" + module + "|" + function);
+
     /// <summary>
     /// Calls the named function without arguments; true when its first result is true or exactly 1.
     /// A name outside the list, or not of the form "Module|Function", is reported and reads as false.

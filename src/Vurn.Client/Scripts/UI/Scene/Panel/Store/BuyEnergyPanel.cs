@@ -21,9 +21,6 @@ public class BuyEnergyPanel : UIPanel
         productListPanel?.Init();
     }
 
-    [TemplateHandler]
-    public void OnClickClose() => Close();
-
     protected override void OnClosed()
     {
         GlobalEvent.Emit("PLAYER_INFO_POP");

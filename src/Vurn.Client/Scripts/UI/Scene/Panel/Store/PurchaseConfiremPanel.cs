@@ -155,9 +155,6 @@ public class PurchaseConfiremPanel : UIPanel
     }
 
     [TemplateHandler]
-    public void OnClickClose() => Close();
-
-    [TemplateHandler]
     public void Addcount(int count)
     {
         if (itemCountSlider is not null) itemCountSlider.Value += count;

@@ -73,9 +73,6 @@ public class SpecialPurchasePanel : UIPanel
     }
 
     [TemplateHandler]
-    public void OnClickClose() => Close();
-
-    [TemplateHandler]
     public void OnConfirmClick()
     {
         if (!ItemMgr.Instance.CanDeductItems(new List<GameData> { costData }, true)) return;

@@ -1,9 +1,7 @@
-using System.Globalization;
 using MyFramework;
 using Vurn.Engine;
 using Vurn.Engine.Assets.Templates;
 using Vurn.Engine.UI;
-using static Vurn.Lua.LuaApi;
 
 namespace Game.UI;
 
@@ -31,7 +29,6 @@ public class StoreGoodsPanel : UITabPanel
     private readonly List<StoreGoodsItem> m_Rows = new();
     private ScriptCallback? m_OnRefreshed;
     private Action? m_RefreshByAd, m_RefreshByGem;
-    private Action<int>? m_OnVideo;
 
     private string ShopType => stopType.ToString();
 
@@ -49,57 +46,11 @@ public class StoreGoodsPanel : UITabPanel
     public override void Init()
     {
         nextTimerLabel?.Init(Utils.Time.GetTodaySecondsLeft(), null);
-        ReadRefreshRule();
-        int used = ReadGoods();
-        ShowRefresh(used);
+        bool hasRule = GoodsShop.ReadRefreshRule(ShopType, out refreshCost, out refreshLimit, out refreshCurrency);
+        timerObj?.SetActive(hasRule);
+        productList = GoodsShop.ReadGoods(ShopType, out int used);
+        GoodsShop.ShowRefresh(ShopType, used, refreshLimit, refreshCost, btn_refresh_gem, btn_refresh_ad, refreshCountTMP, refreshCostTMP);
         BindRows();
-    }
-
-    private void ReadRefreshRule()
-    {
-        bool got = false;
-        int cost = 0, limit = 0;
-        string currency = "";
-        LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "ShopModule", "GetRefreshLimit", 1, L =>
-        {
-            if (lua_type(L, -1) != LUA_TTABLE) return;
-            got = true;
-            LuaHelper.GetTableValueByKey(L, -1, "refresh_cost", out cost);
-            LuaHelper.GetTableValueByKey(L, -1, "refresh_limit", out limit);
-            LuaHelper.GetTableValueByKey(L, -1, "refresh_currency", out currency);
-        }, ShopType);
-        timerObj?.SetActive(got);
-        (refreshCost, refreshLimit, refreshCurrency) = got ? (cost, limit, currency ?? "") : (0, 0, "");
-    }
-
-    // The goods in order and the refreshes used today.
-    private int ReadGoods()
-    {
-        var goods = new List<ShopItemData>();
-        int used = 0;
-        LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "ShopModule", "GetShopDataByType", 2, L =>
-        {
-            if (lua_type(L, -1) == LUA_TNUMBER) used = (int)lua_tointegerx(L, -1, out _);
-            if (lua_type(L, -2) != LUA_TTABLE) return;
-            LuaHelper.ipairs(L, -2, (s, _) =>
-            {
-                if (lua_type(s, -1) != LUA_TTABLE) return;
-                LuaHelper.GetTableValueByKey(s, -1, "id", out string id);
-                if (!LuaHelper.GetTableValueByKey(s, -1, "discount", out int discount)) discount = 100;
-                if (!string.IsNullOrEmpty(id)) goods.Add(new ShopItemData(id, discount));
-            });
-        }, ShopType);
-        productList = goods.ToArray();
-        return used;
-    }
-
-    private void ShowRefresh(int used)
-    {
-        int left = refreshLimit - used;
-        btn_refresh_gem?.SceneObject.SetActive(left > 0);
-        btn_refresh_ad?.SceneObject.SetActive(ScriptCall.IntOf("ShopModule", "IsAdRefresh", ShopType) > 0);
-        if (refreshCountTMP is not null) refreshCountTMP.Text = left.ToString(CultureInfo.InvariantCulture) + "/" + refreshLimit.ToString(CultureInfo.InvariantCulture);
-        if (refreshCostTMP is not null) refreshCostTMP.Text = refreshCost.ToString(CultureInfo.InvariantCulture);
     }
 
     private void BindRows()
@@ -135,34 +86,13 @@ public class StoreGoodsPanel : UITabPanel
     public override void OnShown()
     {
         base.OnShown();
-        Rebind(btn_refresh_ad, m_RefreshByAd ??= RefreshByAd);
-        Rebind(btn_refresh_gem, m_RefreshByGem ??= RefreshByGem);
+        GoodsShop.Rebind(btn_refresh_ad, m_RefreshByAd ??= RefreshByAd);
+        GoodsShop.Rebind(btn_refresh_gem, m_RefreshByGem ??= RefreshByGem);
     }
 
-    private static void Rebind(Button? button, Action action)
-    {
-        if (button is null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
+    public void RefreshByGem() => GoodsShop.RefreshByGem(ShopType, refreshCurrency, refreshCost);
 
-    public void RefreshByGem()
-    {
-        var cost = new GameData();
-        cost.Set("id", refreshCurrency);
-        cost.Set("quantity", refreshCost);
-        if (ItemMgr.Instance.CanDeductItem(cost, true)) LuaManager.Instance.RunGlobalTableFunction("ShopModule", "RefreshShop", ShopType);
-    }
-
-    public void RefreshByAd()
-    {
-        if (ScriptCall.IntOf("ShopModule", "IsAdRefresh", ShopType) == 0)
-        {
-            ServiceSeams.ShowTextTip("Common", "AdRefreshLimit");
-            return;
-        }
-        AdRewardMgr.Instance.GetAdReward("dshop_refresh" + ShopType, m_OnVideo ??= sig => LuaManager.Instance.RunGlobalTableFunction("ShopModule", "RefreshShop", ShopType, sig), null);
-    }
+    public void RefreshByAd() => GoodsShop.RefreshByAd(ShopType);
 
     public void RemoveAllItems()
     {

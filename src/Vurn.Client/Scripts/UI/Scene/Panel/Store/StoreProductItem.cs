@@ -38,6 +38,7 @@ public class StoreProductItem : StoreItem
     private ScriptCallback? m_OnPurchaseResult;
     private Action<GameData?>? m_OnItemsClosed, m_OnConfirmed;
     private Action<int>? m_OnVideo;
+    private string m_PriceIconId = "";
 
     protected string PriceId => m_PriceData.GetString("id") ?? "";
 
@@ -107,9 +108,11 @@ public class StoreProductItem : StoreItem
                 break;
             default:
                 adIcon?.SetActive(false);
-                if (priceIconImage is not null && !priceIconImage.SceneObject.ActiveSelf)
+                priceIconImage?.SceneObject.SetActive(true);
+                // Loaded once per price item: a redraw of the same price loads nothing.
+                if (priceIconImage is not null && m_PriceIconId != PriceId)
                 {
-                    priceIconImage.SceneObject.SetActive(true);
+                    m_PriceIconId = PriceId;
                     UiUtils.LoadIcon(ItemMgr.Instance.GetItemIconPath(m_PriceData) ?? "", priceIconImage);
                 }
                 ShowPrice(ShownItemPrice());

@@ -1,0 +1,50 @@
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// "sm_2" in a real window with scripted commands, one run: the battle pet following the hero, a phantom
+/// wearing the hero's look beside it, and a tracking orb in flight.
+/// </summary>
+public sealed class PetsWindowTests
+{
+    private static readonly Color HeroBlue = Color.FromBytes(0x4A, 0x7A, 0xD8);
+
+    // Frames counted from the start of the first room.
+    private const string Script = """
+        5 calm
+        20 run 1 0
+        110 stop
+        150 shot follow.png
+        160 phantom phantom_1 -180 0
+        185 shot phantom.png
+        190 magic mu_orb 120 0
+        196 shot orb.png
+        """;
+
+    private static readonly Rect LeftOfHero = new(300, 150, 300, 260);
+    private static readonly Rect RightOfHero = new(660, 150, 400, 260);
+
+    [Fact]
+    public void ThePetFollowsTheHeroAPhantomStandsBesideItAndAnOrbFlies()
+    {
+        DesktopProgram.RequireDisplay();
+        string folder = Directory.CreateTempSubdirectory("vurn-pets-").FullName;
+        string script = Path.Combine(folder, "script.txt");
+        File.WriteAllText(script, Script);
+        var run = DesktopProgram.Run(["--stage", "sm_2", "--fixed-dt", "0.0167", "--frames", "900", "--stage-script", script, "--no-tutorial"], timeoutSeconds: 150);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Screenshot Shot(string name)
+        {
+            string path = Path.Combine(folder, name);
+            Assert.True(File.Exists(path), "no shot " + name + ": " + run.Output);
+            return Screenshot.Load(path);
+        }
+
+        Screenshot follow = Shot("follow.png"), phantom = Shot("phantom.png"), orb = Shot("orb.png");
+        Assert.True(phantom.CountNear(LeftOfHero, HeroBlue, 40) > follow.CountNear(LeftOfHero, HeroBlue, 40) + 100,
+            "no phantom in the hero's colours: " + phantom.Describe(450, 260));
+        Assert.True(orb.Differences(phantom, RightOfHero, 40) > 150, "no orb in flight: " + orb.Describe(760, 240));
+    }
+}

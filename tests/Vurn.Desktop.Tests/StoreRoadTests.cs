@@ -1,0 +1,75 @@
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// The store as a newcomer finds it: the store tab of the main screen opens the store page; the free daily
+/// product is taken at once and its tile shows the sold-out cover; a coin-priced good is bought through the
+/// count panel, its reward shows and the coins in the top bar fall.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class StoreRoadTests
+{
+    private static readonly (int X, int Y) NavStore = (140, 660), GoodsTab = (534, 170);
+    private static readonly (int X, int Y) FreeTile = (284, 351), KeyTile = (640, 351), CountConfirm = (770, 528);
+    private static readonly Rect FreeTileArea = new(210, 250, 148, 200), KeyTileArea = new(566, 250, 148, 200);
+    private static readonly Rect Tabs = new(222, 144, 836, 52), CountWindow = new(310, 140, 660, 440), ItemsWindow = new(270, 150, 740, 420);
+
+    private static int Gold(Screenshot shot, Rect area) => shot.Count(area, p => p.r > 200 && p.g > 150 && p.b < 120);
+
+    [Fact]
+    public void ANewcomerTakesTheFreeProductAndBuysAGoodWithCoinsFromTheStorePage()
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = Directory.CreateTempSubdirectory("vurn-store-user-").FullName;
+        var dir = Directory.CreateTempSubdirectory("vurn-store-shots-").FullName;
+        using var x = new FakeInput();
+        using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
+        {
+            LoginSteps.RegisterAndEnterMain(run, x);
+            run.WaitFor(Game.MainScene.ShownLine);
+            Thread.Sleep(2500);
+            x.Click(NavStore.X, NavStore.Y);
+            Thread.Sleep(1200);
+            ShotSteps.Shot(x, run);
+            x.Click(FreeTile.X, FreeTile.Y);
+            Thread.Sleep(1200);
+            ShotSteps.Shot(x, run);
+            x.Tap(FakeInput.KeyEscape);
+            Thread.Sleep(800);
+            ShotSteps.Shot(x, run);
+            x.Click(GoodsTab.X, GoodsTab.Y);
+            Thread.Sleep(800);
+            x.Click(KeyTile.X, KeyTile.Y);
+            Thread.Sleep(1000);
+            ShotSteps.Shot(x, run);
+            x.Click(CountConfirm.X, CountConfirm.Y);
+            Thread.Sleep(1200);
+            ShotSteps.Shot(x, run);
+            x.Tap(FakeInput.KeyEscape);
+            Thread.Sleep(800);
+            ShotSteps.Shot(x, run);
+            Assert.DoesNotContain("store tile", run.Output);
+        }
+
+        var store = ShotSteps.Load(dir, 1);
+        Assert.True(store.Count(Tabs, p => p.g > 150 && p.r < 140) > 3000, "no store tabs: " + store.Describe(Tabs.X + 50, Tabs.Y + 20));
+        Assert.True(store.Ink(FreeTileArea, Color.FromBytes(store.At(FreeTileArea.X + 4, FreeTileArea.Y + 100).r, store.At(FreeTileArea.X + 4, FreeTileArea.Y + 100).g, store.At(FreeTileArea.X + 4, FreeTileArea.Y + 100).b)).count > 400, "the free tile is empty");
+        int goldBefore = Gold(store, FreeTileArea);
+        Assert.True(goldBefore > 1000, "the free tile shows no coins");
+
+        var items = ShotSteps.Load(dir, 2);
+        Assert.True(items.Differences(store, ItemsWindow) > 20000, "no reward panel after the free product");
+
+        var taken = ShotSteps.Load(dir, 3);
+        Assert.True(Gold(taken, FreeTileArea) < goldBefore / 4, $"the free tile has no sold-out cover: {taken.Describe(FreeTile.X, FreeTile.Y)}");
+
+        var count = ShotSteps.Load(dir, 4);
+        Assert.True(count.Differences(taken, CountWindow) > 30000, "no count panel for the coin good");
+        var reward = ShotSteps.Load(dir, 5);
+        Assert.True(reward.Differences(count, CountWindow) > 20000, "no reward panel after the count panel");
+        var after = ShotSteps.Load(dir, 6);
+        Assert.True(after.Differences(taken, LoginSteps.TopBar) > 30, "the top bar's coins did not change");
+    }
+}
