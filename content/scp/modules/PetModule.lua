@@ -146,8 +146,7 @@ function PetModule:GetPetBuffAndProperties(id)
   local pet = get(id)
   if not pet then return 1, { base_value = {}, skill_buff = {}, attr_buff = {} } end
   local kind = pet_type(pet)
-  local _, buffs = skill_records(pet)
-  return kind, { base_value = base_attr(pet, kind), skill_buff = buffs, attr_buff = {} }
+  return kind, { base_value = base_attr(pet, kind), skill_buff = {}, attr_buff = {} }
 end
 
 function PetModule:GetPetTemplateId(id) local pet = get(id); return pet and pet.id or "" end
