@@ -6,12 +6,15 @@ namespace Vurn.Desktop.Tests;
 /// <summary>
 /// The store as a newcomer finds it: the store tab of the main screen opens the store page; the free daily
 /// product is taken at once and its tile shows the sold-out cover; a coin-priced good is bought through the
-/// count panel, its reward shows and the coins in the top bar fall.
+/// count panel, its reward shows and the coins in the top bar fall; the activity's tasks open from the function bar
+/// and a reached task is claimed with its got-items panel.
 /// </summary>
 [Collection("Exclusive display")]
 public sealed class StoreRoadTests
 {
-    private static readonly (int X, int Y) NavStore = (140, 660), GoodsTab = (534, 170);
+    private static readonly (int X, int Y) NavStore = (140, 660), GoodsTab = (534, 170), ActivityButton = (1205, 535), LoginTaskClaim = (760, 405);
+    private static readonly (int X, int Y) ItemsOk = (640, 523);
+    private static readonly Rect ActivityWindow = new(80, 90, 1120, 540);
     private static readonly (int X, int Y) FreeTile = (284, 351), KeyTile = (640, 351), CountConfirm = (770, 528);
     private static readonly Rect FreeTileArea = new(210, 250, 148, 200), KeyTileArea = new(566, 250, 148, 200);
     private static readonly Rect Tabs = new(222, 144, 836, 52), CountWindow = new(310, 140, 660, 440), ItemsWindow = new(270, 150, 740, 420);
@@ -36,7 +39,7 @@ public sealed class StoreRoadTests
             x.Click(FreeTile.X, FreeTile.Y);
             Thread.Sleep(1200);
             ShotSteps.Shot(x, run);
-            x.Tap(FakeInput.KeyEscape);
+            x.Click(ItemsOk.X, ItemsOk.Y);
             Thread.Sleep(800);
             ShotSteps.Shot(x, run);
             x.Click(GoodsTab.X, GoodsTab.Y);
@@ -47,8 +50,15 @@ public sealed class StoreRoadTests
             x.Click(CountConfirm.X, CountConfirm.Y);
             Thread.Sleep(1200);
             ShotSteps.Shot(x, run);
-            x.Tap(FakeInput.KeyEscape);
+            x.Click(ItemsOk.X, ItemsOk.Y);
             Thread.Sleep(800);
+            ShotSteps.Shot(x, run);
+            // The activity's tasks from the function bar; the login task is reached at once and claimed.
+            x.Click(ActivityButton.X, ActivityButton.Y);
+            Thread.Sleep(1200);
+            ShotSteps.Shot(x, run);
+            x.Click(LoginTaskClaim.X, LoginTaskClaim.Y);
+            Thread.Sleep(1200);
             ShotSteps.Shot(x, run);
             Assert.DoesNotContain("store tile", run.Output);
         }
@@ -71,5 +81,10 @@ public sealed class StoreRoadTests
         Assert.True(reward.Differences(count, CountWindow) > 20000, "no reward panel after the count panel");
         var after = ShotSteps.Load(dir, 6);
         Assert.True(after.Differences(taken, LoginSteps.TopBar) > 30, "the top bar's coins did not change");
+
+        var tasks = ShotSteps.Load(dir, 7);
+        Assert.True(tasks.Differences(after, ActivityWindow) > 60000, "no activity task panel from the function bar");
+        var claimed = ShotSteps.Load(dir, 8);
+        Assert.True(claimed.Differences(tasks, ItemsWindow) > 20000, "no got-items panel after the claim");
     }
 }

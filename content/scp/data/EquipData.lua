@@ -9,6 +9,10 @@ E.START_CAPACITY = 40
 E.MAX_CAPACITY = 50
 E.SLOT_ID = "equip_cap_g"
 E.SLOT_COST = { money = 20 }
+-- Equipment plans: one at the start, more bought with gems.
+E.PLAN_ID = "equip_plan_g"
+E.PLAN_COST = 50
+E.MAX_PLANS = 3
 
 -- Affixes by id: tag, the attribute it raises, the value per level and its highest level.
 E.AFFIXES = {

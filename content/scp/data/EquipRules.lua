@@ -93,9 +93,22 @@ function M.add(R, ok, fail)
     return ok()
   end
 
+  -- One more equipment plan per purchase, up to the most plans a player can hold.
+  local function buy_plan(d, p)
+    local count = math.max(1, U.int(d.count, 1))
+    local cap = U.int(p.plan_capacity, 1)
+    if cap + count > E.MAX_PLANS then return fail(LACK, "all plans owned") end
+    if not S.pay({ money = E.PLAN_COST * count }) then return fail(LACK, "price") end
+    p.plan_capacity = cap + count
+    Event.Emit("EQUIP.PLAN_CAPACITY_CHANGE", p.plan_capacity)
+    Event.Emit("SHOP.PURCHASE." .. E.PLAN_ID, 1)
+    return ok({ reward = {} })
+  end
+
   -- One more bag slot per purchase, up to the bag's maximum.
   local purchase = R["SHOP.PURCHASE"]
   R["SHOP.PURCHASE"] = function(d, p)
+    if U.str(d.id) == E.PLAN_ID then return buy_plan(d, p) end
     if U.str(d.id) ~= E.SLOT_ID then return purchase(d, p) end
     local count = math.max(1, U.int(d.count, 1))
     local cap = U.int(p.equip_capacity, E.START_CAPACITY)

@@ -75,6 +75,7 @@ function S.new_player(uid)
     equip_capacity = require("data.EquipData").START_CAPACITY,
     plans = { { weapon = "1", armor = "2", helmet = "0", shoes = "0", ornament = "0", disc = "0" } },
     plan_index = 1,
+    plan_capacity = 1,
     pets = S.first_pets(),
     battle_pets = { "1" },
     next_pet = 7,

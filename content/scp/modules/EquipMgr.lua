@@ -46,10 +46,17 @@ function EquipMgr:SetCurrentEquipPlanIndex(index)
   local p = S.p()
   index = U.int(index)
   if index < 1 or index > EquipModule:GetEquipPlanCapacity() then return 0 end
+  local before = U.int(p.plan_index, 1)
+  local old = G.plan(p)
   p.plan_index = index
-  G.plan(p)
+  local new = G.plan(p)
   S.save()
-  Event.Emit("EQUIP.PLAN_CHANGE", index)
+  -- The new plan and the one before; every slot whose piece differs is announced as changed.
+  Event.Emit("EQUIP.PLAN_CHANGE", index, before)
+  for _, slot in ipairs(G.SLOTS) do
+    local was, now = old[slot] or "0", new[slot] or "0"
+    if was ~= now then Event.Emit("EQUIP.SLOT_CHANGE", slot, was, now) end
+  end
   return 1
 end
 

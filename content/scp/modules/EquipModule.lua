@@ -177,7 +177,7 @@ function EquipModule:GetEquipItemAttribute(id) return "" end
 
 function EquipModule:GetCapacity() return U.int(S.p().equip_capacity, E.START_CAPACITY) end
 function EquipModule:GetMaxEquipCapacity() return E.MAX_CAPACITY end
-function EquipModule:GetEquipPlanCapacity() return 3 end
+function EquipModule:GetEquipPlanCapacity() return U.int(S.p().plan_capacity, 1) end
 
 function EquipModule:GetNewEquipCount()
   local n = 0

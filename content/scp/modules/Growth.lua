@@ -51,6 +51,9 @@ PotentialModule.PROPERTY_VALUES = {
   adventure = { main_percent_coin = 5, main_bonus_exp_book_1 = 1 },
   pet = { reviveTime = 1 },
   reward = { supply_bonus = 5 },
+  -- Each slot's bonus in percent per main level above the first.
+  equipment = { weaponPropertyMulti = 5, armorPropertyMulti = 5, helmetPropertyMulti = 3, shoesPropertyMulti = 3,
+    ornamentPropertyMulti = 4, discPropertyMulti = 6 },
 }
 function PotentialModule:GetPropertyValue(kind, name)
   local values = PotentialModule.PROPERTY_VALUES[tostring(kind)]

@@ -12,9 +12,10 @@ namespace Vurn.Desktop;
 /// The equipment, item and totem bags over the replacement scripts' sample player, in the place the hero page
 /// gives them: a tab each above the grid; pressing a piece opens its info panel on the left.
 /// </summary>
-internal static class EquipmentGallery
+internal sealed class EquipmentGallery : Behaviour
 {
     public const string BagTemplate = "Assets/AssetBundles/ui/main/hero/HeroBag";
+    public const string ReadyLine = "equipment gallery ready";
     public static readonly Color Background = new(0.08f, 0.1f, 0.15f, 1f);
     public static readonly Rect BagArea = new(660, 120, 600, 560);
     public static readonly string[] Tabs = ["Equipment", "Items", "Totems"];
@@ -32,11 +33,29 @@ internal static class EquipmentGallery
         var canvas = GalleryCanvas.Open(out var background);
         background.Color = Background;
         if (!MissionsGallery.StartScripts(loader)) return;
+        // The scripts tick, so the local rules answer the enhance and purchase requests.
+        WorldUpdater.Instance.Init();
+        WorldUpdater.Instance.SetRunState(true);
+        LuaManager.Instance.RunGlobalFunction("boot", 0, null);
+        // The local rules answer only a logged-in player: the sample player of this run's user data.
+        LuaManager.Instance.RunGlobalTableFunction("LoginMgr", "Login", "guest");
         var bag = GalleryCanvas.Place(BagTemplate, canvas.Transform, BagArea, loader);
         if (bag == null) return;
-        var bags = new RealBaseBag[] { bag.GetComponent<RealEquipBag>()!, bag.GetComponent<RealItemBag>()!, bag.GetComponent<RealTotemBag>()! };
-        for (int i = 0; i < Tabs.Length; i++) TabButton(canvas.Transform, i, bags);
-        Show(bags, 0);
+        var gallery = new SceneObject("[EquipmentGallery]").AddComponent<EquipmentGallery>();
+        gallery.m_Bags = [bag.GetComponent<RealEquipBag>()!, bag.GetComponent<RealItemBag>()!, bag.GetComponent<RealTotemBag>()!];
+        for (int i = 0; i < Tabs.Length; i++) TabButton(canvas.Transform, i, gallery.m_Bags);
+    }
+
+    private RealBaseBag[] m_Bags = [];
+    private bool m_Shown;
+
+    // The bags show once the login has answered.
+    protected override void Update()
+    {
+        if (m_Shown || !LuaManager.Instance.RunGlobalTableFunction<int>("LoginMgr", "GetUserId", out var uid) || uid == 0) return;
+        m_Shown = true;
+        Show(m_Bags, 0);
+        Console.Out.WriteLine(ReadyLine);
     }
 
     private const string Glyphs = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789+-%/.,:;!?'()<>=#_ ";

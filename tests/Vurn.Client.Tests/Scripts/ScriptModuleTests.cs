@@ -74,7 +74,11 @@ public class ScriptModuleTests : ScriptTestBase
         Call("EquipModule", "RequestRemoveNew", "1");
         Assert.Equal(9, Call("EquipModule", "GetNewEquipCount"));
 
-        // A second plan starts empty; the first keeps its pieces.
+        // One plan at the start; a bought second plan starts empty and the first keeps its pieces.
+        Assert.Equal(0, Call("EquipMgr", "SetCurrentEquipPlanIndex", 2));
+        Assert.True(Lua.SendRequest("SHOP", "PURCHASE", Data(("id", "equip_plan_g")), _ => 0));
+        Ticks(1);
+        Assert.Equal(2, Call("EquipModule", "GetEquipPlanCapacity"));
         Assert.Equal(1, Call("EquipMgr", "SetCurrentEquipPlanIndex", 2));
         Assert.Equal("0", Call("EquipMgr", "GetEquipSlot", "weapon"));
         Assert.Equal(0, Call("EquipMgr", "SetCurrentEquipPlanIndex", 9));

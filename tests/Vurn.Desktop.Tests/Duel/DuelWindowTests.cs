@@ -61,6 +61,14 @@ public sealed class DuelWindowTests
         x.Key(key, false);
     }
 
+    // The Duel button on the main screen's function bar, and the wait until the lobby takes presses.
+    private static void OpenLobby(FakeInput x, RunningProgram run, string title)
+    {
+        Click(x, title, DuelEntry);
+        run.WaitFor(Game.UI.PVPPanel.ShownLine, 30);
+        Thread.Sleep(200);
+    }
+
     private static string Shot(FakeInput x, RunningProgram run, string title)
     {
         Hold(x, title, FakeInput.KeyF12, 200);
@@ -80,8 +88,7 @@ public sealed class DuelWindowTests
         LoginSteps.RegisterAndEnterMain(b, x);
         Thread.Sleep(1500);
 
-        Click(x, TitleA, DuelEntry);
-        Thread.Sleep(800);
+        OpenLobby(x, a, TitleA);
         Click(x, TitleA, HostButton);
         Click(x, TitleA, AddressBox);
         x.Type("127.0.0.1");
@@ -89,8 +96,7 @@ public sealed class DuelWindowTests
         x.Type(port.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Click(x, TitleA, ConnectButton);
 
-        Click(x, TitleB, DuelEntry);
-        Thread.Sleep(800);
+        OpenLobby(x, b, TitleB);
         Click(x, TitleB, AddressBox);
         x.Type("127.0.0.1");
         Click(x, TitleB, PortBox);

@@ -21,6 +21,36 @@ public static class HeroArt
         yield return Window("ui_hr_win_eq.png", new SKColor(0x2E, 0x3A, 0x55));
         yield return Window("ui_hr_win_eq_a.png", new SKColor(0x6A, 0x3C, 0x14));
         yield return Star();
+        for (int i = 0; i < 6; i++) yield return Affix($"ui_hr_affix_{i}.png", new SKColor(0x3F, 0x8C, 0xF0), i);
+        for (int i = 0; i < 4; i++) yield return Affix($"ui_hr_affix_ex_{i}.png", new SKColor(0xB0, 0x60, 0xEC), i);
+        yield return Affix("ui_hr_affix_max.png", Palette.Gold, 5);
+        yield return Affix("ui_hr_affix_ex_max.png", Palette.Gold, 3);
+        yield return Affix("ui_hr_affix_main.png", new SKColor(0xE8, 0x3A, 0x4A), 0);
+        yield return Arrow();
+    }
+
+    // A level mark: a coloured diamond with one notch per level.
+    private static EncodedAsset Affix(string file, SKColor colour, int level)
+    {
+        const int s = 28;
+        using var c = new ArtCanvas(s, s);
+        using var path = new SKPath();
+        path.MoveTo(14, 1); path.LineTo(27, 14); path.LineTo(14, 27); path.LineTo(1, 14); path.Close();
+        using (var fill = ArtCanvas.Vertical(new SKRect(0, 0, s, s), Palette.Lighter(colour, 0.3f), Palette.Darker(colour, 0.2f))) c.Canvas.DrawPath(path, fill);
+        using (var pip = ArtCanvas.Fill(new SKColor(255, 255, 255, 230)))
+            for (int i = 0; i < level; i++) c.Canvas.DrawCircle(14 - (level - 1) * 2.5f + i * 5f, 14, 1.8f, pip);
+        return c.ToAsset(Folder + file);
+    }
+
+    private static EncodedAsset Arrow()
+    {
+        const int s = 24;
+        using var c = new ArtCanvas(s, s);
+        using var path = new SKPath();
+        path.MoveTo(4, 6); path.LineTo(14, 12); path.LineTo(4, 18); path.Close();
+        path.MoveTo(11, 6); path.LineTo(21, 12); path.LineTo(11, 18); path.Close();
+        using (var fill = ArtCanvas.Fill(new SKColor(0x7C, 0xFF, 0x8A))) c.Canvas.DrawPath(path, fill);
+        return c.ToAsset(Folder + "ui_hr_affix_arrow.png");
     }
 
     // A thick rim around a 120 x 120 cell; the disc's frame is round.

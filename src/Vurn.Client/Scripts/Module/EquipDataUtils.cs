@@ -153,6 +153,13 @@ public static class EquipDataUtils
         }));
         data.Set("attr_str_data", attrs);
 
+        data.Set("cost_type", CostList(L));
+        return data;
+    }
+
+    /// <summary>The item references of the "enhance_cost_list" pairs {id, quantity} of the display table on top of the stack.</summary>
+    public static List<GameData> CostList(IntPtr L)
+    {
         var costs = new List<GameData>();
         LuaHelper.GetTableByKey(L, -1, "enhance_cost_list", s => LuaHelper.ipairs(s, -1, (e, _) =>
         {
@@ -164,8 +171,7 @@ public static class EquipDataUtils
             cost.Set("quantity", quantity);
             costs.Add(cost);
         }));
-        data.Set("cost_type", costs);
-        return data;
+        return costs;
     }
 
     /// <summary>The auction entry of the table on top of the stack.</summary>

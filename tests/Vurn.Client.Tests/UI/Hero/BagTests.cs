@@ -200,6 +200,17 @@ public class BagTests : EquipScreenTestBase
         Assert.False(Icon(bag, armor).is_enable_mask);
     }
 
+    [Fact]
+    public void Warm_frames_with_the_bag_and_an_info_panel_open_allocate_nothing()
+    {
+        var bag = ShowEquipBag();
+        bag.SelectItem(2);
+        Settle(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static BackpackEquipIcon Icon(RealBaseBag bag, int index) =>
         (BackpackEquipIcon)((ListBackPackItem)bag.listView!.GetItem(index)!).icon!;
 

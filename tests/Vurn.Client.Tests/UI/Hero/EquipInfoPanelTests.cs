@@ -145,9 +145,9 @@ public class EquipInfoPanelTests : EquipScreenTestBase
         panel.onClickLock();
         Ticks(1);
         Assert.Equal(1, panel.is_lock);
-        panel.onClickEnhance();
+        panel.btn_upgrade!.Press();
         Assert.True(panel.mask!.ActiveSelf);
-        panel.upgrade_panel!.OnClick();
+        panel.upgrade_panel!.btnConfirm!.Press();
         Ticks(1);
         Settle();
         Assert.Equal(90, panel.m_EquipLevel);

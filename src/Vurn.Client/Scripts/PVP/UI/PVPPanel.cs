@@ -20,6 +20,8 @@ public class PVPPanel : UIPanel
     public const string CONNECTED_TIP = "连接成功！";
     /// <summary>Printed with the tip, so that a scripted run can wait for the connection.</summary>
     public const string ConnectedLine = "duel connected";
+    /// <summary>Printed once the lobby has opened and takes presses.</summary>
+    public const string ShownLine = "duel lobby shown";
 
     public InputField? serverAddress;
     public InputField? serverPort;
@@ -30,6 +32,12 @@ public class PVPPanel : UIPanel
     {
         base.Awake();
         PVPClient.Instance.Init();
+    }
+
+    protected override void OnOpened()
+    {
+        base.OnOpened();
+        Console.Out.WriteLine(ShownLine);
     }
 
     protected override void RegistEvents()

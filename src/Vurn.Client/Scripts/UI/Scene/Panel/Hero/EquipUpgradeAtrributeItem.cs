@@ -24,7 +24,7 @@ public class EquipUpgradeAtrributeItem : Behaviour
         Set(next_value_label, next_value, fontSize);
     }
 
-    private static void Set(Label? label, string text, float size)
+    internal static void Set(Label? label, string text, float size)
     {
         if (label == null) return;
         label.Text = text;

@@ -19,8 +19,7 @@ public class RealEquipBag : RealEquipBaseBag
     private Action<GameEvent>? m_OnEnhance, m_OnForbid, m_OnAllow;
     private string? m_PurchaseEvent;
 
-    /// <summary>Raised after a worn piece changed, so the page's worn slots redraw.</summary>
-    public Action? onWornEquipChanged;
+    public EquipInBody? slots;
 
     public override void RegistEvents()
     {
@@ -114,7 +113,7 @@ public class RealEquipBag : RealEquipBaseBag
         var equip = event_data.GetGameData("equip_data");
         if (equip is null) return;
         UpdateEquip(equip.GetString("euid") ?? "");
-        if (equip.GetInt("is_equiping") == 1) onWornEquipChanged?.Invoke();
+        if (equip.GetInt("is_equiping") == 1) slots?.RefreshEquip();
     }
 
     private void OnForbidEquipScroll(GameEvent e)
