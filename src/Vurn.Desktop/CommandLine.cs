@@ -51,8 +51,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                              they appear, so each stage ends as won through the stage flow
           --stage-script FILE
                              play the file's lines ("FRAME COMMAND ARGS": run, stop, attack, move, monster,
-                             phantom, magic, fx, shake, shot, kill, clear, leave) on frames counted from the start of the
-                             stage's first room, or "EVENT+FRAMES COMMAND ARGS" after a battle event
+                             phantom, magic, fx, shake, shot, kill, clear, leave) on frames counted from the
+                             start of the stage's first room, or "EVENT+FRAMES COMMAND ARGS" after a battle
+                             event; the game's random draws are seeded as with --autoplay
           --autoplay         with --stage: seed the game's random draws and let the hero fight the
                              nearest monster by player commands, walking on while the go tip shows
           --fixed-dt S       advance the game S seconds a frame, whatever the display's rate

@@ -58,7 +58,7 @@ public static class Program
         if (options.Gallery is null) WireClient(host.World);
         if (options.NoTutorial) LoginManager.TutorialOnLogin = false;
         if (options.DuelHashes) DuelNetPlay.PrintHashes(Console.Out);
-        if (options.Stage is { } stage) StageRunner.Create(stage, options.AutoPlay);
+        if (options.Stage is { } stage) StageRunner.Create(stage, options.AutoPlay, options.StageScript is not null);
         if (options.AutoWin) AutoWinner.Create();
         if (options.StageScript is { } script)
         {

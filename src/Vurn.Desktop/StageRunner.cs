@@ -17,14 +17,21 @@ internal sealed class StageRunner : Behaviour
 
     public string stageId = "";
     public bool autoPlay;
+    public bool seeded;
     private bool m_LoginAsked;
     private bool m_Registered;
     private bool m_Started;
     private readonly Action<GameEvent> m_OnMainEntered;
+    private readonly ScriptCallback m_OnStartRefused;
 
-    public StageRunner() => m_OnMainEntered = _ => StartStage();
+    public StageRunner()
+    {
+        m_OnMainEntered = _ => StartStage();
+        m_OnStartRefused = OnStartRefused;
+    }
 
-    public static void Create(string stageId, bool autoPlay)
+    /// <summary>Auto-played and scripted runs draw from a fixed seed, so the same run lays out the same rooms.</summary>
+    public static void Create(string stageId, bool autoPlay, bool scripted)
     {
         // The asked stage is played from the main scene, also by a newcomer whose road would start the tutorial.
         LoginManager.TutorialOnLogin = false;
@@ -33,11 +40,16 @@ internal sealed class StageRunner : Behaviour
         StageRunner runner = obj.AddComponent<StageRunner>();
         runner.stageId = stageId;
         runner.autoPlay = autoPlay;
+        runner.seeded = autoPlay || scripted;
     }
 
     protected override void Awake() => GlobalEvent.On("ON_MAIN_SCENE_ENTERED", m_OnMainEntered);
 
-    protected override void OnDestroy() => GlobalEvent.Off("ON_MAIN_SCENE_ENTERED", m_OnMainEntered);
+    protected override void OnDestroy()
+    {
+        GlobalEvent.Off("ON_MAIN_SCENE_ENTERED", m_OnMainEntered);
+        LuaManager.Instance.UnRegistLuaEvent("BATTLE.START_FAILED", m_OnStartRefused);
+    }
 
     protected override void Update()
     {
@@ -60,11 +72,30 @@ internal sealed class StageRunner : Behaviour
     {
         if (m_Started) return;
         m_Started = true;
-        if (autoPlay)
+        if (seeded) MyFramework.Utils.Random.SetSeed(AutoPlayer.Seed);
+        if (autoPlay) SceneObject.AddComponent<AutoPlayer>();
+        // A main stage starts as the stage entry starts it, through the rules, so that they open the battle
+        // whose rooms, drops and claim they later check; the entry's handler of the accepted start enters it.
+        // A stage the rules refuse (one the account has not reached) is still played, started directly.
+        if (Game.Logic.ConfigMgr.Instance.GetStageConfig(stageId)?.GetString("type") == "main")
         {
-            MyFramework.Utils.Random.SetSeed(AutoPlayer.Seed);
-            SceneObject.AddComponent<AutoPlayer>();
+            LuaManager.Instance.RegistLuaEvent("BATTLE.START_FAILED", m_OnStartRefused);
+            LuaManager.Instance.RunGlobalTableFunction("BattleModule", "StartMain", stageId, 0);
+            return;
         }
+        StartDirectly();
+    }
+
+    private int OnStartRefused(IntPtr L)
+    {
+        LuaManager.Instance.UnRegistLuaEvent("BATTLE.START_FAILED", m_OnStartRefused);
+        Console.Out.WriteLine($"stage refused by the rules, started directly: {stageId}");
+        StartDirectly();
+        return 0;
+    }
+
+    private void StartDirectly()
+    {
         if (!StageMgr.Instance.StartStage(stageId, 0, null, false, false))
             Console.Error.WriteLine($"Vurn: the stage '{stageId}' cannot be started");
     }

@@ -1,8 +1,7 @@
 -- English texts (group -> name -> text).
 return {
   LOGIN = { connecting = "Connecting...", last_login_time = "Last login {0} {1} ago", welcome = "Welcome, player {0}",
-    realname_title = "Identity registration", realname_name = "Name", realname_id = "Identity number", realname_invalid = "Please enter your name and an 18-character identity number.", realname_failed = "The registration was refused.", realname_confirm = "Register",
-    tutorial_unavailable = "The tutorial battle is not available yet: welcome to the main screen." },
+    realname_title = "Identity registration", realname_name = "Name", realname_id = "Identity number", realname_invalid = "Please enter your name and an 18-character identity number.", realname_failed = "The registration was refused.", realname_confirm = "Register" },
   NOTIFICATION = { energy_title = "Energy full", energy_desc = "Your energy is full: time for a run!",
     adv_box_title = "Chest ready", adv_box_desc = "The advanced chest can be opened again.",
     rmb_box_title = "Chest ready", rmb_box_desc = "The premium chest can be opened again." },
