@@ -11,25 +11,37 @@ namespace Vurn.Desktop;
 /// </summary>
 internal sealed class AutoWinner : Behaviour
 {
-    private const float KillDelay = 1f, EndDelay = 1.5f;
+    private const float EndDelay = 1.5f, EmptyRoomDelay = 12f;
+
+    private float m_KillDelay = CommandLine.DefaultAutoWinDelay;
 
     private readonly List<BattleEntity> m_Monsters = new();
     private float m_WithMonsters, m_Empty;
+    private RoomMgr? m_Room;
+    private int m_RoomIndex;
+    private bool m_Killed;
 
-    public static void Create()
+    public static void Create(float killDelay)
     {
         var obj = new SceneObject("AutoWinner");
         SceneObject.DontDestroyOnLoad(obj);
-        obj.AddComponent<AutoWinner>();
+        obj.AddComponent<AutoWinner>().m_KillDelay = killDelay;
     }
 
     protected override void Update()
     {
         var stage = StageMgr.Instance;
-        if (!stage.isInBattle || BattleMgr.Instance.state != BattleState.Running || stage.roomMgr is not { isOver: false })
+        if (!stage.isInBattle || BattleMgr.Instance.state != BattleState.Running || stage.roomMgr is not { isOver: false } room)
         {
             m_WithMonsters = m_Empty = 0;
             return;
+        }
+        if (!ReferenceEquals(room, m_Room) || room.roomIndex != m_RoomIndex)
+        {
+            m_Room = room;
+            m_RoomIndex = room.roomIndex;
+            m_Killed = false;
+            m_Empty = 0;
         }
         m_Monsters.Clear();
         MonsterMgr.Instance.GetEntityList(m_Monsters);
@@ -37,13 +49,15 @@ internal sealed class AutoWinner : Behaviour
         {
             m_Empty = 0;
             m_WithMonsters += Time.DeltaTime;
-            if (m_WithMonsters < KillDelay) return;
+            if (m_WithMonsters < m_KillDelay) return;
             MonsterMgr.Instance.KillAllMonster();
+            m_Killed = true;
             m_WithMonsters = 0;
             return;
         }
+        // A room is empty before its first wave comes in: it ends soon after a kill, or after a long wait without one.
         m_Empty += Time.DeltaTime;
-        if (m_Empty < EndDelay) return;
+        if (m_Empty < (m_Killed ? EndDelay : EmptyRoomDelay)) return;
         m_Empty = 0;
         stage.OnRoomOver();
     }

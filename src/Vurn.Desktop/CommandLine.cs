@@ -8,6 +8,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     public string? Stage { get; init; }
     /// <summary>A test tool: every battle's rooms are cleared by the stage flow's kill-all command.</summary>
     public bool AutoWin { get; init; }
+    /// <summary>With <see cref="AutoWin"/>: how long a room's monsters live before the kill, in game seconds.</summary>
+    public float AutoWinDelay { get; init; } = DefaultAutoWinDelay;
+    public const float DefaultAutoWinDelay = 1f;
     /// <summary>Commands played on frames of the started stage, and screenshots taken (a tool for window checks).</summary>
     public string? StageScript { get; init; }
     public bool NoTutorial { get; init; }
@@ -37,7 +40,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         """
         usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME]
                             [--stage ID [--stage-script FILE] [--autoplay]]
-                            [--fixed-dt S] [--transition-shots DIR] [--no-tutorial] [--window-title TEXT] [--duel-hashes] [--autowin]
+                            [--fixed-dt S] [--transition-shots DIR] [--no-tutorial] [--window-title TEXT] [--duel-hashes] [--autowin[=S]]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
                Vurn.Desktop (--duel-host [--duel-port P] [--duel-via H:P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
           --frames N         quit after N frames, each advancing the game by one frame at the
@@ -47,8 +50,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                              down twenty times and back (to catch short motions)
           --gallery NAME     show a gallery scene instead of the game
           --stage ID         log in with the desktop account and start that stage from the main scene
-          --autowin          a test tool: the monsters of every battle are killed a second after
-                             they appear, so each stage ends as won through the stage flow
+          --autowin[=S]      a test tool: the monsters of every battle are killed a second (or S
+                             seconds) after they appear, so each stage ends as won through the stage flow
           --stage-script FILE
                              play the file's lines ("FRAME COMMAND ARGS": run, stop, attack, move, monster,
                              phantom, magic, fx, shake, shot, kill, clear, leave) on frames counted from the
@@ -86,6 +89,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         var help = false;
         var autoPlay = false;
         var autoWin = false;
+        float autoWinDelay = DefaultAutoWinDelay;
         bool replay = false, shuffle = false, host = false, hashes = false, noTutorial = false;
         int? duelPort = null;
         string? join = null, search = null, via = null;
@@ -120,8 +124,14 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                 case "--gallery":
                     if (!TakeValue(args, ref i, inline, arg, out gallery, out error)) return null;
                     break;
-                case "--autowin" when inline is null:
+                case "--autowin":
                     autoWin = true;
+                    if (inline is not null && (!float.TryParse(inline, System.Globalization.NumberStyles.AllowDecimalPoint,
+                        System.Globalization.CultureInfo.InvariantCulture, out autoWinDelay) || !(autoWinDelay >= 0f && autoWinDelay <= 600f)))
+                    {
+                        error = $"--autowin= needs seconds from 0 to 600, not '{inline}'";
+                        return null;
+                    }
                     break;
                 case "--stage":
                     if (!TakeValue(args, ref i, inline, arg, out stage, out error)) return null;
@@ -260,7 +270,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         }
         return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
-            Shots = shots, Stage = stage, StageScript = stageScript, AutoPlay = autoPlay, AutoWin = autoWin, FixedDt = fixedDt, NoTutorial = noTutorial,
+            Shots = shots, Stage = stage, StageScript = stageScript, AutoPlay = autoPlay, AutoWin = autoWin, AutoWinDelay = autoWinDelay, FixedDt = fixedDt, NoTutorial = noTutorial,
             WindowTitle = title ?? DefaultWindowTitle, DuelHashes = hashes,
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
             DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search, DuelVia = via,

@@ -59,7 +59,7 @@ public static class Program
         if (options.NoTutorial) LoginManager.TutorialOnLogin = false;
         if (options.DuelHashes) DuelNetPlay.PrintHashes(Console.Out);
         if (options.Stage is { } stage) StageRunner.Create(stage, options.AutoPlay, options.StageScript is not null);
-        if (options.AutoWin) AutoWinner.Create();
+        if (options.AutoWin) AutoWinner.Create(options.AutoWinDelay);
         if (options.StageScript is { } script)
         {
             if (!File.Exists(script))
@@ -70,7 +70,11 @@ public static class Program
             StageScript.Attach(host, script);
         }
         host.World.LoadScene(sceneName);
-        if (options.Shots is { } shotFolder) ShotKeys.Attach(host, shotFolder);
+        if (options.Shots is { } shotFolder)
+        {
+            ShotKeys.Attach(host, shotFolder);
+            GalleryShots.Attach(host, shotFolder);
+        }
         host.Run();
 
         // A game that could not start has shown why; the run still counts as failed.

@@ -11,6 +11,7 @@ internal sealed class ShotKeys : Behaviour
 {
     public const string SavedLine = "screenshot saved";
     public const string SpeedLine = "game speed";
+    public const string HeroLine = "screenshot hero";
     public const float SlowScale = 0.05f;
 
     internal WindowHost? host;
@@ -26,7 +27,18 @@ internal sealed class ShotKeys : Behaviour
         }
         if (!Input.GetKeyDown(Key.F12) || host is null) return;
         var path = Path.Combine(folder, $"shot-{++m_Count}.png");
-        Console.Out.WriteLine(host.SaveScreenshot(path) ? $"{SavedLine} {path}" : $"{SavedLine} failed {path}");
+        bool saved = host.SaveScreenshot(path);
+        // Where the player's hero stands and what it plays, so a check can tell that keys moved it.
+        if (saved && HeroState() is { } hero) Console.Out.WriteLine($"{HeroLine} {Path.GetFileName(path)} {hero}");
+        Console.Out.WriteLine(saved ? $"{SavedLine} {path}" : $"{SavedLine} failed {path}");
+    }
+
+    private static string? HeroState()
+    {
+        Battle.Logic.Hero? hero = Battle.Logic.HeroMgr.Instance.GetHero(0);
+        if (hero is null || !Battle.Logic.StageMgr.Instance.isInBattle) return null;
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        return string.Create(c, $"{hero.GetPosX():0.0} {hero.GetPosZ():0.0} {StageScript.AnimationOf(hero)}");
     }
 
     public static void Attach(WindowHost host, string folder)

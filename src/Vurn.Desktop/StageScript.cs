@@ -202,7 +202,8 @@ internal sealed class StageScript : Behaviour
         monster?.SendCommand(CommandType.StopMove, null);
     }
 
-    private static string AnimationOf(BattleEntity? unit)
+    /// <summary>The animation the unit's model plays; "-" without one.</summary>
+    internal static string AnimationOf(BattleEntity? unit)
     {
         SceneObject? root = Battle.View.EntityModelMgr.Instance.modelRoot;
         if (unit is null || root is null) return "-";

@@ -37,25 +37,8 @@ public sealed class AdventureRoadTests
         Thread.Sleep(100);
     }
 
-    // Presses at one place every 1.5 s until the program says it has moved on (a line seen after the run's start).
-    private static void ClickUntil(FakeInput x, RunningProgram run, string line, int seconds, params (int X, int Y)[] places)
-    {
-        int seen = Count(run.Output, line);
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        for (int i = 0; Count(run.Output, line) == seen && DateTime.UtcNow < deadline; i++)
-        {
-            x.Click(places[i % places.Length].X, places[i % places.Length].Y);
-            Thread.Sleep(1500);
-        }
-        Assert.True(Count(run.Output, line) > seen, $"no '{line}' within {seconds} s: {run.Output}");
-    }
-
-    private static int Count(string text, string line)
-    {
-        int n = 0;
-        for (int i = text.IndexOf(line, StringComparison.Ordinal); i >= 0; i = text.IndexOf(line, i + line.Length, StringComparison.Ordinal)) n++;
-        return n;
-    }
+    private static void ClickUntil(FakeInput x, RunningProgram run, string line, int seconds, params (int X, int Y)[] places) =>
+        ClickSteps.ClickUntil(x, run, line, seconds, places);
 
     // A press as a person makes it, then the frame on screen once the screen has answered.
     private static void ClickAndShoot(FakeInput x, RunningProgram run, float px, float py, int waitMs)

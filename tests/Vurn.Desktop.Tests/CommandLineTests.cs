@@ -33,6 +33,17 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--autowin" }, 1f)]
+    [InlineData(new[] { "--autowin=6" }, 6f)]
+    [InlineData(new[] { "--autowin=0.5", "--no-tutorial" }, 0.5f)]
+    public void AutoWinKillsAfterItsDelay(string[] args, float delay)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal((true, delay), (options!.AutoWin, options.AutoWinDelay));
+    }
+
+    [Theory]
     [MemberData(nameof(Valid))]
     public void ValidArgumentsAreRead(string[] args, int frames, string? screenshot, string? gallery)
     {
@@ -53,6 +64,8 @@ public sealed class CommandLineTests
     [InlineData("--fixed-dt", "0")]
     [InlineData("--fixed-dt", "2")]
     [InlineData("--fixed-dt", "fast")]
+    [InlineData("--autowin=soon")]
+    [InlineData("--autowin=-1")]
     [InlineData("--stage")]
     [InlineData("--stage", "sm_1", "--gallery", "widgets")]
     [InlineData("--duel-replay")]

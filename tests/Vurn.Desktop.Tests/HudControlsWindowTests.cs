@@ -5,8 +5,8 @@ namespace Vurn.Desktop.Tests;
 
 /// <summary>
 /// The battle HUD's controls in the real window, on the first stage at a fixed step: the joystick and the action
-/// buttons in the fight, and the layout editor (reached from the pause panel) moving the dash button, which the
-/// HUD then shows at its new place.
+/// buttons in the fight, the layout editor (reached from the pause panel) moving the dash button, which the HUD
+/// then shows at its new place, and the pause panel's controls page switching to the screen-attack mode.
 /// </summary>
 [Collection("Exclusive display")]
 public sealed class HudControlsWindowTests
@@ -19,7 +19,9 @@ public sealed class HudControlsWindowTests
     private static readonly Rect AdjustButton = new(480, 570, 180, 60);
     private static readonly Rect ResumeButton = new(870, 570, 160, 60);
     private static readonly Rect EditorClose = new(650, 28, 180, 54);
-    private static readonly (int x, int y) Dash = (960, 625), DragTo = (760, 455), Joystick = (190, 550);
+    private static readonly (int x, int y) Dash = (960, 625), DragTo = (760, 455), Joystick = (190, 550), Attack = (1130, 570);
+    private static readonly (int x, int y) ControlsTab = (640, 174), ButtonMode = (518, 236), ScreenMode = (678, 236);
+    private static readonly Color Mark = Color.FromBytes(0x4C, 0xBB, 0x5A);
     private static readonly Color ButtonFace = Color.FromBytes(0x31, 0x34, 0x3C);
     private static readonly Color Banner = Color.FromBytes(0xD0, 0x5A, 0x30);
 
@@ -72,7 +74,7 @@ public sealed class HudControlsWindowTests
     }
 
     [Fact]
-    public void TheLayoutEditorMovesTheDashButtonAndTheHudShowsItThere()
+    public void TheLayoutEditorMovesTheDashButtonAndTheControlsPageSwitchesToScreenAttack()
     {
         DesktopProgram.RequireDisplay();
         var userData = Directory.CreateTempSubdirectory("vurn-hud-controls-user-").FullName;
@@ -97,9 +99,14 @@ public sealed class HudControlsWindowTests
             Shot(x, run); // the editor
             x.Click(EditorClose.Center.X, EditorClose.Center.Y);
             Thread.Sleep(400);
+            x.Click(ControlsTab.x, ControlsTab.y);
+            Thread.Sleep(600);
+            Shot(x, run); // the settings page
+            x.Click(ScreenMode.x, ScreenMode.y);
+            Thread.Sleep(300);
             x.Click(ResumeButton.Center.X, ResumeButton.Center.Y);
             Thread.Sleep(600);
-            Shot(x, run); // the HUD with the moved button
+            Shot(x, run); // the HUD with the moved button, in the screen-attack mode
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish(60));
         }
@@ -108,7 +115,14 @@ public sealed class HudControlsWindowTests
         Assert.True(fight.CountNear(new Rect(Joystick.x - 40, Joystick.y - 40, 80, 80), Color.FromBytes(0xE8, 0xE8, 0xEC), 40) > 1500, "no joystick: " + fight.Describe(Joystick.x, Joystick.y));
         Assert.True(fight.CountNear(new Rect(Dash.x - 30, Dash.y - 30, 60, 60), ButtonFace, 6) > 1500, "no dash button at its place: " + fight.Describe(Dash.x, Dash.y));
         // The button follows the drag (less the drag threshold): gone from its place, up and to the left of it.
-        var hud = S(3);
+        // The settings page shows the attack-button mode chosen; switched to the screen-attack mode, the HUD drops
+        // its attack button (the whole screen attacks).
+        var settings = S(3);
+        Assert.True(settings.CountNear(new Rect(ButtonMode.x - 12, ButtonMode.y - 12, 24, 24), Mark, 30) > 200, "the button mode is not shown chosen: " + settings.Describe(ButtonMode.x, ButtonMode.y));
+        Assert.True(settings.CountNear(new Rect(ScreenMode.x - 12, ScreenMode.y - 12, 24, 24), Mark, 30) < 20, "the screen mode is shown chosen");
+        Assert.True(fight.CountNear(new Rect(Attack.x - 30, Attack.y - 30, 60, 60), ButtonFace, 6) > 1500, "no attack button: " + fight.Describe(Attack.x, Attack.y));
+        var hud = S(4);
+        Assert.True(hud.CountNear(new Rect(Attack.x - 30, Attack.y - 30, 60, 60), ButtonFace, 6) < 200, "the attack button stays in the screen-attack mode: " + hud.Describe(Attack.x, Attack.y));
         Assert.True(hud.CountNear(new Rect(Dash.x - 30, Dash.y - 30, 60, 60), ButtonFace, 6) < 200, "the dash button is still at its place: " + hud.Describe(Dash.x, Dash.y));
         var moved = hud.Centroid(new Rect(DragTo.x - 60, DragTo.y - 60, Dash.x - DragTo.x, Dash.y - DragTo.y), ButtonFace, 6);
         Assert.True(moved is not null && hud.CountNear(new Rect(moved.Value.x - 30, moved.Value.y - 30, 60, 60), ButtonFace, 6) > 1500, "no dash button where it was dragged");

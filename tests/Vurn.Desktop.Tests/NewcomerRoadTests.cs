@@ -4,13 +4,20 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests;
 
 /// <summary>
-/// A newcomer's first run in the real window on a fixed step: the login and the identity registration, then the
-/// tutorial battle behind the transition, the helicopter setting the hero down, a fight with the keys and the
-/// pause panel over the battle.
+/// A newcomer's whole first road in the real window on a fixed step: the login and the identity registration,
+/// the tutorial battle behind the transition, the helicopter setting the hero down, a fight with the keys, the
+/// pause panel, the upgrade cards picked between rooms, the boss room, the settlement of the won stage, the way
+/// back to the main screen's adventure page and the next stage started from there. The monsters fall to the
+/// "--autowin" tool some seconds after they appear, so the road is the same on every run.
 /// </summary>
 [Collection("Exclusive display")]
 public sealed class NewcomerRoadTests
 {
+    private const string TextMissingLine = "text missing:";
+    // Texts the screens ask for only to learn whether there are any: a stage's details button shows only for a
+    // stage with a description, the version notes only for a version that has some.
+    private static readonly string[] ProbedGroups = [" STAGE_DESC-", " VERSION_UPDATE-"];
+
     private static readonly string ShotDir = Directory.CreateTempSubdirectory("vurn-newcomer-").FullName;
 
     private static readonly Color Hull = Color.FromBytes(0x4E, 0x6E, 0x3A);
@@ -19,6 +26,14 @@ public sealed class NewcomerRoadTests
     private const ulong KeyD = 'd', KeyA = 'a', KeyJ = 'j', KeyK = 'k', KeyU = 'u', KeyL = 'l';
     private static readonly Color Title = Color.FromBytes(0xFF, 0xE0, 0x8A);
     private static readonly Rect PauseTitle = new(540, 90, 200, 45);
+    private static readonly Rect PickTitle = new(540, 60, 200, 40);
+    private static readonly Rect VictoryBanner = new(390, 80, 500, 50);
+    private static readonly Rect Rewards = new(370, 380, 540, 100);
+    private static readonly Rect DashBar = new(900, 708, 120, 10);
+    private static readonly int[] StarsY = [237, 285, 333];
+    private const int StarsX = 420;
+    private static readonly (int X, int Y) Card = (640, 420), SettleClose = (870, 608), CardsClose = (640, 650);
+    private static readonly (int X, int Y) StartButton = (1030, 550);
 
     private static void Shot(FakeInput x, RunningProgram run) => ShotSteps.Shot(x, run);
 
@@ -33,59 +48,122 @@ public sealed class NewcomerRoadTests
 
     private static bool HasHelicopter(Screenshot shot) => shot.CountNear(new Rect(300, 0, 680, 300), Hull, 30) > 2000;
 
-    /// <summary>Shots until the helicopter is in one; the number of that shot.</summary>
-    private static int CatchHelicopter(FakeInput x, RunningProgram run, string dir)
+    private static bool Gold((byte r, byte g, byte b) p) => p.r > 180 && p.g > 130 && p.b < 110;
+
+    /// <summary>Shots every <paramref name="pauseMs"/> until one shows what is looked for; the number of that shot.</summary>
+    private static int ShootUntil(FakeInput x, RunningProgram run, string dir, ref int shots, Func<Screenshot, bool> seen, string what,
+        int seconds = 40, int pauseMs = 150)
     {
-        int n = 0;
-        for (int i = 0; i < 60; i++)
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < deadline)
         {
             Shot(x, run);
-            n++;
-            if (HasHelicopter(Load(dir, n))) break;
-            Thread.Sleep(150);
+            if (seen(Load(dir, ++shots))) return shots;
+            Thread.Sleep(pauseMs);
         }
-        return n;
+        Assert.Fail($"never saw {what} within {seconds} s");
+        return 0;
     }
 
+    private static void ClickUntil(FakeInput x, RunningProgram run, string line, int seconds, params (int X, int Y)[] places) =>
+        ClickSteps.ClickUntil(x, run, line, seconds, places);
+
+    private static int DashEnergy(Screenshot shot) => shot.Count(DashBar, p => p.r > 200 && p.g > 200 && p.b > 200);
+
     [Fact]
-    public void ANewcomerPlaysTheTutorialBattleAfterTheRegistration()
+    public void ANewcomerPlaysTheTutorialBattleToItsSettlementAndStartsTheNextStage()
     {
         DesktopProgram.RequireDisplay();
         var userData = Directory.CreateTempSubdirectory("vurn-newcomer-user-").FullName;
         var dir = Path.Combine(ShotDir, "shots");
         var transitions = Path.Combine(ShotDir, "transitions");
         using var x = new FakeInput();
-        int helicopterShot;
+        int shots = 0, helicopter, fightStart, moved, dashed, attacking, pause, resumed, pick, settle, main, next;
 
-        using (var run = new RunningProgram(userData, "--fixed-dt", "0.0167", "--shots", dir, "--transition-shots", transitions))
+        using (var run = new RunningProgram(userData, "--fixed-dt", "0.0167", "--autowin=5", "--shots", dir, "--transition-shots", transitions))
         {
             LoginSteps.LogInAndRegister(run, x);
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 60);
-            helicopterShot = CatchHelicopter(x, run, dir);
+            helicopter = ShootUntil(x, run, dir, ref shots, HasHelicopter, "the helicopter");
             Thread.Sleep(3000);
+            // The fight by keys: D walks right, K dashes, J attacks (caught at a twentieth of the speed), U and L cast.
+            Shot(x, run);
+            fightStart = ++shots;
             Hold(x, KeyD, 900);
-            x.Tap(KeyJ);
+            Shot(x, run);
+            moved = ++shots;
             x.Tap(KeyK);
+            Thread.Sleep(150);
+            Shot(x, run);
+            dashed = ++shots;
+            Thread.Sleep(600);
+            ShotSteps.Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
+            x.Tap(KeyJ);
+            Thread.Sleep(300);
+            Shot(x, run);
+            attacking = ++shots;
+            ShotSteps.Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
             Hold(x, KeyA, 400);
             x.Tap(KeyU);
             x.Tap(KeyL);
-            Shot(x, run); // a fight
             x.Click(PauseButton.Center.X, PauseButton.Center.Y);
             Thread.Sleep(800);
-            Shot(x, run); // the pause panel
+            Shot(x, run);
+            pause = ++shots;
             x.Click(PauseWindow.X + 730, PauseWindow.Y + 538);
             Thread.Sleep(600);
-            Shot(x, run); // resumed
+            Shot(x, run);
+            resumed = ++shots;
+
+            // The first room falls; the card pick slides in and a card is taken; the rooms after it and the boss fall too.
+            pick = ShootUntil(x, run, dir, ref shots, s => s.CountNear(PickTitle, Title, 40) > 150, "the card pick", 180, 700);
+            var settled = Battle.View.BattleView.StageSettledLine + " sm_1";
+            ClickUntil(x, run, settled, 150, Card);
+            Assert.Contains(settled + " Victory", run.Output);
+            Thread.Sleep(2500);
+            Shot(x, run);
+            settle = ++shots;
+
+            // Closing the settlement leads back to the main screen on the adventure page, where the next stage starts.
+            ClickUntil(x, run, Game.MainScene.EnteredLine + " Player", 60, SettleClose, CardsClose);
+            run.WaitFor(Game.MainScene.ShownLine, 60);
+            Thread.Sleep(2500);
+            Shot(x, run);
+            main = ++shots;
+            ClickUntil(x, run, Battle.View.BattleView.StageStartedLine + " sm_2", 60, StartButton);
+            Thread.Sleep(2500);
+            Shot(x, run);
+            next = ++shots;
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish(60));
-            Assert.DoesNotContain(Game.MainScene.EnteredLine, run.Output);
             Assert.DoesNotContain("tutorial battle not started", run.Output);
+            // Every text on the road comes from the language tables: none is shown as its raw key.
+            var missing = run.Output.Split('\n').Where(l => l.Contains(TextMissingLine, StringComparison.Ordinal) && !ProbedGroups.Any(l.Contains)).ToList();
+            Assert.True(missing.Count == 0, "texts missing from the tables: " + string.Join(", ", missing));
+
+            var (x0, _, _) = ShotSteps.HeroIn(run, fightStart);
+            var (x1, _, _) = ShotSteps.HeroIn(run, moved);
+            var (x2, _, _) = ShotSteps.HeroIn(run, dashed);
+            var (_, _, anim) = ShotSteps.HeroIn(run, attacking);
+            Assert.True(x1 > x0 + 50, $"D did not walk the hero right: {x0} -> {x1}");
+            Assert.True(Math.Abs(x2 - x1) > 50, $"K did not dash the hero: {x1} -> {x2}");
+            Assert.Contains("attack", anim, StringComparison.OrdinalIgnoreCase);
         }
         Assert.NotEmpty(Directory.GetFiles(transitions, "*-covered.png"));
-        var helicopter = Load(dir, helicopterShot);
-        Assert.True(HasHelicopter(helicopter), "no helicopter: " + helicopter.Describe(580, 120));
-        var pause = Load(dir, helicopterShot + 2);
-        Assert.True(pause.CountNear(PauseTitle, Title, 40) > 150, "no pause panel: " + pause.Describe(640, 111));
-        Assert.True(Load(dir, helicopterShot + 3).CountNear(PauseTitle, Title, 40) < 20, "the pause panel stays after resume");
+        Assert.True(HasHelicopter(Load(dir, helicopter)), "no helicopter");
+        Assert.True(DashEnergy(Load(dir, dashed)) < DashEnergy(Load(dir, moved)), "the dash bar did not empty");
+        var paused = Load(dir, pause);
+        Assert.True(paused.CountNear(PauseTitle, Title, 40) > 150, "no pause panel: " + paused.Describe(640, 111));
+        Assert.True(Load(dir, resumed).CountNear(PauseTitle, Title, 40) < 20, "the pause panel stays after resume");
+        Assert.True(Load(dir, pick).Differences(Load(dir, resumed), new Rect(160, 160, 960, 420)) > 50000, "no cards on the pick");
+
+        // The settlement: the victory banner, three lit stars and the rewards.
+        var won = Load(dir, settle);
+        Assert.True(won.Count(VictoryBanner, Gold) > 3000, "no victory banner: " + won.Describe(640, 105));
+        foreach (int sy in StarsY) Assert.True(Gold(won.At(StarsX, sy)), "a star is not lit: " + won.Describe(StarsX, sy));
+        Assert.True(won.Count(Rewards, Gold) > 2000, "no rewards on the settlement");
+
+        LoginSteps.AssertMain(Load(dir, main), "back from the tutorial battle");
+        Assert.True(Load(dir, next).Differences(Load(dir, main), new Rect(0, 100, 1280, 520)) > 100000, "the next stage did not replace the page");
     }
 }

@@ -247,7 +247,6 @@ ConfigMgr.GetBranchStageId = branch_field("stage")
 ConfigMgr.GetBranchType = branch_field("type")
 ConfigMgr.GetDailySignConfig = empty
 ConfigMgr.GetEquipTemplateIdByName = zero
-ConfigMgr.GetItemChooseList = empty
 ConfigMgr.GetLabDifficulty = zero
 ConfigMgr.GetNewbieSignConfig = empty
 -- The energy items of the pet recharge: their ids in order under id_list, and the energy of one piece under each id.
@@ -269,6 +268,14 @@ function ConfigMgr:GetPetSkillIcon(id)
 end
 ConfigMgr.GetPetTemplateIdByServerId = text
 ConfigMgr.GetReturnSignConfig = empty
+-- The possible contents of an item that gives one reward of the player's choice, in table order.
+function ConfigMgr:GetItemChooseList(id)
+  local out = {}
+  for _, r in ipairs(ConfigMgr.rows("item_choose")) do
+    if r.box == tostring(id) then out[#out + 1] = { id = U.str(r.item), count = U.int(r.count), args = U.str(r.args), key = U.str(r.key) } end
+  end
+  return out
+end
 -- A room's strength grows with a step (the stage's index, the tower level, the wave) and the room's place.
 local function strength(n, r)
   n = math.max(1, U.int(n, 1))

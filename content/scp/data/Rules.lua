@@ -382,21 +382,30 @@ R["ITEM.USE"] = function(d, p)
   return ok({ reward = reward })
 end
 
+-- Opens an item holding one reward of the player's choice and gives the chosen one.
+R["ITEM.CHOOSE"] = function(d, p)
+  local id, key = U.str(d.id), U.str(d.choose_key)
+  if S.amount(id) < 1 then return fail(LACK, "not enough") end
+  local cfg, chosen = rawget(_G, "ConfigMgr"), nil
+  for _, c in ipairs(cfg and cfg:GetItemChooseList(id) or {}) do if c.key == key then chosen = c end end
+  if not chosen then return fail(NONE, "no such choice") end
+  S.add(id, -1)
+  return ok({ reward = S.give({ { id = chosen.id, count = chosen.count, args = chosen.args } }) })
+end
+
 R["MAIL.READ"] = function(d, p)
   local m = p.mails[U.key(d.id)]
   if not m then return fail(NONE, "no such mail") end
   m.read = true
-  Event.Emit("MAIL.READ", m.id)
   return ok()
 end
 
 R["MAIL.CLAIM"] = function(d, p)
   local m = p.mails[U.key(d.id)]
   if not m then return fail(NONE, "no such mail") end
-  if m.claimed or #(m.reward or {}) == 0 then return fail(LACK, "nothing to claim") end
+  if m.claimed then return fail(LACK, "already claimed") end
   m.claimed, m.read = true, true
   local reward = S.give(m.reward)
-  Event.Emit("MAIL.CLAIM_REWARD", m.id)
   return ok({ reward = reward })
 end
 
@@ -406,7 +415,6 @@ R["MAIL.DELETE"] = function(d, p)
     id = U.str(id)
     if p.mails[id] then p.mails[id] = nil; n = n + 1 end
   end
-  Event.Emit("MAIL.DELETE", n)
   return ok({ count = n })
 end
 

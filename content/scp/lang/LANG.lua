@@ -44,9 +44,22 @@ end
 
 function LANG:HaveText(group, name) return raw(group, name) and 1 or 0 end
 
+-- A text asked for that the tables lack is a content fault: said once in the log, then shown as its key.
+local missing = {}
+local function key_text(group, name)
+  local key = tostring(group) .. "-" .. tostring(name)
+  if not missing[key] then
+    missing[key] = true
+    print(LANG.MISSING_LINE .. " " .. key)
+  end
+  return key
+end
+
+LANG.MISSING_LINE = "text missing:"
+
 -- "{0}", "{1}"... take the arguments, given as one array of texts or as loose values.
 function LANG:GetTextData(group, name, ...)
-  local text = raw(group, name) or (tostring(group) .. "-" .. tostring(name))
+  local text = raw(group, name) or key_text(group, name)
   local args = U.list_arg(...)
   if #args > 0 then
     text = text:gsub("{(%d+)}", function(i)

@@ -9,7 +9,7 @@ local GM = U.module("GM")
 -- Buttons of the console: display text, command text.
 GM.PRESETS = {
   { "Coin +1000", "add coin 1000" }, { "Gem +100", "add money 100" }, { "Energy +30", "add energy 30" },
-  { "Stage 5", "stage 5" }, { "Hero Lv 10", "hero level 10" }, { "My roles", "GM:QueryRoleList()" },
+  { "Stage 5", "stage 5" }, { "Hero Lv 10", "hero level 10" }, { "New mail", "mail" }, { "My roles", "GM:QueryRoleList()" },
 }
 
 function GM:PresetCMD()
@@ -81,8 +81,10 @@ function GM:TryRemoveRole(group, role)
 end
 
 -- Console lines ---------------------------------------------------------------------------------
--- Short forms: "add <id> <count>", "stage <n>", "gm <n>", "hero level <n>"; any other line runs as a script chunk.
+-- Short forms: "add <id> <count>", "stage <n>", "gm <n>", "hero level <n>", "mail" (a gift mail arrives);
+-- any other line runs as a script chunk.
 local function short_form(line)
+  if line == "mail" then MailModule.deliver("mail_gift_title", "mail_gift_content", { { id = "coin", count = 500 } }, "n"); return true end
   local id, n = line:match("^add (%S+) (%-?%d+)$")
   if id then S.add(id, tonumber(n)); S.save(); return true end
   n = line:match("^stage (%d+)$")

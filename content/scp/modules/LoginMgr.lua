@@ -45,8 +45,6 @@ local function confirm(platform, token)
     S.set_local_int("_last_login_time", U.int(reply.time, os.time()))
     TimeMgr:SyncServerTime(U.int(reply.time, os.time()))
     Event.Emit("LOGIN.SUCCESS", platform, uid, fresh and 1 or 0)
-    -- Unread mail announces itself once the game is entered.
-    for _, m in pairs(S.p().mails) do if not m.read then Later.emit("MAIL.New", m.id) end end
   end)
 end
 
@@ -119,9 +117,10 @@ function LoginMgr:Shiming(name, id)
   Later.emit("PLAYER_BIRTHDAY_CHANGED")
 end
 
--- Offline there is no connection to lose: a reconnect succeeds at once.
+-- Offline there is no connection to lose: a reconnect succeeds at once; online the agent connects
+-- again and answers with success, a failure or, after its bounded retries, abort.
 function LoginMgr:TryReconnect(times)
-  Later.emit("RECONNECT_SUCCESS")
+  NetAgent.reconnect()
 end
 
 return LoginMgr

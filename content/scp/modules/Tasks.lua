@@ -239,24 +239,41 @@ function BattlePassModule:GetAllRewardsForPass(id, tier) return {} end
 function BattlePassModule:GetAllRewardsForTargetLevel(id, levels) return {} end
 
 -- Mail -----------------------------------------------------------------------------------------
+-- Kinds: "s" and "rs" rows show no rewards; "u" and "ts" mails are deleted once claimed; any other kind stays.
 local MailModule = U.module("MailModule")
 local function mail_table(m)
-  return { id = m.id, title = LANG:GetTextData("COMMON", m.title), content = LANG:GetTextData("COMMON", m.content), time = U.int(m.time),
-    is_read = U.flag(m.read), is_claimed = U.flag(m.claimed), reward = m.reward or {} }
+  local reward = {}
+  for i, r in ipairs(m.reward or {}) do reward[i] = { id = U.str(r.id), count = U.int(r.count), args = U.str(r.args) } end
+  return { id = U.str(m.id), type = U.str(m.type, "n"), title = LANG:GetTextData("COMMON", m.title), content = LANG:GetTextData("COMMON", m.content),
+    state_read = U.flag(m.read), state_reward = U.flag(m.claimed), send_time = U.int(m.time), delete_time = U.int(m.delete_time), reward = reward }
 end
+-- Newest first; mails sent in the same second by id.
 function MailModule:GetMailList()
   local out = {}
   for _, m in ipairs(U.values(p().mails)) do out[#out + 1] = mail_table(m) end
-  table.sort(out, function(a, b) return a.time > b.time end)
+  table.sort(out, function(a, b)
+    if a.send_time ~= b.send_time then return a.send_time > b.send_time end
+    return a.id < b.id
+  end)
   return out
 end
 function MailModule:GetMailInfo(id) local m = p().mails[U.key(id)]; return m and mail_table(m) or {} end
+-- A mail arriving while the game runs: kept unread and announced with "MAIL.New" (mail already in the box
+-- at login shows through the mail buttons' badge instead).
+function MailModule.deliver(title, content, reward, kind)
+  local pl = p()
+  local id = tostring(U.int(pl.next_mail, 1))
+  pl.next_mail = U.int(id) + 1
+  pl.mails[id] = { id = id, type = kind or "n", title = title, content = content, time = U.now(), read = false, claimed = #(reward or {}) == 0, reward = reward or {} }
+  S.save()
+  Later.emit("MAIL.New", id)
+  return id
+end
 function MailModule:GetNewMailCount()
   local n = 0
   for _, m in pairs(p().mails) do if not m.read then n = n + 1 end end
   return n
 end
-function MailModule:ReadMail(id) NetAgent.Request("MAIL", "READ", { id = U.str(id) }) end
 -- Claimed mail rewards come in as a reward toast, not a reward list over the mailbox.
 local function stream_reward(reward)
   local gh = rawget(_G, "GameHelper")
@@ -265,9 +282,19 @@ local function stream_reward(reward)
   for i, r in ipairs(reward) do items[i] = { id = U.str(r.id), quantity = U.int(r.count), params = U.str(r.args) } end
   gh.ShowReawrdStream(items)
 end
-function MailModule:ClaimMailReward(id)
-  NetAgent.Request("MAIL", "CLAIM", { id = U.str(id) }, function(r) if r.ret_code == 1 then stream_reward(r.reward) end end)
+-- Every answer is raised with its success flag first (1 or 0), whichever way the request went.
+local function answer(event, r) Event.Emit(event, r.ret_code == 1 and 1 or 0) end
+function MailModule:ReadMail(id)
+  NetAgent.Request("MAIL", "READ", { id = U.str(id) }, function(r) answer("MAIL.READ", r) end)
 end
-function MailModule:DeleteMail(ids, ...) NetAgent.Request("MAIL", "DELETE", { list = U.list_arg(ids, ...) }) end
+function MailModule:ClaimMailReward(id)
+  NetAgent.Request("MAIL", "CLAIM", { id = U.str(id) }, function(r)
+    if r.ret_code == 1 then stream_reward(r.reward) end
+    answer("MAIL.CLAIM_REWARD", r)
+  end)
+end
+function MailModule:DeleteMail(ids, ...)
+  NetAgent.Request("MAIL", "DELETE", { list = U.list_arg(ids, ...) }, function(r) answer("MAIL.DELETE", r) end)
+end
 
 return true

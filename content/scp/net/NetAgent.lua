@@ -3,6 +3,7 @@
 local sproto = require "sproto"
 local P = require "net.protocol"
 local U = require "common.util"
+local Later = require "common.Later"
 
 local NetAgent = U.module("NetAgent")
 
@@ -149,6 +150,7 @@ Event.On("WEBSOCKET_RESULT", function(result, message)
   NetAgent.connecting = false
   if result == "CONNECT_SUCCESS" then
     NetAgent.connected = true
+    NetAgent.retry = nil
     local out = NetAgent.outbox
     NetAgent.outbox = {}
     for _, p in ipairs(out) do
@@ -162,8 +164,65 @@ Event.On("WEBSOCKET_RESULT", function(result, message)
   local out = NetAgent.outbox
   NetAgent.outbox = {}
   for _, p in ipairs(out) do fail(p.session, message or result) end
-  Event.Emit("RECONNECT_FAILED", tostring(message or result))
+  if NetAgent.retry_failed(tostring(message or result)) then return end
+  Event.Emit("RECONNECT_FAILED", NetAgent.CONNECT_FAILED, tostring(message or result))
 end)
+
+-- Failure codes of "RECONNECT_FAILED" (code, text): the scripts go on retrying after RETRYING and
+-- end in "RECONNECT_SUCCESS" or "RECONNECT_ABORT"; after the others the player may ask again.
+NetAgent.RETRYING = 1001
+NetAgent.CONNECT_FAILED = 2001
+NetAgent.TIMED_OUT = 2002
+NetAgent.RECONNECT_TRIES = 3
+NetAgent.RETRY_TICKS = 5
+NetAgent.retry = NetAgent.retry or nil   -- { tries, wait } while a reconnection the player asked for runs
+
+local function connect()
+  local w = ws()
+  local host, port = NetAgent.server()
+  if not w or type(w.Connect) ~= "function" or not host then return false end
+  NetAgent.connecting = true
+  if w.Connect(NetAgent.url(host), port) == 1 then return true end
+  NetAgent.connecting = false
+  return false
+end
+
+-- A reconnection asked for by the player: offline, or still connected, it succeeds at once.
+function NetAgent.reconnect()
+  if not NetAgent.online() or NetAgent.connected then
+    Later.emit("RECONNECT_SUCCESS")
+    return
+  end
+  if NetAgent.connecting then return end
+  NetAgent.retry = { tries = 1, wait = 0 }
+  if not connect() then
+    NetAgent.retry = nil
+    Later.emit("RECONNECT_FAILED", NetAgent.CONNECT_FAILED, "connect refused")
+  end
+end
+
+-- A failed attempt of a running reconnection: retried a bounded number of times, then given up.
+function NetAgent.retry_failed(why)
+  local r = NetAgent.retry
+  if not r then return false end
+  if r.tries >= NetAgent.RECONNECT_TRIES then
+    NetAgent.retry = nil
+    Event.Emit("RECONNECT_ABORT")
+    return true
+  end
+  r.wait = NetAgent.RETRY_TICKS
+  Event.Emit("RECONNECT_FAILED", NetAgent.RETRYING, why)
+  return true
+end
+
+local function step_retry()
+  local r = NetAgent.retry
+  if not r or r.wait <= 0 then return end
+  r.wait = r.wait - 1
+  if r.wait > 0 then return end
+  r.tries = r.tries + 1
+  if not connect() then NetAgent.retry_failed("connect refused") end
+end
 
 -- The server chosen on the login screen (1-based), kept for the next start.
 Event.On("CHANGE_TARGET_SERVER", function(n)
@@ -206,12 +265,13 @@ local function expire()
   NetAgent.connected = false
   NetAgent.connecting = false
   drop_connection()
-  Event.Emit("RECONNECT_FAILED", "timed out")
+  Event.Emit("RECONNECT_FAILED", NetAgent.TIMED_OUT, "timed out")
 end
 
 -- Hands the replies that arrived since the last tick to their requests.
 function NetAgent.update()
   expire()
+  step_retry()
   if #NetAgent.queue == 0 then return end
   local q = NetAgent.queue
   NetAgent.queue = {}

@@ -98,13 +98,22 @@ internal static class ItemsGallery
         canvasObject.AddComponent<BannerStarter>();
     }
 
-    private static bool StartScripts(AssetLoader loader)
+    /// <summary>The script machine with the bundles' scripts and the native API; false when it cannot start.</summary>
+    internal static bool StartScriptHost(AssetLoader loader)
     {
         LuaManager.bindListProvider ??= BindCustom.GetBindList;
         LuaManager.scriptSource ??= new BundleScripts(loader);
         LuaManager.Instance.Start();
+        if (LuaManager.Instance.IsLuaInited()) return true;
+        Console.Error.WriteLine("gallery: the scripts could not start");
+        return false;
+    }
+
+    internal static bool StartScripts(AssetLoader loader)
+    {
+        if (!StartScriptHost(loader)) return false;
         string? table = loader.GetAsset<TextAsset>(SampleTable)?.Text;
-        if (!LuaManager.Instance.IsLuaInited() || table is null)
+        if (table is null)
         {
             Console.Error.WriteLine("Items gallery: scripts or the sample item table are missing");
             return false;

@@ -161,6 +161,8 @@ public sealed class SceneObject
     /// <summary>Finds a root object of any loaded scene of the current world by a path ("root/child").</summary>
     public static SceneObject? Find(string path) => World.Current.Find(path);
 
+    public static SceneObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
+
     /// <summary>Destroys the object and its subtree at the end of the frame.</summary>
     public static void Destroy(SceneObject? obj)
     {

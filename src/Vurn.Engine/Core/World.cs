@@ -169,6 +169,25 @@ public sealed class World
         return null;
     }
 
+    /// <summary>The first active object with the tag, searched depth first through every scene; null when none has it.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        if (string.IsNullOrEmpty(tag)) return null;
+        foreach (var scene in AllScenes())
+            foreach (var root in scene.Roots)
+                if (FindTagged(root, tag) is { } found) return found;
+        return null;
+    }
+
+    private static SceneObject? FindTagged(SceneObject o, string tag)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Tag == tag) return o;
+        foreach (var child in o.Transform.Children)
+            if (FindTagged(child.SceneObject, tag) is { } found) return found;
+        return null;
+    }
+
     private IEnumerable<Scene> AllScenes()
     {
         foreach (var s in _loadedScenes) yield return s;

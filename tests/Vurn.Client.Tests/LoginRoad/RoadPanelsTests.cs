@@ -5,6 +5,7 @@ using MyFramework.Event;
 using MyFramework.UI;
 using Vurn.Client.Tests.Scripts;
 using Vurn.Client.Tests.UI;
+using Vurn.Engine;
 using Vurn.Engine.UI;
 
 namespace Vurn.Client.Tests.LoginRoad;
@@ -19,6 +20,7 @@ public sealed class RoadPanelsTests : PanelTestBase
     {
         foreach (var name in new[] { "common/CommonTipPanel", "common/VersionContentPanel", "common/RealNamePanel", "guide/GuidePanel", "announcement/AnnouncementPanel" })
             Template("Assets/AssetBundles/ui/panel/" + name, File.ReadAllText(Path.Combine(UiRoot, name + ".prefab")));
+        TextAsset("Assets/AssetBundles/ui/panel/guide/finger_tap.json", File.ReadAllText(Path.Combine(UiRoot, "guide", "finger_tap.json")));
         UIServices.GetText = (g, k) => g + "/" + k;
         GuideMgr.ResetForTests();
         Ship();
@@ -70,8 +72,8 @@ public sealed class RoadPanelsTests : PanelTestBase
         row.Set("textId", "tap_here");
         var p = Open<GuidePanel>("guide/GuidePanel", Wrap(row));
         Host.Step(10);
-        Assert.Equal("GUIDE/tap_here", Node<Label>(p, "Window/textLabel").Text);
-        Assert.False(p.Transform.Find("Window/skipButton")!.SceneObject.ActiveSelf);
+        Assert.Equal("GUIDE/tap_here", Node<Label>(p, "Hint/textLabel").Text);
+        Assert.False(p.Transform.Find("skipButton")!.SceneObject.ActiveSelf);
         Emit("ON_GUIDE_FINISHED", "other");
         Host.Step(5);
         Assert.True(p.IsOpen());
@@ -82,7 +84,7 @@ public sealed class RoadPanelsTests : PanelTestBase
         row.Set("skipStep", "g3");
         p = Open<GuidePanel>("guide/GuidePanel", Wrap(row));
         Host.Step(10);
-        Assert.True(p.Transform.Find("Window/skipButton")!.SceneObject.ActiveSelf);
+        Assert.True(p.Transform.Find("skipButton")!.SceneObject.ActiveSelf);
     }
 
     [Theory]
@@ -106,6 +108,63 @@ public sealed class RoadPanelsTests : PanelTestBase
         Host.Step(5);
         Assert.True(p.IsOpen());
         Assert.Equal("LOGIN/realname_invalid", Node<Label>(p, "Window/tipLabel").Text);
+    }
+
+    [Theory]
+    [InlineData("left|top|20|-30", 1080, 1920, -520, 930)]
+    [InlineData("right|bottom|0|0", 1280, 720, 640, -360)]
+    [InlineData("middle|centre|5|6", 1280, 720, 5, 6)]
+    [InlineData("", 1280, 720, 0, 0)]
+    public void AGuidePositionAddsHalfTheRootForItsAnchors(string position, float width, float height, float x, float y) =>
+        Assert.Equal(new System.Numerics.Vector2(x, y), GuidePanel.GetAnchoredPosition(position, new System.Numerics.Vector2(width, height)));
+
+    private static GameData Step(string id, params (string key, string value)[] cells)
+    {
+        var row = new GameData();
+        row.Set("id", id);
+        foreach (var (k, v) in cells) row.Set(k, v);
+        return Wrap(row);
+    }
+
+    [Fact]
+    public void TheGuideFramesItsTargetPlacesHintAndFingerAndAMissingTagLeavesOnlyTheFrameOut()
+    {
+        var button = new SceneObject("Target", rectTransform: true) { Tag = "guide_btn" };
+        button.Transform.Position = new System.Numerics.Vector3(300, 200, 0);
+        var p = Open<GuidePanel>("guide/GuidePanel", Step("g1", ("maskSize", "200|120"), ("maskTargetTag", "guide_btn"), ("textId", "tap"),
+            ("textPos", "|top|0|-100"), ("fingerTargetTag", "guide_btn"), ("fingerAnim", "tap")));
+        Host.Step(3);
+        Assert.True(p.mask!.ActiveSelf);
+        Assert.Equal(new System.Numerics.Vector2(200, 120), p.maskTransform!.SizeDelta);
+        Assert.Equal(button.Transform.Position, p.maskTransform.Position);
+        Assert.Equal(button.Transform.Position, p.fingerTransform!.Position);
+        Assert.True(p.fingerTransform.SceneObject.ActiveSelf);
+        Assert.True(p.fingerAnim!.IsPlaying("tap"));
+        Assert.Equal(260f, p.textTransform!.AnchoredPosition.Y, 1);
+
+        var q = Open<GuidePanel>("guide/GuidePanel", Step("g2", ("maskSize", "200|120"), ("maskTargetTag", "not_here"), ("textId", "tap"),
+            ("textPos", "||0|0"), ("fingerPos", "left||40|0")));
+        Host.Step(3);
+        Assert.False(q.mask!.ActiveSelf);
+        Assert.True(q.textTransform!.SceneObject.ActiveSelf);
+        Assert.True(q.fingerTransform!.SceneObject.ActiveSelf);
+        Assert.Equal(-600f, q.fingerTransform.AnchoredPosition.X, 1);
+        SceneObject.Destroy(button);
+    }
+
+    [Fact]
+    public void TwoHidesAndOneShowLeaveTheGuideHiddenAndTheSecondShowBringsItBack()
+    {
+        var p = Open<GuidePanel>("guide/GuidePanel", Step("g1", ("textId", "tap")));
+        Host.Step(3);
+        GlobalEvent.Emit("BOX_SCENE_OPEN");
+        GlobalEvent.Emit("HERO_RANK_SCENE_OPEN");
+        GlobalEvent.Emit("BOX_SCENE_CLOSED");
+        Assert.False(p.SceneObject.ActiveSelf);
+        GlobalEvent.Emit("HERO_RANK_SCENE_CLOSE");
+        Assert.True(p.SceneObject.ActiveSelf);
+        Assert.Equal(0, p.hideCount);
+        Assert.Equal("GUIDE/tap", Node<Label>(p, "Hint/textLabel").Text);
     }
 
     private static GameData Wrap(GameData row)

@@ -76,6 +76,20 @@ public sealed class RedPointBadgeTests : LuaTestBase
     }
 
     [Fact]
+    public void A_rebound_badge_no_longer_hears_its_old_path_or_events()
+    {
+        var badge = Badge("Test/leaf", luaEvents: ["MAIL.NEW"], csEvents: ["BAG.CHANGED"]);
+        badge.Init("Test/other", null, ["SHOP.CHANGED"]);
+        Assert.True(badge.redPoint!.ActiveSelf);
+        GlobalEvent.Emit("RED_POINT_UPDATE_Test/leaf");
+        GlobalEvent.Emit("BAG.CHANGED");
+        Eval("Event.Fire('MAIL.NEW')");
+        Assert.False(badge.IsDirty);
+        GlobalEvent.Emit("SHOP.CHANGED");
+        Assert.True(badge.IsDirty);
+    }
+
+    [Fact]
     public void A_script_event_marks_it_dirty()
     {
         var badge = Badge("Test/leaf", luaEvents: ["MAIL.NEW"]);

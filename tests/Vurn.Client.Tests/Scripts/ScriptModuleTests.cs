@@ -106,17 +106,28 @@ public class ScriptModuleTests : ScriptTestBase
     public void Mail_is_read_claimed_once_and_deleted()
     {
         Ready();
+        var answers = new List<string>();
+        foreach (var e in new[] { "MAIL.READ", "MAIL.CLAIM_REWARD", "MAIL.DELETE" })
+            Lua.RegistLuaEvent(e, L => { answers.Add(e + " " + LuaHelper.GetInt(L, 1)); return 0; });
+        Assert.Equal(3, Call("MailModule", "GetNewMailCount"));
+        Assert.Equal("1:n:0:0:3 2:n:0:1:0 3:ts:0:0:1", Eval("""
+            (function() local out = {}
+              for _, m in ipairs(MailModule:GetMailList()) do out[#out + 1] = m.id .. ':' .. m.type .. ':' .. m.state_read .. ':' .. m.state_reward .. ':' .. #m.reward end
+              return table.concat(out, ' ') end)()
+            """));
+        Call("MailModule", "ReadMail", "2");
+        Call("MailModule", "ClaimMailReward", "1");
+        Ticks(1);
+        Assert.Equal(150, Call("EconomicModule", "GetResourceById", "money"));
+        Assert.Equal(1, Call("EconomicModule", "GetResourceById", "choose_box_1"));
         Assert.Equal(1, Call("MailModule", "GetNewMailCount"));
         Call("MailModule", "ClaimMailReward", "1");
         Ticks(1);
         Assert.Equal(150, Call("EconomicModule", "GetResourceById", "money"));
-        Assert.Equal(0, Call("MailModule", "GetNewMailCount"));
-        Call("MailModule", "ClaimMailReward", "1");
+        Lua.RunGlobalTableFunction(IntPtr.Zero, "MailModule", "DeleteMail", 0, null, new[] { "1", "2" });
         Ticks(1);
-        Assert.Equal(150, Call("EconomicModule", "GetResourceById", "money"));
-        Lua.RunGlobalTableFunction(IntPtr.Zero, "MailModule", "DeleteMail", 0, null, new[] { "1" });
-        Ticks(1);
-        Assert.Equal(0, Eval("#MailModule:GetMailList()"));
+        Assert.Equal(1, Eval("#MailModule:GetMailList()"));
+        Assert.Equal(["MAIL.READ 1", "MAIL.CLAIM_REWARD 1", "MAIL.CLAIM_REWARD 0", "MAIL.DELETE 1"], answers);
     }
 
     [Fact]
@@ -258,14 +269,18 @@ public class ScriptModuleTests : ScriptTestBase
     }
 
     [Fact]
-    public void Unread_mail_is_announced_after_login_and_used_items_are_shown()
+    public void A_mail_arriving_after_login_is_announced_and_used_items_are_shown()
     {
         StartClient();
         var mails = new List<string>();
         Lua.RegistLuaEvent("MAIL.New", L => { mails.Add(LuaHelper.GetString(L, 1)); return 1; });
         Login();
         Ticks(1);
-        Assert.Equal(["1"], mails);
+        Assert.Empty(mails); // mail already in the box shows through the badge
+        Lua.FireEvent("GM.INPUT_CMD|mail");
+        Ticks(1);
+        Assert.Equal(["4"], mails);
+        Assert.Equal(4, Call("MailModule", "GetNewMailCount"));
         string? shown = null;
         Lua.RegistLuaEvent("ON_GET_ITEMS", L =>
         {

@@ -33,6 +33,29 @@ public sealed class IconCacheTests : PanelTestBase
     }
 
     [Fact]
+    public void Two_hundred_icons_popped_and_pushed_back_a_frame_allocate_nothing_once_warm()
+    {
+        var cache = IconHelper.Instance;
+        var names = new[] { Name, Name + "2", Name + "3", Name + "4" };
+        var icons = new BaseItemIcon[200];
+        foreach (var n in names)
+            for (int i = 0; i <= 50; i++) cache.Push(n, new SceneObject("Icon", rectTransform: true).AddComponent<CountingIcon>());
+        void Frame()
+        {
+            int k = 0;
+            foreach (var n in names) for (int i = 0; i < 50; i++) icons[k++] = cache.Pop(n)!;
+            k = 0;
+            foreach (var n in names) for (int i = 0; i < 50; i++) cache.Push(n, icons[k++]);
+            Host.Step();
+        }
+        for (int i = 0; i < 5; i++) Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(names, n => Assert.Equal(50, cache.CountOf(n)));
+    }
+
+    [Fact]
     public void Fifty_icons_stay_parked_per_name_in_push_order_and_the_fifty_first_is_destroyed()
     {
         var cache = IconHelper.Instance;

@@ -306,7 +306,13 @@ public sealed class CardPickPanelTests : StageFlowTestBase
         Assert.False(panel.revivePetItem!.ActiveSelf);
         Press(Key.D2);
         Press(Key.D1);
-        Frames(0.3f);
+        // The effect plays at the centre of the chosen button; the panel waits for its end.
+        SceneObject effect = panel.btnEffect!;
+        Assert.Same(panel.transformRoot!.GetChild(1), effect.Transform.Parent);
+        Assert.Equal(System.Numerics.Vector2.Zero, effect.RectTransform!.AnchoredPosition);
+        Assert.True(effect.ActiveSelf);
+        Assert.Equal(0, m_Closes);
+        Frames(0.7f);
         Assert.Equal(1, m_Closes);
         Assert.Equal("bf_armor", m_Closed!.GetString("selected"));
     }

@@ -100,6 +100,25 @@ public sealed class PlayerInfoNavTests : PanelTestBase
     }
 
     [Fact]
+    public void A_warm_bar_request_its_pop_and_the_drawing_order_allocate_nothing()
+    {
+        var request = Request(1, [0, 1]);
+        var pop = new GameEvent("PLAYER_INFO_POP");
+        void Refresh()
+        {
+            GlobalEvent.Emit(request);
+            GlobalEvent.Emit(pop);
+            m_Nav.RefreshSortingOrder();
+            Host.Step();
+        }
+        for (int i = 0; i < 5; i++) Refresh();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++) Refresh();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(m_Nav.playerInfoList);
+    }
+
+    [Fact]
     public void The_auto_icon_bar_shows_one_child_per_resource_id_and_hides_the_rest()
     {
         GlobalEvent.Emit(Request(2, ids: ["coin", "money", "energy"]));

@@ -24,6 +24,24 @@ internal static class CustomDataText
         return true;
     }
 
+    /// <summary>Stores a value under the key ("CustomDataModule"."Update"); false when the call could not run.</summary>
+    public static bool Update(string key, object value) =>
+        LuaManager.Instance.IsLuaInited() && LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "CustomDataModule", "Update", 0, null, key, value);
+
+    /// <summary>
+    /// The stored integer of a bit field: "Get" packed into a record, 0 when the record is missing or empty or its
+    /// first result is no decimal integer.
+    /// </summary>
+    public static int GetPackedInt(string key)
+    {
+        if (!LuaManager.Instance.IsLuaInited()) return 0;
+        MyFramework.GameData? record = LuaManager.Instance.RunGlobalTableFunGetResult("CustomDataModule", "Get", key);
+        if (record is null) return 0;
+        string? text = record.GetString("0", null);
+        if (text is null) return record.GetInt("0");
+        return int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int v) ? v : 0;
+    }
+
     private static void Read(IntPtr L)
     {
         int type = LuaApi.lua_type(L, -1);

@@ -33,6 +33,7 @@ public class GameEvent
     public float GetFloat(string key, float defaultValue = 0) => m_Params.GetFloat(key, defaultValue);
     public List<float>? GetFloatList(string key) => m_Params.GetFloatList(key);
     public List<int>? GetIntList(string key) => m_Params.GetIntList(key);
+    internal List<double>? GetNumberList(string key) => m_Params.GetNumberList(key);
     public string? GetString(string key, string? defaultValue = "") => m_Params.GetString(key, defaultValue);
     public List<string>? GetStringList(string key) => m_Params.GetStringList(key);
     public bool GetBool(string key, bool defaultValue = false) => m_Params.GetBool(key, defaultValue);

@@ -96,16 +96,20 @@ public class PlayerInfoNav : Behaviour
         var bar = bars[index];
         for (int i = 0; i < bars.Count; i++) bars[i].SetActive(i == index);
         if (bar.Name == AUTO_ICON_BAR) ShowIcons(bar, e.GetStringList("showList"));
-        else ShowChildren(bar, e.GetIntList("showList"));
+        else ShowChildren(bar, e.GetNumberList("showList"));
     }
 
-    private static void ShowChildren(SceneObject bar, List<int>? showList)
+    // Read as the stored numbers: a refresh converts nothing, so it allocates nothing.
+    private static void ShowChildren(SceneObject bar, List<double>? showList)
     {
         var children = bar.Transform.Children;
         for (int i = 0; i < children.Count; i++) children[i].SceneObject.SetActive(showList is null);
         if (showList is null) return;
-        foreach (int i in showList)
+        foreach (double d in showList)
+        {
+            int i = (int)d;
             if (i >= 0 && i < children.Count) children[i].SceneObject.SetActive(true);
+        }
     }
 
     private static void ShowIcons(SceneObject bar, List<string>? showList)
@@ -152,7 +156,7 @@ public class PlayerInfoNav : Behaviour
         UIMgr.Instance.OpenPanel(PlayerLevelUpPanel.PANEL_NAME, data, _ => ItemMgr.Instance.OpenItemsPanel(rewards, null));
     }
 
-    public void OpenMailPanel() => UIMgr.Instance.OpenPanel("mail/MailPanel");
+    [TemplateHandler] public void OpenMailPanel() => UIMgr.Instance.OpenPanel("mail/MailPanel");
 
     public void OpenBuyEnergyPanel() => UIMgr.Instance.OpenPanel("energy/BuyEnergyPanel");
 

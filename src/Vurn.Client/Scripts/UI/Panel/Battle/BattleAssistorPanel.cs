@@ -4,7 +4,10 @@ using Vurn.Engine.UI;
 
 namespace Game.UI;
 
-/// <summary>Two buffs offered by a room script; the one taken by touch or key is written back as "selected".</summary>
+/// <summary>
+/// Two buffs offered by a room script; the one taken by touch or key is written back as "selected", the effect
+/// plays on its button and the panel closes when the effect ends.
+/// </summary>
 public class BattleAssistorPanel : UIPanel
 {
     public const string PANEL_NAME = "battle/BattleAssistorPanel";
@@ -14,6 +17,8 @@ public class BattleAssistorPanel : UIPanel
     public Image? itemIcon1;
     public Label? itemName1;
     public SceneObject? revivePetItem;
+    /// <summary>Moved onto the chosen button; the animation among its children plays the effect.</summary>
+    public SceneObject? btnEffect;
     public bool m_IsSelected;
     public List<string> m_BuffList = new();
 
@@ -46,12 +51,26 @@ public class BattleAssistorPanel : UIPanel
 
     [TemplateHandler] public void OnSelectItem2() => OnSelectItem(2);
 
-    /// <summary>Takes the choice once per opening and closes.</summary>
+    /// <summary>Takes the choice once per opening; the panel closes when the effect on the chosen button ends.</summary>
     public void OnSelectItem(int selectIndex)
     {
         if (m_IsSelected || selectIndex < 0 || selectIndex >= m_BuffList.Count) return;
         m_IsSelected = true;
         m_Data?.Set("selected", m_BuffList[selectIndex]);
-        Close();
+        UIAnimation? effect = PlaceEffect(selectIndex);
+        if (effect is null) Close();
+        else effect.Play(m_OnEffectEnd ??= Close);
+    }
+
+    private Action? m_OnEffectEnd;
+
+    private UIAnimation? PlaceEffect(int index)
+    {
+        Transform? root = transformRoot ?? RectTransform;
+        if (btnEffect is null || root is null || index >= root.ChildCount) return null;
+        btnEffect.Transform.SetParent(root.GetChild(index), false);
+        btnEffect.RectTransform?.AnchoredPosition = System.Numerics.Vector2.Zero;
+        btnEffect.SetActive(true);
+        return btnEffect.GetComponentInChildren<UIAnimation>();
     }
 }

@@ -4,7 +4,7 @@ using Vurn.Engine.UI;
 namespace Game.UI;
 
 /// <summary>A long help text under a title, scrolled from its top; the opener may choose the text's alignment.</summary>
-public class CommonDetailsPanel : UIPanel
+public class CommonDetailsPanel : ClosablePanel
 {
     public const string PANEL_NAME = UIMgr.DETAILS_PANEL;
 
@@ -12,21 +12,8 @@ public class CommonDetailsPanel : UIPanel
     public Label? content;
     public ScrollRect? scrollRect;
     public int alignmentOptions = (int)TextAlignment.Top;
-    public Button? closeButton;
 
-    private Action? m_OnClose;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        closeButton?.OnClick.AddListener(m_OnClose ??= Close);
-    }
-
-    protected override void OnInited() => Show();
-
-    protected override void OnUpdated() => Show();
-
-    private void Show()
+    protected override void Show()
     {
         if (title is not null) title.Text = m_Data?.GetString("title") ?? "";
         var alignment = m_Data?.GetInt("alignment") ?? 0;

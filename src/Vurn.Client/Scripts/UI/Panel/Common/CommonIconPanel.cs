@@ -7,20 +7,8 @@ namespace Game.UI;
 /// A common panel that shows pooled item icons: its icons go back to the pool when it is filled again and when
 /// it closes, so a cached panel never keeps the icons of an earlier opening.
 /// </summary>
-public abstract class CommonIconPanel : UIPanel
+public abstract class CommonIconPanel : ClosablePanel
 {
-    public Button? closeButton;
-
-    private Action? m_OnClose;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        closeButton?.OnClick.AddListener(m_OnClose ??= Close);
-    }
-
-    protected override void OnInited() => Show();
-
     protected override void OnUpdated()
     {
         ReturnIcons();
@@ -32,8 +20,6 @@ public abstract class CommonIconPanel : UIPanel
         ReturnIcons();
         base.OnClosed();
     }
-
-    protected abstract void Show();
 
     protected abstract void ReturnIcons();
 

@@ -6,29 +6,17 @@ using Vurn.Engine.UI;
 namespace Game.UI;
 
 /// <summary>The prizes of a draw and the probability text of each, one row per child record "1" to "n" of `content`.</summary>
-public class CommonProbabilityPanel : UIPanel
+public class CommonProbabilityPanel : ClosablePanel
 {
     public const string PANEL_NAME = "common/CommonProbabilityPanel";
 
     public Label? title;
     public ListView? scrollView;
     public GameData? contentData;
-    public Button? closeButton;
 
     private readonly List<GameData> m_Rows = new();
-    private Action? m_OnClose;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        closeButton?.OnClick.AddListener(m_OnClose ??= Close);
-    }
-
-    protected override void OnInited() => Show();
-
-    protected override void OnUpdated() => Show();
-
-    private void Show()
+    protected override void Show()
     {
         contentData = m_Data?.GetGameData("content");
         // The rows are the children keyed 1 to the child count; a gap shows an empty row.
