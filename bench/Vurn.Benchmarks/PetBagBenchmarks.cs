@@ -48,15 +48,7 @@ public class PetBagBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        LuaManager.ResetForTests();
-        ConfigMgr.ResetForTests();
-        IconPool.ResetForTests();
-        m_Root = Path.Combine(Path.GetTempPath(), "vurn-bench-pets-" + Guid.NewGuid().ToString("N"));
-        var dir = Path.Combine(m_Root, "Assets", "bytes", "scp");
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "game_main.bytes"), Scripts);
-        LuaManager.scriptSource = new FolderScriptSource(m_Root);
-        LuaManager.Instance.Start();
+        m_Root = BenchScripts.Start("pets", Scripts);
         m_Host = new HeadlessHost(60);
         PetWidgets.Pool(IconType.PetLitCard, "PetLitCard", Pets);
         m_Bag = PetWidgets.Bag<PetCardBag>(null);
@@ -71,11 +63,8 @@ public class PetBagBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        IconPool.ResetForTests();
-        ConfigMgr.ResetForTests();
-        LuaManager.ResetForTests();
         m_Host?.Dispose();
-        try { Directory.Delete(m_Root, true); } catch (IOException) { }
+        BenchScripts.Stop(m_Root);
     }
 
     /// <summary>The bag filled anew: the cards of the last fill go back to the pool and come out again.</summary>

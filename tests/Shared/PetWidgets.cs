@@ -212,4 +212,33 @@ public static class PetWidgets
         o.SetActive(true);
         return p;
     }
+
+    /// <summary>The shipped menu model object's template; every other template is missing.</summary>
+    public sealed class ModelTemplates : IAssetResolver
+    {
+        private readonly ObjectTemplate m_Model = ContentTemplate(Path.Combine("ui", "main", "pet", "PetModel.prefab"));
+
+        public object? ResolveAsset(string path, Type type) => path == UIPetModel.ModelObject + ".prefab" ? m_Model : null;
+    }
+
+    private static ObjectTemplate ContentTemplate(string relative)
+    {
+        ComponentRegistry.RegisterAssembly(typeof(PetLitCard).Assembly);
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var file = Path.Combine(dir.FullName, "content", relative);
+            if (File.Exists(file)) return ObjectTemplate.Parse(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file));
+        }
+        throw new FileNotFoundException("template not found above " + AppContext.BaseDirectory, relative);
+    }
+
+    /// <summary>A pet's view model as its template gives it (model and movement, no art), put into the menu pool.</summary>
+    public static SceneObject PooledPetView()
+    {
+        var o = new SceneObject("pet");
+        o.AddComponent<Battle.View.CharacterModel>();
+        o.AddComponent<Battle.View.CharacterMoveComponent>();
+        Battle.View.ModelPool.Instance.Put("ui_pet", o);
+        return o;
+    }
 }

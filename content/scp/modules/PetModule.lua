@@ -52,12 +52,12 @@ local sorts = {
 
 local function pet_type(pet) local r = G.pet_row(pet); return U.int(r and r.type, 1) end
 
--- "kind|value" filters: type keeps pets of that type, id leaves that pet out, template_id keeps pets of that
--- template, level_above keeps pets of at least that level. An unknown kind is reported and ignored.
+-- "kind|value" filters: type keeps pets of that type, id leaves that pet out, template_id leaves the pets of
+-- that template out, level_above keeps pets of at least that level. An unknown kind is reported and ignored.
 local filters = {
   type = function(pet, v) return pet_type(pet) == U.int(v) end,
   id = function(pet, v) return U.key(pet.pet_id) ~= v end,
-  template_id = function(pet, v) return pet.id == v end,
+  template_id = function(pet, v) return pet.id ~= v end,
   level_above = function(pet, v) return U.int(pet.level) >= U.int(v) end,
 }
 
@@ -146,8 +146,7 @@ function PetModule:GetPetBuffAndProperties(id)
   local pet = get(id)
   if not pet then return 1, { base_value = {}, skill_buff = {}, attr_buff = {} } end
   local kind = pet_type(pet)
-  local _, buffs = skill_records(pet)
-  return kind, { base_value = base_attr(pet, kind), skill_buff = buffs, attr_buff = {} }
+  return kind, { base_value = base_attr(pet, kind), skill_buff = {}, attr_buff = {} }
 end
 
 function PetModule:GetPetTemplateId(id) local pet = get(id); return pet and pet.id or "" end

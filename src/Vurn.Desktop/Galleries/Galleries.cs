@@ -18,6 +18,7 @@ public static class Galleries
         ["input"] = InputGallery.Build,
         ["items"] = ItemsGallery.Build,
         ["missions"] = MissionsGallery.Build,
+        ["pet-detail"] = PetDetailGallery.Build,
         ["pets"] = PetsGallery.Build,
         ["panels"] = PanelsGallery.Build,
         ["render"] = RenderGallery.Build,

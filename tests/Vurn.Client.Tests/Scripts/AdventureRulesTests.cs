@@ -358,7 +358,7 @@ public class AdventureRulesTests : ScriptTestBase
         { 3, "", "5,2,3,1,6,4" },
         { 1, "'type|2'", "6,2,5" },
         { 1, "'id|4'", "6,2,5,1,3" },
-        { 1, "'template_id|pet_3'", "3" },
+        { 1, "'template_id|pet_3'", "4,6,2,5,1" },
         { 3, "'level_above|12'", "1,6,4" },
         { 1, "'type|1', 'id|1'", "4,3" },
         { 0, "'colour|red'", "1,4,6,3,2,5" },

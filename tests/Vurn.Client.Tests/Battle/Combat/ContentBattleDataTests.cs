@@ -73,8 +73,7 @@ public sealed class ContentBattleDataTests : ScriptTestBase
         GameData pet = Assert.Single(pets);
         Assert.Equal(("1", "pet_1", 3L, 1200L), (pet.GetString("pet_id"), pet.GetString("templateId"), pet.GetLong("magazine"), pet.GetLong("reloadTime")));
         Assert.Equal((10.0, 100.0), (pet.GetGameData("properties")!.GetDouble("attack"), pet.GetGameData("properties")!.GetDouble("maxHp")));
-        // Its skill's buff, then its attribute buff.
-        Assert.Equal(new[] { "bf_pet_bond", "bf_fast" }, BuffIds(pet));
+        Assert.Equal(new[] { "bf_fast" }, BuffIds(pet));
 
         // A pet of base properties gives the hero nothing; with energy, the battle starts at once.
         var hero = new GameData();

@@ -121,10 +121,7 @@ public class PetDetailTests : PetsTestBase
         SetPet("3", level: 12);
         Run("PetModule.GetPetRebuildPredict = function() return { cost = 10, growth_min = 1.1, growth_max = 1.4, rate = 0.125, skill = { sk_pet_howl = { 2, 0.5, 2, 103, desc = 'd' } } } end");
         var panel = PetWidgets.RebuildPanel();
-        var record = Record("1");
-        record.Set("config", Game.Logic.ConfigMgr.Instance.GetPetConfig("pet_1"));
-        record.Set("data", PetDataUtils.GetPetDetailData("1"));
-        panel.Init(record, null);
+        panel.Init(RebuildRecord("1"), null);
         panel.Open();
         panel.AddMatPet(Record("3"), true);
         Assert.Equal(letter, panel.grade!.Text);
@@ -207,5 +204,34 @@ public class PetDetailTests : PetsTestBase
         detail.skillList!.petSkillList[0].BtnOpenDescPanel();
         var (name, data) = m_Panels.Single();
         Assert.Equal((PetSkillDescPanel.PANEL_NAME, "2"), (name, data!.GetString("petId")));
+    }
+
+    [Fact]
+    public void A_pet_locked_after_the_rebuild_bag_was_filled_is_not_taken_as_material()
+    {
+        PetWidgets.Pool(IconType.PetLitCard, "PetLitCard", 8);
+        OnPlayer("p.battle_pets = {}");
+        SetPet("1", level: 20);
+        SetPet("3", level: 12);
+        var panel = PetWidgets.RebuildPanel();
+        panel.Init(RebuildRecord("1"), null);
+        panel.Open();
+        Assert.Contains("3", panel.bag!.m_PetIdList);
+        var locked = new GameEvent("SET_LOCK_PET");
+        locked.Set("id", "3");
+        locked.Set("lock_state", true);
+        GlobalEvent.Emit(locked);
+        panel.bag.m_PetLitCardList["3"].toggle!.IsOn = true;
+        Assert.False(panel.matInfoObj!.ActiveSelf);
+        Assert.Equal("", panel.m_MatPetId);
+    }
+
+    /// <summary>The display record of the pet with its configuration row and detail, as the detail view opens the rebuild with.</summary>
+    private static GameData RebuildRecord(string id)
+    {
+        var record = Record(id);
+        record.Set("config", Game.Logic.ConfigMgr.Instance.GetPetConfig(record.GetString("id") ?? ""));
+        record.Set("data", PetDataUtils.GetPetDetailData(id));
+        return record;
     }
 }

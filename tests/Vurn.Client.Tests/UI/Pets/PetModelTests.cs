@@ -7,6 +7,7 @@ using MyFramework;
 using Vurn.Engine;
 using Vurn.Engine.Assets;
 using Vurn.Engine.Assets.Templates;
+using Vurn.Testing;
 using EngineCamera = Vurn.Engine.Cameras.Camera;
 
 namespace Vurn.Client.Tests.UI.Pets;
@@ -18,21 +19,13 @@ public class PetModelTests : PetsTestBase
     private readonly IAssetResolver? m_Resolver = AssetResolver.Current;
     private readonly EngineCamera m_Camera;
 
-    /// <summary>The model object's template from the content folder; any other template is missing.</summary>
-    private sealed class ModelTemplates : IAssetResolver
-    {
-        private readonly ObjectTemplate m_Model = ObjectTemplate.Parse("PetModel", File.ReadAllBytes(Path.Combine(TablesRoot, "..", "ui", "main", "pet", "PetModel.prefab")));
-
-        public object? ResolveAsset(string path, Type type) => path == UIPetModel.ModelObject + ".prefab" ? m_Model : null;
-    }
-
     public PetModelTests()
     {
         UIPetModel.ResetForTests();
         PetModel.ResetForTests();
         ModelPool.ResetForTests();
         ComponentRegistry.RegisterAssembly(typeof(PetModel).Assembly);
-        AssetResolver.Current = new ModelTemplates();
+        AssetResolver.Current = new PetWidgets.ModelTemplates();
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         m_Camera = cam.AddComponent<EngineCamera>();
         m_Camera.FieldOfView = 35;
@@ -46,15 +39,7 @@ public class PetModelTests : PetsTestBase
         base.Dispose();
     }
 
-    /// <summary>A pet's view model as its template gives it, put into the menu pool.</summary>
-    private static SceneObject PooledView()
-    {
-        var o = new SceneObject("pet");
-        o.AddComponent<CharacterModel>();
-        o.AddComponent<CharacterMoveComponent>();
-        ModelPool.Instance.Put("ui_pet", o);
-        return o;
-    }
+    private static SceneObject PooledView() => PetWidgets.PooledPetView();
 
     private static GameData Row(string pos)
     {
@@ -115,5 +100,24 @@ public class PetModelTests : PetsTestBase
         m_Camera.FieldOfView = 50;
         model.SetActive(false);
         Assert.Equal(35, m_Camera.FieldOfView);
+    }
+
+    [Fact]
+    public void Frames_of_the_detail_view_with_the_model_in_idle_and_the_energy_poll_allocate_nothing()
+    {
+        PooledView();
+        PetWidgets.Pool(IconType.PetSkillIcon, "petSkillIcon", 8);
+        var detail = Vurn.Testing.PetWidgets.Detail(null);
+        var poll = detail.SceneObject.AddComponent<PetEnergyUpdater>();
+        poll.updateInterval = 0;
+        SetPet("2", energy: 40);
+        detail.UpdatePet(Record("2"));
+        UIPetModel.Instance.SetActive(true);
+        UIPetModel.Instance.petModel!.SetPetState(RoleState.Idle);
+        Host.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(UIPetModel.Instance.petModel.modelObj);
     }
 }

@@ -111,7 +111,7 @@ public class PetModel : Behaviour
         CreateFxRoot();
         if (m_Pet is null) return;
         isStateChanged = state != RoleState.Idle;
-        if (state == RoleState.LevelUp && modelObj?.GetComponentInChildren<Vurn.Engine.Animation.SkeletonAnimation>() is { } skeleton && !skeleton.HasAnimation("LevelUp"))
+        if (state == RoleState.LevelUp && modelObj?.GetComponentInChildren<Vurn.Engine.Animation.SkeletonAnimation>() is { } skeleton && !skeleton.HasAnimation(CommonAnimName.LEVEL_UP))
             ReportOnce("no level-up " + m_PetModelId, "Pet model: the pet has no LevelUp animation:", m_PetModelId);
         m_Pet.ForceSetState(state);
         StateSystem.EmitStateChangeEvent(m_Pet, state);

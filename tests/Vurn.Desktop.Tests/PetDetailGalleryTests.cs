@@ -1,0 +1,50 @@
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// The pet detail gallery in a real window: the detail of a sample pet with its model behind it at field of view
+/// 20, an enhance that raises the shown level, the recharge window with a pick, the rebuild panel with a material
+/// and its prediction.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class PetDetailGalleryTests
+{
+    private static readonly Color PetBody = Color.FromBytes(120, 200, 255), NewTag = Screenshot.Hex(0xE04848);
+    private static readonly Rect Model = new(860, 130, 260, 340), Level = new(110, 118, 100, 24), Window = new(620, 290, 380, 290), Prediction = new(120, 290, 300, 240);
+
+    [Fact]
+    public void TheDetailStandsBeforeItsModelAndEnhanceRechargeAndRebuildShowWhatTheyDo()
+    {
+        DesktopProgram.RequireDisplay();
+        var dir = Directory.CreateTempSubdirectory("vurn-pet-detail-").FullName;
+        using var x = new FakeInput();
+        using var run = new RunningProgram(Directory.CreateTempSubdirectory("vurn-pet-detail-user-").FullName, "--gallery", "pet-detail", "--shots", dir);
+        run.WaitFor(PetDetailGallery.ReadyLine + " at field of view 20", 60);
+        ShotSteps.Shot(x, run);
+        run.WaitFor(PetDetailGallery.EnhancedLine, 30);
+        Thread.Sleep(300);
+        ShotSteps.Shot(x, run);
+        run.WaitFor(PetDetailGallery.RechargeLine, 30);
+        Thread.Sleep(300);
+        ShotSteps.Shot(x, run);
+        run.WaitFor(PetDetailGallery.RebuildLine, 30);
+        Thread.Sleep(500);
+        ShotSteps.Shot(x, run);
+        Assert.True(x.CloseWindow("Vurn"));
+        Assert.Equal(0, run.Finish(60));
+
+        var detail = ShotSteps.Load(dir, 1);
+        Assert.True(detail.CountNear(Model, PetBody, 40) > 300, $"no pet model: {detail.Describe(1000, 230)}");
+        var (ink, _) = detail.Ink(new Rect(40, 80, 500, 60), Screenshot.Hex(0x2B313F), 50);
+        Assert.True(ink > 300, "no name or grade on the detail");
+        var enhanced = ShotSteps.Load(dir, 2);
+        Assert.True(enhanced.Differences(detail, Level) > 20, "the level did not change");
+        var recharge = ShotSteps.Load(dir, 3);
+        Assert.True(recharge.Differences(enhanced, Window) > 20000, "no recharge window");
+        var rebuild = ShotSteps.Load(dir, 4);
+        Assert.True(rebuild.Differences(recharge, Prediction) > 5000, "no rebuild panel");
+        Assert.True(rebuild.CountNear(new Rect(220, 420, 100, 40), NewTag, 40) > 100, $"no new skill in the prediction: {rebuild.Describe(282, 439)}");
+    }
+}
