@@ -99,7 +99,8 @@ function S.new_player(uid)
     purchases = {}, first_purchase = {}, recharge = 0,
     tech = { levels = {}, research = {} },
     potential = { main_level = 1, items = {}, assist_pet = "0", shop = {} },
-    hunter = { level = 1, exp = 0, bounties = {}, next_bounty = 0, honor = 0 },
+    hunter = { level = 1, exp = 0, bounties = {}, next_bounty = 0, honor = 0, draws = 0 },
+    wheels = {}, rng = { seed = 0 },
     branch_list = {}, frontline = { scores = {}, claimed = 0, week = U.day_index(now) // 7 },
     pig_bank = { storage = 0, active = false },
     -- A welcome blessing for the first two hours.
