@@ -459,14 +459,15 @@ public class AdventureRulesTests : ScriptTestBase
 
         var starts = new List<int>();
         Lua.RegistLuaEvent("Lottery.StartGame", L => { LuaHelper.GetTableValueByKey(L, -1, "ret_code", out int c); starts.Add(c); return 1; });
-        Call("LotteryModule", "StatrWheel", 1, 1);
+        Call("LotteryModule", "StatrWheel", 3, 1);
         Ticks(1);
         Run("require('data.PlayerState').add('wp', 5)");
-        Call("LotteryModule", "StatrWheel", 1, 1);
+        Call("LotteryModule", "StatrWheel", 3, 1);
         Ticks(1);
-        Call("LotteryModule", "StatrWheelFree", 1);
-        Call("LotteryModule", "StatrWheelFree", 1);
+        Call("LotteryModule", "StatrWheelFree", 3);
+        Call("LotteryModule", "StatrWheelFree", 3);
         Ticks(1);
+        Assert.Empty(Log.Warnings);
         Assert.Equal([0, 1, 1, 0], starts);
         Assert.Equal(0, Call("EconomicModule", "GetResourceById", "wp"));
     }

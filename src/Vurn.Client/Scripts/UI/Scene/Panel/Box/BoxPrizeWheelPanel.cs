@@ -52,6 +52,7 @@ public class BoxPrizeWheelPanel : UIPanel
     private ScriptCallback? m_OnResourceChanged, m_OnQueryLottery, m_OnUpdateLua;
     private Action<GameEvent>? m_OnUpdate;
     private Action? m_QueryLottery, m_RefreshBtn;
+    private Action<GameData?>? m_OnShopClosed;
 
     private LotteryQuery Query => m_Query ??= new LotteryQuery(() => m_LotteryPoolType, OnLoaded);
 
@@ -293,7 +294,7 @@ public class BoxPrizeWheelPanel : UIPanel
         GameData content = LuaManager.Instance.RunGlobalTableFunGetResult("LotteryModule", "GetProbabilityLang", m_LotteryPoolType)?.GetGameData("0") ?? new GameData();
         var data = new GameData();
         data.Set("content", content);
-        UIMgr.Instance.OpenPanel(CommonProbabilityPanel.PANEL_NAME, data);
+        ServiceSeams.OpenPanel(CommonProbabilityPanel.PANEL_NAME, data, null);
     }
 
     [TemplateHandler]
@@ -305,6 +306,6 @@ public class BoxPrizeWheelPanel : UIPanel
         data.Set("bg", "ui/bg/ui_bg_bd 2");
         data.Set("item_bg", "ui/store/ui_store_box_diam 1");
         data.Set("resTypeList", new List<string> { "hjs" });
-        UIMgr.Instance.OpenPanel(DynamicShopPanel.PANEL_NAME, data, _ => particle?.SetActive(true));
+        ServiceSeams.OpenPanel(DynamicShopPanel.PANEL_NAME, data, m_OnShopClosed ??= _ => particle?.SetActive(true));
     }
 }
