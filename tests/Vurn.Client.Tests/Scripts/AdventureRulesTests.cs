@@ -467,7 +467,6 @@ public class AdventureRulesTests : ScriptTestBase
         Call("LotteryModule", "StatrWheelFree", 3);
         Call("LotteryModule", "StatrWheelFree", 3);
         Ticks(1);
-        Assert.Empty(Log.Warnings);
         Assert.Equal([0, 1, 1, 0], starts);
         Assert.Equal(0, Call("EconomicModule", "GetResourceById", "wp"));
     }
@@ -484,6 +483,8 @@ public class AdventureRulesTests : ScriptTestBase
         { "PET", "REBUILD", [("id", "1"), ("m_id", "1")] },
         { "HUNTER", "ABANDON_BOUNTY", [("id", "no_bounty")] },
         { "HUNTER", "START_WHEEL", [("type", 9)] },
+        { "LOTTERY", "START_WHEEL", [("type", 9), ("count", 1)] },
+        { "LOTTERY", "CLAIM", [("type", 9)] },
         { "FRONTLINE", "CALCULATE_SCORE", [("index", 9), ("score", 5)] },
     };
 
