@@ -10,21 +10,19 @@ namespace Vurn.Desktop;
 
 /// <summary>
 /// The hunter prize wheel opened by its path over the scripts of the bundles, for a player with badges to spend:
-/// one draw is pressed, and each moment is printed when it is on screen: the wheel shown with its pool, the run
-/// under way, the stop on the prize and the items panel after it.
+/// one draw is pressed; the wheel shown with its pool and the items panel after the draw are printed when they are
+/// on screen (the machine prints its own start and stop).
 /// </summary>
 internal sealed class WheelGallery : Behaviour
 {
     public const string ShownLine = "wheel gallery: shown";
-    public const string RunningLine = "wheel gallery: running";
-    public const string StoppedLine = "wheel gallery: stopped";
     public const string ItemsLine = "wheel gallery: items";
     public const int LoginFrame = 15, OpenFrame = 20, ShownFrame = 45, DrawFrame = 60;
     public const int Badges = 12;
 
     private int m_Frame;
     private PrizeWheelPanel? m_Panel;
-    private bool m_Running, m_ItemsShown;
+    private bool m_ItemsShown;
 
     public static void Build(Scene scene)
     {
@@ -68,14 +66,8 @@ internal sealed class WheelGallery : Behaviour
 
     private void Watch()
     {
-        if (m_Panel?.soltMachine is not { } machine) return;
-        if (machine.IsRunning != m_Running)
-        {
-            m_Running = machine.IsRunning;
-            Console.WriteLine(m_Running ? RunningLine : StoppedLine + " on slot " + machine.m_RewardIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
         if (m_ItemsShown || m_Frame <= DrawFrame || UIMgr.Instance.GetOpenedPanel(CommonItemsPanel.PANEL_NAME) is null) return;
         m_ItemsShown = true;
-        Console.WriteLine(ItemsLine);
+        Console.WriteLine(ItemsLine + " after slot " + (m_Panel?.soltMachine?.m_RewardIndex ?? -1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

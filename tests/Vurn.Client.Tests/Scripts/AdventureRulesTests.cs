@@ -459,6 +459,7 @@ public class AdventureRulesTests : ScriptTestBase
 
         var starts = new List<int>();
         Lua.RegistLuaEvent("Lottery.StartGame", L => { LuaHelper.GetTableValueByKey(L, -1, "ret_code", out int c); starts.Add(c); return 1; });
+        Run("require('data.PlayerState').p().res.wp = 0");
         Call("LotteryModule", "StatrWheel", 3, 1);
         Ticks(1);
         Run("require('data.PlayerState').add('wp', 5)");

@@ -1,4 +1,5 @@
 using Game.UI;
+using Vurn.Testing;
 
 namespace Vurn.Client.Tests.UI.Wheels;
 
@@ -10,16 +11,16 @@ public class SlotMachineAllocationTests : WheelTestBase
     public void Frames_of_both_running_machines_allocate_nothing()
     {
         Hold("hb", 100);
-        var hunter = WheelKit.Machine<SoltMachine>();
+        var hunter = WheelMachines.Machine<SoltMachine>();
         hunter.InitRewards(1);
         HunterAnswers("hw1_8");
         hunter.StartGame();
         Ticks(2);
-        var box = WheelKit.Machine<BoxSoltMachine>();
+        var box = WheelMachines.Machine<BoxSoltMachine>();
         box.InitRewards(3);
         BoxReply("{ 'lw3_2', 'lw3_9' }");
         Assert.True(hunter.IsRunning && box.IsRunning);
-        const float dt = WheelKit.D / 2;
+        const float dt = WheelMachines.D / 2;
         for (int i = 0; i < 4; i++) { hunter.Tick(dt); box.Tick(dt); }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 60; i++) { hunter.Tick(dt); box.Tick(dt); }

@@ -1,4 +1,5 @@
 using Game.UI;
+using Vurn.Testing;
 
 namespace Vurn.Client.Tests.UI.Wheels;
 
@@ -15,7 +16,7 @@ public class SlotMachineTests : WheelTestBase
     private SoltMachine Hunter(string prize, int pool = 1)
     {
         Hold("hb", 100);
-        var m = WheelKit.Machine<SoltMachine>();
+        var m = WheelMachines.Machine<SoltMachine>();
         m.Open();
         m.InitRewards(pool);
         HunterAnswers(prize);
@@ -27,7 +28,7 @@ public class SlotMachineTests : WheelTestBase
 
     private BoxSoltMachine Box(string ids)
     {
-        var m = WheelKit.Machine<BoxSoltMachine>();
+        var m = WheelMachines.Machine<BoxSoltMachine>();
         m.Open();
         m.InitRewards(3);
         BoxReply(ids);
@@ -57,7 +58,7 @@ public class SlotMachineTests : WheelTestBase
         // The last five steps wait D, 1.5 D, 2.25 D, 3.375 D and 5.0625 D.
         float[] waits = [1, 1.5f, 2.25f, 3.375f, 5.0625f];
         for (int k = 0; k < 5; k++)
-            Assert.InRange(run[steps - 5 + k].At - run[steps - 6 + k].At, waits[k] * WheelKit.D - 2 * Fine, waits[k] * WheelKit.D + 2 * Fine);
+            Assert.InRange(run[steps - 5 + k].At - run[steps - 6 + k].At, waits[k] * WheelMachines.D - 2 * Fine, waits[k] * WheelMachines.D + 2 * Fine);
         Assert.True(m.IsFrameLit(slot));
         Assert.Single(Enumerable.Range(0, 12), m.IsFrameLit);
     }
@@ -66,17 +67,17 @@ public class SlotMachineTests : WheelTestBase
     public void A_frame_longer_than_the_delay_takes_one_step_and_a_hunter_run_ends_on_a_step()
     {
         var m = Hunter("hw1_8");
-        m.Tick(10 * WheelKit.D);
+        m.Tick(10 * WheelMachines.D);
         Assert.Equal(1, m.m_Count);
         Assert.Equal(0f, m.m_Duration);
-        RunToEnd(m, WheelKit.D);
+        RunToEnd(m, WheelMachines.D);
         // The next draw waits a whole delay for its first step.
         Wall(0.5);
         m.StartGame();
         Ticks(2);
-        m.Tick(WheelKit.D / 2);
+        m.Tick(WheelMachines.D / 2);
         Assert.Equal(0, m.m_Count);
-        m.Tick(WheelKit.D / 2);
+        m.Tick(WheelMachines.D / 2);
         Assert.Equal(1, m.m_Count);
     }
 
@@ -86,12 +87,12 @@ public class SlotMachineTests : WheelTestBase
         var m = Box("{ 'lw3_5', 'lw3_1', 'lw3_5' }");
         Assert.Equal([0, 4], m.rewardIdList);
         var run = new List<Step>();
-        while (m.m_RunningState == RunningState.Running) { int i = m.m_Index; m.Tick(WheelKit.D); if (m.m_Index != i) run.Add(new Step(0, m.m_Index)); }
+        while (m.m_RunningState == RunningState.Running) { int i = m.m_Index; m.Tick(WheelMachines.D); if (m.m_Index != i) run.Add(new Step(0, m.m_Index)); }
         Assert.Equal(4 * 12 - 1, run.Count);
         Assert.Equal(11, m.m_Index);
-        Assert.Equal(WheelKit.S, m.m_DelayTime);
+        Assert.Equal(WheelMachines.S, m.m_DelayTime);
         // The first slowed step lands on slot 0 and lights it for good.
-        m.Tick(WheelKit.S);
+        m.Tick(WheelMachines.S);
         Assert.Equal(0, m.m_Index);
         Assert.Contains(0, m.m_RewardIndexSet);
         Assert.True(m.IsFrameLit(0));
@@ -100,7 +101,7 @@ public class SlotMachineTests : WheelTestBase
         Assert.True(m.IsFrameLit(0) && m.IsFrameLit(4));
         Assert.False(m.IsFrameLit(2));
         // The stop waited S * 1.2^5 after the step onto slot 4, so the next run steps on its first frame.
-        Assert.True(m.m_Duration >= WheelKit.D);
+        Assert.True(m.m_Duration >= WheelMachines.D);
         Wall(0.5);
         BoxReply("{ 'lw3_3' }");
         m.Tick(Fine);
@@ -124,7 +125,7 @@ public class SlotMachineTests : WheelTestBase
         m.StartGame(1);
         Ticks(2);
         Assert.Equal(100, Held("wp"));
-        RunToEnd(m, WheelKit.D);
+        RunToEnd(m, WheelMachines.D);
         Wall(0.4);
         m.StartGame(1);
         m.StartGameFree();
@@ -145,22 +146,22 @@ public class SlotMachineTests : WheelTestBase
     public void The_lights_blink_in_two_sets_at_half_their_period_while_running()
     {
         var m = Box("{ 'lw3_2' }");
-        Assert.Equal(WheelKit.L / 2, m.m_LightDelayTime);
+        Assert.Equal(WheelMachines.L / 2, m.m_LightDelayTime);
         int phase = m.m_PointIndex;
-        m.Tick(WheelKit.L / 2);
+        m.Tick(WheelMachines.L / 2);
         Assert.Equal(phase + 1, m.m_PointIndex);
         var lights = m.m_LightPointList;
         Assert.Equal(lights[0].IsPlaying(SoltMachineBase.FlashingAnim), lights[2].IsPlaying(SoltMachineBase.FlashingAnim));
         Assert.NotEqual(lights[0].IsPlaying(SoltMachineBase.FlashingAnim), lights[1].IsPlaying(SoltMachineBase.FlashingAnim));
         m.StopAnim(SoltMachineBase.CloseStopDelay);
-        Assert.Equal(WheelKit.L, m.m_LightDelayTime);
+        Assert.Equal(WheelMachines.L, m.m_LightDelayTime);
     }
 
     [Fact]
     public void Closing_mid_run_stops_at_once_and_still_shows_the_won_items_a_tenth_of_a_second_later()
     {
         var m = Hunter("hw1_8");
-        for (int i = 0; i < 10; i++) m.Tick(WheelKit.D);
+        for (int i = 0; i < 10; i++) m.Tick(WheelMachines.D);
         m.StopAnim(SoltMachineBase.CloseStopDelay);
         Assert.False(m.IsRunning);
         Assert.True(m.IsFrameLit(7));
@@ -198,7 +199,7 @@ public class SlotMachineTests : WheelTestBase
     private SoltMachine HunterWithSlowDown(int distance)
     {
         Hold("hb", 100);
-        var m = WheelKit.Machine<SoltMachine>();
+        var m = WheelMachines.Machine<SoltMachine>();
         m.reduceSpeedCount = distance;
         m.InitRewards(1);
         HunterAnswers("hw1_8");
@@ -210,7 +211,7 @@ public class SlotMachineTests : WheelTestBase
     [Fact]
     public void A_failed_reply_leaves_the_machine_idle_and_a_player_who_cannot_pay_sends_nothing()
     {
-        var m = WheelKit.Machine<SoltMachine>();
+        var m = WheelMachines.Machine<SoltMachine>();
         m.InitRewards(1);
         Hold("hb", 4);
         HunterAnswers("hw1_8");
@@ -219,7 +220,7 @@ public class SlotMachineTests : WheelTestBase
         Assert.False(m.IsRunning);
         Assert.Equal(4, Held("hb"));
         Run("Event.Emit('Lottery.StartGame', { ret_code = 0 })");
-        var box = WheelKit.Machine<BoxSoltMachine>();
+        var box = WheelMachines.Machine<BoxSoltMachine>();
         Run("Event.Emit('Lottery.StartGame', { ret_code = 2, id = { 'lw3_1' } })");
         Assert.False(box.IsRunning);
     }
@@ -227,7 +228,7 @@ public class SlotMachineTests : WheelTestBase
     [Fact]
     public void More_prizes_than_slots_show_the_first_ones_with_one_report()
     {
-        var m = WheelKit.Machine<BoxSoltMachine>(slots: 8);
+        var m = WheelMachines.Machine<BoxSoltMachine>(slots: 8);
         m.InitRewards(3);
         Assert.Equal(8, m.m_IdList.Count);
         Assert.Equal("lw3_8", m.m_IdList[^1]);

@@ -22,6 +22,8 @@ public abstract class SoltMachineBase : Behaviour
     public const string FlashingAnimDark = "flashing_anim_dark";
     public const float SelfStopDelay = 0.5f;
     public const float CloseStopDelay = 0.1f;
+    /// <summary>Printed when a run starts and when it stops, for anyone watching the program's output.</summary>
+    public const string RunningLine = "slot machine running", StoppedLine = "slot machine stopped";
 
     public SceneObject? mask;
     public string onStartSound = "";
@@ -196,6 +198,7 @@ public abstract class SoltMachineBase : Behaviour
         m_LightDelayTime = orinLightDelayTime * 0.5f;
         m_RunningState = RunningState.Running;
         OnRunStarted();
+        Console.Out.WriteLine(RunningLine);
         // Without slots there is nothing to run round; the prize still shows.
         if (SlotCount == 0) StopAnim(SelfStopDelay);
     }
@@ -272,6 +275,7 @@ public abstract class SoltMachineBase : Behaviour
         m_StopAfterLaps = false;
         m_LightDelayTime = orinLightDelayTime;
         OnRunStopped();
+        Console.Out.WriteLine(StoppedLine);
         LogicTimer.Instance.StartTimer(m_SendGift ??= SendGift, time, 1);
     }
 

@@ -4,10 +4,13 @@ using Vurn.Engine;
 using Vurn.Engine.Animation;
 using Vurn.Engine.UI;
 
-namespace Vurn.Client.Tests.UI.Wheels;
+namespace Vurn.Testing;
 
-/// <summary>A slot machine built by hand, headless: a ring of highlight frames and prize icons, and lights with both blink clips.</summary>
-internal static class WheelKit
+/// <summary>
+/// A slot machine built by hand, headless: a ring of highlight frames and prize icons, and lights with both blink
+/// clips; the machine is left disabled, so only its caller's frames step it. Shared by the tests and the benchmarks.
+/// </summary>
+public static class WheelMachines
 {
     public const float D = 0.1f, S = 0.2f, L = 1f;
 
