@@ -14,6 +14,8 @@ C.REQUESTS = {
   ["EQUIP.ENHANCE"] = "equipLevel",
   ["EQUIP.ASCEND"] = "equipStar",
   ["FRONTLINE.CALCULATE_SCORE"] = "frontline",
+  ["TECH.COMPLETE"] = "completeTechnology",
+  ["TECH.QUICK_COMPLETE"] = "completeTechnology",
 }
 
 function C.week_index(t) return U.day_index(t) // 7 end
@@ -56,9 +58,9 @@ function C.note(group, name, reply)
   if kind then C.add(kind, 1) end
 end
 
--- Research and boxes change the state inside their modules and announce it. Called by the task
--- module each time it loads, since a reload drops the scripts' listeners.
-C.EVENTS = { ["RESEARCH.COMPLETE"] = "completeTechnology", ["RESEARCH.QUICK_COMPLETE"] = "completeTechnology", ["BOX.OPEN_RESULT"] = "openBox" }
+-- Boxes open inside their module and announce it. Called by the task module each time it loads,
+-- since a reload drops the scripts' listeners.
+C.EVENTS = { ["BOX.OPEN_RESULT"] = "openBox" }
 function C.listen()
   for event, kind in pairs(C.EVENTS) do
     Event.On(event, function(result)
