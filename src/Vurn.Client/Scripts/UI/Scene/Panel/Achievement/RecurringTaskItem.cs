@@ -34,15 +34,35 @@ public class RecurringTaskItem : ListItem
         m_Type = d.GetString("type") ?? "";
         taskType = d.GetString("task_type") ?? "";
         m_Way = d.GetString("way") ?? "";
-        if (title is not null) title.Text = ServiceSeams.GetText("TASK_DESC", m_Type, [m_Count]) ?? "";
+        if (title is not null) title.Text = TitleOf(d);
         if (rewardIcon is not null && d.GetGameData("CompleteReward") is { } reward) rewardIcon.Init(reward, null);
         RefreshProgress();
+    }
+
+    // Texts are kept on the record, so a row scrolled back into view formats nothing again.
+    private const string TitleKey = "_title", ProgressKey = "_progress", ShownKey = "_shown";
+
+    private string TitleOf(GameData d)
+    {
+        if (d.GetString(TitleKey, null) is { } kept) return kept;
+        string text = ServiceSeams.GetText("TASK_DESC", m_Type, [m_Count]) ?? "";
+        d.Set(TitleKey, text);
+        return text;
+    }
+
+    private string ProgressOf(GameData d, int p)
+    {
+        if (d.GetInt(ShownKey, -1) == p && d.GetString(ProgressKey, null) is { } kept) return kept;
+        string text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", p, m_Count);
+        d.Set(ProgressKey, text);
+        d.Set(ShownKey, p);
+        return text;
     }
 
     public void RefreshProgress()
     {
         ScriptCall.TwoInts("TaskModule", "GetTaskProgress", taskType, m_Type, out int p, out int claimed);
-        if (progress is not null) progress.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", p, m_Count);
+        if (progress is not null && m_Data is { } d) progress.Text = ProgressOf(d, p);
         if (slider is not null) slider.Value = TaskScripts.Fill(p, m_Count);
         bool below = p < m_Count;
         btnGo?.SetActive(below);
