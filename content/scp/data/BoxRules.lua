@@ -58,9 +58,9 @@ function M.can_pay(p, box, sig)
   return S.amount(box.price.id) >= box.price.count
 end
 
+-- A video's signature is taken once; 0 takes an "adt" ticket unless the player needs no video at all.
 local function pay(p, box, sig)
   if box.price.id ~= "video" then return S.pay({ [box.price.id] = box.price.count }) end
-  if U.int(sig) == 0 then return no_ad_right(p) end
   return G.take_ad_sig(p, sig)
 end
 

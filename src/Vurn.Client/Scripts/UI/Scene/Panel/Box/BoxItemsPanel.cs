@@ -32,6 +32,8 @@ public class BoxItemsPanel : UIPanel
         bool legend = false;
         foreach (GameData item in d.GetGameDataList("itemList") ?? [])
         {
+            if (ItemMgr.Instance.GetItemIconPath(item) is null)
+                MyFramework.Event.GlobalEvent.Error("BoxItemsPanel: item '" + item.GetString("id") + "' is unknown; it shows the default icon");
             if (ItemMgr.Instance.GetBoxItemIcon(item, itemListParent) is not { } icon) continue;
             m_IconList.Add(icon);
             if (!is_box) continue;
