@@ -66,14 +66,17 @@ public class BoxOpenPanel : Behaviour
     }
 
     [TemplateHandler]
-    public void BtnOpenCommonShopPanel()
+    public void BtnOpenCommonShopPanel() => ServiceSeams.OpenPanel(DynamicShopPanel.PANEL_NAME, BoxShopData(), null);
+
+    /// <summary>The arguments of the dynamic shop that the box page and the box prize wheel open.</summary>
+    public static GameData BoxShopData()
     {
         var data = new GameData();
         data.Set("shopType", 1);
         data.Set("bg", "ui/bg/ui_bg_bd 2");
         data.Set("item_bg", "ui/store/ui_store_box_diam 1");
         data.Set("resTypeList", new List<string> { "hjs" });
-        ServiceSeams.OpenPanel(DynamicShopPanel.PANEL_NAME, data, null);
+        return data;
     }
 
     [TemplateHandler]
