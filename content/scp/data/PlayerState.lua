@@ -66,7 +66,7 @@ function S.new_player(uid)
     created = now,
     birthday = 0,
     level = 1, exp = 0,
-    res = { coin = 1000, money = 100, rmb = 0, sk = 0, hb = 0, wp = 0, brt = 1, adt = 0, sp = 0, tdt = 1 },
+    res = { coin = 1000, money = 100, rmb = 0, sk = 0, hb = 0, wp = 0, brt = 1, adt = 0, sp = 0, tdt = 1, pdt = 2 },
     items = { exp_book_1 = 3, box_key_common = 1, stone = 5, food_apple = 2, pet_energy_s = 10, pet_energy_m = 2, pet_xp = 30 },
     totems = { totem_fire = true, totem_wind = true },
     hero = { id = "hero_1", level = 1 },
