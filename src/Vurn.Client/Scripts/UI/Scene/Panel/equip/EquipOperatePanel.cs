@@ -13,6 +13,7 @@ namespace Game.UI;
 public class EquipOperatePanel : UIPanel
 {
     public const string PANEL = "equip/EquipOperatePanel";
+    public const string ShownLine = "equipment operations shown";
     public const int DECOMPOSE = 0, REFINE = 1, REBUILD = 2, EXTRACT = 3, LINK = 4;
     private static readonly string[] s_SwitchEvents =
         ["ON_SWITCH_DECOMPOSE", "ON_SWITCH_REFINE", "ON_SWITCH_REBUILD", "ON_SWITCH_EXTRACT", "ON_SWITCH_LINK"];
@@ -49,6 +50,7 @@ public class EquipOperatePanel : UIPanel
         ShowResources();
         panelGroup?.tabGroup?.OpenDefaultTab();
         base.OnOpened();
+        Console.Out.WriteLine(ShownLine);
     }
 
     protected override void OnClosed()
