@@ -139,12 +139,40 @@ public class EquipOperateBaseBag : RealEquipBaseBag
     /// </summary>
     protected void OfferToStrip(GameData equipData)
     {
+        bool on = PressForStrip(equipData);
+        ShowEquipPanel(on, equipData);
+        ShowOperatePanel(on);
+    }
+
+    /// <summary>The press without the details and the strip: true when the strip would stay open.</summary>
+    protected bool PressForStrip(GameData equipData)
+    {
         m_CurrentIndex = equipData.GetInt("bag_index");
         base.OnPressedItem(equipData);
         AddSelectEquip(m_CurrentEuid, SelectBoxBGType.None);
-        bool on = selectPanel?.OnClickIcon(m_CurrentEuid, equipData, false) ?? false;
-        ShowEquipPanel(on, equipData);
-        ShowOperatePanel(on);
+        return selectPanel?.OnClickIcon(m_CurrentEuid, equipData, false) ?? false;
+    }
+
+    /// <summary>The list the scripts give for the codes and the tab's main piece; the lock marks follow the tab.</summary>
+    protected List<GameData> ListWithCodes(List<string> filters, List<string> saves)
+    {
+        var tab = selectPanel?.iOperatePanel;
+        var list = EquipDataUtils.GetEquipList((EquipSortType)sortType, filters.ToArray(), saves.ToArray(), tab?.GetEquipEuid(0));
+        InitEquipDic(list);
+        showLock = tab?.ShowLock() ?? showLock;
+        return list;
+    }
+
+    /// <summary>Reloads the grid with an adapter that shares this bag's marks, so they outlive the reload.</summary>
+    protected void ShowWithMarks() =>
+        listView?.SetAdapter(new IconListAdapter(GetItemDataList(), PressHandler, showLock, m_SelectDic));
+
+    /// <summary>The keep codes of a filter payload: its text "euid", then each entry of its text list "euid".</summary>
+    protected static void AddKeeps(GameData payload, List<string> saves)
+    {
+        var euid = payload.GetString("euid", null);
+        if (!string.IsNullOrEmpty(euid)) saves.Add(Code((int)SaveType.SaveByEuid, euid));
+        if (payload.GetStringList("euid") is { } euids) foreach (var id in euids) saves.Add(Code((int)SaveType.SaveByEuid, id));
     }
 
     public void ShowEquipPanel(bool on, GameData equipData)

@@ -13,21 +13,9 @@ public class RealEquipOperateBag : EquipOperateBaseBag
     public readonly List<string> m_SaveList = new();
     private Action<GameEvent>? m_OnUpdate, m_OnFilter, m_OnExtract;
 
-    public override List<GameData> GetItemDataList()
-    {
-        var tab = selectPanel?.iOperatePanel;
-        var list = EquipDataUtils.GetEquipList((EquipSortType)sortType, m_FilterList.ToArray(),
-            m_SaveList.Count > 0 ? m_SaveList.ToArray() : null, tab?.GetEquipEuid(0));
-        InitEquipDic(list);
-        showLock = tab?.ShowLock() ?? showLock;
-        return list;
-    }
+    public override List<GameData> GetItemDataList() => ListWithCodes(m_FilterList, m_SaveList);
 
-    public override void UpdateBag()
-    {
-        var list = GetItemDataList();
-        listView?.SetAdapter(new IconListAdapter(list, PressHandler, showLock, m_SelectDic));
-    }
+    public override void UpdateBag() => ShowWithMarks();
 
     public override void OnPressedItem(GameData equipData) => OfferToStrip(equipData);
 
@@ -82,8 +70,6 @@ public class RealEquipOperateBag : EquipOperateBaseBag
         ClearCodes();
         var d = e.data;
         var type = d.GetString("type", null);
-        var euid = d.GetString("euid", null);
-        var euids = d.GetStringList("euid");
         int star = d.GetInt("star", 0), state = d.GetInt("is_equiping", -1), level = d.GetInt("level", -1);
         if (!string.IsNullOrEmpty(type)) m_FilterList.Add(Code((int)FilterType.FilterByType, type));
         if (star > 0) m_FilterList.Add(Code((int)FilterType.FilterByStar, star));
@@ -94,8 +80,7 @@ public class RealEquipOperateBag : EquipOperateBaseBag
             m_FilterList.Add(Code((int)FilterType.FilterByLinkBase, 1));
             m_FilterList.Add(Code((int)FilterType.FilterByLinkMain, 1));
         }
-        if (!string.IsNullOrEmpty(euid)) m_SaveList.Add(Code((int)SaveType.SaveByEuid, euid));
-        if (euids is not null) foreach (var id in euids) m_SaveList.Add(Code((int)SaveType.SaveByEuid, id));
+        AddKeeps(d, m_SaveList);
         UpdateBag();
     }
 
