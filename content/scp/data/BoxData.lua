@@ -10,6 +10,7 @@ B.BOXES = {
   box_common_v = { kind = "common", price = { id = "video", count = 1 }, count = 1, cd = 4 * 3600, daily = 3, pool = "pool_1" },
   box_common_1 = { kind = "common", price = { id = "box_key_common", count = 1 }, count = 1, cd = 0, daily = 20, pool = "pool_1", protect = 10, protect_quality = "rare" },
   box_common_10 = { kind = "common", price = { id = "box_key_common", count = 10 }, count = 10, cd = 0, daily = 20, pool = "pool_1", protect = 10, protect_quality = "rare" },
+  box_adv_v = { kind = "amazing", price = { id = "video", count = 1 }, count = 1, cd = 24 * 3600, daily = 1, pool = "pool_2" },
   box_amazing_1 = { kind = "amazing", price = { id = "gem", count = 60 }, count = 1, cd = 0, daily = 10, pool = "pool_2", protect = 10, protect_quality = "epic" },
   box_amazing_10 = { kind = "amazing", price = { id = "gem", count = 540 }, count = 10, cd = 0, daily = 10, pool = "pool_2", protect = 10, protect_quality = "epic" },
   box_rmb_1 = { kind = "rmb", price = { id = "rmb", count = 30 }, count = 1, cd = 0, daily = 5, pool = "pool_3", protect = 5, protect_quality = "legend" },
