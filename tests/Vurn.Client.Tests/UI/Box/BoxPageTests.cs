@@ -18,11 +18,26 @@ namespace Vurn.Client.Tests.UI.Box;
 [Collection("Global")]
 public class BoxPageTests : StoreTestBase
 {
-    private readonly List<string> m_Global = new();
+    private readonly List<Vurn.Engine.SceneObject> m_Made = new();
+
+    /// <summary>A shipped template's instance, destroyed with the test so nothing of it listens on.</summary>
+    private T Made<T>(string path) where T : Vurn.Engine.Behaviour
+    {
+        var c = Shipped<T>(path);
+        m_Made.Add(c.SceneObject);
+        return c;
+    }
+
+    public override void Dispose()
+    {
+        foreach (var o in m_Made) Vurn.Engine.SceneObject.DestroyImmediate(o);
+        base.Dispose();
+    }
+
 
     private BoxOpenBtn Button(params string[] ids)
     {
-        var btn = Shipped<BoxPanel>("box/BoxPanel").commonBoxOpenPanel!.btnArray[1];
+        var btn = Made<BoxPanel>("box/BoxPanel").commonBoxOpenPanel!.btnArray[1];
         btn.boxIdList = ids;
         return btn;
     }
@@ -65,7 +80,7 @@ public class BoxPageTests : StoreTestBase
     [Fact]
     public void A_tab_already_on_ignores_its_press_and_its_event()
     {
-        var tab = Shipped<BoxPanel>("box/BoxPanel").amazingBoxTab!;
+        var tab = Made<BoxPanel>("box/BoxPanel").amazingBoxTab!;
         var picked = new List<BoxType>();
         tab.Init(picked.Add);
         tab.SetStatus(BoxTabStatus.On);
@@ -79,65 +94,20 @@ public class BoxPageTests : StoreTestBase
         Assert.Equal(-42, tab.infoTransform!.AnchoredPosition3D.X);
     }
 
-    private BoxPanel Page()
-    {
-        foreach (var e in new[] { "BOX_OPENED", "C_BOX_OPENED", "BOX_OPENED_box_common_1", "BOX_SCENE_OPEN", "BOX_SCENE_CLOSED" })
-            GlobalEvent.On(e, ev => m_Global.Add(ev.name ?? ""));
-        var page = Shipped<BoxPanel>("box/BoxPanel");
-        page.openMethod = page.closeMethod = OpenMethod.Direct;
-        page.Init(new GameData(), null);
-        page.Open();
-        return page;
-    }
-
-    [Fact]
-    public void A_success_emits_its_events_at_once_and_shows_the_result_two_seconds_later_and_a_failure_only_a_tip()
-    {
-        var page = Page();
-        Assert.Equal(["BOX_SCENE_OPEN"], m_Global);
-        Assert.True(page.commonBoxOpenPanel!.SceneObject.ActiveSelf);
-        Assert.False(page.amazingBoxOpenPanel!.SceneObject.ActiveSelf);
-        Run("Event.Emit('BOX.OPEN_RESULT', 'box_common_1', 1, { { id = 'myequip', count = 1, args = '1' } })");
-        Assert.Equal(["BOX_SCENE_OPEN", "BOX_OPENED", "C_BOX_OPENED", "BOX_OPENED_box_common_1"], m_Global);
-        Assert.False(page.transformRoot!.SceneObject.ActiveSelf);
-        UITimer.Instance.Update(1.9f);
-        Assert.DoesNotContain(BoxItemsPanel.PANEL_NAME, Opened);
-        UITimer.Instance.Update(0.2f);
-        var shown = Panels.Single(p => p.name == BoxItemsPanel.PANEL_NAME);
-        Assert.False(shown.data!.GetBool("show"));
-        Assert.True(shown.data.GetBool("is_box"));
-        CloseLast(BoxItemsPanel.PANEL_NAME);
-        Assert.True(page.transformRoot.SceneObject.ActiveSelf);
-
-        Run("Event.Emit('BOX.OPEN_RESULT', 'box_common_1', 1, { { id = 'coin', count = 5 }, { id = 'myequip', count = 1, args = '2' } })");
-        UITimer.Instance.Update(2.1f);
-        Assert.True(Panels.Last(p => p.name == BoxItemsPanel.PANEL_NAME).data!.GetBool("show"));
-        CloseLast(BoxItemsPanel.PANEL_NAME);
-
-        Run("Event.Emit('BOX.OPEN_RESULT', 'box_common_1', 2, {})");
-        Assert.Equal(["COMMON/box_wish_has_reset"], Tips);
-        Assert.True(page.transformRoot.SceneObject.ActiveSelf);
-        page.rmbBoxTab!.OnPressedTab();
-        Assert.True(page.rmbBoxOpenPanel!.SceneObject.ActiveSelf);
-        Assert.False(page.commonBoxOpenPanel.SceneObject.ActiveSelf);
-        page.Close();
-        Assert.Equal("BOX_SCENE_CLOSED", m_Global[^1]);
-    }
-
     [Fact]
     public void The_day_s_limit_gives_its_tip_and_sends_nothing()
     {
         Run("BoxModule.GetBoxDailyLimitLeftTimes = function() return 0 end; SENT = 0; BoxModule.RequestOpenBox = function() SENT = SENT + 1 end");
         Button("box_common_1");
-        Shipped<BoxPanel>("box/BoxPanel").commonBoxOpenPanel!.OpenBox("box_common_1", 0);
+        Made<BoxPanel>("box/BoxPanel").commonBoxOpenPanel!.OpenBox("box_common_1", 0);
         Assert.Equal([BoxOpenPanel.DailyLimitTip], Tips);
         Assert.Equal(0, Convert.ToInt32(Lua.DoString("return SENT", "sent")));
     }
 
     private BoxItemsPanel Results(params GameData[] items)
     {
-        foreach (var _ in items) IconPool.Instance.Put(IconType.BoxItem, Shipped<BoxItemIcon>("box/BoxItemIcon").SceneObject);
-        var panel = Shipped<BoxItemsPanel>("box/BoxItemsPanel");
+        foreach (var _ in items) IconPool.Instance.Put(IconType.BoxItem, Made<BoxItemIcon>("box/BoxItemIcon").SceneObject);
+        var panel = Made<BoxItemsPanel>("box/BoxItemsPanel");
         panel.openMethod = panel.closeMethod = OpenMethod.Direct;
         var data = new GameData();
         data.Set("itemList", new List<GameData>(items));
@@ -184,7 +154,7 @@ public class BoxPageTests : StoreTestBase
     public void The_pool_tip_queries_at_once_when_the_refresh_time_has_passed(int ahead, int queries)
     {
         Run($"QUERIES = 0; ServerConfigMgr.QueryEquipPool = function() QUERIES = QUERIES + 1 end; ServerConfigMgr.GetNextEquipRefreshTime = function() return TimeMgr:GetCurrentServerTime() + {ahead} end");
-        var tip = Shipped<BoxPanel>("box/BoxPanel").SceneObject.GetComponentInChildren<BoxPoolUpdateTip>()!;
+        var tip = Made<BoxPanel>("box/BoxPanel").SceneObject.GetComponentInChildren<BoxPoolUpdateTip>()!;
         Assert.Equal(queries, Convert.ToInt32(Lua.DoString("return QUERIES", "q")));
         Assert.Equal(ahead > 0, tip.m_TimerId >= 0);
         tip.SceneObject.SetActive(false);

@@ -14,16 +14,32 @@ namespace Vurn.Client.Tests.UI.Box;
 [Collection("Global")]
 public class BoxWishTests : StoreTestBase
 {
+    private readonly List<Vurn.Engine.SceneObject> m_Made = new();
+
+    /// <summary>A shipped template's instance, destroyed with the test so nothing of it listens on.</summary>
+    private T Made<T>(string path) where T : Vurn.Engine.Behaviour
+    {
+        var c = Shipped<T>(path);
+        m_Made.Add(c.SceneObject);
+        return c;
+    }
+
+    public override void Dispose()
+    {
+        foreach (var o in m_Made) Vurn.Engine.SceneObject.DestroyImmediate(o);
+        base.Dispose();
+    }
+
     private void Wish(int id) => Run($"require('data.PlayerState').p().wish = {id}");
 
-    private BoxWishEntry Entry() => Shipped<BoxPanel>("box/BoxPanel").SceneObject.GetComponentInChildren<BoxWishEntry>()!;
+    private BoxWishEntry Entry() => Made<BoxPanel>("box/BoxPanel").SceneObject.GetComponentInChildren<BoxWishEntry>()!;
 
     [Fact]
     public void Without_a_wish_the_entry_icon_and_the_current_wish_and_cancel_are_hidden()
     {
         var entry = Entry();
         Assert.False(entry.wishIcon!.SceneObject.ActiveSelf);
-        var select = Shipped<BoxWishSelectPanel>("box/BoxWishSelectPanel");
+        var select = Made<BoxWishSelectPanel>("box/BoxWishSelectPanel");
         select.Init(new GameData(), null);
         Assert.False(select.currWishObj!.ActiveSelf);
         Assert.False(select.btnCancel!.ActiveSelf);
@@ -60,7 +76,7 @@ public class BoxWishTests : StoreTestBase
     [Fact]
     public void A_list_in_a_new_order_reuses_its_icons_in_that_order()
     {
-        var list = Shipped<BoxWishSelectPanel>("box/BoxWishSelectPanel").SceneObject.GetComponentInChildren<BoxWishSelectList>()!;
+        var list = Made<BoxWishSelectPanel>("box/BoxWishSelectPanel").SceneObject.GetComponentInChildren<BoxWishSelectList>()!;
         list.iconPrefab = ObjectTemplate.Parse("BoxWishSelectIcon", File.ReadAllText(Path.Combine(ScriptRoot, "..", "ui", "panel", "box", "BoxWishSelectIcon.prefab")));
         list.Fill();
         var first = Enumerable.Range(0, list.Transform.ChildCount).Select(i => list.Transform.GetChild(i).SceneObject.GetComponent<BoxWishSelectIcon>()!).ToList();
@@ -82,7 +98,7 @@ public class BoxWishTests : StoreTestBase
         item.Set("type", "weapon");
         var data = new GameData();
         data.Set("equip_data", item);
-        var confirm = Shipped<BoxWishConfirmPanel>("box/BoxWishConfirmPanel");
+        var confirm = Made<BoxWishConfirmPanel>("box/BoxWishConfirmPanel");
         confirm.openMethod = confirm.closeMethod = OpenMethod.Direct;
         confirm.Init(data, null);
         Assert.Equal("EQUIP/1002", confirm.nameLabel!.Text);
@@ -92,7 +108,7 @@ public class BoxWishTests : StoreTestBase
         Ticks(2);
         Assert.Equal(1002, Convert.ToInt32(Lua.RunGlobalTableFunction("BoxModule", "GetPlayerWishEquip")));
         data.Set("canWish", false);
-        var other = Shipped<BoxWishConfirmPanel>("box/BoxWishConfirmPanel");
+        var other = Made<BoxWishConfirmPanel>("box/BoxWishConfirmPanel");
         other.Init(data, null);
         Assert.False(other.wishBtn!.ActiveSelf);
     }
@@ -100,7 +116,7 @@ public class BoxWishTests : StoreTestBase
     [Fact]
     public void The_reset_notice_ignores_presses_in_its_first_second()
     {
-        var notice = Shipped<BoxWishResetPanel>("box/BoxWishResetPanel");
+        var notice = Made<BoxWishResetPanel>("box/BoxWishResetPanel");
         notice.openMethod = notice.closeMethod = OpenMethod.Direct;
         notice.Init(new GameData(), null);
         notice.Open();
