@@ -14,6 +14,7 @@ namespace Vurn.Desktop;
 internal sealed class RefineGallery : Behaviour
 {
     public const string ReadyLine = "refine bar running";
+    public const string StoppedLine = "refine bar stopped at frame";
     public const float CurrGrowth = 2.5f, MinGrowth = 2.7f, MaxGrowth = 3.5f, ResultGrowth = 3.1f, Rate = 60;
 
     public static void Build(Scene scene)
@@ -27,10 +28,18 @@ internal sealed class RefineGallery : Behaviour
     }
 
     private int m_Frame;
+    private RefineProcessPanel? m_Bar;
+    private bool m_Stopped;
 
     protected override void Update()
     {
-        if (++m_Frame != 3) return;
+        m_Frame++;
+        if (m_Bar is { m_IsRunning: false } && !m_Stopped && m_Bar.m_Speed == 0 && m_Frame > 10)
+        {
+            m_Stopped = true;
+            Console.Out.WriteLine($"{StoppedLine} {m_Frame}");
+        }
+        if (m_Frame != 3) return;
         var args = new GameData();
         args.Set("currGrowth", CurrGrowth);
         args.Set("successGrowthMin", MinGrowth);
@@ -38,6 +47,10 @@ internal sealed class RefineGallery : Behaviour
         args.Set("successRate", Rate);
         args.Set("resultGrowth", ResultGrowth);
         args.Set("isSuccess", true);
-        UIMgr.Instance.OpenPanel(RefineProcessPanel.PANEL, args, null, _ => Console.Out.WriteLine(ReadyLine));
+        UIMgr.Instance.OpenPanel(RefineProcessPanel.PANEL, args, null, p =>
+        {
+            m_Bar = p as RefineProcessPanel;
+            Console.Out.WriteLine(ReadyLine);
+        });
     }
 }

@@ -15,7 +15,6 @@ namespace Game.UI;
 public class RebuildPanel : UITabOperatePanel
 {
     public const string ATTRIBUTE_PANEL = "equip/EquipAttributePanel";
-    public const string LACK_FORMAT = "<color=#CE2D2B>{0}</color>";
 
     public Label? result;
     public NumberChange? costLabel;
@@ -58,14 +57,7 @@ public class RebuildPanel : UITabOperatePanel
             result.Text = (left == right
                 ? ServiceSeams.GetText("COMMON", "rebuild_result_1", [left, count, left, probability])
                 : ServiceSeams.GetText("COMMON", "rebuild_result", [left, right, count, left, probability, right, probability1])) ?? "";
-        ShowCost(Int(L, "cost"));
-    }
-
-    /// <summary>The coin cost, red when the player cannot pay it.</summary>
-    private void ShowCost(int quantity)
-    {
-        SetCoinCost(quantity);
-        costLabel?.SetCurrentNum(quantity, ItemMgr.Instance.CanDeductItems(m_CostMaterial, false) ? null : LACK_FORMAT);
+        ShowCoinCost(Int(L, "cost"), costLabel);
     }
 
     [TemplateHandler]

@@ -67,8 +67,7 @@ public class RefinePanel : UITabOperatePanel
         LuaHelper.GetTableValueByKey(L, -1, "success_rate", out string successRate);
         SetGrowth(2, ServiceSeams.GetText("COMMON", "refine_result", [lower, upper]) ?? "");
         if (rate != null) rate.Text = successRate ?? "";
-        SetCoinCost(quantity);
-        costLabel?.SetCurrentNum(quantity, ItemMgr.Instance.CanDeductItems(m_CostMaterial, false) ? null : RebuildPanel.LACK_FORMAT);
+        ShowCoinCost(quantity, costLabel);
     }
 
     /// <summary>Refines both pieces; a developer account with an incomplete choice also gets the bar's test panel.</summary>

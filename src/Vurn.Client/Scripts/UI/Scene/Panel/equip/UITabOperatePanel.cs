@@ -108,14 +108,17 @@ public class UITabOperatePanel : UITabPanel, IOperateEquip
         return icon;
     }
 
-    /// <summary>The cost list holds the one coin cost of a prediction.</summary>
-    protected void SetCoinCost(int quantity)
+    public const string LACK_FORMAT = "<color=#CE2D2B>{0}</color>";
+
+    /// <summary>The cost list holds the one coin cost of a prediction; the label shows it, red when it cannot be paid.</summary>
+    protected void ShowCoinCost(int quantity, NumberChange? label)
     {
         m_CostMaterial.Clear();
         var coin = new GameData();
         coin.Set("id", CommonItemId.Coin);
         coin.Set("quantity", (long)quantity);
         m_CostMaterial.Add(coin);
+        label?.SetCurrentNum(quantity, ItemMgr.Instance.CanDeductItems(m_CostMaterial, false) ? null : LACK_FORMAT);
     }
 
     protected static void Recycle(IconBase icon)
