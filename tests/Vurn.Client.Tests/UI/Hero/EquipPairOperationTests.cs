@@ -259,7 +259,7 @@ public class EquipPairOperationTests : EquipScreenTestBase
         Choose(bag, "10");
         Assert.Equal(["1|10"], bag.m_SaveList);
         Assert.Equal(["3|0", "6|1", "7|1"], bag.m_FilterList);
-        Assert.Equal("Growth 2.5", tab.growthLabel[0]!.Text);
+        Assert.Equal("Growth up2.5", tab.growthLabel[0]!.Text);
         var others = bag.EquipIndex.Keys.Where(Free).Take(2).ToList();
         Choose(bag, others[0]);
         Assert.True(tab._tag!.ActiveSelf);
