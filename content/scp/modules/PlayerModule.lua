@@ -112,9 +112,12 @@ function PlayerModule:GetSLRewardCountWithDay()
   return out
 end
 
--- Daily special offer: none is on sale offline.
-function PlayerModule:GetDailySpecialOfferShow() return 0 end
-function PlayerModule:GetDailySpecialOfferRemainingTime() return 0 end
+-- Daily special offer: on sale every day until the day ends, while one of its products is left.
+function PlayerModule:GetDailySpecialOfferShow() return require("data.OfferRules").daily_running() and 1 or 0 end
+function PlayerModule:GetDailySpecialOfferRemainingTime()
+  local O = require "data.OfferRules"
+  return O.daily_running() and O.daily_left() or 0
+end
 
 -- Ads ------------------------------------------------------------------------------------------
 function PlayerModule:GetAdPositionValue(scene) return 0 end
