@@ -149,9 +149,6 @@ function O.refusal(row)
   if limit > 0 and ever(id) >= limit then return "limit" end
   local period = U.int(row.periodLimit)
   if period > 0 and bought_today(id) >= period then return "offer limit" end
-  if id == O.DAILY_BUNDLE then
-    for _, d in ipairs(O.DAILY_PRODUCTS) do if bought_today(d) > 0 then return "a daily product was bought" end end
-  end
   if id == O.PIG_PRODUCT and O.pig_active() then return "the bank is active" end
   return nil
 end

@@ -22,13 +22,12 @@ public sealed class OfferRulesTests : StoreTestBase
     private int Money => Held("money");
 
     [Fact]
-    public void An_offer_over_its_limit_and_the_bundle_after_a_daily_product_are_refused_and_take_nothing()
+    public void An_offer_over_its_limit_is_refused_and_takes_nothing()
     {
         Hold("money", 1000);
         Assert.Equal(1, Buy("dsop_2"));
         Assert.Equal(970, Money);
         Assert.Equal(0, Buy("dsop_2"));
-        Assert.Equal(0, Buy("dspk_all"));
         Assert.Equal(970, Money);
     }
 

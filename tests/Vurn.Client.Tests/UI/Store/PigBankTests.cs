@@ -176,5 +176,9 @@ public sealed class PigBankTests : StoreTestBase
         model.UnstackCamera(main);
         Assert.Equal(CameraRenderType.Base, main.RenderType);
         Assert.Empty(model.universalAdditionalCameraData.cameraStack);
+        // Where the scene has no camera, the model camera is the main one: it stays a base camera with an empty stack.
+        model.StackCamera(model.sceneCamera);
+        Assert.Equal(CameraRenderType.Base, model.sceneCamera.RenderType);
+        Assert.Empty(model.universalAdditionalCameraData.cameraStack);
     }
 }

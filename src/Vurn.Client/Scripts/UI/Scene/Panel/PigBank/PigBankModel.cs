@@ -21,7 +21,8 @@ public class PigBankModel : Behaviour
     /// <summary>The main camera becomes an overlay in the model camera's stack; an entry already there stays.</summary>
     public void StackCamera(Camera? main)
     {
-        if (main is null || sceneCamera is null) return;
+        // A scene without a camera of its own finds the model camera as its main camera: there is nothing to stack.
+        if (main is null || sceneCamera is null || main == sceneCamera) return;
         main.GetUniversalAdditionalCameraData().renderType = CameraRenderType.Overlay;
         universalAdditionalCameraData ??= sceneCamera.GetUniversalAdditionalCameraData();
         if (universalAdditionalCameraData.cameraStack.Count == 0) universalAdditionalCameraData.cameraStack.Add(main);
@@ -30,7 +31,7 @@ public class PigBankModel : Behaviour
     /// <summary>The main camera draws on its own again and the model camera's stack is emptied.</summary>
     public void UnstackCamera(Camera? main)
     {
-        if (main is not null) main.GetUniversalAdditionalCameraData().renderType = CameraRenderType.Base;
+        if (main is not null && main != sceneCamera) main.GetUniversalAdditionalCameraData().renderType = CameraRenderType.Base;
         universalAdditionalCameraData ??= sceneCamera?.GetUniversalAdditionalCameraData();
         universalAdditionalCameraData?.cameraStack.Clear();
     }
