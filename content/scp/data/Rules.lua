@@ -445,5 +445,8 @@ require("data.StoreRules").add(R)
 Offers.add(R)
 require("data.EquipRules").add(R, ok, fail)
 require("data.ActivityRules").add(R)
+require("data.LotteryRules").add(R)
+require("data.TaskRules").add(R)
+require("data.TechRules").add(R)
 
 return R
