@@ -13,14 +13,12 @@ namespace Game.UI;
 /// never ticked. It follows the worn weapon and skin, adding and removing the buffs each of them brings, so the
 /// model looks as the hero does in battle.
 /// </summary>
-public class HeroModel : Behaviour
+public class HeroModel : MenuModel
 {
     public const string DefaultSkin = "a1";
 
     public Hero? m_Hero;
     public CharacterModel? model;
-    public SceneObject[] lights = [];
-    public EnvironmentSetting? environmentSetting;
     public List<string> m_SkinBuffList = new();
     public List<string> m_WeaponBuffList = new();
 
@@ -30,7 +28,7 @@ public class HeroModel : Behaviour
 
     protected override void Awake()
     {
-        SceneObject.DontDestroyOnLoad(SceneObject);
+        base.Awake();
         m_Registered = true;
         LuaManager.Instance.RegistLuaEvent("EQUIP.SLOT_CHANGE", m_OnSlotChange ??= OnSlotChange);
         GlobalEvent.On("SKIN_CHANGE", m_OnSkinChange ??= OnSkinChanged);
@@ -59,12 +57,6 @@ public class HeroModel : Behaviour
         if (m_Hero is null) return;
         m_Hero.ForceSetState(state);
         StateSystem.EmitStateChangeEvent(m_Hero, state);
-    }
-
-    public void SwitchLight(bool value)
-    {
-        foreach (var light in lights) light?.SetActive(value);
-        if (environmentSetting is not null) environmentSetting.enabled = value;
     }
 
     public void SetSkin(string skin, GameData? config)
