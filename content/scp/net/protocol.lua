@@ -4,9 +4,11 @@ local P = {}
 
 -- group -> request names; the client sends these, and the script modules send the rest.
 P.requests = {
+  ACHIEVEMENT = { "CLAIM" },
   ACTIVE = { "CLAIM" },
   ACTIVITY_TASK = { "CLAIM" },
   AD = { "REQUEST", "VERIFY" },
+  AIM = { "CLAIM", "CLAIM_EXTRA" },
   ADV = { "CLAIM_FATE_REWARD", "HEAL_HERO", "SWEEP_FATE", "START_SWEEP", "COMPLETE_SWEEP", "CLAIM_SWEEP" },
   AUCTION = { "BID", "CANCEL", "SELL_EQUIP" },
   BASE = { "REMOVE" },
