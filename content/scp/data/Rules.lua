@@ -441,6 +441,7 @@ require("data.ModeRules").add(R)
 require("data.StoreRules").add(R)
 require("data.EquipRules").add(R, ok, fail)
 require("data.ActivityRules").add(R)
+require("data.LotteryRules").add(R)
 require("data.TaskRules").add(R)
 require("data.TechRules").add(R)
 
