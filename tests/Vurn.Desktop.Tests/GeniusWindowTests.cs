@@ -14,7 +14,7 @@ public sealed class GeniusWindowTests
 {
     // Places on the 1280 x 720 design screen.
     private static readonly (int X, int Y) NavGenius = (740, 660), NavAdventure = (540, 660);
-    private static readonly (int X, int Y) CommandField = (545, 102);
+    private static readonly (int X, int Y) CommandField = (545, 102), FirstPurchaseClose = (1060, 120);
     private static readonly (int X, int Y) StartNode = (640, 365), StartButton = (190, 530), Background = (900, 250);
     private static readonly Rect Map = new(320, 140, 640, 440);
     private static readonly Rect InfoPanel = new(10, 160, 360, 440);
@@ -85,17 +85,21 @@ public sealed class GeniusWindowTests
         {
             LoginSteps.EnterMainAgain(run, x);
             run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(1500);
+            Thread.Sleep(2500);
+            // A player past the third stage is offered the first-purchase gift on the way in.
+            Shot(x, run, dir, 1);
+            x.Click(FirstPurchaseClose.X, FirstPurchaseClose.Y);
+            Thread.Sleep(1200);
             x.Click(NavGenius.X, NavGenius.Y);
             Thread.Sleep(1200);
-            var tree = Shot(x, run, dir, 1);
+            var tree = Shot(x, run, dir, 2);
             Assert.True(tree.Count(StartCell, c => c.r > 150 && c.g < 140) > 200, "no start node in the middle: " + tree.Describe(StartNode.X, StartNode.Y));
 
             Drag(x, (900, 400), -120);
-            var dragged = Shot(x, run, dir, 2);
+            var dragged = Shot(x, run, dir, 3);
             Assert.True(dragged.Differences(tree, Map, 40) > 2000, "the map did not follow the drag");
             Wheel(x, (640, 365), 3);
-            var zoomed = Shot(x, run, dir, 3);
+            var zoomed = Shot(x, run, dir, 4);
             Assert.True(zoomed.Differences(dragged, Map, 40) > 2000, "the wheel did not zoom the map");
 
             // Back to the adventure page and again to the tree: the map is whole and at rest again.
@@ -105,17 +109,17 @@ public sealed class GeniusWindowTests
             Thread.Sleep(1200);
             x.Click(StartNode.X, StartNode.Y);
             Thread.Sleep(1000);
-            var opened = Shot(x, run, dir, 4);
+            var opened = Shot(x, run, dir, 5);
             Assert.True(opened.Differences(tree, InfoPanel, 40) > 3000, "no info panel after pressing the start node: " + Tail(run));
 
             x.Click(StartButton.X, StartButton.Y);
             Thread.Sleep(1200);
-            var researching = Shot(x, run, dir, 5);
+            var researching = Shot(x, run, dir, 6);
             Assert.True(researching.Differences(opened, Strip, 40) > 1500, "the research strip did not slide in");
 
             run.WaitFor(Game.UI.GeniusCompletePanel.ShownLine + " 1", 60);
             Thread.Sleep(500);
-            var complete = Shot(x, run, dir, 6);
+            var complete = Shot(x, run, dir, 7);
             Assert.True(complete.Differences(researching, CompletePanel, 40) > 1500, "no completion panel");
             Assert.True(complete.Differences(tree, StartCell, 40) > 100, "the start node's look did not change with its level");
 
@@ -123,7 +127,7 @@ public sealed class GeniusWindowTests
             Thread.Sleep(2500);
             x.Click(Background.X, Background.Y);
             Thread.Sleep(1000);
-            var summary = Shot(x, run, dir, 7);
+            var summary = Shot(x, run, dir, 8);
             Assert.True(summary.Differences(tree, Summary, 40) > 150, "the summary gained no line");
         }
     }
