@@ -10,8 +10,6 @@ PlayerModule.NEWBIE_DAYS = 7
 PlayerModule.RENAME_COST_ID = "money"
 PlayerModule.RENAME_COST = 100
 PlayerModule.SKINS = { "skin_1" }
--- The skin each skin row dresses the hero's skeleton in.
-PlayerModule.SKIN_LOOKS = { skin_1 = "a1" }
 
 local function p() return S.p() end
 local function days_since_created() return U.day_index() - U.day_index(U.int(p().created, U.now())) end
@@ -91,7 +89,13 @@ function PlayerModule:GetNewbieSignInState(day) return sign_state("newbie_sign",
 function PlayerModule:GetNewbieSignInReward(day) sign_claim("newbie_sign", day, "REFRESH_NEWBIE_ITEM") end
 function PlayerModule:GetNewbieSignInRewardCount() return sign_count("newbie_sign") end
 function PlayerModule:GetNewbieRemainingDays() return math.max(0, PlayerModule.NEWBIE_DAYS - days_since_created()) end
-function PlayerModule:IsShowNiebieGiftPanel() return PlayerModule:GetNewbieSignInRewardCount() > 0 and 1 or 0 end
+-- The newbie gift (the first-purchase gift) pops on entering the main screen once the main screen offers it:
+-- from the third main stage on, while it is not over.
+PlayerModule.NEWBIE_GIFT_RECORD = 3
+function PlayerModule:IsShowNiebieGiftPanel()
+  if require("data.OfferRules").first_over() then return 0 end
+  return AdventureModule:GetRecord() >= PlayerModule.NEWBIE_GIFT_RECORD and 1 or 0
+end
 
 -- The returning event opens only for players who were away; a local player never was.
 function PlayerModule:GetRSignInState(day) return 0 end
@@ -112,9 +116,12 @@ function PlayerModule:GetSLRewardCountWithDay()
   return out
 end
 
--- Daily special offer: none is on sale offline.
-function PlayerModule:GetDailySpecialOfferShow() return 0 end
-function PlayerModule:GetDailySpecialOfferRemainingTime() return 0 end
+-- Daily special offer: on sale every day until the day ends, while one of its products is left.
+function PlayerModule:GetDailySpecialOfferShow() return require("data.OfferRules").daily_running() and 1 or 0 end
+function PlayerModule:GetDailySpecialOfferRemainingTime()
+  local O = require "data.OfferRules"
+  return O.daily_running() and O.daily_left() or 0
+end
 
 -- Ads ------------------------------------------------------------------------------------------
 function PlayerModule:GetAdPositionValue(scene) return 0 end
@@ -126,6 +133,8 @@ function PlayerModule:RequestBingingDyAccount(code) Later.emit("ACCOUNT_BINGING_
 
 -- Skins ----------------------------------------------------------------------------------------
 local function skins() return p().skins end
+-- The skin row: the skin it dresses the hero's skeleton in ("skinName") and that skeleton ("skeletonDataAsset").
+local function skin_row(id) return ConfigMgr.keyed("skin", "id")[U.str(id)] or {} end
 function PlayerModule:IsOpenSkin(id) return true end
 function PlayerModule:IsOpenSkinOnServer(id) return 1 end
 function PlayerModule:GetSkinOwneStateById(id) return skins().owned[U.str(id)] and 1 or 0 end
@@ -136,13 +145,13 @@ function PlayerModule:RequestSkinSetNew(id)
   Later.emit("PLAYER.SKIN_SET_NEW", U.str(id))
 end
 function PlayerModule:GetSkinWearDataID() return U.str(skins().wear) end
-function PlayerModule:GetSkinWearId() return PlayerModule.SKIN_LOOKS[U.str(skins().wear)] or "" end
+function PlayerModule:GetSkinWearId() return U.str(skin_row(skins().wear).skinName) end
 function PlayerModule:GetSkinWearIndex()
   for i, id in ipairs(PlayerModule.SKINS) do if id == skins().wear then return i end end
   return 1
 end
 function PlayerModule:GetSkinWearDataIDByIndex(index) return PlayerModule.SKINS[U.int(index)] or "" end
-function PlayerModule:GetSkinWearSkeletonAsset() return "role/" .. U.str(skins().wear) end
+function PlayerModule:GetSkinWearSkeletonAsset() return U.str(skin_row(skins().wear).skeletonDataAsset) end
 function PlayerModule:GetSkinFightPoint(id) return skins().owned[U.str(id)] and 100 or 0 end
 function PlayerModule:GetSkinTotalFightPoint()
   local n = 0
