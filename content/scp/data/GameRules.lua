@@ -376,6 +376,14 @@ function G.clear_resource(p, stage_id)
   p.branches[r.type] = math.max(U.int(p.branches[r.type]), U.int(r.index))
 end
 
+-- The pet a resource sweep of a difficulty needs: {restriction = lowest level, cost_energy}.
+function G.resource_sweep_row(difficulty)
+  local cfg = rawget(_G, "ConfigMgr")
+  local r = cfg and cfg.keyed("cost_resource_sweep", "id")[tostring(U.int(difficulty))]
+  if not r then return nil end
+  return { restriction = U.int(r.restriction), cost_energy = U.int(r.cost_energy) }
+end
+
 G.SWEEP_SECONDS = 3600
 function G.sweep_seconds(stage_id)
   local r = row("stage", stage_id)

@@ -21,6 +21,8 @@ public abstract class AdventureTestBase : ScriptTestBase
             AppPaths.ContentFolder = Bundles;
             Application.Platform = "Linux";
         }
+        // The per-user integers go to this test's own preferences, not the process-wide ones.
+        LocalStore.UseStoreForTests(Prefs);
         UiGameServices.Reset();
         ServiceSeams.ResetForTests();
         StartClient();
@@ -36,11 +38,13 @@ public abstract class AdventureTestBase : ScriptTestBase
         UIMgr.ResetForTests();
         EventPanelData.Instance.ResetForTests();
         AssetLoader.ResetInstance();
+        LocalDataMgr.ResetForTests();
     }
 
     public override void Dispose()
     {
         Reset();
+        LocalStore.UseStoreForTests(null);
         base.Dispose();
     }
 
