@@ -64,7 +64,9 @@ function U.list_arg(first, ...)
   return { first, ... }
 end
 
-function U.now() return os.time() end
+-- The offline server's clock: the device clock, moved on by `skew` seconds (tests move it).
+U.skew = 0
+function U.now() return os.time() + U.skew end
 
 -- Seconds since 1970 of the next midnight (UTC), when daily counters reset.
 function U.next_day(t)

@@ -105,100 +105,108 @@ function PotentialModule:PurchaseItem(id) Later.emit("PotentialShopRefresh") end
 function PotentialModule:RefreshShop() Later.emit("PotentialShopRefresh") end
 
 -- Technology ------------------------------------------------------------------------------------
+-- The talent tree over the technology table. Research goes through requests (TECH.*) whose rules
+-- (data/TechRules) decide; each outcome is raised as "RESEARCH.START", "RESEARCH.STOP",
+-- "RESEARCH.COMPLETE" or "RESEARCH.QUICK_COMPLETE" with the result first.
+local T = require "data.TechRules"
 local TechnologyModule = U.module("TechnologyModule")
-TechnologyModule.TECHS = {
-  -- `cards`: upgrade cards that a level unlocks; `start_card`: from that level each run grants a start card.
-  { id = 1, group = "attack", max = 5, seconds = 600, cost = 200, cards = { { level = 3, id = "tco_berserk" } } },
-  { id = 2, group = "defense", max = 5, seconds = 600, cost = 200, start_card = 5 },
-}
 local function tech() return p().tech end
-local function def(id) for _, t in ipairs(TechnologyModule.TECHS) do if t.id == U.int(id) then return t end end end
-local function level(id) return U.int(tech().levels[tostring(U.int(id))]) end
-local function researching(group) return tech().research[U.str(group)] end
+local level = T.level
+local function row_list()
+  local Config = rawget(_G, "ConfigMgr")
+  return Config and Config.rows and Config.rows("technology") or {}
+end
 
+-- Node id -> level of every researched node.
 function TechnologyModule:GetTechnologyList()
   local out = {}
-  for _, t in ipairs(TechnologyModule.TECHS) do out[#out + 1] = { id = t.id, group = t.group, level = level(t.id), max_level = t.max } end
+  for id, lv in pairs(tech().levels) do
+    if U.int(lv) > 0 and T.node(id) then out[U.key(id)] = U.int(lv) end
+  end
   return out
 end
 function TechnologyModule:GetTechnologyLevel(id) return level(id) end
-function TechnologyModule:GetTechonologyDesc(id) return LANG:GetTextData("TNG_DESC", tostring(id)) end
-function TechnologyModule:GetCondition(id) return {} end
-function TechnologyModule:GetConditionState(id) return 1 end
--- kind "time" gives seconds; otherwise the coin cost
-function TechnologyModule:GetResearchCost(id, kind)
-  local t = def(id)
-  if not t then return 0 end
-  if kind == "time" then return t.seconds end
-  return t.cost * (level(id) + 1)
-end
-function TechnologyModule:GetResearchingInfo()
+function TechnologyModule:GetTechonologyDesc(id) return LANG:GetTextData("TNG_DESC", U.key(id)) end
+function TechnologyModule:GetCondition(id)
+  local row = T.node(id)
+  if not row then return {} end
   local out = {}
-  for group, r in pairs(tech().research) do out[#out + 1] = { group = group, id = r.id, end_time = r.end_time } end
+  for _, c in ipairs(T.conditions(row)) do
+    if c.state ~= 1 then out[#out + 1] = c end
+  end
   return out
 end
-function TechnologyModule:GetResearchingTime(group) local r = researching(group); return r and U.int(r.end_time) or 0 end
-function TechnologyModule:IsResearchingTech(group, id) local r = researching(group); return (r and U.int(r.id) == U.int(id)) and 1 or 0 end
+function TechnologyModule:GetConditionState(id)
+  local row = T.node(id)
+  return (row and T.conditions_met(row)) and 1 or 0
+end
+-- kind "coin": the price of the next level; "time": its seconds; "gem": the price of finishing at once.
+function TechnologyModule:GetResearchCost(id, kind)
+  local row = T.node(id)
+  if not row then return 0 end
+  if kind == "time" then return T.seconds(row) end
+  if kind == "gem" then return T.quick_price(row) end
+  return T.coin_cost(row)
+end
+-- Running research: {id, group, time = its end}.
+function TechnologyModule:GetResearchingInfo()
+  local out = {}
+  for _, group in ipairs(U.sorted_keys(tech().research)) do
+    local r = tech().research[group]
+    out[#out + 1] = { id = U.key(r.id), group = group, time = U.int(r.end_time) }
+  end
+  return out
+end
+function TechnologyModule:GetResearchingTime(group) local r = T.research(group); return r and U.int(r.end_time) or 0 end
+function TechnologyModule:IsResearchingTech(group, id) local r = T.research(group); return (r and U.key(r.id) == U.key(id)) and 1 or 0 end
 function TechnologyModule:CanStartResearch()
-  for _, t in ipairs(TechnologyModule.TECHS) do
-    if not researching(t.group) and level(t.id) < t.max and S.amount("coin") >= TechnologyModule:GetResearchCost(t.id) then return 1 end
+  for _, row in ipairs(row_list()) do
+    if not T.start_refusal(row) and S.amount(U.str(row.cost_type, "coin")) >= T.coin_cost(row) then return 1 end
   end
   return 0
 end
-function TechnologyModule:RequestStartResearch(id)
-  local t = def(id)
-  if not t or researching(t.group) or level(t.id) >= t.max or not S.pay({ coin = TechnologyModule:GetResearchCost(t.id) }) then
-    Later.emit("RESEARCH.START", 0); return
-  end
-  tech().research[t.group] = { id = t.id, end_time = U.now() + t.seconds }
-  S.save()
-  Later.emit("RESEARCH.START", 1, t.id)
+
+local function send(name, data, event, subject)
+  NetAgent.Request("TECH", name, data, function(reply)
+    local code = U.int(reply and reply.ret_code)
+    if code == 1 then
+      Event.Emit(event, 1, subject(reply))
+      Event.Emit("TECH.CHANGED")
+    else
+      Event.Emit(event, 0, U.str(reply and reply.msg, "unknown"))
+    end
+  end)
 end
-local function finish(group, event)
-  local r = researching(group)
-  if not r then Later.emit(event, 0); return end
-  tech().levels[tostring(r.id)] = level(r.id) + 1
-  tech().research[group] = nil
-  S.save()
-  Later.emit(event, 1, r.id)
-  Later.emit("TECH.CHANGED")
-end
-function TechnologyModule:RequestCompleteUpgrade(id)
-  local t = def(id)
-  local r = t and researching(t.group)
-  if not r or U.int(r.end_time) > U.now() then Later.emit("RESEARCH.COMPLETE", 0); return end
-  finish(t.group, "RESEARCH.COMPLETE")
-end
-function TechnologyModule:RequestQuickCompleteUpgrade(id)
-  local t = def(id)
-  if not t or not researching(t.group) or not S.pay({ money = 10 }) then Later.emit("RESEARCH.QUICK_COMPLETE", 0); return end
-  finish(t.group, "RESEARCH.QUICK_COMPLETE")
-end
+local function reply_id(reply) return U.key(reply.id) end
+function TechnologyModule:RequestStartResearch(id) send("START", { id = U.key(id) }, "RESEARCH.START", reply_id) end
 function TechnologyModule:RequestStopUpgrade(group)
-  if not researching(group) then Later.emit("RESEARCH.STOP", 0); return end
-  tech().research[U.str(group)] = nil
-  S.save()
-  Later.emit("RESEARCH.STOP", 1)
+  send("STOP", { group = U.str(group) }, "RESEARCH.STOP", function(reply) return U.str(reply.group) end)
 end
-function TechnologyModule:GetTechFightPoint(id) return 30 * level(id) end
+function TechnologyModule:RequestCompleteUpgrade(id) send("COMPLETE", { id = U.key(id) }, "RESEARCH.COMPLETE", reply_id) end
+function TechnologyModule:RequestQuickCompleteUpgrade(id) send("QUICK_COMPLETE", { id = U.key(id) }, "RESEARCH.QUICK_COMPLETE", reply_id) end
+
+function TechnologyModule:GetTechFightPoint(id)
+  local row = T.node(id)
+  return row and U.int(row.fight) * level(id) or 0
+end
 function TechnologyModule:GetTechTotalFightPoint()
   local n = 0
-  for _, t in ipairs(TechnologyModule.TECHS) do n = n + 30 * level(t.id) end
+  for id in pairs(tech().levels) do n = n + TechnologyModule:GetTechFightPoint(id) end
   return n
 end
 function TechnologyModule:GetTechnologyBuffList() return json.encode({ buffs = json.array() }) end
+-- Upgrade cards a node's level unlocks ("tco": "card|level").
 function TechnologyModule:GetTechnologyTcoList()
   local out = {}
-  for _, t in ipairs(TechnologyModule.TECHS) do
-    for _, c in ipairs(t.cards or {}) do
-      if level(t.id) >= c.level then out[#out + 1] = c.id end
-    end
+  for _, row in ipairs(row_list()) do
+    local card, at = U.str(row.tco):match("^([^|]+)|(%d+)$")
+    if card and level(row.id) >= U.int(at) then out[#out + 1] = card end
   end
   return out
 end
 function TechnologyModule:GetStartTco()
-  for _, t in ipairs(TechnologyModule.TECHS) do
-    if t.start_card and level(t.id) >= t.start_card then return 1 end
+  for _, row in ipairs(row_list()) do
+    if U.int(row.start_card) > 0 and level(row.id) >= U.int(row.start_card) then return 1 end
   end
   return 0
 end

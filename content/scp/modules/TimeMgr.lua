@@ -4,7 +4,7 @@ local TimeMgr = U.module("TimeMgr")
 
 TimeMgr.last_sync = TimeMgr.last_sync or os.time()
 
-function TimeMgr:GetCurrentServerTime() return os.time() end
+function TimeMgr:GetCurrentServerTime() return U.now() end
 function TimeMgr:GetLastSyncServerTime() return TimeMgr.last_sync end
 function TimeMgr:GetServerTimezone() return 0 end
 -- A new server time (the login's reply) is announced to the time overlays.
@@ -13,6 +13,6 @@ function TimeMgr:SyncServerTime(t)
   Event.Emit("SERVER_TIME_SYNC", TimeMgr.last_sync)
 end
 -- Seconds from the given time until now.
-function TimeMgr:GetTimeSpan(t) return os.time() - U.int(t) end
+function TimeMgr:GetTimeSpan(t) return U.now() - U.int(t) end
 
 return TimeMgr

@@ -71,4 +71,29 @@ public static class TemplateHandlers
             }
         return delivered;
     }
+
+    /// <summary>
+    /// Sends a message to <paramref name="from"/> and every object below it, depth first: every active component that
+    /// declares a handler of that name taking nothing or a value of the message's kind (a number too) gets it.
+    /// </summary>
+    public static int SendDownwards(SceneObject from, string name, object? message)
+    {
+        if (!from.ActiveInHierarchy) return 0;
+        int delivered = 0;
+        foreach (var b in from.Behaviours)
+        {
+            if (b.IsDestroyed || !b.IsActiveAndEnabled || Find(b.GetType(), name) is not { } m) continue;
+            var ps = m.GetParameters();
+            if (ps.Length == 1 && (message is null ? ps[0].ParameterType.IsValueType : !ps[0].ParameterType.IsInstanceOfType(message))) continue;
+            try
+            {
+                m.Invoke(b, ps.Length == 0 ? null : [message]);
+                delivered++;
+            }
+            catch (TargetInvocationException e) { EngineLog.Exception(e.InnerException ?? e, $"message '{name}' on '{b.OwnerName}'", "UI"); }
+        }
+        var t = from.Transform;
+        for (var i = 0; i < t.ChildCount; i++) delivered += SendDownwards(t.GetChild(i).SceneObject, name, message);
+        return delivered;
+    }
 }
