@@ -215,6 +215,11 @@ end
 -- Sweeps a won resource difficulty with the dispatched pet; "OnSweepCompleted" (1, stage id) and the items
 -- follow an accepted sweep, "OnSweepCompleted" (0, stage id) a refused one.
 function HunterModule:RequestSweepReward(stage, pet)
+  local row = G.stage_row(U.str(stage))
+  if not row or not tostring(row.type or ""):match("^res_") then
+    report_error("HunterModule.RequestSweepReward: '" .. U.str(stage) .. "' is no resource stage")
+    return
+  end
   NetAgent.Request("ADV", "SWEEP_RESOURCE", { stage_id = U.str(stage), pet_id = U.str(pet) }, function(r)
     if r.ret_code ~= 1 then Event.Emit("OnSweepCompleted", 0, U.str(stage)); return end
     Event.Emit("OnSweepCompleted", 1, U.str(stage))
