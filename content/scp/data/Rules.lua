@@ -459,6 +459,8 @@ require("data.ModeRules").add(R)
 require("data.StoreRules").add(R)
 require("data.EquipRules").add(R, ok, fail)
 require("data.ActivityRules").add(R)
+require("data.LotteryRules").add(R)
+require("data.TaskRules").add(R)
 require("data.TechRules").add(R)
 
 -- Pet places are a good of the shop table whose effect is the rules' own.

@@ -2,185 +2,156 @@
 local U = require "common.util"
 local S = require "data.PlayerState"
 local Later = require "common.Later"
+local G = require "data.GameRules"
 
 local function p() return S.p() end
-local function claimed() p().tasks.claimed = p().tasks.claimed or {}; return p().tasks.claimed end
+
+-- Tasks, activity points, aims and achievements: data/TaskRules reads the tables and the counts and
+-- checks every claim; the modules here answer the client and send the claims.
+local T = require "data.TaskRules"
+require("data.TaskCounts").listen()
+
+local function reward_ref(r) return { id = U.str(r and r.id), quantity = U.int(r and r.count), params = U.str(r and r.args) } end
+local function got_items(r) if r.ret_code == 1 and type(r.reward) == "table" and #r.reward > 0 then Event.Emit("ON_GET_ITEMS", r.reward) end end
 
 -- Daily and weekly tasks ----------------------------------------------------------------------
--- Each task counts something in the player state; a claim is remembered for its day or week.
-local TASKS = {
-  daily = {
-    { type = "login", target = 1, points = 20, reward = { { id = "coin", count = 100 } }, value = function() return 1 end },
-    { type = "battle", target = 3, points = 30, reward = { { id = "coin", count = 300 } }, value = function() return U.int(p().daily.battles) end },
-  },
-  weekly = {
-    { type = "stage", target = 5, points = 50, reward = { { id = "money", count = 20 } }, value = function() return U.int(p().adv.record) - 1 end },
-  },
-}
-local function period(kind) if kind == "weekly" then return U.day_index() // 7 end return U.day_index() end
-local function claim_key(kind, t) return kind .. ":" .. t .. ":" .. period(kind) end
-local function find(kind, t)
-  for i, task in ipairs(TASKS[kind] or {}) do if task.type == t then return task, i end end
-end
-
 local TaskModule = U.module("TaskModule")
-TaskModule.TASKS = TASKS
 
-local function task_table(kind, task, index)
-  local v = math.min(task.target, U.int(task.value()))
-  local done = claimed()[claim_key(kind, task.type)] and 1 or 0
-  local r = task.reward[1]
-  return { id = index, index = index, count = task.target, type = task.type, task_type = kind, way = "adventure",
-    progress = v, claimed = done, state = done == 1 and 2 or (v >= task.target and 1 or 0), points = task.points,
-    CompleteReward = { id = r.id, quantity = r.count, params = "" } }
+local function task_table(kind, row)
+  return { id = U.int(tonumber(row.id)), index = U.int(row.index), count = U.int(row.count), type = row.type, task_type = kind,
+    way = U.str(row.way), points = U.int(row.points), CompleteReward = reward_ref(G.parse_reward(row.CompleteReward)[1]) }
 end
 
 function TaskModule:GetTaskList(kind)
   local out = {}
-  for i, task in ipairs(TASKS[U.str(kind)] or {}) do out[#out + 1] = task_table(U.str(kind), task, i) end
+  for _, row in ipairs(T.task_rows(U.str(kind))) do out[#out + 1] = task_table(U.str(kind), row) end
   return out
 end
 
 -- (progress, 1 when claimed)
 function TaskModule:GetTaskProgress(kind, t)
-  local task, i = find(U.str(kind), U.str(t))
-  if not task then return 0, 0 end
-  local row = task_table(U.str(kind), task, i)
-  return row.progress, row.claimed
+  kind, t = U.str(kind), U.str(t)
+  if not T.task_row(kind, t) then return 0, 0 end
+  return T.task_value(kind, t), U.flag(T.task_claimed(kind, t))
 end
 
 function TaskModule:GetCanClaimCount(kind)
   local n = 0
   for _, k in ipairs(kind and { U.str(kind) } or { "daily", "weekly" }) do
-    for i, task in ipairs(TASKS[k] or {}) do if task_table(k, task, i).state == 1 then n = n + 1 end end
+    for _, row in ipairs(T.task_rows(k)) do if T.task_state(k, row) == 1 then n = n + 1 end end
   end
   return n
 end
 
+-- The outcome comes as "TASK.COMPLETE_" .. period with the result and the task kind.
 function TaskModule:RequestCompleteTask(kind, t)
   kind, t = U.str(kind), U.str(t)
-  local task, i = find(kind, t)
-  if not task or task_table(kind, task, i).state ~= 1 then Later.emit("TASK.COMPLETE_" .. kind, 0, t); return end
-  claimed()[claim_key(kind, t)] = true
-  local reward = S.give(task.reward)
-  p().tasks.points = U.int(p().tasks.points) + task.points
-  S.save()
-  Later.emit("TASK.COMPLETE_" .. kind, 1, t, reward)
+  NetAgent.Request("TASK", "COMPLETE", { task_type = kind, type = t }, function(r)
+    Event.Emit("TASK.COMPLETE_" .. kind, r.ret_code == 1 and 1 or 0, t)
+    got_items(r)
+  end)
 end
 
 -- Tasks of a timed event by id; the server-launch event has no tasks offline.
 function TaskModule:RequestCompleteTaskById(kind, id) Later.emit("TASK.COMPLETE_BY_ID", 0, U.int(id)) end
 
--- Activity points: points of claimed daily tasks, chests at 20, 40, 60 ---------------------------
+-- Activity points ------------------------------------------------------------------------------
 local ActiveModule = U.module("ActiveModule")
-ActiveModule.NODES = { 20, 40, 60 }
-local function points()
-  local n = 0
-  for _, task in ipairs(TASKS.daily) do if claimed()[claim_key("daily", task.type)] then n = n + task.points end end
-  return n
+-- (current points, maximum, 1 per claimed node)
+function ActiveModule:GetTypeData(ty)
+  ty = U.str(ty)
+  local nodes, states = T.thresholds(ty), {}
+  for i = 1, #nodes do states[i] = U.flag(T.active_claimed(ty, i)) end
+  return T.active_points(ty), U.int(nodes[#nodes] and math.floor(nodes[#nodes])), states
 end
--- (current points, maximum, points of each node)
-function ActiveModule:GetTypeData(kind) return points(), ActiveModule.NODES[#ActiveModule.NODES], { table.unpack(ActiveModule.NODES) } end
-function ActiveModule:GetActiveReward(kind, node)
-  local need = ActiveModule.NODES[U.int(node)]
-  if not need then return {} end
-  return { { id = "coin", count = 10 * need, args = "" } }
+function ActiveModule:GetActiveReward(ty, node)
+  local out = {}
+  for i, r in ipairs(T.active_reward(U.str(ty), U.int(node))) do out[i] = { id = r.id, count = r.count, args = U.str(r.args) } end
+  return out
 end
--- (state of the task, claimable rewards)
-function ActiveModule:GetTypeState(id)
-  local n = 0
-  for i, need in ipairs(ActiveModule.NODES) do
-    if points() >= need and not claimed()["active:" .. i .. ":" .. U.day_index()] then n = n + 1 end
+-- (1 when a node can be claimed, the number of such nodes)
+function ActiveModule:GetTypeState(ty)
+  ty = U.str(ty)
+  local n, points = 0, T.active_points(ty)
+  for i, need in ipairs(T.thresholds(ty)) do
+    if points >= need and not T.active_claimed(ty, i) then n = n + 1 end
   end
   return n > 0 and 1 or 0, n
 end
 
 -- Achievements ----------------------------------------------------------------------------------
 local AchievementModule = U.module("AchievementModule")
-local ACH = {
-  { id = "ach_stage", steps = { 2, 3, 5 }, value = function() return U.int(p().adv.record) end },
-  { id = "ach_hero", steps = { 5, 10, 20 }, value = function() return U.int(p().hero.level) end },
-}
-local function ach_table(a)
-  local got = U.int((p().achievements or {})[a.id])
-  local need = a.steps[got + 1]
-  return { id = a.id, name = a.id, index = got + 1, value = U.int(a.value()), target = need or a.steps[#a.steps],
-    state = (need == nil) and 2 or (U.int(a.value()) >= need and 1 or 0), reward = { { id = "money", count = 10 } } }
+local function ach_table(row)
+  local steps, got = T.achievement_aims(row), T.achievement_claimed(row.id)
+  local stage = math.min(got + 1, #steps)
+  return { id = row.id, record = T.achievement_value(row), aim_index = stage, aim_value = U.int(steps[stage]),
+    desc = LANG:GetTextData("ACHIEVEMENT", row.type, U.int(steps[stage])), claimed_index = got, way = U.str(row.way, nil),
+    reward = T.achievement_reward(row, stage)[1] or {} }
 end
 function AchievementModule:GetAchievementList()
   local out = {}
-  for _, a in ipairs(ACH) do out[#out + 1] = ach_table(a) end
+  for _, row in ipairs(T.achievement_rows()) do out[#out + 1] = ach_table(row) end
   return out
 end
 function AchievementModule:GetAchievementData(id)
-  for _, a in ipairs(ACH) do if a.id == id then return ach_table(a) end end
-  return {}
+  local row = T.achievement_row(U.str(id))
+  return row and ach_table(row) or {}
 end
 function AchievementModule:GetCanClaimCount()
   local n = 0
-  for _, a in ipairs(ACH) do if ach_table(a).state == 1 then n = n + 1 end end
+  for _, row in ipairs(T.achievement_rows()) do
+    local a = ach_table(row)
+    if a.claimed_index < a.aim_index and a.record >= a.aim_value then n = n + 1 end
+  end
   return n
 end
+-- Raises "ACHIEVEMENT.CLAIM_REWARD" (id, list index) once the claim is granted.
 function AchievementModule:ClaimAchievementReward(id, index)
-  for _, a in ipairs(ACH) do
-    if a.id == id and ach_table(a).state == 1 then
-      p().achievements[a.id] = U.int(p().achievements[a.id]) + 1
-      local reward = S.give({ { id = "money", count = 10 } })
-      S.save()
-      Later.emit("ACHIEVEMENT.CLAIM_REWARD", 1, id, reward)
-      return
-    end
-  end
-  Later.emit("ACHIEVEMENT.CLAIM_REWARD", 0, U.str(id))
+  id, index = U.str(id), U.int(index)
+  NetAgent.Request("ACHIEVEMENT", "CLAIM", { id = id }, function(r)
+    if r.ret_code ~= 1 then return end
+    Event.Emit("ACHIEVEMENT.CLAIM_REWARD", id, index)
+    got_items(r)
+  end)
 end
 
--- Aims: milestones along the main stages --------------------------------------------------------
+-- Aims: claimed one after another ---------------------------------------------------------------
 local AimModule = U.module("AimModule")
-AimModule.COUNT = 5
-local function aim(index)
-  index = U.int(index)
-  if index < 1 or index > AimModule.COUNT then return nil end
-  local need = index + 1
-  local value = math.min(need, U.int(p().adv.record))
-  local claimed_aims = p().aims.claimed
-  return { index = index, name = "aim_" .. index, type = "C_stage", way = "adventure", value = value, need_value = need,
-    is_claimed = claimed_aims[tostring(index)] and 1 or 0, is_extra_claimed = claimed_aims["extra" .. index] and 1 or 0,
-    reward = { id = "coin", quantity = 200 * index, params = "" } }
+local function aim(row)
+  if not row then return nil end
+  local index = U.int(row.index)
+  return { index = index, name = LANG:GetTextData("AIM", row.type, U.int(row.need)), type = row.type, way = U.str(row.way),
+    value = T.aim_value(row), need_value = U.int(row.need), is_claimed = U.flag(T.aim_claimed(index)),
+    is_extra_claimed = U.flag(T.aim_extra_claimed(index)), reward = G.parse_reward(row.reward)[1] or {} }
 end
-local function aim_reward(a) return { { id = a.reward.id, count = a.reward.quantity } } end
-
-local function current_index()
-  for i = 1, AimModule.COUNT do if not p().aims.claimed[tostring(i)] then return i end end
-  return AimModule.COUNT
-end
-function AimModule:GetCurrentAim() return aim(current_index()) or {} end
-function AimModule:GetAimData(index) return aim(index) end
-function AimModule:GetAimType(index) local a = aim(index); return a and a.type or "" end
-function AimModule:GetAimWay(index) local a = aim(index); return a and a.way or "" end
+function AimModule:GetCurrentAim() return aim(T.current_aim()) or {} end
+function AimModule:GetAimData(index) return aim(T.aim_row(index)) end
+function AimModule:GetAimType(index) local row = T.aim_row(index); return row and row.type or "" end
+function AimModule:GetAimWay(index) local row = T.aim_row(index); return row and U.str(row.way) or "" end
+-- The claimed aims, the latest first; the current aim is never repeated here.
 function AimModule:GetClaimedAimList()
-  local out = {}
-  for i = 1, AimModule.COUNT do if p().aims.claimed[tostring(i)] then out[#out + 1] = aim(i) end end
+  local out, current, list = {}, T.current_aim(), T.aim_rows()
+  for i = #list, 1, -1 do
+    if list[i] ~= current and T.aim_claimed(list[i].index) then out[#out + 1] = aim(list[i]) end
+  end
   return out
 end
 function AimModule:CanClaimCurrReward()
-  local a = aim(current_index())
+  local a = aim(T.current_aim())
   return (a and a.is_claimed == 0 and a.value >= a.need_value) and 1 or 0
 end
 function AimModule:RequestClaimReward(index)
-  local a = aim(index)
-  if not a or a.is_claimed == 1 or a.value < a.need_value then return end
-  p().aims.claimed[tostring(a.index)] = true
-  S.give(aim_reward(a))
-  S.save()
-  Later.emit("AIM.NEXT_AIM_CHANGED", current_index())
+  NetAgent.Request("AIM", "CLAIM", { index = U.int(index) }, function(r)
+    if r.ret_code ~= 1 then return end
+    got_items(r)
+    Event.Emit("AIM.NEXT_AIM_CHANGED", U.int(index))
+  end)
 end
 function AimModule:RequestClaimExtraReward(index, ad_sig)
-  local a = aim(index)
-  if not a or a.is_claimed ~= 1 or a.is_extra_claimed == 1 then Later.emit("AIM.CLAIM_EXTRA", 0); return end
-  p().aims.claimed["extra" .. a.index] = true
-  S.give(aim_reward(a))
-  S.save()
-  Later.emit("AIM.CLAIM_EXTRA", 1, a.index)
+  NetAgent.Request("AIM", "CLAIM_EXTRA", { index = U.int(index), ad_sig = U.int(ad_sig) }, function(r)
+    Event.Emit("AIM.CLAIM_EXTRA", r.ret_code == 1 and 1 or 0, U.int(index))
+    got_items(r)
+  end)
 end
 
 -- Activity tasks: the sample activity runs a week from the player's first look ------------------------
@@ -212,11 +183,24 @@ function ActivityTaskModule:RequestCompleteTask(t)
   end)
 end
 
--- Weekly event tasks: (claimed stages, value); 1 claimable, 2 all claimed, other nothing yet ------------
+-- Staged weekly tasks: (claimed stages, value); 1 claimable, 2 all claimed, other nothing yet --------
 local WeeklyTaskModule = U.module("WeeklyTaskModule")
-function WeeklyTaskModule:GetTaskData(id) return 0, 0 end
-function WeeklyTaskModule:CanClaimRewards(id) return 0 end
-function WeeklyTaskModule:GetCanClaimCount(id) return 0 end
+function WeeklyTaskModule:GetTaskData(id)
+  local row = T.weekly_row(U.str(id))
+  if not row then return 0, 0 end
+  return T.weekly_claimed(row.id), T.weekly_value(row)
+end
+function WeeklyTaskModule:CanClaimRewards(id)
+  local row = T.weekly_row(U.str(id))
+  return row and T.weekly_state(row) or 0
+end
+function WeeklyTaskModule:GetCanClaimCount(group)
+  local n = 0
+  for _, row in ipairs(T.weekly_rows()) do
+    if (group == nil or row.group == U.str(group)) and T.weekly_state(row) == 1 then n = n + 1 end
+  end
+  return n
+end
 
 -- Passes: none is bought offline ------------------------------------------------------------------
 local BattlePassModule = U.module("BattlePassModule")

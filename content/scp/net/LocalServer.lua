@@ -4,6 +4,7 @@ local P = require "net.protocol"
 local U = require "common.util"
 local S = require "data.PlayerState"
 local Rules = require "data.Rules"
+local TaskCounts = require "data.TaskCounts"
 
 local LocalServer = {}
 
@@ -33,7 +34,10 @@ function LocalServer.run(group, name, data)
   local reply = safe_call(serve, group, name, data or {})
   if type(reply) ~= "table" then reply = { ret_code = 0, msg = "server error" } end
   reply.ret_code = U.int(reply.ret_code, 1)
-  if reply.ret_code == 1 then S.save() end
+  if reply.ret_code == 1 then
+    safe_call(TaskCounts.note, group, name, reply)
+    S.save()
+  end
   return reply
 end
 

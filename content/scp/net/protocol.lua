@@ -4,9 +4,11 @@ local P = {}
 
 -- group -> request names; the client sends these, and the script modules send the rest.
 P.requests = {
+  ACHIEVEMENT = { "CLAIM" },
   ACTIVE = { "CLAIM" },
   ACTIVITY_TASK = { "CLAIM" },
   AD = { "REQUEST", "VERIFY" },
+  AIM = { "CLAIM", "CLAIM_EXTRA" },
   ADV = { "CLAIM_FATE_REWARD", "HEAL_HERO", "SWEEP_FATE", "START_SWEEP", "COMPLETE_SWEEP", "CLAIM_SWEEP", "SWEEP_RESOURCE" },
   AUCTION = { "BID", "CANCEL", "SELL_EQUIP" },
   BASE = { "REMOVE" },
@@ -20,6 +22,7 @@ P.requests = {
   INVITE = { "CLAIM", "REMOVE", "VERIFY" },
   ITEM = { "CHOOSE", "USE" },
   LOGIN = { "LOGIN" },
+  LOTTERY = { "CLAIM", "START_WHEEL" },
   MAIL = { "READ", "CLAIM", "DELETE" },
   PET = { "ENHANCE", "FORGET", "REBUILD", "RECHARGE", "REMOVE", "SET_BATTLE", "SET_LOCK" },
   PIG_BANK = { "CLAIM_REWARD" },

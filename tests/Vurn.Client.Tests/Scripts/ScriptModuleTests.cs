@@ -299,16 +299,16 @@ public class ScriptModuleTests : ScriptTestBase
     {
         Ready();
         Assert.Equal(1, Call("TaskModule", "GetCanClaimCount", "daily"));
-        Assert.Equal("1:login:1:coin:100", Eval("(function() local t = TaskModule:GetTaskList('daily')[1] return t.id .. ':' .. t.type .. ':' .. t.count .. ':' .. t.CompleteReward.id .. ':' .. t.CompleteReward.quantity end)()"));
+        Assert.Equal("1:DAILY_LOGIN:1:coin:300", Eval("(function() local t = TaskModule:GetTaskList('daily')[1] return t.id .. ':' .. t.type .. ':' .. t.count .. ':' .. t.CompleteReward.id .. ':' .. t.CompleteReward.quantity end)()"));
         var done = new List<string>();
         Lua.RegistLuaEvent("TASK.COMPLETE_daily", L => { done.Add(LuaHelper.GetInt(L, 1) + ":" + LuaHelper.GetString(L, 2)); return 0; });
-        Call("TaskModule", "RequestCompleteTask", "daily", "login");
-        Call("TaskModule", "RequestCompleteTask", "daily", "login");
-        Call("TaskModule", "RequestCompleteTask", "daily", "battle");
-        Ticks(1);
-        Assert.Equal(["1:login", "0:login", "0:battle"], done);
-        Assert.Equal("1|1", Eval("table.concat({ TaskModule:GetTaskProgress('daily', 'login') }, '|')"));
-        Assert.Equal(20, Eval("(ActiveModule:GetTypeData('daily'))"));
+        Call("TaskModule", "RequestCompleteTask", "daily", "DAILY_LOGIN");
+        Call("TaskModule", "RequestCompleteTask", "daily", "DAILY_LOGIN");
+        Call("TaskModule", "RequestCompleteTask", "daily", "STAGE_BATTLE");
+        Ticks(2);
+        Assert.Equal(["1:DAILY_LOGIN", "0:DAILY_LOGIN", "0:STAGE_BATTLE"], done);
+        Assert.Equal("1|1", Eval("table.concat({ TaskModule:GetTaskProgress('daily', 'DAILY_LOGIN') }, '|')"));
+        Assert.Equal(20, Eval("(ActiveModule:GetTypeData('DAILYTASK'))"));
         Assert.Equal(1, Eval("select(2, ActiveModule:GetTypeState('DAILYTASK'))"));
 
         Assert.Equal(0, Call("AimModule", "CanClaimCurrReward"));
@@ -317,8 +317,9 @@ public class ScriptModuleTests : ScriptTestBase
         Call("BattleModule", "OverStage", "sm_1", 0, 1, 30, 0);
         Ticks(1);
         Assert.Equal(1, Call("AimModule", "CanClaimCurrReward"));
-        Assert.Equal("1:2:2", Eval("(function() local a = AimModule:GetCurrentAim() return a.index .. ':' .. a.value .. ':' .. a.need_value end)()"));
+        Assert.Equal("1:1:1", Eval("(function() local a = AimModule:GetCurrentAim() return a.index .. ':' .. a.value .. ':' .. a.need_value end)()"));
         Call("AimModule", "RequestClaimReward", 1);
+        Ticks(2);
         Assert.Equal(2, Eval("AimModule:GetCurrentAim().index"));
         Assert.Equal(1, Eval("AimModule:GetClaimedAimList()[1].is_claimed"));
     }

@@ -37,6 +37,15 @@ internal static class ScriptCall
         return ok;
     }
 
+    /// <summary>The first two results of a two-argument call read as integers, without allocating.</summary>
+    public static bool TwoInts<T1, T2>(string table, string func, T1 arg1, T2 arg2, out int first, out int second)
+    {
+        s_First = s_Second = 0;
+        bool ok = LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, table, func, 2, s_ReadTwo, arg1, arg2);
+        (first, second) = (s_First, s_Second);
+        return ok;
+    }
+
     /// <summary>Fields of the table the call returns: (text fields, integer fields); false when the call failed or gave no table.</summary>
     public static bool Fields(string table, string func, object? arg, string[] stringKeys, string[] intKeys, out string[] strings, out int[] ints)
     {

@@ -34,6 +34,16 @@ internal static class ServiceSeams
     /// <summary>`AdventurePanel.Instance.OnSelectMission(type, index, id, move)`; false without the page.</summary>
     public static Func<MissionType, int, string, bool, bool> SelectMission = DefaultSelectMission;
 
+    /// <summary>`UIMgr.Instance.OpenCompleteTip(content, closeCallback)`: the aim-completion tip.</summary>
+    public static Action<string?, Action?> OpenCompleteTip = DefaultOpenCompleteTip;
+
+    /// <summary>`GuideMgr.Instance.IsInGuide()`: whether a tutorial guide is running.</summary>
+    public static Func<bool> IsInGuide = DefaultIsInGuide;
+
+    private static void DefaultOpenCompleteTip(string? content, Action? closeCallback) => UIMgr.Instance.OpenCompleteTip(content, closeCallback);
+
+    private static bool DefaultIsInGuide() => GuideMgr.Instance.IsInGuide();
+
     private static string? DefaultGetText(string group, string name, object?[]? args) => LanguageMgr.Instance.GetText(group, name, args);
 
     private static string? DefaultGetBuffDesc(string buffId, int count, float param1, float param2) =>
@@ -69,5 +79,7 @@ internal static class ServiceSeams
         PlaySound = DefaultPlaySound;
         SwitchMainPage = DefaultSwitchMainPage;
         SelectMission = DefaultSelectMission;
+        OpenCompleteTip = DefaultOpenCompleteTip;
+        IsInGuide = DefaultIsInGuide;
     }
 }

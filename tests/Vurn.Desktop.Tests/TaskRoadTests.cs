@@ -1,0 +1,73 @@
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// The tasks as a newcomer finds them: the milepost bar on the main screen shows the next aim; a stage won
+/// finishes the daily stage task; the function bar's task button opens the daily page, where the task is
+/// claimed with its got-items panel and the activity node its points reached is claimed too.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class TaskRoadTests
+{
+    private static readonly (int X, int Y) SettleClose = (870, 608), CardsClose = (640, 650);
+    private static readonly (int X, int Y) DailyButton = (1205, 210), StageTaskClaim = (1053, 539), FirstNode = (504, 175), ItemsOk = (640, 523);
+    private static readonly (int X, int Y) StageRow = (700, 505);
+    private static readonly Rect MilepostBar = new(335, 520, 400, 70), TaskWindow = new(80, 30, 1120, 660), ItemsWindow = new(270, 150, 740, 420);
+
+    [Fact]
+    public void ANewcomerWinsAStageAndClaimsItsDailyTaskAndTheActivityNodeFromTheFunctionBar()
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = Directory.CreateTempSubdirectory("vurn-tasks-user-").FullName;
+        var dir = Environment.GetEnvironmentVariable("VURN_TASK_SHOTS") ?? Directory.CreateTempSubdirectory("vurn-tasks-shots-").FullName;
+        using var x = new FakeInput();
+        using (var run = new RunningProgram(userData, "--shots", dir, "--autowin", "--no-tutorial", "--stage", "sm_1"))
+        {
+            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+            var settled = Battle.View.BattleView.StageSettledLine + " sm_1";
+            ClickSteps.ClickUntil(x, run, settled, 150, (640, 420));
+            Thread.Sleep(2000);
+            ClickSteps.ClickUntil(x, run, Game.MainScene.EnteredLine + " Player", 60, SettleClose, CardsClose);
+            run.WaitFor(Game.MainScene.ShownLine);
+            Thread.Sleep(2500);
+            ShotSteps.Shot(x, run);
+            x.Click(DailyButton.X, DailyButton.Y);
+            Thread.Sleep(1200);
+            ShotSteps.Shot(x, run);
+            x.Click(StageTaskClaim.X, StageTaskClaim.Y);
+            Thread.Sleep(1200);
+            ShotSteps.Shot(x, run);
+            x.Click(ItemsOk.X, ItemsOk.Y);
+            Thread.Sleep(800);
+            x.Click(FirstNode.X, FirstNode.Y);
+            Thread.Sleep(1200);
+            ShotSteps.Shot(x, run);
+            x.Click(ItemsOk.X, ItemsOk.Y);
+            Thread.Sleep(800);
+            ShotSteps.Shot(x, run);
+        }
+
+        // The milepost bar beside the stage rows shows the aim the won stage reached, in its complete colour.
+        var main = ShotSteps.Load(dir, 1);
+        Assert.True(main.Count(MilepostBar, Green) > 15000, "no reached aim in the milepost bar: " + main.Describe(MilepostBar.Center.X, MilepostBar.Center.Y));
+        Assert.True(main.Count(MilepostBar, p => p.r < 80 && p.g < 80 && p.b < 80) > 150, "the milepost bar has no title");
+
+        var tasks = ShotSteps.Load(dir, 2);
+        Assert.True(tasks.Differences(main, TaskWindow) > 150000, "no task panel from the function bar");
+        Assert.True(Green(tasks.At(StageRow.X, StageRow.Y)), "the won stage's task is not claimable: " + tasks.Describe(StageRow.X, StageRow.Y));
+
+        var items = ShotSteps.Load(dir, 3);
+        Assert.True(items.Differences(tasks, ItemsWindow) > 20000, "no got-items panel after the task's claim");
+        var node = ShotSteps.Load(dir, 4);
+        Assert.True(node.Differences(tasks, ItemsWindow) > 20000, "no got-items panel after the node's claim");
+
+        var after = ShotSteps.Load(dir, 5);
+        var row = after.At(StageRow.X, StageRow.Y);
+        Assert.True(row.r > 150 && Math.Abs(row.r - row.g) < 20 && Math.Abs(row.g - row.b) < 20, "the claimed task is not grey: " + after.Describe(StageRow.X, StageRow.Y));
+        Assert.True(after.Count(new Rect(FirstNode.X - 20, FirstNode.Y - 20, 40, 40), Green) > 600, "the claimed node shows no done mark: " + after.Describe(FirstNode.X, FirstNode.Y));
+    }
+
+    private static bool Green((byte r, byte g, byte b) p) => p.g > 150 && p.g - p.r > 40 && p.g - p.b > 30;
+}
