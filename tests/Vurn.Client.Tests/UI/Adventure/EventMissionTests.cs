@@ -47,6 +47,7 @@ public class EventMissionTests : AdventureTestBase
         var configs = events.eventMissionConfigs;
         events.eventMissionConfigs = configs.Where(c => c.group != "cliff").ToArray();
         events.InitEventList(["branch_1", "branch_3", "branch_box_1"]);
+        Assert.DoesNotContain(Log.Warnings.Concat(Log.Errors), w => w.Contains("GetAsset Failed") || w.Contains("StageConfig"));
         Assert.Equal(["branch_1", "branch_box_1", "res_coin", "res_equip", "res_exp"], events.m_MissionItemIdList.Keys.Order().ToArray());
         Assert.True(Slot(configs[0].missionItem!).ActiveSelf);
         Assert.False(Slot(configs[1].missionItem!).ActiveSelf);

@@ -108,6 +108,26 @@ public class PetListTests : PetsTestBase
         }
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(10, true)]
+    public void A_slot_is_filled_only_once_its_unlock_condition_holds(int record, bool open)
+    {
+        OnPlayer($"p.adv.record = {record}; p.battle_pets = {{ '1', '2', '3' }}");
+        var row = PetWidgets.Slots(null);
+        var third = row.entryList[2];
+        third.SceneObject.SetActive(false);
+        var check = third.SceneObject.AddComponent<CheckCondition>();
+        check.condition_list = ["stage:10"];
+        check.mask_obj = new Vurn.Engine.SceneObject("lock", third.Transform, rectTransform: true);
+        third.SceneObject.SetActive(true);
+        Host.Step(1);
+        Assert.Equal(open ? "3" : null, third.m_PetData?.GetString("pet_id"));
+        Assert.Equal(open ? "COMMON/equip_level(1)" : "", third.levelLable!.Text);
+        Assert.Equal(!open, check.mask_obj.ActiveSelf);
+        Assert.Equal("2", row.entryList[1].m_PetData?.GetString("pet_id"));
+    }
+
     [Fact]
     public void A_slot_pet_without_energy_is_masked_and_events_refresh_its_record()
     {

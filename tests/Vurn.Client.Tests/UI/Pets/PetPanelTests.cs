@@ -47,7 +47,12 @@ public class PetPanelTests : PetsTestBase
     [Fact]
     public void The_panel_opens_with_its_model_and_the_first_pet_and_its_events_touch_only_pets_of_its_map()
     {
+        var camera = new Vurn.Engine.SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Vurn.Engine.Cameras.Camera>();
+        camera.FieldOfView = 45;
         var panel = Open<PetPanel>(PetPanel.PANEL_NAME);
+        Assert.Equal(UIPetModel.ShownFieldOfView, camera.FieldOfView);
+        var before = panel.m_ModelOriginalPos;
+        Assert.Equal(panel.modelPosition, UIPetModel.Instance.petModel!.Transform.Position);
         Assert.NotNull(panel.petInfo);
         Assert.Equal(panel.m_PetList[0], panel.m_CurrentPetId);
         Assert.True(UIPetModel.Instance.petModel!.SceneObject.ActiveSelf);
@@ -66,6 +71,8 @@ public class PetPanelTests : PetsTestBase
         panel.Close();
         Host.Step(4);
         Assert.False(UIPetModel.Instance.petModel!.SceneObject.ActiveSelf);
+        Assert.Equal(45, camera.FieldOfView);
+        Assert.Equal(before, UIPetModel.Instance.petModel.Transform.Position);
     }
 
     [Fact]

@@ -217,6 +217,25 @@ public sealed class ShopsTests : StoreTestBase
         Assert.Equal(2, m_Errors.Count(e => e.Contains("DynamicShopPanel")));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_shop_panel_answers_its_open_record(bool refresh)
+    {
+        var shop = Shipped<ShopPanel>("common/ShopPanel");
+        shop.storeProductListPanel!.itemPrefab = ObjectTemplateOf("StoreProductItem");
+        var args = new GameData();
+        args.Set("key", "frontlineShopItemList");
+        args.Set("type", "frontline");
+        args.Set("count", 3);
+        if (!refresh) args.Set("refresh", false);
+        shop.Init(args, null);
+        Assert.Equal(refresh, shop.refreshButton!.ActiveSelf);
+        Assert.Equal(3, shop.storeProductListPanel.m_ItemList.Count);
+
+        shop.Close();
+    }
+
     private static Vurn.Engine.Assets.Templates.ObjectTemplate ObjectTemplateOf(string name, string folder = "store") =>
         Vurn.Engine.Assets.Templates.ObjectTemplate.Parse(name, File.ReadAllText(Path.Combine(ScriptRoot, "..", "ui", "panel", folder, name + ".prefab")));
 }

@@ -16,7 +16,8 @@ public class EventMissionItem : MissionItemBase
     public override void Init(GameData data, int maxIndex, int starCount, int missionIndex)
     {
         m_MissionId = data.GetString("id") ?? "";
-        m_Data = ConfigMgr.Instance.GetStageConfig(data.GetString("stage") ?? "") ?? new GameData();
+        string stage = data.GetString("stage") ?? "";
+        m_Data = (stage.Length > 0 ? ConfigMgr.Instance.GetStageConfig(stage) : null) ?? new GameData();
         m_StageId = m_MissionId;
         m_Type = data.GetString("type") ?? "";
         m_Index = m_Data.GetInt("index");
