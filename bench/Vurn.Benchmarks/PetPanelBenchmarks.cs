@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Game;
-using Game.Logic;
 using Game.UI;
 using MyFramework;
 using MyFramework.UI;
@@ -68,16 +67,9 @@ public class PetPanelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        LuaManager.ResetForTests();
-        ConfigMgr.ResetForTests();
         ServiceSeams.GetText = static (_, name, _) => name;
         ServiceSeams.PlaySound = static _ => { };
-        m_Root = Path.Combine(Path.GetTempPath(), "vurn-bench-pets-" + Guid.NewGuid().ToString("N"));
-        var dir = Path.Combine(m_Root, "Assets", "bytes", "scp");
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "game_main.bytes"), Scripts.Replace("PETS", Pets.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        LuaManager.scriptSource = new FolderScriptSource(m_Root);
-        LuaManager.Instance.Start();
+        m_Root = BenchScripts.Start("pet-panel", Scripts.Replace("PETS", Pets.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         m_Host = new HeadlessHost(60);
         AppPaths.UserDataFolder = Path.Combine(m_Root, "user");
         if (!AssetLoader.Instance.IsInit) throw new InvalidOperationException($"no built content in {AppPaths.ContentFolder}; run scripts/setup.sh");
@@ -98,9 +90,7 @@ public class PetPanelBenchmarks
         ServiceSeams.ResetForTests();
         m_Host?.Dispose();
         AssetLoader.ResetInstance();
-        ConfigMgr.ResetForTests();
-        LuaManager.ResetForTests();
-        try { Directory.Delete(m_Root, true); } catch (IOException) { }
+        BenchScripts.Stop(m_Root);
     }
 
     private void CloseOpened()
