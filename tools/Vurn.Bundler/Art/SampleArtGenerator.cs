@@ -14,8 +14,8 @@ public sealed class SampleArtGenerator : IContentGenerator
     public IEnumerable<EncodedAsset> Generate() =>
         QualityFrames.Make().Concat(ItemIcons.Make()).Concat(PanelArt.Make()).Concat(MainScreenArt.Make()).Concat(CharacterArt.Make())
             .Concat(BattleArt.Make()).Concat(HudArt.Make()).Concat(CardArt.Make()).Concat(RewardArt.Make()).Concat(AdventureArt.Make()).Concat(HeroArt.Make())
-            .Concat(PetArt.Make()).Concat(PotentialArt.Make()).Concat(MailArt.Make()).Concat(StoryArt.Make()).Concat(WheelArt.Make()).Concat(GeniusArt.Make()).Concat(SkinArt.Make())
-            .Concat(FateArt.Make());
+            .Concat(PetArt.Make()).Concat(PotentialArt.Make()).Concat(MailArt.Make()).Concat(StoryArt.Make()).Concat(WheelArt.Make()).Concat(GeniusArt.Make())
+            .Concat(FateArt.Make()).Concat(OfferArt.Make()).Concat(SkinArt.Make());
 
     private static readonly List<SKImage> s_Previewed = new();
 
