@@ -216,6 +216,10 @@ local function held(id, v)
   return SavedValues.COUNT_MAX
 end
 
+-- Items that are not counts the player holds (skins, cards, privileges): the owning module grants them.
+-- A granter answers true when the id is its own.
+S.granters = {}
+
 function S.add(id, count)
   local p = S.p()
   count = U.int(count)
@@ -224,6 +228,12 @@ function S.add(id, count)
     return
   end
   if count == 0 then return end
+  for _, grant in ipairs(S.granters) do
+    if grant(U.str(id), count) then
+      Event.Emit("ITEM_REFRESH")
+      return
+    end
+  end
   if id == "energy" then p.energy = held(id, U.int(p.energy) + count)
     Event.Emit("ENERGY.EnergyChanged", p.energy)
     return

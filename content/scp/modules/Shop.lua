@@ -135,7 +135,12 @@ function PurchaseModule:IsTotalPurchaseTimesReachLimit(id)
   local row = product(id)
   return (row and U.int(row.limit) > 0 and St.products_ever(id) >= U.int(row.limit)) and 1 or 0
 end
-function PurchaseModule:PreProductPurchased(id) return 1 end
+-- 1 when the product has no product before it, or when that one was bought.
+function PurchaseModule:PreProductPurchased(id)
+  local row = product(id)
+  local pre = row and U.str(row.preProduct) or ""
+  return (pre == "" or St.products_ever(pre) > 0) and 1 or 0
+end
 -- (bought, limit) in the product's period: today for a daily offer product, else ever.
 function PurchaseModule:GetPurchaseConditionLimit(id)
   local row = product(id)
