@@ -65,6 +65,7 @@ function S.new_player(uid)
     temp_name = "",
     created = now,
     birthday = 0,
+    realname_verified = 0,
     level = 1, exp = 0,
     -- Enough badges and wish points for a few turns of the prize wheels.
     res = { coin = 1000, money = 100, rmb = 0, sk = 0, hb = 10, wp = 60, brt = 1, adt = 0, sp = 0, tdt = 1, pdt = 2, le = 1 },
