@@ -201,6 +201,12 @@ end
 
 function S.unload() current = nil end
 
+-- Deletes an account's saved state (and unloads it when it is the current one).
+function S.forget(uid)
+  S.remove_local(state_key(uid))
+  if current and U.int(current.uid) == U.int(uid) then current = nil end
+end
+
 -- Resources and items: one map each, read through one function.
 function S.amount(id)
   local p = S.p()

@@ -98,9 +98,17 @@ function LoginMgr:GetLocalOpenId() return U.str(S.get_local("_last_login_token")
 function LoginMgr:GetPublishDisplayPlatform() return LoginMgr.platform ~= "" and LoginMgr.platform or "guest" end
 function LoginMgr:IsAppStoreReview() return false end
 
--- The local account is bound to every platform it logs in with.
+-- Binding the local account to an outside login: each platform once.
 function LoginMgr:BindAccount(platform)
-  Later.emit("LOGIN.BIND", 1, U.str(platform))
+  platform = U.str(platform)
+  if not S.loaded() then Later.emit("LOGIN.BIND", false, "account not exists"); return end
+  local p = S.p()
+  p.bound = p.bound or {}
+  if platform == "" then Later.emit("LOGIN.BIND", false, "invalid_to"); return end
+  if p.bound[platform] then Later.emit("LOGIN.BIND", false, "binded"); return end
+  p.bound[platform] = 1
+  S.save()
+  Later.emit("LOGIN.BIND", true, "")
 end
 
 -- Identity registration. Offline the authority's answer is the number's own birth date: a date that

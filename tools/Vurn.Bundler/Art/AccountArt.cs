@@ -13,6 +13,26 @@ public static class AccountArt
         yield return Banner();
         for (int level = 1; level <= VipLevels; level++) yield return VipCard(level);
         yield return DefaultHead();
+        yield return Gear();
+    }
+
+    private static EncodedAsset Gear()
+    {
+        const int s = 64;
+        using var c = new ArtCanvas(s, s);
+        using (var teeth = ArtCanvas.Fill(Palette.Paper))
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                c.Canvas.Save();
+                c.Canvas.RotateDegrees(i * 45, s / 2f, s / 2f);
+                c.Canvas.DrawRoundRect(new SKRect(s / 2f - 6, 4, s / 2f + 6, 20), 3, 3, teeth);
+                c.Canvas.Restore();
+            }
+            c.Canvas.DrawCircle(s / 2f, s / 2f, 20, teeth);
+        }
+        using (var hole = ArtCanvas.Fill(Palette.SlateDark)) c.Canvas.DrawCircle(s / 2f, s / 2f, 8, hole);
+        return c.ToAsset(Common + "ui_settings_gear.png");
     }
 
     private static EncodedAsset Banner()

@@ -7,6 +7,19 @@ namespace Vurn.Client.Tests.UI.Account;
 /// <summary>The notice, settings, account and invitation screens from the shipped bundles over the real scripts.</summary>
 public abstract class AccountScreenTestBase : ShippedScreenTestBase
 {
+    protected AccountScreenTestBase()
+    {
+        Game.AudioMgr.ResetForTests();
+        Game.PlayerSettings.ResetForTests();
+    }
+
+    public override void Dispose()
+    {
+        Game.AudioMgr.ResetForTests();
+        Game.PlayerSettings.ResetForTests();
+        base.Dispose();
+    }
+
     protected T Show<T>(string name, MyFramework.GameData? data = null, Action<MyFramework.GameData?>? closed = null) where T : UIPanel
     {
         UIMgr.Instance.OpenPanel(name, data, closed);

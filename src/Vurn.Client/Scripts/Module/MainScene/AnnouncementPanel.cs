@@ -24,7 +24,6 @@ public class AnnouncementPanel : UIPanel
     public Image? contentBg;
     public ContentSizeFitter? contentSizeFitter;
     public ScrollRect? scrollRect;
-    public Button? closeButton;
 
     public float space = 10;
     public float topSpace = 100;
@@ -32,13 +31,11 @@ public class AnnouncementPanel : UIPanel
 
     private readonly CoveringFont m_Font = new();
     private UITabAction? m_OnClick;
-    private Action? m_OnClose;
 
     protected override void Awake()
     {
         base.Awake();
         m_Font.Attach(SceneObject);
-        closeButton?.OnClick.AddListener(m_OnClose ??= Close);
     }
 
     protected override void OnInited() => InitData();
