@@ -18,6 +18,8 @@ public class RealNamePanel : UIPanel
     public const string TIP_NETWORK = "网络错误，请稍后重试！";
     public const int CODE_SUCCESS = 10000;
     public const int CODE_MISMATCH = 10003;
+    /// <summary>Logged when the device refuses an input, naming the field (never its value).</summary>
+    public const string RefusedLine = "identity registration refused:";
 
     [NodePath] protected InputField? nameInput;
     [NodePath] protected InputField? idInput;
@@ -81,9 +83,15 @@ public class RealNamePanel : UIPanel
     {
         var name = nameInput?.Text ?? "";
         var id = idInput?.Text ?? "";
-        if (!IsValidName(name)) ShowTip(TIP_NAME);
-        else if (!IsValidIdNumber(id)) ShowTip(TIP_ID);
+        if (!IsValidName(name)) Refuse("name", TIP_NAME);
+        else if (!IsValidIdNumber(id)) Refuse("number", TIP_ID);
         else LuaManager.Instance.RunGlobalTableFunction("LoginMgr", "Shiming", name, id);
+    }
+
+    private void Refuse(string field, string tip)
+    {
+        Console.Out.WriteLine(RefusedLine + " " + field);
+        ShowTip(tip);
     }
 
     private int OnShiming(IntPtr L)

@@ -13,6 +13,8 @@ public class InvitePanel : UIPanel
 {
     public const string PANEL_NAME = "settings/InvitePanel";
     public const string FIRST_SHOW = "INVITE_FIRST_SHOW";
+    /// <summary>Logged when the rows are filled, with the number of invitees.</summary>
+    public const string ShownLine = "invitations shown";
 
     public Label? tipLabel;
     public Label? inviteCodeLabel;
@@ -84,6 +86,7 @@ public class InvitePanel : UIPanel
     {
         invitees?.InitInviteeList();
         inviter?.GetInviterData();
+        Console.Out.WriteLine(ShownLine + " " + (invitees?.Count ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (inviteeBg is null) return;
         bool withInviter = inviter is not null && inviter.SceneObject.ActiveSelf;
         inviteeBg.AnchoredPosition = withInviter ? new Vector2(pos_x, pos_y) : Vector2.Zero;

@@ -22,6 +22,8 @@ public class Invitees : Behaviour
 
     public bool CanClaim { get; private set; }
 
+    public int Count => m_Invitees.Count;
+
     public void GetInviteeData()
     {
         m_Invitees = InviteeRecords.ReadInvitees();

@@ -15,6 +15,8 @@ public class SettingsPanel : UIPanel
     public const string PANEL_NAME = "settings/SettingsPanel";
     public const string LAST_LOGIN_PLATFORM = "_last_login_platform";
     public const string VIP_CARD = "ui/common/ui_pcard_";
+    /// <summary>Logged when the panel has opened, with the music slider's value.</summary>
+    public const string ShownLine = "settings shown, music";
 
     public string url = "";
     public Toggle? low_graphics;
@@ -45,6 +47,7 @@ public class SettingsPanel : UIPanel
     {
         base.OnOpened();
         RefreshTags();
+        Console.Out.WriteLine(ShownLine + " " + ((int)MathF.Round(battleSettingPanel?.bgmSlider?.Value ?? 0)).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     protected override void OnUpdated() => RefreshTags();
