@@ -33,7 +33,10 @@ namespace Vurn.Desktop;
 /// 120 kill                           every monster of the room dies
 /// 130 clear                          every monster dies and the room's triggers end
 /// ON_ROOM_ENDED+1 leave              the hero walks out of the room, as after its end and card pick
-/// ON_DROP_ITEM+10 shot drop.png      a line of that many frames after the battle event first comes
+/// 140 fate start                     the open fate-card panel's start button
+/// 150 fate turn increase             the first face-down card of that type is pressed
+/// 160 fate giveup                    the fate-card panel's give-up button
+/// ON_DROP_ITEM+10 shot drop.png      a line of that many frames after the battle (or global) event first comes
 /// </code>
 /// Lines starting with "#" and empty lines are skipped; a line that does not read is reported and skipped.
 /// </summary>
@@ -102,6 +105,7 @@ internal sealed class StageScript : Behaviour
             Action<GameEvent> watch = _ => OnWatched(name);
             m_Watches[name] = watch;
             BattleEvent.On(name, watch);
+            GlobalEvent.On(name, watch);
         }
     }
 
@@ -110,6 +114,7 @@ internal sealed class StageScript : Behaviour
     {
         if (!m_Watches.Remove(name, out Action<GameEvent>? watch)) return;
         BattleEvent.Off(name, watch);
+        GlobalEvent.Off(name, watch);
         foreach (var (eventName, delay, words) in m_EventLines)
             if (eventName == name) m_Due.Add((Time.FrameCount + delay, words));
     }
@@ -117,7 +122,11 @@ internal sealed class StageScript : Behaviour
     protected override void OnDestroy()
     {
         BattleEvent.Off("ON_ROOM_STARTED", m_OnRoomStarted);
-        foreach (var (name, watch) in m_Watches) BattleEvent.Off(name, watch);
+        foreach (var (name, watch) in m_Watches)
+        {
+            BattleEvent.Off(name, watch);
+            GlobalEvent.Off(name, watch);
+        }
     }
 
     protected override void Update()
@@ -218,6 +227,9 @@ internal sealed class StageScript : Behaviour
                 break;
             case "leave":
                 StageMgr.Instance.roomMgr?.MoveHeroToNextRoom();
+                break;
+            case "fate" when words.Length > 2:
+                FateCards.Play(words[2], words.Length > 3 ? words[3] : "");
                 break;
             case "anim":
                 Console.Out.WriteLine($"{AnimLine} {words[0]} hero {AnimationOf(hero)} monster {AnimationOf(m_Monster)}");

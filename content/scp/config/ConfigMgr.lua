@@ -168,8 +168,35 @@ function ConfigMgr:loadCfgFile4CS(name, key_field)
   return ConfigMgr.keyed(tostring(name), key_field)
 end
 
+-- Tables whose rows the client reads as records rather than cells: "prize_wheel_reward" gives `drawCount`
+-- as {"1" = draws, ...} and each milestone k's "reward_k" as {"1" = {id, count}}; absent cells stay absent.
+local shapes = {}
+function shapes.prize_wheel_reward(row)
+  local out = { id = row.id }
+  if row.drawCount then
+    local counts, k = {}, 0
+    for cell in tostring(row.drawCount):gmatch("[^|]+") do
+      k = k + 1
+      counts[tostring(k)] = math.tointeger(tonumber(cell)) or 0
+    end
+    out.drawCount = counts
+  end
+  for key, v in pairs(row) do
+    local id, count = nil, nil
+    if type(key) == "string" and key:match("^reward_%d+$") then id, count = tostring(v):match("^([^|]+)|?(%d*)") end
+    if id then out[key] = { ["1"] = { id = id, count = math.tointeger(tonumber(count)) or 1 } } end
+  end
+  return out
+end
+
 function ConfigMgr:GetConfig(name)
-  return ConfigMgr.keyed(tostring(name), "id")
+  name = tostring(name)
+  local rows = ConfigMgr.keyed(name, "id")
+  local shape = shapes[name]
+  if not shape then return rows end
+  local out = {}
+  for id, row in pairs(rows) do out[id] = shape(row) end
+  return out
 end
 
 local function row_of(name, id)

@@ -118,6 +118,8 @@ function E.first_equips()
   local legend = out["14"]
   legend.level, legend.star, legend.new = 89, 5, true
   out["8"].star = 7
+  -- One six-star piece to extract.
+  out["20"].star, out["20"].base_star = 6, 6
   for _, e in pairs(out) do e.value = E.value(e) end
   -- The two first pieces keep the numbers of the earliest saves.
   out["1"].value, out["2"].value = 20, 200

@@ -60,19 +60,48 @@ function M.add(R, ok, fail)
     return ok()
   end
 
-  -- Locked and worn pieces are never decomposed.
+  -- A piece an operation may take away: the player's own, neither locked nor worn.
+  local function refusal(p, e)
+    if not e then return NONE, "no such equipment" end
+    if e.lock then return LACK, "locked" end
+    if G.is_worn(p, e.euid) then return LACK, "worn" end
+    return nil
+  end
+
+  -- The pieces that are free to go are decomposed, the others stay; a perfect decompose costs one "pdt"
+  -- a piece taken.
   R["EQUIP.DECOMPOSE"] = function(d, p)
-    local got = {}
-    for _, euid in ipairs(d.list or {}) do
+    local pieces, seen = {}, {}
+    for _, euid in ipairs(U.list_arg(d.list)) do
       local e = piece(p, euid)
-      if e and not e.lock and not G.is_worn(p, e.euid) then
-        p.equips[e.euid] = nil
-        for _, r in ipairs(G.decompose_result(e)) do got[#got + 1] = r end
+      -- A linked piece would leave its partner linked to nothing.
+      if not refusal(p, e) and U.int(e.link) == 0 and not seen[e.euid] then
+        seen[e.euid] = true
+        pieces[#pieces + 1] = e
       end
     end
+    if #pieces == 0 then return refuse("EQUIP.DECOMPOSE", NONE, "no piece may be decomposed") end
+    local perfect = U.bool(d.perfect)
+    if perfect and not S.pay({ pdt = #pieces }) then return refuse("EQUIP.DECOMPOSE", LACK, "pdt") end
+    local got = {}
+    for _, e in ipairs(pieces) do
+      p.equips[e.euid] = nil
+      for _, r in ipairs(G.decompose_result(e, perfect)) do got[#got + 1] = r end
+    end
     local reward = S.give(got)
-    Event.Emit("EQUIP.DECOMPOSE", #reward)
+    Event.Emit("EQUIP.DECOMPOSE", 1)
     return ok({ reward = reward })
+  end
+
+  -- Extracting takes a six-star piece and gives its materials back.
+  R["EQUIP.EXTRACT"] = function(d, p)
+    local e = piece(p, d.id or d.euid)
+    local code, msg = refusal(p, e)
+    if code then return fail(code, msg) end
+    if U.int(e.link) > 0 then return fail(LACK, "linked") end
+    if not G.can_extract(e) then return fail(LACK, "below six stars") end
+    p.equips[e.euid] = nil
+    return ok({ reward = S.give(G.extract_result(e)) })
   end
 
   R["EQUIP.EQUIP"] = function(d, p)

@@ -126,7 +126,23 @@ function G.equip_fight_point(e)
   return U.int(e.value)
 end
 
-function G.decompose_result(e) return { { id = "coin", count = 50 * U.int(e.level) + 20 * G.quality_index(e.quality) } } end
+-- Decomposing gives coins by level and quality; a perfect decompose also gives back the coins and stones
+-- that enhancing the piece took.
+function G.decompose_result(e, perfect)
+  local out = { { id = "coin", count = 50 * U.int(e.level) + 20 * G.quality_index(e.quality) } }
+  if not perfect then return out end
+  local spent = require("data.EquipData").cost_to({ level = 1 }, U.int(e.level))
+  out[1].count = out[1].count + U.int(spent.coin)
+  if U.int(spent.stone) > 0 then out[#out + 1] = { id = "stone", count = U.int(spent.stone) } end
+  return out
+end
+
+-- Only six-star pieces are extracted; they give stones by their stars and coins by their level.
+G.EXTRACT_STAR = 6
+function G.can_extract(e) return U.int(e.star) >= G.EXTRACT_STAR end
+function G.extract_result(e)
+  return { { id = "stone", count = 2 * U.int(e.star) }, { id = "coin", count = 30 * U.int(e.level) } }
+end
 
 function G.plan(p)
   local i = U.int(p.plan_index, 1)

@@ -1,5 +1,5 @@
--- The sample data of the adventure modes: fate tower floors, the front line's week, hunter bounties,
--- prize wheels and the generated rivals of the leaderboards.
+-- The sample data of the adventure modes: fate tower floors, the front line's week, hunter bounties
+-- and the generated rivals of the leaderboards.
 local U = require "common.util"
 
 local D = {}
@@ -67,28 +67,6 @@ end
 
 function D.hunter_rank_reward(honor)
   return { { id = "money", count = math.min(100, 5 + U.int(honor) // 50) } }
-end
-
--- Prize wheels and lottery pools ------------------------------------------------------------------
-D.WHEELS = {
-  [1] = { currency = "hb", price = 5, prizes = {
-    { id = "coin", count = 500 }, { id = "exp_book_1", count = 1 }, { id = "money", count = 5 }, { id = "coin", count = 1000 },
-    { id = "energy", count = 10 }, { id = "exp_book_1", count = 2 }, { id = "money", count = 20 }, { id = "coin", count = 200 } } },
-  [2] = { currency = "hb", price = 10, prizes = {
-    { id = "money", count = 20 }, { id = "coin", count = 2000 }, { id = "exp_book_1", count = 3 }, { id = "money", count = 50 },
-    { id = "coin", count = 1500 }, { id = "energy", count = 20 }, { id = "exp_book_1", count = 5 }, { id = "money", count = 100 } } },
-}
-D.LOTTERY = {
-  [1] = { currency = "wp", price = 5, prizes = D.WHEELS[1].prizes },
-  [2] = { currency = "wp", price = 10, prizes = D.WHEELS[2].prizes },
-}
-
-function D.wheel_pool(kind) return D.WHEELS[U.int(kind)] end
-function D.lottery_pool(kind) return D.LOTTERY[U.int(kind)] end
-
--- Draws walk the pool in a fixed stride, so a run of draws is known from its count.
-function D.draw(pool, serial)
-  return (U.int(serial) * 5) % #pool.prizes + 1
 end
 
 -- Leaderboards: rivals generated from the board's name, so every device sees the same board ----------

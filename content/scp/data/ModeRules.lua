@@ -1,5 +1,5 @@
--- The rules of the adventure modes: sweeps and the fate tower (ADV), the front line, hunter bounties
--- and the prize wheel. Every refusal answers 0; each action raises its event with 1 (or 0) first.
+-- The rules of the adventure modes: sweeps and the fate tower (ADV), the front line and hunter bounties.
+-- Every refusal answers 0; each action raises its event with 1 (or 0) first.
 local U = require "common.util"
 local S = require "data.PlayerState"
 local G = require "data.GameRules"
@@ -201,18 +201,6 @@ M["HUNTER.RESET"] = function(d, p)
   local week = U.day_index() // 7
   if U.int(h.week) ~= week then h.week = week; h.honor = 0 end
   return ok()
-end
-
-M["HUNTER.START_WHEEL"] = function(d, p)
-  local kind = U.int(d.type, 1)
-  local pool = D.wheel_pool(kind)
-  if not pool then return unknown("HUNTER.START_WHEEL", "wheel", d.type) end
-  if not S.pay({ [pool.currency] = pool.price }) then return no("price") end
-  local h = hunter(p)
-  h.draws = U.int(h.draws) + 1
-  local index = D.draw(pool, h.draws)
-  local prize = pool.prizes[index]
-  return ok({ id = index, reward = S.give({ prize }) })
 end
 
 function M.add(R)

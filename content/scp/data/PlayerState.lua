@@ -66,7 +66,8 @@ function S.new_player(uid)
     created = now,
     birthday = 0,
     level = 1, exp = 0,
-    res = { coin = 1000, money = 100, rmb = 0, sk = 0, hb = 0, wp = 0, brt = 1, adt = 0, sp = 0, tdt = 1 },
+    -- Enough badges and wish points for a few turns of the prize wheels.
+    res = { coin = 1000, money = 100, rmb = 0, sk = 0, hb = 10, wp = 60, brt = 1, adt = 0, sp = 0, tdt = 1, pdt = 2 },
     items = { exp_book_1 = 3, box_key_common = 1, stone = 5, food_apple = 2, pet_energy_s = 10, pet_energy_m = 2, pet_xp = 30 },
     totems = { totem_fire = true, totem_wind = true },
     hero = { id = "hero_1", level = 1 },
@@ -99,7 +100,8 @@ function S.new_player(uid)
     purchases = {}, first_purchase = {}, recharge = 0,
     tech = { levels = {}, research = {} },
     potential = { main_level = 1, items = {}, assist_pet = "0", shop = {} },
-    hunter = { level = 1, exp = 0, bounties = {}, next_bounty = 0, honor = 0 },
+    hunter = { level = 1, exp = 0, bounties = {}, next_bounty = 0, honor = 0, draws = 0 },
+    wheels = {}, rng = { seed = 0 },
     branch_list = {}, frontline = { scores = {}, claimed = 0, week = U.day_index(now) // 7 },
     pig_bank = { storage = 0, active = false },
     -- A welcome blessing for the first two hours.

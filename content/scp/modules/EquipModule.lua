@@ -86,11 +86,12 @@ local function kept(e, save_list)
   return false
 end
 
-function EquipModule:GetEquipList(sort_type, filter_list, save_list, template_id)
+-- The fourth argument is the main piece of an operation tab (or nil); the keep list already lists it,
+-- so it filters nothing.
+function EquipModule:GetEquipList(sort_type, filter_list, save_list, main_euid)
   local out = {}
   for _, e in ipairs(sorted_equips(sort_type)) do
-    local listed = kept(e, save_list) or fits(e, filter_list)
-    if listed and (template_id == nil or tostring(e.id) == tostring(template_id)) then out[#out + 1] = list_entry(e) end
+    if kept(e, save_list) or fits(e, filter_list) then out[#out + 1] = list_entry(e) end
   end
   return out
 end
@@ -203,21 +204,22 @@ function EquipModule:IsDecomposition(item)
   return e ~= nil and not e.lock and not G.is_worn(S.p(), e.euid) and G.quality_index(e.quality) <= 1
 end
 
-function EquipModule:GetAllDecomposeResult(list)
-  local sum = {}
-  for _, euid in ipairs(list or {}) do
-    local e = get(euid)
-    if e then for _, r in ipairs(G.decompose_result(e)) do sum[r.id] = U.int(sum[r.id]) + r.count end end
-  end
+-- One list of {id, count} per piece, in the order of the euids; a perfect decompose also gives back
+-- what enhancing the piece cost. Pieces the player does not own give an empty list.
+function EquipModule:GetAllDecomposeResult(list, is_perfect)
   local out = {}
-  for _, id in ipairs(U.sorted_keys(sum)) do out[#out + 1] = { id = id, count = sum[id], quantity = sum[id] } end
+  for _, euid in ipairs(U.list_arg(list)) do
+    local e = get(euid)
+    out[#out + 1] = e and G.decompose_result(e, U.bool(is_perfect)) or {}
+  end
   return out
 end
 
+-- A flag (0: nothing to show) and what extracting the piece gives back.
 function EquipModule:GetExtractResult(euid)
   local e = get(euid)
-  if not e then return 0, {} end
-  return 1, { { id = "coin", count = 30 * U.int(e.level) } }
+  if not e or not G.can_extract(e) then return 0, {} end
+  return 1, G.extract_result(e)
 end
 
 -- The highest level the player's resources reach below the piece's maximum, and what it costs.
@@ -248,7 +250,7 @@ end
 function EquipModule:RequestAscend(euid) NetAgent.Request("EQUIP", "ASCEND", { euid = U.str(euid) }) end
 function EquipModule:RequestSetLock(euid, lock) NetAgent.Request("EQUIP", "LOCK", { euid = U.str(euid), lock = U.bool(lock) }) end
 function EquipModule:RequestDecompose(list) NetAgent.Request("EQUIP", "DECOMPOSE", { list = U.list_arg(list) }) end
-function EquipModule:RequestPerfectDecompose(list) NetAgent.Request("EQUIP", "DECOMPOSE", { list = U.list_arg(list), perfect = true }) end
+function EquipModule:RequestPerfectDecompose(list) NetAgent.Request("EQUIP", "DECOMPOSE", { list = U.list_arg(list), perfect = 1 }) end
 
 function EquipModule:RequestRemoveNew(euid)
   local e = get(euid)

@@ -36,7 +36,8 @@ local QueryData = U.module("QueryData")
 function QueryData:QueryAchievement(kind) Later.emit("ACHIEVEMENT.LOAD_OVER_" .. U.str(kind), 1) end
 function QueryData:QueryDynamicShop(kind) Later.emit("DYNAMIC_SHOP.LOAD_OVER", 1, U.int(kind)) end
 function QueryData:QueryInviteData(event, force) Later.emit(U.str(event), 1) end
-function QueryData:QueryLottery(kind) Later.emit("LOTTERY.LOAD_OVER", U.str(kind)) end
+-- The pool is the scripts' own: its load succeeds with 1 as the last argument.
+function QueryData:QueryLottery(kind) Later.emit("LOTTERY.LOAD_OVER", 1) end
 function QueryData:QuerySyncActivity(kind, event) Later.emit(U.str(event), 1) end
 function QueryData:QueryRankData(rank, event, first, last, force, key) Later.emit(U.str(event), 1) end
 function QueryData:QueryRankDataByRankIndex(record)

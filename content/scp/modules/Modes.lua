@@ -232,17 +232,12 @@ function HunterModule:GetRankRewardsState() return U.int(hunter().rank_claimed) 
 function HunterModule:IsSettlementDate() return false end
 function HunterModule:GetResetTime() return U.next_day() end
 function HunterModule:GetLuckyRate(level) return 0 end
--- (prize list, image list) of a wheel pool
-function HunterModule:GetHunterItemList(kind)
-  local pool = D.wheel_pool(kind)
-  if not pool then return {}, {} end
-  local images = {}
-  for i = 1, #pool.prizes do images[i] = i end
-  return reward_list(pool.prizes), images
-end
-function HunterModule:GetHunterItemImageId(id) return 0, "" end
-function HunterModule:GetWheelCost(kind) local pool = D.wheel_pool(kind); return pool and (pool.currency .. "|" .. pool.price) or "" end
-function HunterModule:GetWheelCostPrice(kind) local pool = D.wheel_pool(kind); return pool and pool.price or 0 end
+-- The hunter wheel: (prize ids, rewards) in ring order; a prize with a picture of its own answers (1, path).
+local W = require "data.LotteryData"
+function HunterModule:GetHunterItemList(kind) return W.ring(W.hunter_pool(kind)) end
+function HunterModule:GetHunterItemImageId(id) return W.image(id) end
+function HunterModule:GetWheelCost(kind) return W.cost_text(W.hunter_pool(kind)) end
+function HunterModule:GetWheelCostPrice(kind) return W.price(W.hunter_pool(kind)) end
 
 -- Auction house: there are no other players offline -------------------------------------------------
 local AuctionModule = U.module("AuctionModule")

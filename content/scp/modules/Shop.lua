@@ -276,59 +276,71 @@ function BoxModule:SetWishEquip(id)
   Later.emit("BOX.WISH_EQUIP_CHANGED", U.int(id))
 end
 
--- Lottery wheels: the draw is a request of the rules; the answer comes as "Lottery.StartGame" -------------
-local D = require "data.ModeData"
+-- Lottery wheels: the box wheel's draws and milestone claims are requests of the rules; a draw's reply comes
+-- as "Lottery.StartGame", a claim as "LOTTERY.PRIZE_WHEEL_UPDATE" with 1 (and its items).
+local W = require "data.LotteryData"
+local LR = require "data.LotteryRules"
 local LotteryModule = U.module("LotteryModule")
-local function lottery() local p = p(); p.lottery = p.lottery or { draws = {}, free_day = {} }; return p.lottery end
-local function prizes(pool)
+-- (prize ids, rewards) in ring order.
+function LotteryModule:GetLotteryItemList(kind) return W.ring(W.lottery_pool(kind)) end
+function LotteryModule:GetItemImageId(id) return W.image(id) end
+function LotteryModule:GetWheelCost(kind) return W.cost_text(W.lottery_pool(kind)) end
+function LotteryModule:GetWheelCostPrice(kind) return W.price(W.lottery_pool(kind)) end
+-- Seconds until the next free draw (0: one is open).
+function LotteryModule:GetDailyTimer(kind)
+  if not W.lottery_pool(kind) then return 0 end
+  return LR.free_wait(p(), kind)
+end
+function LotteryModule:GetPrizeWheelDataByType(kind)
+  local pool = W.lottery_pool(kind)
+  local w = LR.wheel(p(), kind)
+  return { lucky_value = U.int(w.luck), lucky_limit = pool and U.int(pool.lucky_limit) or 0, draws_count = U.int(w.draws) }
+end
+-- { ["1"] = { name, args } ... }: each prize's name and its chance in percent.
+function LotteryModule:GetProbabilityLang(kind)
+  local pool = W.lottery_pool(kind)
   local out = {}
-  for _, r in ipairs(pool and pool.prizes or {}) do out[#out + 1] = { id = r.id, count = r.count, args = "" } end
+  if not pool then return out end
+  local total = 0
+  for _, e in ipairs(pool.prizes) do total = total + U.int(e.weight) end
+  for i, e in ipairs(pool.prizes) do
+    local name = LANG:GetTextData("ITEM_NAME", e.item)
+    out[tostring(i)] = { name = U.str(name) .. " x" .. e.count, args = string.format("%.2f%%", total > 0 and 100 * e.weight / total or 0) }
+  end
   return out
 end
-function LotteryModule:GetLotteryItemList(kind)
-  local pool = D.lottery_pool(kind)
-  local images = {}
-  for i = 1, #(pool and pool.prizes or {}) do images[i] = i end
-  return prizes(pool), images
+-- (milestone count, { ["k"] = state }): 1 claimable, 2 claimed, 0 ahead.
+function LotteryModule:GetClaimState(kind)
+  local states, list = {}, LR.milestones(kind)
+  for _, m in ipairs(list) do states[tostring(m.k)] = LR.claim_state(p(), kind, m) end
+  return #list, states
 end
-function LotteryModule:GetItemImageId(id) return 0, "" end
-function LotteryModule:GetWheelCost(kind) local pool = D.lottery_pool(kind); return pool and (pool.currency .. "|" .. pool.price) or "" end
-function LotteryModule:GetWheelCostPrice(kind) local pool = D.lottery_pool(kind); return pool and pool.price or 0 end
-function LotteryModule:GetDailyTimer(pool) return U.next_day() - U.now() end
-function LotteryModule:GetPrizeWheelDataByType(pool)
-  return { lucky_value = U.int(lottery().draws[tostring(U.int(pool))]) % 50, lucky_limit = 50, draws_count = U.int(lottery().draws[tostring(U.int(pool))]) }
+function LotteryModule:ClaimCumulativeRewards(kind)
+  NetAgent.Request("LOTTERY", "CLAIM", { type = U.int(kind) }, function(r)
+    local code = r.ret_code == 1 and 1 or 0
+    if code ~= 1 then refused("wheel_claim_refused") end
+    if code == 1 and type(r.reward) == "table" and #r.reward > 0 then Event.Emit("ON_GET_ITEMS", r.reward) end
+    Event.Emit("LOTTERY.PRIZE_WHEEL_UPDATE", code)
+  end)
 end
-function LotteryModule:GetProbabilityLang(pool) return {} end
-function LotteryModule:GetClaimState(pool) return 0, {} end
-function LotteryModule:ClaimCumulativeRewards(pool) Later.emit("LOTTERY.PRIZE_WHEEL_UPDATE", U.str(pool)) end
-function LotteryModule:RedDot(kind) return lottery().free_day[tostring(U.int(kind))] ~= U.day_index() and D.lottery_pool(kind) and 1 or 0 end
+function LotteryModule:RedDot(kind)
+  if not W.lottery_pool(kind) then return 0 end
+  return LR.free_wait(p(), kind) == 0 and 1 or 0
+end
 
--- count draws of the pool, paid or (once a day) free.
-local function draw(kind, count, free)
-  local pool = D.lottery_pool(kind)
-  local l = lottery()
-  local key = tostring(U.int(kind))
-  count = math.max(1, math.min(5, U.int(count, 1)))
-  if not pool then return { ret_code = 0 } end
-  if free then
-    if l.free_day[key] == U.day_index() then return { ret_code = 0 } end
-    l.free_day[key] = U.day_index()
-  elseif not S.pay({ [pool.currency] = pool.price * count }) then
-    return { ret_code = 0 }
-  end
-  local ids, got = {}, {}
-  for _ = 1, count do
-    l.draws[key] = U.int(l.draws[key]) + 1
-    local i = D.draw(pool, l.draws[key])
-    ids[#ids + 1] = i
-    got[#got + 1] = pool.prizes[i]
-  end
-  local reward = S.give(got)
-  S.save()
-  return { ret_code = 1, id = ids[1], ids = ids, reward = reward }
+-- A refusal is told here; the machine only starts on success.
+local function refused(name)
+  local gh = rawget(_G, "GameHelper")
+  if gh and gh.ShowUITips then gh.ShowUITips(LANG:GetTextData("COMMON", name)) end
 end
-function LotteryModule:StatrWheel(kind, count) Later.emit("Lottery.StartGame", draw(kind, count, false)) end
-function LotteryModule:StatrWheelFree(kind) Later.emit("Lottery.StartGame", draw(kind, 1, true)) end
+local function start_wheel(kind, count, free)
+  NetAgent.Request("LOTTERY", "START_WHEEL", { type = U.int(kind), count = U.int(count, 1), free = free and 1 or 0 }, function(r)
+    if r.ret_code ~= 1 then refused("wheel_draw_refused") end
+    Event.Emit("Lottery.StartGame", r)
+  end)
+end
+function LotteryModule:StatrWheel(kind, count) start_wheel(kind, count, false) end
+function LotteryModule:StatrWheelFree(kind) start_wheel(kind, 1, true) end
 
 -- Invitations need the server ----------------------------------------------------------------------
 local InviteModule = U.module("InviteModule")

@@ -22,6 +22,7 @@ P.requests = {
   INVITE = { "CLAIM", "REMOVE", "VERIFY" },
   ITEM = { "CHOOSE", "USE" },
   LOGIN = { "LOGIN" },
+  LOTTERY = { "CLAIM", "START_WHEEL" },
   MAIL = { "READ", "CLAIM", "DELETE" },
   PET = { "ENHANCE", "FORGET", "REBUILD", "RECHARGE", "REMOVE", "SET_BATTLE", "SET_LOCK" },
   PIG_BANK = { "CLAIM_REWARD" },

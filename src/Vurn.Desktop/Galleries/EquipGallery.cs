@@ -16,7 +16,7 @@ namespace Vurn.Desktop;
 /// </summary>
 internal static class EquipGallery
 {
-    public const string EquipIcon = "Assets/AssetBundles/ui/icon/equip/EquipItem";
+    public const string EquipIcon = ItemMgr.EQUIP_ITEM_ICON;
     public const string BagIcon = "Assets/AssetBundles/ui/icon/equip/BackPackEquipItem";
     public const string Badge = "Assets/AssetBundles/ui/redpoint/RedPoint";
     public const string BadgePath = "Gallery/equip/new";

@@ -26,6 +26,7 @@ public static class Galleries
         ["story"] = StoryGallery.Build,
         ["store"] = StoreGallery.Build,
         ["template"] = TemplateGallery.Build,
+        ["wheel"] = WheelGallery.Build,
         ["widgets"] = WidgetsGallery.Build,
     };
 

@@ -459,13 +459,14 @@ public class AdventureRulesTests : ScriptTestBase
 
         var starts = new List<int>();
         Lua.RegistLuaEvent("Lottery.StartGame", L => { LuaHelper.GetTableValueByKey(L, -1, "ret_code", out int c); starts.Add(c); return 1; });
-        Call("LotteryModule", "StatrWheel", 1, 1);
+        Run("require('data.PlayerState').p().res.wp = 0");
+        Call("LotteryModule", "StatrWheel", 3, 1);
         Ticks(1);
         Run("require('data.PlayerState').add('wp', 5)");
-        Call("LotteryModule", "StatrWheel", 1, 1);
+        Call("LotteryModule", "StatrWheel", 3, 1);
         Ticks(1);
-        Call("LotteryModule", "StatrWheelFree", 1);
-        Call("LotteryModule", "StatrWheelFree", 1);
+        Call("LotteryModule", "StatrWheelFree", 3);
+        Call("LotteryModule", "StatrWheelFree", 3);
         Ticks(1);
         Assert.Equal([0, 1, 1, 0], starts);
         Assert.Equal(0, Call("EconomicModule", "GetResourceById", "wp"));
@@ -483,6 +484,8 @@ public class AdventureRulesTests : ScriptTestBase
         { "PET", "REBUILD", [("id", "1"), ("m_id", "1")] },
         { "HUNTER", "ABANDON_BOUNTY", [("id", "no_bounty")] },
         { "HUNTER", "START_WHEEL", [("type", 9)] },
+        { "LOTTERY", "START_WHEEL", [("type", 9), ("count", 1)] },
+        { "LOTTERY", "CLAIM", [("type", 9)] },
         { "FRONTLINE", "CALCULATE_SCORE", [("index", 9), ("score", 5)] },
     };
 

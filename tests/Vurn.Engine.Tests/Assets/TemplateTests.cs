@@ -20,6 +20,8 @@ internal sealed class TemplateProbe : Behaviour
 {
     public int Count;
     public float Speed;
+    [TemplateMin(1)]
+    public int Cost = 3;
     public string Title = "";
     public bool Flag;
     public Vector2 Offset;
@@ -202,6 +204,8 @@ public sealed class TemplateTests : IDisposable
         { """{ "type": "TemplateProbe", "fields": { "Anchor": { "node": 99 } } }""", "node #99, which does not exist" },
         { """{ "type": "TemplateProbe", "fields": { "Partner": { "node": "Plain" } } }""", "which has no TemplateProbe" },
         { """{ "type": "TemplateProbe", "fields": { "Icon": { "asset": "Assets/none.png" } } }""", "missing asset 'Assets/none.png'" },
+        { """{ "type": "TemplateProbe", "fields": { "Cost": 0 } }""", "'TemplateProbe.Cost' is 0, below its minimum 1" },
+        { """{ "type": "TemplateProbe", "fields": { "Cost": -2 } }""", "below its minimum 1" },
     };
 
     [Theory]

@@ -21,6 +21,9 @@ public static class StoryArt
         yield return Shadow();
         yield return Portrait("hero_1.png", new SKColor(0x3F, 0x8C, 0xF0), new SKColor(0xF2, 0xC9, 0x9A));
         yield return Portrait("boss_golem.png", new SKColor(0x7A, 0x5A, 0x3A), new SKColor(0x9A, 0x9A, 0x8A));
+        // The sellers of the hunter wheel's normal and special pools.
+        yield return Portrait("ui_dia_p_liaison.png", new SKColor(0x3C, 0x7A, 0x52), new SKColor(0xE8, 0xC0, 0x96));
+        yield return Portrait("ui_dia_p_yang.png", new SKColor(0x8E, 0x3C, 0xB0), new SKColor(0xF0, 0xD2, 0xB0));
         yield return Frame();
         yield return Finger();
     }

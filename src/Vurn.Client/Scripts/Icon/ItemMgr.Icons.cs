@@ -23,6 +23,10 @@ public partial class ItemMgr
     public IconBase? GetCommonItemIcon(ItemData itemData, Transform? parent, Action<GameData>? pressedCallback = null, Action<IconBase>? preProcessAction = null) =>
         GetCommonItemIcon(itemData.ToGameData(), parent, pressedCallback, preProcessAction);
 
+    /// <summary>An equipment icon for the row record; an empty-slot icon for none.</summary>
+    public EquipItemIcon? GetEquipItemIcon(GameData? itemData, Transform? parent, Action<GameData>? pressedCallback = null, Action<EquipItemIcon>? preProcessAction = null) =>
+        GetTypeItemIconBase(IconPool.Instance.Get(IconType.EquipmentItem), itemData, EQUIP_ITEM_ICON, parent, pressedCallback, preProcessAction);
+
     public PotentialItemIcon? GetPotentialItemIcon(GameData itemData, Transform? parent, Action<GameData>? pressedCallback = null, Action<PotentialItemIcon>? preProcessAction = null) =>
         GetTypeItemIconBase(IconPool.Instance.Get(IconType.PotentialItem), itemData, POTENTIAL_ITEM_ICON, parent, pressedCallback, preProcessAction);
 
@@ -45,7 +49,7 @@ public partial class ItemMgr
     /// An icon of kind T for the record: the pooled object when given, else a new instance of the template.
     /// Null when the template cannot be loaded or has no T; an icon whose filling fails goes back to its pool and is still returned.
     /// </summary>
-    public T? GetTypeItemIconBase<T>(SceneObject? itemIcon, GameData itemData, string path, Transform? parent,
+    public T? GetTypeItemIconBase<T>(SceneObject? itemIcon, GameData? itemData, string path, Transform? parent,
         Action<GameData>? pressedCallback, Action<T>? preProcessAction) where T : IconBase
     {
         itemIcon ??= Instantiate(path);

@@ -819,6 +819,10 @@ public class LuaManager
 
     // ---- tests ----
 
+    /// <summary>How many handlers listen to a script event; for tests.</summary>
+    internal static int LuaEventHandlerCount(string eventName) =>
+        lua_event_list_.TryGetValue(eventName, out var chain) && chain is not null ? chain.GetInvocationList().Length : 0;
+
     /// <summary>Closes the VM and forgets every registration, so the next <see cref="Instance"/> starts fresh; for tests.</summary>
     internal static void ResetForTests()
     {

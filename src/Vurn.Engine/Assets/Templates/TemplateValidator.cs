@@ -33,6 +33,8 @@ public static class TemplateValidator
                     }
                     if (value.Kind == TemplateValueKind.String && HandlerOf(type, name) is { } handler)
                         CheckHandler(t, comp, handler.TargetField, value.Text ?? "", where, issues);
+                    if (value.Kind == TemplateValueKind.Number && FieldAttribute<TemplateMinAttribute>(type, name) is { } min && value.Number < min.Minimum)
+                        issues.Add($"{where}: field '{comp.Type}.{name}' is {value.Number}, below its minimum {min.Minimum}");
                     try
                     {
                         TemplateConvert.Convert(value, member.Type, (r, want) => { CheckReference(t, r, want, where, comp.Type, name, assetExists, issues); return null; });
@@ -47,11 +49,13 @@ public static class TemplateValidator
         return issues;
     }
 
-    private static HandlerMethodAttribute? HandlerOf(Type type, string field)
+    private static HandlerMethodAttribute? HandlerOf(Type type, string field) => FieldAttribute<HandlerMethodAttribute>(type, field);
+
+    private static T? FieldAttribute<T>(Type type, string field) where T : Attribute
     {
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
             if (t.GetField(field, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly) is { } f)
-                return f.GetCustomAttribute<HandlerMethodAttribute>();
+                return f.GetCustomAttribute<T>();
         return null;
     }
 

@@ -197,6 +197,15 @@ public sealed class FateTests : WholeBattleTestBase
     }
 
     [Fact]
+    public void A_room_cleared_between_spreads_leaves_the_next_room_a_full_spread()
+    {
+        FateOldMgr cards = Cards("fate_2");
+        Assert.Equal(8, cards.GetRandomFateList(8).Count);
+        cards.Clear();
+        Assert.Equal(8, cards.GetRandomFateList(8).Count);
+    }
+
+    [Fact]
     public void Fate_1_deals_one_bomb_and_one_add_card_and_two_bombs_after_a_reshuffle()
     {
         MakeHero("hero_1", 0, 0);

@@ -122,8 +122,8 @@ public class ResultPanelTests : EquipScreenTestBase
     [Fact]
     public void The_upgrade_summary_reads_the_stub_piece_level()
     {
-        var d = test_data._TestData.GetEquipmentData(1)!;
-        Assert.Equal((20, 600, 300), (d.GetInt("lv"), d.GetInt("attribute"), d.GetInt("quality")));
-        Assert.Null(test_data._TestData.GetEquipmentData(7));
+        var d = test_data._TestData.GetEquipmentData(11)!;
+        Assert.Equal((1, 30, 15), (d.GetInt("lv"), d.GetInt("attribute"), d.GetInt("quality")));
+        Assert.Null(test_data._TestData.GetEquipmentData(20));
     }
 }

@@ -83,6 +83,8 @@ public partial class FateOldMgr : Singleton<FateOldMgr>
     /// <summary>A spread of the count: the bombs, an add-card, a reshuffle card, then common cards; dealt again while it is only bombs.</summary>
     public List<string> GetRandomFateList(int count)
     {
+        // The room manager clears the groups with every room it clears; the next room's spread needs them again.
+        if (m_FateTypeDict.Count == 0) InitFateDicts();
         var spread = new List<string>(count);
         for (int deal = 0; deal < MaxDeals; deal++)
         {

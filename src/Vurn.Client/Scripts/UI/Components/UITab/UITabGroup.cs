@@ -58,6 +58,9 @@ public class UITabGroup : Behaviour
         foreach (var tab in tabList) tab.OnToggle(tab.index == index);
     }
 
+    /// <summary>Slides the tab background to the tab, without scrolling the strip.</summary>
+    public void ScrollTabBg(RectTransform tab) => MoveHighlight(tab);
+
     public void OnScroll(RectTransform rect)
     {
         MoveHighlight(rect);

@@ -51,7 +51,7 @@ public class RealBaseBag : Behaviour
         if (!string.IsNullOrEmpty(onOpenBagSound)) UIServices.PlayEffect(onOpenBagSound, false);
     }
 
-    public void UpdateBag()
+    public virtual void UpdateBag()
     {
         var list = GetItemDataList();
         listView?.SetAdapter(new IconListAdapter(list, PressHandler, showLock));

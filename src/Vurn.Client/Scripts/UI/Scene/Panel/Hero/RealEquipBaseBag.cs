@@ -9,6 +9,27 @@ public class RealEquipBaseBag : RealBaseBag
 {
     public const string EQUIP_INFO_PANEL = "hero/EquipInfoPanel";
 
+    /// <summary>Kinds of the filter codes "kind|value" the scripts apply to an equipment list.</summary>
+    public enum FilterType
+    {
+        FilterByType = 1,
+        FilterByStar = 2,
+        FilterByEquipState = 3,
+        FilterByQuality = 4,
+        FilterByLevel = 5,
+        FilterByLinkBase = 6,
+        FilterByLinkMain = 7,
+    }
+
+    /// <summary>Kinds of the keep codes: pieces listed whatever the filters say.</summary>
+    public enum SaveType
+    {
+        SaveByEuid = 1,
+    }
+
+    /// <summary>The code text of a filter or keep entry.</summary>
+    public static string Code(int kind, object value) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}|{1}", kind, value);
+
     public bool isShowEquipButton;
     public int sortType;
     public EquipInfoPanels? m_DetailPanel;

@@ -1,0 +1,104 @@
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// The equipment operations as a newcomer finds them: the hero page's Forge button opens the screen on its
+/// decompose tab; three pieces chosen in the bag show the strip, then the reward preview; a decompose is carried
+/// out and the bag reloaded; the extract tab takes the six-star piece; the smelting panel answers its start.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class EquipOperateRoadTests
+{
+    private static readonly (int X, int Y) NavHero = (340, 660), Forge = (1010, 182), ExtractTab = (253, 186), Smelting = (1105, 126);
+    private static readonly (int X, int Y) StripConfirm = (770, 650), ExtractConfirm = (865, 650), DecomposeButton = (180, 652);
+    private static readonly (int X, int Y) ResultConfirm = (640, 514), SmeltStart = (640, 520);
+    private static readonly Rect Materials = new(94, 232, 452, 220), Rewards = new(40, 464, 560, 120), StripArea = new(660, 600, 600, 100);
+    private static readonly Rect ResultWindow = new(310, 150, 660, 420), ExtractSlot = new(235, 280, 170, 170), Grid = new(660, 160, 600, 540);
+
+    /// <summary>The centre of cell i of the bag's grid (four to a row).</summary>
+    private static (int X, int Y) Cell(int i) => (660 + 12 + 60 + i % 4 * 136, 160 + 12 + 60 + i / 4 * 136);
+
+    private static int Bright(Screenshot shot, Rect area) => shot.Count(area, p => p.r + p.g + p.b > 360);
+
+    private static int Gold(Screenshot shot, Rect area) => shot.Count(area, p => p.r > 200 && p.g > 150 && p.b < 120);
+
+    [Fact]
+    public void ANewcomerDecomposesThreePiecesExtractsTheSixStarPieceAndTriesSmelting()
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = Directory.CreateTempSubdirectory("vurn-forge-user-").FullName;
+        var dir = Directory.CreateTempSubdirectory("vurn-forge-shots-").FullName;
+        using var x = new FakeInput();
+        using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
+        {
+            LoginSteps.RegisterAndEnterMain(run, x);
+            run.WaitFor(Game.MainScene.ShownLine);
+            Thread.Sleep(2500);
+            x.Click(NavHero.X, NavHero.Y);
+            Thread.Sleep(1500);
+            x.Click(Forge.X, Forge.Y);
+            run.WaitFor(Game.UI.EquipOperatePanel.ShownLine);
+            Thread.Sleep(800);
+            ShotSteps.Shot(x, run);
+            foreach (var i in new[] { 2, 3, 4 })
+            {
+                x.Click(Cell(i).X, Cell(i).Y);
+                Thread.Sleep(500);
+            }
+            Thread.Sleep(500);
+            ShotSteps.Shot(x, run);
+            x.Click(StripConfirm.X, StripConfirm.Y);
+            Thread.Sleep(800);
+            ShotSteps.Shot(x, run);
+            x.Click(DecomposeButton.X, DecomposeButton.Y);
+            Thread.Sleep(1000);
+            ShotSteps.Shot(x, run);
+            x.Click(ResultConfirm.X, ResultConfirm.Y);
+            Thread.Sleep(1500);
+            ShotSteps.Shot(x, run);
+            x.Click(ExtractTab.X, ExtractTab.Y);
+            Thread.Sleep(1000);
+            x.Click(Cell(0).X, Cell(0).Y);
+            Thread.Sleep(800);
+            x.Click(ExtractConfirm.X, ExtractConfirm.Y);
+            Thread.Sleep(800);
+            ShotSteps.Shot(x, run);
+            x.Click(Smelting.X, Smelting.Y);
+            Thread.Sleep(1000);
+            x.Click(SmeltStart.X, SmeltStart.Y);
+            Thread.Sleep(600);
+            ShotSteps.Shot(x, run);
+            string[] ours = ["quip", "ecompose", "xtract", "melt", "Icon"];
+            var errors = run.Output.Split('\n').Where(l => l.Contains("[Error]") && ours.Any(l.Contains)).ToList();
+            Assert.True(errors.Count == 0, string.Join("\n", errors));
+        }
+
+        var opened = ShotSteps.Load(dir, 1);
+        Assert.True(Bright(opened, Rewards) > 300, "no hint in the empty preview: " + opened.Describe(Rewards.Center.X, Rewards.Center.Y));
+        Assert.True(Gold(opened, Rewards) < 100, "the preview is not empty on opening");
+        Assert.True(opened.Count(Grid, p => p.r + p.g + p.b > 150) > 20000, "no pieces in the bag: " + opened.Describe(Cell(0).X, Cell(0).Y));
+
+        var waiting = ShotSteps.Load(dir, 2);
+        Assert.True(waiting.Differences(opened, StripArea) > 15000, "no strip under the grid after the presses");
+
+        var chosen = ShotSteps.Load(dir, 3);
+        Assert.True(chosen.Differences(opened, Materials) > 8000, "the chosen pieces are not in the tab");
+        Assert.True(Gold(chosen, Rewards) > 1500, "no coins in the reward preview: " + chosen.Describe(Rewards.Center.X, Rewards.Center.Y));
+        Assert.True(chosen.Differences(waiting, StripArea) > 15000, "the strip did not close on confirm");
+
+        var result = ShotSteps.Load(dir, 4);
+        Assert.True(result.Differences(chosen, ResultWindow) > 40000, "no result panel");
+
+        var decomposed = ShotSteps.Load(dir, 5);
+        Assert.True(decomposed.Differences(chosen, Materials) > 8000, "the decomposed pieces are still in the tab");
+        Assert.True(decomposed.Differences(chosen, new Rect(Cell(2).X - 60, Cell(2).Y - 60, 400, 120)) > 3000, "the bag was not reloaded");
+
+        var extract = ShotSteps.Load(dir, 6);
+        Assert.True(extract.Differences(decomposed, ExtractSlot) > 5000, "the six-star piece is not in the extract tab");
+
+        var smelting = ShotSteps.Load(dir, 7);
+        Assert.True(smelting.Differences(extract, new Rect(330, 140, 620, 440)) > 40000, "no smelting panel");
+    }
+}

@@ -1,0 +1,111 @@
+using Game.UI;
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// The prize wheels as a newcomer finds them: the box prize wheel from the function bar, its free draw and two
+/// five-fold draws lighting their prizes while the luck bar and the milestone bar grow, the first milestone claimed;
+/// and the hunter wheel opened by its path with one draw. Each run is shot while the highlight runs and at its stop.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class WheelsWindowTests
+{
+    private static readonly (int X, int Y) WheelButton = (1205, 640), Free = (990, 180), Five = (990, 310), Claim = (1110, 625), ItemsOk = (640, 523);
+    private static readonly Rect BoxRing = new(146, 146, 408, 408), Luck = new(268, 340, 164, 20), MilestoneBar = new(382, 620, 596, 10);
+    private static readonly Rect FirstMilestone = new(505, 600, 50, 50), ItemsWindow = new(270, 150, 740, 420);
+    private static readonly Rect HunterRing = new(180, 140, 480, 480), HunterStock = new(330, 310, 180, 40);
+    private static readonly Color LuckGold = Screenshot.Hex(0xF4C542), BarGreen = Screenshot.Hex(0x4CBB5A);
+
+    /// <summary>How much of the ring a shot lights over the ring before any draw: a lit frame changes some 2,000 pixels.</summary>
+    private static int Lit(Screenshot shot, Screenshot before, Rect ring) => shot.Differences(before, ring);
+
+    /// <summary>Presses a draw button and shoots the run under way, its stop, and the items panel after it (closed again).</summary>
+    private static void Draw(FakeInput x, RunningProgram run, (int X, int Y) button)
+    {
+        x.Click(button.X, button.Y);
+        run.WaitFor(SoltMachineBase.RunningLine, 30);
+        ShotSteps.Shot(x, run);
+        run.WaitFor(SoltMachineBase.StoppedLine, 60);
+        ShotSteps.Shot(x, run);
+        Thread.Sleep(1500);
+        ShotSteps.Shot(x, run);
+        x.Click(ItemsOk.X, ItemsOk.Y);
+        Thread.Sleep(800);
+    }
+
+    [Fact]
+    public void TheBoxWheelFromTheFunctionBarDrawsOnceAndFiveTimesFillsItsBarsAndAMilestoneIsClaimed()
+    {
+        DesktopProgram.RequireDisplay();
+        var dir = Directory.CreateTempSubdirectory("vurn-wheel-shots-").FullName;
+        using var x = new FakeInput();
+        using (var run = new RunningProgram(Directory.CreateTempSubdirectory("vurn-wheel-user-").FullName, "--shots", dir, "--no-tutorial"))
+        {
+            LoginSteps.RegisterAndEnterMain(run, x);
+            run.WaitFor(Game.MainScene.ShownLine);
+            Thread.Sleep(2500);
+            x.Click(WheelButton.X, WheelButton.Y);
+            Thread.Sleep(2000);
+            ShotSteps.Shot(x, run);
+            Draw(x, run, Free);
+            Draw(x, run, Five);
+            Draw(x, run, Five);
+            ShotSteps.Shot(x, run);
+            x.Click(Claim.X, Claim.Y);
+            Thread.Sleep(1500);
+            ShotSteps.Shot(x, run);
+            x.Click(ItemsOk.X, ItemsOk.Y);
+            Thread.Sleep(800);
+            ShotSteps.Shot(x, run);
+        }
+
+        var open = ShotSteps.Load(dir, 1);
+        Assert.True(open.Count(BoxRing, p => p.r > 150 && p.g > 150) > 10000, "no prizes on the box wheel: " + open.Describe(BoxRing.X + 60, BoxRing.Y + 60));
+        var running = ShotSteps.Load(dir, 2);
+        Assert.True(Lit(running, open, BoxRing) > 1000, "no highlight while the free draw runs");
+        var stopped = ShotSteps.Load(dir, 3);
+        int one = Lit(stopped, open, BoxRing);
+        Assert.True(one > 1000, "no prize lit at the stop of the free draw");
+        var items = ShotSteps.Load(dir, 4);
+        Assert.True(items.Differences(stopped, ItemsWindow) > 20000, "no items panel after the free draw");
+        var fiveStopped = ShotSteps.Load(dir, 6);
+        Assert.True(Lit(fiveStopped, open, BoxRing) > one + 1000, "the five draws lit no more prizes than one");
+        var after = ShotSteps.Load(dir, 11);
+        Assert.True(after.CountNear(Luck, LuckGold, 40) > open.CountNear(Luck, LuckGold, 40) + 500, "the luck bar did not grow");
+        Assert.True(after.CountNear(MilestoneBar, BarGreen, 40) > open.CountNear(MilestoneBar, BarGreen, 40) + 600, "the milestone bar did not grow: " + after.Describe(MilestoneBar.X + 50, MilestoneBar.Y + 7));
+        var claimed = ShotSteps.Load(dir, 12);
+        Assert.True(claimed.Differences(after, ItemsWindow) > 20000, "no items panel for the claimed milestone");
+        var masked = ShotSteps.Load(dir, 13);
+        Assert.True(masked.Differences(after, FirstMilestone) > 300, "the claimed milestone is not masked");
+    }
+
+    [Fact]
+    public void TheHunterWheelOpenedByItsPathDrawsOnceAndStopsOnItsPrize()
+    {
+        DesktopProgram.RequireDisplay();
+        var dir = Directory.CreateTempSubdirectory("vurn-hunter-wheel-").FullName;
+        using var x = new FakeInput();
+        using var run = new RunningProgram(Directory.CreateTempSubdirectory("vurn-hunter-wheel-user-").FullName, "--gallery", "wheel", "--shots", dir);
+        run.WaitFor(WheelGallery.ShownLine, 60);
+        ShotSteps.Shot(x, run);
+        run.WaitFor(SoltMachineBase.RunningLine, 30);
+        ShotSteps.Shot(x, run);
+        run.WaitFor(SoltMachineBase.StoppedLine, 60);
+        ShotSteps.Shot(x, run);
+        run.WaitFor(WheelGallery.ItemsLine, 30);
+        Thread.Sleep(300);
+        ShotSteps.Shot(x, run);
+        Assert.True(x.CloseWindow("Vurn"));
+        Assert.Equal(0, run.Finish(60));
+
+        var open = ShotSteps.Load(dir, 1);
+        Assert.True(open.Count(HunterRing, p => p.r > 150 && p.g > 150) > 10000, "no prizes on the hunter wheel");
+        var running = ShotSteps.Load(dir, 2);
+        Assert.True(running.Differences(open, HunterStock) > 30, "the stock of badges did not fall");
+        Assert.True(Lit(running, open, HunterRing) > 1000, "no highlight while the draw runs");
+        Assert.True(Lit(ShotSteps.Load(dir, 3), open, HunterRing) > 1000, "no prize lit at the stop");
+        Assert.True(ShotSteps.Load(dir, 4).Differences(open, ItemsWindow) > 20000, "no items panel after the draw");
+    }
+}
