@@ -14,6 +14,10 @@ internal sealed class RaylibInput
 
     private readonly bool[] _keyHeld = new bool[Keys.Length];
     private readonly bool[] _buttonHeld = new bool[Buttons.Length];
+    // Keys pressed since the last frame, from raylib's queue: a tap shorter than a frame is down and up
+    // again by the time the state is read, and would be lost.
+    private readonly int[] _tapped = new int[16];
+    private int _tappedCount;
     private bool _focused = true;
 
     public void Pump(InputSystem input)
@@ -33,11 +37,22 @@ internal sealed class RaylibInput
         }
         _focused = true;
 
+        _tappedCount = 0;
+        for (var k = RL.GetKeyPressed(); k != 0 && _tappedCount < _tapped.Length; k = RL.GetKeyPressed()) _tapped[_tappedCount++] = k;
+
         // Key enum values are raylib's (GLFW's) key codes.
         for (var i = 0; i < Keys.Length; i++)
         {
             bool down = RL.IsKeyDown((KeyboardKey)(int)Keys[i]);
-            if (down == _keyHeld[i]) continue;
+            if (down == _keyHeld[i])
+            {
+                if (!down && WasTapped((int)Keys[i]))
+                {
+                    input.FeedKey(Keys[i], true);
+                    input.FeedKey(Keys[i], false);
+                }
+                continue;
+            }
             _keyHeld[i] = down;
             input.FeedKey(Keys[i], down);
         }
@@ -55,5 +70,12 @@ internal sealed class RaylibInput
         if (wheel.X != 0 || wheel.Y != 0) input.FeedWheel(wheel);
 
         for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) input.FeedText(c);
+    }
+
+    private bool WasTapped(int key)
+    {
+        for (var t = 0; t < _tappedCount; t++)
+            if (_tapped[t] == key) return true;
+        return false;
     }
 }

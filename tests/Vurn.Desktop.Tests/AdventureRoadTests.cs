@@ -19,7 +19,6 @@ public sealed class AdventureRoadTests
     private static readonly Rect StartButton = new(945, 512, 170, 76);
     private static readonly Rect SecondRowCover = new(470, 260, 200, 100);
     private static readonly (int X, int Y) FirstRow = (200, 428), DropDown = (160, 580), FirstChapter = (160, 284);
-    private static readonly (int X, int Y) SettleClose = (870, 608), CardsClose = (640, 650);
     private static readonly (int X, int Y) ModeSwitch = (949, 199), HeroicClose = (520, 514), SweepButton = (858, 548);
     private static readonly (int X, int Y) SweepConfirm = (640, 520), VideoClose = (640, 482);
     private static readonly int[] FirstRowStarsX = [162, 200, 238];
@@ -86,7 +85,7 @@ public sealed class AdventureRoadTests
             // The settlement, and its close button back to the main screen.
             Thread.Sleep(2500);
             Shot(x, run);
-            ClickUntil(x, run, Game.MainScene.EnteredLine + " Player", 60, SettleClose, CardsClose);
+            ClickSteps.LeaveSettlement(x, run);
             Thread.Sleep(2500);
             Shot(x, run);
             ClickAndShoot(x, run, DropDown.X, DropDown.Y, 500);

@@ -7,7 +7,7 @@ namespace Vurn.Desktop.Tests;
 /// <summary>
 /// The equipment bags in a real window, driven by clicks: the bag with its new marks, a legend piece's info
 /// panel with the frame on its row, the worn piece slid in beside it, the enhance sub-view, and the result
-/// panel of the enhance to level 90.
+/// panel of the enhance to level 90; the menu hero model stands beside the bag.
 /// </summary>
 [Collection("Exclusive display")]
 public sealed class EquipmentGalleryTests
@@ -15,6 +15,7 @@ public sealed class EquipmentGalleryTests
     private static readonly Color NewRed = Screenshot.Hex(0xE8303A);
     private static readonly Color FrameYellow = Screenshot.Hex(0xFFE04A);
     private static readonly Color Confirm = Screenshot.Hex(0xF6B93B);
+    private static readonly Rect HeroModelArea = new(340, 180, 160, 200);
 
     // The info panel's buttons and the sub-view's confirm, in screen pixels.
     private static readonly (int X, int Y) Compare = (157, 636), Gap = (626, 360), Enhance = (432, 636), ConfirmButton = (960, 570);
@@ -45,6 +46,8 @@ public sealed class EquipmentGalleryTests
         var bag = Load(dir, 1);
         var first = EquipmentGallery.Cell(0);
         if (bag.CountNear(new Rect(first.x + 20, first.y - 58, 40, 22), NewRed, 30) < 200) failures.Add("no new mark on the first piece " + bag.Describe(first.x + 40, first.y - 48));
+        // The menu hero model stands left of the bag in its blue cloth, the worn sword in hand.
+        if (bag.CountNear(HeroModelArea, Screenshot.Hex(0x4678DC), 40) < 800) failures.Add("no menu hero model " + bag.Describe(HeroModelArea.Center.X, HeroModelArea.Center.Y));
         var opened = Load(dir, 2);
         var cell = EquipmentGallery.Cell(2);
         if (opened.CountNear(new Rect(cell.x - 66, cell.y - 66, 132, 132), FrameYellow, 40) < 300) failures.Add("no frame on the pressed row " + opened.Describe(cell.x - 62, cell.y));

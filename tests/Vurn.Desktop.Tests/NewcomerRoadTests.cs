@@ -32,7 +32,7 @@ public sealed class NewcomerRoadTests
     private static readonly Rect DashBar = new(900, 708, 120, 10);
     private static readonly int[] StarsY = [237, 285, 333];
     private const int StarsX = 420;
-    private static readonly (int X, int Y) Card = (640, 420), SettleClose = (870, 608), CardsClose = (640, 650);
+    private static readonly (int X, int Y) Card = (640, 420);
     private static readonly (int X, int Y) StartButton = (1030, 550);
 
     private static void Shot(FakeInput x, RunningProgram run) => ShotSteps.Shot(x, run);
@@ -125,7 +125,7 @@ public sealed class NewcomerRoadTests
             settle = ++shots;
 
             // Closing the settlement leads back to the main screen on the adventure page, where the next stage starts.
-            ClickUntil(x, run, Game.MainScene.EnteredLine + " Player", 60, SettleClose, CardsClose);
+            ClickSteps.LeaveSettlement(x, run);
             run.WaitFor(Game.MainScene.ShownLine, 60);
             Thread.Sleep(2500);
             Shot(x, run);

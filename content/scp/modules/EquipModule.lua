@@ -152,7 +152,9 @@ end
 function EquipModule:GetEquipInfo4Battle(slot, euid)
   local e = get(euid)
   if not e then return json.encode({ property = "", value = 0, buffs = json.array() }) end
-  return json.encode({ property = e.property, value = U.int(e.value), buffs = json.array() })
+  local buffs = json.array()
+  for id in U.str(ConfigMgr:GetEquipConfig(e.id).buffs):gmatch("[^|]+") do buffs[#buffs + 1] = { id = id, paramList = json.array() } end
+  return json.encode({ property = e.property, value = U.int(e.value), buffs = buffs })
 end
 
 function EquipModule:GetEquipIdAndQuality(euid)

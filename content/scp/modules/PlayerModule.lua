@@ -10,8 +10,6 @@ PlayerModule.NEWBIE_DAYS = 7
 PlayerModule.RENAME_COST_ID = "money"
 PlayerModule.RENAME_COST = 100
 PlayerModule.SKINS = { "skin_1" }
--- The skin each skin row dresses the hero's skeleton in.
-PlayerModule.SKIN_LOOKS = { skin_1 = "a1" }
 
 local function p() return S.p() end
 local function days_since_created() return U.day_index() - U.day_index(U.int(p().created, U.now())) end
@@ -118,6 +116,8 @@ function PlayerModule:RequestBingingDyAccount(code) Later.emit("ACCOUNT_BINGING_
 
 -- Skins ----------------------------------------------------------------------------------------
 local function skins() return p().skins end
+-- The skin row: the skin it dresses the hero's skeleton in ("skinName") and that skeleton ("skeletonDataAsset").
+local function skin_row(id) return ConfigMgr.keyed("skin", "id")[U.str(id)] or {} end
 function PlayerModule:IsOpenSkin(id) return true end
 function PlayerModule:IsOpenSkinOnServer(id) return 1 end
 function PlayerModule:GetSkinOwneStateById(id) return skins().owned[U.str(id)] and 1 or 0 end
@@ -128,13 +128,13 @@ function PlayerModule:RequestSkinSetNew(id)
   Later.emit("PLAYER.SKIN_SET_NEW", U.str(id))
 end
 function PlayerModule:GetSkinWearDataID() return U.str(skins().wear) end
-function PlayerModule:GetSkinWearId() return PlayerModule.SKIN_LOOKS[U.str(skins().wear)] or "" end
+function PlayerModule:GetSkinWearId() return U.str(skin_row(skins().wear).skinName) end
 function PlayerModule:GetSkinWearIndex()
   for i, id in ipairs(PlayerModule.SKINS) do if id == skins().wear then return i end end
   return 1
 end
 function PlayerModule:GetSkinWearDataIDByIndex(index) return PlayerModule.SKINS[U.int(index)] or "" end
-function PlayerModule:GetSkinWearSkeletonAsset() return "role/" .. U.str(skins().wear) end
+function PlayerModule:GetSkinWearSkeletonAsset() return U.str(skin_row(skins().wear).skeletonDataAsset) end
 function PlayerModule:GetSkinFightPoint(id) return skins().owned[U.str(id)] and 100 or 0 end
 function PlayerModule:GetSkinTotalFightPoint()
   local n = 0

@@ -10,7 +10,8 @@ namespace Vurn.Desktop;
 
 /// <summary>
 /// The equipment, item and totem bags over the replacement scripts' sample player, in the place the hero page
-/// gives them: a tab each above the grid; pressing a piece opens its info panel on the left.
+/// gives them: a tab each above the grid; pressing a piece opens its info panel on the left. The menu hero
+/// model stands on the left, behind the info panel, wearing the worn skin and weapon.
 /// </summary>
 internal sealed class EquipmentGallery : Behaviour
 {
@@ -18,6 +19,8 @@ internal sealed class EquipmentGallery : Behaviour
     public const string ReadyLine = "equipment gallery ready";
     public static readonly Color Background = new(0.08f, 0.1f, 0.15f, 1f);
     public static readonly Rect BagArea = new(660, 120, 600, 560);
+    /// <summary>Where the menu hero model stands in the world, left of the bag.</summary>
+    public static readonly System.Numerics.Vector3 ModelPosition = new(-1.6f, 0, 0);
     public static readonly string[] Tabs = ["Equipment", "Items", "Totems"];
 
     /// <summary>The tab buttons above the grid, in screen pixels.</summary>
@@ -30,8 +33,9 @@ internal sealed class EquipmentGallery : Behaviour
     {
         var loader = AssetLoader.Instance;
         Label.DefaultFont ??= FontLibrary.CreateDefault(32, [Glyphs], "Equipment gallery");
+        BattleSceneGallery.BuildCamera(System.Numerics.Vector3.Zero).BackgroundColor = Background;
         var canvas = GalleryCanvas.Open(out var background);
-        background.Color = Background;
+        background.Color = Color.Clear;
         if (!MissionsGallery.StartScripts(loader)) return;
         // The scripts tick, so the local rules answer the enhance and purchase requests.
         WorldUpdater.Instance.Init();
@@ -54,11 +58,24 @@ internal sealed class EquipmentGallery : Behaviour
     {
         if (m_Shown || !LuaManager.Instance.RunGlobalTableFunction<int>("LoginMgr", "GetUserId", out var uid) || uid == 0) return;
         m_Shown = true;
+        ShowHeroModel();
         Show(m_Bags, 0);
         Console.Out.WriteLine(ReadyLine);
     }
 
     private const string Glyphs = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789+-%/.,:;!?'()<>=#_ ";
+
+    // As a menu panel shows the model behind itself.
+    private static void ShowHeroModel()
+    {
+        var holder = UIHeroModel.Instance;
+        holder.Init();
+        holder.SetActive(true);
+        holder.SetModelPosition(ModelPosition);
+        holder.SetToCurrSkin();
+        holder.heroModel?.SwitchLight(true);
+        holder.heroModel?.SetHeroState(Battle.RoleState.IdleUi);
+    }
 
     // As the hero page does: the hidden bags are cleared, the chosen one set up and shown.
     private static void Show(RealBaseBag[] bags, int chosen)

@@ -12,19 +12,16 @@ namespace Vurn.Client.Tests.ScriptApi;
 [Collection("Global")]
 public class GameHelperApiTests : ScriptTestBase
 {
-    private readonly List<string> m_Calls = new();
-
     public GameHelperApiTests()
     {
-        GameHelperSeams.ResetForTests();
         BattleStatistics.ResetInstance();
-        GameHelperSeams.showRewardStream = data => m_Calls.Add("rewards " + data);
+        RewardStreamMgr.ResetInstance();
         StartClient();
     }
 
     public override void Dispose()
     {
-        GameHelperSeams.ResetForTests();
+        RewardStreamMgr.ResetInstance();
         GameHelper.resourceManager = static () => Game.ResourceManager.Instance;
         AssetResolver.Current = null;
         base.Dispose();
@@ -86,7 +83,7 @@ public class GameHelperApiTests : ScriptTestBase
     {
         int top = Vurn.Lua.LuaApi.lua_gettop(Lua.GetState());
         Assert.Equal("false|api:1: " + message, Eval($"local ok, e = pcall(function() {call} end) return tostring(ok) .. '|' .. tostring(e)"));
-        Assert.Empty(m_Calls);
+        Assert.Empty(RewardStreamMgr.Instance.rewardTipItems);
         Assert.False(Prefs.HasKey("k"));
         // The VM carries on: the stack is back, calls and the tick still work.
         Assert.Equal(top, Vurn.Lua.LuaApi.lua_gettop(Lua.GetState()));
@@ -100,8 +97,7 @@ public class GameHelperApiTests : ScriptTestBase
     {
         Assert.Equal("1 true", Eval("local r = table.pack(GameHelper.ShowReawrdStream({ id = 'coin', quantity = 5 })) return r.n .. ' ' .. tostring(r[1])"));
         Assert.Equal("2 true table", Eval("local r = table.pack(GameHelper.GetDamageStatistics()) return r.n .. ' ' .. tostring(r[1]) .. ' ' .. type(r[2])"));
-        Assert.StartsWith("rewards ", m_Calls[0]);
-        Assert.Contains("id:\"coin\"", m_Calls[0]);
+        Assert.Single(RewardStreamMgr.Instance.rewardTipItems);
     }
 
     [Fact]
@@ -157,14 +153,6 @@ public class GameHelperApiTests : ScriptTestBase
         Assert.Equal("nil", Eval("return tostring(GameHelper.LoadGameConfig('hero'))"));
         Assert.Equal("1 0", Eval("return GameHelper.IsResourceExist('game_config.json') .. ' ' .. GameHelper.IsResourceExist('nothing.json')"));
         Assert.Equal(["Assets/bytes/scp/configs/hero.tsv:TextAsset", "Assets/bytes/scp/configs/hero:TextAsset", "Assets/game_config.json:any", "Assets/nothing.json:any"], asked);
-    }
-
-    [Fact]
-    public void A_missing_service_is_reported_and_the_script_carries_on()
-    {
-        GameHelperSeams.exitBattle = null;
-        Assert.Equal("after", Eval("GameHelper.ExitBattle() return 'after'"));
-        Assert.Contains(Log.Warnings, w => w.Contains("GameHelper.ExitBattle: the service is not available"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Battle.Logic;
 using Game;
 using Game.UI;
 using MyFramework;
@@ -54,7 +55,7 @@ public sealed class PopInMessageTests : PanelTestBase
     {
         GlobalEvent.Off("PAUSE_BATTLE", m_OnBattle);
         GlobalEvent.Off("RESUME_BATTLE", m_OnBattle);
-        GameHelperSeams.ResetForTests();
+        Singleton<StageMgr>.ResetInstance();
         base.Dispose();
     }
 
@@ -85,7 +86,7 @@ public sealed class PopInMessageTests : PanelTestBase
     [InlineData(true, false)]
     public void The_new_mail_message_opens_the_mailbox_only_outside_a_battle(bool inBattle, bool touchable)
     {
-        GameHelperSeams.isInBattle = () => inBattle;
+        StageMgr.Instance.m_IsInBattle = inBattle;
         var message = OpenMessage("1");
         Assert.Equal(touchable, message.btn!.Interactable);
         Assert.Equal(touchable, message.btnImage!.RaycastTarget);

@@ -106,12 +106,14 @@ public static class SkeletonArtGenerator
         public string WeaponSkinPrefix { get; init; } = "w_";
         /// <summary>The duel's fighter also plays the duel's six-attack combo.</summary>
         public bool Duel { get; init; }
+        /// <summary>A weapon skin of this name shows the first weapon: what the hero holds with no weapon worn.</summary>
+        public string? DefaultWeaponSkin { get; init; }
     }
 
     private static HumanoidLook HeroLook() => new(new SKColor(255, 214, 170), new SKColor(40, 60, 120),
         [new("a1", new SKColor(70, 120, 220), new SKColor(250, 210, 80)), new("a2", new SKColor(200, 60, 70), new SKColor(40, 40, 40))],
         [("sword", PartShape.Sword, new SKColor(210, 225, 240), new SKColor(120, 80, 40)), ("axe", PartShape.Axe, new SKColor(170, 170, 180), new SKColor(110, 70, 30))],
-        false, new SKColor(120, 70, 40));
+        false, new SKColor(120, 70, 40)) { DefaultWeaponSkin = "weapon/weapon0" };
 
     // The duel's fighter: the first player wears "a1" (blue) with the sword, the other "a3" (red) with the axe.
     private static HumanoidLook DuelHeroLook() => new(new SKColor(255, 214, 170), new SKColor(40, 60, 120),
@@ -199,6 +201,11 @@ public static class SkeletonArtGenerator
         // Weapon skins cover the weapon slot only, to lay over an outfit.
         foreach (var (wName, shape, _, _) in look.Weapons)
             rig.Attach(look.WeaponSkinPrefix + wName, "weapon", "weapon", $"{name}_{wName}", 19 * s, 0, shape == PartShape.Sword ? 9 * s : 16 * s, 48 * s, -90);
+        if (look.DefaultWeaponSkin is { } bare)
+        {
+            var first = look.Weapons[0];
+            rig.Attach(bare, "weapon", "weapon", $"{name}_{first.Name}", 19 * s, 0, first.Shape == PartShape.Sword ? 9 * s : 16 * s, 48 * s, -90);
+        }
 
         DeclareBattleEvents(rig);
         HumanoidAnimations(rig, s, tempo);

@@ -276,9 +276,17 @@ public class AssetLoader : Behaviour, IAssetResolver
             GlobalEvent.Error(string.Format("GetAsset Failed! Load '{0}' failed", asset_name));
             return;
         }
+        if (HoldAsyncCompletions is { } hold)
+        {
+            hold(() => callback?.Invoke(GetAsset<T>(asset_name)));
+            return;
+        }
         var r = GetAsset<T>(asset_name);
         callback?.Invoke(r);
     }
+
+    /// <summary>When set, asynchronous loads hand their completion here instead of completing at once, so tests can finish them in any order.</summary>
+    internal Action<Action>? HoldAsyncCompletions { get; set; }
 
     public Sprite? GetSprite(string name) => GetAsset<Sprite>("Assets/AssetBundles/image/" + name + ".png");
 

@@ -86,6 +86,13 @@ public sealed class Skeleton
         foreach (var s in Slots) s.Attachment = null;
     }
 
+    /// <summary>No skin and every slot empty: a new skin then fills only the slots it covers.</summary>
+    public void ClearSkin()
+    {
+        SetSkin((Skin?)null);
+        ClearAttachments();
+    }
+
     /// <summary>Sets the skin of that name; false (and nothing changes) when the data has none.</summary>
     public bool SetSkin(string? skinName)
     {

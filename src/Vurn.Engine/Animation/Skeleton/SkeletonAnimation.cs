@@ -49,13 +49,7 @@ public sealed class SkeletonAnimation : Behaviour, IAnimatedPart, IAnimationDraw
     public void UpdatePose(float deltaTime) => Player.UpdatePose(deltaTime);
 
     /// <summary>Poses the skeleton again in the current animation from its set-up pose, so a new look shows at once.</summary>
-    public void ReapplyPose()
-    {
-        if (Skeleton is not { } skeleton) return;
-        skeleton.SetBonesToSetupPose();
-        AnimationState?.Apply(skeleton);
-        skeleton.UpdateWorldTransform();
-    }
+    public void ReapplyPose() => Player.ReapplyPose();
 
     protected internal override void OnEnable()
     {

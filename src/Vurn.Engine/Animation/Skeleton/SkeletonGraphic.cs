@@ -37,6 +37,7 @@ public sealed class SkeletonGraphic : Graphic, IAnimatedPart, ISkeletonComponent
     public bool HasAnimation(string name) => Player.HasAnimation(name);
     public void ClearState() => Player.ClearState();
     public void UpdatePose(float deltaTime) => Player.UpdatePose(deltaTime);
+    public void ReapplyPose() => Player.ReapplyPose();
 
     public void Initialize(bool overwrite = false)
     {

@@ -100,6 +100,15 @@ public sealed class SkeletonPlayer
         catch (Exception e) { EngineLog.Exception(e, "skeleton rebuilt listener", "Animation"); }
     }
 
+    /// <summary>Poses the skeleton again in the current animation from its set-up pose, so a new look shows at once.</summary>
+    public void ReapplyPose()
+    {
+        if (Skeleton is not { } skeleton) return;
+        skeleton.SetBonesToSetupPose();
+        AnimationState?.Apply(skeleton);
+        skeleton.UpdateWorldTransform();
+    }
+
     /// <summary>Clears every track; the pose stays as it is.</summary>
     public void ClearState() => AnimationState?.ClearTracks();
 

@@ -50,7 +50,7 @@ public sealed class ContentBattleDataTests : ScriptTestBase
         Assert.Equal(level.GetDouble("maxHp") + 200, properties.GetDouble("maxHp"));
         Assert.Equal(new[] { "bf_crit" }, BuffIds(record)); // the worn skin's buff
         Assert.Equal(new[] { "sk_slash", "sk_dash", "sk_whirl" }, record.GetStringList("skillList"));
-        Assert.Equal(("", "weapon/weapon0"), (record.GetString("ultSkillId"), record.GetString("weapon")));
+        Assert.Equal(("", "w_sword"), (record.GetString("ultSkillId"), record.GetString("weapon"))); // the sword's weapon skin
         Assert.Empty(Log.Errors);
     }
 

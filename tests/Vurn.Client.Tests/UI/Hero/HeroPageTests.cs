@@ -111,6 +111,30 @@ public class HeroPageTests : EquipScreenTestBase
     }
 
     [Fact]
+    public void The_weapon_slot_masks_every_other_kind_of_piece_in_the_bag_until_the_selection_is_cancelled()
+    {
+        var page = Page();
+        Slot(page, "weapon").OnClickEquip();
+        Settle();
+        var masked = Masks(page);
+        Assert.Contains(masked, m => m.type == "weapon" && !m.masked);
+        Assert.Contains(masked, m => m.type != "weapon" && m.masked);
+        Assert.True(!masked.Any(m => m.type != "weapon" && !m.masked), string.Join(",", masked));
+        page.CancelSelectTypeWepeon();
+        Settle();
+        Assert.DoesNotContain(Masks(page), m => m.masked);
+    }
+
+    private static List<(string type, bool masked)> Masks(HeroPanel page)
+    {
+        var list = new List<(string, bool)>();
+        for (int i = 0; i < 8; i++)
+            if (page.equip_bag!.listView!.GetItem(i) is Game.UI.ListBackPackItem { icon: BackpackEquipIcon icon })
+                list.Add((icon.equip_type_, icon.is_enable_mask && icon.mask!.ActiveSelf));
+        return list;
+    }
+
+    [Fact]
     public void The_sort_pressed_three_times_is_back_at_level_and_each_press_closes_the_info_panel()
     {
         var page = Page();

@@ -40,7 +40,7 @@ public static class GameHelper
     public static void ReloadConfig()
     {
         ConfigMgr.Instance.ReLoadConfigs();
-        GameHelperSeams.reopenGuidePanel?.Invoke();
+        GuideMgr.Instance.ReOpenGuidePanel();
     }
 
     public static void LoadScene(string sceneName) => SceneLoader.Instance.LoadScene(sceneName, null);
@@ -55,11 +55,7 @@ public static class GameHelper
 
     public static void ShowUITips(string text) => UiUtils.ShowTip(text);
 
-    public static void ShowReawrdStream(GameData data)
-    {
-        if (GameHelperSeams.showRewardStream is { } show) show(data);
-        else RewardStreamMgr.Instance.ShowRewardStream(data);
-    }
+    public static void ShowReawrdStream(GameData data) => RewardStreamMgr.Instance.ShowRewardStream(data);
 
     /// <summary>Shows the broadcast once; the repeat count is accepted and not used.</summary>
     public static void ShowBroadCast(string content, int level, int times) =>
@@ -199,19 +195,12 @@ public static class GameHelper
 
     // ---- battle ----
 
-    public static void StartStage(string stageId, int stageLevel)
-    {
-        if (GameHelperSeams.startStage is { } start) start(stageId, stageLevel);
-        else Missing(nameof(StartStage));
-    }
+    public static void StartStage(string stageId, int stageLevel) =>
+        StageMgr.Instance.StartStage(stageId, stageLevel, null, false, false);
 
-    public static void ExitBattle()
-    {
-        if (GameHelperSeams.exitBattle is { } exit) exit();
-        else Missing(nameof(ExitBattle));
-    }
+    public static void ExitBattle() => StageMgr.Instance.ExitBattle();
 
-    public static int IsInBattle() => GameHelperSeams.isInBattle?.Invoke() == true ? 1 : 0;
+    public static int IsInBattle() => StageMgr.Instance.isInBattle ? 1 : 0;
 
     /// <summary>The hero of player 0; replaceable for tests.</summary>
     internal static Func<Hero?> hero = static () => HeroMgr.Instance.GetHero(HERO_PLAYER_ID);
@@ -230,7 +219,6 @@ public static class GameHelper
 
     // ---- helpers ----
 
-    private static void Missing(string fn) => GlobalEvent.Error("GameHelper." + fn + ": the service is not available");
 
     /// <summary>Points the preference functions at another store (null: the application's); for tests.</summary>
     internal static void UseStoreForTests(PreferenceStore? store) => s_StoreOverride = store;

@@ -11,7 +11,6 @@ internal static class GameHelperWrap
 {
     public static void Register(IntPtr L)
     {
-        Battle.Logic.StageMgr.RegistScriptHooks();
         var cls = new LuaClass(nameof(GameHelper))
             .Function(nameof(GameHelper.LoadGameConfig), LoadGameConfig)
             .Function(nameof(GameHelper.IsResourceExist), s => Int(s, GameHelper.IsResourceExist(BindArgs.String(s, 1, "IsResourceExist"))))

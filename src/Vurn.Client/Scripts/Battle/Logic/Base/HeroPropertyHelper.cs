@@ -93,21 +93,31 @@ public class HeroPropertyHelper
     public string GetWeapon()
     {
         if (UseTestData()) return DefaultWeapon;
-        string? skin = EquippedRow("weapon")?.GetString("skin");
-        return string.IsNullOrEmpty(skin) ? DefaultWeapon : skin;
+        return GetWeaponSkin(GetEquipTemplateId(CallText("EquipMgr", "GetEquipSlot", "weapon")));
     }
 
     public string GetSkinName() => CallText("PlayerModule", "GetSkinWearId");
 
+    /// <summary>The weapon skin of an equipment template: its row's "skin", the default weapon without a row or skin.</summary>
+    public static string GetWeaponSkin(string? equipId)
+    {
+        string? skin = string.IsNullOrEmpty(equipId) ? null : ConfigMgr.Instance.GetEquipmentConfig(equipId)?.GetString("skin");
+        return string.IsNullOrEmpty(skin) ? DefaultWeapon : skin;
+    }
+
+    /// <summary>The equipment template id of a piece; empty for an empty slot ("0") or an unknown piece.</summary>
+    public static string GetEquipTemplateId(string? euid)
+    {
+        if (string.IsNullOrEmpty(euid) || euid == "0") return "";
+        GameData? info = Call("EquipModule", "GetEquipIdAndQuality", euid)?.GetGameData("0");
+        return GetLuaTableValue(info, "id", "");
+    }
+
     // The equipment row of what a slot holds; none for an empty slot or a template without a row.
     private static GameData? EquippedRow(string slot)
     {
-        string equipId = CallText("EquipMgr", "GetEquipSlot", slot);
-        if (equipId.Length == 0 || equipId == "0") return null;
-        GameData? info = Call("EquipModule", "GetEquipIdAndQuality", equipId)?.GetGameData("0");
-        string templateId = GetLuaTableValue(info, "id", "");
-        if (templateId.Length == 0) return null;
-        return ConfigMgr.Instance.GetEquipmentConfig(templateId);
+        string templateId = GetEquipTemplateId(CallText("EquipMgr", "GetEquipSlot", slot));
+        return templateId.Length == 0 ? null : ConfigMgr.Instance.GetEquipmentConfig(templateId);
     }
 
     // ---- buff entries ----

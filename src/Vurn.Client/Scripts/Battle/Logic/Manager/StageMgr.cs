@@ -58,15 +58,6 @@ public partial class StageMgr : Singleton<StageMgr>
         m_OnResumeBattle = _ => BattleMgr.Instance.Resume();
         m_OnStageOverAnswer = OnStageOverAnswer;
         RegistStageOverAnswer();
-        RegistScriptHooks();
-    }
-
-    /// <summary>The script API's stage start, exit and battle query lead here.</summary>
-    public static void RegistScriptHooks()
-    {
-        GameHelperSeams.startStage = static (stageId, stageLevel) => Instance.StartStage(stageId, stageLevel, null, false, false);
-        GameHelperSeams.exitBattle = static () => Instance.ExitBattle();
-        GameHelperSeams.isInBattle = static () => Instance.isInBattle;
     }
 
     // The answer is registered once; a manager made before the scripts ran registers at its first start.

@@ -101,8 +101,7 @@ public class SpineSkinComponent : ViewComponent
         if (m_Entity?.entityType is EntityType.Hero or EntityType.HeroPhantom)
         {
             // Heroes' skins may leave slots empty that the old one filled.
-            skeleton.SetSkin((Skin?)null);
-            skeleton.ClearAttachments();
+            skeleton.ClearSkin();
         }
         skeleton.SetSkin(skin);
         roleSkeleton.ReapplyPose();

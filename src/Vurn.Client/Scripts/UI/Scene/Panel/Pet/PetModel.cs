@@ -12,7 +12,7 @@ namespace Game.UI;
 /// The menu pet: one pooled "ui_" view model at a time, bound to a pet entity that belongs to no battle and only
 /// drives the view's animations; after a state other than idle has played once it stands in idle again.
 /// </summary>
-public class PetModel : Behaviour
+public class PetModel : MenuModel
 {
     public const string PoolPrefix = "ui_";
     public const string FxRootTemplate = "Assets/AssetBundles/battle/ui/BattleFxRoot";
@@ -21,16 +21,12 @@ public class PetModel : Behaviour
     public Transform? root;
     public EntityModel? model;
     public SceneObject? modelObj;
-    public SceneObject[] lights = [];
-    public EnvironmentSetting? environmentSetting;
     public SceneObject? fxRoot;
     public string m_PetModelId = "";
     public bool isStateChanged;
 
     private readonly List<ViewComponent> m_Components = new();
     private static readonly HashSet<string> s_Reported = new(StringComparer.Ordinal);
-
-    protected override void Awake() => SceneObject.DontDestroyOnLoad(SceneObject);
 
     public void Init() { }
 
@@ -98,12 +94,6 @@ public class PetModel : Behaviour
     {
         transform.SceneObject.Layer = layer;
         foreach (var child in transform.Children) SetLayer(child, layer);
-    }
-
-    public void SwitchLight(bool on)
-    {
-        foreach (var light in lights) light.SetActive(on);
-        if (environmentSetting is not null) environmentSetting.enabled = on;
     }
 
     public void SetPetState(RoleState state)

@@ -1,0 +1,82 @@
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// The hero page as a newcomer finds it: the hero tab of the main screen shows the hero's skeletal picture, data,
+/// worn slots and bag; a press on the weapon slot dims every other kind of piece in the bag and opens the worn
+/// weapon's info; an enhance raises the level on the slot; the level-up panel levels the hero and its summary
+/// lists what changed.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class HeroRoadTests
+{
+    private static readonly (int X, int Y) NavHero = (340, 660), WeaponSlot = (90, 290), Enhance = (432, 636), EnhanceConfirm = (960, 570),
+        EnhanceClose = (1183, 115), InfoClose = (552, 108), LevelUp = (410, 580), LevelUpConfirm = (640, 600);
+    private static readonly Rect Picture = new(250, 250, 180, 260), SlotLevel = new(96, 316, 48, 24), InfoArea = new(20, 40, 540, 620);
+    private static readonly Rect Rows = new(370, 210, 530, 90);
+    private static readonly (int X, int Y) RingCell = (756, 480);
+    private static readonly Color Cloth = Color.FromBytes(70, 120, 220);
+
+    private static int Brightness(Screenshot shot, (int X, int Y) p)
+    {
+        var (r, g, b) = shot.At(p.X, p.Y);
+        return r + g + b;
+    }
+
+    private static void Press(FakeInput x, (int X, int Y) at, int wait = 1000)
+    {
+        x.Click(at.X, at.Y);
+        Thread.Sleep(wait);
+    }
+
+    [Fact]
+    public void ANewcomerOpensTheHeroPagePressesTheWeaponEnhancesItAndLevelsTheHeroUp()
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = Directory.CreateTempSubdirectory("vurn-hero-user-").FullName;
+        var dir = Directory.CreateTempSubdirectory("vurn-hero-shots-").FullName;
+        using var x = new FakeInput();
+        using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
+        {
+            LoginSteps.RegisterAndEnterMain(run, x);
+            run.WaitFor(Game.MainScene.ShownLine);
+            Thread.Sleep(2500);
+            Press(x, NavHero, 1500);
+            ShotSteps.Shot(x, run);
+            Press(x, WeaponSlot, 1200);
+            ShotSteps.Shot(x, run);
+            Press(x, Enhance);
+            Press(x, EnhanceConfirm);
+            Press(x, EnhanceClose);
+            Press(x, InfoClose);
+            ShotSteps.Shot(x, run);
+            Press(x, LevelUp, 1200);
+            ShotSteps.Shot(x, run);
+            Press(x, LevelUpConfirm, 1500);
+            ShotSteps.Shot(x, run);
+            var errors = run.Output.Split('\n').Where(l => l.Contains("[Error]", StringComparison.Ordinal) && (l.Contains("Hero", StringComparison.Ordinal) || l.Contains("Equip", StringComparison.Ordinal) || l.Contains("keleton", StringComparison.Ordinal))).ToList();
+            Assert.True(errors.Count == 0, string.Join("\n", errors));
+        }
+
+        var page = ShotSteps.Load(dir, 1);
+        Assert.True(page.CountNear(Picture, Cloth, 40) > 800, "no hero picture in its cloth: " + page.Describe(Picture.Center.X, Picture.Center.Y));
+        var (sr, sg, sb) = page.At(SlotLevel.X + SlotLevel.Width / 2, SlotLevel.Y - 6);
+        Assert.True(page.Ink(SlotLevel, Color.FromBytes(sr, sg, sb)).count > 40, "no level on the weapon slot");
+
+        var filtered = ShotSteps.Load(dir, 2);
+        Assert.True(filtered.Differences(page, InfoArea) > 60000, "no info panel of the worn weapon");
+        Assert.True(Brightness(filtered, RingCell) < Brightness(page, RingCell) * 3 / 4, $"the ring is not dimmed: {filtered.Describe(RingCell.X, RingCell.Y)}");
+
+        var enhanced = ShotSteps.Load(dir, 3);
+        Assert.True(enhanced.Differences(page, SlotLevel) > 15, "the weapon slot's level did not change");
+        Assert.True(enhanced.Differences(page, LoginSteps.TopBar) > 30, "the coins in the top bar did not fall");
+
+        var upgrade = ShotSteps.Load(dir, 4);
+        Assert.True(upgrade.CountNear(Picture, Cloth, 40) < 50, "the hero picture is not hidden under the level-up panel");
+        var summary = ShotSteps.Load(dir, 5);
+        Assert.True(summary.Differences(upgrade, Rows) > 3000, "no level-up summary");
+        Assert.True(summary.Count(Rows, p => p.g > 180 && p.r < 160 && p.b < 160) > 60, "no new values on the summary");
+    }
+}
