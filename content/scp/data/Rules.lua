@@ -7,6 +7,7 @@ local G = require "data.GameRules"
 local Drops = require "data.DropRules"
 local Later = require "common.Later"
 local Config = require "data.BattleConfig"
+local Offers = require "data.OfferRules"
 
 local R = {}
 local OK, LACK, NONE = 1, 2, 3
@@ -66,6 +67,8 @@ R["BATTLE.OVER"] = function(d, p)
       if #got > 0 then star_reward[#star_reward + 1] = { star = star, reward = got } end
     end
     G.clear_stage(p, b.stage_id, b.stage_level, stars)
+    -- Every won stage saves into the pig bank.
+    Offers.pig_save(Offers.PIG_PER_WIN)
     if b.stage_id == "sm_1" then p.guide.flag_guide_battle = 1 end
   end
   -- What was picked up is kept whatever the result.
@@ -423,6 +426,7 @@ end
 
 require("data.ModeRules").add(R)
 require("data.StoreRules").add(R)
+Offers.add(R)
 require("data.EquipRules").add(R, ok, fail)
 require("data.ActivityRules").add(R)
 require("data.LotteryRules").add(R)

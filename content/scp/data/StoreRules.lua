@@ -4,6 +4,7 @@
 local U = require "common.util"
 local S = require "data.PlayerState"
 local G = require "data.GameRules"
+local O = require "data.OfferRules"
 
 local St = {}
 
@@ -155,14 +156,8 @@ function St.product_items(row)
   return items
 end
 
--- Why a product cannot be bought now, or nil.
-function St.product_refusal(row)
-  local limit = U.int(row.limit)
-  if limit > 0 and St.products_ever(row.id) >= limit then return "limit" end
-  local period = U.int(row.periodLimit)
-  if period > 0 and St.products_today(row.id) >= period then return "offer limit" end
-  return nil
-end
+-- Why a product cannot be bought now, or nil: its limits, and the offers' own rules.
+St.product_refusal = O.refusal
 
 St.rules["PURCHASE.ECO_PURCHASE"] = function(d, p)
   local row = St.purchase_row(U.str(d.id))
@@ -178,6 +173,7 @@ St.rules["PURCHASE.ECO_PURCHASE"] = function(d, p)
   p.purchases[row.id] = St.products_ever(row.id) + 1
   local today = daily("products")
   today[row.id] = U.int(today[row.id]) + 1
+  O.after_purchase(row, p)
   return ok({ id = row.id, reward = S.give(St.product_items(row)) })
 end
 

@@ -2,6 +2,8 @@
 local U = require "common.util"
 local S = require "data.PlayerState"
 local Later = require "common.Later"
+local G = require "data.GameRules"
+local St = require "data.StoreRules"
 
 -- Giant chest: the activity is not running offline; every answer describes an empty activity.
 local ActivityModule = U.module("ActivityModule")
@@ -19,7 +21,6 @@ function ActivityModule:GetTruceRemainingTime() return 0 end
 function ActivityModule:IsTrucePeriod() return false end
 function ActivityModule:GetAttackFree() return 0 end
 function ActivityModule:GetGiftFree() return 0 end
-function ActivityModule:GetGiftIdList() return {} end
 function ActivityModule:GetRankRewardConfig() return { index = 1 } end
 function ActivityModule:GetAchvServersConfig() return { total = 0, config = {} } end
 function ActivityModule:GetAchvClaimCountByType(kind) return 0 end
@@ -27,6 +28,32 @@ function ActivityModule:IsAchvRewardClaimed(kind, index) return 0 end
 function ActivityModule:CanClaimLevelReward(level) return { canLevelReward = false } end
 function ActivityModule:GetExchangeLevelList() return { level_list = {}, level = 0 } end
 function ActivityModule:GetExchangeIdListByLevel(level) return {} end
+-- The chest's gift list (dynamic shop 3) as script-driven shop rows: a product record per goods id.
+ActivityModule.GIFT_SHOP = 3
+function ActivityModule:GetGiftIdList()
+  local out = {}
+  for i, row in ipairs(St.dynamic_goods(ActivityModule.GIFT_SHOP)) do out[tostring(i)] = row.id end
+  return out
+end
+function ActivityModule:GetGiftDataById(id)
+  local row = St.dynamic_row(ActivityModule.GIFT_SHOP, U.str(id))
+  if not row then return {} end
+  local price = G.parse_reward(row.price)[1] or { id = "", count = 0 }
+  local reward = {}
+  for i, r in ipairs(G.parse_reward(row.reward)) do reward[tostring(i)] = { id = r.id, count = r.count, params = "" } end
+  return { id = row.id, index = U.int(row.index), bg = "", price = { id = price.id, count = price.id == "free" and 0 or price.count },
+    reward = reward, purchase_count = St.dynamic_bought(row), purchase_limit = U.int(row.limit), is_lock = 0, lock_tip = "" }
+end
+-- Buys from the gift list; "ON_PRUCHASE_SHOP_ITEM" .. id follows a completed purchase.
+function ActivityModule:RequestPurchaseGiftPackage(request)
+  local id = U.str(type(request) == "table" and request.id)
+  local data = { type = ActivityModule.GIFT_SHOP, id = id, index = U.int(request and request.index), count = math.max(1, U.int(request and request.count, 1)), ad_sig = 0 }
+  NetAgent.Request("SHOP", "PURCHASE_DYNAMIC", data, function(r)
+    if r.ret_code ~= 1 then return end
+    Event.Emit("ON_PRUCHASE_SHOP_ITEM" .. id, 1)
+    if type(r.reward) == "table" and #r.reward > 0 then Event.Emit("ON_GET_ITEMS", r.reward) end
+  end)
+end
 function ActivityModule:RequestAttackChest(count, free) Later.emit("ACTIVITY_CHEST_ON_ATK", 0) end
 function ActivityModule:RequestClaimStageReward(stage) Later.emit("ACTIVITY_CHEST_STAGE_CHANGE", 0) end
 function ActivityModule:RequestClaimAchvReward(kind, index) Later.emit("ACTIVITY_CHEST_CLAIM_ACHV", 0) end

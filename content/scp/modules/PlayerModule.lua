@@ -76,7 +76,13 @@ function PlayerModule:GetNewbieSignInReward(day)
 end
 function PlayerModule:GetNewbieSignInRewardCount() return SR.claimable("newbie") end
 function PlayerModule:GetNewbieRemainingDays() return SR.remaining("newbie") end
-function PlayerModule:IsShowNiebieGiftPanel() return PlayerModule:GetNewbieSignInRewardCount() > 0 and 1 or 0 end
+-- The newbie gift (the first-purchase gift) pops on entering the main screen once the main screen offers it:
+-- from the third main stage on, while it is not over.
+PlayerModule.NEWBIE_GIFT_RECORD = 3
+function PlayerModule:IsShowNiebieGiftPanel()
+  if require("data.OfferRules").first_over() then return 0 end
+  return AdventureModule:GetRecord() >= PlayerModule.NEWBIE_GIFT_RECORD and 1 or 0
+end
 -- Whether the hub shows the newbie and returning pages.
 function PlayerModule:IsNewbieSignInOpen() return SR.remaining("newbie") > 0 and 1 or 0 end
 function PlayerModule:IsReturningSignInOpen() return SR.remaining("returning") > 0 and 1 or 0 end
@@ -102,9 +108,12 @@ function PlayerModule:GetSLRewardCountWithDay()
   return out
 end
 
--- Daily special offer: none is on sale offline.
-function PlayerModule:GetDailySpecialOfferShow() return 0 end
-function PlayerModule:GetDailySpecialOfferRemainingTime() return 0 end
+-- Daily special offer: on sale every day until the day ends, while one of its products is left.
+function PlayerModule:GetDailySpecialOfferShow() return require("data.OfferRules").daily_running() and 1 or 0 end
+function PlayerModule:GetDailySpecialOfferRemainingTime()
+  local O = require "data.OfferRules"
+  return O.daily_running() and O.daily_left() or 0
+end
 
 -- Ads ------------------------------------------------------------------------------------------
 function PlayerModule:GetAdPositionValue(scene) return 0 end

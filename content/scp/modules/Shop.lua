@@ -9,6 +9,7 @@ local function p() return S.p() end
 -- Shop -------------------------------------------------------------------------------------------
 -- Goods of the shop table, bought with items or a reward video; the rules check every purchase again.
 local St = require "data.StoreRules"
+local O = require "data.OfferRules"
 local ShopModule = U.module("ShopModule")
 
 local function tip(name, ...) return LANG:GetTextData("COMMON", name, ...) end
@@ -105,27 +106,6 @@ function ShopModule:RequestPurchase(id, count, ad_sig)
   end)
   return 1, ""
 end
--- The reward shop (dynamic shop 2) as script-driven shop rows: a product record per goods id.
-ShopModule.REWARD_SHOP = 2
-function ShopModule:GetRewardShopProduct(id)
-  local row = St.dynamic_row(ShopModule.REWARD_SHOP, U.str(id))
-  if not row then return {} end
-  local price = G.parse_reward(row.price)[1] or { id = "", count = 0 }
-  local reward = {}
-  for i, r in ipairs(G.parse_reward(row.reward)) do reward[tostring(i)] = { id = r.id, count = r.count, params = "" } end
-  return { id = row.id, index = U.int(row.index), bg = "", price = { id = price.id, count = price.id == "free" and 0 or price.count },
-    reward = reward, purchase_count = St.dynamic_bought(row), purchase_limit = U.int(row.limit), is_lock = 0, lock_tip = "" }
-end
--- Buys from the reward shop; "ON_PRUCHASE_SHOP_ITEM" .. id follows a completed purchase.
-function ShopModule:PurchaseRewardShopItem(request)
-  local id = U.str(type(request) == "table" and request.id)
-  local data = { type = ShopModule.REWARD_SHOP, id = id, index = U.int(request and request.index), count = math.max(1, U.int(request and request.count, 1)), ad_sig = 0 }
-  NetAgent.Request("SHOP", "PURCHASE_DYNAMIC", data, function(r)
-    if r.ret_code ~= 1 then return end
-    Event.Emit("ON_PRUCHASE_SHOP_ITEM" .. id, 1)
-    if type(r.reward) == "table" and #r.reward > 0 then Event.Emit("ON_GET_ITEMS", r.reward) end
-  end)
-end
 -- The outcome comes as "SHOP.PURCHASED." .. shop type .. goods id with the result code, and the items.
 function ShopModule:RequestPurchaseDynamicShop(shop, id, index, count, sig)
   local event = "SHOP.PURCHASED." .. tostring(U.int(shop)) .. U.str(id)
@@ -156,11 +136,12 @@ function PurchaseModule:IsTotalPurchaseTimesReachLimit(id)
   return (row and U.int(row.limit) > 0 and St.products_ever(id) >= U.int(row.limit)) and 1 or 0
 end
 function PurchaseModule:PreProductPurchased(id) return 1 end
+-- (bought, limit) in the product's period: today for a daily offer product, else ever.
 function PurchaseModule:GetPurchaseConditionLimit(id)
   local row = product(id)
+  if row and U.int(row.periodLimit) > 0 then return { count = St.products_today(id), limit = U.int(row.periodLimit) } end
   return { count = St.products_ever(id), limit = row and U.int(row.limit) or 0 }
 end
--- (bought, limit) of the current limited-time offer (a day); limit 0 = none.
 function PurchaseModule:GetLimitPurchaseInfo(id)
   local row = product(id)
   return St.products_today(id), row and U.int(row.periodLimit) or 0
@@ -180,36 +161,66 @@ function PurchaseModule:ECO_PURCHASE(id, ad_sig)
     if type(r.reward) == "table" and #r.reward > 0 then Event.Emit("ON_GET_ITEMS", r.reward) end
   end)
 end
-function PurchaseModule:IsFirstPurchase() return U.count(p().first_purchase) > 0 and 1 or 0 end
-function PurchaseModule:IsFirstPurchaseOver() return 0 end
-function PurchaseModule:GetFirstPurchaseRecord() return {} end
+-- The first-purchase gift: "pk001" bought once opens three days of rewards, one a day.
+function PurchaseModule:IsFirstPurchase() return O.first_bought() and 1 or 0 end
+function PurchaseModule:IsFirstPurchaseOver() return O.first_over() and 1 or 0 end
+function PurchaseModule:GetFirstPurchaseRecord() return O.first_record() end
 function PurchaseModule:GetStoreFreeCount() return 0 end
-function PurchaseModule:GetPurchaseRewardCount() return 0 end
-function PurchaseModule:GetPurchaseRewardList() return {} end
-function PurchaseModule:GetRechergeSum() return U.int(p().recharge) end
-function PurchaseModule:GetRechergeData(index) return U.int(p().recharge), 0 end
-function PurchaseModule:CanClaimRechergeReward(index, need) return 0 end
+-- Purchase points: every product paid with gems adds its price; boxes of the ladder are claimed once.
+function PurchaseModule:GetPurchaseRewardCount() return O.claimable_boxes() end
+function PurchaseModule:GetPurchaseRewardList()
+  local out = {}
+  for i, b in ipairs(O.PURCHASE_REWARDS) do out[i] = { index = b.index, needPoint = b.needPoint, reward = b.reward } end
+  return out
+end
+function PurchaseModule:GetRechergeSum() return O.points() end
+function PurchaseModule:GetRechergeData(index)
+  local b = O.box(index)
+  return O.points(), b and O.box_state(b) or 0
+end
+function PurchaseModule:CanClaimRechergeReward(index, need)
+  local b = O.box(index)
+  return (b and O.box_state(b) == 2) and 1 or 0
+end
 
 -- Gift offers -------------------------------------------------------------------------------------
 local GiftPackModule = U.module("GiftPackModule")
-function GiftPackModule:GetLimitTimeGift() return {} end
-function GiftPackModule:GetLimitTimeGiftMinTimer() return 0 end
-function GiftPackModule:GetEnhancedPurchaseList(id) return {} end
-function GiftPackModule:GetEnhancedRemainingTime(id) return 0 end
-function GiftPackModule:IsPopShowed(id) return 1 end
+function GiftPackModule:GetLimitTimeGift() return O.running_offers() end
+-- The shortest countdown of the running offers; 0 when none runs (the function bar hides its button).
+function GiftPackModule:GetLimitTimeGiftMinTimer()
+  local min = 0
+  for _, o in ipairs(O.running_offers()) do
+    if min == 0 or o.timer < min then min = o.timer end
+  end
+  return min
+end
+function GiftPackModule:GetEnhancedPurchaseList(id)
+  if U.str(id) ~= O.ENHANCED_OFFER then return {} end
+  return U.copy(O.ENHANCED_PRODUCTS)
+end
+function GiftPackModule:GetEnhancedRemainingTime(id)
+  if U.str(id) ~= O.ENHANCED_OFFER then return 0 end
+  return O.enhanced_left()
+end
+-- 1 while the offer runs and is to be popped on entering the main screen.
+function GiftPackModule:IsPopShowed(id)
+  if U.str(id) == O.ENHANCED_OFFER then return O.enhanced_left() > 0 and 1 or 0 end
+  return 0
+end
 function GiftPackModule:ResetEnhancedCount(key) p().custom["enhanced_" .. U.str(key)] = nil; S.save() end
 
 -- Pig bank ---------------------------------------------------------------------------------------
+-- Won stages save gems into the bank; bought, it can be claimed until its week ends.
 local PigBankModule = U.module("PigBankModule")
-PigBankModule.LIMIT = 2000
-function PigBankModule:IsActive() return p().pig_bank.active == true end
-function PigBankModule:GetRemainTime() return 0 end
--- (stored, limit, claimable)
+PigBankModule.LIMIT = O.PIG_LIMIT
+function PigBankModule:IsActive() return O.pig_active() end
+function PigBankModule:GetRemainTime() return O.pig_remain() end
+-- (stored, room left, limit): the panel fills (limit - room left) / limit.
 function PigBankModule:GetPigBankStorage()
-  local st = U.int(p().pig_bank.storage)
-  return st, PigBankModule.LIMIT, (p().pig_bank.active and st > 0) and 1 or 0
+  local st = O.pig_storage()
+  return st, O.PIG_LIMIT - st, O.PIG_LIMIT
 end
-function PigBankModule:GetCanClaimCount() return (p().pig_bank.active and U.int(p().pig_bank.storage) > 0) and 1 or 0 end
+function PigBankModule:GetCanClaimCount() return (O.pig_active() and O.pig_storage() > 0) and 1 or 0 end
 
 -- Boxes and wishes ---------------------------------------------------------------------------------
 local BoxModule = U.module("BoxModule")

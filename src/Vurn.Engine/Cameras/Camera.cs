@@ -5,8 +5,8 @@ namespace Vurn.Engine.Cameras;
 /// <summary>
 /// Looks along its object's +z with +y up, perspective or orthographic. Screen points are pixels with the
 /// origin at the bottom left and y up, plus the depth along the view in scene units; draw points (for draw
-/// lists) have the origin at the top left and y down. The world render pass draws through every enabled
-/// camera in ascending <see cref="Depth"/>.
+/// lists) have the origin at the top left and y down. The world render pass draws through every enabled base
+/// camera in ascending <see cref="Depth"/>, each followed by the overlay cameras of its stack.
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -34,6 +34,13 @@ public sealed class Camera : Behaviour
     public int PixelWidth { get; set; } = 1280;
     public int PixelHeight { get; set; } = 720;
     public float Aspect => PixelHeight > 0 ? (float)PixelWidth / PixelHeight : 1f;
+
+    /// <summary>The camera's stacking data, added on first use.</summary>
+    public UniversalAdditionalCameraData GetUniversalAdditionalCameraData() =>
+        GetComponent<UniversalAdditionalCameraData>() ?? SceneObject.AddComponent<UniversalAdditionalCameraData>();
+
+    /// <summary>Overlay when its stacking data says so; a camera without the data is a base camera.</summary>
+    public CameraRenderType RenderType => GetComponent<UniversalAdditionalCameraData>()?.renderType ?? CameraRenderType.Base;
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera of the current world.</summary>
     public static Camera? Main => MainOf(World.Current);

@@ -4,7 +4,8 @@ using Vurn.Engine.Rendering;
 namespace Vurn.Engine.Cameras;
 
 /// <summary>
-/// Draws a world's renderers through each enabled camera, before the screen effects and the UI. For a
+/// Draws a world's renderers through each enabled base camera and the overlay cameras of its stack, before
+/// the screen effects and the UI. For a
 /// top-down tilted view the items are drawn by sorting order, then back to front by depth along the
 /// camera's view, then in the order they were enabled.
 /// </summary>
@@ -49,6 +50,31 @@ public sealed class WorldRenderPass : IRenderPass
         return c != 0 ? c : a.Index.CompareTo(b.Index);
     };
 
+    // An overlay camera draws over its base camera's picture: it never clears.
+    private void Draw(DrawList list, Camera cam, RenderSettings settings, bool clear)
+    {
+        cam.PixelWidth = list.ScreenWidth;
+        cam.PixelHeight = list.ScreenHeight;
+        if (clear && cam.ClearBackground) list.Clear(cam.BackgroundColor);
+        _items.Clear();
+        var all = Renderer.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (r.SceneObject.World != _world || !r.IsActiveAndEnabled) continue;
+            if ((cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
+            _items.Add(new Item { Renderer = r, SortingOrder = r.SortingOrder, Depth = cam.WorldToView(r.SortPosition).Z, Index = i });
+        }
+        _items.Sort(Compare);
+        var ctx = new WorldDrawContext(list, cam, settings);
+        foreach (var item in _items)
+        {
+            try { item.Renderer.Draw(ctx); }
+            catch (Exception e) { EngineLog.Exception(e, $"renderer on '{item.Renderer.SceneObject.Name}'", "Render"); }
+            DrawnCount++;
+        }
+    }
+
     public void Render(DrawList list)
     {
         DrawnCount = 0;
@@ -56,25 +82,14 @@ public sealed class WorldRenderPass : IRenderPass
         var settings = RenderSettings.Of(_world);
         foreach (var cam in _cameras)
         {
-            cam.PixelWidth = list.ScreenWidth;
-            cam.PixelHeight = list.ScreenHeight;
-            if (cam.ClearBackground) list.Clear(cam.BackgroundColor);
-            _items.Clear();
-            var all = Renderer.All;
-            for (var i = 0; i < all.Count; i++)
+            if (cam.RenderType == CameraRenderType.Overlay) continue;
+            Draw(list, cam, settings, true);
+            if (cam.GetComponent<UniversalAdditionalCameraData>() is not { } data) continue;
+            foreach (var overlay in data.cameraStack)
             {
-                var r = all[i];
-                if (r.SceneObject.World != _world || !r.IsActiveAndEnabled) continue;
-                if ((cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
-                _items.Add(new Item { Renderer = r, SortingOrder = r.SortingOrder, Depth = cam.WorldToView(r.SortPosition).Z, Index = i });
-            }
-            _items.Sort(Compare);
-            var ctx = new WorldDrawContext(list, cam, settings);
-            foreach (var item in _items)
-            {
-                try { item.Renderer.Draw(ctx); }
-                catch (Exception e) { EngineLog.Exception(e, $"renderer on '{item.Renderer.SceneObject.Name}'", "Render"); }
-                DrawnCount++;
+                if (overlay is null || overlay.IsDestroyed || !overlay.IsActiveAndEnabled || overlay == cam) continue;
+                if (overlay.SceneObject.World != _world || overlay.RenderType != CameraRenderType.Overlay) continue;
+                Draw(list, overlay, settings, false);
             }
         }
         _items.Clear();

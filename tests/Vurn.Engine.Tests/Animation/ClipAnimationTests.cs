@@ -40,6 +40,27 @@ public sealed class ClipAnimationTests : IDisposable
     }
 
     [Fact]
+    public void AQueuedClipPlaysWhenTheClipPlayingNowEnds()
+    {
+        var (o, anim, _) = Make();
+        anim.AddClip(Slide("come", 0.5f, 0, 10));
+        var idle = Slide("idle", 1, 20, 30);
+        idle.WrapMode = WrapMode.Loop;
+        anim.AddClip(idle);
+        Assert.True(anim.PlayQueued("come"));
+        Assert.True(anim.IsPlaying("come"));
+        Assert.True(anim.PlayQueued("idle"));
+        _host.Step(3);
+        Assert.True(anim.IsPlaying("come"));
+        Assert.False(anim.IsPlaying("idle"));
+        _host.Step(4);
+        Assert.True(anim.IsPlaying("idle"));
+        Assert.False(anim.IsPlaying("come"));
+        Assert.InRange(o.Transform.LocalPosition.X, 20f, 30f);
+        Assert.False(anim.PlayQueued("missing"));
+    }
+
+    [Fact]
     public void CurvesDriveTransformAndComponentProperties()
     {
         var (o, anim, rec) = Make();

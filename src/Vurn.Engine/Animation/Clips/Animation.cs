@@ -8,6 +8,7 @@ public sealed class Animation : Behaviour, IAnimatedPart
 {
     private readonly List<AnimationClipState> _states = new();
     private readonly List<AnimationEvent> _pending = new();
+    private readonly List<string> _queued = new();
     private PropertyTable? _table;
     private EventReceivers? _receivers;
 
@@ -102,6 +103,19 @@ public sealed class Animation : Behaviour, IAnimatedPart
         return true;
     }
 
+    /// <summary>Plays the clip once the clips playing now have ended (at once when none plays); queued clips play in order.</summary>
+    public bool PlayQueued(string name)
+    {
+        if (GetState(name) is null)
+        {
+            EngineLog.Warning($"'{SceneObject.Name}' has no clip '{name}'", "Animation");
+            return false;
+        }
+        if (!isPlaying) return Play(name);
+        _queued.Add(name);
+        return true;
+    }
+
     /// <summary>Fades the clip in and every other out over <paramref name="fadeLength"/> seconds.</summary>
     public bool CrossFade(string name, float fadeLength = 0.3f)
     {
@@ -134,6 +148,7 @@ public sealed class Animation : Behaviour, IAnimatedPart
 
     public void Stop()
     {
+        _queued.Clear();
         foreach (var s in _states) StopState(s);
     }
 
@@ -181,6 +196,14 @@ public sealed class Animation : Behaviour, IAnimatedPart
     {
         var any = false;
         var anyEnabled = false;
+        foreach (var st in _states) anyEnabled |= st.Enabled && !st.EndPending;
+        if (!anyEnabled && _queued.Count > 0)
+        {
+            var next = _queued[0];
+            _queued.RemoveAt(0);
+            Play(next);
+            anyEnabled = true;
+        }
         foreach (var st in _states) anyEnabled |= st.Enabled;
         if (!anyEnabled && _pending.Count == 0) return;
         for (var i = 0; i < _states.Count; i++)

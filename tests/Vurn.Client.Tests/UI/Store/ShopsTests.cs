@@ -85,14 +85,14 @@ public sealed class ShopsTests : StoreTestBase
         Assert.Empty(Panels);
     }
 
-    private ShopRewardItem RewardRow(string id, string productMethod = "GetRewardShopProduct", string purchaseMethod = "PurchaseRewardShopItem")
+    private ShopRewardItem RewardRow(string id, string productMethod = "GetGiftDataById", string purchaseMethod = "RequestPurchaseGiftPackage")
     {
         var row = Shipped<ShopRewardItem>("store/ShopRewardItem");
         var data = new GameData();
         data.Set("id", id);
-        data.Set("productModule", "ShopModule");
+        data.Set("productModule", "ActivityModule");
         data.Set("productMethod", productMethod);
-        data.Set("purchaseModule", "ShopModule");
+        data.Set("purchaseModule", "ActivityModule");
         data.Set("purchaseMethod", purchaseMethod);
         row.Init(data);
         return row;
@@ -101,7 +101,7 @@ public sealed class ShopsTests : StoreTestBase
     [Fact]
     public void A_free_shop_row_with_one_purchase_left_shows_its_red_dot_and_is_bought_without_a_panel()
     {
-        var row = RewardRow("rs_free");
+        var row = RewardRow("gp_free");
         Assert.True(row.redDot!.ActiveSelf);
         Assert.Equal("COMMON/free", row.priceText!.Text);
         Assert.Equal(1, row.m_LeftTimes);
@@ -115,18 +115,18 @@ public sealed class ShopsTests : StoreTestBase
         Assert.False(row.redDot.ActiveSelf);
         // The rules refuse a second one, whatever the client sends.
         row.Buy(1);
-        Lua.RunGlobalTableFunction("ShopModule", "PurchaseRewardShopItem", new GameData());
+        Lua.RunGlobalTableFunction("ActivityModule", "RequestPurchaseGiftPackage", new GameData());
         Ticks(2);
         Assert.Equal(coins + 100, Held("coin"));
     }
 
     [Theory]
-    [InlineData("RequestPurchase", "PurchaseRewardShopItem", "product")]
-    [InlineData("GetRewardShopProduct", "GetRewardShopProduct", "purchase")]
+    [InlineData("GetGiftIdList", "RequestPurchaseGiftPackage", "product")]
+    [InlineData("GetGiftDataById", "GetGiftDataById", "purchase")]
     public void A_shop_row_naming_a_function_off_the_allow_list_for_its_use_is_refused_and_reported(string product, string purchase, string refused)
     {
         Hold("coin", 1000);
-        var row = RewardRow("rs_key", product, purchase);
+        var row = RewardRow("gp_key", product, purchase);
         row.Buy(1);
         Ticks(2);
         Assert.Single(m_Errors, e => e.Contains("ShopRewardItem: " + refused));
@@ -216,7 +216,4 @@ public sealed class ShopsTests : StoreTestBase
         Assert.Equal(6, panel.itemListPanel!.ChildCount);
         Assert.Equal(2, m_Errors.Count(e => e.Contains("DynamicShopPanel")));
     }
-
-    private static Vurn.Engine.Assets.Templates.ObjectTemplate ObjectTemplateOf(string name, string folder = "store") =>
-        Vurn.Engine.Assets.Templates.ObjectTemplate.Parse(name, File.ReadAllText(Path.Combine(ScriptRoot, "..", "ui", "panel", folder, name + ".prefab")));
 }

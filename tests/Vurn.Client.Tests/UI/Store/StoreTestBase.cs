@@ -72,6 +72,10 @@ public abstract class StoreTestBase : ScriptTestBase
         return o!.GetComponent<T>() ?? throw new InvalidOperationException(path + " has no " + typeof(T).Name);
     }
 
+    /// <summary>A shipped row or tile template, for the fields that name it.</summary>
+    protected static Vurn.Engine.Assets.Templates.ObjectTemplate ObjectTemplateOf(string name, string folder = "store") =>
+        Vurn.Engine.Assets.Templates.ObjectTemplate.Parse(name, File.ReadAllText(Path.Combine(ScriptRoot, "..", "ui", "panel", folder, name + ".prefab")));
+
     /// <summary>The opened panels' names, in order.</summary>
     protected List<string> Opened => Panels.ConvertAll(p => p.name);
 

@@ -117,4 +117,27 @@ public sealed class StoreTileTests : StoreTestBase
         Run("Event.Emit('SHOP.PURCHASE.t_rise', 1, { { id = 'coin', count = 1 } })");
         Assert.Empty(Panels);
     }
+
+    [Theory]
+    [InlineData(2, false, false)]
+    [InlineData(1, true, false)]
+    [InlineData(0, true, true)]
+    public void A_pass_tile_follows_the_pass_purchase_state(int state, bool shown, bool canBuy)
+    {
+        Run($"BattlePassModule.GetPassPurchaseState = function(self, id) return id == 't_limit' and {state} or 9 end");
+        var tile = StoreKit.ShopTile<StorePassItem>();
+        var price = new SceneObject("Price", tile.Transform, rectTransform: true);
+        tile.priceText!.Transform.SetParent(price.Transform, false);
+        tile.purchaseOverText = new SceneObject("Over", tile.Transform, rectTransform: true);
+        tile.Init("t_limit");
+        Assert.Equal(shown, tile.SceneObject.ActiveSelf);
+        Assert.Equal(canBuy, tile.m_CanPurchase);
+        Assert.Equal(canBuy, price.ActiveSelf);
+        Assert.Equal(!canBuy, tile.purchaseOverText.ActiveSelf);
+        // A state outside the three leaves the tile as it was.
+        tile.SceneObject.SetActive(true);
+        tile.Init("t_rise");
+        Assert.Equal(canBuy, price.ActiveSelf);
+        Assert.True(tile.SceneObject.ActiveSelf);
+    }
 }

@@ -22,6 +22,8 @@ public class LanguageMgr
     private LanguageMgr()
     {
         m_ReadResult = L => m_Result = LuaHelper.GetString(L, -1) ?? "";
+        // Durations written in words take their formats from the language texts.
+        Utils.Time.languageText ??= static (group, key) => Instance.GetText(group, key);
     }
 
     public string languageType

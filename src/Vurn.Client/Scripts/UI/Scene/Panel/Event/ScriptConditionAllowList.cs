@@ -28,8 +28,9 @@ public static class ScriptConditionAllowList
     // One entry per use and "Module|Function": a name allowed for one use is refused for another.
     private static readonly HashSet<string> s_Uses = new(StringComparer.Ordinal)
     {
-        ShopProduct + "|ShopModule|GetRewardShopProduct",
-        ShopPurchase + "|ShopModule|PurchaseRewardShopItem",
+        // The giant chest's gift list in the gift package panel.
+        ShopProduct + "|ActivityModule|GetGiftDataById",
+        ShopPurchase + "|ActivityModule|RequestPurchaseGiftPackage",
     };
 
     public static bool IsAllowedFor(string use, string module, string function) => s_Uses.Contains(use + "|" + module + "|" + function);

@@ -10,6 +10,19 @@ public class PurchasePrice : Behaviour
     public Label? priceLabel;
     public Image? icon;
 
+    private GameData? m_ProductPrice;
+
+    /// <summary>A product's price as product tiles show it: "free" for a free or video product, else its price text.</summary>
+    public void SetProductPrice(string productId)
+    {
+        string model = Logic.ConfigMgr.Instance.GetPurcaseConfig(productId)?.GetString("model") ?? "";
+        m_ProductPrice ??= new GameData();
+        m_ProductPrice.Set("price", model is "free" or CommonItemId.Video
+            ? ServiceSeams.GetText("COMMON", "free", null) ?? ""
+            : Purchase.PurchaseMgr.Instance.GetProductEcoPrice(productId) ?? "");
+        SetPrice(m_ProductPrice);
+    }
+
     /// <summary>Shows a price record: `price` (the text), `currency` (an item id, or empty) and `params`.</summary>
     public void SetPrice(GameData price)
     {

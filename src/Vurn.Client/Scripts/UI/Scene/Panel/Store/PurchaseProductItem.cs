@@ -33,7 +33,6 @@ public class PurchaseProductItem : StoreItem
     private string m_EventName = "";
     private ScriptCallback? m_OnUpdate;
     private Action<GameEvent>? m_OnLanguage;
-    private readonly GameData m_PriceRecord = new();
 
     protected override void Start()
     {
@@ -78,11 +77,7 @@ public class PurchaseProductItem : StoreItem
     {
         if (productNameText is not null) productNameText.Text = ServiceSeams.GetText("PURCHASE_NAME", productId, null) ?? "";
         if (productDescText is not null) productDescText.Text = ServiceSeams.GetText("PURCHASE_DESC", productId, null) ?? "";
-        if (purchasePrice is null) return;
-        m_PriceRecord.Set("price", type is "free" or CommonItemId.Video
-            ? ServiceSeams.GetText("COMMON", "free", null) ?? ""
-            : PurchaseMgr.Instance.GetProductEcoPrice(productId) ?? "");
-        purchasePrice.SetPrice(m_PriceRecord);
+        purchasePrice?.SetProductPrice(productId);
     }
 
     public override void UpdateItem(GameData? data)

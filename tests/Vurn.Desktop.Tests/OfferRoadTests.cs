@@ -1,0 +1,133 @@
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// The offers as a player finds them. A player whose pig bank holds savings and who reached the third stage (set
+/// with the developer console) enters the main screen: the first-purchase gift pops up, and after it is closed its
+/// main-screen button opens it again, where it is bought and its first day claimed. From the function bar the
+/// pop-up gift shows the daily offer, whose first product is bought; then the pig bank shows its pig behind the
+/// panel, is bought and claimed.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class OfferRoadTests
+{
+    private static readonly Dictionary<string, string?> DevTools = new() { ["VURN_DEV_TOOLS"] = "1" };
+    private static readonly Rect CommandField = new(160, 76, 770, 52);
+
+    private static readonly (int X, int Y) GiftButton = (1100, 170), PigButton = (1100, 275), BundleButton = (250, 124);
+    private static readonly (int X, int Y) DialogConfirm = (760, 472), ItemsOk = (640, 523);
+    private static readonly (int X, int Y) FirstBuy = (640, 574), FirstClose = (1060, 120);
+    private static readonly (int X, int Y) DailyBuy = (520, 501), GiftClose = (1170, 90);
+    private static readonly (int X, int Y) PigMain = (640, 614), PigProduct = (640, 380), PigClose = (1230, 48);
+    private static readonly Rect FirstWindow = new(190, 90, 900, 540), GiftWindow = new(80, 60, 1120, 600), ItemsWindow = new(270, 150, 740, 420);
+    private static readonly Rect Pig = new(560, 220, 160, 140), PigBar = new(390, 486, 500, 34);
+
+    private static bool Pink((byte r, byte g, byte b) p) => p.r > 200 && p.g is > 120 and < 190 && p.b is > 150 and < 220;
+
+    [Fact]
+    public void AProgressedPlayerBuysTheFirstPurchaseGiftADailyOfferAndBreaksThePigBank()
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = Directory.CreateTempSubdirectory("vurn-offers-user-").FullName;
+        var dir = Directory.CreateTempSubdirectory("vurn-offers-shots-").FullName;
+        using var x = new FakeInput();
+        using (var run = new RunningProgram(userData, DevTools, "--no-tutorial"))
+        {
+            LoginSteps.RegisterAndEnterMain(run, x);
+            run.WaitFor(Game.MainScene.ShownLine);
+            Thread.Sleep(1500);
+            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
+            x.Click(CommandField.Center.X, CommandField.Center.Y);
+            x.Type("local S = require('data.PlayerState'); S.p().adv.record = 3; require('data.OfferRules').pig_save(500); S.p().res.money = 1000; S.save()");
+            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
+            Thread.Sleep(800);
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(60));
+        }
+
+        using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
+        {
+            LoginSteps.EnterMainAgain(run, x);
+            run.WaitFor(Game.MainScene.ShownLine);
+            Thread.Sleep(2500);
+            ShotSteps.Shot(x, run);                           // 1: the first-purchase gift popped by the chain
+            x.Click(FirstClose.X, FirstClose.Y);
+            Thread.Sleep(1000);
+            ShotSteps.Shot(x, run);                           // 2: the main screen with the bundle button
+            x.Click(BundleButton.X, BundleButton.Y);
+            Thread.Sleep(1200);
+            x.Click(FirstBuy.X, FirstBuy.Y);
+            Thread.Sleep(1000);
+            x.Click(DialogConfirm.X, DialogConfirm.Y);
+            Thread.Sleep(1200);
+            ShotSteps.Shot(x, run);                           // 3: bought: the claim button
+            x.Click(FirstBuy.X, FirstBuy.Y);
+            Thread.Sleep(1200);
+            ShotSteps.Shot(x, run);                           // 4: day one's items
+            x.Click(ItemsOk.X, ItemsOk.Y);
+            Thread.Sleep(800);
+            x.Click(FirstClose.X, FirstClose.Y);
+            Thread.Sleep(1000);
+
+            x.Click(GiftButton.X, GiftButton.Y);
+            Thread.Sleep(1500);
+            ShotSteps.Shot(x, run);                           // 5: the pop-up gift on its daily offer
+            x.Click(DailyBuy.X, DailyBuy.Y);
+            Thread.Sleep(1000);
+            x.Click(DialogConfirm.X, DialogConfirm.Y);
+            Thread.Sleep(1200);
+            ShotSteps.Shot(x, run);                           // 6: the daily product's items
+            x.Click(ItemsOk.X, ItemsOk.Y);
+            Thread.Sleep(800);
+            x.Click(GiftClose.X, GiftClose.Y);
+            Thread.Sleep(1000);
+
+            x.Click(PigButton.X, PigButton.Y);
+            Thread.Sleep(2000);
+            x.Click(PigClose.X, PigClose.Y);
+            Thread.Sleep(1000);
+            x.Click(PigButton.X, PigButton.Y);
+            Thread.Sleep(2000);
+            ShotSteps.Shot(x, run);                           // 7: the pig behind the pig bank panel
+            x.Click(PigMain.X, PigMain.Y);
+            Thread.Sleep(1200);
+            x.Click(PigProduct.X, PigProduct.Y);
+            Thread.Sleep(1000);
+            x.Click(DialogConfirm.X, DialogConfirm.Y);
+            Thread.Sleep(1500);
+            x.Click(PigMain.X, PigMain.Y);
+            Thread.Sleep(1500);
+            ShotSteps.Shot(x, run);                           // 8: the savings claimed
+            x.Click(ItemsOk.X, ItemsOk.Y);
+            Thread.Sleep(800);
+            ShotSteps.Shot(x, run);                           // 9: the emptied bank
+        }
+
+        var popped = ShotSteps.Load(dir, 1);
+        var main = ShotSteps.Load(dir, 2);
+        Assert.True(popped.Differences(main, FirstWindow) > 60000, "no first-purchase gift popped on entering the main screen");
+        var beside = main.At(BundleButton.X + 60, BundleButton.Y);
+        Assert.True(main.Ink(new Rect(BundleButton.X - 36, BundleButton.Y - 36, 72, 72), Color.FromBytes(beside.r, beside.g, beside.b)).count > 1500,
+            "no new-player bundle button: " + main.Describe(BundleButton.X, BundleButton.Y));
+        var bought = ShotSteps.Load(dir, 3);
+        Assert.True(bought.Count(new Rect(FirstBuy.X - 100, FirstBuy.Y - 28, 200, 56), p => p.g > 150 && p.r < 140) > 3000, "no green claim button after the purchase: " + bought.Describe(FirstBuy.X, FirstBuy.Y));
+        var dayOne = ShotSteps.Load(dir, 4);
+        Assert.True(dayOne.Differences(bought, ItemsWindow) > 20000, "no items after the claim of day one");
+
+        var gifts = ShotSteps.Load(dir, 5);
+        Assert.True(gifts.Differences(main, GiftWindow) > 100000, "no pop-up gift from the function bar");
+        var daily = ShotSteps.Load(dir, 6);
+        Assert.True(daily.Differences(gifts, ItemsWindow) > 20000, "no items after the daily offer was bought");
+
+        var pig = ShotSteps.Load(dir, 7);
+        Assert.True(pig.Count(Pig, p => Pink(p)) > Pig.Width * Pig.Height / 3, "no pig behind the pig bank panel: " + pig.Describe(Pig.Center.X, Pig.Center.Y));
+        Assert.True(pig.Count(PigBar, p => Pink(p)) > 1000, "the pig bank's bar shows no savings: " + pig.Describe(PigBar.X + 20, PigBar.Center.Y));
+        var claimed = ShotSteps.Load(dir, 8);
+        Assert.True(claimed.Differences(pig, ItemsWindow) > 20000, "no items after the pig bank was claimed");
+        var empty = ShotSteps.Load(dir, 9);
+        Assert.True(empty.Count(PigBar, p => Pink(p)) < 200, "the claimed bank still shows its savings");
+        Assert.True(empty.Count(Pig, p => Pink(p)) > Pig.Width * Pig.Height / 3, "the pig is gone after the claim");
+    }
+}
