@@ -36,6 +36,7 @@ namespace Vurn.Desktop;
 /// 140 fate start                     the open fate-card panel's start button
 /// 150 fate turn increase             the first face-down card of that type is pressed
 /// 160 fate giveup                    the fate-card panel's give-up button
+/// 170 state                          print the battle's time scale and the room's monsters by template
 /// ON_DROP_ITEM+10 shot drop.png      a line of that many frames after the battle (or global) event first comes
 /// </code>
 /// Lines starting with "#" and empty lines are skipped; a line that does not read is reported and skipped.
@@ -44,6 +45,7 @@ internal sealed class StageScript : Behaviour
 {
     public const string ShotLine = "stage shot saved";
     public const string AnimLine = "stage anim";
+    public const string StateLine = "stage state";
 
     private readonly List<(int frame, string[] words)> m_Lines = new();
     // Lines timed from a battle event: set to a frame when the event first comes.
@@ -231,6 +233,9 @@ internal sealed class StageScript : Behaviour
             case "fate" when words.Length > 2:
                 FateCards.Play(words[2], words.Length > 3 ? words[3] : "");
                 break;
+            case "state":
+                Console.Out.WriteLine($"{StateLine} timeScale {BattleMgr.Instance.timeScale.ToString(CultureInfo.InvariantCulture)} monsters {MonsterNames()}");
+                break;
             case "anim":
                 Console.Out.WriteLine($"{AnimLine} {words[0]} hero {AnimationOf(hero)} monster {AnimationOf(m_Monster)}");
                 break;
@@ -238,6 +243,13 @@ internal sealed class StageScript : Behaviour
                 Console.Error.WriteLine("Vurn: stage script cannot play: " + string.Join(' ', words));
                 break;
         }
+    }
+
+    private static string MonsterNames()
+    {
+        var names = new List<string>();
+        foreach (BattleEntity monster in MonsterMgr.Instance.GetEntityList(null)) names.Add(monster.templateId);
+        return string.Join(',', names);
     }
 
     private static void Calm(BattleEntity? monster)

@@ -66,6 +66,8 @@ public sealed class FateCardsWindowTests
             Assert.True(shown.Ink(texts, Color.FromBytes(r, g, b), 60).count > 80, "no texts on the card at " + place);
         }
         Assert.Equal((6, 0), Cards(dealt));
+        // Without the developer setting the HUD has no debug button beside the pause button.
+        Assert.True(dealt.Count(new Rect(1108, 16, 72, 72), p => p.g > p.r + 40 && p.g > p.b + 40) < 100, "a debug button is drawn without the setting");
         Assert.Equal((5, 1), Cards(turned));
     }
 }

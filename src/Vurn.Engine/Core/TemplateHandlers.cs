@@ -51,7 +51,7 @@ public static class TemplateHandlers
 
     /// <summary>
     /// Sends a message up the parent chain from <paramref name="from"/> (itself included): every active component
-    /// that declares a handler of that name taking nothing or an object of the message's kind gets it.
+    /// that declares a handler of that name taking nothing or a value of the message's kind gets it.
     /// </summary>
     public static int SendUpwards(SceneObject from, string name, object? message)
     {
@@ -61,7 +61,7 @@ public static class TemplateHandlers
             {
                 if (b.IsDestroyed || !b.IsActiveAndEnabled || Find(b.GetType(), name) is not { } m) continue;
                 var ps = m.GetParameters();
-                if (ps.Length == 1 && (ps[0].ParameterType.IsValueType || (message is not null && !ps[0].ParameterType.IsInstanceOfType(message)))) continue;
+                if (ps.Length == 1 && !Accepts(ps[0].ParameterType, message)) continue;
                 try
                 {
                     m.Invoke(b, ps.Length == 0 ? null : [message]);
@@ -71,6 +71,10 @@ public static class TemplateHandlers
             }
         return delivered;
     }
+
+    // A handler's parameter takes the message when the message is of its kind (a number too); a missing message only an object.
+    private static bool Accepts(Type parameter, object? message) =>
+        message is null ? !parameter.IsValueType : parameter.IsInstanceOfType(message);
 
     /// <summary>
     /// Sends a message to <paramref name="from"/> and every object below it, depth first: every active component that
@@ -84,7 +88,7 @@ public static class TemplateHandlers
         {
             if (b.IsDestroyed || !b.IsActiveAndEnabled || Find(b.GetType(), name) is not { } m) continue;
             var ps = m.GetParameters();
-            if (ps.Length == 1 && (message is null ? ps[0].ParameterType.IsValueType : !ps[0].ParameterType.IsInstanceOfType(message))) continue;
+            if (ps.Length == 1 && !Accepts(ps[0].ParameterType, message)) continue;
             try
             {
                 m.Invoke(b, ps.Length == 0 ? null : [message]);

@@ -16,6 +16,7 @@ public sealed class TemplateHandlerTests : IDisposable
         [TemplateHandler] public void Open() => Calls.Add("open");
         [TemplateHandler] public void OpenWith(string what) => Calls.Add("with:" + what);
         [TemplateHandler] public void ListenItemClick(object message) => Calls.Add("item:" + message);
+        [TemplateHandler] public void OnSetSelectBox(int index) => Calls.Add("select:" + index);
         public void Quit() => Calls.Add("quit");
     }
 
@@ -73,5 +74,26 @@ public sealed class TemplateHandlerTests : IDisposable
         Assert.Equal(1, TemplateHandlers.SendUpwards(icon, "ListenItemClick", "e"));
         Assert.Equal(0, TemplateHandlers.SendUpwards(icon, "Quit", null));
         Assert.Equal(["item:e"], t.Calls);
+    }
+
+    [Fact]
+    public void A_message_goes_down_to_the_object_and_every_active_child_with_a_handler_of_its_kind()
+    {
+        var box = new SceneObject("Box");
+        var own = box.AddComponent<Target>();
+        var slot = new SceneObject("Slot", box.Transform).AddComponent<Target>();
+        var deep = new SceneObject("Deep", new SceneObject("Row", box.Transform).Transform).AddComponent<Target>();
+        var hidden = new SceneObject("Hidden", box.Transform);
+        var off = hidden.AddComponent<Target>();
+        hidden.SetActive(false);
+        Assert.Equal(3, TemplateHandlers.SendDownwards(box, "OnSetSelectBox", 2));
+        Assert.Equal(0, TemplateHandlers.SendDownwards(box, "OnSetSelectBox", "2"));
+        Assert.Equal(0, TemplateHandlers.SendDownwards(box, "Quit", null));
+        Assert.Equal(["select:2"], own.Calls);
+        Assert.Equal(["select:2"], slot.Calls);
+        Assert.Equal(["select:2"], deep.Calls);
+        Assert.Empty(off.Calls);
+        // Upwards a number reaches a number handler too.
+        Assert.Equal(2, TemplateHandlers.SendUpwards(deep.SceneObject, "OnSetSelectBox", 5));
     }
 }

@@ -9,7 +9,7 @@ public sealed class SampleArtGenerator : IContentGenerator
     public static string? PreviewFolder { get; set; }
 
     public string Name => "sample-art";
-    public string Version => "14";
+    public string Version => "15";
 
     public IEnumerable<EncodedAsset> Generate() =>
         QualityFrames.Make().Concat(ItemIcons.Make()).Concat(PanelArt.Make()).Concat(MainScreenArt.Make()).Concat(CharacterArt.Make())

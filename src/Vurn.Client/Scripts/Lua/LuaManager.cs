@@ -22,6 +22,9 @@ public class LuaManager
     private bool isStart;
     private bool m_Starting;
 
+    /// <summary>The entry script has been started.</summary>
+    public bool isStarted => isStart;
+
     private static Dictionary<string, ScriptCallback?> lua_event_list_ = new();
     private static Dictionary<int, ScriptCallback?> request_callback_list_ = new();
     private static Dictionary<string, int> lua_reg_list_ = new();

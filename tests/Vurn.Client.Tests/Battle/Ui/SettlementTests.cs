@@ -227,7 +227,7 @@ public class SettlementTests : HudRootTestBase
         TcoMgr.Instance.Init(null);
         TcoMgr.Instance.AddTcoLevel("tco_b", 1);
         var debug = Open<BattleDebugPanel>(BattleDebugPanel.PANEL_NAME, new GameData());
-        debug.OnPressedAddTco();
+        debug.SelectTco();
         var options = (OptionsSelectPanel)Mgr.GetOpenedPanel(OptionsSelectPanel.PANEL_NAME)!;
         Assert.Equal(["tco_a"], options.data!.GetStringList("options"));
         Assert.Equal("TCO_NAME", options.data.GetString("languageGroup"));
@@ -243,7 +243,7 @@ public class SettlementTests : HudRootTestBase
         TcoMgr.Instance.Init(null);
         TcoMgr.Instance.AddTcoLevel("tco_a", 1);
         var debug = Open<BattleDebugPanel>(BattleDebugPanel.PANEL_NAME, new GameData());
-        debug.OnPressedAddTco();
+        debug.SelectTco();
         Assert.Null(Mgr.GetOpenedPanel(OptionsSelectPanel.PANEL_NAME));
         Assert.Equal("无可选择", UIMgr.Instance.GetWaitShowTip());
     }

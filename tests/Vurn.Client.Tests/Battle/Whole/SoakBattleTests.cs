@@ -43,7 +43,7 @@ public sealed class SoakBattleTests : WholeBattleTestBase
     {
         Hero hero = StartWithHero();
         List<string> monsters = Ids("character").Where(id => Row(id).GetString("type") is "monster" or "boss").ToList();
-        Assert.Equal(10, monsters.Count);
+        Assert.Equal(13, monsters.Count);
         foreach (string id in monsters)
         {
             Monster monster = MakeMonster(id, 300, 0);

@@ -8,56 +8,12 @@ using Vurn.Engine;
 
 namespace Vurn.Client.Tests.UI.Genius;
 
-/// <summary>
-/// The talent screens headless on the real scripts, the shipped technology table and texts and the built
-/// bundles (templates and art as shipped), logged in as a new player, with tips, sounds and global events recorded.
-/// </summary>
-public abstract class GeniusTestBase : ScriptTestBase
+/// <summary>The talent screens on the shipped scripts, tables, texts and bundles, with their global events recorded.</summary>
+public abstract class GeniusTestBase : ShippedScreenTestBase
 {
-    protected static readonly string Bundles = Path.GetFullPath(Path.Combine(ScriptRoot, "..", "..", "build", "bundles"));
-    protected readonly List<string> Tips = new();
-    protected readonly List<string> Sounds = new();
     protected readonly List<(string name, GameData? data)> Events = new();
-    protected readonly SceneObject Canvas;
 
-    protected GeniusTestBase()
-    {
-        Reset();
-        AppPaths.ContentFolder = Bundles;
-        Application.Platform = "Linux";
-        UiGameServices.Reset();
-        ServiceSeams.ResetForTests();
-        UIServices.Reset();
-        UIServices.PlayEffect = (name, _) => Sounds.Add(name);
-        ServiceSeams.PlaySound = Sounds.Add;
-        ServiceSeams.ShowTip = t => Tips.Add(t ?? "");
-        StartClient();
-        Login();
-        UseShippedTables();
-        UseShippedTexts();
-        Canvas = new SceneObject("Canvas", rectTransform: true);
-        Canvas.AddComponent<Vurn.Engine.UI.Canvas>();
-        Canvas.AddComponent<Vurn.Engine.UI.CanvasScaler>();
-        Assert.True(AssetLoader.Instance.IsInit, "the bundles are built by the setup (scripts/setup.sh)");
-    }
-
-    private static void Reset()
-    {
-        Game.Logic.ConfigMgr.ResetForTests();
-        IconPool.ResetForTests();
-        UIMgr.ResetForTests();
-        AssetLoader.ResetInstance();
-    }
-
-    public override void Dispose()
-    {
-        Reset();
-        base.Dispose();
-    }
-
-    protected void Run(string chunk) => Lua.DoString(chunk, "test");
-
-    protected object? Eval(string expr) => Lua.DoString("return " + expr, "eval");
+    protected GeniusTestBase() => ServiceSeams.PlaySound = Sounds.Add;
 
     /// <summary>Records these global events with their payloads.</summary>
     protected void Record(params string[] names)
@@ -85,6 +41,4 @@ public abstract class GeniusTestBase : ScriptTestBase
         return row;
     }
 
-    /// <summary>Frames until panels have slid and script replies arrived.</summary>
-    protected void Settle(int frames = 30) => Host.Step(frames);
 }

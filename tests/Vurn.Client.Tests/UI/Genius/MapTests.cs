@@ -243,4 +243,17 @@ public sealed class MapTests : GlobalTestBase
         Feed(2, At(100, 0), false);
         Assert.Equal([GeniusMap.CancelSelectEvent], m_Events);
     }
+
+    [Fact]
+    public void A_frame_of_dragging_allocates_nothing_once_warm()
+    {
+        var map = Make<GeniusMap>();
+        Feed(0, At(0, 0), true);
+        for (int i = 0; i < 30; i++) Feed(0, At(-(i % 20), 0), true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) Feed(0, At(-(i % 20), 0), true);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(map.m_move);
+        Assert.Equal(0, bytes);
+    }
 }

@@ -12,57 +12,14 @@ namespace Vurn.Client.Tests.UI.Hero;
 /// The equipment screens headless on the real scripts, tables and texts and on the built bundles (templates and
 /// art as the game ships them), with the panels the screens open recorded and the sample player logged in.
 /// </summary>
-public abstract class EquipScreenTestBase : ScriptTestBase
+public abstract class EquipScreenTestBase : ShippedScreenTestBase
 {
     public const string BagTemplate = "Assets/AssetBundles/ui/main/hero/HeroBag";
-    protected static readonly string Bundles = Path.GetFullPath(Path.Combine(ScriptRoot, "..", "..", "build", "bundles"));
-    protected readonly List<string> Tips = new();
-    protected readonly List<string> Sounds = new();
-    private readonly SceneObject m_Canvas;
-
-    protected EquipScreenTestBase()
-    {
-        Reset();
-        AppPaths.ContentFolder = Bundles;
-        Application.Platform = "Linux";
-        UiGameServices.Reset();
-        ServiceSeams.ResetForTests();
-        UIServices.Reset();
-        UIServices.PlayEffect = (name, _) => Sounds.Add(name);
-        ServiceSeams.ShowTip = t => Tips.Add(t ?? "");
-        StartClient();
-        Login();
-        UseShippedTables();
-        UseShippedTexts();
-        m_Canvas = new SceneObject("Canvas", rectTransform: true);
-        m_Canvas.AddComponent<Vurn.Engine.UI.Canvas>();
-        m_Canvas.AddComponent<Vurn.Engine.UI.CanvasScaler>();
-        Assert.True(AssetLoader.Instance.IsInit, "the bundles are built by the setup (scripts/setup.sh)");
-    }
-
-    private static void Reset()
-    {
-        Game.Logic.ConfigMgr.ResetForTests();
-        IconPool.ResetForTests();
-        UIMgr.ResetForTests();
-        AssetLoader.ResetInstance();
-        GameCommandMgr.ResetForTests();
-    }
-
-    public override void Dispose()
-    {
-        Reset();
-        base.Dispose();
-    }
-
-    protected void Run(string chunk) => Lua.DoString(chunk, "test");
-
-    protected object? Eval(string expr) => Lua.DoString("return " + expr, "eval");
 
     /// <summary>The hero page's bag object of the bundles, 600 x 560 on a canvas.</summary>
     protected SceneObject MakeBag()
     {
-        var o = ObjectTemplate.Instantiate(BagTemplate, m_Canvas.Transform, AssetLoader.Instance);
+        var o = ObjectTemplate.Instantiate(BagTemplate, Canvas.Transform, AssetLoader.Instance);
         Assert.NotNull(o);
         return o!;
     }
@@ -94,7 +51,4 @@ public abstract class EquipScreenTestBase : ScriptTestBase
         """);
 
     protected T? Opened<T>(string name) where T : UIPanel => UIMgr.Instance.GetOpenedPanel(name) as T;
-
-    /// <summary>Frames until panels have slid and script replies arrived.</summary>
-    protected void Settle(int frames = 30) => Host.Step(frames);
 }

@@ -49,6 +49,7 @@ public class BaseItemIcon : Behaviour
 
     public virtual GameEvent GetClickItemEvent() => new("ON_CLICK_ITEM");
 
+    [TemplateHandler]
     public virtual void OnSetSelectBox(int index) { }
 
     public virtual void OnShowSelectBox() => select_box?.SetActive(true);

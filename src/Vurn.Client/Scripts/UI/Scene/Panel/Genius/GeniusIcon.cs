@@ -84,7 +84,7 @@ public class GeniusIcon : IconBase
 
     public override void ResetSprite()
     {
-        if (icon is not null) icon.RaycastTarget = true;
+        // The map turns the pressed image off for the press; a pooled icon must take presses again.
         if (GetComponent<Image>() is { } own) own.RaycastTarget = true;
         if (group is { } g) g.Alpha = 1;
         if (RectTransform is { } rt) rt.AnchoredPosition3D = Vector3.Zero;
