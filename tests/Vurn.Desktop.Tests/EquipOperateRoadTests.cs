@@ -11,7 +11,7 @@ namespace Vurn.Desktop.Tests;
 [Collection("Exclusive display")]
 public sealed class EquipOperateRoadTests
 {
-    private static readonly (int X, int Y) NavHero = (340, 660), Forge = (1010, 182), ExtractTab = (253, 186), Smelting = (1105, 126);
+    private static readonly (int X, int Y) NavHero = (340, 660), Forge = (1010, 182), ExtractTab = (452, 186), LinkTab = (576, 186), RebuildTab = (328, 186), SmeltClose = (918, 182), Smelting = (1105, 126);
     private static readonly (int X, int Y) StripConfirm = (770, 650), ExtractConfirm = (865, 650), DecomposeButton = (180, 652);
     private static readonly (int X, int Y) ResultConfirm = (640, 514), SmeltStart = (640, 520);
     private static readonly Rect Materials = new(94, 232, 452, 220), Rewards = new(40, 464, 560, 120), StripArea = new(660, 600, 600, 100);
@@ -19,6 +19,10 @@ public sealed class EquipOperateRoadTests
 
     /// <summary>The centre of cell i of the bag's grid (four to a row).</summary>
     private static (int X, int Y) Cell(int i) => (660 + 12 + 60 + i % 4 * 136, 160 + 12 + 60 + i / 4 * 136);
+
+    private static readonly Rect LinkSlots = new(95, 250, 450, 150), RebuildText = new(40, 590, 560, 40);
+
+    private static int Ink(Screenshot shot, Rect area) => shot.Count(area, p => Math.Abs(p.r - p.g) + Math.Abs(p.g - p.b) > 60);
 
     private static int Bright(Screenshot shot, Rect area) => shot.Count(area, p => p.r + p.g + p.b > 360);
 
@@ -70,6 +74,28 @@ public sealed class EquipOperateRoadTests
             x.Click(SmeltStart.X, SmeltStart.Y);
             Thread.Sleep(600);
             ShotSteps.Shot(x, run);
+            // The linked pair: the main piece brings its partner into the link tab by itself.
+            x.Click(SmeltClose.X, SmeltClose.Y);
+            Thread.Sleep(600);
+            x.Click(LinkTab.X, LinkTab.Y);
+            Thread.Sleep(1000);
+            x.Click(Cell(2).X, Cell(2).Y);
+            Thread.Sleep(600);
+            x.Click(ExtractConfirm.X, ExtractConfirm.Y);
+            Thread.Sleep(1000);
+            ShotSteps.Shot(x, run);
+            // The rebuild prediction of a main piece and the material of its type.
+            x.Click(RebuildTab.X, RebuildTab.Y);
+            Thread.Sleep(1000);
+            x.Click(Cell(7).X, Cell(7).Y);
+            Thread.Sleep(600);
+            x.Click(ExtractConfirm.X, ExtractConfirm.Y);
+            Thread.Sleep(800);
+            x.Click(Cell(0).X, Cell(0).Y);
+            Thread.Sleep(600);
+            x.Click(ExtractConfirm.X, ExtractConfirm.Y);
+            Thread.Sleep(1000);
+            ShotSteps.Shot(x, run);
             string[] ours = ["quip", "ecompose", "xtract", "melt", "Icon"];
             var errors = run.Output.Split('\n').Where(l => l.Contains("[Error]") && ours.Any(l.Contains)).ToList();
             Assert.True(errors.Count == 0, string.Join("\n", errors));
@@ -100,5 +126,11 @@ public sealed class EquipOperateRoadTests
 
         var smelting = ShotSteps.Load(dir, 7);
         Assert.True(smelting.Differences(extract, new Rect(330, 140, 620, 440)) > 40000, "no smelting panel");
+
+        var link = ShotSteps.Load(dir, 8);
+        Assert.True(Ink(link, LinkSlots) > 4000, "no linked pair in the link tab: " + link.Describe(LinkSlots.X + 75, LinkSlots.Y + 75));
+        var rebuild = ShotSteps.Load(dir, 9);
+        Assert.True(rebuild.Differences(link, LinkSlots) > 3000, "no other pieces in the rebuild tab");
+        Assert.True(rebuild.Count(RebuildText, p => p.r > 200 && p.g > 180) > 150, "no rebuild prediction: " + rebuild.Describe(RebuildText.Center.X, RebuildText.Center.Y));
     }
 }

@@ -115,6 +115,9 @@ function E.first_equips()
   out["1"].id, out["2"].id = 1001, 2001
   out["13"].link, out["19"].link = 19, 13
   out["13"].link_count, out["19"].link_count = 1, 1
+  out["19"].link_base = true
+  -- The linked pair's main piece stands near the top of a list sorted by level.
+  out["13"].level = 50
   local legend = out["14"]
   legend.level, legend.star, legend.new = 89, 5, true
   out["8"].star = 7

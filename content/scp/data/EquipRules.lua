@@ -104,6 +104,65 @@ function M.add(R, ok, fail)
     return ok({ reward = S.give(G.extract_result(e)) })
   end
 
+  -- The two-piece operations answer 0 on every refusal. Both pieces must be the player's (and unlocked for
+  -- any change but an unlink), the material neither worn nor the main piece itself, and the cost paid.
+  local function pair(p, d, unlocked)
+    local m, s = piece(p, d.id), piece(p, d.m_id)
+    if not m or not s or m.euid == s.euid then return nil, nil, "no such pair" end
+    if unlocked and (m.lock or s.lock) then return nil, nil, "locked" end
+    if G.is_worn(p, s.euid) then return nil, nil, "material worn" end
+    return m, s
+  end
+
+  -- A link binds a second piece of the main piece's type with one star more: the main piece shows its stars.
+  -- An unlink ("is_unlink" the partner's number) gives both back their own stars.
+  R["EQUIP.LINK"] = function(d, p)
+    local m, s, why = pair(p, d, U.int(d.is_unlink) == 0)
+    if not m then return fail(0, why) end
+    local partner = U.int(d.is_unlink)
+    if partner ~= 0 then
+      if U.int(m.link) ~= partner or U.int(s.euid) ~= partner then return fail(0, "not linked so") end
+      m.star, m.link, s.link, s.link_base = U.int(m.base_star), 0, 0, nil
+      m.link_count, s.link_count = 0, 0
+    else
+      if U.int(m.link) ~= 0 or U.int(s.link) ~= 0 then return fail(0, "already linked") end
+      if s.type ~= m.type or U.int(s.star) ~= U.int(m.star) + 1 then return fail(0, "not a partner") end
+      if not S.pay({ le = 1 }) then return fail(0, "le") end
+      m.base_star = U.int(m.base_star, U.int(m.star))
+      m.star, m.link, s.link, s.link_base = U.int(s.star), U.int(s.euid), U.int(m.euid), true
+      m.link_count, s.link_count = 1, 1
+    end
+    m.value = E.value(m)
+    return ok({ euid = m.euid })
+  end
+
+  R["EQUIP.REBUILD"] = function(d, p)
+    local m, s, why = pair(p, d, true)
+    if not m then return fail(0, why) end
+    local odds = G.rebuild_odds(m, s)
+    if not S.pay({ coin = odds.cost }) then return fail(0, "coin") end
+    p.equips[s.euid] = nil
+    local n = odds.left
+    if odds.right > odds.left and math.random(1, 100) <= odds.gain then n = odds.right end
+    m.affixes = {}
+    for i = 1, n do E.grow_affixes(m, math.random(0, 999) + i) end
+    return ok({ euid = m.euid, is_success = n > odds.left and 1 or 0 })
+  end
+
+  R["EQUIP.REFINE"] = function(d, p)
+    local m, s, why = pair(p, d, true)
+    if not m then return fail(0, why) end
+    local odds = G.refine_odds(m, s)
+    if not S.pay({ coin = odds.cost }) then return fail(0, "coin") end
+    p.equips[s.euid] = nil
+    local success = math.random(1, 100) <= odds.rate
+    if success then
+      m.growth = U.int(m.growth) + math.random(odds.min, odds.max)
+      m.value = E.value(m)
+    end
+    return ok({ euid = m.euid, is_success = success and 1 or 0 })
+  end
+
   R["EQUIP.EQUIP"] = function(d, p)
     local e = piece(p, d.euid)
     if not e then return fail(NONE, "no such equipment") end

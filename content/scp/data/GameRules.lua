@@ -137,6 +137,24 @@ function G.decompose_result(e, perfect)
   return out
 end
 
+-- Rebuilding rolls the main piece's affixes again; a material of at least its quality may add one more.
+G.MAX_AFFIXES = 4
+function G.rebuild_odds(m, s)
+  local left = #(m.affixes or {})
+  local right = left
+  if left < G.MAX_AFFIXES and G.quality_index(s.quality) >= G.quality_index(m.quality) then right = left + 1 end
+  local gain = right > left and 30 or 0
+  return { count = left, left = left, right = right, keep = 100 - gain, gain = gain, cost = 200 * (U.int(m.star) + 1) }
+end
+
+-- Refining raises the main piece's growth by a roll between min and max, with the material's stars and quality
+-- deciding the range and the rate (in percent).
+function G.refine_odds(m, s)
+  local stars = U.int(s.star)
+  return { min = 5 + 2 * stars, max = 15 + 5 * stars, rate = math.min(90, 40 + 10 * G.quality_index(s.quality)),
+    cost = 100 * (U.int(m.star) + 1) }
+end
+
 -- Only six-star pieces are extracted; they give stones by their stars and coins by their level.
 G.EXTRACT_STAR = 6
 function G.can_extract(e) return U.int(e.star) >= G.EXTRACT_STAR end

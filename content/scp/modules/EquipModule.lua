@@ -55,8 +55,8 @@ local function sorted_equips(sort_type)
   return list
 end
 
--- Filter codes are "kind|value": 1 type, 2 stars, 3 worn (0/1), 4 quality, 5 level, 6 linked as the
--- base (1: not linked), 7 linked as the main piece (1: not linked); "type" and "quality" name kinds 1 and 4.
+-- Filter codes are "kind|value": 1 type, 2 stars, 3 worn (0/1), 4 quality, 5 below that level, 6 links
+-- (1: not linked at all; 0: not the base of a link), 7 not linked; "type" and "quality" name kinds 1 and 4.
 local KINDS = { type = 1, quality = 4 }
 local FITS = {
   [1] = function(e, v) return e.type == v end,
@@ -64,8 +64,11 @@ local FITS = {
   [3] = function(e, v) return U.flag(G.is_worn(S.p(), e.euid)) == U.int(tonumber(v)) end,
   [4] = function(e, v) return e.quality == v end,
   [5] = function(e, v) return U.int(e.level) < U.int(tonumber(v)) end,
-  [6] = function(e, v) return (U.int(e.link) == 0) == (U.int(tonumber(v)) ~= 0) end,
-  [7] = function(e, v) return (U.int(e.link) == 0) == (U.int(tonumber(v)) ~= 0) end,
+  [6] = function(e, v)
+    if U.int(tonumber(v)) ~= 0 then return U.int(e.link) == 0 end
+    return U.int(e.link) == 0 or not e.link_base
+  end,
+  [7] = function(e, v) return U.int(e.link) == 0 end,
 }
 
 local function fits(e, filters)
@@ -234,14 +237,28 @@ function EquipModule:GetCanEnhanceMaxInfo(euid)
 end
 
 function EquipModule:GetDisplayDistribution(growth) return (tonumber(growth) or 0) / 100 end
-function EquipModule:GetEquipDisPlayDistribution(euid) return 0.0 end
+function EquipModule:GetEquipDisPlayDistribution(euid)
+  local e = get(euid)
+  return e and U.int(e.growth) / 100 or 0.0
+end
 
+-- Predictions of the two-piece operations; a pair the player does not hold predicts nothing.
 function EquipModule:GetRebuildRrediction(main, material)
-  return { count = get(main) and get(material) and 1 or 0, probability = "0%", probability_value = 0 }
+  local m, s = get(main), get(material)
+  if not m or not s then
+    return { count = 0, probability = "0%", probability_1 = "0%", left_count = 0, right_count = 0, cost = 0 }
+  end
+  local r = G.rebuild_odds(m, s)
+  return { count = r.count, probability = r.keep .. "%", probability_1 = r.gain .. "%", left_count = r.left,
+    right_count = r.right, cost = r.cost }
 end
 
 function EquipModule:GetRefineRrediction(main, material)
-  return { lower_limit = 0.0, upper_limit = 0.0, cost = 0 }
+  local m, s = get(main), get(material)
+  if not m or not s then return { lower_limit = 0.0, upper_limit = 0.0, cost = 0, success_rate = "0%" } end
+  local r = G.refine_odds(m, s)
+  return { lower_limit = (U.int(m.growth) + r.min) / 100, upper_limit = (U.int(m.growth) + r.max) / 100,
+    cost = r.cost, success_rate = r.rate .. "%" }
 end
 
 -- Requests: the outcome arrives as the events the rules emit. Enhancing takes one step, or goes

@@ -14,6 +14,7 @@ public static class Galleries
         ["cards"] = CardsGallery.Build,
         ["equip"] = EquipGallery.Build,
         ["equipment"] = EquipmentGallery.Build,
+        ["refine"] = RefineGallery.Build,
         ["fate"] = FateGallery.Build,
         ["input"] = InputGallery.Build,
         ["items"] = ItemsGallery.Build,

@@ -119,4 +119,47 @@ public class EquipOperationRulesTests : ScriptTestBase
             """)!;
         Assert.Equal(euids, got);
     }
+
+    [Theory]
+    [InlineData("EQUIP.LINK", "{ id = '7', m_id = '25', is_unlink = 0 }", "p.equips['25'].star = 4 p.res.le = 0", "without a link stone")]
+    [InlineData("EQUIP.LINK", "{ id = '7', m_id = '25', is_unlink = 0 }", "p.equips['25'].star = 4 p.res.le = 1 p.equips['7'].lock = true", "locked")]
+    [InlineData("EQUIP.LINK", "{ id = '7', m_id = '31', is_unlink = 0 }", "p.res.le = 1", "not owned")]
+    [InlineData("EQUIP.LINK", "{ id = '7', m_id = '16', is_unlink = 0 }", "p.res.le = 1", "of another type")]
+    [InlineData("EQUIP.LINK", "{ id = '13', m_id = '19', is_unlink = 1 }", "", "an unlink naming another partner")]
+    [InlineData("EQUIP.REBUILD", "{ id = '10', m_id = '22' }", "p.res.coin = 0", "without coins")]
+    [InlineData("EQUIP.REBUILD", "{ id = '10', m_id = '1' }", "", "a worn material")]
+    [InlineData("EQUIP.REFINE", "{ id = '10', m_id = '3' }", "", "a locked material")]
+    [InlineData("EQUIP.REFINE", "{ id = '10', m_id = '10' }", "", "the piece itself")]
+    public void The_two_piece_operations_answer_zero_and_change_nothing_when_refused(string rule, string data, string setup, string why)
+    {
+        Lua.DoString($"local p = {P} {setup}", "t");
+        string before = (string)Eval($"require('common.json').encode({P}.equips)")!;
+        Assert.True(Serve(rule, data) == 0, why);
+        Assert.Equal(before, (string)Eval($"require('common.json').encode({P}.equips)")!);
+    }
+
+    [Fact]
+    public void A_link_gives_the_main_piece_its_partners_stars_and_an_unlink_gives_them_back()
+    {
+        Lua.DoString($"local p = {P} p.equips['25'].star = 4 p.res.le = 1", "t");
+        Assert.Equal(1, Serve("EQUIP.LINK", "{ id = '7', m_id = '25', is_unlink = 0 }"));
+        Assert.Equal((4, 25, 0), (Int($"{P}.equips['7'].star"), Int($"{P}.equips['7'].link"), Int("require('data.PlayerState').amount('le')")));
+        Assert.Equal(1, Serve("EQUIP.LINK", "{ id = '7', m_id = '25', is_unlink = 25 }"));
+        Assert.Equal((3, 0, 0), (Int($"{P}.equips['7'].star"), Int($"{P}.equips['7'].link"), Int($"{P}.equips['25'].link")));
+    }
+
+    [Fact]
+    public void Rebuild_and_refine_take_the_material_and_their_coins_and_answer_whether_they_succeeded()
+    {
+        Assert.Equal(2.5, Convert.ToDouble(Eval("EquipModule:GetEquipDisPlayDistribution('10')")));
+        int coins = Int("require('data.PlayerState').amount('coin')");
+        Assert.Equal(1, Serve("EQUIP.REBUILD", "{ id = '10', m_id = '22' }"));
+        Assert.False(Owned("22"));
+        Assert.True(Int("require('data.PlayerState').amount('coin')") < coins);
+        Assert.Equal(1, Serve("EQUIP.REFINE", "{ id = '10', m_id = '4' }"));
+        Assert.False(Owned("4"));
+        int success = Int($"{Rule}['EQUIP.REFINE']({{ id = '10', m_id = '5' }}, {P}).is_success");
+        Assert.True(success is 0 or 1);
+        Assert.Equal("0 0 0 0 0 0", Eval("(function() local r = EquipModule:GetRebuildRrediction('10', '999') return r.count .. ' ' .. r.left_count .. ' ' .. r.right_count .. ' ' .. r.cost .. ' ' .. #r.probability - 2 .. ' ' .. #r.probability_1 - 2 end)()"));
+    }
 }

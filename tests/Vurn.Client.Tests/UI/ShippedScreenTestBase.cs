@@ -43,6 +43,8 @@ public abstract class ShippedScreenTestBase : ScriptTestBase
         UIMgr.ResetForTests();
         AssetLoader.ResetInstance();
         GameCommandMgr.ResetForTests();
+        // Timers belong to the world of one test; the delayed calls of the screens run on them.
+        MyFramework.Timer.TimerMgr.ResetInstance();
     }
 
     public override void Dispose()
