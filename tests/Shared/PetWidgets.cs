@@ -241,4 +241,50 @@ public static class PetWidgets
         Battle.View.ModelPool.Instance.Put("ui_pet", o);
         return o;
     }
+
+    /// <summary>The pet panel's card list as its layout gives it: a template of the given height, the gap, the buy button and a tab group with its highlight.</summary>
+    public static PetCardList CardList(Transform? parent, float templateHeight = 150, float space = 10)
+    {
+        var o = Node("CardList", parent);
+        o.SetActive(false);
+        var list = o.AddComponent<PetCardList>();
+        var template = Node("template", o.Transform).RectTransform!;
+        template.SizeDelta = new System.Numerics.Vector2(200, templateHeight);
+        template.SceneObject.SetActive(false);
+        list.prefab = template;
+        list.space = space;
+        list.petCountLabel = Add<Label>("count", o.Transform);
+        list.toggleGroup = o.AddComponent<ToggleGroup>();
+        list.tabGroup = o.AddComponent<UITabGroup>();
+        list.tabGroup.tabBg = Node("highlight", o.Transform).RectTransform;
+        list.addBtn = Node("addBtn", o.Transform).RectTransform;
+        o.SetActive(true);
+        return list;
+    }
+
+    /// <summary>A pet slot with every widget its layout gives it.</summary>
+    public static PetEntry Entry(Transform? parent)
+    {
+        var o = Node("PetEntry", parent);
+        var e = o.AddComponent<PetEntry>();
+        var t = o.Transform;
+        e.addIcon = Node("add", t);
+        e.energyMask = Node("mask", t);
+        e.petIcon = Add<Image>("icon", t);
+        e.qualityIcon = Add<Image>("quality", t);
+        e.levelLable = Add<Label>("level", t);
+        e.energy = Energy(t);
+        return e;
+    }
+
+    /// <summary>The hero page's row of battle pet slots (no unlock conditions), started.</summary>
+    public static PetList Slots(Transform? parent, int slots = 3)
+    {
+        var o = Node("PetList", parent);
+        o.SetActive(false);
+        var list = o.AddComponent<PetList>();
+        list.entryList = Enumerable.Range(0, slots).Select(_ => Entry(o.Transform)).ToArray();
+        o.SetActive(true);
+        return list;
+    }
 }

@@ -4,11 +4,36 @@ local U = require "common.util"
 local G = {}
 G.MAX_HERO_LEVEL = 60
 G.MAX_STAR = 5
-G.PET_SLOTS = 2
+-- The battle places of the hero page, in order, each with the condition that opens it ("" for none); the hero
+-- page's slot layout names the same conditions.
+G.PET_SLOT_CONDITIONS = { "", "", "stage:10" }
+-- Pet places: the first ones every player has, one more per "pet_cap_g" bought, up to the most.
+G.PET_START_CAPACITY = 20
+G.PET_MAX_CAPACITY = 50
+G.PET_CAP_ID = "pet_cap_g"
+-- A dismissed pet gives back coins for each of its levels.
+G.PET_DISMISS_COINS = 40
 -- Heroic levels 1 and 2 have their rows in the stage level table.
 G.MAX_HEROIC_LEVEL = 2
 G.SLOTS = { "weapon", "armor", "helmet", "shoes", "ornament", "disc" }
 G.QUALITIES = { "no", "common", "good", "rare", "epic", "legend", "legend_1", "legend_2", "legend_3" }
+
+-- Whether battle place i (from 1) is open to the player now.
+function G.pet_slot_open(i)
+  local cond = G.PET_SLOT_CONDITIONS[i]
+  if cond == nil then return false end
+  if cond == "" then return true end
+  local kind, arg = cond:match("^([^:]*):(.*)$")
+  local cm = rawget(_G, "ConditionMgr")
+  return cm ~= nil and U.int(cm:CheckCondition(kind or cond, arg or "")) == 1
+end
+
+-- The number of battle places open now: the open places from the first on.
+function G.pet_open_slots()
+  local n = 0
+  while G.pet_slot_open(n + 1) do n = n + 1 end
+  return n
+end
 
 function G.quality_index(q)
   for i, v in ipairs(G.QUALITIES) do if v == q then return i - 1 end end
@@ -381,6 +406,14 @@ function G.clear_resource(p, stage_id)
   if not r or type(r.type) ~= "string" or not (r.type:match("^res_") or r.type:match("^lab_")) then return end
   p.branches = p.branches or {}
   p.branches[r.type] = math.max(U.int(p.branches[r.type]), U.int(r.index))
+end
+
+-- The pet a resource sweep of a difficulty needs: {restriction = lowest level, cost_energy}.
+function G.resource_sweep_row(difficulty)
+  local cfg = rawget(_G, "ConfigMgr")
+  local r = cfg and cfg.keyed("cost_resource_sweep", "id")[tostring(U.int(difficulty))]
+  if not r then return nil end
+  return { restriction = U.int(r.restriction), cost_energy = U.int(r.cost_energy) }
 end
 
 G.SWEEP_SECONDS = 3600

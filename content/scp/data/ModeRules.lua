@@ -51,6 +51,34 @@ M["ADV.COMPLETE_SWEEP"] = function(d, p)
   return ok({ stage_id = stage_id })
 end
 
+-- A won resource difficulty swept at once with a dispatched pet: the stage's cost is paid, the pet spends
+-- the difficulty's energy, and the stage's normal reward is given. The stage's lock, the pet's ownership,
+-- level and energy and the player's stock are checked here; a refusal is reported and changes nothing.
+local function refuse_sweep(why)
+  report_error("Rules: ADV.SWEEP_RESOURCE " .. why)
+  return no(why)
+end
+
+M["ADV.SWEEP_RESOURCE"] = function(d, p)
+  local A = adv_module()
+  local stage_id, pet_id = U.str(d.stage_id), U.str(d.pet_id)
+  local bad = known_stage("ADV.SWEEP_RESOURCE", stage_id)
+  if bad then return bad end
+  local row = G.stage_row(stage_id)
+  if A:CanSweep(stage_id, 3) ~= 1 then return refuse_sweep("stage " .. stage_id .. " is not won") end
+  local pet = p.pets[pet_id]
+  if not pet then return refuse_sweep("names no pet of the player: '" .. pet_id .. "'") end
+  local level = G.resource_sweep_row(row.index)
+  if not level then return refuse_sweep("has no sweep cost for difficulty " .. tostring(row.index)) end
+  if U.int(pet.level) < U.int(level.restriction) then return refuse_sweep("pet " .. pet_id .. " is below level " .. U.int(level.restriction)) end
+  if U.int(pet.energy) < U.int(level.cost_energy) then return refuse_sweep("pet " .. pet_id .. " lacks energy") end
+  if not S.pay(G.cost_bill(G.stage_cost(stage_id))) then return refuse_sweep("the stock is short of the cost") end
+  pet.energy = U.int(pet.energy) - U.int(level.cost_energy)
+  local reward = S.give(A.sweep_reward(stage_id))
+  Event.Emit("PET.ENERGY_UPDATE", pet.pet_id, pet.energy)
+  return ok({ stage_id = stage_id, pet_id = pet_id, reward = reward })
+end
+
 M["ADV.CLAIM_SWEEP"] = function(d, p)
   local A = adv_module()
   local stage_id = U.str(d.stage_id)

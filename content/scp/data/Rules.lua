@@ -207,20 +207,29 @@ local function no_pet(group_name, id)
   return fail(0, "no such pet")
 end
 
+local function refuse(group_name, why)
+  report_error("Rules: " .. group_name .. " " .. why)
+  return fail(0, why)
+end
+
 local function battle_index(p, id)
   for i, v in ipairs(p.battle_pets) do if v == id then return i end end
   return nil
 end
 
--- One pet in or out of the battle team (`battle_state`); a list replaces the team.
+-- One pet in or out of the battle team (`battle_state`); a list replaces the team. A pet goes only into an
+-- open place; a list naming a pet twice, a pet the player lacks or more pets than open places changes nothing.
 R["PET.SET_BATTLE"] = function(d, p)
-  if type(d.list or d.pet_list) == "table" then
-    local ids = {}
-    for _, id in ipairs(d.list or d.pet_list) do
+  local list = d.list or d.pet_list
+  if type(list) == "table" then
+    local ids, open = {}, G.pet_open_slots()
+    for _, id in ipairs(list) do
       id = U.str(id)
-      if p.pets[id] and not battle_index({ battle_pets = ids }, id) then ids[#ids + 1] = id end
-      if #ids >= G.PET_SLOTS then break end
+      if not p.pets[id] then return no_pet("PET.SET_BATTLE", id) end
+      if battle_index({ battle_pets = ids }, id) then return refuse("PET.SET_BATTLE", "names pet " .. id .. " twice") end
+      ids[#ids + 1] = id
     end
+    if #ids > open then return refuse("PET.SET_BATTLE", #ids .. " pets for " .. open .. " open places") end
     p.battle_pets = ids
     Event.Emit("PET.CHANGED")
     return ok()
@@ -231,7 +240,7 @@ R["PET.SET_BATTLE"] = function(d, p)
   if d.battle_state == false or U.int(d.battle_state, 1) == 0 then
     if at then table.remove(p.battle_pets, at) end
   elseif not at then
-    if #p.battle_pets >= G.PET_SLOTS then return fail(0, "battle slots full") end
+    if #p.battle_pets >= G.pet_open_slots() then return fail(0, "battle slots full") end
     p.battle_pets[#p.battle_pets + 1] = pet.pet_id
   end
   Event.Emit("PET.CHANGED")
@@ -257,11 +266,6 @@ R["PET.ENHANCE"] = function(d, p)
   pet.level = target
   Event.Emit("PET.CHANGED")
   return ok({ level = pet.level })
-end
-
-local function refuse(group_name, why)
-  report_error("Rules: " .. group_name .. " " .. why)
-  return fail(0, why)
 end
 
 -- Energy items: `cells` holds one count per energy item of the recharge, in their order; the counted
@@ -294,18 +298,32 @@ R["PET.RECHARGE"] = function(d, p)
   return ok()
 end
 
--- A dismissed pet gives back part of what went into it.
+-- A dismissed pet gives back part of what went into it. A locked pet, a battle pet and the potential's
+-- assistant stay; the reward goes with the pet, so it is given once.
 R["PET.REMOVE"] = function(d, p)
   local id = U.str(d.id)
   local pet = p.pets[id]
   if not pet then return no_pet("PET.REMOVE", d.id) end
-  if pet.lock then return fail(0, "locked") end
+  if pet.lock then return refuse("PET.REMOVE", "pet " .. id .. " is locked") end
+  if battle_index(p, id) then return refuse("PET.REMOVE", "pet " .. id .. " is in the battle team") end
+  if U.str(p.potential and p.potential.assist_pet, "0") == id then return refuse("PET.REMOVE", "pet " .. id .. " assists the potential") end
   p.pets[id] = nil
-  local at = battle_index(p, id)
-  if at then table.remove(p.battle_pets, at) end
-  local reward = S.give({ { id = "coin", count = 40 * U.int(pet.level) } })
+  local reward = S.give({ { id = "coin", count = G.PET_DISMISS_COINS * U.int(pet.level, 1) } })
   Event.Emit("PET.CHANGED")
   return ok({ reward = reward })
+end
+
+-- One more pet place per "pet_cap_g" bought, at the shop row's price, never past the most places.
+local function buy_pet_places(d, p, purchase)
+  local count = math.max(1, U.int(d.count, 1))
+  local cap = U.int(p.pet_capacity, G.PET_START_CAPACITY)
+  if cap + count > G.PET_MAX_CAPACITY then return refuse("SHOP.PURCHASE", "pet places past " .. G.PET_MAX_CAPACITY) end
+  local reply = purchase(d, p)
+  if reply.ret_code ~= OK then return reply end
+  p.pet_capacity = cap + count
+  -- Announced here as well as by the reply, so the purchase panel knows the outcome before it closes.
+  Event.Emit("SHOP.PURCHASE." .. G.PET_CAP_ID, 1, {})
+  return reply
 end
 
 -- Forgets one skill: `index` is the skill's number (`skill_id` of the pet skill table); its cost is paid
@@ -433,5 +451,14 @@ require("data.LotteryRules").add(R)
 require("data.TaskRules").add(R)
 require("data.SignRules").add(R)
 require("data.TechRules").add(R)
+
+-- Pet places are a good of the shop table whose effect is the rules' own.
+do
+  local purchase = R["SHOP.PURCHASE"]
+  R["SHOP.PURCHASE"] = function(d, p)
+    if U.str(d.id) == G.PET_CAP_ID then return buy_pet_places(d, p, purchase) end
+    return purchase(d, p)
+  end
+end
 
 return R

@@ -212,7 +212,20 @@ function HunterModule:RefreshBountyItem(id)
   S.save()
   Later.emit("BRANCH_REFRESH", 1)
 end
-function HunterModule:RequestSweepReward(stage, pet) end
+-- Sweeps a won resource difficulty with the dispatched pet; "OnSweepCompleted" (1, stage id) and the items
+-- follow an accepted sweep, "OnSweepCompleted" (0, stage id) a refused one.
+function HunterModule:RequestSweepReward(stage, pet)
+  local row = G.stage_row(U.str(stage))
+  if not row or not tostring(row.type or ""):match("^res_") then
+    report_error("HunterModule.RequestSweepReward: '" .. U.str(stage) .. "' is no resource stage")
+    return
+  end
+  NetAgent.Request("ADV", "SWEEP_RESOURCE", { stage_id = U.str(stage), pet_id = U.str(pet) }, function(r)
+    if r.ret_code ~= 1 then Event.Emit("OnSweepCompleted", 0, U.str(stage)); return end
+    Event.Emit("OnSweepCompleted", 1, U.str(stage))
+    if type(r.reward) == "table" and #r.reward > 0 then Event.Emit("ON_GET_ITEMS", r.reward) end
+  end)
+end
 
 -- A won hunter stage finishes the open bounty that names it.
 Event.On("BATTLE.STAGE_OVER", function(reply)

@@ -163,13 +163,14 @@ function PetModule:GetPetTotalFightPoint()
   return total
 end
 
-function PetModule:GetPetCapacity() return U.int(S.p().pet_capacity, 20) end
-function PetModule:GetPetSlotCount() return G.PET_SLOTS end
+function PetModule:GetPetCapacity() return U.int(S.p().pet_capacity, G.PET_START_CAPACITY) end
+-- The battle places the hero page shows; each opens on its own condition.
+function PetModule:GetPetSlotCount() return #G.PET_SLOT_CONDITIONS end
 function PetModule:GetMaxGrade() return PetModule.MAX_GRADE end
 function PetModule:GetRebuildLevel() return 10 end
 
--- 1 while a battle place is free.
-function PetModule:CanEquipPet() return #S.p().battle_pets < G.PET_SLOTS and 1 or 0 end
+-- 1 while an open battle place is free.
+function PetModule:CanEquipPet() return #S.p().battle_pets < G.pet_open_slots() and 1 or 0 end
 
 function PetModule:HasNoEnergyBattlePet()
   local n = 0

@@ -9,13 +9,15 @@ public static class AdventureArt
     public const string Common = "Assets/AssetBundles/image/ui/common/";
 
     public const int MainStages = 20;
-    private static readonly string[] s_ResourceCovers = ["res_coin", "res_exp", "res_equip"];
+    private static readonly string[] s_ResourceCovers = ["res_coin", "res_exp", "res_equip", "branch_1", "branch_2", "branch_3"];
 
     public static IEnumerable<EncodedAsset> Make()
     {
         for (int i = 1; i <= MainStages; i++) yield return Cover("stage_" + i, i * 37 % 360);
-        foreach (var (name, i) in s_ResourceCovers.Select((n, i) => (n, i))) yield return Cover(name, 40 + i * 110);
+        foreach (var (name, i) in s_ResourceCovers.Select((n, i) => (n, i))) yield return Cover(name, (40 + i * 110) % 360);
         yield return Boss("boss_golem_on", new SKColor(0xE8, 0x6A, 0x3C));
+        // The side missions show the boss as their stage names it.
+        yield return Boss("boss_golem", new SKColor(0xE8, 0x6A, 0x3C));
         yield return Boss("boss_golem_off", new SKColor(0x6C, 0x70, 0x7A));
         yield return Star("ui_ad_star_on.png", Palette.Gold);
         yield return Star("ui_ad_star_off.png", new SKColor(0x60, 0x64, 0x6E));

@@ -8,7 +8,7 @@ namespace Vurn.Client.Tests.UI.Pets;
 /// <summary>The pet screens on the real scripts and the shipped tables, with the shipped card and skill templates pooled.</summary>
 public abstract class PetsTestBase : AdventureTestBase
 {
-    protected PetsTestBase()
+    protected PetsTestBase(bool bundles = false) : base(bundles)
     {
         PetCardLook.ResetForTests();
         UseShippedTexts();

@@ -76,6 +76,7 @@ public class CheckCondition : Behaviour
         WriteContent();
     }
 
+    [TemplateHandler]
     public void ShowTip()
     {
         bool pass = CheckCommonConditions();

@@ -44,7 +44,9 @@ public class MissionItemBase : Behaviour
     {
         ResetCover();
         ShowTitle();
-        UiUtils.LoadImage(CoverFolder + (m_Data?.GetString("path") ?? "") + ".png", battleBg);
+        // A row without a stage (a side mission's box) keeps the picture of its layout.
+        string path = m_Data?.GetString("path") ?? "";
+        if (path.Length > 0) UiUtils.LoadImage(CoverFolder + path + ".png", battleBg);
         if (!string.IsNullOrEmpty(m_EnemyPath)) UiUtils.LoadImage(CoverFolder + m_EnemyPath + ".png", monster);
     }
 

@@ -7,6 +7,8 @@ namespace Game.UI;
 public class MissionTabPanelGroup : UITabPanelGroup
 {
     public MainMissionPanel? m_MainMissionPanel;
+    public EventMissionPanel? m_EventMissionPanel;
+    public WorldMissionPanel? m_WorldMissionPanel;
 
     public override void OnOpened()
     {
@@ -17,17 +19,22 @@ public class MissionTabPanelGroup : UITabPanelGroup
     public void OnSelectMission(MissionType type, int index, string missionId, bool move)
     {
         if (string.IsNullOrEmpty(missionId)) AdventurePanel.Instance?.OnSelectMission(type, -1, "", false);
-        if (type == MissionType.Main) m_MainMissionPanel?.SelectMission(missionId ?? "", index, move);
+        switch (type)
+        {
+            case MissionType.Main: m_MainMissionPanel?.SelectMission(missionId ?? "", index, move); break;
+            case MissionType.Side or MissionType.Resource: m_EventMissionPanel?.SelectMission(missionId ?? ""); break;
+        }
     }
 
-    // The events page lists side and resource missions; until it is part of the layout these reach no page.
-    public void InitEventList(List<string> branchList) { }
+    public void InitEventList(List<string> branchList) => m_EventMissionPanel?.InitEventList(branchList);
 
-    public void UpdateSideItem(string missionId, string id) { }
+    public void UpdateSideItem(string missionId, string id) => m_EventMissionPanel?.UpdateEventItem(missionId, id);
 
     public void SweepStart(string missionId) => m_MainMissionPanel?.SweepStart(missionId);
 
     public void SweepFinish(string missionId) => m_MainMissionPanel?.SweepFinish(missionId);
 
     public void SweepOver(string missionId) => m_MainMissionPanel?.SweepOver(missionId);
+
+    protected override void OnDestroy() => m_EventMissionPanel?.UnRegistAllEvent();
 }
