@@ -15,7 +15,7 @@ public sealed class EquipmentGalleryTests
     private static readonly Color NewRed = Screenshot.Hex(0xE8303A);
     private static readonly Color FrameYellow = Screenshot.Hex(0xFFE04A);
     private static readonly Color Confirm = Screenshot.Hex(0xF6B93B);
-    private static readonly Rect HeroModelArea = new(340, 180, 160, 200);
+    private static readonly Rect HeroModelArea = new(330, 200, 160, 240);
 
     // The info panel's buttons and the sub-view's confirm, in screen pixels.
     private static readonly (int X, int Y) Compare = (157, 636), Gap = (626, 360), Enhance = (432, 636), ConfirmButton = (960, 570);

@@ -15,7 +15,6 @@ namespace Vurn.Desktop.Tests;
 [Collection("Exclusive display")]
 public sealed class TaskRoadTests
 {
-    private static readonly (int X, int Y) SettleClose = (870, 608), CardsClose = (640, 650);
     private static readonly (int X, int Y) DailyButton = (1205, 210), StageTaskClaim = (1053, 539), FirstNode = (504, 175), ItemsOk = (640, 523);
     private static readonly (int X, int Y) StageRow = (700, 505);
     private static readonly Rect MilepostBar = new(335, 520, 400, 70), TaskWindow = new(80, 30, 1120, 660), ItemsWindow = new(270, 150, 740, 420);
@@ -33,7 +32,7 @@ public sealed class TaskRoadTests
             var settled = Battle.View.BattleView.StageSettledLine + " sm_1";
             ClickSteps.ClickUntil(x, run, settled, 150, (640, 420));
             Thread.Sleep(2000);
-            ClickSteps.ClickUntil(x, run, Game.MainScene.EnteredLine + " Player", 60, SettleClose, CardsClose);
+            ClickSteps.LeaveSettlement(x, run);
             run.WaitFor(Game.MainScene.ShownLine);
             Thread.Sleep(2500);
             ShotSteps.Shot(x, run);

@@ -260,7 +260,12 @@ function ConfigMgr:GetAttributeMaxLevel(id)
   local a = require("data.EquipData").AFFIXES[math.tointeger(tonumber(id) or 0) or 0]
   return a and a.max or 0
 end
-ConfigMgr.GetBoxConfig = empty
+-- A box's row: its price {id, count, param}, the pieces one press opens and its kind; {} for an unknown box.
+function ConfigMgr:GetBoxConfig(id)
+  local box = require("data.BoxData").box(id)
+  if not box then return {} end
+  return { id = U.str(id), kind = box.kind, count = box.count, price = { id = box.price.id, count = box.price.count, param = "" } }
+end
 -- A branch's stage and type from the branch table; nil for an unknown branch.
 local function branch_field(field)
   return function(self, id)

@@ -68,7 +68,7 @@ function S.new_player(uid)
     level = 1, exp = 0,
     -- Enough badges and wish points for a few turns of the prize wheels.
     res = { coin = 1000, money = 100, rmb = 0, sk = 0, hb = 10, wp = 60, brt = 1, adt = 0, sp = 0, tdt = 1, pdt = 2, le = 1 },
-    items = { exp_book_1 = 3, box_key_common = 1, stone = 5, food_apple = 2, pet_energy_s = 10, pet_energy_m = 2, pet_xp = 30 },
+    items = { exp_book_1 = 3, box_key_common = 11, stone = 5, food_apple = 2, pet_energy_s = 10, pet_energy_m = 2, pet_xp = 30 },
     totems = { totem_fire = true, totem_wind = true },
     hero = { id = "hero_1", level = 1 },
     equips = require("data.EquipData").first_equips(),
@@ -216,6 +216,10 @@ local function held(id, v)
   return SavedValues.COUNT_MAX
 end
 
+-- Items that are not counts the player holds (skins, cards, privileges): the owning module grants them.
+-- A granter answers true when the id is its own.
+S.granters = {}
+
 function S.add(id, count)
   local p = S.p()
   count = U.int(count)
@@ -224,6 +228,12 @@ function S.add(id, count)
     return
   end
   if count == 0 then return end
+  for _, grant in ipairs(S.granters) do
+    if grant(U.str(id), count) then
+      Event.Emit("ITEM_REFRESH")
+      return
+    end
+  end
   if id == "energy" then p.energy = held(id, U.int(p.energy) + count)
     Event.Emit("ENERGY.EnergyChanged", p.energy)
     return

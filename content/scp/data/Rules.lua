@@ -168,12 +168,28 @@ R["PLAYER.WEAR_SKIN"] = function(d, p)
   if not p.skins.owned[id] then return fail(NONE, "skin not owned") end
   p.skins.wear = id
   Event.Emit("SKIN.CHANGED", id)
-  return ok()
+  return ok({ id = id })
 end
 
 R["PLAYER.SET_RANDOM_SWITCH"] = function(d, p)
-  p.skins.random = U.int(d.state or d.switch or d.value)
-  return ok()
+  p.skins.random = U.int(p.skins.random) == 1 and 0 or 1
+  return ok({ state = p.skins.random })
+end
+
+R["VIP.CLAIM_MONTH_CARD_DAILY_REWARD"] = function(d, p)
+  local id = U.str(d.id)
+  if VIPModule:CanClaimMonthlyDailyReward(id) ~= 1 then return fail(NONE, "no gift due") end
+  p.vip.month_cards[id].claimed_day = U.day_index()
+  return ok({ id = id, reward = S.give(VIPModule:GetMonthCardDailyGift(id)) })
+end
+
+R["VIP.CLAIM_VIP_DAILY_REWARD"] = function(d, p)
+  if VIPModule:CanClaimVIPDailyReward() ~= 1 then return fail(NONE, "no gift due") end
+  p.vip.claimed_day = U.day_index()
+  p.vip.claim_days = U.int(p.vip.claim_days) + 1
+  local gift = S.give(VIPModule:GetVIPDailyGift())
+  VIPModule.save_gift(gift)
+  return ok({ reward = gift })
 end
 
 R["PLAYER.SET_NAME"] = function(d, p)
@@ -448,6 +464,7 @@ Offers.add(R)
 require("data.EquipRules").add(R, ok, fail)
 require("data.ActivityRules").add(R)
 require("data.LotteryRules").add(R)
+require("data.BoxRules").add(R)
 require("data.TaskRules").add(R)
 require("data.SignRules").add(R)
 require("data.TechRules").add(R)

@@ -101,12 +101,23 @@ end
 
 St.rules = {}
 
+-- Rewards the player cannot take more of: a skin already owned, month cards past the three a player may hold.
+function St.reward_refusal(cell, times)
+  for _, r in ipairs(reward_of(cell, times)) do
+    if PlayerModule:IsSkin(r.id) and PlayerModule:GetSkinOwneStateById(r.id) == 1 then return "skin owned" end
+    if VIPModule:IsCardItem(r.id) and VIPModule:CardsHeld(r.id) + r.count > VIPModule.MAX_CARDS then return "card limit" end
+  end
+  return nil
+end
+
 St.rules["SHOP.PURCHASE"] = function(d, p)
   local row = St.shop_row(U.str(d.id))
   if not row then return no("no such good") end
   local count = U.int(d.count, 1)
   local currency, total = St.good_cost(row, count)
   if not currency then return no(total) end
+  local refused = St.reward_refusal(row.reward, count)
+  if refused then return no(refused) end
   if currency == "video" then
     if not G.take_ad_sig(p, d.ad_sig) then return no("no video") end
   elseif currency ~= "free" and not S.pay({ [currency] = total }) then

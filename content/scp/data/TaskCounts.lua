@@ -63,8 +63,9 @@ end
 C.EVENTS = { ["BOX.OPEN_RESULT"] = "openBox" }
 function C.listen()
   for event, kind in pairs(C.EVENTS) do
-    Event.On(event, function(result)
-      local code = type(result) == "table" and result.ret_code or result
+    -- A box's result comes second, after its id.
+    Event.On(event, function(id, result)
+      local code = type(id) == "table" and id.ret_code or result
       if U.int(code) == 1 and S.loaded() then C.add(kind, 1); S.save() end
     end)
   end

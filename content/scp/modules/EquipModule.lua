@@ -179,7 +179,15 @@ function EquipModule:ParseRealEquipData(param)
   return { id = U.int(v.id), quality = v.quality }
 end
 
-function EquipModule:GetEquipItemAttribute(id) return "" end
+-- The attribute a template's slot raises, as "Attack +12" at level 1 of a common piece.
+function EquipModule:GetEquipItemAttribute(id)
+  id = U.int(id)
+  local slot = require("data.BoxData").equip_type(id)
+  local attr = E.SLOT_PROPERTY[slot]
+  if id <= 0 or not attr then return "" end
+  local v = E.value({ id = id, type = slot, quality = "common", level = 1, star = 0, property = attr, growth = 100, bonus = 0, affixes = {} })
+  return LANG:GetTextData("ATTR", attr) .. " +" .. tostring(U.int(v))
+end
 
 function EquipModule:GetCapacity() return U.int(S.p().equip_capacity, E.START_CAPACITY) end
 function EquipModule:GetMaxEquipCapacity() return E.MAX_CAPACITY end

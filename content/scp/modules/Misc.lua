@@ -152,36 +152,88 @@ end
 function BlessModule:GetBlessRestCount(id) local b = (S.p().bless or {})[U.str(id)]; return b and U.int(b.count) or 0 end
 
 -- Privileges, month cards and the VIP pass ------------------------------------------------------
+-- A month card item ("m_card") starts or lengthens the card by 30 days; a player holds at most three cards'
+-- worth. The privilege items "no_ad", "res_mul" and "daily_reward" switch their privilege on for good.
 local VIPModule = U.module("VIPModule")
-local function vip() return S.p().vip end
+VIPModule.CARD_DAYS = 30
+VIPModule.MAX_CARDS = 3
+VIPModule.CARD_ITEMS = { m_card = "nc", m_card_super = "sc" }
+VIPModule.PRIVILEGES = { no_ad = "no_ad", res_mul = "res_mul", daily_reward = "daily_reward" }
+VIPModule.CARD_GIFT = { { id = "money", count = 10, args = "" } }
+VIPModule.PASS_GIFT = { { id = "coin", count = 500, args = "" } }
+local function vip()
+  local v = S.p().vip
+  v.month_cards = v.month_cards or {}
+  v.saved = v.saved or {}
+  return v
+end
 function VIPModule:GetVipLevel() return U.int(vip().level) end
 function VIPModule:GetVipState()
   return { NO_AD = U.int(vip().no_ad), RES_MUL = U.int(vip().res_mul), DAILY_REWARD = U.int(vip().daily_reward) }
 end
 function VIPModule:IsNoADForCS() return U.int(vip().no_ad) == 1 and 1 or 0 end
 local function card(id) return vip().month_cards[U.str(id)] end
-function VIPModule:IsMonthCardById(id) local c = card(id); return c ~= nil and U.int(c.end_time) > U.now() end
+function VIPModule:IsMonthCardById(id) local c = card(id); return (c ~= nil and U.int(c.end_time) > U.now()) and 1 or 0 end
 function VIPModule:RestMonthCardDays(id)
   local c = card(id)
   if not c then return 0 end
   return math.max(0, (U.int(c.end_time) - U.now() + 86399) // 86400)
 end
+function VIPModule:IsCardItem(item) return VIPModule.CARD_ITEMS[U.str(item)] ~= nil end
+-- Cards held: the days left over the days of one card, rounded up.
+function VIPModule:CardsHeld(item)
+  local days = VIPModule:RestMonthCardDays(VIPModule.CARD_ITEMS[U.str(item)])
+  return (days + VIPModule.CARD_DAYS - 1) // VIPModule.CARD_DAYS
+end
 function VIPModule:CanClaimMonthlyDailyReward(id)
   local c = card(id)
-  return (c and VIPModule:IsMonthCardById(id) and U.int(c.claimed_day) ~= U.day_index()) and 1 or 0
+  return (c and VIPModule:IsMonthCardById(id) == 1 and U.int(c.claimed_day) ~= U.day_index()) and 1 or 0
 end
-function VIPModule:GetMonthCardDailyGift(id) return card(id) and { { id = "money", count = 10, args = "" } } or {} end
+function VIPModule:GetMonthCardDailyGift(id) return U.copy(VIPModule.CARD_GIFT) end
 function VIPModule:RequestMonthCardDailyGift(id)
-  NetAgent.Request("VIP", "CLAIM_MONTH_CARD_DAILY_REWARD", { id = U.str(id) }, function() Event.Emit("VIP_STATE") end)
+  NetAgent.Request("VIP", "CLAIM_MONTH_CARD_DAILY_REWARD", { id = U.str(id) }, function(r)
+    if U.int(r and r.ret_code) == 1 and type(r.reward) == "table" and #r.reward > 0 then Event.Emit("ON_GET_ITEMS", r.reward) end
+    Event.Emit("VIP_STATE")
+  end)
 end
-function VIPModule:CanClaimVIPDailyReward()
-  return (U.int(vip().daily_reward) == 1 and U.int(vip().claimed_day) ~= U.day_index()) and 1 or 0
+local function activated() local v = vip(); return U.int(v.no_ad) == 1 and U.int(v.res_mul) == 1 and U.int(v.daily_reward) == 1 end
+function VIPModule:CanClaimVIPDailyReward() return (activated() and U.int(vip().claimed_day) ~= U.day_index()) and 1 or 0 end
+function VIPModule:GetVIPDailyGift() return U.copy(VIPModule.PASS_GIFT) end
+-- What the pass has given so far, by item, in the order first given.
+function VIPModule:GetPrivilegeSavedRes()
+  local out = {}
+  for _, r in ipairs(vip().saved) do out[#out + 1] = { id = r.id, count = U.int(r.count), args = "" } end
+  return out
 end
-function VIPModule:GetVIPDailyGift() return { { id = "coin", count = 500, args = "" } } end
-function VIPModule:GetPrivilegeSavedRes() return {} end
 function VIPModule:GetDailyClaimDays() return U.int(vip().claim_days) end
 function VIPModule:RequestVIPDailyGift()
-  NetAgent.Request("VIP", "CLAIM_VIP_DAILY_REWARD", {}, function() Event.Emit("VIP_STATUS_CHANGED") end)
+  NetAgent.Request("VIP", "CLAIM_VIP_DAILY_REWARD", {}, function(r)
+    if U.int(r and r.ret_code) == 1 and type(r.reward) == "table" and #r.reward > 0 then Event.Emit("ON_GET_ITEMS", r.reward) end
+    Event.Emit("VIP_STATUS_CHANGED")
+  end)
 end
+function VIPModule.save_gift(list)
+  local saved = vip().saved
+  for _, g in ipairs(list) do
+    local found
+    for _, r in ipairs(saved) do if r.id == g.id then r.count = U.int(r.count) + U.int(g.count); found = true end end
+    if not found then saved[#saved + 1] = { id = g.id, count = U.int(g.count) } end
+  end
+end
+table.insert(S.granters, function(id, count)
+  local v = vip()
+  if VIPModule.PRIVILEGES[id] then
+    v[VIPModule.PRIVILEGES[id]] = 1
+    Later.emit("VIP_STATUS_CHANGED")
+    return true
+  end
+  local card_id = VIPModule.CARD_ITEMS[id]
+  if not card_id then return false end
+  local c = v.month_cards[card_id] or { end_time = 0, claimed_day = -1 }
+  c.end_time = math.max(U.int(c.end_time), U.now()) + VIPModule.CARD_DAYS * 86400 * count
+  v.month_cards[card_id] = c
+  Later.emit("VIP_STATE")
+  return true
+end)
 
 return true

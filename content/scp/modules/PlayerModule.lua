@@ -9,7 +9,6 @@ local PlayerModule = U.module("PlayerModule")
 PlayerModule.NEWBIE_DAYS = 7
 PlayerModule.RENAME_COST_ID = "money"
 PlayerModule.RENAME_COST = 100
-PlayerModule.SKINS = { "skin_1" }
 
 local function p() return S.p() end
 local function days_since_created() return U.day_index() - U.day_index(U.int(p().created, U.now())) end
@@ -124,34 +123,64 @@ function PlayerModule:RequestClaimRedeemCode(code) Later.emit("PLAYER.CLAIM_REDE
 function PlayerModule:RequestBingingDyAccount(code) Later.emit("ACCOUNT_BINGING_DY", 0) end
 
 -- Skins ----------------------------------------------------------------------------------------
+-- The rows of the skin table name each skin's series, wear index, look and what owning or wearing it gives.
 local function skins() return p().skins end
--- The skin row: the skin it dresses the hero's skeleton in ("skinName") and that skeleton ("skeletonDataAsset").
 local function skin_row(id) return ConfigMgr.keyed("skin", "id")[U.str(id)] or {} end
-function PlayerModule:IsOpenSkin(id) return true end
-function PlayerModule:IsOpenSkinOnServer(id) return 1 end
+local function skin_rows() return ConfigMgr.rows("skin") end
+function PlayerModule:IsOpenSkin(id) return U.int(skin_row(id).open) == 1 end
+function PlayerModule:IsOpenSkinOnServer(id) return skin_row(id).id and 1 or 0 end
 function PlayerModule:GetSkinOwneStateById(id) return skins().owned[U.str(id)] and 1 or 0 end
-function PlayerModule:GetSkinNewState(id) return skins().seen[U.str(id)] and 1 or 0 end
+function PlayerModule:GetSkinNewState(id) return (skins().seen[U.str(id)] or skins().owned[U.str(id)]) and 1 or 0 end
 function PlayerModule:RequestSkinSetNew(id)
+  if skins().seen[U.str(id)] then return end
   skins().seen[U.str(id)] = true
   S.save()
   Later.emit("PLAYER.SKIN_SET_NEW", U.str(id))
 end
 function PlayerModule:GetSkinWearDataID() return U.str(skins().wear) end
 function PlayerModule:GetSkinWearId() return U.str(skin_row(skins().wear).skinName) end
-function PlayerModule:GetSkinWearIndex()
-  for i, id in ipairs(PlayerModule.SKINS) do if id == skins().wear then return i end end
-  return 1
+function PlayerModule:GetSkinWearIndex() return U.int(skin_row(skins().wear).index, 1) end
+function PlayerModule:GetSkinWearDataIDByIndex(index)
+  for _, r in ipairs(skin_rows()) do if U.int(r.index) == U.int(index) then return U.str(r.id) end end
+  return ""
 end
-function PlayerModule:GetSkinWearDataIDByIndex(index) return PlayerModule.SKINS[U.int(index)] or "" end
 function PlayerModule:GetSkinWearSkeletonAsset() return U.str(skin_row(skins().wear).skeletonDataAsset) end
-function PlayerModule:GetSkinFightPoint(id) return skins().owned[U.str(id)] and 100 or 0 end
+-- Each skin is worth 100 fight points per step of its wear index; only owned skins count in the total.
+function PlayerModule:GetSkinFightPoint(id)
+  local row = skin_row(id)
+  return row.id and 100 * U.int(row.index, 1) or 0
+end
 function PlayerModule:GetSkinTotalFightPoint()
   local n = 0
   for id in pairs(skins().owned) do n = n + PlayerModule:GetSkinFightPoint(id) end
   return n
 end
-function PlayerModule:GetSkinBuffList() return json.encode({ buffs = json.array(), blessList = json.array() }) end
-function PlayerModule:GetOnSaleSkinList() return {} end
+-- What the owned skins give: "buffId" is "id;count;param", "bless" is "id;count" entries joined by "|".
+function PlayerModule:GetSkinBuffList()
+  local buffs, bless = json.array(), json.array()
+  for _, r in ipairs(skin_rows()) do
+    if skins().owned[U.str(r.id)] then
+      local id, count, param = U.str(r.buffId):match("^([^;]+);?([^;]*);?([^;]*)")
+      if id then buffs[#buffs + 1] = { id = id, count = U.int(tonumber(count), 1), paramList = json.array({ tonumber(param) or 0 }) } end
+      for entry in U.str(r.bless):gmatch("[^|]+") do
+        local bid, bcount = entry:match("^([^;]+);?(.*)$")
+        bless[#bless + 1] = { id = bid, count = U.int(tonumber(bcount), 1) }
+      end
+    end
+  end
+  return json.encode({ buffs = buffs, blessList = bless })
+end
+function PlayerModule:GetOnSaleSkinList()
+  local out = {}
+  for _, r in ipairs(skin_rows()) do if U.int(r.onSale) == 1 and U.int(r.open) == 1 then out[#out + 1] = U.str(r.id) end end
+  return out
+end
+function PlayerModule:IsSkin(id) return skin_row(id).id ~= nil end
+table.insert(S.granters, function(id, count)
+  if not skin_row(id).id or count < 1 then return false end
+  skins().owned[id] = true
+  return true
+end)
 function PlayerModule:CanRandomSkin() return U.count(skins().owned) > 1 end
 function PlayerModule:GetRandomSkinSwitch() return U.int(skins().random) end
 

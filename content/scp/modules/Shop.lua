@@ -135,7 +135,12 @@ function PurchaseModule:IsTotalPurchaseTimesReachLimit(id)
   local row = product(id)
   return (row and U.int(row.limit) > 0 and St.products_ever(id) >= U.int(row.limit)) and 1 or 0
 end
-function PurchaseModule:PreProductPurchased(id) return 1 end
+-- 1 when the product has no product before it, or when that one was bought.
+function PurchaseModule:PreProductPurchased(id)
+  local row = product(id)
+  local pre = row and U.str(row.preProduct) or ""
+  return (pre == "" or St.products_ever(pre) > 0) and 1 or 0
+end
 -- (bought, limit) in the product's period: today for a daily offer product, else ever.
 function PurchaseModule:GetPurchaseConditionLimit(id)
   local row = product(id)
@@ -222,69 +227,57 @@ function PigBankModule:GetPigBankStorage()
 end
 function PigBankModule:GetCanClaimCount() return (O.pig_active() and O.pig_storage() > 0) and 1 or 0 end
 
--- Boxes and wishes ---------------------------------------------------------------------------------
+-- Boxes and wishes: each opening is the request BOX.OPEN, answered as "BOX.OPEN_RESULT" with (box id, result,
+-- reward list); a wish is the request BOX.SET_WISH, announced as "BOX.WISH_EQUIP_CHANGED".
+local B = require "data.BoxData"
+local BR = require "data.BoxRules"
 local BoxModule = U.module("BoxModule")
-BoxModule.BOXES = {
-  box_common_v = { key = "box_key_common", cd = 4 * 3600, daily = 5, count = 1 },
-  box_adv_v = { key = "money", price = 100, cd = 24 * 3600, daily = 1, count = 1 },
-}
-BoxModule.WISH_POOL = { { id = 1001, icon = "equip/weapon_1001", equip_type = "weapon" }, { id = 2001, icon = "equip/armor_2001", equip_type = "armor" } }
-local function box_state(id) p().boxes = p().boxes or {}; p().boxes[id] = p().boxes[id] or {}; return p().boxes[id] end
-function BoxModule:GetBoxCDLeftTime(id)
-  local b = BoxModule.BOXES[U.str(id)]
-  if not b then return 0 end
-  return math.max(0, U.int(box_state(id).last) + b.cd - U.now())
-end
+function BoxModule:GetBoxCDLeftTime(id) return BR.cd_left(p(), id) end
+-- By box id, or by the open panel's box kind ("common", "amazing", "rmb"): the most any of its boxes has left.
 function BoxModule:GetBoxDailyLimitLeftTimes(id)
-  local b = BoxModule.BOXES[U.str(id)]
-  if not b then return 0 end
-  S.check_day()
-  return math.max(0, b.daily - U.int(p().daily.box[U.str(id)]))
+  if B.box(id) then return BR.left_today(p(), id) end
+  local most = 0
+  for box_id, box in pairs(B.BOXES) do if box.kind == U.str(id) then most = math.max(most, BR.left_today(p(), box_id)) end end
+  return most
 end
-function BoxModule:GetOpenBoxCount(id) local b = BoxModule.BOXES[U.str(id)]; return b and b.count or 0 end
-function BoxModule:GetBoxNextProtectCount(id) return 0 end
+function BoxModule:GetOpenBoxCount(id) local b = B.box(id); return b and b.count or 0 end
+function BoxModule:GetBoxNextProtectCount(id) return BR.next_protect(p(), id) end
 function BoxModule:CanOpenBox(id)
-  local b = BoxModule.BOXES[U.str(id)]
-  if not b or BoxModule:GetBoxDailyLimitLeftTimes(id) <= 0 then return 0 end
-  if b.price then return S.amount(b.key) >= b.price and 1 or 0 end
-  return S.amount(b.key) > 0 and 1 or 0
+  local b = B.box(id)
+  if not b or BR.left_today(p(), id) <= 0 or BR.cd_left(p(), id) > 0 then return 0 end
+  if b.price.id == "video" then return 1 end
+  return BR.can_pay(p(), b, 0) and 1 or 0
 end
 function BoxModule:RequestOpenBox(id, ad_sig)
   id = U.str(id)
-  if BoxModule:CanOpenBox(id) ~= 1 then Later.emit("BOX.OPEN_RESULT", { ret_code = 2, id = id }); return end
-  local b = BoxModule.BOXES[id]
-  S.add(b.key, -(b.price or 1))
-  p().daily.box[id] = U.int(p().daily.box[id]) + 1
-  box_state(id).last = U.now()
-  -- One piece of equipment from the wish pool, the wished one first.
-  local wish = U.int(p().wish)
-  local pick = BoxModule.WISH_POOL[1]
-  for _, e in ipairs(BoxModule.WISH_POOL) do if e.id == wish then pick = e end end
-  local euid = tostring(U.int(p().next_euid, 1))
-  p().next_euid = U.int(euid) + 1
-  p().equips[euid] = { euid = euid, id = pick.id, quality = "good", level = 1, type = pick.equip_type, star = 0, lock = false, new = true,
-    property = pick.equip_type == "weapon" and "attack" or "maxHp", value = 0 }
-  p().equips[euid].value = G.equip_value(p().equips[euid])
-  S.save()
-  Later.emit("EQUIP.New", euid)
-  Later.emit("BOX.OPEN_RESULT", { ret_code = 1, id = id, equip_list = { euid } })
+  NetAgent.Request("BOX", "OPEN", { id = id, ad_sig = U.int(ad_sig) }, function(r)
+    local code = U.int(r.ret_code)
+    if code == 1 then for _, e in ipairs(r.reward or {}) do Event.Emit("EQUIP.New", e.args) end end
+    Event.Emit("BOX.OPEN_RESULT", id, code, r.reward or {})
+  end)
 end
-function BoxModule:Auto_Decompose(record) return 0 end
+-- { equip_list = { { args = uid, id = "myequip" } ... } }: the marked pieces go through the decomposition request.
+function BoxModule:Auto_Decompose(record)
+  local list = {}
+  for _, e in ipairs(type(record) == "table" and record.equip_list or {}) do list[#list + 1] = U.str(e.args) end
+  if #list == 0 then return 0 end
+  NetAgent.Request("EQUIP", "DECOMPOSE", { list = list }, function(r)
+    if r.ret_code == 1 and type(r.reward) == "table" and #r.reward > 0 then Event.Emit("ON_GET_ITEMS", r.reward) end
+  end)
+  return 1
+end
 function BoxModule:GetPlayerWishEquip() return U.int(p().wish) end
-function BoxModule:GetCanWishEquipList(pool) return U.copy(BoxModule.WISH_POOL) end
-function BoxModule:GetWishItemData(id)
-  for _, e in ipairs(BoxModule.WISH_POOL) do if e.id == U.int(id) then return U.copy(e) end end
-  return {}
+function BoxModule:GetCanWishEquipList(pool)
+  local out = {}
+  for i, e in ipairs((B.pool(pool) or {}).equips or {}) do out[i] = B.wish_record(e[1]) end
+  return out
 end
-function BoxModule:IsWishInPool(id, pool)
-  for _, e in ipairs(BoxModule.WISH_POOL) do if e.id == U.int(id) then return 1 end end
-  return 0
-end
+function BoxModule:GetWishItemData(id) return B.wish_record(id) end
+function BoxModule:IsWishInPool(id, pool) return B.in_pool(id, pool) and 1 or 0 end
 function BoxModule:SetWishEquip(id)
-  if BoxModule:IsWishInPool(id) ~= 1 then return end
-  p().wish = U.int(id)
-  S.save()
-  Later.emit("BOX.WISH_EQUIP_CHANGED", U.int(id))
+  NetAgent.Request("BOX", "SET_WISH", { id = U.int(id) }, function(r)
+    if r.ret_code == 1 then Event.Emit("BOX.WISH_EQUIP_CHANGED", U.int(r.id)) end
+  end)
 end
 
 -- Lottery wheels: the box wheel's draws and milestone claims are requests of the rules; a draw's reply comes

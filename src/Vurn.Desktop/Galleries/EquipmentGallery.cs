@@ -20,7 +20,7 @@ internal sealed class EquipmentGallery : Behaviour
     public static readonly Color Background = new(0.08f, 0.1f, 0.15f, 1f);
     public static readonly Rect BagArea = new(660, 120, 600, 560);
     /// <summary>Where the menu hero model stands in the world, left of the bag.</summary>
-    public static readonly System.Numerics.Vector3 ModelPosition = new(-1.6f, 0, 0);
+    public static readonly System.Numerics.Vector3 ModelPosition = new(-1.2f, 0, 0);
     public static readonly string[] Tabs = ["Equipment", "Items", "Totems"];
 
     /// <summary>The tab buttons above the grid, in screen pixels.</summary>
@@ -33,7 +33,6 @@ internal sealed class EquipmentGallery : Behaviour
     {
         var loader = AssetLoader.Instance;
         Label.DefaultFont ??= FontLibrary.CreateDefault(32, [Glyphs], "Equipment gallery");
-        BattleSceneGallery.BuildCamera(System.Numerics.Vector3.Zero).BackgroundColor = Background;
         var canvas = GalleryCanvas.Open(out var background);
         background.Color = Color.Clear;
         if (!MissionsGallery.StartScripts(loader)) return;

@@ -369,7 +369,7 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Equal("coin:50", Eval("""
             (function() local c = EquipModule:GetEquipDisplayData("1").enhance_cost_list[1] return c[1] .. ":" .. c[2] end)()
             """));
-        Assert.Equal("box_key_common:1:integer|exp_book_1:3:integer|food_apple:2:integer|pet_energy_m:2:integer|pet_energy_s:10:integer|pet_xp:30:integer|stone:5:integer", Eval("""
+        Assert.Equal("box_key_common:11:integer|exp_book_1:3:integer|food_apple:2:integer|pet_energy_m:2:integer|pet_energy_s:10:integer|pet_xp:30:integer|stone:5:integer", Eval("""
             (function()
               local t = {}
               for _, e in ipairs(EconomicModule:GetItemList()) do t[#t + 1] = e[1] .. ":" .. e[2] .. ":" .. math.type(e[2]) end

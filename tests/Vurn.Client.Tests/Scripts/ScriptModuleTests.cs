@@ -157,21 +157,21 @@ public class ScriptModuleTests : ScriptTestBase
     }
 
     [Fact]
-    public void Boxes_spend_their_key_and_give_the_wished_equipment()
+    public void Boxes_spend_their_key_and_give_a_piece_of_their_pool()
     {
         Ready();
-        Assert.Equal(1, Call("BoxModule", "CanOpenBox", "box_common_v"));
+        Assert.Equal(1, Call("BoxModule", "CanOpenBox", "box_common_1"));
         Call("BoxModule", "SetWishEquip", 2001);
+        Ticks(1);
         Assert.Equal(2001, Call("BoxModule", "GetPlayerWishEquip"));
         int code = 0;
-        Lua.RegistLuaEvent("BOX.OPEN_RESULT", L => { LuaHelper.GetTableValueByKey(L, 1, "ret_code", out code); return 0; });
-        Call("BoxModule", "RequestOpenBox", "box_common_v", 0);
+        Lua.RegistLuaEvent("BOX.OPEN_RESULT", L => { code = LuaHelper.GetInt(L, 2); return 0; });
+        Call("BoxModule", "RequestOpenBox", "box_common_1", 0);
         Ticks(1);
         Assert.Equal(1, code);
-        Assert.Equal(0, Call("BoxModule", "CanOpenBox", "box_common_v"));
+        Assert.Equal(10, Call("EconomicModule", "GetResourceById", "box_key_common"));
         Assert.Equal(true, Call("EquipModule", "IsOwneEquip", "31"));
-        Assert.Equal("2001", Eval("EquipModule:GetEquipIdAndQuality('31').id"));
-        Assert.Equal(4, Call("BoxModule", "GetBoxDailyLimitLeftTimes", "box_common_v"));
+        Assert.Equal(19, Call("BoxModule", "GetBoxDailyLimitLeftTimes", "box_common_1"));
     }
 
     [Theory]

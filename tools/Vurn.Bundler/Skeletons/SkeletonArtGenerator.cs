@@ -111,7 +111,8 @@ public static class SkeletonArtGenerator
     }
 
     private static HumanoidLook HeroLook() => new(new SKColor(255, 214, 170), new SKColor(40, 60, 120),
-        [new("a1", new SKColor(70, 120, 220), new SKColor(250, 210, 80)), new("a2", new SKColor(200, 60, 70), new SKColor(40, 40, 40))],
+        [new("a1", new SKColor(70, 120, 220), new SKColor(250, 210, 80)), new("a2", new SKColor(200, 60, 70), new SKColor(40, 40, 40)),
+         new("a3", new SKColor(235, 130, 40), new SKColor(90, 40, 20)), new("a4", new SKColor(120, 120, 130), new SKColor(230, 230, 240))],
         [("sword", PartShape.Sword, new SKColor(210, 225, 240), new SKColor(120, 80, 40)), ("axe", PartShape.Axe, new SKColor(170, 170, 180), new SKColor(110, 70, 30))],
         false, new SKColor(120, 70, 40)) { DefaultWeaponSkin = "weapon/weapon0" };
 

@@ -47,10 +47,14 @@ public class UIHeroModel : Singleton<UIHeroModel>
         heroModel.SetSkin(config?.GetString("skinName") ?? "", config);
     }
 
+    /// <summary>Moves the character in front of the model's own camera, which stays where the template put it.</summary>
     public void SetModelPosition(Vector3 position)
     {
-        if (heroModel is { IsDestroyed: false }) heroModel.Transform.Position = position;
+        if (heroModel is { IsDestroyed: false }) (heroModel.model?.Transform ?? heroModel.Transform).Position = position;
     }
+
+    /// <summary>Where the character stands; the origin before the model has loaded.</summary>
+    public Vector3 GetModelPosition() => heroModel is { IsDestroyed: false } m ? (m.model?.Transform ?? m.Transform).Position : Vector3.Zero;
 
     public void SetActive(bool value)
     {

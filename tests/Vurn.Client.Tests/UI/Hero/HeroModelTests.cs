@@ -184,12 +184,12 @@ public class HeroModelTests : EquipScreenTestBase
         m_Held[0]();
         var model = Model();
         Assert.True(model.SceneObject.ActiveSelf);
-        Assert.Equal(System.Numerics.Vector3.Zero, model.Transform.Position);
+        Assert.Equal(System.Numerics.Vector3.Zero, holder.GetModelPosition());
 
         holder.SetActive(false);
         Assert.False(model.SceneObject.ActiveSelf);
         holder.SetModelPosition(new System.Numerics.Vector3(1, 2, 3));
-        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), model.Transform.Position);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), model.model!.Transform.Position);
         model.SwitchLight(true);
         Assert.True(model.lights[0].ActiveSelf && model.environmentSetting!.enabled);
         model.SwitchLight(false);

@@ -18,6 +18,13 @@ public class MainUI : Behaviour
 
     public static MainUI? Instance { get; private set; }
 
+    /// <summary>Full-screen panels hide the main screen and its bottom navigation while they show; each when present.</summary>
+    public static void SetScreenShown(bool shown)
+    {
+        if (Instance is { IsDestroyed: false } main) main.SceneObject.SetActive(shown);
+        if (MainNavigation.Instance is { IsDestroyed: false } nav) nav.SceneObject.SetActive(shown);
+    }
+
     private static readonly GameEvent s_ModuleChanged = new("ON_MAIN_MODULE_CHANGED");
 
     public string m_CurrPageName = "";

@@ -301,11 +301,6 @@ public class BoxPrizeWheelPanel : UIPanel
     public void BtnOpenCommonShopPanel()
     {
         particle?.SetActive(false);
-        var data = new GameData();
-        data.Set("shopType", 1);
-        data.Set("bg", "ui/bg/ui_bg_bd 2");
-        data.Set("item_bg", "ui/store/ui_store_box_diam 1");
-        data.Set("resTypeList", new List<string> { "hjs" });
-        ServiceSeams.OpenPanel(DynamicShopPanel.PANEL_NAME, data, m_OnShopClosed ??= _ => particle?.SetActive(true));
+        ServiceSeams.OpenPanel(DynamicShopPanel.PANEL_NAME, BoxOpenPanel.BoxShopData(), m_OnShopClosed ??= _ => particle?.SetActive(true));
     }
 }

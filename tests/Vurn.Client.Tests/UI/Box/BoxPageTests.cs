@@ -1,0 +1,163 @@
+using Game;
+using Game.UI;
+using MyFramework;
+using MyFramework.Event;
+using MyFramework.Timer;
+using MyFramework.UI;
+using Vurn.Client.Tests.UI.Store;
+using Vurn.Engine;
+using Vurn.Engine.Assets.Templates;
+
+namespace Vurn.Client.Tests.UI.Box;
+
+/// <summary>
+/// The box page on its shipped templates and the real scripts: which box a button stands for and its cost, the
+/// tabs, a result's events and its panel two seconds later, the result panel's marks and decomposition, the pool
+/// tip, and the wish entry, lists and notice.
+/// </summary>
+[Collection("Global")]
+public class BoxPageTests : StoreTestBase
+{
+    private readonly List<Vurn.Engine.SceneObject> m_Made = new();
+
+    /// <summary>A shipped template's instance, destroyed with the test so nothing of it listens on.</summary>
+    private T Made<T>(string path) where T : Vurn.Engine.Behaviour
+    {
+        var c = Shipped<T>(path);
+        m_Made.Add(c.SceneObject);
+        return c;
+    }
+
+    public override void Dispose()
+    {
+        foreach (var o in m_Made) Vurn.Engine.SceneObject.DestroyImmediate(o);
+        base.Dispose();
+    }
+
+
+    private BoxOpenBtn Button(params string[] ids)
+    {
+        var btn = Made<BoxPanel>("box/BoxPanel").commonBoxOpenPanel!.btnArray[1];
+        btn.boxIdList = ids;
+        return btn;
+    }
+
+    public static TheoryData<string, string?> OpenableSecond => new()
+    {
+        { "return id == 'box_amazing_1' and 1 or 0", "box_amazing_1" },
+        { "return 0", "box_rmb_1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpenableSecond))]
+    public void A_button_of_three_boxes_stands_for_the_first_openable_one_else_the_last(string canOpen, string? expected)
+    {
+        Run($"BoxModule.CanOpenBox = function(self, id) {canOpen} end");
+        Assert.Equal(expected, Button("box_common_10", "box_amazing_1", "box_rmb_1").GetShowBoxId());
+    }
+
+    [Fact]
+    public void A_key_price_shows_the_keys_over_the_count_a_gem_price_its_amount_and_an_unknown_box_stands_for_none()
+    {
+        Hold("box_key_common", 3);
+        Run("require('data.PlayerState').p().items.box_key_common = 3");
+        var keys = Button("box_common_10");
+        keys.UpdateItem();
+        Assert.Equal("3/10", keys.costLabel!.Text);
+        Assert.Equal("COMMON/box_guarantee(10)", keys.guaranteeLabel!.Text);
+        var gems = Button("box_amazing_10");
+        Run("local real = ConfigMgr.GetBoxConfig; ConfigMgr.GetBoxConfig = function(self, id) local c = real(self, id); c.price.count = 300; return c end");
+        gems.UpdateItem();
+        Assert.Equal("300", gems.costLabel!.Text);
+        var none = Button("no_such_box");
+        none.UpdateItem();
+        Assert.Null(none.boxId);
+        Assert.Single(Log.Warnings, w => w.Contains("no_such_box"));
+        none.OnPressedBtn();
+        Assert.Empty(Tips);
+    }
+
+    [Fact]
+    public void A_tab_already_on_ignores_its_press_and_its_event()
+    {
+        var tab = Made<BoxPanel>("box/BoxPanel").amazingBoxTab!;
+        var picked = new List<BoxType>();
+        tab.Init(picked.Add);
+        tab.SetStatus(BoxTabStatus.On);
+        tab.OnPressedTab();
+        GlobalEvent.Emit(tab.registEventName);
+        Assert.Empty(picked);
+        Assert.True(tab.imageOn!.ActiveSelf);
+        tab.SetStatus(BoxTabStatus.Off);
+        GlobalEvent.Emit(tab.registEventName);
+        Assert.Equal([BoxType.Amazing], picked);
+        Assert.Equal(-42, tab.infoTransform!.AnchoredPosition3D.X);
+    }
+
+    [Fact]
+    public void The_day_s_limit_gives_its_tip_and_sends_nothing()
+    {
+        Run("BoxModule.GetBoxDailyLimitLeftTimes = function() return 0 end; SENT = 0; BoxModule.RequestOpenBox = function() SENT = SENT + 1 end");
+        Button("box_common_1");
+        Made<BoxPanel>("box/BoxPanel").commonBoxOpenPanel!.OpenBox("box_common_1", 0);
+        Assert.Equal([BoxOpenPanel.DailyLimitTip], Tips);
+        Assert.Equal(0, Convert.ToInt32(Lua.DoString("return SENT", "sent")));
+    }
+
+    private BoxItemsPanel Results(params GameData[] items)
+    {
+        foreach (var _ in items) IconPool.Instance.Put(IconType.BoxItem, Made<BoxItemIcon>("box/BoxItemIcon").SceneObject);
+        var panel = Made<BoxItemsPanel>("box/BoxItemsPanel");
+        panel.openMethod = panel.closeMethod = OpenMethod.Direct;
+        var data = new GameData();
+        data.Set("itemList", new List<GameData>(items));
+        data.Set("is_box", true);
+        panel.Init(data, null);
+        panel.Open();
+        return panel;
+    }
+
+    private static GameData Item(string id, string param)
+    {
+        var d = new GameData();
+        d.Set("id", id);
+        d.Set("quantity", 1);
+        d.Set("params", param);
+        return d;
+    }
+
+    [Fact]
+    public void Decomposing_sends_the_marked_pieces_in_order_and_with_none_marked_sends_nothing_and_closes()
+    {
+        Run("SENT = {}; BoxModule.Auto_Decompose = function(self, r) for _, e in ipairs(r.equip_list) do SENT[#SENT + 1] = e.args end return 1 end");
+        // Piece 10 is common, unlocked and not worn: marked by default; piece 1 is worn.
+        var panel = Results(Item("myequip", "1"), Item("myequip", "10"), Item("coin", ""));
+        var icons = panel.m_IconList.Cast<BoxItemIcon>().ToList();
+        Assert.Equal([false, true, false], icons.ConvertAll(i => i.IsChange));
+        Assert.True(icons[1].changed!.ActiveSelf);
+        icons[0].BtnChange();
+        panel.BtnDecompose();
+        Assert.Equal("1,10", Lua.DoString("return table.concat(SENT, ',')", "sent"));
+        Assert.Equal(UIPanelState.Closed, panel.state);
+
+        Run("SENT = {}");
+        var none = Results(Item("coin", ""), Item("no_such_item", ""));
+        Assert.Single(Log.Warnings, w => w.Contains("no_such_item"));
+        none.BtnDecompose();
+        Assert.Equal("", Lua.DoString("return table.concat(SENT, ',')", "sent"));
+        Assert.Equal(UIPanelState.Closed, none.state);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3600, 0)]
+    public void The_pool_tip_queries_at_once_when_the_refresh_time_has_passed(int ahead, int queries)
+    {
+        Run($"QUERIES = 0; ServerConfigMgr.QueryEquipPool = function() QUERIES = QUERIES + 1 end; ServerConfigMgr.GetNextEquipRefreshTime = function() return TimeMgr:GetCurrentServerTime() + {ahead} end");
+        var tip = Made<BoxPanel>("box/BoxPanel").SceneObject.GetComponentInChildren<BoxPoolUpdateTip>()!;
+        Assert.Equal(queries, Convert.ToInt32(Lua.DoString("return QUERIES", "q")));
+        Assert.Equal(ahead > 0, tip.m_TimerId >= 0);
+        tip.SceneObject.SetActive(false);
+        Assert.Equal(-1, tip.m_TimerId);
+    }
+}

@@ -1,0 +1,71 @@
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// Skins and the month card as a newcomer finds them in the store: a skin tile opens the skin page with the skin
+/// previewed on the menu hero; bought and worn, the hero keeps it and the page marks it worn; a month card is
+/// bought through the count confirmation and its daily gift claimed.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class SkinRoadTests
+{
+    private static readonly (int X, int Y) NavStore = (140, 660), SkinsTab = (763, 170), SkinTile = (551, 320), InfoBuy = (889, 467),
+        PanelButton = (640, 549), ItemsOk = (640, 523), PageClose = (1230, 48), CardTab = (891, 165), CardBuy = (920, 553),
+        CountConfirm = (770, 528), CardClaim = (920, 456);
+    private static readonly Rect Model = new(430, 200, 160, 240), WearArea = new(1030, 437, 200, 60), Days = new(840, 290, 200, 30);
+    private static readonly Color Ruby = Color.FromBytes(200, 60, 70);
+
+    // The coat behind the page's veil: red well above green and blue.
+    private static int Reddish(Screenshot shot) => shot.Count(Model, p => p.r > 60 && p.r > p.g * 2 && p.r > p.b * 3 / 2);
+
+    private static void Press(FakeInput x, RunningProgram run, (int X, int Y) at, int wait = 1200, bool shoot = true)
+    {
+        x.Click(at.X, at.Y);
+        Thread.Sleep(wait);
+        if (shoot) ShotSteps.Shot(x, run);
+    }
+
+    [Fact]
+    public void ANewcomerPreviewsBuysAndWearsASkinAndClaimsAMonthCardsGift()
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = Directory.CreateTempSubdirectory("vurn-skin-user-").FullName;
+        var dir = Directory.CreateTempSubdirectory("vurn-skin-shots-").FullName;
+        using var x = new FakeInput();
+        using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
+        {
+            LoginSteps.RegisterAndEnterMain(run, x);
+            run.WaitFor(Game.MainScene.ShownLine);
+            Thread.Sleep(2500);
+            Press(x, run, NavStore, shoot: false);
+            Press(x, run, SkinsTab);
+            Press(x, run, SkinTile, 1500);
+            Press(x, run, InfoBuy, shoot: false);
+            Press(x, run, PanelButton, 1500, shoot: false);
+            Press(x, run, ItemsOk, shoot: false);
+            Press(x, run, PanelButton, 1800);
+            Press(x, run, PageClose, shoot: false);
+            Press(x, run, CardTab);
+            Press(x, run, CardBuy, shoot: false);
+            Press(x, run, CountConfirm, 1500, shoot: false);
+            Press(x, run, ItemsOk);
+            Press(x, run, CardClaim, 1500);
+        }
+
+        var tiles = ShotSteps.Load(dir, 1);
+        Assert.True(tiles.CountNear(new Rect(500, 280, 100, 90), Ruby, 40) > 150, "no skin tile on the skins tab: " + tiles.Describe(551, 325));
+        var preview = ShotSteps.Load(dir, 2);
+        Assert.True(Reddish(preview) > 600, "the menu hero does not preview the skin: " + preview.Describe(Model.Center.X, Model.Center.Y));
+        var worn = ShotSteps.Load(dir, 3);
+        Assert.True(Reddish(worn) > 600, "the hero does not keep the worn skin");
+        Assert.True(worn.Differences(preview, WearArea) > 2000, "the page does not mark the skin worn: " + worn.Describe(WearArea.Center.X, WearArea.Center.Y));
+        var card = ShotSteps.Load(dir, 4);
+        var running = ShotSteps.Load(dir, 5);
+        Assert.True(running.Differences(card, Days) > 40, "no days left on the bought month card");
+        Assert.True(running.Differences(card, LoginSteps.TopBar) > 30, "the coins did not fall for the card");
+        var gift = ShotSteps.Load(dir, 6);
+        Assert.True(gift.Differences(running, new Rect(270, 150, 740, 420)) > 20000, "no got-items panel for the card's daily gift");
+    }
+}
