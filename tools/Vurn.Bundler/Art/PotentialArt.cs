@@ -36,6 +36,7 @@ public static class PotentialArt
         yield return Hexagon(Quality + "ui_sk_s_lock.png", new SKColor(0x6A, 0x70, 0x7C), filled: true);
         yield return Plus(Ui + "ui_pot_add.png");
         yield return Box(Ui + "ui_pot_box.png");
+        yield return Arrow(Ui + "ui_pot_arrow.png");
         foreach (var (file, glyph, colour) in s_Items)
         {
             using var c = new ArtCanvas(80, 80);
@@ -55,6 +56,24 @@ public static class PotentialArt
             c.Canvas.DrawRect(29, 16, 6, 32, bar);
             c.Canvas.DrawRect(16, 29, 32, 6, bar);
         }
+        return c.ToAsset(path);
+    }
+
+    // The mark of an item that can be unlocked or levelled.
+    private static EncodedAsset Arrow(string path)
+    {
+        using var c = new ArtCanvas(32, 32);
+        using var p = new SKPath();
+        p.MoveTo(16, 3);
+        p.LineTo(29, 18);
+        p.LineTo(21, 18);
+        p.LineTo(21, 29);
+        p.LineTo(11, 29);
+        p.LineTo(11, 18);
+        p.LineTo(3, 18);
+        p.Close();
+        using (var fill = ArtCanvas.Fill(new SKColor(0x52, 0xE0, 0x5A))) c.Canvas.DrawPath(p, fill);
+        using (var edge = ArtCanvas.Stroke(new SKColor(0x1E, 0x6B, 0x24), 2)) c.Canvas.DrawPath(p, edge);
         return c.ToAsset(path);
     }
 

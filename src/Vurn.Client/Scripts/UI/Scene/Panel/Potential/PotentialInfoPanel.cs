@@ -19,6 +19,7 @@ public class PotentialInfoPanel : UIPanel
 {
     public const string PANEL_NAME = "potential/PotentialInfoPanel";
     public const string UPGRADE_SOUND = "ui_lvup_5";
+    public const string UpgradedLine = "potential item upgraded";
 
     public PotentialItem? potentialItem;
     public Label? tmp_name;
@@ -225,6 +226,7 @@ public class PotentialInfoPanel : UIPanel
         m_Sequence = null;
         Refresh();
         GlobalEvent.Emit(PotentialUtil.CHANGE_EVENT);
+        Console.Out.WriteLine(UpgradedLine + " " + Id + " " + PotentialUtil.Instance.GetPotentialItemLevel(Id).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Every upgrade animation shows its first frame.</summary>

@@ -23,6 +23,7 @@ public class PotentialItemsPanel : UIPanel
     public const float CLOSE_DELAY = 1.5f;
     // A reveal that never reports its end goes on this long after its animation.
     public const float REVEAL_GRACE = 0.5f;
+    public const string ReadyLine = "potential results ready";
 
     public NumberChange? eco_sp;
     public Animator? anim;
@@ -161,6 +162,7 @@ public class PotentialItemsPanel : UIPanel
         if (isUpgrade) AnimEnd();
         yield return m_CloseDelay;
         btn_close?.SetActive(true);
+        Console.Out.WriteLine(ReadyLine + " " + m_IconList.Count);
     }
 
     /// <summary>The result's icon, placed and revealing; none for a result the potential table does not know.</summary>

@@ -17,6 +17,7 @@ public class PotentialPanel : MainPage
     public const string PANEL_NAME = "potential/PotentialPanel";
     public const string DISPATCH_PANEL = "pet/PetDispatchPanel";
     public const float REDRAW_SECONDS = 10;
+    public const string ShownLine = "potential page shown";
 
     public RecyclingScrollView? scrollView;
     public Button? btn_Open;
@@ -83,6 +84,7 @@ public class PotentialPanel : MainPage
         base.OnOpened();
         ParsePanelData();
         RefreshPrograss();
+        Console.Out.WriteLine(ShownLine + " " + panelData.mainLevel.ToString(CultureInfo.InvariantCulture));
     }
 
     protected override void RegistEvents()
