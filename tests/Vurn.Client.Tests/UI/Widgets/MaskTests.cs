@@ -6,13 +6,12 @@ namespace Vurn.Client.Tests.UI.Widgets;
 
 /// <summary>The hollow frames and the spotlight as click filters, and the hollow frames' holes, on a 1280 x 720 canvas.</summary>
 [Collection("Global")]
-public sealed class MaskTests : IDisposable
+public sealed class MaskTests : WidgetTestBase
 {
-    private readonly HeadlessHost m_Host = new(50);
     private readonly SceneObject m_Canvas;
     private readonly RectTransform m_Target;
 
-    public MaskTests()
+    public MaskTests() : base(start: false)
     {
         m_Canvas = new SceneObject("Canvas", rectTransform: true);
         m_Canvas.AddComponent<Canvas>();
@@ -21,10 +20,8 @@ public sealed class MaskTests : IDisposable
         m_Target = target.RectTransform!;
         m_Target.SizeDelta = new Vector2(200, 100);
         m_Target.AnchoredPosition = new Vector2(100, 50);
-        m_Host.Step();
+        Host.Step();
     }
-
-    public void Dispose() => m_Host.Dispose();
 
     private T Mask<T>(bool withTarget) where T : Behaviour, new()
     {
@@ -43,7 +40,7 @@ public sealed class MaskTests : IDisposable
             case RadialBlack b: b.target = withTarget ? m_Target : null; break;
         }
         go.SetActive(true);
-        m_Host.Step();
+        Host.Step();
         return mask;
     }
 
@@ -110,7 +107,7 @@ public sealed class MaskTests : IDisposable
         var follow = Mask<RectHollow>(true);
         var hold = Mask<HollowMask>(true);
         m_Target.AnchoredPosition = new Vector2(-300, -100);
-        m_Host.Step();
+        Host.Step();
         Assert.Equal(new Vector3(-400, -150, 0), follow._targetMin);
         Assert.Equal(new Vector3(0, 0, 0), hold._targetMin);
         hold.Refresh();
@@ -123,7 +120,7 @@ public sealed class MaskTests : IDisposable
         var mask = Mask<RectHollow>(true);
         mask.GetMesh();
         int builds = mask.MeshBuilds;
-        m_Host.Step(5);
+        Host.Step(5);
         mask.GetMesh();
         Assert.Equal(builds, mask.MeshBuilds);
     }

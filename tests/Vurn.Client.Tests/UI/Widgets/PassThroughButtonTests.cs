@@ -7,11 +7,8 @@ namespace Vurn.Client.Tests.UI.Widgets;
 
 /// <summary>A pass-through button over a list lets a real press reach the list's item behind it.</summary>
 [Collection("Global")]
-public sealed class PassThroughButtonTests : IDisposable
+public sealed class PassThroughButtonTests() : WidgetTestBase(start: false)
 {
-    private readonly HeadlessHost m_Host = new(50);
-
-    public void Dispose() => m_Host.Dispose();
 
     private static SceneObject Control(string name, Transform parent, Vector2 size)
     {
@@ -23,10 +20,10 @@ public sealed class PassThroughButtonTests : IDisposable
 
     private void Tap(Vector2 window)
     {
-        m_Host.World.Input.FeedPointer(0, window, true);
-        m_Host.Step();
-        m_Host.World.Input.FeedPointer(0, window, false);
-        m_Host.Step();
+        Host.World.Input.FeedPointer(0, window, true);
+        Host.Step();
+        Host.World.Input.FeedPointer(0, window, false);
+        Host.Step();
     }
 
     [Theory]
@@ -44,7 +41,7 @@ public sealed class PassThroughButtonTests : IDisposable
         int own = 0, behind = 0;
         button.OnClick.AddListener(() => own++);
         item.OnClick.AddListener(() => behind++);
-        m_Host.Step();
+        Host.Step();
         Tap(new Vector2(640, 360));
         Assert.Equal(1, own);
         Assert.Equal(itemClicks, behind);

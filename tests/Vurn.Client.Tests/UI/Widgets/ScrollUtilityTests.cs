@@ -6,11 +6,8 @@ namespace Vurn.Client.Tests.UI.Widgets;
 
 /// <summary>The paged view's automatic turns and snapping, and scrolling a list to an item.</summary>
 [Collection("Global")]
-public sealed class ScrollUtilityTests : IDisposable
+public sealed class ScrollUtilityTests() : WidgetTestBase(start: false)
 {
-    private readonly HeadlessHost m_Host = new(50);
-
-    public void Dispose() => m_Host.Dispose();
 
     private (ScrollRect view, SceneObject go) View(int pages)
     {
@@ -54,9 +51,9 @@ public sealed class ScrollUtilityTests : IDisposable
         var told = new List<int>();
         paged.onPageChange = told.Add;
         go.SetActive(true);
-        m_Host.Step();
+        Host.Step();
         Assert.Equal([0f, 0.5f, 1f], paged.pages);
-        m_Host.StepSeconds(6.1f);
+        Host.StepSeconds(6.1f);
         Assert.Equal([1, 2, 0], told);
         Assert.Equal(0, paged.CurrentPage);
     }
@@ -67,14 +64,14 @@ public sealed class ScrollUtilityTests : IDisposable
         var (view, go) = View(3);
         var paged = go.AddComponent<PageScrollView>();
         go.SetActive(true);
-        m_Host.Step();
+        Host.Step();
         paged.OnBeginDrag(null!);
         view.HorizontalNormalizedPosition = 0.8f;
         paged.OnEndDrag(null!);
         Assert.Equal(2, paged.CurrentPage);
-        m_Host.StepSeconds(0.15f);
+        Host.StepSeconds(0.15f);
         Assert.InRange(view.HorizontalNormalizedPosition, 0.85f, 0.95f);
-        m_Host.StepSeconds(0.2f);
+        Host.StepSeconds(0.2f);
         Assert.Equal(1f, view.HorizontalNormalizedPosition, 3);
         Assert.False(paged.isDraging);
     }
@@ -96,7 +93,7 @@ public sealed class ScrollUtilityTests : IDisposable
     {
         var (view, go) = View(3);
         go.SetActive(true);
-        m_Host.Step();
+        Host.Step();
         view.HorizontalNormalizedPosition = 0.3f;
         view.ScrollToItem(index);
         Assert.Equal(0.3f, view.HorizontalNormalizedPosition, 3);
@@ -107,7 +104,7 @@ public sealed class ScrollUtilityTests : IDisposable
     {
         var (view, go) = View(3);
         go.SetActive(true);
-        m_Host.Step();
+        Host.Step();
         view.ScrollToItem(2);
         Assert.Equal(1f, view.HorizontalNormalizedPosition, 2);
         view.ScrollToItem(0);

@@ -7,16 +7,15 @@ namespace Vurn.Client.Tests.UI.Widgets;
 
 /// <summary>The blink, the looping slide and the zoom toggle, headless at 50 fps.</summary>
 [Collection("Global")]
-public sealed class UiAnimationTests : IDisposable
+public sealed class UiAnimationTests : WidgetTestBase
 {
-    private readonly HeadlessHost m_Host = new(50);
 
-    public UiAnimationTests() => GlobalEvent.Reset();
+    public UiAnimationTests() : base(start: false) => GlobalEvent.Reset();
 
-    public void Dispose()
+    public override void Dispose()
     {
         GlobalEvent.Reset();
-        m_Host.Dispose();
+        base.Dispose();
     }
 
     [Theory]
@@ -28,7 +27,7 @@ public sealed class UiAnimationTests : IDisposable
         var go = new SceneObject("B", rectTransform: true);
         var image = go.AddComponent<Image>();
         var blink = go.AddComponent<BlinkImage>();
-        m_Host.StepSeconds(seconds);
+        Host.StepSeconds(seconds);
         Assert.Equal(alpha, image.Color.A, 2);
         Assert.InRange(blink.m_Degree, 0, 360);
     }
@@ -41,12 +40,12 @@ public sealed class UiAnimationTests : IDisposable
         run.startPosition = Vector3.Zero;
         run.endPosition = new Vector3(100, 0, 0);
         run.duration = 0;
-        m_Host.StepSeconds(0.5f);
+        Host.StepSeconds(0.5f);
         Assert.Equal(Vector3.Zero, go.RectTransform!.AnchoredPosition3D);
         run.duration = 1;
-        m_Host.StepSeconds(0.5f);
+        Host.StepSeconds(0.5f);
         Assert.Equal(50, go.RectTransform.AnchoredPosition3D.X, 0);
-        m_Host.StepSeconds(0.52f);
+        Host.StepSeconds(0.52f);
         Assert.True(go.RectTransform.AnchoredPosition3D.X < 5);
     }
 
@@ -66,11 +65,11 @@ public sealed class UiAnimationTests : IDisposable
         child.AddComponent<Image>();
         var zoom = go.AddComponent<ScaleAnimation>();
         zoom.Onpressed();
-        m_Host.StepSeconds(0.2f);
+        Host.StepSeconds(0.2f);
         Assert.Equal(Vector2.Zero, go.RectTransform.AnchoredPosition);
         Assert.True(child.ActiveSelf);
         zoom.Onpressed();
-        m_Host.StepSeconds(0.2f);
+        Host.StepSeconds(0.2f);
         Assert.Equal(new Vector2(200, 100), go.RectTransform.AnchoredPosition);
         Assert.Equal(new Vector2(320, 180), go.RectTransform.SizeDelta);
         Assert.False(child.ActiveSelf);
