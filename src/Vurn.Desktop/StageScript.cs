@@ -28,6 +28,8 @@ namespace Vurn.Desktop;
 /// 100 blur 0.3                       a radial blur pulse held that many seconds
 /// 100 dying                          the hero's hit points drop to nothing: it dies and the screen greys
 /// 100 dash 1 0                       the hero dashes that way
+/// 100 buff bf_crit 2                 the hero gets that buff (1 stack unless a count follows)
+/// 100 ult 0.5                        the hero's ultimate energy at that share of its maximum
 /// 100 shadows 0                      the "ShadowType" setting (0: sprite shadows) as the settings panel stores it
 /// 100 trap trap_spike 150 0          a trap at the hero's place plus (x, z)
 /// 120 kill                           every monster of the room dies
@@ -212,6 +214,12 @@ internal sealed class StageScript : Behaviour
                 break;
             case "dash":
                 PlayerCtrl.Instance.Dash(Number(words, 2), Number(words, 3));
+                break;
+            case "buff" when hero is not null && words.Length > 2:
+                hero.AddBuff(words[2], words.Length > 3 ? (int)Number(words, 3) : 1, null);
+                break;
+            case "ult" when hero?.GetComponent<UltComponent>() is { } ult:
+                ult.energy = ult.maxEnergy * Number(words, 2);
                 break;
             case "shadows":
                 Game.PlayerSettings.Instance.SaveInt(Game.PlayerSettingName.ShadowType, (int)Number(words, 2), true);
