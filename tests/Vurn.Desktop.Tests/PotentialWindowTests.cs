@@ -28,13 +28,8 @@ public sealed class PotentialWindowTests
 
     private static Screenshot Shot(FakeInput x, RunningProgram run, string dir, int n)
     {
-        x.Key(FakeInput.KeyF12, down: true);
-        run.WaitFor("screenshot saved", 60);
-        x.Key(FakeInput.KeyF12, down: false);
-        Thread.Sleep(200);
-        var files = Directory.GetFiles(dir, "*.png").OrderBy(File.GetLastWriteTimeUtc).ToArray();
-        Assert.True(files.Length >= n, $"{files.Length} shots, {n} expected");
-        return Screenshot.Load(files[^1]);
+        ShotSteps.Shot(x, run);
+        return ShotSteps.Load(dir, n);
     }
 
     private static string Tail(RunningProgram run) => run.Output.Length > 3000 ? run.Output[^3000..] : run.Output;
