@@ -65,6 +65,7 @@ function S.new_player(uid)
     temp_name = "",
     created = now,
     birthday = 0,
+    realname_verified = 0,
     level = 1, exp = 0,
     -- Enough badges and wish points for a few turns of the prize wheels.
     res = { coin = 1000, money = 100, rmb = 0, sk = 5, srt = 1, hb = 10, wp = 60, brt = 1, adt = 0, sp = 0, tdt = 1, pdt = 2, le = 1 },
@@ -199,6 +200,12 @@ function S.p()
 end
 
 function S.unload() current = nil end
+
+-- Deletes an account's saved state (and unloads it when it is the current one).
+function S.forget(uid)
+  S.remove_local(state_key(uid))
+  if current and U.int(current.uid) == U.int(uid) then current = nil end
+end
 
 -- Resources and items: one map each, read through one function.
 function S.amount(id)
