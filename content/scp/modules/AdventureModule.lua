@@ -66,8 +66,11 @@ function AdventureModule:GetStageStarReward(stage_id)
   return out
 end
 
--- (entries today, entries allowed)
-function AdventureModule:GetEnterTimes() return U.int(adv().enter_times), 0 end
+-- (auto battles of the tower run today, auto battles left today)
+function AdventureModule:GetEnterTimes()
+  local used = require("data.ModeData").fate_sweeps(S.p())
+  return used, math.max(0, require("data.ModeData").FATE_SWEEPS - used)
+end
 
 -- Sweeps ---------------------------------------------------------------------------------------
 -- The module answers at once whether a sweep can go; the request then changes the state and its rule
@@ -109,6 +112,86 @@ function AdventureModule.sweep_left(stage_id, s)
 end
 
 function AdventureModule:GetSweepLeftTime(stage_id) return AdventureModule.sweep_left(stage_id, sweep(stage_id)) end
+
+function AdventureModule:IsSweepComplete(stage_id)
+  local s = sweep(stage_id)
+  return (s and AdventureModule.sweep_left(stage_id, s) <= 0) and 1 or 0
+end
+
+function AdventureModule:GetSweepCompleteCount()
+  local n = 0
+  for k, s in pairs(adv().sweeps) do if AdventureModule:IsSweepComplete(s.stage_id or k) == 1 then n = n + 1 end end
+  return n
+end
+
+-- What a sweep of the stage yields: its normal reward.
+function AdventureModule.sweep_reward(stage_id)
+  local out = {}
+  for _, r in ipairs(G.stage_reward(U.str(stage_id), 0, S.p())) do out[#out + 1] = { id = r.id, count = r.count, args = "" } end
+  return out
+end
+
+function AdventureModule:GetSweepRewardList(stage_id)
+  if not known(U.str(stage_id), "GetSweepRewardList") then return {} end
+  return AdventureModule.sweep_reward(stage_id)
+end
+
+-- Finishes a running sweep at once: after a reward video (its signature), or with the privilege (0).
+function AdventureModule:CompleteSweep(stage_id, ad_sig)
+  if not known(U.str(stage_id), "CompleteSweep") then return 0 end
+  if not sweep(stage_id) then return 0 end
+  request("COMPLETE_SWEEP", { stage_id = U.str(stage_id), sig = U.int(ad_sig) })
+  return 1
+end
+
+function AdventureModule:ClaimSweepRecord(stage_id)
+  if not known(U.str(stage_id), "ClaimSweepRecord") then return 0 end
+  if AdventureModule:IsSweepComplete(stage_id) ~= 1 then return 0 end
+  request("CLAIM_SWEEP", { stage_id = U.str(stage_id) })
+  return 1
+end
+
+-- Heals and the fate tower ----------------------------------------------------------------
+
+local D = require "data.ModeData"
+
+-- 0 no heal left, 1 a heal available, 2 HP full (nothing saved, or at the maximum).
+function AdventureModule:CanHealHero()
+  local a = adv()
+  local hp = U.int(a.fate_hp)
+  if hp <= 0 or hp >= D.hero_max_hp(S.p()) then return 2 end
+  return U.int(a.heals) > 0 and 1 or 0
+end
+
+function AdventureModule:GetHealHP() return D.FATE_HEAL end
+function AdventureModule:CanEnterFate() return AdventureModule:GetRecord() > 1 and 1 or 0 end
+
+-- (has a saved hero HP, that HP)
+function AdventureModule:GetFateHeroHP()
+  local hp = U.int(adv().fate_hp)
+  return hp > 0 and 1 or 0, hp
+end
+
+-- (current floor, reward waiting, highest passed floor): the current floor is the won floor whose reward
+-- waits, else the next floor to fight.
+function AdventureModule:GetFateTowerRecord()
+  local a = adv()
+  local passed, waiting = U.int(a.fate), U.int(a.fate_wait)
+  if waiting > 0 then return waiting, 1, passed end
+  return math.min(passed + 1, D.FATE_FLOORS), 0, passed
+end
+
+-- (first-clear flag, reward list) of a floor: a floor not passed yet shows its first-clear reward.
+function AdventureModule:GetFateTowerRewards(level)
+  level = U.int(level)
+  local first = level > U.int(adv().fate) and 1 or 0
+  local rows = first == 1 and D.fate_first_reward(level) or D.fate_reward(level)
+  local out = {}
+  for _, r in ipairs(rows) do out[#out + 1] = { id = r.id, count = r.count, args = "" } end
+  return first, out
+end
+
+return AdventureModule.sweep_left(stage_id, sweep(stage_id)) end
 
 function AdventureModule:IsSweepComplete(stage_id)
   local s = sweep(stage_id)
