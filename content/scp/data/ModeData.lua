@@ -14,10 +14,16 @@ D.FATE_SWEEPS = 3
 -- Tower floors are stages "ft_<level>", so no stage id reads like a stage type.
 function D.fate_stage(level) return "ft_" .. U.int(level) end
 
--- The hero's maximum HP as the menus compute it (its level's row).
+-- The hero's maximum HP from its level's row and the worn pieces that raise it; buffs the client adds on
+-- top are not known here, so the client clamps what it shows to its own maximum.
 function D.hero_max_hp(p)
   local G = require "data.GameRules"
-  return math.max(1, U.int(G.hero_property(U.int(p.hero.level)).maxHp, 1))
+  local hp = U.int(G.hero_property(U.int(p.hero.level)).maxHp, 1)
+  for _, slot in ipairs(G.SLOTS) do
+    local e = p.equips[G.plan(p)[slot] or "0"]
+    if e and e.property == "maxHp" then hp = hp + U.int(e.value) end
+  end
+  return math.max(1, hp)
 end
 
 -- A floor won for the first time waits for its claim; the tower keeps what the fight cost the hero.

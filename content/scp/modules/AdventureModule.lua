@@ -188,6 +188,7 @@ function AdventureModule:GetFateTowerRewards(level)
   local rows = first == 1 and D.fate_first_reward(level) or D.fate_reward(level)
   local out = {}
   for _, r in ipairs(rows) do out[#out + 1] = { id = r.id, count = r.count, args = "" } end
+  if #out == 0 then first = 0 end
   return first, out
 end
 

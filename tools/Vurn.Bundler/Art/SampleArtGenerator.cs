@@ -9,7 +9,7 @@ public sealed class SampleArtGenerator : IContentGenerator
     public static string? PreviewFolder { get; set; }
 
     public string Name => "sample-art";
-    public string Version => "16";
+    public string Version => "17";
 
     public IEnumerable<EncodedAsset> Generate() =>
         QualityFrames.Make().Concat(ItemIcons.Make()).Concat(PanelArt.Make()).Concat(MainScreenArt.Make()).Concat(CharacterArt.Make())

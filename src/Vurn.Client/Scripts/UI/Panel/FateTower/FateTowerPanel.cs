@@ -271,8 +271,8 @@ public class FateTowerPanel : UIPanel
     public void BtnHealHero()
     {
         int state = ReadHealState();
-        if (state == 0) UiUtils.ShowTip("COMMON", "times_over");
-        else if (state == 2) UiUtils.ShowTip("COMMON", "hp_full");
+        if (state == 0) ServiceSeams.ShowTextTip("COMMON", "times_over");
+        else if (state == 2) ServiceSeams.ShowTextTip("COMMON", "hp_full");
         else AdRewardMgr.Instance.GetAdReward("fate_heal", m_OnAdHeal ??= OnAdHeal, null);
     }
 

@@ -157,7 +157,7 @@ public class RankListPanel : Behaviour
         waitIcon?.SetActive(false);
         if (ScriptArgs.Int(L, 1) == 0)
         {
-            UiUtils.ShowTip("COMMON", "fail_to_load");
+            ServiceSeams.ShowTextTip("COMMON", "fail_to_load");
             if (m_RetryTimer >= 0) UITimer.Instance.CancelTimer(m_RetryTimer);
             m_RetryTimer = UITimer.Instance.StartTimer(m_Retry ??= Retry, RetrySeconds, 1);
             return 1;
