@@ -38,7 +38,7 @@ public static class RankEntryReader
         LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "HunterModule", "CalculateLevel", 2, L =>
         {
             level = LuaHelper.GetInt(L, -2);
-            sub = lua_type(L, -1) == LUA_TNIL ? "" : LuaHelper.GetString(L, -1);
+            sub = ValueText(L, -1);
         }, value);
         record.Set("value", (long)level);
         record.Set("value", sub);
@@ -73,7 +73,7 @@ public static class RankEntryReader
         if (lua_type(L, -1) != LUA_TTABLE) return;
         GameData record = EquipDataUtils.ParseEquipDisplayData(L);
         LuaHelper.GetTableValueByKey(L, -1, "equip_id", out string equipId);
-        if (string.IsNullOrEmpty(equipId) || ConfigMgr.Instance.GetEquipmentConfig(equipId) is null)
+        if (string.IsNullOrEmpty(equipId) || GameData.IsNullOrEmpty(ConfigMgr.Instance.GetEquipmentConfig(equipId)))
         {
             RankReports.Once("equip " + equipId, "leaderboard: no equipment row for", equipId);
             return;
@@ -82,6 +82,15 @@ public static class RankEntryReader
         record.Set("playerId", userId);
         slots[slot - 1] = record;
     }
+
+    private static string ValueText(IntPtr L, int pos) => lua_type(L, pos) switch
+    {
+        LUA_TSTRING => LuaHelper.GetString(L, pos),
+        LUA_TNUMBER => lua_isinteger(L, pos)
+            ? lua_tointeger(L, pos).ToString(CultureInfo.InvariantCulture)
+            : lua_tonumber(L, pos).ToString(CultureInfo.InvariantCulture),
+        _ => "",
+    };
 
     private static string KeyText(IntPtr L) => lua_type(L, -2) == LUA_TNUMBER
         ? lua_tonumber(L, -2).ToString(CultureInfo.InvariantCulture)

@@ -205,7 +205,7 @@ public class RankItem : Behaviour
         string euid = slot.GetString("euid") ?? "";
         if (GameData.Count(slot) == 0 || euid.Length == 0) return "";
         GameData? config = ConfigMgr.Instance.GetEquipmentConfig(euid);
-        if (config is null)
+        if (config is null || GameData.IsNullOrEmpty(config))
         {
             RankReports.Once("weapon " + euid, "RankItem: no equipment row for the weapon", euid);
             return "";
