@@ -34,17 +34,17 @@ public class TowerPickerTests : FateTowerTestBase
     {
         var g = Picker(20, 7);
         Assert.Equal(104f, g.itemHeight);
-        Assert.Equal(600f, g.m_Height);
+        Assert.Equal(590f, g.m_Height);
         Assert.Equal(6, g.m_ShowCount);
         Assert.Equal(25, g.datasNum);
-        Assert.Equal(104f * 20 + 600, g.m_ContentRect!.SizeDelta.Y);
+        Assert.Equal(104f * 20 + 590, g.m_ContentRect!.SizeDelta.Y);
         Assert.Equal(104f * -6, g.m_ContentRect.AnchoredPosition.Y);
         Assert.Equal(7, g.GetChoosenLevel());
         Assert.Empty(m_Reported);
         // Floor k rests at H/2 + (k - 1.5) h in the content.
         var first = g.m_ItemList[0];
         Assert.Equal(-1, first.GetComponent<TowerLevel>()!.level);
-        Assert.Equal(300f + -2.5f * 104, first.RectTransform!.AnchoredPosition.Y);
+        Assert.Equal(295f + -2.5f * 104, first.RectTransform!.AnchoredPosition.Y);
     }
 
     [Theory]

@@ -17,6 +17,7 @@ namespace Game.UI;
 public class FateTowerPanel : UIPanel
 {
     public const string PANEL_NAME = "fate/FatetowerPanel";
+    public const string ShownLine = "fate tower shown";
     public const string SweepItem = "tdt";
     public const float RefreshDelay = 0.02f;
     public const string GreyCount = "<color=#636363>{0}/{1}</color>";
@@ -84,6 +85,7 @@ public class FateTowerPanel : UIPanel
         m_ControlPlayInfoEvent.Set("index", 3L);
         m_ControlPlayInfoEvent.Set("showList", new List<int> { 0 });
         GlobalEvent.Emit(m_ControlPlayInfoEvent);
+        Console.Out.WriteLine(ShownLine);
     }
 
     protected override void OnClosed()

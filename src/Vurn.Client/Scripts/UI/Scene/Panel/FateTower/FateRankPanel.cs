@@ -15,6 +15,7 @@ namespace Game.UI;
 public class FateRankPanel : UIPanel
 {
     public const string PANEL_NAME = "fate/FateRankPanel";
+    public const string ShownLine = "fate leaderboard shown";
     public const string DetailPanel = "auction/EquipDetailInfoPanel";
     public const float PopSeconds = 0.1f;
 
@@ -199,6 +200,7 @@ public class FateRankPanel : UIPanel
         GlobalEvent.Emit("HERO_RANK_SCENE_OPEN");
         UIHeroRankModel.Instance.SetActive(true);
         base.OnOpened();
+        Console.Out.WriteLine(ShownLine);
     }
 
     protected override void OnClosed()
