@@ -19,10 +19,6 @@ public class AdventurePageBenchmarks
     private HeadlessHost? m_Host;
 
     private const string Scripts = """
-        function traceback(e) return e end
-        function main() end
-        NetAgent = {}
-        function NetAgent:RegistRequestCallback() end
         Event = {}
         function Event.RegistEvent() return 1 end
         CROSSINGS = 0
@@ -57,14 +53,7 @@ public class AdventurePageBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        LuaManager.ResetForTests();
-        ConfigMgr.ResetForTests();
-        m_Root = Path.Combine(Path.GetTempPath(), "vurn-bench-adventure-" + Guid.NewGuid().ToString("N"));
-        var dir = Path.Combine(m_Root, "Assets", "bytes", "scp");
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "game_main.bytes"), Scripts);
-        LuaManager.scriptSource = new FolderScriptSource(m_Root);
-        LuaManager.Instance.Start();
+        m_Root = BenchScripts.Start("adventure", Scripts);
         m_Host = new HeadlessHost(60);
         OpenPage();
         LuaManager.Instance.DoString("CROSSINGS = 0", "reset");
@@ -79,10 +68,8 @@ public class AdventurePageBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        ConfigMgr.ResetForTests();
-        LuaManager.ResetForTests();
         m_Host?.Dispose();
-        try { Directory.Delete(m_Root, true); } catch (IOException) { }
+        BenchScripts.Stop(m_Root);
     }
 
     private AdventurePanel? m_Page;

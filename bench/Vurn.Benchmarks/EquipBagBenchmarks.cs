@@ -24,10 +24,6 @@ public class EquipBagBenchmarks
     private string m_Root = "";
 
     private static readonly string Scripts = """
-        function traceback(e) return e end
-        function main() end
-        NetAgent = {}
-        function NetAgent:RegistRequestCallback() end
         Event = {}
         function Event.RegistEvent() return 1 end
         local types = { "weapon", "armor", "helmet", "shoes", "ornament", "disc" }
@@ -47,13 +43,7 @@ public class EquipBagBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        LuaManager.ResetForTests();
-        m_Root = Path.Combine(Path.GetTempPath(), "vurn-bench-bag-" + Guid.NewGuid().ToString("N"));
-        var dir = Path.Combine(m_Root, "Assets", "bytes", "scp");
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "game_main.bytes"), Scripts.Replace("PIECES", Pieces.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        LuaManager.scriptSource = new FolderScriptSource(m_Root);
-        LuaManager.Instance.Start();
+        m_Root = BenchScripts.Start("bag", Scripts.Replace("PIECES", Pieces.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         m_Host = new HeadlessHost(60);
         AppPaths.UserDataFolder = Path.Combine(m_Root, "user");
         if (!AssetLoader.Instance.IsInit) throw new InvalidOperationException($"no built content in {AppPaths.ContentFolder}; run scripts/setup.sh");
@@ -74,8 +64,7 @@ public class EquipBagBenchmarks
     {
         m_Host?.Dispose();
         AssetLoader.ResetInstance();
-        LuaManager.ResetForTests();
-        try { Directory.Delete(m_Root, true); } catch (IOException) { }
+        BenchScripts.Stop(m_Root);
     }
 
     /// <summary>One frame with the grid moved by a small step; it turns back at the ends.</summary>

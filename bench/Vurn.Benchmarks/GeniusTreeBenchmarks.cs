@@ -24,10 +24,6 @@ public class GeniusTreeBenchmarks
 
     // 300 nodes of one group in rows of 20; every node open, none researched.
     private const string Scripts = """
-        function traceback(e) return e end
-        function main() end
-        NetAgent = {}
-        function NetAgent:RegistRequestCallback() end
         Event = {}
         function Event.RegistEvent() return 1 end
         local rows = {}

@@ -23,10 +23,6 @@ public class OfferPanelBenchmarks
     private HeadlessHost? m_Host;
 
     private const string Scripts = """
-        function traceback(e) return e end
-        function main() end
-        NetAgent = {}
-        function NetAgent:RegistRequestCallback() end
         Event = { subs = {} }
         function Event:RegistEvent(name, fn, ctx) return 1 end
         local NOW = os.time()

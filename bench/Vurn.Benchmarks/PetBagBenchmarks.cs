@@ -22,10 +22,6 @@ public class PetBagBenchmarks
     private PetCardBag? m_Bag;
 
     private const string Scripts = """
-        function traceback(e) return e end
-        function main() end
-        NetAgent = {}
-        function NetAgent:RegistRequestCallback() end
         Event = {}
         function Event.RegistEvent() return 1 end
         local pets = {}

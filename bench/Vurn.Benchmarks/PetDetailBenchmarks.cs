@@ -24,10 +24,6 @@ public class PetDetailBenchmarks
     private IAssetResolver? m_Resolver;
 
     private const string Scripts = """
-        function traceback(e) return e end
-        function main() end
-        NetAgent = {}
-        function NetAgent:RegistRequestCallback() end
         Event = {}
         function Event.RegistEvent() return 1 end
         POLLS = 0

@@ -23,10 +23,6 @@ public class PetPanelBenchmarks
     private int m_Next;
 
     private const string Scripts = """
-        function traceback(e) return e end
-        function main() end
-        NetAgent = {}
-        function NetAgent:RegistRequestCallback() end
         Event = {}
         function Event.RegistEvent() return 1 end
         local pets, by_id = {}, {}

@@ -22,10 +22,6 @@ public class ShopPanelBenchmarks
     private DynamicShopPanel? m_Shop;
 
     private const string Scripts = """
-        function traceback(e) return e end
-        function main() end
-        NetAgent = {}
-        function NetAgent:RegistRequestCallback() end
         Event = { subs = {} }
         function Event:RegistEvent(name, fn, ctx) Event.subs[name] = function(...) fn(ctx, ...) end return 1 end
         function emit(name, ...) local f = Event.subs[name] if f then f(...) end end
@@ -77,16 +73,9 @@ public class ShopPanelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        LuaManager.ResetForTests();
-        ConfigMgr.ResetForTests();
         ServiceSeams.GetText = static (_, name, _) => name;
         ComponentRegistry.RegisterAssembly(typeof(StoreItem).Assembly);
-        m_Root = Path.Combine(Path.GetTempPath(), "vurn-bench-shops-" + Guid.NewGuid().ToString("N"));
-        var dir = Path.Combine(m_Root, "Assets", "bytes", "scp");
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "game_main.bytes"), Scripts);
-        LuaManager.scriptSource = new FolderScriptSource(m_Root);
-        LuaManager.Instance.Start();
+        m_Root = BenchScripts.Start("shops", Scripts);
         m_Host = new HeadlessHost(60);
         OpenActivityPanel();
         m_Shop = OpenDynamicShop();
@@ -99,10 +88,8 @@ public class ShopPanelBenchmarks
     public void Cleanup()
     {
         ServiceSeams.ResetForTests();
-        ConfigMgr.ResetForTests();
-        LuaManager.ResetForTests();
         m_Host?.Dispose();
-        try { Directory.Delete(m_Root, true); } catch (IOException) { }
+        BenchScripts.Stop(m_Root);
     }
 
     private static T Widget<T>(string name, Transform parent) where T : Behaviour, new() =>

@@ -22,10 +22,6 @@ public class StorePageBenchmarks
     private StoreProductListPanel? m_Page;
 
     private const string Scripts = """
-        function traceback(e) return e end
-        function main() end
-        NetAgent = {}
-        function NetAgent:RegistRequestCallback() end
         Event = { subs = {} }
         function Event:RegistEvent(name, fn, ctx) Event.subs[name] = function(...) fn(ctx, ...) end return 1 end
         function emit(name, ...) local f = Event.subs[name] if f then f(...) end end
@@ -63,16 +59,9 @@ public class StorePageBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        LuaManager.ResetForTests();
-        ConfigMgr.ResetForTests();
         ServiceSeams.GetText = static (_, name, _) => name;
         ComponentRegistry.RegisterAssembly(typeof(StoreItem).Assembly);
-        m_Root = Path.Combine(Path.GetTempPath(), "vurn-bench-store-" + Guid.NewGuid().ToString("N"));
-        var dir = Path.Combine(m_Root, "Assets", "bytes", "scp");
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "game_main.bytes"), Scripts);
-        LuaManager.scriptSource = new FolderScriptSource(m_Root);
-        LuaManager.Instance.Start();
+        m_Root = BenchScripts.Start("store", Scripts);
         m_Host = new HeadlessHost(60);
         m_Template = ObjectTemplate.Parse("Tile", TileJson);
         m_Page = OpenPage();
@@ -85,10 +74,8 @@ public class StorePageBenchmarks
     public void Cleanup()
     {
         ServiceSeams.ResetForTests();
-        ConfigMgr.ResetForTests();
-        LuaManager.ResetForTests();
         m_Host?.Dispose();
-        try { Directory.Delete(m_Root, true); } catch (IOException) { }
+        BenchScripts.Stop(m_Root);
     }
 
     private StoreProductListPanel OpenPage()

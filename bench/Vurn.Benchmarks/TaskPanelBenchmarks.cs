@@ -24,10 +24,6 @@ public class TaskPanelBenchmarks
     private int m_Frame;
 
     private const string Scripts = """
-        function traceback(e) return e end
-        function main() end
-        NetAgent = {}
-        function NetAgent:RegistRequestCallback() end
         Event = { subs = {} }
         function Event:RegistEvent(name, fn, ctx) Event.subs[name] = function(...) fn(ctx, ...) end return 1 end
         TaskModule = {}
@@ -60,17 +56,10 @@ public class TaskPanelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        LuaManager.ResetForTests();
-        ConfigMgr.ResetForTests();
         ServiceSeams.GetText = static (_, name, _) => name;
         ServiceSeams.IsInGuide = static () => false;
         ComponentRegistry.RegisterAssembly(typeof(TaskPanel).Assembly);
-        m_Root = Path.Combine(Path.GetTempPath(), "vurn-bench-tasks-" + Guid.NewGuid().ToString("N"));
-        var dir = Path.Combine(m_Root, "Assets", "bytes", "scp");
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "game_main.bytes"), Scripts);
-        LuaManager.scriptSource = new FolderScriptSource(m_Root);
-        LuaManager.Instance.Start();
+        m_Root = BenchScripts.Start("tasks", Scripts);
         m_Host = new HeadlessHost(60);
         m_Page = DailyPage();
         MainScreenWithBar();
@@ -84,10 +73,8 @@ public class TaskPanelBenchmarks
     public void Cleanup()
     {
         ServiceSeams.ResetForTests();
-        ConfigMgr.ResetForTests();
-        LuaManager.ResetForTests();
         m_Host?.Dispose();
-        try { Directory.Delete(m_Root, true); } catch (IOException) { }
+        BenchScripts.Stop(m_Root);
     }
 
     private RecurringTaskPanel DailyPage()

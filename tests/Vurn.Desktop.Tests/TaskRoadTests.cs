@@ -1,12 +1,16 @@
 using Vurn.Desktop.Tests.Window;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Vurn.Engine;
+using Vurn.Engine.Platform;
 
 namespace Vurn.Desktop.Tests;
 
 /// <summary>
-/// The tasks as a newcomer finds them: the milepost bar on the main screen shows the next aim; a stage won
+/// The tasks and the sign-in as a newcomer finds them: the milepost bar on the main screen shows the next aim; a stage won
 /// finishes the daily stage task; the function bar's task button opens the daily page, where the task is
-/// claimed with its got-items panel and the activity node its points reached is claimed too.
+/// claimed with its got-items panel and the activity node its points reached is claimed too. Back the next
+/// time, past the item tutorial, the popup chain shows the daily sign-in, which is signed and offers its gift.
 /// </summary>
 [Collection("Exclusive display")]
 public sealed class TaskRoadTests
@@ -46,7 +50,32 @@ public sealed class TaskRoadTests
             x.Click(ItemsOk.X, ItemsOk.Y);
             Thread.Sleep(800);
             ShotSteps.Shot(x, run);
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(60));
         }
+
+        // A player past the item tutorial comes back: the popup chain on entering the main screen shows the
+        // sign-in; today is signed and its gift offered.
+        FinishItemGuide(userData);
+        var signDir = Path.Combine(dir, "sign");
+        using (var run = new RunningProgram(userData, "--shots", signDir, "--no-tutorial"))
+        {
+            LoginSteps.EnterMainAgain(run, x);
+            run.WaitFor(Game.MainScene.ShownLine);
+            Thread.Sleep(2000);
+            ShotSteps.Shot(x, run);
+            x.Click(FirstDay.X, FirstDay.Y);
+            Thread.Sleep(1200);
+            x.Click(ItemsOk.X, ItemsOk.Y);
+            Thread.Sleep(800);
+            ShotSteps.Shot(x, run);
+        }
+
+        var sign = ShotSteps.Load(signDir, 1);
+        Assert.True(sign.Count(new Rect(FirstDay.X - 60, FirstDay.Y - 60, 120, 120), p => p.r > 200 && p.g > 180 && p.b < 160) > 800, "no lit first day on the sign-in: " + sign.Describe(FirstDay.X, FirstDay.Y));
+        var signed = ShotSteps.Load(signDir, 2);
+        Assert.True(signed.Differences(sign, GiftArea) > 5000, "no daily gift after signing");
+        Assert.True(signed.Count(new Rect(FirstDay.X - 60, FirstDay.Y - 20, 120, 40), Green) > 1500, "the signed day shows no tag: " + signed.Describe(FirstDay.X, FirstDay.Y));
 
         // The milepost bar beside the stage rows shows the aim the won stage reached, in its complete colour.
         var main = ShotSteps.Load(dir, 1);
@@ -66,6 +95,32 @@ public sealed class TaskRoadTests
         var row = after.At(StageRow.X, StageRow.Y);
         Assert.True(row.r > 150 && Math.Abs(row.r - row.g) < 20 && Math.Abs(row.g - row.b) < 20, "the claimed task is not grey: " + after.Describe(StageRow.X, StageRow.Y));
         Assert.True(after.Count(new Rect(FirstNode.X - 20, FirstNode.Y - 20, 40, 40), Green) > 600, "the claimed node shows no done mark: " + after.Describe(FirstNode.X, FirstNode.Y));
+    }
+
+    private static readonly Rect GiftArea = new(930, 270, 180, 300);
+    private static readonly (int X, int Y) FirstDay = (260, 240);
+
+    /// <summary>The saved player has finished the item tutorial, after which the popup chain offers the sign-in.</summary>
+    private static void FinishItemGuide(string userData)
+    {
+        var prefs = new PreferenceStore(Path.Combine(userData, Preferences.FileName));
+        using var doc = JsonDocument.Parse(File.ReadAllText(prefs.FilePath));
+        string key = FindStateKey(doc.RootElement) ?? throw new InvalidOperationException("no saved player");
+        var state = JsonNode.Parse(prefs.GetString(key)!)!;
+        state["guide"]!["flag_guide_use_item_2"] = 1;
+        prefs.SetString(key, state.ToJsonString());
+        Assert.True(prefs.Save());
+    }
+
+    private static string? FindStateKey(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Object) return null;
+        foreach (var p in e.EnumerateObject())
+        {
+            if (p.Name.EndsWith("_player_state", StringComparison.Ordinal)) return p.Name;
+            if (FindStateKey(p.Value) is { } inner) return inner;
+        }
+        return null;
     }
 
     private static bool Green((byte r, byte g, byte b) p) => p.g > 150 && p.g - p.r > 40 && p.g - p.b > 30;

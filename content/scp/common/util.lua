@@ -76,6 +76,14 @@ end
 
 function U.day_index(t) return (t or os.time()) // 86400 end
 
+-- Days counted from the player's own midnights, for what turns over at local midnight (sign-ins).
+function U.local_day(t)
+  t = t or U.now()
+  local l, u = os.date("*t", t), os.date("!*t", t)
+  l.isdst = false
+  return (t + os.time(l) - os.time(u)) // 86400
+end
+
 -- Defines (or extends) the global table `name` with the functions of `fns`.
 function U.module(name, fns)
   local t = rawget(_G, name)

@@ -277,10 +277,27 @@ local function branch_field(field)
 end
 ConfigMgr.GetBranchStageId = branch_field("stage")
 ConfigMgr.GetBranchType = branch_field("type")
-ConfigMgr.GetDailySignConfig = empty
+-- Sign-in rows as the sign-in screens read them: reward lists of {id, count, args}.
+local function reward_list(cell)
+  local out = {}
+  for i, r in ipairs(require("data.GameRules").parse_reward(cell)) do out[i] = { id = r.id, count = r.count, args = "" } end
+  return out
+end
+function ConfigMgr:GetDailySignConfig(week, day)
+  local row = require("data.SignRules").sign_row(week, day)
+  if not row then return {} end
+  return { isSpecialBg = U.int(row.isSpecialBg), signReward = reward_list(row.signReward), dailyGift = reward_list(row.dailyGift) }
+end
+local function day_config(book)
+  return function(self, day)
+    local row = require("data.SignRules").day_row(book, day)
+    return row and { day = U.int(day), reward = reward_list(row.reward or row.rewards) } or {}
+  end
+end
+ConfigMgr.GetNewbieSignConfig = day_config("newbie")
+ConfigMgr.GetReturnSignConfig = day_config("returning")
 ConfigMgr.GetEquipTemplateIdByName = zero
 ConfigMgr.GetLabDifficulty = zero
-ConfigMgr.GetNewbieSignConfig = empty
 -- The energy items of the pet recharge: their ids in order under id_list, and the energy of one piece under each id.
 function ConfigMgr:GetPetCellList()
   local out, ids = {}, {}
@@ -299,7 +316,6 @@ function ConfigMgr:GetPetSkillIcon(id)
   return r and r.icon or ""
 end
 ConfigMgr.GetPetTemplateIdByServerId = text
-ConfigMgr.GetReturnSignConfig = empty
 -- The possible contents of an item that gives one reward of the player's choice, in table order.
 function ConfigMgr:GetItemChooseList(id)
   local out = {}

@@ -142,8 +142,6 @@ end
 
 function G.player_exp(level) return 100 * level end
 
-function G.sign_reward(day) return { { id = "coin", count = 100 * (((day - 1) % 7) + 1) } } end
-
 -- Equipment numbers live with the equipment rules.
 function G.enhance_cost(e) return require("data.EquipData").enhance_cost(e.level) end
 function G.equip_value(e) return require("data.EquipData").value(e) end

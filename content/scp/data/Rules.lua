@@ -161,23 +161,7 @@ R["HERO.LEVELUP"] = function(d, p)
   return ok({ level = p.hero.level })
 end
 
-R["PLAYER.SIGN"] = function(d, p)
-  local today = U.day_index()
-  if p.sign.last_day == today then return fail(LACK, "signed today") end
-  p.sign.last_day = today
-  p.sign.days = U.int(p.sign.days) + 1
-  local reward = S.give(G.sign_reward(p.sign.days))
-  Event.Emit("PLAYER.SIGN_IN_RESULT", 1)
-  return ok({ reward = reward, days = p.sign.days })
-end
-
-R["PLAYER.DAILY_GIFT"] = function(d, p)
-  if U.int(p.daily.gift) > 0 then return fail(LACK, "claimed today") end
-  p.daily.gift = 1
-  local reward = S.give({ { id = "coin", count = 200 } })
-  Event.Emit("PLAYER.DAILY_GIFT_RESULT", 1)
-  return ok({ reward = reward })
-end
+-- Sign-ins: data/SignRules.lua.
 
 R["PLAYER.WEAR_SKIN"] = function(d, p)
   local id = U.str(d.id)
@@ -482,7 +466,10 @@ require("data.ActivityRules").add(R)
 require("data.LotteryRules").add(R)
 require("data.BoxRules").add(R)
 require("data.TaskRules").add(R)
+require("data.SignRules").add(R)
 require("data.TechRules").add(R)
+require("data.AccountRules").add(R)
+require("data.PotentialRules").add(R)
 
 -- Pet places are a good of the shop table whose effect is the rules' own.
 do

@@ -26,68 +26,59 @@ function PlayerModule:GetReNameCostId() return PlayerModule.RENAME_COST_ID end
 -- The first rename is free.
 function PlayerModule:GetReNameCost(id) return U.int(p().renamed) > 0 and PlayerModule.RENAME_COST or 0 end
 
-function PlayerModule:RequestSetName(name)
-  name = U.str(name)
-  if name == "" or #name > 48 then Later.emit("PLAYER.RENAME", 0); return end
-  p().temp_name = name
+-- The scripts propose the new name; a rename the player cannot afford answers the missing cost.
+PlayerModule.NAME_PARTS = { { "Swift", "Brave", "Silent", "Golden", "Iron", "Lucky" }, { "Fox", "Hawk", "Blade", "Wolf", "Star", "Rook" } }
+function PlayerModule:RequestSetName(cost_id)
+  local id = U.str(cost_id, PlayerModule.RENAME_COST_ID)
+  local cost = PlayerModule:GetReNameCost(id)
+  if cost > 0 and not S.can_pay({ [id] = cost }) then return { { id = id, count = cost } } end
+  local a, b = PlayerModule.NAME_PARTS[1], PlayerModule.NAME_PARTS[2]
+  p().temp_name = a[math.random(#a)] .. b[math.random(#b)] .. tostring(math.random(10, 99))
   S.save()
-  Later.emit("PLAYER.RENAME", 1, name)
+  Later.emit("PLAYER.RENAME", 1)
 end
 
 function PlayerModule:RequestConfirmRename(confirm)
   local st = p()
-  if U.int(confirm) ~= 1 or st.temp_name == "" then st.temp_name = ""; S.save(); Later.emit("PLAYER.RENAME_CONFIRM", 0); return end
+  if U.int(confirm) ~= 1 or st.temp_name == "" then st.temp_name = ""; S.save(); Later.emit("PLAYER.RENAME_CONFIRM", 1, 0); return end
   local cost = PlayerModule:GetReNameCost()
-  if cost > 0 and not S.pay({ [PlayerModule.RENAME_COST_ID] = cost }) then Later.emit("PLAYER.RENAME_CONFIRM", 0); return end
+  if cost > 0 and not S.pay({ [PlayerModule.RENAME_COST_ID] = cost }) then Later.emit("PLAYER.RENAME_CONFIRM", 0, 0); return end
   NetAgent.Request("PLAYER", "SET_NAME", { name = st.temp_name }, function(r)
-    if r.ret_code == 1 then st.renamed = U.int(st.renamed) + 1; S.save() end
-    Event.Emit("PLAYER.RENAME_CONFIRM", r.ret_code == 1 and 1 or 0)
+    if r.ret_code == 1 then st.renamed = U.int(st.renamed) + 1; st.temp_name = ""; S.save() end
+    Event.Emit("PLAYER.RENAME_CONFIRM", r.ret_code == 1 and 1 or 0, 1)
   end)
 end
 
--- Sign-in (a week of seven days) -------------------------------------------------------------
+-- Sign-ins: data/SignRules reads the tables and checks every claim; the outcomes are script events.
+local SR = require "data.SignRules"
+local function got_items(r) if r.ret_code == 1 and type(r.reward) == "table" and #r.reward > 0 then Event.Emit("ON_GET_ITEMS", r.reward) end end
+local function answer(event, extra)
+  return function(r)
+    Event.Emit(event, r.ret_code == 1 and 1 or 0, extra)
+    got_items(r)
+  end
+end
+
+-- The daily sign-in: a week of seven days, then the next week from day 1.
 function PlayerModule:GetSignInfo()
-  local d = U.int(p().sign.days)
-  return { week = d // 7 + 1, day = d % 7 + 1 }
+  local week, day = SR.sign_info()
+  return { week = week, day = day }
 end
-function PlayerModule:CanSign() return p().sign.last_day ~= U.day_index() and 1 or 0 end
-function PlayerModule:RequestSign()
-  NetAgent.Request("PLAYER", "SIGN", {}, function(r) if r.ret_code ~= 1 then Event.Emit("PLAYER.SIGN_IN_RESULT", 0) end end)
-end
-
-function PlayerModule:CanClaimDailyGift() S.check_day(); return U.int(p().daily.gift) == 0 and 1 or 0 end
+function PlayerModule:CanSign() return SR.signed_today() and 0 or 1 end
+function PlayerModule:RequestSign() NetAgent.Request("PLAYER", "SIGN", {}, answer("PLAYER.SIGN_IN_RESULT")) end
+-- The gift of the day: once, after today is signed.
+function PlayerModule:CanClaimDailyGift() return (SR.signed_today() and not SR.gift_claimed()) and 1 or 0 end
 function PlayerModule:RequestDailyGift(ad_sig)
-  NetAgent.Request("PLAYER", "DAILY_GIFT", { ad_sig = U.int(ad_sig) }, function(r)
-    if r.ret_code ~= 1 then Event.Emit("PLAYER.DAILY_GIFT_RESULT", 0) end
-  end)
+  NetAgent.Request("PLAYER", "DAILY_GIFT", { ad_sig = U.int(ad_sig) }, answer("PLAYER.DAILY_GIFT_RESULT"))
 end
 
--- Newbie and returning sign-ins: a day is 0 locked, 1 claimable, 2 claimed.
-local function sign_state(book, day)
-  day = U.int(day)
-  local st = p()
-  st[book] = st[book] or {}
-  if st[book][tostring(day)] then return 2 end
-  return day <= days_since_created() + 1 and 1 or 0
+-- Newbie and returning sign-ins: a day is 0 not yet, 1 claimable, 2 claimed.
+function PlayerModule:GetNewbieSignInState(day) return SR.day_state("newbie", day) end
+function PlayerModule:GetNewbieSignInReward(day)
+  NetAgent.Request("PLAYER", "NEWBIE_SIGN", { day = U.int(day) }, answer("REFRESH_NEWBIE_ITEM", U.int(day)))
 end
-local function sign_claim(book, day, event)
-  day = U.int(day)
-  if sign_state(book, day) ~= 1 then Later.emit(event, 0); return end
-  p()[book][tostring(day)] = true
-  S.give({ { id = "coin", count = 200 * day } })
-  S.save()
-  Later.emit(event, 1, day)
-end
-local function sign_count(book)
-  local n = 0
-  for d = 1, PlayerModule.NEWBIE_DAYS do if sign_state(book, d) == 1 then n = n + 1 end end
-  return n
-end
-
-function PlayerModule:GetNewbieSignInState(day) return sign_state("newbie_sign", day) end
-function PlayerModule:GetNewbieSignInReward(day) sign_claim("newbie_sign", day, "REFRESH_NEWBIE_ITEM") end
-function PlayerModule:GetNewbieSignInRewardCount() return sign_count("newbie_sign") end
-function PlayerModule:GetNewbieRemainingDays() return math.max(0, PlayerModule.NEWBIE_DAYS - days_since_created()) end
+function PlayerModule:GetNewbieSignInRewardCount() return SR.claimable("newbie") end
+function PlayerModule:GetNewbieRemainingDays() return SR.remaining("newbie") end
 -- The newbie gift (the first-purchase gift) pops on entering the main screen once the main screen offers it:
 -- from the third main stage on, while it is not over.
 PlayerModule.NEWBIE_GIFT_RECORD = 3
@@ -95,12 +86,17 @@ function PlayerModule:IsShowNiebieGiftPanel()
   if require("data.OfferRules").first_over() then return 0 end
   return AdventureModule:GetRecord() >= PlayerModule.NEWBIE_GIFT_RECORD and 1 or 0
 end
+-- Whether the hub shows the newbie and returning pages.
+function PlayerModule:IsNewbieSignInOpen() return SR.remaining("newbie") > 0 and 1 or 0 end
+function PlayerModule:IsReturningSignInOpen() return SR.remaining("returning") > 0 and 1 or 0 end
 
--- The returning event opens only for players who were away; a local player never was.
-function PlayerModule:GetRSignInState(day) return 0 end
-function PlayerModule:GetRSignInReward(day) Later.emit("REFRESHRETURNINGITEM", 0) end
-function PlayerModule:GetRSignInRewardCount() return 0 end
-function PlayerModule:GetRemainingDays() return 0 end
+-- The returning sign-in opens for players who were away (the rules' test data makes one: SR.make_returning).
+function PlayerModule:GetRSignInState(day) return SR.day_state("returning", day) end
+function PlayerModule:GetRSignInReward(day)
+  NetAgent.Request("PLAYER", "RETURN_SIGN", { day = U.int(day) }, answer("REFRESHRETURNINGITEM", U.int(day)))
+end
+function PlayerModule:GetRSignInRewardCount() return SR.claimable("returning") end
+function PlayerModule:GetRemainingDays() return SR.remaining("returning") end
 
 -- Server-launch event: seven days from the account's creation.
 function PlayerModule:GetServerLaunchInfo()
@@ -127,7 +123,11 @@ function PlayerModule:GetAdPositionValue(scene) return 0 end
 function PlayerModule:CalcADSig(time, token) return G.ad_sig(U.int(time), U.str(token)) end
 
 -- Codes and accounts: offline there is no code service; the answer says so.
-function PlayerModule:RequestClaimRedeemCode(code) Later.emit("PLAYER.CLAIM_REDEEM_CODE", 0, U.str(code)) end
+function PlayerModule:RequestClaimRedeemCode(code)
+  NetAgent.Request("PLAYER", "REDEEM", { code = U.str(code) }, function(r)
+    Event.Emit("PLAYER.CLAIM_REDEEM_CODE", U.int(r.result, 200))
+  end)
+end
 function PlayerModule:RequestBingingDyAccount(code) Later.emit("ACCOUNT_BINGING_DY", 0) end
 
 -- Skins ----------------------------------------------------------------------------------------

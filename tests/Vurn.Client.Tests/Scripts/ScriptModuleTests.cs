@@ -38,22 +38,28 @@ public class ScriptModuleTests : ScriptTestBase
     }
 
     [Fact]
-    public void Identity_registration_stores_the_birth_date_from_the_identity_number()
+    public void Identity_registration_keeps_the_verdict_and_birth_date_but_never_the_name_or_number()
     {
         Ready();
         Assert.Equal(0, Call("GMModule", "GetBothDay"));
         int result = -1, changed = 0;
         Lua.RegistLuaEvent("LOGIN.SHIMING", L => { result = LuaHelper.GetInt(L, 1); return 0; });
         Lua.RegistLuaEvent("PLAYER_BIRTHDAY_CHANGED", _ => { changed++; return 0; });
-        Call("LoginMgr", "Shiming", "Name", "12345");
+        Call("LoginMgr", "Shiming", "王小明", "110101199013071234");
         Ticks(1);
-        Assert.Equal(0, result);
-        Call("LoginMgr", "Shiming", "Name", "110101199003071234");
+        Assert.Equal(10003, result);
+        Call("LoginMgr", "Shiming", "王小明", "110101199003071233");
         Ticks(1);
-        Assert.Equal(1, result);
+        Assert.Equal(10000, result);
         Assert.Equal(1, changed);
         Assert.Equal(19900307, Call("GMModule", "GetBothDay"));
         Assert.Equal(false, Call("GMModule", "IsGM"));
+        Prefs.Save();
+        var saved = File.ReadAllText(PrefsPath);
+        Assert.Contains("realname_verified", saved);
+        Assert.DoesNotContain("110101199003071233", saved);
+        Assert.DoesNotContain("王小明", saved);
+        Assert.DoesNotContain(@"\u738b", saved, StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]
@@ -135,20 +141,25 @@ public class ScriptModuleTests : ScriptTestBase
     {
         Ready();
         Assert.Equal(1, Call("PlayerModule", "CanSign"));
-        Assert.Equal(1, Call("PlayerModule", "CanClaimDailyGift"));
+        Assert.Equal(0, Call("PlayerModule", "CanClaimDailyGift"));
         var results = new List<int>();
         Lua.RegistLuaEvent("PLAYER.SIGN_IN_RESULT", L => { results.Add(LuaHelper.GetInt(L, 1)); return 0; });
         Call("PlayerModule", "RequestSign");
+        // Signature 0 stands for no video: without the no-advertisement right it is refused.
         Call("PlayerModule", "RequestDailyGift", 0);
-        Ticks(1);
+        Ticks(2);
         Assert.Equal([1], results);
         Assert.Equal(0, Call("PlayerModule", "CanSign"));
-        Assert.Equal(0, Call("PlayerModule", "CanClaimDailyGift"));
-        Assert.Equal(1000 + 100 + 200, Call("EconomicModule", "GetResourceById", "coin"));
-        Assert.Equal("1:2", Eval("PlayerModule:GetSignInfo().week .. ':' .. PlayerModule:GetSignInfo().day"));
+        Assert.Equal(1, Call("PlayerModule", "CanClaimDailyGift"));
+        Assert.Equal(1000 + 500, Call("EconomicModule", "GetResourceById", "coin"));
+        Assert.Equal("1:1", Eval("PlayerModule:GetSignInfo().week .. ':' .. PlayerModule:GetSignInfo().day"));
+        Lua.DoString("require('data.PlayerState').p().vip.no_ad = 1", "no ads");
         Call("PlayerModule", "RequestSign");
-        Ticks(1);
-        Assert.Equal(1000 + 100 + 200, Call("EconomicModule", "GetResourceById", "coin"));
+        Call("PlayerModule", "RequestDailyGift", 0);
+        Ticks(2);
+        Assert.Equal([1, 0], results);
+        Assert.Equal(0, Call("PlayerModule", "CanClaimDailyGift"));
+        Assert.Equal(1000 + 500 + 300, Call("EconomicModule", "GetResourceById", "coin"));
     }
 
     [Fact]
@@ -257,15 +268,13 @@ public class ScriptModuleTests : ScriptTestBase
     public void A_new_day_resets_the_daily_counters_and_is_announced_once()
     {
         Ready();
-        Call("PlayerModule", "RequestDailyGift", 0);
-        Ticks(1);
-        Assert.Equal(0, Call("PlayerModule", "CanClaimDailyGift"));
+        Lua.DoString("require('data.PlayerState').p().daily.battles = 3", "battles");
         var results = new List<int>();
         Lua.RegistLuaEvent("PLAYER.DAILY_RESET_RESULT", L => { results.Add(LuaHelper.GetInt(L, 1)); return 1; });
         Lua.DoString("local p = require('data.PlayerState').p() p.daily.day = p.daily.day - 1", "yesterday");
         Ticks(12);
         Assert.Equal([1], results);
-        Assert.Equal(1, Call("PlayerModule", "CanClaimDailyGift"));
+        Assert.Equal(0, Eval("require('common.util').int(require('data.PlayerState').p().daily.battles)"));
     }
 
     [Fact]

@@ -308,7 +308,7 @@ public class AdventureScreenTests : AdventureTestBase
     public void The_open_activities_are_the_rows_in_use_and_the_event_window_hides_without_one()
     {
         var list = EventPanelData.Instance.RefreshActivityData();
-        Assert.Equal(["ev_signin"], list.Select(r => r.GetString("id")));
+        Assert.Equal(["NewbieSignIn"], list.Select(r => r.GetString("id")));
         Assert.NotSame(list, EventPanelData.Instance.RefreshActivityData());
 
         var page = Page();
@@ -318,7 +318,7 @@ public class AdventureScreenTests : AdventureTestBase
         page.EventWindow();
         Assert.True(window.SceneObject.ActiveSelf);
         Assert.Single(window.activityCfg);
-        Run("ConfigMgr.keyed('event_panel', 'id').ev_signin.isUse = 0");
+        Run("ConfigMgr.keyed('event_panel', 'id').NewbieSignIn.isUse = 0");
         Game.Logic.ConfigMgr.ResetForTests();
         page.EventWindow();
         Assert.False(window.SceneObject.ActiveSelf);

@@ -143,9 +143,17 @@ public partial class ConfigMgr
         _ => "ability/ui_ability_card_b_1.png",
     };
 
+    /// <summary>The activity rows in use, in the table's own row order (read by position; by key when the scripts give no positions).</summary>
     public List<GameData> GetOpenedActivity()
     {
         var list = new List<GameData>();
+        var byPlace = LuaManager.Instance.RunGlobalTableFunGetResult(ScriptTable, "loadCfgFile4CS", "event_panel", null)?.GetGameData("0");
+        if (byPlace?.GetGameData("1") is not null)
+        {
+            for (int i = 1; byPlace.GetGameData(i.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } row; i++)
+                if (row.GetInt("isUse") == 1) list.Add(row);
+            return list;
+        }
         GameData? rows = GetConfig(ConfigType.EventPanelConfig)?.GetGameData(ConfigKey);
         rows?.ForeachGameData((_, row) => { if (row != null && row.GetInt("isUse") == 1) list.Add(row); });
         return list;

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The daily sign-in screen (kept out of the chain).</summary>
+/// <summary>The daily sign-in screen, last in the chain: opened while today can still be signed.</summary>
 public class DailySignInOpenChecker : MainSceneOpenChecker
 {
     public override void Init() => m_IsChecked = false;

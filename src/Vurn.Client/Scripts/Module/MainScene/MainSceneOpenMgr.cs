@@ -37,6 +37,7 @@ public class MainSceneOpenMgr
         Add(new FirstPurchaseOpenChecker());
         Add(new DailySpecialOfferChecker());
         Add(new EnhancedGiftChecker());
+        Add(new DailySignInOpenChecker());
         // A logout clears the cycle, so the next login runs every checker afresh.
         AccountMgr.LoggingOut += OnLogOut;
     }

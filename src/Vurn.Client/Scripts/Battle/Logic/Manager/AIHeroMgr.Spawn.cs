@@ -17,20 +17,8 @@ public partial class AIHeroMgr
     public AIHero? AddPet(BattleEntity launcher, string templateId, float posX, float posZ, string? comeOutAnim = null,
         List<GameData>? buffDataList = null, GameData? saveData = null, GameData? petData = null)
     {
-        GameData? config = Game.Logic.ConfigMgr.Instance.GetCharacterConfig(templateId ?? "");
-        if (config is null)
-        {
-            MyLog.Error("AddPet error! No AI Hero config:", templateId ?? "");
-            return null;
-        }
+        if (StartPetRecord("AddPet", templateId, petData) is not { } config) return null;
         GameData data = m_AIHeroData;
-        data.Clear();
-        if (petData is not null)
-        {
-            data.Set("pet_id", petData.GetString("pet_id") ?? "");
-            data.Set("defaultState", petData.GetDouble("defaultState", (double)RoleState.ComeOut));
-        }
-        data.Set("templateId", templateId!);
         WriteLook(config, data);
         data.Set("properties", GetPetProperties(launcher, config, petData));
         WriteSkills(config, data, buffDataList);
@@ -43,31 +31,15 @@ public partial class AIHeroMgr
     /// <summary>Puts the pet into the battle on the player's side, announces it and gives it its camp buffs.</summary>
     public AIHero NewPet(BattleEntity launcher, GameData data, GameData? saveData)
     {
-        AIHero pet = BattleEntityPool.Instance.GetEntity<AIHero>(EntityType.Pet);
-        Add(pet);
-        data.Set("camp", (long)EntityCamp.Player);
-        data.Set("entityType", (long)EntityType.Pet);
-        data.Set("aiHeroType", (long)AIHeroType.Pet);
-        pet.Init(data, saveData);
-        pet.SetLauncher(launcher);
-        Announce(s_NewAIHeroEvent, pet);
-        CampBuffMgr.Instance.OnEntityAdd(pet);
-        return pet;
+        return Enter(BattleEntityPool.Instance.GetEntity<AIHero>(EntityType.Pet), EntityType.Pet, AIHeroType.Pet, launcher, data, saveData);
     }
 
     /// <summary>Spawns a phantom of the launcher: its look and properties, the template's skills and AI.</summary>
     public AIHero? AddPhantom(BattleEntity launcher, string templateId, float posX, float posZ, string? comeOutAnim = null,
         List<GameData>? buffDataList = null, GameData? saveData = null)
     {
-        GameData? config = Game.Logic.ConfigMgr.Instance.GetCharacterConfig(templateId ?? "");
-        if (config is null)
-        {
-            MyLog.Error("AddPhantom error! No AI Hero config:", templateId ?? "");
-            return null;
-        }
+        if (StartRecord("AddPhantom", templateId) is not { } config) return null;
         GameData data = m_AIHeroData;
-        data.Clear();
-        data.Set("templateId", templateId!);
         WriteLook(config, data);
         data.Set("lifeTime", config.GetDouble("lifeTime", 10));
         data.Set("properties", GetPhantomProperties(launcher, config));
@@ -82,17 +54,48 @@ public partial class AIHeroMgr
     /// <summary>Puts the phantom into the battle, tells its launcher, announces it and gives it its camp buffs.</summary>
     public AIHero NewPhantom(BattleEntity launcher, GameData data, GameData? saveData)
     {
-        AIHero phantom = BattleEntityPool.Instance.GetEntity<HeroPhantom>(EntityType.HeroPhantom);
-        Add(phantom);
+        return Enter(BattleEntityPool.Instance.GetEntity<HeroPhantom>(EntityType.HeroPhantom), EntityType.HeroPhantom, AIHeroType.Phantom, launcher, data, saveData);
+    }
+
+    // The character row of a unit to spawn, with the shared init record cleared and naming it; null (reported) without a row.
+    private GameData? StartRecord(string caller, string? templateId)
+    {
+        GameData? config = Game.Logic.ConfigMgr.Instance.GetCharacterConfig(templateId ?? "");
+        if (config is null)
+        {
+            MyLog.Error(caller + " error! No AI Hero config:", templateId ?? "");
+            return null;
+        }
+        m_AIHeroData.Clear();
+        m_AIHeroData.Set("templateId", templateId!);
+        return config;
+    }
+
+    // As StartRecord, with the pet record's id and start state.
+    private GameData? StartPetRecord(string caller, string? templateId, GameData? petData)
+    {
+        GameData? config = StartRecord(caller, templateId);
+        if (config is not null && petData is not null)
+        {
+            m_AIHeroData.Set("pet_id", petData.GetString("pet_id") ?? "");
+            m_AIHeroData.Set("defaultState", petData.GetDouble("defaultState", (double)RoleState.ComeOut));
+        }
+        return config;
+    }
+
+    // Puts a pet or phantom into the battle on the player's side; a phantom also tells its launcher.
+    private AIHero Enter(AIHero unit, EntityType type, AIHeroType kind, BattleEntity launcher, GameData data, GameData? saveData)
+    {
+        Add(unit);
         data.Set("camp", (long)EntityCamp.Player);
-        data.Set("entityType", (long)EntityType.HeroPhantom);
-        data.Set("aiHeroType", (long)AIHeroType.Phantom);
-        phantom.Init(data, saveData);
-        phantom.SetLauncher(launcher);
-        launcher.onSummonPhantom?.Invoke(phantom);
-        Announce(s_NewAIHeroEvent, phantom);
-        CampBuffMgr.Instance.OnEntityAdd(phantom);
-        return phantom;
+        data.Set("entityType", (long)type);
+        data.Set("aiHeroType", (long)kind);
+        unit.Init(data, saveData);
+        unit.SetLauncher(launcher);
+        if (kind == AIHeroType.Phantom) launcher.onSummonPhantom?.Invoke(unit);
+        Announce(s_NewAIHeroEvent, unit);
+        CampBuffMgr.Instance.OnEntityAdd(unit);
+        return unit;
     }
 
     /// <summary>The pet's properties: the row's movement and combat numbers, then its strength from the pet record or the room.</summary>

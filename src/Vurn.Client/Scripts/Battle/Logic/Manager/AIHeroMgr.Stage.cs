@@ -156,20 +156,8 @@ public partial class AIHeroMgr
     public AIHero? GetPetEntityForUI(string templateId, List<GameData>? buffDataList, GameData? petData)
     {
         RefreshPotentialPetBuffs();
-        GameData? config = Game.Logic.ConfigMgr.Instance.GetCharacterConfig(templateId ?? "");
-        if (config is null)
-        {
-            MyLog.Error("AddPet error! No AI Hero config:", templateId ?? "");
-            return null;
-        }
+        if (StartPetRecord("AddPet", templateId, petData) is not { } config) return null;
         GameData data = m_AIHeroData;
-        data.Clear();
-        if (petData is not null)
-        {
-            data.Set("pet_id", petData.GetString("pet_id") ?? "");
-            data.Set("defaultState", petData.GetDouble("defaultState", (double)RoleState.ComeOut));
-        }
-        data.Set("templateId", templateId!);
         data.Set("properties", GetPetProperties(null, config, petData));
         data.Set("skillList", ConfigUtils.GetConfigStringList(config, "skillSeries"));
         data.Set("defaultBuffs", ConfigUtils.GetConfigBuffList(config, "defaultBuffs") ?? new List<GameData>());

@@ -14,6 +14,8 @@ public static class ScriptConditionAllowList
     {
         "BattlePassModule|IsPassOpen",
         "PlayerModule|CanSign",
+        "PlayerModule|IsNewbieSignInOpen",
+        "PlayerModule|IsReturningSignInOpen",
         "PlayerModule|IsOpenSkin",
         "ActivityModule|IsTrucePeriod",
     };

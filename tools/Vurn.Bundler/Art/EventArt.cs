@@ -1,0 +1,33 @@
+using SkiaSharp;
+
+namespace Vurn.Bundler.Art;
+
+/// <summary>The pictures of the timed activities (hub tabs and the adventure page's carousel): a banded card with a calendar.</summary>
+public static class EventArt
+{
+    public const string Folder = "Assets/AssetBundles/image/ui/event/icon/";
+
+    public static IEnumerable<EncodedAsset> Make()
+    {
+        yield return Card("ui_event_newbie.png", new SKColor(0x3E, 0x9E, 0x5A), "7");
+        yield return Card("ui_event_return.png", new SKColor(0x3A, 0x78, 0xC8), "R");
+        yield return Card("ui_event_launch.png", new SKColor(0xC8, 0x6A, 0x2E), "S");
+    }
+
+    private static EncodedAsset Card(string file, SKColor colour, string mark)
+    {
+        const int w = 240, h = 120;
+        using var c = new ArtCanvas(w, h);
+        var r = new SKRect(2, 2, w - 2, h - 2);
+        using (var fill = ArtCanvas.Vertical(r, Palette.Lighter(colour, 0.25f), Palette.Darker(colour, 0.2f))) c.Canvas.DrawRoundRect(r, 14, 14, fill);
+        using (var edge = ArtCanvas.Stroke(Palette.Gold, 3)) c.Canvas.DrawRoundRect(r, 14, 14, edge);
+        var page = new SKRect(150, 22, 218, 98);
+        using (var paper = ArtCanvas.Fill(new SKColor(0xF4, 0xEE, 0xE0))) c.Canvas.DrawRoundRect(page, 6, 6, paper);
+        using (var band = ArtCanvas.Fill(new SKColor(0xD8, 0x44, 0x3A))) c.Canvas.DrawRect(new SKRect(page.Left, page.Top, page.Right, page.Top + 18), band);
+        using var ink = ArtCanvas.Fill(Palette.Ink);
+        using var font = new SKFont(ArtCanvas.Bold, 40);
+        c.Canvas.DrawText(mark, page.MidX, page.Bottom - 12, SKTextAlign.Center, font, ink);
+        using (var star = ArtCanvas.Fill(Palette.Gold)) c.Canvas.DrawCircle(60, 60, 26, star);
+        return c.ToAsset(Folder + file);
+    }
+}
