@@ -15,13 +15,7 @@ public class AuctionOrdersPanel : UIPanel
     public int m_CurrIndex;
 
     private ScriptCallback? m_OnSelfLoaded, m_OnBidLoaded;
-    private UITabAction? m_OnOpenTab;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        tabGroup?.Init(m_OnOpenTab ??= OnOpenTab);
-    }
+    private bool m_TabsReady;
 
     protected override void RegistEvents()
     {
@@ -30,10 +24,17 @@ public class AuctionOrdersPanel : UIPanel
         RegistLuaEvent("AUCTION_BID_LOAD_OVER", m_OnBidLoaded ??= OnBidLoadOver);
     }
 
+    // The tabs are set up at the first opening, once the panel's objects are active; setting them up opens the default tab.
     protected override void OnInited()
     {
         m_CurrIndex = 0;
-        tabGroup?.OpenDefaultTab();
+        if (m_TabsReady)
+        {
+            tabGroup?.OpenDefaultTab();
+            return;
+        }
+        m_TabsReady = true;
+        tabGroup?.Init(OnOpenTab);
     }
 
     protected override void OnOpened()
