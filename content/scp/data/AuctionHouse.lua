@@ -189,6 +189,7 @@ local function refund(l)
 end
 
 function H.place_bid(l, bidder, price)
+  local outbid = l.bidder == "self" and bidder ~= "self"
   refund(l)
   l.bidder, l.bid_price = bidder, U.int(price)
   l.bid_value = U.int(l.bid_value) + H.HOT_PER_BID
@@ -197,7 +198,8 @@ function H.place_bid(l, bidder, price)
     l.outbid_at = U.now() + H.OUTBID_AFTER
   end
   Event.Emit("AUCTION_PRICE_CHANGED", U.int(l.id), l.bid_price, U.int(l.bid_value), U.int(l.end_time))
-  if bidder == "self" then Event.Emit("AUCTION_SELF_BID_CHANGED", U.int(l.id), l.self_bid) end
+  -- The player's standing changed: a new own bid, or an own bid that no longer leads.
+  if bidder == "self" or outbid then Event.Emit("AUCTION_SELF_BID_CHANGED", U.int(l.id), U.int(l.self_bid)) end
 end
 
 -- A listing at its end: the piece goes to the top bidder, the highest bid to the seller; an own

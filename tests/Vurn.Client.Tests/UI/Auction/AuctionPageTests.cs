@@ -13,6 +13,7 @@ public sealed class AuctionPageTests : AuctionTestBase
     public void Nothing_is_listed_before_the_house_has_loaded()
     {
         EmptyHouse();
+        int sword = Listing(type: "weapon");
         var page = Page(settle: false);
         Assert.False(page.m_IsLoaded);
         Assert.Empty(page.auctionGroup!.m_AuctionDataList);
@@ -21,7 +22,7 @@ public sealed class AuctionPageTests : AuctionTestBase
         Settle(3);
         Assert.True(page.m_IsLoaded && page.m_IsWatch);
         // The house tops itself up with the simulated sellers' listings, which are not the player's to withdraw.
-        Assert.NotEmpty(page.auctionGroup.m_AuctionDataList);
+        Assert.Contains(sword, Ids(page.auctionGroup));
         Assert.All(page.auctionGroup.m_AuctionDataList, d => Assert.False(d.GetBool("canCancel", true)));
         Assert.Equal("weapon", page.m_EquipType);
     }

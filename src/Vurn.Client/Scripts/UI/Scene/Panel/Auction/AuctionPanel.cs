@@ -18,6 +18,8 @@ public class AuctionPanel : MainPage
     public const string DefaultSortWay = "TimeUp";
     public const string AllFilter = "all";
     public const string LoadedEvent = "AUCTION.ALL_DATA_LOADED";
+    /// <summary>The line the program prints with the number of listings each time the list is filled.</summary>
+    public const string ListedLine = "auction listed";
     public static readonly Color FullCountColor = Color.FromBytes(159, 38, 38);
 
     /// <summary>A listing's hot value from which it is drawn in the hot colour.</summary>
@@ -110,6 +112,7 @@ public class AuctionPanel : MainPage
         auctionGroup?.Init(list, true);
         auctionGroup?.SetSortWay(m_SortWay);
         UpdateCountLabel();
+        Console.Out.WriteLine(ListedLine + " " + list.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public void ResetFilter()
