@@ -469,6 +469,8 @@ require("data.BoxRules").add(R)
 require("data.TaskRules").add(R)
 require("data.SignRules").add(R)
 require("data.TechRules").add(R)
+require("data.AccountRules").add(R)
+require("data.PotentialRules").add(R)
 
 -- Pet places are a good of the shop table whose effect is the rules' own.
 do
