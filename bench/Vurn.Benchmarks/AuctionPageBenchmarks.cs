@@ -22,12 +22,6 @@ public class AuctionPageBenchmarks
     private string m_Root = "";
     private int m_Frame;
 
-    private sealed class BundleScripts(AssetLoader loader) : IScriptSource
-    {
-        public byte[]? LoadTextAsset(string assetPath) =>
-            loader.IsAssetExist<TextAsset>(assetPath) ? loader.GetAsset<TextAsset>(assetPath)?.Bytes : null;
-    }
-
     // The house filled with listings and a price event that moves one listing's bid up, round the house.
     private const string House = """
         local H = require('data.AuctionHouse')
@@ -51,20 +45,9 @@ public class AuctionPageBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        m_Root = Path.Combine(Path.GetTempPath(), "vurn-bench-auction-" + Guid.NewGuid().ToString("N"));
-        AppPaths.UserDataFolder = Path.Combine(m_Root, "user");
-        LuaManager.ResetForTests();
-        m_Host = new HeadlessHost(60);
+        m_Host = ShippedScripts.Start("auction", out m_Root);
         var loader = AssetLoader.Instance;
-        if (!loader.IsInit) throw new InvalidOperationException($"no built content in {AppPaths.ContentFolder}; run scripts/setup.sh");
-        ServiceSeams.GetText = static (_, name, _) => name;
         ServiceSeams.OpenPanel = static (_, _, _) => { };
-        LuaManager.bindListProvider = BindCustom.GetBindList;
-        LuaManager.scriptSource = new BundleScripts(loader);
-        LuaManager.Instance.Start();
-        LuaManager.Instance.RunGlobalFunction("boot", 0, null);
-        LuaManager.Instance.RunGlobalTableFunction("LoginMgr", "Login", "guest");
-        m_Host.Step(10);
         LuaManager.Instance.DoString(House.Replace("COUNT", Listings.ToString(System.Globalization.CultureInfo.InvariantCulture)), "bench");
         var canvas = new SceneObject("Canvas", rectTransform: true);
         canvas.AddComponent<Canvas>();
@@ -83,11 +66,7 @@ public class AuctionPageBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        m_Host?.Dispose();
-        AssetLoader.ResetInstance();
-        LuaManager.ResetForTests();
-        ServiceSeams.ResetForTests();
-        try { Directory.Delete(m_Root, true); } catch (IOException) { }
+        ShippedScripts.Stop(m_Host, m_Root);
     }
 
     // 100 price events a second at 60 frames a second: five every three frames.

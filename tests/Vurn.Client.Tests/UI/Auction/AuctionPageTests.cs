@@ -140,4 +140,24 @@ public sealed class AuctionPageTests : AuctionTestBase
         page.OpenCommunity();
         Assert.Equal(["https://community.vurn.example.com/auction"], opened);
     }
+
+    [Fact]
+    public void A_list_tab_asks_for_its_list_while_shown_and_fills_its_group_when_it_arrives()
+    {
+        EmptyHouse();
+        int own = Listing(own: true);
+        var page = Page();
+        var tab = new SceneObject("Tab", page.Transform, rectTransform: true).AddComponent<AuctionListPanel>();
+        (tab.methodName, tab.eventName, tab.auctionGroup) = ("RequestSelfAuctionList", "AUCTION_SELF_LIST", page.auctionGroup);
+        tab.Init();
+        tab.Open();
+        Settle(3);
+        Assert.Equal([own], Ids(page.auctionGroup!));
+        Assert.True(page.auctionGroup!.m_AuctionDataList[0].GetBool("canCancel", true));
+        Run("Event.Emit('AUCTION_SELF_LIST', 0, {})");
+        Assert.Equal([own], Ids(page.auctionGroup));
+        tab.Close();
+        Run("Event.Emit('AUCTION_SELF_LIST', 1, {})");
+        Assert.Equal([own], Ids(page.auctionGroup));
+    }
 }
