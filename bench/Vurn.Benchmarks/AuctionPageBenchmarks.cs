@@ -45,7 +45,8 @@ public class AuctionPageBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        m_Host = ShippedScripts.Start("auction", out m_Root);
+        m_Root = ShippedScripts.Start("auction", out var host);
+        m_Host = host;
         var loader = AssetLoader.Instance;
         ServiceSeams.OpenPanel = static (_, _, _) => { };
         LuaManager.Instance.DoString(House.Replace("COUNT", Listings.ToString(System.Globalization.CultureInfo.InvariantCulture)), "bench");
@@ -66,7 +67,8 @@ public class AuctionPageBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        ShippedScripts.Stop(m_Host, m_Root);
+        ShippedScripts.Stop(m_Root, m_Host);
+        ServiceSeams.ResetForTests();
     }
 
     // 100 price events a second at 60 frames a second: five every three frames.

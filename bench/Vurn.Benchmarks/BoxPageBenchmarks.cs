@@ -23,7 +23,8 @@ public class BoxPageBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        m_Host = ShippedScripts.Start("box", out m_Root);
+        m_Root = ShippedScripts.Start("box", out var host);
+        m_Host = host;
         var loader = AssetLoader.Instance;
         ServiceSeams.OpenPanel = static (_, _, _) => { };
         // Both video boxes were just opened: their cool-downs run for the whole measurement.
@@ -57,7 +58,8 @@ public class BoxPageBenchmarks
     public void Cleanup()
     {
         m_Page?.Close();
-        ShippedScripts.Stop(m_Host, m_Root);
+        ShippedScripts.Stop(m_Root, m_Host);
+        ServiceSeams.ResetForTests();
     }
 
     /// <summary>One frame of the open page: the scene animating, two cool-downs counting.</summary>

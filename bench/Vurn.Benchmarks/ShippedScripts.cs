@@ -5,7 +5,7 @@ using Vurn.Engine.Assets;
 
 namespace Vurn.Benchmarks;
 
-/// <summary>The shipped scripts of the built content started in a fresh user folder, with the sample player logged in.</summary>
+/// <summary>The shipped scripts of the built bundles on a headless host, booted and logged in as a guest, with a fresh user folder.</summary>
 internal static class ShippedScripts
 {
     private sealed class BundleScripts(AssetLoader loader) : IScriptSource
@@ -14,31 +14,30 @@ internal static class ShippedScripts
             loader.IsAssetExist<TextAsset>(assetPath) ? loader.GetAsset<TextAsset>(assetPath)?.Bytes : null;
     }
 
-    /// <summary>A host at 60 frames a second over the scripts; <paramref name="root"/> is the new folder for <see cref="Stop"/>.</summary>
-    public static HeadlessHost Start(string name, out string root)
+    /// <summary>Starts them; the user folder is returned for <see cref="Stop"/>.</summary>
+    public static string Start(string name, out HeadlessHost host)
     {
-        root = Path.Combine(Path.GetTempPath(), "vurn-bench-" + name + "-" + Guid.NewGuid().ToString("N"));
+        string root = Path.Combine(Path.GetTempPath(), "vurn-bench-" + name + "-" + Guid.NewGuid().ToString("N"));
         AppPaths.UserDataFolder = Path.Combine(root, "user");
         LuaManager.ResetForTests();
-        var host = new HeadlessHost(60);
+        host = new HeadlessHost(60);
         var loader = AssetLoader.Instance;
         if (!loader.IsInit) throw new InvalidOperationException($"no built content in {AppPaths.ContentFolder}; run scripts/setup.sh");
-        ServiceSeams.GetText = static (_, name, _) => name;
+        ServiceSeams.GetText = static (_, text, _) => text;
         LuaManager.bindListProvider = BindCustom.GetBindList;
         LuaManager.scriptSource = new BundleScripts(loader);
         LuaManager.Instance.Start();
         LuaManager.Instance.RunGlobalFunction("boot", 0, null);
         LuaManager.Instance.RunGlobalTableFunction("LoginMgr", "Login", "guest");
         host.Step(10);
-        return host;
+        return root;
     }
 
-    public static void Stop(HeadlessHost? host, string root)
+    public static void Stop(string root, HeadlessHost? host)
     {
         host?.Dispose();
         AssetLoader.ResetInstance();
         LuaManager.ResetForTests();
-        ServiceSeams.ResetForTests();
         try { Directory.Delete(root, true); } catch (IOException) { }
     }
 }

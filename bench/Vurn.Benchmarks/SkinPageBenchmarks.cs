@@ -22,10 +22,12 @@ public class SkinPageBenchmarks
     private int m_Skin;
     private string m_Root = "";
 
+
     [GlobalSetup]
     public void Setup()
     {
-        m_Host = ShippedScripts.Start("skin", out m_Root);
+        m_Root = ShippedScripts.Start("skin", out var host);
+        m_Host = host;
         var loader = AssetLoader.Instance;
         var canvas = new SceneObject("Canvas", rectTransform: true);
         canvas.AddComponent<Canvas>();
@@ -44,7 +46,7 @@ public class SkinPageBenchmarks
     public void Cleanup()
     {
         UIHeroModel.ResetForTests();
-        ShippedScripts.Stop(m_Host, m_Root);
+        ShippedScripts.Stop(m_Root, m_Host);
     }
 
     /// <summary>One frame of the open page with the hero idling behind it.</summary>
