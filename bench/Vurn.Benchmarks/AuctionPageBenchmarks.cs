@@ -11,7 +11,8 @@ namespace Vurn.Benchmarks;
 
 /// <summary>
 /// The auction page of the built content on the shipped scripts with 1,000 listings in the house and 100 price
-/// events a second among them: 300 frames of the open page (budget 16.7 ms a frame, no allocation once warm).
+/// events a second among them: 300 frames of the open page (budget 16.7 ms a frame). A frame allocates only when a
+/// shown text changes: a shown row's countdown second, or the rolling digits of a shown row's new bid.
 /// </summary>
 [MemoryDiagnoser]
 public class AuctionPageBenchmarks
@@ -47,6 +48,9 @@ public class AuctionPageBenchmarks
     {
         m_Root = ShippedScripts.Start("auction", out var host);
         m_Host = host;
+        // The scripts tick, so the house's load arrives and its listings close and move.
+        WorldUpdater.Instance.Init();
+        WorldUpdater.Instance.SetRunState(true);
         var loader = AssetLoader.Instance;
         ServiceSeams.OpenPanel = static (_, _, _) => { };
         LuaManager.Instance.DoString(House.Replace("COUNT", Listings.ToString(System.Globalization.CultureInfo.InvariantCulture)), "bench");
@@ -67,6 +71,7 @@ public class AuctionPageBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        WorldUpdater.ResetForTests();
         ShippedScripts.Stop(m_Root, m_Host);
         ServiceSeams.ResetForTests();
     }
