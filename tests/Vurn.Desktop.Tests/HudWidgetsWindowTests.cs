@@ -42,27 +42,6 @@ public sealed class HudWidgetsWindowTests
     // How far (logic units) a held input must walk the hero.
     private const float Way = 30;
 
-    /// <summary>Where the hero went while the input was held: shots until it went <see cref="Way"/> or 20 s passed.</summary>
-    private static (float dx, float dz) WalkWhileHeld(FakeInput x, RunningProgram run, string dir, ref int shots, Action press, Action release)
-    {
-        ShotSteps.Shot(x, run);
-        var (x0, z0, _) = ShotSteps.HeroIn(run, ++shots);
-        press();
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        (float dx, float dz) went;
-        do
-        {
-            Thread.Sleep(200);
-            ShotSteps.Shot(x, run);
-            var (x1, z1, _) = ShotSteps.HeroIn(run, ++shots);
-            went = (x1 - x0, z1 - z0);
-        }
-        while (Math.Max(Math.Abs(went.dx), Math.Abs(went.dz)) <= Way && DateTime.UtcNow < deadline);
-        release();
-        Thread.Sleep(300);
-        return went;
-    }
-
     [Fact]
     public void TheStickAndTheKeysMoveTheHeroAndTheUltimateBuffsAndAFarMonsterShow()
     {
@@ -90,10 +69,11 @@ public sealed class HudWidgetsWindowTests
             BattleSteps.WaitForTheFight(x, run, dir, ref shots);
 
             // Each input is held until the hero has gone some way or time is up, so a slow machine takes more shots.
-            walks['>'] = WalkWhileHeld(x, run, dir, ref shots,
-                () => BattleSteps.PressAndMove(x, Joystick, (Joystick.x + 100, Joystick.y)), () => x.Button(1, down: false));
-            foreach (var key in "wasd")
-                walks[key] = WalkWhileHeld(x, run, dir, ref shots, () => x.Key(key, down: true), () => x.Key(key, down: false));
+            walks['>'] = BattleSteps.WalkWhileHeld(x, run, dir, ref shots,
+                () => BattleSteps.PressAndMove(x, Joystick, (Joystick.x + 100, Joystick.y)), () => x.Button(1, down: false), w => w.dx > Way).went;
+            foreach (var (key, goal) in new (char, Func<(float dx, float dz), bool>)[]
+                { ('w', w => Math.Abs(w.dz) > Way), ('a', w => w.dx < -Way), ('s', w => Math.Abs(w.dz) > Way), ('d', w => w.dx > Way) })
+                walks[key] = BattleSteps.WalkWhileHeld(x, run, dir, ref shots, () => x.Key(key, down: true), () => x.Key(key, down: false), goal).went;
 
             ShotSteps.Shot(x, run);
             ready = ++shots;
