@@ -52,8 +52,17 @@ function TaskModule:RequestCompleteTask(kind, t)
   end)
 end
 
--- Tasks of a timed event by id; the server-launch event has no tasks offline.
-function TaskModule:RequestCompleteTaskById(kind, id) Later.emit("TASK.COMPLETE_BY_ID", 0, U.int(id)) end
+-- Tasks of a timed event by id (the server-launch event's): the outcome comes as "TASK.COMPLETE_BY_ID" with
+-- the result and the id, and a claim also as "TASK.COMPLETE_" .. kind for the event's points.
+function TaskModule:RequestCompleteTaskById(kind, id)
+  kind = U.str(kind)
+  NetAgent.Request("TASK", "COMPLETE_BY_ID", { task_type = kind, id = U.int(id) }, function(r)
+    local code = r.ret_code == 1 and 1 or 0
+    Event.Emit("TASK.COMPLETE_BY_ID", code, U.int(id))
+    if code == 1 then Event.Emit("TASK.COMPLETE_" .. kind, 1, U.int(id)) end
+    got_items(r)
+  end)
+end
 
 -- Activity points ------------------------------------------------------------------------------
 local ActiveModule = U.module("ActiveModule")

@@ -12,55 +12,9 @@ namespace Vurn.Client.Tests.UI.Tasks;
 
 /// <summary>The event hub with the shipped templates from the built bundles: the open list, the tab column, rebuilds, page choice and the sign-in pages.</summary>
 [Collection("Global")]
-public sealed class EventHubTests : TaskTestBase
+public sealed class EventHubTests : EventHubTestBase
 {
-    private static readonly string Bundles = Path.GetFullPath(Path.Combine(ScriptRoot, "..", "..", "build", "bundles"));
-
-    public EventHubTests()
-    {
-        AssetLoader.ResetInstance();
-        AppPaths.ContentFolder = Bundles;
-        Application.Platform = "Linux";
-        EventPanelData.Instance.ResetForTests();
-        Assert.True(AssetLoader.Instance.IsInit, "the bundles are built by the setup (scripts/setup.sh)");
-    }
-
-    public override void Dispose()
-    {
-        EventPanelData.Instance.ResetForTests();
-        AssetLoader.ResetInstance();
-        base.Dispose();
-    }
-
-    private static string Row(string id, int sort, string condition = "", int isUse = 1, string page = "event/NewbieSignInPanel") =>
-        $"{{ id = '{id}', isUse = {isUse}, sort = {sort}, condotion = '{condition}', panelPath = '{page}', iconName = 'ui_event_newbie', title = '{id}' }}";
-
-    private void OnlyRows(params string[] rows)
-    {
-        Run("local rows = ConfigMgr.rows('event_panel'); for i = #rows, 1, -1 do table.remove(rows, i) end");
-        AddRows("event_panel", rows);
-    }
-
     private List<string?> Ids() => EventPanelData.Instance.RefreshActivityData().ConvertAll(r => r.GetString("id"));
-
-    private static void Frames()
-    {
-        UITimer.Instance.Update(0.02f);
-        UITimer.Instance.Update(0.02f);
-    }
-
-    private EventPanel OpenHub(int? pageIndex = null, EventPanel? panel = null)
-    {
-        panel ??= Shipped<EventPanel>("event/EventPanel");
-        panel.openMethod = panel.closeMethod = OpenMethod.Direct;
-        var data = new GameData();
-        if (pageIndex is { } i) data.Set("pageIndex", i);
-        EventPanelData.Instance.RefreshActivityData();
-        panel.Init(data, null);
-        panel.Open();
-        Frames();
-        return panel;
-    }
 
     [Fact]
     public void The_open_list_keeps_table_order_for_equal_sorts_and_leaves_out_rows_not_in_use_or_failing_their_condition()
