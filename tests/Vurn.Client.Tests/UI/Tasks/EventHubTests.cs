@@ -109,4 +109,32 @@ public sealed class EventHubTests : EventHubTestBase
         page.Init();
         Assert.Equal(1, page.scrollView.VerticalNormalizedPosition);
     }
+
+    [Fact]
+    public void The_carousel_shows_a_picture_and_a_dot_per_activity_and_opens_the_hub_on_the_one_shown()
+    {
+        OnlyRows(Row("A", 1), Row("B", 2), Row("C", 3));
+        var adventure = Shipped<AdventurePanel>("../main/adventure/AdventurePanel");
+        var window = adventure.eventWindow!;
+        window.iconTemplate = ObjectTemplateOf("EventIcon", "../main/adventure");
+        window.dotTemplate = ObjectTemplateOf("EventDot", "../main/adventure");
+        adventure.EventWindow();
+        var items = Enumerable.Range(0, window.content!.ChildCount).Select(i => (RectTransform)window.content.GetChild(i)).ToList();
+        Assert.Equal([0f, 240, 480], items.Select(r => r.AnchoredPosition.X));
+        Assert.Equal(720f, window.content.SizeDelta.X);
+        Assert.Equal(3, window.dotList.Count);
+        Assert.Equal(3, window.pageScrollView!.pageCount);
+        window.pageScrollView.ScrollPage(1);
+        window.GetComponent<Vurn.Engine.UI.Button>()!.Press();
+        Assert.Equal(EventPanel.PANEL_NAME, Opened[^1]);
+        Assert.Equal(1, Panels[^1].data!.GetInt("pageIndex"));
+        // The same list again keeps the pictures; one activity fewer leaves one picture and one dot fewer.
+        adventure.EventWindow();
+        Assert.Equal(items, Enumerable.Range(0, window.content.ChildCount).Select(i => (RectTransform)window.content.GetChild(i)));
+        OnlyRows(Row("A", 1), Row("C", 3));
+        adventure.EventWindow();
+        Assert.Equal(2, window.content.ChildCount);
+        Assert.Equal(2, window.dotList.Count);
+        Assert.Equal([0f, 1f], window.pageScrollView.pages);
+    }
 }

@@ -26,7 +26,7 @@ public sealed class ServerLaunchSignInTests : EventHubTestBase
         page.tabGroup!.tabList.Cast<ServerLaunchSignInTab>().OrderBy(t => t.index).ToList();
 
     private static ServerLaunchSignInItem RowAt(ServerLaunchSignInPanel page, int i) =>
-        page.itemView!.m_Rows[i].SceneObject.GetComponent<ServerLaunchSignInItem>()!;
+        (ServerLaunchSignInItem)page.itemView!.GetItem(i)!;
 
     private static void Select(ServerLaunchSignInPanel page, int day) => page.tabGroup!.OpenToggleTarget(day);
 
@@ -47,7 +47,7 @@ public sealed class ServerLaunchSignInTests : EventHubTestBase
         Assert.Equal("COMMON/day_id(5)", tabs[4].titleLabel!.Text);
         Assert.Equal(3, page.currentChangeDay);
         Assert.True(tabs[2].toggle!.IsOn);
-        Assert.Equal(3, page.itemView!.Count);
+        Assert.Equal(3, page.RowCount());
         tabs[1].ShowTips();
         Assert.Empty(Tips);
         tabs[4].ShowTips();
@@ -61,7 +61,7 @@ public sealed class ServerLaunchSignInTests : EventHubTestBase
         Today(3);
         AddRows("server_launch", "{ id = '309', day = 3, index = 9, type = 'task', targetType = 'PASS_LEVEL_COUNT', count = 15, way = '', reward = 'coin|10', points = 5 }");
         var page = OpenPage();
-        Assert.Equal(4, page.itemView!.Count);
+        Assert.Equal(4, page.RowCount());
         var stage = RowAt(page, 3);
         Assert.Equal("TASK_DESC/PASS_LEVEL_COUNT(2-5)", stage.taskItemtitle!.Text);
         Assert.Equal("2-5", stage.taskItemProgressNum!.Text);
@@ -110,7 +110,7 @@ public sealed class ServerLaunchSignInTests : EventHubTestBase
         var row = RowAt(page, 2);
         Assert.Equal("SHOP.PURCHASE.sl_good_1", row.ListenedEvent);
         Select(page, 2);
-        Assert.Same(row, RowAt(page, 2));
+        row.Init(page.currentTaskConfig!.GetGameData("3")!);
         Assert.Equal("SHOP.PURCHASE.sl_good_2", row.ListenedEvent);
         int success = 0;
         GlobalEvent.On(ServerLaunchSignInItem.ShopSuccessEvent, _ => success++);

@@ -55,10 +55,7 @@ public class EventPanel : UIPanel
     {
         lastData = activityCfg;
         activityCfg = EventPanelData.Instance.ActivityCfg;
-        if (lastData.Count != activityCfg.Count) return true;
-        for (int i = 0; i < activityCfg.Count; i++)
-            if (!string.Equals(lastData[i].GetString("id"), activityCfg[i].GetString("id"), StringComparison.Ordinal)) return true;
-        return false;
+        return EventPanelData.IsChanged(lastData, activityCfg);
     }
 
     public void InitPanel()

@@ -12,7 +12,7 @@ using Vurn.Engine.UI;
 /// price and buy button). A good's row listens to its own purchase outcome only, moved along when the row
 /// is refilled with another good.
 /// </summary>
-public class ServerLaunchSignInItem : Behaviour
+public class ServerLaunchSignInItem : ListItem
 {
     public const string PointsId = "serverLaunchTaskActivity";
     public const string TaskKind = "server_launch";
@@ -63,6 +63,11 @@ public class ServerLaunchSignInItem : Behaviour
     }
 
     protected override void OnDestroy() => StopListening();
+
+    public override void UpdateItem()
+    {
+        if (m_Data is not null) Init(m_Data);
+    }
 
     public void Init(GameData record)
     {

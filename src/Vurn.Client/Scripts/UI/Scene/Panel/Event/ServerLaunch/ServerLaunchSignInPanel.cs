@@ -21,7 +21,7 @@ public class ServerLaunchSignInPanel : UITabPanel
     public const string RuleStem = "serverLaunch_rule_";
     private const int TopLeft = 0;
 
-    public RecyclingListView? itemView;
+    public ListView? itemView;
     public UITabGroup? tabGroup;
     public ScrollRect? tabScrollRect;
     public ServerLaunchSignInTab? slsiTab;
@@ -38,25 +38,8 @@ public class ServerLaunchSignInPanel : UITabPanel
     private ScriptCallback? m_OnTaskDone;
     private Action<GameEvent>? m_OnShopSuccess;
     private UITabAction? m_OnTab;
-    private bool m_Linked;
 
-    protected override void Awake() => Link();
-
-    private void Link()
-    {
-        if (m_Linked || itemView is null) return;
-        m_Linked = true;
-        itemView.itemCount = RowCount;
-        itemView.fillItem = FillRow;
-    }
-
-    public int RowCount() => currentTaskConfig?.GetGameDataCount() ?? 0;
-
-    private void FillRow(int i, RectTransform rect)
-    {
-        if (currentTaskConfig?.GetGameData((i + 1).ToString(CultureInfo.InvariantCulture)) is not { } record) return;
-        rect.SceneObject.GetComponent<ServerLaunchSignInItem>()?.Init(record);
-    }
+    public int RowCount() => itemView?.adapter?.GetCount() ?? 0;
 
     protected override void OnEnable()
     {
@@ -81,14 +64,14 @@ public class ServerLaunchSignInPanel : UITabPanel
 
     public override void Init()
     {
-        Link();
         base.Init();
         GetTaskConfig();
         RefreshRows();
         tabGroup?.OpenToggleTarget(current_day);
     }
 
-    public void RefreshRows() => itemView?.RefillCells();
+    /// <summary>The selected day's rows, "1", "2", ... in order; the list refills and scrolls to the first.</summary>
+    public void RefreshRows() => itemView?.SetAdapter(new ListAdapter(TaskScripts.Elements(currentTaskConfig)));
 
     /// <summary>Reads the event again: rows, today, countdown, tab locks and red dots.</summary>
     public void GetTaskConfig()
