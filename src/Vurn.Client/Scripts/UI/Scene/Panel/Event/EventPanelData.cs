@@ -32,6 +32,9 @@ public class EventPanelData : Singleton<EventPanelData>
         return false;
     }
 
+    /// <summary>The picture of an activity row (its `iconName` under "ui/event/icon/"), for the hub's tabs and the carousel.</summary>
+    public static string IconPath(GameData row) => "ui/event/icon/" + row.GetString("iconName") + ".png";
+
     /// <summary>Rebuilds the list and returns it (a new list object).</summary>
     public List<GameData> RefreshActivityData()
     {

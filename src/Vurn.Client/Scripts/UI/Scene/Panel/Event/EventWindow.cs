@@ -79,7 +79,7 @@ public class EventWindow : Behaviour
         if (item is null) return;
         item.SceneObject.SetActive(true);
         item.AnchoredPosition = new Vector2(item.SizeDelta.X * i, y);
-        UiUtils.LoadImage("ui/event/icon/" + row.GetString("iconName"), item.SceneObject.GetComponent<Image>());
+        UiUtils.LoadImage(EventPanelData.IconPath(row), item.SceneObject.GetComponent<Image>());
         if (item.SceneObject.GetComponentInChildren<Label>(true) is { } label)
             label.Text = LanguageMgr.Instance.GetText("ACTIVITY", row.GetString("title") ?? "") ?? "";
     }

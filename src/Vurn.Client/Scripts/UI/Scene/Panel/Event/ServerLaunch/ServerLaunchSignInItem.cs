@@ -137,9 +137,7 @@ public class ServerLaunchSignInItem : ListItem
         SignInIcons.Return(rewardGrid);
         foreach (var reward in TaskScripts.Elements(record.GetGameData("reward")))
         {
-            if (ItemMgr.Instance.GetCommonItemIcon(reward, shopReward) is not { } icon) continue;
-            if (icon.RectTransform is { } rect) UiUtils.InitUiRectTransform(rect);
-            rewardGrid.Add(icon);
+            if (SignInIcons.Icon(reward, shopReward) is { } icon) rewardGrid.Add(icon);
         }
         if (record.GetGameData("active_reward") is { } points) m_PointsIcon = ShowIcon(m_PointsIcon, points, shopRewardIcon, PointsScale);
         var price = record.GetGameData("price");
@@ -158,8 +156,8 @@ public class ServerLaunchSignInItem : ListItem
         if (icon is not null && !icon.IsDestroyed && icon.Transform.Parent == parent) icon.Init(item, null);
         else
         {
-            icon = ItemMgr.Instance.GetCommonItemIcon(item, parent);
-            if (icon?.RectTransform is { } rect) UiUtils.InitUiRectTransform(rect);
+            icon = SignInIcons.Icon(item, parent);
+            if (icon is not null) icon.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         }
         icon?.SetScale(scale);
         return icon;
