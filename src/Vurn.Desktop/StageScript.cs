@@ -22,6 +22,7 @@ namespace Vurn.Desktop;
 /// 95 shake 0.5 0.05 20               a camera shake: duration, range, frequency
 /// 100 shot run.png                   save the frame on screen (beside the script file)
 /// 100 anim                           print the animations the hero and the script's last monster play
+/// 100 ghosts                         print how many afterimages trail the hero
 /// 100 hit 0.5                        stun the script's last monster for that many seconds (its hit state)
 /// 100 hurt 300                       the script's last monster loses that many hit points
 /// 100 heal 60                        the script's last monster heals that many (one number a frame)
@@ -46,6 +47,7 @@ internal sealed class StageScript : Behaviour
     public const string ShotLine = "stage shot saved";
     public const string AnimLine = "stage anim";
     public const string StateLine = "stage state";
+    public const string GhostsLine = "stage ghosts";
 
     private readonly List<(int frame, string[] words)> m_Lines = new();
     // Lines timed from a battle event: set to a frame when the event first comes.
@@ -239,6 +241,9 @@ internal sealed class StageScript : Behaviour
             case "anim":
                 Console.Out.WriteLine($"{AnimLine} {words[0]} hero {AnimationOf(hero)} monster {AnimationOf(m_Monster)}");
                 break;
+            case "ghosts":
+                Console.Out.WriteLine($"{GhostsLine} {words[0]} {ModelOf(hero)?.GetComponentInChildren<Vurn.Engine.Animation.SkeletonGhost>()?.LiveGhosts ?? 0}");
+                break;
             default:
                 Console.Error.WriteLine("Vurn: stage script cannot play: " + string.Join(' ', words));
                 break;
@@ -259,17 +264,19 @@ internal sealed class StageScript : Behaviour
     }
 
     /// <summary>The animation the unit's model plays; "-" without one.</summary>
-    internal static string AnimationOf(BattleEntity? unit)
+    internal static string AnimationOf(BattleEntity? unit) =>
+        ModelOf(unit)?.GetComponentInChildren<Vurn.Engine.Animation.SkeletonAnimation>()?.AnimationName ?? "-";
+
+    private static SceneObject? ModelOf(BattleEntity? unit)
     {
         SceneObject? root = Battle.View.EntityModelMgr.Instance.modelRoot;
-        if (unit is null || root is null) return "-";
+        if (unit is null || root is null) return null;
         for (int i = 0; i < root.Transform.ChildCount; i++)
         {
             SceneObject model = root.Transform.GetChild(i).SceneObject;
-            if (model.GetComponent<Battle.View.EntityModel>()?.entity != unit) continue;
-            return model.GetComponentInChildren<Vurn.Engine.Animation.SkeletonAnimation>()?.AnimationName ?? "-";
+            if (model.GetComponent<Battle.View.EntityModel>()?.entity == unit) return model;
         }
-        return "-";
+        return null;
     }
 
     private static float Number(string[] words, int i) =>

@@ -49,6 +49,8 @@ public sealed class RealViewBattle : IDisposable
     public RealViewBattle(string contentRoot, bool fight = true, bool bars = false)
     {
         m_Fight = fight;
+        // The sound players live in the host's world: an earlier battle's are gone with its host.
+        Game.AudioMgr.ResetForTests();
         InstantWholeBattle.StartScripts(m_Root, contentRoot);
         // The HUD asks for its texts each frame.
         LuaManager.Instance.DoString("""
@@ -185,6 +187,7 @@ public sealed class RealViewBattle : IDisposable
         EntityModelMgr.Instance.Clear();
         SceneObject.Destroy(m_Field);
         Host.Step();
+        Game.AudioMgr.ResetForTests();
         Host.Dispose();
         LuaManager.ResetForTests();
         ConfigMgr.ResetForTests();

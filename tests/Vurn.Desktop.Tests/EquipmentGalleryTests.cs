@@ -72,6 +72,38 @@ public sealed class EquipmentGalleryTests
         Assert.True(failures.Count == 0, string.Join("; ", failures));
     }
 
+    // The ability page's first card and its details, in screen pixels.
+    private static readonly (int X, int Y) ThunderCard = (272, 357);
+    private static readonly Rect Details = new(860, 270, 380, 200);
+    private static readonly Rect ThunderEmblem = new(866, 276, 48, 48);
+
+    [Fact]
+    public void TheAbilityPageOpensFromTheGalleryAndShowsAPressedCardsDetails()
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = Directory.CreateTempSubdirectory("vurn-ability-user-").FullName;
+        var dir = Directory.CreateTempSubdirectory("vurn-ability-shots-").FullName;
+        using var x = new FakeInput();
+        string output;
+        using (var run = new RunningProgram(userData, "--gallery", "equipment", "--shots", dir))
+        {
+            run.WaitFor(EquipmentGallery.ReadyLine, 60);
+            var button = EquipmentGallery.AbilityButton;
+            x.Click((int)button.Center.X, (int)button.Center.Y);
+            run.WaitFor(EquipmentGallery.AbilityShownLine, 30);
+            Thread.Sleep(500);
+            Shot(x, run);
+            Click(x, run, ThunderCard.X, ThunderCard.Y);
+            output = run.Output;
+        }
+        Assert.DoesNotContain("[Error]", output);
+        var grid = Load(dir, 1);
+        var pressed = Load(dir, 2);
+        Assert.True(pressed.Differences(grid, Details) > 3000, "no details after pressing a card " + pressed.Describe(1050, 320));
+        // The thunder emblem is yellow.
+        Assert.True(pressed.CountNear(ThunderEmblem, Screenshot.Hex(0xF4D03A), 80) > 150, "no thunder emblem " + pressed.Describe(890, 300));
+    }
+
     // Text pixels in the area against the colour of the ground at (gx, gy).
     private static int Text(Screenshot shot, Rect area, int gx, int gy)
     {

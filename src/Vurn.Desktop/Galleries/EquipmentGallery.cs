@@ -22,6 +22,10 @@ internal sealed class EquipmentGallery : Behaviour
     /// <summary>Where the menu hero model stands in the world, left of the bag.</summary>
     public static readonly System.Numerics.Vector3 ModelPosition = new(-1.2f, 0, 0);
     public static readonly string[] Tabs = ["Equipment", "Items", "Totems"];
+    public const string AbilityButtonText = "Abilities";
+    public const string AbilityShownLine = "ability page shown";
+    /// <summary>The button that opens the ability cards page over the gallery, in screen pixels.</summary>
+    public static readonly Rect AbilityButton = new(20, 40, 192, 64);
 
     /// <summary>The tab buttons above the grid, in screen pixels.</summary>
     public static Rect Tab(int i) => new(660 + i * 204, 40, 192, 64);
@@ -46,7 +50,20 @@ internal sealed class EquipmentGallery : Behaviour
         if (bag == null) return;
         var gallery = new SceneObject("[EquipmentGallery]").AddComponent<EquipmentGallery>();
         gallery.m_Bags = [bag.GetComponent<RealEquipBag>()!, bag.GetComponent<RealItemBag>()!, bag.GetComponent<RealTotemBag>()!];
-        for (int i = 0; i < Tabs.Length; i++) TabButton(canvas.Transform, i, gallery.m_Bags);
+        for (int i = 0; i < Tabs.Length; i++) TabButton(canvas.Transform, Tabs[i], Tab(i), () => Show(gallery.m_Bags, i));
+        TabButton(canvas.Transform, AbilityButtonText, AbilityButton, () => OpenAbilityPage(canvas.Transform));
+    }
+
+    // The ability page has no place in the navigation; the gallery shows it over everything.
+    private static void OpenAbilityPage(Transform canvas)
+    {
+        var backdrop = new SceneObject("AbilityBackdrop", canvas, rectTransform: true);
+        GalleryCanvas.Stretch(backdrop.RectTransform!);
+        backdrop.AddComponent<Image>().Color = Background;
+        var o = GalleryCanvas.Place(MainUI.PAGE_FOLDER + AbilityPanel.PANEL_NAME, canvas, new Rect(0, 0, 1280, 720), AssetLoader.Instance);
+        if (o?.GetComponent<AbilityPanel>() is not { } page) return;
+        page.OnInit();
+        Console.Out.WriteLine(AbilityShownLine);
     }
 
     private RealBaseBag[] m_Bags = [];
@@ -62,7 +79,8 @@ internal sealed class EquipmentGallery : Behaviour
         Console.Out.WriteLine(ReadyLine);
     }
 
-    private const string Glyphs = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789+-%/.,:;!?'()<>=#_ ";
+    // The sample ability card and the purchase tip are written in Chinese.
+    private const string Glyphs = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789+-%/.,:;!?'()<>=#_ 测试头这是一个用的功能尚未开放";
 
     // As a menu panel shows the model behind itself.
     private static void ShowHeroModel()
@@ -84,18 +102,18 @@ internal sealed class EquipmentGallery : Behaviour
         bags[chosen].ShowBagView();
     }
 
-    private static void TabButton(Transform parent, int i, RealBaseBag[] bags)
+    private static void TabButton(Transform parent, string caption, Rect area, Action press)
     {
-        var o = new SceneObject(Tabs[i], parent, rectTransform: true);
-        GalleryCanvas.Place(o.RectTransform!, Tab(i));
+        var o = new SceneObject(caption, parent, rectTransform: true);
+        GalleryCanvas.Place(o.RectTransform!, area);
         var image = o.AddComponent<Image>();
         image.Sprite = AssetLoader.Instance.GetSprite("ui/common/ui_btn_2");
         image.Type = ImageType.Sliced;
-        o.AddComponent<Button>().OnClick.AddListener(() => Show(bags, i));
+        o.AddComponent<Button>().OnClick.AddListener(press);
         var text = new SceneObject("Text", o.Transform, rectTransform: true);
         GalleryCanvas.Stretch(text.RectTransform!);
         var label = text.AddComponent<Label>();
-        label.Text = Tabs[i];
+        label.Text = caption;
         label.FontSize = 28;
         label.Alignment = TextAlignment.Center;
         label.Color = Color.White;

@@ -9,8 +9,9 @@ public sealed class World
     private static World? _current;
     private readonly Dictionary<string, Action<Scene>> _sceneBuilders = new(StringComparer.Ordinal);
     private readonly List<Scene> _loadedScenes = new();
-    private readonly List<SceneObject> _destroyObjects = new();
-    private readonly List<Behaviour> _destroyBehaviours = new();
+    // Sized for a pool trimmed at once, so the destruction queues do not grow in play.
+    private readonly List<SceneObject> _destroyObjects = new(64);
+    private readonly List<Behaviour> _destroyBehaviours = new(64);
     private readonly List<SceneLoadOperation> _loads = new();
     private List<Action> _endOfFrame = new(), _endOfFrameRunning = new();
     private readonly List<IFrameService> _services = new();

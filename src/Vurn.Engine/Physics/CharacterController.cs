@@ -17,8 +17,9 @@ public sealed class CharacterController : Collider
     private float _skinWidth = 0.08f;
     private float _slopeLimit = 45f;
     private float _cosSlope = MathF.Cos(45f * MathUtil.Deg2Rad);
-    private readonly List<ControllerColliderHit> _hits = new();
-    private readonly List<Collider> _hitColliders = new();
+    // Sized for a crowd pressing on one character, so a busy fight does not grow them.
+    private readonly List<ControllerColliderHit> _hits = new(32);
+    private readonly List<Collider> _hitColliders = new(32);
     private bool _moving;
 
     public float Radius { get => _radius; set { _radius = MathF.Max(0, value); Invalidate(); } }

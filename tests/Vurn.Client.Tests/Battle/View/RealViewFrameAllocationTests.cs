@@ -52,6 +52,34 @@ public sealed class RealViewFrameAllocationTests : GlobalTestBase
         }
     }
 
+    /// <summary>
+    /// A fight: trees bring the monsters in, the hero swings, hits land with their numbers, sounds, hit
+    /// animations, pushes and the HUD's red flash. Half a minute warms every pool and cache it touches.
+    /// </summary>
+    [Fact]
+    public void A_warm_fighting_frame_on_the_real_view_allocates_nothing()
+    {
+        BattleTestBase.ResetBattle();
+        ModelPool.ResetForTests();
+        EntityModelMgr.ResetForTests();
+        try
+        {
+            using var battle = new RealViewBattle(InstantWholeBattle.FindContentRoot(), fight: true);
+            for (int i = 0; i < 1800; i++) battle.Frame();
+            double hp = battle.MonsterHp();
+            var allocating = FrameAllocations.Allocating(battle.Frame, 1200);
+            Assert.True(allocating.Count == 0, FrameAllocations.Describe(allocating));
+            Assert.True(battle.MonsterHp() < hp, "no hit landed while measured");
+            Assert.Empty(Log.Errors);
+        }
+        finally
+        {
+            EntityModelMgr.ResetForTests();
+            ModelPool.ResetForTests();
+            BattleTestBase.ResetBattle();
+        }
+    }
+
     // Above the small numbers the runtime keeps texts of, so each text is the game's own.
     private static readonly long[] s_Damages = [1234, 987, 30512, 455];
     private static readonly GameData s_Hit = new();

@@ -4,6 +4,7 @@ using Battle.View;
 using MyFramework;
 using Vurn.Client.Tests.Battle.StageFlow;
 using Vurn.Engine;
+using Vurn.Engine.UI;
 
 namespace Vurn.Client.Tests.Battle.View;
 
@@ -49,6 +50,10 @@ public sealed class RealViewStageTests
 
         public void Frame125() => Frame(0.125f);
 
+        public bool Until(Func<bool> condition) => FramesUntil(condition, 200);
+
+        public void NoErrors() => Assert.Empty(Log.Errors);
+
         public void Run(float seconds) => Frames(seconds);
     }
 
@@ -83,5 +88,41 @@ public sealed class RealViewStageTests
         Assert.True(hero.GetPosX() > start, "the run was not written back");
         SceneObject model = EntityModelMgr.Instance.GetHeroModelObject(0)!;
         Assert.Equal(model.Transform.Position.X * 100, hero.GetPosX(), 0.01f);
+    }
+
+    /// <summary>
+    /// The damage and heal numbers of the shipped effects are drawn: each on a world canvas of its own,
+    /// seen through the battle camera, and readable (not mirrored) over a unit that faces left.
+    /// </summary>
+    [Fact]
+    public void Floating_numbers_draw_on_world_canvases_of_their_own_and_read_the_right_way_over_a_left_facing_unit()
+    {
+        using var run = new StageRun();
+        Hero hero = run.StartRoom();
+        Monster goblin = MonsterMgr.Instance.AddMonster("monster_goblin", hero.GetPosX() + 200, hero.GetPosZ(), null, null)!;
+        goblin.GetComponent<PositionComponent>()!.faceDir = -1;
+        var hp = goblin.GetComponent<global::Battle.Logic.HpComponent>()!;
+        hp.DeductHp(100);
+        hp.AddHp(60);
+        var hit = new GameData();
+        hit.Set("damage", 120L);
+        BattleUtils.ShowDamageFx(goblin, hit, GameData.empty);
+
+        Transform fxRoot = BattleFxRoot.instance!.Transform;
+        Label? Number(string text)
+        {
+            for (int i = 0; i < fxRoot.ChildCount; i++)
+                if (fxRoot.GetChild(i).SceneObject is { ActiveSelf: true } fx && fx.GetComponent<Label>() is { } label && label.Text == text) return label;
+            return null;
+        }
+        Assert.True(run.Until(() => Number("+60") is not null && Number("120") is not null), "the numbers were not shown");
+        foreach (string text in new[] { "+60", "120" })
+        {
+            SceneObject fx = Number(text)!.SceneObject;
+            Canvas? canvas = fx.GetComponent<Canvas>();
+            Assert.True(canvas is { IsRootCanvas: true, RenderMode: CanvasRenderMode.WorldSpace }, text + " has no world canvas of its own");
+            Assert.True(fx.Transform.LocalScale.X > 0, text + " is mirrored");
+        }
+        run.NoErrors();
     }
 }

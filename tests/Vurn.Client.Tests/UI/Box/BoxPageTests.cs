@@ -28,9 +28,25 @@ public class BoxPageTests : StoreTestBase
         return c;
     }
 
+    private readonly List<string> m_Popups = new();
+
+    public BoxPageTests()
+    {
+        Isolate();
+        MainSceneOpenMgr.OpenPanel = (name, _, _) => m_Popups.Add(name);
+    }
+
+    // The page's timers and the popup chain its close restarts are process-wide: none may outlive the test.
+    private static void Isolate()
+    {
+        TimerMgr.ResetInstance();
+        MainSceneOpenMgr.ResetForTests();
+    }
+
     public override void Dispose()
     {
         foreach (var o in m_Made) Vurn.Engine.SceneObject.DestroyImmediate(o);
+        Isolate();
         base.Dispose();
     }
 
@@ -92,6 +108,56 @@ public class BoxPageTests : StoreTestBase
         GlobalEvent.Emit(tab.registEventName);
         Assert.Equal([BoxType.Amazing], picked);
         Assert.Equal(-42, tab.infoTransform!.AnchoredPosition3D.X);
+    }
+
+    private readonly List<string> m_Global = new();
+
+    private BoxPanel Page()
+    {
+        foreach (var e in new[] { "BOX_OPENED", "C_BOX_OPENED", "BOX_OPENED_box_common_1", "BOX_SCENE_OPEN", "BOX_SCENE_CLOSED" })
+            GlobalEvent.On(e, ev => m_Global.Add(ev.name ?? ""));
+        var page = Made<BoxPanel>("box/BoxPanel");
+        page.openMethod = page.closeMethod = OpenMethod.Direct;
+        page.Init(new GameData(), null);
+        page.Open();
+        return page;
+    }
+
+    [Fact]
+    public void A_success_emits_its_events_at_once_and_shows_the_result_two_seconds_later_and_a_failure_only_a_tip()
+    {
+        var page = Page();
+        Assert.Equal(["BOX_SCENE_OPEN"], m_Global);
+        Assert.True(page.commonBoxOpenPanel!.SceneObject.ActiveSelf);
+        Assert.False(page.amazingBoxOpenPanel!.SceneObject.ActiveSelf);
+        Run("Event.Emit('BOX.OPEN_RESULT', 'box_common_1', 1, { { id = 'myequip', count = 1, args = '1' } })");
+        Assert.Equal(["BOX_SCENE_OPEN", "BOX_OPENED", "C_BOX_OPENED", "BOX_OPENED_box_common_1"], m_Global);
+        Assert.False(page.transformRoot!.SceneObject.ActiveSelf);
+        UITimer.Instance.Update(1.9f);
+        Assert.DoesNotContain(BoxItemsPanel.PANEL_NAME, Opened);
+        UITimer.Instance.Update(0.2f);
+        var shown = Panels.Single(p => p.name == BoxItemsPanel.PANEL_NAME);
+        Assert.False(shown.data!.GetBool("show"));
+        Assert.True(shown.data.GetBool("is_box"));
+        CloseLast(BoxItemsPanel.PANEL_NAME);
+        Assert.True(page.transformRoot.SceneObject.ActiveSelf);
+
+        Run("Event.Emit('BOX.OPEN_RESULT', 'box_common_1', 1, { { id = 'coin', count = 5 }, { id = 'myequip', count = 1, args = '2' } })");
+        UITimer.Instance.Update(2.1f);
+        Assert.True(Panels.Last(p => p.name == BoxItemsPanel.PANEL_NAME).data!.GetBool("show"));
+        CloseLast(BoxItemsPanel.PANEL_NAME);
+
+        Run("Event.Emit('BOX.OPEN_RESULT', 'box_common_1', 2, {})");
+        Assert.Equal(["COMMON/box_wish_has_reset"], Tips);
+        Assert.True(page.transformRoot.SceneObject.ActiveSelf);
+        page.rmbBoxTab!.OnPressedTab();
+        Assert.True(page.rmbBoxOpenPanel!.SceneObject.ActiveSelf);
+        Assert.False(page.commonBoxOpenPanel.SceneObject.ActiveSelf);
+        Run("RESETS = {}; GiftPackModule.ResetEnhancedCount = function(self, key) RESETS[#RESETS + 1] = key end");
+        GlobalEvent.On("MAIN_SCENE_OPEN_OVER", e => m_Global.Add(e.name ?? ""));
+        page.Close();
+        Assert.Equal(["BOX_SCENE_CLOSED", "MAIN_SCENE_OPEN_OVER"], m_Global[^2..]);
+        Assert.Equal("open_box_count", Lua.DoString("return table.concat(RESETS, ',')", "resets"));
     }
 
     [Fact]

@@ -151,6 +151,27 @@ public class HeroModelTests : EquipScreenTestBase
         Assert.Empty(model.m_SkinBuffList);
     }
 
+    private static string Look(Skeleton skeleton) =>
+        skeleton.Skin?.Name + ":" + string.Join(",", skeleton.Slots.Select(s => s.Attachment?.Name));
+
+    [Fact]
+    public void A_skin_the_skeleton_lacks_leaves_the_model_and_the_picture_as_they_were_with_one_report_each()
+    {
+        var model = Model();
+        var picture = Picture();
+        var body = model.SceneObject.GetComponentInChildren<SkeletonAnimation>()!;
+        string modelLook = Look(body.Skeleton!), pictureLook = Look(picture.roleSkeleton!.Skeleton!);
+        Assert.StartsWith("a1:", modelLook);
+
+        SkinChange("a9", SkinRow("", "role/skin_1"));
+        Assert.Equal(modelLook, Look(body.Skeleton!));
+        Assert.Equal(pictureLook, Look(picture.roleSkeleton.Skeleton!));
+        Assert.Equal(2, Log.Errors.Count(e => e.Contains("has no skin") && e.Contains("a9")));
+
+        SkinChange("a2", SkinRow("", "role/skin_1"));
+        Assert.Equal(("a2", "a2"), (body.Skeleton!.Skin?.Name, picture.roleSkeleton.Skeleton!.Skin?.Name));
+    }
+
     [Theory]
     [InlineData(false, "a1", HeroSkeleton)]
     [InlineData(true, "a2", SkinSkeleton)]

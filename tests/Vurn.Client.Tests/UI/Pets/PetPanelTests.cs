@@ -123,6 +123,23 @@ public class PetPanelTests : PetsTestBase
     }
 
     [Fact]
+    public void The_dismissal_question_labels_its_buttons_and_its_confirm_dismisses_the_pet()
+    {
+        var panel = Open<PetPanel>(PetPanel.PANEL_NAME);
+        string gone = panel.m_PetList[^1];
+        panel.petCardList!.ShowPet(gone);
+        panel.BtnFreePet();
+        Host.Step(6);
+        var ask = (PetDismissPanel)UIMgr.Instance.GetOpenedPanel(PetDismissPanel.PANEL_NAME)!;
+        foreach (var path in new[] { "Window/confirmButton/confirmLabel", "Window/cancelButton/cancelLabel" })
+            Assert.NotEqual("", ask.Transform.Find(path)!.SceneObject.GetComponent<Vurn.Engine.UI.Label>()!.Text);
+        ask.OnConfirm();
+        Host.Step(6);
+        Deliver();
+        Assert.DoesNotContain(gone, panel.m_PetList);
+    }
+
+    [Fact]
     public void A_bought_place_appears_at_once_through_the_purchase_panel_state()
     {
         var panel = Open<PetPanel>(PetPanel.PANEL_NAME);

@@ -116,4 +116,34 @@ public sealed class SkinPageTests : StoreTestBase
         Assert.Equal("BUFF_DESC/bf_x(12)\nBUFF_DESC/bf_y(1)\nBLESS_DESC/bless_1(30)\n", SkinBuffOverviewPanel.Describe(data));
         Assert.Equal("COMMON/null", SkinBuffOverviewPanel.Describe(SkinData.CreateFromJSON("{}")));
     }
+
+    [Fact]
+    public void A_skin_tile_without_its_shop_row_reports_it_and_opens_the_page_on_the_worn_skin()
+    {
+        Run("local s = require('data.PlayerState').p().skins; s.owned.skin_3 = true; s.wear = 'skin_3'");
+        var tile = Shipped<StoreSkinItem>("store/StoreSkinItem");
+        tile.Init("skin_gone");
+        Assert.Single(Log.Errors, e => e.Contains("ShopConfig") && e.Contains("skin_gone"));
+        tile.OnPressedItem();
+        var (name, data, _) = Panels[^1];
+        Assert.Equal((SkinPanel.PANEL_NAME, null), (name, data));
+
+        var page = Shipped<SkinPanel>(SkinPanel.PANEL_NAME);
+        page.Init(data, null);
+        page.Open();
+        Ticks(2);
+        Assert.Equal("skin_3", page.skinsList!.skin!.m_SkinId);
+        page.Close();
+    }
+
+    [Fact]
+    public void A_buff_list_that_does_not_parse_gives_no_buffs_with_one_report()
+    {
+        Run("PlayerModule.GetSkinBuffList = function() return '{\"buffs\":[{\"id\":' end");
+        var buffs = new List<GameData>();
+        HeroPropertyHelper.Instance.GetSkinListBuffs(buffs);
+        Assert.Equal(["bf_crit"], buffs.Select(b => b.GetString("buffId")));
+        Assert.Equal("COMMON/null", SkinBuffOverviewPanel.Describe(SkinData.CreateFromJSON(ScriptCall.Str("PlayerModule", "GetSkinBuffList"))));
+        Assert.Equal(2, Log.Errors.Count(e => e.Contains("SkinData")));
+    }
 }

@@ -93,6 +93,9 @@ public class FontMgr
     }
 
     /// <summary>Every text of the languages drawn with this font file (an empty cell shows English).</summary>
+    // Signs the screens put between texts rather than inside one (a pet level requirement reads "level≥10").
+    private const string ComposedSymbols = "≥";
+
     private IEnumerable<string?> TextsOf(string path)
     {
         m_LanguageRows ??= ConfigUtils.ParseArray(languageTableSource() ?? "", "");
@@ -100,6 +103,7 @@ public class FontMgr
         foreach (var (code, file) in m_FontFileDict) if (file == path) codes.Add(code);
         if (path == DEFAULT_FONT_FILE) codes.AddRange(new[] { LanguageType.ruRU, LanguageType.frFR, LanguageType.deDE, LanguageType.itIT,
             LanguageType.trTR, LanguageType.esES, LanguageType.ptPT, LanguageType.idID });
+        yield return ComposedSymbols;
         foreach (GameData row in m_LanguageRows)
         {
             yield return row.GetString(LanguageType.enUS);

@@ -6,7 +6,7 @@ namespace com.Mirvak.library;
 
 /// <summary>
 /// The desktop stand-in for the maker's Android utility class: a toast is an in-game tip, a vibration
-/// is logged, the clipboard is the window's, the device id is a random id kept in the user data folder,
+/// is recorded, the clipboard is the window's, the device id is a random id kept in the user data folder,
 /// and the application meta-data come from the platform settings.
 /// </summary>
 public static class AndroidUtils
@@ -15,8 +15,13 @@ public static class AndroidUtils
 
     private static string? s_AndroidId;
 
-    /// <summary>Lengths of the vibrations asked for, newest last (the desktop has no motor).</summary>
-    public static List<int> Vibrations { get; } = new();
+    private const int KeptVibrations = 64;
+
+    /// <summary>
+    /// Lengths of the last vibrations asked for, newest last (the desktop has no motor). Kept short and
+    /// unlogged: the battle asks for one at every hit on the hero.
+    /// </summary>
+    public static List<int> Vibrations { get; } = new(KeptVibrations);
 
     /// <summary>In-app reviews asked for (the desktop has no store to ask).</summary>
     public static int ReviewRequests { get; set; }
@@ -33,8 +38,8 @@ public static class AndroidUtils
 
     public static void Vibrate(int milliseconds)
     {
+        if (Vibrations.Count == KeptVibrations) Vibrations.RemoveAt(0);
         Vibrations.Add(milliseconds);
-        MyLog.Log("Vibrate", milliseconds);
     }
 
     public static void CopyContentToClipboard(string content) => Vurn.Engine.UI.Clipboard.Text = content ?? "";

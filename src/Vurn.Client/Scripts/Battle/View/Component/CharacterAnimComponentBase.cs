@@ -26,7 +26,9 @@ public abstract partial class CharacterAnimComponentBase : ViewComponent
     protected string[] m_WalkAnimList = [CommonAnimName.WALK];
     protected string[] m_RunAnimList = [CommonAnimName.RUN];
     protected string m_DeadAnim = CommonAnimName.DEAD;
-    protected readonly Dictionary<string, bool> m_HasAnim = new Dictionary<string, bool>(StringComparer.Ordinal);
+    // Room for every name a character asks for, so a name first asked late in a fight does not grow it.
+    protected readonly Dictionary<string, bool> m_HasAnim = new Dictionary<string, bool>(HasAnimCapacity, StringComparer.Ordinal);
+    private const int HasAnimCapacity = 48;
 
     private readonly Action<GameEvent> m_OnTimeScale;
     private readonly Action<GameEvent> m_OnStateChanged;

@@ -95,7 +95,7 @@ public class SpineSkinComponent : ViewComponent
         if (skeleton.Data.FindSkin(skin) is null)
         {
             // A skin the skeleton lacks would leave a cleared hero invisible: keep the look it has.
-            MyLog.Warn("SpineSkinComponent: no skin", skin);
+            MyLog.Error("SpineSkinComponent: the skeleton has no skin", skeleton.Data.Name, skin);
             return;
         }
         if (m_Entity?.entityType is EntityType.Hero or EntityType.HeroPhantom)

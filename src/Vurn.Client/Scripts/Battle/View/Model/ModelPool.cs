@@ -22,7 +22,7 @@ public sealed class ModelPool
 
     private readonly Dictionary<string, List<SceneObject>> m_ModelPools = new Dictionary<string, List<SceneObject>>(StringComparer.Ordinal);
     private readonly Dictionary<string, float> m_PoolsIdleTime = new Dictionary<string, float>(StringComparer.Ordinal);
-    private readonly List<string> m_NeedCheckPool = new List<string>();
+    private readonly List<string> m_NeedCheckPool = new List<string>(16);
     private SceneObject? m_Root;
 
     private ModelPool() { }

@@ -66,6 +66,12 @@ public class CommonDialogPanel : UIPanel
         var canClose = d.GetBool("canClose");
         closeButton?.SceneObject.SetActive(canClose);
         canBackClose = canClose;
+        ShowButtonTexts(d);
+    }
+
+    /// <summary>The record's `confirmText` and `cancelText` on the buttons, else the common confirm and cancel.</summary>
+    protected void ShowButtonTexts(GameData d)
+    {
         var confirmText = d.GetString("confirmText");
         var cancelText = d.GetString("cancelText");
         if (confirmLabel is not null) confirmLabel.Text = string.IsNullOrEmpty(confirmText) ? UIServices.GetText("COMMON", "confirm") ?? "" : confirmText;

@@ -46,6 +46,7 @@ public class HeroSkeletonGraphics : Behaviour
         if (roleSkeleton is null) return;
         if (string.IsNullOrEmpty(skeletonDataAsset))
         {
+            if (!HasSkin(m_DefaultSkeletonDataAsset ?? roleSkeleton.SkeletonDataAsset, skinName)) return;
             if (m_DefaultSkeletonDataAsset is not null && roleSkeleton.SkeletonDataAsset != m_DefaultSkeletonDataAsset)
             {
                 roleSkeleton.SkeletonDataAsset = m_DefaultSkeletonDataAsset;
@@ -64,10 +65,19 @@ public class HeroSkeletonGraphics : Behaviour
                 MyLog.Warn("HeroSkeletonGraphics: no skeleton", path);
                 return;
             }
+            if (!HasSkin(data, skinName)) return;
             graphic.SkeletonDataAsset = data;
             graphic.Initialize(true);
             Dress(skinName);
         });
+    }
+
+    // A skin the skeleton lacks would leave the cleared picture bare: the picture keeps the look it has.
+    private static bool HasSkin(SkeletonDataAsset? data, string skinName)
+    {
+        if (skinName.Length == 0 || data?.GetSkeletonData() is not { } skeleton || skeleton.FindSkin(skinName) is not null) return true;
+        MyLog.Error("HeroSkeletonGraphics: the skeleton has no skin", skeleton.Name, skinName);
+        return false;
     }
 
     private void Dress(string skinName)

@@ -11,9 +11,10 @@ public class PetDismissPanel : CommonDialogPanel
     public Image? qualityIcon;
     public Image? headIcon;
 
-    // The dialog's title, message and buttons are those of its layout.
+    // The dialog's title and message are those of its layout; its buttons read as the common dialog's.
     protected override void OnInited()
     {
+        ShowButtonTexts(data ?? new MyFramework.GameData());
         string? icon = ConfigMgr.Instance.GetPetConfig(data?.GetString("id") ?? "")?.GetString("icon");
         if (!string.IsNullOrEmpty(icon)) UiUtils.LoadIcon(icon, headIcon, false, true);
         UIDefine.Instance.SetPetQualityBG(data?.GetString("quality"), qualityIcon);

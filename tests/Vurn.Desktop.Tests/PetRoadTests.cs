@@ -1,0 +1,142 @@
+using System.Text.Json.Nodes;
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// The pets as a newcomer finds them: the hero page's free pet slot opens the pet panel with the pet's model; a
+/// second pet goes into battle, a pet place is bought and counted at once, a pet out of battle is dismissed with
+/// its coins shown, and closing the panel gives the hero page back. Back another day with the gold mine's first
+/// difficulty won, the adventure page's events tab sweeps it with a dispatched pet whose energy falls.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class PetRoadTests
+{
+    private static readonly (int X, int Y) NavHero = (340, 660), NavAdventure = (540, 660), FreeSlot = (320, 495);
+    private static readonly (int X, int Y) FirstCard = (142, 230), SecondCard = (142, 510), BattleButton = (804, 662), DismissButton = (1156, 662),
+        AddPlace = (228, 686), BuyPlace = (640, 495), DismissOk = (760, 470), ItemsOk = (640, 523), PanelClose = (1225, 42);
+    private static readonly (int X, int Y) EventsTab = (435, 221), GoldMine = (120, 370), EasierLevel = (823, 412), ResSweep = (858, 545),
+        AddPet = (370, 234), FirstPet = (403, 208), DispatchOk = (640, 580), SweepButton = (640, 580);
+    private static readonly Rect ModelGap = new(270, 250, 420, 300), SecondBattleTag = new(170, 388, 62, 22), PlaceCount = new(20, 670, 180, 32),
+        CancelFace = new(450, 455, 140, 32), OkFace = new(690, 455, 140, 32), ItemsWindow = new(270, 150, 740, 420), CoinIcon = new(600, 310, 80, 80),
+        HeroPicture = new(250, 250, 180, 260), PetEnergyBar = new(460, 216, 360, 26);
+    private static readonly Color NavyBackground = Color.FromBytes(0x10, 0x14, 0x1E), Cloth = Color.FromBytes(70, 120, 220);
+
+    private static void Press(FakeInput x, (int X, int Y) at, int wait = 1200)
+    {
+        x.Click(at.X, at.Y);
+        Thread.Sleep(wait);
+    }
+
+    /// <summary>A finger drag, slow enough for the scroll view to follow it.</summary>
+    private static void Drag(FakeInput x, (int X, int Y) from, (int X, int Y) to)
+    {
+        x.MoveTo(from.X, from.Y);
+        Thread.Sleep(100);
+        x.Button(1, true);
+        for (int i = 1; i <= 12; i++)
+        {
+            x.MoveTo(from.X + (to.X - from.X) * i / 12, from.Y + (to.Y - from.Y) * i / 12);
+            Thread.Sleep(30);
+        }
+        Thread.Sleep(100);
+        x.Button(1, false);
+        Thread.Sleep(1500);
+    }
+
+    private static bool Green((byte r, byte g, byte b) p) => p.g > 150 && p.g - p.r > 40 && p.g - p.b > 30;
+
+    private static bool Gold((byte r, byte g, byte b) p) => p.r > 200 && p.g > 150 && p.b < 110;
+
+    [Fact]
+    public void ANewcomerSetsAPetIntoBattleBuysAPlaceDismissesAPetAndSweepsAResourceStageWithADispatchedPet()
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = Directory.CreateTempSubdirectory("vurn-pet-user-").FullName;
+        var dir = Environment.GetEnvironmentVariable("VURN_PET_SHOTS") ?? Directory.CreateTempSubdirectory("vurn-pet-shots-").FullName;
+        using var x = new FakeInput();
+        using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
+        {
+            LoginSteps.RegisterAndEnterMain(run, x);
+            run.WaitFor(Game.MainScene.ShownLine);
+            Thread.Sleep(2500);
+            Press(x, NavHero, 1500);
+            ShotSteps.Shot(x, run);
+            Press(x, FreeSlot, 1500);
+            ShotSteps.Shot(x, run);
+            Press(x, SecondCard);
+            Press(x, BattleButton);
+            ShotSteps.Shot(x, run);
+            Press(x, AddPlace);
+            Press(x, BuyPlace);
+            ShotSteps.Shot(x, run);
+            Press(x, FirstCard);
+            Press(x, BattleButton);
+            Press(x, DismissButton);
+            ShotSteps.Shot(x, run);
+            Press(x, DismissOk);
+            ShotSteps.Shot(x, run);
+            Press(x, ItemsOk);
+            Press(x, PanelClose, 1500);
+            ShotSteps.Shot(x, run);
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(60));
+        }
+
+        var hero = ShotSteps.Load(dir, 1);
+        var panel = ShotSteps.Load(dir, 2);
+        Assert.True(panel.Count(ModelGap, p => !Screenshot.Near(p, NavyBackground, 24)) > 3000, "no pet model beside the card list: " + panel.Describe(ModelGap.Center.X, ModelGap.Center.Y));
+        var battle = ShotSteps.Load(dir, 3);
+        Assert.True(battle.Count(SecondBattleTag, Green) > panel.Count(SecondBattleTag, Green) + 300, "the second pet shows no battle tag: " + battle.Describe(200, 398));
+        var bought = ShotSteps.Load(dir, 4);
+        Assert.True(bought.Differences(battle, PlaceCount) > 20, "the place count did not change after the purchase");
+        var ask = ShotSteps.Load(dir, 5);
+        foreach (var face in new[] { CancelFace, OkFace })
+        {
+            var (r, g, b) = ask.At(face.X + 4, face.Y + face.Height / 2);
+            Assert.True(ask.Ink(face, Color.FromBytes(r, g, b), 60).count > 60, "a button of the dismissal question has no label: " + ask.Describe(face.Center.X, face.Center.Y));
+        }
+        var coins = ShotSteps.Load(dir, 6);
+        Assert.True(coins.Differences(ask, ItemsWindow) > 20000, "no reward panel after the dismissal");
+        Assert.True(coins.Count(CoinIcon, Gold) > 1500, "the dismissal's coins are not shown: " + coins.Describe(CoinIcon.Center.X, CoinIcon.Center.Y));
+        Assert.True(coins.Differences(bought, PlaceCount) > 20, "the pet count did not fall");
+        var back = ShotSteps.Load(dir, 7);
+        Assert.True(back.CountNear(HeroPicture, Cloth, 40) > 800 && hero.CountNear(HeroPicture, Cloth, 40) > 800, "the hero page is not back after the pet panel");
+
+        // The gold mine's first difficulty is won; its sweep takes 10 of a pet's energy.
+        SaveEdit.Player(userData, state => state["branches"] = new JsonObject { ["res_coin"] = 1 });
+        var sweepDir = Path.Combine(dir, "sweep");
+        using (var run = new RunningProgram(userData, "--shots", sweepDir, "--no-tutorial"))
+        {
+            LoginSteps.EnterMainAgain(run, x);
+            run.WaitFor(Game.MainScene.ShownLine);
+            Thread.Sleep(2000);
+            Press(x, NavAdventure, 1500);
+            Press(x, EventsTab, 1500);
+            // To the end of the row, where the resource stages are.
+            Drag(x, (700, 490), (60, 490));
+            Drag(x, (700, 490), (60, 490));
+            Press(x, GoldMine, 1500);
+            Press(x, EasierLevel);
+            Press(x, ResSweep, 1500);
+            Press(x, AddPet, 1500);
+            Press(x, FirstPet);
+            Press(x, DispatchOk);
+            ShotSteps.Shot(x, run);
+            Press(x, SweepButton, 1500);
+            ShotSteps.Shot(x, run);
+            Press(x, ItemsOk);
+            ShotSteps.Shot(x, run);
+        }
+
+        var dispatched = ShotSteps.Load(sweepDir, 1);
+        var swept = ShotSteps.Load(sweepDir, 2);
+        var after = ShotSteps.Load(sweepDir, 3);
+        int full = dispatched.Count(PetEnergyBar, Green);
+        Assert.True(full > 4000, "no dispatched pet's energy on the sweep panel: " + dispatched.Describe(PetEnergyBar.Center.X, PetEnergyBar.Center.Y));
+        Assert.True(swept.Count(CoinIcon, Gold) > 1500, "the sweep's coins are not shown: " + swept.Describe(CoinIcon.Center.X, CoinIcon.Center.Y));
+        int left = after.Count(PetEnergyBar, Green);
+        Assert.True(left < full - 200 && left > full / 2, $"the pet's energy did not fall by one sweep: {full} then {left}");
+    }
+}
