@@ -90,7 +90,7 @@ public sealed class TaskRoadTests
         }
 
         var carousel = ShotSteps.Load(signDir, 3);
-        Assert.True(carousel.Count(CarouselArea, Green) > 5000, "no newcomer picture in the carousel: " + carousel.Describe(Carousel.X, Carousel.Y));
+        Assert.True(carousel.Count(CarouselArea, Green) > 1200, "no newcomer picture in the carousel: " + carousel.Describe(Carousel.X, Carousel.Y));
         var hub = ShotSteps.Load(signDir, 4);
         var claimed = ShotSteps.Load(signDir, 5);
         Assert.True(hub.Count(NewbieBadge, Red) > 100, "no badge on the newcomer tab: " + hub.Describe(NewbieBadge.Center.X, NewbieBadge.Center.Y));
@@ -126,8 +126,8 @@ public sealed class TaskRoadTests
     }
 
     private static readonly Rect GiftArea = new(930, 270, 180, 300);
-    private static readonly (int X, int Y) SignClose = (1110, 88), Carousel = (144, 480), NewbieClaim = (1088, 185), SecondTab = (182, 300);
-    private static readonly Rect CarouselArea = new(30, 430, 230, 80), NewbieBadge = new(276, 136, 22, 22), DayTabs = new(350, 120, 840, 50);
+    private static readonly (int X, int Y) SignClose = (1110, 88), Carousel = (332, 118), NewbieClaim = (1088, 185), SecondTab = (182, 300);
+    private static readonly Rect CarouselArea = new(284, 96, 96, 40), NewbieBadge = new(276, 136, 22, 22), DayTabs = new(350, 120, 840, 50);
     private static readonly (int X, int Y) FirstDay = (260, 240);
 
     /// <summary>The saved player has finished the item tutorial, after which the popup chain offers the sign-in.</summary>

@@ -468,6 +468,7 @@ require("data.BoxRules").add(R)
 require("data.TaskRules").add(R)
 require("data.SignRules").add(R)
 require("data.LaunchRules").add(R)
+require("data.PassRules").add(R)
 require("data.TechRules").add(R)
 
 -- Pet places are a good of the shop table whose effect is the rules' own.

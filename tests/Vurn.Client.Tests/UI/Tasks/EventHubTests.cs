@@ -120,8 +120,9 @@ public sealed class EventHubTests : EventHubTestBase
         window.dotTemplate = ObjectTemplateOf("EventDot", "../main/adventure");
         adventure.EventWindow();
         var items = Enumerable.Range(0, window.content!.ChildCount).Select(i => (RectTransform)window.content.GetChild(i)).ToList();
-        Assert.Equal([0f, 240, 480], items.Select(r => r.AnchoredPosition.X));
-        Assert.Equal(720f, window.content.SizeDelta.X);
+        float w = items[0].SizeDelta.X;
+        Assert.Equal([0f, w, 2 * w], items.Select(r => r.AnchoredPosition.X));
+        Assert.Equal(3 * w, window.content.SizeDelta.X);
         Assert.Equal(3, window.dotList.Count);
         Assert.Equal(3, window.pageScrollView!.pageCount);
         window.pageScrollView.ScrollPage(1);
