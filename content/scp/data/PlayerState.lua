@@ -65,9 +65,10 @@ function S.new_player(uid)
     temp_name = "",
     created = now,
     birthday = 0,
+    realname_verified = 0,
     level = 1, exp = 0,
     -- Enough badges and wish points for a few turns of the prize wheels.
-    res = { coin = 1000, money = 100, rmb = 0, sk = 0, hb = 10, wp = 60, brt = 1, adt = 0, sp = 0, tdt = 1, pdt = 2, le = 1 },
+    res = { coin = 1000, money = 100, rmb = 0, sk = 5, srt = 1, hb = 10, wp = 60, brt = 1, adt = 0, sp = 0, tdt = 1, pdt = 2, le = 1 },
     items = { exp_book_1 = 3, box_key_common = 11, stone = 5, food_apple = 2, pet_energy_s = 10, pet_energy_m = 2, pet_xp = 30 },
     totems = { totem_fire = true, totem_wind = true },
     hero = { id = "hero_1", level = 1 },
@@ -99,7 +100,7 @@ function S.new_player(uid)
     skins = { wear = "skin_1", owned = { skin_1 = true }, seen = {}, random = 0 },
     purchases = {}, first_purchase = {}, recharge = 0,
     tech = { levels = {}, research = {} },
-    potential = { main_level = 1, items = {}, assist_pet = "0", shop = {} },
+    potential = { main_level = 1, exp = 0, energy = 0, items = {}, assist_pet = "0", shop = {} },
     hunter = { level = 1, exp = 0, bounties = {}, next_bounty = 0, honor = 0, draws = 0 },
     wheels = {}, rng = { seed = 0 },
     branch_list = {}, frontline = { scores = {}, claimed = 0, week = U.day_index(now) // 7 },
@@ -199,6 +200,12 @@ function S.p()
 end
 
 function S.unload() current = nil end
+
+-- Deletes an account's saved state (and unloads it when it is the current one).
+function S.forget(uid)
+  S.remove_local(state_key(uid))
+  if current and U.int(current.uid) == U.int(uid) then current = nil end
+end
 
 -- Resources and items: one map each, read through one function.
 function S.amount(id)

@@ -470,6 +470,8 @@ require("data.SignRules").add(R)
 require("data.LaunchRules").add(R)
 require("data.PassRules").add(R)
 require("data.TechRules").add(R)
+require("data.AccountRules").add(R)
+require("data.PotentialRules").add(R)
 
 -- Pet places are a good of the shop table whose effect is the rules' own.
 do

@@ -98,22 +98,38 @@ function LoginMgr:GetLocalOpenId() return U.str(S.get_local("_last_login_token")
 function LoginMgr:GetPublishDisplayPlatform() return LoginMgr.platform ~= "" and LoginMgr.platform or "guest" end
 function LoginMgr:IsAppStoreReview() return false end
 
--- The local account is bound to every platform it logs in with.
+-- Binding the local account to an outside login: each platform once.
 function LoginMgr:BindAccount(platform)
-  Later.emit("LOGIN.BIND", 1, U.str(platform))
+  platform = U.str(platform)
+  if not S.loaded() then Later.emit("LOGIN.BIND", false, "account not exists"); return end
+  local p = S.p()
+  p.bound = p.bound or {}
+  if platform == "" then Later.emit("LOGIN.BIND", false, "invalid_to"); return end
+  if p.bound[platform] then Later.emit("LOGIN.BIND", false, "binded"); return end
+  p.bound[platform] = 1
+  S.save()
+  Later.emit("LOGIN.BIND", true, "")
 end
 
--- Identity registration: the birth date is the 7th to 14th character of the identity number.
+-- Identity registration. Offline the authority's answer is the number's own birth date: a date that
+-- cannot be a birthday does not match. Only the verdict and the birth date (for the age rule) are kept,
+-- never the name or the number.
 function LoginMgr:Shiming(name, id)
-  local birth = U.int(tostring(id or ""):match("^%d%d%d%d%d%d(%d%d%d%d%d%d%d%d)"))
-  local y, m, d = birth // 10000, birth // 100 % 100, birth % 100
-  if not S.loaded() or tostring(name or "") == "" or y < 1900 or m < 1 or m > 12 or d < 1 or d > 31 then
+  if not S.loaded() then
     Later.emit("LOGIN.SHIMING", 0)
     return
   end
+  local birth = U.int(tostring(id or ""):match("^%d%d%d%d%d%d(%d%d%d%d%d%d%d%d)"))
+  local y, m, d = birth // 10000, birth // 100 % 100, birth % 100
+  local days = { 31, (y % 4 == 0 and (y % 100 ~= 0 or y % 400 == 0)) and 29 or 28, 31, 30, 31, 30, 31, 31, 30, 31, 30, 31 }
+  if tostring(name or "") == "" or y < 1900 or birth > tonumber(os.date("!%Y%m%d", U.now())) or m < 1 or m > 12 or d < 1 or d > days[m] then
+    Later.emit("LOGIN.SHIMING", 10003)
+    return
+  end
   S.p().birthday = birth
+  S.p().realname_verified = 1
   S.save()
-  Later.emit("LOGIN.SHIMING", 1)
+  Later.emit("LOGIN.SHIMING", 10000)
   Later.emit("PLAYER_BIRTHDAY_CHANGED")
 end
 

@@ -105,9 +105,22 @@ local GMModule = U.module("GMModule")
 function GMModule:GetBothDay() return U.int(S.p().birthday) end
 function GMModule:IsGM() return false end
 
--- Announcements: none are published offline ------------------------------------------------
+-- Announcements: the offline build carries a few of its own; they are not pushed at login ------
 local AnnouncementMgr = U.module("AnnouncementMgr")
-function AnnouncementMgr:GetAnnoucement() return {} end
+AnnouncementMgr.list = {
+  { title = "Welcome", sub_title = "Season 1", img = "",
+    content = "Welcome to the offline season. Every mode is open: clear the adventure stages, grow your heroes and try the tower." },
+  { title = "Maintenance", sub_title = "Every Monday", img = "*",
+    content = "The servers rest every Monday for an hour. Offline play is not affected." },
+  { title = "Invite friends", sub_title = "Rewards", img = "",
+    content = "Share your invite code from the settings screen: you and each friend who enters it receive rewards." },
+}
+-- Keyed "1" .. "n", as the notice panel reads them.
+function AnnouncementMgr:GetAnnoucement()
+  local out = {}
+  for i, a in ipairs(AnnouncementMgr.list) do out[tostring(i)] = a end
+  return out
+end
 function AnnouncementMgr:IsAutoDisplayAnnouncement() return 0 end
 
 -- Script modules as the console lists them -----------------------------------------------------

@@ -25,22 +25,26 @@ function PlayerModule:GetReNameCostId() return PlayerModule.RENAME_COST_ID end
 -- The first rename is free.
 function PlayerModule:GetReNameCost(id) return U.int(p().renamed) > 0 and PlayerModule.RENAME_COST or 0 end
 
-function PlayerModule:RequestSetName(name)
-  name = U.str(name)
-  if name == "" or #name > 48 then Later.emit("PLAYER.RENAME", 0); return end
-  p().temp_name = name
+-- The scripts propose the new name; a rename the player cannot afford answers the missing cost.
+PlayerModule.NAME_PARTS = { { "Swift", "Brave", "Silent", "Golden", "Iron", "Lucky" }, { "Fox", "Hawk", "Blade", "Wolf", "Star", "Rook" } }
+function PlayerModule:RequestSetName(cost_id)
+  local id = U.str(cost_id, PlayerModule.RENAME_COST_ID)
+  local cost = PlayerModule:GetReNameCost(id)
+  if cost > 0 and not S.can_pay({ [id] = cost }) then return { { id = id, count = cost } } end
+  local a, b = PlayerModule.NAME_PARTS[1], PlayerModule.NAME_PARTS[2]
+  p().temp_name = a[math.random(#a)] .. b[math.random(#b)] .. tostring(math.random(10, 99))
   S.save()
-  Later.emit("PLAYER.RENAME", 1, name)
+  Later.emit("PLAYER.RENAME", 1)
 end
 
 function PlayerModule:RequestConfirmRename(confirm)
   local st = p()
-  if U.int(confirm) ~= 1 or st.temp_name == "" then st.temp_name = ""; S.save(); Later.emit("PLAYER.RENAME_CONFIRM", 0); return end
+  if U.int(confirm) ~= 1 or st.temp_name == "" then st.temp_name = ""; S.save(); Later.emit("PLAYER.RENAME_CONFIRM", 1, 0); return end
   local cost = PlayerModule:GetReNameCost()
-  if cost > 0 and not S.pay({ [PlayerModule.RENAME_COST_ID] = cost }) then Later.emit("PLAYER.RENAME_CONFIRM", 0); return end
+  if cost > 0 and not S.pay({ [PlayerModule.RENAME_COST_ID] = cost }) then Later.emit("PLAYER.RENAME_CONFIRM", 0, 0); return end
   NetAgent.Request("PLAYER", "SET_NAME", { name = st.temp_name }, function(r)
-    if r.ret_code == 1 then st.renamed = U.int(st.renamed) + 1; S.save() end
-    Event.Emit("PLAYER.RENAME_CONFIRM", r.ret_code == 1 and 1 or 0)
+    if r.ret_code == 1 then st.renamed = U.int(st.renamed) + 1; st.temp_name = ""; S.save() end
+    Event.Emit("PLAYER.RENAME_CONFIRM", r.ret_code == 1 and 1 or 0, 1)
   end)
 end
 
@@ -116,7 +120,11 @@ function PlayerModule:GetAdPositionValue(scene) return 0 end
 function PlayerModule:CalcADSig(time, token) return G.ad_sig(U.int(time), U.str(token)) end
 
 -- Codes and accounts: offline there is no code service; the answer says so.
-function PlayerModule:RequestClaimRedeemCode(code) Later.emit("PLAYER.CLAIM_REDEEM_CODE", 0, U.str(code)) end
+function PlayerModule:RequestClaimRedeemCode(code)
+  NetAgent.Request("PLAYER", "REDEEM", { code = U.str(code) }, function(r)
+    Event.Emit("PLAYER.CLAIM_REDEEM_CODE", U.int(r.result, 200))
+  end)
+end
 function PlayerModule:RequestBingingDyAccount(code) Later.emit("ACCOUNT_BINGING_DY", 0) end
 
 -- Skins ----------------------------------------------------------------------------------------

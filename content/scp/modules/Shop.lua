@@ -346,12 +346,32 @@ end
 function LotteryModule:StatrWheel(kind, count) start_wheel(kind, count, false) end
 function LotteryModule:StatrWheelFree(kind) start_wheel(kind, 1, true) end
 
--- Invitations need the server ----------------------------------------------------------------------
+-- Invitations: the player's code, the inviter and the invitees with their pending rewards -------------
 local InviteModule = U.module("InviteModule")
-function InviteModule:CanInvite() return 0 end
-function InviteModule:CanClaimRewards() return 0 end
-function InviteModule:GetInviterCode() return "" end
-function InviteModule:GetInviterData() return {} end
-function InviteModule:GetInviteeDataList() return {} end
+local Account = require "data.AccountRules"
+local function invite() return S.loaded() and Account.invite(S.p()) or nil end
+function InviteModule:CanInvite() return 1 end
+function InviteModule:CanClaimRewards()
+  local inv = invite()
+  if not inv then return 0 end
+  for _, e in ipairs(inv.invitees) do if #(e.rewards or {}) > 0 then return 1 end end
+  return 0
+end
+function InviteModule:GetInviterCode()
+  local inv = invite()
+  if not inv then return 0, "" end
+  return 1, inv.code
+end
+function InviteModule:GetInviterData()
+  local inv = invite()
+  if not inv or not inv.inviter then return 0, {} end
+  local p = S.p()
+  return 1, { id = tostring(U.int(p.uid)), name = U.str(p.name), skin = tonumber(U.str(p.skins and p.skins.wear):match("%d+")) or 0,
+    inviter_id = inv.inviter.id, inviter_name = inv.inviter.name, inviter_skin = U.int(inv.inviter.skin), server_id = inv.inviter.server_id }
+end
+function InviteModule:GetInviteeDataList()
+  local inv = invite()
+  return inv and inv.invitees or {}
+end
 
 return true

@@ -23,6 +23,7 @@ public static class TweenExtensions
     public static Tween TweenAlpha(this Graphic g, float to, float duration) => Tween.Make(TweenKind.GraphicAlpha, g, new Vector4(to, 0, 0, 0), duration);
     public static Tween TweenColor(this Graphic g, Color to, float duration) => Tween.Make(TweenKind.GraphicColor, g, new Vector4(to.R, to.G, to.B, to.A), duration);
     public static Tween TweenValue(this Slider s, float to, float duration) => Tween.Make(TweenKind.SliderValue, s, new Vector4(to, 0, 0, 0), duration);
+    public static Tween TweenFill(this Image i, float to, float duration) => Tween.Make(TweenKind.ImageFill, i, new Vector4(to, 0, 0, 0), duration);
 
     /// <summary>
     /// Moves along straight segments through <paramref name="points"/> at constant speed, from where the target

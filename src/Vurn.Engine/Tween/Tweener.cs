@@ -6,7 +6,7 @@ namespace Vurn.Engine.Tween;
 internal enum TweenKind : byte
 {
     Float, Int, Position, LocalPosition, AnchoredPosition, Scale, SizeDelta, LocalEuler,
-    GroupAlpha, GraphicAlpha, GraphicColor, SliderValue, Path, Sequence, Callback, Interval,
+    GroupAlpha, GraphicAlpha, GraphicColor, SliderValue, ImageFill, Path, Sequence, Callback, Interval,
 }
 
 /// <summary>
@@ -116,6 +116,7 @@ internal sealed class Tweener
             case TweenKind.GraphicAlpha: From.X = ((Graphic)Target!).Color.A; break;
             case TweenKind.GraphicColor: { var c = ((Graphic)Target!).Color; From = new Vector4(c.R, c.G, c.B, c.A); break; }
             case TweenKind.SliderValue: From.X = ((Slider)Target!).Value; break;
+            case TweenKind.ImageFill: From.X = ((Image)Target!).FillAmount; break;
             case TweenKind.Path:
             {
                 var t = (Transform)Target!;
@@ -144,6 +145,7 @@ internal sealed class Tweener
             case TweenKind.GraphicAlpha: { var g = (Graphic)Target!; g.Color = g.Color.WithAlpha(v.X); break; }
             case TweenKind.GraphicColor: ((Graphic)Target!).Color = new Color(v.X, v.Y, v.Z, v.W); break;
             case TweenKind.SliderValue: ((Slider)Target!).Value = v.X; break;
+            case TweenKind.ImageFill: ((Image)Target!).FillAmount = v.X; break;
             case TweenKind.Path: ApplyPath(e); break;
             case TweenKind.Sequence: ApplySequence(e * Duration, loop); break;
         }

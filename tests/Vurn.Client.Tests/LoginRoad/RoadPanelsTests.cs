@@ -24,6 +24,11 @@ public sealed class RoadPanelsTests : PanelTestBase
         UIServices.GetText = (g, k) => g + "/" + k;
         GuideMgr.ResetForTests();
         Ship();
+        StartWith(GameMain + "\n" + """
+            LoginMgr = {}
+            function LoginMgr:Shiming(n, i) SENT = (SENT or 0) + 1 end
+            function LoginMgr:Logout() LOGOUTS = (LOGOUTS or 0) + 1 end
+            """);
     }
 
     public override void Dispose()
@@ -88,26 +93,72 @@ public sealed class RoadPanelsTests : PanelTestBase
     }
 
     [Theory]
-    [InlineData("110101199001011234", true)]
-    [InlineData("11010119900101123X", true)]
-    [InlineData("110101199013011234", false)]
-    [InlineData("1101011990010112", false)]
-    [InlineData("11010119900101123Y", false)]
+    [InlineData("11010519491231002X", true)]
+    [InlineData("110101199003071233", true)]
+    [InlineData("110105194912310022", false)]
+    [InlineData("11010519491231002x", false)]
+    [InlineData("11010519491231002", false)]
+    [InlineData("11010519491231002XX", false)]
+    [InlineData("1101051949123100AX", false)]
     [InlineData("", false)]
-    public void TheRegistrationChecksTheIdentityNumberBeforeAskingTheScripts(string id, bool valid) =>
+    public void TheIdentityNumberNeedsItsCheckCharacter(string id, bool valid) =>
         Assert.Equal(valid, RealNamePanel.IsValidIdNumber(id));
 
+    [Theory]
+    [InlineData("Ada", false)]
+    [InlineData("Ada2", false)]
+    [InlineData("123", false)]
+    [InlineData("", false)]
+    [InlineData("王小", true)]
+    [InlineData("李小明", true)]
+    [InlineData("\U00020001王", true)]
+    [InlineData("王 明", false)]
+    public void ANameIsIdeographsOnly(string name, bool valid) => Assert.Equal(valid, RealNamePanel.IsValidName(name));
+
     [Fact]
-    public void AnIncompleteRegistrationStaysOpenWithAHint()
+    public void TheRegistrationRefusesBadInputOnTheDeviceAndEmptiesTheEditedField()
     {
         var p = Open<RealNamePanel>(RealNamePanel.PANEL_NAME);
         Host.Step(10);
-        Node<InputField>(p, "Window/nameInput").Text = "Ada";
-        Node<InputField>(p, "Window/idInput").Text = "123";
+        var name = Node<InputField>(p, "Window/nameInput");
+        var id = Node<InputField>(p, "Window/idInput");
+        name.Text = "Ada";
         Node<Button>(p, "Window/confirmButton").Press();
-        Host.Step(5);
+        Assert.Equal(RealNamePanel.TIP_NAME, Node<Label>(p, "Window/tipLabel").Text);
+        name.OnEndEdit.Invoke(name.Text);
+        Assert.Equal("", name.Text);
+        name.Text = "李小明";
+        id.Text = "11010519491231002x";
+        Node<Button>(p, "Window/confirmButton").Press();
+        Assert.Equal(RealNamePanel.TIP_ID, Node<Label>(p, "Window/tipLabel").Text);
+        Assert.Equal("11010519491231002x", id.Text);
+        id.OnEndEdit.Invoke(id.Text);
+        Assert.Equal("", id.Text);
         Assert.True(p.IsOpen());
-        Assert.Equal("LOGIN/realname_invalid", Node<Label>(p, "Window/tipLabel").Text);
+        Assert.Null(Eval("return SENT"));
+        id.Text = "11010519491231002X";
+        Node<Button>(p, "Window/confirmButton").Press();
+        Assert.Equal(1L, Convert.ToInt64(Eval("return SENT")));
+        Node<Button>(p, "Window/closeButton").Press();
+        Host.Step(10);
+        Assert.False(p.IsOpen());
+        Assert.Equal(1L, Convert.ToInt64(Eval("return LOGOUTS")));
+    }
+
+    [Theory]
+    [InlineData(10000, RealNamePanel.TIP_SUCCESS, false)]
+    [InlineData(10003, RealNamePanel.TIP_MISMATCH, true)]
+    [InlineData(1, RealNamePanel.TIP_NETWORK, true)]
+    public void TheVerificationAnswerDecidesWhetherThePanelStays(int code, string tip, bool open)
+    {
+        GameData? closed = null;
+        var p = Open<RealNamePanel>(RealNamePanel.PANEL_NAME, null, d => closed = d);
+        Host.Step(10);
+        Eval($"emit('LOGIN.SHIMING', {code})");
+        Host.Step(10);
+        Assert.Equal(tip, Node<Label>(p, "Window/tipLabel").Text);
+        Assert.Equal(open, p.IsOpen());
+        if (!open) Assert.Equal(1, closed!.GetInt("success"));
     }
 
     [Theory]

@@ -104,8 +104,8 @@ public sealed class ContentTablesTests : ScriptTestBase
         Assert.Equal("weapon", cfg.GetEquipmentConfig("1001")!.GetString("type"));
         Assert.Equal(ItemType.Economic, cfg.GetItemConfigById("coin")!.GetString("type"));
         Assert.Equal(2, cfg.GetPotentialById("pot_1")!.GetInt("quality"));
-        Assert.Equal("coin|1500", cfg.GetPotentialLevelInfoById(2)!.GetString("cost"));
-        Assert.Equal(3, cfg.GetConfigDataByLua(ConfigName.PotentialConfig)!.GetGameDataCount());
+        Assert.Equal(20, cfg.GetPotentialLevelInfoById(2)!.GetInt("exp"));
+        Assert.Equal(9, cfg.GetConfigDataByLua(ConfigName.PotentialConfig)!.GetGameDataCount());
         var rewards = ConfigMgr.ParseRewardList(cfg.GetStageLevelConfig("sm_1", 0)!.GetString("rewards"))!;
         Assert.Equal(new[] { "coin", "exp_book_1" }, rewards.Select(r => r.GetString("id")));
         Assert.Equal("ui/click.wav", cfg.GetSoundConfig("ui_btn_click")!.GetString("url"));

@@ -38,22 +38,28 @@ public class ScriptModuleTests : ScriptTestBase
     }
 
     [Fact]
-    public void Identity_registration_stores_the_birth_date_from_the_identity_number()
+    public void Identity_registration_keeps_the_verdict_and_birth_date_but_never_the_name_or_number()
     {
         Ready();
         Assert.Equal(0, Call("GMModule", "GetBothDay"));
         int result = -1, changed = 0;
         Lua.RegistLuaEvent("LOGIN.SHIMING", L => { result = LuaHelper.GetInt(L, 1); return 0; });
         Lua.RegistLuaEvent("PLAYER_BIRTHDAY_CHANGED", _ => { changed++; return 0; });
-        Call("LoginMgr", "Shiming", "Name", "12345");
+        Call("LoginMgr", "Shiming", "王小明", "110101199013071234");
         Ticks(1);
-        Assert.Equal(0, result);
-        Call("LoginMgr", "Shiming", "Name", "110101199003071234");
+        Assert.Equal(10003, result);
+        Call("LoginMgr", "Shiming", "王小明", "110101199003071233");
         Ticks(1);
-        Assert.Equal(1, result);
+        Assert.Equal(10000, result);
         Assert.Equal(1, changed);
         Assert.Equal(19900307, Call("GMModule", "GetBothDay"));
         Assert.Equal(false, Call("GMModule", "IsGM"));
+        Prefs.Save();
+        var saved = File.ReadAllText(PrefsPath);
+        Assert.Contains("realname_verified", saved);
+        Assert.DoesNotContain("110101199003071233", saved);
+        Assert.DoesNotContain("王小明", saved);
+        Assert.DoesNotContain(@"\u738b", saved, StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public abstract class ShippedScreenTestBase : ScriptTestBase
     protected readonly List<string> Sounds = new();
     protected readonly SceneObject Canvas;
 
-    protected ShippedScreenTestBase()
+    protected ShippedScreenTestBase(int fps = 30) : base(fps)
     {
         Reset();
         AppPaths.ContentFolder = Bundles;

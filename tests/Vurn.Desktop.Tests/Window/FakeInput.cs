@@ -22,6 +22,9 @@ internal sealed partial class FakeInput : IDisposable
     [LibraryImport(XTest)] private static partial int XTestFakeButtonEvent(nint display, uint button, int isPress, nuint delay);
     [LibraryImport(XTest)] private static partial int XTestFakeKeyEvent(nint display, uint keycode, int isPress, nuint delay);
 
+    [LibraryImport(X11)] private static partial int XDisplayKeycodes(nint display, out int min, out int max);
+    [LibraryImport(X11)] private static partial nint XGetKeyboardMapping(nint display, byte first, int count, out int keysymsPerCode);
+    [LibraryImport(X11)] private static unsafe partial int XChangeKeyboardMapping(nint display, int first, int keysymsPerCode, nuint* keysyms, int count);
     [LibraryImport(X11)] private static partial nint XDefaultRootWindow(nint display);
     [LibraryImport(X11)] private static partial int XQueryTree(nint display, nint window, out nint root, out nint parent, out nint children, out uint count);
     [LibraryImport(X11)] private static partial int XFetchName(nint display, nint window, out nint name);
@@ -85,11 +88,19 @@ internal sealed partial class FakeInput : IDisposable
         Thread.Sleep(300);
     }
 
-    /// <summary>Types printable ASCII one key at a time, holding Shift for capitals and shifted signs.</summary>
+    /// <summary>
+    /// Types one key at a time: printable ASCII on the US keys, holding Shift for capitals and shifted signs; any
+    /// other character on a spare key code mapped to its Unicode keysym for the press, as an input method commits it.
+    /// </summary>
     public void Type(string text)
     {
         foreach (var c in text)
         {
+            if (c > 0x7E)
+            {
+                TypeUnicode(c);
+                continue;
+            }
             int shifted = Shifted.IndexOf(c);
             bool shift = char.IsAsciiLetterUpper(c) || shifted >= 0;
             char key = shifted >= 0 ? Unshifted[shifted] : char.ToLowerInvariant(c);
@@ -98,6 +109,45 @@ internal sealed partial class FakeInput : IDisposable
             if (shift) Key(KeyLeftShift, false);
             Thread.Sleep(40);
         }
+    }
+
+    private unsafe void TypeUnicode(char c)
+    {
+        byte code = SpareKeyCode();
+        Assert.True(code != 0, "no spare key code to type a character on");
+        nuint sym = 0x01000000u | c;
+        XChangeKeyboardMapping(_display, code, 1, &sym, 1);
+        Sync();
+        // The window's client reloads its key map on the mapping notice before the press arrives.
+        Thread.Sleep(150);
+        XTestFakeKeyEvent(_display, code, 1, 0);
+        Sync();
+        Thread.Sleep(50);
+        XTestFakeKeyEvent(_display, code, 0, 0);
+        Sync();
+        Thread.Sleep(100);
+        nuint none = 0;
+        XChangeKeyboardMapping(_display, code, 1, &none, 1);
+        Sync();
+    }
+
+    private unsafe byte SpareKeyCode()
+    {
+        XDisplayKeycodes(_display, out int min, out int max);
+        nint map = XGetKeyboardMapping(_display, (byte)min, max - min + 1, out int per);
+        if (map == 0) return 0;
+        try
+        {
+            var syms = (nuint*)map;
+            for (int code = max; code >= min; code--)
+            {
+                bool empty = true;
+                for (int k = 0; k < per; k++) empty &= syms[(code - min) * per + k] == 0;
+                if (empty) return (byte)code;
+            }
+            return 0;
+        }
+        finally { XFree(map); }
     }
 
     /// <summary>Asks the top-level window of that title to close, as a window manager's close button does; false when there is none.</summary>

@@ -68,9 +68,9 @@ internal static class LoginSteps
         LogIn(run, x);
         Thread.Sleep(800);
         x.Click(NameBox.Center.X, NameBox.Center.Y);
-        x.Type("Ada");
+        x.Type("李明");
         x.Click(IdBox.Center.X, IdBox.Center.Y);
-        x.Type("110101199001011234");
+        x.Type("110101199001011237");
         x.Click(RegisterButton.Center.X, RegisterButton.Center.Y);
     }
 

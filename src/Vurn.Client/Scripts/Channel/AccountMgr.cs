@@ -21,6 +21,7 @@ public class AccountMgr : Singleton<AccountMgr>
             LoginPlatform.TENCENT => new TencentAccount(),
             LoginPlatform.TAPTAP => new TapTapAccount(),
             LoginPlatform.DOUYIN => new DouyinAccount(),
+            LoginPlatform.GOOGLE or LoginPlatform.EMAIL or LoginPlatform.FACEBOOK => new BindAccount(login_platform),
             _ => new CommonAccount(),
         };
         m_Account.Login();

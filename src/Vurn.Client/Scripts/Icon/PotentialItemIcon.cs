@@ -1,4 +1,5 @@
 using MyFramework.Event;
+using Vurn.Engine;
 
 namespace Game;
 
@@ -24,6 +25,7 @@ public class PotentialItemIcon : IconBase
         isSorted = true;
     }
 
-    /// <summary>Called from the template.</summary>
+    /// <summary>Called by the template's reveal animations at their end.</summary>
+    [TemplateHandler]
     public void NextReward() => GlobalEvent.Emit("POTENTIAL_NEXT_REWARD");
 }

@@ -154,7 +154,7 @@ public class LoginManager : Behaviour
     private void StartLogin()
     {
         if (ScriptInt("AnnouncementMgr", "IsAutoDisplayAnnouncement") == 1
-            && !GameData.IsNullOrEmpty(LuaManager.Instance.RunGlobalTableFunGetResult("AnnouncementMgr", "GetAnnoucement"))
+            && !GameData.IsNullOrEmpty(LuaManager.Instance.RunGlobalTableFunGetResult("AnnouncementMgr", "GetAnnoucement")?.GetGameData("0"))
             && !StartupServices.IsPanelOpen(AnnouncementPanel))
             StartupServices.OpenPanel(AnnouncementPanel, null);
         if (GameHelper.HasLocalString("_last_login_token") == 1 && GameHelper.GetLocalString("_last_login_platform") is { } platform

@@ -24,6 +24,12 @@ public sealed class PlatformSettings
     public string QQAppId { get; init; } = "";
     public string TapTapClientId { get; init; } = "";
     public string TapTapClientToken { get; init; } = "";
+    /// <summary>The filing-record web page the login screen links to.</summary>
+    public string IcpUrl { get; init; } = DefaultIcpUrl;
+    /// <summary>The contact page the settings screen links to; none by default.</summary>
+    public string ContactUrl { get; init; } = "";
+
+    public const string DefaultIcpUrl = "https://beian.miit.gov.cn/";
 
     public static PlatformSettings Current
     {
@@ -60,6 +66,8 @@ public sealed class PlatformSettings
             QQAppId = Get("qq_app_id", "VURN_QQ_APP_ID", ""),
             TapTapClientId = Get("taptap_client_id", "VURN_TAPTAP_CLIENT_ID", ""),
             TapTapClientToken = Get("taptap_client_token", "VURN_TAPTAP_CLIENT_TOKEN", ""),
+            IcpUrl = Get("icp_url", "VURN_ICP_URL", DefaultIcpUrl),
+            ContactUrl = Get("contact_url", "VURN_CONTACT_URL", ""),
         };
     }
 

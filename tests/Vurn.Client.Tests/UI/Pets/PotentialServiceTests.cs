@@ -43,8 +43,9 @@ public class PotentialServiceTests : PetsTestBase
     {
         Assert.Equal("Might", Service.GetPotentialNameText("pot_1"));
         Assert.Equal(1, Service.GetMainLevel());
-        Assert.Equal(100, Service.GetSkLimit());
-        Assert.Equal(1, Service.GetOpenBoxCount());
+        Assert.Equal(10, Service.GetSkLimit());
+        // A new player holds five boxes, and five open at a time.
+        Assert.Equal(5, Service.GetOpenBoxCount());
         Assert.Equal("0", Service.GetAssistPet());
         SetAssist("4");
         Assert.Equal("4", Service.GetAssistPet());

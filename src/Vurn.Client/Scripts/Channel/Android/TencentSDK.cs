@@ -11,7 +11,12 @@ public sealed class TencentSDK : DesktopChannelSdk
 
     internal List<string> JoinedGroups { get; } = new();
 
-    public void joinGroup(string key) => JoinedGroups.Add(key);
+    // The group key is only kept; the join itself is what the log tells.
+    public void joinGroup(string key)
+    {
+        JoinedGroups.Add(key);
+        MyFramework.MyLog.Log("QQ group joined");
+    }
 
     internal static void ResetForTests() => s_Instance = null;
 }

@@ -7,12 +7,14 @@ public class ObjectPool<T> where T : class, IRecyclable
     private readonly int m_MaxSize;
     private readonly Func<T>? m_ctor;
     private readonly Action<T>? m_OnRecycled;
+    private readonly Action<T>? m_OnDestroyed;
 
-    public ObjectPool(int capacity, Func<T>? ctor = null, Action<T>? onRecycled = null)
+    public ObjectPool(int capacity, Func<T>? ctor = null, Action<T>? onRecycled = null, Action<T>? onDestroyed = null)
     {
         m_MaxSize = capacity;
         m_ctor = ctor;
         m_OnRecycled = onRecycled;
+        m_OnDestroyed = onDestroyed;
     }
 
     internal int Count => m_Pool.Count;
@@ -33,7 +35,7 @@ public class ObjectPool<T> where T : class, IRecyclable
     {
         if (m_Pool.Count >= m_MaxSize)
         {
-            item.OnDestroy();
+            Discard(item);
             return;
         }
         m_Pool.Push(item);
@@ -43,6 +45,12 @@ public class ObjectPool<T> where T : class, IRecyclable
 
     public void Clear()
     {
-        while (m_Pool.Count > 0) m_Pool.Pop().OnDestroy();
+        while (m_Pool.Count > 0) Discard(m_Pool.Pop());
+    }
+
+    private void Discard(T item)
+    {
+        item.OnDestroy();
+        m_OnDestroyed?.Invoke(item);
     }
 }

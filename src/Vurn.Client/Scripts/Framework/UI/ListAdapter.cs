@@ -7,7 +7,7 @@ public class ListAdapter
 
     public ListAdapter(List<GameData>? dataList) => m_DataList = dataList;
 
-    public int GetCount() => m_DataList?.Count ?? 0;
+    public virtual int GetCount() => m_DataList?.Count ?? 0;
 
     public GameData? GetItemData(int index) =>
         m_DataList is null || index < 0 || index >= m_DataList.Count ? null : m_DataList[index];

@@ -292,7 +292,7 @@ public class ListView : Behaviour
     }
 
     // The content keeps its place so the view does not jump.
-    private void Relayout()
+    protected void Relayout()
     {
         var content = ContentRect;
         var keep = content?.AnchoredPosition ?? Vector2.Zero;

@@ -104,6 +104,9 @@ public class UIPanel : UILuaPanel
         if (!string.IsNullOrEmpty(onCloseSound)) UIServices.PlayEffect(onCloseSound, false);
     }
 
+    /// <summary>What a template's close button calls.</summary>
+    [TemplateHandler] public void BtnClose() => Close();
+
     public void DailyReset(GameEvent e) => OnDailyReset();
 
     public void OnEventClose(GameEvent e) => Close();

@@ -5,12 +5,21 @@ using Vurn.Engine.UI;
 namespace Game.UI;
 
 /// <summary>
-/// The identity registration: a name and an identity number go to the scripts, which register the birth
-/// date and answer; the panel closes on their success. Closing it instead logs the account out.
+/// The identity registration: a legal name and an identity number, checked here and verified by the scripts;
+/// the panel closes on their success. Closing it instead logs the account out. Neither value is logged or kept.
 /// </summary>
 public class RealNamePanel : UIPanel
 {
     public const string PANEL_NAME = "common/RealNamePanel";
+    public const string TIP_NAME = "请输入正确的姓名";
+    public const string TIP_ID = "请输入正确的身份证号码";
+    public const string TIP_SUCCESS = "实名认证成功";
+    public const string TIP_MISMATCH = "身份信息不匹配，请重新填写";
+    public const string TIP_NETWORK = "网络错误，请稍后重试！";
+    public const int CODE_SUCCESS = 10000;
+    public const int CODE_MISMATCH = 10003;
+    /// <summary>Logged when the device refuses an input, naming the field (never its value).</summary>
+    public const string RefusedLine = "identity registration refused:";
 
     [NodePath] protected InputField? nameInput;
     [NodePath] protected InputField? idInput;
@@ -18,15 +27,20 @@ public class RealNamePanel : UIPanel
     [NodePath] protected Button? closeButton;
     [NodePath] protected Label? tipLabel;
 
+    private readonly CoveringFont m_Font = new();
     private ScriptCallback? m_OnShiming;
     private Action? m_OnConfirm, m_OnClose;
+    private Action<string>? m_OnNameEdited, m_OnIdEdited, m_OnNameTyped;
 
     protected override void Awake()
     {
         base.Awake();
-        RoadFont.Apply(SceneObject);
+        m_Font.Attach(SceneObject, TIP_NAME, TIP_ID, TIP_SUCCESS, TIP_MISMATCH, TIP_NETWORK);
         confirmButton?.OnClick.AddListener(m_OnConfirm ??= OnConfirm);
         closeButton?.OnClick.AddListener(m_OnClose ??= OnCloseButton);
+        nameInput?.OnEndEdit.AddListener(m_OnNameEdited ??= OnNameEdited);
+        nameInput?.OnValueChanged.AddListener(m_OnNameTyped ??= m_Font.Cover);
+        idInput?.OnEndEdit.AddListener(m_OnIdEdited ??= OnIdEdited);
     }
 
     protected override void RegistEvents()
@@ -47,45 +61,68 @@ public class RealNamePanel : UIPanel
         if (tipLabel is not null) tipLabel.Text = "";
     }
 
-    /// <summary>A plausible identity number: 17 digits and a digit or X, holding a date of birth.</summary>
-    public static bool IsValidIdNumber(string? id)
+    public static bool IsValidName(string? name) => IdentityRules.IsValidName(name);
+
+    public static bool IsValidIdNumber(string? id) => IdentityRules.IsValidIdNumber(id);
+
+    private void OnNameEdited(string text)
     {
-        if (id is null || id.Length != 18) return false;
-        for (int i = 0; i < 17; i++) if (id[i] is < '0' or > '9') return false;
-        if (id[17] is not ((>= '0' and <= '9') or 'X' or 'x')) return false;
-        return DateTime.TryParseExact(id.Substring(6, 8), "yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture,
-            System.Globalization.DateTimeStyles.None, out _);
+        if (IsValidName(text)) return;
+        ShowTip(TIP_NAME);
+        nameInput?.Text = "";
+    }
+
+    private void OnIdEdited(string text)
+    {
+        if (IsValidIdNumber(text)) return;
+        ShowTip(TIP_ID);
+        idInput?.Text = "";
     }
 
     public void OnConfirm()
     {
-        var name = nameInput?.Text?.Trim() ?? "";
-        var id = idInput?.Text?.Trim() ?? "";
-        if (name.Length == 0 || !IsValidIdNumber(id))
-        {
-            ShowTip(UIServices.GetText("LOGIN", "realname_invalid") ?? "");
-            return;
-        }
-        LuaManager.Instance.RunGlobalTableFunction("LoginMgr", "Shiming", name, id);
+        var name = nameInput?.Text ?? "";
+        var id = idInput?.Text ?? "";
+        if (!IsValidName(name)) Refuse("name", TIP_NAME);
+        else if (!IsValidIdNumber(id)) Refuse("number", TIP_ID);
+        else LuaManager.Instance.RunGlobalTableFunction("LoginMgr", "Shiming", name, id);
+    }
+
+    private void Refuse(string field, string tip)
+    {
+        Console.Out.WriteLine(RefusedLine + " " + field);
+        ShowTip(tip);
     }
 
     private int OnShiming(IntPtr L)
     {
-        if (LuaHelper.GetInt(L, 1) == 1) Close();
-        else ShowTip(UIServices.GetText("LOGIN", "realname_failed") ?? "");
+        switch (LuaHelper.GetInt(L, 1))
+        {
+            case CODE_SUCCESS:
+                ShowTip(TIP_SUCCESS);
+                m_Data ??= new GameData();
+                m_Data.Set("success", 1);
+                // The record carries the verdict only: the name and the number stay in the fields.
+                MyLog.Debug("RealNamePanel:", m_Data.ToString());
+                Close();
+                break;
+            case CODE_MISMATCH: ShowTip(TIP_MISMATCH); break;
+            default: ShowTip(TIP_NETWORK); break;
+        }
         return 0;
     }
 
     private void ShowTip(string text)
     {
+        m_Font.Cover(text);
         if (tipLabel is not null) tipLabel.Text = text;
         UiUtils.ShowTip(text);
     }
 
     public void OnCloseButton()
     {
-        Close();
         AccountMgr.Instance.LoginOut();
         LuaManager.Instance.RunGlobalTableFunction("LoginMgr", "Logout");
+        Close();
     }
 }

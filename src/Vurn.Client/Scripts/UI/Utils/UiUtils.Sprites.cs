@@ -1,3 +1,4 @@
+using Vurn.Engine;
 using Vurn.Engine.Cameras;
 using Vurn.Engine.UI;
 
@@ -5,6 +6,14 @@ namespace Game;
 
 public static partial class UiUtils
 {
+    private static readonly Color s_Gray = new(0.45f, 0.45f, 0.45f, 1);
+
+    /// <summary>Greys an image out, or gives it its own colours back.</summary>
+    public static void SetGray(Image? image, bool gray)
+    {
+        if (image is not null) image.Color = gray ? s_Gray : Color.White;
+    }
+
     public static void LoadSprite(string path, Action<Sprite?>? callback = null) =>
         AssetLoader.Instance.GetAssetAsync<Sprite>(path, s => callback?.Invoke(s));
 

@@ -1,0 +1,114 @@
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// Potential in the real window as a newcomer meets it once the feature is open: the page from the bottom
+/// navigation, boxes opened and their results revealed and flown to the sp counter, an item unlocked in its info
+/// panel, the assistant pet chosen through the pet picker, and an offer bought in the sp shop.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class PotentialWindowTests
+{
+    // Places on the 1280 x 720 design screen; the potential tab is pressed below the function bar's buttons that cover most of it.
+    private static readonly (int X, int Y) NavPotential = (1150, 704), CommandField = (545, 102), FirstPurchaseClose = (1060, 120);
+    private static readonly (int X, int Y) OpenButton = (940, 515), ResultsClose = (750, 555), ItemPot3 = (827, 331);
+    private static readonly (int X, int Y) UpgradeButton = (814, 520), InfoClose = (908, 167), AssistSlot = (620, 513), FirstPet = (404, 208), PickerConfirm = (640, 581);
+    private static readonly (int X, int Y) SpShopButton = (288, 422), FirstOffer = (444, 340);
+    private static readonly Rect ItemList = new(490, 144, 550, 286), ResultItems = new(270, 210, 740, 300);
+    private static readonly Rect InfoWindow = new(330, 125, 620, 470), AssistFrame = new(565, 460, 110, 110);
+    private static readonly Rect ShopWindow = new(290, 80, 700, 560), FirstOfferCell = new(354, 176, 180, 236);
+    private static readonly Dictionary<string, string?> Dev = new() { ["VURN_DEV_TOOLS"] = "1" };
+
+    // The feature opens after the second stage; a known seed and a few fragments make the road the same every run.
+    private const string Setup =
+        "local S = require('data.PlayerState'); local p = S.p(); p.adv.record = 5; p.rng.seed = 4242; p.res.sp = 100;" +
+        " p.potential.items.pot_3 = { level = 0, count = 2 }; S.save()";
+
+    private static Screenshot Shot(FakeInput x, RunningProgram run, string dir, int n)
+    {
+        x.Key(FakeInput.KeyF12, down: true);
+        run.WaitFor("screenshot saved", 60);
+        x.Key(FakeInput.KeyF12, down: false);
+        Thread.Sleep(200);
+        var files = Directory.GetFiles(dir, "*.png").OrderBy(File.GetLastWriteTimeUtc).ToArray();
+        Assert.True(files.Length >= n, $"{files.Length} shots, {n} expected");
+        return Screenshot.Load(files[^1]);
+    }
+
+    private static string Tail(RunningProgram run) => run.Output.Length > 3000 ? run.Output[^3000..] : run.Output;
+
+    [Fact]
+    public void BoxesAreOpenedAnItemUnlockedTheAssistantChosenAndTheShopUsed()
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = Directory.CreateTempSubdirectory("vurn-potential-user-").FullName;
+        var dir = Directory.CreateTempSubdirectory("vurn-potential-shots-").FullName;
+        using var x = new FakeInput();
+        using (var run = new RunningProgram(userData, Dev, "--frames", "1500", "--no-tutorial"))
+        {
+            LoginSteps.RegisterAndEnterMain(run, x);
+            Thread.Sleep(600);
+            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
+            x.Click(CommandField.X, CommandField.Y);
+            x.Type(Setup);
+            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
+            Assert.Equal(0, run.Finish(120));
+        }
+        using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
+        {
+            LoginSteps.EnterMainAgain(run, x);
+            run.WaitFor(Game.MainScene.ShownLine);
+            Thread.Sleep(2500);
+            var main = Shot(x, run, dir, 1);
+            x.Click(FirstPurchaseClose.X, FirstPurchaseClose.Y);
+            Thread.Sleep(1200);
+            x.Click(NavPotential.X, NavPotential.Y);
+            run.WaitFor(Game.UI.PotentialPanel.ShownLine, 30);
+            Thread.Sleep(800);
+            var page = Shot(x, run, dir, 2);
+            Assert.True(page.Differences(main, ItemList, 40) > 5000, "no item list on the potential page: " + Tail(run));
+
+            x.Click(OpenButton.X, OpenButton.Y);
+            run.WaitFor(Game.UI.PotentialItemsPanel.ReadyLine + " 5", 60);
+            Thread.Sleep(300);
+            var results = Shot(x, run, dir, 3);
+            Assert.True(results.Differences(page, ResultItems, 40) > 8000, "no results revealed");
+            x.Click(ResultsClose.X, ResultsClose.Y);
+            Thread.Sleep(800);
+
+            x.Click(ItemPot3.X, ItemPot3.Y);
+            Thread.Sleep(1000);
+            var info = Shot(x, run, dir, 4);
+            Assert.True(info.Differences(page, InfoWindow, 40) > 20000, "no info panel for the pressed item: " + Tail(run));
+            x.Click(UpgradeButton.X, UpgradeButton.Y);
+            run.WaitFor(Game.UI.PotentialInfoPanel.UpgradedLine + " pot_3 1", 30);
+            Thread.Sleep(300);
+            var upgraded = Shot(x, run, dir, 5);
+            Assert.True(upgraded.Differences(info, InfoWindow, 40) > 300, "the unlocked item looks as before");
+            x.Click(InfoClose.X, InfoClose.Y);
+            Thread.Sleep(800);
+
+            x.Click(AssistSlot.X, AssistSlot.Y);
+            Thread.Sleep(1000);
+            var picker = Shot(x, run, dir, 6);
+            Assert.True(picker.Differences(upgraded, InfoWindow, 40) > 5000, "no pet picker: " + Tail(run));
+            x.Click(FirstPet.X, FirstPet.Y);
+            Thread.Sleep(500);
+            x.Click(PickerConfirm.X, PickerConfirm.Y);
+            Thread.Sleep(1200);
+            var assisted = Shot(x, run, dir, 7);
+            Assert.True(assisted.Differences(page, AssistFrame, 40) > 2000, "the chosen pet is not in the assistant slot");
+
+            x.Click(SpShopButton.X, SpShopButton.Y);
+            Thread.Sleep(1000);
+            var shop = Shot(x, run, dir, 8);
+            Assert.True(shop.Differences(assisted, ShopWindow, 40) > 20000, "no sp shop: " + Tail(run));
+            x.Click(FirstOffer.X, FirstOffer.Y);
+            Thread.Sleep(1500);
+            var bought = Shot(x, run, dir, 9);
+            Assert.True(bought.Differences(shop, FirstOfferCell, 40) > 1000, "the bought offer is not covered");
+        }
+    }
+}
