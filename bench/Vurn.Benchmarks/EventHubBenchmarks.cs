@@ -54,6 +54,12 @@ public class EventHubBenchmarks
           { id = "NewbieLike", isUse = 1, sort = 2, condotion = "", panelPath = "event/ServerLaunchSignInPanel", iconName = "ui_event_newbie", title = "newbie_sign_in" },
         }
         function ConfigMgr:loadCfgFile4CS(name) if name == "event_panel" then return ACTIVITIES end return {} end
+        function ConfigMgr:GetOpenStateByKey(key) return 1 end
+        function ConfigMgr:GetModuleUnlockStage(key) return 0 end
+        LANG = {}
+        function LANG:GetTextData(group, name) return name end
+        AdventureModule = {}
+        function AdventureModule:GetRecord() return 1 end
         ActiveModule = {}
         function ActiveModule:GetTypeData(ty) return 40, 300, { 1, 0, 0, 0, 0, 0, 0 } end
         function ActiveModule:GetActiveReward(ty, node) return { { id = "coin", count = 100, args = "" } } end
@@ -67,7 +73,7 @@ public class EventHubBenchmarks
         m_Host = new HeadlessHost(60) { BuildDrawList = true };
         AppPaths.UserDataFolder = Path.Combine(m_Root, "user");
         var canvas = BenchPanels.Canvas();
-        var adventure = BenchPanels.Make(UIMgr.PANEL_FOLDER + "../main/adventure/AdventurePanel", canvas.Transform).GetComponent<AdventurePanel>()!;
+        var adventure = BenchPanels.Make("Assets/AssetBundles/ui/main/adventure/AdventurePanel", canvas.Transform).GetComponent<AdventurePanel>()!;
         adventure.EventWindow();
         BenchPanels.Open<DailySignInPanel>("daily_signin/DailySignInPanel", canvas, new GameData());
         BenchPanels.Open<EventPanel>(EventPanel.PANEL_NAME, canvas, new GameData());
