@@ -49,6 +49,10 @@ public sealed class TaskRoadTests
             x.Click(FirstNode.X, FirstNode.Y);
             Thread.Sleep(1200);
             ShotSteps.Shot(x, run);
+            // On a busy machine the got-items panel may come after the first press of its button: pressed
+            // again, it is closed (without it the press falls on the claimed row and does nothing).
+            x.Click(ItemsOk.X, ItemsOk.Y);
+            Thread.Sleep(800);
             x.Click(ItemsOk.X, ItemsOk.Y);
             Thread.Sleep(800);
             ShotSteps.Shot(x, run);
