@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Runs every test. Window tests get an Xvfb display of their own.
+# Runs every test. Window tests get an Xvfb display of their own, one per test.
 # Ends with "N passed, N failed" summed over all test projects; exits non-zero on any failure.
 set -uo pipefail
 cd "$(dirname "$0")"
@@ -8,18 +8,14 @@ scripts/setup.sh Debug || exit 1
 results="TestResults/run-$(date +%s)-$$"
 mkdir -p "$results"
 
-# A private X server for the window tests.
-displayfile=$(mktemp)
-Xvfb -displayfd 1 -screen 0 1280x720x24 -nolisten tcp -noreset >"$displayfile" 2>"$results/xvfb.log" &
-xvfb_pid=$!
-trap 'kill $xvfb_pid 2>/dev/null; rm -f "$displayfile"' EXIT
-for _ in $(seq 1 100); do [ -s "$displayfile" ] && break; sleep 0.1; done
-if [ -s "$displayfile" ]; then
-  export DISPLAY=":$(head -n1 "$displayfile")"
-else
-  echo "test: Xvfb did not start; window tests will report it" >&2
-  unset DISPLAY
-fi
+# Each window test starts an Xvfb of its own (VURN_WINDOW_TESTS of them at once, 3 unless set) and stops it when
+# it ends; a test host that dies before it could leaves their pids here, and they are stopped on the way out.
+export VURN_XVFB_PIDS="$PWD/$results/xvfb-pids"
+mkdir -p "$VURN_XVFB_PIDS"
+stop_displays() {
+  for f in "$VURN_XVFB_PIDS"/*; do [ -f "$f" ] && kill "$(basename "$f")" 2>/dev/null; done
+}
+trap stop_displays EXIT
 
 dotnet test Vurn.slnx --no-build -c Debug --logger "trx" --results-directory "$results" -nologo -v:q "$@"
 status=$?

@@ -9,7 +9,7 @@ config="${1:-Release}"
 if_changed=0
 [ "${2:-}" = "--if-changed" ] && if_changed=1
 
-packages=(xvfb xauth liblua5.3-0 lua-lpeg lua-socket fonts-dejavu-core fonts-droid-fallback
+packages=(xvfb xauth gcc liblua5.3-0 lua-lpeg lua-socket fonts-dejavu-core fonts-droid-fallback
           libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libxtst6)
 missing=()
 installed=" $(dpkg-query -W -f='${Package}:${Status}\n' "${packages[@]}" 2>/dev/null | sed -n 's/:install ok installed$//p' | tr '\n' ' ') "

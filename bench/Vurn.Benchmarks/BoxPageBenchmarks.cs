@@ -20,29 +20,13 @@ public class BoxPageBenchmarks
     private BoxPanel? m_Page;
     private string m_Root = "";
 
-    private sealed class BundleScripts(AssetLoader loader) : IScriptSource
-    {
-        public byte[]? LoadTextAsset(string assetPath) =>
-            loader.IsAssetExist<TextAsset>(assetPath) ? loader.GetAsset<TextAsset>(assetPath)?.Bytes : null;
-    }
-
     [GlobalSetup]
     public void Setup()
     {
-        m_Root = Path.Combine(Path.GetTempPath(), "vurn-bench-box-" + Guid.NewGuid().ToString("N"));
-        AppPaths.UserDataFolder = Path.Combine(m_Root, "user");
-        LuaManager.ResetForTests();
-        m_Host = new HeadlessHost(60);
+        m_Root = ShippedScripts.Start("box", out var host);
+        m_Host = host;
         var loader = AssetLoader.Instance;
-        if (!loader.IsInit) throw new InvalidOperationException($"no built content in {AppPaths.ContentFolder}; run scripts/setup.sh");
-        ServiceSeams.GetText = static (_, name, _) => name;
         ServiceSeams.OpenPanel = static (_, _, _) => { };
-        LuaManager.bindListProvider = BindCustom.GetBindList;
-        LuaManager.scriptSource = new BundleScripts(loader);
-        LuaManager.Instance.Start();
-        LuaManager.Instance.RunGlobalFunction("boot", 0, null);
-        LuaManager.Instance.RunGlobalTableFunction("LoginMgr", "Login", "guest");
-        m_Host.Step(10);
         // Both video boxes were just opened: their cool-downs run for the whole measurement.
         LuaManager.Instance.DoString(
             "local R, U = require('data.BoxRules'), require('common.util'); local p = require('data.PlayerState').p()"
@@ -74,11 +58,8 @@ public class BoxPageBenchmarks
     public void Cleanup()
     {
         m_Page?.Close();
-        m_Host?.Dispose();
-        AssetLoader.ResetInstance();
-        LuaManager.ResetForTests();
+        ShippedScripts.Stop(m_Root, m_Host);
         ServiceSeams.ResetForTests();
-        try { Directory.Delete(m_Root, true); } catch (IOException) { }
     }
 
     /// <summary>One frame of the open page: the scene animating, two cool-downs counting.</summary>

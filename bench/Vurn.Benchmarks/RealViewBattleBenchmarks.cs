@@ -11,6 +11,9 @@ namespace Vurn.Benchmarks;
 [MemoryDiagnoser]
 public class RealViewBattleBenchmarks
 {
+    /// <summary>Half a minute of fighting: every pool and cache the fight touches is grown by then.</summary>
+    internal const int WarmFrames = 1800;
+
     private RealViewBattle? m_Battle;
 
     [GlobalSetup]
@@ -20,7 +23,7 @@ public class RealViewBattleBenchmarks
         ModelPool.ResetForTests();
         EntityModelMgr.ResetForTests();
         m_Battle = new RealViewBattle(InstantWholeBattle.FindContentRoot());
-        for (int i = 0; i < 600; i++) m_Battle.Frame();
+        for (int i = 0; i < WarmFrames; i++) m_Battle.Frame();
         if (m_Battle.Shown() != RealViewBattle.MonsterCount + 1) throw new InvalidOperationException("not every unit has its model");
     }
 
@@ -38,6 +41,8 @@ public class RealViewBattleBenchmarks
 [MemoryDiagnoser]
 public class RealViewBarsBenchmarks
 {
+    private const int WarmFrames = RealViewBattleBenchmarks.WarmFrames;
+
     private RealViewBattle? m_Battle;
 
     [GlobalSetup]
@@ -47,7 +52,7 @@ public class RealViewBarsBenchmarks
         ModelPool.ResetForTests();
         EntityModelMgr.ResetForTests();
         m_Battle = new RealViewBattle(InstantWholeBattle.FindContentRoot(), bars: true);
-        for (int i = 0; i < 600; i++) m_Battle.Frame();
+        for (int i = 0; i < WarmFrames; i++) m_Battle.Frame();
         if (m_Battle.ShownBars() != 100) throw new InvalidOperationException("bars shown: " + m_Battle.ShownBars());
     }
 

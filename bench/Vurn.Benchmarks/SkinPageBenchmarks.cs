@@ -22,28 +22,13 @@ public class SkinPageBenchmarks
     private int m_Skin;
     private string m_Root = "";
 
-    private sealed class BundleScripts(AssetLoader loader) : IScriptSource
-    {
-        public byte[]? LoadTextAsset(string assetPath) =>
-            loader.IsAssetExist<TextAsset>(assetPath) ? loader.GetAsset<TextAsset>(assetPath)?.Bytes : null;
-    }
 
     [GlobalSetup]
     public void Setup()
     {
-        m_Root = Path.Combine(Path.GetTempPath(), "vurn-bench-skin-" + Guid.NewGuid().ToString("N"));
-        AppPaths.UserDataFolder = Path.Combine(m_Root, "user");
-        LuaManager.ResetForTests();
-        m_Host = new HeadlessHost(60);
+        m_Root = ShippedScripts.Start("skin", out var host);
+        m_Host = host;
         var loader = AssetLoader.Instance;
-        if (!loader.IsInit) throw new InvalidOperationException($"no built content in {AppPaths.ContentFolder}; run scripts/setup.sh");
-        ServiceSeams.GetText = static (_, name, _) => name;
-        LuaManager.bindListProvider = BindCustom.GetBindList;
-        LuaManager.scriptSource = new BundleScripts(loader);
-        LuaManager.Instance.Start();
-        LuaManager.Instance.RunGlobalFunction("boot", 0, null);
-        LuaManager.Instance.RunGlobalTableFunction("LoginMgr", "Login", "guest");
-        m_Host.Step(10);
         var canvas = new SceneObject("Canvas", rectTransform: true);
         canvas.AddComponent<Canvas>();
         m_Page = ObjectTemplate.Instantiate("Assets/AssetBundles/ui/panel/store/SkinPanel", canvas.Transform, loader)?.GetComponent<SkinPanel>()
@@ -61,10 +46,7 @@ public class SkinPageBenchmarks
     public void Cleanup()
     {
         UIHeroModel.ResetForTests();
-        m_Host?.Dispose();
-        AssetLoader.ResetInstance();
-        LuaManager.ResetForTests();
-        try { Directory.Delete(m_Root, true); } catch (IOException) { }
+        ShippedScripts.Stop(m_Root, m_Host);
     }
 
     /// <summary>One frame of the open page with the hero idling behind it.</summary>

@@ -29,6 +29,8 @@ namespace Vurn.Desktop;
 /// 100 blur 0.3                       a radial blur pulse held that many seconds
 /// 100 dying                          the hero's hit points drop to nothing: it dies and the screen greys
 /// 100 dash 1 0                       the hero dashes that way
+/// 100 buff bf_crit 2                 the hero gets that buff (1 stack unless a count follows)
+/// 100 ult 0.5                        the hero's ultimate energy at that share of its maximum
 /// 100 shadows 0                      the "ShadowType" setting (0: sprite shadows) as the settings panel stores it
 /// 100 trap trap_spike 150 0          a trap at the hero's place plus (x, z)
 /// 120 kill                           every monster of the room dies
@@ -39,6 +41,7 @@ namespace Vurn.Desktop;
 /// 160 fate giveup                    the fate-card panel's give-up button
 /// 170 state                          print the battle's time scale and the room's monsters by template
 /// ON_DROP_ITEM+10 shot drop.png      a line of that many frames after the battle (or global) event first comes
+/// ON_ROOM_STARTED#3+60 shot boss.png a line of that many frames after the event's third coming
 /// </code>
 /// Lines starting with "#" and empty lines are skipped; a line that does not read is reported and skipped.
 /// </summary>
@@ -51,7 +54,9 @@ internal sealed class StageScript : Behaviour
 
     private readonly List<(int frame, string[] words)> m_Lines = new();
     // Lines timed from a battle event: set to a frame when the event first comes.
-    private readonly List<(string name, int delay, string[] words)> m_EventLines = new();
+    private readonly List<(string name, int coming, int delay, string[] words)> m_EventLines = new();
+    // How often each watched event came, and on which frame last: one sent on both buses in a frame comes once.
+    private readonly Dictionary<string, (int count, int frame)> m_Comings = new(StringComparer.Ordinal);
     private readonly List<(int frame, string[] words)> m_Due = new();
     private readonly Dictionary<string, Action<GameEvent>> m_Watches = new(StringComparer.Ordinal);
     private readonly Action<GameEvent> m_OnRoomStarted;
@@ -86,7 +91,15 @@ internal sealed class StageScript : Behaviour
             int plus = words[0].IndexOf('+');
             if (plus > 0 && int.TryParse(words[0][(plus + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int delay))
             {
-                m_EventLines.Add((words[0][..plus], delay, words));
+                string name = words[0][..plus];
+                int hash = name.IndexOf('#');
+                int coming = 1;
+                if (hash > 0 && !int.TryParse(name[(hash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out coming))
+                {
+                    Console.Error.WriteLine($"Vurn: stage script line {i + 1} has no coming after '#': {line}");
+                    continue;
+                }
+                m_EventLines.Add((hash > 0 ? name[..hash] : name, coming, delay, words));
                 continue;
             }
             if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
@@ -103,7 +116,7 @@ internal sealed class StageScript : Behaviour
 
     protected override void Start()
     {
-        foreach (var (name, _, _) in m_EventLines)
+        foreach (var (name, _, _, _) in m_EventLines)
         {
             if (m_Watches.ContainsKey(name)) continue;
             Action<GameEvent> watch = _ => OnWatched(name);
@@ -113,14 +126,24 @@ internal sealed class StageScript : Behaviour
         }
     }
 
-    // The event's lines become due that many frames from now; later comings of the event add nothing.
+    // The lines of the event's coming become due that many frames from now; once no line waits for a later
+    // coming, the event is no longer watched.
     private void OnWatched(string name)
     {
-        if (!m_Watches.Remove(name, out Action<GameEvent>? watch)) return;
+        var (count, frame) = m_Comings.GetValueOrDefault(name, (0, -1));
+        if (frame == Time.FrameCount) return;
+        int coming = count + 1;
+        m_Comings[name] = (coming, Time.FrameCount);
+        bool later = false;
+        foreach (var (eventName, wanted, delay, words) in m_EventLines)
+        {
+            if (eventName != name) continue;
+            if (wanted == coming) m_Due.Add((Time.FrameCount + delay, words));
+            later |= wanted > coming;
+        }
+        if (later || !m_Watches.Remove(name, out Action<GameEvent>? watch)) return;
         BattleEvent.Off(name, watch);
         GlobalEvent.Off(name, watch);
-        foreach (var (eventName, delay, words) in m_EventLines)
-            if (eventName == name) m_Due.Add((Time.FrameCount + delay, words));
     }
 
     protected override void OnDestroy()
@@ -214,6 +237,12 @@ internal sealed class StageScript : Behaviour
                 break;
             case "dash":
                 PlayerCtrl.Instance.Dash(Number(words, 2), Number(words, 3));
+                break;
+            case "buff" when hero is not null && words.Length > 2:
+                hero.AddBuff(words[2], words.Length > 3 ? (int)Number(words, 3) : 1, null);
+                break;
+            case "ult" when hero?.GetComponent<UltComponent>() is { } ult:
+                ult.energy = ult.maxEnergy * Number(words, 2);
                 break;
             case "shadows":
                 Game.PlayerSettings.Instance.SaveInt(Game.PlayerSettingName.ShadowType, (int)Number(words, 2), true);

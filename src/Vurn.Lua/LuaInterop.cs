@@ -21,6 +21,12 @@ public static unsafe class LuaInterop
     public const int CallbackStackReserve = 40;
 
     static readonly IntPtr s_dispatch = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&Dispatch;
+    // The C entry point that raises a failed callback's error once the managed code has returned; zero when
+    // the shim is not there, and then the script-side wrapper of the server raises it instead.
+    static readonly IntPtr s_shimCall = NativeShim.Open((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&DispatchDirect);
+
+    /// <summary>Whether native functions reach the scripts as plain C closures (no script-side wrapper).</summary>
+    public static bool DirectCallbacks => s_shimCall != IntPtr.Zero;
     internal static readonly IntPtr GcFunction = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&GcObject;
     internal static readonly IntPtr ToStringFunction = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&ObjectToString;
     static readonly IntPtr s_slotGc = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&GcSlot;
@@ -64,31 +70,64 @@ public static unsafe class LuaInterop
         get { lock (s_slotLock) return s_slotCount - 1 - s_freeSlots.Count; }
     }
 
+    // Under the C shim: the result count, or -1 with the message on top, which the shim raises in the script.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static int DispatchDirect(IntPtr L)
+    {
+        try
+        {
+            int n = Invoke(L, out string? error);
+            return error == null ? n : Failed(L, error);
+        }
+        catch (Exception e)
+        {
+            return Failed(L, e is LuaException ? e.Message : e.ToString());
+        }
+    }
+
+    static int Failed(IntPtr L, string message)
+    {
+        try
+        {
+            lua_pushstring(L, message);
+            return -1;
+        }
+        catch
+        {
+            return -2; // the shim raises a generic error
+        }
+    }
+
     // The wrapper takes exactly two values back: (result, 1) for one result, (nil, 0) for none,
     // (table of results, n) for more, and (message, false) for a failure it raises in the script.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static int Dispatch(IntPtr L)
     {
-        try { return DispatchCore(L); }
+        try
+        {
+            int n = Invoke(L, out string? error);
+            return error == null ? Results(L, n, lua_gettop(L)) : Fail(L, error);
+        }
         catch (Exception e)
         {
             return Fail(L, e is LuaException ? e.Message : e.ToString());
         }
     }
 
-    // Kept out of the try block: the JIT makes native calls inside a try region the slow way.
+    // Kept out of the try blocks: the JIT makes native calls inside a try region the slow way.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    static int DispatchCore(IntPtr L)
+    static int Invoke(IntPtr L, out string? error)
     {
+        error = null;
         long id = lua_tointeger(L, lua_upvalueindex(1));
         var slots = Volatile.Read(ref s_slots);
         var fn = (ulong)id < (ulong)slots.Length ? slots[id] : null;
-        if (fn == null) return Fail(L, "native function is gone");
-        if (!lua_checkstack(L, CallbackStackReserve + 2)) return Fail(L, "stack overflow");
+        if (fn == null) { error = "native function is gone"; return 0; }
+        if (!lua_checkstack(L, CallbackStackReserve + 2)) { error = "stack overflow"; return 0; }
         int n = fn(L);
         int top = lua_gettop(L);
-        if (n < 0 || n > top) return Fail(L, $"native function returned {n} results with {top} on the stack");
-        return Results(L, n, top);
+        if (n < 0 || n > top) error = $"native function returned {n} results with {top} on the stack";
+        return n;
     }
 
     static int Results(IntPtr L, int n, int top)
@@ -187,6 +226,11 @@ public static unsafe class LuaInterop
     {
         error = null;
         if (!lua_checkstack(L, 4)) { error = "stack overflow"; return false; }
+        if (DirectCallbacks)
+        {
+            PushRaw(L, fn);
+            return true;
+        }
         if (PushRegistry(L, KeyWrap) != LUA_TFUNCTION)
         {
             lua_pop(L, 1);
@@ -205,7 +249,7 @@ public static unsafe class LuaInterop
         return true;
     }
 
-    /// <summary>Pushes the raw C closure of a native function (results and a status, see <see cref="Dispatch"/>). For the wrapper only.</summary>
+    /// <summary>Pushes the C closure of a native function: under the shim the script function itself, else the raw closure the wrapper calls (results and a status, see <see cref="Dispatch"/>).</summary>
     internal static void PushRaw(IntPtr L, LuaCFunction fn)
     {
         lua_checkstack(L, 4);
@@ -224,7 +268,7 @@ public static unsafe class LuaInterop
             SetRegistry(L, KeyFnAnchor);
         }
         lua_setmetatable(L, -2);
-        lua_pushcclosure(L, s_dispatch, 2);
+        lua_pushcclosure(L, DirectCallbacks ? s_shimCall : s_dispatch, 2);
     }
 
     static void SetField(IntPtr L, string key)

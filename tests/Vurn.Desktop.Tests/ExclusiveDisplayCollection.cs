@@ -1,5 +1,17 @@
+using Vurn.Desktop.Tests.Window;
+
+// Every test may ask for a display of its own; window classes then run side by side.
+[assembly: OwnDisplay]
+[assembly: CollectionBehavior("Vurn.Desktop.Tests.Window.WindowTestCollections", "Vurn.Desktop.Tests")]
+
 namespace Vurn.Desktop.Tests;
 
-/// <summary>Window tests that send input to the display; they run alone.</summary>
-[CollectionDefinition("Exclusive display", DisableParallelization = true)]
-public sealed class ExclusiveDisplayCollection;
+/// <summary>
+/// Window tests that send input to the display. Each test gets a private display, so nothing else sees that
+/// input, and each class of this collection runs as a collection of its own (<see cref="WindowTestCollections"/>).
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class ExclusiveDisplayCollection
+{
+    public const string Name = "Exclusive display";
+}

@@ -12,9 +12,7 @@ namespace Vurn.Desktop.Tests;
 public sealed class HudControlsWindowTests
 {
     private static readonly string ShotDir = Directory.CreateTempSubdirectory("vurn-hud-controls-").FullName;
-    private static readonly Dictionary<string, string?> DevTools = new() { ["VURN_DEV_TOOLS"] = "1" };
 
-    private static readonly Rect CommandField = new(160, 76, 770, 52);
     private static readonly Rect PauseButton = new(1192, 16, 72, 72);
     private static readonly Rect AdjustButton = new(480, 570, 180, 60);
     private static readonly Rect ResumeButton = new(870, 570, 160, 60);
@@ -23,55 +21,20 @@ public sealed class HudControlsWindowTests
     private static readonly (int x, int y) ControlsTab = (640, 174), ButtonMode = (518, 236), ScreenMode = (678, 236);
     private static readonly Color Mark = Color.FromBytes(0x4C, 0xBB, 0x5A);
     private static readonly Color ButtonFace = Color.FromBytes(0x31, 0x34, 0x3C);
-    private static readonly Color Banner = Color.FromBytes(0xD0, 0x5A, 0x30);
 
     private static void Shot(FakeInput x, RunningProgram run) => ShotSteps.Shot(x, run);
 
     private static void Drag(FakeInput x, (int x, int y) from, (int x, int y) to, int holdMs)
     {
-        x.MoveTo(from.x, from.y);
-        x.Button(1, down: true);
-        for (int i = 1; i <= 8; i++)
-        {
-            x.MoveTo(from.x + (to.x - from.x) * i / 8, from.y + (to.y - from.y) * i / 8);
-            Thread.Sleep(30);
-        }
+        BattleSteps.PressAndMove(x, from, to);
         Thread.Sleep(holdMs);
         x.Button(1, down: false);
         Thread.Sleep(100);
     }
 
-    private static bool ShowsBanner(Screenshot shot) => shot.CountNear(new Rect(400, 300, 480, 120), Banner, 60) > 10000;
-
-    /// <summary>Shots until the start banner has come and gone: from then on the player has the hero.</summary>
-    private static void WaitForTheFight(FakeInput x, RunningProgram run, string dir, ref int shots)
-    {
-        bool seen = false;
-        for (int i = 0; i < 80; i++)
-        {
-            Shot(x, run);
-            bool banner = ShowsBanner(ShotSteps.Load(dir, ++shots));
-            if (seen && !banner) return;
-            seen |= banner;
-            Thread.Sleep(150);
-        }
-        Assert.Fail("the start banner never came and went");
-    }
-
     /// <summary>The ultimate's tutorial marked done on this device through the developer console (as a developer would).</summary>
-    private static void FinishUltimateGuide(string userData, FakeInput x)
-    {
-        using var run = new RunningProgram(userData, DevTools, "--stage", "sm_1", "--fixed-dt", "0.0167");
-        run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
-        Thread.Sleep(600);
-        x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
-        x.Click(CommandField.Center.X, CommandField.Center.Y);
-        x.Type("local S = require('data.PlayerState') S.p().guide.flag_guide_ULT = 1 S.save() print('ULT guide done')");
-        x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
-        run.WaitFor("ULT guide done", 30);
-        Assert.True(x.CloseWindow("Vurn"));
-        Assert.Equal(0, run.Finish(60));
-    }
+    private static void FinishUltimateGuide(string userData, FakeInput x) =>
+        BattleSteps.RunInConsole(userData, x, "local S = require('data.PlayerState') S.p().guide.flag_guide_ULT = 1 S.save() print('ULT guide done')", "ULT guide done");
 
     [Fact]
     public void TheLayoutEditorMovesTheDashButtonAndTheControlsPageSwitchesToScreenAttack()
@@ -89,7 +52,7 @@ public sealed class HudControlsWindowTests
             Thread.Sleep(600);
             x.Click(640, 300);
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
-            WaitForTheFight(x, run, dir, ref shots);
+            BattleSteps.WaitForTheFight(x, run, dir, ref shots);
             Shot(x, run); // the HUD in the fight
             x.Click(PauseButton.Center.X, PauseButton.Center.Y);
             Thread.Sleep(600);

@@ -101,6 +101,19 @@ public sealed class LuaServerTests : IDisposable
     }
 
     [Fact]
+    public void Native_functions_reach_the_scripts_as_c_functions_when_the_c_entry_point_is_built()
+    {
+        bool built = File.Exists(Path.Combine(AppContext.BaseDirectory, "libvurnlua.so"));
+        Assert.Equal(built, LuaInterop.DirectCallbacks);
+        Register("inc", s => { lua_pushinteger(s, LuaApi.lua_tointeger(s, 1) + 1); return 1; });
+        // Without the C entry point a script-side wrapper stands between the script and the callback.
+        Assert.Equal(built ? "C" : "Lua", Eval("return debug.getinfo(inc, 'S').what"));
+        Assert.Equal("42", Eval("return inc(41)"));
+        Register("bad", _ => -5);
+        Assert.Equal("false|test:1: native function returned -5 results with 0 on the stack", Eval("local ok, e = pcall(function() bad() end) return tostring(ok) .. '|' .. e"));
+    }
+
+    [Fact]
     public void Callback_exception_becomes_a_script_error_at_the_calling_line()
     {
         Register("boom", _ => throw new LuaException("bad thing"));

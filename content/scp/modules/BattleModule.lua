@@ -12,7 +12,8 @@ BattleModule.LAB_TYPES = { "lab_fire", "lab_ice" }
 
 local function battle() return S.p().battle end
 
-function BattleModule:GetBattleConfig(name) return Config[tostring(name)] or 0 end
+-- Nothing for a name without a value, so the client falls back to its own default.
+function BattleModule:GetBattleConfig(name) return Config[tostring(name)] end
 
 function BattleModule:GetDataByKey(key)
   local b = battle()

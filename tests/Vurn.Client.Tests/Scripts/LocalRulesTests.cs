@@ -380,5 +380,7 @@ public class LocalRulesTests : ScriptTestBase
             (function() local p = PetModule:GetAllPetDisPlayData(0)[1] return p.pet_id .. ":" .. p.id .. ":" .. p.is_battle .. ":" .. p.energy end)()
             """));
         Assert.Equal(-3000, Call("BattleModule", "GetBattleConfig", "GRAVITY"));
+        // A name without a value gives nothing, so the client's own default holds (a 0 here would forbid every revive).
+        Assert.Null(Call("BattleModule", "GetBattleConfig", "BATTLE_REVIVE_TIMES_LIMIT_main"));
     }
 }

@@ -9,14 +9,8 @@ internal static class DesktopProgram
 
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "Vurn.Desktop.dll");
 
-    /// <summary>The X display test.sh provides; fails the test (never skips) when there is none.</summary>
-    public static string RequireDisplay()
-    {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-            Assert.Fail("DISPLAY is not set: window tests need an X server; run them through ./test.sh, which starts a private Xvfb");
-        return display!;
-    }
+    /// <summary>The test's own X display (a private Xvfb, started on first use); fails the test (never skips) when there is none.</summary>
+    public static string RequireDisplay() => TestDisplay.Name;
 
     /// <summary>
     /// Runs a gallery for <paramref name="frames"/> frames under the test's display and loads its last frame;
@@ -62,7 +56,7 @@ internal static class DesktopProgram
         info.Environment["VURN_USER_DATA"] = Directory.CreateTempSubdirectory("vurn-user-").FullName;
         if (contentFolder is not null) info.Environment["VURN_CONTENT"] = contentFolder;
         if (display == "") info.Environment.Remove("DISPLAY");
-        else if (display is not null) info.Environment["DISPLAY"] = display;
+        else info.Environment["DISPLAY"] = display ?? TestDisplay.Name;
 
         // Both streams are read by the process's own line events, so a chatty program never fills a pipe
         // and WaitForExit() returns only once every line has arrived.

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Vurn.Desktop.Tests.Window;
 
-/// <summary>Real X input events (the XTest extension) sent to the test's display, as a user's would be.</summary>
+/// <summary>Real X input events (the XTest extension) sent to the test's own display, as a user's would be.</summary>
 internal sealed partial class FakeInput : IDisposable
 {
     private const string X11 = "libX11.so.6", XTest = "libXtst.so.6";
@@ -13,7 +13,7 @@ internal sealed partial class FakeInput : IDisposable
     // Characters a US keyboard types with Shift, each beside its unshifted key.
     private const string Shifted = "~!@#$%^&*()_+{}|:\"<>?", Unshifted = "`1234567890-=[]\\;',./";
 
-    [LibraryImport(X11)] private static partial nint XOpenDisplay(nint name);
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)] private static partial nint XOpenDisplay(string name);
     [LibraryImport(X11)] private static partial int XCloseDisplay(nint display);
     [LibraryImport(X11)] private static partial int XFlush(nint display);
     [LibraryImport(X11)] private static partial int XSync(nint display, int discard);
@@ -39,9 +39,10 @@ internal sealed partial class FakeInput : IDisposable
 
     public FakeInput()
     {
+        var name = TestDisplay.Name;
         // An X server that resets after its last client left refuses connections for a moment.
-        for (var i = 0; i < 20 && (_display = XOpenDisplay(0)) == 0; i++) Thread.Sleep(50);
-        Assert.True(_display != 0, "the test's X display cannot be opened");
+        for (var i = 0; i < 20 && (_display = XOpenDisplay(name)) == 0; i++) Thread.Sleep(50);
+        Assert.True(_display != 0, $"the test's X display {name} cannot be opened");
     }
 
     public void MoveTo(int x, int y) { XTestFakeMotionEvent(_display, -1, x, y, 0); Sync(); }

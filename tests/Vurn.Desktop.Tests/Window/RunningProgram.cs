@@ -12,13 +12,17 @@ internal sealed class RunningProgram : IDisposable
 
     public RunningProgram(string userData, params string[] args) : this(userData, null, args) { }
 
-    /// <summary><paramref name="environment"/> adds variables (a null value removes one).</summary>
+    /// <summary>
+    /// <paramref name="environment"/> adds variables (a null value removes one); without DISPLAY among them the
+    /// program runs on the test's own display.
+    /// </summary>
     public RunningProgram(string userData, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(DesktopProgram.Dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["VURN_USER_DATA"] = userData;
+        if (environment?.ContainsKey("DISPLAY") != true) info.Environment["DISPLAY"] = TestDisplay.Name;
         foreach (var (k, v) in environment ?? new Dictionary<string, string?>())
             if (v is null) info.Environment.Remove(k); else info.Environment[k] = v;
         _process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");

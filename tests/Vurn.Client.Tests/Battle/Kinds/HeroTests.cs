@@ -125,6 +125,8 @@ public class HeroTests : KindTestBase
         { "main", 0, 2, true, new string[0] },
         { "main", 0, 1, true, new[] { "OPEN_BATTLE_REVIVE_PANEL" } },
         { "main", 0, 1, false, new string[0] }, // the revive request failed: no panel
+        { "branch", 0, 0, true, new[] { "OPEN_BATTLE_REVIVE_PANEL" } }, // no limit of its own: one revive
+        { "branch", 0, 1, true, new string[0] },
     };
 
     [Theory]

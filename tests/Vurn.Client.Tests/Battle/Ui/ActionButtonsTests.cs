@@ -24,10 +24,9 @@ public class ActionButtonsTests : HudTestBase
           ] } }
         """;
 
-    private const string UltCDJson = """
-        { "root": { "name": "UltCD", "rect": {}, "components": [ { "type": "SkillCD", "fields": { "cdText": { "node": "Text" } } } ],
-          "children": [ { "name": "Text", "rect": {}, "components": [ { "type": "Label" } ] } ] } }
-        """;
+    // The shipped cool-down display: its seconds must read the right way inside the mirrored ring.
+    private static readonly string UltCDJson = File.ReadAllText(
+        Path.Combine(Path.GetDirectoryName(Vurn.Client.Tests.Scripts.ContentScriptSource.FindRoot())!, "battle", "ui", "UltCD.prefab"));
 
     private readonly SceneObject m_Root;
 
@@ -291,6 +290,7 @@ public class ActionButtonsTests : HudTestBase
         BtnUlt button = holder.currBtn!;
         Host.StepUntil(() => button.ultCD is not null, 20);
         Assert.Equal(new Vector3(-1, 1, 1), button.ultCD!.Transform.LocalScale);
+        Assert.True(button.ultCD.cdText!.Transform.LocalScale.X * button.ultCD.Transform.LocalScale.X > 0, "the seconds are drawn mirrored");
         UltComponent ult = hero.GetComponent<UltComponent>()!;
         ult.ResetCD();
         ult.CDProgress(1.2f);

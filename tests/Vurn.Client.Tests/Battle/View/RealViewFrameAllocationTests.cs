@@ -53,8 +53,9 @@ public sealed class RealViewFrameAllocationTests : GlobalTestBase
     }
 
     /// <summary>
-    /// A fight: trees bring the monsters in, the hero swings, hits land with their numbers, sounds, hit
-    /// animations, pushes and the HUD's red flash. Half a minute warms every pool and cache it touches.
+    /// A fight under the monsters' health bars: trees bring the monsters in, the hero swings, hits land with
+    /// their numbers, sounds, hit animations, pushes, trailing bars and the HUD's red flash. Half a minute
+    /// warms every pool and cache it touches.
     /// </summary>
     [Fact]
     public void A_warm_fighting_frame_on_the_real_view_allocates_nothing()
@@ -64,7 +65,7 @@ public sealed class RealViewFrameAllocationTests : GlobalTestBase
         EntityModelMgr.ResetForTests();
         try
         {
-            using var battle = new RealViewBattle(InstantWholeBattle.FindContentRoot(), fight: true);
+            using var battle = new RealViewBattle(InstantWholeBattle.FindContentRoot(), fight: true, bars: true);
             for (int i = 0; i < 1800; i++) battle.Frame();
             double hp = battle.MonsterHp();
             var allocating = FrameAllocations.Allocating(battle.Frame, 1200);

@@ -133,6 +133,44 @@ public class MissionListTests : AdventureTestBase
         Assert.True(Quaternion.Dot(angle, drop.tagIcon.Transform.LocalRotation) > 0.999f);
     }
 
+    [Fact]
+    public void An_open_drop_down_stays_open_for_taps_on_itself_or_an_entry_and_closes_for_a_tap_elsewhere()
+    {
+        var canvas = new SceneObject("Canvas", rectTransform: true);
+        canvas.AddComponent<Vurn.Engine.UI.Canvas>();
+        RectTransform Box(string name, Transform parent, float y)
+        {
+            var o = new SceneObject(name, parent, rectTransform: true);
+            o.RectTransform!.SizeDelta = new Vector2(200, 60);
+            o.RectTransform.AnchoredPosition = new Vector2(0, y);
+            o.AddComponent<Vurn.Engine.UI.Image>();
+            return o.RectTransform;
+        }
+        RectTransform own = Box("DropDownBox", canvas.Transform, 200);
+        var drop = own.SceneObject.AddComponent<DropDownBox>();
+        var list = new SceneObject("List", own, rectTransform: true);
+        drop.root = list.AddComponent<Vurn.Engine.UI.ScrollRect>();
+        RectTransform entry = Box("DropDownItem(Clone)", list.Transform, -100);
+        Host.Step();
+        void Tap(Vector2 screen)
+        {
+            var window = new Vector2(screen.X, Vurn.Engine.UI.UISystem.Of(Host.World).ScreenHeight - screen.Y);
+            Host.World.Input.FeedPointer(0, window, true);
+            Host.Step();
+            Host.World.Input.FeedPointer(0, window, false);
+            Host.Step();
+        }
+
+        drop.ShowList();
+        Tap(own.LocalToScreen(Vector2.Zero));
+        Assert.True(drop.isOpen, "a tap on the box closed it");
+        Tap(entry.LocalToScreen(Vector2.Zero));
+        Assert.True(drop.isOpen, "a tap on an entry closed it");
+        Tap(new Vector2(5, 5));
+        Assert.False(drop.isOpen);
+        Assert.False(list.ActiveSelf);
+    }
+
     private static void PooledDropDownItem()
     {
         var o = new SceneObject("DropDownItem", rectTransform: true);

@@ -203,7 +203,8 @@ public class Hero : BattleEntity
             return;
         }
         if (stage.IsHeroicMode()) return;
-        float limit = BattleConfig.Instance.GetConfig(string.Format("{0}_{1}", "BATTLE_REVIVE_TIMES_LIMIT", stage.m_StageType));
+        // One revive a stage unless the scripts set the stage type's own limit.
+        float limit = BattleConfig.Instance.GetConfig(string.Format("{0}_{1}", "BATTLE_REVIVE_TIMES_LIMIT", stage.m_StageType), 1f);
         if (limit <= BattleStatistics.Instance.reviveTimes) return;
         if (!LuaManager.Instance.SendRequest("BATTLE", "DEAD", new GameData(), s_IgnoreAnswer)) return;
         BattleEvent.Emit("OPEN_BATTLE_REVIVE_PANEL");

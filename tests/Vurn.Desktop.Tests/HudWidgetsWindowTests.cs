@@ -1,0 +1,136 @@
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// The battle HUD's widgets in the real window on the first stage at a fixed step, the hero wearing the disc that
+/// brings the ultimate: a drag on the joystick and the W, A, S and D keys move the hero, the ultimate's bar fills
+/// and, once cast, its button counts the cool-down seconds down, the hero's buffs line up as icons, and an arrow
+/// at the screen's edge points to a monster out of sight.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class HudWidgetsWindowTests
+{
+    private const ulong KeyL = 'l';
+    private const string DiscWorn = "disc worn";
+
+    // Frames counted from the start of the first room; the far monster stands still, out of sight to the right.
+    private const string Script = """
+        5 calm
+        8 shot plain.png
+        10 monster monster_goblin 1500 0
+        20 buff bf_armor
+        21 buff bf_regen
+        30 ult 0.4
+        40 shot part.png
+        50 ult 1
+        60 shot full.png
+        """;
+
+    private static readonly (int x, int y) Joystick = (190, 550);
+    private static readonly Rect UltLeft = new(1160, 330, 60, 120), UltRight = new(1220, 330, 60, 120), Ult = new(1160, 330, 120, 120);
+    private static readonly Rect UltText = new(1180, 360, 80, 60);
+    private static readonly Rect RightEdge = new(1230, 0, 50, 720);
+    private static readonly Rect NewBuffs = new(120, 95, 300, 75);
+    private static readonly Color Lit = Color.FromBytes(0xDD, 0xB7, 0x41);
+
+    private static bool Green((byte r, byte g, byte b) p) => p.g > p.r + 12 && p.g > p.b + 10;
+    private static bool Red((byte r, byte g, byte b) p) => p.r > 180 && p.g < 90 && p.b < 90;
+    private static bool White((byte r, byte g, byte b) p) => p.r > 220 && p.g > 220 && p.b > 220;
+
+    [Fact]
+    public void TheStickAndTheKeysMoveTheHeroAndTheUltimateBuffsAndAFarMonsterShow()
+    {
+        DesktopProgram.RequireDisplay();
+        var folder = Directory.CreateTempSubdirectory("vurn-hud-widgets-").FullName;
+        var userData = Path.Combine(folder, "user");
+        var dir = Path.Combine(folder, "shots");
+        var script = Path.Combine(folder, "script.txt");
+        Directory.CreateDirectory(userData);
+        File.WriteAllText(script, Script);
+        using var x = new FakeInput();
+        // The ultimate's tutorial done and the first set's disc (the sixth piece) worn: the hero brings its ultimate.
+        BattleSteps.RunInConsole(userData, x,
+            "local S = require('data.PlayerState') S.p().guide.flag_guide_ULT = 1 EquipMgr:Equip('6') S.save() print('disc worn')", DiscWorn);
+
+        int shots = 0, still, dragged;
+        var moves = new Dictionary<char, (int before, int after)>();
+        int ready, cooling = 0;
+        using (var run = new RunningProgram(userData, "--stage", "sm_1", "--fixed-dt", "0.0167", "--shots", dir, "--stage-script", script))
+        {
+            run.WaitFor(LoginManager.LoggedInLine);
+            Thread.Sleep(600);
+            x.Click(640, 300);
+            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+            BattleSteps.WaitForTheFight(x, run, dir, ref shots);
+
+            ShotSteps.Shot(x, run);
+            still = ++shots;
+            BattleSteps.PressAndMove(x, Joystick, (Joystick.x + 100, Joystick.y));
+            Thread.Sleep(1000);
+            ShotSteps.Shot(x, run);
+            dragged = ++shots;
+            x.Button(1, down: false);
+            Thread.Sleep(300);
+
+            foreach (var key in "wasd")
+            {
+                ShotSteps.Shot(x, run);
+                int before = ++shots;
+                BattleSteps.Hold(x, key, 1000);
+                Thread.Sleep(200);
+                ShotSteps.Shot(x, run);
+                moves[key] = (before, ++shots);
+            }
+
+            ShotSteps.Shot(x, run);
+            ready = ++shots;
+            // The ultimate cast (L): once its show is over its button counts the cool-down seconds down.
+            x.Tap(KeyL);
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (cooling == 0 && DateTime.UtcNow < deadline)
+            {
+                ShotSteps.Shot(x, run);
+                if (ShotSteps.Load(dir, ++shots).Count(UltText, White) > 30) cooling = shots;
+                else Thread.Sleep(300);
+            }
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(60));
+
+            var (x0, _, _) = ShotSteps.HeroIn(run, still);
+            var (x1, _, _) = ShotSteps.HeroIn(run, dragged);
+            Assert.True(x1 > x0 + 20, $"the stick dragged right did not walk the hero right: {x0} -> {x1}");
+            (float dx, float dz) Move(char key)
+            {
+                var (a, b) = moves[key];
+                var (ax, az, _) = ShotSteps.HeroIn(run, a);
+                var (bx, bz, _) = ShotSteps.HeroIn(run, b);
+                return (bx - ax, bz - az);
+            }
+            var (w, a, s, d) = (Move('w'), Move('a'), Move('s'), Move('d'));
+            // A busy machine runs few frames a second: the steps only show the way each key walks.
+            Assert.True(d.dx > 10 && a.dx < -10, $"A and D do not walk left and right: {a} {d}");
+            Assert.True(Math.Abs(w.dz) > 10 && Math.Abs(s.dz) > 10 && Math.Sign(w.dz) != Math.Sign(s.dz), $"W and S do not walk up and down: {w} {s}");
+        }
+        Screenshot Shot(string name)
+        {
+            var path = Path.Combine(folder, name);
+            Assert.True(File.Exists(path), "no shot " + name);
+            return Screenshot.Load(path);
+        }
+        Screenshot plain = Shot("plain.png"), part = Shot("part.png"), full = Shot("full.png");
+
+        // The bar at 40 % fills the left part of the ring only; full, the button lights up and takes a press.
+        Assert.True(part.Count(UltLeft, Green) > 1000 && part.Count(UltRight, Green) < 50, "no part-filled ultimate bar: " + part.Describe(1170, 390));
+        Assert.True(part.CountNear(Ult, Lit, 40) < 200, "the ultimate lights up before it is full");
+        Assert.True(full.CountNear(Ult, Lit, 40) > 5000, "the full ultimate does not light up: " + full.Describe(1220, 400));
+        Assert.True(cooling > 0, "the cast ultimate shows no cool-down seconds: " + ShotSteps.Load(dir, shots).Describe(1220, 390));
+        Assert.True(ShotSteps.Load(dir, ready).Count(UltText, White) < 10, "cool-down seconds before the cast");
+
+        // The new buffs line up beside the one the hero brought; the far monster gets an arrow at the right edge.
+        Assert.True(part.Differences(plain, NewBuffs) > 1000, "no icons of the new buffs");
+        Assert.True(plain.Count(RightEdge, Red) < 20, "an arrow before any monster is out of sight");
+        Assert.True(part.Count(RightEdge, Red) > 150, "no arrow to the monster out of sight: " + part.Describe(1255, 357));
+    }
+}

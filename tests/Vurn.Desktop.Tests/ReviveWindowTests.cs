@@ -1,0 +1,61 @@
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// A newcomer's hero falls in the tutorial battle: the revive panel offers only the free revive, and pressing it
+/// brings the hero back into the fight in colour.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class ReviveWindowTests
+{
+    // Frames counted from the start of the first room.
+    private const string Script = "30 dying";
+
+    private static readonly Color Gold = Color.FromBytes(0xE0, 0xB0, 0x50);
+    private static readonly Rect FreeButton = new(530, 350, 220, 56);
+    // The floor left of the panel and above the joystick.
+    private static readonly Rect Floor = new(0, 290, 300, 140);
+
+    private static int Coloured(Screenshot shot, Rect where) =>
+        shot.Count(where, p => Math.Max(p.r, Math.Max(p.g, p.b)) - Math.Min(p.r, Math.Min(p.g, p.b)) > 14);
+
+    [Fact]
+    public void AFallenNewcomerGetsTheFreeTutorialReviveAndFightsOn()
+    {
+        DesktopProgram.RequireDisplay();
+        var folder = Directory.CreateTempSubdirectory("vurn-revive-").FullName;
+        var userData = Path.Combine(folder, "user");
+        var dir = Path.Combine(folder, "shots");
+        var script = Path.Combine(folder, "script.txt");
+        Directory.CreateDirectory(userData);
+        File.WriteAllText(script, Script);
+        using var x = new FakeInput();
+        int shots = 0, offered = 0, revived;
+        using (var run = new RunningProgram(userData, "--stage", "sm_1", "--fixed-dt", "0.0167", "--shots", dir, "--stage-script", script))
+        {
+            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+            var deadline = DateTime.UtcNow.AddSeconds(90);
+            while (offered == 0 && DateTime.UtcNow < deadline)
+            {
+                ShotSteps.Shot(x, run);
+                if (ShotSteps.Load(dir, ++shots).CountNear(FreeButton, Gold, 50) > 4000) offered = shots;
+                else Thread.Sleep(300);
+            }
+            Assert.True(offered > 0, "no free revive offered after the hero fell");
+            x.Click(FreeButton.Center.X, FreeButton.Center.Y);
+            Thread.Sleep(2500);
+            ShotSteps.Shot(x, run);
+            revived = ++shots;
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(60));
+            Assert.DoesNotContain(Battle.View.BattleView.StageSettledLine, run.Output);
+        }
+        var panel = ShotSteps.Load(dir, offered);
+        var after = ShotSteps.Load(dir, revived);
+        Assert.True(Coloured(panel, Floor) < 200, "the screen is not grey behind the revive panel");
+        Assert.True(after.CountNear(FreeButton, Gold, 50) < 200, "the revive panel stays after the free revive: " + after.Describe(640, 380));
+        Assert.True(Coloured(after, Floor) > 5000, "the fight is still grey after the revive");
+    }
+}

@@ -1,0 +1,67 @@
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests.Window;
+
+/// <summary>Steps of a window test in a battle: the developer console of a run, the start banner, a held stick.</summary>
+internal static class BattleSteps
+{
+    public static readonly IReadOnlyDictionary<string, string?> DevTools = new Dictionary<string, string?> { ["VURN_DEV_TOOLS"] = "1" };
+
+    private static readonly Rect CommandField = new(160, 76, 770, 52);
+    private static readonly Color Banner = Color.FromBytes(0xD0, 0x5A, 0x30);
+
+    /// <summary>
+    /// Prepares the device for a later run, as a developer would: a first-stage run with the developer tools, the
+    /// Lua typed into the console (Alt+F8) and run (Alt+Return); it waits for the line the Lua prints and closes the window.
+    /// </summary>
+    public static void RunInConsole(string userData, FakeInput x, string lua, string doneLine)
+    {
+        using var run = new RunningProgram(userData, DevTools, "--stage", "sm_1", "--fixed-dt", "0.0167");
+        run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+        Thread.Sleep(600);
+        x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
+        x.Click(CommandField.Center.X, CommandField.Center.Y);
+        x.Type(lua);
+        x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
+        run.WaitFor(doneLine, 30);
+        Assert.True(x.CloseWindow("Vurn"));
+        Assert.Equal(0, run.Finish(60));
+    }
+
+    private static bool ShowsBanner(Screenshot shot) => shot.CountNear(new Rect(400, 300, 480, 120), Banner, 60) > 10000;
+
+    /// <summary>Shots (F12 of "--shots") until the start banner has come and gone: from then on the player has the hero.</summary>
+    public static void WaitForTheFight(FakeInput x, RunningProgram run, string dir, ref int shots)
+    {
+        bool seen = false;
+        for (int i = 0; i < 80; i++)
+        {
+            ShotSteps.Shot(x, run);
+            bool banner = ShowsBanner(ShotSteps.Load(dir, ++shots));
+            if (seen && !banner) return;
+            seen |= banner;
+            Thread.Sleep(150);
+        }
+        Assert.Fail("the start banner never came and went");
+    }
+
+    /// <summary>A finger put down at one place and moved to another in small steps, left down there.</summary>
+    public static void PressAndMove(FakeInput x, (int x, int y) from, (int x, int y) to)
+    {
+        x.MoveTo(from.x, from.y);
+        x.Button(1, down: true);
+        for (int i = 1; i <= 8; i++)
+        {
+            x.MoveTo(from.x + (to.x - from.x) * i / 8, from.y + (to.y - from.y) * i / 8);
+            Thread.Sleep(30);
+        }
+    }
+
+    /// <summary>Holds the key for that long.</summary>
+    public static void Hold(FakeInput x, ulong key, int ms)
+    {
+        x.Key(key, down: true);
+        Thread.Sleep(ms);
+        x.Key(key, down: false);
+    }
+}
