@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Vurn.Desktop.Tests.Window;
 using Vurn.Engine;
 
@@ -12,29 +13,18 @@ namespace Vurn.Desktop.Tests;
 public sealed class PotentialWindowTests
 {
     // Places on the 1280 x 720 design screen; the potential tab is pressed below the function bar's buttons that cover most of it.
-    private static readonly (int X, int Y) NavPotential = (1150, 704), CommandField = (545, 102), FirstPurchaseClose = (1060, 120);
+    private static readonly (int X, int Y) NavPotential = (1150, 704), FirstPurchaseClose = (1060, 120);
     private static readonly (int X, int Y) OpenButton = (940, 515), ResultsClose = (750, 555), ItemPot3 = (827, 331);
     private static readonly (int X, int Y) UpgradeButton = (814, 520), InfoClose = (908, 167), AssistSlot = (620, 513), FirstPet = (404, 208), PickerConfirm = (640, 581);
     private static readonly (int X, int Y) SpShopButton = (288, 422), FirstOffer = (444, 340);
     private static readonly Rect ItemList = new(490, 144, 550, 286), ResultItems = new(270, 210, 740, 300);
     private static readonly Rect InfoWindow = new(330, 125, 620, 470), AssistFrame = new(565, 460, 110, 110);
     private static readonly Rect ShopWindow = new(290, 80, 700, 560), FirstOfferCell = new(354, 176, 180, 236);
-    private static readonly Dictionary<string, string?> Dev = new() { ["VURN_DEV_TOOLS"] = "1" };
-
-    // The feature opens after the second stage; a known seed and a few fragments make the road the same every run.
-    private const string Setup =
-        "local S = require('data.PlayerState'); local p = S.p(); p.adv.record = 5; p.rng.seed = 4242; p.res.sp = 100;" +
-        " p.potential.items.pot_3 = { level = 0, count = 2 }; S.save()";
 
     private static Screenshot Shot(FakeInput x, RunningProgram run, string dir, int n)
     {
-        x.Key(FakeInput.KeyF12, down: true);
-        run.WaitFor("screenshot saved", 60);
-        x.Key(FakeInput.KeyF12, down: false);
-        Thread.Sleep(200);
-        var files = Directory.GetFiles(dir, "*.png").OrderBy(File.GetLastWriteTimeUtc).ToArray();
-        Assert.True(files.Length >= n, $"{files.Length} shots, {n} expected");
-        return Screenshot.Load(files[^1]);
+        ShotSteps.Shot(x, run);
+        return ShotSteps.Load(dir, n);
     }
 
     private static string Tail(RunningProgram run) => run.Output.Length > 3000 ? run.Output[^3000..] : run.Output;
@@ -46,16 +36,21 @@ public sealed class PotentialWindowTests
         var userData = Directory.CreateTempSubdirectory("vurn-potential-user-").FullName;
         var dir = Directory.CreateTempSubdirectory("vurn-potential-shots-").FullName;
         using var x = new FakeInput();
-        using (var run = new RunningProgram(userData, Dev, "--frames", "1500", "--no-tutorial"))
+        using (var run = new RunningProgram(userData, "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
-            Thread.Sleep(600);
-            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
-            x.Click(CommandField.X, CommandField.Y);
-            x.Type(Setup);
-            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
-            Assert.Equal(0, run.Finish(120));
+            run.WaitFor(Game.MainScene.ShownLine);
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(60));
         }
+        // The feature opens after the second stage; a known seed and a few fragments make the road the same every run.
+        SaveEdit.Player(userData, state =>
+        {
+            state["adv"]!["record"] = 5;
+            state["rng"]!["seed"] = 4242;
+            state["res"]!["sp"] = 100;
+            state["potential"]!["items"] = new JsonObject { ["pot_3"] = new JsonObject { ["level"] = 0, ["count"] = 2 } };
+        });
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.EnterMainAgain(run, x);

@@ -242,7 +242,7 @@ function S.add(id, count)
     end
   end
   if id == "energy" then p.energy = held(id, U.int(p.energy) + count)
-    Event.Emit("ENERGY.EnergyChanged", p.energy)
+    S.energy_changed()
     return
   end
   if id == "exp" then p.exp = held(id, U.int(p.exp) + count); Event.Emit("PLAYER.ExpChanged", p.exp); return end
@@ -274,6 +274,14 @@ function S.give(list)
   return out
 end
 
+-- Energy has its own event, and the resource counters (the top bar's among them) hear every resource by id.
+function S.energy_changed(emit)
+  emit = emit or Event.Emit
+  local energy = S.p().energy
+  emit("ENERGY.EnergyChanged", energy)
+  emit("ResourceChanged.energy", energy)
+end
+
 -- Energy comes back one point every five minutes up to the maximum.
 S.ENERGY_SECONDS = 300
 function S.regen_energy()
@@ -286,6 +294,8 @@ function S.regen_energy()
     p.energy = math.min(max, U.int(p.energy) + steps)
     p.energy_time = U.int(p.energy_time, now) + steps * S.ENERGY_SECONDS
     if current then S.save() end
+    -- Getters regain energy too: announce it on the next tick, not inside the caller's read.
+    S.energy_changed(require("common.Later").emit)
   end
 end
 

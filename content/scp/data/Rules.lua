@@ -77,7 +77,7 @@ R["BATTLE.OVER"] = function(d, p)
   local reply = ok({ reward = reward, star_reward = star_reward, extra_reward = {}, result = win and 1 or 0, stage_id = b.stage_id })
   Event.Emit("BATTLE.STAGE_OVER", reply)
   -- The settlement screen is open by now; the energy it reports decides whether a restart is offered.
-  Later.emit("ENERGY.EnergyChanged", p.energy)
+  S.energy_changed(Later.emit)
   return reply
 end
 

@@ -146,6 +146,23 @@ public class BattleScreenRulesTests : ScriptTestBase
     }
 
     [Fact]
+    public void Energy_spent_and_regained_reaches_the_resource_counters_event()
+    {
+        StartClient();
+        Login();
+        var heard = new List<string>();
+        Lua.RegistLuaEvent("ResourceChanged.energy", _ => { heard.Add("energy " + Call("EconomicModule", "GetResourceById", "energy")); return 1; });
+        Eval("require('data.PlayerState').add('energy', -5)");
+        Assert.Equal(["energy 25"], heard);
+        // Two regeneration steps have passed: the getter that notices announces them on the next tick.
+        Eval("(function() local S = require('data.PlayerState'); S.p().energy_time = S.p().energy_time - 2 * S.ENERGY_SECONDS end)()");
+        Call("EnergyModule", "GetEnergy");
+        Assert.Single(heard);
+        Ticks(2);
+        Assert.Equal(["energy 25", "energy 27"], heard);
+    }
+
+    [Fact]
     public void A_player_has_no_gm_level_until_the_console_gives_one_on_this_device()
     {
         StartClient();

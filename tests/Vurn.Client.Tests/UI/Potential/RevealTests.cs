@@ -153,6 +153,23 @@ public sealed class RevealTests : PotentialTestBase
         Assert.Single(Log.Errors, e => e.Contains("never reported"));
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    public void Opening_again_closes_the_panel_and_asks_for_boxes_only_with_sk(int sk, bool asked)
+    {
+        Res("sk", sk);
+        Spy("OpenBox");
+        var panel = Reveal(false, "pot_3");
+        Ended();
+        Frame(6);
+        Assert.Equal(sk > 0, panel.btn_again!.ActiveSelf);
+        panel.OpenAgain();
+        Settle(3);
+        Assert.False(UIMgr.Instance.IsPanelOpened(PotentialItemsPanel.PANEL_NAME));
+        Assert.Equal(asked ? 1 : 0, Calls());
+    }
+
     [Fact]
     public void An_empty_result_list_opens_nothing()
     {

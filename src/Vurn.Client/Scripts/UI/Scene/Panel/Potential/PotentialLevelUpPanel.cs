@@ -1,5 +1,3 @@
-using System.Globalization;
-using MyFramework;
 using MyFramework.UI;
 using Vurn.Engine;
 using Vurn.Engine.UI;
@@ -7,19 +5,13 @@ using Vurn.Engine.UI;
 namespace Game.UI;
 
 /// <summary>Shown when a box opening raised the main potential level: the purple and orange chances now and at the next level, and the items that join then.</summary>
-public class PotentialLevelUpPanel : UIPanel
+public class PotentialLevelUpPanel : PotentialLevelPanel
 {
     public const string PANEL_NAME = "potential/PotentialLevelUpPanel";
 
-    public Transform? itemListParent;
-    public Label? tmp_level;
-    public SceneObject? empty;
     public SceneObject? q2_arrow, q3_arrow;
     public Label? q2_cur, q3_cur;
     public Label? q2_next, q3_next;
-    public List<IconBase> m_IconList = new();
-    public List<GameData> itemList = new();
-    public int level;
     public int maxLevel;
 
     protected override void Awake()
@@ -28,23 +20,8 @@ public class PotentialLevelUpPanel : UIPanel
         maxLevel = PotentialScripts.Int("GetMainLevelLimit");
     }
 
-    protected override void OnInited()
+    public override void InitTextInfo()
     {
-        base.OnInited();
-        InitInfo();
-    }
-
-    private void InitInfo()
-    {
-        level = PotentialUtil.Instance.GetMainLevel();
-        InitTextInfo();
-        InitData();
-        InitItemList();
-    }
-
-    public void InitTextInfo()
-    {
-        if (tmp_level is not null) tmp_level.Text = level.ToString(CultureInfo.InvariantCulture);
         var cur = GetPercent(level);
         bool more = level < maxLevel;
         var next = more ? GetPercent(level + 1) : null;
@@ -62,14 +39,4 @@ public class PotentialLevelUpPanel : UIPanel
     }
 
     public string[]? GetPercent(int lv) => PotentialLevelInfo.ChanceTexts(Game.Logic.ConfigMgr.Instance.GetPotentialLevelInfoById(lv));
-
-    public void InitData() => itemList = PotentialLevelInfo.NextLevelItems(level);
-
-    public void InitItemList() => PotentialLevelInfo.ShowItems(itemList, itemListParent, empty, m_IconList);
-
-    protected override void OnClosed()
-    {
-        PotentialLevelInfo.ReturnIcons(m_IconList);
-        base.OnClosed();
-    }
 }
