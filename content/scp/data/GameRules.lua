@@ -380,6 +380,12 @@ function G.start_refusal(p, stage_id, level)
     if level > max then return "heroic" end
     return nil
   end
+  -- A tower floor is fought up to the record + 1, never while a won floor's reward waits.
+  if r.type == "fate" then
+    if U.int(r.index) < 1 or U.int(r.index) > U.int(p.adv.fate) + 1 then return "locked" end
+    if U.int(p.adv.fate_wait) > 0 then return "locked" end
+    return nil
+  end
   if level > 0 then return "heroic" end
   if r.type == "branch" then
     local cfg = rawget(_G, "ConfigMgr")
@@ -399,8 +405,7 @@ end
 function G.clear_resource(p, stage_id)
   local r = row("stage", stage_id)
   if r and r.type == "fate" then
-    if U.int(r.index) == U.int(p.adv.fate) + 1 then p.adv.fate = U.int(r.index) end
-    if U.int(p.adv.fate_hp) <= 0 then p.adv.fate_hp = 100 end
+    require("data.ModeData").fate_won(p, U.int(r.index))
     return
   end
   if not r or type(r.type) ~= "string" or not (r.type:match("^res_") or r.type:match("^lab_")) then return end

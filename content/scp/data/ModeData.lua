@@ -6,10 +6,49 @@ local D = {}
 
 -- Fate tower ------------------------------------------------------------------------------------
 D.FATE_FLOORS = 50
-D.FATE_HEAL = 30
+-- HP a heal gives back, the share of the hero's HP a floor costs, and auto battles a day.
+D.FATE_HEAL = 300
+D.FATE_FLOOR_COST = 0.2
+D.FATE_SWEEPS = 3
 
 -- Tower floors are stages "ft_<level>", so no stage id reads like a stage type.
 function D.fate_stage(level) return "ft_" .. U.int(level) end
+
+-- The hero's maximum HP from its level's row and the worn pieces that raise it; buffs the client adds on
+-- top are not known here, so the client clamps what it shows to its own maximum.
+function D.hero_max_hp(p)
+  local G = require "data.GameRules"
+  local hp = U.int(G.hero_property(U.int(p.hero.level)).maxHp, 1)
+  for _, slot in ipairs(G.SLOTS) do
+    local e = p.equips[G.plan(p)[slot] or "0"]
+    if e and e.property == "maxHp" then hp = hp + U.int(e.value) end
+  end
+  return math.max(1, hp)
+end
+
+-- A floor won for the first time waits for its claim; the tower keeps what the fight cost the hero.
+function D.fate_won(p, floor)
+  local a = p.adv
+  if floor ~= U.int(a.fate) + 1 or U.int(a.fate_wait) > 0 then return end
+  a.fate_wait = floor
+  local max = D.hero_max_hp(p)
+  local hp = U.int(a.fate_hp) > 0 and math.min(U.int(a.fate_hp), max) or max
+  a.fate_hp = math.max(1, hp - math.floor(max * D.FATE_FLOOR_COST))
+end
+
+-- The auto battles of the tower are counted per day.
+function D.fate_sweeps(p)
+  local a = p.adv
+  if U.int(a.fate_sweep_day) ~= U.day_index() then a.fate_sweep_day, a.fate_sweeps = U.day_index(), 0 end
+  return U.int(a.fate_sweeps)
+end
+
+-- The first clear pays double what an auto battle of the floor pays.
+function D.fate_first_reward(level)
+  local out = {}
+  for _, r in ipairs(D.fate_reward(level)) do out[#out + 1] = { id = r.id, count = r.count * 2 } end
+  return out
+end
 
 -- Every fifth floor pays gems as well.
 function D.fate_reward(level)
@@ -78,14 +117,31 @@ local function hash(text)
   return h
 end
 
+-- Rivals wear one piece per slot, in the slot order of the equipment screens.
+D.RIVAL_GEAR = { { 1001, 1002 }, { 2001, 2002 }, { 5001 }, { 6001 }, { 3001 }, { 4001 } }
+
+local function gear(seed, i)
+  local out = {}
+  for slot, ids in ipairs(D.RIVAL_GEAR) do
+    -- Every third rival leaves one slot empty, so a board shows gaps too.
+    if (i + slot) % 3 ~= 0 or i % 2 == 0 then out[slot] = ids[(seed + i + slot) % #ids + 1] end
+  end
+  return out
+end
+
+-- A board's values: floors on a tower board, points on the others.
+local function rival_value(board, seed, i)
+  if board:find("fate") then return math.max(1, D.FATE_FLOORS - 1 - i - (seed // i) % 2) end
+  return (D.RIVALS - i + 1) * 100 + ((seed // i + 7919 * i) % 1000) % 100
+end
+
 function D.rivals(board)
   board = U.str(board)
   local seed = hash(board)
   local out = {}
   for i = 1, D.RIVALS do
-    local v = (seed // i + 7919 * i) % 1000
-    out[i] = { id = 900000 + i, name = "Rival" .. i, value = (D.RIVALS - i + 1) * 100 + v % 100, skin = (seed + i) % 3 + 1,
-      vip = i % 4, level = 1 + (seed + i) % 60, platform = "local" }
+    out[i] = { id = 900000 + i, name = "Rival" .. i, value = rival_value(board, seed, i), skin = (seed + i) % 3 + 1,
+      vip = i % 4, level = 1 + (seed + i) % 60, platform = "local", gear = gear(seed, i) }
   end
   return out
 end

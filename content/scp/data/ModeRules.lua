@@ -94,31 +94,33 @@ end
 
 -- Fate tower -----------------------------------------------------------------------------------
 
--- The floors won but not yet paid are paid in one claim.
+-- The won floor whose reward waits is paid once; then it counts as passed.
 M["ADV.CLAIM_FATE_REWARD"] = function(d, p)
-  local from, to = U.int(p.adv.fate_claimed) + 1, U.int(p.adv.fate)
-  if to < from then return no("nothing to claim") end
-  local got = {}
-  for level = from, to do for _, r in ipairs(D.fate_reward(level)) do got[#got + 1] = r end end
-  p.adv.fate_claimed = to
-  return ok({ reward = S.give(got) })
+  local floor = U.int(p.adv.fate_wait)
+  if floor < 1 then return no("no floor waits for its claim") end
+  p.adv.fate_wait = 0
+  p.adv.fate = math.max(U.int(p.adv.fate), floor)
+  return ok({ reward = S.give(D.fate_first_reward(floor)) })
 end
 
--- Auto battle: floors already reached are fought again for their reward, one ticket each run.
+-- Auto battle: a passed floor fought again for its reward, one ticket and one of the day's runs each.
 M["ADV.SWEEP_FATE"] = function(d, p)
   local level = U.int(d.level)
   if level < 1 or level > U.int(p.adv.fate) then return no("floor not reached") end
+  if D.fate_sweeps(p) >= D.FATE_SWEEPS then return no("no auto battle left today") end
   if not S.pay({ tdt = 1 }) then return no("ticket") end
+  p.adv.fate_sweeps = U.int(p.adv.fate_sweeps) + 1
   return ok({ reward = S.give(D.fate_reward(level)) })
 end
 
+-- A heal needs a video's signature, taken once: a resent request with a used signature heals nothing.
 M["ADV.HEAL_HERO"] = function(d, p)
-  local hp = U.int(p.adv.fate_hp)
-  if hp <= 0 or hp >= 100 then return no("hp full") end
+  local hp, max = U.int(p.adv.fate_hp), D.hero_max_hp(p)
+  if hp <= 0 or hp >= max then return no("hp full") end
   if U.int(p.adv.heals) <= 0 then return no("no heal left") end
   if not G.take_ad_sig(p, d.sig) then return no("no video") end
   p.adv.heals = U.int(p.adv.heals) - 1
-  p.adv.fate_hp = math.min(100, hp + D.FATE_HEAL)
+  p.adv.fate_hp = math.min(max, hp + D.FATE_HEAL)
   return ok({ hp = p.adv.fate_hp })
 end
 

@@ -83,7 +83,7 @@ function S.new_player(uid)
     next_pet = 7,
     pet_capacity = 20,
     energy = 30, energy_max = 30, energy_time = now,
-    adv = { record = 1, stars = {}, levels = {}, sweeps = {}, fate = 0, fate_claimed = 0, fate_hp = 0, heals = 1, enter_times = 0 },
+    adv = { record = 1, stars = {}, levels = {}, sweeps = {}, fate = 0, fate_wait = 0, fate_hp = 0, heals = 1, enter_times = 0 },
     mails = {
       ["1"] = { id = "1", type = "n", title = "mail_welcome_title", content = "mail_welcome_content", time = now,
         read = false, claimed = false, reward = { { id = "money", count = 50 }, { id = "coin", count = 2000 }, { id = "choose_box_1", count = 1 } } },

@@ -66,8 +66,11 @@ function AdventureModule:GetStageStarReward(stage_id)
   return out
 end
 
--- (entries today, entries allowed)
-function AdventureModule:GetEnterTimes() return U.int(adv().enter_times), 0 end
+-- (auto battles of the tower run today, auto battles left today)
+function AdventureModule:GetEnterTimes()
+  local used = require("data.ModeData").fate_sweeps(S.p())
+  return used, math.max(0, require("data.ModeData").FATE_SWEEPS - used)
+end
 
 -- Sweeps ---------------------------------------------------------------------------------------
 -- The module answers at once whether a sweep can go; the request then changes the state and its rule
@@ -150,31 +153,42 @@ end
 
 -- Heals and the fate tower ----------------------------------------------------------------
 
--- 0 no heal left, 1 a heal available, 2 HP full.
+local D = require "data.ModeData"
+
+-- 0 no heal left, 1 a heal available, 2 HP full (nothing saved, or at the maximum).
 function AdventureModule:CanHealHero()
   local a = adv()
-  if U.int(a.fate_hp) <= 0 or U.int(a.fate_hp) >= 100 then return 2 end
+  local hp = U.int(a.fate_hp)
+  if hp <= 0 or hp >= D.hero_max_hp(S.p()) then return 2 end
   return U.int(a.heals) > 0 and 1 or 0
 end
 
-function AdventureModule:GetHealHP() return 30 end
+function AdventureModule:GetHealHP() return D.FATE_HEAL end
 function AdventureModule:CanEnterFate() return AdventureModule:GetRecord() > 1 and 1 or 0 end
 
--- (has a saved hero HP, HP percent)
+-- (has a saved hero HP, that HP)
 function AdventureModule:GetFateHeroHP()
   local hp = U.int(adv().fate_hp)
   return hp > 0 and 1 or 0, hp
 end
 
--- (floor reached, highest floor, floors cleared today)
-function AdventureModule:GetFateTowerRecord() return U.int(adv().fate), AdventureModule.FATE_FLOORS, 0 end
+-- (current floor, reward waiting, highest passed floor): the current floor is the won floor whose reward
+-- waits, else the next floor to fight.
+function AdventureModule:GetFateTowerRecord()
+  local a = adv()
+  local passed, waiting = U.int(a.fate), U.int(a.fate_wait)
+  if waiting > 0 then return waiting, 1, passed end
+  return math.min(passed + 1, D.FATE_FLOORS), 0, passed
+end
 
--- (first-clear flag, reward list) of a floor
+-- (first-clear flag, reward list) of a floor: a floor not passed yet shows its first-clear reward.
 function AdventureModule:GetFateTowerRewards(level)
   level = U.int(level)
   local first = level > U.int(adv().fate) and 1 or 0
+  local rows = first == 1 and D.fate_first_reward(level) or D.fate_reward(level)
   local out = {}
-  for _, r in ipairs(require("data.ModeData").fate_reward(math.max(1, level))) do out[#out + 1] = { id = r.id, count = r.count, args = "" } end
+  for _, r in ipairs(rows) do out[#out + 1] = { id = r.id, count = r.count, args = "" } end
+  if #out == 0 then first = 0 end
   return first, out
 end
 

@@ -88,7 +88,8 @@ end
 
 function BattleModule:StartMain(stage_id, level) start(stage_id, level, "main") end
 function BattleModule:StartBranch(stage_id) start(stage_id, 0, "branch") end
-function BattleModule:StartFateTower(level) start(ModeData.fate_stage(level), U.int(level), "fate") end
+-- A floor is a stage of its own, started at its normal level: the floor is in the stage row.
+function BattleModule:StartFateTower(level) start(ModeData.fate_stage(level), 0, "fate") end
 function BattleModule:StartFrontline(stage_id, index) start(stage_id, U.int(index), "frontline") end
 function BattleModule:StartHunter(stage_id, mission_id) start(stage_id, 0, "hunter") end
 function BattleModule:StartBossRush(stage_id) start(stage_id, 0, "lab") end

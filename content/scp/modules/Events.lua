@@ -66,10 +66,18 @@ function QueryData:QueryInviteData(event, force) Later.emit(U.str(event), 1) end
 -- The pool is the scripts' own: its load succeeds with 1 as the last argument.
 function QueryData:QueryLottery(kind) Later.emit("LOTTERY.LOAD_OVER", 1) end
 function QueryData:QuerySyncActivity(kind, event) Later.emit(U.str(event), 1) end
-function QueryData:QueryRankData(rank, event, first, last, force, key) Later.emit(U.str(event), 1) end
+-- Leaderboards are answered offline on the next tick; the last force flag asked for is kept for the log.
+QueryData.last_force = 0
+function QueryData:QueryRankData(rank, event, first, last, force, key)
+  QueryData.last_force = U.int(force)
+  Later.emit(U.str(event), 1)
+end
 function QueryData:QueryRankDataByRankIndex(record)
-  local event = type(record) == "table" and record.event or nil
-  if event then Later.emit(U.str(event), 1) end
+  if type(record) ~= "table" then return end
+  local event = U.str(record.fire_event_name)
+  if event == "" then report_error("QueryRankDataByRankIndex: no event to answer with"); return end
+  QueryData.last_force = U.int(record.is_force)
+  Later.emit(event, 1)
 end
 -- Leaderboards: generated rivals and the player, ranked by value: (rows from first to last, the player's row)
 local D = require "data.ModeData"
@@ -86,18 +94,44 @@ local function own_value(rank)
   return U.int(p.fight_point)
 end
 
+-- A rival's piece as the equipment screens show it: its row's name, icon and quality at level 1.
+local function gear_display(id)
+  local row = ConfigMgr:GetEquipConfig(id)
+  if not row then return nil end
+  return { name_str = LANG:GetTextData("EQUIP", tostring(id)), level_str = "1", quality_str = LANG:GetTextData("COMMON", U.str(row.quality)),
+    property_desc = "", next_level_str = "", equip_type = U.str(row.type), equip_icon_path = U.str(row.icon), quality = U.str(row.quality),
+    equip_id = tostring(id), equip_level = 1, max_level = 1, equip_stars = 0, is_equiping = 0, attr_str_list = {}, enhance_cost_list = {} }
+end
+
+-- The player's own worn pieces, slot by slot.
+local function own_gear()
+  local out = {}
+  for slot, name in ipairs(G.SLOTS) do
+    local euid = U.str(EquipMgr:GetEquipSlot(name))
+    if euid ~= "" and euid ~= "0" then
+      local shown = EquipModule:GetEquipDisplayData(euid)
+      if shown.equip_id then out[slot] = shown end
+    end
+  end
+  return out
+end
+
 local function entry(r, index)
+  local equip = {}
+  if r.own then equip = own_gear()
+  else for slot, id in pairs(r.gear or {}) do equip[slot] = gear_display(id) end end
   return { index = index, user_id = r.id, platform = r.platform, value = r.value,
-    avatar = { name = r.name, skin = r.skin, vip = r.vip, hunter_level = r.level, equip_list = {} } }
+    avatar = { name = r.name, skin = r.skin, vip = r.vip, hunter_level = r.level, equip_list = equip } }
 end
 
 function QueryData:GetLeaderBoard(rank, first, last, index)
   local all = D.rivals(rank)
-  local me = { id = LoginMgr:GetUserId(), name = PlayerModule:GetName(), value = own_value(rank), skin = 1, vip = VIPModule:GetVipLevel(),
-    level = U.int(S.p().hunter.level, 1), platform = "local" }
+  local me = { id = LoginMgr:GetUserId(), name = PlayerModule:GetName(), value = own_value(rank), skin = PlayerModule:GetSkinWearIndex(),
+    vip = VIPModule:GetVipLevel(), level = U.int(S.p().hunter.level, 1), platform = "local", own = true }
   all[#all + 1] = me
   table.sort(all, function(a, b) if a.value ~= b.value then return a.value > b.value end return a.id < b.id end)
-  first, last = math.max(1, U.int(first, 1)), U.int(last, #all)
+  -- A page past the board is clamped to its last rows.
+  first, last = math.max(1, U.int(first, 1)), math.min(U.int(last, #all), #all)
   local rows, mine = {}, nil
   for i, r in ipairs(all) do
     if i >= first and i <= last then rows[#rows + 1] = entry(r, i) end

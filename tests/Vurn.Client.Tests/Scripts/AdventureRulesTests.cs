@@ -425,24 +425,73 @@ public class AdventureRulesTests : ScriptTestBase
         Assert.Equal(0, Call("FrontLineModule", "GetFrontLineRewards"));
     }
 
+    private string Record => (string)Eval("table.concat({ AdventureModule:GetFateTowerRecord() }, ',')")!;
+
+    private void WinFloor(int floor) =>
+        Run($"require('data.GameRules').clear_stage(require('data.PlayerState').p(), 'ft_{floor}', 0, 1)");
+
     [Fact]
-    public void The_fate_tower_pays_its_floors_once_sweeps_reached_floors_for_a_ticket_and_heals_with_a_right()
+    public void A_won_floor_waits_for_one_claim_and_the_tower_refuses_floors_past_the_record()
     {
         Ready();
-        Assert.Equal(50, Eval("select(2, AdventureModule:GetFateTowerRecord())"));
-        Run("local p = require('data.PlayerState').p(); for i = 1, 5 do require('data.GameRules').clear_stage(p, 'ft_' .. i, 0, 1) end; p.adv.fate_hp = 40");
-        Assert.Equal(5, Call("AdventureModule", "GetFateTowerRecord"));
+        Assert.Equal("1,0,0", Record);
+        Assert.Equal(0, Send("BATTLE", "START", Data(("stage_id", "ft_2"), ("stage_level", 2))));
+        Assert.Equal(0, Send("ADV", "CLAIM_FATE_REWARD", new GameData()));
+        Assert.Equal(1, Send("BATTLE", "START", Data(("stage_id", "ft_1"), ("stage_level", 1))));
+        WinFloor(1);
+        Assert.Equal("1,1,0", Record);
+        // A floor's reward that waits keeps every fight off, the next floor's too.
+        Assert.Equal(0, Send("BATTLE", "START", Data(("stage_id", "ft_2"), ("stage_level", 2))));
         int coin = Coin;
         Assert.Equal(1, Send("ADV", "CLAIM_FATE_REWARD", new GameData()));
-        Assert.Equal(coin + 1500, Coin);
+        Assert.Equal(coin + 200, Coin);
+        Assert.Equal("2,0,1", Record);
         Assert.Equal(0, Send("ADV", "CLAIM_FATE_REWARD", new GameData()));
-        Assert.Equal(0, Send("ADV", "SWEEP_FATE", Data(("level", 6))));
-        Assert.Equal(1, Send("ADV", "SWEEP_FATE", Data(("level", 5))));
-        Assert.Equal(0, Call("EconomicModule", "GetResourceById", "tdt"));
-        Assert.Equal(0, Send("ADV", "HEAL_HERO", Data(("sig", 0))));
-        Run("require('data.PlayerState').p().vip.no_ad = 1");
-        Assert.Equal(1, Send("ADV", "HEAL_HERO", Data(("sig", 0))));
-        Assert.Equal(70, Eval("select(2, AdventureModule:GetFateHeroHP())"));
+        Assert.Equal(coin + 200, Coin);
+        Assert.Equal(1, Eval("(AdventureModule:GetFateTowerRewards(2))"));
+        Assert.Equal(0, Eval("(AdventureModule:GetFateTowerRewards(1))"));
+    }
+
+    [Fact]
+    public void Auto_battles_need_a_passed_floor_a_ticket_and_one_of_the_days_runs()
+    {
+        Ready();
+        WinFloor(1);
+        Send("ADV", "CLAIM_FATE_REWARD", new GameData());
+        Run("require('data.PlayerState').p().res.tdt = 0");
+        Assert.Equal(0, Send("ADV", "SWEEP_FATE", Data(("level", 1))));
+        Run("require('data.PlayerState').add('tdt', 5)");
+        Assert.Equal(0, Send("ADV", "SWEEP_FATE", Data(("level", 2))));
+        Assert.Equal(5, Call("EconomicModule", "GetResourceById", "tdt"));
+        for (int i = 0; i < 3; i++) Assert.Equal(1, Send("ADV", "SWEEP_FATE", Data(("level", 1))));
+        Assert.Equal(0, Eval("select(2, AdventureModule:GetEnterTimes())"));
+        Assert.Equal(0, Send("ADV", "SWEEP_FATE", Data(("level", 1))));
+        Assert.Equal(2, Call("EconomicModule", "GetResourceById", "tdt"));
+    }
+
+    [Fact]
+    public void A_heal_takes_its_video_signature_once_whatever_a_resend_says()
+    {
+        Ready();
+        Assert.Equal(2, Call("AdventureModule", "CanHealHero"));
+        WinFloor(1);
+        int hp = Convert.ToInt32(Eval("select(2, AdventureModule:GetFateHeroHP())"));
+        Assert.True(hp > 0);
+        Assert.Equal(1, Call("AdventureModule", "CanHealHero"));
+        Assert.Equal(0, Send("ADV", "HEAL_HERO", Data(("sig", 777), ("__resend", true))));
+        Run("require('data.GameRules').keep_ad_sig(require('data.PlayerState').p(), 777)");
+        Assert.Equal(1, Send("ADV", "HEAL_HERO", Data(("sig", 777), ("__resend", true))));
+        int healed = Convert.ToInt32(Eval("select(2, AdventureModule:GetFateHeroHP())"));
+        int max = Convert.ToInt32(Eval("require('data.ModeData').hero_max_hp(require('data.PlayerState').p())"));
+        Assert.Equal(Math.Min(max, hp + 300), healed);
+        Run("require('data.PlayerState').p().adv.heals = 1");
+        Assert.Equal(0, Send("ADV", "HEAL_HERO", Data(("sig", 777), ("__resend", true))));
+        Assert.Equal(healed, Convert.ToInt32(Eval("select(2, AdventureModule:GetFateHeroHP())")));
+        Run("local a = require('data.PlayerState').p().adv; a.heals, a.fate_hp = 0, 1");
+        Assert.Equal(0, Call("AdventureModule", "CanHealHero"));
+        Run("require('data.GameRules').keep_ad_sig(require('data.PlayerState').p(), 778)");
+        Assert.Equal(0, Send("ADV", "HEAL_HERO", Data(("sig", 778))));
+        Assert.Equal(1, Convert.ToInt32(Eval("select(2, AdventureModule:GetFateHeroHP())")));
     }
 
     [Fact]

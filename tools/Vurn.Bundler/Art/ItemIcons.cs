@@ -37,6 +37,8 @@ public static class ItemIcons
         yield return Icon("pdt", c => Badge(c, "PDT", new SKColor(0xD8, 0x6A, 0x2E)));
         yield return Icon("le", c => Badge(c, "LE", new SKColor(0x3A, 0x9B, 0xD8)));
         yield return Icon("hb", c => Badge(c, "HB", new SKColor(0xD0, 0x7A, 0x2C)));
+        yield return Icon("tdt", c => Badge(c, "TDT", new SKColor(0x6A, 0x4C, 0xD8)));
+        yield return Icon("tb", c => Badge(c, "TB", new SKColor(0x4C, 0x8C, 0xD8)));
         yield return Icon("sk", c => Badge(c, "SK", new SKColor(0xA4, 0x5C, 0xFF)));
         yield return Icon("sp", c => Badge(c, "SP", new SKColor(0x2E, 0xB8, 0xC8)));
         yield return Icon("srt", c => Badge(c, "SRT", new SKColor(0x5C, 0x8C, 0x3A)));

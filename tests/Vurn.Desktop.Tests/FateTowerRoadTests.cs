@@ -1,0 +1,135 @@
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// The fate tower as a player reaches it: the world tab's tower tile, the tower page with a floor picked by
+/// dragging, the hero healed after the reward video, the leaderboard's rank stage with the main screen hidden,
+/// rank 2 pressed (the light moves, six equipment slots pop up), back to the tower, and a floor fought.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class FateTowerRoadTests
+{
+    private static readonly Dictionary<string, string?> DevTools = new() { ["VURN_DEV_TOOLS"] = "1" };
+    private static readonly Rect CommandField = new(160, 76, 770, 52);
+    private static readonly (int X, int Y) WorldTab = (620, 221), FateTile = (160, 420), Heal = (1040, 256), Fight = (1040, 554);
+    private static readonly (int X, int Y) RankButton = (804, 668), SecondRow = (220, 562), Close = (1240, 40), VideoClose = (640, 482);
+    private static readonly Rect Tile = new(40, 240, 240, 290), Picked = new(60, 360, 320, 90), HpBar = new(870, 180, 340, 36);
+    private static readonly Rect Rewards = new(870, 340, 340, 150), Stage = new(300, 200, 680, 260), PopUp = new(40, 200, 440, 320);
+    private static readonly Rect SpotUnderSecond = new(330, 420, 200, 40);
+
+    // The floor in the picker's fixed place, fifteen floors passed: a player who has climbed the tower for a while.
+    private const string Progress = "local a = require('data.PlayerState').p().adv; a.fate, a.fate_hp, a.record = 12, 200, 2; require('data.PlayerState').save()";
+
+    // A press held while the pointer moves in steps, as a finger drags.
+    private static void Drag(FakeInput x, (int X, int Y) from, (int X, int Y) to)
+    {
+        x.MoveTo(from.X, from.Y);
+        x.Button(1, down: true);
+        for (int i = 1; i <= 12; i++)
+        {
+            x.MoveTo(from.X + (to.X - from.X) * i / 12, from.Y + (to.Y - from.Y) * i / 12);
+            Thread.Sleep(30);
+        }
+        Thread.Sleep(100);
+        x.Button(1, down: false);
+    }
+
+    private static bool Red((byte r, byte g, byte b) p) => p.r > 170 && p.g < 110 && p.b < 100;
+
+    [Fact]
+    public void APlayerPicksAFloorHealsLooksAtTheLeaderboardAndFightsTheFloor()
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = Directory.CreateTempSubdirectory("vurn-fate-user-").FullName;
+        var dir = Directory.CreateTempSubdirectory("vurn-fate-shots-").FullName;
+        using var x = new FakeInput();
+        using (var setup = new RunningProgram(userData, DevTools, "--no-tutorial"))
+        {
+            LoginSteps.RegisterAndEnterMain(setup, x);
+            setup.WaitFor(Game.MainScene.ShownLine);
+            Thread.Sleep(1000);
+            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
+            x.Click(CommandField.Center.X, CommandField.Center.Y);
+            x.Type(Progress);
+            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
+            Thread.Sleep(1500);
+        }
+        using var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial");
+        LoginSteps.EnterMainAgain(run, x);
+        run.WaitFor(Game.MainScene.ShownLine);
+        Thread.Sleep(2000);
+        x.Click(WorldTab.X, WorldTab.Y);
+        Thread.Sleep(1200);
+        ShotSteps.Shot(x, run);
+        ClickSteps.ClickUntil(x, run, Game.UI.FateTowerPanel.ShownLine, 30, FateTile);
+        Thread.Sleep(1500);
+        ShotSteps.Shot(x, run);
+        // Dragged down by about three floors and released: the picker snaps to a lower floor.
+        Drag(x, (220, 560), (220, 250));
+        Thread.Sleep(1200);
+        ShotSteps.Shot(x, run);
+        x.Click(Heal.X, Heal.Y);
+        Thread.Sleep(6500);
+        x.Click(VideoClose.X, VideoClose.Y);
+        Thread.Sleep(1500);
+        ShotSteps.Shot(x, run);
+        ClickSteps.ClickUntil(x, run, Game.UI.FateRankPanel.ShownLine, 30, RankButton);
+        Thread.Sleep(2500);
+        ShotSteps.Shot(x, run);
+        x.Click(SecondRow.X, SecondRow.Y);
+        Thread.Sleep(1200);
+        ShotSteps.Shot(x, run);
+        ClickSteps.ClickUntil(x, run, Game.UI.FateTowerPanel.ShownLine, 30, Close);
+        Thread.Sleep(1500);
+        ShotSteps.Shot(x, run);
+        x.Click(Fight.X, Fight.Y);
+        run.WaitFor(Battle.View.BattleView.StageStartedLine + " ft_13", 60);
+
+        // The world tab holds the tower tile with the floor the player stands on.
+        var world = ShotSteps.Load(dir, 1);
+        Assert.True(world.Count(Tile, p => p.g > p.r + 10 && p.g > 60) > 8000, "no tower tile on the world tab: " + world.Describe(160, 300));
+        Assert.True(Ink(world, new Rect(60, 470, 200, 36)) > 150, "no floor on the tower tile");
+        // The tower opens on the next floor to fight, with its first-clear reward and the saved HP.
+        var tower = ShotSteps.Load(dir, 2);
+        Assert.True(tower.Count(new Rect(920, 530, 240, 50), Gold) > 4000, "no fight button: " + tower.Describe(Fight.X, Fight.Y));
+        Assert.True(tower.Differences(world, Picked) > 3000, "no floor in the picker's place");
+        // Dragged, the picker rests on a lower floor and the rewards follow it.
+        var dragged = ShotSteps.Load(dir, 3);
+        Assert.True(dragged.Differences(tower, Picked) > 800, "the picked floor did not change with the drag");
+        Assert.True(dragged.Differences(tower, Rewards) > 800, "the rewards did not follow the picked floor");
+        // The heal after the video fills more of the HP bar.
+        var healed = ShotSteps.Load(dir, 4);
+        Assert.True(healed.Count(HpBar, Red) > dragged.Count(HpBar, Red) + 1500, "the heal did not fill the HP bar");
+        // The leaderboard hides the main screen and puts three heroes on the rank stage.
+        var board = ShotSteps.Load(dir, 5);
+        Assert.False(LoginSteps.ShowsFunctionBar(board), "the main screen shows under the leaderboard");
+        Assert.True(board.Differences(healed, Stage) > 40000, "no rank stage");
+        foreach (int hx in new[] { 395, 640, 885 })
+            Assert.True(board.Count(new Rect(hx - 30, 230, 60, 200), p => p.r > 150) > 800, "no hero at x " + hx + ": " + board.Describe(hx, 320));
+        // Rank 2 pressed: the light moves under its hero and six slots pop up.
+        var pressed = ShotSteps.Load(dir, 6);
+        Assert.True(Brightness(pressed, SpotUnderSecond) > Brightness(board, SpotUnderSecond) + 15, "the spot light did not move to rank 2");
+        Assert.True(pressed.Differences(board, PopUp) > 20000, "no equipment pop-up");
+        // Closed, the tower is back with the main screen's bar.
+        var back = ShotSteps.Load(dir, 7);
+        Assert.True(back.Count(new Rect(920, 530, 240, 50), Gold) > 4000, "the tower did not come back: " + back.Describe(Fight.X, Fight.Y));
+    }
+
+    private static bool Gold((byte r, byte g, byte b) p) => p.r > 180 && p.g > 130 && p.b < 110;
+
+    private static int Ink(Screenshot shot, Rect area)
+    {
+        var (r, g, b) = shot.At(area.X + 2, area.Y + 2);
+        return shot.Ink(area, Color.FromBytes(r, g, b)).count;
+    }
+
+    private static int Brightness(Screenshot shot, Rect area)
+    {
+        long sum = 0, n = 0;
+        for (int y = (int)area.Y; y < area.YMax; y += 2)
+            for (int x = (int)area.X; x < area.XMax; x += 2) { var (r, g, b) = shot.At(x, y); sum += r + g + b; n++; }
+        return (int)(sum / Math.Max(1, n));
+    }
+}
