@@ -56,6 +56,8 @@ public class FateTowerBenchmarks
         UIHeroRankModel.Instance.Init();
         m_Host.Step(10);
         UIHeroRankModel.Instance.SetActive(true);
+        // The three heroes shown; the stage still waits for its first answer, so the spinner code runs too.
+        for (int rank = 1; rank <= 3; rank++) UIHeroRankModel.Instance.ShowHero(rank, LoadState.LoadOver);
         for (int i = 0; i < 300; i++) PickerFrame();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++) PickerFrame();

@@ -73,6 +73,9 @@ public sealed class UIDrawContext
         QuadCount++;
     }
 
+    /// <summary>A filled triangle of local points, drawn as a quad whose last two corners meet.</summary>
+    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Quad(a, b, c, c, new Rect(0, 0, 1, 1), color, null);
+
     internal void PushClip(Rect screenUp)
     {
         _list.PushClip(new Rect(screenUp.X, _screenHeight - screenUp.YMax, screenUp.Width, screenUp.Height));

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Vurn.Bundler.Art;
 
-/// <summary>The notice banner, the VIP level cards and the invitation screen's default head.</summary>
+/// <summary>The notice banner, the VIP level cards, the invitation screen's default head, the settings gear and the touch ring.</summary>
 public static class AccountArt
 {
     public const string Common = "Assets/AssetBundles/image/ui/common/";
@@ -14,6 +14,15 @@ public static class AccountArt
         for (int level = 1; level <= VipLevels; level++) yield return VipCard(level);
         yield return DefaultHead();
         yield return Gear();
+        yield return TouchRing();
+    }
+
+    private static EncodedAsset TouchRing()
+    {
+        const int s = 64;
+        using var c = new ArtCanvas(s, s);
+        using (var ring = ArtCanvas.Stroke(new SKColor(0xFF, 0xF4, 0xC8, 0xE0), 5)) c.Canvas.DrawCircle(s / 2f, s / 2f, s / 2f - 5, ring);
+        return c.ToAsset(Common + "ui_touch_ring.png");
     }
 
     private static EncodedAsset Gear()

@@ -20,7 +20,7 @@ public class LoginManager : Behaviour
     public Label? versionText;
     public LoginPanel? LoginPanel;
     public SceneObject? StartTip, Title, ConnectingText;
-    public Label? connectTip;
+    public DotDance? connectTip;
     public Slider? LoginSlider1, LoginSlider2;
     public Toggle? userAgreementToggle;
     public SceneObject? btn_switchAccount;
@@ -217,7 +217,7 @@ public class LoginManager : Behaviour
         current_value = 0;
         SetBars(0);
         is_loading = true;
-        if (connectTip is not null) connectTip.Text = StartupServices.GetText("LOGIN", "connecting");
+        connectTip?.SetText(StartupServices.GetText("LOGIN", "connecting") ?? "");
         LuaManager.Instance.RunGlobalTableFunction("LoginMgr", "Login", login_platform);
     }
 
@@ -231,8 +231,8 @@ public class LoginManager : Behaviour
         m_CurrState = s;
         if (connectTip is null) return;
         if (s != eLoginState.LOGIN_COMPLETE && current_login_platform_ == LoginPlatform.APPLE)
-            connectTip.Text = "Apple" + (s == eLoginState.VERIFY_TOKEN ? " verifying" : s == eLoginState.APPLY_TOKEN ? " applying" : " logging in");
-        else connectTip.Text = StartupServices.GetText("LOGIN", "connecting");
+            connectTip.SetText("Apple" + (s == eLoginState.VERIFY_TOKEN ? " verifying" : s == eLoginState.APPLY_TOKEN ? " applying" : " logging in"));
+        else connectTip.SetText(StartupServices.GetText("LOGIN", "connecting") ?? "");
     }
 
     private void SetBars(float v)

@@ -4,11 +4,8 @@ using Vurn.Engine.UI;
 namespace Vurn.Client.Tests.UI.Widgets;
 
 [Collection("Global")]
-public sealed class DotDanceTests : IDisposable
+public sealed class DotDanceTests() : WidgetTestBase(start: false)
 {
-    private readonly HeadlessHost m_Host = new(50);
-
-    public void Dispose() => m_Host.Dispose();
 
     [Theory]
     [InlineData(3, new[] { "Wait   ", "Wait.  ", "Wait.. ", "Wait...", "Wait   ", "Wait.  " })]
@@ -26,7 +23,7 @@ public sealed class DotDanceTests : IDisposable
         var seen = new List<string>();
         for (int i = 0; i < texts.Length; i++)
         {
-            m_Host.StepSeconds(0.5f);
+            Host.StepSeconds(0.5f);
             seen.Add(label.Text);
         }
         Assert.Equal(texts, seen);

@@ -7,11 +7,8 @@ namespace Vurn.Client.Tests.UI.Widgets;
 
 /// <summary>The centring grid, the arranger and the one-coordinate setters, headless.</summary>
 [Collection("Global")]
-public sealed class LayoutUtilityTests : IDisposable
+public sealed class LayoutUtilityTests() : WidgetTestBase(start: false)
 {
-    private readonly HeadlessHost m_Host = new(50);
-
-    public void Dispose() => m_Host.Dispose();
 
     private CenterGridLayoutGroup Grid(int children, Vector2 scale, GridConstraint constraint = GridConstraint.FixedColumnCount)
     {
@@ -26,7 +23,7 @@ public sealed class LayoutUtilityTests : IDisposable
         grid.ConstraintCount = 4;
         grid.CellScale = scale;
         for (int i = 0; i < children; i++) new SceneObject("C" + i, go.Transform, rectTransform: true);
-        m_Host.Step(2);
+        Host.Step(2);
         return grid;
     }
 

@@ -1,3 +1,4 @@
+using Vurn.Engine.Assets;
 using Vurn.Engine;
 using Vurn.Engine.Cameras;
 using Vurn.Engine.UI;
@@ -6,12 +7,38 @@ namespace Game;
 
 public static partial class UiUtils
 {
+    public const string GRAY_MATERIAL = "Assets/AssetBundles/common/material/texture/SpriteGray.mat";
     private static readonly Color s_Gray = new(0.45f, 0.45f, 0.45f, 1);
+    private static Material? s_GrayMaterial;
+    private static bool s_GrayLoaded;
 
-    /// <summary>Greys an image out, or gives it its own colours back.</summary>
+    /// <summary>Where the grey material comes from; tests count the loads.</summary>
+    internal static Func<MaterialAsset?> grayMaterialSource = static () => AssetLoader.Instance.GetAsset<MaterialAsset>(GRAY_MATERIAL);
+
+    /// <summary>The grey material, loaded once and kept; null when the bundles lack it.</summary>
+    public static Material? GetGrayMaterial()
+    {
+        if (s_GrayLoaded) return s_GrayMaterial;
+        s_GrayLoaded = true;
+        if (grayMaterialSource() is not { } asset) return null;
+        s_GrayMaterial = new Material(asset.Name);
+        foreach (var (name, value) in asset.Floats) s_GrayMaterial.SetFloat(name, value);
+        return s_GrayMaterial;
+    }
+
+    /// <summary>Greys an image out (the grey material, drawn darkened), or gives it its own look back.</summary>
     public static void SetGray(Image? image, bool gray)
     {
-        if (image is not null) image.Color = gray ? s_Gray : Color.White;
+        if (image is null) return;
+        image.Material = gray ? GetGrayMaterial() : null;
+        image.Color = gray ? s_Gray : Color.White;
+    }
+
+    internal static void ResetGrayForTests()
+    {
+        s_GrayMaterial = null;
+        s_GrayLoaded = false;
+        grayMaterialSource = static () => AssetLoader.Instance.GetAsset<MaterialAsset>(GRAY_MATERIAL);
     }
 
     public static void LoadSprite(string path, Action<Sprite?>? callback = null) =>

@@ -1,0 +1,6 @@
+using Vurn.Engine;
+
+/// <summary>A marker placed by the screens' templates; it has no behaviour of its own.</summary>
+public class AutoScale : Behaviour
+{
+}

@@ -1,0 +1,5 @@
+public enum PageScrollType
+{
+    Horizontal = 0,
+    Vertical = 1,
+}

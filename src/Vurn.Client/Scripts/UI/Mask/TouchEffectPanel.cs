@@ -1,0 +1,32 @@
+using System.Numerics;
+using Vurn.Engine;
+using Game;
+
+/// <summary>A layer kept for the whole run that spawns a pooled touch effect at every new press.</summary>
+public class TouchEffectPanel : Behaviour
+{
+    public const string TEMPLATE = "Assets/AssetBundles/ui/TouchEffect";
+
+    protected override void Awake() => SceneObject.DontDestroyOnLoad(SceneObject);
+
+    protected override void Update()
+    {
+        if (Input.GetMouseButtonDown(0))
+        {
+            CreatEffect(Input.MousePosition);
+            return;
+        }
+        for (int i = 0; i < Input.PointerCount; i++)
+        {
+            var touch = Input.GetPointer(i);
+            if (touch.Down) CreatEffect(touch.Position);
+        }
+    }
+
+    public void CreatEffect(Vector2 screenPoint)
+    {
+        var effect = ItemMgr.Instance.GetItem<TouchEffect>(TEMPLATE, IconType.TouchEffect, Transform);
+        if (effect?.RectTransform is not { } rect || RectTransform is not { } own) return;
+        if (own.ScreenPointToLocal(screenPoint, out var local)) rect.AnchoredPosition = local;
+    }
+}
