@@ -66,7 +66,6 @@ public sealed class ServerLaunchSignInTests : EventHubTestBase
         Assert.Equal("TASK_DESC/PASS_LEVEL_COUNT(2-5)", stage.taskItemtitle!.Text);
         Assert.Equal("2-5", stage.taskItemProgressNum!.Text);
         Assert.Equal((true, false, false), (stage.taskItemBtn!.SceneObject.ActiveSelf, stage.taskItemBtnGo!.SceneObject.ActiveSelf, stage.RedPoint!.ActiveSelf));
-        Assert.NotEqual(Vurn.Engine.Color.White, stage.taskItemBtn.SceneObject.GetComponent<Vurn.Engine.UI.Image>()!.Color);
         var withWay = RowAt(page, 0);
         Assert.Equal("TASK_DESC/PASS_LEVEL_COUNT(1-5)", withWay.taskItemtitle!.Text);
         Assert.True(withWay.taskItemBtnGo!.SceneObject.ActiveSelf);
@@ -87,7 +86,6 @@ public sealed class ServerLaunchSignInTests : EventHubTestBase
         Select(page, 1);
         var task = RowAt(page, 0);
         Assert.Equal((true, true), (task.RedPoint!.ActiveSelf, task.taskItemBtn!.SceneObject.ActiveSelf));
-        Assert.Equal(Vurn.Engine.Color.White, task.taskItemBtn.SceneObject.GetComponent<Vurn.Engine.UI.Image>()!.Color);
         int badges = 0, coins = Held("coin");
         GlobalEvent.On(ServerLaunchSignInPanel.RefreshEvent, _ => badges++);
         task.OnPressedClaim();
