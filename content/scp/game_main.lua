@@ -16,7 +16,7 @@ local MODULES = {
   "modules.LoginMgr", "modules.TimeMgr", "modules.PlayerModule", "modules.EconomicModule", "modules.HeroModule",
   "modules.EquipModule", "modules.EquipMgr", "modules.PetModule", "modules.BattleModule", "modules.AdventureModule",
   "modules.Misc", "modules.Tasks", "modules.Shop", "modules.Events", "modules.Modes", "modules.Growth", "modules.Dev",
-  "modules.PVPModule",
+  "modules.PVPModule", "modules.AuctionModule",
 }
 
 local loaded = false
@@ -59,7 +59,10 @@ function loop(frame)
   Later.run()
   NetAgent.update()
   local S = require "data.PlayerState"
-  if S.loaded() and frame % 10 == 0 then S.check_day() end
+  if S.loaded() and frame % 10 == 0 then
+    S.check_day()
+    safe_call(require("data.AuctionHouse").tick, S.p())
+  end
   if S.reset_pending then
     S.reset_pending = false
     S.save()

@@ -88,9 +88,9 @@ public sealed class EquipmentGalleryTests
         using (var run = new RunningProgram(userData, "--gallery", "equipment", "--shots", dir))
         {
             run.WaitFor(EquipmentGallery.ReadyLine, 60);
+            Thread.Sleep(1500);
             var button = EquipmentGallery.AbilityButton;
-            x.Click((int)button.Center.X, (int)button.Center.Y);
-            run.WaitFor(EquipmentGallery.AbilityShownLine, 30);
+            ClickSteps.ClickUntil(x, run, EquipmentGallery.AbilityShownLine, 30, ((int)button.Center.X, (int)button.Center.Y));
             Thread.Sleep(500);
             Shot(x, run);
             Click(x, run, ThunderCard.X, ThunderCard.Y);

@@ -105,6 +105,8 @@ function S.new_player(uid)
     wheels = {}, rng = { seed = 0 },
     branch_list = {}, frontline = { scores = {}, claimed = 0, week = U.day_index(now) // 7 },
     pig_bank = { storage = 0, active = false },
+    -- The player's auction listings and bids and the simulated sellers' listings.
+    auction = { next_id = 1, listings = {} },
     -- A welcome blessing for the first two hours.
     bless = { bless_1 = { end_time = now + 7200, count = 0 } },
     battle = nil,

@@ -125,9 +125,8 @@ local function affix_list(e)
   return out
 end
 
-function EquipModule:GetEquipDisplayData(euid)
-  local e = get(euid)
-  if not e then return {} end
+-- The display record of a piece table (also of pieces held by the auction house).
+local function display_record(e)
   local max = E.max_level(e)
   local next_value = U.int(e.level) < max and E.value_at(e, U.int(e.level) + 1) or e.value
   return {
@@ -140,6 +139,16 @@ function EquipModule:GetEquipDisplayData(euid)
     attr_str_list = affix_list(e), enhance_cost_list = cost_list(e),
   }
 end
+
+function EquipModule:GetEquipDisplayData(euid)
+  local e = get(euid)
+  if not e then return {} end
+  return display_record(e)
+end
+
+-- The records of a piece that is not in the bag (a listing's), for the auction house.
+EquipModule.icon_record = icon_info
+EquipModule.display_record = display_record
 
 function EquipModule:GetEquipFightPoint(euid) local e = get(euid); return e and G.equip_fight_point(e) or 0 end
 

@@ -1,4 +1,4 @@
--- Side and resource stages, the front line, hunter bounties and the auction house.
+-- Side and resource stages, the front line and hunter bounties.
 local U = require "common.util"
 local S = require "data.PlayerState"
 local Later = require "common.Later"
@@ -251,23 +251,5 @@ function HunterModule:GetHunterItemList(kind) return W.ring(W.hunter_pool(kind))
 function HunterModule:GetHunterItemImageId(id) return W.image(id) end
 function HunterModule:GetWheelCost(kind) return W.cost_text(W.hunter_pool(kind)) end
 function HunterModule:GetWheelCostPrice(kind) return W.price(W.hunter_pool(kind)) end
-
--- Auction house: there are no other players offline -------------------------------------------------
-local AuctionModule = U.module("AuctionModule")
-function AuctionModule:RequestAllData(event) Later.emit(U.str(event, "AUCTION.ALL_DATA_LOADED")) end
-function AuctionModule:RequestCancelWatchAuction() end
-function AuctionModule:GetFilterAuctionList(kind, growth, sort) return {} end
-function AuctionModule:GetBidAuctionList() return {} end
-function AuctionModule:GetSelfAuctionList() return {} end
--- (listings, limit)
-function AuctionModule:GetAuctionCount() return 0, 5 end
-function AuctionModule:GetAuctionDataByKey(id) return {} end
-function AuctionModule:GetAuctionDisplayData(id) return {} end
-function AuctionModule:GetAuctionIconInfo(id) return {} end
-function AuctionModule:GetSelfAuctionIconInfo(id) return {} end
-function AuctionModule:GetAuctionSelfBidPrice(id) return 0 end
-function AuctionModule:GetBidStepPrice(price) return math.max(1, U.int(price) // 10) end
-function AuctionModule:GetHotValue() return 0 end
-function AuctionModule:IsAuctionFit(id, kind, growth) return 0 end
 
 return true

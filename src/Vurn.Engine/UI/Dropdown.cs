@@ -16,6 +16,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public List<DropdownOption> Options { get; set; } = new();
     public UIEvent<int> OnValueChanged { get; } = new();
     public Label? CaptionText { get; set; }
+    /// <summary>The area the shown list takes; without one the list is as tall as its entries.</summary>
+    public RectTransform? Template { get; set; }
     public Image? CaptionImage { get; set; }
     public float ItemHeight { get; set; } = 40;
     public Color ListColor { get; set; } = new(0.95f, 0.95f, 0.95f);
@@ -72,7 +74,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
         _list = new SceneObject("Dropdown List", Transform, rectTransform: true);
         var lr = _list.RectTransform!;
-        var height = ItemHeight * Options.Count + 8;
+        var height = Template is { } template ? template.SizeDelta.Y + 8 : ItemHeight * Options.Count + 8;
         lr.AnchorMin = new Vector2(0, 0); lr.AnchorMax = new Vector2(1, 0); lr.Pivot = new Vector2(0.5f, 1);
         lr.SizeDelta = new Vector2(0, height); lr.AnchoredPosition = new Vector2(0, -2);
         var lc = _list.AddComponent<Canvas>(); lc.OverrideSorting = true; lc.SortingOrder = ListSortingOrder;

@@ -36,6 +36,7 @@ public static class ItemIcons
         yield return Icon("disc", c => Badge(c, "DSC", new SKColor(0x26, 0xA6, 0x9A)));
         yield return Icon("pdt", c => Badge(c, "PDT", new SKColor(0xD8, 0x6A, 0x2E)));
         yield return Icon("le", c => Badge(c, "LE", new SKColor(0x3A, 0x9B, 0xD8)));
+        yield return Icon("at", c => Badge(c, "AT", new SKColor(0xB3, 0x5A, 0xE8)));
         yield return Icon("hb", c => Badge(c, "HB", new SKColor(0xD0, 0x7A, 0x2C)));
         yield return Icon("tdt", c => Badge(c, "TDT", new SKColor(0x6A, 0x4C, 0xD8)));
         yield return Icon("tb", c => Badge(c, "TB", new SKColor(0x4C, 0x8C, 0xD8)));

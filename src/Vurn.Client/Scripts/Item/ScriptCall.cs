@@ -28,6 +28,15 @@ internal static class ScriptCall
     private static int IntAt(IntPtr L, int pos) =>
         Vurn.Lua.LuaApi.lua_type(L, pos) == Vurn.Lua.LuaApi.LUA_TNUMBER ? (int)Vurn.Lua.LuaApi.lua_tointegerx(L, pos, out _) : 0;
 
+    /// <summary>The first two results of a call without arguments read as integers (0 for anything else), without allocating.</summary>
+    public static bool TwoInts(string table, string func, out int first, out int second)
+    {
+        s_First = s_Second = 0;
+        bool ok = LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, table, func, 2, s_ReadTwo);
+        (first, second) = (s_First, s_Second);
+        return ok;
+    }
+
     /// <summary>The first two results of a one-argument call read as integers (0 for anything else), without allocating.</summary>
     public static bool TwoInts<T1>(string table, string func, T1 arg, out int first, out int second)
     {

@@ -1,0 +1,128 @@
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+using static Vurn.Desktop.Tests.Window.ShotSteps;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// The auction house in the real window as a player who has unlocked it meets it: the auction tab shows the
+/// house's listings; a legend piece is put up for sale from the sell bag; a simulated seller's listing is bid on
+/// and a simulated bidder outbids it; the player's own listing is withdrawn from the orders panel.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class AuctionRoadTests
+{
+    // Places on the 1280 x 720 design screen.
+    private static readonly (int X, int Y) NavAuction = (940, 660), CommandField = (545, 102), FirstPurchaseClose = (1060, 120);
+    private static readonly (int X, int Y) SellButton = (1030, 229), OrdersButton = (875, 229);
+    private static readonly (int X, int Y) BagSell = (1012, 658), SaleConfirm = (640, 520);
+    private static readonly (int X, int Y) FirstRowBid = (1038, 354), DetailBid = (157, 566), BidConfirm = (640, 510);
+    private static readonly (int X, int Y) OwnTab = (490, 182), OwnRowCancel = (1038, 274), CancelConfirm = (640, 490);
+    private static readonly Rect List = new(180, 300, 920, 290);
+    private static readonly Rect SalePanel = new(330, 140, 620, 440);
+    private static readonly Rect BidPanel = new(160, 150, 960, 420);
+    private static readonly Rect OrdersPanel = new(160, 90, 960, 540);
+    private static readonly Rect FirstRowPrice = new(580, 330, 150, 40);
+    private static readonly Dictionary<string, string?> Dev = new() { ["VURN_DEV_TOOLS"] = "1" };
+    private const string ReplyLine = "auction reply";
+
+    // One line of the developer console.
+    private static void Console(FakeInput x, string line)
+    {
+        x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
+        x.Click(CommandField.X, CommandField.Y);
+        x.Type(line);
+        x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
+        Thread.Sleep(800);
+    }
+
+    private static void Press(FakeInput x, (int X, int Y) at, int wait = 900)
+    {
+        x.Click(at.X, at.Y);
+        Thread.Sleep(wait);
+    }
+
+    private static int Count(RunningProgram run, string line) => run.Output.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
+
+    private static void Reply(RunningProgram run, string name, int seen)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (Count(run, ReplyLine + " " + name + " 1") <= seen && DateTime.UtcNow < deadline) Thread.Sleep(100);
+        Assert.True(Count(run, ReplyLine + " " + name + " 1") > seen, $"no accepted {name}: {Tail(run)}");
+    }
+
+    private static string Tail(RunningProgram run) => run.Output.Length > 3000 ? run.Output[^3000..] : run.Output;
+
+    [Fact]
+    public void APieceIsSoldAListingIsBidOnAndOutbidAndTheOwnListingIsWithdrawn()
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = Directory.CreateTempSubdirectory("vurn-auction-user-").FullName;
+        var dir = Directory.CreateTempSubdirectory("vurn-auction-shots-").FullName;
+        using var x = new FakeInput();
+        using (var run = new RunningProgram(userData, Dev, "--frames", "1800", "--no-tutorial"))
+        {
+            LoginSteps.RegisterAndEnterMain(run, x);
+            Thread.Sleep(600);
+            // The house opens after the second stage; bids are paid in gems.
+            Console(x, "local S = require('data.PlayerState'); S.p().adv.record = 5; S.add('rmb', 1000); S.save()");
+            Assert.Equal(0, run.Finish(120));
+        }
+        using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
+        {
+            LoginSteps.EnterMainAgain(run, x);
+            run.WaitFor(Game.MainScene.ShownLine);
+            Thread.Sleep(2500);
+            // A player past the third stage is offered the first-purchase gift on the way in.
+            Press(x, FirstPurchaseClose, 1200);
+            x.Click(NavAuction.X, NavAuction.Y);
+            run.WaitFor(Game.UI.AuctionPanel.ListedLine, 30);
+            Thread.Sleep(1000);
+            Shot(x, run);
+
+            Press(x, SellButton, 1200);
+            Press(x, BagSell, 1000);
+            Shot(x, run);
+            int sold = Count(run, ReplyLine + " SELL_EQUIP 1");
+            Press(x, SaleConfirm, 300);
+            Reply(run, "SELL_EQUIP", sold);
+            Thread.Sleep(1000);
+
+            Press(x, FirstRowBid, 1000);
+            Press(x, DetailBid, 1000);
+            Shot(x, run);
+            Press(x, BidConfirm, 300);
+            Reply(run, "BID", 0);
+            Thread.Sleep(1200);
+            Shot(x, run);
+            // The simulated bidder answers a few seconds later with a higher bid.
+            Thread.Sleep(6500);
+            Shot(x, run);
+
+            Press(x, OrdersButton, 1200);
+            Press(x, OwnTab, 1000);
+            Shot(x, run);
+            Press(x, OwnRowCancel, 1000);
+            Shot(x, run);
+            Press(x, CancelConfirm, 300);
+            Reply(run, "CANCEL", 0);
+            Thread.Sleep(800);
+            Assert.DoesNotContain("Refused link", run.Output);
+        }
+        var failures = new List<string>();
+        var list = Load(dir, 1);
+        if (list.Ink(List, Screenshot.Hex(0x1C2433), 60).count < 3000) failures.Add("no listings on the auction page " + list.Describe(640, 400));
+        var sale = Load(dir, 2);
+        if (sale.Differences(list, SalePanel) < 20000) failures.Add("no sale panel " + sale.Describe(640, 360));
+        var bid = Load(dir, 3);
+        if (bid.Differences(list, BidPanel) < 20000) failures.Add("no bid panel " + bid.Describe(640, 360));
+        var placed = Load(dir, 4);
+        var outbid = Load(dir, 5);
+        if (outbid.Differences(placed, FirstRowPrice, 40) < 40) failures.Add("the first row's price did not move with the simulated bid " + outbid.Describe(650, 350));
+        var orders = Load(dir, 6);
+        if (orders.Differences(outbid, OrdersPanel) < 20000) failures.Add("no orders panel " + orders.Describe(640, 360));
+        var withdraw = Load(dir, 7);
+        if (withdraw.Differences(orders, BidPanel) < 5000) failures.Add("no withdrawal panel " + withdraw.Describe(640, 360));
+        Assert.True(failures.Count == 0, string.Join("; ", failures));
+    }
+}
