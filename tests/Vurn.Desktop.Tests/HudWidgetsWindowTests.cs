@@ -39,6 +39,9 @@ public sealed class HudWidgetsWindowTests
     private static bool Red((byte r, byte g, byte b) p) => p.r > 180 && p.g < 90 && p.b < 90;
     private static bool White((byte r, byte g, byte b) p) => p.r > 220 && p.g > 220 && p.b > 220;
 
+    // How far (logic units) a held input must walk the hero.
+    private const float Way = 30;
+
     [Fact]
     public void TheStickAndTheKeysMoveTheHeroAndTheUltimateBuffsAndAFarMonsterShow()
     {
@@ -54,8 +57,8 @@ public sealed class HudWidgetsWindowTests
         BattleSteps.RunInConsole(userData, x,
             "local S = require('data.PlayerState') S.p().guide.flag_guide_ULT = 1 EquipMgr:Equip('6') S.save() print('disc worn')", DiscWorn);
 
-        int shots = 0, still, dragged;
-        var moves = new Dictionary<char, (int before, int after)>();
+        int shots = 0;
+        var walks = new Dictionary<char, (float dx, float dz)>();
         int ready, cooling = 0;
         using (var run = new RunningProgram(userData, "--stage", "sm_1", "--fixed-dt", "0.0167", "--shots", dir, "--stage-script", script))
         {
@@ -65,24 +68,12 @@ public sealed class HudWidgetsWindowTests
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
             BattleSteps.WaitForTheFight(x, run, dir, ref shots);
 
-            ShotSteps.Shot(x, run);
-            still = ++shots;
-            BattleSteps.PressAndMove(x, Joystick, (Joystick.x + 100, Joystick.y));
-            Thread.Sleep(1000);
-            ShotSteps.Shot(x, run);
-            dragged = ++shots;
-            x.Button(1, down: false);
-            Thread.Sleep(300);
-
-            foreach (var key in "wasd")
-            {
-                ShotSteps.Shot(x, run);
-                int before = ++shots;
-                BattleSteps.Hold(x, key, 1000);
-                Thread.Sleep(200);
-                ShotSteps.Shot(x, run);
-                moves[key] = (before, ++shots);
-            }
+            // Each input is held until the hero has gone some way or time is up, so a slow machine takes more shots.
+            walks['>'] = BattleSteps.WalkWhileHeld(x, run, dir, ref shots,
+                () => BattleSteps.PressAndMove(x, Joystick, (Joystick.x + 100, Joystick.y)), () => x.Button(1, down: false), w => w.dx > Way).went;
+            foreach (var (key, goal) in new (char, Func<(float dx, float dz), bool>)[]
+                { ('w', w => Math.Abs(w.dz) > Way), ('a', w => w.dx < -Way), ('s', w => Math.Abs(w.dz) > Way), ('d', w => w.dx > Way) })
+                walks[key] = BattleSteps.WalkWhileHeld(x, run, dir, ref shots, () => x.Key(key, down: true), () => x.Key(key, down: false), goal).went;
 
             ShotSteps.Shot(x, run);
             ready = ++shots;
@@ -97,22 +88,12 @@ public sealed class HudWidgetsWindowTests
             }
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish(60));
-
-            var (x0, _, _) = ShotSteps.HeroIn(run, still);
-            var (x1, _, _) = ShotSteps.HeroIn(run, dragged);
-            Assert.True(x1 > x0 + 20, $"the stick dragged right did not walk the hero right: {x0} -> {x1}");
-            (float dx, float dz) Move(char key)
-            {
-                var (a, b) = moves[key];
-                var (ax, az, _) = ShotSteps.HeroIn(run, a);
-                var (bx, bz, _) = ShotSteps.HeroIn(run, b);
-                return (bx - ax, bz - az);
-            }
-            var (w, a, s, d) = (Move('w'), Move('a'), Move('s'), Move('d'));
-            // A busy machine runs few frames a second: the steps only show the way each key walks.
-            Assert.True(d.dx > 10 && a.dx < -10, $"A and D do not walk left and right: {a} {d}");
-            Assert.True(Math.Abs(w.dz) > 10 && Math.Abs(s.dz) > 10 && Math.Sign(w.dz) != Math.Sign(s.dz), $"W and S do not walk up and down: {w} {s}");
         }
+        Assert.True(walks['>'].dx > Way, $"the stick dragged right did not walk the hero right: {walks['>']}");
+        var (w, a, s, d) = (walks['w'], walks['a'], walks['s'], walks['d']);
+        Assert.True(d.dx > Way && a.dx < -Way, $"A and D do not walk left and right: {a} {d}");
+        Assert.True(Math.Abs(w.dz) > Way && Math.Abs(s.dz) > Way && Math.Sign(w.dz) != Math.Sign(s.dz), $"W and S do not walk up and down: {w} {s}");
+
         Screenshot Shot(string name)
         {
             var path = Path.Combine(folder, name);

@@ -87,11 +87,9 @@ public sealed class NewcomerRoadTests
             helicopter = ShootUntil(x, run, dir, ref shots, HasHelicopter, "the helicopter");
             Thread.Sleep(3000);
             // The fight by keys: D walks right, K dashes, J attacks (caught at a twentieth of the speed), U and L cast.
-            Shot(x, run);
-            fightStart = ++shots;
-            Hold(x, KeyD, 900);
-            Shot(x, run);
-            moved = ++shots;
+            fightStart = shots + 1;
+            moved = BattleSteps.WalkWhileHeld(x, run, dir, ref shots, () => x.Key(KeyD, down: true), () => x.Key(KeyD, down: false),
+                w => w.dx > 60).shot;
             x.Tap(KeyK);
             Thread.Sleep(150);
             Shot(x, run);

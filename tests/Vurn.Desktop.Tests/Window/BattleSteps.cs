@@ -57,6 +57,31 @@ internal static class BattleSteps
         }
     }
 
+    /// <summary>
+    /// Where the hero went (logic units) while the input was held, and the shot it was last seen in: shots (F12 of
+    /// "--shots") until the goal is met or 20 s passed, so a slow machine only takes more shots.
+    /// </summary>
+    public static ((float dx, float dz) went, int shot) WalkWhileHeld(FakeInput x, RunningProgram run, string dir, ref int shots,
+        Action press, Action release, Func<(float dx, float dz), bool> goal)
+    {
+        ShotSteps.Shot(x, run);
+        var (x0, z0, _) = ShotSteps.HeroIn(run, ++shots);
+        press();
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        (float dx, float dz) went;
+        do
+        {
+            Thread.Sleep(200);
+            ShotSteps.Shot(x, run);
+            var (x1, z1, _) = ShotSteps.HeroIn(run, ++shots);
+            went = (x1 - x0, z1 - z0);
+        }
+        while (!goal(went) && DateTime.UtcNow < deadline);
+        release();
+        Thread.Sleep(300);
+        return (went, shots);
+    }
+
     /// <summary>Holds the key for that long.</summary>
     public static void Hold(FakeInput x, ulong key, int ms)
     {
