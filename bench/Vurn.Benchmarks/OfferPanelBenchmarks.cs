@@ -48,30 +48,15 @@ public class OfferPanelBenchmarks
         ServiceSeams.GetText = static (_, name, _) => name;
         m_Host = new HeadlessHost(60) { BuildDrawList = true };
         AppPaths.UserDataFolder = Path.Combine(m_Root, "user");
-        if (!AssetLoader.Instance.IsInit) throw new InvalidOperationException($"no built content in {AppPaths.ContentFolder}; run scripts/setup.sh");
-        new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
-        var canvas = new SceneObject("Canvas", rectTransform: true);
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>();
-        Open<PigBankPanel>("pig_bank/PigBankPanel", canvas, new GameData());
+        var canvas = BenchPanels.Canvas();
+        BenchPanels.Open<PigBankPanel>("pig_bank/PigBankPanel", canvas, new GameData());
         // The pig arrives after the panel's first switch-on; shown again it comes in and idles.
         m_Host.Step(5);
         UIPigBankModel.Instance.SetActive(true);
         var gifts = new GameData();
         gifts.Set("showId", "open_box_count");
-        Open<PopUpGiftPanel>("giftPack/PopUpGiftPanel", canvas, gifts);
+        BenchPanels.Open<PopUpGiftPanel>("giftPack/PopUpGiftPanel", canvas, gifts);
         m_Host.Step(240);
-    }
-
-    private static SceneObject Make(string path, Transform? parent) =>
-        ObjectTemplate.Instantiate(path, parent, AssetLoader.Instance) ?? throw new InvalidOperationException("no template " + path);
-
-    private static void Open<T>(string path, SceneObject canvas, GameData args) where T : UIPanel
-    {
-        var panel = Make(UIMgr.PANEL_FOLDER + path, canvas.Transform).GetComponent<T>()!;
-        panel.openMethod = OpenMethod.Direct;
-        panel.Init(args, null);
-        panel.Open();
     }
 
     [GlobalCleanup]

@@ -10,7 +10,9 @@ namespace Vurn.Desktop.Tests;
 /// The tasks and the sign-in as a newcomer finds them: the milepost bar on the main screen shows the next aim; a stage won
 /// finishes the daily stage task; the function bar's task button opens the daily page, where the task is
 /// claimed with its got-items panel and the activity node its points reached is claimed too. Back the next
-/// time, past the item tutorial, the popup chain shows the daily sign-in, which is signed and offers its gift.
+/// time, past the item tutorial, the popup chain shows the daily sign-in, which is signed and offers its gift;
+/// the adventure page's activity carousel opens the event hub on the newcomer sign-in, whose first day is
+/// claimed (its badge clears), and the hub's launch-week page shows its days.
 /// </summary>
 [Collection("Exclusive display")]
 public sealed class TaskRoadTests
@@ -47,6 +49,10 @@ public sealed class TaskRoadTests
             x.Click(FirstNode.X, FirstNode.Y);
             Thread.Sleep(1200);
             ShotSteps.Shot(x, run);
+            // On a busy machine the got-items panel may come after the first press of its button: pressed
+            // again, it is closed (without it the press falls on the claimed row and does nothing).
+            x.Click(ItemsOk.X, ItemsOk.Y);
+            Thread.Sleep(800);
             x.Click(ItemsOk.X, ItemsOk.Y);
             Thread.Sleep(800);
             ShotSteps.Shot(x, run);
@@ -69,7 +75,33 @@ public sealed class TaskRoadTests
             x.Click(ItemsOk.X, ItemsOk.Y);
             Thread.Sleep(800);
             ShotSteps.Shot(x, run);
+            // The adventure page's carousel opens the hub on the activity it shows; the newbie day is claimed.
+            x.Click(SignClose.X, SignClose.Y);
+            Thread.Sleep(1200);
+            ShotSteps.Shot(x, run);
+            x.Click(Carousel.X, Carousel.Y);
+            Assert.Equal("NewbieSignIn", run.WaitForValue(Game.UI.EventPanel.ShownLine + " "));
+            Thread.Sleep(1200);
+            ShotSteps.Shot(x, run);
+            x.Click(NewbieClaim.X, NewbieClaim.Y);
+            Thread.Sleep(1200);
+            x.Click(ItemsOk.X, ItemsOk.Y);
+            Thread.Sleep(800);
+            ShotSteps.Shot(x, run);
+            x.Click(SecondTab.X, SecondTab.Y);
+            Thread.Sleep(1200);
+            ShotSteps.Shot(x, run);
         }
+
+        var carousel = ShotSteps.Load(signDir, 3);
+        Assert.True(carousel.Count(CarouselArea, Green) > 1200, "no newcomer picture in the carousel: " + carousel.Describe(Carousel.X, Carousel.Y));
+        var hub = ShotSteps.Load(signDir, 4);
+        var claimed = ShotSteps.Load(signDir, 5);
+        Assert.True(hub.Count(NewbieBadge, Red) > 100, "no badge on the newcomer tab: " + hub.Describe(NewbieBadge.Center.X, NewbieBadge.Center.Y));
+        Assert.True(claimed.Count(NewbieBadge, Red) < 20, "the newcomer tab's badge stays after the claim");
+        Assert.True(claimed.Count(new Rect(NewbieClaim.X - 60, NewbieClaim.Y - 20, 120, 40), Green) > 1500, "the claimed day shows no done mark: " + claimed.Describe(NewbieClaim.X, NewbieClaim.Y));
+        var launch = ShotSteps.Load(signDir, 6);
+        Assert.True(launch.Differences(claimed, DayTabs) > 5000, "the launch-week page shows no day tabs");
 
         var sign = ShotSteps.Load(signDir, 1);
         Assert.True(sign.Count(new Rect(FirstDay.X - 60, FirstDay.Y - 60, 120, 120), p => p.r > 200 && p.g > 180 && p.b < 160) > 800, "no lit first day on the sign-in: " + sign.Describe(FirstDay.X, FirstDay.Y));
@@ -98,6 +130,8 @@ public sealed class TaskRoadTests
     }
 
     private static readonly Rect GiftArea = new(930, 270, 180, 300);
+    private static readonly (int X, int Y) SignClose = (1110, 88), Carousel = (332, 118), NewbieClaim = (1088, 185), SecondTab = (182, 300);
+    private static readonly Rect CarouselArea = new(284, 96, 96, 40), NewbieBadge = new(276, 136, 22, 22), DayTabs = new(350, 120, 840, 50);
     private static readonly (int X, int Y) FirstDay = (260, 240);
 
     /// <summary>The saved player has finished the item tutorial, after which the popup chain offers the sign-in.</summary>
@@ -122,6 +156,8 @@ public sealed class TaskRoadTests
         }
         return null;
     }
+
+    private static bool Red((byte r, byte g, byte b) p) => p.r > 150 && p.r - p.g > 60 && p.r - p.b > 60;
 
     private static bool Green((byte r, byte g, byte b) p) => p.g > 150 && p.g - p.r > 40 && p.g - p.b > 30;
 }

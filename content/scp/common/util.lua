@@ -76,12 +76,24 @@ end
 
 function U.day_index(t) return (t or os.time()) // 86400 end
 
+-- Seconds the player's clock is ahead of UTC at time t.
+local function local_offset(t)
+  local l, u = os.date("*t", t), os.date("!*t", t)
+  l.isdst = false
+  return os.time(l) - os.time(u)
+end
+
 -- Days counted from the player's own midnights, for what turns over at local midnight (sign-ins).
 function U.local_day(t)
   t = t or U.now()
-  local l, u = os.date("*t", t), os.date("!*t", t)
-  l.isdst = false
-  return (t + os.time(l) - os.time(u)) // 86400
+  return (t + local_offset(t)) // 86400
+end
+
+-- The time stamp of the player's midnight that began the day of t.
+function U.local_midnight(t)
+  t = t or U.now()
+  local off = local_offset(t)
+  return (t + off) // 86400 * 86400 - off
 end
 
 -- Defines (or extends) the global table `name` with the functions of `fns`.

@@ -33,6 +33,21 @@ local function daily(name)
 end
 
 function St.bought_today(id) return U.int(daily("shop")[tostring(id)]) end
+
+-- Goods of a timed event count their limit over the whole event, not a day: each entry answers whether
+-- a good is one of its event's. The entries of ON_BOUGHT are told of every good bought (row, count).
+St.EVENT_GOODS, St.ON_BOUGHT = {}, {}
+local function event_good(id)
+  for _, is_event in ipairs(St.EVENT_GOODS) do if is_event(id) then return true end end
+  return false
+end
+local function bought_bucket(id)
+  if not event_good(id) then return daily("shop") end
+  local p = S.p()
+  if type(p.event_goods) ~= "table" then p.event_goods = {} end
+  return p.event_goods
+end
+function St.bought(id) return U.int(bought_bucket(tostring(id))[tostring(id)]) end
 function St.products_today(id) return U.int(daily("products")[tostring(id)]) end
 function St.products_ever(id) return U.int(S.p().purchases[tostring(id)]) end
 
@@ -76,7 +91,7 @@ end
 function St.good_cost(row, count)
   local price = St.price(row)
   if not price or price.id == "purchase" then return nil, "not sold here" end
-  local bought = St.bought_today(row.id)
+  local bought = St.bought(row.id)
   local limit = U.int(row.limit)
   if count < 1 then return nil, "bad count" end
   if limit > 0 and bought + count > limit then return nil, "limit" end
@@ -123,8 +138,9 @@ St.rules["SHOP.PURCHASE"] = function(d, p)
   elseif currency ~= "free" and not S.pay({ [currency] = total }) then
     return no("price")
   end
-  local today = daily("shop")
-  today[row.id] = U.int(today[row.id]) + count
+  local counts = bought_bucket(row.id)
+  counts[row.id] = U.int(counts[row.id]) + count
+  for _, told in ipairs(St.ON_BOUGHT) do told(row, count) end
   return ok({ id = row.id, count = count, reward = S.give(reward_of(row.reward, count)) })
 end
 

@@ -11,7 +11,6 @@ PlayerModule.RENAME_COST_ID = "money"
 PlayerModule.RENAME_COST = 100
 
 local function p() return S.p() end
-local function days_since_created() return U.day_index() - U.day_index(U.int(p().created, U.now())) end
 
 -- Level and experience ---------------------------------------------------------------------
 function PlayerModule:GetAccountLevel() return U.int(p().level, 1) end
@@ -98,18 +97,16 @@ end
 function PlayerModule:GetRSignInRewardCount() return SR.claimable("returning") end
 function PlayerModule:GetRemainingDays() return SR.remaining("returning") end
 
--- Server-launch event: seven days from the account's creation.
-function PlayerModule:GetServerLaunchInfo()
-  local created = U.int(p().created, U.now())
-  return { config = {}, days = PlayerModule.NEWBIE_DAYS, current_days = math.min(PlayerModule.NEWBIE_DAYS, days_since_created() + 1),
-    over_time = (created // 86400 + PlayerModule.NEWBIE_DAYS) * 86400 }
+-- Server-launch event: seven days from the account's creation (data/LaunchRules).
+local LR = require "data.LaunchRules"
+function PlayerModule:GetServerLaunchInfo() return LR.info() end
+function PlayerModule:GetServerLaunchRewardCount()
+  local n = 0
+  for _, c in ipairs(LR.claimable_per_day()) do n = n + c end
+  return n
 end
-function PlayerModule:GetServerLaunchRewardCount() return 0 end
-function PlayerModule:GetSLRewardCountWithDay()
-  local out = {}
-  for d = 1, PlayerModule.NEWBIE_DAYS do out[d] = 0 end
-  return out
-end
+function PlayerModule:GetSLRewardCountWithDay() return LR.claimable_per_day() end
+function PlayerModule:IsServerLaunchOpen() return U.now() < LR.over_time() and 1 or 0 end
 
 -- Daily special offer: on sale every day until the day ends, while one of its products is left.
 function PlayerModule:GetDailySpecialOfferShow() return require("data.OfferRules").daily_running() and 1 or 0 end

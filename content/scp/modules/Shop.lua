@@ -34,10 +34,10 @@ function ShopModule:GetShopItemCost(id, count)
   end
   return currency, total
 end
--- (bought today, limit); limit 0 = no limit
+-- (bought in the limit's period, limit); limit 0 = no limit
 function ShopModule:GetItemSellInfo(id)
   local row = St.shop_row(U.str(id))
-  return St.bought_today(id), row and U.int(row.limit) or 0
+  return St.bought(id), row and U.int(row.limit) or 0
 end
 -- A dynamic good's purchases in its period, its limit, and whether it may be bought at all.
 function ShopModule:GetPurchaseCountInfo(shop, id, index)

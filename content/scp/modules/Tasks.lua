@@ -52,8 +52,17 @@ function TaskModule:RequestCompleteTask(kind, t)
   end)
 end
 
--- Tasks of a timed event by id; the server-launch event has no tasks offline.
-function TaskModule:RequestCompleteTaskById(kind, id) Later.emit("TASK.COMPLETE_BY_ID", 0, U.int(id)) end
+-- Tasks of a timed event by id (the server-launch event's): the outcome comes as "TASK.COMPLETE_BY_ID" with
+-- the result and the id, and a claim also as "TASK.COMPLETE_" .. kind for the event's points.
+function TaskModule:RequestCompleteTaskById(kind, id)
+  kind = U.str(kind)
+  NetAgent.Request("TASK", "COMPLETE_BY_ID", { task_type = kind, id = U.int(id) }, function(r)
+    local code = r.ret_code == 1 and 1 or 0
+    Event.Emit("TASK.COMPLETE_BY_ID", code, U.int(id))
+    if code == 1 then Event.Emit("TASK.COMPLETE_" .. kind, 1, U.int(id)) end
+    got_items(r)
+  end)
+end
 
 -- Activity points ------------------------------------------------------------------------------
 local ActiveModule = U.module("ActiveModule")
@@ -202,26 +211,74 @@ function WeeklyTaskModule:GetCanClaimCount(group)
   return n
 end
 
--- Passes: none is bought offline ------------------------------------------------------------------
+-- Passes (data/PassRules): the rows, the progress, the tiers owned and the claimed bits ---------------
+local PR = require "data.PassRules"
 local BattlePassModule = U.module("BattlePassModule")
-local function pass(id) p().passes = p().passes or {}; return p().passes[U.str(id)] end
-function BattlePassModule:IsPassOpen(id) return pass(id) and 1 or 0 end
-function BattlePassModule:GetLevel(id) local ps = pass(id); return ps and U.int(ps.level) or 0 end
-function BattlePassModule:GetCurrentExp(id) local ps = pass(id); return ps and U.int(ps.exp) or 0 end
-function BattlePassModule:GetWeekExp(id) return tostring(BattlePassModule:GetCurrentExp(id)) end
-function BattlePassModule:GetCanClaimCount(id) return 0 end
-function BattlePassModule:IsMaxLevel(id) return 0 end
-function BattlePassModule:GetBattlePassIndex(id) return 1 end
--- (next refresh or end, 0, can be reset)
-function BattlePassModule:GetBattlePassEndTime(id) return U.next_day(), 0, false end
--- (exp, level, exp of the level)
-function BattlePassModule:GetBattlePassProgress(id) return BattlePassModule:GetCurrentExp(id), BattlePassModule:GetLevel(id), 100 end
--- (rows, level, exp, bought tiers..., end time): nothing is open, so no rows.
-function BattlePassModule:GetBattlePassInfo(id) return {}, BattlePassModule:GetLevel(id), BattlePassModule:GetCurrentExp(id), 0, 0, 0, U.next_day() end
+local function pass_id(id) return U.str(id) end
+local function pass_exp(id) return PR.PASSES[pass_id(id)] and PR.PASSES[pass_id(id)].exp or 0 end
+function BattlePassModule:IsPassOpen(id) return PR.open(pass_id(id)) and 1 or 0 end
+function BattlePassModule:GetLevel(id) return PR.PASSES[pass_id(id)] and PR.progress(pass_id(id)) or 0 end
+function BattlePassModule:GetCurrentExp(id)
+  local e = pass_exp(id)
+  if e <= 0 or not PR.PASSES[pass_id(id)] then return 0 end
+  return U.int(PR.state(pass_id(id)).exp) % e
+end
+function BattlePassModule:GetWeekExp(id) return tostring(PR.PASSES[pass_id(id)] and U.int(PR.state(pass_id(id)).exp) or 0) end
+function BattlePassModule:GetCanClaimCount(id) return PR.PASSES[pass_id(id)] and PR.claimable_count(pass_id(id)) or 0 end
+function BattlePassModule:IsMaxLevel(id)
+  id = pass_id(id)
+  return (PR.PASSES[id] and PR.progress(id) >= #PR.rows(id)) and 1 or 0
+end
+function BattlePassModule:GetBattlePassIndex(id) return PR.PASSES[pass_id(id)] and PR.PASSES[pass_id(id)].index or 1 end
+-- (season end, 0, whether a new season may start now)
+function BattlePassModule:GetBattlePassEndTime(id)
+  id = pass_id(id)
+  if not PR.PASSES[id] then return U.next_day(), 0, false end
+  local ends = PR.season_end(id)
+  return ends, 0, U.now() >= ends
+end
+-- (progress, tiers owned, claimed words per tier)
+function BattlePassModule:GetBattlePassProgress(id)
+  id = pass_id(id)
+  if not PR.PASSES[id] then return 0, 0, {} end
+  local st = PR.state(id)
+  local masks, words = {}, (#PR.rows(id) + 31) // 32
+  for t = 1, PR.TIERS do
+    masks[t] = {}
+    for w = 1, words do masks[t][w] = U.int(st.masks[t][w]) end
+  end
+  return PR.progress(id), U.int(st.tiers), masks
+end
+local function reward_map(list)
+  local out = {}
+  for i, r in ipairs(list) do out[tostring(i)] = { id = r.id, quantity = U.int(r.count), params = U.str(r.args) } end
+  return out
+end
+-- (rows offered, rows, rows present, first tier charged, rows, experience per level, level product)
+function BattlePassModule:GetBattlePassInfo(id)
+  id = pass_id(id)
+  local def, out = PR.PASSES[id], {}
+  if not def then return 0, 0, 0, 0, {}, 0, "" end
+  for i, row in ipairs(PR.rows(id)) do
+    local r, count = { value = U.int(row.value) }, 0
+    for t = 1, PR.TIERS do
+      local list = PR.reward(row, t)
+      if #list > 0 then count = t; r["rewards_" .. t] = reward_map(list) end
+    end
+    r.count = count
+    out[i] = r
+  end
+  return #out, #out, #out > 0 and 1 or 0, def.fee, out, def.exp, def.product
+end
 function BattlePassModule:GetPassPurchaseState(id) return 0, 0 end
-function BattlePassModule:GetAllRewardsForPass(id, tier) return {} end
+function BattlePassModule:GetAllRewardsForPass(id, tier)
+  local out = {}
+  for _, row in ipairs(PR.rows(pass_id(id))) do
+    for _, r in ipairs(PR.reward(row, U.int(tier))) do out[#out + 1] = { id = r.id, count = r.count, args = U.str(r.args) } end
+  end
+  return out
+end
 function BattlePassModule:GetAllRewardsForTargetLevel(id, levels) return {} end
-
 -- Mail -----------------------------------------------------------------------------------------
 -- Kinds: "s" and "rs" rows show no rewards; "u" and "ts" mails are deleted once claimed; any other kind stays.
 local MailModule = U.module("MailModule")

@@ -23,13 +23,6 @@ public sealed class DailySignInTests : TaskTestBase
         return panel;
     }
 
-    private int Request(string group, string name, string data)
-    {
-        Run($"REPLY = nil; NetAgent.Request('{group}', '{name}', {data}, function(r) REPLY = r.ret_code end)");
-        Ticks(2);
-        return Convert.ToInt32(Lua.DoString("return REPLY", "t"));
-    }
-
     [Fact]
     public void A_close_within_half_a_second_of_opening_is_ignored()
     {

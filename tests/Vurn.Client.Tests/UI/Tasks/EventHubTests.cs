@@ -12,55 +12,9 @@ namespace Vurn.Client.Tests.UI.Tasks;
 
 /// <summary>The event hub with the shipped templates from the built bundles: the open list, the tab column, rebuilds, page choice and the sign-in pages.</summary>
 [Collection("Global")]
-public sealed class EventHubTests : TaskTestBase
+public sealed class EventHubTests : EventHubTestBase
 {
-    private static readonly string Bundles = Path.GetFullPath(Path.Combine(ScriptRoot, "..", "..", "build", "bundles"));
-
-    public EventHubTests()
-    {
-        AssetLoader.ResetInstance();
-        AppPaths.ContentFolder = Bundles;
-        Application.Platform = "Linux";
-        EventPanelData.Instance.ResetForTests();
-        Assert.True(AssetLoader.Instance.IsInit, "the bundles are built by the setup (scripts/setup.sh)");
-    }
-
-    public override void Dispose()
-    {
-        EventPanelData.Instance.ResetForTests();
-        AssetLoader.ResetInstance();
-        base.Dispose();
-    }
-
-    private static string Row(string id, int sort, string condition = "", int isUse = 1, string page = "event/NewbieSignInPanel") =>
-        $"{{ id = '{id}', isUse = {isUse}, sort = {sort}, condotion = '{condition}', panelPath = '{page}', iconName = 'ui_event_newbie', title = '{id}' }}";
-
-    private void OnlyRows(params string[] rows)
-    {
-        Run("local rows = ConfigMgr.rows('event_panel'); for i = #rows, 1, -1 do table.remove(rows, i) end");
-        AddRows("event_panel", rows);
-    }
-
     private List<string?> Ids() => EventPanelData.Instance.RefreshActivityData().ConvertAll(r => r.GetString("id"));
-
-    private static void Frames()
-    {
-        UITimer.Instance.Update(0.02f);
-        UITimer.Instance.Update(0.02f);
-    }
-
-    private EventPanel OpenHub(int? pageIndex = null, EventPanel? panel = null)
-    {
-        panel ??= Shipped<EventPanel>("event/EventPanel");
-        panel.openMethod = panel.closeMethod = OpenMethod.Direct;
-        var data = new GameData();
-        if (pageIndex is { } i) data.Set("pageIndex", i);
-        EventPanelData.Instance.RefreshActivityData();
-        panel.Init(data, null);
-        panel.Open();
-        Frames();
-        return panel;
-    }
 
     [Fact]
     public void The_open_list_keeps_table_order_for_equal_sorts_and_leaves_out_rows_not_in_use_or_failing_their_condition()
@@ -154,5 +108,34 @@ public sealed class EventHubTests : TaskTestBase
         page.scrollView.VerticalNormalizedPosition = 1;
         page.Init();
         Assert.Equal(1, page.scrollView.VerticalNormalizedPosition);
+    }
+
+    [Fact]
+    public void The_carousel_shows_a_picture_and_a_dot_per_activity_and_opens_the_hub_on_the_one_shown()
+    {
+        OnlyRows(Row("A", 1), Row("B", 2), Row("C", 3));
+        var adventure = Shipped<AdventurePanel>("../main/adventure/AdventurePanel");
+        var window = adventure.eventWindow!;
+        window.iconTemplate = ObjectTemplateOf("EventIcon", "../main/adventure");
+        window.dotTemplate = ObjectTemplateOf("EventDot", "../main/adventure");
+        adventure.EventWindow();
+        var items = Enumerable.Range(0, window.content!.ChildCount).Select(i => (RectTransform)window.content.GetChild(i)).ToList();
+        float w = items[0].SizeDelta.X;
+        Assert.Equal([0f, w, 2 * w], items.Select(r => r.AnchoredPosition.X));
+        Assert.Equal(3 * w, window.content.SizeDelta.X);
+        Assert.Equal(3, window.dotList.Count);
+        Assert.Equal(3, window.pageScrollView!.pageCount);
+        window.pageScrollView.ScrollPage(1);
+        window.GetComponent<Vurn.Engine.UI.Button>()!.Press();
+        Assert.Equal(EventPanel.PANEL_NAME, Opened[^1]);
+        Assert.Equal(1, Panels[^1].data!.GetInt("pageIndex"));
+        // The same list again keeps the pictures; one activity fewer leaves one picture and one dot fewer.
+        adventure.EventWindow();
+        Assert.Equal(items, Enumerable.Range(0, window.content.ChildCount).Select(i => (RectTransform)window.content.GetChild(i)));
+        OnlyRows(Row("A", 1), Row("C", 3));
+        adventure.EventWindow();
+        Assert.Equal(2, window.content.ChildCount);
+        Assert.Equal(2, window.dotList.Count);
+        Assert.Equal([0f, 1f], window.pageScrollView.pages);
     }
 }

@@ -7,14 +7,6 @@ namespace Vurn.Client.Tests.UI.Tasks;
 [Collection("Global")]
 public sealed class TaskRulesTests : TaskTestBase
 {
-    /// <summary>Sends the request through the scripts and answers its reply code after the reply came.</summary>
-    private int Request(string group, string name, string data)
-    {
-        Run($"REPLY = nil; NetAgent.Request('{group}', '{name}', {data}, function(r) REPLY = r.ret_code end)");
-        Ticks(2);
-        return Convert.ToInt32(Lua.DoString("return REPLY", "t"));
-    }
-
     private int Wealth() => Held("coin") + Held("money") + Held("stone") + Held("energy");
 
     public static TheoryData<string, string, string> Refused => new()

@@ -14,7 +14,7 @@ namespace Game.UI;
 /// The activity points of the daily or weekly tasks: a bar with reward nodes placed at threshold / max along
 /// its root; a reached node is claimed through ACTIVE/CLAIM, a node below its threshold shows its rewards in a tip.
 /// </summary>
-public class ActiveSlider : Behaviour
+public class ActiveSlider : ActivePointsSlider
 {
     public ActiveSliderType type;
     public List<string> registEventNames = new();
@@ -29,16 +29,9 @@ public class ActiveSlider : Behaviour
     public RectTransform? tipNode;
     public RectTransform? tipRewardNode;
     public RectTransform? tipArrow;
-    public float prograssSpeed = 0.3f;
-    public bool isOpen;
 
     public readonly List<ActiveRewardItem> m_RewardList = new();
-    public readonly List<int> m_RewardState = new();
-    public readonly List<float> m_RewardNodeValue = new();
     public readonly List<IconBase> m_IconList = new();
-    public GameData? m_ActiveConfig;
-    public int m_CurrentValue;
-    public int m_MaxValue;
     public Vurn.Engine.Animation.Animation? acticityAnim;
 
     private string? m_TypeStr;
@@ -48,6 +41,8 @@ public class ActiveSlider : Behaviour
     private readonly WaitForEndOfFrame m_EndOfFrame = new();
 
     public string typeStr => m_TypeStr ??= type.ToString();
+
+    protected override string SliderType => typeStr;
 
     protected override void Awake()
     {
@@ -94,10 +89,6 @@ public class ActiveSlider : Behaviour
         RefreshSlider();
     }
 
-    private void ReadData() => ActiveSliderData.Read(typeStr, m_RewardState, out m_CurrentValue, out m_MaxValue);
-
-    public ActiveRewardState GetState(int i) => ActiveSliderData.StateOf(i, m_RewardNodeValue, m_RewardState, m_CurrentValue);
-
     /// <summary>Nodes at threshold / max along the root (downwards when vertical); the final node stays where the template has it.</summary>
     public void InitRewardItemList()
     {
@@ -124,12 +115,7 @@ public class ActiveSlider : Behaviour
     {
         HideTips();
         float fill = m_MaxValue != 0 ? (float)m_CurrentValue / m_MaxValue : 1f;
-        if (energySlider is not null)
-        {
-            energySlider.KillTweens();
-            if (isOpen) Tween.To(() => energySlider.FillAmount, v => energySlider.FillAmount = v, fill, prograssSpeed).SetTarget(energySlider);
-            else energySlider.FillAmount = fill;
-        }
+        FillTo(energySlider, fill);
         valueLabel?.SetTargetNum(m_CurrentValue);
         m_OnClaim ??= RequestClaimRewards;
         for (int i = 0; i < m_RewardList.Count; i++)
@@ -141,8 +127,7 @@ public class ActiveSlider : Behaviour
 
     private void OnClaimed(int i)
     {
-        while (m_RewardState.Count <= i) m_RewardState.Add(0);
-        m_RewardState[i] = 1;
+        MarkClaimed(i);
         if (i < m_RewardList.Count) m_RewardList[i].Init(ActiveRewardState.Claimed, i < m_RewardNodeValue.Count ? m_RewardNodeValue[i] : 0, i, m_OnClaim);
         GlobalEvent.Emit("TASK.COMPLETE_" + typeStr);
     }

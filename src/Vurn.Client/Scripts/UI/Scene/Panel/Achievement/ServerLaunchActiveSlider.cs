@@ -12,7 +12,7 @@ namespace Game.UI;
 /// The server-launch points: nodes at equal steps of `spacing`, each with its first reward; the bar reaches
 /// each node exactly at its threshold, skipping the icons' width, and the strip scrolls to the first unclaimed node.
 /// </summary>
-public class ServerLaunchActiveSlider : Behaviour
+public class ServerLaunchActiveSlider : ActivePointsSlider
 {
     public const string TYPE = "SERVER_LAUNCH";
 
@@ -22,18 +22,11 @@ public class ServerLaunchActiveSlider : Behaviour
     public ServerLaunchActiveItem? finalReward;
     public Image? slider;
     public NumberChange? activeValue;
-    public float prograssSpeed = 0.3f;
     public float iconWidthNormalized = 70;
     public float itemWidth = 70;
-    public bool isOpen;
 
     public readonly List<ServerLaunchActiveItem> m_RewardList = new();
-    public readonly List<int> m_RewardState = new();
-    public readonly List<float> m_RewardNodeValue = new();
     public readonly List<float> m_milestones = new();
-    public GameData? m_ActiveConfig;
-    public int m_CurrentValue;
-    public int m_MaxValue;
 
     private ScriptCallback? m_OnScriptEvent;
     private Action<GameEvent>? m_OnShopSuccess;
@@ -101,9 +94,7 @@ public class ServerLaunchActiveSlider : Behaviour
         RefreshSlider();
     }
 
-    private void ReadData() => ActiveSliderData.Read(TYPE, m_RewardState, out m_CurrentValue, out m_MaxValue);
-
-    public ActiveRewardState GetState(int i) => ActiveSliderData.StateOf(i, m_RewardNodeValue, m_RewardState, m_CurrentValue);
+    protected override string SliderType => TYPE;
 
     /// <summary>The fill for the points: each node is reached exactly at its threshold, the icons' width skipped.</summary>
     public static float GetNormalizedPosition(float current, List<float> milestones, float w)
@@ -129,12 +120,7 @@ public class ServerLaunchActiveSlider : Behaviour
     public void RefreshSlider()
     {
         float fill = m_MaxValue != 0 ? GetNormalizedPosition(m_CurrentValue, m_milestones, iconWidthNormalized) : 1f;
-        if (slider is not null)
-        {
-            slider.KillTweens();
-            if (isOpen) Tween.To(() => slider.FillAmount, v => slider.FillAmount = v, fill, prograssSpeed).SetTarget(slider);
-            else slider.FillAmount = fill;
-        }
+        FillTo(slider, fill);
         activeValue?.SetCurrentNum(m_CurrentValue);
         m_OnClaim ??= RequestClaimRewards;
         for (int i = 0; i < m_RewardList.Count; i++)
@@ -155,8 +141,7 @@ public class ServerLaunchActiveSlider : Behaviour
 
     private void OnClaimed(int i)
     {
-        while (m_RewardState.Count <= i) m_RewardState.Add(0);
-        m_RewardState[i] = 1;
+        MarkClaimed(i);
         if (i < m_RewardList.Count)
             m_RewardList[i].Init(ActiveRewardState.Claimed, ActiveSliderData.FirstReward(TYPE, i + 1), i < m_RewardNodeValue.Count ? m_RewardNodeValue[i] : 0, i, m_OnClaim);
         GlobalEvent.Emit("TASK.COMPLETE_SERVER_LAUNCH");

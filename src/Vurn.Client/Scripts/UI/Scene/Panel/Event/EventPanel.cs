@@ -18,6 +18,8 @@ public class EventPanel : UIPanel
     public const string PANEL_NAME = "event/EventPanel";
     public const string PageFolder = "Assets/AssetBundles/ui/panel/";
     public const string TabTemplate = "Assets/AssetBundles/ui/panel/event/EventTab";
+    /// <summary>Printed with the activity's id when the hub shows a page.</summary>
+    public const string ShownLine = "event hub shows";
 
     public RectTransform? tabRect;
     public int space = 10;
@@ -55,10 +57,7 @@ public class EventPanel : UIPanel
     {
         lastData = activityCfg;
         activityCfg = EventPanelData.Instance.ActivityCfg;
-        if (lastData.Count != activityCfg.Count) return true;
-        for (int i = 0; i < activityCfg.Count; i++)
-            if (!string.Equals(lastData[i].GetString("id"), activityCfg[i].GetString("id"), StringComparison.Ordinal)) return true;
-        return false;
+        return EventPanelData.IsChanged(lastData, activityCfg);
     }
 
     public void InitPanel()
@@ -128,5 +127,6 @@ public class EventPanel : UIPanel
         if (panelCache.Count == 0) return;
         tabGroup?.ToggleTarget(index);
         panelCache[index].Init();
+        if (index < activityTabList.Count) Console.Out.WriteLine(ShownLine + " " + activityTabList[index].data?.GetString("id"));
     }
 }

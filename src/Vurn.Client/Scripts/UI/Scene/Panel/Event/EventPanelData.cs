@@ -20,6 +20,21 @@ public class EventPanelData : Singleton<EventPanelData>
         }
     }
 
+    /// <summary>
+    /// The change test of the hub and its carousel: true when the list seen now differs from the one seen
+    /// last, by length or by id at some place (two empty lists are unchanged).
+    /// </summary>
+    public static bool IsChanged(List<GameData> last, List<GameData> now)
+    {
+        if (last.Count != now.Count) return true;
+        for (int i = 0; i < now.Count; i++)
+            if (!string.Equals(last[i].GetString("id"), now[i].GetString("id"), StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>The picture of an activity row (its `iconName` under "ui/event/icon/"), for the hub's tabs and the carousel.</summary>
+    public static string IconPath(GameData row) => "ui/event/icon/" + row.GetString("iconName") + ".png";
+
     /// <summary>Rebuilds the list and returns it (a new list object).</summary>
     public List<GameData> RefreshActivityData()
     {

@@ -19,7 +19,7 @@ public class EventTab : UITab
     {
         data = row;
         string id = row.GetString("id") ?? "";
-        UiUtils.LoadImage("ui/event/icon/" + row.GetString("iconName"), icon);
+        UiUtils.LoadImage(EventPanelData.IconPath(row), icon);
         if (title is not null) title.Text = ServiceSeams.GetText("ACTIVITY", row.GetString("title") ?? "", null) ?? "";
         if (IsActiveAndEnabled) OnDisable();
         toggleEvent = "OPEN_" + id;

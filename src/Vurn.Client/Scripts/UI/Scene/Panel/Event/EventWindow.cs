@@ -18,11 +18,13 @@ public class EventWindow : Behaviour
     [NodePath] public RectTransform? content;
     [NodePath] public RectTransform? icon;
     [NodePath] public RectTransform? dot;
+    /// <summary>Pages through the items; its current page is the activity a press opens.</summary>
+    public PageScrollView? pageScrollView;
     /// <summary>Copies of the first item and the first dot are made from these templates.</summary>
     public ObjectTemplate? iconTemplate;
     public ObjectTemplate? dotTemplate;
     /// <summary>The page the carousel shows (0-based).</summary>
-    public int currentPage;
+    public int currentPage => pageScrollView?.CurrentPage ?? 0;
     public List<GameData> activityCfg = new();
     public List<GameData> lastData = new();
     public readonly List<Image> dotList = new();
@@ -53,6 +55,8 @@ public class EventWindow : Behaviour
                 dotList.Add(img);
         }
         icon.AnchoredPosition = icon.AnchoredPosition with { X = 0 };
+        // The pages are counted again for the new items.
+        pageScrollView?.Init();
     }
 
     /// <summary>True when the open-activity list differs from the one seen last, by length or by id.</summary>
@@ -60,10 +64,7 @@ public class EventWindow : Behaviour
     {
         lastData = activityCfg;
         activityCfg = EventPanelData.Instance.ActivityCfg;
-        if (lastData.Count != activityCfg.Count) return true;
-        for (int i = 0; i < activityCfg.Count; i++)
-            if (!string.Equals(lastData[i].GetString("id"), activityCfg[i].GetString("id"), StringComparison.Ordinal)) return true;
-        return false;
+        return EventPanelData.IsChanged(lastData, activityCfg);
     }
 
     private RectTransform? Copy(ObjectTemplate? template, Transform? parent)
@@ -78,7 +79,7 @@ public class EventWindow : Behaviour
         if (item is null) return;
         item.SceneObject.SetActive(true);
         item.AnchoredPosition = new Vector2(item.SizeDelta.X * i, y);
-        UiUtils.LoadImage("ui/event/icon/" + row.GetString("iconName"), item.SceneObject.GetComponent<Image>());
+        UiUtils.LoadImage(EventPanelData.IconPath(row), item.SceneObject.GetComponent<Image>());
         if (item.SceneObject.GetComponentInChildren<Label>(true) is { } label)
             label.Text = LanguageMgr.Instance.GetText("ACTIVITY", row.GetString("title") ?? "") ?? "";
     }
@@ -88,6 +89,6 @@ public class EventWindow : Behaviour
         if (activityCfg.Count == 0) return;
         var data = new GameData();
         data.Set("pageIndex", currentPage);
-        UIMgr.Instance.OpenPanel(EVENT_PANEL, data);
+        ServiceSeams.OpenPanel(EVENT_PANEL, data, null);
     }
 }

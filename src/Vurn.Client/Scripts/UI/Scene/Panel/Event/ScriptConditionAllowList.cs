@@ -16,6 +16,7 @@ public static class ScriptConditionAllowList
         "PlayerModule|CanSign",
         "PlayerModule|IsNewbieSignInOpen",
         "PlayerModule|IsReturningSignInOpen",
+        "PlayerModule|IsServerLaunchOpen",
         "PlayerModule|IsOpenSkin",
         "ActivityModule|IsTrucePeriod",
     };

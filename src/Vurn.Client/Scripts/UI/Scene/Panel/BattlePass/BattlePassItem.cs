@@ -1,0 +1,124 @@
+using System.Globalization;
+using System.Numerics;
+using MyFramework;
+using MyFramework.Event;
+using MyFramework.UI;
+using Vurn.Engine;
+using Vurn.Engine.Assets;
+using Vurn.Engine.Assets.Templates;
+using Vurn.Engine.UI;
+
+namespace Game.UI;
+
+/// <summary>
+/// A row of a pass ladder: its title, and per tier its rewards, each dimmed and tagged when claimed and locked
+/// when the tier is not owned or the row not reached; a press on a reached row with something to claim asks
+/// for its claim on the row template's own event.
+/// </summary>
+public class BattlePassItem : ListItem
+{
+    public Slider? slider;
+    public Transform[] iconRootList = [];
+    public Label? titleText;
+    public string clickEvent = PassRewardListView.DefaultClickEvent;
+    public ObjectTemplate? rewardIconTemplate;
+    public readonly List<List<IconBase>> m_IconList = new();
+    public readonly List<List<GameData>> m_RewardList = new();
+    public List<int> m_StateList = new();
+    public bool m_IsPass;
+    public bool m_CanClaim;
+    public bool m_IsClaimed;
+    public int m_PassLevel, m_TargetValue, m_CurrentValue, m_IsFee;
+    public GameEvent? s_ClaimRewardEvent;
+
+    protected override void OnEnable() => s_ClaimRewardEvent ??= new GameEvent(clickEvent);
+
+    public override void UpdateItem()
+    {
+        UpdateData();
+        UpdateSlider();
+        GetRewardList();
+        InitIconList();
+        UpdateTitle();
+    }
+
+    private void UpdateData()
+    {
+        m_StateList = m_Data?.GetIntList("state") ?? new List<int>();
+        m_PassLevel = m_Data?.GetInt("level") ?? 0;
+        m_CurrentValue = m_Data?.GetInt("quantity") ?? 0;
+        m_IsFee = m_Data?.GetInt("isFee") ?? 0;
+        CheckIsPass();
+    }
+
+    public virtual void CheckIsPass()
+    {
+        m_TargetValue = (m_Data?.GetInt("index") ?? 0) * (m_Data?.GetInt("exp") ?? 0);
+        m_IsPass = m_CurrentValue >= m_TargetValue;
+    }
+
+    public virtual void UpdateSlider() { }
+
+    private void GetRewardList()
+    {
+        m_RewardList.Clear();
+        for (int k = 1; k <= 3; k++)
+            m_RewardList.Add(TaskScripts.Elements(m_Data?.GetGameData("rewards_" + k.ToString(CultureInfo.InvariantCulture))));
+    }
+
+    private void InitIconList()
+    {
+        m_CanClaim = false;
+        for (int t = 0; t < 3; t++)
+        {
+            while (m_IconList.Count <= t) m_IconList.Add(new List<IconBase>());
+            foreach (var icon in m_IconList[t]) if (!icon.IsDestroyed) icon.RemoveSelf();
+            m_IconList[t].Clear();
+            if (t >= iconRootList.Length) continue;
+            m_IsClaimed = t < m_StateList.Count && m_StateList[t] == 1;
+            bool unlocked = m_PassLevel >= t + m_IsFee;
+            if (unlocked && !m_IsClaimed) m_CanClaim = true;
+            foreach (var reward in m_RewardList[t])
+                if (RewardIcon(reward, iconRootList[t]) is { } icon)
+                {
+                    SetRewardIcon(icon, !unlocked);
+                    m_IconList[t].Add(icon);
+                }
+        }
+    }
+
+    private IconBase? RewardIcon(GameData reward, Transform parent)
+    {
+        IconBase? icon = rewardIconTemplate?.Instantiate(parent, AssetLoader.Instance)?.GetComponent<IconBase>();
+        if (icon is not null) icon.Init(reward, null);
+        else icon = ItemMgr.Instance.GetRewardItemIcon(reward, parent);
+        if (icon?.RectTransform is not { } rect) return icon;
+        rect.Pivot = rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        UiUtils.InitUiRectTransform(rect);
+        rect.AnchoredPosition = Vector2.Zero;
+        return icon;
+    }
+
+    public virtual void SetRewardIcon(IconBase icon, bool locked)
+    {
+        if (icon is not RewardItemIcon reward) return;
+        reward.SetAlpha(m_IsClaimed ? 0.5f : 1f);
+        reward.SetClaimedTag(m_IsClaimed);
+        reward.SetLock(!m_IsClaimed && (locked || !m_IsPass));
+    }
+
+    public virtual void UpdateTitle()
+    {
+        if (titleText is null) return;
+        titleText.Text = ServiceSeams.GetText("COMMON", "equip_level", [m_Index + 1]) ?? "";
+        titleText.Color = m_IsPass ? UIDefine.Instance.slider_color : new Color(1, 1, 1, 1);
+    }
+
+    [TemplateHandler]
+    public virtual void OnPress()
+    {
+        if (!m_CanClaim || !m_IsPass || s_ClaimRewardEvent is null) return;
+        s_ClaimRewardEvent.Set("index", (long)(m_Index + 1));
+        GlobalEvent.Emit(s_ClaimRewardEvent);
+    }
+}

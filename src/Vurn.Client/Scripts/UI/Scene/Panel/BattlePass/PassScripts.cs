@@ -1,0 +1,66 @@
+using System.Globalization;
+using MyFramework;
+using Vurn.Engine.Assets.Templates;
+using static Vurn.Lua.LuaApi;
+
+namespace Game.UI;
+
+/// <summary>Reading the pass module's answers: integers, the claimed words per tier, the row list's length and the rewards of a tier.</summary>
+internal static class PassScripts
+{
+    public static int IntAt(IntPtr L, int pos) => lua_type(L, pos) == LUA_TNUMBER ? (int)lua_tointegerx(L, pos, out _) : 0;
+
+    /// <summary>One int list per tier from a list of lists of 32-bit words.</summary>
+    public static void ReadMasks(IntPtr L, int pos, List<List<int>> masks)
+    {
+        if (lua_type(L, pos) != LUA_TTABLE) return;
+        LuaHelper.ipairs(L, pos, (s, tier) =>
+        {
+            var words = new List<int>();
+            if (lua_type(s, -1) == LUA_TTABLE) LuaHelper.ipairs(s, -1, (w, place) => words.Add(Word(w)));
+            masks.Add(words);
+        });
+    }
+
+    private static int Word(IntPtr L) => lua_type(L, -1) == LUA_TNUMBER ? unchecked((int)lua_tointegerx(L, -1, out _)) : 0;
+
+    /// <summary>Claimed flag of row <paramref name="index"/>: bit index mod 32 of word index / 32; a missing word reads as 0.</summary>
+    public static bool Bit(List<int> words, int index)
+    {
+        int w = index / 32;
+        return w < words.Count && ((words[w] >> (index % 32)) & 1) == 1;
+    }
+
+    /// <summary>
+    /// The rows fitted to the counts the pass gives: the last row dropped when b &lt; a and its value is -1,
+    /// copies of the last appended when a &lt; b.
+    /// </summary>
+    public static List<GameData> Fit(List<GameData> rows, int a, int b)
+    {
+        var list = new List<GameData>(rows);
+        if (list.Count == 0) return list;
+        var last = list[^1];
+        if (b < a && last.GetInt("value") == -1) list.RemoveAt(list.Count - 1);
+        else if (a < b)
+            for (int i = 0; i < b - a; i++) list.Add(last.Copy(null));
+        return list;
+    }
+
+    /// <summary>How many rewards tier k of the row carries: a record list or reward cell, else the child records "1", "2", ...</summary>
+    public static int RewardCount(GameData row, int k)
+    {
+        string key = "rewards_" + k.ToString(CultureInfo.InvariantCulture);
+        if (ConfigUtils.GetConfigRewardList(row, key) is { Count: > 0 } list) return list.Count;
+        return TaskScripts.Elements(row.GetGameData(key)).Count;
+    }
+
+    /// <summary>The claim event a row template sets (its `clickEvent`), the rows' default when it sets none.</summary>
+    public static string ClickEventOf(ObjectTemplate? template)
+    {
+        if (template is null) return "";
+        foreach (var component in template.Root.Components)
+            foreach (var field in component.Fields)
+                if (field.Key == "clickEvent") return field.Value.Text ?? "";
+        return PassRewardListView.DefaultClickEvent;
+    }
+}
