@@ -1,6 +1,4 @@
 using Vurn.Desktop.Tests.Window;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Vurn.Engine;
 using Vurn.Engine.Platform;
 
@@ -135,27 +133,8 @@ public sealed class TaskRoadTests
     private static readonly (int X, int Y) FirstDay = (260, 240);
 
     /// <summary>The saved player has finished the item tutorial, after which the popup chain offers the sign-in.</summary>
-    private static void FinishItemGuide(string userData)
-    {
-        var prefs = new PreferenceStore(Path.Combine(userData, Preferences.FileName));
-        using var doc = JsonDocument.Parse(File.ReadAllText(prefs.FilePath));
-        string key = FindStateKey(doc.RootElement) ?? throw new InvalidOperationException("no saved player");
-        var state = JsonNode.Parse(prefs.GetString(key)!)!;
-        state["guide"]!["flag_guide_use_item_2"] = 1;
-        prefs.SetString(key, state.ToJsonString());
-        Assert.True(prefs.Save());
-    }
-
-    private static string? FindStateKey(JsonElement e)
-    {
-        if (e.ValueKind != JsonValueKind.Object) return null;
-        foreach (var p in e.EnumerateObject())
-        {
-            if (p.Name.EndsWith("_player_state", StringComparison.Ordinal)) return p.Name;
-            if (FindStateKey(p.Value) is { } inner) return inner;
-        }
-        return null;
-    }
+    private static void FinishItemGuide(string userData) =>
+        SaveEdit.Player(userData, state => state["guide"]!["flag_guide_use_item_2"] = 1);
 
     private static bool Red((byte r, byte g, byte b) p) => p.r > 150 && p.r - p.g > 60 && p.r - p.b > 60;
 
