@@ -189,6 +189,22 @@ function shapes.prize_wheel_reward(row)
   return out
 end
 
+-- "hunter_level_reward" gives `level_reward` and `daily_reward` as {"1" = {id, count}, ...}.
+local function item_record(cell)
+  local out, k = {}, 0
+  for entry in tostring(cell or ""):gmatch("[^;]+") do
+    local id, count = entry:match("^%s*([^|]+)|?(%d*)")
+    if id then k = k + 1; out[tostring(k)] = { id = id, count = math.tointeger(tonumber(count)) or 1 } end
+  end
+  return out
+end
+function shapes.hunter_level_reward(row)
+  local out = {}
+  for key, v in pairs(row) do out[key] = v end
+  out.level_reward, out.daily_reward = item_record(row.level_reward), item_record(row.daily_reward)
+  return out
+end
+
 function ConfigMgr:GetConfig(name)
   name = tostring(name)
   local rows = ConfigMgr.keyed(name, "id")

@@ -1,4 +1,4 @@
--- The sample data of the adventure modes: fate tower floors, the front line's week, hunter bounties
+-- The sample data of the adventure modes: fate tower floors, the front line's week
 -- and the generated rivals of the leaderboards.
 local U = require "common.util"
 
@@ -73,39 +73,6 @@ end
 
 function D.frontline_reward(total)
   return { { id = "coin", count = math.min(5000, 10 * U.int(total)) }, { id = "money", count = math.min(50, U.int(total) // 100) } }
-end
-
--- Hunter bounties ---------------------------------------------------------------------------------
-D.BOUNTY_MAX = 3
-D.BOUNTY_SECONDS = 4 * 3600
-D.BOUNTIES = {
-  { kind = "hb_1", stage = "hb_1", exp = 40, reward = { { id = "coin", count = 400 }, { id = "hb", count = 5 } } },
-  { kind = "hb_2", stage = "hb_2", exp = 60, reward = { { id = "coin", count = 600 }, { id = "hb", count = 8 } } },
-  { kind = "hb_3", stage = "hb_3", exp = 90, reward = { { id = "money", count = 10 }, { id = "hb", count = 12 } } },
-}
-
-function D.bounty(kind)
-  for _, b in ipairs(D.BOUNTIES) do if b.kind == kind then return b end end
-  return D.BOUNTIES[1]
-end
-
--- Fills the open bounty places once the next bounty is due; returns how many came.
-function D.fill_bounties(h, now)
-  local n, added = U.count(h.bounties), 0
-  if now < U.int(h.next_bounty) then return 0 end
-  while n < D.BOUNTY_MAX do
-    h.serial = U.int(h.serial) + 1
-    local b = D.BOUNTIES[(h.serial - 1) % #D.BOUNTIES + 1]
-    local id = "bounty_" .. h.serial
-    h.bounties[id] = { id = id, kind = b.kind, stage = b.stage, done = 0, time = now }
-    n, added = n + 1, added + 1
-  end
-  h.next_bounty = now + D.BOUNTY_SECONDS
-  return added
-end
-
-function D.hunter_rank_reward(honor)
-  return { { id = "money", count = math.min(100, 5 + U.int(honor) // 50) } }
 end
 
 -- Leaderboards: rivals generated from the board's name, so every device sees the same board ----------

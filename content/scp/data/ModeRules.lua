@@ -1,4 +1,4 @@
--- The rules of the adventure modes: sweeps and the fate tower (ADV), the front line and hunter bounties.
+-- The rules of the adventure modes: sweeps and the fate tower (ADV), and the front line; the hunter mode has rules of its own.
 -- Every refusal answers 0; each action raises its event with 1 (or 0) first.
 local U = require "common.util"
 local S = require "data.PlayerState"
@@ -179,57 +179,6 @@ M["FRONTLINE.RESET"] = function(d, p)
   local f = front(p)
   local week = U.day_index() // 7
   if U.int(f.week) ~= week then p.frontline = { scores = {}, claimed = 0, week = week } end
-  return ok()
-end
-
--- Hunter ---------------------------------------------------------------------------------------
-
-local function hunter(p)
-  local h = p.hunter
-  h.bounties = h.bounties or {}
-  h.next_bounty = U.int(h.next_bounty)
-  return h
-end
-
-M["HUNTER.REQUEST_BOUNTY"] = function(d, p)
-  local h = hunter(p)
-  local added = D.fill_bounties(h, U.now())
-  return ok({ count = added })
-end
-
-M["HUNTER.ABANDON_BOUNTY"] = function(d, p)
-  local h = hunter(p)
-  local id = U.str(d.id)
-  if not h.bounties[id] then return unknown("HUNTER.ABANDON_BOUNTY", "bounty", id) end
-  h.bounties[id] = nil
-  return ok({ id = id })
-end
-
-M["HUNTER.CLAIM_REWARD"] = function(d, p)
-  local h = hunter(p)
-  local id = U.str(d.id)
-  local b = h.bounties[id]
-  if not b then return unknown("HUNTER.CLAIM_REWARD", "bounty", id) end
-  if U.int(b.done) ~= 1 then return no("bounty not done") end
-  h.bounties[id] = nil
-  h.exp = U.int(h.exp) + D.bounty(b.kind).exp
-  h.honor = U.int(h.honor) + D.bounty(b.kind).exp
-  return ok({ id = id, reward = S.give(D.bounty(b.kind).reward) })
-end
-
--- The week's rank reward, once a week.
-M["HUNTER.CONFIRM"] = function(d, p)
-  local h = hunter(p)
-  local week = U.day_index() // 7
-  if U.int(h.rank_claimed) == week or U.int(h.honor) <= 0 then return no("nothing to claim") end
-  h.rank_claimed = week
-  return ok({ reward = S.give(D.hunter_rank_reward(U.int(h.honor))) })
-end
-
-M["HUNTER.RESET"] = function(d, p)
-  local h = hunter(p)
-  local week = U.day_index() // 7
-  if U.int(h.week) ~= week then h.week = week; h.honor = 0 end
   return ok()
 end
 

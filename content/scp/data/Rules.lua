@@ -459,6 +459,7 @@ R["AD.VERIFY"] = function(d, p)
 end
 
 require("data.ModeRules").add(R)
+require("data.HunterRules").add(R)
 require("data.StoreRules").add(R)
 Offers.add(R)
 require("data.EquipRules").add(R, ok, fail)

@@ -72,9 +72,9 @@ BattleModule.START_REFUSED_TIPS = { energy = "stamia_not_enough", locked = "stag
 
 -- The accepted start is announced as "BATTLE.STAGE_STARTED" (1, id, level, 0); the stage entry's handler
 -- enters the battle, so a start is entered once, from here only.
-local function start(stage_id, level, kind)
+local function start(stage_id, level, kind, bounty_id)
   stage_id, level = U.str(stage_id), U.int(level)
-  NetAgent.Request("BATTLE", "START", { stage_id = stage_id, stage_level = level, kind = kind }, function(r)
+  NetAgent.Request("BATTLE", "START", { stage_id = stage_id, stage_level = level, kind = kind, bounty_id = bounty_id }, function(r)
     if r.ret_code ~= 1 then
       local tip = BattleModule.START_REFUSED_TIPS[U.str(r.msg)]
       local gh = rawget(_G, "GameHelper")
@@ -91,7 +91,8 @@ function BattleModule:StartBranch(stage_id) start(stage_id, 0, "branch") end
 -- A floor is a stage of its own, started at its normal level: the floor is in the stage row.
 function BattleModule:StartFateTower(level) start(ModeData.fate_stage(level), 0, "fate") end
 function BattleModule:StartFrontline(stage_id, index) start(stage_id, U.int(index), "frontline") end
-function BattleModule:StartHunter(stage_id, mission_id) start(stage_id, 0, "hunter") end
+-- A hunter fight names its bounty; the rules check that the player holds it open.
+function BattleModule:StartHunter(stage_id, mission_id) start(stage_id, 0, "hunter", U.str(mission_id)) end
 function BattleModule:StartBossRush(stage_id) start(stage_id, 0, "lab") end
 
 -- The haul (collected items, each { id, quantity, params }) goes with the claim; the rules check it.

@@ -394,23 +394,9 @@ public class AdventureRulesTests : ScriptTestBase
     }
 
     [Fact]
-    public void Bounties_are_requested_won_claimed_and_abandoned_and_the_front_line_pays_its_week_once()
+    public void The_front_line_pays_its_week_once()
     {
         Ready();
-        Assert.Equal(1, Call("HunterModule", "CheckNextRefreshTime"));
-        Assert.Equal(1, Send("HUNTER", "REQUEST_BOUNTY", new GameData()));
-        Assert.Equal(0, Call("HunterModule", "CheckNextRefreshTime"));
-        Assert.Equal("bounty_1,bounty_2,bounty_3", Eval("table.concat(HunterModule:GetBountyList(), ',')"));
-        Assert.Equal(0, Send("HUNTER", "CLAIM_REWARD", Data(("id", "bounty_1"))));
-        Run("Event.Emit('BATTLE.STAGE_OVER', { result = 1, stage_id = 'hb_1' })");
-        int coin = Coin;
-        Assert.Equal(1, Send("HUNTER", "CLAIM_REWARD", Data(("id", "bounty_1"))));
-        Assert.Equal(coin + 400, Coin);
-        Assert.Equal(1, Send("HUNTER", "ABANDON_BOUNTY", Data(("id", "bounty_2"))));
-        Assert.Equal("bounty_3", Eval("table.concat(HunterModule:GetBountyList(), ',')"));
-        Assert.Equal(1, Send("HUNTER", "CONFIRM", new GameData()));
-        Assert.Equal(0, Send("HUNTER", "CONFIRM", new GameData()));
-
         Assert.Equal(0, Send("FRONTLINE", "CONFIRM", new GameData()));
         Assert.Equal(1, Send("FRONTLINE", "CALCULATE_SCORE", Data(("index", 1), ("monster_wave", 5))));
         Assert.Equal(500, Call("FrontLineModule", "GetFrontLineScore", 1));
@@ -421,7 +407,6 @@ public class AdventureRulesTests : ScriptTestBase
 
         RestartClient();
         Login();
-        Assert.Equal("bounty_3", Eval("table.concat(HunterModule:GetBountyList(), ',')"));
         Assert.Equal(0, Call("FrontLineModule", "GetFrontLineRewards"));
     }
 

@@ -39,6 +39,8 @@ public static class ItemIcons
         yield return Icon("at", c => Badge(c, "AT", new SKColor(0xB3, 0x5A, 0xE8)));
         yield return Icon("hb", c => Badge(c, "HB", new SKColor(0xD0, 0x7A, 0x2C)));
         yield return Icon("tdt", c => Badge(c, "TDT", new SKColor(0x6A, 0x4C, 0xD8)));
+        yield return Icon("brt", c => Badge(c, "BRT", new SKColor(0x2E, 0x9E, 0x8C)));
+        yield return Icon("hunter_exp", c => Badge(c, "HXP", new SKColor(0xA8, 0x5A, 0x2C)));
         yield return Icon("tb", c => Badge(c, "TB", new SKColor(0x4C, 0x8C, 0xD8)));
         yield return Icon("sk", c => Badge(c, "SK", new SKColor(0xA4, 0x5C, 0xFF)));
         yield return Icon("sp", c => Badge(c, "SP", new SKColor(0x2E, 0xB8, 0xC8)));
