@@ -39,13 +39,15 @@ public static class TowerArt
     }
 
     // A rounded slab with a lighter top edge, sliced so rows and buttons of any width keep their corners.
-    private static EncodedAsset Slab(string file, SKColor colour)
+    private static EncodedAsset Slab(string file, SKColor colour) => Slab(Folder, file, colour);
+
+    public static EncodedAsset Slab(string folder, string file, SKColor colour)
     {
         using var c = new ArtCanvas(96, 48);
         var r = new SKRect(2, 2, 94, 46);
         using (var fill = ArtCanvas.Vertical(r, Palette.Lighter(colour, 0.2f), Palette.Darker(colour, 0.3f))) c.Canvas.DrawRoundRect(r, 10, 10, fill);
         using (var edge = ArtCanvas.Stroke(Palette.Darker(colour, 0.5f), 2)) c.Canvas.DrawRoundRect(r, 10, 10, edge);
-        return c.ToAsset(Folder + file, new System.Numerics.Vector4(14));
+        return c.ToAsset(folder + file, new System.Numerics.Vector4(14));
     }
 
     private static EncodedAsset Tag(string file, string glyph, SKColor colour)
