@@ -6,8 +6,8 @@ namespace Vurn.Desktop.Tests;
 
 /// <summary>
 /// The prize wheels as a newcomer finds them: the box prize wheel from the function bar, its free draw and two
-/// five-fold draws lighting their prizes while the luck bar and the milestone bar grow, the first milestone claimed;
-/// and the hunter wheel opened by its path with one draw. Each run is shot while the highlight runs and at its stop.
+/// five-fold draws lighting their prizes while the luck bar and the milestone bar grow, the first milestone claimed,
+/// each run shot while the highlight runs and at its stop (the hunter wheel is drawn from its page by the hunter road).
 /// </summary>
 [Collection("Exclusive display")]
 public sealed class WheelsWindowTests
@@ -15,7 +15,6 @@ public sealed class WheelsWindowTests
     private static readonly (int X, int Y) WheelButton = (1205, 640), Free = (990, 180), Five = (990, 310), Claim = (1110, 625), ItemsOk = (640, 523);
     private static readonly Rect BoxRing = new(146, 146, 408, 408), Luck = new(268, 340, 164, 20), MilestoneBar = new(382, 620, 596, 10);
     private static readonly Rect FirstMilestone = new(505, 600, 50, 50), ItemsWindow = new(270, 150, 740, 420);
-    private static readonly Rect HunterRing = new(180, 140, 480, 480), HunterStock = new(330, 310, 180, 40);
     private static readonly Color LuckGold = Screenshot.Hex(0xF4C542), BarGreen = Screenshot.Hex(0x4CBB5A);
 
     /// <summary>How much of the ring a shot lights over the ring before any draw: a lit frame changes some 2,000 pixels.</summary>
@@ -79,33 +78,5 @@ public sealed class WheelsWindowTests
         Assert.True(claimed.Differences(after, ItemsWindow) > 20000, "no items panel for the claimed milestone");
         var masked = ShotSteps.Load(dir, 13);
         Assert.True(masked.Differences(after, FirstMilestone) > 300, "the claimed milestone is not masked");
-    }
-
-    [Fact]
-    public void TheHunterWheelOpenedByItsPathDrawsOnceAndStopsOnItsPrize()
-    {
-        DesktopProgram.RequireDisplay();
-        var dir = Directory.CreateTempSubdirectory("vurn-hunter-wheel-").FullName;
-        using var x = new FakeInput();
-        using var run = new RunningProgram(Directory.CreateTempSubdirectory("vurn-hunter-wheel-user-").FullName, "--gallery", "wheel", "--shots", dir);
-        run.WaitFor(WheelGallery.ShownLine, 60);
-        ShotSteps.Shot(x, run);
-        run.WaitFor(SoltMachineBase.RunningLine, 30);
-        ShotSteps.Shot(x, run);
-        run.WaitFor(SoltMachineBase.StoppedLine, 60);
-        ShotSteps.Shot(x, run);
-        run.WaitFor(WheelGallery.ItemsLine, 30);
-        Thread.Sleep(300);
-        ShotSteps.Shot(x, run);
-        Assert.True(x.CloseWindow("Vurn"));
-        Assert.Equal(0, run.Finish(60));
-
-        var open = ShotSteps.Load(dir, 1);
-        Assert.True(open.Count(HunterRing, p => p.r > 150 && p.g > 150) > 10000, "no prizes on the hunter wheel");
-        var running = ShotSteps.Load(dir, 2);
-        Assert.True(running.Differences(open, HunterStock) > 30, "the stock of badges did not fall");
-        Assert.True(Lit(running, open, HunterRing) > 1000, "no highlight while the draw runs");
-        Assert.True(Lit(ShotSteps.Load(dir, 3), open, HunterRing) > 1000, "no prize lit at the stop");
-        Assert.True(ShotSteps.Load(dir, 4).Differences(open, ItemsWindow) > 20000, "no items panel after the draw");
     }
 }

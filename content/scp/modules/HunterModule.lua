@@ -67,13 +67,10 @@ function HunterModule:GetBountyReward(id)
   return b and reward_list(H.reward(hunter(), b)) or {}
 end
 
--- A finished bounty also shows the experience and honor it brings.
+-- A finished bounty shows the hunter experience its claim brings.
 function HunterModule:GetHunterReward(id)
   local b = shown(id)
-  if not b then return {} end
-  local out = reward_list(H.reward(hunter(), b))
-  table.insert(out, 1, { id = "hunter_exp", count = H.exp(b), args = "" })
-  return out
+  return b and { { id = "hunter_exp", count = H.exp(b), args = "" } } or {}
 end
 
 function HunterModule:GetMaxBountyCount() return H.privilege(H.level(hunter()), "boss_limit") end

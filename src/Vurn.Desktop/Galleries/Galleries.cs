@@ -27,7 +27,6 @@ public static class Galleries
         ["story"] = StoryGallery.Build,
         ["store"] = StoreGallery.Build,
         ["template"] = TemplateGallery.Build,
-        ["wheel"] = WheelGallery.Build,
         ["widgets"] = WidgetsGallery.Build,
     };
 

@@ -151,8 +151,7 @@ public class AdventureScreenTests : AdventureTestBase
         Assert.Equal(["coinx300 0 open", "exp_book_1x1 0 open"], Strip(MissionType.Side, "branch_1", 0, 0).m_RewardIconList.Select(Describe));
         Assert.Equal(["coinx400 0 open"], Strip(MissionType.Resource, "res_coin", 2, 0).m_RewardIconList.Select(Describe));
 
-        Run("NetAgent.Request('HUNTER', 'REQUEST_BOUNTY', {})");
-        Ticks(1);
+        Run("require('data.PlayerState').p().hunter.bounties.bounty_1 = { id = 'bounty_1', kind = 'hb_1', stage = 'hb_1', star = 1, done = 0 }");
         Assert.Equal(["coinx400 0 open", "hbx5 0 open"], Strip(MissionType.World, "bounty_1", 0, 0).m_RewardIconList.Select(Describe));
         Assert.Equal(["hunter_expx40 0 open"], Strip(MissionType.World, "bounty_1", 0, 0, state: true).m_RewardIconList.Select(Describe));
     }

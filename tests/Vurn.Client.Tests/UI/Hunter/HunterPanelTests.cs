@@ -174,4 +174,17 @@ public class HunterPanelTests : HunterTestBase
         Assert.NotNull(rank);
         Assert.Equal("hunter_honor_ranking", rank!.data!.GetString("name"));
     }
+
+    [Fact]
+    public void Warm_frames_of_the_page_with_twenty_bounties_and_its_countdowns_allocate_nothing()
+    {
+        Run($"{H}.next_bounty = require('common.util').now() + 3600");
+        Run($"for i = 1, 20 do {H}.bounties['bounty_' .. i] = {{ id = 'bounty_' .. i, kind = 'hb_2', stage = 'hb_2', star = 2, done = i % 3 == 0 and 1 or 0 }} end");
+        var page = OpenPage();
+        Assert.Equal(20, page.missionList!.m_HunterItemList.Count);
+        Settle(300);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Settle(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

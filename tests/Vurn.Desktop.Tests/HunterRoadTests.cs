@@ -1,0 +1,144 @@
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// The hunter mode as a player reaches it: the world tab's hunter tile, the bounty page asking for its first batch,
+/// a bounty fought and won (its monsters cleared through "--autowin") and the page opened again on the way back,
+/// the finished bounty claimed (its reward shown, its row gone, the honor and rank rewards on the rank info), the
+/// levels with a level reward claimed, and the prize wheel opened from the page with one draw.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class HunterRoadTests
+{
+    private static readonly Dictionary<string, string?> DevTools = new() { ["VURN_DEV_TOOLS"] = "1" };
+    private static readonly Rect CommandField = new(160, 76, 770, 52);
+    private static readonly (int X, int Y) WorldTab = (620, 221), HunterTile = (420, 420), GiftClose = (1060, 120);
+    private static readonly (int X, int Y) FirstGo = (499, 566), FirstClaim = (527, 566), ItemsOk = (640, 523), Levels = (128, 640), Wheel = (300, 640);
+    private static readonly (int X, int Y) ClaimLevel = (1030, 530), LevelsClose = (1130, 68), Draw = (420, 380);
+    private static readonly Rect Tile = new(300, 240, 240, 290), Posters = new(432, 196, 800, 400), FirstPoster = new(436, 200, 182, 392);
+    private static readonly Rect FirstClaimButton = new(455, 545, 145, 40), ExpBar = new(54, 184, 320, 20), RankRewards = new(90, 310, 250, 120);
+    private static readonly Rect NextMarker = new(1042, 200, 182, 392), ItemsWindow = new(270, 150, 740, 420), LevelWindow = new(130, 45, 1020, 620);
+    private static readonly Rect LevelClaimButton = new(957, 505, 146, 50), Ring = new(160, 120, 520, 520), Stock = new(330, 310, 180, 40);
+
+    // A player past the third main stage and its tutorial battle, with some hunter experience (level 3) and badges to spend.
+    private const string Progress = "local p = require('data.PlayerState').p(); p.adv.record = 3; p.guide.flag_guide_battle = 1; p.hunter.exp = 260; p.res.hb = 20; require('data.PlayerState').save()";
+
+    private static bool Parchment((byte r, byte g, byte b) p) => p.r > 160 && p.g > 120 && p.r > p.b + 40;
+    private static bool Grey((byte r, byte g, byte b) p) => p.r > 100 && Math.Abs(p.r - p.g) < 14 && Math.Abs(p.g - p.b) < 16;
+    private static bool Green((byte r, byte g, byte b) p) => p.g > 140 && p.r < 130 && p.b < 140;
+
+    [Fact]
+    public void APlayerFightsAndClaimsABountyClaimsALevelRewardAndOpensThePrizeWheel()
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = Directory.CreateTempSubdirectory("vurn-hunter-user-").FullName;
+        var dir = Directory.CreateTempSubdirectory("vurn-hunter-shots-").FullName;
+        using var x = new FakeInput();
+        using (var setup = new RunningProgram(userData, DevTools, "--no-tutorial"))
+        {
+            LoginSteps.RegisterAndEnterMain(setup, x);
+            setup.WaitFor(Game.MainScene.ShownLine);
+            Thread.Sleep(1000);
+            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
+            x.Click(CommandField.Center.X, CommandField.Center.Y);
+            x.Type(Progress);
+            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
+            Thread.Sleep(1500);
+        }
+        using (var run = new RunningProgram(userData, "--shots", dir, "--autowin", "--no-tutorial"))
+        {
+            LoginSteps.EnterMainAgain(run, x);
+            run.WaitFor(Game.MainScene.ShownLine);
+            Thread.Sleep(2500);
+            // The first-purchase gift greets a player past the third stage.
+            x.Click(GiftClose.X, GiftClose.Y);
+            Thread.Sleep(1000);
+            x.Click(WorldTab.X, WorldTab.Y);
+            Thread.Sleep(1200);
+            ShotSteps.Shot(x, run);
+            ClickSteps.ClickUntil(x, run, Game.UI.HunterPanel.ShownLine, 30, HunterTile);
+            Thread.Sleep(1500);
+            ShotSteps.Shot(x, run);
+            FightTheFirstBounty(x, run);
+            ShotSteps.Shot(x, run);
+            x.Click(FirstClaim.X, FirstClaim.Y);
+            Thread.Sleep(1500);
+            ShotSteps.Shot(x, run);
+            x.Click(ItemsOk.X, ItemsOk.Y);
+            Thread.Sleep(2500);
+            ShotSteps.Shot(x, run);
+            x.Click(Levels.X, Levels.Y);
+            Thread.Sleep(1500);
+            ShotSteps.Shot(x, run);
+            x.Click(ClaimLevel.X, ClaimLevel.Y);
+            Thread.Sleep(1500);
+            ShotSteps.Shot(x, run);
+            x.Click(ItemsOk.X, ItemsOk.Y);
+            Thread.Sleep(1500);
+            ShotSteps.Shot(x, run);
+            x.Click(LevelsClose.X, LevelsClose.Y);
+            Thread.Sleep(1000);
+            x.Click(Wheel.X, Wheel.Y);
+            Thread.Sleep(2000);
+            ShotSteps.Shot(x, run);
+            x.Click(Draw.X, Draw.Y);
+            run.WaitFor(Game.UI.SoltMachineBase.RunningLine, 30);
+            ShotSteps.Shot(x, run);
+            run.WaitFor(Game.UI.SoltMachineBase.StoppedLine, 60);
+            Thread.Sleep(1500);
+            ShotSteps.Shot(x, run);
+        }
+        CheckShots(dir);
+    }
+
+    // Go on the first bounty, the battle won, and back from it the page opened again (under the main screen's gift).
+    private static void FightTheFirstBounty(FakeInput x, RunningProgram run)
+    {
+        x.Click(FirstGo.X, FirstGo.Y);
+        run.WaitFor(Battle.View.BattleView.StageStartedLine + " hb_", 60);
+        ClickSteps.ClickUntil(x, run, Battle.View.BattleView.StageSettledLine + " hb_", 150, (640, 420));
+        Assert.Contains(Battle.View.BattleView.StageSettledLine + " hb_", run.Output);
+        Thread.Sleep(2500);
+        ClickSteps.LeaveSettlement(x, run);
+        run.WaitFor(Game.UI.HunterPanel.ShownLine, 60);
+        Thread.Sleep(2000);
+        x.Click(GiftClose.X, GiftClose.Y);
+        Thread.Sleep(1000);
+    }
+
+    private static void CheckShots(string dir)
+    {
+        var world = ShotSteps.Load(dir, 1);
+        Assert.True(world.Count(Tile, p => p.g > p.r + 10 && p.g > 60) > 8000, "no hunter tile on the world tab: " + world.Describe(420, 300));
+        // The first batch: a poster per bounty.
+        var page = ShotSteps.Load(dir, 2);
+        Assert.True(page.Count(Posters, Parchment) > 60000, "no bounty posters: " + page.Describe(527, 300));
+        Assert.True(page.Count(FirstPoster, Grey) < 8000, "the first bounty looks finished before its battle");
+        // Won, the first bounty is a grey poster with only its claim button.
+        var won = ShotSteps.Load(dir, 3);
+        Assert.True(won.Count(FirstPoster, Grey) > 20000, "the won bounty is not grey: " + won.Describe(527, 300));
+        Assert.True(won.Count(FirstClaimButton, Green) > 2000, "no claim button on the won bounty: " + won.Describe(FirstClaim.X, FirstClaim.Y));
+        // The claim shows its reward, removes the row and brings honor: the bar grows, the rank's rewards replace the hint.
+        Assert.True(ShotSteps.Load(dir, 4).Differences(won, ItemsWindow) > 20000, "no items panel for the claimed bounty");
+        var claimed = ShotSteps.Load(dir, 5);
+        Assert.True(claimed.Count(FirstPoster, Grey) < 8000, "the claimed row is still there");
+        Assert.True(claimed.Count(NextMarker, p => p.r > 60 && Math.Abs(p.r - p.g) < 14 && Math.Abs(p.g - p.b) < 16) > 10000, "no next-bounty marker after the claim: " + claimed.Describe(1133, 300));
+        Assert.True(claimed.Count(ExpBar, Green) > won.Count(ExpBar, Green) + 1000, "the experience bar did not grow");
+        Assert.True(claimed.Differences(won, RankRewards) > 5000, "the rank info shows no rank rewards after the claim");
+        // The levels, and the level reward claimed: its items shown, its claim button gone.
+        var levels = ShotSteps.Load(dir, 6);
+        Assert.True(levels.Differences(claimed, LevelWindow) > 100000, "no level panel");
+        Assert.True(levels.Count(LevelClaimButton, Green) > 3000, "no level claim button: " + levels.Describe(ClaimLevel.X, ClaimLevel.Y));
+        Assert.True(ShotSteps.Load(dir, 7).Differences(levels, ItemsWindow) > 20000, "no items panel for the level reward");
+        Assert.True(ShotSteps.Load(dir, 8).Count(LevelClaimButton, Green) < 1000, "the level claim button stayed");
+        // The prize wheel from the page, one draw lighting its prize and paying it out.
+        var wheel = ShotSteps.Load(dir, 9);
+        Assert.True(wheel.Count(Ring, p => p.r > 150 && p.g > 150) > 10000, "no prizes on the hunter wheel: " + wheel.Describe(420, 200));
+        var running = ShotSteps.Load(dir, 10);
+        Assert.True(running.Differences(wheel, Stock) > 30, "the stock of badges did not fall");
+        Assert.True(running.Differences(wheel, Ring) > 1000, "no highlight while the draw runs");
+        Assert.True(ShotSteps.Load(dir, 11).Differences(wheel, ItemsWindow) > 20000, "no items panel after the draw");
+    }
+}
