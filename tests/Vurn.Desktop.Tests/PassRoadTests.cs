@@ -20,8 +20,10 @@ public sealed class PassRoadTests
     private static readonly Rect PassEntry = new(408, 98, 104, 38), GrowthEntry = new(533, 98, 104, 38), StageEntry = new(16, 517, 140, 30);
     private static readonly Rect FirstFree = new(432, 220, 76, 76), Badges = new(690, 100, 280, 50), LevelText = new(140, 105, 110, 45), Gems = new(1060, 25, 190, 45);
     private static readonly Rect TiersWindow = new(190, 160, 900, 480), ConfirmWindow = new(345, 195, 590, 330), Obtained = new(585, 295, 110, 110);
-    private static readonly Rect ReachedBoss = new(225, 120, 50, 70), UnreachedBoss = new(225, 505, 50, 70), StageLadder = new(80, 100, 880, 540);
+    private static readonly Rect ReachedBoss = new(305, 120, 50, 70), UnreachedBoss = new(305, 505, 50, 70), StageLadder = new(80, 100, 880, 540);
     private static readonly Rect EventFirstFree = new(669, 217, 72, 72), EventTitle = new(600, 60, 350, 40);
+
+    private const string BattlePass = Game.UI.BattlePassPanel.ShownLine + ": mbp", Tiers = Game.UI.PassPurchasePanel.ShownLine;
 
     private static bool Green((byte r, byte g, byte b) p) => p.g > 150 && p.g - p.r > 40 && p.g - p.b > 30;
 
@@ -72,31 +74,38 @@ public sealed class PassRoadTests
             // The popup chain offers the first-purchase gift to a player this far.
             Press(x, FirstClose, 1500);
             ShotSteps.Shot(x, run);                           // 1: the main screen with the pass buttons
-            Press(x, PassButton, 1500);
+            ClickSteps.ClickUntil(x, run, BattlePass, 30, PassButton);
+            Thread.Sleep(800);
             ShotSteps.Shot(x, run);                           // 2: the battle pass
-            Press(x, FirstRow, 1500);
+            ClickSteps.ClickUntil(x, run, BattlePass, 30, FirstRow);
+            Thread.Sleep(800);
             ShotSteps.Shot(x, run);                           // 3: the first row's rewards
             Press(x, ItemsOk, 1000);
-            Press(x, BuyTiers, 1500);
+            ClickSteps.ClickUntil(x, run, Tiers, 30, BuyTiers);
+            Thread.Sleep(800);
             ShotSteps.Shot(x, run);                           // 4: the tiers for sale
             Press(x, AdvancedTile, 1500);
             ShotSteps.Shot(x, run);                           // 5: the product road's confirmation
-            Press(x, DialogConfirm, 1500);
+            ClickSteps.ClickUntil(x, run, Tiers, 30, DialogConfirm);
+            Thread.Sleep(800);
             ShotSteps.Shot(x, run);                           // 6: bought
-            Press(x, ItemsOk, 1000);
-            Press(x, TiersClose, 1500);
+            ClickSteps.ClickUntil(x, run, BattlePass, 30, TiersClose);
+            Thread.Sleep(800);
             ShotSteps.Shot(x, run);                           // 7: the battle pass with both tiers owned
             Press(x, BuyLevels, 1500);
             ShotSteps.Shot(x, run);                           // 8: the level purchase
-            Press(x, LevelsConfirm, 1500);
+            ClickSteps.ClickUntil(x, run, BattlePass, 30, LevelsConfirm);
+            Thread.Sleep(800);
             ShotSteps.Shot(x, run);                           // 9: a level more
             Press(x, PassClose, 1500);
             ShotSteps.Shot(x, run);                           // 10: the main screen with the stage pass entry
-            Press(x, StagePass, 1500);
+            ClickSteps.ClickUntil(x, run, Game.UI.StagePassPanel.ShownLine, 30, StagePass);
+            Thread.Sleep(800);
             ShotSteps.Shot(x, run);                           // 11: the stage pass
             Press(x, PassClose, 1500);
             Press(x, Carousel, 2000);
-            Press(x, EventPassTab, 1500);
+            ClickSteps.ClickUntil(x, run, OrvinPassPanel.ShownLine, 30, EventPassTab);
+            Thread.Sleep(800);
             ShotSteps.Shot(x, run);                           // 12: the event pass in the hub
         }
 

@@ -13,6 +13,7 @@ namespace Game.UI;
 public class BattlePassPanel : UIPanel
 {
     public const string PANEL_NAME = "battle_pass/BattlePassPanel";
+    public const string ShownLine = "battle pass shown";
     private const string Module = "BattlePassModule";
 
     public SceneObject? claimBtn;
@@ -113,6 +114,7 @@ public class BattlePassPanel : UIPanel
         claimBtn?.SetActive(any);
         notClaimBtn?.SetActive(!any);
         if (purchaseLevelBtn is not null) purchaseLevelBtn.Interactable = ScriptCall.IntOf(Module, "IsMaxLevel", m_BattlePassId) <= 0;
+        Console.Out.WriteLine("{0}: {1} level {2} tiers {3}", ShownLine, m_BattlePassId, m_CurrentLevel, m_PassLevel);
     }
 
     private void ReadInfo(IntPtr L, List<GameData> rows)

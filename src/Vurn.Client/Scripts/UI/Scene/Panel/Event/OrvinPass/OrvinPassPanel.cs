@@ -15,6 +15,7 @@ using Vurn.Engine.UI;
 public class OrvinPassPanel : UITabPanel
 {
     public const string ActivityId = "OrvinPass";
+    public const string ShownLine = "event pass shown";
     private const string Module = "BattlePassModule";
     private const int LateBuySeconds = 10800;
 
@@ -117,6 +118,7 @@ public class OrvinPassPanel : UITabPanel
         notClaimBtn?.SetActive(!any);
         GlobalEvent.Emit("EVENT_REFRESH." + ActivityId);
         if (purchaseLevelBtn is not null) purchaseLevelBtn.Interactable = ScriptCall.IntOf(Module, "IsMaxLevel", m_BattlePassId) <= 0;
+        Console.Out.WriteLine("{0}: level {1}", ShownLine, m_CurrentLevel);
     }
 
     private void ReadInfo(IntPtr L, List<GameData> rows)
