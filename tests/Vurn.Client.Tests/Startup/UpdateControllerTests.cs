@@ -132,7 +132,7 @@ public sealed class UpdateControllerTests : StartupTestBase
         Host.Step(2);
         var rm = c._resource_mgr!;
         rm.ChangeState(HotupdateState.UPDATING);
-        Assert.Equal("HOTUPDATE-updating", c.StateText!.tip_content);
+        Assert.Equal("Updating", c.StateText!.tip_content);
         Assert.True(c.DownloadSpeedText!.SceneObject.ActiveSelf);
         Assert.False(c.versionText!.SceneObject.ActiveSelf);
         rm.need_download_total_size_ = 4 * 1048576;
