@@ -12,7 +12,7 @@ namespace Vurn.Benchmarks;
 /// <summary>
 /// A pass ladder of 100 rows of three tiers: opened (rows, progress and claimed words read from the scripts,
 /// every row's keys computed and the rows in view drawn), and a frame while it scrolls (budget 16.7 ms, no
-/// allocation once warm).
+/// allocation once warm). The rows carry no icon parents: the reward icons belong to the shared icon kit.
 /// </summary>
 [MemoryDiagnoser]
 public class PassLadderBenchmarks
@@ -39,11 +39,8 @@ public class PassLadderBenchmarks
 
     private const string RowJson = """
         { "root": { "name": "Row", "rect": { "sizeDelta": [1000, 110] }, "components": [
-            { "type": "BattlePassItem", "fields": { "titleText": { "node": "Title" },
-              "iconRootList": [ { "node": "T1" }, { "node": "T2" }, { "node": "T3" } ] } } ],
-          "children": [
-            { "name": "Title", "rect": {}, "components": [ { "type": "Label" } ] },
-            { "name": "T1", "rect": {} }, { "name": "T2", "rect": {} }, { "name": "T3", "rect": {} } ] } }
+            { "type": "BattlePassItem", "fields": { "titleText": { "node": "Title" } } } ],
+          "children": [ { "name": "Title", "rect": {}, "components": [ { "type": "Label" } ] } ] } }
         """;
 
     [GlobalSetup]
@@ -72,21 +69,8 @@ public class PassLadderBenchmarks
     {
         var root = new SceneObject("Ladder", rectTransform: true);
         root.AddComponent<Canvas>();
-        root.RectTransform!.SizeDelta = new System.Numerics.Vector2(1000, 440);
-        var list = root.AddComponent<ListView>();
-        m_Scroll = new SceneObject("Scroll", root.Transform, rectTransform: true).AddComponent<ScrollRect>();
-        m_Scroll.RectTransform!.SizeDelta = new System.Numerics.Vector2(1000, 440);
-        m_Scroll.Vertical = true;
-        m_Scroll.Horizontal = false;
-        var content = new SceneObject("Content", m_Scroll.Transform, rectTransform: true).RectTransform!;
-        content.AnchorMin = new System.Numerics.Vector2(0, 1);
-        content.AnchorMax = System.Numerics.Vector2.One;
-        content.Pivot = new System.Numerics.Vector2(0.5f, 1);
-        m_Scroll.Content = content;
-        list.scrollRect = m_Scroll;
-        list.cellSize = new System.Numerics.Vector2(1000, 110);
-        list.spacing = new System.Numerics.Vector2(0, 8);
-        list.itemTemplate = ObjectTemplate.Parse("Row", RowJson);
+        var list = BenchPanels.ScrollList(root, new System.Numerics.Vector2(1000, 440), new System.Numerics.Vector2(1000, 110), ObjectTemplate.Parse("Row", RowJson), out var scroll);
+        m_Scroll = scroll;
         var ladder = root.AddComponent<PassRewardListView>();
         ladder.listView = list;
         return ladder;

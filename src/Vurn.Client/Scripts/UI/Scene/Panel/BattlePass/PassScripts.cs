@@ -12,6 +12,21 @@ internal static class PassScripts
 
     public static string StrAt(IntPtr L, int pos) => lua_type(L, pos) == LUA_TSTRING ? lua_tostring(L, pos) ?? "" : "";
 
+    /// <summary>The owner-specific results of the pass info a levelled pass reads: the level-up shop row (7) and the experience per level (6).</summary>
+    public static void ReadLevelUp(IntPtr L, out string levelUpId, out int exp)
+    {
+        levelUpId = StrAt(L, -1);
+        exp = IntAt(L, -2);
+    }
+
+    /// <summary>A levelled pass's row: it compares experience (levels x experience per level) and is reached at its level.</summary>
+    public static bool LevelRow(GameData row, int exp, int levels)
+    {
+        row.Set("quantity", (long)exp * levels);
+        row.Set("exp", (long)exp);
+        return levels >= row.GetInt("value");
+    }
+
     /// <summary>One int list per tier from a list of lists of 32-bit words.</summary>
     public static void ReadMasks(IntPtr L, int pos, List<List<int>> masks)
     {
