@@ -12,8 +12,6 @@ namespace Vurn.Desktop.Tests;
 [Collection("Exclusive display")]
 public sealed class HunterRoadTests
 {
-    private static readonly Dictionary<string, string?> DevTools = new() { ["VURN_DEV_TOOLS"] = "1" };
-    private static readonly Rect CommandField = new(160, 76, 770, 52);
     private static readonly (int X, int Y) WorldTab = (620, 221), HunterTile = (420, 420), GiftClose = (1060, 120);
     private static readonly (int X, int Y) FirstGo = (499, 566), FirstClaim = (527, 566), ItemsOk = (640, 523), Levels = (128, 640), Wheel = (300, 640);
     private static readonly (int X, int Y) ClaimLevel = (1030, 530), LevelsClose = (1130, 68), Draw = (420, 380);
@@ -21,9 +19,6 @@ public sealed class HunterRoadTests
     private static readonly Rect FirstClaimButton = new(455, 545, 145, 40), ExpBar = new(54, 184, 320, 20), RankRewards = new(90, 310, 250, 120);
     private static readonly Rect NextMarker = new(1042, 200, 182, 392), ItemsWindow = new(270, 150, 740, 420), LevelWindow = new(130, 45, 1020, 620);
     private static readonly Rect LevelClaimButton = new(957, 505, 146, 50), Ring = new(160, 120, 520, 520), Stock = new(330, 310, 180, 40);
-
-    // A player past the third main stage and its tutorial battle, with some hunter experience (level 3) and badges to spend.
-    private const string Progress = "local p = require('data.PlayerState').p(); p.adv.record = 3; p.guide.flag_guide_battle = 1; p.hunter.exp = 260; p.res.hb = 20; require('data.PlayerState').save()";
 
     private static bool Parchment((byte r, byte g, byte b) p) => p.r > 160 && p.g > 120 && p.r > p.b + 40;
     private static bool Grey((byte r, byte g, byte b) p) => p.r > 100 && Math.Abs(p.r - p.g) < 14 && Math.Abs(p.g - p.b) < 16;
@@ -36,17 +31,21 @@ public sealed class HunterRoadTests
         var userData = Directory.CreateTempSubdirectory("vurn-hunter-user-").FullName;
         var dir = Directory.CreateTempSubdirectory("vurn-hunter-shots-").FullName;
         using var x = new FakeInput();
-        using (var setup = new RunningProgram(userData, DevTools, "--no-tutorial"))
+        using (var setup = new RunningProgram(userData, "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(setup, x);
             setup.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(1000);
-            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
-            x.Click(CommandField.Center.X, CommandField.Center.Y);
-            x.Type(Progress);
-            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
-            Thread.Sleep(1500);
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, setup.Finish(60));
         }
+        // A player past the third main stage and its tutorial battle, with some hunter experience (level 3) and badges to spend.
+        SaveEdit.Player(userData, state =>
+        {
+            state["adv"]!["record"] = 3;
+            state["guide"]!["flag_guide_battle"] = 1;
+            state["hunter"]!["exp"] = 260;
+            state["res"]!["hb"] = 20;
+        });
         using (var run = new RunningProgram(userData, "--shots", dir, "--autowin", "--no-tutorial"))
         {
             LoginSteps.EnterMainAgain(run, x);

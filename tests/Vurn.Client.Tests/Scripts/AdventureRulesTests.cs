@@ -10,46 +10,11 @@ namespace Vurn.Client.Tests.Scripts;
 /// screen reads, each event with its arguments from its action, and bad input refused with one report.
 /// </summary>
 [Collection("Global")]
-public class AdventureRulesTests : ScriptTestBase
+public class AdventureRulesTests : RulesTestBase
 {
-    private readonly List<int> m_Codes = new();
     private readonly List<string> m_Events = new();
 
-    private object? Call(string table, string fn, params object?[] args) => Lua.RunGlobalTableFunction(table, fn, args);
-    private object? Eval(string expr) => Lua.DoString("return " + expr, "eval");
-    private void Run(string chunk) => Lua.DoString(chunk, "test");
     private int Coin => (int)Call("EconomicModule", "GetResourceById", "coin")!;
-
-    private void Ready()
-    {
-        StartClient();
-        Login();
-    }
-
-    private int OnReply(IntPtr L)
-    {
-        LuaHelper.GetTableValueByKey(L, -1, "ret_code", out int code);
-        m_Codes.Add(code);
-        return 1;
-    }
-
-    private int Send(string group, string name, GameData data)
-    {
-        m_Codes.Clear();
-        Assert.True(Lua.SendRequest(group, name, data, OnReply));
-        Ticks(1);
-        return Assert.Single(m_Codes);
-    }
-
-    private static GameData Data(params (string Key, object Value)[] entries)
-    {
-        var d = new GameData();
-        foreach (var (k, v) in entries)
-        {
-            if (v is string s) d.Set(k, s); else if (v is bool b) d.Set(k, b); else d.Set(k, Convert.ToDouble(v));
-        }
-        return d;
-    }
 
     /// <summary>Writes each script event heard as "NAME(arg, arg, ...)", tables as "{}".</summary>
     private void Hear(params string[] names)
@@ -78,7 +43,6 @@ public class AdventureRulesTests : ScriptTestBase
     private void WinStage(string stageId, int stars = 3) =>
         Run($"require('data.GameRules').clear_stage(require('data.PlayerState').p(), '{stageId}', 0, {stars})");
 
-    private string SavedState() => Prefs.GetString(Call("LoginMgr", "GetUserId") + "_player_state") ?? "";
 
     [Fact]
     public void A_sweep_starts_pays_its_cost_completes_with_a_right_and_rewards_once_and_survives_a_restart()

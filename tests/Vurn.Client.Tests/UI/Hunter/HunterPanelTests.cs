@@ -84,10 +84,10 @@ public class HunterPanelTests : HunterTestBase
         Run("require('data.PlayerState').p().res.brt = 0");
         var page = OpenPage();
         var row = Row(page, "bounty_1");
-        Assert.NotEqual(Vurn.Engine.Color.White, row.btnRefresh!.Color);
+        Assert.NotNull(row.btnRefresh!.Material);
         Run("require('data.PlayerState').add('brt', 2)");
         Settle(4);
-        Assert.Equal(Vurn.Engine.Color.White, row.btnRefresh.Color);
+        Assert.Null(row.btnRefresh.Material);
     }
 
     [Theory]

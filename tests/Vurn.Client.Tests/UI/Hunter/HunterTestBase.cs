@@ -16,6 +16,7 @@ public abstract class HunterTestBase : ShippedScreenTestBase
     protected HunterTestBase()
     {
         AdRewardMgr.ResetForTests();
+        UiUtils.ResetGrayForTests();
         ItemMgr.Instance.Init();
     }
 
