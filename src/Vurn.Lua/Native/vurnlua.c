@@ -53,14 +53,21 @@ extern int lua_pcallk(lua_State *L, int nargs, int nresults, int errfunc, intptr
 /* Not a Lua status: the plain case does not hold; nothing was called and the stack is as it was. */
 #define VURN_SLOW (-100)
 
-/* The first result of a call, read in place: its type, and its value for numbers and booleans. */
+/*
+ * The first result of a call, read in place: its type, and its value for numbers and booleans. The caller
+ * may say which reading of a number it wants (want), to spare the other.
+ */
 typedef struct
 {
     long long integer;
     double number;
     int type;
     int isinteger;
+    int want;
 } vurn_result;
+
+#define VURN_WANT_INTEGER 1
+#define VURN_WANT_NUMBER 2
 
 static vurn_callback s_callback;
 
@@ -99,8 +106,8 @@ static void read_result(lua_State *L, int idx, vurn_result *out)
     out->isinteger = 0;
     if (t == VURN_LUA_TNUMBER)
     {
-        out->integer = lua_tointegerx(L, idx, &out->isinteger);
-        out->number = lua_tonumberx(L, idx, NULL);
+        if (out->want != VURN_WANT_NUMBER) out->integer = lua_tointegerx(L, idx, &out->isinteger);
+        if (out->want != VURN_WANT_INTEGER) out->number = lua_tonumberx(L, idx, NULL);
     }
     else if (t == VURN_LUA_TBOOLEAN) out->integer = lua_toboolean(L, idx);
 }
