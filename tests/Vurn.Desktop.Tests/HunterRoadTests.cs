@@ -45,6 +45,8 @@ public sealed class HunterRoadTests
             state["guide"]!["flag_guide_battle"] = 1;
             state["hunter"]!["exp"] = 260;
             state["res"]!["hb"] = 20;
+            // The rules draw the bounties with the player's own generator: a known seed gives the same batch every run.
+            state["rng"]!["seed"] = 1000;
         });
         using (var run = new RunningProgram(userData, "--shots", dir, "--autowin", "--no-tutorial"))
         {
