@@ -11,11 +11,11 @@ namespace Vurn.Desktop.Tests;
 [Collection("Exclusive display")]
 public sealed class FrontLineRoadTests
 {
-    private static readonly (int X, int Y) WorldTab = (620, 221), FrontTile = (420, 420), LabTile = (940, 420);
-    private static readonly (int X, int Y) Start = (1131, 632), FirstRow = (768, 276), LevelTwo = (640, 358);
+    private static readonly (int X, int Y) WorldTab = (620, 221), FrontTile = (420, 420), LabTile = (680, 420);
+    private static readonly (int X, int Y) Start = (1131, 632), FirstRow = (768, 276), LevelTwo = (640, 388);
     private static readonly Rect Tiles = new(40, 240, 1020, 290), Tabs = new(174, 160, 932, 110), Detail = new(460, 286, 796, 410);
     private static readonly Rect Cover = new(480, 306, 300, 180), Cards = new(480, 574, 520, 104), LabTabs = new(24, 170, 260, 300);
-    private static readonly Rect Rows = new(300, 200, 956, 300), Question = new(420, 160, 440, 400);
+    private static readonly Rect Rows = new(300, 200, 956, 300), Question = new(420, 190, 440, 340), Continue = new(652, 528, 196, 58);
 
     // Weeks start on Monday; day 0 of the clock was a Thursday.
     private static int Today => (int)((DateTimeOffset.UtcNow.ToUnixTimeSeconds() / 86400 + 3) % 7) + 1;
@@ -32,8 +32,12 @@ public sealed class FrontLineRoadTests
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, setup.Finish(60));
         }
-        // Three main stages won: the first boss rush is open.
-        SaveEdit.Player(userData, state => state["adv"]!["record"] = 4);
+        // Three main stages won, the first boss rush open, and the first purchase gift bought and claimed long ago.
+        SaveEdit.Player(userData, state =>
+        {
+            state["adv"]!["record"] = 4;
+            state["first_purchase"] = new System.Text.Json.Nodes.JsonObject { ["claimed"] = 3 };
+        });
         return userData;
     }
 
@@ -89,7 +93,7 @@ public sealed class FrontLineRoadTests
         // The world tab holds the tower, front line and laboratory tiles.
         var world = ShotSteps.Load(front, 1);
         Assert.True(world.Count(new Rect(300, 240, 240, 290), p => p.g > p.r + 10 && p.g > 60) > 8000, "no front line tile: " + world.Describe(420, 300));
-        Assert.True(world.Count(new Rect(820, 240, 240, 290), p => p.g > p.r + 10 && p.g > 60) > 8000, "no laboratory tile: " + world.Describe(940, 300));
+        Assert.True(world.Count(new Rect(560, 240, 240, 290), p => p.g > p.r + 10 && p.g > 60) > 8000, "no laboratory tile: " + world.Describe(680, 300));
         // The front line: today's tab in the open colour, the stage's cover, its cards and the start button.
         var page = ShotSteps.Load(front, 2);
         int todayX = (int)Tabs.X + 10 + (Today - 1) * 132 + 62;
@@ -101,13 +105,14 @@ public sealed class FrontLineRoadTests
         var battle = ShotSteps.Load(front, 3);
         Assert.True(battle.Differences(page, Detail) > 60000, "the battle did not replace the front line");
         var score = ShotSteps.Load(front, 4);
-        Assert.True(score.Differences(battle, new Rect(340, 160, 600, 400)) > 40000, "no score panel after the run");
+        Assert.True(score.Count(Continue, Gold) > 4000, "no score panel after the run: " + score.Describe(750, 557));
+        Assert.True(battle.Count(Continue, Gold) < 500, "the battle already showed a gold button where the score's continue lies");
         // The laboratory: three type tabs, the boss rows, the question with three levels, then the boss battle.
         var labPage = ShotSteps.Load(lab, 2);
         Assert.True(labPage.Count(LabTabs, p => Gold(p) || p.b > p.r + 30) > 20000, "no type tabs: " + labPage.Describe(130, 220));
         Assert.True(labPage.Differences(ShotSteps.Load(lab, 1), Rows) > 40000, "no boss rows");
         var question = ShotSteps.Load(lab, 3);
-        Assert.True(question.Count(new Rect(480, 240, 320, 230), Gold) > 30000, "no three level buttons: " + question.Describe(640, 358));
+        Assert.True(question.Count(new Rect(480, 280, 320, 228), Gold) > 30000, "no three level buttons: " + question.Describe(640, 388));
         var boss = ShotSteps.Load(lab, 4);
         Assert.True(boss.Differences(question, Question) > 40000, "the boss battle did not start");
     }
