@@ -1,3 +1,5 @@
+using Vurn.Client.Tests.UI.Modes;
+
 namespace Vurn.Client.Tests.Scripts;
 
 /// <summary>
@@ -20,11 +22,9 @@ public class FrontLineRulesTests : ScriptTestBase
 
     private int Int(string expr) => Convert.ToInt32(Eval(expr), System.Globalization.CultureInfo.InvariantCulture);
 
-    private void Weekday(int day) =>
-        Run($"local U, D = require('common.util'), require('data.ModeData'); U.skew = U.skew + ({day} - D.frontline_wday()) * 86400");
+    private void Weekday(int day) => Run(ModeLua.Weekday(day));
 
-    private void MonthCard() =>
-        Run("require('data.PlayerState').p().vip.month_cards.sc = { end_time = require('common.util').now() + 30 * 86400, claimed_day = -1 }");
+    private void MonthCard() => Run(ModeLua.MonthCard);
 
     private int Start(string stage, string extra) =>
         RuleReply("BATTLE", "START", $"{{ stage_id = '{stage}', stage_level = 0, {extra} }}");
@@ -101,7 +101,7 @@ public class FrontLineRulesTests : ScriptTestBase
     [InlineData("lab_fire_1", 2, 1, 0)]
     public void A_boss_start_needs_its_main_stage_won_and_a_difficulty_the_stage_offers(string stage, int record, int difficulty, int expected)
     {
-        Run($"require('data.PlayerState').p().adv.record = {record}");
+        Run(ModeLua.MainRecord(record));
         Assert.Equal(expected, Start(stage, $"kind = 'lab', difficulty = {difficulty}"));
     }
 

@@ -22,17 +22,14 @@ public abstract class ModeScreenTestBase : ShippedScreenTestBase
     /// <summary>Screens opened through the shared seam are recorded, not opened.</summary>
     protected void RecordOpenedPanels() => ServiceSeams.OpenPanel = (name, data, close) => Opened.Add((name, data, close));
 
-    /// <summary>Moves the clock within this week to the weekday (1 Monday to 7 Sunday).</summary>
-    protected void Weekday(int day) =>
-        Run($"local U, D = require('common.util'), require('data.ModeData'); U.skew = U.skew + ({day} - D.frontline_wday()) * 86400");
+    protected void Weekday(int day) => Run(ModeLua.Weekday(day));
 
-    protected void MonthCard() =>
-        Run("require('data.PlayerState').p().vip.month_cards.sc = { end_time = require('common.util').now() + 30 * 86400, claimed_day = -1 }");
+    protected void MonthCard() => Run(ModeLua.MonthCard);
 
     protected void DayScore(int day, int score) =>
         Run($"local D = require('data.ModeData'); D.frontline_state(require('data.PlayerState').p()).scores['{day}'] = {score}");
 
-    protected void MainRecord(int record) => Run($"require('data.PlayerState').p().adv.record = {record}");
+    protected void MainRecord(int record) => Run(ModeLua.MainRecord(record));
 
     protected T Open<T>(string name, GameData? data = null) where T : UIPanel
     {
