@@ -112,7 +112,8 @@ public sealed class FrontLineRoadTests
         Assert.True(labPage.Count(LabTabs, p => Gold(p) || p.b > p.r + 30) > 20000, "no type tabs: " + labPage.Describe(130, 220));
         Assert.True(labPage.Differences(ShotSteps.Load(lab, 1), Rows) > 40000, "no boss rows");
         var question = ShotSteps.Load(lab, 3);
-        Assert.True(question.Count(new Rect(480, 280, 320, 228), Gold) > 30000, "no three level buttons: " + question.Describe(640, 388));
+        foreach (int y in new[] { 312, 388, 464 })
+            Assert.True(question.Count(new Rect(490, y - 20, 70, 40), Gold) > 1500, "no level button at y " + y + ": " + question.Describe(520, y));
         var boss = ShotSteps.Load(lab, 4);
         Assert.True(boss.Differences(question, Question) > 40000, "the boss battle did not start");
     }
