@@ -84,8 +84,8 @@ public sealed class FrontLineRoadTests
             ClickSteps.ClickUntil(x, run, Game.UI.LaboratoryComfirmPanel.ShownLine + " 3", 30, FirstRow);
             Thread.Sleep(800);
             ShotSteps.Shot(x, run);
-            x.Click(LevelTwo.X, LevelTwo.Y);
-            run.WaitFor(Battle.View.BattleView.StageStartedLine + " lab_rush_1", 60);
+            // Pressed again while nothing has come of it: under load a press can land before the question takes input.
+            ClickSteps.ClickUntil(x, run, Battle.View.BattleView.StageStartedLine + " lab_rush_1", 60, LevelTwo);
             Thread.Sleep(1500);
             ShotSteps.Shot(x, run);
         }
