@@ -22,20 +22,6 @@ public sealed class FateTowerRoadTests
     // The floor in the picker's fixed place, fifteen floors passed: a player who has climbed the tower for a while.
     private const string Progress = "local a = require('data.PlayerState').p().adv; a.fate, a.fate_hp, a.record = 12, 200, 2; require('data.PlayerState').save()";
 
-    // A press held while the pointer moves in steps, as a finger drags.
-    private static void Drag(FakeInput x, (int X, int Y) from, (int X, int Y) to)
-    {
-        x.MoveTo(from.X, from.Y);
-        x.Button(1, down: true);
-        for (int i = 1; i <= 12; i++)
-        {
-            x.MoveTo(from.X + (to.X - from.X) * i / 12, from.Y + (to.Y - from.Y) * i / 12);
-            Thread.Sleep(30);
-        }
-        Thread.Sleep(100);
-        x.Button(1, down: false);
-    }
-
     private static bool Red((byte r, byte g, byte b) p) => p.r > 170 && p.g < 110 && p.b < 100;
 
     [Fact]
@@ -67,7 +53,7 @@ public sealed class FateTowerRoadTests
         Thread.Sleep(1500);
         ShotSteps.Shot(x, run);
         // Dragged down by about three floors and released: the picker snaps to a lower floor.
-        Drag(x, (220, 560), (220, 250));
+        ClickSteps.Drag(x, (220, 560), (220, 250));
         Thread.Sleep(1200);
         ShotSteps.Shot(x, run);
         x.Click(Heal.X, Heal.Y);

@@ -12,10 +12,10 @@ namespace Vurn.Desktop.Tests;
 [Collection("Exclusive display")]
 public sealed class HunterRoadTests
 {
-    private static readonly (int X, int Y) WorldTab = (620, 221), HunterTile = (420, 420), GiftClose = (1060, 120);
+    private static readonly (int X, int Y) WorldTab = (620, 221), HunterTile = (595, 420), GiftClose = (1060, 120);
     private static readonly (int X, int Y) FirstGo = (499, 566), FirstClaim = (527, 566), ItemsOk = (640, 523), Levels = (128, 640), Wheel = (300, 640);
     private static readonly (int X, int Y) ClaimLevel = (1030, 530), LevelsClose = (1130, 68), Draw = (420, 380);
-    private static readonly Rect Tile = new(300, 240, 240, 290), Posters = new(432, 196, 800, 400), FirstPoster = new(436, 200, 182, 392);
+    private static readonly Rect Tile = new(475, 240, 240, 290), Posters = new(432, 196, 800, 400), FirstPoster = new(436, 200, 182, 392);
     private static readonly Rect FirstClaimButton = new(455, 545, 145, 40), ExpBar = new(54, 184, 320, 20), RankRewards = new(90, 310, 250, 120);
     private static readonly Rect NextMarker = new(1042, 200, 182, 392), ItemsWindow = new(270, 150, 740, 420), LevelWindow = new(130, 45, 1020, 620);
     private static readonly Rect LevelClaimButton = new(957, 505, 146, 50), Ring = new(160, 120, 520, 520), Stock = new(330, 310, 180, 40);
@@ -57,6 +57,9 @@ public sealed class HunterRoadTests
             x.Click(GiftClose.X, GiftClose.Y);
             Thread.Sleep(1000);
             x.Click(WorldTab.X, WorldTab.Y);
+            Thread.Sleep(1200);
+            // The hunter tile is the last of the world tab's strip: dragged into view.
+            ClickSteps.Drag(x, (700, 300), (200, 300));
             Thread.Sleep(1200);
             ShotSteps.Shot(x, run);
             ClickSteps.ClickUntil(x, run, Game.UI.HunterPanel.ShownLine, 30, HunterTile);
@@ -112,7 +115,7 @@ public sealed class HunterRoadTests
     private static void CheckShots(string dir)
     {
         var world = ShotSteps.Load(dir, 1);
-        Assert.True(world.Count(Tile, p => p.g > p.r + 10 && p.g > 60) > 8000, "no hunter tile on the world tab: " + world.Describe(420, 300));
+        Assert.True(world.Count(Tile, p => p.g > p.r + 10 && p.g > 60) > 8000, "no hunter tile on the world tab: " + world.Describe(595, 300));
         // The first batch: a poster per bounty.
         var page = ShotSteps.Load(dir, 2);
         Assert.True(page.Count(Posters, Parchment) > 60000, "no bounty posters: " + page.Describe(527, 300));

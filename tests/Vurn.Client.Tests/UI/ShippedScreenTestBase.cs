@@ -58,7 +58,7 @@ public abstract class ShippedScreenTestBase : ScriptTestBase
 
     protected object? Eval(string expr) => Lua.DoString("return " + expr, "eval");
 
-    /// <summary>Opens a shipped panel by its path and lets it settle.</summary>
+    /// <summary>Opens the panel as the game does and lets it settle.</summary>
     protected T OpenPanel<T>(string name, GameData? data = null) where T : UIPanel
     {
         UIMgr.Instance.OpenPanel(name, data);

@@ -26,6 +26,20 @@ internal static class ClickSteps
     public static void LeaveSettlement(FakeInput x, RunningProgram run) =>
         ClickUntil(x, run, Game.MainScene.EnteredLine + " Player", 60, SettleContinue, UnlockedCardsClose, ItemInfoOk);
 
+    /// <summary>A press held while the pointer moves in steps, as a finger drags.</summary>
+    public static void Drag(FakeInput x, (int X, int Y) from, (int X, int Y) to)
+    {
+        x.MoveTo(from.X, from.Y);
+        x.Button(1, down: true);
+        for (int i = 1; i <= 12; i++)
+        {
+            x.MoveTo(from.X + (to.X - from.X) * i / 12, from.Y + (to.Y - from.Y) * i / 12);
+            Thread.Sleep(30);
+        }
+        Thread.Sleep(100);
+        x.Button(1, down: false);
+    }
+
     /// <summary>How often the text occurs in the output.</summary>
     public static int Count(string text, string line)
     {
