@@ -52,6 +52,7 @@ public sealed class HudControlsWindowTests
             Thread.Sleep(600);
             x.Click(640, 300);
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+            StorySteps.PressThroughBoard(x, run);
             BattleSteps.WaitForTheFight(x, run, dir, ref shots);
             Shot(x, run); // the HUD in the fight
             x.Click(PauseButton.Center.X, PauseButton.Center.Y);

@@ -66,6 +66,7 @@ public sealed class HudWidgetsWindowTests
             Thread.Sleep(600);
             x.Click(640, 300);
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+            StorySteps.PressThroughBoard(x, run);
             BattleSteps.WaitForTheFight(x, run, dir, ref shots);
 
             // Each input is held until the hero has gone some way or time is up, so a slow machine takes more shots.

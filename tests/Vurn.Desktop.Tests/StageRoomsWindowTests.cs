@@ -37,6 +37,7 @@ public sealed class StageRoomsWindowTests
         using (var run = new RunningProgram(userData, "--stage", "sm_1", "--fixed-dt", "0.0167", "--autowin=2", "--stage-script", script))
         {
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+            StorySteps.PressThroughBoard(x, run);
             var settled = Battle.View.BattleView.StageSettledLine + " sm_1";
             // The card pick after the first room takes a press; presses in the fight hit nothing.
             ClickSteps.ClickUntil(x, run, settled, 240, Card);

@@ -18,6 +18,7 @@ internal static class BattleSteps
     {
         using var run = new RunningProgram(userData, DevTools, "--stage", "sm_1", "--fixed-dt", "0.0167");
         run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+        StorySteps.PressThroughBoard(x, run);
         Thread.Sleep(600);
         x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
         x.Click(CommandField.Center.X, CommandField.Center.Y);
