@@ -65,8 +65,8 @@ public sealed class HudWidgetsWindowTests
             run.WaitFor(LoginManager.LoggedInLine);
             Thread.Sleep(600);
             x.Click(640, 300);
+            // The console's run was left in the fight: this one resumes it, without the start story board.
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
-            StorySteps.PressThroughBoard(x, run);
             BattleSteps.WaitForTheFight(x, run, dir, ref shots);
 
             // Each input is held until the hero has gone some way or time is up, so a slow machine takes more shots.
