@@ -30,6 +30,7 @@ namespace Vurn.Desktop;
 /// 100 dying                          the hero's hit points drop to nothing: it dies and the screen greys
 /// 100 dash 1 0                       the hero dashes that way
 /// 100 buff bf_crit 2                 the hero gets that buff (1 stack unless a count follows)
+/// 100 card tco_spin                  the hero takes that upgrade card at its next level, as a pick does
 /// 100 ult 0.5                        the hero's ultimate energy at that share of its maximum
 /// 100 shadows 0                      the "ShadowType" setting (0: sprite shadows) as the settings panel stores it
 /// 100 trap trap_spike 150 0          a trap at the hero's place plus (x, z)
@@ -244,6 +245,9 @@ internal sealed class StageScript : Behaviour
                 break;
             case "buff" when hero is not null && words.Length > 2:
                 hero.AddBuff(words[2], words.Length > 3 ? (int)Number(words, 3) : 1, null);
+                break;
+            case "card" when words.Length > 2:
+                TcoMgr.Instance._ChoseTCO(words[2], 1);
                 break;
             case "ult" when hero?.GetComponent<UltComponent>() is { } ult:
                 ult.energy = ult.maxEnergy * Number(words, 2);

@@ -473,6 +473,7 @@ require("data.PassRules").add(R)
 require("data.TechRules").add(R)
 require("data.AccountRules").add(R)
 require("data.PotentialRules").add(R)
+require("data.ChestRules").add(R)
 
 -- Pet places are a good of the shop table whose effect is the rules' own.
 do

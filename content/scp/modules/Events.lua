@@ -5,29 +5,92 @@ local Later = require "common.Later"
 local G = require "data.GameRules"
 local St = require "data.StoreRules"
 
--- Giant chest: the activity is not running offline; every answer describes an empty activity.
+-- Giant chest: the data the panels read; attacks, claims and exchanges go to the rules as requests.
+local C = require "data.ChestRules"
 local ActivityModule = U.module("ActivityModule")
-function ActivityModule:CheckReset() return 0 end
-function ActivityModule:GetChestCount() return S.amount("activity_chest") end
-function ActivityModule:GetChestInfo() return { hp = 0, maxHp = 0, isFree = false } end
-function ActivityModule:GetChestPoints() return {} end
-function ActivityModule:GetConfigInfo() return { price = { id = "money", quantity = 0 }, scene_data = {}, atk_reward = {} } end
-function ActivityModule:GetCurrentStage() return { max_stage = 0, cur_stage = 0 } end
-function ActivityModule:GetStageData(stage) return { total_count = 0, stage = U.int(stage), list = {} } end
-function ActivityModule:StagePageClaimCount(stage) return { last = 0, next = 0 } end
-function ActivityModule:IsStageClaim(stage, index) return 0 end
-function ActivityModule:GetActivityChestNextTime() return 0 end
-function ActivityModule:GetTruceRemainingTime() return 0 end
-function ActivityModule:IsTrucePeriod() return false end
-function ActivityModule:GetAttackFree() return 0 end
+
+local function keyed(list, fn)
+  local out = {}
+  for i, v in ipairs(list) do out[tostring(i)] = fn(v) end
+  return out
+end
+local function item_ref(r) return { id = r.id, quantity = U.int(r.count) } end
+local function refs(list) return keyed(list, item_ref) end
+local function milestone(m) return { index = m.index, count = m.count, reward = refs(m.reward) } end
+
+function ActivityModule:CheckReset() C.state(); return 0 end
+function ActivityModule:GetChestCount() return U.int(C.state().attacks) end
+function ActivityModule:GetChestInfo()
+  local c = C.state()
+  return { hp = U.int(c.hp), maxHp = C.MAX_HP, isFree = C.free_available() }
+end
+function ActivityModule:GetChestPoints() return { ["1"] = C.POINTS, ["2"] = C.PRICE.id } end
+function ActivityModule:GetConfigInfo()
+  local scene = U.copy(C.SCENE)
+  scene.hit_audio = keyed(C.SCENE.hit_audio, function(v) return v end)
+  return { price = { id = C.PRICE.id, quantity = C.PRICE.quantity }, scene_data = scene, atk_reward = refs(C.ATK_REWARD) }
+end
+function ActivityModule:GetCurrentStage() return { max_stage = #C.STAGES, cur_stage = C.current_stage() } end
+function ActivityModule:GetStageData(stage)
+  local row = C.STAGES[U.int(stage)]
+  if not row then return { total_count = 0, stage_reward = {}, single_config = {} } end
+  return { total_count = U.int(C.state().attacks), stage_reward = refs(row.reward), single_config = keyed(row.milestones, milestone) }
+end
+function ActivityModule:StagePageClaimCount(stage)
+  stage = U.int(stage)
+  local last, next_ = 0, 0
+  for s = 1, #C.STAGES do
+    if s < stage then last = last + C.claimable(s) elseif s > stage then next_ = next_ + C.claimable(s) end
+  end
+  return { last = last, next = next_ }
+end
+function ActivityModule:IsStageClaim(stage) return C.stage_state(stage) end
+function ActivityModule:GetActivityChestNextTime() return C.truce_end() end
+function ActivityModule:GetTruceRemainingTime() return C.truce_start() end
+function ActivityModule:IsTrucePeriod() return C.in_truce() end
+function ActivityModule:GetAttackFree() return U.flag(C.free_available()) end
 function ActivityModule:GetGiftFree() return 0 end
-function ActivityModule:GetRankRewardConfig() return { index = 1 } end
-function ActivityModule:GetAchvServersConfig() return { total = 0, config = {} } end
-function ActivityModule:GetAchvClaimCountByType(kind) return 0 end
-function ActivityModule:IsAchvRewardClaimed(kind, index) return 0 end
+function ActivityModule:GetRankRewardConfig()
+  local tiers = keyed(C.RANK_TIERS, function(t) return { start_index = t.first, end_index = t.last, rewards = refs(t.reward) } end)
+  return { index = C.RANK_LAST, rank = 0, reward = tiers, currentReward = {} }
+end
+function ActivityModule:GetAchvServersConfig() return { total = C.server_total(), config = keyed(C.SERVER, milestone) } end
+function ActivityModule:GetAchvClaimCountByType(kind)
+  local list, n = {}, 0
+  if U.int(kind) == 2 then list = C.SERVER else for _, s in ipairs(C.STAGES) do for _, m in ipairs(s.milestones) do list[#list + 1] = m end end end
+  for _, m in ipairs(list) do if C.milestone_state(kind, m.index) == 1 then n = n + 1 end end
+  return n
+end
+function ActivityModule:IsAchvRewardClaimed(kind, index) return C.milestone_state(kind, index) end
 function ActivityModule:CanClaimLevelReward(level) return { canLevelReward = false } end
-function ActivityModule:GetExchangeLevelList() return { level_list = {}, level = 0 } end
-function ActivityModule:GetExchangeIdListByLevel(level) return {} end
+function ActivityModule:GetExchangeLevelList()
+  return { level_list = keyed(C.LEVELS, function(l) return l.level end), level = C.exchange_level() }
+end
+function ActivityModule:GetExchangeIdListByLevel(level)
+  local ids = {}
+  for _, g in ipairs(C.GOODS) do if g.level == U.int(level) then ids[#ids + 1] = g.id end end
+  return keyed(ids, function(v) return v end)
+end
+-- An exchange good as a script-driven shop row reads it.
+function ActivityModule:GetExchangeRewardById(id)
+  local g = C.good(U.str(id))
+  if not g then return {} end
+  local reward = keyed(g.reward, function(r) return { id = r.id, count = r.count, params = "" } end)
+  local locked = g.level > C.exchange_level()
+  return { id = g.id, index = 0, bg = "", price = { id = C.POINTS, count = g.price }, reward = reward, purchase_count = C.bought(g.id),
+    purchase_limit = g.limit, is_lock = U.flag(locked), lock_tip = locked and LANG:GetTextData("COMMON", "exchange_locked") or "" }
+end
+-- "ON_PRUCHASE_SHOP_ITEM" .. id redraws the good's row, "ON_ACTIVITY_CLAIM_EXCHANGE" the levels.
+function ActivityModule:RequestExchangeReward(request)
+  local id = U.str(type(request) == "table" and request.id)
+  local count = math.max(1, U.int(type(request) == "table" and request.count, 1))
+  NetAgent.Request("ACTIVITY_CHEST", "EXCHANGE", { id = id, count = count }, function(r)
+    if r.ret_code ~= 1 then Event.Emit("ON_ACTIVITY_CLAIM_EXCHANGE", 0); return end
+    Event.Emit("ON_PRUCHASE_SHOP_ITEM" .. id, 1)
+    Event.Emit("ON_ACTIVITY_CLAIM_EXCHANGE", 1)
+    if type(r.reward) == "table" and #r.reward > 0 then Event.Emit("ON_GET_ITEMS", r.reward) end
+  end)
+end
 -- The chest's gift list (dynamic shop 3) as script-driven shop rows: a product record per goods id.
 ActivityModule.GIFT_SHOP = 3
 function ActivityModule:GetGiftIdList()
@@ -54,9 +117,25 @@ function ActivityModule:RequestPurchaseGiftPackage(request)
     if type(r.reward) == "table" and #r.reward > 0 then Event.Emit("ON_GET_ITEMS", r.reward) end
   end)
 end
-function ActivityModule:RequestAttackChest(count, free) Later.emit("ACTIVITY_CHEST_ON_ATK", 0) end
-function ActivityModule:RequestClaimStageReward(stage) Later.emit("ACTIVITY_CHEST_STAGE_CHANGE", 0) end
-function ActivityModule:RequestClaimAchvReward(kind, index) Later.emit("ACTIVITY_CHEST_CLAIM_ACHV", 0) end
+-- "ACTIVITY_CHEST_ON_ATK" follows every attack: 1, the damage and 1 for a critical hit; 0 for a refusal.
+function ActivityModule:RequestAttackChest(count, free)
+  NetAgent.Request("ACTIVITY_CHEST", "ATTACK", { count = U.int(count), free = U.bool(free) }, function(r)
+    if r.ret_code ~= 1 then Event.Emit("ACTIVITY_CHEST_ON_ATK", 0); return end
+    Event.Emit("ACTIVITY_CHEST_ON_ATK", 1, U.int(r.damage), U.int(r.crit))
+  end)
+end
+local function claimed(event)
+  return function(r)
+    Event.Emit(event, r.ret_code == 1 and 1 or 0)
+    if r.ret_code == 1 and type(r.reward) == "table" and #r.reward > 0 then Event.Emit("ON_GET_ITEMS", r.reward) end
+  end
+end
+function ActivityModule:RequestClaimStageReward(stage)
+  NetAgent.Request("ACTIVITY_CHEST", "CLAIM_STAGE", { stage = U.int(stage) }, claimed("ACTIVITY_CHEST_STAGE_CHANGE"))
+end
+function ActivityModule:RequestClaimAchvReward(kind, index)
+  NetAgent.Request("ACTIVITY_CHEST", "CLAIM_ACHV", { type = U.int(kind), index = U.int(index) }, claimed("ACTIVITY_CHEST_CLAIM_ACHV"))
+end
 
 -- Queries: the answer arrives as the named event, offline on the next tick ---------------------
 local QueryData = U.module("QueryData")
@@ -65,7 +144,11 @@ function QueryData:QueryDynamicShop(kind) Later.emit("DYNAMIC_SHOP.LOAD_OVER", 1
 function QueryData:QueryInviteData(event, force) Later.emit(U.str(event), 1) end
 -- The pool is the scripts' own: its load succeeds with 1 as the last argument.
 function QueryData:QueryLottery(kind) Later.emit("LOTTERY.LOAD_OVER", 1) end
-function QueryData:QuerySyncActivity(kind, event) Later.emit(U.str(event), 1) end
+-- The chest's data is the rules' own: its state is made (and rolled over) before the answer.
+function QueryData:QuerySyncActivity(kind, event)
+  if U.str(kind) == "CHEST" then C.state() end
+  Later.emit(U.str(event), 1)
+end
 -- Leaderboards are answered offline on the next tick; the last force flag asked for is kept for the log.
 QueryData.last_force = 0
 function QueryData:QueryRankData(rank, event, first, last, force, key)
@@ -85,6 +168,7 @@ local function own_value(rank)
   local p = S.p()
   rank = U.str(rank)
   if rank:find("fate") then return U.int(p.adv.fate) end
+  if rank:find("chest") then return U.int(C.state().attacks) end
   if rank:find("hunter") then return U.int(p.hunter.honor) end
   if rank:find("front") then
     local n = 0

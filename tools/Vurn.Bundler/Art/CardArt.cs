@@ -33,6 +33,7 @@ public static class CardArt
         yield return Tag("tag_pet.png", "P", new SKColor(0xE8, 0x9A, 0x3A));
         yield return Button();
         foreach (var (id, glyph, colour) in s_Cards) yield return HudArt.Glyph(Folder + id + ".png", glyph, colour);
+        yield return HudArt.Spin(Folder + "tco_spin.png");
     }
 
     private static EncodedAsset Face(string name, SKColor fill, SKColor edge)

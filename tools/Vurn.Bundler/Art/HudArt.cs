@@ -24,6 +24,7 @@ public static class HudArt
         ("bf_pet_bond", "P", new SKColor(0xE8, 0x5A, 0xA8)),
         ("bf_enrage", "E", new SKColor(0xC0, 0x2A, 0x2A)),
         ("bf_pet_revive", "R", new SKColor(0x5A, 0xC8, 0xC8)),
+        ("bf_silence", "X", new SKColor(0x5A, 0x5A, 0x6A)),
     ];
 
     private static readonly (string id, SKColor colour)[] s_Pets =
@@ -58,6 +59,30 @@ public static class HudArt
         foreach (var (id, glyph, colour) in s_Buffs) yield return Glyph(IconFolder + "buff/" + id + ".png", glyph, colour);
         foreach (var (id, colour) in s_Pets) yield return Pet(id, colour);
         foreach (var (id, glyph, colour) in s_Cards) yield return Glyph(IconFolder + "ability/" + id + ".png", glyph, colour);
+        yield return Spin(IconFolder + "skill/sk_spin.png");
+    }
+
+    // Three curved blades around a hub: the skill button's icon of the spin.
+    internal static EncodedAsset Spin(string path)
+    {
+        using var c = new ArtCanvas(96, 96);
+        var k = c.Canvas;
+        var blade = new SKColor(0x8A, 0xD8, 0xFF);
+        using (var f = ArtCanvas.Radial(new SKPoint(48, 48), 46, new SKColor(0x3A, 0x5A, 0x9A), new SKColor(0x1A, 0x26, 0x48))) k.DrawCircle(48, 48, 44, f);
+        using var blades = new SKPath();
+        blades.MoveTo(48, 48); blades.QuadTo(66, 20, 48, 8); blades.QuadTo(80, 18, 58, 50); blades.Close();
+        using (var f = ArtCanvas.Fill(blade))
+        using (var e = ArtCanvas.Stroke(Palette.Darker(blade, 0.5f), 2))
+            for (int i = 0; i < 3; i++)
+            {
+                k.Save();
+                k.RotateDegrees(120 * i, 48, 48);
+                k.DrawPath(blades, f);
+                k.DrawPath(blades, e);
+                k.Restore();
+            }
+        using (var hub = ArtCanvas.Fill(Palette.Darker(blade, 0.2f))) k.DrawCircle(48, 48, 8, hub);
+        return c.ToAsset(path);
     }
 
     private static EncodedAsset Disc(string name, int size, SKColor fill, SKColor edge)

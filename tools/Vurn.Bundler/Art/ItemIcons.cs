@@ -43,6 +43,8 @@ public static class ItemIcons
         yield return Icon("sk", c => Badge(c, "SK", new SKColor(0xA4, 0x5C, 0xFF)));
         yield return Icon("sp", c => Badge(c, "SP", new SKColor(0x2E, 0xB8, 0xC8)));
         yield return Icon("srt", c => Badge(c, "SRT", new SKColor(0x5C, 0x8C, 0x3A)));
+        yield return Icon("chest_hammer", c => Badge(c, "HMR", new SKColor(0xB8, 0x6E, 0x28)));
+        yield return Icon("chest_point", c => Badge(c, "CP", new SKColor(0xE8, 0xB4, 0x20)));
     }
 
     private static EncodedAsset Icon(string name, Action<ArtCanvas> draw)

@@ -315,6 +315,24 @@ public sealed class TcoMgrTests : StageFlowTestBase
     }
 
     [Fact]
+    public void The_skill_card_lends_the_hero_an_active_skill_that_a_cast_puts_into_its_cool_down()
+    {
+        StartRun(practice: true);
+        Assert.True(FramesUntil(() => RoomRunning, 400));
+        Assert.True(Cards.OnChosenTcoItem("tco_spin"));
+        ActiveSkill? spin = PlayerHero!.GetComponent<ActiveSkillComponent>()!.GetActiveSKill("sk_spin");
+        Assert.NotNull(spin);
+        Assert.True(spin.IsReady());
+        // Sent until the hero is free to cast: it may still be landing in the room.
+        Assert.True(FramesUntil(() =>
+        {
+            PlayerCtrl.Instance.CastSkill("sk_spin", 0);
+            return spin.cd > 0;
+        }, 200), "the cast did not start the cool-down");
+        Assert.Equal(6f, spin.currCdMax);
+    }
+
+    [Fact]
     public void Candidates_are_the_cards_of_the_players_progress_or_of_technology_and_offers_keep_to_them()
     {
         // With the meta game running a main stage reads the player's progress (a stand-alone battle unlocks every card).

@@ -1,0 +1,97 @@
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// The hero's skill button in the real window on the first stage at a fixed step: empty until the hero takes the
+/// spin card, then filled with the spin's icon; a silence covers it and refuses U; once the silence is over U casts
+/// the spin and the button counts its cool-down seconds down until it is ready again.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class SkillButtonWindowTests
+{
+    private const ulong KeyU = 'u';
+
+    // Frames counted from the start of the first room; the silence lasts 4 s, so it is over by frame 300.
+    private const string Script = """
+        5 calm
+        8 shot bare.png
+        20 card tco_spin
+        40 shot filled.png
+        60 buff bf_silence
+        80 shot silenced.png
+        330 shot free.png
+        """;
+
+    private static readonly Rect Slot = new(912, 422, 96, 96);
+    // Inside the button's white rim: only the cool-down seconds are white there.
+    private static readonly Rect Seconds = new(930, 450, 60, 40);
+    private static readonly Color Blade = Color.FromBytes(0x8A, 0xD8, 0xFF);
+
+    private static bool Red((byte r, byte g, byte b) p) => p.r > 180 && p.g < 90 && p.b < 90;
+    private static bool White((byte r, byte g, byte b) p) => p.r > 220 && p.g > 220 && p.b > 220;
+
+    [Fact]
+    public void TheSpinCardFillsTheSkillButtonASilenceCoversItAndUCastsItIntoACountedCoolDown()
+    {
+        DesktopProgram.RequireDisplay();
+        var folder = Directory.CreateTempSubdirectory("vurn-skill-button-").FullName;
+        var userData = Path.Combine(folder, "user");
+        var dir = Path.Combine(folder, "shots");
+        var script = Path.Combine(folder, "script.txt");
+        Directory.CreateDirectory(userData);
+        File.WriteAllText(script, Script);
+        using var x = new FakeInput();
+        int shots = 0, cooling = 0, ready = 0;
+        var seconds = new List<int>();
+        using (var run = new RunningProgram(userData, "--stage", "sm_1", "--fixed-dt", "0.0167", "--shots", dir, "--stage-script", script))
+        {
+            run.WaitFor(LoginManager.LoggedInLine);
+            Thread.Sleep(600);
+            x.Click(640, 300);
+            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+            // U while silenced: the cast is refused, so the button shows no cool-down once the silence is over.
+            run.WaitFor(StageScript.ShotLine + " " + Path.Combine(folder, "silenced.png"), 90);
+            x.Tap(KeyU);
+            run.WaitFor(StageScript.ShotLine + " " + Path.Combine(folder, "free.png"), 90);
+            x.Tap(KeyU);
+            // The seconds count down: shots until the text shows, then until it is gone again.
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (ready == 0 && DateTime.UtcNow < deadline)
+            {
+                ShotSteps.Shot(x, run);
+                bool text = ShotSteps.Load(dir, ++shots).Count(Seconds, White) > 30;
+                if (text && cooling == 0) cooling = shots;
+                if (text) seconds.Add(shots);
+                if (!text && cooling > 0) ready = shots;
+                Thread.Sleep(400);
+            }
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(60));
+        }
+
+        Screenshot Shot(string name)
+        {
+            var path = Path.Combine(folder, name);
+            Assert.True(File.Exists(path), "no shot " + name);
+            return Screenshot.Load(path);
+        }
+        Screenshot bare = Shot("bare.png"), filled = Shot("filled.png"), silenced = Shot("silenced.png"), free = Shot("free.png");
+
+        Assert.True(bare.CountNear(Slot, Blade, 40) < 50, "a skill on the button before the card");
+        Assert.True(filled.CountNear(Slot, Blade, 40) > 250, "the card did not fill the skill button: " + filled.Describe(Slot.Center.X, Slot.Center.Y));
+        Assert.True(filled.Count(Slot, Red) < 50, "a silence overlay before the silence");
+        Assert.True(silenced.Count(Slot, Red) > 300, "no silence overlay on the button: " + silenced.Describe(Slot.Center.X, Slot.Center.Y));
+        Assert.True(free.Count(Slot, Red) < 50, "the silence overlay stays after the silence");
+        Assert.True(free.Count(Seconds, White) < 10, "U cast the skill while the hero was silenced");
+
+        Assert.True(cooling > 0, "U shows no cool-down seconds on the button");
+        Assert.True(ready > 0, "the cool-down never ended");
+        // The text changes between the first and the last shot that shows it: the seconds count down.
+        var first = ShotSteps.Load(dir, seconds[0]);
+        var last = ShotSteps.Load(dir, seconds[^1]);
+        Assert.True(seconds.Count > 1 && last.Differences(first, Seconds) > 30, "the cool-down seconds do not count down");
+        Assert.True(ShotSteps.Load(dir, ready).CountNear(Slot, Blade, 40) > 250, "the ready button lost its icon");
+    }
+}
