@@ -12,17 +12,17 @@ internal static class StorySteps
 
     /// <summary>
     /// Stage-script lines that press through the start story board on a fixed step: one press a picture, each
-    /// after the picture has come in. Put before a scripted run's own lines.
+    /// after the picture has come in and stood for a moment. Put before a scripted run's own lines.
     /// </summary>
     public const string BoardScript = """
-        UI.OPEN_PANEL_storyboard/StoryBoardPanel+60 press
-        UI.OPEN_PANEL_storyboard/StoryBoardPanel+120 press
+        UI.OPEN_PANEL_storyboard/StoryBoardPanel+90 press
         UI.OPEN_PANEL_storyboard/StoryBoardPanel+180 press
+        UI.OPEN_PANEL_storyboard/StoryBoardPanel+270 press
 
         """;
 
     /// <summary>How many frames (at 1/60 s) the start story board pressed through by <see cref="BoardScript"/> adds before the first room.</summary>
-    public const int BoardFrames = 182;
+    public const int BoardFrames = 272;
 
     /// <summary>A scripted run's lines after <see cref="BoardScript"/>.</summary>
     public static string Script(string lines) => BoardScript + lines;
