@@ -246,7 +246,7 @@ ConfigMgr.module_unlock_stage = { Potential = 2, Genius = 3, Auction = 2 }
 function ConfigMgr:GetModuleUnlockStage(name) return ConfigMgr.module_unlock_stage[tostring(name)] or 0 end
 
 -- Features the server has switched on; the offline rules switch on none but these.
-ConfigMgr.open_states = {}
+ConfigMgr.open_states = { BattlePass = true, GrowthPass = true, StagePass = true }
 function ConfigMgr:GetOpenStateByKey(key) return ConfigMgr.open_states[tostring(key)] and 1 or 0 end
 
 -- Lookups without a table in the sample content answer an empty table, 0 or the empty text,

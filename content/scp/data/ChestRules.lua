@@ -14,7 +14,8 @@ C.MULTI = 10
 C.MAX_HP = 200000
 C.DAMAGE_MIN, C.DAMAGE_MAX = 800, 1600
 C.CRIT_PERCENT, C.CRIT_TIMES = 20, 2
--- Each day (UTC) the chest can be attacked until TRUCE_AT seconds past midnight.
+-- Each day (UTC) the chest can be attacked until TRUCE_AT seconds past midnight (the chest's own
+-- schedule may move it; a day's length means no truce).
 C.DAY = 86400
 C.TRUCE_AT = 22 * 3600
 C.ATK_REWARD = { { id = "chest_point", count = 10 }, { id = "coin", count = 50 } }
@@ -72,13 +73,13 @@ C.RANK_LAST = 50
 local function ok(t) t = t or {}; t.ret_code = 1; return t end
 local function no(msg) return { ret_code = 0, msg = msg } end
 
+-- The chest's record; a field a save lacks (or holds in a wrong form) starts from its default.
+local DEFAULTS = { hp = C.MAX_HP, broken = 0, attacks = 0, free_day = -1, exchanged = 0, truce_at = C.TRUCE_AT }
 function C.state()
   local p = S.p()
+  if type(p.chest) ~= "table" then p.chest = {} end
   local c = p.chest
-  if type(c) ~= "table" then
-    c = { hp = C.MAX_HP, broken = 0, attacks = 0, free_day = -1, claims = {}, bought = {}, exchanged = 0 }
-    p.chest = c
-  end
+  for k, v in pairs(DEFAULTS) do if type(c[k]) ~= "number" then c[k] = v end end
   c.claims = type(c.claims) == "table" and c.claims or {}
   c.bought = type(c.bought) == "table" and c.bought or {}
   return c
@@ -86,9 +87,9 @@ end
 
 -- Times ------------------------------------------------------------------------------------------
 function C.day_start(t) return (t or U.now()) // C.DAY * C.DAY end
-function C.truce_start() return C.day_start() + C.TRUCE_AT end
+function C.truce_start() return C.day_start() + math.max(0, math.min(C.DAY, U.int(C.state().truce_at, C.TRUCE_AT))) end
 function C.truce_end() return C.day_start() + C.DAY end
-function C.in_truce() return U.now() >= C.truce_start() end
+function C.in_truce() return U.now() >= C.truce_start() and C.truce_start() < C.truce_end() end
 
 function C.free_available() return U.int(C.state().free_day, -1) ~= U.day_index(U.now()) end
 

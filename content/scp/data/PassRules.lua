@@ -126,8 +126,96 @@ P.rules["BATTLE_PASS.RESET"] = function(d, p)
   return ok({ id = id })
 end
 
+-- Tier products -----------------------------------------------------------------------------------
+
+-- Each product raises a pass from the tiers it expects to the tiers it sells; "bp021" upgrades a bought
+-- normal tier to the advanced one, which "bp02" sells alone.
+P.PRODUCTS = {
+  bp01 = { pass = "mbp", from = 0, to = 1 },
+  bp02 = { pass = "mbp", from = 0, to = 2 },
+  bp021 = { pass = "mbp", from = 1, to = 2 },
+  cbp_pre = { pass = "cbp", from = 0, to = 1 },
+  gbp01 = { pass = "gbp", from = 0, to = 1 },
+  sbp01 = { pass = "sbp", from = 0, to = 1 },
+}
+P.CAN_PURCHASE, P.PURCHASED, P.CANNOT_PURCHASE = 0, 1, 2
+
+function P.purchase_state(product)
+  local def = P.PRODUCTS[U.str(product)]
+  if not def or not P.open(def.pass) then return P.CANNOT_PURCHASE end
+  local tiers = U.int(P.state(def.pass).tiers)
+  if tiers >= def.to then return P.PURCHASED end
+  if tiers ~= def.from then return P.CANNOT_PURCHASE end
+  return P.CAN_PURCHASE
+end
+
+-- Levels ------------------------------------------------------------------------------------------
+
+function P.level_product(shop_id)
+  for id, def in pairs(P.PASSES) do
+    if def.product ~= "" and def.product == U.str(shop_id) then return id end
+  end
+  return nil
+end
+
+function P.levels_left(id) return math.max(0, #P.rows(id) - P.progress(id)) end
+
+-- The rewards of the next `levels` rows in the tiers owned, summed per item.
+function P.rewards_for_levels(id, levels)
+  local out, at, rows = {}, {}, P.rows(id)
+  local from = P.progress(id)
+  for i = from + 1, math.min(#rows, from + math.max(0, U.int(levels))) do
+    for tier = 1, P.TIERS do
+      if P.unlocked(id, tier) then
+        for _, r in ipairs(P.reward(rows[i], tier)) do
+          if at[r.id] then out[at[r.id]].quantity = out[at[r.id]].quantity + r.count
+          else out[#out + 1] = { id = r.id, quantity = r.count }; at[r.id] = #out end
+        end
+      end
+    end
+  end
+  return out
+end
+
+-- A level purchase: the pass open, a whole count of levels within the last level, each level at the
+-- shop row's price; the levels are the pass's experience, so the rows then wait to be claimed.
+local function buy_levels(id, row, d)
+  if not P.open(id) then return no("pass closed") end
+  local count = U.int(d.count, 1)
+  if count < 1 or count ~= tonumber(d.count or 1) then return no("bad count") end
+  if count > P.levels_left(id) then return no("past the last level") end
+  local price = G.parse_reward(row.price)[1]
+  if not price or price.count <= 0 then return no("no price") end
+  if not S.pay({ [price.id] = price.count * count }) then return no("price") end
+  local st, per = P.state(id), P.PASSES[id].exp
+  st.exp = (P.progress(id) + count) * per + U.int(st.exp) % per
+  return ok({ id = row.id, count = count, reward = {} })
+end
+
 function P.add(R)
   for k, v in pairs(P.rules) do R[k] = v end
+  local St = require "data.StoreRules"
+  local purchase = R["SHOP.PURCHASE"]
+  R["SHOP.PURCHASE"] = function(d, p)
+    local id = P.level_product(d.id)
+    if not id then return purchase(d, p) end
+    local row = St.shop_row(U.str(d.id))
+    if not row then return no("no such good") end
+    return buy_levels(id, row, d)
+  end
+  -- A tier product sells only what the pass can take now; once delivered the pass holds its tiers.
+  local refusal = St.product_refusal
+  St.product_refusal = function(row)
+    if P.PRODUCTS[U.str(row.id)] and P.purchase_state(row.id) ~= P.CAN_PURCHASE then return "pass tier" end
+    return refusal(row)
+  end
+  local O = require "data.OfferRules"
+  local after = O.after_purchase
+  O.after_purchase = function(row, p)
+    after(row, p)
+    local def = P.PRODUCTS[U.str(row.id)]
+    if def then P.state(def.pass).tiers = def.to end
+  end
 end
 
 return P

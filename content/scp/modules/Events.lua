@@ -18,6 +18,9 @@ local function item_ref(r) return { id = r.id, quantity = U.int(r.count) } end
 local function refs(list) return keyed(list, item_ref) end
 local function milestone(m) return { index = m.index, count = m.count, reward = refs(m.reward) } end
 
+ActivityModule.CHEST_PANEL = "activity/chest/ChestPanel"
+-- The main screen's chest entry: the activity opens its own panel.
+function ActivityModule:OpenChestPanel() GameHelper.OpenPanel(ActivityModule.CHEST_PANEL, {}) end
 function ActivityModule:CheckReset() C.state(); return 0 end
 function ActivityModule:GetChestCount() return U.int(C.state().attacks) end
 function ActivityModule:GetChestInfo()

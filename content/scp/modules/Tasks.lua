@@ -214,7 +214,8 @@ end
 -- Passes (data/PassRules): the rows, the progress, the tiers owned and the claimed bits ---------------
 local PR = require "data.PassRules"
 local BattlePassModule = U.module("BattlePassModule")
-local function pass_id(id) return U.str(id) end
+-- The event hub's condition names no pass: it asks for the event pass.
+local function pass_id(id) return id == nil and "cbp" or U.str(id) end
 local function pass_exp(id) return PR.PASSES[pass_id(id)] and PR.PASSES[pass_id(id)].exp or 0 end
 function BattlePassModule:IsPassOpen(id) return PR.open(pass_id(id)) and 1 or 0 end
 function BattlePassModule:GetLevel(id) return PR.PASSES[pass_id(id)] and PR.progress(pass_id(id)) or 0 end
@@ -225,15 +226,16 @@ function BattlePassModule:GetCurrentExp(id)
 end
 function BattlePassModule:GetWeekExp(id) return tostring(PR.PASSES[pass_id(id)] and U.int(PR.state(pass_id(id)).exp) or 0) end
 function BattlePassModule:GetCanClaimCount(id) return PR.PASSES[pass_id(id)] and PR.claimable_count(pass_id(id)) or 0 end
+-- A pass without rows has no level left to buy.
 function BattlePassModule:IsMaxLevel(id)
   id = pass_id(id)
-  return (PR.PASSES[id] and PR.progress(id) >= #PR.rows(id)) and 1 or 0
+  return (not PR.PASSES[id] or PR.progress(id) >= #PR.rows(id)) and 1 or 0
 end
 function BattlePassModule:GetBattlePassIndex(id) return PR.PASSES[pass_id(id)] and PR.PASSES[pass_id(id)].index or 1 end
--- (season end, 0, whether a new season may start now)
+-- (season end, 0, whether a new season may start now); the growth and stage passes have no season.
 function BattlePassModule:GetBattlePassEndTime(id)
   id = pass_id(id)
-  if not PR.PASSES[id] then return U.next_day(), 0, false end
+  if not PR.PASSES[id] or PR.PASSES[id].progress ~= "levels" then return U.next_day(), 0, false end
   local ends = PR.season_end(id)
   return ends, 0, U.now() >= ends
 end
@@ -270,15 +272,21 @@ function BattlePassModule:GetBattlePassInfo(id)
   end
   return #out, #out, #out > 0 and 1 or 0, def.fee, out, def.exp, def.product
 end
-function BattlePassModule:GetPassPurchaseState(id) return 0, 0 end
+-- 0 can be bought, 1 bought, 2 not offered (the pass closed, or the tier it builds on missing).
+function BattlePassModule:GetPassPurchaseState(product) return PR.purchase_state(product), 0 end
 function BattlePassModule:GetAllRewardsForPass(id, tier)
   local out = {}
   for _, row in ipairs(PR.rows(pass_id(id))) do
-    for _, r in ipairs(PR.reward(row, U.int(tier))) do out[#out + 1] = { id = r.id, count = r.count, args = U.str(r.args) } end
+    for _, r in ipairs(PR.reward(row, U.int(tier))) do out[#out + 1] = { id = r.id, quantity = r.count } end
   end
   return out
 end
-function BattlePassModule:GetAllRewardsForTargetLevel(id, levels) return {} end
+-- What buying that many more levels would let the player claim in the tiers owned.
+function BattlePassModule:GetAllRewardsForTargetLevel(id, levels)
+  id = pass_id(id)
+  if not PR.PASSES[id] then return {} end
+  return PR.rewards_for_levels(id, levels)
+end
 -- Mail -----------------------------------------------------------------------------------------
 -- Kinds: "s" and "rs" rows show no rewards; "u" and "ts" mails are deleted once claimed; any other kind stays.
 local MailModule = U.module("MailModule")

@@ -17,7 +17,7 @@ public class ScriptContractTests : ScriptTestBase
     public void The_list_names_every_table_and_function_once()
     {
         var functions = s_Entries.Where(e => e.Scope == "function").ToList();
-        Assert.Equal(545, functions.Count);
+        Assert.Equal(546, functions.Count);
         Assert.Equal(55, functions.Select(e => e.Table).Distinct().Count());
         Assert.Equal(functions.Count, functions.Select(e => e.Name).Distinct().Count());
     }

@@ -12,6 +12,7 @@ public static class EventArt
         yield return Card("ui_event_newbie.png", new SKColor(0x3E, 0x9E, 0x5A), "7");
         yield return Card("ui_event_return.png", new SKColor(0x3A, 0x78, 0xC8), "R");
         yield return Card("ui_event_launch.png", new SKColor(0xC8, 0x6A, 0x2E), "S");
+        yield return Card("ui_event_pass.png", new SKColor(0x8A, 0x4C, 0xC8), "P");
     }
 
     private static EncodedAsset Card(string file, SKColor colour, string mark)

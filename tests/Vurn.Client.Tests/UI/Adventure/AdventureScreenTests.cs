@@ -308,7 +308,7 @@ public class AdventureScreenTests : AdventureTestBase
     public void The_open_activities_are_the_rows_in_use_and_the_event_window_hides_without_one()
     {
         var list = EventPanelData.Instance.RefreshActivityData();
-        Assert.Equal(["NewbieSignIn", "ServerLaunchSignIn"], list.Select(r => r.GetString("id")));
+        Assert.Equal(["NewbieSignIn", "ServerLaunchSignIn", "OrvinPass"], list.Select(r => r.GetString("id")));
         Assert.NotSame(list, EventPanelData.Instance.RefreshActivityData());
 
         var page = Page();
@@ -317,8 +317,8 @@ public class AdventureScreenTests : AdventureTestBase
         page.eventWindow = window;
         page.EventWindow();
         Assert.True(window.SceneObject.ActiveSelf);
-        Assert.Equal(2, window.activityCfg.Count);
-        Run("for _, id in ipairs({ 'NewbieSignIn', 'ServerLaunchSignIn' }) do ConfigMgr.keyed('event_panel', 'id')[id].isUse = 0 end");
+        Assert.Equal(3, window.activityCfg.Count);
+        Run("for _, id in ipairs({ 'NewbieSignIn', 'ServerLaunchSignIn', 'OrvinPass' }) do ConfigMgr.keyed('event_panel', 'id')[id].isUse = 0 end");
         Game.Logic.ConfigMgr.ResetForTests();
         page.EventWindow();
         Assert.False(window.SceneObject.ActiveSelf);

@@ -28,16 +28,21 @@ public class NumChangeAnimMgr : SingletonMB<NumChangeAnimMgr>
     public void Fly(RectTransform parent, long value, float size, Color color) => Fly(parent, value, size, color, null, null);
 
     public void Fly(RectTransform parent, long value, float size, Color color, string? iconPath, string? anim) =>
-        GetItem(parent, item => item.Init(value, size, color, iconPath, anim));
+        Take(parent)?.Init(value, size, color, iconPath, anim);
 
     public void GetItem(RectTransform parent, Action<NumChangeAnim> callback)
+    {
+        if (Take(parent) is { } item) callback(item);
+    }
+
+    // A pooled label (or a new one) moved under the parent; null when the template cannot load.
+    private NumChangeAnim? Take(RectTransform parent)
     {
         InitPool(PoolSize);
         var item = itemPool!.Get(false);
         if (item is null || item.IsDestroyed || item.SceneObject.IsDestroyed) item = NewItem();
-        if (item is null) return;
-        item.Transform.SetParent(parent, true);
-        callback(item);
+        item?.Transform.SetParent(parent, true);
+        return item;
     }
 
     private NumChangeAnim? NewItem()

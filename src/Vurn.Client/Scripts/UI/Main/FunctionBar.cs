@@ -90,4 +90,5 @@ public class FunctionBar : Behaviour
     [TemplateHandler] public void OpenPopUpGiftPanel() => Open("giftPack/PopUpGiftPanel");
     // The scripts decide how the duel lobby opens.
     [TemplateHandler] public void OpenDuelLobby() => LuaManager.Instance.RunGlobalTableFunction("PVPModule", "OpenLobby");
+    [TemplateHandler] public void OpenChestActivity() => LuaManager.Instance.RunGlobalTableFunction("ActivityModule", "OpenChestPanel");
 }

@@ -10,6 +10,8 @@ internal static class PassScripts
 {
     public static int IntAt(IntPtr L, int pos) => lua_type(L, pos) == LUA_TNUMBER ? (int)lua_tointegerx(L, pos, out _) : 0;
 
+    public static string StrAt(IntPtr L, int pos) => lua_type(L, pos) == LUA_TSTRING ? lua_tostring(L, pos) ?? "" : "";
+
     /// <summary>One int list per tier from a list of lists of 32-bit words.</summary>
     public static void ReadMasks(IntPtr L, int pos, List<List<int>> masks)
     {
@@ -63,4 +65,21 @@ internal static class PassScripts
                 if (field.Key == "clickEvent") return field.Value.Text ?? "";
         return PassRewardListView.DefaultClickEvent;
     }
+
+    /// <summary>A growth or stage row's press: when it is reached and has something to claim, its claim event without a row claims everything.</summary>
+    public static void ClaimAll(BattlePassItem row)
+    {
+        if (!row.m_CanClaim || !row.m_IsPass || row.s_ClaimRewardEvent is null) return;
+        row.s_ClaimRewardEvent.Clear();
+        MyFramework.Event.GlobalEvent.Emit(row.s_ClaimRewardEvent);
+    }
+
+    /// <summary>Keeps the first <paramref name="count"/> rows; the rows beyond are removed.</summary>
+    public static void Keep(List<GameData> rows, int count)
+    {
+        if (rows.Count > count) rows.RemoveRange(Math.Max(0, count), rows.Count - Math.Max(0, count));
+    }
+
+    /// <summary>The rules of the growth and stage passes (they share one text).</summary>
+    public static void OpenRules() => MyFramework.UI.UIMgr.Instance.OpenDetailsPanel("stage_pass_rule_", (int)Vurn.Engine.UI.TextAlignment.TopLeft);
 }

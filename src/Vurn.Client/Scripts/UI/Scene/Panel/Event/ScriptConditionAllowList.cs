@@ -32,6 +32,9 @@ public static class ScriptConditionAllowList
         // The giant chest's gift list in the gift package panel.
         ShopProduct + "|ActivityModule|GetGiftDataById",
         ShopPurchase + "|ActivityModule|RequestPurchaseGiftPackage",
+        // The giant chest's points exchange.
+        ShopProduct + "|ActivityModule|GetExchangeRewardById",
+        ShopPurchase + "|ActivityModule|RequestExchangeReward",
     };
 
     public static bool IsAllowedFor(string use, string module, string function) => s_Uses.Contains(use + "|" + module + "|" + function);
