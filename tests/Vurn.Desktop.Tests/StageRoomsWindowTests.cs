@@ -55,6 +55,8 @@ public sealed class StageRoomsWindowTests
         using (var run = new RunningProgram(userData, "--stage", "sm_1", "--fixed-dt", "0.0167", "--autowin=2", "--stage-script", script))
         {
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+            // No press before the story board has played: the script presses it on.
+            run.WaitFor(Game.UI.StoryBoard.OverLine, 90);
             // The card pick after the first room takes a press; presses in the fight hit nothing. From the second
             // room on the script alone presses, so the dialogs are caught as they type.
             ClickSteps.ClickUntil(x, run, "room2.png", 240, Card);
