@@ -27,17 +27,22 @@ public class NumChangeAnimMgr : SingletonMB<NumChangeAnimMgr>
     public void Fly(RectTransform parent, long value, float size) => Fly(parent, value, size, Color.White, null, null);
     public void Fly(RectTransform parent, long value, float size, Color color) => Fly(parent, value, size, color, null, null);
 
+    // Straight from the pool, so a number in flight costs no callback.
     public void Fly(RectTransform parent, long value, float size, Color color, string? iconPath, string? anim) =>
-        GetItem(parent, item => item.Init(value, size, color, iconPath, anim));
+        TakeItem(parent)?.Init(value, size, color, iconPath, anim);
 
     public void GetItem(RectTransform parent, Action<NumChangeAnim> callback)
+    {
+        if (TakeItem(parent) is { } item) callback(item);
+    }
+
+    private NumChangeAnim? TakeItem(RectTransform parent)
     {
         InitPool(PoolSize);
         var item = itemPool!.Get(false);
         if (item is null || item.IsDestroyed || item.SceneObject.IsDestroyed) item = NewItem();
-        if (item is null) return;
-        item.Transform.SetParent(parent, true);
-        callback(item);
+        item?.Transform.SetParent(parent, true);
+        return item;
     }
 
     private NumChangeAnim? NewItem()

@@ -19,6 +19,7 @@ public class ChestAchievementPanel : UIPanel
     public const string LoadOverEvent = "ACHIEVEMENT.LOAD_OVER_CHEST";
     public const int Personal = 1, Server = 2;
     public const float TabSeconds = 0.2f;
+    public const string ShownLine = "chest achievements shown", ClaimedLine = "chest achievement claimed";
 
     public Button? btnBack;
     public Transform? stageRewardRoot;
@@ -71,7 +72,7 @@ public class ChestAchievementPanel : UIPanel
     protected override void RegistEvents()
     {
         base.RegistEvents();
-        RegistLuaEvent("ACTIVITY_CHEST_CLAIM_ACHV", m_OnClaimed ??= _ => { RedrawRows(); return 1; });
+        RegistLuaEvent("ACTIVITY_CHEST_CLAIM_ACHV", m_OnClaimed ??= OnClaimed);
         RegistLuaEvent("ACTIVITY_CHEST_STAGE_CHANGE", m_OnStage ??= _ => { RefreshStageClaim(); return 1; });
     }
 
@@ -89,6 +90,14 @@ public class ChestAchievementPanel : UIPanel
         maxStage = current?.GetInt("max_stage") ?? 0;
         stage = Math.Max(1, current?.GetInt("cur_stage") ?? 1);
         BtnSingleAchv();
+        Console.Out.WriteLine(ShownLine);
+    }
+
+    private int OnClaimed(IntPtr L)
+    {
+        RedrawRows();
+        if (ScriptArgs.Int(L, 1) == 1) Console.Out.WriteLine(ClaimedLine);
+        return 1;
     }
 
     [TemplateHandler]

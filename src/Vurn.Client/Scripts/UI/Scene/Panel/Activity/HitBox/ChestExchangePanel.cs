@@ -19,6 +19,7 @@ public class ChestExchangePanel : UIPanel
     public const string PANEL_NAME = ChestPanel.ExchangePanel;
     public const string RowPrefix = "level_";
     public const string ExchangeEvent = "ON_ACTIVITY_CLAIM_EXCHANGE";
+    public const string ShownLine = "chest exchange shown, level", ExchangedLine = "chest exchanged, level";
 
     public Button? btnBack;
     public RectTransform? contentRect;
@@ -64,6 +65,7 @@ public class ChestExchangePanel : UIPanel
         BuildRows();
         ShowTopBar();
         tabGroup?.OpenDefaultTab();
+        Console.Out.WriteLine(ShownLine + " " + curLevel.ToString(CultureInfo.InvariantCulture));
     }
 
     private void ClearRows()
@@ -176,6 +178,7 @@ public class ChestExchangePanel : UIPanel
         Levels(out curLevel);
         foreach (int level in levelList)
             if (contentRect?.Find(RowPrefix + level.ToString(CultureInfo.InvariantCulture)) is { } row) ShowLock(row.SceneObject, level);
+        Console.Out.WriteLine(ExchangedLine + " " + curLevel.ToString(CultureInfo.InvariantCulture));
         return 1;
     }
 

@@ -25,6 +25,7 @@ public class ChestPanel : UIPanel
     public const string CritIcon = "icon/common/ui_num_crit";
     public const string CritAnimation = "numChangeAnim_c";
     public const string ShownLine = "chest shown";
+    public const string AttackedLine = "chest attacked, hp";
     public const float NumberSize = 30f;
     private const int TopLeft = 0;
 
@@ -126,7 +127,7 @@ public class ChestPanel : UIPanel
         ShowTopBar();
         ShowCosts();
         RefreshHp();
-        MyLog.Log(ShownLine);
+        Console.Out.WriteLine(ShownLine);
     }
 
     private void StartCountdown()
@@ -215,6 +216,7 @@ public class ChestPanel : UIPanel
     {
         if (ScriptArgs.Int(L, 1) != 1) return 0;
         RefreshHp();
+        Console.Out.WriteLine(AttackedLine + " " + (hpText?.Text ?? ""));
         if (Vurn.Lua.LuaApi.lua_gettop(L) < 2 || Vurn.Lua.LuaApi.lua_type(L, 2) != Vurn.Lua.LuaApi.LUA_TNUMBER)
         {
             GlobalEvent.Error("ChestPanel: an attack reply without its damage; no number shown");
