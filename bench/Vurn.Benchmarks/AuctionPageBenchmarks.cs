@@ -11,8 +11,8 @@ namespace Vurn.Benchmarks;
 
 /// <summary>
 /// The auction page of the built content on the shipped scripts with 1,000 listings in the house and 100 price
-/// events a second among them: 300 frames of the open page (budget 16.7 ms a frame). A frame allocates only when a
-/// shown text changes: a shown row's countdown second, or the rolling digits of a shown row's new bid.
+/// events a second among them: 300 frames of the open page (budget 16.7 ms a frame). Countdown seconds, rolling bid
+/// digits and the script events that carry the prices allocate nothing once warm.
 /// </summary>
 [MemoryDiagnoser]
 public class AuctionPageBenchmarks

@@ -30,8 +30,6 @@ public class ChestSceneBenchmarks
         m_Panel = BenchPanels.Open<ChestPanel>(ChestPanel.PANEL_NAME, canvas, new GameData());
         m_Host.Step(30);
         if (m_Panel.hitBoxScene is null) throw new InvalidOperationException("the chest scene did not load");
-        // The countdown writes its text once a second: that is the clock's, not the scene's.
-        m_Panel.timer?.SceneObject.SetActive(false);
         for (int i = 0; i < 4 * FramesPerWave; i++) AttackFrame();
         Wave();
         m_Host.Step(2);

@@ -3,11 +3,16 @@ using MyFramework.UI;
 
 namespace Vurn.Desktop;
 
-/// <summary>The stage script's presses on the open fate-card panel, as a player's fingers would make them.</summary>
+/// <summary>The stage script's presses on the open fate-card panel or the fate tower's roulette, as a player's fingers would make them.</summary>
 internal static class FateCards
 {
     public static void Play(string action, string cardType)
     {
+        if (UIMgr.Instance.GetOpenedPanel(BattleFatetowerPanel.PANEL_NAME) is BattleFatetowerPanel roulette)
+        {
+            PlayRoulette(roulette, action);
+            return;
+        }
         if (UIMgr.Instance.GetOpenedPanel(BattleFatePanel.PANEL_NAME) is not BattleFatePanel panel)
         {
             Console.Error.WriteLine("Vurn: stage script: no fate-card panel is open for " + action);
@@ -26,6 +31,26 @@ internal static class FateCards
                 break;
             default:
                 Console.Error.WriteLine("Vurn: stage script cannot play fate " + action);
+                break;
+        }
+    }
+
+    // The roulette's start, the press that slows its roll to a stop, and its close control.
+    private static void PlayRoulette(BattleFatetowerPanel roulette, string action)
+    {
+        switch (action)
+        {
+            case "start":
+                roulette.OnPressed();
+                break;
+            case "confirm":
+                roulette.BtnConfirm();
+                break;
+            case "close":
+                roulette.OnPressedClose();
+                break;
+            default:
+                Console.Error.WriteLine("Vurn: stage script cannot play fate " + action + " on the roulette");
                 break;
         }
     }

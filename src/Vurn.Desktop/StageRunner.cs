@@ -1,4 +1,5 @@
 using Battle.Logic;
+using MyFramework;
 using Game;
 using Game.UI;
 using MyFramework.Event;
@@ -74,13 +75,17 @@ internal sealed class StageRunner : Behaviour
         m_Started = true;
         if (seeded) MyFramework.Utils.Random.SetSeed(AutoPlayer.Seed);
         if (autoPlay) SceneObject.AddComponent<AutoPlayer>();
-        // A main stage starts as the stage entry starts it, through the rules, so that they open the battle
-        // whose rooms, drops and claim they later check; the entry's handler of the accepted start enters it.
-        // A stage the rules refuse (one the account has not reached) is still played, started directly.
-        if (Game.Logic.ConfigMgr.Instance.GetStageConfig(stageId)?.GetString("type") == "main")
+        // A main stage or a tower floor starts as its entry starts it, through the rules, so that they open the
+        // battle whose rooms, cards, drops and claim they later check (a card taken in a battle they never opened
+        // is refused); the entry's handler of the accepted start enters it. A stage the rules refuse (one the
+        // account has not reached) is still played, started directly.
+        GameData? row = Game.Logic.ConfigMgr.Instance.GetStageConfig(stageId);
+        string type = row?.GetString("type") ?? "";
+        if (type is "main" or "fate")
         {
             LuaManager.Instance.RegistLuaEvent("BATTLE.START_FAILED", m_OnStartRefused);
-            LuaManager.Instance.RunGlobalTableFunction("BattleModule", "StartMain", stageId, 0);
+            if (type == "main") LuaManager.Instance.RunGlobalTableFunction("BattleModule", "StartMain", stageId, 0);
+            else LuaManager.Instance.RunGlobalTableFunction("BattleModule", "StartFateTower", (long)(row?.GetInt("index") ?? 0));
             return;
         }
         StartDirectly();

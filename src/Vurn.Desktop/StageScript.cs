@@ -40,6 +40,10 @@ namespace Vurn.Desktop;
 /// 140 fate start                     the open fate-card panel's start button
 /// 150 fate turn increase             the first face-down card of that type is pressed
 /// 160 fate giveup                    the fate-card panel's give-up button
+/// 165 fate confirm                   the fate tower roulette's press that brings its roll to rest ("start" and
+///                                    "close" press its start button and its close control)
+/// 168 pick 0                         the card-pick panel's first card is taken, as by its key
+/// 169 cards                          print how many upgrade cards the run has taken
 /// 170 state                          print the battle's time scale and the room's monsters by template
 /// ON_DROP_ITEM+10 shot drop.png      a line of that many frames after the battle (or global) event first comes
 /// ON_ROOM_STARTED#3+60 shot boss.png a line of that many frames after the event's third coming
@@ -52,6 +56,7 @@ internal sealed class StageScript : Behaviour
     public const string AnimLine = "stage anim";
     public const string StateLine = "stage state";
     public const string GhostsLine = "stage ghosts";
+    public const string CardsLine = "stage cards";
 
     private readonly List<(int frame, string[] words)> m_Lines = new();
     // Lines timed from a battle event: set to a frame when the event first comes.
@@ -268,6 +273,12 @@ internal sealed class StageScript : Behaviour
             case "fate" when words.Length > 2:
                 FateCards.Play(words[2], words.Length > 3 ? words[3] : "");
                 break;
+            case "pick":
+                PickCard((int)Number(words, 2));
+                break;
+            case "cards":
+                Console.Out.WriteLine($"{CardsLine} {TcoMgr.Instance.GetTcoChosenCount()}");
+                break;
             case "state":
                 Console.Out.WriteLine($"{StateLine} timeScale {BattleMgr.Instance.timeScale.ToString(CultureInfo.InvariantCulture)} monsters {MonsterNames()}");
                 break;
@@ -281,6 +292,12 @@ internal sealed class StageScript : Behaviour
                 Console.Error.WriteLine("Vurn: stage script cannot play: " + string.Join(' ', words));
                 break;
         }
+    }
+
+    private static void PickCard(int index)
+    {
+        if (MyFramework.UI.UIMgr.Instance.GetOpenedPanel(Game.UI.BattleTcoPanel.PANEL_NAME) is Game.UI.BattleTcoPanel panel) panel.ChosenByIndex(index);
+        else Console.Error.WriteLine("Vurn: stage script: no card pick is open");
     }
 
     private static string MonsterNames()

@@ -266,6 +266,20 @@ public static unsafe class LuaApi
         return p == null ? null : Encoding.UTF8.GetString(p, (int)len);
     }
 
+    /// <summary>
+    /// Decodes the string at the slot into <paramref name="dest"/> without making a managed string; the count of
+    /// characters, or -1 when the slot holds no string or its text does not fit.
+    /// </summary>
+    public static int lua_tochars(IntPtr L, int idx, Span<char> dest)
+    {
+        if (p_lua_type(L, idx) != LUA_TSTRING) return -1;
+        nuint len;
+        var p = p_lua_tolstring(L, idx, &len);
+        var bytes = new ReadOnlySpan<byte>(p, (int)len);
+        if (p == null || Encoding.UTF8.GetMaxCharCount(bytes.Length) > dest.Length && Encoding.UTF8.GetCharCount(bytes) > dest.Length) return -1;
+        return Encoding.UTF8.GetChars(bytes, dest);
+    }
+
     /// <summary>The bytes of the string at the slot, or null when it is not a string.</summary>
     public static byte[]? lua_tobytes(IntPtr L, int idx)
     {

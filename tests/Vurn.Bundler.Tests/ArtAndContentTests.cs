@@ -59,4 +59,17 @@ public sealed class ArtAndContentTests
             try { Directory.Delete(out_, true); } catch (IOException) { }
         }
     }
+
+    // A row whose file is missing plays nothing and says so only when the sound is first asked for.
+    [Fact]
+    public void EverySoundRowNamesAnAudioFileOfTheContent()
+    {
+        var content = RepoContent();
+        var rows = File.ReadAllLines(Path.Combine(content, "tables", "sound.tsv")).Skip(4)
+            .Select(static l => l.Split('\t')).Where(static c => c.Length > 1 && c[0].Length > 0).ToList();
+        Assert.NotEmpty(rows);
+        var missing = rows.Where(c => !File.Exists(Path.Combine(content, "audio", c[1]))).Select(static c => c[0] + " -> " + c[1]);
+        Assert.Empty(missing);
+        Assert.Equal(rows.Count, rows.Select(static c => c[0]).Distinct().Count());
+    }
 }

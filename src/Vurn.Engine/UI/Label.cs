@@ -22,7 +22,10 @@ public class Label : Graphic, ILayoutElement
 
     private struct Line { public int Start, End; public float Width, Ascent, Descent, Advance; }
 
-    private string _text = "";
+    private string? _text = "";
+    // Text set from characters lives here until somebody reads it as a string, so changing numbers allocate nothing.
+    private char[] _buffer = [];
+    private int _bufferLength;
     private Font? _font;
     private float _fontSize = 24, _lineSpacing = 1, _minSize = 10, _maxSize = 40;
     private TextAlignment _alignment = TextAlignment.TopLeft;
@@ -49,7 +52,32 @@ public class Label : Graphic, ILayoutElement
     /// <summary>The font labels use when they have none of their own (the language's font).</summary>
     public static Font? DefaultFont { get; set; }
 
-    public string Text { get => _text; set { value ??= ""; if (_text == value) return; _text = value; _parsed = false; Changed(); } }
+    public string Text
+    {
+        get => _text ??= new string(_buffer, 0, _bufferLength);
+        set
+        {
+            value ??= "";
+            if (_text is not null ? _text == value : value.AsSpan().SequenceEqual(Current)) { _text = value; return; }
+            _text = value;
+            _parsed = false;
+            Changed();
+        }
+    }
+
+    /// <summary>Sets the text from characters; a change allocates nothing once the buffer is large enough.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Current)) return;
+        if (_buffer.Length < text.Length) _buffer = new char[Math.Max(text.Length, _buffer.Length * 2)];
+        text.CopyTo(_buffer);
+        _bufferLength = text.Length;
+        _text = null;
+        _parsed = false;
+        Changed();
+    }
+
+    private ReadOnlySpan<char> Current => _text is not null ? _text.AsSpan() : _buffer.AsSpan(0, _bufferLength);
     public Font? Font { get => _font; set { _font = value; Changed(); } }
     public float FontSize { get => _fontSize; set { _fontSize = MathF.Max(1, value); Changed(); } }
     public TextAlignment Alignment { get => _alignment; set { _alignment = value; Changed(); } }
@@ -112,7 +140,7 @@ public class Label : Graphic, ILayoutElement
         Span<Color> colors = stackalloc Color[8]; var colorDepth = 0;
         Span<float> sizes = stackalloc float[8]; var sizeDepth = 0;
         int bold = 0, italic = 0, link = -1;
-        var s = _text;
+        var s = Current;
         for (var i = 0; i < s.Length;)
         {
             if (_rich && s[i] == '<' && TryTag(s, i, out var end, out var name, out var value, out var closing))
@@ -153,17 +181,18 @@ public class Label : Graphic, ILayoutElement
                 Color = colorDepth > 0 ? colors[colorDepth - 1] : Color.White, Tinted = colorDepth > 0,
                 Bold = bold > 0, Italic = italic > 0,
             };
-            sb.Append(s, i, len);
+            sb.Append(s.Slice(i, len));
             i += len;
         }
     }
 
-    private static bool TryTag(string s, int at, out int end, out string name, out string value, out bool closing)
+    private static bool TryTag(ReadOnlySpan<char> s, int at, out int end, out string name, out string value, out bool closing)
     {
         end = 0; name = value = ""; closing = false;
-        var close = s.IndexOf('>', at + 1);
-        if (close < 0) return false;
-        var body = s.AsSpan(at + 1, close - at - 1);
+        var rel = s[(at + 1)..].IndexOf('>');
+        if (rel < 0) return false;
+        var close = at + 1 + rel;
+        var body = s.Slice(at + 1, close - at - 1);
         if (body.Length == 0) return false;
         if (body[0] == '/') { closing = true; body = body[1..]; }
         var eq = body.IndexOf('=');

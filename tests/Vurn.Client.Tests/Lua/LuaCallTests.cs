@@ -92,6 +92,8 @@ public sealed class LuaCallTests : LuaTestBase
         int pingRef = Lua.RegLuaGlobal(L, "PingFn");
         int sum = 0;
         LuaRunCallback read = s => sum += LuaHelper.GetInt(s, -1);
+        int heard = 0;
+        Lua.RegistLuaEvent("TICK", _ => { heard++; return 0; });
         void Round(int i)
         {
             Lua.RunGlobalTableFunction("Mod", "Ping", 41, out int a);
@@ -111,6 +113,7 @@ public sealed class LuaCallTests : LuaTestBase
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.Equal(2000 * (4 * 42 + 1), sum);
+        Assert.Equal(2 * 2200, heard);
         Assert.Equal(0, Lua.GetLuaTop());
     }
 

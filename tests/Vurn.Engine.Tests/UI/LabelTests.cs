@@ -202,4 +202,35 @@ public sealed class LabelTests : IDisposable
         var quads = _kit.Host.DrawList.Commands.ToArray().Count(c => c.Kind == Vurn.Engine.Rendering.DrawKind.Quad);
         Assert.Equal(9, quads);
     }
+
+    // Text written from characters must lay out, compare and read back exactly like text set as a string.
+    [Fact]
+    public void TextSetFromCharactersBehavesLikeTextSetAsAString()
+    {
+        var l = Make("");
+        var fit = l.SceneObject.AddComponent<ContentSizeFitter>();
+        fit.HorizontalFit = FitMode.PreferredSize;
+        l.WordWrap = false;
+        l.SetText("ab<b>cd</b>".AsSpan());
+        _kit.Host.Step();
+        Assert.Equal(40, l.RectTransform.Rect.Width, 2);
+        Assert.Equal("abcd", l.PlainText);
+        Assert.Equal(new Vector2(30, l.Measure("xyz").Y), l.Measure("xyz"));
+        Assert.Equal("ab<b>cd</b>", l.Text);
+
+        // A shorter text after a longer one keeps no tail.
+        l.SetText("ab<b>cd</b>".AsSpan());
+        l.SetText("xy".AsSpan());
+        l.SetText("z".AsSpan());
+        _kit.Host.Step();
+        Assert.Equal("z", l.Text);
+        Assert.Equal(10, l.RectTransform.Rect.Width, 2);
+
+        // Back to strings: equal text read from the buffer is no change, other text replaces it.
+        l.SetText("same".AsSpan());
+        l.Text = "same";
+        Assert.Equal("same", l.Text);
+        l.Text = "other";
+        Assert.Equal("other", l.PlainText);
+    }
 }

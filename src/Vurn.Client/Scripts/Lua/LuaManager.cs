@@ -700,15 +700,28 @@ public class LuaManager
 
     public static int OnLuaEvent(IntPtr L)
     {
-        string name = "";
+        ScriptCallback? chain = null;
         try
         {
-            name = LuaHelper.GetString(L, 1);
+            // Events cross many times a frame: the name is matched from a stack copy, not made a new string.
+            Span<char> name = stackalloc char[EventNameChars];
+            int n = lua_tochars(L, 1, name);
+            if (n >= 0) lua_event_list_.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name[..n], out chain);
+            else lua_event_list_.TryGetValue(LuaHelper.GetString(L, 1), out chain);
             lua_remove(L, 1);
-            if (lua_event_list_.TryGetValue(name, out var chain) && chain != null) chain(L);
+            chain?.Invoke(L);
         }
-        catch (Exception e) { GlobalEvent.Error(string.Format("OnLuaEvent {0} --> {1}", name, e)); }
+        catch (Exception e) { GlobalEvent.Error(string.Format("OnLuaEvent {0} --> {1}", EventName(chain), e)); }
         return OneResult(L);
+    }
+
+    private const int EventNameChars = 128;
+
+    private static string EventName(ScriptCallback? chain)
+    {
+        foreach (var (name, c) in lua_event_list_)
+            if (c == chain) return name;
+        return "";
     }
 
     // ---- events into the scripts ----

@@ -16,8 +16,6 @@ public sealed class ChestFrameAllocationTests : ChestTestBase
         var panel = OpenChest();
         // The sounds are played, not recorded: a growing record would be the test's own garbage.
         MyFramework.UI.UIServices.PlayEffect = static (_, _) => { };
-        // The countdown writes its text once a second: that is the clock's, not the scene's.
-        panel.timer!.SceneObject.SetActive(false);
         for (int wave = 0; wave < 3; wave++) Wave(panel, 60);
         Wave(panel, 2);
         var allocating = new List<(int frame, long bytes)>();

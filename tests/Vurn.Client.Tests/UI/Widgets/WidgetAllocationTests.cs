@@ -50,4 +50,59 @@ public sealed class WidgetAllocationTests : WidgetTestBase
             TimerLabel.Now = MyFramework.Utils.Time.GetTimestamp;
         }
     }
+
+    // Countdowns redraw every second and rolling numbers every frame: the redraws write through the labels'
+    // own buffers, so even changing frames allocate nothing.
+    [Fact]
+    public void Countdowns_and_rolling_numbers_allocate_nothing_while_they_change()
+    {
+        int second = 0;
+        SyncTime.ClockSecond = () => second;
+        try
+        {
+            Eval("function TimeMgr:GetCurrentServerTime() self.now = self.now + 1; return self.now end");
+            var root = new SceneObject("Root", rectTransform: true);
+            var countdowns = new List<Label>();
+            for (int i = 0; i < 10; i++)
+            {
+                var o = Inactive("Countdown", root);
+                countdowns.Add(o.AddComponent<Label>());
+                o.AddComponent<SyncTime>().SetTime(90_000 + i, null, 0);
+                o.SetActive(true);
+            }
+            var rolls = new List<NumberChange>();
+            foreach (bool abbreviate in new[] { false, true })
+            {
+                var o = Inactive("Roll", root);
+                o.AddComponent<Label>();
+                var n = o.AddComponent<NumberChange>();
+                (n.abbreviate, n.prefix, n.ChangeTime) = (abbreviate, "x", 100);
+                o.SetActive(true);
+                n.SetCurrentNum(0);
+                n.SetTargetNum(abbreviate ? 50_000_000 : 500_000);
+                rolls.Add(n);
+            }
+            void Frames(int count)
+            {
+                for (int i = 0; i < count; i++)
+                {
+                    second++;
+                    Host.Step(1);
+                }
+            }
+            Frames(120);
+            string shown = countdowns[0].Text, rolled = rolls[1].number_label!.Text;
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(60);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+            Assert.NotEqual(shown, countdowns[0].Text);
+            Assert.Matches(@"^\d\d:\d\d:\d\d$", countdowns[0].Text);
+            Assert.NotEqual(rolled, rolls[1].number_label!.Text);
+            Assert.Equal(rolls[0].GetNumStr(rolls[0].CurrentNumber), rolls[0].number_label!.Text);
+            Assert.Equal(rolls[1].GetNumStr(rolls[1].CurrentNumber), rolls[1].number_label!.Text);
+        }
+        finally { SyncTime.ClockSecond = static () => DateTime.Now.Second; }
+    }
 }

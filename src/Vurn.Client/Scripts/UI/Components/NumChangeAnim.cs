@@ -31,8 +31,11 @@ public class NumChangeAnim : Behaviour, IRecyclable
         Reuse();
         if (txt is not null)
         {
-            string num = Game.UiUtils.GetNumStrByUnit(value, 2);
-            txt.Text = value > 0 ? "+" + num : num;
+            Span<char> text = stackalloc char[Game.UiUtils.NumberChars + 1];
+            int sign = value > 0 ? 1 : 0;
+            text[0] = '+';
+            int written = Game.UiUtils.FormatNumStrByUnit(text[sign..], value, 2);
+            txt.SetText(text[..(sign + written)]);
             txt.Color = color;
             txt.FontSize = size;
         }

@@ -27,16 +27,16 @@ public class NumChangeAnimMgr : SingletonMB<NumChangeAnimMgr>
     public void Fly(RectTransform parent, long value, float size) => Fly(parent, value, size, Color.White, null, null);
     public void Fly(RectTransform parent, long value, float size, Color color) => Fly(parent, value, size, color, null, null);
 
-    // Straight from the pool, so a number in flight costs no callback.
     public void Fly(RectTransform parent, long value, float size, Color color, string? iconPath, string? anim) =>
-        TakeItem(parent)?.Init(value, size, color, iconPath, anim);
+        Take(parent)?.Init(value, size, color, iconPath, anim);
 
     public void GetItem(RectTransform parent, Action<NumChangeAnim> callback)
     {
-        if (TakeItem(parent) is { } item) callback(item);
+        if (Take(parent) is { } item) callback(item);
     }
 
-    private NumChangeAnim? TakeItem(RectTransform parent)
+    // A pooled label (or a new one) moved under the parent; null when the template cannot load.
+    private NumChangeAnim? Take(RectTransform parent)
     {
         InitPool(PoolSize);
         var item = itemPool!.Get(false);

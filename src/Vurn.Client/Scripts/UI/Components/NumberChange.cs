@@ -32,6 +32,25 @@ public class NumberChange : Behaviour
     public string GetNumStr(double num) =>
         prefix + (abbreviate ? Game.UiUtils.GetNumStrByUnit(num, 2) : num.ToString(CultureInfo.InvariantCulture));
 
+    private const int MaxStackPrefix = 64;
+
+    // The rolling digits change every frame: written through a stack buffer rather than a new text each time.
+    private void ShowNum(Label label, double num)
+    {
+        if (prefix.Length > MaxStackPrefix)
+        {
+            label.Text = GetNumStr(num);
+            return;
+        }
+        Span<char> text = stackalloc char[MaxStackPrefix + Game.UiUtils.NumberChars];
+        prefix.AsSpan().CopyTo(text);
+        var rest = text[prefix.Length..];
+        int written;
+        if (abbreviate) written = Game.UiUtils.FormatNumStrByUnit(rest, num, 2);
+        else num.TryFormat(rest, out written, default, CultureInfo.InvariantCulture);
+        label.SetText(text[..(prefix.Length + written)]);
+    }
+
     public void SetTargetNum(long num)
     {
         TargetNumber = num;
@@ -75,7 +94,7 @@ public class NumberChange : Behaviour
         if (candidate == CurrentNumber) return;
         CurrentNumber = candidate;
         if ((ChangeSpeed > 0 && candidate > TargetNumber) || (ChangeSpeed < 0 && candidate < TargetNumber)) CurrentNumber = TargetNumber;
-        if (number_label is not null) number_label.Text = GetNumStr(CurrentNumber);
+        if (number_label is not null) ShowNum(number_label, CurrentNumber);
         ChangeNumberColor();
     }
 }

@@ -143,12 +143,21 @@ public class SyncTime : SyncUI
     {
         time_span = (int)span.TotalSeconds;
         if (time_label is null) return;
-        time_label.Text = display_format_ switch
+        if (display_format_ == ClockForm)
         {
-            ClockForm => string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", (long)span.TotalHours, span.Minutes, span.Seconds),
-            WordsForm => WordsText(span),
-            _ => Custom(span),
-        };
+            // Redrawn every second: written through a stack buffer rather than a new text each time.
+            Span<char> text = stackalloc char[32];
+            var inv = CultureInfo.InvariantCulture;
+            ((long)span.TotalHours).TryFormat(text, out int written, "00", inv);
+            text[written++] = ':';
+            span.Minutes.TryFormat(text[written..], out int minutes, "00", inv);
+            written += minutes;
+            text[written++] = ':';
+            span.Seconds.TryFormat(text[written..], out int seconds, "00", inv);
+            time_label.SetText(text[..(written + seconds)]);
+            return;
+        }
+        time_label.Text = display_format_ == WordsForm ? WordsText(span) : Custom(span);
     }
 
     public void SetTimeText() => SetTimeText(TimeSpan.FromSeconds(time_span));

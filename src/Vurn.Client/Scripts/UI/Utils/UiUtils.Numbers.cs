@@ -9,19 +9,46 @@ public static partial class UiUtils
 
     public static string GetNumStrByUnit(double num, string[]? units, double minValue, double unit, int decimalPlaces)
     {
-        if (units is null || units.Length == 0 || num < minValue) return Plain(num);
+        Span<char> text = stackalloc char[NumberChars];
+        return new string(text[..FormatNumStrByUnit(text, num, units, minValue, unit, decimalPlaces)]);
+    }
+
+    /// <summary>Room for any number the unit form writes: a double's longest round-trip text and a unit.</summary>
+    public const int NumberChars = 48;
+
+    /// <summary>The unit form written into <paramref name="dest"/> (at least <see cref="NumberChars"/> long); the count written.</summary>
+    public static int FormatNumStrByUnit(Span<char> dest, double num, int decimalPlaces = 2) =>
+        FormatNumStrByUnit(dest, num, unitList, triggerValue, intervalValue, decimalPlaces);
+
+    public static int FormatNumStrByUnit(Span<char> dest, double num, string[]? units, double minValue, double unit, int decimalPlaces)
+    {
+        int written;
+        if (units is null || units.Length == 0 || num < minValue)
+        {
+            num.TryFormat(dest, out written, "G15", CultureInfo.InvariantCulture);
+            return written;
+        }
         var k = 0;
         while (k < units.Length && num >= unit)
         {
             num /= unit;
             k++;
         }
-        if (k == 0) return Plain(num);
-        var pattern = "0." + new string('#', Math.Max(0, decimalPlaces));
-        return num.ToString(pattern, CultureInfo.InvariantCulture) + units[k - 1];
+        if (k == 0)
+        {
+            num.TryFormat(dest, out written, "G15", CultureInfo.InvariantCulture);
+            return written;
+        }
+        num.TryFormat(dest, out written, DecimalPattern(decimalPlaces), CultureInfo.InvariantCulture);
+        var suffix = units[k - 1].AsSpan();
+        suffix[..Math.Min(suffix.Length, dest.Length - written)].CopyTo(dest[written..]);
+        return written + Math.Min(suffix.Length, dest.Length - written);
     }
 
-    private static string Plain(double num) => num.ToString("G15", CultureInfo.InvariantCulture);
+    private static readonly string[] s_DecimalPatterns = ["0.", "0.#", "0.##", "0.###", "0.####"];
+
+    private static string DecimalPattern(int places) =>
+        places < s_DecimalPatterns.Length ? s_DecimalPatterns[Math.Max(0, places)] : "0." + new string('#', places);
 
     public static int GetLastSyncServerTime()
     {
