@@ -62,6 +62,30 @@ public sealed class ChestPanelTests : ChestTestBase
         Assert.True(panel.hitBoxScene!.finished);
     }
 
+    [Fact]
+    public void The_countdown_runs_to_the_truce_and_during_the_truce_to_its_end()
+    {
+        var panel = OpenChest();
+        Assert.Equal("Attacks end in", panel.truceText!.Text);
+        Assert.Equal(Convert.ToInt64(Eval("require('data.ChestRules').truce_start()")), panel.timer!.target_time_stamp_);
+        panel.Close();
+        Settle(2);
+        InTruce();
+        LuaQueryCenter.Instance.MinInterval = 0;
+        var clock = SyncTime.ClockSecond;
+        int second = 0;
+        // The device clock ticks on every step, so the countdown reads the server time again.
+        SyncTime.ClockSecond = () => ++second;
+        try
+        {
+            var again = OpenChest();
+            Settle(30);
+            Assert.Equal("Truce ends in", again.truceText!.Text);
+            Assert.Equal(Convert.ToInt64(Eval("require('data.ChestRules').truce_end()")), again.timer!.target_time_stamp_);
+        }
+        finally { SyncTime.ClockSecond = clock; }
+    }
+
     [Theory]
     [InlineData(49, 0)]
     [InlineData(50, 10)]
