@@ -26,22 +26,26 @@ public sealed class LuaNames
     public void Push(IntPtr L, string? name)
     {
         if (name is null) { lua_pushnil(L); return; }
+        int r = Ref(L, name);
+        if (r > 0) lua_rawgeti(L, LUA_REGISTRYINDEX, r);
+        else lua_pushstring(L, name);
+    }
+
+    /// <summary>The registry reference of the name's kept script string, made on first use; 0 past the kept count.</summary>
+    public int Ref(IntPtr L, string? name)
+    {
+        if (name is null) return 0;
         int slot = RuntimeHelpers.GetHashCode(name) & RecentMask;
-        if (ReferenceEquals(_recentNames[slot], name))
+        if (ReferenceEquals(_recentNames[slot], name)) return _recentRefs[slot];
+        if (!_refs.TryGetValue(name, out int r))
         {
-            lua_rawgeti(L, LUA_REGISTRYINDEX, _recentRefs[slot]);
-            return;
+            if (_refs.Count >= MaxKept) return 0;
+            lua_pushstring(L, name);
+            r = luaL_ref(L, LUA_REGISTRYINDEX);
+            _refs[name] = r;
         }
-        if (_refs.TryGetValue(name, out int r))
-        {
-            _recentNames[slot] = name;
-            _recentRefs[slot] = r;
-            lua_rawgeti(L, LUA_REGISTRYINDEX, r);
-            return;
-        }
-        lua_pushstring(L, name);
-        if (_refs.Count >= MaxKept) return;
-        lua_pushvalue(L, -1);
-        _refs[name] = luaL_ref(L, LUA_REGISTRYINDEX);
+        _recentNames[slot] = name;
+        _recentRefs[slot] = r;
+        return r;
     }
 }

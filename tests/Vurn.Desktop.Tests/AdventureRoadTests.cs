@@ -52,13 +52,7 @@ public sealed class AdventureRoadTests
 
     private static bool Gold((byte r, byte g, byte b) p) => p.r > 180 && p.g > 130 && p.b < 110;
 
-    private static int Brightness(Screenshot shot, Rect area)
-    {
-        long sum = 0, n = 0;
-        for (int y = (int)area.Y; y < area.YMax; y += 4)
-            for (int x = (int)area.X; x < area.XMax; x += 4) { var (r, g, b) = shot.At(x, y); sum += r + g + b; n++; }
-        return (int)(sum / Math.Max(1, n));
-    }
+    private static int Brightness(Screenshot shot, Rect area) => shot.Brightness(area);
 
     [Fact]
     public void ANewcomerPressesTheFirstRowStartsItAndComesBackWithTheStageWonAndTheNextOneSelected()

@@ -21,7 +21,8 @@ public class UpdateController : Behaviour
     public Label? ContentText, TextYes, TextNo;
     public Button? BtnYes, BtnNo;
     public Slider? hotUpdateProgressbar;
-    public Label? StateText;
+    /// <summary>The state text; its dots move while the screen waits.</summary>
+    public DotDance? StateText;
     public Label? ProgressText;
     public Label? DownloadSpeedText;
     /// <summary>The resource manager whose update states this screen shows; none on the start-up path.</summary>
@@ -103,8 +104,7 @@ public class UpdateController : Behaviour
         SetProgress(total > 0 ? (float)downloaded / total : 0);
         if (DownloadSpeedText is not null && downdload_cost_time > 0)
             DownloadSpeedText.Text = string.Format("{0:F0}KB/S", downloaded / downdload_cost_time / 1024);
-        if (StateText is not null)
-            StateText.Text = string.Format(_download_format, downloaded / 1048576f, total / 1048576);
+        StateText?.SetText(string.Format(_download_format, downloaded / 1048576f, total / 1048576));
         if (rm.downloading_index_ != _download_index)
         {
             _download_index = rm.downloading_index_;
@@ -127,7 +127,7 @@ public class UpdateController : Behaviour
                     StartupServices.GetText("COMMON", "no"), () => rm.SkipUpdate());
                 break;
             case HotupdateState.UPDATING:
-                if (StateText is not null) StateText.Text = StartupServices.GetText("HOTUPDATE", "updating");
+                StateText?.SetText(StartupServices.GetText("HOTUPDATE", "updating"));
                 versionText?.SceneObject.SetActive(false);
                 downdload_cost_time = 0;
                 SetProgress(0);
@@ -214,7 +214,7 @@ public class UpdateController : Behaviour
     public void StartCheck()
     {
         SceneObject.SetActive(true);
-        if (StateText is not null) StateText.Text = StartupServices.GetText("HOTUPDATE", "checking");
+        StateText?.SetText(StartupServices.GetText("HOTUPDATE", "checking"));
         UpdateVersion();
         (_resource_mgr ?? ResourceManager.Instance).StartUpdateChecking();
     }

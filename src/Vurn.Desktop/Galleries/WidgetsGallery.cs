@@ -10,6 +10,7 @@ namespace Vurn.Desktop;
 /// Every widget of the UI toolkit on one 1280 x 720 screen. After <see cref="ScriptStartFrame"/> frames a built-in
 /// script presses the button and drags the list (as touch <see cref="ScriptPointer"/>), so a run with --frames
 /// shows both working; it prints <see cref="ReadyLine"/> when it first draws and <see cref="DoneLine"/> after the script.
+/// At <see cref="CommonPageFrame"/> the screens' common widgets open over it (<see cref="CommonWidgetsPage"/>).
 /// </summary>
 internal sealed class WidgetsGallery : Behaviour
 {
@@ -18,6 +19,8 @@ internal sealed class WidgetsGallery : Behaviour
     public const int ScriptStartFrame = 20;
     public const int ScriptPointer = 7;
     public const int RowCount = 25;
+    /// <summary>The frame the second page, the screens' common widgets, opens over this one.</summary>
+    public const int CommonPageFrame = 160;
 
     internal static readonly Color Background = Color.FromBytes(0x1E, 0x22, 0x30);
     internal static readonly Color NotPressed = Color.FromBytes(0xD0, 0x40, 0x40);
@@ -298,6 +301,7 @@ internal sealed class WidgetsGallery : Behaviour
         }
         _frame++;
         RunScript();
+        if (_frame == CommonPageFrame) CommonWidgetsPage.Open();
     }
 
     // Press and release the button, then drag the list up by 300 pixels over 20 frames.
@@ -335,14 +339,14 @@ internal sealed class WidgetsGallery : Behaviour
         return r;
     }
 
-    private static RectTransform Child(RectTransform parent, string name)
+    internal static RectTransform Child(RectTransform parent, string name)
     {
         var r = new SceneObject(name, parent, rectTransform: true).RectTransform!;
         r.SizeDelta = new Vector2(100, 40);
         return r;
     }
 
-    private static RectTransform Fill(RectTransform parent, string name, float inset = 0)
+    internal static RectTransform Fill(RectTransform parent, string name, float inset = 0)
     {
         var r = new SceneObject(name, parent, rectTransform: true).RectTransform!;
         r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One;
@@ -351,14 +355,14 @@ internal sealed class WidgetsGallery : Behaviour
         return r;
     }
 
-    private static Image Solid(RectTransform r, Color c)
+    internal static Image Solid(RectTransform r, Color c)
     {
         var img = r.SceneObject.AddComponent<Image>();
         img.Color = c;
         return img;
     }
 
-    private static Image Sliced(RectTransform r, Sprite sprite, Color c)
+    internal static Image Sliced(RectTransform r, Sprite sprite, Color c)
     {
         var img = Solid(r, c);
         img.Sprite = sprite;
@@ -366,7 +370,7 @@ internal sealed class WidgetsGallery : Behaviour
         return img;
     }
 
-    private static Label Text(RectTransform r, string text, float size, Color c, TextAlignment align = TextAlignment.TopLeft)
+    internal static Label Text(RectTransform r, string text, float size, Color c, TextAlignment align = TextAlignment.TopLeft)
     {
         var l = r.SceneObject.AddComponent<Label>();
         l.FontSize = size;
@@ -378,7 +382,7 @@ internal sealed class WidgetsGallery : Behaviour
         return l;
     }
 
-    private static Color Hue(float h)
+    internal static Color Hue(float h)
     {
         var k = h * 6;
         float R(float n) { var x = (n + k) % 6; return 1 - MathF.Max(0, MathF.Min(MathF.Min(x, 4 - x), 1)); }
@@ -386,7 +390,7 @@ internal sealed class WidgetsGallery : Behaviour
     }
 
     // A white rounded panel with a lighter rim, sliced by its corners.
-    private static Sprite MakeSprite(string name, int size, int border, bool rounded)
+    internal static Sprite MakeSprite(string name, int size, int border, bool rounded)
     {
         var px = new byte[size * size * 4];
         for (var y = 0; y < size; y++)
@@ -404,7 +408,7 @@ internal sealed class WidgetsGallery : Behaviour
         return new Sprite(new Texture(name, size, size, px), border: new Vector4(border, border, border, border));
     }
 
-    private static Sprite MakeDisk(int size)
+    internal static Sprite MakeDisk(int size)
     {
         var px = new byte[size * size * 4];
         var c = (size - 1) / 2f;

@@ -10,7 +10,7 @@ public abstract class Graphic : Behaviour
     public Color Color { get => _color; set { if (_color == value) return; _color = value; OnColorChanged(); } }
     /// <summary>When false the graphic is never hit: presses go to what lies behind it.</summary>
     public bool RaycastTarget { get; set; } = true;
-    /// <summary>Parameters for the drawing of this graphic (a spotlight's centre, a grey look); none by default.</summary>
+    /// <summary>Parameters for the drawing of this graphic (images: a grey look, a spotlight; see <see cref="ImageLook"/>); none by default.</summary>
     public Cameras.Material? Material { get; set; }
     /// <summary>Multiplied into the colour by a selectable's colour transition.</summary>
     public Color TransitionTint { get; set; } = Color.White;

@@ -27,9 +27,15 @@ public class Image : Graphic, ILayoutElement
     protected internal override void Draw(UIDrawContext ctx)
     {
         var r = RectTransform.Rect;
-        var tex = _sprite?.Texture;
+        var keep = ImageLook.Saturation(Material);
+        var tex = ImageLook.Grey(_sprite?.Texture, keep);
         var uv = _sprite?.Uv ?? Engine.Rect.Unit;
-        var color = DrawColor;
+        var color = ImageLook.Grey(DrawColor, keep);
+        if (ImageLook.IsSpotlight(Material))
+        {
+            ImageLook.DrawSpotlight(ctx, this, r, color);
+            return;
+        }
         switch (Type)
         {
             case ImageType.Sliced when _sprite is not null && _sprite.Border != Vector4.Zero:

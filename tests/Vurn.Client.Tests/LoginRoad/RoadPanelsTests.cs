@@ -218,6 +218,49 @@ public sealed class RoadPanelsTests : PanelTestBase
         Assert.Equal("GUIDE/tap", Node<Label>(p, "Hint/textLabel").Text);
     }
 
+    [Fact]
+    public void TheGuideFrameLetsPressesThroughOnlyInsideItsHoleAndAStepWithoutFrameCoversNothing()
+    {
+        var canvas = new SceneObject("Screen", rectTransform: true);
+        canvas.AddComponent<Canvas>();
+        canvas.RectTransform!.SizeDelta = new System.Numerics.Vector2(1280, 720);
+        int framed = 0, other = 0;
+        Button Control(string name, float x)
+        {
+            var go = new SceneObject(name, canvas.Transform, rectTransform: true);
+            go.RectTransform!.SizeDelta = new System.Numerics.Vector2(160, 80);
+            go.RectTransform.AnchoredPosition = new System.Numerics.Vector2(x, 0);
+            go.AddComponent<Image>();
+            return go.AddComponent<Button>();
+        }
+        Control("Framed", 0).OnClick.AddListener(() => framed++);
+        Control("Other", 400).OnClick.AddListener(() => other++);
+        void Tap(float x)
+        {
+            var at = new System.Numerics.Vector2(640 + x, 360);
+            Host.World.Input.FeedPointer(0, at, true);
+            Host.Step();
+            Host.World.Input.FeedPointer(0, at, false);
+            Host.Step();
+        }
+
+        // The frame is narrower than the framed button: its edge, not the button's, decides.
+        var p = Open<GuidePanel>("guide/GuidePanel", Step("g1", ("maskSize", "100|60"), ("maskPos", "||0|0")));
+        Host.Step(3);
+        Assert.True(p.hollowMask!.SceneObject.ActiveSelf);
+        Tap(45);
+        Tap(60);
+        Tap(400);
+        Assert.Equal((1, 0), (framed, other));
+
+        p.UpdateData(Step("g1", ("textId", "tap")), null);
+        Host.Step(3);
+        Assert.False(p.hollowMask.SceneObject.ActiveSelf);
+        Tap(400);
+        Assert.Equal((1, 1), (framed, other));
+        SceneObject.Destroy(canvas);
+    }
+
     private static GameData Wrap(GameData row)
     {
         var d = new GameData();

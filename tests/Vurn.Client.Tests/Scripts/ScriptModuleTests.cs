@@ -21,7 +21,7 @@ public class ScriptModuleTests : ScriptTestBase
     {
         Ready();
         Assert.Equal("enUS", Call("LANG", "GetLanguageName"));
-        Assert.Equal("Connecting...", Call("LANG", "GetTextData", "LOGIN", "connecting"));
+        Assert.Equal("Connecting", Call("LANG", "GetTextData", "LOGIN", "connecting"));
         Assert.Equal("VERSION_UPDATE-v.1.0.0", Call("LANG", "GetTextData", "VERSION_UPDATE", "v.1.0.0"));
         Assert.Equal("Round 3", Call("LANG", "GetTextData", "COMMON", "round", new[] { "3" }));
         Assert.Equal(1, Call("LANG", "HaveText", "LOGIN", "connecting"));
@@ -32,7 +32,7 @@ public class ScriptModuleTests : ScriptTestBase
         Assert.Equal("koKR", changed);
         Assert.Equal("koKR", Prefs.GetString("LANGUAGE"));
         // Languages without a table of their own fall back to the English texts.
-        Assert.Equal("Connecting...", Call("LANG", "GetTextData", "LOGIN", "connecting"));
+        Assert.Equal("Connecting", Call("LANG", "GetTextData", "LOGIN", "connecting"));
         RestartClient();
         Assert.Equal("koKR", Call("LANG", "GetLanguageName"));
     }

@@ -115,8 +115,8 @@ public sealed class LoginScreenTests : StartupTestBase
         Assert.False(ButtonsShown(m));
         Assert.True(m.ConnectingText!.ActiveSelf);
         // The connecting text waits with dancing dots: its base text, padded to the most dots.
-        Assert.Equal("Connecting...", m.connectTip!.tip_content);
-        Assert.Equal("Connecting...   ", m.connectTip.TextTip!.Text);
+        Assert.Equal("Connecting", m.connectTip!.tip_content);
+        Assert.Equal("Connecting   ", m.connectTip.TextTip!.Text);
         Assert.True(Host.StepUntil(() => m.IsEntering, 120));
         Assert.Equal("wx", GameHelper.GetLocalString("_last_login_platform"));
         Assert.Equal(eLoginState.LOGIN_COMPLETE, AccountMgr.Instance.GetLoginState());

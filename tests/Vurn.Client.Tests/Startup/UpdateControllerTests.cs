@@ -33,7 +33,7 @@ public sealed class UpdateControllerTests : StartupTestBase
             var c = obj.AddComponent<UpdateController>();
             Label Text(string name) => new SceneObject(name, obj.Transform, rectTransform: true).AddComponent<Label>();
             c.versionText = Text("Version");
-            c.StateText = Text("State");
+            c.StateText = Text("State").SceneObject.AddComponent<DotDance>();
             c.DownloadSpeedText = Text("Speed");
             c.ContentText = Text("Content");
             c.TextYes = Text("Yes");
@@ -132,6 +132,7 @@ public sealed class UpdateControllerTests : StartupTestBase
         Host.Step(2);
         var rm = c._resource_mgr!;
         rm.ChangeState(HotupdateState.UPDATING);
+        Assert.Equal("Updating", c.StateText!.tip_content);
         Assert.True(c.DownloadSpeedText!.SceneObject.ActiveSelf);
         Assert.False(c.versionText!.SceneObject.ActiveSelf);
         rm.need_download_total_size_ = 4 * 1048576;
@@ -139,7 +140,8 @@ public sealed class UpdateControllerTests : StartupTestBase
         rm.downloading_size_ = 1048576;
         Host.Step(1);
         Assert.Equal(0.5f, c.slider_value);
-        Assert.Equal("2.0MB / 4MB", c.StateText!.Text);
+        Assert.Equal("2.0MB / 4MB", c.StateText!.tip_content);
+        Assert.Equal("2.0MB / 4MB   ", c.StateText.TextTip!.Text);
         Assert.EndsWith("KB/S", c.DownloadSpeedText.Text);
     }
 

@@ -46,13 +46,19 @@ internal static class LoginSteps
     /// <summary>Accepts the agreement and presses the WeChat button; waits until the account is logged in.</summary>
     public static void LogIn(RunningProgram run, FakeInput x)
     {
+        PressWeChat(run, x);
+        run.WaitFor(LoginManager.LoggedInLine);
+    }
+
+    /// <summary>Accepts the agreement and presses the WeChat button once the login screen is ready.</summary>
+    public static void PressWeChat(RunningProgram run, FakeInput x)
+    {
         var agreement = LoginScene.AgreementArea;
         var wechat = LoginScene.Channels[1].Area;
         run.WaitFor(LoginManager.ReadyLine);
         Thread.Sleep(500);
         x.Click(agreement.X + 18, agreement.Y + 22);
         x.Click(wechat.Center.X, wechat.Center.Y);
-        run.WaitFor(LoginManager.LoggedInLine);
     }
 
     /// <summary>A newcomer logs in, registers a name and identity number and arrives in "Main" (runs without the tutorial).</summary>
@@ -66,6 +72,12 @@ internal static class LoginSteps
     public static void LogInAndRegister(RunningProgram run, FakeInput x)
     {
         LogIn(run, x);
+        Register(x);
+    }
+
+    /// <summary>Fills the identity registration a newcomer is shown after the login and sends it.</summary>
+    public static void Register(FakeInput x)
+    {
         Thread.Sleep(800);
         x.Click(NameBox.Center.X, NameBox.Center.Y);
         x.Type("李明");

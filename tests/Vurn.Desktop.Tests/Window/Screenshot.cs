@@ -116,7 +116,16 @@ internal sealed class Screenshot
         return count;
     }
 
-    public string Describe(float x, float y)
+    /// <summary>The mean of r + g + b over every fourth pixel of the area (0 to 765).</summary>
+    public int Brightness(Rect area)
+    {
+        long sum = 0, n = 0;
+        for (int y = (int)area.Y; y < area.YMax; y += 4)
+            for (int x = (int)area.X; x < area.XMax; x += 4) { var (r, g, b) = At(x, y); sum += r + g + b; n++; }
+        return (int)(sum / Math.Max(1, n));
+    }
+
+        public string Describe(float x, float y)
     {
         var (r, g, b) = At(x, y);
         return $"({x},{y}) = #{r:X2}{g:X2}{b:X2}";

@@ -139,4 +139,51 @@ public sealed class DrawingTests : IDisposable
         Assert.Single(Colors(Frame()));
         Assert.Equal(layer.ScaleFactor, panel.ScaleFactor);
     }
+
+    [Fact]
+    public void AGreyMaterialDrawsTheSpriteAndColourInGreysOfTheSameBrightnessAndTakingItOffGivesThemBack()
+    {
+        var c = _kit.Canvas();
+        var img = Solid(c.Transform, "i", new(64, 64), new Color(1, 0, 0));
+        var tex = new Texture("red", 2, 1, [255, 0, 0, 255, 0, 0, 255, 128]);
+        img.Sprite = new Sprite(tex);
+        var grey = new Vurn.Engine.Cameras.Material("SpriteGray");
+        grey.SetFloat("_Saturation", 0);
+        img.Material = grey;
+        var q = Frame().Single(x => x.Kind == DrawKind.Quad);
+        Assert.Equal((0.299f, 0.299f, 0.299f), (q.Color.R, q.Color.G, q.Color.B));
+        Assert.Equal([76, 76, 76, 255, 29, 29, 29, 128], q.Texture!.Pixels);
+        Assert.Same(q.Texture, Frame().Single(x => x.Kind == DrawKind.Quad).Texture);
+
+        img.Material = null;
+        q = Frame().Single(x => x.Kind == DrawKind.Quad);
+        Assert.Same(tex, q.Texture);
+        Assert.Equal(new Color(1, 0, 0), q.Color);
+    }
+
+    [Fact]
+    public void ASpotlightMaterialDarkensAroundItsCentreWithASoftClearHole()
+    {
+        var c = _kit.Canvas();
+        var dark = Solid(c.Transform, "dark", new(1280, 720), new Color(0, 0, 0, 0.8f));
+        var spot = new Vurn.Engine.Cameras.Material("RadialBlack");
+        // 200 right of the canvas centre: clear within 50, opaque from 100.
+        spot.SetVector("_Center", new Vector4(200, 0, 0, 0));
+        spot.SetFloat("_Radius", 50);
+        spot.SetFloat("_Smooth", 50);
+        dark.Material = spot;
+        var quads = Frame().Where(x => x.Kind == DrawKind.Quad).ToList();
+        Assert.Equal(5, quads.Count);
+        var light = quads[^1];
+        Assert.Equal(new Vector2(740, 260), light.P0);
+        Assert.Equal(new Vector2(940, 460), light.P2);
+        var area = quads.Sum(q => (q.P2.X - q.P0.X) * (q.P2.Y - q.P0.Y));
+        Assert.Equal(1280 * 720, area, 0);
+        var px = light.Texture!.Pixels!;
+        int At(int x, int y) => px[(y * light.Texture.Width + x) * 4 + 3];
+        Assert.Equal(0, At(64, 64));
+        Assert.Equal(0, At(64 + 30, 64));
+        Assert.InRange(At(64 + 48, 64), 60, 200);
+        Assert.Equal(255, At(127, 64));
+    }
 }

@@ -37,6 +37,8 @@ public static class LoginScene
 
     public const string UpdateTemplate = "Assets/AssetBundles/ui/login/UpdateScreen";
     public const string LoginTemplate = "Assets/AssetBundles/ui/login/LoginScreen";
+    /// <summary>The layer over every screen that answers each new press with a ripple; it outlives the scenes.</summary>
+    public const string TouchLayerTemplate = "Assets/AssetBundles/ui/TouchEffectPanel";
 
     /// <summary>The font holds the code points the screens and their script texts use.</summary>
     internal static void EnsureFont() => Label.DefaultFont ??= FontLibrary.CreateDefault(32, Texts, "Login");
@@ -50,7 +52,12 @@ public static class LoginScene
     }
 
     /// <summary>The first scene: the update screen whose controller starts the client.</summary>
-    public static void BuildUpdate(Scene scene) => Instantiate(UpdateTemplate);
+    public static void BuildUpdate(Scene scene)
+    {
+        Instantiate(UpdateTemplate);
+        if (ObjectTemplate.Instantiate(TouchLayerTemplate, null, AssetLoader.Instance) is null)
+            MyLog.Error("LoginScene: the touch layer cannot be loaded", TouchLayerTemplate);
+    }
 
     /// <summary>The login screen.</summary>
     public static void BuildLogin(Scene scene) => Instantiate(LoginTemplate);

@@ -12,7 +12,7 @@ namespace Vurn.Client.Tests.UI.Potential;
 [Collection("Global")]
 public sealed class ItemInfoTests : PotentialTestBase
 {
-    private static bool Grey(Image image) => image.Color != Color.White;
+    private static bool Grey(Image image) => image.Material is { } m && m == UiUtils.GetGrayMaterial();
 
     private PotentialItem Row(PotentialPanel page, string id)
     {

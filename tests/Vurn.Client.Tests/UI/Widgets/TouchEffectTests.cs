@@ -41,12 +41,13 @@ public sealed class TouchEffectTests : ShippedScreenTestBase
     public void AMousePressSpawnsOneEffectWhereItWasAndTheEffectGoesBackToThePool()
     {
         var layer = Layer();
-        Host.World.Input.FeedPointer(0, new Vector2(640, 360), true);
+        // A press near the window's top left (y down) lands up and left of the layer's centre.
+        Host.World.Input.FeedPointer(0, new Vector2(40, 60), true);
         Host.Step();
         var effect = layer.SceneObject.GetComponentInChildren<TouchEffect>()!;
-        Assert.Equal(Vector2.Zero, effect.RectTransform!.AnchoredPosition);
+        Assert.Equal(new Vector2(-600, 300), effect.RectTransform!.AnchoredPosition);
         Assert.Equal(IconType.TouchEffect, effect.type);
-        Host.World.Input.FeedPointer(0, new Vector2(640, 360), false);
+        Host.World.Input.FeedPointer(0, new Vector2(40, 60), false);
         // Its ripple ends by handing it back.
         Host.StepSeconds(0.6f);
         Assert.False(effect.SceneObject.ActiveInHierarchy);

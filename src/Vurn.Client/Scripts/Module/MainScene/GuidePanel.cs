@@ -22,6 +22,8 @@ public class GuidePanel : UIPanel
 
     public SceneObject? mask;
     public RectTransform? maskTransform;
+    /// <summary>Darkens the screen around the frame and takes every press outside it.</summary>
+    public HollowMask? hollowMask;
     public RectTransform? textTransform;
     public Label? textLabel;
     public RectTransform? fingerTransform;
@@ -50,7 +52,7 @@ public class GuidePanel : UIPanel
         m_OnHide ??= _ => Hide();
         m_OnShow ??= _ => Show();
         m_OnLuaLogout ??= _ => { Close(); return 0; };
-        m_OnLanguage ??= _ => { PlaceFrame(); PlaceHint(); return 0; };
+        m_OnLanguage ??= _ => { PlaceFrame(); PlaceHollow(); PlaceHint(); return 0; };
         GlobalEvent.On("ON_GUIDE_FINISHED", m_OnStepEnded);
         GlobalEvent.On("GUIDE_INTERRUPTED", m_OnStepEnded);
         GlobalEvent.On("LOGOUT", m_OnLogout);
@@ -94,8 +96,18 @@ public class GuidePanel : UIPanel
         mask?.SetActive(false);
         fingerTransform?.SceneObject.SetActive(false);
         PlaceFrame();
+        PlaceHollow();
         PlaceHint();
         PlaceFinger();
+    }
+
+    // Only a shown frame gets the hollow cover; a step without one leaves the screen as it is.
+    private void PlaceHollow()
+    {
+        if (hollowMask is null) return;
+        var framed = mask is { ActiveSelf: true } && maskTransform is not null;
+        hollowMask.SceneObject.SetActive(framed);
+        if (framed) hollowMask.SetTarget(maskTransform);
     }
 
     private string Cell(string key) => m_Config?.GetString(key) ?? "";

@@ -13,15 +13,18 @@ public class TouchEffectPanel : Behaviour
     {
         if (Input.GetMouseButtonDown(0))
         {
-            CreatEffect(Input.MousePosition);
+            CreatEffect(ToScreen(Input.MousePosition));
             return;
         }
         for (int i = 0; i < Input.PointerCount; i++)
         {
             var touch = Input.GetPointer(i);
-            if (touch.Down) CreatEffect(touch.Position);
+            if (touch.Down) CreatEffect(ToScreen(touch.Position));
         }
     }
+
+    // Pointers are in window pixels (y down); the rectangles take screen points (y up).
+    private Vector2 ToScreen(Vector2 window) => new(window.X, Vurn.Engine.UI.UISystem.Of(SceneObject.World).ScreenHeight - window.Y);
 
     public void CreatEffect(Vector2 screenPoint)
     {

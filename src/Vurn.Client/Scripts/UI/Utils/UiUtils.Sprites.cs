@@ -8,7 +8,6 @@ namespace Game;
 public static partial class UiUtils
 {
     public const string GRAY_MATERIAL = "Assets/AssetBundles/common/material/texture/SpriteGray.mat";
-    private static readonly Color s_Gray = new(0.45f, 0.45f, 0.45f, 1);
     private static Material? s_GrayMaterial;
     private static bool s_GrayLoaded;
 
@@ -26,12 +25,11 @@ public static partial class UiUtils
         return s_GrayMaterial;
     }
 
-    /// <summary>Greys an image out (the grey material, drawn darkened), or gives it its own look back.</summary>
+    /// <summary>Greys an image out with the shared grey material, or gives it its default look back; its colour stays its own.</summary>
     public static void SetGray(Image? image, bool gray)
     {
         if (image is null) return;
         image.Material = gray ? GetGrayMaterial() : null;
-        image.Color = gray ? s_Gray : Color.White;
     }
 
     internal static void ResetGrayForTests()

@@ -1,0 +1,120 @@
+using System.Text.RegularExpressions;
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+using Page = Vurn.Desktop.CommonWidgetsPage;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// The screens' common widgets in real windows: the widget gallery's second page after its scripted presses,
+/// and the guide's hollow frame over a main-screen tab, where a real press inside the frame reaches the tab and
+/// one outside, on the next tab, is swallowed.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class CommonWidgetsWindowTests
+{
+    private static readonly Dictionary<string, string?> DevTools = new() { ["VURN_DEV_TOOLS"] = "1" };
+    private static readonly Rect CommandField = new(160, 76, 770, 52);
+    // The bottom bar's Hero and Store tabs, the top bar and the page's title ribbon.
+    private static readonly Rect HeroTab = new(265, 632, 150, 56), StoreTab = new(65, 632, 150, 56);
+    private static readonly Rect TopBar = new(0, 0, 1280, 96), PageTitle = new(170, 160, 940, 50);
+    // The guide frames the Hero tab: its centre is 300 left of and 300 below the screen's centre.
+    private const string GuideLine = "GameHelper.OpenPanel(\"guide/GuidePanel\",{config={id=\"w\",maskSize=\"190|90\",maskPos=\"||-300|-300\"}})";
+
+    private static bool Gold((byte r, byte g, byte b) p) => p.r > 200 && p.g > 150 && p.b < 120;
+
+    private static bool Grey((byte r, byte g, byte b) p) => Math.Abs(p.r - p.g) < 8 && Math.Abs(p.g - p.b) < 8;
+
+    [Fact]
+    public void TheGalleryPageShowsItsWidgetsAndTheGuideFrameLetsOnlyItsTabBePressed()
+    {
+        DesktopProgram.RequireDisplay();
+        GalleryPage();
+        GuideOverTheMainScreen();
+    }
+
+    private static void GalleryPage()
+    {
+        var dir = Directory.CreateTempSubdirectory("vurn-common-gallery-").FullName;
+        var run = DesktopProgram.Run(["--gallery", "widgets", "--frames", "300", "--shots", dir], timeoutSeconds: 90);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
+        var done = Regex.Match(run.Output, Page.DoneLine + @": framed=(\d+) other=(\d+) repeats=(\d+) behind=(\d+) over=(\d+) page=(\d+)");
+        Assert.True(done.Success, $"the page's script did not finish: {run.Output}");
+        // Through the hole only; the repeat-proof button took the first and third of three clicks; the press on the
+        // pass-through button also reached the list item behind it; the pages turned by themselves.
+        string G(int i) => done.Groups[i].Value;
+        Assert.Equal(("1", "0", "2", "1", "1"), (G(1), G(2), G(3), G(5), G(6)));
+        Assert.NotEqual("0", G(4));
+        var shot = Screenshot.Load(Path.Combine(dir, Page.ShotName + ".png"));
+
+        // The centred grid's second row of two starts one cell in; the arranger's third row holds one.
+        Assert.True(shot.CountNear(new Rect(150, 160, 70, 40), Page.GridCell, 12) > 2000, "no centred second row " + shot.Describe(185, 180));
+        Assert.True(shot.CountNear(new Rect(50, 160, 70, 40), Page.GridCell, 12) < 50, "the second row starts at the left " + shot.Describe(85, 180));
+        Assert.True(shot.CountNear(new Rect(50, 338, 90, 24), Page.ArrangedCell, 12) > 1500, "no third arranged row " + shot.Describe(95, 350));
+        Assert.True(shot.CountNear(new Rect(180, 338, 90, 24), Page.ArrangedCell, 12) < 50, "a second cell in the third row");
+        Assert.True(shot.CountNear(new Rect(80, 440, 320, 40), Page.PageColors[1], 12) > 8000, "the paged view is not on its second page " + shot.Describe(240, 460));
+
+        // The frame covers the other button and leaves the framed one as it is.
+        Assert.True(shot.CountNear(new Rect(540, 160, 130, 20), Page.FramedColor, 10) > 2000, "the framed button is covered " + shot.Describe(605, 170));
+        Assert.True(shot.CountNear(new Rect(710, 255, 110, 15), Page.OtherColor, 30) < 50, "the other button is not covered " + shot.Describe(765, 262));
+        // The spotlight: the target clear in its middle, the corners of the darkening dark.
+        var spot = Page.SpotTargetArea.Center;
+        Assert.True(Screenshot.Near(shot.At(spot.X, spot.Y), Page.SpotTarget, 12), "the spotlight's target is not clear " + shot.Describe(spot.X, spot.Y));
+        Assert.True(shot.Brightness(new Rect(Page.SpotArea.X, Page.SpotArea.Y, 40, 40)) < 120, "the spotlight's corner is not dark");
+        Assert.True(shot.Brightness(new Rect(spot.X - 110, spot.Y - 10, 20, 20)) > 250, "the light has no soft edge beside its target");
+
+        // The dots widening the waiting text, a grey icon beside a coloured one, and the ripple of the last press.
+        var bg = Page.PageBackground;
+        Assert.True(shot.Ink(Page.DotsArea, bg).bounds.Width > 100, "no dots after the waiting text: " + shot.Ink(Page.DotsArea, bg).bounds);
+        var grey = Page.GreyArea.Center;
+        var colour = Page.ColourArea.Center;
+        Assert.True(Grey(shot.At(grey.X, grey.Y)) && shot.At(grey.X, grey.Y).r > 100, "the greyed icon is not grey " + shot.Describe(grey.X, grey.Y));
+        Assert.True(shot.At(colour.X, colour.Y).b > shot.At(colour.X, colour.Y).r + 100, "the other icon lost its colour " + shot.Describe(colour.X, colour.Y));
+        Assert.True(shot.Ink(Page.RippleSpot, bg).count > 40, "no ripple where the last press went down");
+    }
+
+    private static void GuideOverTheMainScreen()
+    {
+        var dir = Directory.CreateTempSubdirectory("vurn-common-guide-").FullName;
+        var userData = Directory.CreateTempSubdirectory("vurn-common-guide-user-").FullName;
+        using var x = new FakeInput();
+        using (var run = new RunningProgram(userData, DevTools, "--shots", dir, "--no-tutorial"))
+        {
+            LoginSteps.LogInAndRegister(run, x);
+            run.WaitFor(Game.MainScene.ShownLine, 60);
+            Thread.Sleep(2500);
+            ShotSteps.Shot(x, run);
+            // The developer console opens the guide framing the Hero tab.
+            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
+            Thread.Sleep(500);
+            x.Click(CommandField.Center.X, CommandField.Center.Y);
+            x.Type(GuideLine);
+            x.Chord(FakeInput.KeyRightAlt, FakeInput.KeyReturn);
+            Thread.Sleep(300);
+            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
+            Thread.Sleep(800);
+            ShotSteps.Shot(x, run);
+            x.Click(HeroTab.Center.X, HeroTab.Center.Y);
+            Thread.Sleep(1200);
+            ShotSteps.Shot(x, run);
+            x.Click(StoreTab.Center.X, StoreTab.Center.Y);
+            Thread.Sleep(1200);
+            ShotSteps.Shot(x, run);
+        }
+        var main = ShotSteps.Load(dir, 1);
+        var framed = ShotSteps.Load(dir, 2);
+        var inside = ShotSteps.Load(dir, 3);
+        var outside = ShotSteps.Load(dir, 4);
+
+        // Everything but the frame is darkened; the framed tab looks as it did.
+        Assert.True(framed.Brightness(TopBar) < main.Brightness(TopBar) * 0.6, $"the screen is not darkened around the frame: {framed.Brightness(TopBar)} against {main.Brightness(TopBar)}");
+        Assert.True(framed.Differences(main, HeroTab) < HeroTab.Width * HeroTab.Height / 10, "the framed tab is covered " + framed.Describe(HeroTab.Center.X, HeroTab.Center.Y));
+        // The press inside reached the tab: it is lit and the page changed.
+        Assert.True(inside.Count(HeroTab, Gold) > HeroTab.Width * HeroTab.Height / 2, "the press inside the frame did not reach its tab " + inside.Describe(HeroTab.Center.X, HeroTab.Center.Y));
+        Assert.True(inside.Differences(framed, PageTitle) > 3000, "the page did not change after the press inside the frame");
+        // The press outside was swallowed: the Store tab stayed unlit and the page stayed.
+        Assert.True(outside.Count(StoreTab, Gold) < 100, "the press outside the frame reached the Store tab " + outside.Describe(StoreTab.Center.X, StoreTab.Center.Y));
+        Assert.True(outside.Differences(inside, PageTitle) < 300, "the page changed after the press outside the frame");
+        Assert.True(outside.Count(HeroTab, Gold) > HeroTab.Width * HeroTab.Height / 2, "the Hero tab lost its light");
+    }
+}
