@@ -330,12 +330,12 @@ public static unsafe class LuaInterop
     public static int PrepareRef(IntPtr L, int handlerRef, int fnRef) => NativeShim.PrepareRef(L, handlerRef, fnRef);
 
     /// <summary>
-    /// Lays out tableName:funcName(...) of a global table, both names given by their kept references
-    /// (<see cref="LuaNames.Ref"/>) and looked up raw, in one call; the handler's slot, or
-    /// <see cref="NotLaidOut"/> with nothing pushed when a metatable is on the way or either is not there.
+    /// Lays out tableName:funcName(...) of a global table, both names given by their kept zero-terminated
+    /// texts (<see cref="LuaNames.Text"/>), in one call; the handler's slot, or <see cref="NotLaidOut"/> with
+    /// nothing pushed when a metatable is on the way or either is not there.
     /// </summary>
-    public static int PrepareMethod(IntPtr L, int handlerRef, int tableNameRef, int funcNameRef) =>
-        NativeShim.PrepareMethod(L, handlerRef, tableNameRef, funcNameRef);
+    public static int PrepareMethod(IntPtr L, int handlerRef, byte* tableName, byte* funcName) =>
+        NativeShim.PrepareMethod(L, handlerRef, tableName, funcName);
 
     /// <summary>Pushes the embedding's message handler (the error text with a stack trace).</summary>
     public static void PushTraceback(IntPtr L) => PushRegistry(L, KeyTraceback);

@@ -23,9 +23,9 @@ internal static unsafe class NativeShim
     public static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int, int, int> PrepareRef =
         (delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int, int, int>)Export("vurn_prepare_ref");
 
-    /// <summary>vurn_prepare_method(L, handler, tname, fname): the handler, a global table's function and the table, by kept names.</summary>
-    public static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int, int, int, int> PrepareMethod =
-        (delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int, int, int, int>)Export("vurn_prepare_method");
+    /// <summary>vurn_prepare_method(L, handler, tname, fname): the handler, a global table's function and the table, by zero-terminated names.</summary>
+    public static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int, byte*, byte*, int> PrepareMethod =
+        (delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int, byte*, byte*, int>)Export("vurn_prepare_method");
 
     /// <summary>vurn_pcall(L, handler, nargs, nresults, out): the protected call of a laid-out call, its first result read.</summary>
     public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, int, LuaResult*, int> PCall =

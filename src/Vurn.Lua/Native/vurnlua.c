@@ -31,7 +31,7 @@ extern int lua_checkstack(lua_State *L, int n);
 extern int lua_error(lua_State *L);
 extern void luaL_where(lua_State *L, int level);
 extern int lua_rawgeti(lua_State *L, int idx, long long n);
-extern int lua_rawget(lua_State *L, int idx);
+extern int lua_getfield(lua_State *L, int idx, const char *k);
 extern int lua_getmetatable(lua_State *L, int idx);
 extern long long lua_tointegerx(lua_State *L, int idx, int *isnum);
 extern double lua_tonumberx(lua_State *L, int idx, int *isnum);
@@ -53,14 +53,21 @@ extern int lua_pcallk(lua_State *L, int nargs, int nresults, int errfunc, intptr
 /* Not a Lua status: the plain case does not hold; nothing was called and the stack is as it was. */
 #define VURN_SLOW (-100)
 
-/* The first result of a call, read in place: its type, and its value for numbers and booleans. */
+/*
+ * The first result of a call, read in place: its type, and its value for numbers and booleans. The caller
+ * may say which reading of a number it wants (want), to spare the other.
+ */
 typedef struct
 {
     long long integer;
     double number;
     int type;
     int isinteger;
+    int want;
 } vurn_result;
+
+#define VURN_WANT_INTEGER 1
+#define VURN_WANT_NUMBER 2
 
 static vurn_callback s_callback;
 
@@ -99,8 +106,8 @@ static void read_result(lua_State *L, int idx, vurn_result *out)
     out->isinteger = 0;
     if (t == VURN_LUA_TNUMBER)
     {
-        out->integer = lua_tointegerx(L, idx, &out->isinteger);
-        out->number = lua_tonumberx(L, idx, NULL);
+        if (out->want != VURN_WANT_NUMBER) out->integer = lua_tointegerx(L, idx, &out->isinteger);
+        if (out->want != VURN_WANT_INTEGER) out->number = lua_tonumberx(L, idx, NULL);
     }
     else if (t == VURN_LUA_TBOOLEAN) out->integer = lua_toboolean(L, idx);
 }
@@ -115,21 +122,21 @@ int vurn_prepare_ref(lua_State *L, int handler, int fn)
 }
 
 /*
- * Pushes the message handler, the global table's function and the table (as self), both looked up raw with
- * the names kept under registry references tname and fname; the handler's slot.
+ * Pushes the message handler, the global table's function and the table (as self), looked up by their
+ * zero-terminated names. Taken only when neither the globals nor the table have a metatable: the lookups are
+ * then raw in effect and can run nothing. The handler's slot.
  */
-int vurn_prepare_method(lua_State *L, int handler, int tname, int fname)
+int vurn_prepare_method(lua_State *L, int handler, const char *tname, const char *fname)
 {
     int top = lua_gettop(L);
     if (!lua_checkstack(L, 8)) return VURN_SLOW;
     lua_rawgeti(L, VURN_REGISTRYINDEX, handler);
     lua_rawgeti(L, VURN_REGISTRYINDEX, VURN_RIDX_GLOBALS);
     if (lua_getmetatable(L, -1)) goto slow;
-    lua_rawgeti(L, VURN_REGISTRYINDEX, tname);
-    if (lua_rawget(L, -2) != VURN_LUA_TTABLE) goto slow;
-    lua_rawgeti(L, VURN_REGISTRYINDEX, fname);
-    if (lua_rawget(L, -2) != VURN_LUA_TFUNCTION) goto slow; /* nil with an __index, or an error to report */
-    lua_copy(L, -1, -3);                                   /* h G t fn -> h fn t fn */
+    if (lua_getfield(L, -1, tname) != VURN_LUA_TTABLE) goto slow;
+    if (lua_getmetatable(L, -1)) goto slow;
+    if (lua_getfield(L, -1, fname) != VURN_LUA_TFUNCTION) goto slow;
+    lua_copy(L, -1, -3); /* h G t fn -> h fn t fn */
     lua_settop(L, -2);
     return top + 1;
 slow:

@@ -431,12 +431,12 @@ public static class LuaHelper
     /// both found raw).
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    internal static int PrepareMethodCall(IntPtr L, LuaNames names, int tracebackRef, string tableName, string funcName)
+    internal static unsafe int PrepareMethodCall(IntPtr L, LuaNames names, int tracebackRef, string tableName, string funcName)
     {
         if (LuaProtectedCall.HasLaidOutCalls)
         {
-            int t = names.Ref(L, tableName), f = names.Ref(L, funcName);
-            if (t > 0 && f > 0)
+            byte* t = names.Text(L, tableName), f = names.Text(L, funcName);
+            if (t != null && f != null)
             {
                 int h = LuaInterop.PrepareMethod(L, HandlerRef(tracebackRef), t, f);
                 if (h != LuaInterop.NotLaidOut) return h;

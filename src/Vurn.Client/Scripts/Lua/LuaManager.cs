@@ -457,7 +457,8 @@ public class LuaManager
     public bool RunGlobalTableFunction<T1, T2, TResult>(string tableName, string funcName, T1 a1, T2 a2, out TResult result) =>
         TypedResultCall(tableName, funcName, 2, a1, a2, out result);
 
-    // The result is read in place, before the stack is restored: no callback, no holder.
+    // The result is read in place, before the stack is restored: no callback, no holder. A call that succeeds
+    // leaves the stack as it found it; only a failure needs it restored here.
     private bool TypedResultCall<T1, T2, TResult>(string tableName, string funcName, int nargs, T1 a1, T2 a2, out TResult result)
     {
         result = default!;
@@ -466,14 +467,11 @@ public class LuaManager
         int top = lua_gettop(L);
         try
         {
-            return PushTypedCallAndRead(L, tableName, funcName, nargs, a1, a2, out result);
+            if (PushTypedCallAndRead(L, tableName, funcName, nargs, a1, a2, out result)) return true;
         }
-        catch (Exception e)
-        {
-            GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} --> {2}", tableName, funcName, e));
-            return false;
-        }
-        finally { lua_settop(L, top); }
+        catch (Exception e) { GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} --> {2}", tableName, funcName, e)); }
+        lua_settop(L, top);
+        return false;
     }
 
     private object? TypedObjectCall<T1, T2>(string tableName, string funcName, int nargs, T1 a1, T2 a2)
@@ -514,8 +512,12 @@ public class LuaManager
         result = default!;
         int handler = PushTypedArgs(L, tableName, funcName, nargs, a1, a2);
         if (!LuaHelper.ReadsInPlace<TResult>())
-            return LuaHelper.RunPrepared(L, handler, nargs + 1, 1, null) && LuaHelper.ReadResult(L, -1, out result);
-        LuaResult r;
+        {
+            bool read = LuaHelper.RunPrepared(L, handler, nargs + 1, 1, null) && LuaHelper.ReadResult(L, -1, out result);
+            lua_settop(L, handler - 1);
+            return read;
+        }
+        var r = LuaResult.For<TResult>();
         return LuaHelper.RunPreparedRead(L, handler, nargs + 1, 1, &r) && LuaHelper.ReadResult(in r, out result);
     }
 
@@ -568,7 +570,7 @@ public class LuaManager
             lua_settop(L, handler - 1);
             return read;
         }
-        LuaResult r;
+        var r = LuaResult.For<TResult>();
         return LuaHelper.RunPreparedRead(L, handler, 1, nresults, &r) && (nresults == 0 || LuaHelper.ReadResult(in r, out result));
     }
 
