@@ -188,7 +188,7 @@ public class FrontLinePanelTests : ModeScreenTestBase
     }
 
     [Fact]
-    public void The_world_tab_carries_the_front_line_tile_with_todays_round_and_the_laboratory_tile()
+    public void The_world_tab_carries_the_front_line_tile_with_todays_round_the_laboratory_tile_and_the_hunter_tile()
     {
         Weekday(3);
         var page = Vurn.Engine.Assets.Templates.ObjectTemplate.Instantiate("Assets/AssetBundles/ui/main/adventure/AdventurePanel", Canvas.Transform, AssetLoader.Instance)!;
@@ -196,7 +196,7 @@ public class FrontLinePanelTests : ModeScreenTestBase
         page.GetComponentsInChildren(worlds, true);
         var world = Assert.Single(worlds);
         var paths = world.entryList.ConvertAll(e => e.GetComponent<Vurn.Engine.UI.ButtonCall>()!.argument);
-        Assert.Equal([FateTowerPanel.PANEL_NAME, FrontLinePanel.PANEL_NAME, LaboratoryPanel.PANEL_NAME], paths);
+        Assert.Equal([FateTowerPanel.PANEL_NAME, FrontLinePanel.PANEL_NAME, LaboratoryPanel.PANEL_NAME, HunterPanel.PANEL_NAME], paths);
         var front = Assert.IsType<FrontlineEntry>(world.entryList[1]);
         front.Init();
         Assert.Equal(LanguageMgr.Instance.GetText("COMMON", "round", 3), front.Label!.Text);
