@@ -33,4 +33,25 @@ internal static class BenchPanels
         panel.Open();
         return panel;
     }
+
+    /// <summary>A vertical list view of one column over a scroll view of that size, rows of the template.</summary>
+    public static ListView ScrollList(SceneObject root, System.Numerics.Vector2 size, System.Numerics.Vector2 cell, ObjectTemplate row, out ScrollRect scroll)
+    {
+        root.RectTransform!.SizeDelta = size;
+        var list = root.AddComponent<ListView>();
+        scroll = new SceneObject("Scroll", root.Transform, rectTransform: true).AddComponent<ScrollRect>();
+        scroll.RectTransform!.SizeDelta = size;
+        scroll.Vertical = true;
+        scroll.Horizontal = false;
+        var content = new SceneObject("Content", scroll.Transform, rectTransform: true).RectTransform!;
+        content.AnchorMin = new System.Numerics.Vector2(0, 1);
+        content.AnchorMax = System.Numerics.Vector2.One;
+        content.Pivot = new System.Numerics.Vector2(0.5f, 1);
+        scroll.Content = content;
+        list.scrollRect = scroll;
+        list.cellSize = cell;
+        list.spacing = new System.Numerics.Vector2(0, 8);
+        list.itemTemplate = row;
+        return list;
+    }
 }

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Vurn.Benchmarks;
 
 /// <summary>
-/// Runs the Lua round trips side by side in interleaved rounds and prints the best and median round of
+/// Runs the Lua round trips (and the record crossing) side by side in interleaved rounds and prints the best and median round of
 /// each, with ratios: on a busy machine a ratio taken within one round is steadier than two separate runs.
 /// dotnet run -c Release --project bench/Vurn.Benchmarks -- --interleaved [rounds]
 /// </summary>
@@ -17,31 +17,32 @@ public static class InterleavedRounds
         b.Setup();
         try
         {
-            (string Name, Func<long> Call)[] cases =
+            (string Name, Func<long> Call, int Calls)[] cases =
             [
-                ("RawByName", b.RawByName),
-                ("RawCachedReference", b.RawCachedReference),
-                ("RunGlobalTableFunctionByName", () => b.RunGlobalTableFunctionByName() is int i ? i : 0),
-                ("TypedByName", () => b.TypedByName()),
-                ("TypedThroughHeldReference", () => b.TypedThroughHeldReference()),
+                ("RawByName", b.RawByName, CallsPerRound),
+                ("RawCachedReference", b.RawCachedReference, CallsPerRound),
+                ("RunGlobalTableFunctionByName", () => b.RunGlobalTableFunctionByName() is int i ? i : 0, CallsPerRound),
+                ("TypedByName", () => b.TypedByName(), CallsPerRound),
+                ("TypedThroughHeldReference", () => b.TypedThroughHeldReference(), CallsPerRound),
+                ("RecordToTableAndBack", () => b.RecordToTableAndBack() is null ? 0 : 1, CallsPerRound / 100),
             ];
             var times = cases.Select(_ => new List<double>()).ToArray();
             var allocated = new long[cases.Length];
             for (int r = 0; r < rounds; r++)
                 for (int c = 0; c < cases.Length; c++)
                 {
-                    var call = cases[c].Call;
+                    var (_, call, calls) = cases[c];
                     long before = GC.GetAllocatedBytesForCurrentThread();
                     long start = Stopwatch.GetTimestamp();
-                    for (int i = 0; i < CallsPerRound; i++) call();
-                    double ns = Stopwatch.GetElapsedTime(start).TotalNanoseconds / CallsPerRound;
+                    for (int i = 0; i < calls; i++) call();
+                    double ns = Stopwatch.GetElapsedTime(start).TotalNanoseconds / calls;
                     allocated[c] = GC.GetAllocatedBytesForCurrentThread() - before;
                     if (r > 0) times[c].Add(ns);
                 }
             double Best(int c) => times[c].Min();
             double Median(int c) => times[c].Order().ElementAt(times[c].Count / 2);
             for (int c = 0; c < cases.Length; c++)
-                Console.WriteLine($"{cases[c].Name,-30} best {Best(c),7:F1} ns  median {Median(c),7:F1} ns  {allocated[c] / (double)CallsPerRound,5:F1} B/call (delegate in the loop included)");
+                Console.WriteLine($"{cases[c].Name,-30} best {Best(c),7:F1} ns  median {Median(c),7:F1} ns  {allocated[c] / (double)cases[c].Calls,7:F1} B/call (delegate in the loop included)");
             Console.WriteLine($"by name through LuaManager / raw by name: best {Best(2) / Best(0):F2}, median {Median(2) / Median(0):F2} (target 1.3)");
             Console.WriteLine($"typed by name / raw by name:              best {Best(3) / Best(0):F2}, median {Median(3) / Median(0):F2}");
             Console.WriteLine($"typed held reference / raw cached:        best {Best(4) / Best(1):F2}, median {Median(4) / Median(1):F2} (target 1.2)");

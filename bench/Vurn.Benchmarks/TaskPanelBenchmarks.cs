@@ -80,22 +80,9 @@ public class TaskPanelBenchmarks
     private RecurringTaskPanel DailyPage()
     {
         var root = new SceneObject("Daily", rectTransform: true);
-        root.RectTransform!.SizeDelta = new System.Numerics.Vector2(1000, 400);
         var page = root.AddComponent<RecurringTaskPanel>();
-        page.listView = root.AddComponent<ListView>();
-        m_Scroll = new SceneObject("Scroll", root.Transform, rectTransform: true).AddComponent<ScrollRect>();
-        m_Scroll.RectTransform!.SizeDelta = new System.Numerics.Vector2(1000, 400);
-        m_Scroll.Vertical = true;
-        m_Scroll.Horizontal = false;
-        var content = new SceneObject("Content", m_Scroll.Transform, rectTransform: true).RectTransform!;
-        content.AnchorMin = new System.Numerics.Vector2(0, 1);
-        content.AnchorMax = System.Numerics.Vector2.One;
-        content.Pivot = new System.Numerics.Vector2(0.5f, 1);
-        m_Scroll.Content = content;
-        page.listView.scrollRect = m_Scroll;
-        page.listView.cellSize = new System.Numerics.Vector2(1000, 96);
-        page.listView.spacing = new System.Numerics.Vector2(0, 8);
-        page.listView.itemTemplate = ObjectTemplate.Parse("Task", RowJson);
+        page.listView = BenchPanels.ScrollList(root, new System.Numerics.Vector2(1000, 400), new System.Numerics.Vector2(1000, 96), ObjectTemplate.Parse("Task", RowJson), out var scroll);
+        m_Scroll = scroll;
         return page;
     }
 

@@ -26,6 +26,7 @@ namespace Vurn.Desktop;
 /// 100 hit 0.5                        stun the script's last monster for that many seconds (its hit state)
 /// 100 hurt 300                       the script's last monster loses that many hit points
 /// 100 heal 60                        the script's last monster heals that many (one number a frame)
+/// 100 hp                             print the script's last monster's hit points
 /// 100 blur 0.3                       a radial blur pulse held that many seconds
 /// 100 dying                          the hero's hit points drop to nothing: it dies and the screen greys
 /// 100 dash 1 0                       the hero dashes that way
@@ -57,6 +58,7 @@ internal sealed class StageScript : Behaviour
     public const string StateLine = "stage state";
     public const string GhostsLine = "stage ghosts";
     public const string CardsLine = "stage cards";
+    public const string HpLine = "stage hp";
 
     private readonly List<(int frame, string[] words)> m_Lines = new();
     // Lines timed from a battle event: set to a frame when the event first comes.
@@ -275,6 +277,9 @@ internal sealed class StageScript : Behaviour
                 break;
             case "pick":
                 PickCard((int)Number(words, 2));
+                break;
+            case "hp":
+                Console.Out.WriteLine($"{HpLine} {words[0]} {(m_Monster?.GetComponent<HpComponent>()?.hp ?? -1).ToString(CultureInfo.InvariantCulture)}");
                 break;
             case "cards":
                 Console.Out.WriteLine($"{CardsLine} {TcoMgr.Instance.GetTcoChosenCount()}");

@@ -23,7 +23,7 @@ public static unsafe class LuaInterop
     static readonly IntPtr s_dispatch = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&Dispatch;
     // The C entry point that raises a failed callback's error once the managed code has returned; zero when
     // the shim is not there, and then the script-side wrapper of the server raises it instead.
-    static readonly IntPtr s_shimCall = NativeShim.Open((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&DispatchDirect);
+    static readonly IntPtr s_shimCall = NativeShim.Open((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, long, int>)&DispatchDirect);
 
     /// <summary>Whether native functions reach the scripts as plain C closures (no script-side wrapper).</summary>
     public static bool DirectCallbacks => s_shimCall != IntPtr.Zero;
@@ -70,20 +70,27 @@ public static unsafe class LuaInterop
         get { lock (s_slotLock) return s_slotCount - 1 - s_freeSlots.Count; }
     }
 
-    // Under the C shim: the result count, or -1 with the message on top, which the shim raises in the script.
+    // Under the C shim, which has read the slot and made room on the stack: the result count, or -1 with the
+    // message on top, which the shim raises in the script.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    static int DispatchDirect(IntPtr L)
+    static int DispatchDirect(IntPtr L, long slot)
     {
         try
         {
-            int n = Invoke(L, out string? error);
-            return error == null ? n : Failed(L, error);
+            var slots = Volatile.Read(ref s_slots);
+            var fn = (ulong)slot < (ulong)slots.Length ? slots[slot] : null;
+            if (fn == null) return Failed(L, "native function is gone");
+            int n = fn(L);
+            return n >= 0 ? n : Failed(L, n);
         }
         catch (Exception e)
         {
             return Failed(L, e is LuaException ? e.Message : e.ToString());
         }
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static int Failed(IntPtr L, int n) => Failed(L, $"native function returned {n} results with {lua_gettop(L)} on the stack");
 
     static int Failed(IntPtr L, string message)
     {
@@ -311,6 +318,24 @@ public static unsafe class LuaInterop
     }
 
     public static bool IsObject(IntPtr L, int idx) => ObjectAt(L, idx) != null;
+
+    /// <summary>Answer of the layouts when the plain case does not hold: nothing was pushed.</summary>
+    public const int NotLaidOut = NativeShim.Slow;
+
+    /// <summary>
+    /// Lays out a call of the function under the registry reference fnRef under the message handler under
+    /// handlerRef, in one call; the handler's slot, or <see cref="NotLaidOut"/>. Only when
+    /// <see cref="LuaProtectedCall.HasLaidOutCalls"/>.
+    /// </summary>
+    public static int PrepareRef(IntPtr L, int handlerRef, int fnRef) => NativeShim.PrepareRef(L, handlerRef, fnRef);
+
+    /// <summary>
+    /// Lays out tableName:funcName(...) of a global table, both names given by their kept zero-terminated
+    /// texts (<see cref="LuaNames.Text"/>), in one call; the handler's slot, or <see cref="NotLaidOut"/> with
+    /// nothing pushed when a metatable is on the way or either is not there.
+    /// </summary>
+    public static int PrepareMethod(IntPtr L, int handlerRef, byte* tableName, byte* funcName) =>
+        NativeShim.PrepareMethod(L, handlerRef, tableName, funcName);
 
     /// <summary>Pushes the embedding's message handler (the error text with a stack trace).</summary>
     public static void PushTraceback(IntPtr L) => PushRegistry(L, KeyTraceback);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Vurn.Lua.LuaApi;
 
 namespace Vurn.Lua;
@@ -25,21 +26,59 @@ public static class LuaProtectedCall
     // Each thread drives its own VM; the count belongs to the thread that entered the scripts.
     [ThreadStatic] static CallState? t_State;
 
-    static CallState State => t_State ??= new CallState();
+    static CallState State
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => t_State ?? NewState();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static CallState NewState() => t_State = new CallState();
 
     /// <summary>lua_pcall, counted: the same arguments and status.</summary>
     public static int Call(IntPtr L, int nargs, int nresults, int msgh)
     {
-        var s = State;
-        int d = ++s.Depth;
-        if (d == 1) s.Fires = 0;
-        if (d < TrackedDepth) s.Serials[d] = ++s.Counter;
+        var s = Enter(out int d);
         // No try block: nothing managed can throw through the VM (callbacks catch everything), and a native
         // call inside a try region would be made the slow way.
         int status = lua_pcall(L, nargs, nresults, msgh);
+        Leave(s, d);
+        return status;
+    }
+
+    /// <summary>Whether <see cref="CallLaidOut"/> and the layouts of <see cref="LuaInterop.PrepareRef"/> are there (the host's C library is built).</summary>
+    public static bool HasLaidOutCalls => NativeShim.HasCalls;
+
+    /// <summary>
+    /// Counted protected call of a call laid out by <see cref="LuaInterop.PrepareRef"/> or
+    /// <see cref="LuaInterop.PrepareMethod"/> (the handler at its slot, then the function and the nargs
+    /// arguments). With a result, the first value is read into it and the stack goes back to below the
+    /// handler; without, the handler and the results stay on top. On a failure the handler and the error
+    /// value stay. Only when <see cref="HasLaidOutCalls"/>.
+    /// </summary>
+    public static unsafe int CallLaidOut(IntPtr L, int handler, int nargs, int nresults, LuaResult* result)
+    {
+        var s = Enter(out int d);
+        int status = NativeShim.PCall(L, handler, nargs, nresults, result);
+        Leave(s, d);
+        return status;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static CallState Enter(out int d)
+    {
+        var s = State;
+        d = ++s.Depth;
+        if (d == 1) s.Fires = 0;
+        if (d < TrackedDepth) s.Serials[d] = ++s.Counter;
+        return s;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Leave(CallState s, int d)
+    {
         s.Depth = d - 1;
         if (s.Handling >= d) s.Handling = 0;
-        return status;
     }
 
     /// <summary>One more firing of the budget hook; true when the outermost call has used up its budget.</summary>

@@ -169,6 +169,8 @@ public sealed unsafe class LuaServer : IDisposable
         LuaInterop.SetRegistry(L, LuaInterop.KeyObjMeta);
         LuaInterop.PushFunction(L, GcError);
         LuaInterop.SetRegistry(L, "vurn.gcerror");
+        LuaInterop.PushTraceback(L);
+        TracebackRef = luaL_ref(L, LUA_REGISTRYINDEX);
         lua_settop(L, 0);
         InstructionLimit = DefaultInstructionLimit;
     }
@@ -231,6 +233,9 @@ public sealed unsafe class LuaServer : IDisposable
     public IntPtr MainState => _state;
 
     public bool IsInited => _inited;
+
+    /// <summary>Registry reference of the embedding's message handler (<see cref="LuaInterop.PushTraceback"/>).</summary>
+    public int TracebackRef { get; }
 
     /// <summary>The names native code looks up on this VM, kept as script strings.</summary>
     public LuaNames Names { get; } = new();

@@ -3,22 +3,53 @@ using System.Runtime.InteropServices;
 namespace Vurn.Lua;
 
 /// <summary>
-/// Opens the host's small C library beside this assembly (after liblua, whose symbols it uses) and hands it
-/// the managed dispatcher; answers the C entry point that native functions are pushed as, or zero.
+/// The host's small C library beside this assembly (opened after liblua, whose symbols it uses): the entry
+/// point native functions are pushed as, and the calls into the scripts made in one crossing. Every member is
+/// zero or null when the library is not there; the managed paths then do the same work.
 /// </summary>
 internal static unsafe class NativeShim
 {
     public const string FileName = "libvurnlua.so";
 
-    public static IntPtr Open(IntPtr dispatcher)
+    /// <summary>Not a Lua status: the plain case does not hold; nothing was called and the stack is as it was.</summary>
+    public const int Slow = -100;
+
+    static readonly IntPtr s_handle = Load();
+
+    static readonly delegate* unmanaged[Cdecl]<IntPtr, void> s_setCallback = (delegate* unmanaged[Cdecl]<IntPtr, void>)Export("vurn_set_callback");
+    static readonly delegate* unmanaged[Cdecl]<IntPtr> s_callFunction = (delegate* unmanaged[Cdecl]<IntPtr>)Export("vurn_call_function");
+
+    /// <summary>vurn_prepare_ref(L, handler, fn): pushes the handler and the function under those registry references; the handler's slot.</summary>
+    public static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int, int, int> PrepareRef =
+        (delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int, int, int>)Export("vurn_prepare_ref");
+
+    /// <summary>vurn_prepare_method(L, handler, tname, fname): the handler, a global table's function and the table, by zero-terminated names.</summary>
+    public static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int, byte*, byte*, int> PrepareMethod =
+        (delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int, byte*, byte*, int>)Export("vurn_prepare_method");
+
+    /// <summary>vurn_pcall(L, handler, nargs, nresults, out): the protected call of a laid-out call, its first result read.</summary>
+    public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, int, LuaResult*, int> PCall =
+        (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, LuaResult*, int>)Export("vurn_pcall");
+
+    static IntPtr Load()
     {
         if (LuaApi.Library == IntPtr.Zero) return IntPtr.Zero;
         string dir = Path.GetDirectoryName(typeof(NativeShim).Assembly.Location) is { Length: > 0 } d ? d : AppContext.BaseDirectory;
         string path = Path.Combine(dir, FileName);
-        if (!File.Exists(path) || !NativeLibrary.TryLoad(path, out var handle)) return IntPtr.Zero;
-        if (!NativeLibrary.TryGetExport(handle, "vurn_set_callback", out var set) ||
-            !NativeLibrary.TryGetExport(handle, "vurn_call_function", out var get)) return IntPtr.Zero;
-        ((delegate* unmanaged[Cdecl]<IntPtr, void>)set)(dispatcher);
-        return ((delegate* unmanaged[Cdecl]<IntPtr>)get)();
+        return File.Exists(path) && NativeLibrary.TryLoad(path, out var handle) ? handle : IntPtr.Zero;
+    }
+
+    static IntPtr Export(string name) =>
+        s_handle != IntPtr.Zero && NativeLibrary.TryGetExport(s_handle, name, out var p) ? p : IntPtr.Zero;
+
+    /// <summary>Whether the calls into the scripts can be made in one crossing.</summary>
+    public static bool HasCalls => PrepareRef != null && PrepareMethod != null && PCall != null;
+
+    /// <summary>Hands the library the managed dispatcher; answers the C entry point of native functions, or zero.</summary>
+    public static IntPtr Open(IntPtr dispatcher)
+    {
+        if (s_setCallback == null || s_callFunction == null) return IntPtr.Zero;
+        s_setCallback(dispatcher);
+        return s_callFunction();
     }
 }

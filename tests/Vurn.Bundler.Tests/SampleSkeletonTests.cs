@@ -32,6 +32,22 @@ public sealed class SampleSkeletonTests
         }
     }
 
+    [Fact]
+    public void TheHeroHasItsRideAnimationsAndItsBikeIsHiddenOutsideThem()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoContent(), "hero.skel.json")));
+        var animations = doc.RootElement.GetProperty("animations");
+        foreach (var anim in SkeletonArtGenerator.RideAnimationNames) Assert.True(animations.TryGetProperty(anim, out _), "the hero lacks " + anim);
+        var bike = doc.RootElement.GetProperty("slots").EnumerateArray().Single(slot => slot.GetProperty("name").GetString() == "bike_body");
+        Assert.False(bike.TryGetProperty("attachment", out _), "the bike shows in the set-up pose");
+        // Only the ride's own animations show or hide the bike.
+        foreach (var anim in animations.EnumerateObject())
+        {
+            bool keysBike = anim.Value.TryGetProperty("slots", out var slots) && slots.TryGetProperty("bike_body", out _);
+            Assert.Equal(SkeletonArtGenerator.RideAnimationNames.Contains(anim.Name), keysBike);
+        }
+    }
+
     private static HashSet<string> Ids(string table)
     {
         var lines = File.ReadAllLines(Path.Combine(RepoContent(), "..", "tables", table));

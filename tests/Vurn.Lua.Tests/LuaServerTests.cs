@@ -111,6 +111,8 @@ public sealed class LuaServerTests : IDisposable
         Assert.Equal("42", Eval("return inc(41)"));
         Register("bad", _ => -5);
         Assert.Equal("false|test:1: native function returned -5 results with 0 on the stack", Eval("local ok, e = pcall(function() bad() end) return tostring(ok) .. '|' .. e"));
+        Register("many", _ => 3);
+        Assert.Equal("false|test:1: native function returned 3 results with 1 on the stack", Eval("local ok, e = pcall(function() many(1) end) return tostring(ok) .. '|' .. e"));
     }
 
     [Fact]

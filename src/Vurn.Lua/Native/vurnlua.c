@@ -1,22 +1,73 @@
 /*
- * The one piece of C between the VM and the host's native functions. A managed callback must never raise a
- * script error itself (the longjmp would cross managed frames), so it returns a status instead: its result
- * count, or -1 with the message on top of the stack. This entry point turns that status into the script
- * error, after the managed code has returned, with the caller's position as error(message, 2) would give.
+ * The one piece of C between the VM and the host. Two jobs, both on the host's hottest path:
+ *
+ * Native functions. A managed callback must never raise a script error itself (the longjmp would cross
+ * managed frames), so it returns a status instead: its result count, or -1 with the message on top of the
+ * stack. The entry point turns that status into the script error, after the managed code has returned, with
+ * the caller's position as error(message, 2) would give.
+ *
+ * Calls into the scripts. One call lays out the whole call (message handler, function, self) and one makes
+ * the protected call and reads the first result, instead of a dozen separate calls from managed code.
+ * Anything out of the plain case (a metatable on the way, a missing table or function) is answered with
+ * VURN_SLOW and the stack as it was, and the managed side takes its general path, which reports it.
  */
 
+#include <stddef.h>
+#include <stdint.h>
+
 typedef struct lua_State lua_State;
-typedef int (*vurn_callback)(lua_State *L);
+typedef int (*vurn_callback)(lua_State *L, long long slot);
 
 /* The few calls of liblua5.3 used here. */
 extern const char *lua_pushstring(lua_State *L, const char *s);
+extern const char *lua_pushfstring(lua_State *L, const char *fmt, ...);
 extern int lua_type(lua_State *L, int idx);
+extern int lua_gettop(lua_State *L);
+extern void lua_settop(lua_State *L, int idx);
 extern void lua_rotate(lua_State *L, int idx, int n);
+extern void lua_copy(lua_State *L, int from, int to);
 extern void lua_concat(lua_State *L, int n);
+extern int lua_checkstack(lua_State *L, int n);
 extern int lua_error(lua_State *L);
 extern void luaL_where(lua_State *L, int level);
+extern int lua_rawgeti(lua_State *L, int idx, long long n);
+extern int lua_getfield(lua_State *L, int idx, const char *k);
+extern int lua_getmetatable(lua_State *L, int idx);
+extern long long lua_tointegerx(lua_State *L, int idx, int *isnum);
+extern double lua_tonumberx(lua_State *L, int idx, int *isnum);
+extern int lua_toboolean(lua_State *L, int idx);
+extern int lua_pcallk(lua_State *L, int nargs, int nresults, int errfunc, intptr_t ctx, void *k);
 
+#define VURN_LUA_TNONE (-1)
+#define VURN_LUA_TBOOLEAN 1
+#define VURN_LUA_TNUMBER 3
 #define VURN_LUA_TSTRING 4
+#define VURN_LUA_TTABLE 5
+#define VURN_LUA_TFUNCTION 6
+#define VURN_REGISTRYINDEX (-1000000 - 1000)
+#define VURN_RIDX_GLOBALS 2
+#define VURN_UPVALUE(i) (VURN_REGISTRYINDEX - (i))
+
+/* Slots a native function may push without asking for more (the managed side's CallbackStackReserve + 2). */
+#define VURN_CALLBACK_RESERVE 42
+/* Not a Lua status: the plain case does not hold; nothing was called and the stack is as it was. */
+#define VURN_SLOW (-100)
+
+/*
+ * The first result of a call, read in place: its type, and its value for numbers and booleans. The caller
+ * may say which reading of a number it wants (want), to spare the other.
+ */
+typedef struct
+{
+    long long integer;
+    double number;
+    int type;
+    int isinteger;
+    int want;
+} vurn_result;
+
+#define VURN_WANT_INTEGER 1
+#define VURN_WANT_NUMBER 2
 
 static vurn_callback s_callback;
 
@@ -24,8 +75,21 @@ void vurn_set_callback(vurn_callback callback) { s_callback = callback; }
 
 static int vurn_call(lua_State *L)
 {
-    int n = s_callback(L);
-    if (n >= 0) return n;
+    long long slot = lua_tointegerx(L, VURN_UPVALUE(1), NULL);
+    int n;
+    if (!lua_checkstack(L, VURN_CALLBACK_RESERVE))
+    {
+        lua_pushstring(L, "stack overflow");
+        n = -1;
+    }
+    else n = s_callback(L, slot);
+    if (n >= 0)
+    {
+        int top = lua_gettop(L);
+        if (n <= top) return n;
+        lua_pushfstring(L, "native function returned %d results with %d on the stack", n, top);
+        n = -1;
+    }
     if (n != -1 || lua_type(L, -1) != VURN_LUA_TSTRING) lua_pushstring(L, "native function failed");
     luaL_where(L, 1);
     lua_rotate(L, -2, 1);
@@ -34,3 +98,63 @@ static int vurn_call(lua_State *L)
 }
 
 void *vurn_call_function(void) { return (void *)vurn_call; }
+
+static void read_result(lua_State *L, int idx, vurn_result *out)
+{
+    int t = lua_type(L, idx);
+    out->type = t;
+    out->isinteger = 0;
+    if (t == VURN_LUA_TNUMBER)
+    {
+        if (out->want != VURN_WANT_NUMBER) out->integer = lua_tointegerx(L, idx, &out->isinteger);
+        if (out->want != VURN_WANT_INTEGER) out->number = lua_tonumberx(L, idx, NULL);
+    }
+    else if (t == VURN_LUA_TBOOLEAN) out->integer = lua_toboolean(L, idx);
+}
+
+/* Pushes the message handler kept under that registry reference and the function under fn; the handler's slot. */
+int vurn_prepare_ref(lua_State *L, int handler, int fn)
+{
+    if (!lua_checkstack(L, 8)) return VURN_SLOW;
+    lua_rawgeti(L, VURN_REGISTRYINDEX, handler);
+    lua_rawgeti(L, VURN_REGISTRYINDEX, fn);
+    return lua_gettop(L) - 1;
+}
+
+/*
+ * Pushes the message handler, the global table's function and the table (as self), looked up by their
+ * zero-terminated names. Taken only when neither the globals nor the table have a metatable: the lookups are
+ * then raw in effect and can run nothing. The handler's slot.
+ */
+int vurn_prepare_method(lua_State *L, int handler, const char *tname, const char *fname)
+{
+    int top = lua_gettop(L);
+    if (!lua_checkstack(L, 8)) return VURN_SLOW;
+    lua_rawgeti(L, VURN_REGISTRYINDEX, handler);
+    lua_rawgeti(L, VURN_REGISTRYINDEX, VURN_RIDX_GLOBALS);
+    if (lua_getmetatable(L, -1)) goto slow;
+    if (lua_getfield(L, -1, tname) != VURN_LUA_TTABLE) goto slow;
+    if (lua_getmetatable(L, -1)) goto slow;
+    if (lua_getfield(L, -1, fname) != VURN_LUA_TFUNCTION) goto slow;
+    lua_copy(L, -1, -3); /* h G t fn -> h fn t fn */
+    lua_settop(L, -2);
+    return top + 1;
+slow:
+    lua_settop(L, top);
+    return VURN_SLOW;
+}
+
+/*
+ * The protected call of a laid-out call: the handler at its slot, then the function and its nargs arguments.
+ * With out, the first result is read into it and the stack goes back to below the handler; without, the
+ * handler and the results stay. On a failure the handler and the error value stay, for the caller to report.
+ */
+int vurn_pcall(lua_State *L, int handler, int nargs, int nresults, vurn_result *out)
+{
+    int status = lua_pcallk(L, nargs, nresults, handler, 0, NULL);
+    if (status != 0 || out == NULL) return status;
+    if (nresults > 0) read_result(L, handler + 1, out);
+    else out->type = VURN_LUA_TNONE;
+    lua_settop(L, handler - 1);
+    return 0;
+}

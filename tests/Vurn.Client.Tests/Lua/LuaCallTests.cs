@@ -86,6 +86,61 @@ public sealed class LuaCallTests : LuaTestBase
     }
 
     [Fact]
+    public void A_typed_call_through_a_held_reference_reads_its_result_by_type_and_refuses_nil_and_other_types()
+    {
+        StartTracing("\nV = { int = 7, whole = 3.0, float = 2.5, yes = true, text = 'seven' }\nfunction Give(k) return V[k] end");
+        int give = Lua.RegLuaGlobal(L, "Give");
+        (bool, T) Call<T>(string key) => (Lua.RunRefFunction(give, key, out T v), v);
+        Assert.Equal((true, 7), Call<int>("int"));
+        Assert.Equal((true, 7L), Call<long>("int"));
+        Assert.Equal((true, 3), Call<int>("whole"));
+        Assert.Equal((true, 2.5), Call<double>("float"));
+        Assert.Equal((true, 2.5f), Call<float>("float"));
+        Assert.Equal((true, 7.0), Call<double>("int"));
+        Assert.Equal((true, true), Call<bool>("yes"));
+        Assert.Equal((true, "seven"), Call<string>("text"));
+        Assert.Equal((false, 0), Call<int>("float"));
+        Assert.Equal((false, 0), Call<int>("missing"));
+        Assert.Equal((false, 0.0), Call<double>("text"));
+        Assert.Equal((false, false), Call<bool>("int"));
+        Assert.Equal((false, (string?)null), Call<string?>("yes"));
+        Assert.Equal(0, Lua.GetLuaTop());
+    }
+
+    [Fact]
+    public void A_failing_call_through_a_held_reference_or_by_name_reaches_traceback_with_its_trace()
+    {
+        StartTracing("\nfunction Broken(x) error('held failure ' .. x) end\nfunction Mod:Broken(x) error('named failure ' .. x) end");
+        int broken = Lua.RegLuaGlobal(L, "Broken");
+        Assert.False(Lua.RunRefFunction(broken, 4, out int r));
+        Assert.Equal(0, r);
+        Assert.False(Lua.RunGlobalTableFunction("Mod", "Broken", 5, out double d));
+        Assert.Equal(0, d);
+        var first = (string)Eval("return ERRORS[1]")!;
+        var second = (string)Eval("return ERRORS[2]")!;
+        Assert.Contains("held failure 4", first);
+        Assert.Contains("named failure 5", second);
+        Assert.All([first, second], e => Assert.Contains("stack traceback", e));
+        Assert.Equal(0, Lua.GetLuaTop());
+    }
+
+    [Fact]
+    public void Without_a_traceback_of_the_scripts_the_host_reports_failures_with_its_own_trace()
+    {
+        StartWith(GameMain.Replace("function traceback(e)", "function unused_traceback(e)") + "\nfunction Broken() error('no handler here') end");
+        int broken = Lua.RegLuaGlobal(L, "Broken");
+        int before = Reports.Count;
+        Assert.False(Lua.RunRefFunction(broken, 1, out int _));
+        Assert.Null(Lua.RunGlobalTableFunction("Mod", "Fail", 1));
+        var reports = Reports.Skip(before).ToList();
+        Assert.Equal(2, reports.Count);
+        Assert.Contains("no handler here", reports[0]);
+        Assert.Contains("script failure", reports[1]);
+        Assert.All(reports, m => Assert.Contains("stack traceback", m));
+        Assert.Equal(0, Lua.GetLuaTop());
+    }
+
+    [Fact]
     public void Typed_calls_events_and_the_tick_allocate_nothing_once_warm()
     {
         StartTracing();

@@ -85,7 +85,8 @@ public sealed class SampleSkeletonTests
             var s = new Skeleton(data);
             s.ClearAttachments();
             s.SetSkin(outfit);
-            Assert.All(s.Slots, slot => Assert.True(slot.Attachment is not null, $"{outfit}: {slot} empty"));
+            // The motorbike's slots stay empty until a ride animation shows them; every body slot is dressed.
+            Assert.All(s.Slots.Where(slot => slot.Data.AttachmentName is not null), slot => Assert.True(slot.Attachment is not null, $"{outfit}: {slot} empty"));
         }
         foreach (var w in new[] { "w_sword", "w_axe" })
             Assert.All(data.FindSkin(w)!.Attachments, a => Assert.Equal(weapon, a.SlotIndex));

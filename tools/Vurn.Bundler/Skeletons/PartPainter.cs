@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Vurn.Bundler.Skeletons;
 
 /// <summary>The look of one part image: its shape and colours.</summary>
-internal enum PartShape { Limb, Torso, Head, Eye, EyeClosed, Sword, Axe, Hammer, Club, Blob, Wing, Orb, Horn, Glow, Hair }
+internal enum PartShape { Limb, Torso, Head, Eye, EyeClosed, Sword, Axe, Hammer, Club, Blob, Wing, Orb, Horn, Glow, Hair, Wheel, Bike }
 
 internal sealed record PartImage(string Region, PartShape Shape, float Width, float Height, SKColor Fill, SKColor Accent);
 
@@ -170,6 +170,37 @@ internal static class PartPainter
                 path.Close();
                 c.DrawPath(path, fill);
                 c.DrawPath(path, line);
+                break;
+            }
+            case PartShape.Wheel:
+            {
+                // A dark tyre around a bright rim with four spokes.
+                using var tyre = new SKPaint { IsAntialias = true, Color = p.Fill };
+                c.DrawOval(rect, tyre);
+                c.DrawOval(rect, line);
+                using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = p.Accent };
+                var hub = new SKRect(rect.Left + rect.Width * 0.22f, rect.Top + rect.Height * 0.22f, rect.Right - rect.Width * 0.22f, rect.Bottom - rect.Height * 0.22f);
+                c.DrawOval(hub, rim);
+                c.DrawLine(hub.Left, rect.MidY, hub.Right, rect.MidY, rim);
+                c.DrawLine(rect.MidX, hub.Top, rect.MidX, hub.Bottom, rim);
+                break;
+            }
+            case PartShape.Bike:
+            {
+                // The frame seen from the side, nose to the right: a low body, the seat behind and the handlebar in front.
+                using var body = new SKPath();
+                body.MoveTo(rect.Left, rect.Top + rect.Height * 0.45f);
+                body.LineTo(rect.Left + rect.Width * 0.62f, rect.Top + rect.Height * 0.35f);
+                body.LineTo(rect.Right - rect.Width * 0.08f, rect.Top + rect.Height * 0.55f);
+                body.LineTo(rect.Right - rect.Width * 0.2f, rect.Bottom);
+                body.LineTo(rect.Left + rect.Width * 0.15f, rect.Bottom);
+                body.Close();
+                c.DrawPath(body, fill);
+                c.DrawPath(body, line);
+                using var trim = new SKPaint { IsAntialias = true, Color = p.Accent };
+                c.DrawRoundRect(new SKRect(rect.Left + rect.Width * 0.12f, rect.Top + rect.Height * 0.22f, rect.Left + rect.Width * 0.5f, rect.Top + rect.Height * 0.42f), 3, 3, trim);
+                using var bar = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = p.Accent, StrokeCap = SKStrokeCap.Round };
+                c.DrawLine(rect.Right - rect.Width * 0.14f, rect.Top + rect.Height * 0.5f, rect.Right - rect.Width * 0.22f, rect.Top + 2, bar);
                 break;
             }
             case PartShape.Glow:

@@ -108,13 +108,15 @@ public static class SkeletonArtGenerator
         public bool Duel { get; init; }
         /// <summary>A weapon skin of this name shows the first weapon: what the hero holds with no weapon worn.</summary>
         public string? DefaultWeaponSkin { get; init; }
+        /// <summary>The colour of the motorbike the character rides in the ride states; none for characters that never ride.</summary>
+        public SKColor? Bike { get; init; }
     }
 
     private static HumanoidLook HeroLook() => new(new SKColor(255, 214, 170), new SKColor(40, 60, 120),
         [new("a1", new SKColor(70, 120, 220), new SKColor(250, 210, 80)), new("a2", new SKColor(200, 60, 70), new SKColor(40, 40, 40)),
          new("a3", new SKColor(235, 130, 40), new SKColor(90, 40, 20)), new("a4", new SKColor(120, 120, 130), new SKColor(230, 230, 240))],
         [("sword", PartShape.Sword, new SKColor(210, 225, 240), new SKColor(120, 80, 40)), ("axe", PartShape.Axe, new SKColor(170, 170, 180), new SKColor(110, 70, 30))],
-        false, new SKColor(120, 70, 40)) { DefaultWeaponSkin = "weapon/weapon0" };
+        false, new SKColor(120, 70, 40)) { DefaultWeaponSkin = "weapon/weapon0", Bike = new SKColor(0xB0, 0x40, 0xD0) };
 
     // The duel's fighter: the first player wears "a1" (blue) with the sword, the other "a3" (red) with the axe.
     private static HumanoidLook DuelHeroLook() => new(new SKColor(255, 214, 170), new SKColor(40, 60, 120),
@@ -147,6 +149,15 @@ public static class SkeletonArtGenerator
         rig.Bone("shin_b", "leg_b", 0, -22 * s);
         rig.Bone("leg_f", "hip", 5 * s, 0);
         rig.Bone("shin_f", "leg_f", 0, -22 * s);
+
+        // The motorbike stands behind the rider, hidden until a ride state's animation shows it.
+        if (look.Bike is not null)
+        {
+            rig.Bone("bike", "root", 0, 0);
+            rig.Bone("wheel_b", "bike", -28 * s, 13 * s);
+            rig.Bone("wheel_f", "bike", 28 * s, 13 * s);
+            foreach (var slot in BikeSlots) rig.Slot(slot, slot == "bike_body" ? "bike" : slot, null);
+        }
 
         string[] slotOrder = ["arm_b", "fore_b", "leg_b", "shin_b", "torso", "head", "eye", "hair", "horn", "leg_f", "shin_f", "weapon", "arm_f", "fore_f"];
         foreach (var slot in slotOrder)
@@ -208,8 +219,17 @@ public static class SkeletonArtGenerator
             rig.Attach(bare, "weapon", "weapon", $"{name}_{first.Name}", 19 * s, 0, first.Shape == PartShape.Sword ? 9 * s : 16 * s, 48 * s, -90);
         }
 
+        if (look.Bike is { } bike)
+        {
+            parts.Add(new PartImage($"{name}_bike", PartShape.Bike, 80 * s, 30 * s, bike, new SKColor(240, 240, 250)));
+            parts.Add(new PartImage($"{name}_wheel", PartShape.Wheel, 28 * s, 28 * s, new SKColor(40, 40, 48), new SKColor(200, 200, 210)));
+            rig.Attach("default", "bike_body", "bike_body", $"{name}_bike", 2 * s, 30 * s, 80 * s, 30 * s);
+            foreach (var side in new[] { "wheel_b", "wheel_f" }) rig.Attach("default", side, "wheel", $"{name}_wheel", 0, 0, 28 * s, 28 * s);
+        }
+
         DeclareBattleEvents(rig);
         HumanoidAnimations(rig, s, tempo);
+        if (look.Bike is not null) RideAnimations(rig, s);
         RoleStateAnimations.Add(rig, "hip", "torso", s, tempo, basicMoves: false);
         if (look.Duel) DuelAnimations(rig, s);
         return (rig, parts);
@@ -298,6 +318,57 @@ public static class SkeletonArtGenerator
             .Translate("hip", (0, 0, 0), (0.5f * k, -6 * s, -30 * s), (1f * k, -8 * s, -38 * s))
             .Rotate("arm_f", (0, 0), (0.5f * k, 60)).Rotate("arm_b", (0, 0), (0.5f * k, 40))
             .Attachment("eye", (0.15f * k, "eye_closed"));
+    }
+
+    private static readonly string[] BikeSlots = ["wheel_b", "wheel_f", "bike_body"];
+
+    /// <summary>The ride states' animations: the motorbike comes, is ridden, strikes and goes.</summary>
+    public static readonly string[] RideAnimationNames = ["motor_come", "motor_on", "motor_strike", "motor_off"];
+
+    private static AnimBuilder ShowBike(AnimBuilder a, float at, bool shown)
+    {
+        a.Attachment("bike_body", (at, shown ? "bike_body" : null));
+        a.Attachment("wheel_b", (at, shown ? "wheel" : null));
+        a.Attachment("wheel_f", (at, shown ? "wheel" : null));
+        return a;
+    }
+
+    // The rider sits astride: hip down and back, legs bent forward, hands on the handlebar.
+    private static AnimBuilder Seated(AnimBuilder a, float end, float lean)
+    {
+        a.Translate("hip", (0, -4, -6), (end, -4, -6)).Rotate("torso", (0, lean), (end, lean))
+            .Rotate("leg_f", (0, 70), (end, 70)).Rotate("shin_f", (0, -80), (end, -80))
+            .Rotate("leg_b", (0, 55), (end, 55)).Rotate("shin_b", (0, -70), (end, -70))
+            .Rotate("arm_f", (0, 80), (end, 80)).Rotate("fore_f", (0, 20), (end, 20)).Rotate("arm_b", (0, 70), (end, 70));
+        return a;
+    }
+
+    private static AnimBuilder Wheels(AnimBuilder a, float turn)
+    {
+        foreach (var wheel in new[] { "wheel_b", "wheel_f" })
+            a.Rotate(wheel, (0, 0), (turn / 3, -120), (turn * 2 / 3, -240), (turn, -360));
+        return a;
+    }
+
+    private static void RideAnimations(RigBuilder rig, float s)
+    {
+        // The bike rolls in under the rider, who hops onto its seat.
+        ShowBike(rig.Animation("motor_come", 0.6f), 0, true)
+            .Translate("bike", (0, -150 * s, 0), (0.35f, 0, 0))
+            .Translate("hip", (0, 0, 0), (0.25f, 0, 18 * s), (0.45f, -4, -6), (0.6f, -4, -6))
+            .Rotate("leg_f", (0, 0), (0.45f, 70)).Rotate("shin_f", (0, 0), (0.45f, -80))
+            .Rotate("leg_b", (0, 0), (0.45f, 55)).Rotate("shin_b", (0, 0), (0.45f, -70))
+            .Rotate("arm_f", (0, 0), (0.45f, 80)).Rotate("arm_b", (0, 0), (0.45f, 70));
+        Wheels(Seated(ShowBike(rig.Animation("motor_on", 0.4f), 0, true), 0.4f, -10), 0.4f).Bob("bike", 1.2f * s, 0, 2);
+        // A wheelie that rams what is in front.
+        Wheels(Seated(ShowBike(rig.Animation("motor_strike", 0.5f), 0, true), 0.5f, -25), 0.25f)
+            .Rotate("bike", (0, 0), (0.15f, 14), (0.4f, 14), (0.5f, 0));
+        // The rider jumps off and the bike rolls away.
+        ShowBike(rig.Animation("motor_off", 0.5f), 0.45f, false)
+            .Translate("bike", (0, 0, 0), (0.45f, 170 * s, 0))
+            .Translate("hip", (0, -4, -6), (0.2f, 0, 16 * s), (0.5f, 0, 0))
+            .Rotate("leg_f", (0, 70), (0.3f, 0)).Rotate("shin_f", (0, -80), (0.3f, 0))
+            .Rotate("leg_b", (0, 55), (0.3f, 0)).Rotate("shin_b", (0, -70), (0.3f, 0));
     }
 
     // The duel's six-attack combo, beside the battle's set: its view plays them and ignores their events.

@@ -341,16 +341,12 @@ public static class LuaHelper
     /// and its arguments on top, the handler at its slot. The caller restores the stack top afterwards.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    internal static bool RunPrepared(IntPtr L, int handler, int nargs, int nresults, LuaRunCallback? callback)
+    internal static unsafe bool RunPrepared(IntPtr L, int handler, int nargs, int nresults, LuaRunCallback? callback)
     {
-        int status = LuaProtectedCall.Call(L, nargs, nresults, handler);
-        if (status != LUA_OK)
-        {
-            ReportFailure(L, status);
-            return false;
-        }
-        InvokeCallback(L, callback);
-        return true;
+        int status = LuaProtectedCall.HasLaidOutCalls
+            ? LuaProtectedCall.CallLaidOut(L, handler, nargs, nresults, null)
+            : LuaProtectedCall.Call(L, nargs, nresults, handler);
+        return Finished(L, status, callback);
     }
 
     private static void InvokeCallback(IntPtr L, LuaRunCallback? callback)
@@ -410,6 +406,82 @@ public static class LuaHelper
         }
         lua_rotate(L, -2, 1); // table fn -> fn table: the table becomes self
         return handler;
+    }
+
+    /// <summary>The message handler's registry reference: the scripts' guarded `traceback`, else the embedding's own.</summary>
+    internal static int HandlerRef(int tracebackRef) => s_GuardFunc > 0 ? s_GuardFunc : tracebackRef;
+
+    /// <summary>Lays out a call of the function under the registry reference funcRef (handler, then the function); returns the handler's slot.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static int PrepareRefCall(IntPtr L, int tracebackRef, int funcRef)
+    {
+        if (LuaProtectedCall.HasLaidOutCalls)
+        {
+            int h = LuaInterop.PrepareRef(L, HandlerRef(tracebackRef), funcRef);
+            if (h != LuaInterop.NotLaidOut) return h;
+        }
+        int handler = PushHandlerSlot(L);
+        lua_rawgeti(L, LUA_REGISTRYINDEX, funcRef);
+        return handler;
+    }
+
+    /// <summary>
+    /// As <see cref="PrepareMethodCall(IntPtr, LuaNames, string, string)"/>, in one call with the names' kept
+    /// references where the host's C library is there and nothing is in the way (no metatable on the globals,
+    /// both found raw).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    internal static unsafe int PrepareMethodCall(IntPtr L, LuaNames names, int tracebackRef, string tableName, string funcName)
+    {
+        if (LuaProtectedCall.HasLaidOutCalls)
+        {
+            byte* t = names.Text(L, tableName), f = names.Text(L, funcName);
+            if (t != null && f != null)
+            {
+                int h = LuaInterop.PrepareMethod(L, HandlerRef(tracebackRef), t, f);
+                if (h != LuaInterop.NotLaidOut) return h;
+            }
+        }
+        return PrepareMethodCall(L, names, tableName, funcName);
+    }
+
+    /// <summary>
+    /// As <see cref="RunPrepared(IntPtr, int, int, int, LuaRunCallback?)"/> with the first result read into
+    /// result; on success the stack is back below the handler.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static unsafe bool RunPreparedRead(IntPtr L, int handler, int nargs, int nresults, LuaResult* result)
+    {
+        if (LuaProtectedCall.HasLaidOutCalls) return Finished(L, LuaProtectedCall.CallLaidOut(L, handler, nargs, nresults, result), null);
+        if (!Finished(L, LuaProtectedCall.Call(L, nargs, nresults, handler), null)) return false;
+        ReadFirst(L, nresults > 0 ? handler + 1 : LUA_TNONE, result);
+        lua_settop(L, handler - 1);
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Finished(IntPtr L, int status, LuaRunCallback? callback)
+    {
+        if (status != LUA_OK)
+        {
+            ReportFailure(L, status);
+            return false;
+        }
+        if (callback != null) InvokeCallback(L, callback);
+        return true;
+    }
+
+    private static unsafe void ReadFirst(IntPtr L, int idx, LuaResult* result)
+    {
+        int t = idx == LUA_TNONE ? LUA_TNONE : lua_type(L, idx);
+        *result = new LuaResult { Type = t };
+        if (t == LUA_TNUMBER)
+        {
+            result->Integer = lua_tointegerx(L, idx, out bool exact);
+            result->IsInteger = exact ? 1 : 0;
+            result->Number = lua_tonumber(L, idx);
+        }
+        else if (t == LUA_TBOOLEAN) result->Integer = lua_toboolean(L, idx) ? 1 : 0;
     }
 
     public static bool RunFunction(IntPtr L, int nresults, LuaRunCallback? callback, params object?[]? args)
@@ -559,6 +631,37 @@ public static class LuaHelper
             return true;
         }
         throw new LuaException("ReadResult: no typed reading for " + typeof(T).Name);
+    }
+
+    /// <summary>Whether <see cref="ReadResult{T}(in LuaResult, out T)"/> reads that type (numbers and booleans, no stack needed).</summary>
+    public static bool ReadsInPlace<T>() =>
+        typeof(T) == typeof(int) || typeof(T) == typeof(long) || typeof(T) == typeof(double) || typeof(T) == typeof(float) || typeof(T) == typeof(bool);
+
+    /// <summary>As <see cref="ReadResult{T}(IntPtr, int, out T)"/> from a result read in place; false for a type it does not read.</summary>
+    public static bool ReadResult<T>(in LuaResult r, out T value)
+    {
+        value = default!;
+        if (typeof(T) == typeof(int) || typeof(T) == typeof(long))
+        {
+            if (!r.IsExactInteger) return false;
+            if (typeof(T) == typeof(int)) value = (T)(object)(int)r.Integer;
+            else value = (T)(object)r.Integer;
+            return true;
+        }
+        if (typeof(T) == typeof(double) || typeof(T) == typeof(float))
+        {
+            if (r.Type != LUA_TNUMBER) return false;
+            if (typeof(T) == typeof(double)) value = (T)(object)r.Number;
+            else value = (T)(object)(float)r.Number;
+            return true;
+        }
+        if (typeof(T) == typeof(bool))
+        {
+            if (r.Type != LUA_TBOOLEAN) return false;
+            value = (T)(object)r.Boolean;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The generic push: integers as integers, other numbers as floats, strings, booleans, null as nil, a native callback as a function, anything else as an opaque reference.</summary>

@@ -15,6 +15,8 @@ public class LuaManager
 
     public bool is_alive_;
     private readonly LuaServer? _lua_svr;
+    // The embedding's message handler, for the calls made before the scripts' `traceback` is there.
+    private readonly int m_TracebackRef;
     private IntPtr lua_state_;
     private int loop_func_index = -1;
     private int emit_func_index = -1;
@@ -77,6 +79,7 @@ public class LuaManager
         try
         {
             _lua_svr = new LuaServer();
+            m_TracebackRef = _lua_svr.TracebackRef;
             _lua_svr.InstructionLimit = scriptInstructionLimit;
             _lua_svr.AddLoader(LoadScript);
             _lua_svr.AddErrorHandler(ErrorReport);
@@ -392,7 +395,7 @@ public class LuaManager
         int top = lua_gettop(L);
         try
         {
-            int handler = LuaHelper.PrepareMethodCall(L, Names, tableName, funcName);
+            int handler = PrepareMethodCall(L, tableName, funcName);
             int n = LuaHelper.PushArgs(L, args, true);
             m_Result = null;
             return LuaHelper.RunPrepared(L, handler, n + 1, 1, m_ReadResult) ? TakeResult() : null;
@@ -412,7 +415,7 @@ public class LuaManager
         int top = lua_gettop(L);
         try
         {
-            int handler = LuaHelper.PrepareMethodCall(L, Names, tableName, funcName);
+            int handler = PrepareMethodCall(L, tableName, funcName);
             int n = LuaHelper.PushArgs(L, args, true);
             return LuaHelper.RunPrepared(L, handler, n + 1, nresults, callback);
         }
@@ -454,7 +457,8 @@ public class LuaManager
     public bool RunGlobalTableFunction<T1, T2, TResult>(string tableName, string funcName, T1 a1, T2 a2, out TResult result) =>
         TypedResultCall(tableName, funcName, 2, a1, a2, out result);
 
-    // The result is read in place, before the stack is restored: no callback, no holder.
+    // The result is read in place, before the stack is restored: no callback, no holder. A call that succeeds
+    // leaves the stack as it found it; only a failure needs it restored here.
     private bool TypedResultCall<T1, T2, TResult>(string tableName, string funcName, int nargs, T1 a1, T2 a2, out TResult result)
     {
         result = default!;
@@ -463,14 +467,11 @@ public class LuaManager
         int top = lua_gettop(L);
         try
         {
-            return PushTypedCallAndRead(L, tableName, funcName, nargs, a1, a2, out result);
+            if (PushTypedCallAndRead(L, tableName, funcName, nargs, a1, a2, out result)) return true;
         }
-        catch (Exception e)
-        {
-            GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} --> {2}", tableName, funcName, e));
-            return false;
-        }
-        finally { lua_settop(L, top); }
+        catch (Exception e) { GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} --> {2}", tableName, funcName, e)); }
+        lua_settop(L, top);
+        return false;
     }
 
     private object? TypedObjectCall<T1, T2>(string tableName, string funcName, int nargs, T1 a1, T2 a2)
@@ -506,21 +507,39 @@ public class LuaManager
     public bool RunRefFunction<T1, TResult>(int funcRef, T1 a1, out TResult result) => RefCall(funcRef, a1, 1, out result);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private bool PushTypedCallAndRead<T1, T2, TResult>(IntPtr L, string tableName, string funcName, int nargs, T1 a1, T2 a2, out TResult result)
+    private unsafe bool PushTypedCallAndRead<T1, T2, TResult>(IntPtr L, string tableName, string funcName, int nargs, T1 a1, T2 a2, out TResult result)
     {
         result = default!;
-        return PushTypedCall(L, tableName, funcName, nargs, a1, a2, 1, null) && LuaHelper.ReadResult(L, -1, out result);
+        int handler = PushTypedArgs(L, tableName, funcName, nargs, a1, a2);
+        if (!LuaHelper.ReadsInPlace<TResult>())
+        {
+            bool read = LuaHelper.RunPrepared(L, handler, nargs + 1, 1, null) && LuaHelper.ReadResult(L, -1, out result);
+            lua_settop(L, handler - 1);
+            return read;
+        }
+        var r = LuaResult.For<TResult>();
+        return LuaHelper.RunPreparedRead(L, handler, nargs + 1, 1, &r) && LuaHelper.ReadResult(in r, out result);
     }
 
     /// <summary>The method call laid out and made; its results stay on top for the caller.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private bool PushTypedCall<T1, T2>(IntPtr L, string tableName, string funcName, int nargs, T1 a1, T2 a2, int nresults, LuaRunCallback? callback)
     {
-        int handler = LuaHelper.PrepareMethodCall(L, Names, tableName, funcName);
-        if (nargs > 0) LuaHelper.PushArg(L, a1, true);
-        if (nargs > 1) LuaHelper.PushArg(L, a2, true);
+        int handler = PushTypedArgs(L, tableName, funcName, nargs, a1, a2);
         return LuaHelper.RunPrepared(L, handler, nargs + 1, nresults, callback);
     }
+
+    private int PushTypedArgs<T1, T2>(IntPtr L, string tableName, string funcName, int nargs, T1 a1, T2 a2)
+    {
+        int handler = PrepareMethodCall(L, tableName, funcName);
+        if (nargs > 0) LuaHelper.PushArg(L, a1, true);
+        if (nargs > 1) LuaHelper.PushArg(L, a2, true);
+        return handler;
+    }
+
+    /// <summary>The handler, the named table's function and the table as self; returns the handler's slot.</summary>
+    private int PrepareMethodCall(IntPtr L, string tableName, string funcName) =>
+        LuaHelper.PrepareMethodCall(L, Names, m_TracebackRef, tableName, funcName);
 
     private bool RefCall<T1, TResult>(int funcRef, T1 a1, int nresults, out TResult result)
     {
@@ -528,21 +547,31 @@ public class LuaManager
         if (funcRef <= 0 || !IsLuaInited()) return false;
         var L = lua_state_;
         int top = lua_gettop(L);
-        try { return RefCallCore(L, funcRef, a1, nresults, out result); }
-        catch (Exception e) { GlobalEvent.Error(string.Format("RunRefFunction {0} --> {1}", funcRef, e)); return false; }
-        finally { lua_settop(L, top); }
+        try
+        {
+            if (RefCallCore(L, funcRef, a1, nresults, out result)) return true;
+        }
+        catch (Exception e) { GlobalEvent.Error(string.Format("RunRefFunction {0} --> {1}", funcRef, e)); }
+        lua_settop(L, top);
+        return false;
     }
 
     // The calls into the VM stay out of the caller's try block: inside one the JIT makes them the slow way.
+    // True only when the call succeeded, its result was read and the stack is back as it was.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static bool RefCallCore<T1, TResult>(IntPtr L, int funcRef, T1 a1, int nresults, out TResult result)
+    private unsafe bool RefCallCore<T1, TResult>(IntPtr L, int funcRef, T1 a1, int nresults, out TResult result)
     {
         result = default!;
-        int handler = LuaHelper.PushHandlerSlot(L);
-        lua_rawgeti(L, LUA_REGISTRYINDEX, funcRef);
+        int handler = LuaHelper.PrepareRefCall(L, m_TracebackRef, funcRef);
         LuaHelper.PushArg(L, a1, false);
-        if (!LuaHelper.RunPrepared(L, handler, 1, nresults, null)) return false;
-        return nresults == 0 || LuaHelper.ReadResult(L, -1, out result);
+        if (nresults > 0 && !LuaHelper.ReadsInPlace<TResult>())
+        {
+            bool read = LuaHelper.RunPrepared(L, handler, 1, nresults, null) && LuaHelper.ReadResult(L, -1, out result);
+            lua_settop(L, handler - 1);
+            return read;
+        }
+        var r = LuaResult.For<TResult>();
+        return LuaHelper.RunPreparedRead(L, handler, 1, nresults, &r) && (nresults == 0 || LuaHelper.ReadResult(in r, out result));
     }
 
     /// <summary>The method call with ONE argument: the whole array as a sequence table.</summary>
@@ -553,7 +582,7 @@ public class LuaManager
         int top = lua_gettop(L);
         try
         {
-            int handler = LuaHelper.PrepareMethodCall(L, Names, tableName, funcName);
+            int handler = PrepareMethodCall(L, tableName, funcName);
             LuaHelper.PushArray(L, args ?? []);
             return LuaHelper.RunPrepared(L, handler, 2, nresults, callback);
         }
@@ -572,7 +601,7 @@ public class LuaManager
         int top = lua_gettop(L);
         try
         {
-            int handler = LuaHelper.PrepareMethodCall(L, Names, tableName, funcName);
+            int handler = PrepareMethodCall(L, tableName, funcName);
             LuaHelper.PushGameData(L, data);
             Names.Push(L, eventName);
             return LuaHelper.RunPrepared(L, handler, 3, 1, null);
@@ -619,7 +648,7 @@ public class LuaManager
         int top = lua_gettop(L);
         try
         {
-            int handler = LuaHelper.PrepareMethodCall(L, Names, "NetAgent", "SendRequest4CS");
+            int handler = PrepareMethodCall(L, "NetAgent", "SendRequest4CS");
             LuaApi.lua_pushstring(L, group);
             LuaApi.lua_pushstring(L, name);
             LuaHelper.PushGameData(L, data);
@@ -795,8 +824,7 @@ public class LuaManager
     [MethodImpl(MethodImplOptions.NoInlining)]
     private int PrepareEmit(IntPtr L, string eventName)
     {
-        int handler = LuaHelper.PushHandlerSlot(L);
-        lua_rawgeti(L, LUA_REGISTRYINDEX, emit_func_index);
+        int handler = LuaHelper.PrepareRefCall(L, m_TracebackRef, emit_func_index);
         Names.Push(L, eventName);
         return handler;
     }

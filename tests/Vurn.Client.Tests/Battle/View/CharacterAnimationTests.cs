@@ -127,7 +127,7 @@ public class CharacterAnimationTests : AnimationTestBase
         SkillTestUnit unit = Unit();
         Model model = NewModel(unit);
         SetState(unit, RoleState.Idle);
-        SetState(unit, RoleState.RideOn);
+        SetState(unit, RoleState.Reload);
         Assert.True(unit.State.isStateAnimOver);
         Assert.True(unit.State.isAnimComplete);
         Assert.Equal("idle", model.Playing);

@@ -73,6 +73,10 @@ public sealed class PassPanelTests : EventHubTestBase
         Drawn(panel.passRewardListView!, 0).OnPress();
         Ticks(2);
         Assert.Equal(energy + 5, Held("energy"));
+        var second = Drawn(panel.passRewardListView!, 1);
+        Assert.True(second.m_IsPass);
+        Assert.Equal(3, second.m_IconList.Sum(t => t.Count));
+        Assert.All(second.m_IconList.SelectMany(t => t), icon => Assert.True(icon.SceneObject.ActiveInHierarchy));
         Assert.Equal([1, 1, 0], panel.passRewardListView!.m_DataList[0].GetIntList("state"));
         // The claim's announcement redrew the panel: four tiers of rows 2 and 3 are left.
         Assert.Equal(4, ScriptCall.IntOf(Module, "GetCanClaimCount", "mbp"));
@@ -359,5 +363,34 @@ public sealed class PassPanelTests : EventHubTestBase
         CloseLast("common/CommonDialogPanel", confirm);
         Ticks(2);
         Assert.True(Panels.Count > opened + 1);
+    }
+
+    /// <summary>
+    /// The ladder and its rows bind again as rows scroll into view without allocating; the reward icons are left
+    /// out, as their filling belongs to the shared icon kit, which builds its sprite paths as it loads them.
+    /// </summary>
+    [Fact]
+    public void Scrolling_the_battle_pass_ladder_allocates_nothing_once_warm()
+    {
+        Exp("mbp", 1500, tiers: 2);
+        var panel = Open<BattlePassPanel>(BattlePassPanel.PANEL_NAME, Id("mbp"));
+        var scroll = panel.passRewardListView!.listView!.scrollRect!;
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                int step = i % 120;
+                scroll.VerticalNormalizedPosition = 1 - (step < 60 ? step / 60f : (120 - step) / 60f);
+                Ticks(1);
+            }
+        }
+        Frames(240);
+        var items = new List<BattlePassItem>();
+        panel.SceneObject.GetComponentsInChildren(items, true);
+        foreach (var item in items) item.iconRootList = [];
+        Frames(240);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

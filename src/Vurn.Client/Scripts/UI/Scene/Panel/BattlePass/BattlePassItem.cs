@@ -23,8 +23,8 @@ public class BattlePassItem : ListItem
     public string clickEvent = PassRewardListView.DefaultClickEvent;
     public ObjectTemplate? rewardIconTemplate;
     public readonly List<List<IconBase>> m_IconList = new();
-    public readonly List<List<GameData>> m_RewardList = new();
-    public List<int> m_StateList = new();
+    public readonly List<List<GameData>> m_RewardList = [new(), new(), new()];
+    public readonly List<int> m_StateList = new();
     public bool m_IsPass;
     public bool m_CanClaim;
     public bool m_IsClaimed;
@@ -42,9 +42,12 @@ public class BattlePassItem : ListItem
         UpdateTitle();
     }
 
+    // Rows are bound again as they scroll into view: the lists are filled in place.
     private void UpdateData()
     {
-        m_StateList = m_Data?.GetIntList("state") ?? new List<int>();
+        m_StateList.Clear();
+        if (m_Data?.GetNumberList("state") is { } states)
+            foreach (double v in states) m_StateList.Add(GameData.RoundToInt(v));
         m_PassLevel = m_Data?.GetInt("level") ?? 0;
         m_CurrentValue = m_Data?.GetInt("quantity") ?? 0;
         m_IsFee = m_Data?.GetInt("isFee") ?? 0;
@@ -61,9 +64,13 @@ public class BattlePassItem : ListItem
 
     private void GetRewardList()
     {
-        m_RewardList.Clear();
-        for (int k = 1; k <= 3; k++)
-            m_RewardList.Add(TaskScripts.Elements(m_Data?.GetGameData("rewards_" + k.ToString(CultureInfo.InvariantCulture))));
+        for (int k = 0; k < 3; k++)
+        {
+            var tier = m_RewardList[k];
+            tier.Clear();
+            if (m_Data?.GetGameData(PassScripts.RewardKeys[k]) is not { } rewards) continue;
+            for (int i = 1; rewards.GetGameData(PassScripts.Place(i)) is { } reward; i++) tier.Add(reward);
+        }
     }
 
     private void InitIconList()
@@ -110,7 +117,7 @@ public class BattlePassItem : ListItem
     public virtual void UpdateTitle()
     {
         if (titleText is null) return;
-        titleText.Text = ServiceSeams.GetText("COMMON", "equip_level", [m_Index + 1]) ?? "";
+        titleText.Text = PassScripts.LevelTitle(m_Index + 1);
         titleText.Color = m_IsPass ? UIDefine.Instance.slider_color : new Color(1, 1, 1, 1);
     }
 

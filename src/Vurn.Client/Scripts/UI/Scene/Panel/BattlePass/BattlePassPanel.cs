@@ -13,6 +13,7 @@ namespace Game.UI;
 public class BattlePassPanel : UIPanel
 {
     public const string PANEL_NAME = "battle_pass/BattlePassPanel";
+    public const string ShownLine = "battle pass shown";
     private const string Module = "BattlePassModule";
 
     public SceneObject? claimBtn;
@@ -39,14 +40,12 @@ public class BattlePassPanel : UIPanel
 
     private string m_CheckEvent = "";
     private Action<GameEvent>? m_OnCheck;
-    private Action? m_Refresh;
     private Action<IntPtr, List<GameData>>? m_Handler;
     private Func<GameData, bool>? m_DataHandler;
     private Action<List<GameData>, int>? m_CallBack;
     private Action<GameData?>? m_OnPurchaseClosed;
-    private ScriptCallback? m_OnReset;
     private PassLevelPurchase? m_Levels;
-    private long m_Target;
+    private PassRefresh? m_PassRefresh;
 
     protected override void OnInited()
     {
@@ -92,16 +91,7 @@ public class BattlePassPanel : UIPanel
     {
         bool open = IsPassOpen();
         foreach (var b in btns) if (b is not null) b.Interactable = open;
-        var end = PassEndTime.Read(m_BattlePassId);
-        m_Target = end.Target;
-        if (end.CanReset) PassEndTime.Reset(m_BattlePassId, m_OnReset ??= _ => { if (!IsDestroyed) Countdown(); return 0; });
-        else Countdown();
-    }
-
-    private void Countdown()
-    {
-        timer?.SetTime(m_Target, m_Refresh ??= Refresh, 0);
-        UpdateBattlePass();
+        (m_PassRefresh ??= new PassRefresh(this, Refresh, UpdateBattlePass)).Run(m_BattlePassId, timer);
     }
 
     private void UpdateBattlePass()
@@ -113,20 +103,12 @@ public class BattlePassPanel : UIPanel
         claimBtn?.SetActive(any);
         notClaimBtn?.SetActive(!any);
         if (purchaseLevelBtn is not null) purchaseLevelBtn.Interactable = ScriptCall.IntOf(Module, "IsMaxLevel", m_BattlePassId) <= 0;
+        Console.Out.WriteLine("{0}: {1} level {2} tiers {3}", ShownLine, m_BattlePassId, m_CurrentLevel, m_PassLevel);
     }
 
-    private void ReadInfo(IntPtr L, List<GameData> rows)
-    {
-        m_BattlePassLevelUpId = PassScripts.StrAt(L, -1);
-        m_Exp = PassScripts.IntAt(L, -2);
-    }
+    private void ReadInfo(IntPtr L, List<GameData> rows) => PassScripts.ReadLevelUp(L, out m_BattlePassLevelUpId, out m_Exp);
 
-    private bool Reached(GameData row)
-    {
-        row.Set("quantity", (long)m_Exp * m_CurrentValue);
-        row.Set("exp", (long)m_Exp);
-        return m_CurrentValue >= row.GetInt("value");
-    }
+    private bool Reached(GameData row) => PassScripts.LevelRow(row, m_Exp, m_CurrentValue);
 
     private void OnRows(List<GameData> rows, int level)
     {
@@ -143,7 +125,7 @@ public class BattlePassPanel : UIPanel
         if (!IsPassOpen()) return;
         var data = new GameData();
         data.Set("title", titleLabel?.Text ?? "");
-        data.Set("time", m_Target);
+        data.Set("time", m_PassRefresh?.Target ?? 0);
         ServiceSeams.OpenPanel(PassPurchasePanel.PANEL_NAME, data, m_OnPurchaseClosed ??= _ => { if (!IsDestroyed) Refresh(); });
     }
 

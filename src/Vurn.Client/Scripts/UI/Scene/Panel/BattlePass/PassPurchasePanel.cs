@@ -13,6 +13,7 @@ public class PassPurchasePanel : UIPanel
 {
     public const string PANEL_NAME = "battle_pass/PassPurchasePanel";
     public const string Normal = "bp01", Advanced = "bp02", Upgrade = "bp021";
+    public const string ShownLine = "pass tiers shown";
 
     public Label? titleLabel;
     public SyncTime? timer;
@@ -53,5 +54,6 @@ public class PassPurchasePanel : UIPanel
         normalStorePassItem?.Init(Normal);
         advancedPassItem?.Init(advanced);
         advancedStorePassItem?.Init(advanced);
+        Console.Out.WriteLine("{0}: {1}", ShownLine, advanced);
     }
 }

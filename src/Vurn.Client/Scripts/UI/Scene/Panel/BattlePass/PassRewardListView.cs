@@ -72,6 +72,8 @@ public class PassRewardListView : Behaviour
 
     public void GetBattlePassRewardData()
     {
+        // Titles are made again at each rebuild, so a language chosen since shows.
+        PassScripts.ForgetTitles();
         UpdateRewardDataList();
         UpdateRewardData(m_DataList);
         listView?.SetAdapter(new ListAdapter(m_DataList));

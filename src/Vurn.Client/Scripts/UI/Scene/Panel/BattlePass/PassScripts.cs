@@ -12,6 +12,21 @@ internal static class PassScripts
 
     public static string StrAt(IntPtr L, int pos) => lua_type(L, pos) == LUA_TSTRING ? lua_tostring(L, pos) ?? "" : "";
 
+    /// <summary>The owner-specific results of the pass info a levelled pass reads: the level-up shop row (7) and the experience per level (6).</summary>
+    public static void ReadLevelUp(IntPtr L, out string levelUpId, out int exp)
+    {
+        levelUpId = StrAt(L, -1);
+        exp = IntAt(L, -2);
+    }
+
+    /// <summary>A levelled pass's row: it compares experience (levels x experience per level) and is reached at its level.</summary>
+    public static bool LevelRow(GameData row, int exp, int levels)
+    {
+        row.Set("quantity", (long)exp * levels);
+        row.Set("exp", (long)exp);
+        return levels >= row.GetInt("value");
+    }
+
     /// <summary>One int list per tier from a list of lists of 32-bit words.</summary>
     public static void ReadMasks(IntPtr L, int pos, List<List<int>> masks)
     {
@@ -82,4 +97,33 @@ internal static class PassScripts
 
     /// <summary>The rules of the growth and stage passes (they share one text).</summary>
     public static void OpenRules() => MyFramework.UI.UIMgr.Instance.OpenDetailsPanel("stage_pass_rule_", (int)Vurn.Engine.UI.TextAlignment.TopLeft);
+
+    public static readonly string[] RewardKeys = ["rewards_1", "rewards_2", "rewards_3"];
+
+    private static readonly List<string> s_Places = new();
+    private static readonly Dictionary<int, string> s_Titles = new();
+    private static Func<string, string, object?[]?, string?>? s_TitlesOf;
+
+    /// <summary>The child key "1", "2", ... of a reward list, made once.</summary>
+    public static string Place(int i)
+    {
+        while (s_Places.Count <= i) s_Places.Add(s_Places.Count.ToString(CultureInfo.InvariantCulture));
+        return s_Places[i];
+    }
+
+    /// <summary>A row's title "COMMON"/"equip_level", made once per row number and text source.</summary>
+    public static string LevelTitle(int number)
+    {
+        if (!ReferenceEquals(s_TitlesOf, ServiceSeams.GetText))
+        {
+            s_Titles.Clear();
+            s_TitlesOf = ServiceSeams.GetText;
+        }
+        if (!s_Titles.TryGetValue(number, out var title))
+            s_Titles[number] = title = ServiceSeams.GetText("COMMON", "equip_level", [number]) ?? "";
+        return title;
+    }
+
+    /// <summary>Forgets the titles, for a new language.</summary>
+    public static void ForgetTitles() => s_Titles.Clear();
 }

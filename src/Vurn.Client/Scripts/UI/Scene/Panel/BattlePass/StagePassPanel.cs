@@ -13,6 +13,7 @@ namespace Game.UI;
 public class StagePassPanel : UIPanel
 {
     public const string PANEL_NAME = "battle_pass/StagePassPanel";
+    public const string ShownLine = "stage pass shown";
 
     public PassRewardListView? passRewardListView;
     public string m_BattlePassId = "";
@@ -40,6 +41,7 @@ public class StagePassPanel : UIPanel
         SetClaimBg();
         m_CheckEvent = "CHECK_PASS_STATE_" + m_BattlePassId;
         GlobalEvent.On(m_CheckEvent, m_OnCheck ??= _ => SetClaimBg());
+        Console.Out.WriteLine("{0}: {1} stages", ShownLine, maxOpenStageIndex);
     }
 
     protected override void RegistEvents()

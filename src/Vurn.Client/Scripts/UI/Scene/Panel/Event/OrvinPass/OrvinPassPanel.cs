@@ -15,6 +15,7 @@ using Vurn.Engine.UI;
 public class OrvinPassPanel : UITabPanel
 {
     public const string ActivityId = "OrvinPass";
+    public const string ShownLine = "event pass shown";
     private const string Module = "BattlePassModule";
     private const int LateBuySeconds = 10800;
 
@@ -41,14 +42,14 @@ public class OrvinPassPanel : UITabPanel
 
     private string m_CheckEvent = "", m_ProductEvent = "";
     private Action<GameEvent>? m_OnCheck;
-    private ScriptCallback? m_OnProduct, m_OnReset;
-    private Action? m_StartUp, m_Refresh, m_OnLevelBtn, m_OnPurchaseBtn;
+    private ScriptCallback? m_OnProduct;
+    private Action? m_StartUp, m_OnLevelBtn, m_OnPurchaseBtn;
     private Action<IntPtr, List<GameData>>? m_Handler;
     private Func<GameData, bool>? m_DataHandler;
     private Action<List<GameData>, int>? m_CallBack;
     private Action<GameData?>? m_OnLateConfirm;
     private PassLevelPurchase? m_Levels;
-    private long m_Target;
+    private PassRefresh? m_PassRefresh;
 
     protected override void Awake()
     {
@@ -95,16 +96,7 @@ public class OrvinPassPanel : UITabPanel
         bool open = IsPassOpen();
         if (purchaseBtn is not null) purchaseBtn.Interactable = open;
         if (purchaseLevelBtn is not null) purchaseLevelBtn.Interactable = open;
-        var end = PassEndTime.Read(m_BattlePassId);
-        m_Target = end.Target;
-        if (end.CanReset) PassEndTime.Reset(m_BattlePassId, m_OnReset ??= _ => { if (!IsDestroyed) Countdown(); return 0; });
-        else Countdown();
-    }
-
-    private void Countdown()
-    {
-        timer?.SetTime(m_Target, m_Refresh ??= RequestRefresh, 0);
-        UpdateBattlePass();
+        (m_PassRefresh ??= new PassRefresh(this, RequestRefresh, UpdateBattlePass)).Run(m_BattlePassId, timer);
     }
 
     public void UpdateBattlePass()
@@ -117,21 +109,13 @@ public class OrvinPassPanel : UITabPanel
         notClaimBtn?.SetActive(!any);
         GlobalEvent.Emit("EVENT_REFRESH." + ActivityId);
         if (purchaseLevelBtn is not null) purchaseLevelBtn.Interactable = ScriptCall.IntOf(Module, "IsMaxLevel", m_BattlePassId) <= 0;
+        Console.Out.WriteLine("{0}: level {1}", ShownLine, m_CurrentLevel);
     }
 
-    private void ReadInfo(IntPtr L, List<GameData> rows)
-    {
-        m_BattlePassLevelUpId = PassScripts.StrAt(L, -1);
-        m_Exp = PassScripts.IntAt(L, -2);
-    }
+    private void ReadInfo(IntPtr L, List<GameData> rows) => PassScripts.ReadLevelUp(L, out m_BattlePassLevelUpId, out m_Exp);
 
     // Past a progress of 20 every row counts as reached, whatever its value.
-    private bool Reached(GameData row)
-    {
-        row.Set("quantity", (long)m_Exp * m_CurrentValue);
-        row.Set("exp", (long)m_Exp);
-        return m_CurrentValue > 20 || m_CurrentValue >= row.GetInt("value");
-    }
+    private bool Reached(GameData row) => PassScripts.LevelRow(row, m_Exp, m_CurrentValue) || m_CurrentValue > 20;
 
     private void OnRows(List<GameData> rows, int level)
     {

@@ -1,0 +1,33 @@
+using System.Runtime.InteropServices;
+using static Vurn.Lua.LuaApi;
+
+namespace Vurn.Lua;
+
+/// <summary>
+/// The first result of a call, read in place before the stack was restored: its type, and its value when it
+/// is a number or a boolean (other values are read from the stack). <see cref="Want"/>, set before the call,
+/// spares the reading of a number that is not wanted.
+/// </summary>
+[StructLayout(LayoutKind.Sequential)]
+public struct LuaResult
+{
+    public long Integer;
+    public double Number;
+    public int Type;
+    public int IsInteger;
+    public int Want;
+
+    public const int WantAny = 0, WantInteger = 1, WantNumber = 2;
+
+    /// <summary>An empty result that reads numbers as the type T needs (integers for int and long, numbers for double and float).</summary>
+    public static LuaResult For<T>() => new()
+    {
+        Want = typeof(T) == typeof(int) || typeof(T) == typeof(long) ? WantInteger
+            : typeof(T) == typeof(double) || typeof(T) == typeof(float) ? WantNumber : WantAny,
+    };
+
+    /// <summary>Whether the value is a number with an exact integer value.</summary>
+    public readonly bool IsExactInteger => Type == LUA_TNUMBER && IsInteger != 0;
+
+    public readonly bool Boolean => Integer != 0;
+}

@@ -1,0 +1,138 @@
+using System.Text.Json.Nodes;
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// The passes as a player who passed the first stages finds them: the battle pass from its main-screen button,
+/// a reached row claimed with its reward shown, the advanced tier bought through the store's product road,
+/// levels bought; the stage pass from the main missions; the event pass in the event hub.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class PassRoadTests
+{
+    private static readonly (int X, int Y) PassButton = (460, 117), FirstRow = (640, 258), ItemsOk = (640, 523), BuyTiers = (1110, 120);
+    private static readonly (int X, int Y) AdvancedTile = (875, 598), DialogConfirm = (760, 472), TiersClose = (1110, 80), BuyLevels = (1110, 172);
+    private static readonly (int X, int Y) LevelsConfirm = (770, 578), PassClose = (1190, 46), StagePass = (89, 529), Carousel = (332, 118);
+    private static readonly (int X, int Y) FirstClose = (1060, 120), EventPassTab = (180, 410);
+
+    private static readonly Rect PassEntry = new(408, 98, 104, 38), GrowthEntry = new(533, 98, 104, 38), StageEntry = new(16, 517, 140, 30);
+    private static readonly Rect FirstFree = new(432, 220, 76, 76), Badges = new(690, 100, 280, 50), LevelText = new(140, 105, 110, 45), Gems = new(1060, 25, 190, 45);
+    private static readonly Rect TiersWindow = new(190, 160, 900, 480), ConfirmWindow = new(345, 195, 590, 330), Obtained = new(585, 295, 110, 110);
+    private static readonly Rect ReachedBoss = new(305, 120, 50, 70), UnreachedBoss = new(305, 505, 50, 70), StageLadder = new(80, 100, 880, 540);
+    private static readonly Rect EventFirstFree = new(669, 217, 72, 72), EventTitle = new(600, 60, 350, 40);
+
+    private const string BattlePass = Game.UI.BattlePassPanel.ShownLine + ": mbp", Tiers = Game.UI.PassPurchasePanel.ShownLine;
+
+    private static bool Green((byte r, byte g, byte b) p) => p.g > 150 && p.g - p.r > 40 && p.g - p.b > 30;
+
+    private static bool Blue((byte r, byte g, byte b) p) => p.b > 180 && p.b - p.r > 80;
+
+    private static bool Gold((byte r, byte g, byte b) p) => p.r > 200 && p.g > 150 && p.b < 110;
+
+    private static bool Orange((byte r, byte g, byte b) p) => p.r > 200 && p.g is > 70 and < 140 && p.b < 100;
+
+    private static void Press(FakeInput x, (int X, int Y) at, int wait = 1200)
+    {
+        x.Click(at.X, at.Y);
+        Thread.Sleep(wait);
+    }
+
+    [Fact]
+    public void APlayerClaimsBuysTheAdvancedTierAndLevelsThenOpensTheStagePassAndTheEventPass()
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = Directory.CreateTempSubdirectory("vurn-pass-user-").FullName;
+        var dir = Environment.GetEnvironmentVariable("VURN_PASS_SHOTS") ?? Directory.CreateTempSubdirectory("vurn-pass-shots-").FullName;
+        using var x = new FakeInput();
+        using (var run = new RunningProgram(userData, "--no-tutorial"))
+        {
+            LoginSteps.RegisterAndEnterMain(run, x);
+            run.WaitFor(Game.MainScene.ShownLine);
+            Thread.Sleep(1000);
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(60));
+        }
+        long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        SaveEdit.Player(userData, state =>
+        {
+            state["adv"]!["record"] = 4;
+            state["res"]!["money"] = 2000;
+            state["passes"] = new JsonObject
+            {
+                ["mbp"] = new JsonObject { ["exp"] = 350, ["tiers"] = 0, ["season_start"] = now },
+                ["cbp"] = new JsonObject { ["exp"] = 250, ["tiers"] = 0, ["season_start"] = now },
+            };
+        });
+
+        using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
+        {
+            LoginSteps.EnterMainAgain(run, x);
+            run.WaitFor(Game.MainScene.ShownLine);
+            Thread.Sleep(2500);
+            // The popup chain offers the first-purchase gift to a player this far.
+            Press(x, FirstClose, 1500);
+            ShotSteps.Shot(x, run);                           // 1: the main screen with the pass buttons
+            ClickSteps.ClickUntil(x, run, BattlePass, 30, PassButton);
+            Thread.Sleep(800);
+            ShotSteps.Shot(x, run);                           // 2: the battle pass
+            ClickSteps.ClickUntil(x, run, BattlePass, 30, FirstRow);
+            Thread.Sleep(800);
+            ShotSteps.Shot(x, run);                           // 3: the first row's rewards
+            Press(x, ItemsOk, 1000);
+            ClickSteps.ClickUntil(x, run, Tiers, 30, BuyTiers);
+            Thread.Sleep(800);
+            ShotSteps.Shot(x, run);                           // 4: the tiers for sale
+            Press(x, AdvancedTile, 1500);
+            ShotSteps.Shot(x, run);                           // 5: the product road's confirmation
+            ClickSteps.ClickUntil(x, run, Tiers, 30, DialogConfirm);
+            Thread.Sleep(800);
+            ShotSteps.Shot(x, run);                           // 6: bought
+            ClickSteps.ClickUntil(x, run, BattlePass, 30, TiersClose);
+            Thread.Sleep(800);
+            ShotSteps.Shot(x, run);                           // 7: the battle pass with both tiers owned
+            Press(x, BuyLevels, 1500);
+            ShotSteps.Shot(x, run);                           // 8: the level purchase
+            ClickSteps.ClickUntil(x, run, BattlePass, 30, LevelsConfirm);
+            Thread.Sleep(800);
+            ShotSteps.Shot(x, run);                           // 9: a level more
+            Press(x, PassClose, 1500);
+            ShotSteps.Shot(x, run);                           // 10: the main screen with the stage pass entry
+            ClickSteps.ClickUntil(x, run, Game.UI.StagePassPanel.ShownLine, 30, StagePass);
+            Thread.Sleep(800);
+            ShotSteps.Shot(x, run);                           // 11: the stage pass
+            Press(x, PassClose, 1500);
+            Press(x, Carousel, 2000);
+            ClickSteps.ClickUntil(x, run, OrvinPassPanel.ShownLine, 30, EventPassTab);
+            Thread.Sleep(800);
+            ShotSteps.Shot(x, run);                           // 12: the event pass in the hub
+        }
+
+        var main = ShotSteps.Load(dir, 1);
+        Assert.True(main.Count(PassEntry, Green) > 1500, "no battle pass button on the main screen: " + main.Describe(PassEntry.Center.X, PassEntry.Center.Y));
+        Assert.True(main.Count(GrowthEntry, Green) > 1500, "no growth pass button on the main screen: " + main.Describe(GrowthEntry.Center.X, GrowthEntry.Center.Y));
+        Assert.True(main.Count(StageEntry, Blue) > 1200, "no stage pass entry by the main missions: " + main.Describe(StageEntry.Center.X, StageEntry.Center.Y));
+        var pass = ShotSteps.Load(dir, 2);
+        Assert.True(pass.Count(FirstFree, Gold) > 300, "the first row's reward is not drawn: " + pass.Describe(FirstFree.Center.X, FirstFree.Center.Y));
+        var claimed = ShotSteps.Load(dir, 3);
+        Assert.True(claimed.Count(Obtained, Gold) > 500, "the claimed reward is not shown: " + claimed.Describe(Obtained.Center.X, Obtained.Center.Y));
+        var tiers = ShotSteps.Load(dir, 4);
+        Assert.True(tiers.Differences(pass, TiersWindow) > 20000, "the tiers for sale did not open");
+        var confirm = ShotSteps.Load(dir, 5);
+        Assert.True(confirm.Differences(tiers, ConfirmWindow) > 20000, "the product road asked nothing");
+        var owned = ShotSteps.Load(dir, 7);
+        Assert.True(owned.Differences(pass, Badges) > 200, "the tier badges did not unlock");
+        Assert.True(owned.Count(FirstFree, Gold) < pass.Count(FirstFree, Gold) / 2, "the claimed reward is not dimmed");
+        var levels = ShotSteps.Load(dir, 9);
+        Assert.True(levels.Differences(owned, LevelText) > 30, "the level did not rise after buying one");
+        var back = ShotSteps.Load(dir, 10);
+        Assert.True(back.Differences(main, Gems) > 30, "the gems spent are not shown");
+        var stage = ShotSteps.Load(dir, 11);
+        Assert.True(stage.Differences(back, StageLadder) > 30000, "the stage pass did not open");
+        Assert.True(stage.Count(ReachedBoss, Orange) > 300, "a passed stage's boss is not lit: " + stage.Describe(ReachedBoss.Center.X, ReachedBoss.Center.Y));
+        Assert.True(stage.Count(UnreachedBoss, Orange) < 50, "the stage at the record is lit: " + stage.Describe(UnreachedBoss.Center.X, UnreachedBoss.Center.Y));
+        var events = ShotSteps.Load(dir, 12);
+        Assert.True(events.Count(EventFirstFree, Gold) > 300, "the event pass ladder is not drawn: " + events.Describe(EventFirstFree.Center.X, EventFirstFree.Center.Y));
+    }
+}
