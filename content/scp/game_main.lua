@@ -15,7 +15,7 @@ local MODULES = {
   "lang.LANG", "battle.CustomBuff", "battle.BattleCalculator", "config.ConfigMgr",
   "modules.LoginMgr", "modules.TimeMgr", "modules.PlayerModule", "modules.EconomicModule", "modules.HeroModule",
   "modules.EquipModule", "modules.EquipMgr", "modules.PetModule", "modules.BattleModule", "modules.AdventureModule",
-  "modules.Misc", "modules.Tasks", "modules.Shop", "modules.Events", "modules.Modes", "modules.Growth", "modules.Dev",
+  "modules.Misc", "modules.Tasks", "modules.Shop", "modules.Events", "modules.Modes", "modules.FrontLine", "modules.Growth", "modules.Dev",
   "modules.PVPModule", "modules.AuctionModule",
 }
 

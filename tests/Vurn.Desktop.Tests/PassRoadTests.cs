@@ -7,7 +7,7 @@ namespace Vurn.Desktop.Tests;
 /// <summary>
 /// The passes as a player who passed the first stages finds them: the battle pass from its main-screen button,
 /// a reached row claimed with its reward shown, the advanced tier bought through the store's product road,
-/// levels bought; the stage pass from the main missions; the event pass in the event hub.
+/// levels bought; the stage pass from the main missions; the event pass in the event hub; the growth pass.
 /// </summary>
 [Collection("Exclusive display")]
 public sealed class PassRoadTests
@@ -15,13 +15,13 @@ public sealed class PassRoadTests
     private static readonly (int X, int Y) PassButton = (460, 117), FirstRow = (640, 258), ItemsOk = (640, 523), BuyTiers = (1110, 120);
     private static readonly (int X, int Y) AdvancedTile = (875, 598), DialogConfirm = (760, 472), TiersClose = (1110, 80), BuyLevels = (1110, 172);
     private static readonly (int X, int Y) LevelsConfirm = (770, 578), PassClose = (1190, 46), StagePass = (89, 529), Carousel = (332, 118);
-    private static readonly (int X, int Y) FirstClose = (1060, 120), EventPassTab = (180, 410);
+    private static readonly (int X, int Y) FirstClose = (1060, 120), EventPassTab = (180, 410), HubClose = (1190, 68), GrowthButton = (585, 117);
 
     private static readonly Rect PassEntry = new(408, 98, 104, 38), GrowthEntry = new(533, 98, 104, 38), StageEntry = new(16, 517, 140, 30);
     private static readonly Rect FirstFree = new(432, 220, 76, 76), Badges = new(690, 100, 280, 50), LevelText = new(140, 105, 110, 45), Gems = new(1060, 25, 190, 45);
     private static readonly Rect TiersWindow = new(190, 160, 900, 480), ConfirmWindow = new(345, 195, 590, 330), Obtained = new(585, 295, 110, 110);
     private static readonly Rect ReachedBoss = new(305, 120, 50, 70), UnreachedBoss = new(305, 505, 50, 70), StageLadder = new(80, 100, 880, 540);
-    private static readonly Rect EventFirstFree = new(669, 217, 72, 72), EventTitle = new(600, 60, 350, 40);
+    private static readonly Rect EventFirstFree = new(669, 217, 72, 72), GrowthLadder = new(80, 90, 860, 560);
 
     private const string BattlePass = Game.UI.BattlePassPanel.ShownLine + ": mbp", Tiers = Game.UI.PassPurchasePanel.ShownLine;
 
@@ -107,6 +107,10 @@ public sealed class PassRoadTests
             ClickSteps.ClickUntil(x, run, OrvinPassPanel.ShownLine, 30, EventPassTab);
             Thread.Sleep(800);
             ShotSteps.Shot(x, run);                           // 12: the event pass in the hub
+            Press(x, HubClose, 1500);
+            ClickSteps.ClickUntil(x, run, Game.UI.GrowthPanel.ShownLine, 30, GrowthButton);
+            Thread.Sleep(800);
+            ShotSteps.Shot(x, run);                           // 13: the growth pass
         }
 
         var main = ShotSteps.Load(dir, 1);
@@ -134,5 +138,7 @@ public sealed class PassRoadTests
         Assert.True(stage.Count(UnreachedBoss, Orange) < 50, "the stage at the record is lit: " + stage.Describe(UnreachedBoss.Center.X, UnreachedBoss.Center.Y));
         var events = ShotSteps.Load(dir, 12);
         Assert.True(events.Count(EventFirstFree, Gold) > 300, "the event pass ladder is not drawn: " + events.Describe(EventFirstFree.Center.X, EventFirstFree.Center.Y));
+        var growth = ShotSteps.Load(dir, 13);
+        Assert.True(growth.Differences(events, GrowthLadder) > 30000, "the growth pass did not open");
     }
 }

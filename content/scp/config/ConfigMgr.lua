@@ -297,7 +297,8 @@ end
 ConfigMgr.GetNewbieSignConfig = day_config("newbie")
 ConfigMgr.GetReturnSignConfig = day_config("returning")
 ConfigMgr.GetEquipTemplateIdByName = zero
-ConfigMgr.GetLabDifficulty = zero
+-- The difficulty levels a laboratory stage offers; 0 starts it at once.
+function ConfigMgr:GetLabDifficulty(stage_id) return require("data.ModeData").lab_levels(stage_id) end
 -- The energy items of the pet recharge: their ids in order under id_list, and the energy of one piece under each id.
 function ConfigMgr:GetPetCellList()
   local out, ids = {}, {}
@@ -340,9 +341,15 @@ function ConfigMgr:GetTowerRoomPropertyConfig(level, room_index) return strength
 -- The front line: every second wave cleared adds a step.
 function ConfigMgr:GetFrontLineRoomPropertyConfig(wave) return strength(1 + (U.int(wave, 1) - 1) // 2, 1) end
 -- The laboratory: each difficulty level adds three steps to the stage's own.
+-- A difficulty the stage does not offer is reported and fought at the nearest one it does.
 function ConfigMgr:GetLabRoomPropertyConfig(stage_id, difficulty, room_index)
   local row = ConfigMgr.keyed("stage", "id")[tostring(stage_id)]
-  return strength(U.int(row and row.index, 1) + 3 * U.int(difficulty), room_index)
+  local level, max = U.int(difficulty), ConfigMgr:GetLabDifficulty(stage_id)
+  if level < 0 or level > max then
+    report_error("ConfigMgr: laboratory stage " .. tostring(stage_id) .. " has no difficulty " .. tostring(difficulty))
+    level = math.max(0, math.min(level, max))
+  end
+  return strength(U.int(row and row.index, 1) + 3 * level, room_index)
 end
 ConfigMgr.GetSpecEquipQuality = text
 -- Name and description of a pet's configuration row from the language table.

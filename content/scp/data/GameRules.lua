@@ -366,11 +366,21 @@ end
 -- Whether the player may start the stage at the level: a main stage up to the record, its heroic levels
 -- once opened; a side stage while a branch on show plays it; a resource difficulty up to the record + 1.
 -- nil when allowed, else the reason.
-function G.start_refusal(p, stage_id, level)
+function G.start_refusal(p, stage_id, level, request)
   local r = row("stage", stage_id)
   if not r then return "no stage" end
   level = U.int(level)
   if level < 0 then return "level" end
+  request = type(request) == "table" and request or {}
+  local modes = require("data.ModeData")
+  if r.type == "frontline" then
+    if level > 0 then return "level" end
+    return modes.frontline_refusal(p, stage_id, request.index)
+  end
+  if modes.is_lab_type(r.type) then
+    if level > 0 then return "level" end
+    return modes.lab_refusal(r, request.difficulty)
+  end
   local idx = G.stage_index(stage_id)
   if r.type == "main" then
     if idx < 1 or idx > U.int(p.adv.record, 1) then return "locked" end

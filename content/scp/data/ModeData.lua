@@ -59,20 +59,88 @@ function D.fate_reward(level)
   return out
 end
 
--- Front line: one stage per weekday -------------------------------------------------------------
-D.FRONTLINE = {
-  { stage = "fl_1", attribute = "fp_fl_atk" }, { stage = "fl_2", attribute = "fp_fl_hp" }, { stage = "fl_3", attribute = "fp_fl_speed" },
-  { stage = "fl_4", attribute = "fp_fl_crit" }, { stage = "fl_5", attribute = "fp_fl_atk" }, { stage = "fl_6", attribute = "fp_fl_hp" },
-  { stage = "fl_7", attribute = "fp_fl_boss" },
-}
+-- Front line: one stage per weekday, from the "frontline" table --------------------------------
+D.FRONTLINE_DAYS = 7
+
+-- Weeks and weekdays start on Monday (day 0 of the clock was a Thursday).
+function D.frontline_week(t) return (U.day_index(t or U.now()) + 3) // 7 end
+function D.frontline_wday(t) return (U.day_index(t or U.now()) + 3) % 7 + 1 end
+-- The start of the next week, when the scores and the claim reset.
+function D.frontline_week_end(t) return ((D.frontline_week(t) + 1) * 7 - 3) * 86400 end
+
+-- The row of a weekday (1 to 7), nil for any other index.
+function D.frontline_day(index)
+  local cfg = rawget(_G, "ConfigMgr")
+  if not cfg then return nil end
+  return cfg.keyed("frontline", "id")[tostring(U.int(index))]
+end
 
 function D.frontline_stage(index)
-  local day = D.FRONTLINE[U.int(index)]
+  local day = D.frontline_day(index)
   return day and day.stage or nil
+end
+
+-- The weekday whose stage this is, nil for a stage of no day.
+function D.frontline_index(stage_id)
+  for i = 1, D.FRONTLINE_DAYS do
+    if D.frontline_stage(i) == stage_id then return i end
+  end
+end
+
+-- The player's front line of this week; a record of an earlier week starts the week afresh.
+function D.frontline_state(p)
+  local week = D.frontline_week()
+  local f = p.frontline
+  if type(f) ~= "table" or U.int(f.week) ~= week or type(f.scores) ~= "table" then
+    f = { scores = {}, claimed = 0, week = week }
+    p.frontline = f
+  end
+  return f
+end
+
+function D.frontline_total(p)
+  local total = 0
+  for _, v in pairs(D.frontline_state(p).scores) do total = total + U.int(v) end
+  return total
+end
+
+-- Today is always open; earlier days of the week only with the month card "sc"; later days never.
+function D.frontline_refusal(p, stage_id, index)
+  index = U.int(index)
+  local stage = D.frontline_stage(index)
+  if not stage or stage ~= stage_id then return "no stage" end
+  local today = D.frontline_wday()
+  if index > today then return "locked" end
+  if index < today then
+    local vip = rawget(_G, "VIPModule")
+    if not vip or U.int(vip:IsMonthCardById("sc")) ~= 1 then return "locked" end
+  end
+  return nil
 end
 
 function D.frontline_reward(total)
   return { { id = "coin", count = math.min(5000, 10 * U.int(total)) }, { id = "money", count = math.min(50, U.int(total) // 100) } }
+end
+
+-- Laboratory: boss stages grouped by type, each opened by a won main stage -----------------------
+D.LAB_TYPES = { "bossrush", "bosstraining", "bosssurvivor" }
+-- Difficulty levels offered by a lab stage; a stage not named here has none.
+D.LAB_LEVELS = { lab_rush_1 = 3, lab_rush_2 = 3, lab_ice_3 = 2 }
+
+function D.is_lab_type(kind)
+  for _, t in ipairs(D.LAB_TYPES) do if t == kind then return true end end
+  return false
+end
+
+function D.lab_levels(stage_id) return U.int(D.LAB_LEVELS[U.str(stage_id)]) end
+
+-- A lab stage opens once its main stage (`isOpen`, an index) is won; a difficulty must be one it offers.
+function D.lab_refusal(row, difficulty)
+  local cm = rawget(_G, "ConditionMgr")
+  if not cm or U.int(cm:CheckCondition("passStage", U.int(row.isOpen))) ~= 1 then return "locked" end
+  local level = U.int(difficulty)
+  if level < 0 or level > D.lab_levels(row.id) then return "level" end
+  return nil
 end
 
 -- Hunter bounties ---------------------------------------------------------------------------------

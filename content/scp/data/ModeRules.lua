@@ -126,10 +126,7 @@ end
 
 -- Front line -----------------------------------------------------------------------------------
 
-local function front(p)
-  p.frontline = p.frontline or { scores = {}, claimed = 0, week = U.day_index() // 7 }
-  return p.frontline
-end
+local function front(p) return D.frontline_state(p) end
 
 -- The score of a front-line run from what the client counted: waves held, the monsters' remaining share
 -- (whole per cent) and perfect dodges. Reply: the points of each part and, last, the total; is_new when
@@ -152,33 +149,25 @@ M["FRONTLINE.CALCULATE_SCORE"] = function(d, p)
   return ok({ score = { waves, rate, perfect, total }, is_new = is_new })
 end
 
-local function frontline_index(stage_id)
-  for index, day in pairs(D.FRONTLINE) do
-    if day.stage == stage_id then return index end
-  end
-end
-
 -- The day a front-line battle was started for, so its score lands there.
 Event.On("BATTLE.STAGE_STARTED", function(kind_code, stage_id, level)
   if not S.loaded() then return end
-  local index = frontline_index(stage_id)
+  local index = D.frontline_index(stage_id)
   if index then front(S.p()).last_index = index end
 end)
 
 -- The week's reward, once, by the total score.
 M["FRONTLINE.CONFIRM"] = function(d, p)
   local f = front(p)
-  local total = 0
-  for _, v in pairs(f.scores) do total = total + U.int(v) end
+  local total = D.frontline_total(p)
   if total <= 0 or U.int(f.claimed) == 1 then return no("nothing to claim") end
   f.claimed = 1
   return ok({ reward = S.give(D.frontline_reward(total)) })
 end
 
+-- A record of an earlier week is put aside for the new one.
 M["FRONTLINE.RESET"] = function(d, p)
-  local f = front(p)
-  local week = U.day_index() // 7
-  if U.int(f.week) ~= week then p.frontline = { scores = {}, claimed = 0, week = week } end
+  front(p)
   return ok()
 end
 

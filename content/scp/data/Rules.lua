@@ -32,7 +32,7 @@ R["BATTLE.START"] = function(d, p)
   local stage_id = U.str(d.stage_id)
   if stage_id == "" then return fail(0, "no stage") end
   local level = U.int(d.stage_level)
-  local refusal = G.start_refusal(p, stage_id, level)
+  local refusal = G.start_refusal(p, stage_id, level, d)
   if refusal then return fail(0, refusal) end
   local cost = G.stage_energy(stage_id, p, level)
   S.regen_energy()

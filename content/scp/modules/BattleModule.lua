@@ -8,8 +8,6 @@ local Drops = require "data.DropRules"
 local ModeData = require "data.ModeData"
 local BattleModule = U.module("BattleModule")
 
-BattleModule.LAB_TYPES = { "lab_fire", "lab_ice" }
-
 local function battle() return S.p().battle end
 
 -- Nothing for a name without a value, so the client falls back to its own default.
@@ -72,9 +70,11 @@ BattleModule.START_REFUSED_TIPS = { energy = "stamia_not_enough", locked = "stag
 
 -- The accepted start is announced as "BATTLE.STAGE_STARTED" (1, id, level, 0); the stage entry's handler
 -- enters the battle, so a start is entered once, from here only.
-local function start(stage_id, level, kind)
+local function start(stage_id, level, kind, extra)
   stage_id, level = U.str(stage_id), U.int(level)
-  NetAgent.Request("BATTLE", "START", { stage_id = stage_id, stage_level = level, kind = kind }, function(r)
+  local request = { stage_id = stage_id, stage_level = level, kind = kind }
+  for k, v in pairs(extra or {}) do request[k] = v end
+  NetAgent.Request("BATTLE", "START", request, function(r)
     if r.ret_code ~= 1 then
       local tip = BattleModule.START_REFUSED_TIPS[U.str(r.msg)]
       local gh = rawget(_G, "GameHelper")
@@ -90,9 +90,13 @@ function BattleModule:StartMain(stage_id, level) start(stage_id, level, "main") 
 function BattleModule:StartBranch(stage_id) start(stage_id, 0, "branch") end
 -- A floor is a stage of its own, started at its normal level: the floor is in the stage row.
 function BattleModule:StartFateTower(level) start(ModeData.fate_stage(level), 0, "fate") end
-function BattleModule:StartFrontline(stage_id, index) start(stage_id, U.int(index), "frontline") end
+-- The weekday goes with the start, so the rules check its lock; the stage is fought at its normal level.
+function BattleModule:StartFrontline(stage_id, index) start(stage_id, 0, "frontline", { index = U.int(index) }) end
 function BattleModule:StartHunter(stage_id, mission_id) start(stage_id, 0, "hunter") end
-function BattleModule:StartBossRush(stage_id) start(stage_id, 0, "lab") end
+-- The client enters a boss battle itself, as a test run; the difficulty it chose goes with the start.
+function BattleModule:StartBossRush(stage_id, difficulty)
+  start(stage_id, 0, "lab", { difficulty = U.int(difficulty) })
+end
 
 -- The haul (collected items, each { id, quantity, params }) goes with the claim; the rules check it.
 function BattleModule:OverStage(stage_id, level, result, seconds, coins, haul)
@@ -290,21 +294,25 @@ function BattleModule:GetDropCoinCount(tag) return U.int(Drops.COIN_PICKUPS[U.st
 
 -- Laboratory -------------------------------------------------------------------------------------
 
-function BattleModule:GetLabStageTypeList() return { table.unpack(BattleModule.LAB_TYPES) } end
+function BattleModule:GetLabStageTypeList() return { table.unpack(ModeData.LAB_TYPES) } end
 
--- The boss stages of a laboratory type, in index order, with the difficulty the player reached.
+-- The boss stages of a laboratory type in index order: their stage rows as a list.
 function BattleModule:GetLaboratoryStageData(stage_type)
   stage_type = U.str(stage_type)
   local list = {}
   for _, row in ipairs(ConfigMgr.rows("stage")) do
-    if row.type == stage_type then list[#list + 1] = row.id end
+    if row.type == stage_type and U.str(row.id) ~= "" then list[#list + 1] = U.copy(row) end
   end
-  local level = U.int((S.p().branches or {})[stage_type])
-  return { stage_type = stage_type, max_level = #list, level = level, stage_list = list }
+  table.sort(list, function(a, b) return U.int(a.index) < U.int(b.index) end)
+  return list
 end
 
+-- The leaderboard of a laboratory type: its name, the event of its data, its title and the last rank shown.
+BattleModule.LAB_RANK_SHOWN = 50
 function BattleModule:GetLaboratoryRankData(stage_type)
-  return { rank_name = "lab_" .. U.str(stage_type), events = "LAB_RANK_" .. U.str(stage_type) }
+  stage_type = U.str(stage_type)
+  return { rank_name = "lab_" .. stage_type, event_name = "LAB_RANK_" .. stage_type,
+    title = LANG:GetTextData("COMMON", stage_type), index = BattleModule.LAB_RANK_SHOWN }
 end
 
 return BattleModule

@@ -147,11 +147,17 @@ function QueryData:QueryDynamicShop(kind) Later.emit("DYNAMIC_SHOP.LOAD_OVER", 1
 function QueryData:QueryInviteData(event, force) Later.emit(U.str(event), 1) end
 -- The pool is the scripts' own: its load succeeds with 1 as the last argument.
 function QueryData:QueryLottery(kind) Later.emit("LOTTERY.LOAD_OVER", 1) end
+-- The activities whose data the scripts keep offline; another kind's query fails (0), and the screen retries.
 -- The chest's data is the rules' own: its state is made (and rolled over) before the answer.
+QueryData.SYNC_ACTIVITIES = { FRONTLINE = true, HUNTER = true, CHEST = true }
 function QueryData:QuerySyncActivity(kind, event)
+  event = U.str(event)
+  if event == "" then report_error("QuerySyncActivity: no event to answer with"); return end
   if U.str(kind) == "CHEST" then C.state() end
-  Later.emit(U.str(event), 1)
+  Later.emit(event, QueryData.SYNC_ACTIVITIES[U.str(kind)] and 1 or 0)
 end
+-- A new day is a new day of every activity.
+Event.On("DAILY_RESET", function() Event.Emit("ACTIVITY_DAILY_RESET", 1) end)
 -- Leaderboards are answered offline on the next tick; the last force flag asked for is kept for the log.
 QueryData.last_force = 0
 function QueryData:QueryRankData(rank, event, first, last, force, key)

@@ -56,6 +56,8 @@ local ConditionMgr = U.module("ConditionMgr")
 local values = {
   stage = function() return AdventureModule:GetRecord() end,
   mainStage = function() return AdventureModule:GetRecord() end,
+  -- The record is the furthest stage open, one past the last one won.
+  passStage = function() return AdventureModule:GetRecord() - 1 end,
   heroLevel = function() return HeroModule:GetCurrentHeroLevel() end,
   level = function() return PlayerModule:GetAccountLevel() end,
   accountLevel = function() return PlayerModule:GetAccountLevel() end,

@@ -1,4 +1,4 @@
--- Side and resource stages, the front line and hunter bounties.
+-- Side and resource stages and hunter bounties.
 local U = require "common.util"
 local S = require "data.PlayerState"
 local Later = require "common.Later"
@@ -95,52 +95,6 @@ function BranchModule:RequestClaimBoxReward(id)
   S.save()
   Later.emit("CLAIM_BOX_REWARD_RESULT", 1, id, reward)
 end
-
--- Front line: a stage for each weekday ---------------------------------------------------------------
-local FrontLineModule = U.module("FrontLineModule")
-local function front() return p().frontline or {} end
-function FrontLineModule:GetWdayIndex() return (U.day_index() + 3) % 7 + 1 end
--- (open flag, stage id) of a weekday
-function FrontLineModule:GetStageId(index)
-  local stage = D.frontline_stage(index)
-  if not stage then return 0, "" end
-  return U.int(index) <= FrontLineModule:GetWdayIndex() and 1 or 0, stage
-end
-function FrontLineModule:GetFrontLineScore(index) return U.int((front().scores or {})[tostring(U.int(index))]) end
-function FrontLineModule:GetFrontLineRank()
-  local total = 0
-  for _, v in pairs(front().scores or {}) do total = total + U.int(v) end
-  if total <= 0 then return "" end
-  return tostring(math.max(1, D.RIVALS + 1 - total // 100))
-end
--- (can claim, reward list)
-function FrontLineModule:GetFrontLineRewards()
-  local total = 0
-  for _, v in pairs(front().scores or {}) do total = total + U.int(v) end
-  local can = (total > 0 and U.int(front().claimed) == 0) and 1 or 0
-  local out = {}
-  for _, r in ipairs(D.frontline_reward(total)) do out[#out + 1] = { id = r.id, count = r.count, args = "" } end
-  return can, out
-end
-function FrontLineModule:GetResetTime(index) return U.next_day() end
-function FrontLineModule:GetAttributeId()
-  local day = D.FRONTLINE[FrontLineModule:GetWdayIndex()]
-  return 1, day and day.attribute or ""
-end
--- The endless room's first triggers, then windows of the endless list: trigger n of the list is the
--- wave trigger of its turn, every fifth one a tougher wave.
-FrontLineModule.POOL_TRIGGERS = { "tr_fl_start" }
-FrontLineModule.LOOP_TRIGGERS = { "tr_fl_wave", "tr_fl_wave", "tr_fl_wave", "tr_fl_wave", "tr_fl_elite" }
-function FrontLineModule:GetPoolTriggerId() return 1, U.copy(FrontLineModule.POOL_TRIGGERS) end
-function FrontLineModule:GetTriggerLoopIdList(first, last)
-  local out = {}
-  for n = U.int(first), U.int(last) - 1 do
-    out[#out + 1] = FrontLineModule.LOOP_TRIGGERS[(n - 1) % #FrontLineModule.LOOP_TRIGGERS + 1]
-  end
-  return out
-end
--- (flag, cards {id, level}) the front line's run starts with.
-function FrontLineModule:GetTcoListData() return 1, { { id = "tco_1", level = 1 }, { id = "tco_2", level = 1 } } end
 
 -- Hunter bounties -------------------------------------------------------------------------------------
 local HunterModule = U.module("HunterModule")

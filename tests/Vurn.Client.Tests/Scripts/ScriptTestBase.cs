@@ -98,6 +98,14 @@ public abstract class ScriptTestBase : GlobalTestBase
     /// <summary>Frames until the scripts have ticked at least n more times.</summary>
     protected void Ticks(int n = 1) => Host.Step(n * 4);
 
+    /// <summary>The result code the rules answer to a request (a Lua table text) sent as the client would.</summary>
+    protected int RuleReply(string group, string name, string data)
+    {
+        Lua.DoString($"REPLY = nil; NetAgent.Request('{group}', '{name}', {data}, function(r) REPLY = r.ret_code end)", "request");
+        Ticks(2);
+        return Convert.ToInt32(Lua.DoString("return REPLY", "reply"), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Logs in with the local account and waits for the login's reply.</summary>
     protected void Login()
     {

@@ -1,4 +1,5 @@
 using Game;
+using MyFramework;
 using MyFramework.UI;
 using Vurn.Client.Tests.Scripts;
 using Vurn.Engine;
@@ -56,6 +57,14 @@ public abstract class ShippedScreenTestBase : ScriptTestBase
     protected void Run(string chunk) => Lua.DoString(chunk, "test");
 
     protected object? Eval(string expr) => Lua.DoString("return " + expr, "eval");
+
+    /// <summary>Opens the panel as the game does and lets it settle.</summary>
+    protected T OpenPanel<T>(string name, GameData? data = null) where T : UIPanel
+    {
+        UIMgr.Instance.OpenPanel(name, data);
+        Settle();
+        return UIMgr.Instance.GetOpenedPanel(name) as T ?? throw new InvalidOperationException(name + " did not open");
+    }
 
     /// <summary>Frames until panels have slid and script replies arrived.</summary>
     protected void Settle(int frames = 30) => Host.Step(frames);

@@ -28,7 +28,7 @@ public static class AdventureArt
         yield return Frame();
     }
 
-    private static EncodedAsset Cover(string name, int hue)
+    internal static EncodedAsset Cover(string name, int hue)
     {
         const int w = 200, h = 120;
         using var c = new ArtCanvas(w, h);

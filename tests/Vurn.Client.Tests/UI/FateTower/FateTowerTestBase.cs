@@ -32,13 +32,6 @@ public abstract class FateTowerTestBase : ShippedScreenTestBase
         base.Dispose();
     }
 
-    protected T OpenPanel<T>(string name, GameData? data = null) where T : UIPanel
-    {
-        UIMgr.Instance.OpenPanel(name, data);
-        Settle();
-        return UIMgr.Instance.GetOpenedPanel(name) as T ?? throw new InvalidOperationException(name + " did not open");
-    }
-
     protected FateTowerPanel OpenTower() => OpenPanel<FateTowerPanel>(FateTowerPanel.PANEL_NAME);
 
     protected void WinFloor(int floor) =>

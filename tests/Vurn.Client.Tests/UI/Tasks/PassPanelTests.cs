@@ -114,6 +114,14 @@ public sealed class PassPanelTests : EventHubTestBase
         Assert.True(panel.normalPassItem.SceneObject.ActiveSelf);
         Assert.True(panel.advancedPassItem.m_CanPurchase);
         Assert.True(panel.normalPassItem.listView!.adapter!.GetCount() > 0);
+        // The tile now showing the upgrade hears its outcome and announces the new tier.
+        int announced = 0;
+        GlobalEvent.On("PURCHASE_PASS", _ => announced++);
+        Run("PurchaseModule:ECO_PURCHASE('bp021', 0)");
+        Ticks(2);
+        Assert.True(announced > 0);
+        Assert.Equal(2, Eval("require('data.PassRules').state('mbp').tiers"));
+        Assert.False(panel.advancedPassItem.m_CanPurchase);
     }
 
     public static TheoryData<string, int, bool> TileStates => new()

@@ -68,10 +68,5 @@ public abstract class TaskTestBase : StoreTestBase
     protected static string Text(GameData d, string key) => d.GetString(key) ?? "";
 
     /// <summary>The result code the rules answer to a request sent as the client would.</summary>
-    protected int Request(string group, string name, string data)
-    {
-        Run($"REPLY = nil; NetAgent.Request('{group}', '{name}', {data}, function(r) REPLY = r.ret_code end)");
-        Ticks(2);
-        return Convert.ToInt32(Lua.DoString("return REPLY", "t"));
-    }
+    protected int Request(string group, string name, string data) => RuleReply(group, name, data);
 }

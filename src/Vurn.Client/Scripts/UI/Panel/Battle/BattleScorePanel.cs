@@ -11,6 +11,7 @@ namespace Game.UI;
 public class BattleScorePanel : UIPanel
 {
     public const string PANEL_NAME = "battle/BattleScorePanel";
+    public const string ShownLine = "front line score shown";
 
     public Label? totalTimeLabel;
     public Label? totalScoreLabel;
@@ -62,6 +63,7 @@ public class BattleScorePanel : UIPanel
         ReadScores(L, scores);
         newTag?.SetActive(isNew == 1);
         UpdateContents(scores, m_SettleData.GetInt("monster_waves"), m_SettleData.GetFloat("monster_remain_ratio"), m_SettleData.GetInt("perfectTimes"));
+        Console.Out.WriteLine(ShownLine + " " + (scores.Count > 0 ? scores[^1] : "0"));
         return 0;
     }
 

@@ -9,6 +9,7 @@ namespace Game.UI;
 public class GrowthPanel : UIPanel
 {
     public const string PANEL_NAME = "battle_pass/GrowthPanel";
+    public const string ShownLine = "growth pass shown";
 
     public PassRewardListView? passRewardListView;
     public string m_BattlePassId = "";
@@ -24,6 +25,7 @@ public class GrowthPanel : UIPanel
         m_BattlePassId = m_Data?.GetString("id") ?? "";
         m_CurrentLevel = ScriptCall.Int("PlayerModule", "GetAccountLevel");
         InitLadder();
+        Console.Out.WriteLine("{0}: level {1}", ShownLine, m_CurrentLevel);
     }
 
     protected override void RegistEvents()

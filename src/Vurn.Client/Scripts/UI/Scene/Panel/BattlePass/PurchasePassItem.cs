@@ -20,6 +20,26 @@ public class PurchasePassItem : PurchaseProductItem
     public bool m_CanPurchase;
 
     private Action? m_ScrollFirst;
+    private bool m_Started;
+
+    protected override void Start()
+    {
+        base.Start();
+        m_Started = true;
+    }
+
+    // The advanced tile turns from one product to another once the normal tier is owned: it then hears the
+    // outcome of the product it shows, not of the one it first registered for.
+    public override void Init(string productId)
+    {
+        if (m_Started && productId != this.productId)
+        {
+            UnRegistEvents();
+            this.productId = productId ?? "";
+            RegistEvents();
+        }
+        base.Init(productId ?? "");
+    }
 
     public override void UpdateItem(GameData? data)
     {
