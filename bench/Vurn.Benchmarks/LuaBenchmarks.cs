@@ -14,12 +14,13 @@ namespace Vurn.Benchmarks;
 /// run it without a --job option (it brings its own short in-process job).
 /// Targets: the by-name call through <see cref="LuaManager"/> within 1.3 times the raw by-name call,
 /// the typed call through a held reference within 1.2 times the raw cached call, both at 0 B.
-/// Last measured (--interleaved 31, best round, a shared machine at a load near 140): raw by name 106 ns,
-/// raw cached 85 ns, RunGlobalTableFunction by name 213 ns (2.0), typed by name 184 ns (1.73), typed through
-/// a held reference 117 ns (1.37, median 1.28 in a second run), all 0 B; the 50-key record to a table and
-/// back 11.5 us and 6.9 KB (the new record). The rest of the gap is work the raw calls leave out: the message
-/// handler pushed for every call, the nesting count of the instruction limit, the type test of the result,
-/// the callback's slot and delegate, and the lookup of the kept names.
+/// Last measured (--interleaved 31, best rounds of four runs, a shared machine at a load of 110 to 140): raw by
+/// name 112 to 117 ns, raw cached 82 to 96 ns; RunGlobalTableFunction by name 183 to 201 ns (1.64 to 1.72 times
+/// the raw by-name call), typed by name 163 to 188 ns (1.45 to 1.68), typed through a held reference 126 to
+/// 135 ns (1.37 to 1.60), all 0 B; the 50-key record to a table and back 11.7 us and 6.9 KB (the new record).
+/// The rest of the gap is work the raw calls leave out: the message handler pushed for every call, the nesting
+/// count of the instruction limit, the type test of the result, the callback's slot and delegate, and the
+/// lookup of the kept names.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(InProcessShortConfig))]

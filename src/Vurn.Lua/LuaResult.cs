@@ -17,7 +17,14 @@ public struct LuaResult
     public int IsInteger;
     public int Want;
 
-    public const int WantAny = 0, WantInteger = 1, WantNumber = 2;
+    /// <summary>
+    /// What to read of a number: both readings, the integer one, the float one, or as an object (the integer
+    /// subtype told apart from a float; a value that is no number, boolean or nil stays on the stack, see <see cref="Kept"/>).
+    /// </summary>
+    public const int WantAny = 0, WantInteger = 1, WantNumber = 2, WantObject = 3;
+
+    /// <summary>Whether the value was left on top of the stack to be read there (read as an object, and no number, boolean or nil).</summary>
+    public readonly bool Kept => Want == WantObject && Type is not (LUA_TNONE or LUA_TNIL or LUA_TBOOLEAN or LUA_TNUMBER);
 
     /// <summary>An empty result that reads numbers as the type T needs (integers for int and long, numbers for double and float).</summary>
     public static LuaResult For<T>() => new()

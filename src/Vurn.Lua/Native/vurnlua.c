@@ -36,9 +36,11 @@ extern int lua_getmetatable(lua_State *L, int idx);
 extern long long lua_tointegerx(lua_State *L, int idx, int *isnum);
 extern double lua_tonumberx(lua_State *L, int idx, int *isnum);
 extern int lua_toboolean(lua_State *L, int idx);
+extern int lua_isinteger(lua_State *L, int idx);
 extern int lua_pcallk(lua_State *L, int nargs, int nresults, int errfunc, intptr_t ctx, void *k);
 
 #define VURN_LUA_TNONE (-1)
+#define VURN_LUA_TNIL 0
 #define VURN_LUA_TBOOLEAN 1
 #define VURN_LUA_TNUMBER 3
 #define VURN_LUA_TSTRING 4
@@ -68,6 +70,8 @@ typedef struct
 
 #define VURN_WANT_INTEGER 1
 #define VURN_WANT_NUMBER 2
+/* As a native object: an integer subtype apart from a float, and any other value kept on the stack. */
+#define VURN_WANT_OBJECT 3
 
 static vurn_callback s_callback;
 
@@ -99,17 +103,27 @@ static int vurn_call(lua_State *L)
 
 void *vurn_call_function(void) { return (void *)vurn_call; }
 
-static void read_result(lua_State *L, int idx, vurn_result *out)
+/* Reads the first result; answers whether it must stay on the stack to be read there. */
+static int read_result(lua_State *L, int idx, vurn_result *out)
 {
     int t = lua_type(L, idx);
     out->type = t;
     out->isinteger = 0;
     if (t == VURN_LUA_TNUMBER)
     {
+        if (out->want == VURN_WANT_OBJECT)
+        {
+            out->isinteger = lua_isinteger(L, idx);
+            if (out->isinteger) out->integer = lua_tointegerx(L, idx, NULL);
+            else out->number = lua_tonumberx(L, idx, NULL);
+            return 0;
+        }
         if (out->want != VURN_WANT_NUMBER) out->integer = lua_tointegerx(L, idx, &out->isinteger);
         if (out->want != VURN_WANT_INTEGER) out->number = lua_tonumberx(L, idx, NULL);
     }
     else if (t == VURN_LUA_TBOOLEAN) out->integer = lua_toboolean(L, idx);
+    else if (t != VURN_LUA_TNIL && t != VURN_LUA_TNONE) return out->want == VURN_WANT_OBJECT;
+    return 0;
 }
 
 /* Pushes the message handler kept under that registry reference and the function under fn; the handler's slot. */
@@ -146,15 +160,15 @@ slow:
 
 /*
  * The protected call of a laid-out call: the handler at its slot, then the function and its nargs arguments.
- * With out, the first result is read into it and the stack goes back to below the handler; without, the
- * handler and the results stay. On a failure the handler and the error value stay, for the caller to report.
+ * With out, the first result is read into it and the stack goes back to below the handler (unless it is to be
+ * read as an object and is no number, boolean or nil); without, the handler and the results stay. On a failure the handler and the error value stay, for the caller to report.
  */
 int vurn_pcall(lua_State *L, int handler, int nargs, int nresults, vurn_result *out)
 {
     int status = lua_pcallk(L, nargs, nresults, handler, 0, NULL);
     if (status != 0 || out == NULL) return status;
-    if (nresults > 0) read_result(L, handler + 1, out);
-    else out->type = VURN_LUA_TNONE;
+    if (nresults <= 0) out->type = VURN_LUA_TNONE;
+    else if (read_result(L, handler + 1, out)) return 0;
     lua_settop(L, handler - 1);
     return 0;
 }

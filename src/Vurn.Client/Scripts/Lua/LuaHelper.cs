@@ -447,7 +447,7 @@ public static class LuaHelper
 
     /// <summary>
     /// As <see cref="RunPrepared(IntPtr, int, int, int, LuaRunCallback?)"/> with the first result read into
-    /// result; on success the stack is back below the handler.
+    /// result; on success the stack is back below the handler, unless the result is <see cref="LuaResult.Kept"/>.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static unsafe bool RunPreparedRead(IntPtr L, int handler, int nargs, int nresults, LuaResult* result)
@@ -455,7 +455,7 @@ public static class LuaHelper
         if (LuaProtectedCall.HasLaidOutCalls) return Finished(L, LuaProtectedCall.CallLaidOut(L, handler, nargs, nresults, result), null);
         if (!Finished(L, LuaProtectedCall.Call(L, nargs, nresults, handler), null)) return false;
         ReadFirst(L, nresults > 0 ? handler + 1 : LUA_TNONE, result);
-        lua_settop(L, handler - 1);
+        if (!result->Kept) lua_settop(L, handler - 1);
         return true;
     }
 
@@ -474,11 +474,11 @@ public static class LuaHelper
     private static unsafe void ReadFirst(IntPtr L, int idx, LuaResult* result)
     {
         int t = idx == LUA_TNONE ? LUA_TNONE : lua_type(L, idx);
-        *result = new LuaResult { Type = t };
+        *result = new LuaResult { Type = t, Want = result->Want };
         if (t == LUA_TNUMBER)
         {
             result->Integer = lua_tointegerx(L, idx, out bool exact);
-            result->IsInteger = exact ? 1 : 0;
+            result->IsInteger = (result->Want == LuaResult.WantObject ? lua_isinteger(L, idx) : exact) ? 1 : 0;
             result->Number = lua_tonumber(L, idx);
         }
         else if (t == LUA_TBOOLEAN) result->Integer = lua_toboolean(L, idx) ? 1 : 0;

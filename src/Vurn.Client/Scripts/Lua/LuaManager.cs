@@ -397,15 +397,14 @@ public class LuaManager
         {
             int handler = PrepareMethodCall(L, tableName, funcName);
             int n = LuaHelper.PushArgs(L, args, true);
-            m_Result = null;
-            return LuaHelper.RunPrepared(L, handler, n + 1, 1, m_ReadResult) ? TakeResult() : null;
+            return TakeFirst(L, handler, n + 1, out var value) ? value : null;
         }
         catch (Exception e)
         {
             GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} --> {2}", tableName, funcName, e));
             return null;
         }
-        finally { m_Result = null; lua_settop(L, top); }
+        finally { lua_settop(L, top); }
     }
 
     public bool RunGlobalTableFunction(IntPtr L, string tableName, string funcName, int nresults, LuaRunCallback? callback, params object?[]? args)
@@ -439,11 +438,11 @@ public class LuaManager
 
     /// <summary>The form with results and callback, one argument.</summary>
     public bool RunGlobalTableFunction<T1>(IntPtr L, string tableName, string funcName, int nresults, LuaRunCallback? callback, T1 a1) =>
-        TypedCall(L, tableName, funcName, 1, a1, NoArg.Value, nresults, callback, true);
+        TypedCall(L, tableName, funcName, 1, a1, NoArg.Value, nresults, callback);
 
     /// <summary>The form with results and callback, two arguments.</summary>
     public bool RunGlobalTableFunction<T1, T2>(IntPtr L, string tableName, string funcName, int nresults, LuaRunCallback? callback, T1 a1, T2 a2) =>
-        TypedCall(L, tableName, funcName, 2, a1, a2, nresults, callback, true);
+        TypedCall(L, tableName, funcName, 2, a1, a2, nresults, callback);
 
     /// <summary>The method call with one typed result (see <see cref="LuaHelper.ReadResult"/>): true when the call succeeded and the result had that type.</summary>
     public bool RunGlobalTableFunction<TResult>(string tableName, string funcName, out TResult result) =>
@@ -476,12 +475,46 @@ public class LuaManager
 
     private object? TypedObjectCall<T1, T2>(string tableName, string funcName, int nargs, T1 a1, T2 a2)
     {
-        m_Result = null;
-        try { return TypedCall(IntPtr.Zero, tableName, funcName, nargs, a1, a2, 1, m_ReadResult, false) ? TakeResult() : null; }
-        finally { m_Result = null; }
+        if (!IsLuaInited()) return null;
+        var L = lua_state_;
+        int top = lua_gettop(L);
+        try
+        {
+            if (PushTypedCallAndTake(L, tableName, funcName, nargs, a1, a2, out var value)) return value;
+        }
+        catch (Exception e) { GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} --> {2}", tableName, funcName, e)); }
+        lua_settop(L, top);
+        return null;
     }
 
-    private bool TypedCall<T1, T2>(IntPtr L, string tableName, string funcName, int nargs, T1 a1, T2 a2, int nresults, LuaRunCallback? callback, bool countInReport)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool PushTypedCallAndTake<T1, T2>(IntPtr L, string tableName, string funcName, int nargs, T1 a1, T2 a2, out object? value)
+    {
+        int handler = PushTypedArgs(L, tableName, funcName, nargs, a1, a2);
+        return TakeFirst(L, handler, nargs + 1, out value);
+    }
+
+    /// <summary>
+    /// Makes the call laid out at handler and reads its first result by the generic result rule (numbers and
+    /// booleans in place); true when the call succeeded, and then the stack is back below the handler.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static unsafe bool TakeFirst(IntPtr L, int handler, int nargs, out object? value)
+    {
+        value = null;
+        var r = new LuaResult { Want = LuaResult.WantObject };
+        if (!LuaHelper.RunPreparedRead(L, handler, nargs, 1, &r)) return false;
+        if (r.Kept)
+        {
+            value = ToNative(L, -1);
+            lua_settop(L, handler - 1);
+        }
+        else if (r.Type == LUA_TNUMBER) value = r.IsInteger != 0 ? BoxedInt((int)r.Integer) : r.Number;
+        else if (r.Type == LUA_TBOOLEAN) value = r.Boolean ? s_True : s_False;
+        return true;
+    }
+
+    private bool TypedCall<T1, T2>(IntPtr L, string tableName, string funcName, int nargs, T1 a1, T2 a2, int nresults, LuaRunCallback? callback)
     {
         if (!IsLuaInited()) return false;
         L = StateOr(L);
@@ -489,9 +522,7 @@ public class LuaManager
         try { return PushTypedCall(L, tableName, funcName, nargs, a1, a2, nresults, callback); }
         catch (Exception e)
         {
-            GlobalEvent.Error(countInReport
-                ? string.Format("RunGlobalTableFunction {0} {1} {2} --> {3}", tableName, funcName, nresults, e)
-                : string.Format("RunGlobalTableFunction {0} {1} --> {2}", tableName, funcName, e));
+            GlobalEvent.Error(string.Format("RunGlobalTableFunction {0} {1} {2} --> {3}", tableName, funcName, nresults, e));
             return false;
         }
         finally { lua_settop(L, top); }

@@ -62,6 +62,30 @@ public sealed class ChestPanelTests : ChestTestBase
         Assert.True(panel.hitBoxScene!.finished);
     }
 
+    [Fact]
+    public void The_countdown_runs_to_the_truce_and_during_the_truce_to_its_end()
+    {
+        var panel = OpenChest();
+        Assert.Equal("Attacks end in", panel.truceText!.Text);
+        Assert.Equal(Convert.ToInt64(Eval("require('data.ChestRules').truce_start()")), panel.timer!.target_time_stamp_);
+        panel.Close();
+        Settle(2);
+        InTruce();
+        LuaQueryCenter.Instance.MinInterval = 0;
+        var clock = SyncTime.ClockSecond;
+        int second = 0;
+        // The device clock ticks on every step, so the countdown reads the server time again.
+        SyncTime.ClockSecond = () => ++second;
+        try
+        {
+            var again = OpenChest();
+            Settle(30);
+            Assert.Equal("Truce ends in", again.truceText!.Text);
+            Assert.Equal(Convert.ToInt64(Eval("require('data.ChestRules').truce_end()")), again.timer!.target_time_stamp_);
+        }
+        finally { SyncTime.ClockSecond = clock; }
+    }
+
     [Theory]
     [InlineData(49, 0)]
     [InlineData(50, 10)]
@@ -219,10 +243,28 @@ public sealed class ChestPanelTests : ChestTestBase
         Vector3 offset = fx!.Transform.LocalPosition - scene.WeaponPosition();
         Assert.InRange(offset.X, 0.4f - 0.3f, 0.4f + 0.29f);
         Assert.InRange(offset.Y, -0.2f, 0.19f);
-        Assert.True(fx.Transform.LocalScale.X > 0);
+        Vector3 remembered = global::Battle.View.BattleFxMgr.Instance.GetFxOrignalScale("fx_chest_hit");
+        Assert.Equal(remembered with { X = MathF.Abs(remembered.X) }, fx.Transform.LocalScale);
         Assert.NotEqual(Vector3.Zero, scene.WeaponPosition());
         scene.ShowBattleFx("no_such_effect");
         scene.PlayAttackEffect("");
+    }
+
+    [Fact]
+    public void A_skin_the_skeleton_lacks_leaves_the_look_as_it_was_and_the_swing_still_runs()
+    {
+        var panel = OpenChest();
+        var scene = panel.hitBoxScene!;
+        string before = scene.player!.Skeleton!.Skin?.Name ?? "";
+        var data = new GameData();
+        data.Set("heroSkin", "no_such_skin");
+        data.Set("hit_delay", 0.1);
+        scene.Init(data);
+        Assert.Equal(before, scene.player.Skeleton!.Skin?.Name ?? "");
+        Assert.Equal(0.1f, scene.delay, 3);
+        scene.Attack(null);
+        Settle(40);
+        Assert.True(scene.finished);
     }
 
     [Fact]

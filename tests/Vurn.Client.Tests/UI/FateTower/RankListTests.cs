@@ -81,6 +81,17 @@ public class RankListTests : FateTowerTestBase
     }
 
     [Fact]
+    public void A_pages_rows_stand_one_under_the_other_at_their_own_height()
+    {
+        var list = Open().rankPanel!;
+        Settle(2);
+        var ys = list.itemList.Select(r => r.RectTransform!.AnchoredPosition.Y).ToList();
+        Assert.Equal(7, ys.Count);
+        Assert.All(list.itemList, r => Assert.Equal(76f, r.RectTransform!.Size.Y));
+        for (int i = 1; i < ys.Count; i++) Assert.Equal(-78f, ys[i] - ys[i - 1], 1);
+    }
+
+    [Fact]
     public void The_page_of_ninety_nine_holds_two_ranks_and_hides_the_next_button()
     {
         var list = Open().rankPanel!;

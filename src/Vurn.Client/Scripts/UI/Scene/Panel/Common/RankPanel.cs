@@ -14,6 +14,7 @@ public class RankPanel : UIPanel
 {
     public const string PANEL_NAME = "common/RankPanel";
     public const int DefaultMaxIndex = 100;
+    public const string ShownLine = "leaderboard shown";
 
     public Label? title;
     public RankListPanel? rankPanel;
@@ -49,6 +50,7 @@ public class RankPanel : UIPanel
         btnCurrentRank?.SetActive(false);
         ResetView();
         rankPanel?.Init(rankName, eventName, group, key, 0, maxIndex);
+        Console.Out.WriteLine(ShownLine + " " + rankName);
     }
 
     protected override void OnClosed()

@@ -19,6 +19,7 @@ public class ChestAchievementPanel : UIPanel
     public const string LoadOverEvent = "ACHIEVEMENT.LOAD_OVER_CHEST";
     public const int Personal = 1, Server = 2;
     public const float TabSeconds = 0.2f;
+    public const string ShownLine = "chest achievements shown", ClaimedLine = "chest achievement claimed";
 
     public Button? btnBack;
     public Transform? stageRewardRoot;
@@ -71,7 +72,7 @@ public class ChestAchievementPanel : UIPanel
     protected override void RegistEvents()
     {
         base.RegistEvents();
-        RegistLuaEvent("ACTIVITY_CHEST_CLAIM_ACHV", m_OnClaimed ??= _ => { RedrawRows(); return 1; });
+        RegistLuaEvent("ACTIVITY_CHEST_CLAIM_ACHV", m_OnClaimed ??= OnClaimed);
         RegistLuaEvent("ACTIVITY_CHEST_STAGE_CHANGE", m_OnStage ??= _ => { RefreshStageClaim(); return 1; });
     }
 
@@ -85,10 +86,18 @@ public class ChestAchievementPanel : UIPanel
     {
         if (btnServer is not null) btnServer.Interactable = false;
         if (luaQueryTask is not null) LuaQueryCenter.Instance.StartTask(QueryKey, luaQueryTask);
-        var current = Table("GetCurrentStage");
+        var current = ChestPanel.Table("GetCurrentStage");
         maxStage = current?.GetInt("max_stage") ?? 0;
         stage = Math.Max(1, current?.GetInt("cur_stage") ?? 1);
         BtnSingleAchv();
+        Console.Out.WriteLine(ShownLine);
+    }
+
+    private int OnClaimed(IntPtr L)
+    {
+        RedrawRows();
+        if (ScriptArgs.Int(L, 1) == 1) Console.Out.WriteLine(ClaimedLine);
+        return 1;
     }
 
     [TemplateHandler]
@@ -111,7 +120,7 @@ public class ChestAchievementPanel : UIPanel
         MoveTab(btnServerRect);
         SetListY(0);
         topNode?.SceneObject.SetActive(false);
-        var config = Table("GetAchvServersConfig");
+        var config = ChestPanel.Table("GetAchvServersConfig");
         totalCount = config?.GetInt("total") ?? 0;
         singleReward = config?.GetGameData("config") ?? new GameData();
         type = Server;
@@ -124,7 +133,7 @@ public class ChestAchievementPanel : UIPanel
     public void ChangeStage(int s)
     {
         stage = s;
-        var data = LuaManager.Instance.RunGlobalTableFunGetResult(ChestPanel.Module, "GetStageData", s)?.GetGameData("0") ?? new GameData();
+        var data = ChestPanel.Table("GetStageData", s) ?? new GameData();
         totalCount = data.GetInt("total_count");
         RankRewardPanel.FillIcons(stageIcons, data.GetGameData("stage_reward"), stageRewardRoot);
         singleReward = data.GetGameData("single_config") ?? new GameData();
@@ -132,7 +141,7 @@ public class ChestAchievementPanel : UIPanel
         RefreshStageClaim();
         lastStageBtn?.SetActive(s > 1);
         nextStageBtn?.SetActive(s < maxStage);
-        var counts = LuaManager.Instance.RunGlobalTableFunGetResult(ChestPanel.Module, "StagePageClaimCount", s)?.GetGameData("0");
+        var counts = ChestPanel.Table("StagePageClaimCount", s);
         lastStageRedDot?.SetActive((counts?.GetInt("last") ?? 0) > 0);
         nextStageRedDot?.SetActive((counts?.GetInt("next") ?? 0) > 0);
         if (stageTitle is not null) stageTitle.Text = ServiceSeams.GetText("COMMON", "stage", [s]) ?? "";
@@ -181,8 +190,6 @@ public class ChestAchievementPanel : UIPanel
         if (text is not null) text.Color = c;
         if (image is not null) image.Color = c;
     }
-
-    private static GameData? Table(string function) => LuaManager.Instance.RunGlobalTableFunGetResult(ChestPanel.Module, function)?.GetGameData("0");
 
     /// <summary>A claim state of the scripts: 0 below its count, 1 claimable, 2 claimed.</summary>
     public static int State(string function, params object?[] args) =>

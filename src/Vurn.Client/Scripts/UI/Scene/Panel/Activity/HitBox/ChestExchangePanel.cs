@@ -19,6 +19,7 @@ public class ChestExchangePanel : UIPanel
     public const string PANEL_NAME = ChestPanel.ExchangePanel;
     public const string RowPrefix = "level_";
     public const string ExchangeEvent = "ON_ACTIVITY_CLAIM_EXCHANGE";
+    public const string ShownLine = "chest exchange shown, level", ExchangedLine = "chest exchanged, level";
 
     public Button? btnBack;
     public RectTransform? contentRect;
@@ -62,8 +63,9 @@ public class ChestExchangePanel : UIPanel
     {
         ClearRows();
         BuildRows();
-        ShowTopBar();
+        ChestPanel.ShowPointsBar(m_ControlPlayInfoEvent);
         tabGroup?.OpenDefaultTab();
+        Console.Out.WriteLine(ShownLine + " " + curLevel.ToString(CultureInfo.InvariantCulture));
     }
 
     private void ClearRows()
@@ -122,25 +124,13 @@ public class ChestExchangePanel : UIPanel
 
     private static List<int> Levels(out int current)
     {
-        var data = LuaManager.Instance.RunGlobalTableFunGetResult(ChestPanel.Module, "GetExchangeLevelList")?.GetGameData("0");
+        var data = ChestPanel.Table("GetExchangeLevelList");
         current = data?.GetInt("level") ?? 0;
         var list = new List<int>();
         var levels = data?.GetGameData("level_list");
         int n = levels?.GetNumberCount() ?? 0;
         for (int i = 1; i <= n; i++) list.Add(levels!.GetInt(i.ToString(CultureInfo.InvariantCulture)));
         return list;
-    }
-
-    private void ShowTopBar()
-    {
-        var list = new List<string>();
-        var points = LuaManager.Instance.RunGlobalTableFunGetResult(ChestPanel.Module, "GetChestPoints")?.GetGameData("0");
-        int n = points?.GetStringCount() ?? 0;
-        for (int i = 1; i <= n; i++)
-            if (points!.GetString(i.ToString(CultureInfo.InvariantCulture)) is { Length: > 0 } id) list.Add(id);
-        m_ControlPlayInfoEvent.Set("index", 5);
-        m_ControlPlayInfoEvent.Set("showList", list);
-        GlobalEvent.Emit(m_ControlPlayInfoEvent);
     }
 
     /// <summary>Shows the level of row k and its goods; the rows past them are hidden.</summary>
@@ -152,7 +142,7 @@ public class ChestExchangePanel : UIPanel
         if (tabGroup?.tabBg?.Find("level")?.SceneObject.GetComponent<Label>() is { } highlight) highlight.Text = levelText;
         if (level_title is not null) level_title.Text = ServiceSeams.GetText("COMMON", "exchange_level", [level]) ?? "";
         changeLevel = k;
-        var ids = LuaManager.Instance.RunGlobalTableFunGetResult(ChestPanel.Module, "GetExchangeIdListByLevel", level)?.GetGameData("0");
+        var ids = ChestPanel.Table("GetExchangeIdListByLevel", level);
         int m = ids?.GetStringCount() ?? 0;
         for (int j = 0; j < shopRewardItemList.Count; j++)
         {
@@ -176,6 +166,7 @@ public class ChestExchangePanel : UIPanel
         Levels(out curLevel);
         foreach (int level in levelList)
             if (contentRect?.Find(RowPrefix + level.ToString(CultureInfo.InvariantCulture)) is { } row) ShowLock(row.SceneObject, level);
+        Console.Out.WriteLine(ExchangedLine + " " + curLevel.ToString(CultureInfo.InvariantCulture));
         return 1;
     }
 

@@ -25,6 +25,7 @@ public class ChestPanel : UIPanel
     public const string CritIcon = "icon/common/ui_num_crit";
     public const string CritAnimation = "numChangeAnim_c";
     public const string ShownLine = "chest shown";
+    public const string AttackedLine = "chest attacked, hp";
     public const float NumberSize = 30f;
     private const int TopLeft = 0;
 
@@ -126,7 +127,7 @@ public class ChestPanel : UIPanel
         ShowTopBar();
         ShowCosts();
         RefreshHp();
-        MyLog.Log(ShownLine);
+        Console.Out.WriteLine(ShownLine);
     }
 
     private void StartCountdown()
@@ -145,14 +146,20 @@ public class ChestPanel : UIPanel
     {
         if (isInited) return;
         isInited = true;
+        ShowPointsBar(m_ControlPlayInfoEvent);
+    }
+
+    /// <summary>The top bar shows the chest-point currencies, in the scripts' order.</summary>
+    public static void ShowPointsBar(GameEvent control)
+    {
         var list = new List<string>();
         var points = Table("GetChestPoints");
         int n = points?.GetStringCount() ?? 0;
         for (int i = 1; i <= n; i++)
             if (points!.GetString(Key(i)) is { Length: > 0 } id) list.Add(id);
-        m_ControlPlayInfoEvent.Set("index", 5);
-        m_ControlPlayInfoEvent.Set("showList", list);
-        GlobalEvent.Emit(m_ControlPlayInfoEvent);
+        control.Set("index", 5);
+        control.Set("showList", list);
+        GlobalEvent.Emit(control);
     }
 
     private void ShowCosts()
@@ -215,6 +222,7 @@ public class ChestPanel : UIPanel
     {
         if (ScriptArgs.Int(L, 1) != 1) return 0;
         RefreshHp();
+        Console.Out.WriteLine(AttackedLine + " " + (hpText?.Text ?? ""));
         if (Vurn.Lua.LuaApi.lua_gettop(L) < 2 || Vurn.Lua.LuaApi.lua_type(L, 2) != Vurn.Lua.LuaApi.LUA_TNUMBER)
         {
             GlobalEvent.Error("ChestPanel: an attack reply without its damage; no number shown");
@@ -277,7 +285,8 @@ public class ChestPanel : UIPanel
         isInited = false;
     }
 
-    private static GameData? Table(string function) => LuaManager.Instance.RunGlobalTableFunGetResult(Module, function)?.GetGameData("0");
+    /// <summary>The first result of an activity function, a table.</summary>
+    public static GameData? Table(string function, params object?[] args) => LuaManager.Instance.RunGlobalTableFunGetResult(Module, function, args)?.GetGameData("0");
 
     private static long Stamp(string function) => LuaManager.Instance.RunGlobalTableFunction(Module, function, out long t) ? t : 0;
 

@@ -21,7 +21,6 @@ public class ChestScene : Behaviour
     public const string WeaponBone = "weapon";
     public const string CameraAnimation = "act_camera";
     public const float FieldOfView = 40f;
-    public const float ResetMix = 0.1f;
 
     public SkeletonAnimation? player;
     public SkeletonAnimation? enemy;

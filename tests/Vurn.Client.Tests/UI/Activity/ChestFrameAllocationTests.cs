@@ -1,0 +1,41 @@
+using Game.UI;
+using MyFramework;
+
+namespace Vurn.Client.Tests.UI.Activity;
+
+/// <summary>
+/// Once warm, a frame of the chest during ten attacks makes no garbage: the swing and the hit playing, ten damage
+/// numbers flying from the pool and an effect at the weapon.
+/// </summary>
+[Collection("Global")]
+public sealed class ChestFrameAllocationTests : ChestTestBase
+{
+    [Fact]
+    public void A_warm_frame_with_the_swing_numbers_and_effects_in_flight_allocates_nothing()
+    {
+        var panel = OpenChest();
+        // The sounds are played, not recorded: a growing record would be the test's own garbage.
+        MyFramework.UI.UIServices.PlayEffect = static (_, _) => { };
+        for (int wave = 0; wave < 3; wave++) Wave(panel, 60);
+        Wave(panel, 2);
+        var allocating = new List<(int frame, long bytes)>();
+        for (int i = 0; i < 15; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step(1);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0) allocating.Add((i, bytes));
+        }
+        Assert.False(panel.hitBoxScene!.finished, "the swing was over before the measured frames");
+        Assert.True(allocating.Count == 0, "allocating frames (frame, bytes): " + string.Join(", ", allocating));
+    }
+
+    // What ten attacks put on screen: the swing, ten numbers and an effect at the weapon.
+    private void Wave(ChestPanel panel, int frames)
+    {
+        panel.hitBoxScene!.Attack(null);
+        for (int i = 0; i < 10; i++) NumChangeAnimMgr.Instance.Fly(panel.hitRoot!, -1000 - i, ChestPanel.NumberSize, panel.critColor, i % 3 == 0 ? ChestPanel.CritIcon : null, i % 3 == 0 ? ChestPanel.CritAnimation : null);
+        panel.hitBoxScene.ShowBattleFx("fx_chest_hit");
+        Host.Step(frames);
+    }
+}

@@ -1,0 +1,129 @@
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// The giant chest as a player finds it: the main screen's chest entry opens the chest over its scene with the
+/// main screen hidden; a free attack and ten paid ones fly their damage and lower its hit points; the exchange
+/// turns the points won into coins, an achievement of the attack count is claimed, and the leaderboard opens.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class ChestRoadTests
+{
+    private static readonly Dictionary<string, string?> DevTools = new() { ["VURN_DEV_TOOLS"] = "1" };
+    private static readonly Rect CommandField = new(160, 76, 770, 52);
+    // The chest keeps no truce in this run, whatever the hour the test runs at.
+    private const string NoTruce = "local C = require('data.ChestRules'); C.state().truce_at = C.DAY; require('data.PlayerState').save()";
+    private static readonly (int X, int Y) ChestEntry = (1095, 430), AttackOnce = (500, 642), AttackTen = (780, 642);
+    private static readonly (int X, int Y) RankButton = (90, 180), AchievementButton = (90, 320), ExchangeButton = (90, 390);
+    private static readonly (int X, int Y) FirstGoodBuy = (786, 253), ConfirmBuy = (770, 528), ItemsOk = (640, 523);
+    private static readonly (int X, int Y) FirstMilestoneClaim = (1020, 304), AchievementBack = (1160, 80), ExchangeBack = (1110, 80);
+    private static readonly Rect HpFill = new(330, 82, 620, 28), HpText = new(560, 80, 160, 32), Numbers = new(560, 150, 340, 160);
+    private static readonly Rect Scene = new(300, 180, 680, 360), Hero = new(420, 230, 110, 290), Window = new(200, 80, 880, 560);
+    private static readonly Rect MilestoneClaim = new(950, 277, 140, 54);
+
+    [Fact]
+    public void APlayerOpensTheChestFromTheMainScreenAttacksItExchangesItsPointsClaimsAnAchievementAndOpensTheLeaderboard()
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = Directory.CreateTempSubdirectory("vurn-chest-user-").FullName;
+        var dir = Environment.GetEnvironmentVariable("VURN_CHEST_SHOTS") ?? Directory.CreateTempSubdirectory("vurn-chest-shots-").FullName;
+        using var x = new FakeInput();
+        using (var setup = new RunningProgram(userData, DevTools, "--no-tutorial"))
+        {
+            LoginSteps.RegisterAndEnterMain(setup, x);
+            setup.WaitFor(Game.MainScene.ShownLine);
+            Thread.Sleep(1000);
+            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
+            x.Click(CommandField.Center.X, CommandField.Center.Y);
+            x.Type(NoTruce);
+            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
+            Thread.Sleep(1500);
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, setup.Finish(60));
+        }
+        using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
+        {
+            LoginSteps.EnterMainAgain(run, x);
+            run.WaitFor(Game.MainScene.ShownLine);
+            Thread.Sleep(2000);
+            ShotSteps.Shot(x, run);                                                               // 1: the main screen
+            ClickSteps.ClickUntil(x, run, Game.UI.ChestPanel.ShownLine, 40, ChestEntry);
+            Thread.Sleep(1500);
+            ShotSteps.Shot(x, run);                                                               // 2: the chest, whole
+            x.Click(AttackOnce.X, AttackOnce.Y);
+            run.WaitFor(Game.UI.ChestPanel.AttackedLine);
+            ShotSteps.Shot(x, run);                                                               // 3: the free attack's number
+            Thread.Sleep(1500);
+            x.Click(AttackTen.X, AttackTen.Y);
+            run.WaitFor(Game.UI.ChestPanel.AttackedLine);
+            ShotSteps.Shot(x, run);                                                               // 4: ten attacks' number
+            Thread.Sleep(1500);
+            ClickSteps.ClickUntil(x, run, Game.UI.ChestExchangePanel.ShownLine, 30, ExchangeButton);
+            Thread.Sleep(1000);
+            ShotSteps.Shot(x, run);                                                               // 5: the exchange at level 1
+            x.Click(FirstGoodBuy.X, FirstGoodBuy.Y);
+            Thread.Sleep(1200);
+            ClickSteps.ClickUntil(x, run, Game.UI.ChestExchangePanel.ExchangedLine, 30, ConfirmBuy);
+            Thread.Sleep(1200);
+            ShotSteps.Shot(x, run);                                                               // 6: the exchanged coins
+            x.Click(ItemsOk.X, ItemsOk.Y);
+            Thread.Sleep(800);
+            x.Click(ExchangeBack.X, ExchangeBack.Y);
+            Thread.Sleep(1000);
+            ClickSteps.ClickUntil(x, run, Game.UI.ChestAchievementPanel.ShownLine, 30, AchievementButton);
+            Thread.Sleep(1000);
+            ShotSteps.Shot(x, run);                                                               // 7: the achievements
+            ClickSteps.ClickUntil(x, run, Game.UI.ChestAchievementPanel.ClaimedLine, 30, FirstMilestoneClaim);
+            Thread.Sleep(1200);
+            x.Click(ItemsOk.X, ItemsOk.Y);
+            Thread.Sleep(1000);
+            ShotSteps.Shot(x, run);                                                               // 8: the milestone claimed
+            x.Click(AchievementBack.X, AchievementBack.Y);
+            Thread.Sleep(1000);
+            ClickSteps.ClickUntil(x, run, Game.UI.RankPanel.ShownLine + " activity_chest_ranking", 30, RankButton);
+            Thread.Sleep(2000);
+            ShotSteps.Shot(x, run);                                                               // 9: the leaderboard
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(60));
+        }
+
+        var main = ShotSteps.Load(dir, 1);
+        LoginSteps.AssertFunctionBar(main, "the main screen");
+        Assert.True(main.Count(new Rect(ChestEntry.X - 40, ChestEntry.Y - 40, 80, 70), p => p.r > 150 && p.g > 80 && p.b < 90) > 800, "no chest entry: " + main.Describe(ChestEntry.X, ChestEntry.Y));
+
+        var chest = ShotSteps.Load(dir, 2);
+        Assert.False(LoginSteps.ShowsFunctionBar(chest), "the main screen shows under the chest");
+        Assert.True(chest.Count(HpFill, Red) > 14000, "the chest's hit points are not full: " + chest.Describe(HpFill.Center.X, HpFill.Center.Y));
+        Assert.True(chest.Differences(main, Scene) > 60000, "no chest scene behind the panel");
+        Assert.True(chest.Count(Hero, p => Math.Abs(p.r - p.g) > 40 || p.b > 150) > 1500, "no hero in the scene: " + chest.Describe(Hero.Center.X, Hero.Center.Y));
+
+        var once = ShotSteps.Load(dir, 3);
+        Assert.True(once.Count(Numbers, Number) > 60, "no damage number after the free attack: " + once.Describe(Numbers.Center.X, Numbers.Center.Y));
+        Assert.True(once.Differences(chest, HpText) > 30, "the hit points did not fall after the free attack");
+        var ten = ShotSteps.Load(dir, 4);
+        Assert.True(ten.Count(Numbers, Number) > 60, "no damage number after ten attacks");
+        Assert.True(ten.Count(HpFill, Red) < chest.Count(HpFill, Red) - 300, "the hit points bar did not fall after ten attacks");
+
+        var exchange = ShotSteps.Load(dir, 5);
+        Assert.True(exchange.Differences(ten, Window) > 100000, "no exchange panel");
+        var exchanged = ShotSteps.Load(dir, 6);
+        Assert.True(exchanged.Differences(exchange, new Rect(270, 150, 740, 420)) > 20000, "no got-items panel after the exchange");
+
+        var achievements = ShotSteps.Load(dir, 7);
+        Assert.True(achievements.Count(MilestoneClaim, Gold) > 2000, "the first milestone has no claim button: " + achievements.Describe(FirstMilestoneClaim.X, FirstMilestoneClaim.Y));
+        var claimed = ShotSteps.Load(dir, 8);
+        Assert.True(claimed.Count(MilestoneClaim, Gold) < 300, "the claimed milestone keeps its claim button");
+
+        var board = ShotSteps.Load(dir, 9);
+        Assert.True(board.Differences(claimed, Window) > 80000, "no leaderboard");
+    }
+
+    private static bool Red((byte r, byte g, byte b) p) => p.r > 170 && p.g < 110 && p.b < 100;
+
+    private static bool Gold((byte r, byte g, byte b) p) => p.r > 180 && p.g > 130 && p.b < 110;
+
+    // The damage numbers' pale cyan.
+    private static bool Number((byte r, byte g, byte b) p) => p.g > 200 && p.b > 190 && p.r > 120 && p.r < 200;
+}
