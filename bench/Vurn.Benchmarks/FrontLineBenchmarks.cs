@@ -36,6 +36,9 @@ public class FrontLineBenchmarks
         LuaManager.bindListProvider = BindCustom.GetBindList;
         LuaManager.scriptSource = new BundleScripts(AssetLoader.Instance);
         LuaManager.Instance.Start();
+        // The scripts tick, so requests and the activity query are answered as in the game.
+        WorldUpdater.Instance.Init();
+        WorldUpdater.Instance.SetRunState(true);
         LuaManager.Instance.RunGlobalFunction("boot", 0, null);
         LuaManager.Instance.RunGlobalTableFunction("LoginMgr", "Login", "guest");
         m_Host.Step(10);
@@ -53,6 +56,7 @@ public class FrontLineBenchmarks
     public void Cleanup()
     {
         m_Host?.Dispose();
+        WorldUpdater.ResetForTests();
         IconPool.ResetForTests();
         AssetLoader.ResetInstance();
         LuaManager.ResetForTests();

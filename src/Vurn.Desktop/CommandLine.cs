@@ -54,7 +54,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                              seconds) after they appear, so each stage ends as won through the stage flow
           --stage-script FILE
                              play the file's lines ("FRAME COMMAND ARGS": run, stop, attack, move, monster,
-                             phantom, magic, fx, shake, shot, kill, clear, leave) on frames counted from the
+                             phantom, magic, fx, shake, shot, kill, clear, leave, press) on frames counted from the
                              start of the stage's first room, or "EVENT+FRAMES COMMAND ARGS" after a battle
                              event; the game's random draws are seeded as with --autoplay
           --autoplay         with --stage: seed the game's random draws and let the hero fight the

@@ -46,6 +46,7 @@ namespace Vurn.Desktop;
 /// 168 pick 0                         the card-pick panel's first card is taken, as by its key
 /// 169 cards                          print how many upgrade cards the run has taken
 /// 170 state                          print the battle's time scale and the room's monsters by template
+/// 175 press                          the Space key tapped, as a player presses a story on
 /// ON_DROP_ITEM+10 shot drop.png      a line of that many frames after the battle (or global) event first comes
 /// ON_ROOM_STARTED#3+60 shot boss.png a line of that many frames after the event's third coming
 /// </code>
@@ -74,6 +75,7 @@ internal sealed class StageScript : Behaviour
     private int m_Next;
     private float m_RunX, m_RunZ;
     private bool m_Running;
+    private bool m_Pressed;
     private BattleEntity? m_Monster;
     private static readonly GameEvent s_Blur = new("RADIAL_BLUR_SCREEN");
 
@@ -166,6 +168,8 @@ internal sealed class StageScript : Behaviour
 
     protected override void Update()
     {
+        if (m_Pressed) SceneObject.World.Input.FeedKey(Key.Space, false);
+        m_Pressed = false;
         for (int i = 0; i < m_Due.Count; i++)
         {
             if (m_Due[i].frame > Time.FrameCount) continue;
@@ -274,6 +278,10 @@ internal sealed class StageScript : Behaviour
                 break;
             case "fate" when words.Length > 2:
                 FateCards.Play(words[2], words.Length > 3 ? words[3] : "");
+                break;
+            case "press":
+                SceneObject.World.Input.FeedKey(Key.Space, true);
+                m_Pressed = true;
                 break;
             case "pick":
                 PickCard((int)Number(words, 2));

@@ -70,6 +70,7 @@ public sealed class AdventureRoadTests
             ClickAndShoot(x, run, FirstRow.X, FirstRow.Y, 800);
             x.Click(StartButton.Center.X, StartButton.Center.Y);
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 60);
+            StorySteps.PressThroughBoard(x, run);
             Thread.Sleep(2000);
             Shot(x, run);
             // A person picks the cards the rooms offer; the monsters fall to the stage flow's command.

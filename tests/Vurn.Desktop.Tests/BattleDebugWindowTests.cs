@@ -45,6 +45,8 @@ public sealed class BattleDebugWindowTests
         ]);
         using var x = new FakeInput();
         using var run = new RunningProgram(userData, On, "--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", "100000", "--stage-script", commands);
+        run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+        StorySteps.PressThroughBoard(x, run);
         run.WaitFor(StageScript.ShotLine + " " + Shot("hud"), 180);
         x.Click(DebugButton.Center.X, DebugButton.Center.Y);
         run.WaitFor(StageScript.ShotLine + " " + Shot("panel"), 60);

@@ -9,8 +9,8 @@ namespace Vurn.Desktop.Tests;
 /// </summary>
 public sealed class BattleStageTests
 {
-    // Moments of the run at 1/60 s a frame.
-    private const int HelicopterFrame = 290, StartFrame = 320, RoomFrame = 520;
+    // Moments of the run at 1/60 s a frame, the start story board pressed through before them.
+    private const int HelicopterFrame = 290 + StorySteps.BoardFrames, StartFrame = 320 + StorySteps.BoardFrames, RoomFrame = 520 + StorySteps.BoardFrames;
 
     private static readonly Color Hull = Color.FromBytes(0x4E, 0x6E, 0x3A);
     private static readonly Color Banner = Color.FromBytes(0xD0, 0x5A, 0x30);
@@ -20,8 +20,10 @@ public sealed class BattleStageTests
     private static (Screenshot shot, string output) Shot(int frames, params string[] more)
     {
         DesktopProgram.RequireDisplay();
-        var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-stage-").FullName, $"stage{frames}.png");
-        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", frames.ToString(), "--screenshot", path, .. more], timeoutSeconds: 240);
+        var folder = Directory.CreateTempSubdirectory("vurn-stage-").FullName;
+        var path = Path.Combine(folder, $"stage{frames}.png");
+        var script = StorySteps.WriteScript(folder);
+        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", frames.ToString(), "--screenshot", path, "--stage-script", script, .. more], timeoutSeconds: 240);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         return (Screenshot.Load(path), run.Output);
     }
@@ -48,7 +50,7 @@ public sealed class BattleStageTests
 
     // The first room's script waits for the room's start, then brings its first two waves, one monster a
     // second on each side of the hero.
-    private const int WaveFrame = 480;
+    private const int WaveFrame = 480 + StorySteps.BoardFrames;
     private static readonly Color Slime = Color.FromBytes(0x5C, 0xD6, 0x6A);
 
     [Fact]

@@ -51,6 +51,7 @@ public sealed class HudControlsWindowTests
             run.WaitFor(LoginManager.LoggedInLine);
             Thread.Sleep(600);
             x.Click(640, 300);
+            // The console's run was left in the fight: this one resumes it, without the start story board.
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
             BattleSteps.WaitForTheFight(x, run, dir, ref shots);
             Shot(x, run); // the HUD in the fight

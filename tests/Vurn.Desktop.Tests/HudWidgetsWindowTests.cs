@@ -65,6 +65,7 @@ public sealed class HudWidgetsWindowTests
             run.WaitFor(LoginManager.LoggedInLine);
             Thread.Sleep(600);
             x.Click(640, 300);
+            // The console's run was left in the fight: this one resumes it, without the start story board.
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
             BattleSteps.WaitForTheFight(x, run, dir, ref shots);
 

@@ -84,6 +84,7 @@ public sealed class NewcomerRoadTests
         {
             LoginSteps.LogInAndRegister(run, x);
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 60);
+            StorySteps.PressThroughBoard(x, run);
             helicopter = ShootUntil(x, run, dir, ref shots, HasHelicopter, "the helicopter");
             Thread.Sleep(3000);
             // The fight by keys: D walks right, K dashes, J attacks (caught at a twentieth of the speed), U and L cast.

@@ -36,6 +36,7 @@ public sealed class ReviveWindowTests
         using (var run = new RunningProgram(userData, "--stage", "sm_1", "--fixed-dt", "0.0167", "--shots", dir, "--stage-script", script))
         {
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+            StorySteps.PressThroughBoard(x, run);
             var deadline = DateTime.UtcNow.AddSeconds(90);
             while (offered == 0 && DateTime.UtcNow < deadline)
             {

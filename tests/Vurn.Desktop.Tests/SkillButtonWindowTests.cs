@@ -51,6 +51,7 @@ public sealed class SkillButtonWindowTests
             Thread.Sleep(600);
             x.Click(640, 300);
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+            StorySteps.PressThroughBoard(x, run);
             // U while silenced: the cast is refused, so the button shows no cool-down once the silence is over.
             run.WaitFor(StageScript.ShotLine + " " + Path.Combine(folder, "silenced.png"), 90);
             x.Tap(KeyU);

@@ -23,7 +23,7 @@ public sealed class StageDropsTests
         string dir = Directory.CreateTempSubdirectory("vurn-drops-").FullName;
         string Shot(string name) => Path.Combine(dir, name + ".png");
         string commands = Path.Combine(dir, "commands.txt");
-        File.WriteAllLines(commands,
+        File.WriteAllText(commands, StorySteps.Script(string.Join('\n',
         [
             "10 monster monster_goblin 300 0",
             "10 monster monster_slime 340 60",
@@ -35,8 +35,8 @@ public sealed class StageDropsTests
             $"COLLECT_ALL_DROP_ITEM+2 shot {Shot("leaving")}",
             $"COLLECT_ALL_DROP_ITEM+20 shot {Shot("flying")}",
             $"COLLECT_ALL_DROP_ITEM+50 shot {Shot("gone")}",
-        ]);
-        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", "900", "--stage-script", commands], timeoutSeconds: 240);
+        ])));
+        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", (900 + StorySteps.BoardFrames).ToString(), "--stage-script", commands], timeoutSeconds: 240);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Assert.Equal(5, run.Output.Split('\n').Count(l => l.StartsWith(StageScript.ShotLine + " ", StringComparison.Ordinal)));
 

@@ -29,6 +29,7 @@ public sealed class TaskRoadTests
         using (var run = new RunningProgram(userData, "--shots", dir, "--autowin", "--no-tutorial", "--stage", "sm_1"))
         {
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+            StorySteps.PressThroughBoard(x, run);
             var settled = Battle.View.BattleView.StageSettledLine + " sm_1";
             ClickSteps.ClickUntil(x, run, settled, 150, (640, 420));
             Thread.Sleep(2000);

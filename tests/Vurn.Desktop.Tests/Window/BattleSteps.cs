@@ -17,15 +17,27 @@ internal static class BattleSteps
     public static void RunInConsole(string userData, FakeInput x, string lua, string doneLine)
     {
         using var run = new RunningProgram(userData, DevTools, "--stage", "sm_1", "--fixed-dt", "0.0167");
+        // Typed while the first room loads, its start story board behind the console; the window closes before the fight.
         run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
         Thread.Sleep(600);
+        TypeInConsole(x, run, lua, doneLine);
+        Assert.True(x.CloseWindow("Vurn"));
+        Assert.Equal(0, run.Finish(60));
+    }
+
+    /// <summary>
+    /// Shows the developer console (Alt+F8), types the Lua over whatever the field held and runs it (Alt+Return),
+    /// then waits for the line the Lua prints.
+    /// </summary>
+    public static void TypeInConsole(FakeInput x, RunningProgram run, string lua, string doneLine)
+    {
         x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
+        Thread.Sleep(300);
         x.Click(CommandField.Center.X, CommandField.Center.Y);
+        x.Chord(FakeInput.KeyLeftControl, 'a');
         x.Type(lua);
         x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
         run.WaitFor(doneLine, 30);
-        Assert.True(x.CloseWindow("Vurn"));
-        Assert.Equal(0, run.Finish(60));
     }
 
     private static bool ShowsBanner(Screenshot shot) => shot.CountNear(new Rect(400, 300, 480, 120), Banner, 60) > 10000;

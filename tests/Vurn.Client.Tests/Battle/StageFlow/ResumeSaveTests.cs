@@ -163,6 +163,8 @@ public sealed class ResumeSaveTests : StageFlowTestBase
         Assert.True(FramesUntil(() => RoomRunning, 400), "the resumed run did not start");
         Assert.Equal(0, Stage.roomMgr!.roomIndex);
         Assert.Empty(ItemDropMgr.Instance.dropItemTotalList);
+        // The fresh start showed its story board; the resumed first room shows none.
+        Assert.Single(Panels, p => p.path == Game.UI.StoryBoard.PANEL_NAME);
     }
 
     [Theory]

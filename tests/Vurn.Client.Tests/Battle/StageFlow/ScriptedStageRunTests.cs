@@ -26,6 +26,7 @@ public sealed class ScriptedStageRunTests : StageFlowTestBase
         public string hash = "";
         public string card = "";
         public List<string>? heroBuffsInRoom1;
+        public List<(string id, BattleState battle, int room)> dialogs = new();
     }
 
     [Fact]
@@ -56,6 +57,11 @@ public sealed class ScriptedStageRunTests : StageFlowTestBase
         Assert.Contains(first.spawns, s => s.room == 2 && s.monster == "boss_golem");
         Assert.True(first.bossCameraX >= 8f, "the camera did not move to the boss: " + first.bossCameraX);
         Assert.Equal(Game.BattleResult.Victory, Stage.battleResult);
+
+        // The fresh run's story: the start board once, while the first room loaded; in the boss room the boss's
+        // line on its arrival and the end dialog, both over the paused battle, pressed through.
+        Assert.Single(Panels, p => p.path == Game.UI.StoryBoard.PANEL_NAME && p.data?.GetString("prefab") == "story_sm_1");
+        Assert.Equal([("dlg_2", BattleState.Paused, 2), ("dlg_boss_end_1", BattleState.Paused, 2)], first.dialogs);
 
         // A second player from scratch, with the same seed and commands.
         Run second;
@@ -93,6 +99,7 @@ public sealed class ScriptedStageRunTests : StageFlowTestBase
 
         Assert.True(PlayUntil(run, () => Stage.isSettled, 12000), $"not settled: room {Stage.roomMgr?.roomIndex}, {MonsterMgr.Instance.GetEntityCount()} monsters, {Stage.roomMgr?.state} {Describe()}");
         run.hash = Hash();
+        run.dialogs = [.. Dialogs];
         SceneObject.Destroy(cameraObject);
         BattleCamera.ResetForTests();
         BattleEvent.Off("ON_NEW_MONSTER", onNewMonster);

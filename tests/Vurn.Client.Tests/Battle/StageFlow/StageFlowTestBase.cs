@@ -101,6 +101,28 @@ public abstract class StageFlowTestBase : WholeBattleTestBase
 
     protected static StageMgr Stage => StageMgr.Instance;
 
+    /// <summary>Whether an open story dialog or story board is pressed through (Space, every other frame), as a player taps.</summary>
+    protected bool PressThroughStories = true;
+
+    /// <summary>Story dialogs seen opening, by their first line, with the battle's state and the room index then.</summary>
+    protected readonly List<(string id, BattleState battle, int room)> Dialogs = new();
+
+    private bool m_StoryKeyDown;
+    private bool m_DialogOpen;
+
+    protected override void BeforeFrame()
+    {
+        var ui = MyFramework.UI.UIMgr.Instance;
+        var dialog = ui.GetOpenedPanel(Game.UI.DialogPanel.PANEL_NAME);
+        if (dialog is not null && !m_DialogOpen)
+            Dialogs.Add((dialog.data?.GetString("id") ?? "", BattleMgr.Instance.state, Stage.roomMgr?.roomIndex ?? -1));
+        m_DialogOpen = dialog is not null;
+        bool story = PressThroughStories && (dialog is not null || ui.IsPanelOpened(Game.UI.StoryBoard.PANEL_NAME));
+        if (!story && !m_StoryKeyDown) return;
+        m_StoryKeyDown = story && !m_StoryKeyDown;
+        Host.World.Input.FeedKey(Key.Space, m_StoryKeyDown);
+    }
+
     protected static Hero? PlayerHero => HeroMgr.Instance.GetHero(0);
 
     /// <summary>The transition overlay while one runs.</summary>

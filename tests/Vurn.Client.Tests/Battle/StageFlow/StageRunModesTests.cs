@@ -159,7 +159,7 @@ public sealed class StageRunModesTests : StageFlowTestBase
     [Theory]
     [InlineData(true, false, true)]
     [InlineData(false, true, false)]
-    public void The_end_story_board_plays_before_a_won_test_run_settles_but_not_in_practice(bool testMode, bool practice, bool story)
+    public void The_start_and_end_story_boards_play_in_a_fresh_run_but_not_in_practice(bool testMode, bool practice, bool story)
     {
         ConfigMgr.Instance.GetStageConfig("sm_1")!.Set("endStory", "story_sm_1_end");
         // Each room's script ends at once, while the overlay still fades out (its one command spawns
@@ -170,6 +170,7 @@ public sealed class StageRunModesTests : StageFlowTestBase
         Assert.True(Stage.StartStage("sm_1", 0, null, practice, false));
         Assert.True(FramesFighting(() => Stage.isSettled, 6000), $"room {Stage.roomMgr?.roomIndex}, {MonsterMgr.Instance.GetEntityCount()} monsters {Stage.roomMgr?.state} {BattleMgr.Instance.state} {string.Join(",", Bus)} {string.Join(",", Panels.Select(p => p.path))}");
         Assert.Equal(story, Panels.Exists(p => p.path == "storyboard/StoryBoardPanel" && p.data?.GetString("prefab") == "story_sm_1_end"));
+        Assert.Equal(story, Panels.Exists(p => p.path == "storyboard/StoryBoardPanel" && p.data?.GetString("prefab") == "story_sm_1"));
         Assert.Equal(BattleResult.Victory, Stage.battleResult);
     }
 }

@@ -74,6 +74,8 @@ public abstract class WholeBattleTestBase : ScriptTestBase
         ModelPool.ResetForTests();
         BattleFxMgr.ResetForTests();
         BattleCamera.ResetForTests();
+        // Panels a stage opened (its dialogs) belong to the world that is left.
+        MyFramework.UI.UIMgr.ResetForTests();
     }
 
     /// <summary>
@@ -275,9 +277,13 @@ public abstract class WholeBattleTestBase : ScriptTestBase
     /// <summary>One engine frame of <paramref name="dt"/> seconds through the driver.</summary>
     protected void Frame(float dt)
     {
+        BeforeFrame();
         Host.FrameTime = dt;
         Host.Step();
     }
+
+    /// <summary>Input a test gives before each frame, as a player would.</summary>
+    protected virtual void BeforeFrame() { }
 
     protected static string Hash() => BattleStateHash.Compute(BattleMgr.Instance);
 

@@ -186,4 +186,21 @@ public class FrontLinePanelTests : ModeScreenTestBase
         Settle();
         Assert.Equal(asked + 1, Convert.ToInt32(Eval("QUERIES")));
     }
+
+    [Fact]
+    public void The_world_tab_carries_the_front_line_tile_with_todays_round_and_the_laboratory_tile()
+    {
+        Weekday(3);
+        var page = Vurn.Engine.Assets.Templates.ObjectTemplate.Instantiate("Assets/AssetBundles/ui/main/adventure/AdventurePanel", Canvas.Transform, AssetLoader.Instance)!;
+        var worlds = new List<WorldMissionPanel>();
+        page.GetComponentsInChildren(worlds, true);
+        var world = Assert.Single(worlds);
+        var paths = world.entryList.ConvertAll(e => e.GetComponent<Vurn.Engine.UI.ButtonCall>()!.argument);
+        Assert.Equal([FateTowerPanel.PANEL_NAME, FrontLinePanel.PANEL_NAME, LaboratoryPanel.PANEL_NAME], paths);
+        var front = Assert.IsType<FrontlineEntry>(world.entryList[1]);
+        front.Init();
+        Assert.Equal(LanguageMgr.Instance.GetText("COMMON", "round", 3), front.Label!.Text);
+        SceneObject.DestroyImmediate(page);
+        Assert.Null(AdventurePanel.Instance);
+    }
 }

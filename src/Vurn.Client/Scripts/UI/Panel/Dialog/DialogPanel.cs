@@ -12,6 +12,8 @@ namespace Game.UI;
 public class DialogPanel : UIPanel
 {
     public const string PANEL_NAME = "dialog/DialogPanel";
+    /// <summary>Printed as each line starts (with its id) and when the chain has closed, for window checks.</summary>
+    public const string LineLine = "story dialog line", ClosedLine = "story dialog closed";
 
     public DialogContent? leftDialog;
     public DialogContent? rightDialog;
@@ -42,6 +44,7 @@ public class DialogPanel : UIPanel
         leftDialog?.SceneObject.SetActive(!right);
         m_CurrDialogContent = right ? rightDialog : leftDialog;
         m_CurrDialogContent?.ShowDialog(id, row);
+        Console.Out.WriteLine(LineLine + " " + id);
         var analytics = row.GetString("analyticsId");
         if (!string.IsNullOrEmpty(analytics)) GameAnalyticsMgr.Instance.OnEvent("guide", analytics);
     }
@@ -69,4 +72,10 @@ public class DialogPanel : UIPanel
     }
 
     public override void OnBack() => OnPressedSkip();
+
+    protected override void OnClosed()
+    {
+        base.OnClosed();
+        Console.Out.WriteLine(ClosedLine);
+    }
 }

@@ -15,6 +15,8 @@ public class StoryBoard : UIPanel
     public const string PANEL_NAME = "storyboard/StoryBoardPanel";
     public const string FOLDER = "Assets/AssetBundles/ui/panel/storyboard/";
     public const string NEXT = "next", IS_SHOWN = "isShown", IS_OVER = "isOver";
+    /// <summary>Printed when a board has arrived (with its name) and when it has played to its end, for window checks.</summary>
+    public const string ShownLine = "story board shown", OverLine = "story board over";
 
     public Animator? animator;
     public SceneObject? btnSkip;
@@ -52,6 +54,7 @@ public class StoryBoard : UIPanel
         if (board.RectTransform is { } rect) UiUtils.InitBaseRectTransform(rect);
         board.Transform.SetSiblingIndex(0);
         animator = board.GetComponent<Animator>();
+        Console.Out.WriteLine(ShownLine + " " + m_Data?.GetString("prefab"));
     }
 
     protected override void Update()
@@ -63,6 +66,7 @@ public class StoryBoard : UIPanel
             if (m_Board is not null) SceneObject.Destroy(m_Board);
             m_Board = null;
             animator = null;
+            Console.Out.WriteLine(OverLine);
             Close();
             return;
         }

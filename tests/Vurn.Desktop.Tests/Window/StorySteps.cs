@@ -1,0 +1,64 @@
+using Game.UI;
+
+namespace Vurn.Desktop.Tests.Window;
+
+/// <summary>
+/// The story a fresh first stage shows, pressed through as a player does: its start story board, which plays
+/// while the first room loads (after the "stage started" line), and the story dialogs of its boss room.
+/// </summary>
+internal static class StorySteps
+{
+    public const ulong KeySpace = 0x20;
+
+    /// <summary>
+    /// Stage-script lines that press through the start story board on a fixed step: one press a picture, each
+    /// after the picture has come in and stood for a moment. Put before a scripted run's own lines.
+    /// </summary>
+    public const string BoardScript = """
+        UI.OPEN_PANEL_storyboard/StoryBoardPanel+90 press
+        UI.OPEN_PANEL_storyboard/StoryBoardPanel+180 press
+        UI.OPEN_PANEL_storyboard/StoryBoardPanel+270 press
+
+        """;
+
+    /// <summary>How many frames (at 1/60 s) the start story board pressed through by <see cref="BoardScript"/> adds before the first room.</summary>
+    public const int BoardFrames = 272;
+
+    /// <summary>A scripted run's lines after <see cref="BoardScript"/>.</summary>
+    public static string Script(string lines) => BoardScript + lines;
+
+    /// <summary>Writes a stage script of <see cref="BoardScript"/> and the lines into the folder; gives its path.</summary>
+    public static string WriteScript(string folder, string lines = "")
+    {
+        var path = Path.Combine(folder, "story-script.txt");
+        File.WriteAllText(path, Script(lines));
+        return path;
+    }
+
+    /// <summary>Waits for the start story board of a fresh first stage and taps Space until it has played to its end.</summary>
+    public static void PressThroughBoard(FakeInput x, RunningProgram run, int seconds = 60)
+    {
+        run.WaitFor(StoryBoard.ShownLine, seconds);
+        TapUntil(x, run, StoryBoard.OverLine, 40);
+    }
+
+    /// <summary>Waits for a story dialog with that first line and taps Space until the chain has closed.</summary>
+    public static void PressThroughDialog(FakeInput x, RunningProgram run, string id, int seconds = 60)
+    {
+        run.WaitFor(DialogPanel.LineLine + " " + id, seconds);
+        TapUntil(x, run, DialogPanel.ClosedLine, 40);
+    }
+
+    /// <summary>Taps Space every 0.4 s until the program prints a new line with the text.</summary>
+    public static void TapUntil(FakeInput x, RunningProgram run, string line, int seconds)
+    {
+        int seen = ClickSteps.Count(run.Output, line);
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (ClickSteps.Count(run.Output, line) == seen && DateTime.UtcNow < deadline)
+        {
+            x.Tap(KeySpace);
+            Thread.Sleep(400);
+        }
+        Assert.True(ClickSteps.Count(run.Output, line) > seen, $"no '{line}' within {seconds} s: {run.Output}");
+    }
+}
