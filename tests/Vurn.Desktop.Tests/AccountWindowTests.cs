@@ -12,7 +12,7 @@ namespace Vurn.Desktop.Tests;
 [Collection("Exclusive display")]
 public sealed class AccountWindowTests
 {
-    private static readonly Rect SettingsButton = new(1169, 88, 72, 72);
+    private static readonly Rect SettingsButton = FunctionBarSpots.Area(FunctionBarSpots.Settings);
     private static readonly Rect SettingsWindow = new(140, 60, 1000, 600);
     // The music slider's handle area: the value runs from 0 at its left edge to 100 at its right.
     private const int MusicY = 182, MusicLeft = 350, MusicWidth = 270;

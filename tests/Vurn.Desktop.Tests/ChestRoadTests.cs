@@ -15,7 +15,7 @@ public sealed class ChestRoadTests
     private static readonly Rect CommandField = new(160, 76, 770, 52);
     // The chest keeps no truce in this run, whatever the hour the test runs at.
     private const string NoTruce = "local C = require('data.ChestRules'); C.state().truce_at = C.DAY; require('data.PlayerState').save()";
-    private static readonly (int X, int Y) ChestEntry = (1095, 430), AttackOnce = (500, 642), AttackTen = (780, 642);
+    private static readonly (int X, int Y) ChestEntry = FunctionBarSpots.GiantChest, AttackOnce = (500, 642), AttackTen = (780, 642);
     private static readonly (int X, int Y) RankButton = (90, 180), AchievementButton = (90, 320), ExchangeButton = (90, 390);
     private static readonly (int X, int Y) FirstGoodBuy = (786, 253), ConfirmBuy = (770, 528), ItemsOk = (640, 523);
     private static readonly (int X, int Y) FirstMilestoneClaim = (1020, 304), AchievementBack = (1160, 80), ExchangeBack = (1110, 80);

@@ -17,7 +17,7 @@ public sealed class InterruptionsWindowTests
     private static readonly string ShotDir = Directory.CreateTempSubdirectory("vurn-interruptions-").FullName;
     private static readonly IReadOnlyDictionary<string, string?> DevTools = BattleSteps.DevTools;
     /// <summary>The function bar's mail button.</summary>
-    private static readonly Rect MailButton = new(1157, 272, 96, 96);
+    private static readonly Rect MailButton = FunctionBarSpots.Area(FunctionBarSpots.Mail);
     private static readonly Rect Hint = new(625, 305, 390, 32), LostText = new(400, 322, 480, 36);
     private static readonly (int X, int Y) ReconnectButton = (640, 461), ErrorViewClose = (1180, 363);
 
@@ -103,7 +103,7 @@ public sealed class InterruptionsWindowTests
             ShotSteps.Shot(x, run);
             reconnected = ++shots;
 
-            Console(x, run, "GameHelper.OpenPanel('guide/GuidePanel', { config = { id = 'guide_mail', maskSize = '120|120', maskTargetTag = 'guide_mail', " +
+            Console(x, run, "GameHelper.OpenPanel('guide/GuidePanel', { config = { id = 'guide_mail', maskSize = '84|84', maskTargetTag = 'guide_mail', " +
                 "textId = 'guide_mail', textPos = '||250|40', fingerTargetTag = 'guide_mail', fingerAnim = 'tap' } }) print('guide shown')", "guide shown");
             Thread.Sleep(800);
             ShotSteps.Shot(x, run);

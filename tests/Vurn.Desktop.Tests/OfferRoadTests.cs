@@ -16,7 +16,7 @@ public sealed class OfferRoadTests
     private static readonly Dictionary<string, string?> DevTools = new() { ["VURN_DEV_TOOLS"] = "1" };
     private static readonly Rect CommandField = new(160, 76, 770, 52);
 
-    private static readonly (int X, int Y) GiftButton = (1100, 170), PigButton = (1100, 275), BundleButton = (80, 285);
+    private static readonly (int X, int Y) GiftButton = FunctionBarSpots.Gift, PigButton = FunctionBarSpots.PigBank, BundleButton = (80, 285);
     private static readonly (int X, int Y) DialogConfirm = (760, 472), ItemsOk = (640, 523);
     private static readonly (int X, int Y) FirstBuy = (640, 574), FirstClose = (1060, 120);
     private static readonly (int X, int Y) DailyBuy = (520, 501), GiftClose = (1170, 90);

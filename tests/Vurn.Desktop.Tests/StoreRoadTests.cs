@@ -12,7 +12,7 @@ namespace Vurn.Desktop.Tests;
 [Collection("Exclusive display")]
 public sealed class StoreRoadTests
 {
-    private static readonly (int X, int Y) NavStore = (140, 660), GoodsTab = (388, 170), ActivityButton = (1205, 535), LoginTaskClaim = (760, 405);
+    private static readonly (int X, int Y) NavStore = (140, 660), GoodsTab = (388, 170), ActivityButton = FunctionBarSpots.Tasks, LoginTaskClaim = (760, 405);
     private static readonly (int X, int Y) ItemsOk = (640, 523);
     private static readonly Rect ActivityWindow = new(80, 90, 1120, 540);
     private static readonly (int X, int Y) FreeTile = (284, 351), KeyTile = (640, 351), CountConfirm = (770, 528);

@@ -15,7 +15,7 @@ namespace Vurn.Desktop.Tests;
 [Collection("Exclusive display")]
 public sealed class TaskRoadTests
 {
-    private static readonly (int X, int Y) DailyButton = (1205, 210), StageTaskClaim = (1053, 539), FirstNode = (504, 175), ItemsOk = (640, 523);
+    private static readonly (int X, int Y) DailyButton = FunctionBarSpots.Daily, StageTaskClaim = (1053, 539), FirstNode = (504, 175), ItemsOk = (640, 523);
     private static readonly (int X, int Y) StageRow = (700, 505);
     private static readonly Rect MilepostBar = new(335, 520, 400, 70), TaskWindow = new(80, 30, 1120, 660), ItemsWindow = new(270, 150, 740, 420);
 

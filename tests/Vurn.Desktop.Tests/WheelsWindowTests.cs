@@ -12,7 +12,7 @@ namespace Vurn.Desktop.Tests;
 [Collection("Exclusive display")]
 public sealed class WheelsWindowTests
 {
-    private static readonly (int X, int Y) WheelButton = (1205, 640), Free = (990, 180), Five = (990, 310), Claim = (1110, 625), ItemsOk = (640, 523);
+    private static readonly (int X, int Y) WheelButton = FunctionBarSpots.Wheel, Free = (990, 180), Five = (990, 310), Claim = (1110, 625), ItemsOk = (640, 523);
     private static readonly Rect BoxRing = new(146, 146, 408, 408), Luck = new(268, 340, 164, 20), MilestoneBar = new(382, 620, 596, 10);
     private static readonly Rect FirstMilestone = new(505, 600, 50, 50), ItemsWindow = new(270, 150, 740, 420);
     private static readonly Color LuckGold = Screenshot.Hex(0xF4C542), BarGreen = Screenshot.Hex(0x4CBB5A);

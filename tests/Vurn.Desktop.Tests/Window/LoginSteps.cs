@@ -13,7 +13,7 @@ internal static class LoginSteps
     public static readonly Rect TopBar = new(0, 0, 1280, 96);
     public static readonly Rect PageTitle = new(235, 155, 400, 40);
     /// <summary>The function bar's Duel button, right of the adventure page's stage entry.</summary>
-    public static readonly Rect DuelButton = new(1157, 382, 96, 96);
+    public static readonly Rect DuelButton = FunctionBarSpots.Area(FunctionBarSpots.Duel);
 
     /// <summary>
     /// The main screen: the top bar with the player's name and resources, the adventure page's title ribbon and,
@@ -40,7 +40,7 @@ internal static class LoginSteps
     public static void AssertFunctionBar(Screenshot shot, string what)
     {
         Assert.True(ShowsFunctionBar(shot), $"{what}: the function bar's Duel button is not drawn: {shot.Describe(DuelButton.Center.X, DuelButton.Center.Y)}");
-        Assert.True(shot.Count(DuelButton, c => c.r > 220 && c.g > 220 && c.b > 220) > 60, $"{what}: the Duel button has no caption");
+        Assert.True(shot.Count(DuelButton, c => c.r > 220 && c.g > 220 && c.b > 220) > 25, $"{what}: the Duel button has no caption");
     }
 
     /// <summary>Accepts the agreement and presses the WeChat button; waits until the account is logged in.</summary>

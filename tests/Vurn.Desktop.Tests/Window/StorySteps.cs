@@ -4,7 +4,8 @@ namespace Vurn.Desktop.Tests.Window;
 
 /// <summary>
 /// The story a fresh first stage shows, pressed through as a player does: its start story board, which plays
-/// while the first room loads (after the "stage started" line), and the story dialogs of its boss room.
+/// while the first room loads (after the "stage started" line). Its boss room's dialogs take the presses of a
+/// run's clicks or of its stage script.
 /// </summary>
 internal static class StorySteps
 {
@@ -40,13 +41,6 @@ internal static class StorySteps
     {
         run.WaitFor(StoryBoard.ShownLine, seconds);
         TapUntil(x, run, StoryBoard.OverLine, 40);
-    }
-
-    /// <summary>Waits for a story dialog with that first line and taps Space until the chain has closed.</summary>
-    public static void PressThroughDialog(FakeInput x, RunningProgram run, string id, int seconds = 60)
-    {
-        run.WaitFor(DialogPanel.LineLine + " " + id, seconds);
-        TapUntil(x, run, DialogPanel.ClosedLine, 40);
     }
 
     /// <summary>Taps Space every 0.4 s until the program prints a new line with the text.</summary>

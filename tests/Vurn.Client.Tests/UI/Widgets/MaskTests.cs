@@ -155,8 +155,11 @@ public sealed class MaskTests : WidgetTestBase
             Assert.Equal(1, loads);
             Assert.Same(a.Material, b.Material);
             Assert.Equal(0, a.Material!.GetFloat("_Saturation", 1));
+            // Greying changes the look through the material only: the image keeps its own colour.
+            a.Color = Color.FromBytes(200, 40, 40);
             Game.UiUtils.SetGray(a, false);
             Assert.Null(a.Material);
+            Assert.Equal(Color.FromBytes(200, 40, 40), a.Color);
         }
         finally { Game.UiUtils.ResetGrayForTests(); }
     }
