@@ -16,7 +16,7 @@ public sealed class DuelWindowTests
     private const string TitleA = "Vurn duel A", TitleB = "Vurn duel B";
 
     // Areas on the 1280 x 720 design screen.
-    private static readonly Vector DuelEntry = new(1205, 430);
+    private static readonly Vector DuelEntry = new(FunctionBarSpots.Duel.X, FunctionBarSpots.Duel.Y);
     private static readonly Vector HostButton = new(490, 382);
     private static readonly Vector ConnectButton = new(790, 462);
     private static readonly Vector AddressBox = new(740, 228);
