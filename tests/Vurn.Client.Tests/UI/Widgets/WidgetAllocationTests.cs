@@ -76,10 +76,11 @@ public sealed class WidgetAllocationTests : WidgetTestBase
                 var o = Inactive("Roll", root);
                 o.AddComponent<Label>();
                 var n = o.AddComponent<NumberChange>();
-                (n.abbreviate, n.prefix, n.ChangeTime) = (abbreviate, "x", 100);
-                o.SetActive(true);
+                (n.abbreviate, n.prefix, n.ChangeTime, n.number_label) = (abbreviate, "x", 100, o.GetComponent<Label>());
                 n.SetCurrentNum(0);
+                // Set while inactive: an active roll also floats its difference, a label this fixture has no template for.
                 n.SetTargetNum(abbreviate ? 50_000_000 : 500_000);
+                o.SetActive(true);
                 rolls.Add(n);
             }
             void Frames(int count)
@@ -90,7 +91,7 @@ public sealed class WidgetAllocationTests : WidgetTestBase
                     Host.Step(1);
                 }
             }
-            Frames(120);
+            Frames(30);
             string shown = countdowns[0].Text, rolled = rolls[1].number_label!.Text;
 
             long before = GC.GetAllocatedBytesForCurrentThread();
