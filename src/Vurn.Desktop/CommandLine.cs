@@ -11,6 +11,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     /// <summary>With <see cref="AutoWin"/>: how long a room's monsters live before the kill, in game seconds.</summary>
     public float AutoWinDelay { get; init; } = DefaultAutoWinDelay;
     public const float DefaultAutoWinDelay = 1f;
+    /// <summary>A test tool: the channel logins answer this many game seconds late (the login screen's wait stays up).</summary>
+    public float LoginWait { get; init; }
     /// <summary>Commands played on frames of the started stage, and screenshots taken (a tool for window checks).</summary>
     public string? StageScript { get; init; }
     public bool NoTutorial { get; init; }
@@ -41,6 +43,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME]
                             [--stage ID [--stage-script FILE] [--autoplay]]
                             [--fixed-dt S] [--transition-shots DIR] [--no-tutorial] [--window-title TEXT] [--duel-hashes] [--autowin[=S]]
+                            [--login-wait S]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
                Vurn.Desktop (--duel-host [--duel-port P] [--duel-via H:P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
           --frames N         quit after N frames, each advancing the game by one frame at the
@@ -52,6 +55,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
           --stage ID         log in with the desktop account and start that stage from the main scene
           --autowin[=S]      a test tool: the monsters of every battle are killed a second (or S
                              seconds) after they appear, so each stage ends as won through the stage flow
+          --login-wait S     a test tool: the channel logins answer S game seconds late, so the login
+                             screen's connecting text stays up
           --stage-script FILE
                              play the file's lines ("FRAME COMMAND ARGS": run, stop, attack, move, monster,
                              phantom, magic, fx, shake, shot, kill, clear, leave, press) on frames counted from the
@@ -90,6 +95,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         var autoPlay = false;
         var autoWin = false;
         float autoWinDelay = DefaultAutoWinDelay;
+        float loginWait = 0f;
         bool replay = false, shuffle = false, host = false, hashes = false, noTutorial = false;
         int? duelPort = null;
         string? join = null, search = null, via = null;
@@ -130,6 +136,15 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                         System.Globalization.CultureInfo.InvariantCulture, out autoWinDelay) || !(autoWinDelay >= 0f && autoWinDelay <= 600f)))
                     {
                         error = $"--autowin= needs seconds from 0 to 600, not '{inline}'";
+                        return null;
+                    }
+                    break;
+                case "--login-wait":
+                    if (!TakeValue(args, ref i, inline, arg, out var wait, out error)) return null;
+                    if (!float.TryParse(wait, System.Globalization.NumberStyles.AllowDecimalPoint, System.Globalization.CultureInfo.InvariantCulture, out loginWait)
+                        || !(loginWait > 0f && loginWait <= 600f))
+                    {
+                        error = $"--login-wait needs seconds above 0 and up to 600, not '{wait}'";
                         return null;
                     }
                     break;
@@ -270,7 +285,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         }
         return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
-            Shots = shots, Stage = stage, StageScript = stageScript, AutoPlay = autoPlay, AutoWin = autoWin, AutoWinDelay = autoWinDelay, FixedDt = fixedDt, NoTutorial = noTutorial,
+            Shots = shots, Stage = stage, StageScript = stageScript, AutoPlay = autoPlay, AutoWin = autoWin, AutoWinDelay = autoWinDelay, LoginWait = loginWait, FixedDt = fixedDt, NoTutorial = noTutorial,
             WindowTitle = title ?? DefaultWindowTitle, DuelHashes = hashes,
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
             DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search, DuelVia = via,

@@ -60,6 +60,7 @@ public static class Program
         if (options.DuelHashes) DuelNetPlay.PrintHashes(Console.Out);
         if (options.Stage is { } stage) StageRunner.Create(stage, options.AutoPlay, options.StageScript is not null);
         if (options.AutoWin) AutoWinner.Create(options.AutoWinDelay);
+        if (options.LoginWait > 0) com.Mirvak.vurn.android.DesktopChannelSdk.AnswerDelay = options.LoginWait;
         if (options.StageScript is { } script)
         {
             if (!File.Exists(script))

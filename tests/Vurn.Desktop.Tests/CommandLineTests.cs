@@ -44,6 +44,17 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--login-wait", "60" }, 60f)]
+    [InlineData(new[] { "--login-wait=0.5", "--shots", "d" }, 0.5f)]
+    [InlineData(new[] { "--shots", "d" }, 0f)]
+    public void ALoginWaitIsRead(string[] args, float wait)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(wait, options!.LoginWait);
+    }
+
+    [Theory]
     [MemberData(nameof(Valid))]
     public void ValidArgumentsAreRead(string[] args, int frames, string? screenshot, string? gallery)
     {
@@ -66,6 +77,10 @@ public sealed class CommandLineTests
     [InlineData("--fixed-dt", "fast")]
     [InlineData("--autowin=soon")]
     [InlineData("--autowin=-1")]
+    [InlineData("--login-wait", "0")]
+    [InlineData("--login-wait", "601")]
+    [InlineData("--login-wait", "soon")]
+    [InlineData("--login-wait")]
     [InlineData("--stage")]
     [InlineData("--stage", "sm_1", "--gallery", "widgets")]
     [InlineData("--duel-replay")]

@@ -8,7 +8,8 @@ namespace Vurn.Desktop.Tests;
 /// <summary>
 /// The screens' common widgets in real windows: the widget gallery's second page after its scripted presses,
 /// and the guide's hollow frame over a main-screen tab, where a real press inside the frame reaches the tab and
-/// one outside, on the next tab, is swallowed.
+/// one outside, on the next tab, is swallowed; and the login screen's connecting text dancing its dots while a
+/// channel login is slow to answer.
 /// </summary>
 [Collection("Exclusive display")]
 public sealed class CommonWidgetsWindowTests
@@ -21,6 +22,11 @@ public sealed class CommonWidgetsWindowTests
     // The guide frames the Hero tab: its centre is 300 left of and 300 below the screen's centre.
     private const string GuideLine = "GameHelper.OpenPanel(\"guide/GuidePanel\",{config={id=\"w\",maskSize=\"190|90\",maskPos=\"||-300|-300\"}})";
 
+    // The login screen's connecting text, centred above the loading bars.
+    private static readonly Rect ConnectingText = new(440, 485, 400, 32);
+
+    private static bool White((byte r, byte g, byte b) p) => p.r > 200 && p.g > 200 && p.b > 200;
+
     private static bool Gold((byte r, byte g, byte b) p) => p.r > 200 && p.g > 150 && p.b < 120;
 
     private static bool Grey((byte r, byte g, byte b) p) => Math.Abs(p.r - p.g) < 8 && Math.Abs(p.g - p.b) < 8;
@@ -31,6 +37,29 @@ public sealed class CommonWidgetsWindowTests
         DesktopProgram.RequireDisplay();
         GalleryPage();
         GuideOverTheMainScreen();
+        ConnectingDotsOnTheLoginScreen();
+    }
+
+    private static void ConnectingDotsOnTheLoginScreen()
+    {
+        var dir = Directory.CreateTempSubdirectory("vurn-common-login-").FullName;
+        var userData = Directory.CreateTempSubdirectory("vurn-common-login-user-").FullName;
+        using var x = new FakeInput();
+        using (var run = new RunningProgram(userData, "--shots", dir, "--login-wait", "60"))
+        {
+            // The channel answers a minute late, so the screen waits with its connecting text.
+            LoginSteps.PressWeChat(run, x);
+            Thread.Sleep(800);
+            for (int i = 0; i < 6; i++)
+            {
+                ShotSteps.Shot(x, run);
+                Thread.Sleep(300);
+            }
+        }
+        // The white text with its dots: present in every shot, and wider or narrower as the dots dance.
+        var counts = Enumerable.Range(1, 6).Select(n => ShotSteps.Load(dir, n).Count(ConnectingText, White)).ToList();
+        Assert.True(counts.All(c => c > 200), "the connecting text is not shown in every shot: " + string.Join(", ", counts));
+        Assert.True(counts.Distinct().Count() > 1, "the connecting text's dots do not dance: " + string.Join(", ", counts));
     }
 
     private static void GalleryPage()

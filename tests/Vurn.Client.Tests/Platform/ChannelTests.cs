@@ -205,6 +205,25 @@ public sealed class ChannelTests : StartupTestBase
         Assert.Null(GameHelper.GetLocalString("_last_login_platform"));
     }
 
+    // The test tool for a slow channel: the answer comes the given game seconds after the login, not on the next frame.
+    [Fact]
+    public void ADelayedChannelAnswersTheLoginAfterItsDelay()
+    {
+        StartClient();
+        Assert.True(RunRoutine(SDKMgr.Instance.Init(null, null)));
+        var results = CaptureLoginEvents();
+        Desktop.DesktopChannelSdk.AnswerDelay = 1f;
+        try
+        {
+            float start = Vurn.Engine.Time.Elapsed;
+            Lua.RunGlobalTableFunction("LoginMgr", "Login", "wx");
+            Assert.True(Host.StepUntil(() => results.Count > 0, 600));
+            Assert.Equal("LOGIN.SUCCESS wx", results[0]);
+            Assert.InRange(Vurn.Engine.Time.Elapsed - start, 1f, 1.5f);
+        }
+        finally { Desktop.DesktopChannelSdk.AnswerDelay = 0; }
+    }
+
     private List<string> CaptureLoginEvents()
     {
         var results = new List<string>();

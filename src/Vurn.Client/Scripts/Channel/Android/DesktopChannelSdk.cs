@@ -30,6 +30,9 @@ public abstract class DesktopChannelSdk
     /// <summary>When set, the next login answers a failure with this text; for tests.</summary>
     internal string? LoginFault { get; set; }
 
+    /// <summary>Seconds of game time a login waits for its answer, as a slow channel would; a test tool, 0 by default.</summary>
+    internal static float AnswerDelay { get; set; }
+
     internal int InitCount { get; private set; }
     internal int LogoutCount { get; private set; }
     internal string[] InitArgs { get; private set; } = [];
@@ -61,6 +64,16 @@ public abstract class DesktopChannelSdk
             NativeMessagePump.Instance.Post(EventPrefix + "_LOGIN_FAILED|" + Channel + " is not initialised");
             return;
         }
+        if (AnswerDelay > 0)
+        {
+            MyFramework.Timer.UITimer.Instance.StartTimer(AnswerSuccess, AnswerDelay, 1);
+            return;
+        }
+        AnswerSuccess();
+    }
+
+    private void AnswerSuccess()
+    {
         m_LoggedIn = true;
         NativeMessagePump.Instance.Post(EventPrefix + "_LOGIN_SUCCESS|" + getOpenId());
     }
