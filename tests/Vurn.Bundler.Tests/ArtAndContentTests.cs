@@ -72,4 +72,12 @@ public sealed class ArtAndContentTests
         Assert.Empty(missing);
         Assert.Equal(rows.Count, rows.Select(static c => c[0]).Distinct().Count());
     }
+
+    // Every login places the player in the tutorial graph from its root row; without it each login logs an error.
+    [Fact]
+    public void TheGuideTableHoldsTheTutorialGraphsRoot()
+    {
+        var ids = File.ReadAllLines(Path.Combine(RepoContent(), "tables", "guide.tsv")).Skip(4).Select(static l => l.Split('\t')[0]);
+        Assert.Contains("guide_battle", ids);
+    }
 }
