@@ -19,7 +19,7 @@ public sealed class InterruptionsWindowTests
     /// <summary>The function bar's mail button.</summary>
     private static readonly Rect MailButton = FunctionBarSpots.Area(FunctionBarSpots.Mail);
     private static readonly Rect Hint = new(625, 305, 390, 32), LostText = new(400, 322, 480, 36);
-    private static readonly (int X, int Y) ReconnectButton = (640, 461), ErrorViewClose = (1180, 363);
+    private static readonly (int X, int Y) ReconnectButton = (640, 461);
 
     private static bool White((byte r, byte g, byte b) p) => p.r > 200 && p.g > 200 && p.b > 200;
 
@@ -79,10 +79,7 @@ public sealed class InterruptionsWindowTests
             LoginSteps.RegisterAndEnterMain(run, x);
             run.WaitFor(Game.MainScene.ShownLine, 60);
             Thread.Sleep(2000);
-            // The developer error view lists the login's log lines; it is closed first.
-            x.Click(ErrorViewClose.X, ErrorViewClose.Y);
-            Thread.Sleep(500);
-
+            // A clean login logs no error, so the developer error view stays closed over the main screen.
             x.Click(MailButton.Center.X, MailButton.Center.Y);
             Thread.Sleep(1500);
             ShotSteps.Shot(x, run);
