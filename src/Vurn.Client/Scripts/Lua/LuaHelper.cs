@@ -124,32 +124,20 @@ public static class LuaHelper
 
     public static bool GetTableValueByKey(IntPtr L, int pos, string key, out long value)
     {
-        int t = TableSlot(L, pos, "GetTableValueByKey");
-        PushField(L, t, key);
-        bool ok = lua_type(L, -1) == LUA_TNUMBER;
-        value = ok ? lua_tointegerx(L, -1, out _) : 0;
-        lua_pop(L, 1);
-        return ok;
+        PushField(L, TableSlot(L, pos, "GetTableValueByKey"), key);
+        return PopInteger(L, out value);
     }
 
     public static bool GetTableValueByKey(IntPtr L, int pos, string key, out bool value)
     {
-        int t = TableSlot(L, pos, "GetTableValueByKey");
-        PushField(L, t, key);
-        bool ok = lua_type(L, -1) == LUA_TBOOLEAN;
-        value = ok && lua_toboolean(L, -1);
-        lua_pop(L, 1);
-        return ok;
+        PushField(L, TableSlot(L, pos, "GetTableValueByKey"), key);
+        return PopBoolean(L, out value);
     }
 
     public static bool GetTableValueByKey(IntPtr L, int pos, string key, out double value)
     {
-        int t = TableSlot(L, pos, "GetTableValueByKey");
-        PushField(L, t, key);
-        bool ok = lua_type(L, -1) == LUA_TNUMBER;
-        value = ok ? lua_tonumber(L, -1) : 0;
-        lua_pop(L, 1);
-        return ok;
+        PushField(L, TableSlot(L, pos, "GetTableValueByKey"), key);
+        return PopNumber(L, out value);
     }
 
     public static bool GetTableValueByKey(IntPtr L, int pos, string key, out float value)
@@ -161,32 +149,22 @@ public static class LuaHelper
 
     public static bool GetTableValueByKey(IntPtr L, int pos, string key, out string value)
     {
-        int t = TableSlot(L, pos, "GetTableValueByKey");
-        PushField(L, t, key);
-        bool ok = lua_type(L, -1) == LUA_TSTRING;
-        value = ok ? LuaApi.lua_tostring(L, -1) ?? "" : "";
-        lua_pop(L, 1);
-        return ok;
+        PushField(L, TableSlot(L, pos, "GetTableValueByKey"), key);
+        return PopString(L, out value);
     }
 
     public static bool GetTableValueByIndex(IntPtr L, int pos, int index, out int value)
     {
-        int t = TableSlot(L, pos, "GetTableValueByIndex");
-        lua_rawgeti(L, t, index);
-        bool ok = lua_type(L, -1) == LUA_TNUMBER;
-        value = ok ? (int)lua_tointegerx(L, -1, out _) : 0;
-        lua_pop(L, 1);
+        lua_rawgeti(L, TableSlot(L, pos, "GetTableValueByIndex"), index);
+        bool ok = PopInteger(L, out long v);
+        value = (int)v;
         return ok;
     }
 
     public static bool GetTableValueByIndex(IntPtr L, int pos, int index, out double value)
     {
-        int t = TableSlot(L, pos, "GetTableValueByIndex");
-        lua_rawgeti(L, t, index);
-        bool ok = lua_type(L, -1) == LUA_TNUMBER;
-        value = ok ? lua_tonumber(L, -1) : 0;
-        lua_pop(L, 1);
-        return ok;
+        lua_rawgeti(L, TableSlot(L, pos, "GetTableValueByIndex"), index);
+        return PopNumber(L, out value);
     }
 
     public static bool GetTableValueByIndex(IntPtr L, int pos, int index, out float value)
@@ -198,8 +176,37 @@ public static class LuaHelper
 
     public static bool GetTableValueByIndex(IntPtr L, int pos, int index, out string value)
     {
-        int t = TableSlot(L, pos, "GetTableValueByIndex");
-        lua_rawgeti(L, t, index);
+        lua_rawgeti(L, TableSlot(L, pos, "GetTableValueByIndex"), index);
+        return PopString(L, out value);
+    }
+
+    // The value a lookup left on top, read as one type and popped: whether it had that type (else the default).
+    private static bool PopInteger(IntPtr L, out long value)
+    {
+        bool ok = lua_type(L, -1) == LUA_TNUMBER;
+        value = ok ? lua_tointegerx(L, -1, out _) : 0;
+        lua_pop(L, 1);
+        return ok;
+    }
+
+    private static bool PopNumber(IntPtr L, out double value)
+    {
+        bool ok = lua_type(L, -1) == LUA_TNUMBER;
+        value = ok ? lua_tonumber(L, -1) : 0;
+        lua_pop(L, 1);
+        return ok;
+    }
+
+    private static bool PopBoolean(IntPtr L, out bool value)
+    {
+        bool ok = lua_type(L, -1) == LUA_TBOOLEAN;
+        value = ok && lua_toboolean(L, -1);
+        lua_pop(L, 1);
+        return ok;
+    }
+
+    private static bool PopString(IntPtr L, out string value)
+    {
         bool ok = lua_type(L, -1) == LUA_TSTRING;
         value = ok ? LuaApi.lua_tostring(L, -1) ?? "" : "";
         lua_pop(L, 1);
@@ -859,9 +866,16 @@ public static class LuaHelper
 
     public static bool PushCSCallback(IntPtr L, ScriptCallback callback)
     {
-        LuaInterop.PushFunction(L, callback.Invoke);
+        LuaInterop.PushFunction(L, AsNativeFunction(callback));
         return true;
     }
+
+    // The callback's own method bound as a native function: a delegate around its Invoke would be a second
+    // dispatch, through a stub, on every call from the scripts. A combined callback keeps that wrapper.
+    private static LuaCFunction AsNativeFunction(ScriptCallback callback) =>
+        callback.HasSingleTarget
+            ? (LuaCFunction)Delegate.CreateDelegate(typeof(LuaCFunction), callback.Target, callback.Method)
+            : callback.Invoke;
 
     // ---- tables to records ----
 
