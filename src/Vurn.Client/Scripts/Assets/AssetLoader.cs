@@ -314,7 +314,7 @@ public class AssetLoader : Behaviour, IAssetResolver
     /// <summary>When set, asynchronous loads hand their completion here instead of completing at once, so tests can finish them in any order.</summary>
     internal Action<Action>? HoldAsyncCompletions { get; set; }
 
-    public Sprite? GetSprite(string name) => GetAsset<Sprite>("Assets/AssetBundles/image/" + name + ".png");
+    public Sprite? GetSprite(string name) => GetAsset<Sprite>(Game.UiUtils.PngImageAsset(name));
 
     /// <summary>The given bundles and all their dependencies, less those already open, in loading order.</summary>
     public List<string> GetToBeLoadedBundles(IEnumerable<string> bundleArray)

@@ -63,16 +63,20 @@ public static partial class UiUtils
     // Widgets load their art on every bind as lists scroll: each asset name is made once per path.
     private static readonly Dictionary<string, string> s_ImageAssets = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, string> s_IconAssets = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> s_PngAssets = new(StringComparer.Ordinal);
 
     /// <summary>The asset name of a picture under the image folder.</summary>
-    public static string ImageAsset(string path) => Asset(s_ImageAssets, IMAGE_PREFIX, path);
+    public static string ImageAsset(string path) => Asset(s_ImageAssets, IMAGE_PREFIX, path, "");
 
     /// <summary>The asset name of a picture under the icon folder.</summary>
-    public static string IconAsset(string path) => Asset(s_IconAssets, ICON_PREFIX, path);
+    public static string IconAsset(string path) => Asset(s_IconAssets, ICON_PREFIX, path, "");
 
-    private static string Asset(Dictionary<string, string> names, string prefix, string path)
+    /// <summary>The asset name of a ".png" picture under the image folder, named without its extension.</summary>
+    public static string PngImageAsset(string name) => Asset(s_PngAssets, IMAGE_PREFIX, name, ".png");
+
+    private static string Asset(Dictionary<string, string> names, string prefix, string path, string extension)
     {
-        if (!names.TryGetValue(path, out string? asset)) names[path] = asset = prefix + path;
+        if (!names.TryGetValue(path, out string? asset)) names[path] = asset = prefix + path + extension;
         return asset;
     }
 
