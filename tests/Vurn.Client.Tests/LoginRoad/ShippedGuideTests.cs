@@ -41,8 +41,8 @@ public sealed class ShippedGuideTests : RoadTestBase
     {
         GlobalEvent.Emit("ON_ROOM_STARTED");
         GlobalEvent.Emit("ON_ROOM_START");
-        GlobalEvent.Emit(TcoPanelOpened);
         GlobalEvent.Emit("ON_ROOM_END");
+        GlobalEvent.Emit(TcoPanelOpened);
         GlobalEvent.Emit("ON_TCO_ITEM_CHOSEN");
         m_Room = "r_1_boss";
         GlobalEvent.Emit("ON_ROOM_STARTED");

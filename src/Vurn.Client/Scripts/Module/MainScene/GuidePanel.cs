@@ -21,6 +21,8 @@ public class GuidePanel : UIPanel
     public const string KEEP_SHOWN_STEP = "guide_open_box_4", KEEP_HIDDEN_STEP = "guide_open_newfresh_box_1";
     /// <summary>Printed with the step's id each time a step is placed, for the window runs to wait on.</summary>
     public const string ShownLine = "guide step shown";
+    /// <summary>Printed with the step's id when the panel closes.</summary>
+    public const string ClosedLine = "guide step closed";
 
     public SceneObject? mask;
     public RectTransform? maskTransform;
@@ -205,6 +207,12 @@ public class GuidePanel : UIPanel
         if (hideCount > 0) return;
         SceneObject.SetActive(true);
         PlaceAll();
+    }
+
+    protected override void OnClosed()
+    {
+        Console.Out.WriteLine(ClosedLine + " " + m_Id);
+        base.OnClosed();
     }
 
     private void OnStepEnded(GameEvent e)
