@@ -96,6 +96,18 @@ function U.local_midnight(t)
   return (t + off) // 86400 * 86400 - off
 end
 
+-- A rules answer: success, on the table given (or a new one).
+function U.ok(t) t = t or {}; t.ret_code = 1; return t end
+
+-- A rules refusal. Any answer but 0 reads as success on the client, so every refusal answers 0.
+function U.no(msg) return { ret_code = 0, msg = msg } end
+
+-- The refusal of a request naming something the player does not have, reported once in the log.
+function U.unknown(request, what, id, msg)
+  report_error("Rules: " .. request .. " names no " .. what .. " '" .. tostring(id) .. "'")
+  return U.no(msg or ("no such " .. what))
+end
+
 -- Defines (or extends) the global table `name` with the functions of `fns`.
 function U.module(name, fns)
   local t = rawget(_G, name)

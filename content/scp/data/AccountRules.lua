@@ -6,7 +6,7 @@ local S = require "data.PlayerState"
 
 local A = {}
 
-local function ok(t) t = t or {}; t.ret_code = 1; return t end
+local ok = U.ok
 
 -- Gift codes: code (upper case) -> its rewards, or the failure code it answers.
 A.GIFT_CODES = {

@@ -7,8 +7,7 @@ local G = require "data.GameRules"
 local A = {}
 A.DAYS = 7
 
-local function ok(t) t = t or {}; t.ret_code = 1; return t end
-local function no(msg) return { ret_code = 0, msg = msg } end
+local ok, no = U.ok, U.no
 
 local function purchases_made(p)
   local n = 0

@@ -70,8 +70,7 @@ C.RANK_TIERS = {
 }
 C.RANK_LAST = 50
 
-local function ok(t) t = t or {}; t.ret_code = 1; return t end
-local function no(msg) return { ret_code = 0, msg = msg } end
+local ok, no = U.ok, U.no
 
 -- The chest's record; a field a save lacks (or holds in a wrong form) starts from its default.
 local DEFAULTS = { hp = C.MAX_HP, broken = 0, attacks = 0, free_day = -1, exchanged = 0, truce_at = C.TRUCE_AT }

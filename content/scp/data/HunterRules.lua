@@ -8,13 +8,9 @@ local H = require "data.HunterData"
 
 local M = {}
 
-local function ok(t) t = t or {}; t.ret_code = 1; return t end
-local function no(msg) return { ret_code = 0, msg = msg } end
+local ok, no = U.ok, U.no
 
-local function unknown(request, id)
-  report_error("Rules: " .. request .. " names no bounty of the player '" .. tostring(id) .. "'")
-  return no("no such bounty")
-end
+local function unknown(request, id) return U.unknown(request, "bounty of the player", id, "no such bounty") end
 
 -- The player's own shown bounty of the request, or the refusal.
 local function held(request, d, p)

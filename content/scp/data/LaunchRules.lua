@@ -14,8 +14,7 @@ L.DAYS = 7
 L.TYPE = "SERVER_LAUNCH"
 L.POINTS_ID = "serverLaunchTaskActivity"
 
-local function ok(t) t = t or {}; t.ret_code = 1; return t end
-local function no(msg) return { ret_code = 0, msg = msg } end
+local ok, no = U.ok, U.no
 
 local function state()
   local p = S.p()

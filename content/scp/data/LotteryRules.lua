@@ -10,13 +10,9 @@ local Rng = require "data.RuleRandom"
 
 local M = {}
 
-local function ok(t) t = t or {}; t.ret_code = 1; return t end
-local function no(msg) return { ret_code = 0, msg = msg } end
+local ok, no = U.ok, U.no
 
-local function unknown(request, id)
-  report_error("Rules: " .. request .. " names no wheel '" .. tostring(id) .. "'")
-  return no("no such wheel")
-end
+local function unknown(request, id) return U.unknown(request, "wheel", id) end
 
 -- The box wheels' state of a pool: luck, cumulative draws, the day of the last free draw, claimed milestones.
 function M.wheel(p, kind)

@@ -7,14 +7,10 @@ local D = require "data.ModeData"
 
 local M = {}
 
-local function ok(t) t = t or {}; t.ret_code = 1; return t end
-local function no(msg) return { ret_code = 0, msg = msg } end
+local ok, no = U.ok, U.no
 
 -- A request that names what does not exist is bad input: reported once, refused with 0.
-local function unknown(request, what, id)
-  report_error("Rules: " .. request .. " names no " .. what .. " '" .. tostring(id) .. "'")
-  return no("no such " .. what)
-end
+local unknown = U.unknown
 
 local function known_stage(request, stage_id)
   if G.stage_row(stage_id) then return nil end

@@ -8,8 +8,7 @@ local G = require "data.GameRules"
 
 local O = {}
 
-local function ok(t) t = t or {}; t.ret_code = 1; return t end
-local function no(msg) return { ret_code = 0, msg = msg } end
+local ok, no = U.ok, U.no
 
 local function purchase_row(id)
   local cfg = rawget(_G, "ConfigMgr")

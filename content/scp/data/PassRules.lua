@@ -17,9 +17,7 @@ P.PASSES = {
   sbp = { progress = "stage", exp = 0, fee = 1, product = "", index = 4 },
 }
 
-local function ok(t) t = t or {}; t.ret_code = 1; return t end
--- Any answer but 0 reads as success on the client, so every refusal answers 0.
-local function no(msg) return { ret_code = 0, msg = msg } end
+local ok, no = U.ok, U.no
 
 function P.state(id)
   local p = S.p()

@@ -10,8 +10,7 @@ local SR = {}
 SR.DAYS = 7
 SR.RETURN_DAYS = 7
 
-local function ok(t) t = t or {}; t.ret_code = 1; return t end
-local function no(msg) return { ret_code = 0, msg = msg } end
+local ok, no = U.ok, U.no
 local function keyed(name, key) return rawget(_G, "ConfigMgr") and ConfigMgr.keyed(name, key) or {} end
 
 local function sign() local p = S.p(); p.sign = p.sign or { days = 0, last_day = -1 }; return p.sign end

@@ -8,8 +8,7 @@ local O = require "data.OfferRules"
 
 local St = {}
 
-local function ok(t) t = t or {}; t.ret_code = 1; return t end
-local function no(msg) return { ret_code = 0, msg = msg } end
+local ok, no = U.ok, U.no
 
 local function keyed(name)
   local cfg = rawget(_G, "ConfigMgr")

@@ -8,8 +8,7 @@ local C = require "data.TaskCounts"
 
 local T = {}
 
-local function ok(t) t = t or {}; t.ret_code = 1; return t end
-local function no(msg) return { ret_code = 0, msg = msg } end
+local ok, no = U.ok, U.no
 local function rows(name) return rawget(_G, "ConfigMgr") and ConfigMgr.rows(name) or {} end
 local function by_index(list)
   table.sort(list, function(a, b)

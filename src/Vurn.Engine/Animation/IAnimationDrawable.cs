@@ -9,5 +9,7 @@ public interface IAnimationDrawable
     int SortingOrder { get; }
     /// <summary>Within one order, larger depths (further away) draw first.</summary>
     float Depth { get; }
+    /// <summary>World to screen; when unset, the stand-in camera's.</summary>
+    WorldProjection? Projection { get; set; }
     void Draw(DrawList list);
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Vurn.Engine.Animation;
 using Vurn.Engine.Particles;
 
 namespace Vurn.Engine.Cameras;
@@ -11,22 +9,10 @@ namespace Vurn.Engine.Cameras;
 /// </summary>
 public sealed class ParticleWorldRenderer : PassDrawableRenderer<ParticleSystem>
 {
-    private Camera? _camera;
-    private WorldProjection? _projection;
-
     public ParticleSystem? Particles => Target;
 
     protected internal override void Draw(in WorldDrawContext ctx)
     {
-        var p = Particles;
-        if (p is null || !p.IsActiveAndEnabled) return;
-        // A system enabled after this renderer joined the animation pass again.
-        Detach();
-        _camera = ctx.Camera;
-        _projection ??= world => _camera!.WorldToDrawPoint(world);
-        var saved = p.Projection;
-        p.Projection = _projection;
-        try { p.Draw(ctx.List); }
-        finally { p.Projection = saved; }
+        if (DrawableTarget(ctx) is { } p) DrawThroughCamera(p, ctx.List);
     }
 }

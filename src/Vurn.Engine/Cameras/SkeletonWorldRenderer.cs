@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vurn.Engine.Animation;
 
 namespace Vurn.Engine.Cameras;
@@ -11,25 +10,16 @@ namespace Vurn.Engine.Cameras;
 /// </summary>
 public sealed class SkeletonWorldRenderer : PassDrawableRenderer<SkeletonAnimation>
 {
-    private Camera? _camera;
-    private WorldProjection? _projection;
-
     public SkeletonAnimation? Skeleton => Target;
 
     protected internal override void Draw(in WorldDrawContext ctx)
     {
-        var s = Skeleton;
-        if (s is null || !s.IsActiveAndEnabled) return;
-        // A skeleton enabled after this renderer joined the animation pass again.
-        Detach();
-        _camera = ctx.Camera;
-        _projection ??= world => _camera!.WorldToDrawPoint(world);
+        if (DrawableTarget(ctx) is not { } s) return;
         var look = Look;
         var ambient = ctx.Settings.AmbientForSprites;
         var fog = ctx.Settings.FogAmount(ctx.Camera.WorldToView(SortPosition).Z);
         var savedTint = s.Tint;
         var savedBrightness = s.Brightness;
-        var savedProjection = s.Projection;
         var t = savedTint * look.Color;
         var fc = ctx.Settings.FogColor;
         s.Tint = new Color(
@@ -37,13 +27,11 @@ public sealed class SkeletonWorldRenderer : PassDrawableRenderer<SkeletonAnimati
             MathUtil.LerpUnclamped(t.G * ambient.G, fc.G, fog),
             MathUtil.LerpUnclamped(t.B * ambient.B, fc.B, fog), t.A);
         s.Brightness = savedBrightness * MathF.Max(0, 1 + look.Brightness);
-        s.Projection = _projection;
-        try { s.Draw(ctx.List); }
+        try { DrawThroughCamera(s, ctx.List); }
         finally
         {
             s.Tint = savedTint;
             s.Brightness = savedBrightness;
-            s.Projection = savedProjection;
         }
     }
 }

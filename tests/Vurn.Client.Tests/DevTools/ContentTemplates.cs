@@ -16,6 +16,9 @@ public sealed class ContentTemplates : IAssetResolver
     private static readonly string Root = Path.Combine(Content, "ui");
     private readonly Dictionary<string, ObjectTemplate> m_Cache = new(StringComparer.Ordinal);
 
+    // The client's components must be known before a template names them, whichever test runs first.
+    public ContentTemplates() => ComponentRegistry.RegisterAssembly(typeof(Game.UI.BattleFatetowerPanel).Assembly);
+
     public object? ResolveAsset(string path, Type type)
     {
         string? file = path.StartsWith(Prefix, StringComparison.Ordinal) ? Path.Combine(Root, path[Prefix.Length..])

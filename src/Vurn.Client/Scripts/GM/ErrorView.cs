@@ -11,7 +11,7 @@ using static Vurn.Lua.LuaApi;
 /// error shows the view. The last <see cref="MAX_LINES"/> lines are kept. It opens by itself, so its template lets
 /// clicks through to the game everywhere but on its buttons.
 /// </summary>
-public class ErrorView : Behaviour
+public class ErrorView : DevToolsView
 {
     public const string LINE_PATTERN = "[{0}] {1}";
     public const string TIME_FORMAT = "yyyy-MM-dd HH:mm:ss";
@@ -75,16 +75,6 @@ public class ErrorView : Behaviour
     {
         if (log_container == null) return;
         for (var i = log_container.ChildCount - 1; i >= 0; i--) SceneObject.DestroyImmediate(log_container.GetChild(i).SceneObject);
-    }
-
-    public bool IsShown => SceneObject.ActiveSelf;
-    public void OpenPanel() => SceneObject.SetActive(true);
-    public void ClosePanel() => SceneObject.SetActive(false);
-
-    public void OnSwitchPanel()
-    {
-        if (IsShown) ClosePanel();
-        else OpenPanel();
     }
 
     protected override void OnDestroy()

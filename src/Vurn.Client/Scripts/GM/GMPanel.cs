@@ -9,7 +9,7 @@ using static Vurn.Lua.LuaApi;
 /// The developer console: a command field whose text the scripts run ("GM.INPUT_CMD"), the history of this
 /// process, preset commands from the scripts and named commands saved on the device.
 /// </summary>
-public class GMPanel : Behaviour
+public class GMPanel : DevToolsView
 {
     public const string INPUT_EVENT = "GM.INPUT_CMD";
 
@@ -70,20 +70,10 @@ public class GMPanel : Behaviour
         ClosePanel();
     }
 
-    public bool IsShown => SceneObject.ActiveSelf;
-
-    public void OpenPanel()
+    public override void OpenPanel()
     {
         if (!is_preset_gm) PresetGM();
         SceneObject.SetActive(true);
-    }
-
-    public void ClosePanel() => SceneObject.SetActive(false);
-
-    public void OnSwitchPanel()
-    {
-        if (IsShown) ClosePanel();
-        else OpenPanel();
     }
 
     // ---- presets ----

@@ -10,7 +10,7 @@ using static Vurn.Lua.LuaApi;
 /// Stored test roles by group, from the scripts ("UPDATE_ROLE_LIST"); a chosen role is imported or removed and
 /// the current player uploaded under a group and role name, each as a script command.
 /// </summary>
-public class RoleView : Behaviour
+public class RoleView : DevToolsView
 {
     public const string DIALOG_PATTERN = "当前选择\n\n组名：{0}\n角色：{1}";
     public const string LIST_EVENT = "UPDATE_ROLE_LIST";
@@ -63,23 +63,14 @@ public class RoleView : Behaviour
         _ => 0,
     };
 
-    public bool IsShown => SceneObject.ActiveSelf;
-
-    public void OpenPanel()
+    public override void OpenPanel()
     {
         if (!DevToolsSetting.ConsoleAllowed) return;
         LuaManager.Instance.RunGlobalTableFunction("GM", "QueryRoleList");
         SceneObject.SetActive(true);
     }
 
-    public void ClosePanel() => SceneObject.SetActive(false);
     public void OnCloseAllPanel() => ClosePanel();
-
-    public void OnSwitchPanel()
-    {
-        if (IsShown) ClosePanel();
-        else OpenPanel();
-    }
 
     // ---- the list ----
 

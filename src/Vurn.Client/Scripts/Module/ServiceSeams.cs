@@ -4,9 +4,9 @@ using MyFramework.UI;
 namespace Game;
 
 /// <summary>
-/// Stand-ins for services that live elsewhere in the client and are not wired yet (language texts with
-/// arguments, the main screen, the adventure page). Each is one delegate, replaced by the real call when
-/// that service exists; tests swap them for recorders.
+/// The few services that screens call across subsystems (language texts with arguments, sounds, panels,
+/// the main screen, the adventure page). Each is one delegate that defaults to the real call, so that
+/// headless tests can swap it for a recorder without building the whole shell.
 /// </summary>
 internal static class ServiceSeams
 {

@@ -110,54 +110,33 @@ public static partial class GameDataUtils
                 Write(sb, e.Value, json, path);
             }
 
-        var numberLists = data.m_NumberList;
-        if (numberLists is not null)
-            for (int i = 0; i < numberLists.Count; i++)
-            {
-                var e = numberLists.GetAt(i);
-                Key(sb, e.Key, json, ref first);
-                sb.Append('[');
-                for (int j = 0; j < e.Value.Count; j++)
-                {
-                    if (j > 0) sb.Append(',');
-                    AppendNumber(sb, e.Value[j]);
-                }
-                sb.Append(']');
-            }
-
-        var textLists = data.m_StringList;
-        if (textLists is not null)
-            for (int i = 0; i < textLists.Count; i++)
-            {
-                var e = textLists.GetAt(i);
-                Key(sb, e.Key, json, ref first);
-                sb.Append('[');
-                for (int j = 0; j < e.Value.Count; j++)
-                {
-                    if (j > 0) sb.Append(',');
-                    AppendQuoted(sb, e.Value[j]);
-                }
-                sb.Append(']');
-            }
-
-        var recordLists = data.m_GameDataList;
-        if (recordLists is not null)
-            for (int i = 0; i < recordLists.Count; i++)
-            {
-                var e = recordLists.GetAt(i);
-                Key(sb, e.Key, json, ref first);
-                sb.Append('[');
-                for (int j = 0; j < e.Value.Count; j++)
-                {
-                    if (j > 0) sb.Append(',');
-                    GameData? item = e.Value[j];
-                    if (item is null) sb.Append("{}"); else Write(sb, item, json, path);
-                }
-                sb.Append(']');
-            }
+        WriteLists(sb, data.m_NumberList, json, path, ref first, static (sb, n, _, _) => AppendNumber(sb, n));
+        WriteLists(sb, data.m_StringList, json, path, ref first, static (sb, t, _, _) => AppendQuoted(sb, t));
+        WriteLists(sb, data.m_GameDataList, json, path, ref first, static (sb, item, json, path) =>
+        {
+            if (item is null) sb.Append("{}"); else Write(sb, item, json, path);
+        });
 
         sb.Append('}');
         path.RemoveAt(path.Count - 1);
+    }
+
+    private static void WriteLists<T>(StringBuilder sb, OrderedDictionary<string, List<T>>? lists, bool json, List<GameData> path, ref bool first,
+        Action<StringBuilder, T, bool, List<GameData>> writeItem)
+    {
+        if (lists is null) return;
+        for (int i = 0; i < lists.Count; i++)
+        {
+            var e = lists.GetAt(i);
+            Key(sb, e.Key, json, ref first);
+            sb.Append('[');
+            for (int j = 0; j < e.Value.Count; j++)
+            {
+                if (j > 0) sb.Append(',');
+                writeItem(sb, e.Value[j], json, path);
+            }
+            sb.Append(']');
+        }
     }
 
     private static void Key(StringBuilder sb, string key, bool json, ref bool first)

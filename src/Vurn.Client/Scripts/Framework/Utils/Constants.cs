@@ -11,7 +11,7 @@ public static class Constants
     public const float MAX_FRAME_DELTA_TIME = 0.05f;
     public const float DESIGN_RESOLUTION_WIDTH = 1280f;
     public const float DESIGN_RESOLUTION_HEIGHT = 720f;
-    public const float LOGIC_VIEW_UNIT_RATE = 100f;
+    public const float LOGIC_VIEW_UNIT_RATE = Vurn.Engine.Cameras.SceneUnits.LogicPerSceneUnit;
     public const float CAMERA_SHAKE_RANGE = 0.02f;
     public const float CAMERA_SHAKE_DURATION = 0.2f;
     public const float CAMERA_SHAKE_FREQUENCY = 20f;

@@ -23,7 +23,7 @@ public static class Constants
     public const long BATTLE_FIELD_MAX_Z = 29491200;
     public const long CHARACTER_MOVE_SPEED = 39321600;
     public const long CHARACTER_DASH_SPEED = 131072000;
-    public const float LOGIC_VIEW_UNIT_RATE = 100.0f;
+    public const float LOGIC_VIEW_UNIT_RATE = Vurn.Engine.Cameras.SceneUnits.LogicPerSceneUnit;
     public const long STRIKE_FLY_GRAVITY = 131072000;
     public const long FLOAT_REPEL_ACC = 6553600;
     public const long GROUND_REPEL_ACC = 131072000;

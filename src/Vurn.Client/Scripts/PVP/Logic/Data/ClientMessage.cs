@@ -36,25 +36,10 @@ public class ClientMessage
     /// <summary>Reads one whole message; on a short, over-long or unknown message false with a report, and this record unchanged.</summary>
     public bool TryRead(NetDataReader reader, out string report)
     {
-        report = "";
-        int start = reader.Position;
-        if (!reader.TryGetByte(out byte typeByte))
-        {
-            report = WireReport.Of("client message", "type", start, "empty message");
-            return false;
-        }
-        if (typeByte > (byte)ClientMsgType.Result)
-        {
-            report = WireReport.Of("client message", "type", start, "unknown type " + typeByte);
-            return false;
-        }
+        if (!WireEnvelope.TryReadType(reader, "client message", (byte)ClientMsgType.Result, out byte typeByte, out report)) return false;
         var readType = (ClientMsgType)typeByte;
         if (!ReadBody(reader, readType, out report)) return false;
-        if (reader.AvailableBytes > 0)
-        {
-            report = WireReport.Of(readType.ToString(), "end", reader.Position, reader.AvailableBytes + " bytes left over");
-            return false;
-        }
+        if (!WireEnvelope.AtEnd(reader, readType, out report)) return false;
         type = readType;
         return true;
     }

@@ -48,18 +48,7 @@ public class ServerMessage
     /// <summary>Reads one whole message; on a short, over-long or unknown message false with a report, and this record unchanged.</summary>
     public bool TryRead(NetDataReader reader, out string report)
     {
-        report = "";
-        int start = reader.Position;
-        if (!reader.TryGetByte(out byte typeByte))
-        {
-            report = WireReport.Of("server message", "type", start, "empty message");
-            return false;
-        }
-        if (typeByte > (byte)ServerMsgType.PlayerDisconnected)
-        {
-            report = WireReport.Of("server message", "type", start, "unknown type " + typeByte);
-            return false;
-        }
+        if (!WireEnvelope.TryReadType(reader, "server message", (byte)ServerMsgType.PlayerDisconnected, out byte typeByte, out report)) return false;
         var readType = (ServerMsgType)typeByte;
         bool read = readType switch
         {
@@ -69,11 +58,7 @@ public class ServerMessage
             _ => true,
         };
         if (!read) return false;
-        if (reader.AvailableBytes > 0)
-        {
-            report = WireReport.Of(readType.ToString(), "end", reader.Position, reader.AvailableBytes + " bytes left over");
-            return false;
-        }
+        if (!WireEnvelope.AtEnd(reader, readType, out report)) return false;
         type = readType;
         return true;
     }

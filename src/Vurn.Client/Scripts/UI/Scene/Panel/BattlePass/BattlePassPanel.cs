@@ -99,10 +99,7 @@ public class BattlePassPanel : UIPanel
         ScriptCall.TwoInts(Module, "GetBattlePassProgress", m_BattlePassId, out m_CurrentValue, out m_PassLevel);
         passRewardListView?.Init(m_BattlePassId, m_Handler ??= ReadInfo, m_DataHandler ??= Reached, m_CallBack ??= OnRows);
         for (int i = 0; i < iconList.Length; i++) iconList[i]?.Init(i >= m_PassLevel);
-        bool any = ScriptCall.IntOf(Module, "GetCanClaimCount", m_BattlePassId) > 0;
-        claimBtn?.SetActive(any);
-        notClaimBtn?.SetActive(!any);
-        if (purchaseLevelBtn is not null) purchaseLevelBtn.Interactable = ScriptCall.IntOf(Module, "IsMaxLevel", m_BattlePassId) <= 0;
+        PassScripts.ShowClaimState(m_BattlePassId, claimBtn, notClaimBtn, purchaseLevelBtn);
         Console.Out.WriteLine("{0}: {1} level {2} tiers {3}", ShownLine, m_BattlePassId, m_CurrentLevel, m_PassLevel);
     }
 

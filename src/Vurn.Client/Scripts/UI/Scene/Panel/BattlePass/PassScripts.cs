@@ -1,6 +1,8 @@
 using System.Globalization;
 using MyFramework;
+using Vurn.Engine;
 using Vurn.Engine.Assets.Templates;
+using Vurn.Engine.UI;
 using static Vurn.Lua.LuaApi;
 
 namespace Game.UI;
@@ -25,6 +27,15 @@ internal static class PassScripts
         row.Set("quantity", (long)exp * levels);
         row.Set("exp", (long)exp);
         return levels >= row.GetInt("value");
+    }
+
+    /// <summary>The claim-all button when any row can be claimed (its greyed twin otherwise); the level purchase while levels remain.</summary>
+    public static void ShowClaimState(string passId, SceneObject? claimBtn, SceneObject? notClaimBtn, Button? purchaseLevelBtn)
+    {
+        bool any = ScriptCall.IntOf("BattlePassModule", "GetCanClaimCount", passId) > 0;
+        claimBtn?.SetActive(any);
+        notClaimBtn?.SetActive(!any);
+        if (purchaseLevelBtn is not null) purchaseLevelBtn.Interactable = ScriptCall.IntOf("BattlePassModule", "IsMaxLevel", passId) <= 0;
     }
 
     /// <summary>One int list per tier from a list of lists of 32-bit words.</summary>

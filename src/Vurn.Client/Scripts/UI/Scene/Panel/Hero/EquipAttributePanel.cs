@@ -2,45 +2,16 @@ using MyFramework;
 using MyFramework.UI;
 using Vurn.Engine;
 using Vurn.Engine.Assets.Templates;
-using Vurn.Engine.UI;
 
 namespace Game.UI;
 
 /// <summary>The result of a rebuild ("equip/EquipAttributePanel"): the piece and its affixes after it, the first marked when the main affix changed.</summary>
-public class EquipAttributePanel : UIPanel
+public class EquipAttributePanel : EquipResultPanel
 {
-    public EquipItemIcon? equip_icon;
-    public RectTransform? content;
-    public Label? tittle;
-    public Label? star_count_text;
     public ObjectTemplate? affix_prefab;
-    public float red_r = 1, red_g = 0, red_b = 0.15686275f, red_a = 1;
-    public int main_font_size = 36, font_size = 24;
-    public List<EquipInfoAffixItem> affix_list = new();
-    public readonly List<KeyValuePair<string, (string tag, string desc)>> new_attr = new();
     public readonly Dictionary<string, int> idDict = new(StringComparer.Ordinal);
-    public string euid = "";
-    private Action<GameData>? m_OnPress;
 
-    protected override void OnInited()
-    {
-        base.OnInited();
-        RefreshInfomation();
-    }
-
-    protected override void OnUpdated()
-    {
-        base.OnUpdated();
-        RefreshInfomation();
-    }
-
-    protected override void OnClosed()
-    {
-        base.OnClosed();
-        foreach (var row in affix_list) row.SceneObject.SetActive(false);
-    }
-
-    public void RefreshInfomation()
+    public override void RefreshInfomation()
     {
         var args = m_Data ?? new GameData();
         euid = args.GetString("euid") ?? "";
@@ -50,19 +21,14 @@ public class EquipAttributePanel : UIPanel
         ContentFitter();
     }
 
-    public void showEquip(GameData args)
-    {
-        if (equip_icon == null) return;
-        equip_icon.UpdateData(args, m_OnPress ??= OnPress);
-        equip_icon.SetStars("");
-    }
+    public void showEquip(GameData args) => ShowIcon(args);
 
     public void getNewDesc()
     {
         new_attr.Clear();
         idDict.Clear();
         LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "EquipModule", "GetEquipDisplayData", 1,
-            L => EquipEnhancedPanel.ReadAffixes(L, new_attr, true, idDict), euid);
+            L => ReadAffixes(L, new_attr, true, idDict), euid);
     }
 
     // Without any affix there is no first row to mark.
@@ -79,13 +45,5 @@ public class EquipAttributePanel : UIPanel
     }
 
     [TemplateHandler]
-    public void OnClickClose() => Close();
-
-    [TemplateHandler]
-    public void ContentFitter() => EquipEnhancedPanel.FitContent(content);
-
-    [TemplateHandler]
     public void StartStarAnimation() { }
-
-    public void OnPress(GameData data) { }
 }

@@ -5,7 +5,6 @@ using MyFramework.UI;
 using Vurn.Engine;
 using Vurn.Engine.Assets.Templates;
 using Vurn.Engine.UI;
-using static Vurn.Lua.LuaApi;
 
 namespace Game.UI;
 
@@ -13,17 +12,13 @@ namespace Game.UI;
 /// The result of an enhance at a milestone, of an ascend or of a refine: the piece, its main attribute before
 /// and after, the growth when it changed, the quality banner, the star row and the changed or added affixes.
 /// </summary>
-public class EquipEnhancedPanel : UIPanel
+public class EquipEnhancedPanel : EquipResultPanel
 {
     public static readonly Color Gold = Color.FromBytes(255, 201, 57), Cyan = Color.FromBytes(49, 243, 254), Grey = Color.FromBytes(167, 167, 167);
     public const string MilestoneBg = "ui/hero/ui_hr_win_eq_a.png", PlainBg = "ui/hero/ui_hr_win_eq.png";
 
-    public EquipItemIcon? equip_icon;
-    public RectTransform? content;
     public SceneObject? growth_obj;
     public Label? growth;
-    public Label? tittle;
-    public Label? star_count_text;
     public SceneObject? affix_prefab;
     /// <summary>The template the affix rows are copied from (the engine copies objects from templates).</summary>
     public ObjectTemplate? affix_template;
@@ -32,34 +27,9 @@ public class EquipEnhancedPanel : UIPanel
     public RectTransform? star_on;
     public SceneObject? quality_enhance;
     public Image? background;
-    public float red_r = 1, red_g = 0, red_b = 0.15686275f, red_a = 1;
-    public int main_font_size = 36, font_size = 24;
-    public List<EquipInfoAffixItem> affix_list = new();
-    public readonly List<KeyValuePair<string, (string tag, string desc)>> new_attr = new();
-    public string euid = "";
-    private Action<GameData>? m_OnPress;
-
-    protected override void OnInited()
-    {
-        base.OnInited();
-        RefreshInfomation();
-    }
-
-    protected override void OnUpdated()
-    {
-        base.OnUpdated();
-        RefreshInfomation();
-    }
-
-    protected override void OnClosed()
-    {
-        base.OnClosed();
-        foreach (var row in affix_list) row.SceneObject.SetActive(false);
-    }
-
     private GameData Args => m_Data ?? new GameData();
 
-    public void RefreshInfomation()
+    public override void RefreshInfomation()
     {
         euid = Args.GetString("euid") ?? "";
         star_on?.SceneObject.SetActive(false);
@@ -85,9 +55,7 @@ public class EquipEnhancedPanel : UIPanel
     {
         int level = Args.GetInt("level");
         Args.Set("level", level == 100 ? "" : ServiceSeams.GetText("COMMON", "equip_level", [level]) ?? "");
-        if (equip_icon == null) return;
-        equip_icon.UpdateData(Args, m_OnPress ??= OnPress);
-        equip_icon.SetStars("");
+        ShowIcon(Args);
     }
 
     /// <summary>Levels 81 to 100 with five stars or fewer are milestones.</summary>
@@ -111,24 +79,6 @@ public class EquipEnhancedPanel : UIPanel
             ReadAffixes(L, new_attr, false, null);
         }, euid);
         SetStar(stars);
-    }
-
-    /// <summary>The scripts' affixes with an index (and, when asked, an id), one per index, in list order.</summary>
-    internal static void ReadAffixes(IntPtr L, List<KeyValuePair<string, (string tag, string desc)>> into, bool needId, Dictionary<string, int>? ids)
-    {
-        LuaHelper.GetTableByKey(L, -1, "attr_str_list", s => LuaHelper.ipairs(s, -1, (e, _) =>
-        {
-            if (lua_type(e, -1) != LUA_TTABLE) return;
-            LuaHelper.GetTableValueByKey(e, -1, "index", out int index);
-            LuaHelper.GetTableValueByKey(e, -1, "id", out int id);
-            if (index == 0 || (needId && id == 0)) return;
-            LuaHelper.GetTableValueByKey(e, -1, "tag", out string tag);
-            LuaHelper.GetTableValueByKey(e, -1, "desc", out string desc);
-            var key = index.ToString(CultureInfo.InvariantCulture);
-            into.RemoveAll(p => p.Key == key);
-            into.Add(new(key, (tag, desc)));
-            if (ids != null) ids[key] = id;
-        }));
     }
 
     public void ShowAttribute()
@@ -201,21 +151,5 @@ public class EquipEnhancedPanel : UIPanel
     }
 
     [TemplateHandler]
-    public void OnClickClose() => Close();
-
-    [TemplateHandler]
     public void StartStarAnimation() => star_on?.SceneObject.SetActive(true);
-
-    [TemplateHandler]
-    public void ContentFitter() => FitContent(content);
-
-    internal static void FitContent(RectTransform? content)
-    {
-        if (content == null) return;
-        for (int i = 0; i < content.ChildCount; i++)
-            if (content.GetChild(i) is RectTransform child && child.SceneObject.ActiveSelf) LayoutRebuilder.ForceRebuildLayoutImmediate(child);
-        LayoutRebuilder.ForceRebuildLayoutImmediate(content);
-    }
-
-    public void OnPress(GameData data) { }
 }

@@ -104,11 +104,8 @@ public class OrvinPassPanel : UITabPanel
         ScriptCall.TwoInts(Module, "GetBattlePassProgress", m_BattlePassId, out m_CurrentValue, out m_PassLevel);
         lockMask?.SetActive(m_PassLevel <= 0);
         passRewardListView?.Init(m_BattlePassId, m_Handler ??= ReadInfo, m_DataHandler ??= Reached, m_CallBack ??= OnRows);
-        bool any = ScriptCall.IntOf(Module, "GetCanClaimCount", m_BattlePassId) > 0;
-        claimBtn?.SetActive(any);
-        notClaimBtn?.SetActive(!any);
+        PassScripts.ShowClaimState(m_BattlePassId, claimBtn, notClaimBtn, purchaseLevelBtn);
         GlobalEvent.Emit("EVENT_REFRESH." + ActivityId);
-        if (purchaseLevelBtn is not null) purchaseLevelBtn.Interactable = ScriptCall.IntOf(Module, "IsMaxLevel", m_BattlePassId) <= 0;
         Console.Out.WriteLine("{0}: level {1}", ShownLine, m_CurrentLevel);
     }
 
