@@ -35,7 +35,7 @@ public sealed class NewcomerRoadTests
     private static readonly (int X, int Y) Card = (640, 420);
     private static readonly (int X, int Y) StartButton = (1030, 550);
     // The guide's hints: beside the stick in the first room, under the cards of the pick, beside Start on the main screen.
-    private static readonly Rect MoveHint = new(65, 360, 400, 40), PickHint = new(375, 640, 320, 40), StartHint = new(605, 420, 350, 40);
+    private static readonly Rect MoveHint = new(135, 130, 400, 40), PickHint = new(375, 640, 320, 40), StartHint = new(605, 420, 350, 40);
     private static readonly Rect StartFrame = new(920, 490, 220, 120), StartFinger = new(1030, 550, 70, 80);
     private static readonly Color GuideFrame = Color.FromBytes(255, 224, 106);
 
@@ -87,7 +87,7 @@ public sealed class NewcomerRoadTests
         var dir = Path.Combine(ShotDir, "shots");
         var transitions = Path.Combine(ShotDir, "transitions");
         using var x = new FakeInput();
-        int shots = 0, helicopter, fightStart, moved, dashed, attacking, pause, resumed, pick, pickGuide, settle, main, next;
+        int shots = 0, helicopter, moveGuide, fightStart, moved, dashed, attacking, pause, resumed, pick, pickGuide, settle, main, next;
 
         using (var run = new RunningProgram(userData, "--fixed-dt", "0.0167", "--autowin=5", "--shots", dir, "--transition-shots", transitions))
         {
@@ -95,7 +95,12 @@ public sealed class NewcomerRoadTests
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 60);
             StorySteps.PressThroughBoard(x, run);
             helicopter = ShootUntil(x, run, dir, ref shots, HasHelicopter, "the helicopter");
-            Thread.Sleep(3000);
+            // The fight starts with the guide's hint on how to move and attack.
+            StorySteps.WaitForGuideStep(run, "guide_battle_move", 30);
+            Thread.Sleep(300);
+            Shot(x, run);
+            moveGuide = ++shots;
+            Thread.Sleep(500);
             // The fight by keys: D walks right, K dashes, J attacks (caught at a twentieth of the speed), U and L cast.
             fightStart = shots + 1;
             moved = BattleSteps.WalkWhileHeld(x, run, dir, ref shots, () => x.Key(KeyD, down: true), () => x.Key(KeyD, down: false),
@@ -179,7 +184,7 @@ public sealed class NewcomerRoadTests
         Assert.True(won.Count(Rewards, Gold) > 2000, "no rewards on the settlement");
 
         // The guide in the battle: how to move in the first room, and the card pick.
-        AssertHint(Load(dir, moved), MoveHint, "for moving");
+        AssertHint(Load(dir, moveGuide), MoveHint, "for moving");
         AssertHint(Load(dir, pickGuide), PickHint, "for the card pick");
         // Back on the main screen the guide frames Start and points at it, the rest of the screen dimmed.
         var guided = Load(dir, main);

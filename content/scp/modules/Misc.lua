@@ -75,6 +75,8 @@ local values = {
   accountLevel = function() return PlayerModule:GetAccountLevel() end,
   guide = function(arg) return GuideModule:GetFinishTagState(arg) end,
   guideFinish = function(arg) return GuideModule:GetFinishTagState(arg) end,
+  -- 1 while the running battle is of that stage (also a battle resumed after a restart).
+  battle = function(arg) local b = S.p().battle; return (b and b.stage_id == arg) and 1 or 0 end,
   resource = function(arg) return S.amount(arg) end,
   item = function(arg) return S.amount(arg) end,
   pet = function() return U.count(S.p().pets) end,

@@ -12,7 +12,7 @@ namespace Vurn.Client.Tests.LoginRoad;
 public sealed class ShippedGuideTests : RoadTestBase
 {
     private const string TcoPanelOpened = "UI.OPEN_PANEL_tco/BattleTcoPanel";
-    private string? m_Room = "r_1_1", m_Page = "adventure/AdventurePanel";
+    private string? m_Page = "adventure/AdventurePanel";
 
     public ShippedGuideTests()
     {
@@ -21,7 +21,6 @@ public sealed class ShippedGuideTests : RoadTestBase
         UseShippedTables();
         UseShippedTexts();
         Game.Logic.ConfigMgr.ResetForTests();
-        ConditionMgr.CurrentRoomId = () => m_Room;
         ConditionMgr.MainPageName = () => m_Page;
     }
 
@@ -37,14 +36,20 @@ public sealed class ShippedGuideTests : RoadTestBase
 
     private static string Steps() => string.Join(",", GuideMgr.Instance.GuideList.Select(static g => g.id + (g.IsInGuide ? "*" : "")));
 
+    private void StartTheTutorialBattle()
+    {
+        Lua.RunGlobalTableFunction("BattleModule", "StartMain", "sm_1", 0L);
+        Ticks(1);
+    }
+
     private void PlayTheTutorialBattle()
     {
+        StartTheTutorialBattle();
         GlobalEvent.Emit("ON_ROOM_STARTED");
         GlobalEvent.Emit("ON_ROOM_START");
         GlobalEvent.Emit("ON_ROOM_END");
         GlobalEvent.Emit(TcoPanelOpened);
         GlobalEvent.Emit("ON_TCO_ITEM_CHOSEN");
-        m_Room = "r_1_boss";
         GlobalEvent.Emit("ON_ROOM_STARTED");
         GlobalEvent.Emit("ON_ROOM_START");
         GlobalEvent.Emit("ON_STAGE_SUCCESS");
@@ -56,11 +61,11 @@ public sealed class ShippedGuideTests : RoadTestBase
         GuideMgr.Instance.Init();
         Assert.Equal("guide_battle", Steps());
 
-        // Only the tutorial's first room starts the battle's steps.
-        m_Room = "r_2_1";
+        // Only the tutorial battle starts the battle's steps.
+        Lua.RunGlobalTableFunction("BattleModule", "StartMain", "sm_2", 0L);
+        Ticks(1);
         GlobalEvent.Emit("ON_ROOM_STARTED");
         Assert.Equal("guide_battle", Steps());
-        m_Room = "r_1_1";
         PlayTheTutorialBattle();
         Assert.Equal(["guide_battle_move", "guide_battle_pick"], Shown());
         Assert.Equal(1, Flag("flag_guide_battle"));
@@ -121,13 +126,26 @@ public sealed class ShippedGuideTests : RoadTestBase
         Assert.Single(Panels);
     }
 
-    [Fact]
-    public void ABattleWonWithoutACardPickStillEndsTheTutorialBattle()
+    // A battle resumed after a restart starts in a later room, with the steps placed again by the login.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABattleWonWithoutACardPickStillEndsTheTutorialBattle(bool resumed)
     {
         GuideMgr.Instance.Init();
+        StartTheTutorialBattle();
+        if (resumed)
+        {
+            RestartClient();
+            Login();
+            UseShippedTables();
+            Game.Logic.ConfigMgr.ResetForTests();
+            GuideMgr.Instance.Init();
+        }
         GlobalEvent.Emit("ON_ROOM_STARTED");
         GlobalEvent.Emit("ON_ROOM_START");
         GlobalEvent.Emit("ON_ROOM_END");
+        Assert.Equal(0, Flag("flag_guide_battle"));
         GlobalEvent.Emit("ON_STAGE_SUCCESS");
         Assert.Equal(1, Flag("flag_guide_battle"));
     }
