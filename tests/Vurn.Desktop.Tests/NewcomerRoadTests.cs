@@ -35,7 +35,7 @@ public sealed class NewcomerRoadTests
     private static readonly (int X, int Y) Card = (640, 420);
     private static readonly (int X, int Y) StartButton = (1030, 550);
     // The guide's hints: beside the stick in the first room, under the cards of the pick, beside Start on the main screen.
-    private static readonly Rect MoveHint = new(135, 130, 400, 40), PickHint = new(375, 640, 320, 40), StartHint = new(605, 420, 350, 40);
+    private static readonly Rect MoveHint = new(275, 645, 380, 40), PickHint = new(375, 640, 320, 40), StartHint = new(605, 420, 350, 40);
     private static readonly Rect StartFrame = new(920, 490, 220, 120), StartFinger = new(1030, 550, 70, 80);
     private static readonly Color GuideFrame = Color.FromBytes(255, 224, 106);
 
