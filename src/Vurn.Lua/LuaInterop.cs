@@ -330,11 +330,11 @@ public static unsafe class LuaInterop
     public static int PrepareRef(IntPtr L, int handlerRef, int fnRef) => NativeShim.PrepareRef(L, handlerRef, fnRef);
 
     /// <summary>
-    /// Lays out tableName:funcName(...) of a global table, both names given by their kept zero-terminated
-    /// texts (<see cref="LuaNames.Text"/>), in one call; the handler's slot, or <see cref="NotLaidOut"/> with
-    /// nothing pushed when a metatable is on the way or either is not there.
+    /// Lays out tableName:funcName(...) of a global table, both names given by the registry references of their
+    /// kept strings (<see cref="LuaNames.Ref"/>), in one call; the handler's slot, or <see cref="NotLaidOut"/> with
+    /// nothing pushed when either is not found by a raw lookup (an __index may answer it) or is of the wrong type.
     /// </summary>
-    public static int PrepareMethod(IntPtr L, int handlerRef, byte* tableName, byte* funcName) =>
+    public static int PrepareMethod(IntPtr L, int handlerRef, int tableName, int funcName) =>
         NativeShim.PrepareMethod(L, handlerRef, tableName, funcName);
 
     /// <summary>Pushes the embedding's message handler (the error text with a stack trace).</summary>

@@ -64,6 +64,36 @@ public static class LuaProtectedCall
         return status;
     }
 
+    /// <summary>
+    /// Counted call of the function under the registry reference fnRef with at most one plain argument (kind: see
+    /// <see cref="ArgNone"/>), laid out, made and its first result read in one crossing; the handler's slot goes to
+    /// <see cref="LuaResult.Handler"/>. <see cref="LuaInterop.NotLaidOut"/> when there is no room on the stack (nothing
+    /// pushed). Otherwise as <see cref="CallLaidOut"/> with a result. Only when <see cref="HasLaidOutCalls"/>.
+    /// </summary>
+    public static unsafe int CallRef(IntPtr L, int handlerRef, int fnRef, int kind, long integer, double number, int nresults, LuaResult* result)
+    {
+        var s = Enter(out int d);
+        int status = NativeShim.CallRef(L, handlerRef, fnRef, kind, integer, number, nresults, result);
+        Leave(s, d);
+        return status;
+    }
+
+    /// <summary>
+    /// As <see cref="CallRef"/> for tableName:funcName(arg) of a global table, the names given by the registry
+    /// references of their kept strings; <see cref="LuaInterop.NotLaidOut"/> with nothing pushed when either is not
+    /// found by a raw lookup or is of the wrong type (nothing was called then).
+    /// </summary>
+    public static unsafe int CallMethod(IntPtr L, int handlerRef, int tableName, int funcName, int kind, long integer, double number, int nresults, LuaResult* result)
+    {
+        var s = Enter(out int d);
+        int status = NativeShim.CallMethod(L, handlerRef, tableName, funcName, kind, integer, number, nresults, result);
+        Leave(s, d);
+        return status;
+    }
+
+    /// <summary>The kinds of a plain argument of <see cref="CallRef"/>: none, an integer, a float, a boolean (passed as 0 or 1 in the integer).</summary>
+    public const int ArgNone = 0, ArgInteger = 1, ArgNumber = 2, ArgBoolean = 3;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static CallState Enter(out int d)
     {

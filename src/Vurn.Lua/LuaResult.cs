@@ -16,6 +16,8 @@ public struct LuaResult
     public int Type;
     public int IsInteger;
     public int Want;
+    /// <summary>Set by the calls made in one crossing: the message handler's slot, the stack top before the call plus one.</summary>
+    public int Handler;
 
     /// <summary>
     /// What to read of a number: both readings, the integer one, the float one, or as an object (the integer

@@ -23,13 +23,21 @@ internal static unsafe class NativeShim
     public static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int, int, int> PrepareRef =
         (delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int, int, int>)Export("vurn_prepare_ref");
 
-    /// <summary>vurn_prepare_method(L, handler, tname, fname): the handler, a global table's function and the table, by zero-terminated names.</summary>
-    public static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int, byte*, byte*, int> PrepareMethod =
-        (delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int, byte*, byte*, int>)Export("vurn_prepare_method");
+    /// <summary>vurn_prepare_method(L, handler, tname, fname): the handler, a global table's function and the table, by the registry references of the names' strings.</summary>
+    public static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int, int, int, int> PrepareMethod =
+        (delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int, int, int, int>)Export("vurn_prepare_method");
 
     /// <summary>vurn_pcall(L, handler, nargs, nresults, out): the protected call of a laid-out call, its first result read.</summary>
     public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, int, LuaResult*, int> PCall =
         (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, LuaResult*, int>)Export("vurn_pcall");
+
+    /// <summary>vurn_call_ref(L, handler, fn, kind, integer, number, nresults, out): vurn_prepare_ref, a plain argument and vurn_pcall in one crossing.</summary>
+    public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, int, long, double, int, LuaResult*, int> CallRef =
+        (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, long, double, int, LuaResult*, int>)Export("vurn_call_ref");
+
+    /// <summary>vurn_call_method(L, handler, tname, fname, kind, integer, number, nresults, out): vurn_prepare_method, a plain argument and vurn_pcall in one crossing.</summary>
+    public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, long, double, int, LuaResult*, int> CallMethod =
+        (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, long, double, int, LuaResult*, int>)Export("vurn_call_method");
 
     static IntPtr Load()
     {
@@ -43,7 +51,7 @@ internal static unsafe class NativeShim
         s_handle != IntPtr.Zero && NativeLibrary.TryGetExport(s_handle, name, out var p) ? p : IntPtr.Zero;
 
     /// <summary>Whether the calls into the scripts can be made in one crossing.</summary>
-    public static bool HasCalls => PrepareRef != null && PrepareMethod != null && PCall != null;
+    public static bool HasCalls => PrepareRef != null && PrepareMethod != null && PCall != null && CallRef != null && CallMethod != null;
 
     /// <summary>Hands the library the managed dispatcher; answers the C entry point of native functions, or zero.</summary>
     public static IntPtr Open(IntPtr dispatcher)

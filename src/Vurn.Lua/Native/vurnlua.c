@@ -7,9 +7,10 @@
  * the caller's position as error(message, 2) would give.
  *
  * Calls into the scripts. One call lays out the whole call (message handler, function, self) and one makes
- * the protected call and reads the first result, instead of a dozen separate calls from managed code.
- * Anything out of the plain case (a metatable on the way, a missing table or function) is answered with
- * VURN_SLOW and the stack as it was, and the managed side takes its general path, which reports it.
+ * the protected call and reads the first result, instead of a dozen separate calls from managed code; a call
+ * with at most one plain argument (number or boolean) is made in a single crossing. Anything out of the plain
+ * case (a name not found raw, a missing table or function) is answered with VURN_SLOW and the stack as it
+ * was, and the managed side takes its general path, which looks through metatables and reports what is missing.
  */
 
 #include <stddef.h>
@@ -31,8 +32,10 @@ extern int lua_checkstack(lua_State *L, int n);
 extern int lua_error(lua_State *L);
 extern void luaL_where(lua_State *L, int level);
 extern int lua_rawgeti(lua_State *L, int idx, long long n);
-extern int lua_getfield(lua_State *L, int idx, const char *k);
-extern int lua_getmetatable(lua_State *L, int idx);
+extern int lua_rawget(lua_State *L, int idx);
+extern void lua_pushinteger(lua_State *L, long long n);
+extern void lua_pushnumber(lua_State *L, double n);
+extern void lua_pushboolean(lua_State *L, int b);
 extern long long lua_tointegerx(lua_State *L, int idx, int *isnum);
 extern double lua_tonumberx(lua_State *L, int idx, int *isnum);
 extern int lua_toboolean(lua_State *L, int idx);
@@ -66,12 +69,20 @@ typedef struct
     int type;
     int isinteger;
     int want;
+    /* Set by the single-crossing calls: the handler's slot, where the stack goes back to below. */
+    int handler;
 } vurn_result;
 
 #define VURN_WANT_INTEGER 1
 #define VURN_WANT_NUMBER 2
 /* As a native object: an integer subtype apart from a float, and any other value kept on the stack. */
 #define VURN_WANT_OBJECT 3
+
+/* The plain argument of a single-crossing call: none, an integer, a float, a boolean (in the integer). */
+#define VURN_ARG_NONE 0
+#define VURN_ARG_INTEGER 1
+#define VURN_ARG_NUMBER 2
+#define VURN_ARG_BOOLEAN 3
 
 static vurn_callback s_callback;
 
@@ -136,26 +147,60 @@ int vurn_prepare_ref(lua_State *L, int handler, int fn)
 }
 
 /*
- * Pushes the message handler, the global table's function and the table (as self), looked up by their
- * zero-terminated names. Taken only when neither the globals nor the table have a metatable: the lookups are
- * then raw in effect and can run nothing. The handler's slot.
+ * Pushes the message handler, the global table's function and the table (as self), each looked up raw by its
+ * name's interned string kept under a registry reference. A value found raw is what any lookup finds, so no
+ * metatable needs a look; a name not found raw (where an __index could answer) is left to the general path.
+ * The handler's slot.
  */
-int vurn_prepare_method(lua_State *L, int handler, const char *tname, const char *fname)
+int vurn_prepare_method(lua_State *L, int handler, int tname, int fname)
 {
-    int top = lua_gettop(L);
     if (!lua_checkstack(L, 8)) return VURN_SLOW;
     lua_rawgeti(L, VURN_REGISTRYINDEX, handler);
     lua_rawgeti(L, VURN_REGISTRYINDEX, VURN_RIDX_GLOBALS);
-    if (lua_getmetatable(L, -1)) goto slow;
-    if (lua_getfield(L, -1, tname) != VURN_LUA_TTABLE) goto slow;
-    if (lua_getmetatable(L, -1)) goto slow;
-    if (lua_getfield(L, -1, fname) != VURN_LUA_TFUNCTION) goto slow;
+    lua_rawgeti(L, VURN_REGISTRYINDEX, tname);
+    if (lua_rawget(L, -2) != VURN_LUA_TTABLE)
+    {
+        lua_settop(L, -4); /* h G v */
+        return VURN_SLOW;
+    }
+    lua_rawgeti(L, VURN_REGISTRYINDEX, fname);
+    if (lua_rawget(L, -2) != VURN_LUA_TFUNCTION)
+    {
+        lua_settop(L, -5); /* h G t v */
+        return VURN_SLOW;
+    }
     lua_copy(L, -1, -3); /* h G t fn -> h fn t fn */
     lua_settop(L, -2);
-    return top + 1;
-slow:
-    lua_settop(L, top);
-    return VURN_SLOW;
+    return lua_gettop(L) - 2;
+}
+
+static int push_arg(lua_State *L, int kind, long long integer, double number)
+{
+    if (kind == VURN_ARG_INTEGER) lua_pushinteger(L, integer);
+    else if (kind == VURN_ARG_NUMBER) lua_pushnumber(L, number);
+    else if (kind == VURN_ARG_BOOLEAN) lua_pushboolean(L, integer != 0);
+    else return 0;
+    return 1;
+}
+
+int vurn_pcall(lua_State *L, int handler, int nargs, int nresults, vurn_result *out);
+
+/* vurn_prepare_ref, the plain argument and vurn_pcall in one crossing; the handler's slot goes to out. */
+int vurn_call_ref(lua_State *L, int handler, int fn, int kind, long long integer, double number, int nresults, vurn_result *out)
+{
+    int h = vurn_prepare_ref(L, handler, fn);
+    if (h == VURN_SLOW) return VURN_SLOW;
+    out->handler = h;
+    return vurn_pcall(L, h, push_arg(L, kind, integer, number), nresults, out);
+}
+
+/* vurn_prepare_method, the plain argument and vurn_pcall in one crossing; the handler's slot goes to out. */
+int vurn_call_method(lua_State *L, int handler, int tname, int fname, int kind, long long integer, double number, int nresults, vurn_result *out)
+{
+    int h = vurn_prepare_method(L, handler, tname, fname);
+    if (h == VURN_SLOW) return VURN_SLOW;
+    out->handler = h;
+    return vurn_pcall(L, h, 1 + push_arg(L, kind, integer, number), nresults, out);
 }
 
 /*

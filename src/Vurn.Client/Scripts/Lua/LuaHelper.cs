@@ -124,32 +124,20 @@ public static class LuaHelper
 
     public static bool GetTableValueByKey(IntPtr L, int pos, string key, out long value)
     {
-        int t = TableSlot(L, pos, "GetTableValueByKey");
-        PushField(L, t, key);
-        bool ok = lua_type(L, -1) == LUA_TNUMBER;
-        value = ok ? lua_tointegerx(L, -1, out _) : 0;
-        lua_pop(L, 1);
-        return ok;
+        PushField(L, TableSlot(L, pos, "GetTableValueByKey"), key);
+        return PopInteger(L, out value);
     }
 
     public static bool GetTableValueByKey(IntPtr L, int pos, string key, out bool value)
     {
-        int t = TableSlot(L, pos, "GetTableValueByKey");
-        PushField(L, t, key);
-        bool ok = lua_type(L, -1) == LUA_TBOOLEAN;
-        value = ok && lua_toboolean(L, -1);
-        lua_pop(L, 1);
-        return ok;
+        PushField(L, TableSlot(L, pos, "GetTableValueByKey"), key);
+        return PopBoolean(L, out value);
     }
 
     public static bool GetTableValueByKey(IntPtr L, int pos, string key, out double value)
     {
-        int t = TableSlot(L, pos, "GetTableValueByKey");
-        PushField(L, t, key);
-        bool ok = lua_type(L, -1) == LUA_TNUMBER;
-        value = ok ? lua_tonumber(L, -1) : 0;
-        lua_pop(L, 1);
-        return ok;
+        PushField(L, TableSlot(L, pos, "GetTableValueByKey"), key);
+        return PopNumber(L, out value);
     }
 
     public static bool GetTableValueByKey(IntPtr L, int pos, string key, out float value)
@@ -161,32 +149,22 @@ public static class LuaHelper
 
     public static bool GetTableValueByKey(IntPtr L, int pos, string key, out string value)
     {
-        int t = TableSlot(L, pos, "GetTableValueByKey");
-        PushField(L, t, key);
-        bool ok = lua_type(L, -1) == LUA_TSTRING;
-        value = ok ? LuaApi.lua_tostring(L, -1) ?? "" : "";
-        lua_pop(L, 1);
-        return ok;
+        PushField(L, TableSlot(L, pos, "GetTableValueByKey"), key);
+        return PopString(L, out value);
     }
 
     public static bool GetTableValueByIndex(IntPtr L, int pos, int index, out int value)
     {
-        int t = TableSlot(L, pos, "GetTableValueByIndex");
-        lua_rawgeti(L, t, index);
-        bool ok = lua_type(L, -1) == LUA_TNUMBER;
-        value = ok ? (int)lua_tointegerx(L, -1, out _) : 0;
-        lua_pop(L, 1);
+        lua_rawgeti(L, TableSlot(L, pos, "GetTableValueByIndex"), index);
+        bool ok = PopInteger(L, out long v);
+        value = (int)v;
         return ok;
     }
 
     public static bool GetTableValueByIndex(IntPtr L, int pos, int index, out double value)
     {
-        int t = TableSlot(L, pos, "GetTableValueByIndex");
-        lua_rawgeti(L, t, index);
-        bool ok = lua_type(L, -1) == LUA_TNUMBER;
-        value = ok ? lua_tonumber(L, -1) : 0;
-        lua_pop(L, 1);
-        return ok;
+        lua_rawgeti(L, TableSlot(L, pos, "GetTableValueByIndex"), index);
+        return PopNumber(L, out value);
     }
 
     public static bool GetTableValueByIndex(IntPtr L, int pos, int index, out float value)
@@ -198,8 +176,37 @@ public static class LuaHelper
 
     public static bool GetTableValueByIndex(IntPtr L, int pos, int index, out string value)
     {
-        int t = TableSlot(L, pos, "GetTableValueByIndex");
-        lua_rawgeti(L, t, index);
+        lua_rawgeti(L, TableSlot(L, pos, "GetTableValueByIndex"), index);
+        return PopString(L, out value);
+    }
+
+    // The value a lookup left on top, read as one type and popped: whether it had that type (else the default).
+    private static bool PopInteger(IntPtr L, out long value)
+    {
+        bool ok = lua_type(L, -1) == LUA_TNUMBER;
+        value = ok ? lua_tointegerx(L, -1, out _) : 0;
+        lua_pop(L, 1);
+        return ok;
+    }
+
+    private static bool PopNumber(IntPtr L, out double value)
+    {
+        bool ok = lua_type(L, -1) == LUA_TNUMBER;
+        value = ok ? lua_tonumber(L, -1) : 0;
+        lua_pop(L, 1);
+        return ok;
+    }
+
+    private static bool PopBoolean(IntPtr L, out bool value)
+    {
+        bool ok = lua_type(L, -1) == LUA_TBOOLEAN;
+        value = ok && lua_toboolean(L, -1);
+        lua_pop(L, 1);
+        return ok;
+    }
+
+    private static bool PopString(IntPtr L, out string value)
+    {
         bool ok = lua_type(L, -1) == LUA_TSTRING;
         value = ok ? LuaApi.lua_tostring(L, -1) ?? "" : "";
         lua_pop(L, 1);
@@ -435,14 +442,74 @@ public static class LuaHelper
     {
         if (LuaProtectedCall.HasLaidOutCalls)
         {
-            byte* t = names.Text(L, tableName), f = names.Text(L, funcName);
-            if (t != null && f != null)
+            int t = names.Ref(L, tableName), f = names.Ref(L, funcName);
+            if (t > 0 && f > 0)
             {
                 int h = LuaInterop.PrepareMethod(L, HandlerRef(tracebackRef), t, f);
                 if (h != LuaInterop.NotLaidOut) return h;
             }
         }
         return PrepareMethodCall(L, names, tableName, funcName);
+    }
+
+    /// <summary>
+    /// Whether a call with an argument of type T1 (or none) and a first result read as TResult is made in one
+    /// crossing (<see cref="CallRef{T1}"/>, <see cref="CallMethod{T1}"/>): the host's C library is there, the argument
+    /// is a number or a boolean, and the result is none, read in place, or read as an object.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool InOneCrossing<T1, TResult>(int nresults) =>
+        LuaProtectedCall.HasLaidOutCalls && IsPlain<T1>() && (nresults == 0 || ReadsInPlace<TResult>() || typeof(TResult) == typeof(object));
+
+    private static bool IsPlain<T>() => typeof(T) == typeof(NoArg) || ReadsInPlace<T>();
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int PlainArg<T>(T value, out long integer, out double number)
+    {
+        integer = 0;
+        number = 0;
+        if (typeof(T) == typeof(int)) integer = (int)(object)value!;
+        else if (typeof(T) == typeof(long)) integer = (long)(object)value!;
+        else if (typeof(T) == typeof(bool)) integer = (bool)(object)value! ? 1 : 0;
+        else if (typeof(T) == typeof(double)) number = (double)(object)value!;
+        else if (typeof(T) == typeof(float)) number = (float)(object)value!;
+        else return LuaProtectedCall.ArgNone;
+        return typeof(T) == typeof(bool) ? LuaProtectedCall.ArgBoolean
+            : typeof(T) == typeof(double) || typeof(T) == typeof(float) ? LuaProtectedCall.ArgNumber : LuaProtectedCall.ArgInteger;
+    }
+
+    /// <summary>
+    /// The call of the function under funcRef with a1 (see <see cref="InOneCrossing{T1, TResult}"/>) laid out, made
+    /// and its first result read in one crossing: its status, or <see cref="LuaInterop.NotLaidOut"/> with nothing
+    /// pushed. On success the stack is back as it was (unless the result is <see cref="LuaResult.Kept"/>); on a
+    /// failure pass the status to <see cref="CallFailed"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static unsafe int CallRef<T1>(IntPtr L, int tracebackRef, int funcRef, T1 a1, int nresults, LuaResult* result)
+    {
+        int kind = PlainArg(a1, out long integer, out double number);
+        return LuaProtectedCall.CallRef(L, HandlerRef(tracebackRef), funcRef, kind, integer, number, nresults, result);
+    }
+
+    /// <summary>
+    /// As <see cref="CallRef{T1}"/> for tableName:funcName(a1), the names given by the registry references of their
+    /// kept strings; <see cref="LuaInterop.NotLaidOut"/> also when either is not found raw (the general path then
+    /// looks through metatables and reports what is missing).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static unsafe int CallMethod<T1>(IntPtr L, int tracebackRef, int tableName, int funcName, T1 a1, int nresults, LuaResult* result)
+    {
+        int kind = PlainArg(a1, out long integer, out double number);
+        return LuaProtectedCall.CallMethod(L, HandlerRef(tracebackRef), tableName, funcName, kind, integer, number, nresults, result);
+    }
+
+    /// <summary>A failed call made in one crossing, reported as every failed call is; the stack goes back below its handler.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    internal static void CallFailed(IntPtr L, int status, int handler)
+    {
+        try { ReportFailure(L, status); }
+        catch (Exception e) { Report(string.Format("LuaHelper RunFunction --> {0}", e)); }
+        finally { lua_settop(L, handler - 1); }
     }
 
     /// <summary>
@@ -799,9 +866,16 @@ public static class LuaHelper
 
     public static bool PushCSCallback(IntPtr L, ScriptCallback callback)
     {
-        LuaInterop.PushFunction(L, callback.Invoke);
+        LuaInterop.PushFunction(L, AsNativeFunction(callback));
         return true;
     }
+
+    // The callback's own method bound as a native function: a delegate around its Invoke would be a second
+    // dispatch, through a stub, on every call from the scripts. A combined callback keeps that wrapper.
+    private static LuaCFunction AsNativeFunction(ScriptCallback callback) =>
+        callback.HasSingleTarget
+            ? (LuaCFunction)Delegate.CreateDelegate(typeof(LuaCFunction), callback.Target, callback.Method)
+            : callback.Invoke;
 
     // ---- tables to records ----
 

@@ -463,6 +463,7 @@ public class LuaManager
         result = default!;
         if (!IsLuaInited()) return false;
         var L = lua_state_;
+        if (nargs <= 1 && LuaHelper.InOneCrossing<T1, TResult>(1) && MethodCallInOne(L, tableName, funcName, a1, out result, out bool ok)) return ok;
         int top = lua_gettop(L);
         try
         {
@@ -477,6 +478,8 @@ public class LuaManager
     {
         if (!IsLuaInited()) return null;
         var L = lua_state_;
+        if (nargs <= 1 && LuaHelper.InOneCrossing<T1, object>(1) && MethodCallInOne(L, tableName, funcName, a1, out object? first, out bool ok))
+            return ok ? first : null;
         int top = lua_gettop(L);
         try
         {
@@ -504,13 +507,70 @@ public class LuaManager
         value = null;
         var r = new LuaResult { Want = LuaResult.WantObject };
         if (!LuaHelper.RunPreparedRead(L, handler, nargs, 1, &r)) return false;
+        value = FirstValue(L, in r, handler);
+        return true;
+    }
+
+    /// <summary>A first result read as an object (<see cref="LuaResult.WantObject"/>); a kept value is read from the top and the stack goes back below the handler.</summary>
+    private static object? FirstValue(IntPtr L, in LuaResult r, int handler)
+    {
         if (r.Kept)
         {
-            value = ToNative(L, -1);
+            var value = ToNative(L, -1);
             lua_settop(L, handler - 1);
+            return value;
         }
-        else if (r.Type == LUA_TNUMBER) value = r.IsInteger != 0 ? BoxedInt((int)r.Integer) : r.Number;
-        else if (r.Type == LUA_TBOOLEAN) value = r.Boolean ? s_True : s_False;
+        if (r.Type == LUA_TNUMBER) return r.IsInteger != 0 ? BoxedInt((int)r.Integer) : r.Number;
+        if (r.Type == LUA_TBOOLEAN) return r.Boolean ? s_True : s_False;
+        return null;
+    }
+
+    /// <summary>
+    /// tableName:funcName(a1) in one crossing, when both names are found raw: false when it was not made (nothing
+    /// pushed); otherwise ok tells whether it succeeded and its first result had the asked type.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private unsafe bool MethodCallInOne<T1, TResult>(IntPtr L, string tableName, string funcName, T1 a1, out TResult result, out bool ok)
+    {
+        result = default!;
+        ok = false;
+        var names = Names;
+        int t = names.Ref(L, tableName), f = names.Ref(L, funcName);
+        if (t <= 0 || f <= 0) return false;
+        var r = typeof(TResult) == typeof(object) ? new LuaResult { Want = LuaResult.WantObject } : LuaResult.For<TResult>();
+        int status = LuaHelper.CallMethod(L, m_TracebackRef, t, f, a1, 1, &r);
+        if (status == LuaInterop.NotLaidOut) return false;
+        ok = Settled(L, status, in r, out result);
+        return true;
+    }
+
+    /// <summary>
+    /// The function under funcRef called with a1 in one crossing: false when it was not made (nothing pushed);
+    /// otherwise ok tells whether it succeeded and its first result (if asked for) had the asked type.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private unsafe bool RefCallInOne<T1, TResult>(IntPtr L, int funcRef, T1 a1, int nresults, out TResult result, out bool ok)
+    {
+        result = default!;
+        ok = false;
+        var r = LuaResult.For<TResult>();
+        int status = LuaHelper.CallRef(L, m_TracebackRef, funcRef, a1, nresults, &r);
+        if (status == LuaInterop.NotLaidOut) return false;
+        ok = status != LUA_OK ? Settled(L, status, in r, out result) : nresults == 0 || LuaHelper.ReadResult(in r, out result);
+        return true;
+    }
+
+    // A call made in one crossing: a failure reported, or its first result read as the asked type.
+    private static bool Settled<TResult>(IntPtr L, int status, in LuaResult r, out TResult result)
+    {
+        result = default!;
+        if (status != LUA_OK)
+        {
+            LuaHelper.CallFailed(L, status, r.Handler);
+            return false;
+        }
+        if (typeof(TResult) != typeof(object)) return LuaHelper.ReadResult(in r, out result);
+        result = (TResult)FirstValue(L, in r, r.Handler)!;
         return true;
     }
 
@@ -577,6 +637,7 @@ public class LuaManager
         result = default!;
         if (funcRef <= 0 || !IsLuaInited()) return false;
         var L = lua_state_;
+        if (LuaHelper.InOneCrossing<T1, TResult>(nresults) && RefCallInOne(L, funcRef, a1, nresults, out result, out bool ok)) return ok;
         int top = lua_gettop(L);
         try
         {
