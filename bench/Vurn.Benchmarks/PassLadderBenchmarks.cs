@@ -10,9 +10,10 @@ using Vurn.Engine.UI;
 namespace Vurn.Benchmarks;
 
 /// <summary>
-/// A pass ladder of 100 rows of three tiers: opened (rows, progress and claimed words read from the scripts,
-/// every row's keys computed and the rows in view drawn), and a frame while it scrolls (budget 16.7 ms, no
-/// allocation once warm). The rows carry no icon parents: the reward icons belong to the shared icon kit.
+/// A pass ladder of 100 rows of three tiers, each with its reward icon (the shipped reward icon of the built
+/// bundles, made by setup): opened (rows, progress and claimed words read from the scripts, every row's keys
+/// computed and the rows in view drawn), and a frame while it scrolls, the rows coming into view filling their
+/// icons again (budget 16.7 ms, no allocation once warm).
 /// </summary>
 [MemoryDiagnoser]
 public class PassLadderBenchmarks
@@ -34,13 +35,18 @@ public class PassLadderBenchmarks
         function BattlePassModule:GetBattlePassProgress(id) return 40, 1, { { -1, 255, 0, 0 }, { 7 }, {} } end
         function BattlePassModule:GetCanClaimCount(id) return 3 end
         ConfigMgr = {}
-        function ConfigMgr:loadCfgFile4CS(name) return {} end
+        local ITEMS = { coin = { id = "coin", type = "Economic", quality = "common", icon = "item/coin.png" },
+          money = { id = "money", type = "Economic", quality = "epic", icon = "item/diamond.png" },
+          energy = { id = "energy", type = "Energy", quality = "good", icon = "item/energy.png" } }
+        function ConfigMgr:loadCfgFile4CS(name) return name == "item" and ITEMS or {} end
         """;
 
     private const string RowJson = """
         { "root": { "name": "Row", "rect": { "sizeDelta": [1000, 110] }, "components": [
-            { "type": "BattlePassItem", "fields": { "titleText": { "node": "Title" } } } ],
-          "children": [ { "name": "Title", "rect": {}, "components": [ { "type": "Label" } ] } ] } }
+            { "type": "BattlePassItem", "fields": { "titleText": { "node": "Title" },
+              "iconRootList": [ { "node": "T1" }, { "node": "T2" }, { "node": "T3" } ] } } ],
+          "children": [ { "name": "Title", "rect": {}, "components": [ { "type": "Label" } ] },
+            { "name": "T1", "rect": {} }, { "name": "T2", "rect": {} }, { "name": "T3", "rect": {} } ] } }
         """;
 
     [GlobalSetup]
@@ -50,11 +56,14 @@ public class PassLadderBenchmarks
         ComponentRegistry.RegisterAssembly(typeof(PassRewardListView).Assembly);
         m_Root = BenchScripts.Start("passes", Scripts);
         m_Host = new HeadlessHost(60);
+        if (!AssetLoader.Instance.IsInit) throw new InvalidOperationException($"no built content in {AppPaths.ContentFolder}; run scripts/setup.sh");
         m_Ladder = Ladder();
         m_Host.Step(2);
         OpenLadder();
         // Warm: every row has been in view once.
         for (int i = 0; i < 260; i++) ScrollFrame();
+        if (!Enumerable.Range(0, 100).Any(i => m_Ladder.listView!.GetItem(i) is BattlePassItem { m_IconList: [[_], [_], [_]] }))
+            throw new InvalidOperationException("the rows in view show no reward icons");
     }
 
     [GlobalCleanup]
@@ -63,6 +72,7 @@ public class PassLadderBenchmarks
         ServiceSeams.ResetForTests();
         m_Host?.Dispose();
         BenchScripts.Stop(m_Root);
+        AssetLoader.ResetInstance();
     }
 
     private PassRewardListView Ladder()

@@ -210,7 +210,8 @@ public sealed class SceneObject
     private void SetSceneRecursive(Scene scene)
     {
         Scene = scene;
-        foreach (var c in Transform.Children) c.SceneObject.SetSceneRecursive(scene);
+        // By index: pooled widgets move between scenes as lists scroll, and a list's enumerator would be boxed.
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.SetSceneRecursive(scene);
     }
 
     internal void OnParentChanged(bool wasRoot)

@@ -99,6 +99,66 @@ public sealed class IconTests : ItemsTestBase
         Assert.Null(pool.Get(IconType.RewardItem));
     }
 
+    public static TheoryData<int, int> Bindings => new()
+    {
+        { 0, 2 },
+        { 2, 2 },
+        { 3, 1 },
+        { 1, 3 },
+        { 2, 0 },
+    };
+
+    // A row bound again keeps the icons it holds in order, makes only the missing ones and returns the extra ones.
+    [Theory]
+    [MemberData(nameof(Bindings))]
+    public void Binding_icons_in_place_refills_the_held_ones_first(int held, int rewards)
+    {
+        var parent = new SceneObject("Row", rectTransform: true).Transform;
+        var made = new List<IconBase>();
+        IconBase Make(GameData reward, Transform? under)
+        {
+            var icon = MakeIcon<IconBase>(IconType.RewardItem);
+            icon.Transform.SetParent(under, false);
+            icon.Init(reward, null);
+            made.Add(icon);
+            return icon;
+        }
+        var icons = Enumerable.Range(0, held).Select(i => Make(Reward(i + 2), parent)).ToList();
+        var before = icons.ToList();
+        made.Clear();
+
+        ItemMgr.Instance.BindIcons(icons, Enumerable.Range(0, rewards).Select(i => Reward(10 + i)).ToList(), parent, Make);
+
+        Assert.Equal(Enumerable.Range(10, rewards).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            icons.Select(i => i.quantityLabel!.number_label!.Text));
+        Assert.Equal(before.Take(rewards), icons.Take(held));
+        Assert.Equal(Math.Max(0, rewards - held), made.Count);
+        Assert.Equal(Math.Max(0, held - rewards), IconPool.Instance.Count(IconType.RewardItem));
+        Assert.All(before.Skip(rewards), i => Assert.False(i.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_pooled_icon_fetched_into_a_row_and_filled_again_allocates_nothing_once_warm()
+    {
+        var canvas = new SceneObject("Canvas", rectTransform: true);
+        canvas.AddComponent<Canvas>();
+        var icon = MakeIcon<RewardItemIcon>(IconType.RewardItem);
+        icon.Transform.SetParent(canvas.Transform, false);
+        var rewards = new[] { Reward(3), Reward(250, bonus: 5), Reward(0.5) };
+        void Round(int i)
+        {
+            icon.RemoveSelf();
+            ItemMgr.Instance.GetRewardItemIcon(rewards[i % 3], canvas.Transform);
+            m_Host.Step(1);
+        }
+        for (int i = 0; i < 6; i++) Round(i);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++) Round(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(canvas.Transform, icon.Transform.Parent);
+    }
+
     [Fact]
     public void Using_up_an_amount_returns_the_icon_to_its_own_pool()
     {

@@ -278,12 +278,16 @@ public class AssetLoader : Behaviour, IAssetResolver
         }
         if (HoldAsyncCompletions is { } hold)
         {
-            hold(() => callback?.Invoke(GetAsset<T>(asset_name)));
+            Hold(hold, asset_name, callback);
             return;
         }
         var r = GetAsset<T>(asset_name);
         callback?.Invoke(r);
     }
+
+    // Apart, so that the completion's closure is made only when it is held (icons load as lists scroll).
+    private void Hold<T>(Action<Action> hold, string asset_name, Action<T?>? callback) where T : class =>
+        hold(() => callback?.Invoke(GetAsset<T>(asset_name)));
 
     /// <summary>When set, asynchronous loads hand their completion here instead of completing at once, so tests can finish them in any order.</summary>
     internal Action<Action>? HoldAsyncCompletions { get; set; }

@@ -21,6 +21,9 @@ public class IconBase : Behaviour
     protected GameData? m_Data;
     protected SceneObject? m_Light;
     protected Action<GameData>? m_PressedCallback;
+    private Action<Sprite?>? m_OnIconSprite;
+    private Action<Sprite?>? m_OnBgSprite;
+    private static readonly Dictionary<string, string> s_IconAssets = new(StringComparer.Ordinal);
 
     public GameData? data => m_Data;
 
@@ -71,11 +74,11 @@ public class IconBase : Behaviour
         ItemMgr items = ItemMgr.Instance;
         if (icon != null)
         {
-            LoadSprite(items.GetItemIconPath(id, param), icon, true, FitIcon);
+            LoadSprite(items.GetItemIconPath(id, param), m_OnIconSprite ??= OnIconSprite);
             icon.RectTransform.AnchorMin = icon.RectTransform.AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
             icon.RectTransform.AnchoredPosition = System.Numerics.Vector2.Zero;
         }
-        if (bg != null) LoadSprite(items.GetItemQualityBg(id, param), bg, false, FitIcon);
+        if (bg != null) LoadSprite(items.GetItemQualityBg(id, param), m_OnBgSprite ??= OnBgSprite);
         SetMaskIcon(items.GetItemType(id, param));
         ShowAmount(AmountOf(m_Data));
         SetMask(false);
@@ -108,17 +111,29 @@ public class IconBase : Behaviour
         UiUtils.Fit(icon, bg.RectTransform.Rect.Width - 5, true);
     }
 
-    private static void LoadSprite(string? path, Image image, bool nativeSize, Action? then)
+    // Icons are bound again as lists scroll: the completions are made once per icon and the asset names once per path.
+    private static void LoadSprite(string? path, Action<Sprite?> loaded)
     {
         if (string.IsNullOrEmpty(path)) return;
-        AssetLoader.Instance.GetAssetAsync<Sprite>(UiUtils.ICON_PREFIX + path, s =>
-        {
-            if (s == null || image.IsDestroyed) return;
-            image.Sprite = s;
-            if (nativeSize) image.SetNativeSize();
-            image.SceneObject.SetActive(true);
-            then?.Invoke();
-        });
+        if (!s_IconAssets.TryGetValue(path, out string? asset)) s_IconAssets[path] = asset = UiUtils.ICON_PREFIX + path;
+        AssetLoader.Instance.GetAssetAsync(asset, loaded);
+    }
+
+    private void OnIconSprite(Sprite? s)
+    {
+        if (s == null || icon == null || icon.IsDestroyed) return;
+        icon.Sprite = s;
+        icon.SetNativeSize();
+        icon.SceneObject.SetActive(true);
+        FitIcon();
+    }
+
+    private void OnBgSprite(Sprite? s)
+    {
+        if (s == null || bg == null || bg.IsDestroyed) return;
+        bg.Sprite = s;
+        bg.SceneObject.SetActive(true);
+        FitIcon();
     }
 
     public void SetMask(bool on)
@@ -161,8 +176,18 @@ public class IconBase : Behaviour
             return;
         }
         bonusNode.SetActive(true);
-        if (bonusText != null)
+        if (bonusText == null) return;
+        // Written through a buffer: the badge is set on every bind as lists scroll.
+        Span<char> text = stackalloc char[40];
+        text[0] = '+';
+        if (!value.TryFormat(text[1..^1], out int written, default, CultureInfo.InvariantCulture))
+        {
             bonusText.Text = string.Format(CultureInfo.InvariantCulture, isPercent ? "+{0}%" : "+{0}", value);
+            return;
+        }
+        int length = written + 1;
+        if (isPercent) text[length++] = '%';
+        bonusText.SetText(text[..length]);
     }
 
     /// <summary>Uses up part of the amount; true when nothing is left and the icon went back to its pool.</summary>

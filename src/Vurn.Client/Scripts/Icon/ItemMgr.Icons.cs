@@ -61,16 +61,59 @@ public partial class ItemMgr
         }
         icon.Transform.SetParent(parent, false);
         preProcessAction?.Invoke(icon);
+        Fill(icon, itemData, pressedCallback);
+        return icon;
+    }
+
+    /// <summary>
+    /// Shows the rewards in a row's icons in place, as rows are bound again while a list scrolls: the icons the row
+    /// holds are filled with the next rewards, missing ones are made by <paramref name="make"/>, extra ones go back to
+    /// their pool. An icon whose filling fails goes back too and its reward is not shown.
+    /// </summary>
+    public void BindIcons<T>(List<T> icons, List<GameData> rewards, Transform? parent, Func<GameData, Transform?, T?> make,
+        Action<GameData>? pressedCallback = null) where T : IconBase
+    {
+        icons.RemoveAll(static icon => icon.IsDestroyed);
+        int shown = 0;
+        foreach (GameData reward in rewards)
+        {
+            if (shown < icons.Count)
+            {
+                if (Fill(icons[shown], reward, pressedCallback)) shown++;
+                else icons.RemoveAt(shown);
+            }
+            else if (make(reward, parent) is { } icon)
+            {
+                icons.Add(icon);
+                shown++;
+            }
+        }
+        ReleaseIcons(icons, shown);
+    }
+
+    /// <summary>Sends the icons from <paramref name="from"/> on back to their pool; the list keeps the ones before.</summary>
+    public static void ReleaseIcons<T>(List<T> icons, int from = 0) where T : IconBase
+    {
+        for (int i = icons.Count - 1; i >= from; i--)
+        {
+            if (!icons[i].IsDestroyed) icons[i].RemoveSelf();
+            icons.RemoveAt(i);
+        }
+    }
+
+    private static bool Fill(IconBase icon, GameData? itemData, Action<GameData>? pressedCallback)
+    {
         try
         {
             icon.Init(itemData, pressedCallback);
+            return true;
         }
         catch (Exception e)
         {
             Vurn.Engine.EngineLog.Log("Error:初始化失败" + e.Message + "\n" + e.StackTrace + "\n" + e.TargetSite);
             icon.RemoveSelf();
+            return false;
         }
-        return icon;
     }
 
     private static SceneObject? Instantiate(string path)

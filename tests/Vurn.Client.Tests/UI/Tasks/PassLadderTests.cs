@@ -172,6 +172,48 @@ public sealed class PassLadderTests : EventHubTestBase
         Assert.Equal(2, checks);
     }
 
+    // Rows are bound again as they scroll into view: each keeps its reward icons and fills them with the new row's rewards.
+    [Fact]
+    public void Scrolling_rows_refill_their_own_reward_icons_and_allocate_nothing_once_warm()
+    {
+        Scripted(100, 100, 100, progress: 40);
+        var ladder = Ladder();
+        OpenBattlePass(ladder, "mbp");
+        var scroll = ladder.listView!.scrollRect!;
+        int frame = 0;
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                int step = frame++ % 200;
+                scroll.VerticalNormalizedPosition = 1 - (step < 100 ? step : 200 - step) / 100f;
+                Host.Step(1);
+            }
+        }
+        List<BattlePassItem> DrawnRows() => Enumerable.Range(0, 100).Select(i => ladder.listView!.GetItem(i)).OfType<BattlePassItem>().ToList();
+        int Icons() => IconPool.Instance.Count(IconType.RewardItem) + DrawnRows().Sum(r => r.m_IconList.Sum(t => t.Count));
+        Frames(260);
+        int icons = Icons();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal(icons, Icons());
+        var rows = DrawnRows();
+        Assert.Contains(rows, r => r.index < 40);
+        Assert.Contains(rows, r => r.index > 40);
+        foreach (var row in rows)
+        {
+            var coin = Assert.IsType<RewardItemIcon>(Assert.Single(row.m_IconList[0]));
+            Assert.Same(row.iconRootList[0], coin.Transform.Parent);
+            Assert.Equal("coin", coin.data!.GetString("id"));
+            Assert.Equal((row.index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), coin.quantityLabel!.number_label!.Text);
+            Assert.Equal(row.index >= 40, coin.lockObj!.ActiveSelf);
+            Assert.Single(row.m_IconList[1]);
+        }
+    }
+
     [Fact]
     public void Two_ladders_alive_at_once_each_claim_only_their_own_pass()
     {

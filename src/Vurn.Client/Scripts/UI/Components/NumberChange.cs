@@ -65,9 +65,10 @@ public class NumberChange : Behaviour
     {
         CurrentNumber = TargetNumber = num;
         ChangeNumberColor();
-        string text = GetNumStr(num);
-        if (number_label is not null)
-            number_label.Text = string.IsNullOrEmpty(format) ? text : string.Format(CultureInfo.InvariantCulture, format, text);
+        if (number_label is null) return;
+        // Icons set their amount on every bind as lists scroll: the plain number goes through the buffer too.
+        if (string.IsNullOrEmpty(format)) ShowNum(number_label, num);
+        else number_label.Text = string.Format(CultureInfo.InvariantCulture, format, GetNumStr(num));
     }
 
     public void SetRate(float rate, bool notShow)

@@ -73,28 +73,30 @@ public class BattlePassItem : ListItem
         }
     }
 
+    // The row keeps its icons and fills them again with the rewards of the row it now shows.
     private void InitIconList()
     {
         m_CanClaim = false;
         for (int t = 0; t < 3; t++)
         {
             while (m_IconList.Count <= t) m_IconList.Add(new List<IconBase>());
-            foreach (var icon in m_IconList[t]) if (!icon.IsDestroyed) icon.RemoveSelf();
-            m_IconList[t].Clear();
-            if (t >= iconRootList.Length) continue;
+            var icons = m_IconList[t];
+            if (t >= iconRootList.Length)
+            {
+                ItemMgr.ReleaseIcons(icons);
+                continue;
+            }
             m_IsClaimed = t < m_StateList.Count && m_StateList[t] == 1;
             bool unlocked = m_PassLevel >= t + m_IsFee;
             if (unlocked && !m_IsClaimed) m_CanClaim = true;
-            foreach (var reward in m_RewardList[t])
-                if (RewardIcon(reward, iconRootList[t]) is { } icon)
-                {
-                    SetRewardIcon(icon, !unlocked);
-                    m_IconList[t].Add(icon);
-                }
+            ItemMgr.Instance.BindIcons(icons, m_RewardList[t], iconRootList[t], m_MakeIcon ??= RewardIcon);
+            foreach (var icon in icons) SetRewardIcon(icon, !unlocked);
         }
     }
 
-    private IconBase? RewardIcon(GameData reward, Transform parent)
+    private Func<GameData, Transform?, IconBase?>? m_MakeIcon;
+
+    private IconBase? RewardIcon(GameData reward, Transform? parent)
     {
         IconBase? icon = rewardIconTemplate?.Instantiate(parent, AssetLoader.Instance)?.GetComponent<IconBase>();
         if (icon is not null) icon.Init(reward, null);

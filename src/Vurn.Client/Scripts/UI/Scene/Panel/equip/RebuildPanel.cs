@@ -41,12 +41,7 @@ public class RebuildPanel : UITabOperatePanel
 
     public override bool ShowLock() => GetEquipIndex() == 1;
 
-    protected override void GetRrediction()
-    {
-        m_CostMaterial.Clear();
-        LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "EquipModule", "GetRebuildRrediction", 1, ShowRrediction, GetEquipEuid(0), GetEquipEuid(1));
-        cost?.SetActive(true);
-    }
+    protected override void GetRrediction() => RequestRrediction("GetRebuildRrediction", ShowRrediction);
 
     private void ShowRrediction(IntPtr L)
     {

@@ -51,12 +51,7 @@ public class RefinePanel : UITabOperatePanel
 
     public override bool ShowLock() => GetEquipIndex() == 1;
 
-    protected override void GetRrediction()
-    {
-        m_CostMaterial.Clear();
-        LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "EquipModule", "GetRefineRrediction", 1, ShowRrediction, GetEquipEuid(0), GetEquipEuid(1));
-        cost?.SetActive(true);
-    }
+    protected override void GetRrediction() => RequestRrediction("GetRefineRrediction", ShowRrediction);
 
     private void ShowRrediction(IntPtr L)
     {

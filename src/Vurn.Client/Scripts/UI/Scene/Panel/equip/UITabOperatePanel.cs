@@ -87,6 +87,14 @@ public class UITabOperatePanel : UITabPanel, IOperateEquip
 
     protected virtual void GetRrediction() { }
 
+    /// <summary>Shows the scripts' prediction for the two pieces through <paramref name="show"/>, then the cost row.</summary>
+    protected void RequestRrediction(string function, LuaRunCallback show)
+    {
+        m_CostMaterial.Clear();
+        LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "EquipModule", function, 1, show, GetEquipEuid(0), GetEquipEuid(1));
+        cost?.SetActive(true);
+    }
+
     /// <summary>Both slots filled and the cost affordable; the tips say what is missing.</summary>
     public virtual bool CheckResources()
     {
