@@ -114,58 +114,33 @@ public unsafe class LuaBenchmarks
 
     /// <summary>Raw calls through a registry reference of the function, called with 41.</summary>
     [Benchmark]
-    public long RawCachedReference()
-    {
-        var L = m_State;
-        int top = lua_gettop(L);
-        lua_rawgeti(L, LUA_REGISTRYINDEX, m_RawFnRef);
-        lua_pushinteger(L, 41);
-        lua_pcall(L, 1, 1, 0);
-        long r = lua_tointeger(L, -1);
-        lua_settop(L, top);
-        return r;
-    }
+    public long RawCachedReference() => RawCall(m_RawFnRef, 0, false);
 
     // The raw cached call with one of our steps added each, to tell what each step costs.
 
     /// <summary>The raw cached call, the script calling back through the host's native function dispatch instead of a raw callback.</summary>
     [Benchmark]
-    public long RawCachedOurCallback()
-    {
-        var L = m_State;
-        int top = lua_gettop(L);
-        lua_rawgeti(L, LUA_REGISTRYINDEX, m_PingRef);
-        lua_pushinteger(L, 41);
-        lua_pcall(L, 1, 1, 0);
-        long r = lua_tointeger(L, -1);
-        lua_settop(L, top);
-        return r;
-    }
+    public long RawCachedOurCallback() => RawCall(m_PingRef, 0, false);
 
     /// <summary>The raw cached call under the scripts' `traceback` as its message handler.</summary>
     [Benchmark]
-    public long RawCachedWithHandler()
-    {
-        var L = m_State;
-        int top = lua_gettop(L);
-        lua_rawgeti(L, LUA_REGISTRYINDEX, m_HandlerRef);
-        lua_rawgeti(L, LUA_REGISTRYINDEX, m_RawFnRef);
-        lua_pushinteger(L, 41);
-        lua_pcall(L, 1, 1, top + 1);
-        long r = lua_tointeger(L, -1);
-        lua_settop(L, top);
-        return r;
-    }
+    public long RawCachedWithHandler() => RawCall(m_RawFnRef, m_HandlerRef, false);
 
     /// <summary>The raw cached call counted for the instruction budget (the nesting count every call into the scripts keeps).</summary>
     [Benchmark]
-    public long RawCachedCounted()
+    public long RawCachedCounted() => RawCall(m_RawFnRef, 0, true);
+
+    // Inlined into each row, so each carries only its own step.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private long RawCall(int fnRef, int handlerRef, bool counted)
     {
         var L = m_State;
         int top = lua_gettop(L);
-        lua_rawgeti(L, LUA_REGISTRYINDEX, m_RawFnRef);
+        if (handlerRef != 0) lua_rawgeti(L, LUA_REGISTRYINDEX, handlerRef);
+        lua_rawgeti(L, LUA_REGISTRYINDEX, fnRef);
         lua_pushinteger(L, 41);
-        LuaProtectedCall.Call(L, 1, 1, 0);
+        if (counted) LuaProtectedCall.Call(L, 1, 1, 0);
+        else lua_pcall(L, 1, 1, handlerRef != 0 ? top + 1 : 0);
         long r = lua_tointeger(L, -1);
         lua_settop(L, top);
         return r;
