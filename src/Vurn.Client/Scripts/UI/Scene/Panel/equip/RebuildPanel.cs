@@ -59,10 +59,7 @@ public class RebuildPanel : UITabOperatePanel
     public void BtnReBuild()
     {
         if (!CheckResources()) return;
-        var request = new GameData();
-        request.Set("id", GetEquipEuid(0));
-        request.Set("m_id", GetEquipEuid(1));
-        LuaManager.Instance.SendRequest("EQUIP", "REBUILD", request, m_OnRebuilt ??= OnRebuilt);
+        SendPairRequest("REBUILD", m_OnRebuilt ??= OnRebuilt);
     }
 
     // Any code but 0 shows the piece's affixes; "is_success" 1 marks the main affix as changed.

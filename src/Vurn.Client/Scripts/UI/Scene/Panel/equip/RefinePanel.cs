@@ -74,10 +74,7 @@ public class RefinePanel : UITabOperatePanel
             if (DevToolsSetting.ConsoleAllowed && ScriptCall.Int("LoginMgr", "GetGMLevel") > 0) UIMgr.Instance.OpenPanel(TEST_PANEL);
             return;
         }
-        var request = new GameData();
-        request.Set("id", GetEquipEuid(0));
-        request.Set("m_id", GetEquipEuid(1));
-        LuaManager.Instance.SendRequest("EQUIP", "REFINE", request, m_OnRefined ??= OnRefined);
+        SendPairRequest("REFINE", m_OnRefined ??= OnRefined);
     }
 
     // Any code but 0 is answered; any "is_success" but 0 is a success.

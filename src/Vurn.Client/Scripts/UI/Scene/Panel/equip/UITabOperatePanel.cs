@@ -87,6 +87,15 @@ public class UITabOperatePanel : UITabPanel, IOperateEquip
 
     protected virtual void GetRrediction() { }
 
+    /// <summary>Sends EQUIP/<paramref name="name"/> for the main piece ("id") and the consumed one ("m_id").</summary>
+    protected void SendPairRequest(string name, ScriptCallback onReply)
+    {
+        var request = new GameData();
+        request.Set("id", GetEquipEuid(0));
+        request.Set("m_id", GetEquipEuid(1));
+        LuaManager.Instance.SendRequest("EQUIP", name, request, onReply);
+    }
+
     /// <summary>Shows the scripts' prediction for the two pieces through <paramref name="show"/>, then the cost row.</summary>
     protected void RequestRrediction(string function, LuaRunCallback show)
     {
