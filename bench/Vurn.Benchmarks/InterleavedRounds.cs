@@ -25,6 +25,9 @@ public static class InterleavedRounds
                 ("TypedByName", () => b.TypedByName(), CallsPerRound),
                 ("TypedThroughHeldReference", () => b.TypedThroughHeldReference(), CallsPerRound),
                 ("RecordToTableAndBack", () => b.RecordToTableAndBack() is null ? 0 : 1, CallsPerRound / 100),
+                ("RawCachedOurCallback", b.RawCachedOurCallback, CallsPerRound),
+                ("RawCachedWithHandler", b.RawCachedWithHandler, CallsPerRound),
+                ("RawCachedCounted", b.RawCachedCounted, CallsPerRound),
             ];
             var times = cases.Select(_ => new List<double>()).ToArray();
             var allocated = new long[cases.Length];
@@ -46,6 +49,7 @@ public static class InterleavedRounds
             Console.WriteLine($"by name through LuaManager / raw by name: best {Best(2) / Best(0):F2}, median {Median(2) / Median(0):F2} (target 1.3)");
             Console.WriteLine($"typed by name / raw by name:              best {Best(3) / Best(0):F2}, median {Median(3) / Median(0):F2}");
             Console.WriteLine($"typed held reference / raw cached:        best {Best(4) / Best(1):F2}, median {Median(4) / Median(1):F2} (target 1.2)");
+            Console.WriteLine($"steps over the raw cached call (best): our callback dispatch {Best(6) - Best(1):F1} ns, message handler {Best(7) - Best(1):F1} ns, budget count {Best(8) - Best(1):F1} ns");
         }
         finally { b.Cleanup(); }
     }

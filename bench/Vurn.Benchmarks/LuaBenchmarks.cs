@@ -14,13 +14,15 @@ namespace Vurn.Benchmarks;
 /// run it without a --job option (it brings its own short in-process job).
 /// Targets: the by-name call through <see cref="LuaManager"/> within 1.3 times the raw by-name call,
 /// the typed call through a held reference within 1.2 times the raw cached call, both at 0 B.
-/// Last measured (--interleaved 31, best rounds of four runs, a shared machine at a load of 110 to 140): raw by
-/// name 112 to 117 ns, raw cached 82 to 96 ns; RunGlobalTableFunction by name 183 to 201 ns (1.64 to 1.72 times
-/// the raw by-name call), typed by name 163 to 188 ns (1.45 to 1.68), typed through a held reference 126 to
-/// 135 ns (1.37 to 1.60), all 0 B; the 50-key record to a table and back 11.7 us and 6.9 KB (the new record).
-/// The rest of the gap is work the raw calls leave out: the message handler pushed for every call, the nesting
-/// count of the instruction limit, the type test of the result, the callback's slot and delegate, and the
-/// lookup of the kept names.
+/// Last measured (--interleaved 21 and 31, best rounds of four runs, a shared machine at a load of 15 to 25): raw
+/// by name 97 to 103 ns, raw cached 77 to 86 ns; RunGlobalTableFunction by name 153 to 176 ns (1.49 to 1.57 times
+/// the raw by-name call), typed by name 148 to 155 ns (1.45 to 1.55), typed through a held reference 124 to 132 ns
+/// (1.5 to 1.6 times the raw cached call), all 0 B; the 50-key record to a table and back 11.3 to 11.7 us and
+/// 6.9 KB (the new record). The three Raw* rows with one step each tell what the steps cost over the raw cached
+/// call: the callback through the host's dispatch (slot, stack room, result check) 10 to 13 ns, the message
+/// handler 6 to 8 ns, the nesting count of the instruction budget 4 to 6 ns. These three alone make a call
+/// through a held reference 1.28 times the raw one; the rest is the call's stack-room check, result type test
+/// and managed plumbing, a few ns each.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(InProcessShortConfig))]
@@ -31,6 +33,7 @@ public unsafe class LuaBenchmarks
     private IntPtr m_State;
     private int m_PingRef;
     private int m_RawFnRef;
+    private int m_HandlerRef;
     private static readonly byte[] s_Mod = "ModRaw\0"u8.ToArray(), s_Ping = "Ping\0"u8.ToArray();
 
     [GlobalSetup]
@@ -68,12 +71,14 @@ public unsafe class LuaBenchmarks
         m_PingRef = lua.RegLuaGlobal(L, "Ping");
         LuaInterop.GetGlobal(L, "PingRaw", out _);
         m_RawFnRef = luaL_ref(L, LUA_REGISTRYINDEX);
+        LuaInterop.GetGlobal(L, "traceback", out _);
+        m_HandlerRef = luaL_ref(L, LUA_REGISTRYINDEX);
         m_Record = new GameData();
         for (int i = 0; i < 25; i++) m_Record.Set("num" + i, i * 1.5);
         for (int i = 0; i < 20; i++) m_Record.Set("str" + i, "value " + i);
         for (int i = 0; i < 5; i++) m_Record.Set("list" + i, new List<double> { 1, 2, 3 });
         if (RawByName() != 42 || RawCachedReference() != 42 || TypedByName() != 42 || TypedThroughHeldReference() != 42 ||
-            RunGlobalTableFunctionByName() is not 42)
+            RunGlobalTableFunctionByName() is not 42 || RawCachedOurCallback() != 42 || RawCachedWithHandler() != 42 || RawCachedCounted() != 42)
             throw new InvalidOperationException("a round trip does not answer 42");
     }
 
@@ -109,13 +114,33 @@ public unsafe class LuaBenchmarks
 
     /// <summary>Raw calls through a registry reference of the function, called with 41.</summary>
     [Benchmark]
-    public long RawCachedReference()
+    public long RawCachedReference() => RawCall(m_RawFnRef, 0, false);
+
+    // The raw cached call with one of our steps added each, to tell what each step costs.
+
+    /// <summary>The raw cached call, the script calling back through the host's native function dispatch instead of a raw callback.</summary>
+    [Benchmark]
+    public long RawCachedOurCallback() => RawCall(m_PingRef, 0, false);
+
+    /// <summary>The raw cached call under the scripts' `traceback` as its message handler.</summary>
+    [Benchmark]
+    public long RawCachedWithHandler() => RawCall(m_RawFnRef, m_HandlerRef, false);
+
+    /// <summary>The raw cached call counted for the instruction budget (the nesting count every call into the scripts keeps).</summary>
+    [Benchmark]
+    public long RawCachedCounted() => RawCall(m_RawFnRef, 0, true);
+
+    // Inlined into each row, so each carries only its own step.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private long RawCall(int fnRef, int handlerRef, bool counted)
     {
         var L = m_State;
         int top = lua_gettop(L);
-        lua_rawgeti(L, LUA_REGISTRYINDEX, m_RawFnRef);
+        if (handlerRef != 0) lua_rawgeti(L, LUA_REGISTRYINDEX, handlerRef);
+        lua_rawgeti(L, LUA_REGISTRYINDEX, fnRef);
         lua_pushinteger(L, 41);
-        lua_pcall(L, 1, 1, 0);
+        if (counted) LuaProtectedCall.Call(L, 1, 1, 0);
+        else lua_pcall(L, 1, 1, handlerRef != 0 ? top + 1 : 0);
         long r = lua_tointeger(L, -1);
         lua_settop(L, top);
         return r;

@@ -1,6 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using System.Text;
 using static Vurn.Lua.LuaApi;
 
 namespace Vurn.Lua;
@@ -8,19 +6,16 @@ namespace Vurn.Lua;
 /// <summary>
 /// Script strings for the names native code looks up again and again (global tables, their
 /// functions): each name is encoded and interned once and kept in the registry, so a lookup pushes
-/// it with one raw registry read, and its UTF-8 text is kept at a fixed address for the C side's
-/// lookups. One per VM; main thread only.
+/// it with one raw registry read (or the C side reads it by its reference). One per VM; main thread only.
 /// </summary>
-public sealed unsafe class LuaNames
+public sealed class LuaNames
 {
     // Names come from code, so there are few; past this they are pushed fresh rather than kept.
     const int MaxKept = 4096;
 
-    sealed class Kept(int reference, byte[]? text)
+    sealed class Kept(int reference)
     {
         public readonly int Reference = reference;
-        // Zero-terminated, on the pinned heap: its address never changes. Null for a name holding a zero.
-        public readonly byte[]? Text = text;
     }
 
     readonly Dictionary<string, Kept> _kept = new(StringComparer.Ordinal);
@@ -30,6 +25,42 @@ public sealed unsafe class LuaNames
     const int RecentMask = 255;
     readonly string?[] _recentNames = new string?[RecentMask + 1];
     readonly Kept?[] _recent = new Kept?[RecentMask + 1];
+
+    // The last few pairs asked for together (a global table and one of its functions), compared by reference: a
+    // call site passes the same two string objects each time, and a few compares cost less than two lookups.
+    const int PairCount = 4;
+
+    struct Pair
+    {
+        public string? First, Second;
+        public int FirstRef, SecondRef;
+    }
+
+    readonly Pair[] _pairs = new Pair[PairCount];
+    int _nextPair;
+
+    /// <summary>The registry references of two names' kept strings (see <see cref="Ref"/>); false when either has none.</summary>
+    public bool Refs(IntPtr L, string first, string second, out int firstRef, out int secondRef)
+    {
+        var pairs = _pairs;
+        for (int i = 0; i < pairs.Length; i++)
+        {
+            ref var p = ref pairs[i];
+            if (ReferenceEquals(p.First, first) && ReferenceEquals(p.Second, second))
+            {
+                firstRef = p.FirstRef;
+                secondRef = p.SecondRef;
+                return true;
+            }
+        }
+        firstRef = Ref(L, first);
+        secondRef = Ref(L, second);
+        if (firstRef <= 0 || secondRef <= 0) return false;
+        int slot = _nextPair;
+        _nextPair = (slot + 1) % PairCount;
+        pairs[slot] = new Pair { First = first, Second = second, FirstRef = firstRef, SecondRef = secondRef };
+        return true;
+    }
 
     /// <summary>Pushes the name as a script string (nil for null).</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -44,13 +75,6 @@ public sealed unsafe class LuaNames
     /// <summary>The registry reference of the name's kept script string, made on first use; 0 past the kept count.</summary>
     public int Ref(IntPtr L, string? name) => Find(L, name)?.Reference ?? 0;
 
-    /// <summary>The name's kept zero-terminated UTF-8 text, made on first use; null past the kept count or for a name holding a zero.</summary>
-    public byte* Text(IntPtr L, string? name)
-    {
-        var text = Find(L, name)?.Text;
-        return text == null ? null : (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(text));
-    }
-
     Kept? Find(IntPtr L, string? name)
     {
         if (name is null) return null;
@@ -60,19 +84,11 @@ public sealed unsafe class LuaNames
         {
             if (_kept.Count >= MaxKept) return null;
             lua_pushstring(L, name);
-            kept = new Kept(luaL_ref(L, LUA_REGISTRYINDEX), Encode(name));
+            kept = new Kept(luaL_ref(L, LUA_REGISTRYINDEX));
             _kept[name] = kept;
         }
         _recentNames[slot] = name;
         _recent[slot] = kept;
         return kept;
-    }
-
-    static byte[]? Encode(string name)
-    {
-        if (name.Contains('\0')) return null;
-        var text = GC.AllocateArray<byte>(Encoding.UTF8.GetByteCount(name) + 1, pinned: true);
-        Encoding.UTF8.GetBytes(name, text);
-        return text;
     }
 }

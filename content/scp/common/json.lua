@@ -91,49 +91,40 @@ function json.decode(s)
     return table.concat(parts)
   end
   local depth = 0
+  -- An object or an array: members read by `member` up to the closing character, ',' between them.
+  local function container(close, member)
+    depth = depth + 1
+    if depth > 64 then fail("nesting too deep") end
+    pos = pos + 1
+    local t = {}
+    ws()
+    if s:sub(pos, pos) == close then pos = pos + 1; depth = depth - 1; return t end
+    while true do
+      member(t)
+      ws()
+      local d = s:sub(pos, pos)
+      pos = pos + 1
+      if d == close then break end
+      if d ~= "," then fail("',' or '" .. close .. "' expected") end
+    end
+    depth = depth - 1
+    return t
+  end
+  local function field(t)
+    ws()
+    if s:sub(pos, pos) ~= '"' then fail("key expected") end
+    local k = str()
+    ws()
+    if s:sub(pos, pos) ~= ":" then fail("':' expected") end
+    pos = pos + 1
+    t[k] = value()
+  end
+  local function element(t) t[#t + 1] = value() end
   function value()
     ws()
     local c = s:sub(pos, pos)
-    if c == "{" then
-      depth = depth + 1
-      if depth > 64 then fail("nesting too deep") end
-      pos = pos + 1
-      local t = {}
-      ws()
-      if s:sub(pos, pos) == "}" then pos = pos + 1; depth = depth - 1; return t end
-      while true do
-        ws()
-        if s:sub(pos, pos) ~= '"' then fail("key expected") end
-        local k = str()
-        ws()
-        if s:sub(pos, pos) ~= ":" then fail("':' expected") end
-        pos = pos + 1
-        t[k] = value()
-        ws()
-        local d = s:sub(pos, pos)
-        pos = pos + 1
-        if d == "}" then break end
-        if d ~= "," then fail("',' or '}' expected") end
-      end
-      depth = depth - 1
-      return t
-    elseif c == "[" then
-      depth = depth + 1
-      if depth > 64 then fail("nesting too deep") end
-      pos = pos + 1
-      local t = {}
-      ws()
-      if s:sub(pos, pos) == "]" then pos = pos + 1; depth = depth - 1; return t end
-      while true do
-        t[#t + 1] = value()
-        ws()
-        local d = s:sub(pos, pos)
-        pos = pos + 1
-        if d == "]" then break end
-        if d ~= "," then fail("',' or ']' expected") end
-      end
-      depth = depth - 1
-      return t
+    if c == "{" then return container("}", field)
+    elseif c == "[" then return container("]", element)
     elseif c == '"' then return str()
     elseif s:sub(pos, pos + 3) == "true" then pos = pos + 4; return true
     elseif s:sub(pos, pos + 4) == "false" then pos = pos + 5; return false

@@ -96,6 +96,17 @@ function U.local_midnight(t)
   return (t + off) // 86400 * 86400 - off
 end
 
+-- A table's rows, and its rows keyed by a column; none while the tables are not loaded.
+function U.config_rows(name)
+  local cfg = rawget(_G, "ConfigMgr")
+  return cfg and cfg.rows(name) or {}
+end
+
+function U.config_keyed(name, key_field)
+  local cfg = rawget(_G, "ConfigMgr")
+  return cfg and cfg.keyed(name, key_field) or {}
+end
+
 -- A rules answer: success, on the table given (or a new one).
 function U.ok(t) t = t or {}; t.ret_code = 1; return t end
 

@@ -31,7 +31,7 @@ function A.running() return U.now() < A.end_time() end
 
 function A.rows()
   local rows = {}
-  for _, row in ipairs(rawget(_G, "ConfigMgr") and ConfigMgr.rows("activity_task") or {}) do
+  for _, row in ipairs(U.config_rows("activity_task")) do
     if row.id ~= "" and U.str(row.type) ~= "" then rows[#rows + 1] = row end
   end
   table.sort(rows, function(a, b) return U.int(a.index) < U.int(b.index) end)

@@ -34,8 +34,7 @@ function B.equip_type(id) return TYPES[U.int(id) // 1000] or "weapon" end
 -- The wish record of a template: { id, icon, equip_type }.
 function B.wish_record(id)
   id = U.int(id)
-  local cfg = rawget(_G, "ConfigMgr")
-  local row = cfg and cfg.keyed("equipment", "id")[tostring(id)] or {}
+  local row = U.config_keyed("equipment", "id")[tostring(id)] or {}
   return { id = id, icon = U.str(row.icon, "item/sword.png"), equip_type = U.str(row.type, B.equip_type(id)) }
 end
 

@@ -55,10 +55,7 @@ function G.stage_energy(stage_id, p, level)
   return (cost and cost.id == "energy") and cost.count or 0
 end
 
-local function row(table_name, id)
-  local cfg = rawget(_G, "ConfigMgr")
-  return cfg and cfg.keyed(table_name, "id")[tostring(id)] or nil
-end
+local function row(table_name, id) return U.config_keyed(table_name, "id")[tostring(id)] end
 
 -- "id|count;id|count" reward cells of the tables.
 function G.parse_reward(cell)
@@ -79,9 +76,7 @@ end
 
 -- Stage level rows are keyed by stage id and level.
 function G.level_row(stage_id, level)
-  local cfg = rawget(_G, "ConfigMgr")
-  if not cfg then return nil end
-  for _, r in ipairs(cfg.rows("stage_level")) do
+  for _, r in ipairs(U.config_rows("stage_level")) do
     if r.id == tostring(stage_id) and U.int(r.level) == U.int(level) then return r end
   end
   return nil
@@ -232,8 +227,7 @@ function G.pet_skill_row(id) return row("pet_skill", id) end
 
 -- The pet skill whose number is `skill_id`, or nil.
 function G.pet_skill_by_number(skill_id)
-  local cfg = rawget(_G, "ConfigMgr")
-  for _, r in ipairs(cfg and cfg.rows("pet_skill") or {}) do
+  for _, r in ipairs(U.config_rows("pet_skill")) do
     if U.int(r.skill_id) == U.int(skill_id) then return r end
   end
   return nil
@@ -355,8 +349,7 @@ end
 function G.clear_branch(p, stage_id)
   local r = row("stage", stage_id)
   if not r or r.type ~= "branch" then return end
-  local cfg = rawget(_G, "ConfigMgr")
-  local rows = cfg and cfg.keyed("branch", "id") or {}
+  local rows = U.config_keyed("branch", "id")
   local shown = shown_branches(p)
   for id in pairs(shown) do
     if rows[id] and rows[id].stage == stage_id then shown[id] = 1 end
@@ -398,8 +391,7 @@ function G.start_refusal(p, stage_id, level, request)
   end
   if level > 0 then return "heroic" end
   if r.type == "branch" then
-    local cfg = rawget(_G, "ConfigMgr")
-    local rows = cfg and cfg.keyed("branch", "id") or {}
+    local rows = U.config_keyed("branch", "id")
     for id in pairs(shown_branches(p)) do
       if rows[id] and rows[id].stage == stage_id then return nil end
     end
@@ -425,8 +417,7 @@ end
 
 -- The pet a resource sweep of a difficulty needs: {restriction = lowest level, cost_energy}.
 function G.resource_sweep_row(difficulty)
-  local cfg = rawget(_G, "ConfigMgr")
-  local r = cfg and cfg.keyed("cost_resource_sweep", "id")[tostring(U.int(difficulty))]
+  local r = U.config_keyed("cost_resource_sweep", "id")[tostring(U.int(difficulty))]
   if not r then return nil end
   return { restriction = U.int(r.restriction), cost_energy = U.int(r.cost_energy) }
 end

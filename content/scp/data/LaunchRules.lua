@@ -30,7 +30,7 @@ local function add_points(n) state().points = L.points() + U.int(n) end
 -- Rows by day, then by their place in the day.
 function L.rows()
   local out = {}
-  for _, row in ipairs(rawget(_G, "ConfigMgr") and ConfigMgr.rows("server_launch") or {}) do
+  for _, row in ipairs(U.config_rows("server_launch")) do
     if U.int(row.day) >= 1 and U.int(row.day) <= L.DAYS then out[#out + 1] = row end
   end
   table.sort(out, function(a, b)

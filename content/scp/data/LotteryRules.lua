@@ -33,8 +33,7 @@ end
 -- The milestones of a pool from "prize_wheel_reward": { k, draws, reward = {id, count} } in order; a
 -- milestone without its count or its reward is left out.
 function M.milestones(kind)
-  local cfg = rawget(_G, "ConfigMgr")
-  local row = cfg and cfg.keyed("prize_wheel_reward", "id")[U.key(U.int(kind))]
+  local row = U.config_keyed("prize_wheel_reward", "id")[U.key(U.int(kind))]
   local out = {}
   if not row then return out end
   local k = 0

@@ -70,9 +70,7 @@ function D.frontline_week_end(t) return ((D.frontline_week(t) + 1) * 7 - 3) * 86
 
 -- The row of a weekday (1 to 7), nil for any other index.
 function D.frontline_day(index)
-  local cfg = rawget(_G, "ConfigMgr")
-  if not cfg then return nil end
-  return cfg.keyed("frontline", "id")[tostring(U.int(index))]
+  return U.config_keyed("frontline", "id")[tostring(U.int(index))]
 end
 
 function D.frontline_stage(index)

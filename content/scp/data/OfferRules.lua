@@ -10,10 +10,7 @@ local O = {}
 
 local ok, no = U.ok, U.no
 
-local function purchase_row(id)
-  local cfg = rawget(_G, "ConfigMgr")
-  return cfg and cfg.keyed("purchase", "id")[tostring(id)] or nil
-end
+local function purchase_row(id) return U.config_keyed("purchase", "id")[tostring(id)] end
 
 local function today(name)
   S.check_day()

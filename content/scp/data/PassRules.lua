@@ -34,7 +34,7 @@ end
 
 function P.rows(id)
   local out = {}
-  for _, row in ipairs(rawget(_G, "ConfigMgr") and ConfigMgr.rows("battle_pass") or {}) do
+  for _, row in ipairs(U.config_rows("battle_pass")) do
     if row.pass == id then out[#out + 1] = row end
   end
   table.sort(out, function(a, b) return U.int(a.level) < U.int(b.level) end)

@@ -11,7 +11,7 @@ SR.DAYS = 7
 SR.RETURN_DAYS = 7
 
 local ok, no = U.ok, U.no
-local function keyed(name, key) return rawget(_G, "ConfigMgr") and ConfigMgr.keyed(name, key) or {} end
+local keyed = U.config_keyed
 
 local function sign() local p = S.p(); p.sign = p.sign or { days = 0, last_day = -1 }; return p.sign end
 
@@ -29,7 +29,7 @@ end
 local reported = {}
 function SR.sign_row(week, day)
   local rows, weeks = {}, 0
-  for _, row in ipairs(rawget(_G, "ConfigMgr") and ConfigMgr.rows("daily_sign") or {}) do
+  for _, row in ipairs(U.config_rows("daily_sign")) do
     local w = U.int(row.week)
     if w > weeks then weeks = w end
     rows[w .. ":" .. U.int(row.day)] = row

@@ -10,10 +10,7 @@ local St = {}
 
 local ok, no = U.ok, U.no
 
-local function keyed(name)
-  local cfg = rawget(_G, "ConfigMgr")
-  return cfg and cfg.keyed(name, "id") or {}
-end
+local function keyed(name) return U.config_keyed(name, "id") end
 
 function St.shop_row(id) return keyed("shop")[tostring(id)] end
 function St.purchase_row(id) return keyed("purchase")[tostring(id)] end
@@ -70,7 +67,7 @@ end
 -- The goods rows of a shop type, by slot.
 function St.shop_goods(shop)
   local out = {}
-  for _, row in ipairs(rawget(_G, "ConfigMgr") and ConfigMgr.rows("shop") or {}) do
+  for _, row in ipairs(U.config_rows("shop")) do
     if row.shop == tostring(shop) and row.id ~= "" then out[#out + 1] = row end
   end
   table.sort(out, function(a, b) return U.int(a.bitIndex) < U.int(b.bitIndex) end)
@@ -214,7 +211,7 @@ function St.period(limit_type)
 end
 
 function St.dynamic_row(shop_type, id)
-  for _, row in ipairs(rawget(_G, "ConfigMgr") and ConfigMgr.rows("dynamic_shop") or {}) do
+  for _, row in ipairs(U.config_rows("dynamic_shop")) do
     if U.int(row.shopType) == U.int(shop_type) and row.id == tostring(id) then return row end
   end
   return nil
@@ -236,7 +233,7 @@ end
 
 function St.dynamic_goods(shop_type)
   local out = {}
-  for _, row in ipairs(rawget(_G, "ConfigMgr") and ConfigMgr.rows("dynamic_shop") or {}) do
+  for _, row in ipairs(U.config_rows("dynamic_shop")) do
     if U.int(row.shopType) == U.int(shop_type) then out[#out + 1] = row end
   end
   table.sort(out, function(a, b) return U.int(a.index) < U.int(b.index) end)

@@ -9,7 +9,7 @@ local C = require "data.TaskCounts"
 local T = {}
 
 local ok, no = U.ok, U.no
-local function rows(name) return rawget(_G, "ConfigMgr") and ConfigMgr.rows(name) or {} end
+local rows = U.config_rows
 local function by_index(list)
   table.sort(list, function(a, b)
     if U.int(a.index) ~= U.int(b.index) then return U.int(a.index) < U.int(b.index) end
@@ -83,7 +83,7 @@ function T.active_points(ty)
 end
 
 function T.active_row(ty)
-  return rawget(_G, "ConfigMgr") and ConfigMgr.keyed("active_reward", "id")[ty] or nil
+  return U.config_keyed("active_reward", "id")[ty]
 end
 
 function T.thresholds(ty)

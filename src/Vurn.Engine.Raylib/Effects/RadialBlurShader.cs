@@ -7,14 +7,7 @@ namespace Vurn.Engine.Raylib.Effects;
 /// </summary>
 internal static class RadialBlurShader
 {
-    public const string Fragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 params;
-        uniform vec2 size;
-        out vec4 finalColor;
+    public const string Fragment = EffectShaderInputs.Text + """
         const int SAMPLES = 16;
         void main()
         {

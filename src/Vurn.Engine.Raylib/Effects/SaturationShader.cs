@@ -3,14 +3,7 @@ namespace Vurn.Engine.Raylib.Effects;
 /// <summary>Saturation change: params.x from -1 (grey) to +1 (twice as vivid), mixing with the luminance.</summary>
 internal static class SaturationShader
 {
-    public const string Fragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 params;
-        uniform vec2 size;
-        out vec4 finalColor;
+    public const string Fragment = EffectShaderInputs.Text + """
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord);

@@ -11,25 +11,15 @@ public sealed class AnimationRenderPass : IRenderPass
     public const int WorldOrder = 1000;
 
     private readonly List<IAnimationDrawable> _items = new();
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, AnimationRenderPass> WorldPasses = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, AnimationRenderPass> Passes = new();
 
     public AnimationRenderPass(int order) => Order = order;
 
     public int Order { get; }
     public int Count => _items.Count;
 
-    public static AnimationRenderPass ForWorld(World world) => Get(WorldPasses, world, WorldOrder);
-
-    private static AnimationRenderPass Get(System.Runtime.CompilerServices.ConditionalWeakTable<World, AnimationRenderPass> table, World world, int order)
-    {
-        if (!table.TryGetValue(world, out var pass))
-        {
-            pass = new AnimationRenderPass(order);
-            table.Add(world, pass);
-            world.Pipeline.Add(pass);
-        }
-        return pass;
-    }
+    public static AnimationRenderPass ForWorld(World world) =>
+        WorldPasses.Of(Passes, world, static _ => new AnimationRenderPass(WorldOrder));
 
     public void Add(IAnimationDrawable item)
     {

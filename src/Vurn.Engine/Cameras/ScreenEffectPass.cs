@@ -19,14 +19,7 @@ public sealed class ScreenEffectPass : IRenderPass
 
     private ScreenEffectPass(World world) => _world = world;
 
-    public static ScreenEffectPass Of(World world)
-    {
-        if (Passes.TryGetValue(world, out var p)) return p;
-        p = new ScreenEffectPass(world);
-        Passes.Add(world, p);
-        world.Pipeline.Add(p);
-        return p;
-    }
+    public static ScreenEffectPass Of(World world) => WorldPasses.Of(Passes, world, static w => new ScreenEffectPass(w));
 
     public int Order { get; set; } = DefaultOrder;
 

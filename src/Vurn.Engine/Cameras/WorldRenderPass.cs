@@ -20,14 +20,7 @@ public sealed class WorldRenderPass : IRenderPass
     private WorldRenderPass(World world) => _world = world;
 
     /// <summary>The pass of a world, added to its pipeline on first use.</summary>
-    public static WorldRenderPass Of(World world)
-    {
-        if (Passes.TryGetValue(world, out var p)) return p;
-        p = new WorldRenderPass(world);
-        Passes.Add(world, p);
-        world.Pipeline.Add(p);
-        return p;
-    }
+    public static WorldRenderPass Of(World world) => WorldPasses.Of(Passes, world, static w => new WorldRenderPass(w));
 
     public int Order { get; set; } = DefaultOrder;
 

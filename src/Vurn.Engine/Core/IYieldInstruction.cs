@@ -12,16 +12,7 @@ public sealed class WaitForSeconds(float seconds) : IYieldInstruction
     private double _until = double.NaN;
     public float Seconds { get; } = seconds;
 
-    public bool KeepWaiting
-    {
-        get
-        {
-            if (double.IsNaN(_until)) _until = Time.ElapsedPrecise + Seconds;
-            if (Time.ElapsedPrecise < _until) return true;
-            _until = double.NaN; // done: the same instance can be yielded again
-            return false;
-        }
-    }
+    public bool KeepWaiting => WaitDeadline.KeepWaiting(ref _until, Time.ElapsedPrecise, Seconds);
 }
 
 /// <summary>Waits for unscaled time.</summary>
@@ -30,16 +21,7 @@ public sealed class WaitForSecondsRealtime(float seconds) : IYieldInstruction
     private double _until = double.NaN;
     public float Seconds { get; } = seconds;
 
-    public bool KeepWaiting
-    {
-        get
-        {
-            if (double.IsNaN(_until)) _until = Time.UnscaledElapsedPrecise + Seconds;
-            if (Time.UnscaledElapsedPrecise < _until) return true;
-            _until = double.NaN; // done: the same instance can be yielded again
-            return false;
-        }
-    }
+    public bool KeepWaiting => WaitDeadline.KeepWaiting(ref _until, Time.UnscaledElapsedPrecise, Seconds);
 }
 
 public sealed class WaitUntil(Func<bool> condition) : IYieldInstruction

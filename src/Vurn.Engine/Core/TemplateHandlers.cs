@@ -57,19 +57,26 @@ public static class TemplateHandlers
     {
         int delivered = 0;
         for (var t = from.Transform; t is not null; t = t.Parent)
-            foreach (var b in t.SceneObject.Behaviours)
-            {
-                if (b.IsDestroyed || !b.IsActiveAndEnabled || Find(b.GetType(), name) is not { } m) continue;
-                var ps = m.GetParameters();
-                if (ps.Length == 1 && !Accepts(ps[0].ParameterType, message)) continue;
-                try
-                {
-                    m.Invoke(b, ps.Length == 0 ? null : [message]);
-                    delivered++;
-                }
-                catch (TargetInvocationException e) { EngineLog.Exception(e.InnerException ?? e, $"message '{name}' on '{b.OwnerName}'", "UI"); }
-            }
+            foreach (var b in t.SceneObject.Behaviours) delivered += Deliver(b, name, message);
         return delivered;
+    }
+
+    // 1 when the component is on and declares a handler that takes the message; a handler that throws is logged.
+    private static int Deliver(Behaviour b, string name, object? message)
+    {
+        if (b.IsDestroyed || !b.IsActiveAndEnabled || Find(b.GetType(), name) is not { } m) return 0;
+        var ps = m.GetParameters();
+        if (ps.Length == 1 && !Accepts(ps[0].ParameterType, message)) return 0;
+        try
+        {
+            m.Invoke(b, ps.Length == 0 ? null : [message]);
+            return 1;
+        }
+        catch (TargetInvocationException e)
+        {
+            EngineLog.Exception(e.InnerException ?? e, $"message '{name}' on '{b.OwnerName}'", "UI");
+            return 0;
+        }
     }
 
     // A handler's parameter takes the message when the message is of its kind (a number too); a missing message only an object.
@@ -84,18 +91,7 @@ public static class TemplateHandlers
     {
         if (!from.ActiveInHierarchy) return 0;
         int delivered = 0;
-        foreach (var b in from.Behaviours)
-        {
-            if (b.IsDestroyed || !b.IsActiveAndEnabled || Find(b.GetType(), name) is not { } m) continue;
-            var ps = m.GetParameters();
-            if (ps.Length == 1 && !Accepts(ps[0].ParameterType, message)) continue;
-            try
-            {
-                m.Invoke(b, ps.Length == 0 ? null : [message]);
-                delivered++;
-            }
-            catch (TargetInvocationException e) { EngineLog.Exception(e.InnerException ?? e, $"message '{name}' on '{b.OwnerName}'", "UI"); }
-        }
+        foreach (var b in from.Behaviours) delivered += Deliver(b, name, message);
         var t = from.Transform;
         for (var i = 0; i < t.ChildCount; i++) delivered += SendDownwards(t.GetChild(i).SceneObject, name, message);
         return delivered;

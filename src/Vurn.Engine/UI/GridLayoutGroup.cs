@@ -50,20 +50,26 @@ public class GridLayoutGroup : LayoutGroup
     public override void SetLayoutHorizontal() => SetCellsAlongAxis(0);
     public override void SetLayoutVertical() => SetCellsAlongAxis(1);
 
+    /// <summary>Every child the cell size, anchored at the top left, where the placing counts from.</summary>
+    protected void SizeCells()
+    {
+        foreach (var c in RectChildren)
+        {
+            c.AnchorMin = new Vector2(0, 1);
+            c.AnchorMax = new Vector2(0, 1);
+            c.SizeDelta = _cellSize;
+        }
+    }
+
     /// <summary>Axis 0 sizes the cells; axis 1 places them.</summary>
     protected virtual void SetCellsAlongAxis(int axis)
     {
-        var children = RectChildren;
         if (axis == 0)
         {
-            foreach (var c in children)
-            {
-                c.AnchorMin = new Vector2(0, 1);
-                c.AnchorMax = new Vector2(0, 1);
-                c.SizeDelta = _cellSize;
-            }
+            SizeCells();
             return;
         }
+        var children = RectChildren;
         var n = children.Count;
         var r = Rect.Rect;
         int cellsX = 1, cellsY = 1;

@@ -6,30 +6,19 @@ namespace Vurn.Engine.UI;
 /// </summary>
 public sealed class UIEvent
 {
-    private Action[] _listeners = [];
+    private ListenerArray<Action> _listeners;
 
-    public int Count => _listeners.Length;
+    public int Count => _listeners.Items.Length;
 
-    public void AddListener(Action listener)
-    {
-        if (Array.IndexOf(_listeners, listener) >= 0) return;
-        _listeners = [.. _listeners, listener];
-    }
+    public void AddListener(Action listener) => _listeners.Add(listener);
 
-    public void RemoveListener(Action listener)
-    {
-        var i = Array.IndexOf(_listeners, listener);
-        if (i < 0) return;
-        var l = _listeners.ToList();
-        l.RemoveAt(i);
-        _listeners = l.ToArray();
-    }
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
 
-    public void RemoveAllListeners() => _listeners = [];
+    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke()
     {
-        var ls = _listeners;
+        var ls = _listeners.Items;
         for (var i = 0; i < ls.Length; i++)
         {
             try { ls[i](); }

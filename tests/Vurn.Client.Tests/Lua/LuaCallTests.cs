@@ -59,6 +59,25 @@ public sealed class LuaCallTests : LuaTestBase
     }
 
     [Fact]
+    public void Calls_to_many_tables_and_functions_in_turn_each_reach_their_own_function()
+    {
+        // More pairs than the host keeps at hand, asked for in turn and with the same names in other pairs.
+        StartWith();
+        Eval("for t = 1, 3 do local m = {} _G['M' .. t] = m for f = 1, 3 do m['F' .. f] = function(self, x) return t * 100 + f * 10 + x end end end");
+        string[] tables = ["M1", "M2", "M3"], functions = ["F1", "F2", "F3"];
+        for (int round = 0; round < 3; round++)
+            for (int t = 0; t < 3; t++)
+                for (int f = 0; f < 3; f++)
+                {
+                    int expected = (t + 1) * 100 + (f + 1) * 10 + round;
+                    Assert.True(Lua.RunGlobalTableFunction(tables[t], functions[f], round, out int typed));
+                    Assert.Equal(expected, typed);
+                    Assert.Equal(expected, Lua.RunGlobalTableFunction(tables[t], functions[f], round));
+                }
+        Assert.Equal(0, Lua.GetLuaTop());
+    }
+
+    [Fact]
     public void Typed_forms_convert_arguments_and_results_as_the_object_forms_do()
     {
         StartWith();

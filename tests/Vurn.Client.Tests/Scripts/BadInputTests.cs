@@ -88,6 +88,36 @@ public class BadInputTests : ScriptTestBase
         if (field == "res.coin") Assert.Equal(Convert.ToInt64(expected), saved.GetProperty("res").GetProperty("coin").GetInt64());
     }
 
+    public static TheoryData<string, string> MalformedSaves => new()
+    {
+        { "{\"a\":1", "',' or '}' expected at 8" },
+        { "[1 2]", "',' or ']' expected at 5" },
+        { "{\"a\" 1}", "':' expected at 6" },
+        { "{1:2}", "key expected at 2" },
+        { "[", "value expected at 2" },
+        { new string('[', 65) + new string(']', 65), "nesting too deep at 65" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedSaves))]
+    public void A_malformed_saved_text_is_refused_with_where_it_broke(string text, string error)
+    {
+        StartClient();
+        Assert.Equal(false, Eval($"(pcall(require('common.json').decode, [==[{text}]==]))"));
+        Assert.Equal("json: " + error, Eval($"select(2, pcall(require('common.json').decode, [==[{text}]==]))"));
+    }
+
+    [Fact]
+    public void A_saved_text_reads_back_to_the_same_tables_at_every_allowed_depth()
+    {
+        StartClient();
+        Assert.Equal("{\"a\":{},\"b\":[1,2,{}],\"d\":\"x\\n\",\"e\":true}",
+            Eval("require('common.json').encode(require('common.json').decode(' { \"b\" : [1, 2, {\"c\": null}], \"a\": {}, \"d\": \"x\\\\n\", \"e\": true } '))"));
+        // An empty table has no length, so the innermost array is written as an object.
+        string deepest = new string('[', 64) + new string(']', 64);
+        Assert.Equal(new string('[', 63) + "{}" + new string(']', 63), Eval($"require('common.json').encode(require('common.json').decode('{deepest}'))"));
+    }
+
     [Fact]
     public void A_revive_cost_stays_a_finite_whole_number_after_a_huge_saved_revive_count()
     {

@@ -72,25 +72,22 @@ public class AudioMgr
     public float bgmVolume
     {
         get => m_BgmVolume;
-        set
-        {
-            m_BgmVolume = value;
-            GlobalEvent.Emit("AUDIO_BGM_VOLUME_CHANGED");
-            PlayerSettings.Instance.SaveFloat(k_BgmVolumeSaveKey, value, false);
-            m_IsSettingChanged = true;
-        }
+        set => SetVolume(ref m_BgmVolume, value, "AUDIO_BGM_VOLUME_CHANGED", k_BgmVolumeSaveKey);
     }
 
     public float effectVolume
     {
         get => m_EffectVolume;
-        set
-        {
-            m_EffectVolume = value;
-            GlobalEvent.Emit("AUDIO_EFFECT_VOLUME_CHANGED");
-            PlayerSettings.Instance.SaveFloat(k_EffectVolumeSaveKey, value, false);
-            m_IsSettingChanged = true;
-        }
+        set => SetVolume(ref m_EffectVolume, value, "AUDIO_EFFECT_VOLUME_CHANGED", k_EffectVolumeSaveKey);
+    }
+
+    // Kept without writing the file: SaveSettings writes it once for a run of changes.
+    private void SetVolume(ref float volume, float value, string changedEvent, string saveKey)
+    {
+        volume = value;
+        GlobalEvent.Emit(changedEvent);
+        PlayerSettings.Instance.SaveFloat(saveKey, value, false);
+        m_IsSettingChanged = true;
     }
 
     public void PlayBGM(string id)

@@ -434,16 +434,15 @@ public static class LuaHelper
 
     /// <summary>
     /// As <see cref="PrepareMethodCall(IntPtr, LuaNames, string, string)"/>, in one call with the names' kept
-    /// references where the host's C library is there and nothing is in the way (no metatable on the globals,
-    /// both found raw).
+    /// references where the host's C library is there and both are found by raw lookups (a value found raw is
+    /// what any lookup finds; only a miss may need a metatable).
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     internal static unsafe int PrepareMethodCall(IntPtr L, LuaNames names, int tracebackRef, string tableName, string funcName)
     {
         if (LuaProtectedCall.HasLaidOutCalls)
         {
-            int t = names.Ref(L, tableName), f = names.Ref(L, funcName);
-            if (t > 0 && f > 0)
+            if (names.Refs(L, tableName, funcName, out int t, out int f))
             {
                 int h = LuaInterop.PrepareMethod(L, HandlerRef(tracebackRef), t, f);
                 if (h != LuaInterop.NotLaidOut) return h;

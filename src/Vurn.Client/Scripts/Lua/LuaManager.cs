@@ -534,9 +534,7 @@ public class LuaManager
     {
         result = default!;
         ok = false;
-        var names = Names;
-        int t = names.Ref(L, tableName), f = names.Ref(L, funcName);
-        if (t <= 0 || f <= 0) return false;
+        if (!Names.Refs(L, tableName, funcName, out int t, out int f)) return false;
         var r = typeof(TResult) == typeof(object) ? new LuaResult { Want = LuaResult.WantObject } : LuaResult.For<TResult>();
         int status = LuaHelper.CallMethod(L, m_TracebackRef, t, f, a1, 1, &r);
         if (status == LuaInterop.NotLaidOut) return false;

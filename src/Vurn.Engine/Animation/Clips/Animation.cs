@@ -82,35 +82,39 @@ public sealed class Animation : Behaviour, IAnimatedPart
     /// <summary>Plays a clip at full weight and stops every other; a clip already playing goes on from its time.</summary>
     public bool Play(string name)
     {
-        var state = GetState(name);
-        if (state is null)
-        {
-            EngineLog.Warning($"'{SceneObject.Name}' has no clip '{name}'", "Animation");
-            return false;
-        }
+        if (KnownState(name) is not { } state) return false;
         foreach (var s in _states)
             if (s != state) StopState(s);
-        if (!state.Enabled || state.EndPending)
-        {
-            state.EndPending = false;
-            state.TimeValue = 0;
-            state.StartPending = true;
-            state.Enabled = true;
-        }
+        StartIfStopped(state);
         state.Weight = 1;
         state.TargetWeight = 1;
         state.FadeRate = 0;
         return true;
     }
 
+    // The clip's state, or null with a warning: asking for a clip the object lacks is a content fault.
+    private AnimationClipState? KnownState(string name)
+    {
+        var state = GetState(name);
+        if (state is null) EngineLog.Warning($"'{SceneObject.Name}' has no clip '{name}'", "Animation");
+        return state;
+    }
+
+    // A stopped or ending clip starts again from its beginning; true when it did.
+    private static bool StartIfStopped(AnimationClipState state)
+    {
+        if (state.Enabled && !state.EndPending) return false;
+        state.EndPending = false;
+        state.TimeValue = 0;
+        state.StartPending = true;
+        state.Enabled = true;
+        return true;
+    }
+
     /// <summary>Plays the clip once the clips playing now have ended (at once when none plays); queued clips play in order.</summary>
     public bool PlayQueued(string name)
     {
-        if (GetState(name) is null)
-        {
-            EngineLog.Warning($"'{SceneObject.Name}' has no clip '{name}'", "Animation");
-            return false;
-        }
+        if (KnownState(name) is null) return false;
         if (!isPlaying) return Play(name);
         _queued.Add(name);
         return true;
@@ -119,12 +123,7 @@ public sealed class Animation : Behaviour, IAnimatedPart
     /// <summary>Fades the clip in and every other out over <paramref name="fadeLength"/> seconds.</summary>
     public bool CrossFade(string name, float fadeLength = 0.3f)
     {
-        var state = GetState(name);
-        if (state is null)
-        {
-            EngineLog.Warning($"'{SceneObject.Name}' has no clip '{name}'", "Animation");
-            return false;
-        }
+        if (KnownState(name) is not { } state) return false;
         if (fadeLength <= 0) return Play(name);
         var rate = 1f / fadeLength;
         foreach (var s in _states)
@@ -133,14 +132,7 @@ public sealed class Animation : Behaviour, IAnimatedPart
             s.TargetWeight = 0;
             s.FadeRate = rate;
         }
-        if (!state.Enabled || state.EndPending)
-        {
-            state.EndPending = false;
-            state.TimeValue = 0;
-            state.StartPending = true;
-            state.Enabled = true;
-            state.Weight = 0;
-        }
+        if (StartIfStopped(state)) state.Weight = 0;
         state.TargetWeight = 1;
         state.FadeRate = rate;
         return true;

@@ -24,7 +24,14 @@ internal abstract class SkeletonTimeline
         return lo;
     }
 
-    protected float Mix(int key, float time, bool[]? stepped)
+    /// <summary>The keys around <paramref name="time"/> (the first key before it starts) and how far it is between them.</summary>
+    protected (int key, int next, float mix) Between(float time, bool[]? stepped)
+    {
+        var key = Math.Max(KeyAt(time), 0);
+        return (key, Math.Min(key + 1, Times.Length - 1), Mix(key, time, stepped));
+    }
+
+    private float Mix(int key, float time, bool[]? stepped)
     {
         if (key + 1 >= Times.Length || (stepped is not null && stepped[key])) return 0;
         var span = Times[key + 1] - Times[key];
@@ -55,10 +62,7 @@ internal sealed class BoneTimeline : SkeletonTimeline
 
     public override void Apply(Skeleton skeleton, float time)
     {
-        var key = KeyAt(time);
-        if (key < 0) key = 0;
-        var m = Mix(key, time, _stepped);
-        var n = Math.Min(key + 1, Times.Length - 1);
+        var (key, n, m) = Between(time, _stepped);
         var vx = _x[key] + (_x[n] - _x[key]) * m;
         var vy = _y is null ? 0 : _y[key] + (_y[n] - _y[key]) * m;
         var bone = skeleton.Bones[_bone];
@@ -107,10 +111,7 @@ internal sealed class ColorTimeline : SkeletonTimeline
 
     public override void Apply(Skeleton skeleton, float time)
     {
-        var key = KeyAt(time);
-        if (key < 0) key = 0;
-        var m = Mix(key, time, null);
-        var n = Math.Min(key + 1, Times.Length - 1);
+        var (key, n, m) = Between(time, null);
         skeleton.Slots[_slot].Color = Color.Lerp(_colors[key], _colors[n], m);
     }
 }

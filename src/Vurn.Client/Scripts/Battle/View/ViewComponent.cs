@@ -54,6 +54,16 @@ public abstract class ViewComponent : Behaviour
         m_Subscriptions.Add(new Subscription(null, name, handler));
     }
 
+    /// <summary>The handler for every change of the time flow: the battle's scale, pause and resume, and the entity's pause and resume.</summary>
+    protected void ListenTimeFlow(BattleEntity entity, Action<GameEvent> handler)
+    {
+        ListenBattle("ON_BATTLE_TIME_SCALE_CHANGED", handler);
+        ListenBattle("ON_BATTLE_PAUSE", handler);
+        ListenBattle("ON_BATTLE_RESUME", handler);
+        ListenEntity(entity, "ON_PAUSE", handler);
+        ListenEntity(entity, "ON_RESUME", handler);
+    }
+
     /// <summary>Removes every subscription made since the last call, the latest first.</summary>
     protected void StopListening()
     {

@@ -1,17 +1,19 @@
+using Battle;
+
 namespace PVP;
 
-/// <summary>Animation names of a duel fighter's model.</summary>
+/// <summary>Animation names of a duel fighter's model: the ones every character model carries.</summary>
 public static class PlayerAnimNames
 {
-    public const string IDLE = "idle";
-    public const string WALK = "walk";
-    public const string WALK_AFTER = "walk_off";
-    public const string RUN = "run";
-    public const string RUN_AFTER = "run_off";
-    public const string HIT = "hit";
-    public const string FLOAT = "float_1";
-    public const string FLOAT_DOWN = "float_2";
-    public const string DASH = "dash";
-    public const string DEAD = "dead";
-    public const string STAND = "stand";
+    public const string IDLE = CommonAnimName.IDLE;
+    public const string WALK = CommonAnimName.WALK;
+    public const string WALK_AFTER = CommonAnimName.WALK_AFTER;
+    public const string RUN = CommonAnimName.RUN;
+    public const string RUN_AFTER = CommonAnimName.RUN_AFTER;
+    public const string HIT = CommonAnimName.HIT;
+    public const string FLOAT = CommonAnimName.FLOAT;
+    public const string FLOAT_DOWN = CommonAnimName.FLOAT_DOWN;
+    public const string DASH = CommonAnimName.DASH;
+    public const string DEAD = CommonAnimName.DEAD;
+    public const string STAND = CommonAnimName.STAND;
 }

@@ -22,17 +22,12 @@ public class CenterGridLayoutGroup : GridLayoutGroup
 
     protected override void SetCellsAlongAxis(int axis)
     {
-        var children = RectChildren;
         if (axis == 0)
         {
-            foreach (var c in children)
-            {
-                c.AnchorMin = new Vector2(0, 1);
-                c.AnchorMax = new Vector2(0, 1);
-                c.SizeDelta = CellSize;
-            }
+            SizeCells();
             return;
         }
+        var children = RectChildren;
         int n = children.Count;
         float cw = CellSize.X * m_CellScale.X, ch = CellSize.Y * m_CellScale.Y;
         var (cellsX, cellsY) = CellCounts(n, cw, ch);

@@ -82,16 +82,12 @@ public abstract partial class CharacterAnimComponentBase : ViewComponent
         animEventsExecutor?.OnSetLogicEntity(entity, this);
         InitAnimName(entity.templateId);
         PlayAnimByState((int)(m_StateComponent?.state ?? RoleState.Unkown));
-        ListenBattle("ON_BATTLE_TIME_SCALE_CHANGED", m_OnTimeScale);
-        ListenBattle("ON_BATTLE_PAUSE", m_OnTimeScale);
-        ListenBattle("ON_BATTLE_RESUME", m_OnTimeScale);
+        ListenTimeFlow(entity, m_OnTimeScale);
+        ListenEntity(entity, "ON_CHARACTER_TIME_SCALE_CHANGED", m_OnTimeScale);
         ListenEntity(entity, "ROLE_STATE_CHANGED", m_OnStateChanged);
         ListenEntity(entity, "CAST_SKILL", m_OnCastSkill);
         ListenEntity(entity, "ON_CAST_ULT_SKILL", m_OnCastUlt);
-        ListenEntity(entity, "ON_PAUSE", m_OnTimeScale);
-        ListenEntity(entity, "ON_RESUME", m_OnTimeScale);
         ListenEntity(entity, "MOVE_DIR_CHANGED", m_OnMoveDirChanged);
-        ListenEntity(entity, "ON_CHARACTER_TIME_SCALE_CHANGED", m_OnTimeScale);
         UpdateTimeScale();
     }
 

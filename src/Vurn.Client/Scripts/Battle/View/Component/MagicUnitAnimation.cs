@@ -64,11 +64,7 @@ public partial class MagicUnitAnimation : ViewComponent, IViewFrameEnd
         string start = m_MagicUnitComponent?.startAnimName ?? "";
         PlayAnim(start.Length > 0 ? start : m_MagicUnitComponent?.animName ?? "");
         UpdateTimeScale();
-        ListenBattle("ON_BATTLE_TIME_SCALE_CHANGED", m_OnTimeScale);
-        ListenBattle("ON_BATTLE_PAUSE", m_OnTimeScale);
-        ListenBattle("ON_BATTLE_RESUME", m_OnTimeScale);
-        ListenEntity(entity, "ON_PAUSE", m_OnTimeScale);
-        ListenEntity(entity, "ON_RESUME", m_OnTimeScale);
+        ListenTimeFlow(entity, m_OnTimeScale);
     }
 
     public override void OnLogicEntityRemove()

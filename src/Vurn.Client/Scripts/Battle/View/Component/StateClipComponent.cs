@@ -34,13 +34,9 @@ public abstract class StateClipComponent : ViewComponent
         m_StateComponent = entity.GetComponent<StateComponent>();
         OnBind(entity);
         if (m_StateComponent is not null) PlayAnimByState(m_StateComponent.state);
-        ListenBattle("ON_BATTLE_TIME_SCALE_CHANGED", m_OnTimeScale);
-        ListenBattle("ON_BATTLE_PAUSE", m_OnTimeScale);
-        ListenBattle("ON_BATTLE_RESUME", m_OnTimeScale);
-        ListenEntity(entity, "ROLE_STATE_CHANGED", m_OnStateChanged);
-        ListenEntity(entity, "ON_PAUSE", m_OnTimeScale);
-        ListenEntity(entity, "ON_RESUME", m_OnTimeScale);
+        ListenTimeFlow(entity, m_OnTimeScale);
         ListenEntity(entity, "ON_CHARACTER_TIME_SCALE_CHANGED", m_OnTimeScale);
+        ListenEntity(entity, "ROLE_STATE_CHANGED", m_OnStateChanged);
         UpdateTimeScale();
     }
 

@@ -1,32 +1,10 @@
-using MyFramework;
 using Vurn.Engine.Animation;
 
 namespace Battle.View;
 
-/// <summary>A skeletal animation in the world; it ends when a non-looping animation completes.</summary>
-public class SpineBattleFx : BattleFx
+/// <summary>A skeletal animation in the world; without a named one it plays the skeleton's own, once.</summary>
+public class SpineBattleFx : SkeletonBattleFx<SkeletonAnimation>
 {
-    public SkeletonAnimation? anim;
-    public string animName = "";
-    private readonly SkeletonFxPlayback m_Playback = new SkeletonFxPlayback();
-
-    protected override void OnInit(GameData data)
-    {
-        anim ??= GetComponent<SkeletonAnimation>();
-        if (anim is not null) animName = m_Playback.Play(anim.Player, m_Config, anim.AnimationName ?? anim.StartingAnimationName, false);
-    }
-
-    public override bool IsOver() => base.IsOver() || m_Playback.isOver;
-
-    public override void SetTimeScale(float timeScale)
-    {
-        if (anim is not null) anim.TimeScale = timeScale;
-        base.SetTimeScale(timeScale);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        m_Playback.Release();
-    }
+    protected override (string name, bool loop) DefaultAnimation(SkeletonAnimation skeleton) =>
+        (skeleton.AnimationName ?? skeleton.StartingAnimationName, false);
 }

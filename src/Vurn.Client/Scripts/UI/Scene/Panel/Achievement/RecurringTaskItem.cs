@@ -7,17 +7,8 @@ using Vurn.Engine.UI;
 namespace Game.UI;
 
 /// <summary>A daily or weekly task: its text, progress (not capped), reward, and Go, Claim or done by its state.</summary>
-public class RecurringTaskItem : ListItem
+public class RecurringTaskItem : TaskRowItem
 {
-    public Label? title;
-    public Label? progress;
-    public Slider? slider;
-    public SceneObject? btnClaim;
-    public SceneObject? btnGo;
-    public Image? bgImage;
-    public Sprite? normalBgSprite;
-    public Sprite? completeBgSprite;
-    public Sprite? claimedBgSprite;
     public IconBase? rewardIcon;
     public int m_Id;
     public int m_Count;
@@ -64,12 +55,8 @@ public class RecurringTaskItem : ListItem
         ScriptCall.TwoInts("TaskModule", "GetTaskProgress", taskType, m_Type, out int p, out int claimed);
         if (progress is not null && m_Data is { } d) progress.Text = ProgressOf(d, p);
         if (slider is not null) slider.Value = TaskScripts.Fill(p, m_Count);
-        bool below = p < m_Count;
-        btnGo?.SetActive(below);
-        btnClaim?.SetActive(!below && claimed != 1);
-        TaskScripts.SetSprite(bgImage, below ? normalBgSprite : claimed == 1 ? claimedBgSprite : completeBgSprite);
+        ShowState(p < m_Count, claimed != 1, claimed == 1 ? claimedBgSprite : completeBgSprite);
     }
-
 
     [TemplateHandler]
     public void OnPressedClaim() => LuaManager.Instance.RunGlobalTableFunction("TaskModule", "RequestCompleteTask", taskType, m_Type);

@@ -8,18 +8,9 @@ using Vurn.Engine.UI;
 namespace Game.UI;
 
 /// <summary>A task of the activity: its text, progress (capped at the target), reward, and the claim or go button by its state.</summary>
-public class ActivityTaskItem : ListItem
+public class ActivityTaskItem : TaskRowItem
 {
-    public Label? title;
-    public Label? progress;
     public Label? btn_text;
-    public Slider? slider;
-    public SceneObject? btnClaim;
-    public SceneObject? btnGo;
-    public Image? bgImage;
-    public Sprite? normalBgSprite;
-    public Sprite? completeBgSprite;
-    public Sprite? claimedBgSprite;
     public Transform? rewardIconParent;
     public IconBase? m_ItemIcon;
     public int m_Count;
@@ -58,21 +49,10 @@ public class ActivityTaskItem : ListItem
         int p = Math.Min(ScriptCall.IntOf("ActivityTaskModule", "GetActivityTaskProgress", m_Type), m_Count);
         if (progress is not null) progress.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", p, m_Count);
         if (slider is not null) slider.Value = m_Count > 0 ? (float)p / m_Count : 0;
-        btnGo?.SetActive(p < m_Count);
-        if (p < m_Count)
-        {
-            btnClaim?.SetActive(false);
-            SetBg(normalBgSprite);
-            return;
-        }
-        bool claimed = ScriptCall.IntOf("ActivityTaskModule", "GetActivityTaskState", m_Type) == 1;
-        btnClaim?.SetActive(!claimed);
-        SetBg(claimed ? claimedBgSprite : completeBgSprite);
-    }
-
-    private void SetBg(Sprite? sprite)
-    {
-        if (bgImage is not null && sprite is not null) bgImage.Sprite = sprite;
+        bool below = p < m_Count;
+        // The claimed state is asked of the scripts only once the target is reached.
+        bool claimed = !below && ScriptCall.IntOf("ActivityTaskModule", "GetActivityTaskState", m_Type) == 1;
+        ShowState(below, !claimed, claimed ? claimedBgSprite : completeBgSprite);
     }
 
     [TemplateHandler]

@@ -7,17 +7,8 @@ using Vurn.Engine.UI;
 namespace Game.UI;
 
 /// <summary>One staged weekly task: the next stage to claim (the last once all are), its reward, progress and claim.</summary>
-public class WeeklyTaskItem : ListItem
+public class WeeklyTaskItem : TaskRowItem
 {
-    public Label? title;
-    public Label? progress;
-    public Slider? slider;
-    public SceneObject? btnClaim;
-    public SceneObject? btnGo;
-    public Image? bgImage;
-    public Sprite? normalBgSprite;
-    public Sprite? completeBgSprite;
-    public Sprite? claimedBgSprite;
     public Transform? rewardIconParent;
     public RewardItemIcon? m_ItemIcon;
     public int m_CurrentValue;
@@ -55,10 +46,7 @@ public class WeeklyTaskItem : ListItem
         int c = Math.Min(m_CurrentValue, m_AimValue);
         if (progress is not null) progress.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", c, m_AimValue);
         if (slider is not null) slider.Value = TaskScripts.Fill(c, m_AimValue);
-        bool below = c < m_AimValue;
-        btnGo?.SetActive(below);
-        btnClaim?.SetActive(!below && m_RewardState == 1);
-        TaskScripts.SetSprite(bgImage, below ? normalBgSprite : m_RewardState switch
+        ShowState(c < m_AimValue, m_RewardState == 1, m_RewardState switch
         {
             1 => completeBgSprite,
             2 => claimedBgSprite,

@@ -41,12 +41,7 @@ public class RebuildPanel : UITabOperatePanel
 
     public override bool ShowLock() => GetEquipIndex() == 1;
 
-    protected override void GetRrediction()
-    {
-        m_CostMaterial.Clear();
-        LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "EquipModule", "GetRebuildRrediction", 1, ShowRrediction, GetEquipEuid(0), GetEquipEuid(1));
-        cost?.SetActive(true);
-    }
+    protected override void GetRrediction() => RequestRrediction("GetRebuildRrediction", ShowRrediction);
 
     private void ShowRrediction(IntPtr L)
     {
@@ -64,10 +59,7 @@ public class RebuildPanel : UITabOperatePanel
     public void BtnReBuild()
     {
         if (!CheckResources()) return;
-        var request = new GameData();
-        request.Set("id", GetEquipEuid(0));
-        request.Set("m_id", GetEquipEuid(1));
-        LuaManager.Instance.SendRequest("EQUIP", "REBUILD", request, m_OnRebuilt ??= OnRebuilt);
+        SendPairRequest("REBUILD", m_OnRebuilt ??= OnRebuilt);
     }
 
     // Any code but 0 shows the piece's affixes; "is_success" 1 marks the main affix as changed.

@@ -51,12 +51,7 @@ public class RefinePanel : UITabOperatePanel
 
     public override bool ShowLock() => GetEquipIndex() == 1;
 
-    protected override void GetRrediction()
-    {
-        m_CostMaterial.Clear();
-        LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "EquipModule", "GetRefineRrediction", 1, ShowRrediction, GetEquipEuid(0), GetEquipEuid(1));
-        cost?.SetActive(true);
-    }
+    protected override void GetRrediction() => RequestRrediction("GetRefineRrediction", ShowRrediction);
 
     private void ShowRrediction(IntPtr L)
     {
@@ -79,10 +74,7 @@ public class RefinePanel : UITabOperatePanel
             if (DevToolsSetting.ConsoleAllowed && ScriptCall.Int("LoginMgr", "GetGMLevel") > 0) UIMgr.Instance.OpenPanel(TEST_PANEL);
             return;
         }
-        var request = new GameData();
-        request.Set("id", GetEquipEuid(0));
-        request.Set("m_id", GetEquipEuid(1));
-        LuaManager.Instance.SendRequest("EQUIP", "REFINE", request, m_OnRefined ??= OnRefined);
+        SendPairRequest("REFINE", m_OnRefined ??= OnRefined);
     }
 
     // Any code but 0 is answered; any "is_success" but 0 is a success.

@@ -87,6 +87,23 @@ public class UITabOperatePanel : UITabPanel, IOperateEquip
 
     protected virtual void GetRrediction() { }
 
+    /// <summary>Sends EQUIP/<paramref name="name"/> for the main piece ("id") and the consumed one ("m_id").</summary>
+    protected void SendPairRequest(string name, ScriptCallback onReply)
+    {
+        var request = new GameData();
+        request.Set("id", GetEquipEuid(0));
+        request.Set("m_id", GetEquipEuid(1));
+        LuaManager.Instance.SendRequest("EQUIP", name, request, onReply);
+    }
+
+    /// <summary>Shows the scripts' prediction for the two pieces through <paramref name="show"/>, then the cost row.</summary>
+    protected void RequestRrediction(string function, LuaRunCallback show)
+    {
+        m_CostMaterial.Clear();
+        LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "EquipModule", function, 1, show, GetEquipEuid(0), GetEquipEuid(1));
+        cost?.SetActive(true);
+    }
+
     /// <summary>Both slots filled and the cost affordable; the tips say what is missing.</summary>
     public virtual bool CheckResources()
     {
