@@ -870,10 +870,11 @@ public static class LuaHelper
     }
 
     // The callback's own method bound as a native function: a delegate around its Invoke would be a second
-    // dispatch, through a stub, on every call from the scripts. A combined callback keeps that wrapper.
+    // dispatch, through a stub, on every call from the scripts. A combined callback, or one whose method cannot
+    // be bound again, keeps that wrapper.
     private static LuaCFunction AsNativeFunction(ScriptCallback callback) =>
-        callback.HasSingleTarget
-            ? (LuaCFunction)Delegate.CreateDelegate(typeof(LuaCFunction), callback.Target, callback.Method)
+        callback.HasSingleTarget && Delegate.CreateDelegate(typeof(LuaCFunction), callback.Target, callback.Method, false) is LuaCFunction direct
+            ? direct
             : callback.Invoke;
 
     // ---- tables to records ----
