@@ -74,10 +74,35 @@ public sealed class ArtAndContentTests
     }
 
     // Every login places the player in the tutorial graph from its root row; without it each login logs an error.
+    // A step naming a missing step, text, panel, scene tag or finger clip leaves the player stuck or shows nothing.
     [Fact]
-    public void TheGuideTableHoldsTheTutorialGraphsRoot()
+    public void TheGuideTableHoldsTheTutorialGraphsRootAndEveryStepNamesWhatExists()
     {
-        var ids = File.ReadAllLines(Path.Combine(RepoContent(), "tables", "guide.tsv")).Skip(4).Select(static l => l.Split('\t')[0]);
+        var content = RepoContent();
+        var lines = File.ReadAllLines(Path.Combine(content, "tables", "guide.tsv"));
+        var keys = lines[1].Split('\t');
+        var rows = lines.Skip(4).Where(static l => l.Length > 0)
+            .Select(l => keys.Zip(l.Split('\t')).ToDictionary(static p => p.First, static p => p.Second)).ToList();
+        var ids = rows.Select(static r => r["id"]).ToHashSet();
         Assert.Contains("guide_battle", ids);
+        var texts = File.ReadAllLines(Path.Combine(content, "lang", "text.tsv")).Select(static l => l.Split('\t'))
+            .Where(static c => c.Length > 1 && c[0] == "GUIDE").Select(static c => c[1]).ToHashSet();
+        var templates = Directory.GetFiles(Path.Combine(content, "ui"), "*.prefab", SearchOption.AllDirectories);
+        string Cell(Dictionary<string, string> r, string key) => r.GetValueOrDefault(key, "");
+        var missing = new List<string>();
+        foreach (var r in rows)
+        {
+            var steps = Cell(r, "nextStep").Split('|').Append(Cell(r, "startStep")).Append(Cell(r, "skipStep")).Append(Cell(r, "interruptStep"));
+            missing.AddRange(steps.Where(s => s.Length > 0 && !ids.Contains(s)).Select(s => r["id"] + " -> step " + s));
+            if (Cell(r, "textId") is { Length: > 0 } text && !texts.Contains(text)) missing.Add(r["id"] + " -> text " + text);
+            if (Cell(r, "guidePanel") is { Length: > 0 } panel && !File.Exists(Path.Combine(content, "ui", "panel", panel + ".prefab")))
+                missing.Add(r["id"] + " -> panel " + panel);
+            foreach (var tag in new[] { Cell(r, "maskTargetTag"), Cell(r, "fingerTargetTag") }.Where(static t => t.Length > 0))
+                if (!templates.Any(f => File.ReadAllText(f).Contains($"\"tag\": \"{tag}\"", StringComparison.Ordinal))) missing.Add(r["id"] + " -> tag " + tag);
+            if (Cell(r, "fingerAnim") is { Length: > 0 } clip
+                && !Directory.GetFiles(Path.Combine(content, "ui", "panel", "guide"), "*.json").Any(f => File.ReadAllText(f).Contains($"\"name\": \"{clip}\"", StringComparison.Ordinal)))
+                missing.Add(r["id"] + " -> finger clip " + clip);
+        }
+        Assert.Empty(missing);
     }
 }

@@ -81,6 +81,7 @@ public sealed class AdventureRoadTests
             Thread.Sleep(2500);
             Shot(x, run);
             ClickSteps.LeaveSettlement(x, run);
+            StorySteps.SkipStartGuide(x, run);
             Thread.Sleep(2500);
             Shot(x, run);
             ClickAndShoot(x, run, DropDown.X, DropDown.Y, 500);

@@ -53,8 +53,9 @@ public sealed class HunterRoadTests
             LoginSteps.EnterMainAgain(run, x);
             run.WaitFor(Game.MainScene.ShownLine);
             Thread.Sleep(2500);
-            // The first-purchase gift greets a player past the third stage.
+            // The first-purchase gift greets a player past the third stage; the guide to the next stage follows it.
             x.Click(GiftClose.X, GiftClose.Y);
+            StorySteps.SkipStartGuide(x, run);
             Thread.Sleep(1000);
             x.Click(WorldTab.X, WorldTab.Y);
             Thread.Sleep(1200);

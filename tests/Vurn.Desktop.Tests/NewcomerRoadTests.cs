@@ -34,6 +34,10 @@ public sealed class NewcomerRoadTests
     private const int StarsX = 420;
     private static readonly (int X, int Y) Card = (640, 420);
     private static readonly (int X, int Y) StartButton = (1030, 550);
+    // The guide's hints: beside the stick in the first room, under the cards of the pick, beside Start on the main screen.
+    private static readonly Rect MoveHint = new(275, 645, 380, 40), PickHint = new(375, 640, 320, 40), StartHint = new(605, 420, 350, 40);
+    private static readonly Rect StartFrame = new(920, 490, 220, 120), StartFinger = new(1030, 550, 70, 80);
+    private static readonly Color GuideFrame = Color.FromBytes(255, 224, 106);
 
     private static void Shot(FakeInput x, RunningProgram run) => ShotSteps.Shot(x, run);
 
@@ -49,6 +53,11 @@ public sealed class NewcomerRoadTests
     private static bool HasHelicopter(Screenshot shot) => shot.CountNear(new Rect(300, 0, 680, 300), Hull, 30) > 2000;
 
     private static bool Gold((byte r, byte g, byte b) p) => p.r > 180 && p.g > 130 && p.b < 110;
+
+    private static bool White((byte r, byte g, byte b) p) => p.r > 200 && p.g > 200 && p.b > 200;
+
+    private static void AssertHint(Screenshot shot, Rect text, string what) =>
+        Assert.True(shot.Count(text, White) > 150, $"no guide hint {what}: {shot.Describe((int)text.Center.X, (int)text.Center.Y)}");
 
     /// <summary>Shots every <paramref name="pauseMs"/> until one shows what is looked for; the number of that shot.</summary>
     private static int ShootUntil(FakeInput x, RunningProgram run, string dir, ref int shots, Func<Screenshot, bool> seen, string what,
@@ -78,7 +87,7 @@ public sealed class NewcomerRoadTests
         var dir = Path.Combine(ShotDir, "shots");
         var transitions = Path.Combine(ShotDir, "transitions");
         using var x = new FakeInput();
-        int shots = 0, helicopter, fightStart, moved, dashed, attacking, pause, resumed, pick, settle, main, next;
+        int shots = 0, helicopter, moveGuide, fightStart, moved, dashed, attacking, pause, resumed, pick, pickGuide, settle, main, next;
 
         using (var run = new RunningProgram(userData, "--fixed-dt", "0.0167", "--autowin=5", "--shots", dir, "--transition-shots", transitions))
         {
@@ -86,7 +95,12 @@ public sealed class NewcomerRoadTests
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 60);
             StorySteps.PressThroughBoard(x, run);
             helicopter = ShootUntil(x, run, dir, ref shots, HasHelicopter, "the helicopter");
-            Thread.Sleep(3000);
+            // The fight starts with the guide's hint on how to move and attack.
+            StorySteps.WaitForGuideStep(run, "guide_battle_move", 30);
+            Thread.Sleep(300);
+            Shot(x, run);
+            moveGuide = ++shots;
+            Thread.Sleep(500);
             // The fight by keys: D walks right, K dashes, J attacks (caught at a twentieth of the speed), U and L cast.
             fightStart = shots + 1;
             moved = BattleSteps.WalkWhileHeld(x, run, dir, ref shots, () => x.Key(KeyD, down: true), () => x.Key(KeyD, down: false),
@@ -116,6 +130,11 @@ public sealed class NewcomerRoadTests
 
             // The first room falls; the card pick slides in and a card is taken; the rooms after it and the boss fall too.
             pick = ShootUntil(x, run, dir, ref shots, s => s.CountNear(PickTitle, Title, 40) > 150, "the card pick", 180, 700);
+            // Once the cards are in, the guide tells what to do with them.
+            StorySteps.WaitForGuideStep(run, "guide_battle_pick", 30);
+            Thread.Sleep(300);
+            Shot(x, run);
+            pickGuide = ++shots;
             var settled = Battle.View.BattleView.StageSettledLine + " sm_1";
             ClickUntil(x, run, settled, 150, Card);
             Assert.Contains(settled + " Victory", run.Output);
@@ -126,7 +145,9 @@ public sealed class NewcomerRoadTests
             // Closing the settlement leads back to the main screen on the adventure page, where the next stage starts.
             ClickSteps.LeaveSettlement(x, run);
             run.WaitFor(Game.MainScene.ShownLine, 60);
-            Thread.Sleep(2500);
+            // The guide frames the Start button, and the press goes through its frame.
+            StorySteps.WaitForGuideStep(run, StorySteps.StartStep);
+            Thread.Sleep(1500);
             Shot(x, run);
             main = ++shots;
             ClickUntil(x, run, Battle.View.BattleView.StageStartedLine + " sm_2", 60, StartButton);
@@ -162,7 +183,15 @@ public sealed class NewcomerRoadTests
         foreach (int sy in StarsY) Assert.True(Gold(won.At(StarsX, sy)), "a star is not lit: " + won.Describe(StarsX, sy));
         Assert.True(won.Count(Rewards, Gold) > 2000, "no rewards on the settlement");
 
-        LoginSteps.AssertMain(Load(dir, main), "back from the tutorial battle");
+        // The guide in the battle: how to move in the first room, and the card pick.
+        AssertHint(Load(dir, moveGuide), MoveHint, "for moving");
+        AssertHint(Load(dir, pickGuide), PickHint, "for the card pick");
+        // Back on the main screen the guide frames Start and points at it, the rest of the screen dimmed.
+        var guided = Load(dir, main);
+        Assert.True(guided.CountNear(StartFrame, GuideFrame, 30) > 500, "no frame around Start: " + guided.Describe(StartButton.X, StartButton.Y));
+        Assert.True(guided.Count(StartFinger, White) > 200, "no finger on Start");
+        AssertHint(guided, StartHint, "beside Start");
+        Assert.True(guided.At(LoginSteps.TopBar.X + 345, LoginSteps.TopBar.Y + 60).r < 130, "the screen around the frame is not dimmed");
         Assert.True(Load(dir, next).Differences(Load(dir, main), new Rect(0, 100, 1280, 520)) > 100000, "the next stage did not replace the page");
     }
 }

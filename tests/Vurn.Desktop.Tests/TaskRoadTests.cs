@@ -35,6 +35,7 @@ public sealed class TaskRoadTests
             Thread.Sleep(2000);
             ClickSteps.LeaveSettlement(x, run);
             run.WaitFor(Game.MainScene.ShownLine);
+            StorySteps.SkipStartGuide(x, run);
             Thread.Sleep(2500);
             ShotSteps.Shot(x, run);
             x.Click(DailyButton.X, DailyButton.Y);

@@ -69,7 +69,6 @@ R["BATTLE.OVER"] = function(d, p)
     G.clear_stage(p, b.stage_id, b.stage_level, stars)
     -- Every won stage saves into the pig bank.
     Offers.pig_save(Offers.PIG_PER_WIN)
-    if b.stage_id == "sm_1" then p.guide.flag_guide_battle = 1 end
   end
   -- What was picked up is kept whatever the result.
   S.give(haul)

@@ -36,8 +36,16 @@ end
 -- Tutorial guide flags ------------------------------------------------------------------------
 local GuideModule = U.module("GuideModule")
 function GuideModule:GetFinishTagState(id) return U.int(S.p().guide[U.str(id)]) end
+-- The flag a finished step completes: its row's finish flag; an id without such a row names the flag itself.
+local function step_flag(id)
+  local cfg = rawget(_G, "ConfigMgr")
+  local row = cfg and cfg.keyed("guide", "id")[id]
+  local flag = row and row.finishFlag
+  if type(flag) == "string" and flag ~= "" then return flag end
+  return id
+end
 function GuideModule:StepFinish(id)
-  S.p().guide[U.str(id)] = 1
+  S.p().guide[step_flag(U.str(id))] = 1
   S.save()
 end
 -- The client's guide tells the scripts when a whole guide is done.
@@ -46,8 +54,12 @@ Event.On("ON_GUIDE_FINISHED", function(id)
   S.p().guide[tostring(id)] = 1
   S.save()
 end)
+-- The skipped steps come as one text joined by "|" (a list is taken too).
 function GuideModule:SkipSteps(list)
-  for _, id in ipairs(U.list_arg(list)) do S.p().guide[U.str(id)] = 1 end
+  local ids = {}
+  if type(list) == "table" then ids = list
+  else for id in U.str(list):gmatch("[^|]+") do ids[#ids + 1] = id end end
+  for _, id in ipairs(ids) do S.p().guide[step_flag(U.str(id))] = 1 end
   S.save()
 end
 
@@ -63,6 +75,8 @@ local values = {
   accountLevel = function() return PlayerModule:GetAccountLevel() end,
   guide = function(arg) return GuideModule:GetFinishTagState(arg) end,
   guideFinish = function(arg) return GuideModule:GetFinishTagState(arg) end,
+  -- 1 while the running battle is of that stage (also a battle resumed after a restart).
+  battle = function(arg) local b = S.p().battle; return (b and b.stage_id == arg) and 1 or 0 end,
   resource = function(arg) return S.amount(arg) end,
   item = function(arg) return S.amount(arg) end,
   pet = function() return U.count(S.p().pets) end,

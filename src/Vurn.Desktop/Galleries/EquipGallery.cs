@@ -64,13 +64,7 @@ internal static class EquipGallery
         buttonImage.Sprite = loader.GetSprite("ui/common/ui_btn_2");
         buttonImage.Type = ImageType.Sliced;
         button.AddComponent<Button>();
-        var text = new SceneObject("Text", button.Transform, rectTransform: true);
-        GalleryCanvas.Stretch(text.RectTransform!);
-        var label = text.AddComponent<Label>();
-        label.Text = ButtonText;
-        label.FontSize = 30;
-        label.Alignment = TextAlignment.Center;
-        label.Color = Color.White;
+        GalleryCanvas.Caption(button.Transform, "Text", ButtonText, 30).Color = Color.White;
 
         RedPointMgr.Instance.RegistRedPointPath(BadgePath, static () => BadgeCount, false);
         var badge = ObjectTemplate.Instantiate(Badge, button.Transform, loader)?.GetComponent<RedPoint>();

@@ -110,12 +110,6 @@ internal sealed class EquipmentGallery : Behaviour
         image.Sprite = AssetLoader.Instance.GetSprite("ui/common/ui_btn_2");
         image.Type = ImageType.Sliced;
         o.AddComponent<Button>().OnClick.AddListener(press);
-        var text = new SceneObject("Text", o.Transform, rectTransform: true);
-        GalleryCanvas.Stretch(text.RectTransform!);
-        var label = text.AddComponent<Label>();
-        label.Text = caption;
-        label.FontSize = 28;
-        label.Alignment = TextAlignment.Center;
-        label.Color = Color.White;
+        GalleryCanvas.Caption(o.Transform, "Text", caption, 28).Color = Color.White;
     }
 }

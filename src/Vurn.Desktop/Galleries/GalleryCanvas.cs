@@ -32,6 +32,18 @@ internal static class GalleryCanvas
         rt.SizeDelta = Vector2.Zero;
     }
 
+    /// <summary>A centred label filling <paramref name="parent"/>, on a child object of its own.</summary>
+    public static Label Caption(Transform parent, string name, string text, float fontSize)
+    {
+        var o = new SceneObject(name, parent, rectTransform: true);
+        Stretch(o.RectTransform!);
+        var label = o.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Alignment = TextAlignment.Center;
+        return label;
+    }
+
     /// <summary>Places a rectangle given in screen pixels (top-left origin) on the 1280 x 720 canvas.</summary>
     public static void Place(RectTransform rt, Rect r)
     {

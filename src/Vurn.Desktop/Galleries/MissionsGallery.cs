@@ -63,12 +63,7 @@ internal static class MissionsGallery
         GalleryCanvas.Place(target.RectTransform!, r);
         target.AddComponent<Image>().Color = OpenColour;
         target.AddComponent<Button>();
-        var caption = new SceneObject("Caption", target.Transform, rectTransform: true);
-        GalleryCanvas.Stretch(caption.RectTransform!);
-        var label = caption.AddComponent<Label>();
-        label.Text = name;
-        label.FontSize = 28;
-        label.Alignment = TextAlignment.Center;
+        GalleryCanvas.Caption(target.Transform, "Caption", name, 28);
 
         var guard = new SceneObject(name + "Guard", parent, rectTransform: true);
         guard.SetActive(false);

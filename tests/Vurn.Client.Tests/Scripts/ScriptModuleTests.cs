@@ -187,6 +187,7 @@ public class ScriptModuleTests : ScriptTestBase
     [InlineData("resource", "coin", 1)]
     [InlineData("item", "no_such_item", 0)]
     [InlineData("guide", "flag_guide_battle", 0)]
+    [InlineData("battle", "sm_1", 0)]
     [InlineData("unknownKind", "1", 0)]
     public void Conditions_ask_the_player_state(string kind, string arg, int holds)
     {
@@ -206,6 +207,23 @@ public class ScriptModuleTests : ScriptTestBase
         Assert.Equal(1, Call("GuideModule", "GetFinishTagState", "flag_guide_battle"));
         Assert.Equal("1", Call("CustomDataModule", "Get", "AutoTarget"));
         Assert.Null(Call("CustomDataModule", "Get", "never"));
+    }
+
+    // A step of the guide table marks its row's flag; an id without such a row is the flag itself.
+    [Theory]
+    [InlineData("StepFinish", "guide_battle_win", "flag_guide_battle", "guide_battle_win")]
+    [InlineData("StepFinish", "guide_battle_move", "guide_battle_move", "flag_guide_battle")]
+    [InlineData("StepFinish", "flag_guide_ULT", "flag_guide_ULT", "")]
+    [InlineData("SkipSteps", "guide_battle_win|guide_goto_battle", "flag_guide_battle|flag_guide_goto_battle", "guide_goto_battle")]
+    [InlineData("SkipSteps", "", "", "flag_guide_battle")]
+    public void Finished_and_skipped_guide_steps_mark_their_checkpoint_flags(string fn, string steps, string set, string unset)
+    {
+        Ready();
+        UseShippedTables();
+        Call("GuideModule", fn, steps);
+        foreach (var flag in set.Split('|', StringSplitOptions.RemoveEmptyEntries)) Assert.Equal(1, Call("GuideModule", "GetFinishTagState", flag));
+        foreach (var flag in unset.Split('|', StringSplitOptions.RemoveEmptyEntries)) Assert.Equal(0, Call("GuideModule", "GetFinishTagState", flag));
+        Assert.Equal(0, Call("GuideModule", "GetFinishTagState", ""));
     }
 
     [Fact]

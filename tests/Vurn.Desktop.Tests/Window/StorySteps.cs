@@ -5,7 +5,7 @@ namespace Vurn.Desktop.Tests.Window;
 /// <summary>
 /// The story a fresh first stage shows, pressed through as a player does: its start story board, which plays
 /// while the first room loads (after the "stage started" line). Its boss room's dialogs take the presses of a
-/// run's clicks or of its stage script.
+/// run's clicks or of its stage script. Back on the main screen the tutorial's guide frames the Start button.
 /// </summary>
 internal static class StorySteps
 {
@@ -41,6 +41,33 @@ internal static class StorySteps
     {
         run.WaitFor(StoryBoard.ShownLine, seconds);
         TapUntil(x, run, StoryBoard.OverLine, 40);
+    }
+
+    /// <summary>The guide step that frames the adventure page's Start button after the tutorial battle.</summary>
+    public const string StartStep = "guide_goto_battle";
+
+    // The guide's skip button, in the top right corner over everything else.
+    private static readonly (int X, int Y) GuideSkip = (1181, 52);
+
+    /// <summary>
+    /// Waits for the guide's step framing Start on the main screen and presses its skip button, for a run that goes
+    /// elsewhere than the next stage: the frame takes every press outside it.
+    /// </summary>
+    public static void SkipStartGuide(FakeInput x, RunningProgram run, int seconds = 60)
+    {
+        WaitForGuideStep(run, StartStep, seconds);
+        Thread.Sleep(500);
+        ClickSteps.ClickUntil(x, run, GuidePanel.ClosedLine + " " + StartStep, 20, GuideSkip);
+    }
+
+    /// <summary>Waits until the guide shows the step (its panel opened more often than it closed).</summary>
+    public static void WaitForGuideStep(RunningProgram run, string step, int seconds = 60)
+    {
+        string shown = GuidePanel.ShownLine + " " + step, closed = GuidePanel.ClosedLine + " " + step;
+        bool Showing() => ClickSteps.Count(run.Output, shown) > ClickSteps.Count(run.Output, closed);
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!Showing() && DateTime.UtcNow < deadline) Thread.Sleep(200);
+        Assert.True(Showing(), $"no '{shown}' within {seconds} s: {run.Output}");
     }
 
     /// <summary>Taps Space every 0.4 s until the program prints a new line with the text.</summary>

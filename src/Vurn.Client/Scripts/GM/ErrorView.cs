@@ -39,9 +39,9 @@ public class ErrorView : DevToolsView
         m_Inited = true;
         btn_clear?.OnClick.AddListener(ClearMsg);
         btn_close?.OnClick.AddListener(ClosePanel);
-        LuaManager.Instance.RegistLuaEvent("LUA_ERROR", m_OnLuaError);
-        GlobalEvent.On("ERROR", m_OnError);
-        GlobalEvent.On("OPEN_ERROR_VIEW", m_OnOpen);
+        ListenScripts("LUA_ERROR", m_OnLuaError);
+        Listen("ERROR", m_OnError);
+        Listen("OPEN_ERROR_VIEW", m_OnOpen);
         ClosePanel();
     }
 
@@ -75,13 +75,5 @@ public class ErrorView : DevToolsView
     {
         if (log_container == null) return;
         for (var i = log_container.ChildCount - 1; i >= 0; i--) SceneObject.DestroyImmediate(log_container.GetChild(i).SceneObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!m_Inited) return;
-        LuaManager.Instance.UnRegistLuaEvent("LUA_ERROR", m_OnLuaError);
-        GlobalEvent.Off("ERROR", m_OnError);
-        GlobalEvent.Off("OPEN_ERROR_VIEW", m_OnOpen);
     }
 }

@@ -49,9 +49,9 @@ public class RoleView : DevToolsView
         btn_close?.OnClick.AddListener(ClosePanel);
         if (GroupInput != null) GroupInput.Text = "default";
         if (RoleInput != null) RoleInput.Text = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", GameHelper.resourceManager().platform_name_, UserId());
-        GlobalEvent.On("CLOSE_ALL_UI_PANEL", m_OnCloseAll);
-        LuaManager.Instance.RegistLuaEvent(LIST_EVENT, m_OnList);
-        GlobalEvent.On("OPEN_ROLE_VIEW", m_OnToggle);
+        Listen("CLOSE_ALL_UI_PANEL", m_OnCloseAll);
+        ListenScripts(LIST_EVENT, m_OnList);
+        Listen("OPEN_ROLE_VIEW", m_OnToggle);
         ClosePanel();
     }
 
@@ -139,12 +139,4 @@ public class RoleView : DevToolsView
     public void OnRemove() => Send(Command("TryRemoveRole", group, role));
 
     public void OnUpload() => Send(Command("TryUploadRole", GroupInput?.Text, RoleInput?.Text));
-
-    protected override void OnDestroy()
-    {
-        if (!m_Inited) return;
-        GlobalEvent.Off("CLOSE_ALL_UI_PANEL", m_OnCloseAll);
-        LuaManager.Instance.UnRegistLuaEvent(LIST_EVENT, m_OnList);
-        GlobalEvent.Off("OPEN_ROLE_VIEW", m_OnToggle);
-    }
 }

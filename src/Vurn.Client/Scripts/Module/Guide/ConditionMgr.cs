@@ -11,8 +11,11 @@ public class ConditionMgr
     private static ConditionMgr? s_Instance;
     public static ConditionMgr Instance => s_Instance ??= new ConditionMgr();
 
-    /// <summary>The current room's id of the running stage, null without rooms (the stage flow fills it in).</summary>
-    public static Func<string?> CurrentRoomId { get; set; } = static () => null;
+    /// <summary>The current room's id of the running stage, null without rooms (a test may replace it).</summary>
+    public static Func<string?> CurrentRoomId { get; set; } = DefaultRoomId;
+
+    /// <summary>The page the main screen shows, null without a main screen (a test may replace it).</summary>
+    public static Func<string?> MainPageName { get; set; } = DefaultMainPageName;
 
     /// <summary>The hero page's show type when the main screen has loaded that page, else null.</summary>
     public static Func<string?> HeroShowType { get; set; } = DefaultHeroShowType;
@@ -41,15 +44,19 @@ public class ConditionMgr
             case ConditionType.NOT_MAIN_PAGE: return !IsMainPageOpened(arg);
             case ConditionType.UI_PANEL: return IsUiPanelOpened(arg);
             case ConditionType.STAGE_ROOM:
-                return MyFramework.Singleton<Battle.Logic.StageMgr>.Instance.m_RoomMgr is not null && CurrentRoomId() is { } room && room == arg;
+                return CurrentRoomId() is { } room && room == arg;
             case ConditionType.HERO_SHOWING: return HeroShowType() is { } show && show == arg;
         }
         return LuaManager.Instance.RunGlobalTableFunction("ConditionMgr", "CheckCondition", kind, arg) is { } r && ScriptResult.ToInt(r) == 1;
     }
 
-    public bool IsMainPageOpened(string pageName) => Game.UI.MainUI.Instance is { } main && main.m_CurrPageName == pageName;
+    public bool IsMainPageOpened(string pageName) => MainPageName() is { } page && page == pageName;
 
     public bool IsUiPanelOpened(string panelName) => PanelOpened(panelName);
+
+    private static string? DefaultMainPageName() => Game.UI.MainUI.Instance?.m_CurrPageName;
+
+    private static string? DefaultRoomId() => MyFramework.Singleton<Battle.Logic.StageMgr>.Instance.m_RoomMgr?.GetCurrRoomId();
 
     // No hero page is built yet: the page fills this in when it exists.
     private static string? DefaultHeroShowType() => null;
@@ -58,7 +65,8 @@ public class ConditionMgr
 
     internal static void ResetForTests()
     {
-        CurrentRoomId = static () => null;
+        CurrentRoomId = DefaultRoomId;
+        MainPageName = DefaultMainPageName;
         HeroShowType = DefaultHeroShowType;
         PanelOpened = DefaultPanelOpened;
     }

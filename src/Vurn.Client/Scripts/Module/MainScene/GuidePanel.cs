@@ -19,6 +19,10 @@ public class GuidePanel : UIPanel
     public const string MASK_TARGET_TAG = "maskTargetTag", FINGER_TARGET_TAG = "fingerTargetTag";
     // These steps run across the scenes that would hide or show the panel.
     public const string KEEP_SHOWN_STEP = "guide_open_box_4", KEEP_HIDDEN_STEP = "guide_open_newfresh_box_1";
+    /// <summary>Printed with the step's id each time a step is placed, for the window runs to wait on.</summary>
+    public const string ShownLine = "guide step shown";
+    /// <summary>Printed with the step's id when the panel closes.</summary>
+    public const string ClosedLine = "guide step closed";
 
     public SceneObject? mask;
     public RectTransform? maskTransform;
@@ -83,6 +87,7 @@ public class GuidePanel : UIPanel
         m_SkipStep = m_Config?.GetString("skipStep") ?? "";
         skipBtn?.SetActive(!string.IsNullOrEmpty(m_SkipStep));
         PlaceAll();
+        Console.Out.WriteLine(ShownLine + " " + m_Id);
     }
 
     protected override void OnUpdated()
@@ -202,6 +207,12 @@ public class GuidePanel : UIPanel
         if (hideCount > 0) return;
         SceneObject.SetActive(true);
         PlaceAll();
+    }
+
+    protected override void OnClosed()
+    {
+        Console.Out.WriteLine(ClosedLine + " " + m_Id);
+        base.OnClosed();
     }
 
     private void OnStepEnded(GameEvent e)

@@ -1,0 +1,152 @@
+using Game;
+using MyFramework.Event;
+using MyFramework.UI;
+
+namespace Vurn.Client.Tests.LoginRoad;
+
+/// <summary>
+/// The tutorial's first steps as they ship: the guide table's rows, the scripts keeping the flags in the saved
+/// player, and the events the battle and the main screen emit.
+/// </summary>
+[Collection("Global")]
+public sealed class ShippedGuideTests : RoadTestBase
+{
+    private const string TcoPanelOpened = "UI.OPEN_PANEL_tco/BattleTcoPanel";
+    private string? m_Page = "adventure/AdventurePanel";
+
+    public ShippedGuideTests()
+    {
+        StartClient();
+        Login();
+        UseShippedTables();
+        UseShippedTexts();
+        Game.Logic.ConfigMgr.ResetForTests();
+        ConditionMgr.MainPageName = () => m_Page;
+    }
+
+    public override void Dispose()
+    {
+        Game.Logic.ConfigMgr.ResetForTests();
+        base.Dispose();
+    }
+
+    private static int Flag(string flag) => GuideMgr.Instance.GetFlag(flag);
+
+    private List<string> Shown() => Panels.ConvertAll(p => p.Data!.GetGameData("config")!.GetString("id") ?? "");
+
+    private static string Steps() => string.Join(",", GuideMgr.Instance.GuideList.Select(static g => g.id + (g.IsInGuide ? "*" : "")));
+
+    private void StartTheTutorialBattle()
+    {
+        Lua.RunGlobalTableFunction("BattleModule", "StartMain", "sm_1", 0L);
+        Ticks(1);
+    }
+
+    private void PlayTheTutorialBattle()
+    {
+        StartTheTutorialBattle();
+        GlobalEvent.Emit("ON_ROOM_STARTED");
+        GlobalEvent.Emit("ON_ROOM_START");
+        GlobalEvent.Emit("ON_ROOM_END");
+        GlobalEvent.Emit(TcoPanelOpened);
+        GlobalEvent.Emit("ON_TCO_ITEM_CHOSEN");
+        GlobalEvent.Emit("ON_ROOM_STARTED");
+        GlobalEvent.Emit("ON_ROOM_START");
+        GlobalEvent.Emit("ON_STAGE_SUCCESS");
+    }
+
+    [Fact]
+    public void ANewcomerIsGuidedThroughTheTutorialBattleAndThenToTheNextStagesStart()
+    {
+        GuideMgr.Instance.Init();
+        Assert.Equal("guide_battle", Steps());
+
+        // Only the tutorial battle starts the battle's steps.
+        Lua.RunGlobalTableFunction("BattleModule", "StartMain", "sm_2", 0L);
+        Ticks(1);
+        GlobalEvent.Emit("ON_ROOM_STARTED");
+        Assert.Equal("guide_battle", Steps());
+        PlayTheTutorialBattle();
+        Assert.Equal(["guide_battle_move", "guide_battle_pick"], Shown());
+        Assert.Equal(1, Flag("flag_guide_battle"));
+        Assert.Equal(0, Flag("flag_guide_goto_battle"));
+        Assert.Equal("guide_goto_battle,guide_battle_pick", Steps());
+
+        // Back on the main screen the step waits for the popups to be over, on the adventure page.
+        m_Page = "hero/HeroPanel";
+        GlobalEvent.Emit("MAIN_SCENE_OPEN_OVER");
+        Assert.Equal(2, Panels.Count);
+        m_Page = "adventure/AdventurePanel";
+        GlobalEvent.Emit("MAIN_SCENE_OPEN_OVER");
+        var step = Panels[^1].Data!.GetGameData("config")!;
+        Assert.Equal("guide_goto_battle", step.GetString("id"));
+        Assert.Equal("guide_start", step.GetString("maskTargetTag"));
+        Assert.Equal("Tap Start to play the next stage.", UIServices.GetText("GUIDE", step.GetString("textId")!));
+        Assert.True(GuideMgr.Instance.IsInGuide("guide_goto_battle"));
+
+        GlobalEvent.Emit("ON_START_MAIN_STAGE");
+        Assert.Equal(1, Flag("flag_guide_goto_battle"));
+        Assert.False(GuideMgr.Instance.IsInGuide());
+    }
+
+    [Fact]
+    public void ALoginResumesAtTheFirstUnfinishedCheckpointAndWithEveryFlagDoneNoGuideRuns()
+    {
+        GuideMgr.Instance.Init();
+        PlayTheTutorialBattle();
+
+        // The flags are kept with the saved player: a new process and login picks the player up at the next step.
+        RestartClient();
+        Login();
+        UseShippedTables();
+        Game.Logic.ConfigMgr.ResetForTests();
+        GuideMgr.Instance.Init();
+        Assert.Equal("guide_goto_battle", Steps());
+
+        GlobalEvent.Emit("MAIN_SCENE_OPEN_OVER");
+        GlobalEvent.Emit("ON_START_MAIN_STAGE");
+        GuideMgr.Instance.Init();
+        Assert.Empty(GuideMgr.Instance.GuideList);
+    }
+
+    [Fact]
+    public void TheMainScreensStepIsSkippedToTheEndOfTheFirstSteps()
+    {
+        Lua.DoString("require('data.PlayerState').p().guide.flag_guide_battle = 1", "flag");
+        GuideMgr.Instance.Init();
+        GlobalEvent.Emit("MAIN_SCENE_OPEN_OVER");
+        Assert.Equal("guide_first_steps_over", Panels[^1].Data!.GetGameData("config")!.GetString("skipStep"));
+
+        GuideMgr.Instance.SkipGuide("guide_goto_battle");
+        Assert.Equal(1, Flag("flag_guide_goto_battle"));
+        Assert.False(GuideMgr.Instance.IsInGuide());
+        // The next stage's start no longer belongs to a step.
+        GlobalEvent.Emit("ON_START_MAIN_STAGE");
+        GlobalEvent.Emit("MAIN_SCENE_OPEN_OVER");
+        Assert.Single(Panels);
+    }
+
+    // A battle resumed after a restart starts in a later room, with the steps placed again by the login.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABattleWonWithoutACardPickStillEndsTheTutorialBattle(bool resumed)
+    {
+        GuideMgr.Instance.Init();
+        StartTheTutorialBattle();
+        if (resumed)
+        {
+            RestartClient();
+            Login();
+            UseShippedTables();
+            Game.Logic.ConfigMgr.ResetForTests();
+            GuideMgr.Instance.Init();
+        }
+        GlobalEvent.Emit("ON_ROOM_STARTED");
+        GlobalEvent.Emit("ON_ROOM_START");
+        GlobalEvent.Emit("ON_ROOM_END");
+        Assert.Equal(0, Flag("flag_guide_battle"));
+        GlobalEvent.Emit("ON_STAGE_SUCCESS");
+        Assert.Equal(1, Flag("flag_guide_battle"));
+    }
+}
