@@ -150,6 +150,35 @@ public sealed class BattleDebugPanelTests : StageFlowTestBase
         Assert.Equal(companions + 1, AIHeroMgr.Instance.GetEntityList(null).Count);
     }
 
+    // The position is redrawn every frame the hero moves; a property when the hero's buffs change it.
+    [Fact]
+    public void The_overlay_over_a_moving_hero_allocates_nothing_once_warm_and_shows_its_position()
+    {
+        Hero hero = PlayerHero!;
+        var overlay = m_Ui.InstantiateBattle("ui/DebugHeroProperties")!.GetComponent<DebugHeroProperties>()!;
+        var position = hero.GetComponent<PositionComponent>()!;
+        float x0 = position.x;
+        int step = 0;
+        void Move()
+        {
+            position.x = x0 + step++ % 40 * 1.5f;
+            Frame(Dt);
+        }
+        for (int i = 0; i < 60; i++) Move();
+        var label = overlay.SceneObject.GetComponentInChildren<DebugPositionLabel>()!.valueLabel!;
+        var shown = new HashSet<string>();
+
+        var allocating = Framework.FrameAllocations.Allocating(Move, 40);
+        Assert.True(allocating.Count == 0, Framework.FrameAllocations.Describe(allocating));
+        for (int i = 0; i < 40; i++)
+        {
+            Move();
+            shown.Add(label.Text);
+        }
+        Assert.True(shown.Count > 10, string.Join(" | ", shown));
+        Assert.All(shown, text => Assert.Matches(@"^-?\d+, -?\d+$", text));
+    }
+
     [Fact]
     public void The_overlay_follows_a_new_hero_with_a_fresh_buff_list()
     {

@@ -149,4 +149,18 @@ public sealed class ShippedGuideTests : RoadTestBase
         GlobalEvent.Emit("ON_STAGE_SUCCESS");
         Assert.Equal(1, Flag("flag_guide_battle"));
     }
+
+    [Fact]
+    public void AnotherStageWonBeforeTheTutorialBattleLeavesItUnfinished()
+    {
+        GuideMgr.Instance.Init();
+        StartTheTutorialBattle();
+        GlobalEvent.Emit("ON_ROOM_STARTED");
+        GlobalEvent.Emit("ON_ROOM_START");
+        // The tutorial battle left for a bounty.
+        Lua.DoString("require('data.PlayerState').p().battle = { stage_id = 'hb_1' }", "battle");
+        GlobalEvent.Emit("ON_STAGE_SUCCESS");
+        Assert.Equal(0, Flag("flag_guide_battle"));
+        Assert.Equal("guide_battle_win*,guide_battle_move*", Steps());
+    }
 }

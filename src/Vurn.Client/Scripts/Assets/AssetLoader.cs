@@ -289,10 +289,32 @@ public class AssetLoader : Behaviour, IAssetResolver
     private void Hold<T>(Action<Action> hold, string asset_name, Action<T?>? callback) where T : class =>
         hold(() => callback?.Invoke(GetAsset<T>(asset_name)));
 
+    /// <summary>
+    /// As <see cref="GetAssetAsync{T}(string, Action{T})"/>, with the completion's state handed to it: a static
+    /// completion makes the load allocate nothing (widgets load their art on every bind as lists scroll).
+    /// </summary>
+    public void GetAssetAsync<T, TState>(string asset_name, TState state, Action<T?, TState> callback) where T : class
+    {
+        if (string.IsNullOrEmpty(asset_name))
+        {
+            GlobalEvent.Error(string.Format("GetAsset Failed! Load '{0}' failed", asset_name));
+            return;
+        }
+        if (HoldAsyncCompletions is { } hold)
+        {
+            Hold(hold, asset_name, state, callback);
+            return;
+        }
+        callback(GetAsset<T>(asset_name), state);
+    }
+
+    private void Hold<T, TState>(Action<Action> hold, string asset_name, TState state, Action<T?, TState> callback) where T : class =>
+        hold(() => callback(GetAsset<T>(asset_name), state));
+
     /// <summary>When set, asynchronous loads hand their completion here instead of completing at once, so tests can finish them in any order.</summary>
     internal Action<Action>? HoldAsyncCompletions { get; set; }
 
-    public Sprite? GetSprite(string name) => GetAsset<Sprite>("Assets/AssetBundles/image/" + name + ".png");
+    public Sprite? GetSprite(string name) => GetAsset<Sprite>(Game.UiUtils.PngImageAsset(name));
 
     /// <summary>The given bundles and all their dependencies, less those already open, in loading order.</summary>
     public List<string> GetToBeLoadedBundles(IEnumerable<string> bundleArray)

@@ -23,7 +23,6 @@ public class IconBase : Behaviour
     protected Action<GameData>? m_PressedCallback;
     private Action<Sprite?>? m_OnIconSprite;
     private Action<Sprite?>? m_OnBgSprite;
-    private static readonly Dictionary<string, string> s_IconAssets = new(StringComparer.Ordinal);
 
     public GameData? data => m_Data;
 
@@ -111,12 +110,11 @@ public class IconBase : Behaviour
         UiUtils.Fit(icon, bg.RectTransform.Rect.Width - 5, true);
     }
 
-    // Icons are bound again as lists scroll: the completions are made once per icon and the asset names once per path.
+    // Icons are bound again as lists scroll: the completions are made once per icon.
     private static void LoadSprite(string? path, Action<Sprite?> loaded)
     {
         if (string.IsNullOrEmpty(path)) return;
-        if (!s_IconAssets.TryGetValue(path, out string? asset)) s_IconAssets[path] = asset = UiUtils.ICON_PREFIX + path;
-        AssetLoader.Instance.GetAssetAsync(asset, loaded);
+        AssetLoader.Instance.GetAssetAsync(UiUtils.IconAsset(path), loaded);
     }
 
     private void OnIconSprite(Sprite? s)

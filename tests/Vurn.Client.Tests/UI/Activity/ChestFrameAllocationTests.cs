@@ -30,11 +30,33 @@ public sealed class ChestFrameAllocationTests : ChestTestBase
         Assert.True(allocating.Count == 0, "allocating frames (frame, bytes): " + string.Join(", ", allocating));
     }
 
+    // Numbers fly from the pool when a hit lands: the critical ones with their icon and animation.
+    [Fact]
+    public void Ten_damage_numbers_flown_from_the_warm_pool_allocate_nothing()
+    {
+        var panel = OpenChest();
+        MyFramework.UI.UIServices.PlayEffect = static (_, _) => { };
+        for (int wave = 0; wave < 8; wave++) Wave(panel, 60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Numbers(panel);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var flying = new List<NumChangeAnim>();
+        panel.hitRoot!.SceneObject.GetComponentsInChildren(flying, false);
+        Assert.Equal(10, flying.Count);
+        Assert.Equal(4, flying.Count(a => a.icon!.SceneObject.ActiveSelf));
+    }
+
+    private static void Numbers(ChestPanel panel)
+    {
+        for (int i = 0; i < 10; i++) NumChangeAnimMgr.Instance.Fly(panel.hitRoot!, -1000 - i, ChestPanel.NumberSize, panel.critColor, i % 3 == 0 ? ChestPanel.CritIcon : null, i % 3 == 0 ? ChestPanel.CritAnimation : null);
+    }
+
     // What ten attacks put on screen: the swing, ten numbers and an effect at the weapon.
     private void Wave(ChestPanel panel, int frames)
     {
         panel.hitBoxScene!.Attack(null);
-        for (int i = 0; i < 10; i++) NumChangeAnimMgr.Instance.Fly(panel.hitRoot!, -1000 - i, ChestPanel.NumberSize, panel.critColor, i % 3 == 0 ? ChestPanel.CritIcon : null, i % 3 == 0 ? ChestPanel.CritAnimation : null);
+        Numbers(panel);
         panel.hitBoxScene.ShowBattleFx("fx_chest_hit");
         Host.Step(frames);
     }

@@ -211,6 +211,38 @@ public class BagTests : EquipScreenTestBase
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    // Rows recycled by the scroll are filled again: art, quality frame, level, stars and markers allocate nothing.
+    [Fact]
+    public void Scrolling_frames_that_recycle_rows_allocate_nothing_once_warm()
+    {
+        var bag = ShowEquipBag();
+        var scroll = bag.SceneObject.GetComponentInChildren<Vurn.Engine.UI.ScrollRect>()!;
+        float position = 1, step = -0.02f;
+        void Frame()
+        {
+            position += step;
+            if (position < 0 || position > 1) { step = -step; position += 2 * step; }
+            scroll.VerticalNormalizedPosition = position;
+            Host.Step(1);
+        }
+        var rows = Rows(bag);
+        List<int> Live() => Enumerable.Range(0, rows.Count).Where(i => bag.listView!.GetItem(i) is not null).ToList();
+        for (int i = 0; i < 300; i++) Frame();
+        var top = Live();
+
+        // From the top to the bottom of the grid, and back.
+        var down = Framework.FrameAllocations.Allocating(Frame, 50);
+        var bottom = Live();
+        var up = Framework.FrameAllocations.Allocating(Frame, 50);
+        Assert.True(down.Count == 0 && up.Count == 0, Framework.FrameAllocations.Describe([.. down, .. up]));
+        Assert.Contains(0, top);
+        Assert.Contains(rows.Count - 1, bottom);
+        Assert.DoesNotContain(0, bottom);
+        Assert.Equal(top, Live());
+        for (int i = 0; i < rows.Count; i++)
+            if (bag.listView!.GetItem(i) is ListBackPackItem { icon: BackpackEquipIcon icon }) Assert.Same(rows[i], icon.data);
+    }
+
     private static BackpackEquipIcon Icon(RealBaseBag bag, int index) =>
         (BackpackEquipIcon)((ListBackPackItem)bag.listView!.GetItem(index)!).icon!;
 

@@ -181,9 +181,11 @@ public partial class BattleUi : Behaviour
         int seconds = (int)MathF.Floor(BattleStatistics.Instance.stageTotalTime);
         if (seconds == m_ShownSeconds) return;
         m_ShownSeconds = seconds;
-        string text = Utils.Time.GetTimerString1(seconds);
-        if (battleTimeLabel is not null) battleTimeLabel.Text = text;
-        if (stageTimerLabel is not null) stageTimerLabel.Text = text;
+        // Through a buffer: the clock changes every second of the battle.
+        Span<char> text = stackalloc char[Utils.Time.TimerChars];
+        int length = Utils.Time.FormatTimerString1(text, seconds);
+        battleTimeLabel?.SetText(text[..length]);
+        stageTimerLabel?.SetText(text[..length]);
     }
 
     private void UpdateDifficulty()

@@ -42,10 +42,25 @@ public static partial class Utils
 
         public static string GetTimerString1(float time)
         {
-            if (time <= 0) return "00:00";
-            int minutes = (int)MathF.Floor(time / 60);
-            int seconds = (int)MathF.Ceiling(time) % 60;
-            return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+            Span<char> text = stackalloc char[TimerChars];
+            return new string(text[..FormatTimerString1(text, time)]);
+        }
+
+        /// <summary>Room for any timer text.</summary>
+        public const int TimerChars = 32;
+
+        /// <summary>
+        /// <see cref="GetTimerString1"/> written into <paramref name="text"/> (at least <see cref="TimerChars"/> long),
+        /// for labels redrawn while a battle runs; answers the length written.
+        /// </summary>
+        public static int FormatTimerString1(Span<char> text, float time)
+        {
+            int minutes = time <= 0 ? 0 : (int)MathF.Floor(time / 60);
+            int seconds = time <= 0 ? 0 : (int)MathF.Ceiling(time) % 60;
+            minutes.TryFormat(text, out int m, "00", CultureInfo.InvariantCulture);
+            text[m] = ':';
+            seconds.TryFormat(text[(m + 1)..], out int s, "00", CultureInfo.InvariantCulture);
+            return m + 1 + s;
         }
 
         public static string GetTimerString2(float time)

@@ -28,6 +28,17 @@ public class DebugPositionLabel : Behaviour
         long x = (long)Math.Round(m_Entity.GetPosX(), MidpointRounding.AwayFromZero), z = (long)Math.Round(m_Entity.GetPosZ(), MidpointRounding.AwayFromZero);
         if (x == m_ShownX && z == m_ShownZ) return;
         (m_ShownX, m_ShownZ) = (x, z);
-        valueLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0:F0}, {1:F0}", m_Entity.GetPosX(), m_Entity.GetPosZ());
+        // Written through a buffer: a moving hero changes it every frame.
+        Span<char> text = stackalloc char[2 * MaxNumber + 2];
+        if (!m_Entity.GetPosX().TryFormat(text, out int x0, "F0", CultureInfo.InvariantCulture)
+            || !", ".AsSpan().TryCopyTo(text[x0..])
+            || !m_Entity.GetPosZ().TryFormat(text[(x0 + 2)..], out int z0, "F0", CultureInfo.InvariantCulture))
+        {
+            valueLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0:F0}, {1:F0}", m_Entity.GetPosX(), m_Entity.GetPosZ());
+            return;
+        }
+        valueLabel.SetText(text[..(x0 + 2 + z0)]);
     }
+
+    private const int MaxNumber = 48;
 }

@@ -33,7 +33,10 @@ public class DebugPropertyLabel : Behaviour
 
     private void Show(double value)
     {
-        if (valueLabel is not null) valueLabel.Text = value.ToString(CultureInfo.InvariantCulture);
+        if (valueLabel is null) return;
+        Span<char> text = stackalloc char[48];
+        if (value.TryFormat(text, out int written, default, CultureInfo.InvariantCulture)) valueLabel.SetText(text[..written]);
+        else valueLabel.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 
     private void Unbind()

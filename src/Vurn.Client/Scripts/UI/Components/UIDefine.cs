@@ -118,20 +118,25 @@ public class UIDefine : Behaviour
     {
         if (string.IsNullOrEmpty(equipType) && string.IsNullOrEmpty(quality)) return QualityFolder + "ui_item_box.png";
         if (quality == "no") return QualityFolder + "None.png";
-        var series = equipType == "disc" ? "ui_item_b" : "ui_item_a";
-        var suffix = quality switch
+        int grade = quality switch
         {
-            "good" => "2",
-            "rare" => "3",
-            "epic" => "4",
-            "legend" => "5",
-            "legend_1" => "5_1",
-            "legend_2" => "5_2",
-            "legend_3" => "5_3",
-            _ => "1",
+            "good" => 1,
+            "rare" => 2,
+            "epic" => 3,
+            "legend" => 4,
+            "legend_1" => 5,
+            "legend_2" => 6,
+            "legend_3" => 7,
+            _ => 0,
         };
-        return QualityFolder + series + suffix + ".png";
+        return s_QualityBGPaths[equipType == "disc" ? 1 : 0][grade];
     }
+
+    // Made once: icons ask for their background on every bind as lists scroll.
+    private static readonly string[] s_QualitySuffixes = ["1", "2", "3", "4", "5", "5_1", "5_2", "5_3"];
+    private static readonly string[][] s_QualityBGPaths = [QualityBGPaths("ui_item_a"), QualityBGPaths("ui_item_b")];
+
+    private static string[] QualityBGPaths(string series) => Array.ConvertAll(s_QualitySuffixes, s => QualityFolder + series + s + ".png");
 
     public string GetEquipAddIcon() => "ui/hero/ui_hr_add_bag.png";
 

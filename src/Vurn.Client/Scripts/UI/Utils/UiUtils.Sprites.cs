@@ -48,13 +48,36 @@ public static partial class UiUtils
     public static void LoadImage(string path, Image? image, bool nativeSize = false, bool setActive = true)
     {
         if (image is null) return;
-        AssetLoader.Instance.GetAssetAsync<Sprite>(IMAGE_PREFIX + path, s => Apply(image, s, nativeSize, setActive));
+        AssetLoader.Instance.GetAssetAsync<Sprite, (Image, bool, bool)>(ImageAsset(path), (image, nativeSize, setActive), s_Apply);
     }
 
     public static void LoadIcon(string path, Image? image, bool nativeSize = false, bool setActive = true)
     {
         if (image is null) return;
-        AssetLoader.Instance.GetAssetAsync<Sprite>(ICON_PREFIX + path, s => Apply(image, s, nativeSize, setActive));
+        AssetLoader.Instance.GetAssetAsync<Sprite, (Image, bool, bool)>(IconAsset(path), (image, nativeSize, setActive), s_Apply);
+    }
+
+    private static readonly Action<Sprite?, (Image Image, bool NativeSize, bool SetActive)> s_Apply =
+        static (s, to) => Apply(to.Image, s, to.NativeSize, to.SetActive);
+
+    // Widgets load their art on every bind as lists scroll: each asset name is made once per path.
+    private static readonly Dictionary<string, string> s_ImageAssets = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> s_IconAssets = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> s_PngAssets = new(StringComparer.Ordinal);
+
+    /// <summary>The asset name of a picture under the image folder.</summary>
+    public static string ImageAsset(string path) => Asset(s_ImageAssets, IMAGE_PREFIX, path, "");
+
+    /// <summary>The asset name of a picture under the icon folder.</summary>
+    public static string IconAsset(string path) => Asset(s_IconAssets, ICON_PREFIX, path, "");
+
+    /// <summary>The asset name of a ".png" picture under the image folder, named without its extension.</summary>
+    public static string PngImageAsset(string name) => Asset(s_PngAssets, IMAGE_PREFIX, name, ".png");
+
+    private static string Asset(Dictionary<string, string> names, string prefix, string path, string extension)
+    {
+        if (!names.TryGetValue(path, out string? asset)) names[path] = asset = prefix + path + extension;
+        return asset;
     }
 
     /// <summary>The fill type is accepted and not applied (callers rely on the template's).</summary>

@@ -246,6 +246,13 @@ public class Buff
         return m_ParamList[n - 1];
     }
 
+    /// <summary>Gives the owner <paramref name="count"/> stacks of each listed buff, with <paramref name="parameters"/>.</summary>
+    protected void GiveOwner(string[]? buffs, int count, List<float>? parameters)
+    {
+        if (buffs is null || m_Owner is null) return;
+        for (int i = 0; i < buffs.Length; i++) m_Owner.AddBuff(buffs[i], count, parameters, null);
+    }
+
     public float GetParam1(float defaultValue) => GetNumberParam("param1", 0, defaultValue);
 
     public float GetParam2(float defaultValue) => GetNumberParam("param2", 1, defaultValue);

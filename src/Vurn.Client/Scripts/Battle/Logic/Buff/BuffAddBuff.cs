@@ -14,11 +14,7 @@ public class BuffAddBuff : Buff
     public override void OnAddCount(int count)
     {
         base.OnAddCount(count);
-        if (m_BuffList is not null && m_Owner is not null)
-        {
-            var parameters = new List<float>(2) { GetParam1(0), GetParam2(0) };
-            for (int i = 0; i < m_BuffList.Length; i++) m_Owner.AddBuff(m_BuffList[i], 1, parameters, null);
-        }
+        if (m_BuffList is not null && m_Owner is not null) GiveOwner(m_BuffList, 1, new List<float>(2) { GetParam1(0), GetParam2(0) });
         RemoveSelf(null);
     }
 }

@@ -15,8 +15,7 @@ public class BuffAddBuffByStack : Buff
     {
         base.OnAddCount(count);
         if (m_Count != m_maxCount) return;
-        if (m_BuffList is not null && m_Owner is not null)
-            for (int i = 0; i < m_BuffList.Length; i++) m_Owner.AddBuff(m_BuffList[i], 1, rawParamList, null);
+        GiveOwner(m_BuffList, 1, rawParamList);
         RemoveSelf(null);
     }
 }

@@ -32,8 +32,7 @@ public class BuffAddBuffOnEvent : BuffTriggerBase
     {
         if ((waitsForCd && m_CdTimer > 0) || m_BuffList is null) return;
         if (!BuffTexts.Roll(m_TriggerRate)) return;
-        if (m_Owner is not null)
-            for (int i = 0; i < m_BuffList.Length; i++) m_Owner.AddBuff(m_BuffList[i], addedCount, rawParamList, null);
+        GiveOwner(m_BuffList, addedCount, rawParamList);
         ResetCd();
     }
 }

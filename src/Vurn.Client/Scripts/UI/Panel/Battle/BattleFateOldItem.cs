@@ -38,18 +38,7 @@ public class BattleFateOldItem : Behaviour
     public Button? m_Button => GetComponent<Button>();
 
     /// <summary>The card's clips in the component's order: 0 turns it face down, 1 face up.</summary>
-    public List<AnimationClipState> animStates
-    {
-        get
-        {
-            if (m_AnimStates is null)
-            {
-                m_AnimStates = new List<AnimationClipState>();
-                if (m_Anim is { } anim) m_AnimStates.AddRange(anim.States);
-            }
-            return m_AnimStates;
-        }
-    }
+    public List<AnimationClipState> animStates => Game.UI.ClipStateList.Of(ref m_AnimStates, m_Anim);
 
     public bool interactable => m_Button?.Interactable ?? false;
 

@@ -42,18 +42,7 @@ public class BattleFatePanel : UIPanel
 
     public Animation? m_Anim => GetComponent<Animation>();
 
-    public List<AnimationClipState> animStates
-    {
-        get
-        {
-            if (m_AnimStates is null)
-            {
-                m_AnimStates = new List<AnimationClipState>();
-                if (m_Anim is { } anim) m_AnimStates.AddRange(anim.States);
-            }
-            return m_AnimStates;
-        }
-    }
+    public List<AnimationClipState> animStates => ClipStateList.Of(ref m_AnimStates, m_Anim);
 
     public int m_Energy
     {
