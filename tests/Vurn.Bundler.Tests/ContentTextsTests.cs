@@ -68,6 +68,26 @@ public sealed partial class ContentTextsTests
         Assert.Empty(missing);
     }
 
+    // Names the client looks up by a row's id: the item boxes and their info, the ultimate's page, the
+    // battle's room title.
+    [Theory]
+    [InlineData("item.tsv", "ITEM_NAME")]
+    [InlineData("ult_skill.tsv", "ULT_NAME")]
+    [InlineData("ult_skill.tsv", "ULT_DESC")]
+    [InlineData("stage.tsv", "STAGE_NAME")]
+    [InlineData("tco.tsv", "TCO_NAME")]
+    [InlineData("tco.tsv", "TCO_DESC")]
+    public void EveryRowOfTheTableHasItsText(string table, string group)
+    {
+        var texts = Texts();
+        var lines = File.ReadAllLines(Path.Combine(Repo.FullName, "content", "tables", table));
+        var ids = lines.Skip(int.Parse(lines[0].Split('\t')[0], System.Globalization.CultureInfo.InvariantCulture))
+            .Select(static l => l.Split('\t')[0]).Where(static id => id.Length > 0).ToList();
+        Assert.NotEmpty(ids);
+        var missing = ids.Where(id => !texts.Contains((group, id))).ToList();
+        Assert.Empty(missing);
+    }
+
     [GeneratedRegex(@"OpenDetailsPanel\(""([A-Za-z_]+)""")]
     private static partial Regex RulesCall();
 }
