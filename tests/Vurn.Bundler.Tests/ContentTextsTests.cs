@@ -6,7 +6,7 @@ namespace Vurn.Bundler.Tests;
 // A text the tables lack shows on screen as its key ("COMMON-plan1"), or as an empty panel.
 public sealed partial class ContentTextsTests
 {
-    private static readonly DirectoryInfo Repo = FindRepo();
+    internal static readonly DirectoryInfo Repo = FindRepo();
 
     private static DirectoryInfo FindRepo()
     {
