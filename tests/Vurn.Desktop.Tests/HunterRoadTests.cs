@@ -13,7 +13,7 @@ namespace Vurn.Desktop.Tests;
 public sealed class HunterRoadTests
 {
     private static readonly (int X, int Y) WorldTab = (620, 221), HunterTile = (595, 420), GiftClose = (1060, 120);
-    private static readonly (int X, int Y) FirstGo = (499, 566), FirstClaim = (527, 566), ItemsOk = (640, 523), Levels = (128, 640), Wheel = (300, 640);
+    private static readonly (int X, int Y) FirstGo = (499, 566), FirstClaim = (527, 566), ItemsOk = (640, 523), Levels = (128, 604), Wheel = (300, 604);
     private static readonly (int X, int Y) ClaimLevel = (1030, 530), LevelsClose = (1130, 68), Draw = (420, 380);
     private static readonly Rect Tile = new(475, 240, 240, 290), Posters = new(432, 196, 800, 400), FirstPoster = new(436, 200, 182, 392);
     private static readonly Rect FirstClaimButton = new(455, 545, 145, 40), ExpBar = new(54, 184, 320, 20), RankRewards = new(90, 310, 250, 120);
