@@ -65,15 +65,16 @@ public static class LuaProtectedCall
     }
 
     /// <summary>
-    /// Counted call of the function under the registry reference fnRef with at most one plain argument (kind: see
-    /// <see cref="ArgNone"/>), laid out, made and its first result read in one crossing; the handler's slot goes to
-    /// <see cref="LuaResult.Handler"/>. <see cref="LuaInterop.NotLaidOut"/> when there is no room on the stack (nothing
-    /// pushed). Otherwise as <see cref="CallLaidOut"/> with a result. Only when <see cref="HasLaidOutCalls"/>.
+    /// Counted call of the function under the registry reference fnRef, laid out, made and its first result read in
+    /// one crossing; the handler's slot goes to <see cref="LuaResult.Handler"/>. Its arguments: the string kept under
+    /// the registry reference name when name is above 0 (see <see cref="LuaNames.Ref"/>), then at most one plain
+    /// argument (kind: see <see cref="ArgNone"/>). <see cref="LuaInterop.NotLaidOut"/> when there is no room on the
+    /// stack (nothing pushed). Otherwise as <see cref="CallLaidOut"/> with a result. Only when <see cref="HasLaidOutCalls"/>.
     /// </summary>
-    public static unsafe int CallRef(IntPtr L, int handlerRef, int fnRef, int kind, long integer, double number, int nresults, LuaResult* result)
+    public static unsafe int CallRef(IntPtr L, int handlerRef, int fnRef, int name, int kind, long integer, double number, int nresults, LuaResult* result)
     {
         var s = Enter(out int d);
-        int status = NativeShim.CallRef(L, handlerRef, fnRef, kind, integer, number, nresults, result);
+        int status = NativeShim.CallRef(L, handlerRef, fnRef, name, kind, integer, number, nresults, result);
         Leave(s, d);
         return status;
     }

@@ -31,9 +31,9 @@ internal static unsafe class NativeShim
     public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, int, LuaResult*, int> PCall =
         (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, LuaResult*, int>)Export("vurn_pcall");
 
-    /// <summary>vurn_call_ref(L, handler, fn, kind, integer, number, nresults, out): vurn_prepare_ref, a plain argument and vurn_pcall in one crossing.</summary>
-    public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, int, long, double, int, LuaResult*, int> CallRef =
-        (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, long, double, int, LuaResult*, int>)Export("vurn_call_ref");
+    /// <summary>vurn_call_ref(L, handler, fn, name, kind, integer, number, nresults, out): vurn_prepare_ref, a kept name and a plain argument, and vurn_pcall in one crossing.</summary>
+    public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, long, double, int, LuaResult*, int> CallRef =
+        (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, long, double, int, LuaResult*, int>)Export("vurn_call_ref");
 
     /// <summary>vurn_call_method(L, handler, tname, fname, kind, integer, number, nresults, out): vurn_prepare_method, a plain argument and vurn_pcall in one crossing.</summary>
     public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, long, double, int, LuaResult*, int> CallMethod =

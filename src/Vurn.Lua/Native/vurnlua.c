@@ -185,13 +185,22 @@ static int push_arg(lua_State *L, int kind, long long integer, double number)
 
 int vurn_pcall(lua_State *L, int handler, int nargs, int nresults, vurn_result *out);
 
-/* vurn_prepare_ref, the plain argument and vurn_pcall in one crossing; the handler's slot goes to out. */
-int vurn_call_ref(lua_State *L, int handler, int fn, int kind, long long integer, double number, int nresults, vurn_result *out)
+/*
+ * vurn_prepare_ref, the arguments and vurn_pcall in one crossing: first the string kept under the registry
+ * reference name when there is one (an event's name), then the plain argument. The handler's slot goes to out.
+ */
+int vurn_call_ref(lua_State *L, int handler, int fn, int name, int kind, long long integer, double number, int nresults, vurn_result *out)
 {
     int h = vurn_prepare_ref(L, handler, fn);
     if (h == VURN_SLOW) return VURN_SLOW;
     out->handler = h;
-    return vurn_pcall(L, h, push_arg(L, kind, integer, number), nresults, out);
+    int nargs = 0;
+    if (name > 0)
+    {
+        lua_rawgeti(L, VURN_REGISTRYINDEX, name);
+        nargs = 1;
+    }
+    return vurn_pcall(L, h, nargs + push_arg(L, kind, integer, number), nresults, out);
 }
 
 /* vurn_prepare_method, the plain argument and vurn_pcall in one crossing; the handler's slot goes to out. */

@@ -58,6 +58,34 @@ public sealed class LuaCallTests : LuaTestBase
         Assert.Equal(0, Lua.GetLuaTop());
     }
 
+    private int m_Bumps;
+
+    private int Bump(IntPtr state)
+    {
+        m_Bumps += (int)LuaApi.lua_tointeger(state, 1);
+        return 0;
+    }
+
+    private static int Twice(IntPtr state)
+    {
+        LuaApi.lua_pushinteger(state, LuaApi.lua_tointeger(state, 1) * 2);
+        return 1;
+    }
+
+    [Fact]
+    public void Callbacks_of_every_shape_run_when_the_scripts_call_them()
+    {
+        StartWith();
+        int captured = 0;
+        Register("Lambda", s => { captured += (int)LuaApi.lua_tointeger(s, 1); return 0; });
+        Register("Static", Twice);
+        Register("Instance", Bump);
+        Register("Combined", (ScriptCallback)Bump + Bump);
+        Assert.Equal(14, Eval("Lambda(3) Instance(5) Combined(2) return Static(7)"));
+        Assert.Equal(3, captured);
+        Assert.Equal(9, m_Bumps);
+    }
+
     [Fact]
     public void Calls_to_many_tables_and_functions_in_turn_each_reach_their_own_function()
     {

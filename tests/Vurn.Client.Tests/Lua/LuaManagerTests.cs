@@ -282,6 +282,31 @@ public sealed class LuaManagerTests : LuaTestBase
     }
 
     [Fact]
+    public void Events_with_no_argument_or_one_number_or_boolean_reach_emit_as_the_scripts_see_them()
+    {
+        StartWith();
+        Lua.FireEvent(this, "E0");
+        Lua.FireEvent(this, "E1", 7);
+        Lua.FireEvent(this, "E2", 2.5);
+        Lua.FireEvent(this, "E3", true);
+        Lua.FireEvent(this, "E4", 8L);
+        Assert.Equal("E0:0|E1:1:integer:7|E2:1:float:2.5|E3:1:boolean:true|E4:1:integer:8", Eval("""
+            local out = {}
+            for i, e in ipairs(EVENTS) do
+              out[i] = e[1] .. ':' .. (e.n - 1) .. (e.n > 1 and (':' .. (math.type(e[2]) or type(e[2])) .. ':' .. tostring(e[2])) or '')
+            end
+            return table.concat(out, '|')
+            """));
+        // A failing emit reaches traceback, and the stack is left as it was.
+        Eval("function Event.Fire(name) error('emit broke on ' .. name) end");
+        Lua.FireEvent(this, "E5", 1);
+        Lua.FireEvent(this, "E6");
+        Assert.Contains("emit broke on E5", (string?)Eval("return ERRORS[#ERRORS - 1]"));
+        Assert.Contains("emit broke on E6", (string?)Eval("return ERRORS[#ERRORS]"));
+        Assert.Equal(0, Lua.GetLuaTop());
+    }
+
+    [Fact]
     public void A_failing_handler_stops_the_rest_of_its_chain_for_that_event()
     {
         StartWith();

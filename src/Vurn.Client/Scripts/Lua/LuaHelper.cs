@@ -478,16 +478,16 @@ public static class LuaHelper
     }
 
     /// <summary>
-    /// The call of the function under funcRef with a1 (see <see cref="InOneCrossing{T1, TResult}"/>) laid out, made
-    /// and its first result read in one crossing: its status, or <see cref="LuaInterop.NotLaidOut"/> with nothing
-    /// pushed. On success the stack is back as it was (unless the result is <see cref="LuaResult.Kept"/>); on a
-    /// failure pass the status to <see cref="CallFailed"/>.
+    /// The call of the function under funcRef with a1 (see <see cref="InOneCrossing{T1, TResult}"/>), after the kept
+    /// string under name when name is above 0, laid out, made and its first result read in one crossing: its status,
+    /// or <see cref="LuaInterop.NotLaidOut"/> with nothing pushed. On success the stack is back as it was (unless the
+    /// result is <see cref="LuaResult.Kept"/>); on a failure pass the status to <see cref="CallFailed"/>.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static unsafe int CallRef<T1>(IntPtr L, int tracebackRef, int funcRef, T1 a1, int nresults, LuaResult* result)
+    internal static unsafe int CallRef<T1>(IntPtr L, int tracebackRef, int funcRef, int name, T1 a1, int nresults, LuaResult* result)
     {
         int kind = PlainArg(a1, out long integer, out double number);
-        return LuaProtectedCall.CallRef(L, HandlerRef(tracebackRef), funcRef, kind, integer, number, nresults, result);
+        return LuaProtectedCall.CallRef(L, HandlerRef(tracebackRef), funcRef, name, kind, integer, number, nresults, result);
     }
 
     /// <summary>
@@ -870,10 +870,11 @@ public static class LuaHelper
     }
 
     // The callback's own method bound as a native function: a delegate around its Invoke would be a second
-    // dispatch, through a stub, on every call from the scripts. A combined callback keeps that wrapper.
+    // dispatch, through a stub, on every call from the scripts. A combined callback, or one whose method cannot
+    // be bound again, keeps that wrapper.
     private static LuaCFunction AsNativeFunction(ScriptCallback callback) =>
-        callback.HasSingleTarget
-            ? (LuaCFunction)Delegate.CreateDelegate(typeof(LuaCFunction), callback.Target, callback.Method)
+        callback.HasSingleTarget && Delegate.CreateDelegate(typeof(LuaCFunction), callback.Target, callback.Method, false) is LuaCFunction direct
+            ? direct
             : callback.Invoke;
 
     // ---- tables to records ----

@@ -552,7 +552,7 @@ public class LuaManager
         result = default!;
         ok = false;
         var r = LuaResult.For<TResult>();
-        int status = LuaHelper.CallRef(L, m_TracebackRef, funcRef, a1, nresults, &r);
+        int status = LuaHelper.CallRef(L, m_TracebackRef, funcRef, 0, a1, nresults, &r);
         if (status == LuaInterop.NotLaidOut) return false;
         ok = status != LUA_OK ? Settled(L, status, in r, out result) : nresults == 0 || LuaHelper.ReadResult(in r, out result);
         return true;
@@ -866,6 +866,7 @@ public class LuaManager
     {
         if (emit_func_index == -1 || !IsLuaInited()) return;
         var L = lua_state_;
+        if ((args == null || args.Length == 0) && LuaHelper.InOneCrossing<NoArg, NoArg>(0) && EmitInOne(L, eventName, NoArg.Value)) return;
         int top = lua_gettop(L);
         try
         {
@@ -882,6 +883,7 @@ public class LuaManager
     {
         if (emit_func_index == -1 || !IsLuaInited()) return;
         var L = lua_state_;
+        if (LuaHelper.InOneCrossing<T1, NoArg>(0) && EmitInOne(L, eventName, a1)) return;
         int top = lua_gettop(L);
         try
         {
@@ -908,6 +910,19 @@ public class LuaManager
         }
         catch (Exception e) { GlobalEvent.Error(string.Format("FireEvent {0} --> {1}", eventName, e)); }
         finally { lua_settop(L, top); }
+    }
+
+    /// <summary>`emit` with the event name and a1 (none or a number or boolean) in one crossing; false when it was not made (nothing pushed).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private unsafe bool EmitInOne<T1>(IntPtr L, string eventName, T1 a1)
+    {
+        int name = Names.Ref(L, eventName);
+        if (name <= 0) return false;
+        var r = new LuaResult();
+        int status = LuaHelper.CallRef(L, m_TracebackRef, emit_func_index, name, a1, 0, &r);
+        if (status == LuaInterop.NotLaidOut) return false;
+        if (status != LUA_OK) LuaHelper.CallFailed(L, status, r.Handler);
+        return true;
     }
 
     /// <summary>The handler, `emit` and the event name; returns the handler's slot.</summary>
