@@ -96,7 +96,7 @@ public sealed class UpdateControllerTests : StartupTestBase
         rm.ChangeState(HotupdateState.NEED_UPDATE);
         Assert.True(c.Panel!.ActiveSelf);
         Assert.Equal(1f, c.slider_value);
-        Assert.Equal("HOTUPDATE-download_tip", c.ContentText!.Text);
+        Assert.Equal("An update of 3 MB is ready. Download it now?", c.ContentText!.Text);
         Assert.Equal("Yes", c.TextYes!.Text);
         Assert.True(c.BtnNo!.SceneObject.ActiveSelf);
         c.BtnNo.Press();
@@ -118,7 +118,7 @@ public sealed class UpdateControllerTests : StartupTestBase
             c._resource_mgr!.ChangeState(HotupdateState.REDOWNLOAD);
             Assert.True(c.Panel!.ActiveSelf);
             Assert.False(c.BtnNo!.SceneObject.ActiveSelf);
-            Assert.Equal("HOTUPDATE-reinstall_tip", c.ContentText!.Text);
+            Assert.StartsWith("This version is too old to update.", c.ContentText!.Text, StringComparison.Ordinal);
             c.BtnYes!.Press();
         }
         finally { Game.Platform.PlatformUtilsBase.UrlOpener = null; }
