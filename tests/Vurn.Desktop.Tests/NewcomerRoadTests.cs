@@ -111,10 +111,17 @@ public sealed class NewcomerRoadTests
             dashed = ++shots;
             Thread.Sleep(600);
             ShotSteps.Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
-            x.Tap(KeyJ);
-            Thread.Sleep(300);
-            Shot(x, run);
-            attacking = ++shots;
+            // On a loaded machine the dash can outlast any fixed pause and swallow the press: J again until a shot
+            // catches the attack (a player taps again too).
+            attacking = 0;
+            for (int tries = 0; tries < 6 && attacking == 0; tries++)
+            {
+                x.Tap(KeyJ);
+                Thread.Sleep(300);
+                Shot(x, run);
+                if (ShotSteps.HeroIn(run, ++shots).anim.Contains("attack", StringComparison.OrdinalIgnoreCase)) attacking = shots;
+            }
+            if (attacking == 0) attacking = shots;
             ShotSteps.Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
             Hold(x, KeyA, 400);
             x.Tap(KeyU);

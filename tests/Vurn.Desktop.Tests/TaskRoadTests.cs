@@ -89,7 +89,9 @@ public sealed class TaskRoadTests
             Thread.Sleep(800);
             ShotSteps.Shot(x, run);
             x.Click(SecondTab.X, SecondTab.Y);
-            Thread.Sleep(1200);
+            // A loaded machine can take longer than any fixed pause to switch pages: wait for the switch itself.
+            while (run.WaitForValue(Game.UI.EventPanel.TabLine + " ") == "NewbieSignIn") { }
+            Thread.Sleep(800);
             ShotSteps.Shot(x, run);
         }
 

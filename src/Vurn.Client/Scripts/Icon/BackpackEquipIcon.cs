@@ -44,12 +44,7 @@ public class BackpackEquipIcon : BackpackItemIcon
         euid_ = "";
         equip_type_ = "";
         is_enable_mask = false;
-        EquipIconParts.Hide(quantityLabel);
-        EquipIconParts.Hide(star_count);
-        EquipIconParts.Hide(new_tag);
-        EquipIconParts.Hide(mask);
-        EquipIconParts.Hide(lock_image);
-        EquipIconParts.Hide(equip_image);
+        EquipIconParts.HideMarks(quantityLabel, star_count, new_tag, mask, lock_image, equip_image);
         if (GetComponent<Button>() is { } button) button.Interactable = true;
         OnHideSelectBox();
     }
@@ -75,11 +70,7 @@ public class BackpackEquipIcon : BackpackItemIcon
 
     public void SetNewTag() => EquipIconParts.SetNewTag(m_Data, new_tag);
 
-    public void UpdateTagState()
-    {
-        m_Data?.Set("new_state", false);
-        SetNewTag();
-    }
+    public void UpdateTagState() => EquipIconParts.ClearNewTag(m_Data, new_tag);
 
     public void SetLevel(string level) => EquipIconParts.SetLevel(m_Data, quantityLabel, level);
 
@@ -91,25 +82,11 @@ public class BackpackEquipIcon : BackpackItemIcon
 
     public int GetStarCount() => EquipIconParts.StarCount(m_Data);
 
-    public void SetLockIcon(bool showLock)
-    {
-        m_show_lock = showLock;
-        lock_image?.SetActive(showLock && is_lock);
-    }
+    public void SetLockIcon(bool showLock) => m_show_lock = EquipIconParts.SetLockIcon(lock_image, showLock, is_lock);
 
-    public void OnSelectTypeWeapon(GameEvent? e)
-    {
-        if (EquipIconParts.FilterMasks(e, equip_type_) is not { } masked) return;
-        is_enable_mask = masked;
-        EquipIconParts.SetFilterMask(this, mask, masked);
-    }
+    public void OnSelectTypeWeapon(GameEvent? e) => is_enable_mask = EquipIconParts.FilterByType(this, mask, e, equip_type_, is_enable_mask);
 
-    public void CancelSelectTypeWepeon(GameEvent? e)
-    {
-        if (mask == null) return;
-        EquipIconParts.SetFilterMask(this, mask, false);
-        is_enable_mask = false;
-    }
+    public void CancelSelectTypeWepeon(GameEvent? e) => is_enable_mask = EquipIconParts.CancelFilter(this, mask, is_enable_mask);
 
     public override void SetSelectBoxIcon(SelectBoxBGType type)
     {

@@ -16,6 +16,17 @@ internal static class EquipIconParts
 
     public static void Hide(Behaviour? b) => b?.SceneObject.SetActive(false);
 
+    /// <summary>The cleared look: level, star badge, new tag, mask, lock and worn marker hidden.</summary>
+    public static void HideMarks(NumberChange? level, Image? starBadge, SceneObject? newTag, SceneObject? mask, SceneObject? lockImage, Image? equipImage)
+    {
+        Hide(level);
+        Hide(starBadge);
+        Hide(newTag);
+        Hide(mask);
+        Hide(lockImage);
+        Hide(equipImage);
+    }
+
     public static void SetNewTag(GameData? record, SceneObject? newTag) => newTag?.SetActive(record?.GetBool("new_state") == true);
 
     public static void SetLevel(GameData? record, NumberChange? label, string level)
@@ -111,6 +122,36 @@ internal static class EquipIconParts
     }
 
     public static int StarCount(GameData? record) => record?.GetInt("star_count") ?? 0;
+
+    /// <summary>The record's new mark cleared, and the tag with it.</summary>
+    public static void ClearNewTag(GameData? record, SceneObject? newTag)
+    {
+        record?.Set("new_state", false);
+        SetNewTag(record, newTag);
+    }
+
+    /// <summary>The lock mark shows when asked and the piece is locked; answers what was asked.</summary>
+    public static bool SetLockIcon(SceneObject? lockImage, bool showLock, bool isLock)
+    {
+        lockImage?.SetActive(showLock && isLock);
+        return showLock;
+    }
+
+    /// <summary>Applies the bag's type filter event; answers whether the icon is masked now (no event: as it was).</summary>
+    public static bool FilterByType(Behaviour icon, SceneObject? mask, GameEvent? e, string equipType, bool masked)
+    {
+        if (FilterMasks(e, equipType) is not { } now) return masked;
+        SetFilterMask(icon, mask, now);
+        return now;
+    }
+
+    /// <summary>Lifts the type filter's mask; an icon without a mask keeps its state.</summary>
+    public static bool CancelFilter(Behaviour icon, SceneObject? mask, bool masked)
+    {
+        if (mask == null) return masked;
+        SetFilterMask(icon, mask, false);
+        return false;
+    }
 
     /// <summary>A masked icon cannot be pressed.</summary>
     public static void SetFilterMask(Behaviour icon, SceneObject? mask, bool masked)

@@ -20,6 +20,8 @@ public class EventPanel : UIPanel
     public const string TabTemplate = "Assets/AssetBundles/ui/panel/event/EventTab";
     /// <summary>Printed with the activity's id when the hub shows a page.</summary>
     public const string ShownLine = "event hub shows";
+    /// <summary>Printed when a tab of the hub is switched on, with its activity id.</summary>
+    public const string TabLine = "event hub tab";
 
     public RectTransform? tabRect;
     public int space = 10;
