@@ -68,6 +68,22 @@ public sealed partial class ContentTextsTests
         Assert.Empty(missing);
     }
 
+    [Fact]
+    public void EveryTextTheClientAsksForByNameExists()
+    {
+        var texts = Texts();
+        var asked = Directory.GetFiles(Path.Combine(Repo.FullName, "src", "Vurn.Client"), "*.cs", SearchOption.AllDirectories)
+            .SelectMany(static f => TextCall().Matches(File.ReadAllText(f)).Select(static m => (m.Groups[1].Value, m.Groups[2].Value)))
+            .Distinct().ToList();
+        Assert.Contains(("COMMON", "server_error_tip_0"), asked);
+        var missing = asked.Where(t => !texts.Contains(t)).Select(static t => t.Item1 + "/" + t.Item2).ToList();
+        Assert.Empty(missing);
+    }
+
+    // A whole literal name only: a name that code completes ("plan" + index) is checked where its rows are.
+    [GeneratedRegex(@"(?:GetText|ShowTextTip|ShowTip)\(""([A-Z_]+)"", *""([A-Za-z0-9_.]+)""\s*[,)]")]
+    private static partial Regex TextCall();
+
     // Names the client looks up by a row's id: the item boxes and their info, the ultimate's page, the
     // battle's room title.
     [Theory]
