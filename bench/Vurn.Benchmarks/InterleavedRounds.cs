@@ -11,7 +11,7 @@ public static class InterleavedRounds
 {
     private const int CallsPerRound = 100_000;
 
-    public static void Run(int rounds)
+    public static void Run(int rounds, string? only = null)
     {
         var b = new LuaBenchmarks();
         b.Setup();
@@ -28,7 +28,24 @@ public static class InterleavedRounds
                 ("RawCachedOurCallback", b.RawCachedOurCallback, CallsPerRound),
                 ("RawCachedWithHandler", b.RawCachedWithHandler, CallsPerRound),
                 ("RawCachedCounted", b.RawCachedCounted, CallsPerRound),
+                ("OneCrossingRawCallback", b.OneCrossingRawCallback, CallsPerRound),
             ];
+            if (only != null)
+            {
+                // One row alone, for a profiler to see only its path.
+                foreach (var (name, call, calls) in cases.Where(c => c.Name.Contains(only, StringComparison.Ordinal)))
+                {
+                    var each = new List<double>();
+                    for (int r = 0; r < rounds; r++)
+                    {
+                        long start = Stopwatch.GetTimestamp();
+                        for (int i = 0; i < calls; i++) call();
+                        each.Add(Stopwatch.GetElapsedTime(start).TotalNanoseconds / calls);
+                    }
+                    Console.WriteLine($"{name,-30} best {each.Min(),7:F1} ns  median {each.Order().ElementAt(each.Count / 2),7:F1} ns  first {each[0],7:F1} ns");
+                }
+                return;
+            }
             var times = cases.Select(_ => new List<double>()).ToArray();
             var allocated = new long[cases.Length];
             for (int r = 0; r < rounds; r++)
@@ -50,6 +67,7 @@ public static class InterleavedRounds
             Console.WriteLine($"typed by name / raw by name:              best {Best(3) / Best(0):F2}, median {Median(3) / Median(0):F2}");
             Console.WriteLine($"typed held reference / raw cached:        best {Best(4) / Best(1):F2}, median {Median(4) / Median(1):F2} (target 1.2)");
             Console.WriteLine($"steps over the raw cached call (best): our callback dispatch {Best(6) - Best(1):F1} ns, message handler {Best(7) - Best(1):F1} ns, budget count {Best(8) - Best(1):F1} ns");
+            Console.WriteLine($"the host's call in one crossing with a raw callback over the raw cached call (best): {Best(9) - Best(1):F1} ns; the typed held call (our callback dispatch and the managed call) on top of it {Best(4) - Best(9):F1} ns");
         }
         finally { b.Cleanup(); }
     }

@@ -78,7 +78,8 @@ public unsafe class LuaBenchmarks
         for (int i = 0; i < 20; i++) m_Record.Set("str" + i, "value " + i);
         for (int i = 0; i < 5; i++) m_Record.Set("list" + i, new List<double> { 1, 2, 3 });
         if (RawByName() != 42 || RawCachedReference() != 42 || TypedByName() != 42 || TypedThroughHeldReference() != 42 ||
-            RunGlobalTableFunctionByName() is not 42 || RawCachedOurCallback() != 42 || RawCachedWithHandler() != 42 || RawCachedCounted() != 42)
+            RunGlobalTableFunctionByName() is not 42 || RawCachedOurCallback() != 42 || RawCachedWithHandler() != 42 || RawCachedCounted() != 42 ||
+            OneCrossingRawCallback() != 42)
             throw new InvalidOperationException("a round trip does not answer 42");
     }
 
@@ -144,6 +145,18 @@ public unsafe class LuaBenchmarks
         long r = lua_tointeger(L, -1);
         lua_settop(L, top);
         return r;
+    }
+
+    /// <summary>
+    /// The host's call in one crossing (message handler, counting, first result read in place) of the raw
+    /// script function, whose callback is raw: the call's own cost, without the host's callback dispatch.
+    /// </summary>
+    [Benchmark]
+    public long OneCrossingRawCallback()
+    {
+        var r = new LuaResult { Want = LuaResult.WantInteger };
+        LuaProtectedCall.CallRef(m_State, m_HandlerRef, m_RawFnRef, 0, LuaProtectedCall.ArgInteger, 41, 0, 1, &r);
+        return r.Integer;
     }
 
     /// <summary>Native code calls a script method that calls back into native code and returns its result.</summary>

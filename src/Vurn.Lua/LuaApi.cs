@@ -32,6 +32,7 @@ public static unsafe class LuaApi
     public static readonly IntPtr Library;
 
     static readonly delegate* unmanaged<IntPtr> p_luaL_newstate;
+    static readonly delegate* unmanaged<IntPtr, IntPtr, IntPtr> p_lua_newstate;
     static readonly delegate* unmanaged<IntPtr, void> p_lua_close, p_luaL_openlibs;
     static readonly delegate* unmanaged<IntPtr, IntPtr, IntPtr> p_lua_atpanic;
     static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, int> p_lua_gettop, p_lua_status;
@@ -82,6 +83,7 @@ public static unsafe class LuaApi
             throw new DllNotFoundException($"cannot open {LibraryName}: {(err == IntPtr.Zero ? "unknown" : Marshal.PtrToStringUTF8(err))}");
         }
         p_luaL_newstate = (delegate* unmanaged<IntPtr>)Sym("luaL_newstate");
+        p_lua_newstate = (delegate* unmanaged<IntPtr, IntPtr, IntPtr>)Sym("lua_newstate");
         p_lua_close = (delegate* unmanaged<IntPtr, void>)Sym("lua_close");
         p_luaL_openlibs = (delegate* unmanaged<IntPtr, void>)Sym("luaL_openlibs");
         p_lua_atpanic = (delegate* unmanaged<IntPtr, IntPtr, IntPtr>)Sym("lua_atpanic");
@@ -158,8 +160,24 @@ public static unsafe class LuaApi
         return fn;
     }
 
-    public static IntPtr luaL_newstate() => p_luaL_newstate();
-    public static void lua_close(IntPtr L) => p_lua_close(L);
+    /// <summary>A new state, with the per-VM call counts of <see cref="LuaProtectedCall"/> attached.</summary>
+    public static IntPtr luaL_newstate()
+    {
+        var L = p_luaL_newstate();
+        if (L != IntPtr.Zero) LuaProtectedCall.Attach(L);
+        return L;
+    }
+
+    /// <summary>lua_newstate with an allocator of one's own; nothing attached.</summary>
+    public static IntPtr lua_newstate(IntPtr alloc, IntPtr ud) => p_lua_newstate(alloc, ud);
+
+    /// <summary>Closes the state; the call counts go once its finalizers (which may still call into the scripts) have run.</summary>
+    public static void lua_close(IntPtr L)
+    {
+        var counts = LuaProtectedCall.Attached(L);
+        p_lua_close(L);
+        LuaProtectedCall.Release(counts);
+    }
     public static void luaL_openlibs(IntPtr L) => p_luaL_openlibs(L);
     public static IntPtr lua_atpanic(IntPtr L, IntPtr f) => p_lua_atpanic(L, f);
     public static int lua_gettop(IntPtr L) => p_lua_gettop(L);

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using static Vurn.Lua.LuaApi;
 
 namespace Vurn.Lua;
@@ -9,36 +10,102 @@ namespace Vurn.Lua;
 /// whole outermost call, and it tells the guarded message handler which call an error belongs to, so
 /// a handler that fails can be told apart from a second, unrelated error.
 /// </summary>
-public static class LuaProtectedCall
+public static unsafe class LuaProtectedCall
 {
     const int TrackedDepth = 256;
 
-    sealed class CallState
+    [StructLayout(LayoutKind.Sequential)]
+    struct CallCounts
     {
         public int Depth;
-        public long Fires;
         public int Handling; // depth of the call whose message handler runs; 0 = none
+        public long Fires;
         public long HandlingFires;
         public long Counter;
-        public readonly long[] Serials = new long[TrackedDepth];
+        public fixed long Serials[TrackedDepth];
     }
 
-    // Each thread drives its own VM; the count belongs to the thread that entered the scripts.
-    [ThreadStatic] static CallState? t_State;
+    // The counts belong to the VM, found from any of its states through the extra space Lua keeps before
+    // each state (a new coroutine copies its main state's): one load, where a thread static costs a call into
+    // the runtime on every crossing. Where that space is missing or smaller, each thread keeps its counts
+    // (each thread drives its own VM).
+    static readonly int s_extraSpace = ProbeExtraSpace();
+    [ThreadStatic] static CallCounts* t_Counts;
 
-    static CallState State
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static CallCounts* Counts(IntPtr L)
     {
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => t_State ?? NewState();
+        if (s_extraSpace > 0)
+        {
+            var c = *(CallCounts**)((byte*)L - s_extraSpace);
+            if (c != null) return c;
+        }
+        return ThreadCounts();
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    static CallState NewState() => t_State = new CallState();
+    static CallCounts* ThreadCounts() => t_Counts != null ? t_Counts : t_Counts = NewCounts();
+
+    static CallCounts* NewCounts() => (CallCounts*)NativeMemory.AllocZeroed((nuint)sizeof(CallCounts));
+
+    /// <summary>Gives a new main state counts of its own (its coroutines share them).</summary>
+    internal static void Attach(IntPtr L)
+    {
+        if (s_extraSpace > 0) *(CallCounts**)((byte*)L - s_extraSpace) = NewCounts();
+    }
+
+    /// <summary>The counts attached to a main state, for <see cref="Release"/> once it is closed.</summary>
+    internal static IntPtr Attached(IntPtr L) => s_extraSpace > 0 ? (IntPtr)(*(CallCounts**)((byte*)L - s_extraSpace)) : IntPtr.Zero;
+
+    internal static void Release(IntPtr counts)
+    {
+        if (counts != IntPtr.Zero) NativeMemory.Free((void*)counts);
+    }
+
+    /// <summary>Whether the counts are kept per VM (the library keeps room for a pointer before each state).</summary>
+    internal static bool PerVm => s_extraSpace > 0;
+
+    static IntPtr s_probeLast;
+
+    // The allocator of the probe state: notes where the last state's memory block starts.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static IntPtr ProbeAlloc(IntPtr ud, IntPtr ptr, nuint osize, nuint nsize)
+    {
+        if (nsize == 0)
+        {
+            NativeMemory.Free((void*)ptr);
+            return IntPtr.Zero;
+        }
+        var p = (IntPtr)NativeMemory.Realloc((void*)ptr, nsize);
+        if (ptr == IntPtr.Zero && osize == LUA_TTHREAD) s_probeLast = p;
+        return p;
+    }
+
+    // How far before a state its extra space starts, measured on a throwaway state: the state's address less
+    // its memory block's, the same for a main state and a coroutine, which must inherit the value stored there.
+    // Zero when it cannot hold a pointer or does not behave so.
+    static int ProbeExtraSpace()
+    {
+        var L = lua_newstate((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, nuint, nuint, IntPtr>)&ProbeAlloc, IntPtr.Zero);
+        if (L == IntPtr.Zero) return 0;
+        long main = (long)L - (long)s_probeLast;
+        int space = 0;
+        if (main >= sizeof(IntPtr) && main <= 64)
+        {
+            var mark = (IntPtr)0x5eed;
+            *(IntPtr*)((byte*)L - main) = mark;
+            var T = lua_newthread(L);
+            long thread = (long)T - (long)s_probeLast;
+            if (thread == main && *(IntPtr*)((byte*)T - main) == mark) space = (int)main;
+        }
+        lua_close(L); // nothing attached: s_extraSpace is still 0 here
+        return space;
+    }
 
     /// <summary>lua_pcall, counted: the same arguments and status.</summary>
     public static int Call(IntPtr L, int nargs, int nresults, int msgh)
     {
-        var s = Enter(out int d);
+        var s = Enter(L, out int d);
         // No try block: nothing managed can throw through the VM (callbacks catch everything), and a native
         // call inside a try region would be made the slow way.
         int status = lua_pcall(L, nargs, nresults, msgh);
@@ -58,7 +125,7 @@ public static class LuaProtectedCall
     /// </summary>
     public static unsafe int CallLaidOut(IntPtr L, int handler, int nargs, int nresults, LuaResult* result)
     {
-        var s = Enter(out int d);
+        var s = Enter(L, out int d);
         int status = NativeShim.PCall(L, handler, nargs, nresults, result);
         Leave(s, d);
         return status;
@@ -73,7 +140,7 @@ public static class LuaProtectedCall
     /// </summary>
     public static unsafe int CallRef(IntPtr L, int handlerRef, int fnRef, int name, int kind, long integer, double number, int nresults, LuaResult* result)
     {
-        var s = Enter(out int d);
+        var s = Enter(L, out int d);
         int status = NativeShim.CallRef(L, handlerRef, fnRef, name, kind, integer, number, nresults, result);
         Leave(s, d);
         return status;
@@ -86,7 +153,7 @@ public static class LuaProtectedCall
     /// </summary>
     public static unsafe int CallMethod(IntPtr L, int handlerRef, int tableName, int funcName, int kind, long integer, double number, int nresults, LuaResult* result)
     {
-        var s = Enter(out int d);
+        var s = Enter(L, out int d);
         int status = NativeShim.CallMethod(L, handlerRef, tableName, funcName, kind, integer, number, nresults, result);
         Leave(s, d);
         return status;
@@ -96,40 +163,40 @@ public static class LuaProtectedCall
     public const int ArgNone = 0, ArgInteger = 1, ArgNumber = 2, ArgBoolean = 3;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static CallState Enter(out int d)
+    static CallCounts* Enter(IntPtr L, out int d)
     {
-        var s = State;
-        d = ++s.Depth;
-        if (d == 1) s.Fires = 0;
-        if (d < TrackedDepth) s.Serials[d] = ++s.Counter;
+        var s = Counts(L);
+        d = ++s->Depth;
+        if (d == 1) s->Fires = 0;
+        if (d < TrackedDepth) s->Serials[d] = ++s->Counter;
         return s;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void Leave(CallState s, int d)
+    static void Leave(CallCounts* s, int d)
     {
-        s.Depth = d - 1;
-        if (s.Handling >= d) s.Handling = 0;
+        s->Depth = d - 1;
+        if (s->Handling >= d) s->Handling = 0;
     }
 
     /// <summary>One more firing of the budget hook; true when the outermost call has used up its budget.</summary>
-    internal static bool Spend(long maxFires)
+    internal static bool Spend(IntPtr L, long maxFires)
     {
-        var s = State;
-        if (s.Depth <= 0) return false;
+        var s = Counts(L);
+        if (s->Depth <= 0) return false;
         // The handler of a call over its budget gets a budget of its own to report in.
-        if (s.Handling > 0 && s.Depth >= s.Handling) return ++s.HandlingFires > maxFires;
-        return ++s.Fires > maxFires;
+        if (s->Handling > 0 && s->Depth >= s->Handling) return ++s->HandlingFires > maxFires;
+        return ++s->Fires > maxFires;
     }
 
     /// <summary>The innermost running call: its depth and its serial number (script side of the guarded handler).</summary>
     public static int CallId(IntPtr L)
     {
-        var s = State;
-        int d = s.Depth;
-        if (s.Handling == 0 || s.Handling > d) { s.Handling = d; s.HandlingFires = 0; }
+        var s = Counts(L);
+        int d = s->Depth;
+        if (s->Handling == 0 || s->Handling > d) { s->Handling = d; s->HandlingFires = 0; }
         lua_pushinteger(L, d);
-        lua_pushinteger(L, d > 0 && d < TrackedDepth ? s.Serials[d] : 0);
+        lua_pushinteger(L, d > 0 && d < TrackedDepth ? s->Serials[d] : 0);
         return 2;
     }
 

@@ -219,7 +219,7 @@ public sealed unsafe class LuaServer : IDisposable
 
     int OverBudget(IntPtr L)
     {
-        lua_pushboolean(L, LuaProtectedCall.Spend(_maxFires));
+        lua_pushboolean(L, LuaProtectedCall.Spend(L, _maxFires));
         return 1;
     }
 

@@ -101,6 +101,28 @@ public sealed class LuaServerTests : IDisposable
     }
 
     [Fact]
+    public void Each_vm_spends_its_own_instruction_budget_when_one_is_entered_from_the_other()
+    {
+        Assert.True(LuaProtectedCall.PerVm, "the library keeps no room for the per-VM counts");
+        using var other = new LuaServer();
+        var otherErrors = new List<string>();
+        other.AddErrorHandler(otherErrors.Add);
+        Assert.True(other.Init());
+        other.InstructionLimit = 200_000;
+        _server.InstructionLimit = 200_000;
+        Register("spinOther", s =>
+        {
+            lua_pushboolean(s, other.DoString("local n = 0 while true do n = n + 1 end", "spin"));
+            return 1;
+        });
+        // The other VM is stopped at its own limit; what it spent does not count against this call.
+        Assert.Equal("false 30000", Eval("local ok = spinOther() local n = 0 for i = 1, 30000 do n = n + 1 end return tostring(ok) .. ' ' .. n"));
+        Assert.Contains("200000 instructions", otherErrors[^1]);
+        Assert.Empty(_errors);
+        _server.InstructionLimit = 0;
+    }
+
+    [Fact]
     public void Native_functions_reach_the_scripts_as_c_functions_when_the_c_entry_point_is_built()
     {
         bool built = File.Exists(Path.Combine(AppContext.BaseDirectory, "libvurnlua.so"));

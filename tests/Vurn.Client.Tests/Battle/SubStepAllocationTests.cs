@@ -1,3 +1,4 @@
+using Battle.Logic;
 using Vurn.Client.Tests.Battle.Ai;
 using Vurn.Client.Tests.Battle.Support;
 using Vurn.Client.Tests.Framework;
@@ -7,8 +8,8 @@ namespace Vurn.Client.Tests.Battle;
 
 /// <summary>
 /// Once warm, a battle sub-step makes no garbage: the whole battle of the benchmark, with hits,
-/// commands, trees and the damage script asked on every hit, with and without a script reply.
-/// The monsters stand idle here: a cast whose skill holds a buff still makes that buff anew.
+/// commands, trees and the damage script asked on every hit, with and without a script reply; and the
+/// fight in which the boss's casts add and drop the buff its skill holds.
 /// </summary>
 [Collection("Global")]
 public sealed class SubStepAllocationTests : GlobalTestBase
@@ -40,6 +41,38 @@ public sealed class SubStepAllocationTests : GlobalTestBase
             Assert.True(allocating.Count == 0, "allocating sub-steps (frame, bytes): " + string.Join(", ", allocating));
             Assert.True(battle.TotalHp() < hpBefore, "the measured stretch landed no hit");
             Assert.True(battle.ScriptCalls() > callsBefore, "no hit asked the damage script");
+            Assert.Empty(Log.Errors);
+        }
+        finally
+        {
+            BattleTestBase.ResetBattle();
+        }
+    }
+
+    [Fact]
+    public void A_warm_sub_step_whose_casts_add_and_drop_buffs_allocates_nothing()
+    {
+        BattleTestBase.ResetBattle();
+        try
+        {
+            using var battle = new InstantWholeBattle(ContentRoot, scriptReplies: true, monstersFight: true);
+            int added = 0;
+            foreach (BattleEntity unit in battle.units) unit.OnEvent("ON_ADD_BUFF", _ => added++);
+            for (int i = 0; i < 400; i++) battle.SubStep(); // two casts: their buffs made, dropped and kept
+            Assert.True(added >= 2, "the warm-up cast no buff");
+
+            int addedBefore = added;
+            var allocating = new List<(int frame, long bytes)>();
+            for (int i = 0; i < 400; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                battle.SubStep();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes != 0) allocating.Add((battle.frame, bytes));
+            }
+
+            Assert.True(allocating.Count == 0, "allocating sub-steps (frame, bytes): " + string.Join(", ", allocating));
+            Assert.True(added - addedBefore >= 2, "the measured stretch added no buff");
             Assert.Empty(Log.Errors);
         }
         finally

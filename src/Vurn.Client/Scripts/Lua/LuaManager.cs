@@ -457,13 +457,32 @@ public class LuaManager
         TypedResultCall(tableName, funcName, 2, a1, a2, out result);
 
     // The result is read in place, before the stack is restored: no callback, no holder. A call that succeeds
-    // leaves the stack as it found it; only a failure needs it restored here.
-    private bool TypedResultCall<T1, T2, TResult>(string tableName, string funcName, int nargs, T1 a1, T2 a2, out TResult result)
+    // leaves the stack as it found it; only a failure needs it restored here. The call in one crossing is inlined
+    // into the typed callers; the general path is a frame of its own.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private unsafe bool TypedResultCall<T1, T2, TResult>(string tableName, string funcName, int nargs, T1 a1, T2 a2, out TResult result)
     {
         result = default!;
         if (!IsLuaInited()) return false;
+        if (nargs <= 1 && LuaHelper.InOneCrossing<T1, TResult>(1) && Names.Refs(lua_state_, tableName, funcName, out int t, out int f))
+        {
+            var r = LuaResult.For<TResult>();
+            int status = LuaHelper.CallMethod(lua_state_, m_TracebackRef, t, f, a1, 1, &r);
+            if (status == LUA_OK) return LuaHelper.ReadResult(in r, out result);
+            if (status != LuaInterop.NotLaidOut)
+            {
+                LuaHelper.CallFailed(lua_state_, status, r.Handler);
+                return false;
+            }
+        }
+        return TypedResultCallLaidOut(tableName, funcName, nargs, a1, a2, out result);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool TypedResultCallLaidOut<T1, T2, TResult>(string tableName, string funcName, int nargs, T1 a1, T2 a2, out TResult result)
+    {
+        result = default!;
         var L = lua_state_;
-        if (nargs <= 1 && LuaHelper.InOneCrossing<T1, TResult>(1) && MethodCallInOne(L, tableName, funcName, a1, out result, out bool ok)) return ok;
         int top = lua_gettop(L);
         try
         {
@@ -474,12 +493,28 @@ public class LuaManager
         return false;
     }
 
-    private object? TypedObjectCall<T1, T2>(string tableName, string funcName, int nargs, T1 a1, T2 a2)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private unsafe object? TypedObjectCall<T1, T2>(string tableName, string funcName, int nargs, T1 a1, T2 a2)
     {
         if (!IsLuaInited()) return null;
+        if (nargs <= 1 && LuaHelper.InOneCrossing<T1, object>(1) && Names.Refs(lua_state_, tableName, funcName, out int t, out int f))
+        {
+            var r = new LuaResult { Want = LuaResult.WantObject };
+            int status = LuaHelper.CallMethod(lua_state_, m_TracebackRef, t, f, a1, 1, &r);
+            if (status == LUA_OK) return FirstValue(lua_state_, in r, r.Handler);
+            if (status != LuaInterop.NotLaidOut)
+            {
+                LuaHelper.CallFailed(lua_state_, status, r.Handler);
+                return null;
+            }
+        }
+        return TypedObjectCallLaidOut(tableName, funcName, nargs, a1, a2);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private object? TypedObjectCallLaidOut<T1, T2>(string tableName, string funcName, int nargs, T1 a1, T2 a2)
+    {
         var L = lua_state_;
-        if (nargs <= 1 && LuaHelper.InOneCrossing<T1, object>(1) && MethodCallInOne(L, tableName, funcName, a1, out object? first, out bool ok))
-            return ok ? first : null;
         int top = lua_gettop(L);
         try
         {
@@ -523,53 +558,6 @@ public class LuaManager
         if (r.Type == LUA_TNUMBER) return r.IsInteger != 0 ? BoxedInt((int)r.Integer) : r.Number;
         if (r.Type == LUA_TBOOLEAN) return r.Boolean ? s_True : s_False;
         return null;
-    }
-
-    /// <summary>
-    /// tableName:funcName(a1) in one crossing, when both names are found raw: false when it was not made (nothing
-    /// pushed); otherwise ok tells whether it succeeded and its first result had the asked type.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private unsafe bool MethodCallInOne<T1, TResult>(IntPtr L, string tableName, string funcName, T1 a1, out TResult result, out bool ok)
-    {
-        result = default!;
-        ok = false;
-        if (!Names.Refs(L, tableName, funcName, out int t, out int f)) return false;
-        var r = typeof(TResult) == typeof(object) ? new LuaResult { Want = LuaResult.WantObject } : LuaResult.For<TResult>();
-        int status = LuaHelper.CallMethod(L, m_TracebackRef, t, f, a1, 1, &r);
-        if (status == LuaInterop.NotLaidOut) return false;
-        ok = Settled(L, status, in r, out result);
-        return true;
-    }
-
-    /// <summary>
-    /// The function under funcRef called with a1 in one crossing: false when it was not made (nothing pushed);
-    /// otherwise ok tells whether it succeeded and its first result (if asked for) had the asked type.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private unsafe bool RefCallInOne<T1, TResult>(IntPtr L, int funcRef, T1 a1, int nresults, out TResult result, out bool ok)
-    {
-        result = default!;
-        ok = false;
-        var r = LuaResult.For<TResult>();
-        int status = LuaHelper.CallRef(L, m_TracebackRef, funcRef, 0, a1, nresults, &r);
-        if (status == LuaInterop.NotLaidOut) return false;
-        ok = status != LUA_OK ? Settled(L, status, in r, out result) : nresults == 0 || LuaHelper.ReadResult(in r, out result);
-        return true;
-    }
-
-    // A call made in one crossing: a failure reported, or its first result read as the asked type.
-    private static bool Settled<TResult>(IntPtr L, int status, in LuaResult r, out TResult result)
-    {
-        result = default!;
-        if (status != LUA_OK)
-        {
-            LuaHelper.CallFailed(L, status, r.Handler);
-            return false;
-        }
-        if (typeof(TResult) != typeof(object)) return LuaHelper.ReadResult(in r, out result);
-        result = (TResult)FirstValue(L, in r, r.Handler)!;
-        return true;
     }
 
     private bool TypedCall<T1, T2>(IntPtr L, string tableName, string funcName, int nargs, T1 a1, T2 a2, int nresults, LuaRunCallback? callback)
@@ -630,12 +618,31 @@ public class LuaManager
     private int PrepareMethodCall(IntPtr L, string tableName, string funcName) =>
         LuaHelper.PrepareMethodCall(L, Names, m_TracebackRef, tableName, funcName);
 
-    private bool RefCall<T1, TResult>(int funcRef, T1 a1, int nresults, out TResult result)
+    // The call in one crossing is inlined into the typed callers, so the main loop's call is one managed frame.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private unsafe bool RefCall<T1, TResult>(int funcRef, T1 a1, int nresults, out TResult result)
     {
         result = default!;
         if (funcRef <= 0 || !IsLuaInited()) return false;
+        if (LuaHelper.InOneCrossing<T1, TResult>(nresults))
+        {
+            var r = LuaResult.For<TResult>();
+            int status = LuaHelper.CallRef(lua_state_, m_TracebackRef, funcRef, 0, a1, nresults, &r);
+            if (status == LUA_OK) return nresults == 0 || LuaHelper.ReadResult(in r, out result);
+            if (status != LuaInterop.NotLaidOut)
+            {
+                LuaHelper.CallFailed(lua_state_, status, r.Handler);
+                return false;
+            }
+        }
+        return RefCallLaidOut(funcRef, a1, nresults, out result);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool RefCallLaidOut<T1, TResult>(int funcRef, T1 a1, int nresults, out TResult result)
+    {
+        result = default!;
         var L = lua_state_;
-        if (LuaHelper.InOneCrossing<T1, TResult>(nresults) && RefCallInOne(L, funcRef, a1, nresults, out result, out bool ok)) return ok;
         int top = lua_gettop(L);
         try
         {

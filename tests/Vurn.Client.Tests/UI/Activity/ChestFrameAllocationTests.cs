@@ -5,7 +5,7 @@ namespace Vurn.Client.Tests.UI.Activity;
 
 /// <summary>
 /// Once warm, a frame of the chest during ten attacks makes no garbage: the swing and the hit playing, ten damage
-/// numbers flying from the pool and an effect at the weapon.
+/// numbers flying from the pool and an effect at the weapon; and a press that starts the next swing.
 /// </summary>
 [Collection("Global")]
 public sealed class ChestFrameAllocationTests : ChestTestBase
@@ -28,6 +28,25 @@ public sealed class ChestFrameAllocationTests : ChestTestBase
         }
         Assert.False(panel.hitBoxScene!.finished, "the swing was over before the measured frames");
         Assert.True(allocating.Count == 0, "allocating frames (frame, bytes): " + string.Join(", ", allocating));
+    }
+
+    [Fact]
+    public void A_warm_press_that_cuts_the_swing_short_and_starts_the_next_allocates_nothing()
+    {
+        var panel = OpenChest();
+        MyFramework.UI.UIServices.PlayEffect = static (_, _) => { };
+        var scene = panel.hitBoxScene!;
+        int done = 0;
+        Action finish = () => done++;
+        for (int wave = 0; wave < 3; wave++) Wave(panel, 60);
+        scene.Attack(finish);
+        Host.Step(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Attack(finish); // the running swing ends first, its finish action called
+        Host.Step(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((1, false, ChestScene.Attack1), (done, scene.finished, scene.player!.AnimationState!.GetCurrent(0)!.Animation.Name));
     }
 
     // Numbers fly from the pool when a hit lands: the critical ones with their icon and animation.

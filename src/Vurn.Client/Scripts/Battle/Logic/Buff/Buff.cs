@@ -27,6 +27,8 @@ public class Buff
     public Action? onCountChanged;
     protected int m_Index;
     private List<float>? m_ParamList;
+    // Kept across lives so a reused buff copies its parameters without a new list.
+    private List<float>? m_SpareParamList;
 
     // Names built once per buff so the per-step reads allocate nothing.
     private string m_CountChangedEvent = "";
@@ -35,6 +37,12 @@ public class Buff
     private readonly Action<GameEvent> m_OnModelLoaded;
     private readonly Action<GameEvent> m_OnRemoveEvent;
     private List<string>? m_RemoveEvents;
+
+    /// <summary>The type name a kept buff goes back under; none for buffs that are not kept.</summary>
+    internal string? poolType;
+
+    /// <summary>Whether the buff waits in the pool.</summary>
+    internal bool pooled;
 
     public Buff()
     {
@@ -71,14 +79,26 @@ public class Buff
         m_Index = index;
         m_Id = id;
         m_Config = config;
-        m_CountChangedEvent = "BUFF_COUNT_CHANGED_" + id;
-        m_DurationProperty = id + "_Duration";
-        m_CdSpeedProperty = id + "CdSpeed";
+        m_CountChangedEvent = BuffNames.CountChanged(id);
+        m_DurationProperty = BuffNames.Duration(id);
+        m_CdSpeedProperty = BuffNames.CdSpeed(id);
         onCountChanged = null;
+        m_Launcher = null;
         m_Tags = ConfigUtils.GetConfigStringList(config, "tags");
-        m_ParamList = paramList is null ? null : new List<float>(paramList);
+        CopyParams(paramList);
         OnInit();
         OnEvent("ON_MODEL_LOADED", m_OnModelLoaded);
+    }
+
+    private void CopyParams(List<float>? paramList)
+    {
+        if (m_ParamList is not null) m_SpareParamList = m_ParamList;
+        m_ParamList = null;
+        if (paramList is null) return;
+        m_ParamList = m_SpareParamList ?? new List<float>(paramList.Count);
+        m_SpareParamList = null;
+        m_ParamList.Clear();
+        m_ParamList.AddRange(paramList);
     }
 
     public void SetLauncher(BattleEntity? launcher) => m_Launcher = launcher;
@@ -90,25 +110,20 @@ public class Buff
         CalcDuration();
         CalcMaxCount();
         m_IsForever = m_RawDuration <= 0;
-        string removeEvent = Cell("removeEvent");
-        if (removeEvent.Length > 0)
-        {
-            m_RemoveEvents = new List<string>(removeEvent.Split('|', StringSplitOptions.RemoveEmptyEntries));
+        m_RemoveEvents = m_Config is null ? null : ConfigUtils.GetConfigStringList(m_Config, "removeEvent");
+        if (m_RemoveEvents is not null)
             for (int i = 0; i < m_RemoveEvents.Count; i++) OnEvent(m_RemoveEvents[i], m_OnRemoveEvent);
-        }
     }
 
     public float CalcDuration()
     {
-        string text = Cell("duration");
-        m_RawDuration = text.Length == 0 ? 0f : ParseParam(text, 0f);
+        m_RawDuration = CellParam("duration", 0f);
         return m_RawDuration;
     }
 
     public int CalcMaxCount()
     {
-        string text = Cell("maxCount");
-        m_maxCount = text.Length == 0 ? 0 : (int)ParseParam(text, 0f);
+        m_maxCount = (int)CellParam("maxCount", 0f);
         return m_maxCount;
     }
 
@@ -364,7 +379,20 @@ public class Buff
 
     protected int CellFlag(string key)
     {
-        string text = Cell(key);
-        return text.Length == 0 ? 0 : (int)Utils.Math.ParseFloat(text);
+        if (m_Config is null) return 0;
+        string? text = m_Config.GetString(key, null);
+        if (text is not null) return text.Length == 0 ? 0 : (int)Utils.Math.ParseFloat(text);
+        double number = m_Config.GetDouble(key, double.NaN);
+        return double.IsNaN(number) ? 0 : (int)(float)number;
+    }
+
+    /// <summary>A cell that holds a number or a parameter reference, read without making text; empty: <paramref name="empty"/>.</summary>
+    protected float CellParam(string key, float empty)
+    {
+        if (m_Config is null) return empty;
+        string? text = m_Config.GetString(key, null);
+        if (text is not null) return text.Length == 0 ? empty : ParseParam(text, 0f);
+        double number = m_Config.GetDouble(key, double.NaN);
+        return double.IsNaN(number) ? empty : (float)number;
     }
 }

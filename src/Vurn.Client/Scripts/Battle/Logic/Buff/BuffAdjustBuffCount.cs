@@ -36,6 +36,10 @@ public class BuffAdjustBuffCount : Buff
     public override void OnInit()
     {
         base.OnInit();
+        m_EventName = null;
+        m_OnBattleBus = false;
+        m_OnScript = false;
+        m_AddBuffCount = 0;
         string text = Cell("fixParam1");
         int colon = text.IndexOf(':');
         m_ParamType = colon < 0 ? text : text.Substring(0, colon);

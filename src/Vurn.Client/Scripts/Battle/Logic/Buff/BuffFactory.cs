@@ -113,6 +113,9 @@ public class BuffFactory
     /// <summary>The type names of the vocabulary.</summary>
     public static IEnumerable<string> typeNames => s_Kinds.Keys;
 
+    /// <summary>Whether the type names a kind of the vocabulary that no test has replaced.</summary>
+    internal bool IsShippedKind(string buffType) => !m_TestKinds.ContainsKey(buffType) && s_Kinds.ContainsKey(buffType);
+
     internal void RegisterForTests(string buffType, Func<Buff> maker) => m_TestKinds[buffType] = maker;
 
     internal static void ResetForTests() => s_Instance = null;

@@ -17,6 +17,7 @@ public class BuffMustCritByEffectTag : Buff
     public override void OnInit()
     {
         base.OnInit();
+        m_EffectTimes = 0;
         m_Hooked = GetComponent<SkillEffectComponent>();
         if (m_Hooked is not null) m_Hooked.onBeforeSkillEffect += m_OnBeforeSkillEffect;
         m_Tages.Clear();

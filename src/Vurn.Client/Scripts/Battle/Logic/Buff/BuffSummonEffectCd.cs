@@ -12,6 +12,12 @@ public class BuffSummonEffectCd : BuffWithCd
 
     public int summonCount => m_SummonCount;
 
+    public override void OnInit()
+    {
+        m_SummonCount = 0;
+        base.OnInit();
+    }
+
     public override void OnReady()
     {
         base.OnReady();

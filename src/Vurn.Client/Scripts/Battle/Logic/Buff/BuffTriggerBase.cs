@@ -17,6 +17,14 @@ public abstract class BuffTriggerBase : BuffWithCd
 
     public int triggerRate => m_TriggerRate;
 
+    public override void OnInit()
+    {
+        // Kinds start listening while the base reads their parameters.
+        m_TriggerRate = 0;
+        m_ListenedEvents = Array.Empty<string>();
+        base.OnInit();
+    }
+
     /// <summary>A trigger event of the owner; kinds that listen to events handle it.</summary>
     public virtual void OnEvent(GameEvent e) { }
 

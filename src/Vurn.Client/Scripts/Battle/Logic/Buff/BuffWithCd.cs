@@ -25,13 +25,13 @@ public class BuffWithCd : Buff
     public override void OnInit()
     {
         base.OnInit();
-        m_ReadyEventName = m_Id + "_" + m_Index.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_BUFF_READY";
+        m_ReadyEventName = BuffNames.Ready(m_Id, m_Index);
         m_CdReduceNames.Clear();
         m_CdReducePercentNames.Clear();
         for (int i = 0; i < m_Tags.Count; i++)
         {
-            m_CdReduceNames.Add(m_Tags[i] + "_CdReduce");
-            m_CdReducePercentNames.Add(m_Tags[i] + "_CdReducePercent");
+            m_CdReduceNames.Add(BuffNames.CdReduce(m_Tags[i]));
+            m_CdReducePercentNames.Add(BuffNames.CdReducePercent(m_Tags[i]));
         }
         m_RawCd = 0;
         m_ActualCd = 0;

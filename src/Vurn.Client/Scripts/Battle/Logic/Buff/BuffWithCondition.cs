@@ -30,6 +30,7 @@ public class BuffWithCondition : Buff
 
     public override void OnInit()
     {
+        m_EventName = null; // a reused buff listens to nothing of its last life
         base.OnInit();
         m_IsEffected = false;
         string text = Cell("fixParam1");

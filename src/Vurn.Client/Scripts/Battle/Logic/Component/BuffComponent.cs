@@ -18,6 +18,8 @@ public class BuffComponent : BattleComponent
     private readonly Dictionary<string, List<Buff>> m_BuffIdList = new Dictionary<string, List<Buff>>(StringComparer.Ordinal);
     public readonly OrderedDictionary<int, Buff> buffList = new OrderedDictionary<int, Buff>();
     private int m_BuffIndex;
+    // The lists of ids that lost their last buff, kept to serve the next ids.
+    private readonly Stack<List<Buff>> m_SpareLists = new Stack<List<Buff>>();
 
     public override void Init(GameData data, GameData? saveData)
     {
@@ -46,7 +48,7 @@ public class BuffComponent : BattleComponent
         Buff? buff = GetBuff(buffId, paramList);
         if (buff is null)
         {
-            buff = BuffFactory.Instance.GetBuff(row.GetString("type"));
+            buff = NewBuff(row.GetString("type") ?? "");
             if (buff is null) return null;
             buff.Init(this, buffId, m_BuffIndex, row, paramList);
             m_BuffIndex++;
@@ -60,6 +62,15 @@ public class BuffComponent : BattleComponent
         return buff;
     }
 
+    // A spent buff of the kind when one is kept, else a new one from the factory.
+    private static Buff? NewBuff(string type)
+    {
+        if (!BuffPool.Keeps(type)) return BuffFactory.Instance.GetBuff(type);
+        Buff? buff = BuffPool.Take(type) ?? BuffFactory.Instance.GetBuff(type);
+        if (buff is not null) buff.poolType = type;
+        return buff;
+    }
+
     /// <summary>The launcher is not passed on: buffs from records have none.</summary>
     public Buff? AddBuff(GameData? buffData, BattleEntity? launcher)
     {
@@ -70,7 +81,7 @@ public class BuffComponent : BattleComponent
     public Buff AddBuffToList(string buffId, Buff buff)
     {
         if (!m_BuffIdList.TryGetValue(buffId, out List<Buff>? list))
-            m_BuffIdList[buffId] = list = new List<Buff>();
+            m_BuffIdList[buffId] = list = m_SpareLists.Count > 0 ? m_SpareLists.Pop() : new List<Buff>();
         list.Add(buff);
         buffList[buff.index] = buff;
         return buff;
@@ -173,21 +184,32 @@ public class BuffComponent : BattleComponent
         BuffSnapshot.Return(snapshot);
     }
 
-    public void RemoveBuffFromList(Buff buff)
+    public void RemoveBuffFromList(Buff buff) => Unlist(buff);
+
+    // Whether the buff was held here.
+    private bool Unlist(Buff buff)
     {
-        if (IsListed(buff)) buffList.Remove(buff.index);
+        bool listed = IsListed(buff);
+        if (listed) buffList.Remove(buff.index);
         if (m_BuffIdList.TryGetValue(buff.id, out List<Buff>? list))
         {
-            list.Remove(buff);
-            if (list.Count == 0) m_BuffIdList.Remove(buff.id);
+            listed |= list.Remove(buff);
+            if (list.Count == 0)
+            {
+                m_BuffIdList.Remove(buff.id);
+                m_SpareLists.Push(list);
+            }
         }
+        return listed;
     }
 
+    /// <summary>The buff leaves; once its leaving step is over it may serve again as a new buff of its kind.</summary>
     public void OnBuffRemoved(Buff buff)
     {
-        RemoveBuffFromList(buff);
+        bool listed = Unlist(buff);
         s_RemoveBuffEvent.Set("index", (long)buff.index);
         EmitEvent(s_RemoveBuffEvent);
+        if (listed) BuffPool.Return(buff);
     }
 
     public void RemoveAllBuff()
@@ -197,6 +219,11 @@ public class BuffComponent : BattleComponent
         for (int i = 0; i < snapshot.Count; i++)
             if (IsListed(snapshot[i])) snapshot[i].RemoveSelf(null);
         BuffSnapshot.Return(snapshot);
+        foreach (List<Buff> list in m_BuffIdList.Values)
+        {
+            list.Clear();
+            m_SpareLists.Push(list);
+        }
         m_BuffIdList.Clear();
         buffList.Clear();
     }

@@ -98,6 +98,7 @@ public sealed partial class BattleMgr
         m_IsCountTime = false;
         m_TotalTime = 0;
         m_FrameCount = 0;
+        BuffPool.Clear(); // a new battle reuses nothing of the last one's buffs
         m_Ecs.Init();
     }
 
@@ -221,5 +222,9 @@ public sealed partial class BattleMgr
 
     internal float timeScaleDuration => m_TimeScaleDuration;
 
-    internal static void ResetForTests() => s_Instance = null;
+    internal static void ResetForTests()
+    {
+        s_Instance = null;
+        BuffPool.Clear();
+    }
 }

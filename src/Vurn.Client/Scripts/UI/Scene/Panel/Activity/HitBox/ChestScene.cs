@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Battle.Logic;
 using Battle.View;
@@ -26,7 +25,6 @@ public class ChestScene : Behaviour
     public SkeletonAnimation? enemy;
     public Vector3 cameraOffset = new(34f, 3f, -7.67f);
     public float delay = 0.5f;
-    public Routine? m_Sequence;
     public Action? finishAction;
     public bool finished = true;
     public float originFieldView;
@@ -38,6 +36,16 @@ public class ChestScene : Behaviour
     private SkeletonAnimationState? m_Listened;
     private string m_PendingFx = "";
     private bool m_ReportedNoHit;
+
+    // The running attack sequence, stepped each frame where a routine would be: a press starts it without
+    // making anything.
+    private enum Sequence { None, Swing, Hit }
+    private Sequence m_Sequence;
+    private float m_SwingTime;
+    private TrackEntry? m_HitTrack;
+
+    /// <summary>Whether an attack sequence is running.</summary>
+    public bool attacking => m_Sequence != Sequence.None;
 
     private static EngineCamera? MainCameraNow => MainCamera.instance?.mainCamera ?? EngineCamera.Main;
 
@@ -127,19 +135,35 @@ public class ChestScene : Behaviour
         StopAttack(true);
         finished = false;
         finishAction = finish;
-        m_Sequence = StartRoutine(AttackSequence());
+        if (IsDestroyed || !IsAttached || !SceneObject.ActiveInHierarchy) return; // like a routine, it never starts
+        Play(player, Attack1, false);
+        m_Sequence = Sequence.Swing;
+        m_SwingTime = 0;
+        StepSequence(false);
     }
 
-    private IEnumerator AttackSequence()
+    protected override void LateUpdate() => StepSequence(true);
+
+    // A sequence of a scene put away is dropped, unfinished, as a routine stops with its object.
+    protected override void OnDisable() => m_Sequence = Sequence.None;
+
+    // The hero swings for `delay`, then the target takes the hit until its animation is over; then both idle.
+    private void StepSequence(bool frameGone)
     {
-        Play(player, Attack1, false);
-        for (float t = 0; t < delay; t += Time.DeltaTime) yield return null;
-        TrackEntry? hit = PlayHit();
-        if (hitAudioList.Count > 0) MyFramework.UI.UIServices.PlayEffect(hitAudioList[Utils.Random.GetRandom(hitAudioList.Count)], false);
-        while (hit is { IsComplete: false } && enemy?.AnimationState?.GetCurrent(0) == hit) yield return null;
+        if (m_Sequence == Sequence.Swing)
+        {
+            if (frameGone) m_SwingTime += Time.DeltaTime;
+            if (m_SwingTime < delay) return;
+            m_HitTrack = PlayHit();
+            if (hitAudioList.Count > 0) MyFramework.UI.UIServices.PlayEffect(hitAudioList[Utils.Random.GetRandom(hitAudioList.Count)], false);
+            m_Sequence = Sequence.Hit;
+        }
+        if (m_Sequence != Sequence.Hit) return;
+        if (m_HitTrack is { IsComplete: false } && enemy?.AnimationState?.GetCurrent(0) == m_HitTrack) return;
+        m_HitTrack = null;
         Play(enemy, Idle, true);
         Play(player, Idle, true);
-        m_Sequence = null;
+        m_Sequence = Sequence.None;
         Complete(true);
     }
 
@@ -162,7 +186,8 @@ public class ChestScene : Behaviour
     public void Complete(bool callAction)
     {
         if (finished) return;
-        m_Sequence = null;
+        m_Sequence = Sequence.None;
+        m_HitTrack = null;
         finished = true;
         if (callAction) finishAction?.Invoke();
         Play(player, Idle, true);
@@ -172,8 +197,8 @@ public class ChestScene : Behaviour
 
     public void StopAttack(bool callAction)
     {
-        if (m_Sequence is not null) StopRoutine(m_Sequence);
-        m_Sequence = null;
+        m_Sequence = Sequence.None;
+        m_HitTrack = null;
         Complete(callAction);
     }
 
