@@ -103,9 +103,10 @@ public sealed class ShippedGuideTests : RoadTestBase
         GlobalEvent.Emit("ON_ROOM_START");
         Assert.Equal("guide_battle_win*,guide_battle_move*", Steps());
         Assert.True(ServiceSeams.IsInGuide());
-        OpenPanels.Add("guide/GuidePanel");
+        var hint = GuideMgr.GetRow("guide_battle_move")!.GetString("guidePanel")!;
+        OpenPanels.Add(hint);
         GuideMgr.Instance.ReOpenGuidePanel();
-        Assert.Equal(["guide/GuidePanel"], m_Closed);
+        Assert.Equal([hint], m_Closed);
         Assert.Equal(["guide_battle_move", "guide_battle_move"], Shown());
 
         GlobalEvent.Emit("ON_ROOM_END");
