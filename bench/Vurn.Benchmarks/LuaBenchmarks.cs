@@ -14,15 +14,14 @@ namespace Vurn.Benchmarks;
 /// run it without a --job option (it brings its own short in-process job).
 /// Targets: the by-name call through <see cref="LuaManager"/> within 1.3 times the raw by-name call,
 /// the typed call through a held reference within 1.2 times the raw cached call, both at 0 B.
-/// Last measured (--interleaved 21 and 31, best rounds of four runs, a shared machine at a load of 15 to 25): raw
-/// by name 97 to 103 ns, raw cached 77 to 86 ns; RunGlobalTableFunction by name 153 to 176 ns (1.49 to 1.57 times
-/// the raw by-name call), typed by name 148 to 155 ns (1.45 to 1.55), typed through a held reference 124 to 132 ns
-/// (1.5 to 1.6 times the raw cached call), all 0 B; the 50-key record to a table and back 11.3 to 11.7 us and
-/// 6.9 KB (the new record). The three Raw* rows with one step each tell what the steps cost over the raw cached
-/// call: the callback through the host's dispatch (slot, stack room, result check) 10 to 13 ns, the message
-/// handler 6 to 8 ns, the nesting count of the instruction budget 4 to 6 ns. These three alone make a call
-/// through a held reference 1.28 times the raw one; the rest is the call's stack-room check, result type test
-/// and managed plumbing, a few ns each.
+/// Last measured (--interleaved 31, best rounds, a shared machine at a load of about 6): raw by name 109 ns, raw
+/// cached 82 ns; RunGlobalTableFunction by name 157 ns (1.44 times the raw by-name call), typed by name 152 ns
+/// (1.40), typed through a held reference 121 ns (1.48 times the raw cached call), all 0 B; the 50-key record to a
+/// table and back 12.3 us and 6.9 KB (the new record). The rows with one step each tell what the steps cost over
+/// the raw cached call: the callback through the host's dispatch (slot, stack room, result check) 11 to 14 ns, the
+/// message handler 5 to 7 ns, the nesting count of the instruction budget under 1 ns (kept per VM). The host's call
+/// in one crossing with a raw callback (handler, count, stack room, result read in place) is 19 ns over the raw
+/// cached call; the held typed call adds the dispatch and about 6 ns of managed call on top.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(InProcessShortConfig))]

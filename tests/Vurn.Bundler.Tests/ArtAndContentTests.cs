@@ -105,4 +105,22 @@ public sealed class ArtAndContentTests
         }
         Assert.Empty(missing);
     }
+
+    // A character row names its bar over the model; pets and other allies fight beside the hero and must not wear
+    // the enemy bar, and a name without a template leaves the entity with no bar at all.
+    [Fact]
+    public void AlliesWearTheHeroSideBarAndEveryBarNameHasItsTemplate()
+    {
+        var content = RepoContent();
+        var lines = File.ReadAllLines(Path.Combine(content, "tables", "character.tsv"));
+        var keys = lines[1].Split('\t');
+        int type = Array.IndexOf(keys, "type"), bar = Array.IndexOf(keys, "hpBar");
+        Assert.True(bar > 0, "no hpBar column");
+        var rows = lines.Skip(4).Where(static l => l.Length > 0).Select(static l => l.Split('\t')).ToList();
+        string Bar(string[] r) => r.Length > bar && r[bar].Length > 0 ? r[bar] : "HpBar_enemy";
+        Assert.Contains(rows, r => r[type] == "pet");
+        Assert.All(rows.Where(r => r[type] == "pet"), r => Assert.NotEqual("HpBar_enemy", Bar(r)));
+        var missing = rows.Select(Bar).Distinct().Where(b => !File.Exists(Path.Combine(content, "battle", "hp_bar", b + ".prefab")));
+        Assert.Empty(missing);
+    }
 }

@@ -7,16 +7,18 @@ namespace Vurn.Desktop.Tests;
 /// The hero page as a newcomer finds it: the hero tab of the main screen shows the hero's skeletal picture, data,
 /// worn slots and bag; a press on the weapon slot dims every other kind of piece in the bag and opens the worn
 /// weapon's info; an enhance raises the level on the slot; the level-up panel levels the hero and its summary
-/// lists what changed.
+/// lists what changed. The page keeps clear of the main screen's left column and of the bottom bar, and a worn
+/// piece hides its slot's type name.
 /// </summary>
 [Collection("Exclusive display")]
 public sealed class HeroRoadTests
 {
-    private static readonly (int X, int Y) NavHero = (340, 660), WeaponSlot = (90, 290), Enhance = (432, 636), EnhanceConfirm = (960, 570),
-        EnhanceClose = (1183, 115), InfoClose = (552, 108), LevelUp = (410, 580), LevelUpConfirm = (640, 600);
-    private static readonly Rect Picture = new(250, 250, 180, 260), SlotLevel = new(96, 316, 48, 24), InfoArea = new(20, 40, 540, 620);
+    private static readonly (int X, int Y) NavHero = (340, 660), WeaponSlot = (230, 290), Enhance = (432, 636), EnhanceConfirm = (960, 570),
+        EnhanceClose = (1183, 115), InfoClose = (552, 108), LevelUp = (512, 557), LevelUpConfirm = (640, 600);
+    private static readonly Rect Picture = new(380, 230, 120, 220), SlotLevel = new(236, 316, 48, 24), InfoArea = new(20, 40, 540, 620);
     private static readonly Rect Rows = new(370, 210, 530, 90);
-    private static readonly (int X, int Y) RingCell = (756, 480);
+    private static readonly (int X, int Y) RingCell = (793, 490);
+    private static readonly Rect LeftColumn = new(0, 232, 150, 100), BarTop = new(0, 604, 1280, 14), WeaponName = new(206, 280, 48, 20);
     private static readonly Color Cloth = Color.FromBytes(70, 120, 220);
 
     private static int Brightness(Screenshot shot, (int X, int Y) p)
@@ -24,6 +26,12 @@ public sealed class HeroRoadTests
         var (r, g, b) = shot.At(p.X, p.Y);
         return r + g + b;
     }
+
+    private static bool PageInk((byte r, byte g, byte b) p) =>
+        (p.r > 200 && p.g > 150 && p.b < 110) || (p.r < 40 && p.g < 45 && p.b < 60);
+
+    // The type name of an empty slot is pale grey letters; the worn sword has no such grey in the middle.
+    private static bool PlaceholderGrey((byte r, byte g, byte b) p) => p.r is >= 125 and <= 155 && Math.Abs(p.r - p.b) < 25;
 
     private static void Press(FakeInput x, (int X, int Y) at, int wait = 1000)
     {
@@ -62,6 +70,9 @@ public sealed class HeroRoadTests
 
         var page = ShotSteps.Load(dir, 1);
         Assert.True(page.CountNear(Picture, Cloth, 40) > 800, "no hero picture in its cloth: " + page.Describe(Picture.Center.X, Picture.Center.Y));
+        Assert.True(page.Count(LeftColumn, PageInk) < 30, "the hero page covers the main screen's left column (the blessing timer)");
+        Assert.True(page.Count(BarTop, PageInk) < 30, "the hero page reaches into the bottom bar");
+        Assert.True(page.Count(WeaponName, PlaceholderGrey) < 30, "the empty slot's type name shows through the worn weapon");
         var (sr, sg, sb) = page.At(SlotLevel.X + SlotLevel.Width / 2, SlotLevel.Y - 6);
         Assert.True(page.Ink(SlotLevel, Color.FromBytes(sr, sg, sb)).count > 40, "no level on the weapon slot");
 

@@ -181,6 +181,7 @@ public sealed class NewcomerRoadTests
         Assert.True(DashEnergy(Load(dir, dashed)) < DashEnergy(Load(dir, moved)), "the dash bar did not empty");
         var paused = Load(dir, pause);
         Assert.True(paused.CountNear(PauseTitle, Title, 40) > 150, "no pause panel: " + paused.Describe(640, 111));
+        Assert.True(paused.Count(MoveHint, White) < 30, "the guide's hint draws over the pause panel: " + paused.Describe(400, 665));
         Assert.True(Load(dir, resumed).CountNear(PauseTitle, Title, 40) < 20, "the pause panel stays after resume");
         Assert.True(Load(dir, pick).Differences(Load(dir, resumed), new Rect(160, 160, 960, 420)) > 50000, "no cards on the pick");
 

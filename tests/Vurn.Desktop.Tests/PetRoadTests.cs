@@ -13,14 +13,14 @@ namespace Vurn.Desktop.Tests;
 [Collection("Exclusive display")]
 public sealed class PetRoadTests
 {
-    private static readonly (int X, int Y) NavHero = (340, 660), NavAdventure = (540, 660), FreeSlot = (320, 495);
+    private static readonly (int X, int Y) NavHero = (340, 660), NavAdventure = (540, 660), FreeSlot = (434, 484);
     private static readonly (int X, int Y) FirstCard = (142, 230), SecondCard = (142, 510), BattleButton = (804, 662), DismissButton = (1156, 662),
         AddPlace = (228, 686), BuyPlace = (640, 495), DismissOk = (760, 470), ItemsOk = (640, 523), PanelClose = (1225, 42);
     private static readonly (int X, int Y) EventsTab = (435, 221), GoldMine = (120, 370), EasierLevel = (823, 412), ResSweep = (858, 545),
         AddPet = (370, 234), FirstPet = (403, 208), DispatchOk = (640, 580), SweepButton = (640, 580);
     private static readonly Rect ModelGap = new(270, 250, 420, 300), SecondBattleTag = new(170, 388, 62, 22), PlaceCount = new(20, 670, 180, 32),
         CancelFace = new(450, 455, 140, 32), OkFace = new(690, 455, 140, 32), ItemsWindow = new(270, 150, 740, 420), CoinIcon = new(600, 310, 80, 80),
-        HeroPicture = new(250, 250, 180, 260), PetEnergyBar = new(460, 216, 360, 26);
+        HeroPicture = new(380, 230, 120, 220), PetEnergyBar = new(460, 216, 360, 26);
     private static readonly Color NavyBackground = Color.FromBytes(0x10, 0x14, 0x1E), Cloth = Color.FromBytes(70, 120, 220);
 
     private static void Press(FakeInput x, (int X, int Y) at, int wait = 1200)

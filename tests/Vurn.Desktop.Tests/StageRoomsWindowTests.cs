@@ -33,7 +33,7 @@ public sealed class StageRoomsWindowTests
     private static readonly Color PortraitStone = Color.FromBytes(154, 154, 138);
 
     private static readonly (int X, int Y) Card = (640, 420);
-    private static readonly Rect RoomTime = new(560, 55, 160, 30);
+    private static readonly Rect RoomTime = new(560, 55, 160, 30), UnderRoomName = new(470, 64, 340, 20);
     private static readonly Rect Scene = new(0, 100, 1280, 340);
 
     private static bool Gold((byte r, byte g, byte b) p) => p.r > 200 && p.g > 150 && p.b < 120;
@@ -74,6 +74,8 @@ public sealed class StageRoomsWindowTests
         }
         Screenshot first = Shot("room1.png"), second = Shot("room2.png"), boss = Shot("boss.png");
         Assert.True(first.Count(RoomTime, Gold) < 20, "a count-down in the first room, which has no time limit");
+        var (br, bg, bb) = first.At(475, 45);
+        Assert.True(first.CountNear(UnderRoomName, Color.FromBytes(br, bg, bb), 8) < 500, "the room name's box reaches below its text: " + first.Describe(640, 74));
         Assert.True(second.Count(RoomTime, Gold) > 60, "no count-down of the second room's time limit: " + second.Describe(640, 69));
         Assert.True(boss.Differences(first, Scene) > 100000, "the boss room looks like the forest room");
 

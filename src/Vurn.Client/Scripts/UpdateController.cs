@@ -112,6 +112,17 @@ public class UpdateController : Behaviour
         }
     }
 
+    /// <summary>
+    /// The offered update's size in megabytes as a player reads it: one decimal at most, and never 0 for an update
+    /// that has bytes to fetch.
+    /// </summary>
+    private static string DownloadSize(long bytes)
+    {
+        double mb = System.Math.Round(bytes / 1048576.0, 1, MidpointRounding.AwayFromZero);
+        if (mb <= 0 && bytes > 0) mb = 0.1;
+        return mb.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     private void OnStateChanged(HotupdateState state, HotupdateState old_state)
     {
         var rm = _resource_mgr!;
@@ -122,7 +133,7 @@ public class UpdateController : Behaviour
                 break;
             case HotupdateState.NEED_UPDATE:
                 SetProgress(1);
-                OpenDialog(StartupServices.GetText("HOTUPDATE", "download_tip", rm.need_download_total_size_ / 1048576.0),
+                OpenDialog(StartupServices.GetText("HOTUPDATE", "download_tip", DownloadSize(rm.need_download_total_size_)),
                     StartupServices.GetText("COMMON", "yes"), () => rm.StartUpdate(),
                     StartupServices.GetText("COMMON", "no"), () => rm.SkipUpdate());
                 break;

@@ -86,17 +86,21 @@ public sealed class UpdateControllerTests : StartupTestBase
         Assert.InRange(c.slider_value, 0.04f, 0.06f);
     }
 
-    [Fact]
-    public void AnUpdateOfferedAndDeclinedCompletesTheUpdateStepAndLoadsLogin()
+    // The offered size reads as a player writes it: whole megabytes plainly, else one decimal, never 0.
+    [Theory]
+    [InlineData(3 * 1048576L, "3")]
+    [InlineData(2_500_000L, "2.4")]
+    [InlineData(1000L, "0.1")]
+    public void AnUpdateOfferedAndDeclinedCompletesTheUpdateStepAndLoadsLogin(long bytes, string megabytes)
     {
         var c = Screen(attach: true);
         Host.Step(2);
         var rm = c._resource_mgr!;
-        rm.need_download_total_size_ = 3 * 1048576;
+        rm.need_download_total_size_ = bytes;
         rm.ChangeState(HotupdateState.NEED_UPDATE);
         Assert.True(c.Panel!.ActiveSelf);
         Assert.Equal(1f, c.slider_value);
-        Assert.Equal("An update of 3 MB is ready. Download it now?", c.ContentText!.Text);
+        Assert.Equal($"An update of {megabytes} MB is ready. Download it now?", c.ContentText!.Text);
         Assert.Equal("Yes", c.TextYes!.Text);
         Assert.True(c.BtnNo!.SceneObject.ActiveSelf);
         c.BtnNo.Press();
