@@ -13,6 +13,7 @@ public sealed class ShippedGuideTests : RoadTestBase
 {
     private const string TcoPanelOpened = "UI.OPEN_PANEL_tco/BattleTcoPanel";
     private string? m_Page = "adventure/AdventurePanel";
+    private readonly List<string> m_Closed = new();
 
     public ShippedGuideTests()
     {
@@ -22,6 +23,8 @@ public sealed class ShippedGuideTests : RoadTestBase
         UseShippedTexts();
         Game.Logic.ConfigMgr.ResetForTests();
         ConditionMgr.MainPageName = () => m_Page;
+        GuideMgr.PanelOpened = OpenPanels.Contains;
+        GuideMgr.ClosePanel = m_Closed.Add;
     }
 
     public override void Dispose()
@@ -87,6 +90,69 @@ public sealed class ShippedGuideTests : RoadTestBase
         GlobalEvent.Emit("ON_START_MAIN_STAGE");
         Assert.Equal(1, Flag("flag_guide_goto_battle"));
         Assert.False(GuideMgr.Instance.IsInGuide());
+    }
+
+    // The battle's checkpoint shows from the first room to the win without a panel: only the hints count as a guide
+    // (what the milestone bar holds its tip back for), and a table reload reopens the hint, not the checkpoint.
+    [Fact]
+    public void OnlyTheTutorialBattlesHintsCountAsAGuideNotItsCheckpoint()
+    {
+        GuideMgr.Instance.Init();
+        StartTheTutorialBattle();
+        GlobalEvent.Emit("ON_ROOM_STARTED");
+        GlobalEvent.Emit("ON_ROOM_START");
+        Assert.Equal("guide_battle_win*,guide_battle_move*", Steps());
+        Assert.True(ServiceSeams.IsInGuide());
+        var hint = GuideMgr.GetRow("guide_battle_move")!.GetString("guidePanel")!;
+        OpenPanels.Add(hint);
+        GuideMgr.Instance.ReOpenGuidePanel();
+        Assert.Equal([hint], m_Closed);
+        Assert.Equal(["guide_battle_move", "guide_battle_move"], Shown());
+
+        GlobalEvent.Emit("ON_ROOM_END");
+        Assert.Equal("guide_battle_win*,guide_battle_pick", Steps());
+        Assert.True(GuideMgr.Instance.IsInGuide("guide_battle_win"));
+        Assert.False(ServiceSeams.IsInGuide());
+        GuideMgr.Instance.ReOpenGuidePanel();
+        Assert.Single(m_Closed);
+
+        GlobalEvent.Emit(TcoPanelOpened);
+        Assert.True(ServiceSeams.IsInGuide());
+        GlobalEvent.Emit("ON_TCO_ITEM_CHOSEN");
+        Assert.False(ServiceSeams.IsInGuide());
+        GlobalEvent.Emit("ON_STAGE_SUCCESS");
+        Assert.Equal("guide_goto_battle,guide_battle_pick", Steps());
+    }
+
+    // A player on the main screen without the tutorial battle (its start failed, or a run without it) is not guided
+    // there; practising the stage raises no room starts, so it neither starts the battle's steps nor finishes them
+    // (even with an old battle record of the stage left); the stage played for real then runs the tutorial as usual.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APlayerWhoSkippedTheTutorialBattleIsGuidedOnceItIsPlayedNotByAPractice(bool oldRecord)
+    {
+        GuideMgr.Instance.Init();
+        GlobalEvent.Emit("MAIN_SCENE_OPEN_OVER");
+        Assert.Empty(Panels);
+        if (oldRecord) Lua.DoString("require('data.PlayerState').p().battle = { stage_id = 'sm_1' }", "battle");
+
+        // What a practice run of the stage raises.
+        GlobalEvent.Emit("ON_ROOM_STARTED");
+        GlobalEvent.Emit(TcoPanelOpened);
+        GlobalEvent.Emit("ON_TCO_ITEM_CHOSEN");
+        GlobalEvent.Emit("ON_ROOM_STARTED");
+        GlobalEvent.Emit("ON_STAGE_SUCCESS");
+        GlobalEvent.Emit("MAIN_SCENE_OPEN_OVER");
+        Assert.Empty(Panels);
+        Assert.False(ServiceSeams.IsInGuide());
+        Assert.Equal(0, Flag("flag_guide_battle"));
+
+        PlayTheTutorialBattle();
+        Assert.Equal(["guide_battle_move", "guide_battle_pick"], Shown());
+        Assert.Equal(1, Flag("flag_guide_battle"));
+        GlobalEvent.Emit("MAIN_SCENE_OPEN_OVER");
+        Assert.Equal("guide_goto_battle", Shown()[^1]);
     }
 
     [Fact]

@@ -11,6 +11,9 @@ public class Guide
 
     private string m_Id = "";
     private bool m_IsInGuide;
+    // Whether the shown step puts something before the player (a guide panel or a story); a step without
+    // either only waits for its finish events, a checkpoint that spans a whole battle.
+    private bool m_ShowsPlayer;
     private int m_EntryDepth;
     private readonly Action<GameEvent> m_OnTrigger, m_OnFinish, m_OnInterrupt;
 
@@ -24,6 +27,9 @@ public class Guide
 
     public string id => m_Id;
     public bool IsInGuide => m_IsInGuide;
+
+    /// <summary>The step is showing and puts a guide panel or a story before the player.</summary>
+    public bool IsGuidingPlayer => m_IsInGuide && m_ShowsPlayer;
 
     public bool IsOver() => GuideMgr.Instance.isGuideOver(m_Id);
 
@@ -112,8 +118,9 @@ public class Guide
         GlobalEvent.Emit("ON_GUIDE_START");
         Register(row, GuideProperty.FinishEvents, m_OnFinish, true);
         m_IsInGuide = true;
-        GuideMgr.Instance.OpenGuidePanel(row);
         var storyId = row.GetString(GuideProperty.StoryId);
+        m_ShowsPlayer = !string.IsNullOrEmpty(row.GetString(GuideProperty.GuidePanel)) || !string.IsNullOrEmpty(storyId);
+        GuideMgr.Instance.OpenGuidePanel(row);
         if (!string.IsNullOrEmpty(storyId)) GuideMgr.PlayDialog(storyId, () => FinishGuide(guideId, false));
         EmitAll(row, GuideProperty.OnShowEvents);
     }

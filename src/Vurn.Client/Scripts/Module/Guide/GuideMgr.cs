@@ -26,6 +26,10 @@ public class GuideMgr
     /// <summary>Opens a panel with its arguments (the panel manager unless a test replaces it).</summary>
     internal static Action<string, GameData> OpenPanel { get; set; } = static (name, data) => UIMgr.Instance.OpenPanel(name, data);
 
+    /// <summary>Whether a panel is open, and closing it at once (the panel manager unless a test replaces them).</summary>
+    internal static Func<string, bool> PanelOpened { get; set; } = static name => UIMgr.Instance.IsPanelOpened(name);
+    internal static Action<string> ClosePanel { get; set; } = static name => UIMgr.Instance.ForceClosePanel(name);
+
     /// <summary>Plays a story dialog and calls back when it closes.</summary>
     internal static Action<string, Action> PlayDialogHandler { get; set; } = static (id, onClose) => UiUtils.PlayDialog(id, _ => onClose());
 
@@ -123,9 +127,13 @@ public class GuideMgr
 
     public bool IsInGuide(string guideId) => GetGuide(guideId)?.IsInGuide ?? false;
 
+    /// <summary>
+    /// Whether a guide puts a panel or a story before the player: what the client holds back while a guide runs.
+    /// A shown step without either (a checkpoint waiting out a whole battle) does not count.
+    /// </summary>
     public bool IsInGuide()
     {
-        foreach (var g in GuideList) if (g.IsInGuide) return true;
+        foreach (var g in GuideList) if (g.IsGuidingPlayer) return true;
         return false;
     }
 
@@ -147,11 +155,12 @@ public class GuideMgr
     {
         foreach (var g in GuideList)
         {
-            if (!g.IsInGuide) continue;
+            // A shown step without a panel has nothing to reopen; the one with a panel is looked for.
+            if (!g.IsGuidingPlayer) continue;
             var row = GetRow(g.id);
             var panel = row?.GetString(GuideProperty.GuidePanel);
-            if (row is null || string.IsNullOrEmpty(panel) || !UIMgr.Instance.IsPanelOpened(panel)) return;
-            UIMgr.Instance.ForceClosePanel(panel);
+            if (row is null || string.IsNullOrEmpty(panel) || !PanelOpened(panel)) return;
+            ClosePanel(panel);
             OpenGuidePanel(row);
             return;
         }
@@ -179,6 +188,8 @@ public class GuideMgr
         s_Instance = null;
         RowSource = DefaultRow;
         OpenPanel = static (name, data) => UIMgr.Instance.OpenPanel(name, data);
+        PanelOpened = static name => UIMgr.Instance.IsPanelOpened(name);
+        ClosePanel = static name => UIMgr.Instance.ForceClosePanel(name);
         PlayDialogHandler = static (id, onClose) => UiUtils.PlayDialog(id, _ => onClose());
     }
 }
