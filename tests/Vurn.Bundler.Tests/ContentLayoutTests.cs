@@ -31,6 +31,45 @@ public sealed class ContentLayoutTests
         Assert.Empty(faults);
     }
 
+    // The item icons are drawn at their template's size (120) times the scales of their holder nodes and the
+    // code's own: a row's icon taller than the row spills over its neighbours.
+    private const double IconSize = 120;
+
+    public static TheoryData<string, string, double> RowIconHolders() => new()
+    {
+        { "panel/activity/ActivityTaskItem.prefab", "Reward", 1 },
+        { "panel/weekly_task/WeeklyTaskItem.prefab", "Reward", 1 },
+        { "panel/achievement/AchievementItem.prefab", "Reward", 1 },
+        { "panel/achievement/MilepostItem.prefab", "Reward", 1 },
+        { "panel/event/ServerLaunchSignInItem.prefab", "taskRewardIcon", 0.8 },
+        { "panel/event/ServerLaunchSignInItem.prefab", "taskItemReward", 0.9 },
+        { "panel/event/ServerLaunchSignInItem.prefab", "shopRewardIcon", 0.8 },
+        { "panel/event/ServerLaunchSignInItem.prefab", "shopReward", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RowIconHolders))]
+    public void ARowsRewardIconStaysWithinTheRow(string prefab, string holder, double codeScale)
+    {
+        var file = Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", prefab);
+        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        var root = doc.RootElement.GetProperty("root");
+        var row = FixedSize(root) ?? throw new InvalidOperationException(prefab + " has no fixed size");
+        var scale = HolderScale(root, holder) ?? throw new InvalidOperationException(prefab + " has no node " + holder);
+        Assert.True(IconSize * scale * codeScale <= row.H + 0.5, $"{prefab} {holder}: icon {IconSize * scale * codeScale} in a row {row.H} high");
+    }
+
+    // The product of the scales from the root down to the named node; null when no node has that name.
+    private static double? HolderScale(JsonElement node, string name)
+    {
+        double own = node.TryGetProperty("scale", out var s) ? s[1].GetDouble() : 1;
+        if (node.TryGetProperty("name", out var n) && n.ValueEquals(name)) return own;
+        if (!node.TryGetProperty("children", out var children)) return null;
+        foreach (var child in children.EnumerateArray())
+            if (HolderScale(child, name) is { } below) return own * below;
+        return null;
+    }
+
     private static IEnumerable<(string Node, JsonElement Fields)> Lists(JsonElement node)
     {
         if (node.TryGetProperty("components", out var components))
