@@ -3,8 +3,18 @@ namespace Battle.Logic;
 /// <summary>Splitting of the list cells the buff kinds read.</summary>
 internal static class BuffTexts
 {
-    /// <summary>The cell split at the separator, or null for an empty cell.</summary>
-    public static string[]? SplitOrNull(string text, char separator = '|') => text.Length == 0 ? null : text.Split(separator);
+    private static readonly Dictionary<(string, char), string[]> s_Split = new Dictionary<(string, char), string[]>();
+
+    /// <summary>
+    /// The cell split at the separator, or null for an empty cell. Split once per text and shared by every
+    /// buff that reads it, so a kept buff starting a new life makes nothing: callers only read the parts.
+    /// </summary>
+    public static string[]? SplitOrNull(string text, char separator = '|')
+    {
+        if (text.Length == 0) return null;
+        if (!s_Split.TryGetValue((text, separator), out string[]? parts)) s_Split[(text, separator)] = parts = text.Split(separator);
+        return parts;
+    }
 
     /// <summary>The rate in ten-thousandths: percent per stack, times the stacks.</summary>
     public static int TriggerRate(int count, float percentPerStack) =>
