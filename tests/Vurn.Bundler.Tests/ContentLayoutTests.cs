@@ -59,6 +59,33 @@ public sealed class ContentLayoutTests
         Assert.True(IconSize * scale * codeScale <= row.H + 0.5, $"{prefab} {holder}: icon {IconSize * scale * codeScale} in a row {row.H} high");
     }
 
+    // A hero without an ultimate leaves the HUD's ultimate holder empty, so the holder draws nothing of its own:
+    // the key label comes with each loaded button.
+    [Fact]
+    public void TheUltimatesKeyLabelComesWithItsButton()
+    {
+        var ui = Path.Combine(ContentTextsTests.Repo.FullName, "content", "battle", "ui");
+        using var hud = JsonDocument.Parse(File.ReadAllText(Path.Combine(ui, "BattleUi.prefab")));
+        var holder = Find(hud.RootElement.GetProperty("root"), "BtnUlt") ?? throw new InvalidOperationException("no ultimate holder");
+        Assert.False(holder.TryGetProperty("children", out var inside) && inside.GetArrayLength() > 0, "the empty ultimate holder shows children");
+        var buttons = Directory.GetFiles(ui, "UltBtn*.prefab");
+        Assert.NotEmpty(buttons);
+        foreach (var file in buttons)
+        {
+            using var button = JsonDocument.Parse(File.ReadAllText(file));
+            Assert.True(Find(button.RootElement.GetProperty("root"), "Key") is not null, Path.GetFileName(file) + " has no key label");
+        }
+    }
+
+    private static JsonElement? Find(JsonElement node, string name)
+    {
+        if (node.TryGetProperty("name", out var n) && n.ValueEquals(name)) return node;
+        if (!node.TryGetProperty("children", out var children)) return null;
+        foreach (var child in children.EnumerateArray())
+            if (Find(child, name) is { } hit) return hit;
+        return null;
+    }
+
     // The product of the scales from the root down to the named node; null when no node has that name.
     private static double? HolderScale(JsonElement node, string name)
     {
