@@ -77,6 +77,17 @@ public sealed class ContentLayoutTests
         }
     }
 
+    // Later siblings draw over earlier ones: the chapter drop-down opens its list over the stage-pass entry.
+    [Fact]
+    public void TheChapterListOpensOverTheStagePassEntry()
+    {
+        var file = Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", "main", "adventure", "AdventurePanel.prefab");
+        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        var page = Find(doc.RootElement.GetProperty("root"), "MainMissionPanel") ?? throw new InvalidOperationException("no chapter page");
+        var names = page.GetProperty("children").EnumerateArray().Select(static c => c.GetProperty("name").GetString()).ToList();
+        Assert.True(names.IndexOf("DropDownBox") > names.IndexOf("stagePassEntry"), string.Join(", ", names));
+    }
+
     private static JsonElement? Find(JsonElement node, string name)
     {
         if (node.TryGetProperty("name", out var n) && n.ValueEquals(name)) return node;
