@@ -45,6 +45,7 @@ public sealed class ContentLayoutTests
         { "panel/event/ServerLaunchSignInItem.prefab", "taskItemReward", 0.9 },
         { "panel/event/ServerLaunchSignInItem.prefab", "shopRewardIcon", 0.8 },
         { "panel/event/ServerLaunchSignInItem.prefab", "shopReward", 1 },
+        { "panel/store/ShopRewardItem.prefab", "Rewards", 1 },
     };
 
     [Theory]
