@@ -74,6 +74,14 @@ public class BuffReuseTests : CombatRulesTestBase
         { "HealValue", "2", "$[1]" },
         { "Shield", "ef_guard|ef_bash", 200 },
         { "AddUltEnergyValue", "", 5 },
+        { "EventBuff", "ON_HIT|ON_DODGE", 50 },
+        { "EventEffect", "ON_HIT", 50 },
+        { "MustCritEffectTag", "fire:ice", 2 },
+        { "CritTag", "fire|ice", 20 },
+        { "ConditionalBuff", "hpLower", 50 },
+        { "RemoveByFlag", "bf_a|bf_b", 1 },
+        { "ReplaceEffect", "ef_a|ef_b", 1 },
+        { "Uncertainty", "fire|ice", 2 },
     };
 
     [Theory]

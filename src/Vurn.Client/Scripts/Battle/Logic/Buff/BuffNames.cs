@@ -11,6 +11,7 @@ internal static class BuffNames
     private static readonly Dictionary<string, string> s_CdSpeed = new Dictionary<string, string>(StringComparer.Ordinal);
     private static readonly Dictionary<string, string> s_CdReduce = new Dictionary<string, string>(StringComparer.Ordinal);
     private static readonly Dictionary<string, string> s_CdReducePercent = new Dictionary<string, string>(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> s_SkillEffected = new Dictionary<string, string>(StringComparer.Ordinal);
 
     public static string CountChanged(string id) => Get(s_CountChanged, "BUFF_COUNT_CHANGED_", id, "");
 
@@ -21,6 +22,8 @@ internal static class BuffNames
     public static string CdReduce(string tag) => Get(s_CdReduce, "", tag, "_CdReduce");
 
     public static string CdReducePercent(string tag) => Get(s_CdReducePercent, "", tag, "_CdReducePercent");
+
+    public static string SkillEffected(string tag) => Get(s_SkillEffected, "", tag, "_SKILL_EFFECTED");
 
     private static string Get(Dictionary<string, string> names, string prefix, string key, string suffix)
     {
