@@ -29,16 +29,7 @@ public sealed class SubStepAllocationTests : GlobalTestBase
 
             double hpBefore = battle.TotalHp();
             long callsBefore = battle.ScriptCalls();
-            var allocating = new List<(int frame, long bytes)>();
-            for (int i = 0; i < 200; i++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                battle.SubStep();
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (bytes != 0) allocating.Add((battle.frame, bytes));
-            }
-
-            Assert.True(allocating.Count == 0, "allocating sub-steps (frame, bytes): " + string.Join(", ", allocating));
+            AssertStepsAllocateNothing(battle, 200);
             Assert.True(battle.TotalHp() < hpBefore, "the measured stretch landed no hit");
             Assert.True(battle.ScriptCalls() > callsBefore, "no hit asked the damage script");
             Assert.Empty(Log.Errors);
@@ -62,16 +53,7 @@ public sealed class SubStepAllocationTests : GlobalTestBase
             Assert.True(added >= 2, "the warm-up cast no buff");
 
             int addedBefore = added;
-            var allocating = new List<(int frame, long bytes)>();
-            for (int i = 0; i < 400; i++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                battle.SubStep();
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (bytes != 0) allocating.Add((battle.frame, bytes));
-            }
-
-            Assert.True(allocating.Count == 0, "allocating sub-steps (frame, bytes): " + string.Join(", ", allocating));
+            AssertStepsAllocateNothing(battle, 400);
             Assert.True(added - addedBefore >= 2, "the measured stretch added no buff");
             Assert.Empty(Log.Errors);
         }
@@ -79,5 +61,18 @@ public sealed class SubStepAllocationTests : GlobalTestBase
         {
             BattleTestBase.ResetBattle();
         }
+    }
+
+    private static void AssertStepsAllocateNothing(InstantWholeBattle battle, int steps)
+    {
+        var allocating = new List<(int frame, long bytes)>();
+        for (int i = 0; i < steps; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            battle.SubStep();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0) allocating.Add((battle.frame, bytes));
+        }
+        Assert.True(allocating.Count == 0, "allocating sub-steps (frame, bytes): " + string.Join(", ", allocating));
     }
 }

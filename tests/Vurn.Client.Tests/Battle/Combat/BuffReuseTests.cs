@@ -18,6 +18,8 @@ public class BuffReuseTests : CombatRulesTestBase
         Buff buff = unit.Buffs.AddBuff(id, 3, P(7, 3), launcher) ?? throw new InvalidOperationException(id);
         buff.onCountChanged = () => throw new InvalidOperationException("a listener of the last life was called");
         Run(0.5f);
+        if (buff is BuffHeal heal) Assert.Equal(1, heal.healTimes);
+        if (buff is BuffShield shield) Assert.True(shield.isEffect);
         buff.onCountChanged = null;
         buff.RemoveSelf(null);
         buff.onCountChanged = () => throw new InvalidOperationException("a listener of the last life was called");
@@ -25,14 +27,22 @@ public class BuffReuseTests : CombatRulesTestBase
         return buff;
     }
 
-    public static TheoryData<string> Kinds => new() { "PropertyOffset", "PropertyMulti", "SetProperty", "HealValue", "Shield" };
+    public static TheoryData<string, string, string> Kinds => new()
+    {
+        // kind, fixParam1 of the old and of the new row
+        { "PropertyOffset", "speed", "armour" },
+        { "PropertyMulti", "speed", "armour" },
+        { "SetProperty", "speed", "armour" },
+        { "HealValue", "3", "2" },
+        { "Shield", "ef_none", "ef_none" },
+    };
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void A_reused_buff_starts_its_new_life_like_a_new_one(string type)
+    public void A_reused_buff_starts_its_new_life_like_a_new_one(string type, string oldFix, string newFix)
     {
-        Kind("old", type, ("fixParam1", "speed"), ("param1", "$[1]"), ("maxCount", 5), ("duration", 9), ("resetDuration", 1), ("cd", 1), ("tags", "fire"));
-        Kind("new", type, ("fixParam1", "armour"), ("param1", 2), ("duration", 4), ("cd", 2), ("defaultCd", 2));
+        Kind("old", type, ("fixParam1", oldFix), ("param1", "$[1]"), ("maxCount", 5), ("duration", 9), ("resetDuration", 1), ("cd", 1), ("tags", "fire"));
+        Kind("new", type, ("fixParam1", newFix), ("param1", 2), ("duration", 4), ("cd", 2), ("defaultCd", 2));
         var unit = Fighter();
         unit.Property.SetProperty("speed", 50);
         Buff old = LiveAndLeave(unit, "old");
@@ -48,8 +58,10 @@ public class BuffReuseTests : CombatRulesTestBase
         Assert.Equal(50.0, unit.GetProperty("speed", 0));
         if (reused is BuffWithCd cd) Assert.Equal((2f, 2f), (cd.rawCd, cd.cdTimer)); // the new cooldown, not the last one's timer
         if (reused is BuffHeal heal) Assert.Equal(0, heal.healTimes);
+        if (reused is BuffShield shield) Assert.False(shield.isEffect);
         reused.RemoveSelf(null);
         Assert.Empty(unit.Buffs.buffList);
+        Assert.Empty(Log.Errors);
     }
 
     [Fact]

@@ -27,10 +27,10 @@ public class Buff
     public Action? onCountChanged;
     protected int m_Index;
     private List<float>? m_ParamList;
-    // Kept across lives so a reused buff copies its parameters without a new list.
+    // The parameter list of the last life, kept while this one has none.
     private List<float>? m_SpareParamList;
 
-    // Names built once per buff so the per-step reads allocate nothing.
+    // Names built once per id so the per-step reads allocate nothing.
     private string m_CountChangedEvent = "";
     private string m_DurationProperty = "";
     private string m_CdSpeedProperty = "";
@@ -90,13 +90,14 @@ public class Buff
         OnEvent("ON_MODEL_LOADED", m_OnModelLoaded);
     }
 
+    // A reused buff copies its parameters into the list of its last life.
     private void CopyParams(List<float>? paramList)
     {
-        if (m_ParamList is not null) m_SpareParamList = m_ParamList;
+        List<float>? own = m_ParamList ?? m_SpareParamList;
+        m_SpareParamList = own;
         m_ParamList = null;
         if (paramList is null) return;
-        m_ParamList = m_SpareParamList ?? new List<float>(paramList.Count);
-        m_SpareParamList = null;
+        m_ParamList = own ?? new List<float>(paramList.Count);
         m_ParamList.Clear();
         m_ParamList.AddRange(paramList);
     }
