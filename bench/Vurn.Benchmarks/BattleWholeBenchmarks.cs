@@ -6,7 +6,8 @@ namespace Vurn.Benchmarks;
 
 /// <summary>
 /// The whole battle headless, one sub-step a frame (see <see cref="InstantWholeBattle"/>): every system,
-/// the AI trees, commands and the damage script on each hit.
+/// the AI trees, commands and the damage script on each hit, the boss's casts adding and dropping their buff
+/// (budget 16.7 ms a frame; nothing allocated once warm: spent buffs serve again).
 /// </summary>
 [MemoryDiagnoser]
 public class BattleWholeBenchmarks

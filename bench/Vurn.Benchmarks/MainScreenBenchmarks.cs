@@ -24,8 +24,9 @@ public sealed class BenchFloatEnd : Behaviour
 /// The main screen's per-frame widgets: a frame with 40 script-bound counters and 10 server-time countdowns at
 /// rest and 20 rolling numbers (resting, and rolling towards a new target every second), and a page switch
 /// with its slide. Budget: a 16.7 ms frame; resting frames should allocate nothing. The twenty rolls float twenty
-/// labels at once, ten more than the floating-label pool keeps, so each new target makes ten labels anew: that is
-/// what a rolling frame allocates (ten floats or fewer come from the pool and allocate nothing).
+/// labels at once, ten more than the floating-label pool keeps (its size is fixed at ten), so each new target
+/// makes ten labels anew: that is what a rolling frame allocates (ten floats or fewer come from the pool and
+/// allocate nothing).
 /// </summary>
 [MemoryDiagnoser]
 public class MainScreenBenchmarks

@@ -109,10 +109,16 @@ public sealed class NewcomerRoadTests
             Thread.Sleep(150);
             Shot(x, run);
             dashed = ++shots;
-            Thread.Sleep(600);
+            // The slow-down waits for the dash to end: slowed, what is left of it would outlast the presses below.
+            for (int tries = 0; tries < 15; tries++)
+            {
+                Thread.Sleep(300);
+                Shot(x, run);
+                if (!ShotSteps.HeroIn(run, ++shots).anim.Contains("dash", StringComparison.OrdinalIgnoreCase)) break;
+            }
             ShotSteps.Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
-            // On a loaded machine the dash can outlast any fixed pause and swallow the press: J again until a shot
-            // catches the attack (a player taps again too).
+            // On a loaded machine a press can still be swallowed: J again until a shot catches the attack (a player
+            // taps again too).
             attacking = 0;
             for (int tries = 0; tries < 6 && attacking == 0; tries++)
             {

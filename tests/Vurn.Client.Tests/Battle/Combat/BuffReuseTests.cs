@@ -64,6 +64,47 @@ public class BuffReuseTests : CombatRulesTestBase
         Assert.Empty(Log.Errors);
     }
 
+    public static TheoryData<string, string, object> CastKinds => new()
+    {
+        // the kinds skills and effects give in battle, with their fixParam1 and param1 (a number or a reference)
+        { "PropertyMulti", "wSpeed", "$[1]" },
+        { "PropertyOffset", "defence", 30 },
+        { "SetProperty", "wSpeed", "$[1]" },
+        { "HealPercent", "0", 1 },
+        { "HealValue", "2", "$[1]" },
+        { "Shield", "ef_guard|ef_bash", 200 },
+        { "AddUltEnergyValue", "", 5 },
+        { "EventBuff", "ON_HIT|ON_DODGE", 50 },
+        { "EventEffect", "ON_HIT", 50 },
+        { "MustCritEffectTag", "fire:ice", 2 },
+        { "CritTag", "fire|ice", 20 },
+        { "ConditionalBuff", "hpLower", 50 },
+        { "RemoveByFlag", "bf_a|bf_b", 1 },
+        { "ReplaceEffect", "ef_a|ef_b", 1 },
+        { "Uncertainty", "fire|ice", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CastKinds))]
+    public void Giving_a_kept_buff_again_and_its_leaving_allocate_nothing(string type, string fixParam1, object param1)
+    {
+        Kind("cast", type, ("fixParam1", fixParam1), ("param1", param1), ("duration", 5), ("maxCount", 3), ("cd", 1), ("tags", "skill"));
+        var unit = Fighter();
+        List<float> parameters = P(10);
+        long allocated = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Buff? buff = unit.Buffs.AddBuff("cast", 2, parameters, null);
+            buff?.RemoveSelf(null);
+            if (i > 1) allocated += GC.GetAllocatedBytesForCurrentThread() - before; // the first lives made the buff and its names
+            Run(0.05f);
+        }
+        Assert.Equal(0, allocated);
+        Assert.Empty(unit.Buffs.buffList);
+        Assert.Empty(Log.Errors);
+    }
+
     [Fact]
     public void A_reused_offset_buff_moves_only_its_new_property_and_takes_back_exactly_that()
     {

@@ -158,9 +158,9 @@ public class PlayerInfoNav : Behaviour
 
     [TemplateHandler] public void OpenMailPanel() => UIMgr.Instance.OpenPanel("mail/MailPanel");
 
-    public void OpenBuyEnergyPanel() => UIMgr.Instance.OpenPanel("energy/BuyEnergyPanel");
+    [TemplateHandler] public void OpenBuyEnergyPanel() => UIMgr.Instance.OpenPanel("energy/BuyEnergyPanel");
 
-    public void OpenStorePanel(string path) => UiUtils.OpenGetTargetPanel(path);
+    [TemplateHandler] public void OpenStorePanel(string path) => UiUtils.OpenGetTargetPanel(path);
 
     /// <summary>Bound to the player's own press only: the device id reaches the clipboard on no other way.</summary>
     public void CopyDeviceId() => PlatformUtilsMgr.Instance.utils.CopyContentToClipboard(SDKMgr.Instance.GetDeviceId() ?? "", true);

@@ -240,7 +240,7 @@ public class Buff
     {
         if (text.StartsWith('$'))
         {
-            int n = text.Length > 3 ? Utils.Math.ParseInt(text.Substring(2, text.Length - 3)) : 0;
+            int n = text.Length > 3 ? Utils.Math.ParseInt(text.AsSpan(2, text.Length - 3)) : 0;
             if (m_ParamList is null)
             {
                 MyLog.Error(string.Format("Buff{0}没有动态参数列表却试图访问！！！", m_Id));
@@ -277,8 +277,7 @@ public class Buff
     private float GetNumberParam(string key, int position, float defaultValue)
     {
         if (m_Config is null) return defaultValue;
-        string text = Cell(key);
-        if (text.Length > 0) return ParseParam(text, defaultValue);
+        if (TryCellParam(key, defaultValue, out float value)) return value;
         if (m_ParamList is not null && m_ParamList.Count > position && m_ParamList[position] != 0) return m_ParamList[position];
         return defaultValue;
     }
@@ -388,12 +387,23 @@ public class Buff
     }
 
     /// <summary>A cell that holds a number or a parameter reference, read without making text; empty: <paramref name="empty"/>.</summary>
-    protected float CellParam(string key, float empty)
+    protected float CellParam(string key, float empty) => TryCellParam(key, 0f, out float value) ? value : empty;
+
+    // A non-empty cell read as a number or parameter reference (with the reference's default); false when empty.
+    private bool TryCellParam(string key, float defaultValue, out float value)
     {
-        if (m_Config is null) return empty;
+        value = 0f;
+        if (m_Config is null) return false;
         string? text = m_Config.GetString(key, null);
-        if (text is not null) return text.Length == 0 ? empty : ParseParam(text, 0f);
+        if (text is not null)
+        {
+            if (text.Length == 0) return false;
+            value = ParseParam(text, defaultValue);
+            return true;
+        }
         double number = m_Config.GetDouble(key, double.NaN);
-        return double.IsNaN(number) ? empty : (float)number;
+        if (double.IsNaN(number)) return false;
+        value = (float)number;
+        return true;
     }
 }

@@ -8,7 +8,7 @@ public class BuffAddBuffOnCondition : BuffWithCondition
     public override void OnInit()
     {
         base.OnInit();
-        m_AddBuffList = Cell("fixParam2").Split('|');
+        m_AddBuffList = BuffTexts.Split(Cell("fixParam2"));
     }
 
     public override void OnEffect()

@@ -26,7 +26,7 @@ public class BuffAddBuffOnEvent : BuffTriggerBase
     }
 
     protected virtual string[] BuildTriggerList(string names) =>
-        names.Length == 0 ? new[] { GetReadyEventName() } : names.Split('|');
+        names.Length == 0 ? new[] { GetReadyEventName() } : BuffTexts.Split(names);
 
     public override void OnEvent(GameEvent e)
     {

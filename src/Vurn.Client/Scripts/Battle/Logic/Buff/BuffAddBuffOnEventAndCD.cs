@@ -13,7 +13,7 @@ public class BuffAddBuffOnEventAndCD : BuffAddBuffOnEvent
     protected override string[] BuildTriggerList(string names)
     {
         if (names.Length == 0) return new[] { GetReadyEventName() };
-        string[] extra = names.Split('|');
+        string[] extra = BuffTexts.Split(names);
         var list = new string[extra.Length + 1];
         list[0] = GetReadyEventName();
         Array.Copy(extra, 0, list, 1, extra.Length);

@@ -8,7 +8,7 @@ public class BuffAddSkillSeries : BuffLendSkillBase
     public override void OnInit()
     {
         base.OnInit();
-        m_SkillSerieses = Cell("fixParam1").Split('|');
+        m_SkillSerieses = BuffTexts.Split(Cell("fixParam1"));
     }
 
     // The cell was split once at init; the series list stands for it.

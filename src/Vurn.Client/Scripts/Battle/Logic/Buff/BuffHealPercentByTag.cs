@@ -34,7 +34,7 @@ public class BuffHealPercentByTag : BuffHeal
     {
         m_TagMultiDict.Clear();
         if (string.IsNullOrEmpty(text)) return;
-        foreach (string part in text.Split(';'))
+        foreach (string part in BuffTexts.Split(text, ';'))
         {
             if (part.Length == 0) continue;
             int colon = part.IndexOf(':');

@@ -23,7 +23,7 @@ public class BuffMustCritByEffectTag : Buff
         m_Tages.Clear();
         string text = Cell("fixParam1");
         if (text.Length == 0) return;
-        foreach (string tag in text.Split(':'))
+        foreach (string tag in BuffTexts.Split(text, ':'))
             if (!m_Tages.Add(tag)) MyLog.Error("MustCritEffectTag lists a tag twice:", m_Id, tag);
     }
 

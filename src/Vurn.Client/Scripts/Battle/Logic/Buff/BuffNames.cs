@@ -1,9 +1,7 @@
-using System.Globalization;
-
 namespace Battle.Logic;
 
 /// <summary>
-/// The event and property names buffs build from their id, index and tags, made once per name so that
+/// The event and property names buffs build from their id and tags, made once per name so that
 /// a buff created in a warm battle allocates none.
 /// </summary>
 internal static class BuffNames
@@ -13,7 +11,7 @@ internal static class BuffNames
     private static readonly Dictionary<string, string> s_CdSpeed = new Dictionary<string, string>(StringComparer.Ordinal);
     private static readonly Dictionary<string, string> s_CdReduce = new Dictionary<string, string>(StringComparer.Ordinal);
     private static readonly Dictionary<string, string> s_CdReducePercent = new Dictionary<string, string>(StringComparer.Ordinal);
-    private static readonly Dictionary<(string, int), string> s_Ready = new Dictionary<(string, int), string>();
+    private static readonly Dictionary<string, string> s_SkillEffected = new Dictionary<string, string>(StringComparer.Ordinal);
 
     public static string CountChanged(string id) => Get(s_CountChanged, "BUFF_COUNT_CHANGED_", id, "");
 
@@ -25,13 +23,7 @@ internal static class BuffNames
 
     public static string CdReducePercent(string tag) => Get(s_CdReducePercent, "", tag, "_CdReducePercent");
 
-    /// <summary>The ready event of a buff with a cooldown: its id and running index.</summary>
-    public static string Ready(string id, int index)
-    {
-        if (!s_Ready.TryGetValue((id, index), out string? name))
-            s_Ready[(id, index)] = name = id + "_" + index.ToString(CultureInfo.InvariantCulture) + "_BUFF_READY";
-        return name;
-    }
+    public static string SkillEffected(string tag) => Get(s_SkillEffected, "", tag, "_SKILL_EFFECTED");
 
     private static string Get(Dictionary<string, string> names, string prefix, string key, string suffix)
     {

@@ -10,10 +10,12 @@ public class BuffRecoverTag : BuffTagBase
         string entries = Cell("fixParam3");
         if (entries.Length == 0) return;
         BattleEntity root = launcher.rootLauncher;
-        foreach (string entry in entries.Split('|'))
+        string[] parts = BuffTexts.Split(entries);
+        for (int i = 0; i < parts.Length; i++)
         {
+            string entry = parts[i];
             if (entry.Length == 0) continue;
-            BuffData data = BuffData.ParseConfig(entry);
+            BuffData data = BuffTexts.Entry(entry);
             root.AddBuff(data.id, data.count, data.GetParamList());
         }
     }

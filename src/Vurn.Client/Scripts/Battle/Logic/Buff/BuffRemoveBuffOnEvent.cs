@@ -11,7 +11,7 @@ public class BuffRemoveBuffOnEvent : BuffTriggerBase
     public override void InitParams()
     {
         string names = Cell("fixParam1");
-        m_TriggerEventList = names.Length == 0 ? new[] { GetReadyEventName() } : names.Split('|');
+        m_TriggerEventList = names.Length == 0 ? new[] { GetReadyEventName() } : BuffTexts.Split(names);
         ListenTo(m_TriggerEventList);
         m_BuffList = BuffTexts.SplitOrNull(Cell("fixParam2"));
         m_TriggerRate = 0;

@@ -8,7 +8,7 @@ public class BuffRemoveByFlag : BuffWithCd
     public override void OnInit()
     {
         base.OnInit();
-        m_RemoveBuffList = Cell("fixParam1").Split('|');
+        m_RemoveBuffList = BuffTexts.Split(Cell("fixParam1"));
     }
 
     public override void OnReady()

@@ -20,8 +20,8 @@ public class BuffReplaceSkillEffect : Buff
         string from = Cell("fixParam1");
         string to = Cell("fixParam2");
         if (from.Length == 0 || to.Length == 0) return;
-        string[] ids = from.Split('|');
-        string[] replacements = to.Split('|');
+        string[] ids = BuffTexts.Split(from);
+        string[] replacements = BuffTexts.Split(to);
         for (int i = 0; i < ids.Length; i++)
         {
             if (m_ReplaceDict.ContainsKey(ids[i])) MyLog.Error("ReplaceEffect lists an effect twice:", m_Id, ids[i]);

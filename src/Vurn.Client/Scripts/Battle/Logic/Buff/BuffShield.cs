@@ -24,7 +24,7 @@ public class BuffShield : BuffWithCd
     public override void InitParams()
     {
         string effects = Cell("fixParam1");
-        m_SkillEffectList = effects.Length == 0 ? null : effects.Split('|');
+        m_SkillEffectList = BuffTexts.SplitOrNull(effects);
     }
 
     public override void OnInit()

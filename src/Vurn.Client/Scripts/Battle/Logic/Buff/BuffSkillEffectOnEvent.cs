@@ -7,7 +7,7 @@ namespace Battle.Logic;
 public class BuffSkillEffectOnEvent : BuffSkillEffectOnEventBase
 {
     protected override string[] BuildTriggerEventList(string names) =>
-        names.Length == 0 ? new[] { GetReadyEventName() } : names.Split('|');
+        names.Length == 0 ? new[] { GetReadyEventName() } : BuffTexts.Split(names);
 
     protected override bool WaitsForCd => true;
 

@@ -9,7 +9,7 @@ public class BuffSkillEffectOnEventAndCD : BuffSkillEffectOnEventBase
     protected override string[] BuildTriggerEventList(string names)
     {
         var list = new List<string> { GetReadyEventName() };
-        if (names.Length > 0) list.AddRange(names.Split('|'));
+        if (names.Length > 0) list.AddRange(BuffTexts.Split(names));
         return list.ToArray();
     }
 

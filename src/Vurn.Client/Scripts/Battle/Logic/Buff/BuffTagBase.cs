@@ -34,7 +34,7 @@ public abstract class BuffTagBase : Buff
         m_EffectTagList.Clear();
         string tags = Cell("fixParam1");
         if (tags.Length == 0) m_EffectTagList.Add(AllTags);
-        else m_EffectTagList.AddRange(tags.Split('|'));
+        else m_EffectTagList.AddRange(BuffTexts.Split(tags));
 
         m_EntityTypeList.Clear();
         string kinds = Cell("fixParam2");
@@ -43,7 +43,7 @@ public abstract class BuffTagBase : Buff
             m_EntityTypeList.Add(EntityType.All);
             return;
         }
-        foreach (string kind in kinds.Split('|'))
+        foreach (string kind in BuffTexts.Split(kinds))
         {
             m_EntityTypeList.Add(kind switch
             {

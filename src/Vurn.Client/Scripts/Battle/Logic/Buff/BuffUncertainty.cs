@@ -45,11 +45,11 @@ public class BuffUncertainty : Buff
         odds = (int)GetParam1(0) - 1;
         maxValue = (int)GetParam2(0);
         m_EffectTags.Clear();
-        m_EffectTags.AddRange(Cell("fixParam1").Split('|'));
+        m_EffectTags.AddRange(BuffTexts.Split(Cell("fixParam1")));
         m_TagEvents.Clear();
         for (int i = 0; i < m_EffectTags.Count; i++)
         {
-            string name = m_EffectTags[i] + "_SKILL_EFFECTED";
+            string name = BuffNames.SkillEffected(m_EffectTags[i]);
             m_TagEvents.Add(name);
             OnEvent(name, m_OnRandom);
         }

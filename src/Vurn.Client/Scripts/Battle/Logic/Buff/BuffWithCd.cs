@@ -11,7 +11,8 @@ public class BuffWithCd : Buff
     protected float m_ActualCd;
 
     // Built once per buff so that ready updates and restarts allocate nothing.
-    private string m_ReadyEventName = "";
+    // Made when first asked for: each buff has an index of its own, and most never need the name.
+    private string? m_ReadyEventName;
     private readonly List<string> m_CdReduceNames = new List<string>();
     private readonly List<string> m_CdReducePercentNames = new List<string>();
 
@@ -25,7 +26,7 @@ public class BuffWithCd : Buff
     public override void OnInit()
     {
         base.OnInit();
-        m_ReadyEventName = BuffNames.Ready(m_Id, m_Index);
+        m_ReadyEventName = null;
         m_CdReduceNames.Clear();
         m_CdReducePercentNames.Clear();
         for (int i = 0; i < m_Tags.Count; i++)
@@ -37,20 +38,23 @@ public class BuffWithCd : Buff
         m_ActualCd = 0;
         InitParams();
         CalcCD();
-        string defaultCd = Cell("defaultCd");
-        m_CdTimer = defaultCd.Length == 0 ? 0f : ParseParam(defaultCd, 0f);
+        m_CdTimer = CellParam("defaultCd", 0f);
     }
 
     public virtual void InitParams() { }
 
-    public virtual void OnReady() => EmitEvent(m_ReadyEventName);
+    /// <summary>Emits the ready event; only a handler that asked for its name can be listening.</summary>
+    public virtual void OnReady()
+    {
+        if (m_ReadyEventName is not null) EmitEvent(m_ReadyEventName);
+    }
 
-    public string GetReadyEventName() => m_ReadyEventName;
+    public string GetReadyEventName() =>
+        m_ReadyEventName ??= m_Id + "_" + m_Index.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_BUFF_READY";
 
     public float CalcCD()
     {
-        string cd = Cell("cd");
-        m_RawCd = cd.Length == 0 ? 0f : ParseParam(cd, 0f);
+        m_RawCd = CellParam("cd", 0f);
         m_ActualCd = m_RawCd;
         return m_RawCd;
     }

@@ -21,8 +21,6 @@ public partial class SkillEffectSystem : BattleSystem
     private static readonly SuffixedEventNames s_SkillEffectedBeforeEvents = new SuffixedEventNames("_SKILL_EFFECTED_BEFFORE");
     private static readonly SuffixedEventNames s_SkillEffectedEvents = new SuffixedEventNames("_SKILL_EFFECTED");
     private static readonly string[] s_NoParts = Array.Empty<string>();
-    // Buff entry texts of the effect rows, read once: an effect lands on every hit.
-    private static readonly Dictionary<string, BuffData> s_BuffEntries = new Dictionary<string, BuffData>(StringComparer.Ordinal);
     private static float s_DefaultStrikeFlySpeed = float.NaN;
 
     public SkillEffectSystem()
@@ -356,18 +354,11 @@ public partial class SkillEffectSystem : BattleSystem
             if (buffs is null || !DamageCalcRule.Instance.CanAddBuffEffect(launcher, target, row)) continue;
             for (int j = 0; j < entries.Count; j++)
             {
-                BuffData entry = BuffEntry(entries[j]);
+                BuffData entry = BuffTexts.Entry(entries[j]); // read once: an effect lands on every hit
                 List<float>? parameters = entry.paramz is { Count: > 0 } ? entry.paramz : paramList;
                 buffs.AddBuff(entry.id, entry.count, parameters, launcher);
             }
             root.OnEffectTarget(target, row);
         }
-    }
-
-    // The entry is only read: the buff keeps a copy of its parameters.
-    private static BuffData BuffEntry(string text)
-    {
-        if (!s_BuffEntries.TryGetValue(text, out BuffData? entry)) s_BuffEntries[text] = entry = BuffData.ParseConfig(text);
-        return entry;
     }
 }
