@@ -13,7 +13,7 @@ namespace Vurn.Desktop.Tests;
 public sealed class AuctionRoadTests
 {
     // Places on the 1280 x 720 design screen.
-    private static readonly (int X, int Y) NavAuction = (940, 660), CommandField = (545, 102), FirstPurchaseClose = (1060, 120);
+    private static readonly (int X, int Y) NavAuction = (940, 660), FirstPurchaseClose = (1060, 120);
     private static readonly (int X, int Y) SellButton = (1030, 229), OrdersButton = (875, 229);
     private static readonly (int X, int Y) BagSell = (1012, 658), SaleConfirm = (640, 520);
     private static readonly (int X, int Y) FirstRowBid = (1038, 354), DetailBid = (157, 566), BidConfirm = (640, 510);
@@ -26,15 +26,7 @@ public sealed class AuctionRoadTests
     private static readonly Dictionary<string, string?> Dev = new() { ["VURN_DEV_TOOLS"] = "1" };
     private const string ReplyLine = "auction reply";
 
-    // One line of the developer console.
-    private static void Console(FakeInput x, string line)
-    {
-        x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
-        x.Click(CommandField.X, CommandField.Y);
-        x.Type(line);
-        x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
-        Thread.Sleep(800);
-    }
+    private const string SetUpLine = "auction road set up";
 
     private static void Press(FakeInput x, (int X, int Y) at, int wait = 900)
     {
@@ -44,11 +36,22 @@ public sealed class AuctionRoadTests
 
     private static int Count(RunningProgram run, string line) => run.Output.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
 
-    private static void Reply(RunningProgram run, string name, int seen)
+    /// <summary>
+    /// Presses a panel's confirm button until its request is answered: a press a loaded machine's slow frame did
+    /// not see leaves the panel and its button where they were, so it is pressed again; any answer ends the wait.
+    /// </summary>
+    private static void Confirm(FakeInput x, RunningProgram run, (int X, int Y) at, string name)
     {
+        int answered = Count(run, ReplyLine + " " + name + " ");
         var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (Count(run, ReplyLine + " " + name + " 1") <= seen && DateTime.UtcNow < deadline) Thread.Sleep(100);
-        Assert.True(Count(run, ReplyLine + " " + name + " 1") > seen, $"no accepted {name}: {Tail(run)}");
+        do
+        {
+            x.Click(at.X, at.Y);
+            var retry = DateTime.UtcNow.AddSeconds(6);
+            while (Count(run, ReplyLine + " " + name + " ") <= answered && DateTime.UtcNow < retry) Thread.Sleep(100);
+        }
+        while (Count(run, ReplyLine + " " + name + " ") <= answered && DateTime.UtcNow < deadline);
+        Assert.True(Count(run, ReplyLine + " " + name + " 1") > 0 && Count(run, ReplyLine + " " + name + " ") > answered, $"no accepted {name}: {Tail(run)}");
     }
 
     private static string Tail(RunningProgram run) => run.Output.Length > 3000 ? run.Output[^3000..] : run.Output;
@@ -65,7 +68,7 @@ public sealed class AuctionRoadTests
             LoginSteps.RegisterAndEnterMain(run, x);
             Thread.Sleep(600);
             // The house opens after the second stage; bids are paid in gems.
-            Console(x, "local S = require('data.PlayerState'); S.p().adv.record = 5; S.add('rmb', 1000); S.save()");
+            BattleSteps.TypeInConsole(x, run, $"local S = require('data.PlayerState'); S.p().adv.record = 5; S.add('rmb', 1000); S.save(); print('{SetUpLine}')", SetUpLine);
             Assert.Equal(0, run.Finish(120));
         }
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
@@ -83,16 +86,13 @@ public sealed class AuctionRoadTests
             Press(x, SellButton, 1200);
             Press(x, BagSell, 1000);
             Shot(x, run);
-            int sold = Count(run, ReplyLine + " SELL_EQUIP 1");
-            Press(x, SaleConfirm, 300);
-            Reply(run, "SELL_EQUIP", sold);
+            Confirm(x, run, SaleConfirm, "SELL_EQUIP");
             Thread.Sleep(1000);
 
             Press(x, FirstRowBid, 1000);
             Press(x, DetailBid, 1000);
             Shot(x, run);
-            Press(x, BidConfirm, 300);
-            Reply(run, "BID", 0);
+            Confirm(x, run, BidConfirm, "BID");
             Thread.Sleep(1200);
             Shot(x, run);
             // The simulated bidder answers a few seconds later with a higher bid.
@@ -104,8 +104,7 @@ public sealed class AuctionRoadTests
             Shot(x, run);
             Press(x, OwnRowCancel, 1000);
             Shot(x, run);
-            Press(x, CancelConfirm, 300);
-            Reply(run, "CANCEL", 0);
+            Confirm(x, run, CancelConfirm, "CANCEL");
             Thread.Sleep(800);
             Assert.DoesNotContain("Refused link", run.Output);
         }

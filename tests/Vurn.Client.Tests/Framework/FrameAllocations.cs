@@ -17,6 +17,17 @@ public static class FrameAllocations
         return allocating;
     }
 
+    /// <summary>
+    /// <see cref="Allocating"/>, and when a frame of that stretch allocated, a second stretch of as many frames,
+    /// whose answer is given: a one-time path met late (a slow machine reaching a cache or a lazy member later than
+    /// the warm-up did) is forgiven once, an allocation of the frame itself comes back in the second stretch.
+    /// </summary>
+    public static List<(int frame, long bytes)> AllocatingOnceWarm(Action frame, int frames, out List<(int frame, long bytes)> first)
+    {
+        first = Allocating(frame, frames);
+        return first.Count == 0 ? first : Allocating(frame, frames);
+    }
+
     /// <summary>The failure text of <see cref="Allocating"/>'s answer.</summary>
     public static string Describe(List<(int frame, long bytes)> allocating) =>
         "allocating frames (frame, bytes): " + string.Join(", ", allocating);

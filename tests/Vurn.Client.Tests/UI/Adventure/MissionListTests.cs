@@ -271,11 +271,11 @@ public class MissionListTests : AdventureTestBase
         Assert.Equal(100, main.m_MissionItemList.Count);
         Host.Step(10);
         var content = main.root!;
-        for (int i = 0; i < 20; i++) { content.AnchoredPosition -= new Vector2(7, 0); Host.Step(1); }
+        void Frame() { content.AnchoredPosition -= new Vector2(7, 0); Host.Step(1); }
+        for (int i = 0; i < 20; i++) Frame();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++) { content.AnchoredPosition -= new Vector2(7, 0); Host.Step(1); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var allocating = Framework.FrameAllocations.AllocatingOnceWarm(Frame, 60, out var first);
+        Assert.True(allocating.Count == 0, Framework.FrameAllocations.Describe(first) + "; again " + Framework.FrameAllocations.Describe(allocating));
         Assert.True(page.stageEntryPanel!.SceneObject.ActiveSelf);
     }
 
