@@ -60,6 +60,19 @@ public sealed class ArtAndContentTests
         }
     }
 
+    // A main stage's card shows its recommended fight point; an empty cell shows a bare 0.
+    [Fact]
+    public void EveryMainStageRecommendsAFightPoint()
+    {
+        var lines = File.ReadAllLines(Path.Combine(RepoContent(), "tables", "stage.tsv"));
+        var keys = lines[1].Split('\t');
+        int type = Array.IndexOf(keys, "type"), point = Array.IndexOf(keys, "fightPoint");
+        Assert.True(point >= 0, "the stage table has no fightPoint column");
+        var main = lines.Skip(4).Select(static l => l.Split('\t')).Where(c => c.Length > point && c[type] == "main").ToList();
+        Assert.NotEmpty(main);
+        Assert.Empty(main.Where(c => !int.TryParse(c[point], out var v) || v <= 0).Select(static c => c[0]));
+    }
+
     // An item whose picture is not drawn shows an empty frame wherever it is given or sold.
     [Fact]
     public void EveryItemRowsIconIsDrawn()

@@ -20,6 +20,7 @@ public sealed class AccountWindowTests
     private static readonly Rect CloseSettings = new(1086, 66, 48, 48);
     private static readonly Rect RefusalTip = new(440, 436, 400, 30);
     private static readonly Rect InviteeRows = new(345, 200, 560, 260);
+    private static readonly Rect DateIconGap = new(738, 235, 10, 30);
     private static readonly Color SliderHandle = Color.FromBytes(0xE8, 0xE8, 0xEC);
 
     private static void OpenSettings(FakeInput x, RunningProgram run, int music)
@@ -104,5 +105,9 @@ public sealed class AccountWindowTests
         var invite = Load(dir2, 2);
         var rowBg = invite.At(InviteeRows.X + 5, InviteeRows.Y + 5);
         Assert.True(invite.Ink(InviteeRows, Color.FromBytes(rowBg.r, rowBg.g, rowBg.b)).count > 3000, "the invitee rows are empty: " + invite.Describe(640, 330));
+        // The first invitee's login date ends before the reward icon beside it begins.
+        var firstRowBg = invite.At(DateIconGap.X, DateIconGap.Y - 20);
+        Assert.True(invite.Ink(DateIconGap, Color.FromBytes(firstRowBg.r, firstRowBg.g, firstRowBg.b)).count < 10,
+            "the login date runs under the reward icon: " + invite.Describe((int)DateIconGap.Center.X, (int)DateIconGap.Center.Y));
     }
 }
