@@ -46,6 +46,9 @@ public sealed class ContentLayoutTests
         { "panel/event/ServerLaunchSignInItem.prefab", "shopRewardIcon", 0.8 },
         { "panel/event/ServerLaunchSignInItem.prefab", "shopReward", 1 },
         { "panel/store/ShopRewardItem.prefab", "Rewards", 1 },
+        { "panel/event/NewBieItem.prefab", "Rewards", 1 },
+        { "panel/event/ReturningItem.prefab", "Rewards", 1 },
+        { "panel/daily_signin/DailySignInItem.prefab", "Icons", 1 },
     };
 
     [Theory]
@@ -58,6 +61,13 @@ public sealed class ContentLayoutTests
         var row = FixedSize(root) ?? throw new InvalidOperationException(prefab + " has no fixed size");
         var scale = HolderScale(root, holder) ?? throw new InvalidOperationException(prefab + " has no node " + holder);
         Assert.True(IconSize * scale * codeScale <= row.H + 0.5, $"{prefab} {holder}: icon {IconSize * scale * codeScale} in a row {row.H} high");
+        // A layout that sizes its children squeezes the icons to nothing: their frames vanish and the counts pile up.
+        var layout = Find(root, holder)!.Value;
+        if (layout.TryGetProperty("components", out var components))
+            foreach (var c in components.EnumerateArray())
+                if (c.GetProperty("type").GetString() is "HorizontalLayoutGroup" or "VerticalLayoutGroup")
+                    foreach (var axis in new[] { "ChildControlWidth", "ChildControlHeight" })
+                        Assert.True(c.GetProperty("fields").TryGetProperty(axis, out var v) && !v.GetBoolean(), $"{prefab} {holder} sets {axis}");
     }
 
     // A hero without an ultimate leaves the HUD's ultimate holder empty, so the holder draws nothing of its own:

@@ -70,7 +70,7 @@ public sealed class TaskRoadTests
             run.WaitFor(Game.MainScene.ShownLine);
             Thread.Sleep(2000);
             ShotSteps.Shot(x, run);
-            x.Click(FirstDay.X, FirstDay.Y);
+            x.Click(FirstDayPress.X, FirstDayPress.Y);
             Thread.Sleep(1200);
             x.Click(ItemsOk.X, ItemsOk.Y);
             Thread.Sleep(800);
@@ -134,7 +134,8 @@ public sealed class TaskRoadTests
     private static readonly Rect GiftArea = new(930, 270, 180, 300);
     private static readonly (int X, int Y) SignClose = (1110, 88), Carousel = (332, 118), NewbieClaim = (1088, 185), SecondTab = (182, 300);
     private static readonly Rect CarouselArea = new(284, 96, 96, 40), NewbieBadge = new(276, 136, 22, 22), DayTabs = new(350, 120, 840, 50);
-    private static readonly (int X, int Y) FirstDay = (260, 240);
+    // The first day's card, and a spot on it below its reward icon: a press on the icon shows the item instead of signing.
+    private static readonly (int X, int Y) FirstDay = (260, 240), FirstDayPress = (260, 318);
 
     /// <summary>The saved player has finished the item tutorial, after which the popup chain offers the sign-in.</summary>
     private static void FinishItemGuide(string userData) =>
