@@ -60,6 +60,17 @@ public sealed class ArtAndContentTests
         }
     }
 
+    // An item whose picture is not drawn shows an empty frame wherever it is given or sold.
+    [Fact]
+    public void EveryItemRowsIconIsDrawn()
+    {
+        var art = new SampleArtGenerator().Generate().Select(static a => a.AssetPath).ToHashSet();
+        var rows = File.ReadAllLines(Path.Combine(RepoContent(), "tables", "item.tsv")).Skip(4)
+            .Select(static l => l.Split('\t')).Where(static c => c.Length > 3 && c[0].Length > 0 && c[3].Length > 0).ToList();
+        Assert.NotEmpty(rows);
+        Assert.Empty(rows.Where(c => !art.Contains("Assets/AssetBundles/image/icon/" + c[3])).Select(static c => c[0] + " -> " + c[3]));
+    }
+
     // A row whose file is missing plays nothing and says so only when the sound is first asked for.
     [Fact]
     public void EverySoundRowNamesAnAudioFileOfTheContent()

@@ -31,6 +31,84 @@ public sealed class ContentLayoutTests
         Assert.Empty(faults);
     }
 
+    // The item icons are drawn at their template's size (120) times the scales of their holder nodes and the
+    // code's own: a row's icon taller than the row spills over its neighbours.
+    private const double IconSize = 120;
+
+    public static TheoryData<string, string, double> RowIconHolders() => new()
+    {
+        { "panel/activity/ActivityTaskItem.prefab", "Reward", 1 },
+        { "panel/weekly_task/WeeklyTaskItem.prefab", "Reward", 1 },
+        { "panel/achievement/AchievementItem.prefab", "Reward", 1 },
+        { "panel/achievement/MilepostItem.prefab", "Reward", 1 },
+        { "panel/event/ServerLaunchSignInItem.prefab", "taskRewardIcon", 0.8 },
+        { "panel/event/ServerLaunchSignInItem.prefab", "taskItemReward", 0.9 },
+        { "panel/event/ServerLaunchSignInItem.prefab", "shopRewardIcon", 0.8 },
+        { "panel/event/ServerLaunchSignInItem.prefab", "shopReward", 1 },
+        { "panel/store/ShopRewardItem.prefab", "Rewards", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RowIconHolders))]
+    public void ARowsRewardIconStaysWithinTheRow(string prefab, string holder, double codeScale)
+    {
+        var file = Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", prefab);
+        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        var root = doc.RootElement.GetProperty("root");
+        var row = FixedSize(root) ?? throw new InvalidOperationException(prefab + " has no fixed size");
+        var scale = HolderScale(root, holder) ?? throw new InvalidOperationException(prefab + " has no node " + holder);
+        Assert.True(IconSize * scale * codeScale <= row.H + 0.5, $"{prefab} {holder}: icon {IconSize * scale * codeScale} in a row {row.H} high");
+    }
+
+    // A hero without an ultimate leaves the HUD's ultimate holder empty, so the holder draws nothing of its own:
+    // the key label comes with each loaded button.
+    [Fact]
+    public void TheUltimatesKeyLabelComesWithItsButton()
+    {
+        var ui = Path.Combine(ContentTextsTests.Repo.FullName, "content", "battle", "ui");
+        using var hud = JsonDocument.Parse(File.ReadAllText(Path.Combine(ui, "BattleUi.prefab")));
+        var holder = Find(hud.RootElement.GetProperty("root"), "BtnUlt") ?? throw new InvalidOperationException("no ultimate holder");
+        Assert.False(holder.TryGetProperty("children", out var inside) && inside.GetArrayLength() > 0, "the empty ultimate holder shows children");
+        var buttons = Directory.GetFiles(ui, "UltBtn*.prefab");
+        Assert.NotEmpty(buttons);
+        foreach (var file in buttons)
+        {
+            using var button = JsonDocument.Parse(File.ReadAllText(file));
+            Assert.True(Find(button.RootElement.GetProperty("root"), "Key") is not null, Path.GetFileName(file) + " has no key label");
+        }
+    }
+
+    // Later siblings draw over earlier ones: the chapter drop-down opens its list over the stage-pass entry.
+    [Fact]
+    public void TheChapterListOpensOverTheStagePassEntry()
+    {
+        var file = Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", "main", "adventure", "AdventurePanel.prefab");
+        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        var page = Find(doc.RootElement.GetProperty("root"), "MainMissionPanel") ?? throw new InvalidOperationException("no chapter page");
+        var names = page.GetProperty("children").EnumerateArray().Select(static c => c.GetProperty("name").GetString()).ToList();
+        Assert.True(names.IndexOf("DropDownBox") > names.IndexOf("stagePassEntry"), string.Join(", ", names));
+    }
+
+    private static JsonElement? Find(JsonElement node, string name)
+    {
+        if (node.TryGetProperty("name", out var n) && n.ValueEquals(name)) return node;
+        if (!node.TryGetProperty("children", out var children)) return null;
+        foreach (var child in children.EnumerateArray())
+            if (Find(child, name) is { } hit) return hit;
+        return null;
+    }
+
+    // The product of the scales from the root down to the named node; null when no node has that name.
+    private static double? HolderScale(JsonElement node, string name)
+    {
+        double own = node.TryGetProperty("scale", out var s) ? s[1].GetDouble() : 1;
+        if (node.TryGetProperty("name", out var n) && n.ValueEquals(name)) return own;
+        if (!node.TryGetProperty("children", out var children)) return null;
+        foreach (var child in children.EnumerateArray())
+            if (HolderScale(child, name) is { } below) return own * below;
+        return null;
+    }
+
     private static IEnumerable<(string Node, JsonElement Fields)> Lists(JsonElement node)
     {
         if (node.TryGetProperty("components", out var components))

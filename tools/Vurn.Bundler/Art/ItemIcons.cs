@@ -47,6 +47,9 @@ public static class ItemIcons
         yield return Icon("srt", c => Badge(c, "SRT", new SKColor(0x5C, 0x8C, 0x3A)));
         yield return Icon("chest_hammer", c => Badge(c, "HMR", new SKColor(0xB8, 0x6E, 0x28)));
         yield return Icon("chest_point", c => Badge(c, "CP", new SKColor(0xE8, 0xB4, 0x20)));
+        yield return Icon("adt", c => Badge(c, "ADT", new SKColor(0x3A, 0xB8, 0x6E)));
+        yield return Icon("coin_pack", Coin);
+        yield return Icon("energy_pack", Energy);
     }
 
     private static EncodedAsset Icon(string name, Action<ArtCanvas> draw)

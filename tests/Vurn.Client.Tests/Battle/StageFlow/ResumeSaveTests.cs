@@ -229,6 +229,8 @@ public sealed class ResumeSaveTests : StageFlowTestBase
         Restart();
         Resume();
         Assert.Equal(2, Stage.roomMgr!.roomIndex); // the last room
+        // The boss room follows the stage's two normal rooms: the HUD counts it as the last, not one past.
+        Assert.Equal("2/2", Stage.roomMgr!.GetRoomProgress());
         Assert.Equal(0f, BattleStatistics.Instance.stageTotalTime);
         Assert.True(FramesUntil(() => PlayerHero is not null, 400));
         Assert.True(PlayerHero!.GetHp() >= 1);

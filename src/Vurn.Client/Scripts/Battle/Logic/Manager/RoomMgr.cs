@@ -197,7 +197,12 @@ public partial class RoomMgr
         return (name ?? "") + "  " + GetRoomProgress();
     }
 
-    public string GetRoomProgress() => (m_NormalRoomIndex + 1) + "/" + m_NormalRoomCount;
+    /// <summary>
+    /// Normal rooms reached of the stage's normal rooms. The rooms after the last normal one (the boss) show the
+    /// count as reached rather than one past it.
+    /// </summary>
+    public string GetRoomProgress() =>
+        (m_NormalRoomCount > 0 ? Math.Min(m_NormalRoomIndex + 1, m_NormalRoomCount) : m_NormalRoomIndex + 1) + "/" + m_NormalRoomCount;
 
     // ---- leaving ----
 
