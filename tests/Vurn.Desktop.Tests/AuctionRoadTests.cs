@@ -67,8 +67,9 @@ public sealed class AuctionRoadTests
         {
             LoginSteps.RegisterAndEnterMain(run, x);
             Thread.Sleep(600);
-            // The house opens after the second stage; bids are paid in gems.
-            BattleSteps.TypeInConsole(x, run, $"local S = require('data.PlayerState'); S.p().adv.record = 5; S.add('rmb', 1000); S.save(); print('{SetUpLine}')", SetUpLine);
+            // The house opens after the second stage; bids are paid in gems, more of them than any listing can ask
+            // (the house's listings and their prices differ from player to player).
+            BattleSteps.TypeInConsole(x, run, $"local S = require('data.PlayerState'); S.p().adv.record = 5; S.add('rmb', 100000); S.save(); print('{SetUpLine}')", SetUpLine);
             Assert.Equal(0, run.Finish(120));
         }
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))

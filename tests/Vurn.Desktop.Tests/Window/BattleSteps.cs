@@ -26,13 +26,13 @@ internal static class BattleSteps
     }
 
     /// <summary>
-    /// Shows the developer console (Alt+F8), types the Lua over whatever the field held and runs it (Alt+Return),
-    /// then waits for the line the Lua prints.
+    /// Shows the developer console (Alt+F8) and waits for it to say so, types the Lua over whatever the field held and
+    /// runs it (Alt+Return), then waits for the line the Lua prints.
     /// </summary>
     public static void TypeInConsole(FakeInput x, RunningProgram run, string lua, string doneLine)
     {
         x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
-        Thread.Sleep(300);
+        run.WaitFor(GMManger.ShownLine, 30);
         x.Click(CommandField.Center.X, CommandField.Center.Y);
         x.Chord(FakeInput.KeyLeftControl, 'a');
         x.Type(lua);

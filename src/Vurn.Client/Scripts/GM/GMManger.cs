@@ -15,5 +15,12 @@ public class GMManger : DevToolsOwner<GMManger>
 
     protected override Key SwitchKey => Key.F8;
 
-    protected override void OnSwitch() => GM_Panel?.OnSwitchPanel();
+    /// <summary>The line the program prints when the console comes up, so a window run types only once it is there.</summary>
+    public const string ShownLine = "developer console shown";
+
+    protected override void OnSwitch()
+    {
+        GM_Panel?.OnSwitchPanel();
+        if (GM_Panel?.IsShown == true) Console.Out.WriteLine(ShownLine);
+    }
 }
