@@ -61,13 +61,33 @@ public sealed class ContentLayoutTests
         var row = FixedSize(root) ?? throw new InvalidOperationException(prefab + " has no fixed size");
         var scale = HolderScale(root, holder) ?? throw new InvalidOperationException(prefab + " has no node " + holder);
         Assert.True(IconSize * scale * codeScale <= row.H + 0.5, $"{prefab} {holder}: icon {IconSize * scale * codeScale} in a row {row.H} high");
-        // A layout that sizes its children squeezes the icons to nothing: their frames vanish and the counts pile up.
-        var layout = Find(root, holder)!.Value;
-        if (layout.TryGetProperty("components", out var components))
-            foreach (var c in components.EnumerateArray())
-                if (c.GetProperty("type").GetString() is "HorizontalLayoutGroup" or "VerticalLayoutGroup")
-                    foreach (var axis in new[] { "ChildControlWidth", "ChildControlHeight" })
-                        Assert.True(c.GetProperty("fields").TryGetProperty(axis, out var v) && !v.GetBoolean(), $"{prefab} {holder} sets {axis}");
+        AssertKeepsChildSizes(prefab, Find(root, holder)!.Value, holder);
+    }
+
+    public static TheoryData<string, string> FixedSizeRows() => new()
+    {
+        { "icon/reward/RewardItemIcon.prefab", "Stars" },
+        { "panel/box/BoxPrizeWheelPanel.prefab", "Stars" },
+        { "panel/daily_signin/DailySignInPanel.prefab", "Icons" },
+    };
+
+    // Icons and stars have no preferred size: a row that sizes its children squeezes or stretches them.
+    [Theory]
+    [MemberData(nameof(FixedSizeRows))]
+    public void ARowOfIconsKeepsTheirOwnSize(string prefab, string node)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", prefab)));
+        var row = Find(doc.RootElement.GetProperty("root"), node) ?? throw new InvalidOperationException(prefab + " has no node " + node);
+        AssertKeepsChildSizes(prefab, row, node);
+    }
+
+    private static void AssertKeepsChildSizes(string prefab, JsonElement node, string name)
+    {
+        if (!node.TryGetProperty("components", out var components)) return;
+        foreach (var c in components.EnumerateArray())
+            if (c.GetProperty("type").GetString() is "HorizontalLayoutGroup" or "VerticalLayoutGroup")
+                foreach (var axis in new[] { "ChildControlWidth", "ChildControlHeight" })
+                    Assert.True(c.GetProperty("fields").TryGetProperty(axis, out var v) && !v.GetBoolean(), $"{prefab} {name} sets {axis}");
     }
 
     // A hero without an ultimate leaves the HUD's ultimate holder empty, so the holder draws nothing of its own:
