@@ -69,6 +69,7 @@ public sealed class ContentLayoutTests
         { "icon/reward/RewardItemIcon.prefab", "Stars" },
         { "panel/box/BoxPrizeWheelPanel.prefab", "Stars" },
         { "panel/daily_signin/DailySignInPanel.prefab", "Icons" },
+        { "panel/activity/chest/ChestPanel.prefab", "Icons" },
     };
 
     // Icons and stars have no preferred size: a row that sizes its children squeezes or stretches them.
