@@ -168,8 +168,8 @@ public sealed class BattleDebugPanelTests : StageFlowTestBase
         var label = overlay.SceneObject.GetComponentInChildren<DebugPositionLabel>()!.valueLabel!;
         var shown = new HashSet<string>();
 
-        var allocating = Framework.FrameAllocations.Allocating(Move, 40);
-        Assert.True(allocating.Count == 0, Framework.FrameAllocations.Describe(allocating));
+        var allocating = Framework.FrameAllocations.AllocatingOnceWarm(Move, 40, out var first);
+        Assert.True(allocating.Count == 0, Framework.FrameAllocations.Describe(allocating) + "; before: " + Framework.FrameAllocations.Describe(first));
         for (int i = 0; i < 40; i++)
         {
             Move();

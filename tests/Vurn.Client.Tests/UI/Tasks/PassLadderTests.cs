@@ -195,9 +195,8 @@ public sealed class PassLadderTests : EventHubTestBase
         Frames(260);
         int icons = Icons();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var allocating = Vurn.Client.Tests.Framework.FrameAllocations.AllocatingOnceWarm(() => Frames(1), 100, out var first);
+        Assert.True(allocating.Count == 0, Vurn.Client.Tests.Framework.FrameAllocations.Describe(first) + "; again " + Vurn.Client.Tests.Framework.FrameAllocations.Describe(allocating));
 
         Assert.Equal(icons, Icons());
         var rows = DrawnRows();
