@@ -12,7 +12,8 @@ if_changed=0
 packages=(xvfb xauth gcc liblua5.3-0 lua-lpeg lua-socket fonts-dejavu-core fonts-droid-fallback
           libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libxtst6)
 missing=()
-installed=" $(dpkg-query -W -f='${Package}:${Status}\n' "${packages[@]}" 2>/dev/null | sed -n 's/:install ok installed$//p' | tr '\n' ' ') "
+# dpkg-query fails when any package is unknown, which is just the case to handle here.
+installed=" $({ dpkg-query -W -f='${Package}:${Status}\n' "${packages[@]}" 2>/dev/null || true; } | sed -n 's/:install ok installed$//p' | tr '\n' ' ') "
 for p in "${packages[@]}"; do
   [[ "$installed" == *" $p "* ]] || missing+=("$p")
 done
