@@ -24,9 +24,16 @@ public sealed class AuctionItemTests : AuctionTestBase
         Assert.Contains(row.finishTime!.time_label!.Text, new[] { "00:01:30", "00:01:29" });
         Assert.Equal(Now + 90, row.finishTime.target_time_stamp_, 1.0);
         ClockOn(91);
-        SyncTime.ClockSecond = () => 7;
-        Settle(5);
-        Assert.Equal(LanguageMgr.Instance.GetText("COMMON", "finshed"), row.finishTimeText!.Text);
+        // The next device second, whatever second the row last saw (a fixed one fails when the clock shows it).
+        int next = (row.finishTime.last_seconds_ + 1) % 60;
+        var clock = SyncTime.ClockSecond;
+        SyncTime.ClockSecond = () => next;
+        try
+        {
+            Settle(5);
+            Assert.Equal(LanguageMgr.Instance.GetText("COMMON", "finshed"), row.finishTimeText!.Text);
+        }
+        finally { SyncTime.ClockSecond = clock; }
     }
 
     private GameData AuctionRecords(int id)
