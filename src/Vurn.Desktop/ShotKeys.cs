@@ -5,21 +5,32 @@ namespace Vurn.Desktop;
 
 /// <summary>
 /// A tool for scripted window checks: F12 saves the frame on screen into a folder (and prints where), F11 runs
-/// the game at a twentieth of its speed and back, so a short motion can be caught half-way.
+/// the game at a twentieth of its speed and back, so a short motion can be caught half-way, and F10 is answered
+/// once no UI tween runs any more. It also says when a panel has opened or closed, when the main screen's page
+/// has come to rest and when the last text tip has gone, so a check waits for what it looks at instead of for a time.
 /// </summary>
 internal sealed class ShotKeys : Behaviour
 {
     public const string SavedLine = "screenshot saved";
     public const string SpeedLine = "game speed";
     public const string HeroLine = "screenshot hero";
+    public const string PanelOpenedLine = "panel opened", PanelClosedLine = "panel closed";
+    public const string PageLine = "main page at rest", TipLine = "tip shown", TipsGoneLine = "tips gone";
+    public const string SettledLine = "ui settled";
     public const float SlowScale = 0.05f;
 
     internal WindowHost? host;
     internal string folder = "";
     private int m_Count;
+    private Game.UI.MainPage? m_RestingPage;
+    private string? m_Tip;
+    private int m_SettleAsked = -1;
 
     protected override void Update()
     {
+        ReportPage();
+        ReportTips();
+        ReportSettled();
         if (Input.GetKeyDown(Key.F11))
         {
             Time.TimeScale = Time.TimeScale < 1 ? 1 : SlowScale;
@@ -32,6 +43,41 @@ internal sealed class ShotKeys : Behaviour
         if (saved && HeroState() is { } hero) Console.Out.WriteLine($"{HeroLine} {Path.GetFileName(path)} {hero}");
         Console.Out.WriteLine(saved ? $"{SavedLine} {path}" : $"{SavedLine} failed {path}");
     }
+
+    // Printed on a change only: the page whose slide has ended, or nothing while one loads or moves.
+    private void ReportPage()
+    {
+        Game.UI.MainPage? resting = null;
+        if (Game.UI.MainUI.Instance is { IsDestroyed: false } main && main.m_CurrPage is { IsDestroyed: false } page
+            && (page.transformRoot ?? page.Transform).LocalPosition.X == 0)
+            resting = page;
+        if (ReferenceEquals(resting, m_RestingPage)) return;
+        m_RestingPage = resting;
+        if (resting is null) return;
+        foreach (var (name, loaded) in Game.UI.MainUI.Instance!.loadedPages)
+            if (ReferenceEquals(loaded, resting)) Console.Out.WriteLine($"{PageLine} {name}");
+    }
+
+    private void ReportTips()
+    {
+        var tip = MyFramework.UI.UIMgr.Existing?.GetWaitShowTip();
+        if (ReferenceEquals(tip, m_Tip)) return;
+        Console.Out.WriteLine(tip is null ? TipsGoneLine : $"{TipLine} {tip}");
+        m_Tip = tip;
+    }
+
+    // Answered on a later frame than the press, so a tween that input of the same frame starts is waited for.
+    private void ReportSettled()
+    {
+        if (Input.GetKeyDown(Key.F10)) m_SettleAsked = Time.FrameCount;
+        if (m_SettleAsked < 0 || Time.FrameCount <= m_SettleAsked || Vurn.Engine.Tween.TweenManager.Of(SceneObject.World).ActiveCount > 0) return;
+        m_SettleAsked = -1;
+        Console.Out.WriteLine(SettledLine);
+    }
+
+    private static void OnPanelOpened(MyFramework.Event.GameEvent e) => Console.Out.WriteLine($"{PanelOpenedLine} {e.GetString("name")}");
+
+    private static void OnPanelClosed(MyFramework.Event.GameEvent e) => Console.Out.WriteLine($"{PanelClosedLine} {e.GetString("name")}");
 
     private static string? HeroState()
     {
@@ -49,5 +95,7 @@ internal sealed class ShotKeys : Behaviour
         var keys = o.AddComponent<ShotKeys>();
         keys.host = host;
         keys.folder = folder;
+        MyFramework.Event.GlobalEvent.On("ON_UI_PANEL_OPENED", OnPanelOpened);
+        MyFramework.Event.GlobalEvent.On("ON_UI_PANEL_CLOSED", OnPanelClosed);
     }
 }

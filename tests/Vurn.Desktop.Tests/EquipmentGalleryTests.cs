@@ -17,6 +17,9 @@ public sealed class EquipmentGalleryTests
     private static readonly Color Confirm = Screenshot.Hex(0xF6B93B);
     private static readonly Rect HeroModelArea = new(330, 200, 160, 240);
 
+    // The menu hero model stands left of the bag in its blue cloth, the worn sword in hand.
+    private static bool HasHeroModel(Screenshot shot) => shot.CountNear(HeroModelArea, Screenshot.Hex(0x4678DC), 40) >= 800;
+
     // The info panel's buttons and the sub-view's confirm, in screen pixels.
     private static readonly (int X, int Y) Compare = (157, 636), Gap = (626, 360), Enhance = (432, 636), ConfirmButton = (960, 570);
 
@@ -28,27 +31,30 @@ public sealed class EquipmentGalleryTests
         var dir = Directory.CreateTempSubdirectory("vurn-equipment-shots-").FullName;
         using var x = new FakeInput();
         string output;
+        int shots = 0, bagShot;
         using (var run = new RunningProgram(userData, "--gallery", "equipment", "--shots", dir))
         {
             run.WaitFor(EquipmentGallery.ReadyLine, 60);
-            Thread.Sleep(1500);
-            Shot(x, run);
+            // The menu hero model comes in over the first frames: shots until it stands beside the bag.
+            bagShot = ShotUntil(x, run, dir, ref shots, HasHeroModel, "no menu hero model");
             var legend = EquipmentGallery.Cell(2);
-            Click(x, run, legend.x, legend.y);
-            Click(x, run, Compare.X, Compare.Y);
-            Click(x, run, Gap.X, Gap.Y, shoot: false);
-            Click(x, run, Enhance.X, Enhance.Y);
-            Click(x, run, ConfirmButton.X, ConfirmButton.Y);
+            ClickToOpen(x, run, legend, Game.BackpackEquipIcon.EQUIP_INFO_PANEL);
+            TakeShot(x, run, ref shots);
+            ClickAndSettle(x, run, Compare);
+            TakeShot(x, run, ref shots);
+            ClickAndSettle(x, run, Gap);
+            ClickAndSettle(x, run, Enhance);
+            TakeShot(x, run, ref shots);
+            ClickToOpen(x, run, ConfirmButton, Game.UI.EquipInfoPanels.ENHANCED_PANEL);
+            TakeShot(x, run, ref shots);
             output = run.Output;
         }
         Assert.DoesNotContain("[Error]", output);
         var failures = new List<string>();
-        var bag = Load(dir, 1);
+        var bag = Load(dir, bagShot);
         var first = EquipmentGallery.Cell(0);
         if (bag.CountNear(new Rect(first.x + 20, first.y - 58, 40, 22), NewRed, 30) < 200) failures.Add("no new mark on the first piece " + bag.Describe(first.x + 40, first.y - 48));
-        // The menu hero model stands left of the bag in its blue cloth, the worn sword in hand.
-        if (bag.CountNear(HeroModelArea, Screenshot.Hex(0x4678DC), 40) < 800) failures.Add("no menu hero model " + bag.Describe(HeroModelArea.Center.X, HeroModelArea.Center.Y));
-        var opened = Load(dir, 2);
+        var opened = Load(dir, bagShot + 1);
         var cell = EquipmentGallery.Cell(2);
         if (opened.CountNear(new Rect(cell.x - 66, cell.y - 66, 132, 132), FrameYellow, 40) < 300) failures.Add("no frame on the pressed row " + opened.Describe(cell.x - 62, cell.y));
         // The info panel on the left: the piece's name and its level out of the highest.
@@ -56,16 +62,16 @@ public sealed class EquipmentGalleryTests
         if (Text(opened, new Rect(60, 204, 110, 30), 300, 400) < 60) failures.Add("no level on the info panel");
 
         // The worn armour slides in on the right, over the bag, with its own name.
-        var compared = Load(dir, 3);
+        var compared = Load(dir, bagShot + 2);
         if (compared.Differences(opened, new Rect(700, 260, 500, 380)) < 20000) failures.Add("the worn piece did not slide in " + compared.Describe(950, 400));
         if (Text(compared, new Rect(840, 46, 260, 40), 950, 400) < 150) failures.Add("no name on the worn piece");
 
-        var enhance = Load(dir, 4);
+        var enhance = Load(dir, bagShot + 3);
         if (enhance.CountNear(new Rect(840, 545, 240, 50), Confirm, 60) < 2000) failures.Add("no confirm button " + enhance.Describe(960, 560));
         if (Text(enhance, new Rect(880, 160, 160, 40), 960, 300) < 100) failures.Add("no gain on the enhance sub-view");
 
         // The enhance to 90 opened the result panel over everything, with its milestone title.
-        var result = Load(dir, 5);
+        var result = Load(dir, bagShot + 4);
         if (result.Differences(enhance, new Rect(340, 260, 600, 380)) < 50000) failures.Add("no result panel " + result.Describe(640, 550));
         if (Text(result, new Rect(480, 74, 320, 40), 640, 300) < 200) failures.Add("no milestone title");
         if (Text(result, new Rect(440, 360, 400, 36), 400, 378) < 200) failures.Add("no main attribute row");
@@ -88,12 +94,12 @@ public sealed class EquipmentGalleryTests
         using (var run = new RunningProgram(userData, "--gallery", "equipment", "--shots", dir))
         {
             run.WaitFor(EquipmentGallery.ReadyLine, 60);
-            Thread.Sleep(1500);
             var button = EquipmentGallery.AbilityButton;
             ClickSteps.ClickUntil(x, run, EquipmentGallery.AbilityShownLine, 30, ((int)button.Center.X, (int)button.Center.Y));
-            Thread.Sleep(500);
+            Settle(x, run);
             Shot(x, run);
-            Click(x, run, ThunderCard.X, ThunderCard.Y);
+            ClickAndSettle(x, run, ThunderCard);
+            Shot(x, run);
             output = run.Output;
         }
         Assert.DoesNotContain("[Error]", output);
@@ -111,10 +117,9 @@ public sealed class EquipmentGalleryTests
         return shot.Ink(area, Color.FromBytes(r, g, b), 90).count;
     }
 
-    private static void Click(FakeInput x, RunningProgram run, int px, int py, bool shoot = true)
+    private static void TakeShot(FakeInput x, RunningProgram run, ref int shots)
     {
-        x.Click(px, py);
-        Thread.Sleep(700);
-        if (shoot) Shot(x, run);
+        ShotSteps.Shot(x, run);
+        shots++;
     }
 }

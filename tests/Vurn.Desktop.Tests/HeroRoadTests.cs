@@ -19,6 +19,7 @@ public sealed class HeroRoadTests
     private static readonly Rect Rows = new(370, 210, 530, 90);
     private static readonly (int X, int Y) RingCell = (793, 490);
     private static readonly Rect LeftColumn = new(0, 232, 150, 100), BarTop = new(0, 604, 1280, 14), WeaponName = new(206, 280, 48, 20);
+    private const string InfoPanel = Game.BackpackEquipIcon.EQUIP_INFO_PANEL, PowerTip = Game.UI.FightPointTipMgr.TIP;
     private static readonly Color Cloth = Color.FromBytes(70, 120, 220);
 
     private static int Brightness(Screenshot shot, (int X, int Y) p)
@@ -33,12 +34,6 @@ public sealed class HeroRoadTests
     // The type name of an empty slot is pale grey letters; the worn sword has no such grey in the middle.
     private static bool PlaceholderGrey((byte r, byte g, byte b) p) => p.r is >= 125 and <= 155 && Math.Abs(p.r - p.b) < 25;
 
-    private static void Press(FakeInput x, (int X, int Y) at, int wait = 1000)
-    {
-        x.Click(at.X, at.Y);
-        Thread.Sleep(wait);
-    }
-
     [Fact]
     public void ANewcomerOpensTheHeroPagePressesTheWeaponEnhancesItAndLevelsTheHeroUp()
     {
@@ -49,20 +44,22 @@ public sealed class HeroRoadTests
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
-            run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(2500);
-            Press(x, NavHero, 1500);
+            LoginSteps.WaitForMainScreen(run);
+            ClickSteps.ClickAndWait(x, run, NavHero, ShotKeys.PageLine + " " + Game.UI.MainUI.GetPageName(Game.UI.MainModule.Hero));
             ShotSteps.Shot(x, run);
-            Press(x, WeaponSlot, 1200);
+            ShotSteps.ClickToOpen(x, run, WeaponSlot, InfoPanel);
             ShotSteps.Shot(x, run);
-            Press(x, Enhance);
-            Press(x, EnhanceConfirm);
-            Press(x, EnhanceClose);
-            Press(x, InfoClose);
+            ShotSteps.ClickAndSettle(x, run, Enhance);
+            // The enhance is answered with the fighting power's tip, which floats away by itself.
+            int tips = ClickSteps.Count(run.Output, ShotKeys.PanelClosedLine + " " + PowerTip);
+            ShotSteps.ClickToOpen(x, run, EnhanceConfirm, PowerTip);
+            ClickSteps.WaitForNew(run, ShotKeys.PanelClosedLine + " " + PowerTip, tips);
+            ShotSteps.ClickAndSettle(x, run, EnhanceClose);
+            ShotSteps.ClickToClose(x, run, InfoClose, InfoPanel);
             ShotSteps.Shot(x, run);
-            Press(x, LevelUp, 1200);
+            ShotSteps.ClickToOpen(x, run, LevelUp, Game.UI.HeroUpgradePanel.PANEL_NAME);
             ShotSteps.Shot(x, run);
-            Press(x, LevelUpConfirm, 1500);
+            ShotSteps.ClickToOpen(x, run, LevelUpConfirm, Game.UI.HeroUpgradePanel.INFO_PANEL);
             ShotSteps.Shot(x, run);
             var errors = run.Output.Split('\n').Where(l => l.Contains("[Error]", StringComparison.Ordinal) && (l.Contains("Hero", StringComparison.Ordinal) || l.Contains("Equip", StringComparison.Ordinal) || l.Contains("keleton", StringComparison.Ordinal))).ToList();
             Assert.True(errors.Count == 0, string.Join("\n", errors));

@@ -100,36 +100,43 @@ public sealed class LoginRoadTests
 
     private static bool Gold((byte r, byte g, byte b) p) => p.r > 150 && p.g > 110 && p.b < 120;
 
+    private static int TipText(Screenshot tip)
+    {
+        var panel = tip.At(640, 330);
+        return Ink(tip, new Rect(360, 226, 560, 68), Color.FromBytes(panel.r, panel.g, panel.b));
+    }
+
+    // Half-way from the adventure page (module 2) to the hero page (1): the old page leaves to the right,
+    // the new one comes in from the left: the hero ribbon reaches past the left edge and the adventure ribbon
+    // stands where the stage entry rests.
+    private static bool HalfWay(Screenshot shot) => Gold(shot.At(10, 175)) && Gold(shot.At(1000, 175));
+
     // Step 4: F12 saves the frame on screen (the --shots tool); F11 slows the game down so the 0.1 s slide is caught.
     private static void DriveMainScreen(string userData)
     {
         var dir = Directory.CreateTempSubdirectory("vurn-main-shots-").FullName;
         using var x = new FakeInput();
+        int shots = 0, tipShot, exitShot;
         // No frame limit: the run ends through the exit dialog's confirm button.
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
-            run.WaitFor(LoginManager.LoggedInLine);
-            Thread.Sleep(600);
-            x.Click(640, 300);
-            run.WaitFor(Game.MainScene.ShownLine);
-            // The welcome tip of a player without the tutorial battle fades first.
-            Thread.Sleep(2500);
+            LoginSteps.EnterMainAgain(run, x);
+            LoginSteps.WaitForMainScreen(run);
             Shot(x, run);
-            Hold(x, run, FakeInput.KeyF11, "game speed");
+            shots++;
+            Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
             x.Click(NavHero.Center.X, NavHero.Center.Y);
-            Thread.Sleep(500);
+            // Slowed twentyfold the slide lasts two seconds; shots are taken until one catches it half-way.
+            ShotSteps.ShotUntil(x, run, dir, ref shots, HalfWay, "the slide to the hero page was not caught half-way");
+            Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
+            run.WaitFor(ShotKeys.PageLine + " " + Game.UI.MainUI.GetPageName(Game.UI.MainModule.Hero), 30);
+            ClickSteps.ClickAndWait(x, run, ((int)NavTalents.Center.X, (int)NavTalents.Center.Y), ShotKeys.TipLine);
+            // The tip rises into its place: shots until its text stands in the middle.
+            tipShot = ShotSteps.ShotUntil(x, run, dir, ref shots, s => TipText(s) > 300, "no tip of the locked module");
+            // Held until the dialog has opened, so a slow frame cannot miss it.
+            Hold(x, run, FakeInput.KeyEscape, ShotKeys.PanelOpenedLine + " " + Game.UI.CommonDialogPanel.PANEL_NAME);
             Shot(x, run);
-            Hold(x, run, FakeInput.KeyF11, "game speed");
-            Thread.Sleep(600);
-            x.Click(NavTalents.Center.X, NavTalents.Center.Y);
-            Thread.Sleep(500);
-            Shot(x, run);
-            // Held for a while, so a slow frame cannot miss it.
-            x.Key(FakeInput.KeyEscape, down: true);
-            Thread.Sleep(700);
-            x.Key(FakeInput.KeyEscape, down: false);
-            Thread.Sleep(300);
-            Shot(x, run);
+            exitShot = ++shots;
             x.Click(ExitConfirm.Center.X, ExitConfirm.Center.Y);
             Assert.Equal(0, run.Finish(30));
         }
@@ -138,23 +145,14 @@ public sealed class LoginRoadTests
         Assert.True(Gold(main.At(540, 640)), "the adventure item is not the selected one: " + main.Describe(540, 640));
         Assert.False(Gold(main.At(10, 175)) || Gold(main.At(1000, 175)) || Gold(main.At(1270, 175)), "the page is not at rest");
 
-        // Half-way from the adventure page (module 2) to the hero page (1): the old page leaves to the right,
-        // the new one comes in from the left: the hero ribbon reaches past the left edge and the adventure ribbon
-        // stands where the stage entry rests.
-        var slide = Screenshot.Load(Path.Combine(dir, "shot-2.png"));
-        Assert.True(Gold(slide.At(10, 175)), "the hero page is not coming in from the left: " + slide.Describe(10, 175));
-        Assert.True(Gold(slide.At(1000, 175)), "the adventure page is not leaving to the right: " + slide.Describe(1000, 175));
-
         // The locked talents module: its tip over the hero page, which stays.
-        var tip = Screenshot.Load(Path.Combine(dir, "shot-3.png"));
-        var panel = tip.At(640, 330);
-        Assert.True(Ink(tip, new Rect(360, 226, 560, 68), Color.FromBytes(panel.r, panel.g, panel.b)) > 300, "no tip of the locked module");
+        var tip = Screenshot.Load(Path.Combine(dir, $"shot-{tipShot}.png"));
         // The hero page does not want the function bar.
         Assert.False(LoginSteps.ShowsFunctionBar(tip), "the function bar is shown over the hero page");
         Assert.True(Gold(tip.At(340, 640)), "the hero page is not the selected one: " + tip.Describe(340, 640));
 
         // Escape with no panel open asks whether to leave: a dialog over a darkened screen.
-        var exit = Screenshot.Load(Path.Combine(dir, "shot-4.png"));
+        var exit = Screenshot.Load(Path.Combine(dir, $"shot-{exitShot}.png"));
         Assert.False(Gold(exit.At(345, 60)), "the screen is not darkened behind the exit dialog: " + exit.Describe(345, 60));
         Assert.True(Gold(exit.At(760, 472)), "no confirm button in the exit dialog: " + exit.Describe(760, 472));
     }

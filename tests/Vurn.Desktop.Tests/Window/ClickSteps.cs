@@ -16,6 +16,22 @@ internal static class ClickSteps
         Assert.True(Count(run.Output, line) > seen, $"no '{line}' within {seconds} s: {run.Output}");
     }
 
+    /// <summary>Presses once at the place and waits until the program prints a new line with the text.</summary>
+    public static void ClickAndWait(FakeInput x, RunningProgram run, (int X, int Y) at, string line, int seconds = 30)
+    {
+        int seen = Count(run.Output, line);
+        x.Click(at.X, at.Y);
+        WaitForNew(run, line, seen, seconds);
+    }
+
+    /// <summary>Waits until the text occurs in the output more often than the <paramref name="seen"/> times it did.</summary>
+    public static void WaitForNew(RunningProgram run, string line, int seen, int seconds = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (Count(run.Output, line) <= seen && DateTime.UtcNow < deadline) Thread.Sleep(50);
+        Assert.True(Count(run.Output, line) > seen, $"no new '{line}' within {seconds} s: {run.Output}");
+    }
+
     // The settlement's continue button, and the close button of the unlocked cards shown after it, pressed
     // at its left end: its centre lies just under the settlement's damage button, which a press during the
     // settlement's pop-in would open instead, and nothing there closes the damage list again. A card-pick

@@ -68,17 +68,27 @@ internal static class LoginSteps
         run.WaitFor(Game.MainScene.EnteredLine);
     }
 
+    /// <summary>
+    /// Waits until "Main" is shown with nothing floating over it: a newcomer's registration success tip goes first.
+    /// Needs the "--shots" tool, which tells when the last tip has gone.
+    /// </summary>
+    public static void WaitForMainScreen(RunningProgram run)
+    {
+        run.WaitFor(Game.MainScene.ShownLine, 60);
+        ShotSteps.WaitForTipsGone(run);
+    }
+
     /// <summary>A newcomer logs in and registers a name and identity number.</summary>
     public static void LogInAndRegister(RunningProgram run, FakeInput x)
     {
         LogIn(run, x);
-        Register(x);
+        Register(run, x);
     }
 
-    /// <summary>Fills the identity registration a newcomer is shown after the login and sends it.</summary>
-    public static void Register(FakeInput x)
+    /// <summary>Fills the identity registration a newcomer is shown after the login, once it is open, and sends it.</summary>
+    public static void Register(RunningProgram run, FakeInput x)
     {
-        Thread.Sleep(800);
+        run.WaitFor(Game.UI.RealNamePanel.ShownLine, 60);
         x.Click(NameBox.Center.X, NameBox.Center.Y);
         x.Type("李明");
         x.Click(IdBox.Center.X, IdBox.Center.Y);
@@ -86,12 +96,11 @@ internal static class LoginSteps
         x.Click(RegisterButton.Center.X, RegisterButton.Center.Y);
     }
 
-    /// <summary>A known player is logged in by itself; a tap enters "Main".</summary>
+    /// <summary>A known player is logged in by itself; a tap enters "Main" (tapped again should the screen miss it).</summary>
     public static void EnterMainAgain(RunningProgram run, FakeInput x)
     {
         run.WaitFor(LoginManager.LoggedInLine);
-        Thread.Sleep(600);
-        x.Click(640, 300);
-        run.WaitFor(Game.MainScene.EnteredLine);
+        ClickSteps.ClickUntil(x, run, LoginManager.EnteringLine, 30, (640, 300));
+        run.WaitFor(Game.MainScene.EnteredLine, 60);
     }
 }

@@ -13,6 +13,8 @@ public class LoginManager : Behaviour
 {
     public const string ReadyLine = "login screen ready";
     public const string LoggedInLine = "login complete";
+    /// <summary>Logged when a tap to start is taken and the way into the game begins.</summary>
+    public const string EnteringLine = "entering the game";
     public const string AnnouncementPanel = "announcement/AnnouncementPanel";
     public const string UserAgreementSetting = "userAgreement";
 
@@ -293,6 +295,7 @@ public class LoginManager : Behaviour
         btn_switchAccount?.SetActive(false);
         PlayerSettings.Instance.LoadCustomDataSettings();
         is_entering = true;
+        Console.Out.WriteLine(EnteringLine);
         if (CheckContinueStage())
         {
             LoadingOver();

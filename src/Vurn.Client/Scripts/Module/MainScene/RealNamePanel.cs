@@ -20,6 +20,8 @@ public class RealNamePanel : UIPanel
     public const int CODE_MISMATCH = 10003;
     /// <summary>Logged when the device refuses an input, naming the field (never its value).</summary>
     public const string RefusedLine = "identity registration refused:";
+    /// <summary>Logged once the registration has opened and takes input.</summary>
+    public const string ShownLine = "identity registration shown";
 
     [NodePath] protected InputField? nameInput;
     [NodePath] protected InputField? idInput;
@@ -41,6 +43,12 @@ public class RealNamePanel : UIPanel
         nameInput?.OnEndEdit.AddListener(m_OnNameEdited ??= OnNameEdited);
         nameInput?.OnValueChanged.AddListener(m_OnNameTyped ??= m_Font.Cover);
         idInput?.OnEndEdit.AddListener(m_OnIdEdited ??= OnIdEdited);
+    }
+
+    protected override void OnOpened()
+    {
+        base.OnOpened();
+        Console.Out.WriteLine(ShownLine);
     }
 
     protected override void RegistEvents()
