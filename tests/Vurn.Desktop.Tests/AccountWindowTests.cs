@@ -61,8 +61,7 @@ public sealed class AccountWindowTests
             x.Click(LoginSteps.IdBox.Center.X, LoginSteps.IdBox.Center.Y);
             x.Type("110101199001011237");
             x.Click(LoginSteps.RegisterButton.Center.X, LoginSteps.RegisterButton.Center.Y);
-            run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(2500);
+            LoginSteps.WaitForMainScreen(run);
             OpenSettings(x, run, 80);
             Shot(x, run);
             x.Click(MusicLeft - 5, MusicY);
@@ -89,8 +88,7 @@ public sealed class AccountWindowTests
         using (var run = new RunningProgram(userData, "--shots", dir2, "--no-tutorial"))
         {
             LoginSteps.EnterMainAgain(run, x);
-            run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(2500);
+            LoginSteps.WaitForMainScreen(run);
             OpenSettings(x, run, 35);
             Shot(x, run);
             x.Click(InviteButton.Center.X, InviteButton.Center.Y);

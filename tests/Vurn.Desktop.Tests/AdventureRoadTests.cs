@@ -64,8 +64,7 @@ public sealed class AdventureRoadTests
         using (var run = new RunningProgram(userData, "--shots", dir, "--autowin", "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
-            run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(2500);
+            LoginSteps.WaitForMainScreen(run);
             Shot(x, run);
             ClickAndShoot(x, run, FirstRow.X, FirstRow.Y, 800);
             x.Click(StartButton.Center.X, StartButton.Center.Y);

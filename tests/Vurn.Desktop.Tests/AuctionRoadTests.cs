@@ -75,8 +75,7 @@ public sealed class AuctionRoadTests
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.EnterMainAgain(run, x);
-            run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(2500);
+            LoginSteps.WaitForMainScreen(run);
             // A player past the third stage is offered the first-purchase gift on the way in.
             Press(x, FirstPurchaseClose, 1200);
             x.Click(NavAuction.X, NavAuction.Y);

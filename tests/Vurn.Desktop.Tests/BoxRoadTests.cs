@@ -25,8 +25,7 @@ public sealed class BoxRoadTests
         using (var run = new RunningProgram(Directory.CreateTempSubdirectory("vurn-box-user-").FullName, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
-            run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(2500);
+            LoginSteps.WaitForMainScreen(run);
             x.Click(BoxButton.X, BoxButton.Y);
             Thread.Sleep(2500);
             ShotSteps.Shot(x, run);

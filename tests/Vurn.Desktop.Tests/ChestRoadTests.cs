@@ -46,8 +46,7 @@ public sealed class ChestRoadTests
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.EnterMainAgain(run, x);
-            run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(2000);
+            LoginSteps.WaitForMainScreen(run);
             ShotSteps.Shot(x, run);                                                               // 1: the main screen
             ClickSteps.ClickUntil(x, run, Game.UI.ChestPanel.ShownLine, 40, ChestEntry);
             Thread.Sleep(1500);

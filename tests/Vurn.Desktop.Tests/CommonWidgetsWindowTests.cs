@@ -110,8 +110,7 @@ public sealed class CommonWidgetsWindowTests
         using (var run = new RunningProgram(userData, DevTools, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.LogInAndRegister(run, x);
-            run.WaitFor(Game.MainScene.ShownLine, 60);
-            Thread.Sleep(2500);
+            LoginSteps.WaitForMainScreen(run);
             ShotSteps.Shot(x, run);
             // The developer console opens the guide framing the Hero tab.
             x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);

@@ -38,8 +38,7 @@ public sealed class EquipOperateRoadTests
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
-            run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(2500);
+            LoginSteps.WaitForMainScreen(run);
             x.Click(NavHero.X, NavHero.Y);
             Thread.Sleep(1500);
             x.Click(Forge.X, Forge.Y);

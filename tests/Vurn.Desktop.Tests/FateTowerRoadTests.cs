@@ -44,8 +44,7 @@ public sealed class FateTowerRoadTests
         }
         using var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial");
         LoginSteps.EnterMainAgain(run, x);
-        run.WaitFor(Game.MainScene.ShownLine);
-        Thread.Sleep(2000);
+        LoginSteps.WaitForMainScreen(run);
         x.Click(WorldTab.X, WorldTab.Y);
         Thread.Sleep(1200);
         ShotSteps.Shot(x, run);

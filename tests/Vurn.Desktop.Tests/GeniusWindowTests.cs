@@ -84,8 +84,7 @@ public sealed class GeniusWindowTests
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.EnterMainAgain(run, x);
-            run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(2500);
+            LoginSteps.WaitForMainScreen(run);
             // A player past the third stage is offered the first-purchase gift on the way in.
             Shot(x, run, dir, 1);
             x.Click(FirstPurchaseClose.X, FirstPurchaseClose.Y);

@@ -51,8 +51,7 @@ public sealed class HunterRoadTests
         using (var run = new RunningProgram(userData, "--shots", dir, "--autowin", "--no-tutorial"))
         {
             LoginSteps.EnterMainAgain(run, x);
-            run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(2500);
+            LoginSteps.WaitForMainScreen(run);
             // The first-purchase gift greets a player past the third stage; the guide to the next stage follows it.
             x.Click(GiftClose.X, GiftClose.Y);
             StorySteps.SkipStartGuide(x, run);

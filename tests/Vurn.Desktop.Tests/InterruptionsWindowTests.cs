@@ -77,8 +77,7 @@ public sealed class InterruptionsWindowTests
         using (var run = new RunningProgram(userData, DevTools, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
-            run.WaitFor(Game.MainScene.ShownLine, 60);
-            Thread.Sleep(2000);
+            LoginSteps.WaitForMainScreen(run);
             // A clean login logs no error, so the developer error view stays closed over the main screen.
             x.Click(MailButton.Center.X, MailButton.Center.Y);
             Thread.Sleep(1500);

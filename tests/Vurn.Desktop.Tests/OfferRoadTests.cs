@@ -50,8 +50,7 @@ public sealed class OfferRoadTests
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.EnterMainAgain(run, x);
-            run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(2500);
+            LoginSteps.WaitForMainScreen(run);
             ShotSteps.Shot(x, run);                           // 1: the first-purchase gift popped by the chain
             x.Click(FirstClose.X, FirstClose.Y);
             Thread.Sleep(1000);

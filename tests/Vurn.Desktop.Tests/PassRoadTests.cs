@@ -69,8 +69,7 @@ public sealed class PassRoadTests
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.EnterMainAgain(run, x);
-            run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(2500);
+            LoginSteps.WaitForMainScreen(run);
             // The popup chain offers the first-purchase gift to a player this far.
             Press(x, FirstClose, 1500);
             ShotSteps.Shot(x, run);                           // 1: the main screen with the pass buttons

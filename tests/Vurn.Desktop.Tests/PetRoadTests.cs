@@ -59,8 +59,7 @@ public sealed class PetRoadTests
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
-            run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(2500);
+            LoginSteps.WaitForMainScreen(run);
             Press(x, NavHero, 1500);
             ShotSteps.Shot(x, run);
             Press(x, FreeSlot, 1500);
@@ -110,8 +109,7 @@ public sealed class PetRoadTests
         using (var run = new RunningProgram(userData, "--shots", sweepDir, "--no-tutorial"))
         {
             LoginSteps.EnterMainAgain(run, x);
-            run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(2000);
+            LoginSteps.WaitForMainScreen(run);
             Press(x, NavAdventure, 1500);
             Press(x, EventsTab, 1500);
             // To the end of the row, where the resource stages are.

@@ -54,8 +54,7 @@ public sealed class PotentialWindowTests
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.EnterMainAgain(run, x);
-            run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(2500);
+            LoginSteps.WaitForMainScreen(run);
             var main = Shot(x, run, dir, 1);
             x.Click(FirstPurchaseClose.X, FirstPurchaseClose.Y);
             Thread.Sleep(1200);

@@ -37,8 +37,7 @@ public sealed class SkinRoadTests
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
-            run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(2500);
+            LoginSteps.WaitForMainScreen(run);
             Press(x, run, NavStore, shoot: false);
             Press(x, run, SkinsTab);
             Press(x, run, SkinTile, 1500);

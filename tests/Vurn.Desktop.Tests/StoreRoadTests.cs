@@ -32,8 +32,7 @@ public sealed class StoreRoadTests
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
-            run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(2500);
+            LoginSteps.WaitForMainScreen(run);
             ShotSteps.Shot(x, run);
             x.Click(EnergyAdd.X, EnergyAdd.Y);
             Thread.Sleep(1000);

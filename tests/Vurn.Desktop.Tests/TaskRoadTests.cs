@@ -67,8 +67,7 @@ public sealed class TaskRoadTests
         using (var run = new RunningProgram(userData, "--shots", signDir, "--no-tutorial"))
         {
             LoginSteps.EnterMainAgain(run, x);
-            run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(2000);
+            LoginSteps.WaitForMainScreen(run);
             ShotSteps.Shot(x, run);
             x.Click(FirstDayPress.X, FirstDayPress.Y);
             Thread.Sleep(1200);

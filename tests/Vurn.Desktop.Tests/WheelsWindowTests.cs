@@ -43,8 +43,7 @@ public sealed class WheelsWindowTests
         using (var run = new RunningProgram(Directory.CreateTempSubdirectory("vurn-wheel-user-").FullName, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
-            run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(2500);
+            LoginSteps.WaitForMainScreen(run);
             x.Click(WheelButton.X, WheelButton.Y);
             Thread.Sleep(2000);
             ShotSteps.Shot(x, run);
