@@ -66,7 +66,6 @@ public sealed class AuctionRoadTests
         using (var run = new RunningProgram(userData, Dev, "--frames", "1800", "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
-            Thread.Sleep(600);
             // The house opens after the second stage; bids are paid in gems, more of them than any listing can ask
             // (the house's listings and their prices differ from player to player).
             BattleSteps.TypeInConsole(x, run, $"local S = require('data.PlayerState'); S.p().adv.record = 5; S.add('rmb', 100000); S.save(); print('{SetUpLine}')", SetUpLine);

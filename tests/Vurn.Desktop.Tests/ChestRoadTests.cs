@@ -12,7 +12,6 @@ namespace Vurn.Desktop.Tests;
 public sealed class ChestRoadTests
 {
     private static readonly Dictionary<string, string?> DevTools = new() { ["VURN_DEV_TOOLS"] = "1" };
-    private static readonly Rect CommandField = new(160, 76, 770, 52);
     // The chest keeps no truce in this run, whatever the hour the test runs at.
     private const string NoTruce = "local C = require('data.ChestRules'); C.state().truce_at = C.DAY; require('data.PlayerState').save()";
     private static readonly (int X, int Y) ChestEntry = FunctionBarSpots.GiantChest, AttackOnce = (500, 642), AttackTen = (780, 642);
@@ -34,12 +33,7 @@ public sealed class ChestRoadTests
         {
             LoginSteps.RegisterAndEnterMain(setup, x);
             setup.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(1000);
-            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
-            x.Click(CommandField.Center.X, CommandField.Center.Y);
-            x.Type(NoTruce);
-            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
-            Thread.Sleep(1500);
+            BattleSteps.RunLua(x, setup, NoTruce);
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, setup.Finish(60));
         }

@@ -12,7 +12,6 @@ namespace Vurn.Desktop.Tests;
 public sealed class FateTowerRoadTests
 {
     private static readonly Dictionary<string, string?> DevTools = new() { ["VURN_DEV_TOOLS"] = "1" };
-    private static readonly Rect CommandField = new(160, 76, 770, 52);
     private static readonly (int X, int Y) WorldTab = (620, 221), FateTile = (160, 420), Heal = (1040, 256), Fight = (1040, 554);
     private static readonly (int X, int Y) RankButton = (804, 668), SecondRow = (220, 562), Close = (1240, 40), VideoClose = (640, 482);
     private static readonly Rect Tile = new(40, 240, 240, 290), Picked = new(60, 360, 320, 90), HpBar = new(870, 180, 340, 36);
@@ -35,12 +34,7 @@ public sealed class FateTowerRoadTests
         {
             LoginSteps.RegisterAndEnterMain(setup, x);
             setup.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(1000);
-            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
-            x.Click(CommandField.Center.X, CommandField.Center.Y);
-            x.Type(Progress);
-            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
-            Thread.Sleep(1500);
+            BattleSteps.RunLua(x, setup, Progress);
         }
         using var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial");
         LoginSteps.EnterMainAgain(run, x);

@@ -48,9 +48,7 @@ public sealed class HudControlsWindowTests
         using (var run = new RunningProgram(userData, "--stage", "sm_1", "--fixed-dt", "0.0167", "--shots", dir))
         {
             // A known player is logged in by itself and taps to enter.
-            run.WaitFor(LoginManager.LoggedInLine);
-            Thread.Sleep(600);
-            x.Click(640, 300);
+            LoginSteps.TapToStart(run, x);
             // The console's run was left in the fight: this one resumes it, without the start story board.
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
             BattleSteps.WaitForTheFight(x, run, dir, ref shots);

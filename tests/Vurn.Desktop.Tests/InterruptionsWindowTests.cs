@@ -61,8 +61,7 @@ public sealed class InterruptionsWindowTests
     private static void Console(FakeInput x, RunningProgram run, string lua, string doneLine)
     {
         BattleSteps.TypeInConsole(x, run, lua, doneLine);
-        x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
-        Thread.Sleep(500);
+        BattleSteps.SwitchConsole(x, run, GMManger.HiddenLine);
     }
 
     [Fact]

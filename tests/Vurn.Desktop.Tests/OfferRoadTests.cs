@@ -14,7 +14,6 @@ namespace Vurn.Desktop.Tests;
 public sealed class OfferRoadTests
 {
     private static readonly Dictionary<string, string?> DevTools = new() { ["VURN_DEV_TOOLS"] = "1" };
-    private static readonly Rect CommandField = new(160, 76, 770, 52);
 
     private static readonly (int X, int Y) GiftButton = FunctionBarSpots.Gift, PigButton = FunctionBarSpots.PigBank, BundleButton = (80, 285);
     private static readonly (int X, int Y) DialogConfirm = (760, 472), ItemsOk = (640, 523);
@@ -37,12 +36,7 @@ public sealed class OfferRoadTests
         {
             LoginSteps.RegisterAndEnterMain(run, x);
             run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(1500);
-            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
-            x.Click(CommandField.Center.X, CommandField.Center.Y);
-            x.Type("local S = require('data.PlayerState'); S.p().adv.record = 3; require('data.OfferRules').pig_save(500); S.p().res.money = 1000; S.save()");
-            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
-            Thread.Sleep(800);
+            BattleSteps.RunLua(x, run, "local S = require('data.PlayerState'); S.p().adv.record = 3; require('data.OfferRules').pig_save(500); S.p().res.money = 1000; S.save()");
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish(60));
         }

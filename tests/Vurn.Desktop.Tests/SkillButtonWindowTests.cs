@@ -47,9 +47,7 @@ public sealed class SkillButtonWindowTests
         var seconds = new List<int>();
         using (var run = new RunningProgram(userData, "--stage", "sm_1", "--fixed-dt", "0.0167", "--shots", dir, "--stage-script", script))
         {
-            run.WaitFor(LoginManager.LoggedInLine);
-            Thread.Sleep(600);
-            x.Click(640, 300);
+            LoginSteps.TapToStart(run, x);
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
             StorySteps.PressThroughBoard(x, run);
             // U while silenced: the cast is refused, so the button shows no cool-down once the silence is over.

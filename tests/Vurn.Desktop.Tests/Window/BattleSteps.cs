@@ -19,7 +19,6 @@ internal static class BattleSteps
         using var run = new RunningProgram(userData, DevTools, "--stage", "sm_1", "--fixed-dt", "0.0167");
         // Typed while the first room loads, its start story board behind the console; the window closes before the fight.
         run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
-        Thread.Sleep(600);
         TypeInConsole(x, run, lua, doneLine);
         Assert.True(x.CloseWindow("Vurn"));
         Assert.Equal(0, run.Finish(60));
@@ -31,13 +30,32 @@ internal static class BattleSteps
     /// </summary>
     public static void TypeInConsole(FakeInput x, RunningProgram run, string lua, string doneLine)
     {
-        x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
-        run.WaitFor(GMManger.ShownLine, 30);
+        SwitchConsole(x, run, GMManger.ShownLine);
         x.Click(CommandField.Center.X, CommandField.Center.Y);
         x.Chord(FakeInput.KeyLeftControl, 'a');
         x.Type(lua);
         x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
         run.WaitFor(doneLine, 30);
+    }
+
+    /// <summary>The Lua run in the developer console; it waits until the Lua has run to its end (and saved, if it saves).</summary>
+    public static void RunLua(FakeInput x, RunningProgram run, string lua) => TypeInConsole(x, run, lua + " print('" + LuaDoneLine + "')", LuaDoneLine);
+
+    private const string LuaDoneLine = "console lua done";
+
+    /// <summary>
+    /// Alt+F8 until the console says it is shown (or hidden, by the line): a chord that a frame busy loading
+    /// never saw is pressed again, one the console took is not.
+    /// </summary>
+    public static void SwitchConsole(FakeInput x, RunningProgram run, string line)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            int seen = ClickSteps.Count(run.Output, line);
+            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
+            if (ClickSteps.Came(run, line, seen, 10)) return;
+        }
+        Assert.Fail($"no '{line}' after four presses of Alt+F8: {run.Output}");
     }
 
     private static bool ShowsBanner(Screenshot shot) => shot.CountNear(new Rect(400, 300, 480, 120), Banner, 60) > 10000;

@@ -25,11 +25,15 @@ internal static class ClickSteps
     }
 
     /// <summary>Waits until the text occurs in the output more often than the <paramref name="seen"/> times it did.</summary>
-    public static void WaitForNew(RunningProgram run, string line, int seen, int seconds = 30)
+    public static void WaitForNew(RunningProgram run, string line, int seen, int seconds = 30) =>
+        Assert.True(Came(run, line, seen, seconds), $"no new '{line}' within {seconds} s: {run.Output}");
+
+    /// <summary>Whether the text came to occur more often than the <paramref name="seen"/> times within the time.</summary>
+    public static bool Came(RunningProgram run, string line, int seen, int seconds)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (Count(run.Output, line) <= seen && DateTime.UtcNow < deadline) Thread.Sleep(50);
-        Assert.True(Count(run.Output, line) > seen, $"no new '{line}' within {seconds} s: {run.Output}");
+        return Count(run.Output, line) > seen;
     }
 
     // The settlement's continue button, and the close button of the unlocked cards shown after it, pressed

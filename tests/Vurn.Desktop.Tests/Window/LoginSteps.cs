@@ -96,11 +96,17 @@ internal static class LoginSteps
         x.Click(RegisterButton.Center.X, RegisterButton.Center.Y);
     }
 
-    /// <summary>A known player is logged in by itself; a tap enters "Main" (tapped again should the screen miss it).</summary>
+    /// <summary>A known player is logged in by itself; a tap enters "Main".</summary>
     public static void EnterMainAgain(RunningProgram run, FakeInput x)
+    {
+        TapToStart(run, x);
+        run.WaitFor(Game.MainScene.EnteredLine, 60);
+    }
+
+    /// <summary>Once a known player is logged in by itself, taps to start (again, should the screen miss the tap).</summary>
+    public static void TapToStart(RunningProgram run, FakeInput x)
     {
         run.WaitFor(LoginManager.LoggedInLine);
         ClickSteps.ClickUntil(x, run, LoginManager.EnteringLine, 30, (640, 300));
-        run.WaitFor(Game.MainScene.EnteredLine, 60);
     }
 }

@@ -16,11 +16,12 @@ public class GMManger : DevToolsOwner<GMManger>
     protected override Key SwitchKey => Key.F8;
 
     /// <summary>The line the program prints when the console comes up, so a window run types only once it is there.</summary>
-    public const string ShownLine = "developer console shown";
+    public const string ShownLine = "developer console shown", HiddenLine = "developer console hidden";
 
     protected override void OnSwitch()
     {
         GM_Panel?.OnSwitchPanel();
-        if (GM_Panel?.IsShown == true) Console.Out.WriteLine(ShownLine);
+        if (GM_Panel is null) return;
+        Console.Out.WriteLine(GM_Panel.IsShown ? ShownLine : HiddenLine);
     }
 }
