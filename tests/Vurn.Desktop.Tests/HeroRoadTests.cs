@@ -14,7 +14,7 @@ namespace Vurn.Desktop.Tests;
 public sealed class HeroRoadTests
 {
     private static readonly (int X, int Y) NavHero = (340, 660), WeaponSlot = (230, 290), Enhance = (432, 636), EnhanceConfirm = (960, 570),
-        EnhanceClose = (1183, 115), InfoClose = (552, 108), LevelUp = (512, 557), LevelUpConfirm = (640, 600);
+        EnhanceClose = (1183, 132), InfoClose = (552, 190), LevelUp = (512, 557), LevelUpConfirm = (640, 600);
     private static readonly Rect Picture = new(380, 230, 120, 220), SlotLevel = new(236, 316, 48, 24), InfoArea = new(20, 40, 540, 620);
     private static readonly Rect Rows = new(370, 210, 530, 90);
     private static readonly (int X, int Y) RingCell = (793, 490);
@@ -83,6 +83,7 @@ public sealed class HeroRoadTests
 
         var filtered = ShotSteps.Load(dir, 2);
         Assert.True(filtered.Differences(page, InfoArea) > 60000, "no info panel of the worn weapon");
+        Assert.True(filtered.Differences(page, LoginSteps.TopBar) < 100, "the info panel covers the top bar");
         Assert.True(Brightness(filtered, RingCell) < Brightness(page, RingCell) * 3 / 4, $"the ring is not dimmed: {filtered.Describe(RingCell.X, RingCell.Y)}");
 
         var enhanced = ShotSteps.Load(dir, 3);
