@@ -14,14 +14,15 @@ namespace Vurn.Benchmarks;
 /// run it without a --job option (it brings its own short in-process job).
 /// Targets: the by-name call through <see cref="LuaManager"/> within 1.3 times the raw by-name call,
 /// the typed call through a held reference within 1.2 times the raw cached call, both at 0 B.
-/// Last measured (--interleaved 31, best rounds, a shared machine at a load of about 6): raw by name 109 ns, raw
-/// cached 82 ns; RunGlobalTableFunction by name 157 ns (1.44 times the raw by-name call), typed by name 152 ns
-/// (1.40), typed through a held reference 121 ns (1.48 times the raw cached call), all 0 B; the 50-key record to a
-/// table and back 12.3 us and 6.9 KB (the new record). The rows with one step each tell what the steps cost over
-/// the raw cached call: the callback through the host's dispatch (slot, stack room, result check) 11 to 14 ns, the
-/// message handler 5 to 7 ns, the nesting count of the instruction budget under 1 ns (kept per VM). The host's call
-/// in one crossing with a raw callback (handler, count, stack room, result read in place) is 19 ns over the raw
-/// cached call; the held typed call adds the dispatch and about 6 ns of managed call on top.
+/// Last measured (--interleaved 21, best rounds, ten processes on a shared machine at a load of 13 to 20): raw by name
+/// 96 to 108 ns, raw cached 77 to 84 ns; RunGlobalTableFunction by name 137 to 153 ns (1.35 to 1.45 times the raw by-name
+/// call), typed by name 136 to 150 ns, typed through a held reference 106 to 118 ns (1.31 to 1.40 times the raw cached
+/// call), all 0 B; the 50-key record to a table and back 11.4 us and 6.9 KB (the new record). The ratio moves more
+/// between processes than between rounds of one. The rows with one step each tell what the steps cost over the raw
+/// cached call: the callback through the host's dispatch (stack room, result check, the managed slot) 7 to 9 ns, the
+/// message handler 6 to 11 ns (most of it the registry read that pushes it), the nesting count of the instruction
+/// budget under 2 ns. The host's call in one crossing with a raw callback (handler, count, result read in place) is
+/// 9 to 16 ns over the raw cached call; the held typed call adds the dispatch and about 3 ns of managed call on top.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(InProcessShortConfig))]

@@ -32,7 +32,8 @@ public static unsafe class LuaInterop
     static readonly IntPtr s_slotGc = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&GcSlot;
 
     // A native function's closure carries its slot number as a plain integer upvalue: reading it is one
-    // call and no metatable test, and a tampered upvalue can only name another slot, never bad memory.
+    // call and no metatable test, and a tampered upvalue can only name another slot, never bad memory. Under
+    // the C shim a low slot's closure gets an entry point with the slot built in, which does not read it.
     static LuaCFunction?[] s_slots = new LuaCFunction?[64];
     static readonly Stack<int> s_freeSlots = new();
     static int s_slotCount = 1; // slot 0 stays empty
@@ -275,7 +276,7 @@ public static unsafe class LuaInterop
             SetRegistry(L, KeyFnAnchor);
         }
         lua_setmetatable(L, -2);
-        lua_pushcclosure(L, DirectCallbacks ? s_shimCall : s_dispatch, 2);
+        lua_pushcclosure(L, DirectCallbacks ? NativeShim.CallFunctionFor(id, s_shimCall) : s_dispatch, 2);
     }
 
     static void SetField(IntPtr L, string key)

@@ -18,6 +18,8 @@ internal static unsafe class NativeShim
 
     static readonly delegate* unmanaged[Cdecl]<IntPtr, void> s_setCallback = (delegate* unmanaged[Cdecl]<IntPtr, void>)Export("vurn_set_callback");
     static readonly delegate* unmanaged[Cdecl]<IntPtr> s_callFunction = (delegate* unmanaged[Cdecl]<IntPtr>)Export("vurn_call_function");
+    static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<long, IntPtr> s_callFunctionFor =
+        (delegate* unmanaged[Cdecl, SuppressGCTransition]<long, IntPtr>)Export("vurn_call_function_for");
 
     /// <summary>vurn_prepare_ref(L, handler, fn): pushes the handler and the function under those registry references; the handler's slot.</summary>
     public static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int, int, int> PrepareRef =
@@ -52,6 +54,12 @@ internal static unsafe class NativeShim
 
     /// <summary>Whether the calls into the scripts can be made in one crossing.</summary>
     public static bool HasCalls => PrepareRef != null && PrepareMethod != null && PCall != null && CallRef != null && CallMethod != null;
+
+    /// <summary>
+    /// The C entry point for a native function in that slot: one with the slot built in for low slots (a call spares
+    /// reading it), else the general one of <see cref="Open"/>. The closure carries the slot as its first upvalue either way.
+    /// </summary>
+    public static IntPtr CallFunctionFor(long slot, IntPtr general) => s_callFunctionFor != null ? s_callFunctionFor(slot) : general;
 
     /// <summary>Hands the library the managed dispatcher; answers the C entry point of native functions, or zero.</summary>
     public static IntPtr Open(IntPtr dispatcher)

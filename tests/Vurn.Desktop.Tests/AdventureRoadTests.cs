@@ -25,7 +25,9 @@ public sealed class AdventureRoadTests
     private const int FirstRowStarsY = 372;
     private static readonly Color Selection = Color.FromBytes(0xFF, 0xE0, 0x8A);
     private static readonly Color HeroicCard = Color.FromBytes(0x5B, 0x29, 0x30), WaitTag = Color.FromBytes(0x49, 0x8A, 0xDE), TagGreen = Color.FromBytes(0x4E, 0xAF, 0x5B);
-    private static readonly (int X, int Y) RowTag = (110, 447), SweepTag = (555, 590);
+    private static readonly (int X, int Y) RowTag = (110, 447), SweepTag = (530, 500);
+    // The right edge of the main screen's aim strip, under the sweep tag.
+    private const int AimStripRight = 740;
     private static readonly Color EntryCard = Color.FromBytes(0x28, 0x3A, 0x55);
 
     private static void Shot(FakeInput x, RunningProgram run)
@@ -159,6 +161,8 @@ public sealed class AdventureRoadTests
         Assert.True(Screenshot.Near(running.At(SweepTag.X, SweepTag.Y), chapter.At(SweepTag.X, SweepTag.Y) is var (r, g, b) ? Color.FromBytes(r, g, b) : default, 20), "the sweep tag came too early");
         var done = Shot(dir, 12);
         Assert.True(Screenshot.Near(done.At(SweepTag.X, SweepTag.Y), TagGreen, 40), "the sweep tag did not slide in: " + done.Describe(SweepTag.X, SweepTag.Y));
+        int tagRight = Enumerable.Range(SweepTag.X, 300).LastOrDefault(px => Screenshot.Near(done.At(px, SweepTag.Y), TagGreen, 40));
+        Assert.True(tagRight <= AimStripRight, $"the sweep tag runs past the aim strip to x {tagRight}");
         Assert.False(Screenshot.Near(done.At(RowTag.X, RowTag.Y), WaitTag, 40), "the row still waits");
         Assert.True(Screenshot.Near(done.At(965, 530), Color.FromBytes(0x8E, 0xD1, 0x97), 30), "no claim on the entry: " + done.Describe(965, 530));
         var rewarded = Shot(dir, 13);

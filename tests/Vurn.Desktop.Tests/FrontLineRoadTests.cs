@@ -15,6 +15,8 @@ public sealed class FrontLineRoadTests
     private static readonly (int X, int Y) Start = (1131, 632), FirstRow = (768, 276), LevelTwo = (640, 388);
     private static readonly Rect Tiles = new(40, 240, 1020, 290), Tabs = new(174, 160, 932, 110), Detail = new(460, 286, 796, 410);
     private static readonly Rect Cover = new(480, 306, 300, 180), Cards = new(480, 574, 520, 104), LabTabs = new(24, 170, 260, 300);
+    // The rows just above the main screen's aim strip, which the adventure page leaves free.
+    private static readonly Rect AboveAimStrip = new(300, 506, 500, 8);
     private static readonly Rect Rows = new(300, 200, 956, 300), Question = new(420, 190, 440, 340), Continue = new(652, 528, 196, 58);
 
     // Weeks start on Monday; day 0 of the clock was a Thursday.
@@ -94,6 +96,7 @@ public sealed class FrontLineRoadTests
         var world = ShotSteps.Load(front, 1);
         Assert.True(world.Count(new Rect(300, 240, 240, 290), p => p.g > p.r + 10 && p.g > 60) > 8000, "no front line tile: " + world.Describe(420, 300));
         Assert.True(world.Count(new Rect(560, 240, 240, 290), p => p.g > p.r + 10 && p.g > 60) > 8000, "no laboratory tile: " + world.Describe(680, 300));
+        Assert.True(world.Count(AboveAimStrip, p => p.g > p.r + 10 && p.g > 60) < 50, "the world tiles reach down into the aim strip: " + world.Describe(420, 510));
         // The front line: today's tab in the open colour, the stage's cover, its cards and the start button.
         var page = ShotSteps.Load(front, 2);
         int todayX = (int)Tabs.X + 10 + (Today - 1) * 132 + 62;

@@ -14,13 +14,16 @@ namespace Vurn.Desktop.Tests;
 public sealed class HeroRoadTests
 {
     private static readonly (int X, int Y) NavHero = (340, 660), WeaponSlot = (230, 290), Enhance = (432, 636), EnhanceConfirm = (960, 570),
-        EnhanceClose = (1183, 115), InfoClose = (552, 108), LevelUp = (512, 557), LevelUpConfirm = (640, 600);
+        EnhanceClose = (1183, 132), InfoClose = (552, 190), LevelUp = (512, 557), LevelUpConfirm = (640, 600);
     private static readonly Rect Picture = new(380, 230, 120, 220), SlotLevel = new(236, 316, 48, 24), InfoArea = new(20, 40, 540, 620);
     private static readonly Rect Rows = new(370, 210, 530, 90);
     private static readonly (int X, int Y) RingCell = (793, 490);
     private static readonly Rect LeftColumn = new(0, 232, 150, 100), BarTop = new(0, 604, 1280, 14), WeaponName = new(206, 280, 48, 20);
     private const string InfoPanel = Game.BackpackEquipIcon.EQUIP_INFO_PANEL, PowerTip = Game.UI.FightPointTipMgr.TIP;
     private static readonly Color Cloth = Color.FromBytes(70, 120, 220);
+    // Between the hero block and the bag, where the main screen's aim strip lies under the page; and the band
+    // between the title ribbon and the hero block's top edge.
+    private static readonly Rect Seam = new(709, 290, 11, 300), AboveBlock = new(380, 208, 120, 14);
 
     private static int Brightness(Screenshot shot, (int X, int Y) p)
     {
@@ -69,12 +72,15 @@ public sealed class HeroRoadTests
         Assert.True(page.CountNear(Picture, Cloth, 40) > 800, "no hero picture in its cloth: " + page.Describe(Picture.Center.X, Picture.Center.Y));
         Assert.True(page.Count(LeftColumn, PageInk) < 30, "the hero page covers the main screen's left column (the blessing timer)");
         Assert.True(page.Count(BarTop, PageInk) < 30, "the hero page reaches into the bottom bar");
+        Assert.True(page.Count(Seam, p => p.r + p.g + p.b > 200) < 5, "the main screen's aim strip shows between the hero block and the bag");
+        Assert.True(page.Count(AboveBlock, p => p.r > p.b + 40) < 5, "the hero picture rises above its block: " + page.Describe(440, 215));
         Assert.True(page.Count(WeaponName, PlaceholderGrey) < 30, "the empty slot's type name shows through the worn weapon");
         var (sr, sg, sb) = page.At(SlotLevel.X + SlotLevel.Width / 2, SlotLevel.Y - 6);
         Assert.True(page.Ink(SlotLevel, Color.FromBytes(sr, sg, sb)).count > 40, "no level on the weapon slot");
 
         var filtered = ShotSteps.Load(dir, 2);
         Assert.True(filtered.Differences(page, InfoArea) > 60000, "no info panel of the worn weapon");
+        Assert.True(filtered.Differences(page, LoginSteps.TopBar) < 100, "the info panel covers the top bar");
         Assert.True(Brightness(filtered, RingCell) < Brightness(page, RingCell) * 3 / 4, $"the ring is not dimmed: {filtered.Describe(RingCell.X, RingCell.Y)}");
 
         var enhanced = ShotSteps.Load(dir, 3);

@@ -15,12 +15,15 @@ public sealed class OfferRoadTests
 {
     private static readonly Dictionary<string, string?> DevTools = new() { ["VURN_DEV_TOOLS"] = "1" };
 
-    private static readonly (int X, int Y) GiftButton = FunctionBarSpots.Gift, PigButton = FunctionBarSpots.PigBank, BundleButton = (80, 285);
+    private static readonly (int X, int Y) GiftButton = FunctionBarSpots.Gift, PigButton = FunctionBarSpots.PigBank, BundleButton = (684, 122);
     private static readonly (int X, int Y) DialogConfirm = (760, 472), ItemsOk = (640, 523);
     private static readonly (int X, int Y) FirstBuy = (640, 574), FirstClose = (1060, 120);
     private static readonly (int X, int Y) DailyBuy = (520, 501), GiftClose = (1170, 90);
     private static readonly (int X, int Y) PigMain = (640, 614), PigProduct = (640, 380), PigClose = (1230, 48);
     private static readonly Rect FirstWindow = new(190, 90, 900, 540), GiftWindow = new(80, 60, 1120, 600), ItemsWindow = new(270, 150, 740, 420);
+    // The adventure page's stage rows, which run under the left column as the strip scrolls.
+    private static readonly Rect StageStrip = new(0, 240, 330, 280);
+    private static bool GiftRed((byte r, byte g, byte b) p) => p.r > 180 && p.g < 90 && p.b < 90;
     private static readonly Rect Pig = new(560, 220, 160, 140), PigBar = new(390, 486, 500, 34);
 
     private static bool Pink((byte r, byte g, byte b) p) => p.r > 200 && p.g is > 120 and < 190 && p.b is > 150 and < 220;
@@ -101,9 +104,9 @@ public sealed class OfferRoadTests
         var popped = ShotSteps.Load(dir, 1);
         var main = ShotSteps.Load(dir, 2);
         Assert.True(popped.Differences(main, FirstWindow) > 60000, "no first-purchase gift popped on entering the main screen");
-        var beside = main.At(BundleButton.X + 60, BundleButton.Y);
-        Assert.True(main.Ink(new Rect(BundleButton.X - 36, BundleButton.Y - 36, 72, 72), Color.FromBytes(beside.r, beside.g, beside.b)).count > 1500,
+        Assert.True(main.Count(new Rect(BundleButton.X - 28, BundleButton.Y - 28, 56, 56), GiftRed) > 300,
             "no new-player bundle button: " + main.Describe(BundleButton.X, BundleButton.Y));
+        Assert.True(main.Count(StageStrip, GiftRed) < 50, "the new-player bundle button lies over the stage strip");
         var bought = ShotSteps.Load(dir, 3);
         Assert.True(bought.Count(new Rect(FirstBuy.X - 100, FirstBuy.Y - 28, 200, 56), p => p.g > 150 && p.r < 140) > 3000, "no green claim button after the purchase: " + bought.Describe(FirstBuy.X, FirstBuy.Y));
         var dayOne = ShotSteps.Load(dir, 4);

@@ -138,6 +138,34 @@ public sealed class LuaServerTests : IDisposable
     }
 
     [Fact]
+    public void Every_native_function_calls_its_own_callback_in_low_slots_and_past_the_built_in_entry_points()
+    {
+        // The first slots have C entry points with the slot built in; past them one entry point reads the slot.
+        const int count = 4200;
+        void Fill(int step)
+        {
+            LuaInterop.GetGlobal(L, "fns", out _);
+            for (int i = 1; i <= count; i += step)
+            {
+                int n = i;
+                LuaInterop.PushFunction(L, s => { lua_pushinteger(s, n); return 1; });
+                lua_rawseti(L, -2, i);
+            }
+            lua_pop(L, 1);
+        }
+        const string check = "for i = 1, #fns do if fns[i]() ~= i then return 'fns[' .. i .. '] answered ' .. tostring(fns[i]()) end end return 'ok'";
+        Assert.True(_server.DoString("fns = {}"));
+        Fill(1);
+        Assert.Equal("ok", Eval(check));
+        // Freed slots are taken again by new functions, which must answer as themselves.
+        Assert.True(_server.DoString("for i = 1, #fns, 2 do fns[i] = false end"));
+        Assert.True(LuaInterop.GcCollect(L, out var err), err);
+        Fill(2);
+        Assert.Equal("ok", Eval(check));
+        Assert.Equal(0, lua_gettop(L));
+    }
+
+    [Fact]
     public void Callback_exception_becomes_a_script_error_at_the_calling_line()
     {
         Register("boom", _ => throw new LuaException("bad thing"));

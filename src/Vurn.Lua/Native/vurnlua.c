@@ -88,9 +88,9 @@ static vurn_callback s_callback;
 
 void vurn_set_callback(vurn_callback callback) { s_callback = callback; }
 
-static int vurn_call(lua_State *L)
+/* Kept out of line: each entry point below is then a jump here with its slot in a register. */
+__attribute__((noinline)) static int dispatch(lua_State *L, long long slot)
 {
-    long long slot = lua_tointegerx(L, VURN_UPVALUE(1), NULL);
     int n;
     if (!lua_checkstack(L, VURN_CALLBACK_RESERVE))
     {
@@ -112,7 +112,34 @@ static int vurn_call(lua_State *L)
     return lua_error(L);
 }
 
+/* The general entry point: the slot is the closure's first upvalue. */
+static int vurn_call(lua_State *L) { return dispatch(L, lua_tointegerx(L, VURN_UPVALUE(1), NULL)); }
+
+/*
+ * One entry point per low slot, the slot built in: a call spares the read of the upvalue. The names and
+ * numbers are octal literals (00001 ... 07777), made by pasting digits.
+ */
+#define VURN_ENTRY_POINTS 4096
+#define VURN_O8(X, p) X(p##0) X(p##1) X(p##2) X(p##3) X(p##4) X(p##5) X(p##6) X(p##7)
+#define VURN_O64(X, p) VURN_O8(X, p##0) VURN_O8(X, p##1) VURN_O8(X, p##2) VURN_O8(X, p##3) \
+    VURN_O8(X, p##4) VURN_O8(X, p##5) VURN_O8(X, p##6) VURN_O8(X, p##7)
+#define VURN_O512(X, p) VURN_O64(X, p##0) VURN_O64(X, p##1) VURN_O64(X, p##2) VURN_O64(X, p##3) \
+    VURN_O64(X, p##4) VURN_O64(X, p##5) VURN_O64(X, p##6) VURN_O64(X, p##7)
+#define VURN_O4096(X) VURN_O512(X, 00) VURN_O512(X, 01) VURN_O512(X, 02) VURN_O512(X, 03) \
+    VURN_O512(X, 04) VURN_O512(X, 05) VURN_O512(X, 06) VURN_O512(X, 07)
+#define VURN_DEFINE(n) static int vurn_call_##n(lua_State *L) { return dispatch(L, n); }
+#define VURN_LIST(n) vurn_call_##n,
+VURN_O4096(VURN_DEFINE)
+typedef int (*vurn_cfunction)(lua_State *L);
+static const vurn_cfunction s_entry_points[VURN_ENTRY_POINTS] = { VURN_O4096(VURN_LIST) };
+
 void *vurn_call_function(void) { return (void *)vurn_call; }
+
+/* The entry point for a native function in that slot (the closure still carries the slot as its first upvalue). */
+void *vurn_call_function_for(long long slot)
+{
+    return slot > 0 && slot < VURN_ENTRY_POINTS ? (void *)s_entry_points[slot] : (void *)vurn_call;
+}
 
 /* Reads the first result; answers whether it must stay on the stack to be read there. */
 static int read_result(lua_State *L, int idx, vurn_result *out)
@@ -137,13 +164,25 @@ static int read_result(lua_State *L, int idx, vurn_result *out)
     return 0;
 }
 
+/* Slots a laid-out call pushes at most: handler, global table, table, function, name, argument. */
+#define VURN_CALL_PUSHES 8
+/* Lua's LUA_MINSTACK: the free slots above a frame's base that every frame keeps (a C function's from its entry on, a state's base frame from its start). */
+#define VURN_MINSTACK 20
+
+/* Whether a laid-out call fits above top: without asking while it stays in the slots every frame keeps. */
+static int room(lua_State *L, int top)
+{
+    return top + VURN_CALL_PUSHES <= VURN_MINSTACK || lua_checkstack(L, VURN_CALL_PUSHES);
+}
+
 /* Pushes the message handler kept under that registry reference and the function under fn; the handler's slot. */
 int vurn_prepare_ref(lua_State *L, int handler, int fn)
 {
-    if (!lua_checkstack(L, 8)) return VURN_SLOW;
+    int top = lua_gettop(L);
+    if (!room(L, top)) return VURN_SLOW;
     lua_rawgeti(L, VURN_REGISTRYINDEX, handler);
     lua_rawgeti(L, VURN_REGISTRYINDEX, fn);
-    return lua_gettop(L) - 1;
+    return top + 1;
 }
 
 /*
@@ -154,7 +193,7 @@ int vurn_prepare_ref(lua_State *L, int handler, int fn)
  */
 int vurn_prepare_method(lua_State *L, int handler, int tname, int fname)
 {
-    if (!lua_checkstack(L, 8)) return VURN_SLOW;
+    if (!room(L, lua_gettop(L))) return VURN_SLOW;
     lua_rawgeti(L, VURN_REGISTRYINDEX, handler);
     lua_rawgeti(L, VURN_REGISTRYINDEX, VURN_RIDX_GLOBALS);
     lua_rawgeti(L, VURN_REGISTRYINDEX, tname);
@@ -184,6 +223,7 @@ static int push_arg(lua_State *L, int kind, long long integer, double number)
 }
 
 int vurn_pcall(lua_State *L, int handler, int nargs, int nresults, vurn_result *out);
+static int pcall_read(lua_State *L, int handler, int base, int nargs, int nresults, vurn_result *out);
 
 /*
  * vurn_prepare_ref, the arguments and vurn_pcall in one crossing: first the string kept under the registry
@@ -200,29 +240,56 @@ int vurn_call_ref(lua_State *L, int handler, int fn, int name, int kind, long lo
         lua_rawgeti(L, VURN_REGISTRYINDEX, name);
         nargs = 1;
     }
-    return vurn_pcall(L, h, nargs + push_arg(L, kind, integer, number), nresults, out);
+    return pcall_read(L, h, h - 1, nargs + push_arg(L, kind, integer, number), nresults, out);
 }
 
-/* vurn_prepare_method, the plain argument and vurn_pcall in one crossing; the handler's slot goes to out. */
+/* The protected call, its first result read into out and the stack back at base (see vurn_pcall). */
+static int pcall_read(lua_State *L, int handler, int base, int nargs, int nresults, vurn_result *out)
+{
+    int status = lua_pcallk(L, nargs, nresults, handler, 0, NULL);
+    if (status != 0) return status;
+    if (nresults <= 0) out->type = VURN_LUA_TNONE;
+    else if (read_result(L, handler + 1, out)) return 0;
+    lua_settop(L, base);
+    return 0;
+}
+
+/*
+ * tableName:funcName(arg) as vurn_prepare_method lays it out, the plain argument and the protected call in one
+ * crossing. Here the global table stays below the handler (G h fn t arg), which spares moving the function over
+ * it; the stack goes back below both, and out->handler is the global table's slot (the top before plus one).
+ */
 int vurn_call_method(lua_State *L, int handler, int tname, int fname, int kind, long long integer, double number, int nresults, vurn_result *out)
 {
-    int h = vurn_prepare_method(L, handler, tname, fname);
-    if (h == VURN_SLOW) return VURN_SLOW;
-    out->handler = h;
-    return vurn_pcall(L, h, 1 + push_arg(L, kind, integer, number), nresults, out);
+    int top = lua_gettop(L);
+    if (!room(L, top)) return VURN_SLOW;
+    lua_rawgeti(L, VURN_REGISTRYINDEX, VURN_RIDX_GLOBALS);
+    lua_rawgeti(L, VURN_REGISTRYINDEX, handler);
+    lua_rawgeti(L, VURN_REGISTRYINDEX, tname);
+    if (lua_rawget(L, top + 1) != VURN_LUA_TTABLE)
+    {
+        lua_settop(L, top);
+        return VURN_SLOW;
+    }
+    lua_rawgeti(L, VURN_REGISTRYINDEX, fname);
+    if (lua_rawget(L, -2) != VURN_LUA_TFUNCTION)
+    {
+        lua_settop(L, top);
+        return VURN_SLOW;
+    }
+    lua_rotate(L, -2, 1); /* G h t fn -> G h fn t */
+    out->handler = top + 1;
+    return pcall_read(L, top + 2, top, 1 + push_arg(L, kind, integer, number), nresults, out);
 }
 
 /*
  * The protected call of a laid-out call: the handler at its slot, then the function and its nargs arguments.
  * With out, the first result is read into it and the stack goes back to below the handler (unless it is to be
- * read as an object and is no number, boolean or nil); without, the handler and the results stay. On a failure the handler and the error value stay, for the caller to report.
+ * read as an object and is no number, boolean or nil); without, the handler and the results stay. On a failure
+ * the handler and the error value stay, for the caller to report.
  */
 int vurn_pcall(lua_State *L, int handler, int nargs, int nresults, vurn_result *out)
 {
-    int status = lua_pcallk(L, nargs, nresults, handler, 0, NULL);
-    if (status != 0 || out == NULL) return status;
-    if (nresults <= 0) out->type = VURN_LUA_TNONE;
-    else if (read_result(L, handler + 1, out)) return 0;
-    lua_settop(L, handler - 1);
-    return 0;
+    if (out == NULL) return lua_pcallk(L, nargs, nresults, handler, 0, NULL);
+    return pcall_read(L, handler, handler - 1, nargs, nresults, out);
 }

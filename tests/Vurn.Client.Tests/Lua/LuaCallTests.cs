@@ -154,6 +154,29 @@ public sealed class LuaCallTests : LuaTestBase
         Assert.Equal(0, Lua.GetLuaTop());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(12)] // the most a call lays out above without asking for room
+    [InlineData(13)]
+    [InlineData(300)]
+    public void Calls_made_above_values_already_on_the_stack_leave_them_as_they_were(int below)
+    {
+        StartTracing("\nfunction Broken(x) error('held failure ' .. x) end\nfunction Mod:Broken(x) error('named failure ' .. x) end");
+        int ping = Lua.RegLuaGlobal(L, "PingFn"), broken = Lua.RegLuaGlobal(L, "Broken");
+        Assert.True(LuaApi.lua_checkstack(L, below));
+        for (int i = 1; i <= below; i++) LuaApi.lua_pushinteger(L, i * 7);
+        Assert.True(Lua.RunRefFunction(ping, 41, out int held));
+        Assert.True(Lua.RunGlobalTableFunction("Mod", "Ping", 41, out int named));
+        Assert.Equal(42, Lua.RunGlobalTableFunction("Mod", "Ping", 41));
+        Assert.False(Lua.RunRefFunction(broken, 1, out int failed));
+        Assert.False(Lua.RunGlobalTableFunction("Mod", "Broken", 1, out int failedByName));
+        Assert.Null(Lua.RunGlobalTableFunction("Mod", "Broken", 1));
+        Assert.Equal((42, 42, 0, 0), (held, named, failed, failedByName));
+        Assert.Equal(below, Lua.GetLuaTop());
+        for (int i = 1; i <= below; i++) Assert.Equal(i * 7, LuaApi.lua_tointeger(L, i));
+        LuaApi.lua_settop(L, 0);
+    }
+
     [Fact]
     public void A_failing_call_through_a_held_reference_or_by_name_reaches_traceback_with_its_trace()
     {

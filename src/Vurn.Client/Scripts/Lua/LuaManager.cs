@@ -67,7 +67,11 @@ public class LuaManager
     private readonly LuaRunCallback m_ReadResult;
     private readonly LuaRunCallback m_ReadKey;
 
-    public static LuaManager Instance => _instance ??= new LuaManager();
+    // The making kept out of line, so every caller's read of the instance is inlined.
+    public static LuaManager Instance => _instance ?? MakeInstance();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static LuaManager MakeInstance() => _instance ??= new LuaManager();
 
     public LuaManager()
     {

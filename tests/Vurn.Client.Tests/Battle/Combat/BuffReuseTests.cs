@@ -27,6 +27,30 @@ public class BuffReuseTests : CombatRulesTestBase
         return buff;
     }
 
+    [Fact]
+    public void A_buff_ultimate_cast_again_once_warm_allocates_nothing()
+    {
+        UltRow("bult", ("type", "buff"), ("maxEnergy", 50), ("duration", 4), ("buffList", "rush;2;5|rush;1;3"), ("prefab_list", "fx_ring|fx_glow"));
+        Kind("rush", "PropertyOffset", ("fixParam1", "speed"), ("param1", "$[1]"));
+        GameData data = CharacterData();
+        data.Set("ultSkillId", "bult");
+        BuffCarrier unit = Fighter(data: data);
+        long Cast()
+        {
+            Run(0.05f); // the buffs of the last cast left in an earlier step
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            unit.Ult.OnUltStart();
+            unit.Ult.OnUltEnd();
+            unit.Ult.OnUltLastEnd();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Cast();
+        Cast();
+        Assert.Equal(0, Cast());
+        Assert.Equal(0.0, unit.GetProperty("speed", 0)); // the lasting phase's buffs were given and taken back
+        Assert.Empty(Log.Errors);
+    }
+
     public static TheoryData<string, string, string> Kinds => new()
     {
         // kind, fixParam1 of the old and of the new row

@@ -40,25 +40,24 @@ public sealed class PigBankTests : StoreTestBase
         return panel;
     }
 
-    private static string P(float ratio) => ratio.ToString("P", CultureInfo.InvariantCulture);
-
-    public static TheoryData<int, int, int, float> Fills => new()
+    public static TheoryData<int, int, int, float, string> Fills => new()
     {
-        // stored, total, limit, ratio
-        { 500, 250, 1000, 0.75f },
-        { 500, 1500, 1000, 0f },
-        { 500, -250, 1000, 1f },
+        // stored, total, limit, ratio, the fill's text
+        { 500, 250, 1000, 0.75f, "75.00%" },
+        { 500, 1500, 1000, 0f, "0.00%" },
+        { 500, -250, 1000, 1f, "100.00%" },
+        { 500, 667, 1000, 0.333f, "33.30%" },
     };
 
     [Theory]
     [MemberData(nameof(Fills))]
-    public void The_storage_shows_the_savings_and_the_fill_clamped_to_the_bar(int stored, int total, int limit, float ratio)
+    public void The_storage_shows_the_savings_and_the_fill_clamped_to_the_bar(int stored, int total, int limit, float ratio, string fill)
     {
         Storage(stored, total, limit);
         var panel = Open();
         Assert.Equal(stored.ToString(CultureInfo.InvariantCulture), panel.rewardText!.Text);
         Assert.Equal(ratio, panel.slider!.Value, 4);
-        Assert.Equal(P(ratio), panel.valueText!.Text);
+        Assert.Equal(fill, panel.valueText!.Text);
         Assert.DoesNotContain(m_Errors, e => e.Contains("PigBankPanel"));
     }
 
@@ -68,7 +67,7 @@ public sealed class PigBankTests : StoreTestBase
         Storage(500, 0, 0);
         var panel = Open();
         Assert.Equal(0, panel.slider!.Value);
-        Assert.Equal(P(0), panel.valueText!.Text);
+        Assert.Equal("0.00%", panel.valueText!.Text);
         panel.RefreshStorage();
         Assert.Single(m_Errors, e => e.Contains("PigBankPanel") && e.Contains("limit"));
     }

@@ -7,6 +7,8 @@ public class UltSkillBuff : UltSkill
 {
     private BuffComponent? m_BuffComponent;
     private readonly List<BuffData> m_BuffList = new List<BuffData>();
+    // The effect ids of the lasting phase, split once: an ultimate is cast mid-battle, where nothing may allocate.
+    private string[] m_Prefabs = [""];
 
     public IReadOnlyList<BuffData> buffList => m_BuffList;
 
@@ -14,6 +16,7 @@ public class UltSkillBuff : UltSkill
     {
         m_BuffComponent = m_Component?.GetComponent<BuffComponent>();
         m_BuffList.Clear();
+        m_Prefabs = (m_Config?.GetString("prefab_list") ?? "").Split('|');
         if (m_Config is null) return;
         List<string> entries = ConfigUtils.GetConfigStringList(m_Config, "buffList");
         for (int i = 0; i < entries.Count; i++) m_BuffList.Add(BuffData.ParseConfig(entries[i]));
@@ -40,8 +43,7 @@ public class UltSkillBuff : UltSkill
                 m_BuffComponent.AddBuff(m_BuffList[i].id, m_BuffList[i].count, m_BuffList[i].GetParamList(), null);
         BattleEntity? owner = m_Component?.entity;
         // Every part is shown, an empty one included: the view ignores ids without an effect row.
-        string prefabs = m_Config?.GetString("prefab_list") ?? "";
-        foreach (string part in prefabs.Split('|')) owner?.ShowBattleFx(part, "", null, null);
+        foreach (string part in m_Prefabs) owner?.ShowBattleFx(part, "", null, null);
         m_Component?.EmitEvent("ON_ULT_EFFECT_START");
     }
 
