@@ -125,7 +125,7 @@ public class PetDetailTests : PetsTestBase
         panel.Open();
         panel.AddMatPet(Record("3"), true);
         Assert.Equal(letter, panel.grade!.Text);
-        Assert.Equal("12.50 %", panel.rate!.Text);
+        Assert.Equal("12.50%", panel.rate!.Text);
         Assert.Equal("(COMMON/grow_enhance(1.1~1.4))", panel.growth!.Text);
         var howl = panel.skillList!.m_SkillList.Single();
         Assert.Equal((1, 103, true), (howl.GetInt("index"), howl.GetInt("skillId"), howl.GetBool("new_state")));

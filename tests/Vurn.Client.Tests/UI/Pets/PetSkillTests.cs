@@ -71,8 +71,8 @@ public class PetSkillTests : PetsTestBase
     }
 
     [Theory]
-    [InlineData(0.5f, true, "50.00 %")]
-    [InlineData(1f, false, "100.00 %")]
+    [InlineData(0.5f, true, "50.00%")]
+    [InlineData(1f, false, "100.00%")]
     public void The_chance_shows_strictly_between_nothing_and_certain(float rate, bool shown, string text)
     {
         var list = PetWidgets.SkillList(null);

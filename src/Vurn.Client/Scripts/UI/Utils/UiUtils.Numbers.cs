@@ -4,6 +4,12 @@ namespace Game;
 
 public static partial class UiUtils
 {
+    /// <summary>
+    /// The percent forms ("P", "P0", "P2") as players read them: the sign right after the number ("75.00%"), where
+    /// the invariant culture puts a space before it.
+    /// </summary>
+    public static readonly NumberFormatInfo PercentFormat = NumberFormatInfo.ReadOnly(new NumberFormatInfo { PercentPositivePattern = 1, PercentNegativePattern = 1 });
+
     public static string GetNumStrByUnit(double num, int decimalPlaces = 2) =>
         GetNumStrByUnit(num, unitList, triggerValue, intervalValue, decimalPlaces);
 

@@ -20,9 +20,6 @@ public class BattleScorePanel : UIPanel
     public Button? btnClose;
     public Button? btnDamage;
 
-    // A whole percentage written as "46%", the way the score's captions read.
-    private static readonly NumberFormatInfo s_Percent = new() { PercentPositivePattern = 1, PercentNegativePattern = 1 };
-
     private GameData m_SettleData = new();
     private ScriptCallback? m_OnScoreAnswer;
     private Action? m_OnClose, m_OnDamage;
@@ -82,7 +79,7 @@ public class BattleScorePanel : UIPanel
         string Entry(int i) => i < contents.Count ? contents[i] : "";
         Row(0, monsterWave.ToString(CultureInfo.InvariantCulture), Text("monster_waves"), Entry(0));
         if (monsterWave <= 0) return;
-        Row(1, monsterRemainRatio.ToString("P0", s_Percent), Text("monster_remain_ratio"), Entry(1));
+        Row(1, monsterRemainRatio.ToString("P0", UiUtils.PercentFormat), Text("monster_remain_ratio"), Entry(1));
         Row(2, heroPerfectTime.ToString(CultureInfo.InvariantCulture), Text("perfectTimes", heroPerfectTime), Entry(2));
     }
 

@@ -132,7 +132,7 @@ public class PetRebuildPanel : UIPanel
         ShowSkillList(skills);
         string range = string.Format(CultureInfo.InvariantCulture, "{0}~{1}", min, max);
         if (growth is not null) growth.Text = "(" + (ServiceSeams.GetText("COMMON", "grow_enhance", [range]) ?? "") + ")";
-        if (rate is not null) rate.Text = string.Format(CultureInfo.InvariantCulture, "{0:P2}", chance);
+        if (rate is not null) rate.Text = string.Format(UiUtils.PercentFormat, "{0:P2}", chance);
         int owned = LuaManager.Instance.RunGlobalTableFunction("EconomicModule", "GetResourceById", "coin", out int c) ? c : 0;
         coinLabel?.SetCurrentNum(cost, owned < cost ? PetEnhance.ShortCoinFormat : null);
         m_Cost = new GameData();

@@ -43,7 +43,7 @@ public class PetSkillIcon : Behaviour
         if (m_SkillData is not { } skill) return;
         UiUtils.LoadImage(BgPath, bgIcon, false, true);
         if (levelLabel is not null) levelLabel.Text = ServiceSeams.GetText("COMMON", "equip_level", [skill.GetInt("level")]) ?? "";
-        if (rateLabel is not null) rateLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0:P2}", skill.GetFloat("rate"));
+        if (rateLabel is not null) rateLabel.Text = string.Format(UiUtils.PercentFormat, "{0:P2}", skill.GetFloat("rate"));
         string path = LuaManager.Instance.RunGlobalTableFunction("ConfigMgr", "GetPetSkillIcon", skill.GetString("id") ?? "", out string p) ? p : "";
         if (path.Length > 0) UiUtils.LoadIcon(path, skillIcon, false, true);
         else skillIcon?.SceneObject.SetActive(true);

@@ -19,8 +19,6 @@ public class PigBankPanel : UIPanel
     public const string PURCHASE_SUCCESS = "PIG_BANK_PURCHASE_SUCCESS";
     private const int TopLeft = 0;
     private static readonly List<int> s_ShownResources = [3];
-    // The fill reads as "75.00%": two decimals with the sign right after the number.
-    private static readonly NumberFormatInfo s_Percent = new() { PercentPositivePattern = 1, PercentNegativePattern = 1 };
 
     public Label? remainTimeText;
     public Label? valueText;
@@ -88,7 +86,7 @@ public class PigBankPanel : UIPanel
             GlobalEvent.Error(string.Format("PigBankPanel: the pig bank's limit is {0}; its bar is shown empty", limit));
         }
         float ratio = FillRatio(total, limit);
-        if (valueText is not null) valueText.Text = ratio.ToString("P", s_Percent);
+        if (valueText is not null) valueText.Text = ratio.ToString("P", UiUtils.PercentFormat);
         if (slider is not null) slider.Value = ratio;
     }
 
