@@ -7,7 +7,8 @@ namespace Vurn.Desktop;
 /// A tool for scripted window checks: F12 saves the frame on screen into a folder (and prints where), F11 runs
 /// the game at a twentieth of its speed and back, so a short motion can be caught half-way, and F10 is answered
 /// once no UI tween runs any more. It also says when a panel has opened or closed, when the main screen's page
-/// has come to rest and when the last text tip has gone, so a check waits for what it looks at instead of for a time.
+/// has come to rest, when its entry popups are over and when the last text tip has gone, so a check waits for
+/// what it looks at instead of for a time.
 /// </summary>
 internal sealed class ShotKeys : Behaviour
 {
@@ -16,7 +17,7 @@ internal sealed class ShotKeys : Behaviour
     public const string HeroLine = "screenshot hero";
     public const string PanelOpenedLine = "panel opened", PanelClosedLine = "panel closed";
     public const string PageLine = "main page at rest", TipLine = "tip shown", TipsGoneLine = "tips gone";
-    public const string SettledLine = "ui settled";
+    public const string SettledLine = "ui settled", PopupsOverLine = "main screen popups over";
     public const float SlowScale = 0.05f;
 
     internal WindowHost? host;
@@ -97,5 +98,6 @@ internal sealed class ShotKeys : Behaviour
         keys.folder = folder;
         MyFramework.Event.GlobalEvent.On("ON_UI_PANEL_OPENED", OnPanelOpened);
         MyFramework.Event.GlobalEvent.On("ON_UI_PANEL_CLOSED", OnPanelClosed);
+        MyFramework.Event.GlobalEvent.On("MAIN_SCENE_OPEN_OVER", static _ => Console.Out.WriteLine(PopupsOverLine));
     }
 }

@@ -69,12 +69,22 @@ internal static class LoginSteps
     }
 
     /// <summary>
-    /// Waits until "Main" is shown with nothing floating over it: a newcomer's registration success tip goes first.
-    /// Needs the "--shots" tool, which tells when the last tip has gone.
+    /// Waits until "Main" is shown and settled: its entry popups are over or one of them has opened, and no text
+    /// tip floats over it (a newcomer's registration success tip goes first). Needs the "--shots" tool, which
+    /// tells all three.
     /// </summary>
     public static void WaitForMainScreen(RunningProgram run)
     {
         run.WaitFor(Game.MainScene.ShownLine, 60);
+        bool Settled()
+        {
+            var o = run.Output;
+            int shown = o.LastIndexOf(Game.MainScene.ShownLine, StringComparison.Ordinal);
+            return o.IndexOf(ShotKeys.PopupsOverLine, shown, StringComparison.Ordinal) > 0 || o.IndexOf(ShotKeys.PanelOpenedLine, shown, StringComparison.Ordinal) > 0;
+        }
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!Settled() && DateTime.UtcNow < deadline) Thread.Sleep(50);
+        Assert.True(Settled(), $"neither a popup nor the popups' end came after '{Game.MainScene.ShownLine}': {run.Output}");
         ShotSteps.WaitForTipsGone(run);
     }
 
