@@ -144,6 +144,14 @@ void *vurn_call_function_for(long long slot)
 /* Reads the first result; answers whether it must stay on the stack to be read there. */
 static int read_result(lua_State *L, int idx, vurn_result *out)
 {
+    if (out->want == VURN_WANT_OBJECT && lua_isinteger(L, idx))
+    {
+        /* The common answer, an integer: its subtype already says it is a number. */
+        out->type = VURN_LUA_TNUMBER;
+        out->isinteger = 1;
+        out->integer = lua_tointegerx(L, idx, NULL);
+        return 0;
+    }
     int t = lua_type(L, idx);
     out->type = t;
     out->isinteger = 0;
@@ -151,9 +159,7 @@ static int read_result(lua_State *L, int idx, vurn_result *out)
     {
         if (out->want == VURN_WANT_OBJECT)
         {
-            out->isinteger = lua_isinteger(L, idx);
-            if (out->isinteger) out->integer = lua_tointegerx(L, idx, NULL);
-            else out->number = lua_tonumberx(L, idx, NULL);
+            out->number = lua_tonumberx(L, idx, NULL); /* a float: integers were read above */
             return 0;
         }
         if (out->want != VURN_WANT_NUMBER) out->integer = lua_tointegerx(L, idx, &out->isinteger);
