@@ -95,7 +95,7 @@ public sealed class LoginRoadTests
         DriveMainScreen(userData);
     }
 
-    private static readonly Rect NavHero = new(255, 620, 170, 80), NavTalents = new(655, 620, 170, 80);
+    private static readonly Rect NavHero = new(255, 620, 170, 80), NavAdventure = new(455, 620, 170, 80), NavTalents = new(655, 620, 170, 80);
     private static readonly Rect ExitConfirm = new(665, 440, 190, 64);
 
     private static bool Gold((byte r, byte g, byte b) p) => p.r > 150 && p.g > 110 && p.b < 120;
@@ -109,7 +109,32 @@ public sealed class LoginRoadTests
     // Half-way from the adventure page (module 2) to the hero page (1): the old page leaves to the right,
     // the new one comes in from the left: the hero ribbon reaches past the left edge and the adventure ribbon
     // stands where the stage entry rests.
-    private static bool HalfWay(Screenshot shot) => Gold(shot.At(10, 175)) && Gold(shot.At(1000, 175));
+    // Bands, so a point on a ribbon's letters does not count as off it.
+    private static readonly Rect LeftEdge = new(0, 165, 24, 20), StageEntry = new(900, 165, 200, 20);
+    private static bool HalfWay(Screenshot shot) => shot.Count(LeftEdge, Gold) > 240 && shot.Count(StageEntry, Gold) > 2500;
+
+    /// <summary>
+    /// Slides to the hero page and shoots until a shot catches the slide half-way; a slide that went by between
+    /// two shots is undone (back to the adventure page) and slid again.
+    /// </summary>
+    private static void CatchTheSlide(FakeInput x, RunningProgram run, string dir, ref int shots)
+    {
+        string heroAtRest = ShotKeys.PageLine + " " + Game.UI.MainUI.GetPageName(Game.UI.MainModule.Hero);
+        string adventureAtRest = ShotKeys.PageLine + " " + Game.UI.MainUI.GetPageName(Game.UI.MainModule.Adventure);
+        for (int attempt = 1; ; attempt++)
+        {
+            int rested = ClickSteps.Count(run.Output, heroAtRest);
+            x.Click(NavHero.Center.X, NavHero.Center.Y);
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (ClickSteps.Count(run.Output, heroAtRest) == rested && DateTime.UtcNow < deadline)
+            {
+                Shot(x, run);
+                if (HalfWay(ShotSteps.Load(dir, ++shots))) return;
+            }
+            Assert.True(attempt < 4, $"the slide to the hero page was not caught half-way in {attempt} slides: {run.Output}");
+            ClickSteps.ClickAndWait(x, run, ((int)NavAdventure.Center.X, (int)NavAdventure.Center.Y), adventureAtRest);
+        }
+    }
 
     // Step 4: F12 saves the frame on screen (the --shots tool); F11 slows the game down so the 0.1 s slide is caught.
     private static void DriveMainScreen(string userData)
@@ -125,9 +150,8 @@ public sealed class LoginRoadTests
             Shot(x, run);
             shots++;
             Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
-            x.Click(NavHero.Center.X, NavHero.Center.Y);
-            // Slowed twentyfold the slide lasts two seconds; shots are taken until one catches it half-way.
-            ShotSteps.ShotUntil(x, run, dir, ref shots, HalfWay, "the slide to the hero page was not caught half-way");
+            // Slowed twentyfold the slide lasts two seconds.
+            CatchTheSlide(x, run, dir, ref shots);
             Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
             run.WaitFor(ShotKeys.PageLine + " " + Game.UI.MainUI.GetPageName(Game.UI.MainModule.Hero), 30);
             ClickSteps.ClickAndWait(x, run, ((int)NavTalents.Center.X, (int)NavTalents.Center.Y), ShotKeys.TipLine);
