@@ -98,7 +98,8 @@ __attribute__((noinline)) static int dispatch(lua_State *L, long long slot)
         n = -1;
     }
     else n = s_callback(L, slot);
-    if (n >= 0)
+    if (n == 0) return 0; /* no results: nothing to check against the stack */
+    if (n > 0)
     {
         int top = lua_gettop(L);
         if (n <= top) return n;
