@@ -229,11 +229,19 @@ static int push_arg(lua_State *L, int kind, long long integer, double number)
     return 1;
 }
 
-int vurn_pcall(lua_State *L, int handler, int nargs, int nresults, vurn_result *out);
-static int pcall_read(lua_State *L, int handler, int base, int nargs, int nresults, vurn_result *out);
+/* The protected call, its first result read into out and the stack back at base (see vurn_pcall). */
+static int pcall_read(lua_State *L, int handler, int base, int nargs, int nresults, vurn_result *out)
+{
+    int status = lua_pcallk(L, nargs, nresults, handler, 0, NULL);
+    if (status != 0) return status;
+    if (nresults <= 0) out->type = VURN_LUA_TNONE;
+    else if (read_result(L, handler + 1, out)) return 0;
+    lua_settop(L, base);
+    return 0;
+}
 
 /*
- * vurn_prepare_ref, the arguments and vurn_pcall in one crossing: first the string kept under the registry
+ * vurn_prepare_ref, the arguments and the protected call in one crossing: first the string kept under the registry
  * reference name when there is one (an event's name), then the plain argument. The handler's slot goes to out.
  */
 int vurn_call_ref(lua_State *L, int handler, int fn, int name, int kind, long long integer, double number, int nresults, vurn_result *out)
@@ -248,17 +256,6 @@ int vurn_call_ref(lua_State *L, int handler, int fn, int name, int kind, long lo
         nargs = 1;
     }
     return pcall_read(L, h, h - 1, nargs + push_arg(L, kind, integer, number), nresults, out);
-}
-
-/* The protected call, its first result read into out and the stack back at base (see vurn_pcall). */
-static int pcall_read(lua_State *L, int handler, int base, int nargs, int nresults, vurn_result *out)
-{
-    int status = lua_pcallk(L, nargs, nresults, handler, 0, NULL);
-    if (status != 0) return status;
-    if (nresults <= 0) out->type = VURN_LUA_TNONE;
-    else if (read_result(L, handler + 1, out)) return 0;
-    lua_settop(L, base);
-    return 0;
 }
 
 /*
