@@ -79,6 +79,11 @@ public class BoxOpenPanel : Behaviour
         return data;
     }
 
+    /// <summary>The coupon transfer, which the box buttons refresh after; the box template carries no button for it.</summary>
+    public void BtnTransformPanel() => ServiceSeams.OpenPanel(CouponTransferPanel, null, null);
+
+    public const string CouponTransferPanel = "energy/CoupontransferPanel";
+
     [TemplateHandler]
     public void BtnOpenPrizeWheelPanel() => ServiceSeams.OpenPanel(BoxPrizeWheelPanel.PANEL_NAME, null, null);
 }
