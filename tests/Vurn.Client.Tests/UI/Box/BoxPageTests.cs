@@ -166,7 +166,7 @@ public class BoxPageTests : StoreTestBase
         Run("BoxModule.GetBoxDailyLimitLeftTimes = function() return 0 end; SENT = 0; BoxModule.RequestOpenBox = function() SENT = SENT + 1 end");
         Button("box_common_1");
         Made<BoxPanel>("box/BoxPanel").commonBoxOpenPanel!.OpenBox("box_common_1", 0);
-        Assert.Equal([BoxOpenPanel.DailyLimitTip], Tips);
+        Assert.Equal(["COMMON/" + BoxOpenPanel.DailyLimitTip], Tips);
         Assert.Equal(0, Convert.ToInt32(Lua.DoString("return SENT", "sent")));
     }
 
