@@ -86,12 +86,12 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
 
     public NetPeer? peer => m_Peer;
 
-    public void CreateRoom() => MsgSender.Instance.SendSimple(ClientMsgType.CreateRoom);
+    public void CreateRoom() => MsgSender.Instance.SendCreateRoom();
     public void EnterRoom(ushort roomId) => MsgSender.Instance.SendEnterRoom(roomId);
-    public void ExitRoom() => MsgSender.Instance.SendSimple(ClientMsgType.ExitRoom);
-    public void StartGame() => MsgSender.Instance.SendSimple(ClientMsgType.StartGame);
-    public void CancelMatching() => MsgSender.Instance.SendSimple(ClientMsgType.CancelMatch);
-    public void PlayerReady() => MsgSender.Instance.SendSimple(ClientMsgType.Ready);
+    public void ExitRoom() => MsgSender.Instance.SendExitRoom();
+    public void StartGame() => MsgSender.Instance.SendStartGame();
+    public void CancelMatching() => MsgSender.Instance.SendCancelMatch();
+    public void PlayerReady() => MsgSender.Instance.SendReady();
 
     public void StartMatching(string name)
     {
