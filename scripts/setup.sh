@@ -27,27 +27,66 @@ fi
 command -v dotnet >/dev/null || { echo "setup: the .NET 10 SDK (dotnet) is needed" >&2; exit 1; }
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
-# Everything the build and the bundler read: names, sizes and change times.
+# Names, sizes and change times of the files under the given paths.
 fingerprint() {
-  { find src tools content tests bench scripts Directory.Build.props Directory.Packages.props Vurn.slnx \
-      \( -name bin -o -name obj -o -name TestResults -o -name BenchmarkDotNet.Artifacts \) -prune -o -type f -printf '%p %s %T@\n' \
+  { find "$@" \( -name bin -o -name obj -o -name TestResults -o -name BenchmarkDotNet.Artifacts \) -prune -o -type f -printf '%p %s %T@\n' \
       2>/dev/null || true; } | LC_ALL=C sort | sha256sum | cut -d' ' -f1
 }
-stamp="build/.setup-$config"
-inputs="$(fingerprint)"
-if ((if_changed)) && [ -f "$stamp" ] && [ "$(cat "$stamp")" = "$inputs" ] \
-   && [ -f src/Vurn.Desktop/bin/"$config"/net10.0/Vurn.Desktop.dll ] && [ -f build/bundles/game.ab ]; then
-  echo "setup: nothing changed since the last $config setup; skipped the build and the bundles"
-  exit 0
-fi
-rm -f "$stamp"
-
-dotnet build Vurn.slnx -c "$config" -nologo -clp:ErrorsOnly -v:q
-
-# Content bundles are built from content/ by the bundler (incremental).
-if [ -f tools/Vurn.Bundler/bin/"$config"/net10.0/Vurn.Bundler.dll ] && [ -d content ] && [ -n "$(ls -A content 2>/dev/null)" ]; then
-  dotnet tools/Vurn.Bundler/bin/"$config"/net10.0/Vurn.Bundler.dll build content build/bundles
-fi
-
+# Three records, so that a launch does only what an edit needs: the program is built from src, the bundler
+# from src and tools, and the bundles' bytes come from the content, the bundler and the engine's bundle writer
+# (never from the client's code, which the bundler only checks templates against).
+props="Directory.Build.props Directory.Packages.props Vurn.slnx .editorconfig BannedSymbols.txt BannedSymbols.Battle.txt scripts"
+program_stamp="build/.setup-$config-program"
+bundler_stamp="build/.setup-$config-bundler"
+bundles_stamp="build/.setup-$config-bundles"
+# shellcheck disable=SC2086
+program_inputs="$(fingerprint src $props)"
+# shellcheck disable=SC2086
+bundler_inputs="$(fingerprint src tools $props)"
+# shellcheck disable=SC2086
+bundles_inputs="$(fingerprint content tools src/Vurn.Engine $props)"
+desktop=src/Vurn.Desktop/bin/"$config"/net10.0/Vurn.Desktop.dll
+bundler=tools/Vurn.Bundler/bin/"$config"/net10.0/Vurn.Bundler.dll
+same() { [ -f "$1" ] && [ "$(cat "$1")" = "$2" ]; }
+build() { dotnet build "$@" -c "$config" -nologo -clp:ErrorsOnly -v:q; }
 mkdir -p build
-printf '%s\n' "$inputs" >"$stamp"
+
+if ((if_changed)); then
+  program_same=0; bundles_same=0
+  same "$program_stamp" "$program_inputs" && [ -f "$desktop" ] && program_same=1
+  same "$bundles_stamp" "$bundles_inputs" && [ -f build/bundles/game.ab ] && bundles_same=1
+  if ((program_same && bundles_same)); then
+    echo "setup: nothing changed since the last $config setup; skipped the build and the bundles"
+    exit 0
+  fi
+  if ((program_same)); then
+    echo "setup: the program is up to date since the last $config setup; skipped its build"
+  else
+    rm -f "$program_stamp"
+    build src/Vurn.Desktop/Vurn.Desktop.csproj
+    printf '%s\n' "$program_inputs" >"$program_stamp"
+  fi
+  if ((bundles_same)); then
+    echo "setup: the bundles are up to date since the last $config setup"
+    exit 0
+  fi
+  if ! { same "$bundler_stamp" "$bundler_inputs" && [ -f "$bundler" ]; }; then
+    rm -f "$bundler_stamp"
+    # The program's build above (or an earlier one, its record says) built every project the bundler uses.
+    build tools/Vurn.Bundler/Vurn.Bundler.csproj --no-dependencies
+    printf '%s\n' "$bundler_inputs" >"$bundler_stamp"
+  fi
+else
+  rm -f "$program_stamp" "$bundler_stamp"
+  build Vurn.slnx
+  printf '%s\n' "$program_inputs" >"$program_stamp"
+  printf '%s\n' "$bundler_inputs" >"$bundler_stamp"
+fi
+
+# Content bundles are built from content/ by the bundler (incremental: it encodes again only the bundles whose
+# files changed).
+rm -f "$bundles_stamp"
+if [ -f "$bundler" ] && [ -d content ] && [ -n "$(ls -A content 2>/dev/null)" ]; then
+  dotnet "$bundler" build content build/bundles
+fi
+printf '%s\n' "$bundles_inputs" >"$bundles_stamp"

@@ -132,17 +132,21 @@ public sealed class BuildTests : IDisposable
     }
 
     [Fact]
-    public void TheDigestListNamesEveryShippedBundleButTheIndexBundle()
+    public void TheDigestListNamesEveryShippedBundleAndTheIndexBundleByItsAssets()
     {
         Sample();
         _c.Builder().Build();
         var game = File.ReadAllBytes(Path.Combine(_c.Out, "game.ab"));
         BundleScrambler.ApplyAfterMarker(game);
-        var text = AssetBundle.LoadFromMemory(game)!.LoadAsset<TextAsset>("Assets/ab_digest.json")!.Text;
+        var bundle = AssetBundle.LoadFromMemory(game)!;
+        var text = bundle.LoadAsset<TextAsset>("Assets/ab_digest.json")!.Text;
         var digests = JsonSerializer.Deserialize<Dictionary<string, string>>(text)!;
-        Assert.Equal(new[] { "Linux", "font.ab", "image.ab", "scp.ab", "ui.ab" }, digests.Keys.Order(StringComparer.Ordinal));
-        foreach (var (name, digest) in digests)
+        Assert.Equal(new[] { "Linux", "font.ab", "game.ab", "image.ab", "scp.ab", "ui.ab" }, digests.Keys.Order(StringComparer.Ordinal));
+        foreach (var (name, digest) in digests.Where(static d => d.Key != "game.ab"))
             Assert.Equal(Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(Path.Combine(_c.Out, name)))), digest);
+        // The index bundle cannot hold its own file's digest: its entry covers every asset but the list.
+        Assert.Equal(BundleDigest.OfBundle(bundle, "Assets/ab_digest.json"), digests["game.ab"]);
+        Assert.NotEqual(BundleDigest.OfBundle(bundle, "Assets/ab_info.json"), digests["game.ab"]);
     }
 
     [Fact]
@@ -159,6 +163,47 @@ public sealed class BuildTests : IDisposable
         File.Delete(Path.Combine(_c.Out, "font.ab"));
         Assert.False(_c.Builder().Build().UpToDate);
         Assert.True(File.GetLastWriteTimeUtc(Path.Combine(_c.Out, "ui.ab")) >= written);
+    }
+
+    private Dictionary<string, byte[]> Outputs(string folder) =>
+        Directory.EnumerateFiles(folder).ToDictionary(static f => Path.GetFileName(f), File.ReadAllBytes);
+
+    [Fact]
+    public void AnEditEncodesOnlyItsBundleAgainAndWritesWhatAFullBuildWrites()
+    {
+        Sample();
+        Assert.Equal(new[] { "font.ab", "game.ab", "image.ab", "scp.ab", "ui.ab" }, _c.Builder().Build().Rebuilt);
+        _c.File("scp/other.lua", "x = 2");
+        Assert.Equal(new[] { "scp.ab" }, _c.Builder().Build().Rebuilt);
+        var incremental = Outputs(_c.Out);
+        using (var full = new ContentFolder())
+        {
+            Assert.True(new ContentBuilder(_c.Content, full.Out, TextWriter.Null) { Generators = [], Force = true }.Build().Succeeded);
+            var forced = Outputs(full.Out);
+            Assert.Equal(forced.Keys.Order(StringComparer.Ordinal), incremental.Keys.Order(StringComparer.Ordinal));
+            foreach (var (name, bytes) in forced) Assert.True(bytes.AsSpan().SequenceEqual(incremental[name]), name);
+        }
+
+        // A damaged cache entry is only a miss: the bundle is encoded again, to the same bytes.
+        foreach (var cached in Directory.EnumerateFiles(Path.Combine(_c.Out, ContentBuilder.CacheFolder)))
+            File.WriteAllBytes(cached, File.ReadAllBytes(cached)[..^3]);
+        _c.File("ui/panel/Other.prefab", Card);
+        var again = _c.Builder().Build();
+        Assert.True(again.Succeeded, string.Join("\n", again.Errors));
+        Assert.Equal(new[] { "font.ab", "game.ab", "image.ab", "scp.ab", "ui.ab" }, again.Rebuilt);
+        Assert.Equal(incremental["scp.ab"], File.ReadAllBytes(Path.Combine(_c.Out, "scp.ab")));
+    }
+
+    [Fact]
+    public void AFaultInACachedBundleStillFailsTheBuildWhenAnotherBundleRemovesWhatItNeeds()
+    {
+        Sample();
+        Assert.True(_c.Builder().Build().Succeeded);
+        // The card template in ui.ab is not encoded again, but its reference to the removed image is still checked.
+        File.Delete(Path.Combine(_c.Content, "image", "dot.png"));
+        var result = _c.Builder().Build();
+        Assert.DoesNotContain("ui.ab", result.Rebuilt);
+        Assert.Contains(result.Errors, static e => e.Contains("dot.png", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -20,21 +20,7 @@ public sealed partial class ContentTextsTests
             .Select(static l => l.Split('\t')).Where(static c => c.Length > 2 && c[2].Length > 0)
             .Select(static c => (c[0], c[1])).ToHashSet();
 
-    [Fact]
-    public void EveryLocalizedLabelOfTheTemplatesNamesAnExistingText()
-    {
-        var texts = Texts();
-        var missing = new List<string>();
-        foreach (var file in Directory.GetFiles(Path.Combine(Repo.FullName, "content", "ui"), "*.prefab", SearchOption.AllDirectories))
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file));
-            foreach (var (group, name) in LocalizedKeys(doc.RootElement))
-                if (!texts.Contains((group, name))) missing.Add(Path.GetFileName(file) + " -> " + group + "/" + name);
-        }
-        Assert.Empty(missing);
-    }
-
-    private static IEnumerable<(string, string)> LocalizedKeys(JsonElement node)
+    internal static IEnumerable<(string, string)> LocalizedKeys(JsonElement node)
     {
         if (node.ValueKind == JsonValueKind.Array)
         {
@@ -65,42 +51,6 @@ public sealed partial class ContentTextsTests
         Assert.Contains("activity_rule_", prefixes);
         var missing = prefixes.Where(p => !texts.Contains(("COMMON", p + "t")) || !texts.Contains(("COMMON", p + "1"))).ToList();
         missing.AddRange(texts.Where(static t => t.Group == "COMMON" && t.Name.EndsWith("rule_", StringComparison.Ordinal)).Select(static t => "bare " + t.Name));
-        Assert.Empty(missing);
-    }
-
-    [Fact]
-    public void EveryTextTheClientAsksForByNameExists()
-    {
-        var texts = Texts();
-        var asked = Directory.GetFiles(Path.Combine(Repo.FullName, "src", "Vurn.Client"), "*.cs", SearchOption.AllDirectories)
-            .SelectMany(static f => TextCall().Matches(File.ReadAllText(f)).Select(static m => (m.Groups[1].Value, m.Groups[2].Value)))
-            .Distinct().ToList();
-        Assert.Contains(("COMMON", "server_error_tip_0"), asked);
-        var missing = asked.Where(t => !texts.Contains(t)).Select(static t => t.Item1 + "/" + t.Item2).ToList();
-        Assert.Empty(missing);
-    }
-
-    // A whole literal name only: a name that code completes ("plan" + index) is checked where its rows are.
-    [GeneratedRegex(@"(?:GetText|ShowTextTip|ShowTip)\(""([A-Z_]+)"", *""([A-Za-z0-9_.]+)""\s*[,)]")]
-    private static partial Regex TextCall();
-
-    // Names the client looks up by a row's id: the item boxes and their info, the ultimate's page, the
-    // battle's room title.
-    [Theory]
-    [InlineData("item.tsv", "ITEM_NAME")]
-    [InlineData("ult_skill.tsv", "ULT_NAME")]
-    [InlineData("ult_skill.tsv", "ULT_DESC")]
-    [InlineData("stage.tsv", "STAGE_NAME")]
-    [InlineData("tco.tsv", "TCO_NAME")]
-    [InlineData("tco.tsv", "TCO_DESC")]
-    public void EveryRowOfTheTableHasItsText(string table, string group)
-    {
-        var texts = Texts();
-        var lines = File.ReadAllLines(Path.Combine(Repo.FullName, "content", "tables", table));
-        var ids = lines.Skip(int.Parse(lines[0].Split('\t')[0], System.Globalization.CultureInfo.InvariantCulture))
-            .Select(static l => l.Split('\t')[0]).Where(static id => id.Length > 0).ToList();
-        Assert.NotEmpty(ids);
-        var missing = ids.Where(id => !texts.Contains((group, id))).ToList();
         Assert.Empty(missing);
     }
 

@@ -19,6 +19,7 @@ public sealed class ContentBuilder(string contentDir, string outDir, TextWriter 
     public const string DigestAsset = "Assets/ab_digest.json";
     public const string ManifestAsset = "AssetBundleManifest";
     public const string StampFile = ".vurn-build";
+    public const string CacheFolder = ".vurn-cache";
 
     public string Platform { get; init; } = "Linux";
     public bool Force { get; init; }
@@ -40,7 +41,9 @@ public sealed class ContentBuilder(string contentDir, string outDir, TextWriter 
         catch (ContentException e) { result.Errors.Add(Origin(BundleRules.FileName) + ": " + e.Message); return result; }
 
         var files = ListFiles();
-        var stamp = Stamp(files);
+        var fileHashes = HashFiles(files);
+        var global = GlobalStamp();
+        var stamp = Stamp(global, files, fileHashes, static _ => true);
         var previous = ReadStamp();
         if (!Force && previous is not null && previous.Value.Hash == stamp && previous.Value.Outputs.All(o => File.Exists(Path.Combine(outDir, o))))
         {
@@ -49,56 +52,85 @@ public sealed class ContentBuilder(string contentDir, string outDir, TextWriter 
             return result;
         }
 
-        var assets = new List<EncodedAsset>();
-        var bundleOf = new Dictionary<string, string>(StringComparer.Ordinal);
+        // Each bundle's files are encoded again only when one of them (or the bundler) changed; the others come
+        // from the cache of the last build, so an edited script re-encodes one bundle, not the whole content.
         var loose = new List<SourceFile>();
-        foreach (var file in files)
+        var filesOf = new SortedDictionary<string, List<int>>(StringComparer.Ordinal);
+        var places = new (string Bundle, string AssetPath, string? TypedTag)?[files.Count];
+        for (int i = 0; i < files.Count; i++)
         {
+            var file = files[i];
             if (file.ContentPath == BundleRules.FileName) continue;
-            var place = rules.PlaceWithTag(file.ContentPath);
-            if (place is null)
+            places[i] = rules.PlaceWithTag(file.ContentPath);
+            if (places[i] is not { } place)
             {
                 if (file.Extension == ".json") loose.Add(file);
                 continue;
             }
-            if (place.Value.TypedTag is { } tag)
+            if (!filesOf.TryGetValue(place.Bundle, out var list)) filesOf[place.Bundle] = list = new List<int>();
+            list.Add(i);
+        }
+        var cacheDir = Path.Combine(outDir, CacheFolder);
+        var bundleStamps = new Dictionary<string, string>(StringComparer.Ordinal);
+        var cached = new Dictionary<string, List<EncodedAsset>>(StringComparer.Ordinal);
+        var toEncode = new List<int>();
+        foreach (var (bundle, indices) in filesOf)
+        {
+            var set = new HashSet<int>(indices);
+            var bundleStamp = bundleStamps[bundle] = Stamp(global + "\0" + bundle, files, fileHashes, set.Contains);
+            if (!Force && AssetCache.Read(Path.Combine(cacheDir, bundleStamp)) is { } hit) cached[bundle] = hit;
+            else toEncode.AddRange(indices);
+        }
+
+        var encoded = new (List<EncodedAsset> Assets, string? Error)[files.Count];
+        Parallel.ForEach(toEncode, i => encoded[i] = Encode(files[i], places[i]!.Value));
+        var fileAssets = new Dictionary<string, List<EncodedAsset>>(StringComparer.Ordinal);
+        foreach (var (bundle, indices) in filesOf)
+        {
+            if (!cached.TryGetValue(bundle, out var list))
             {
-                Add(new EncodedAsset(place.Value.AssetPath, AssetKind.Typed, tag, file.ReadBytes()) { Origin = Origin(file.ContentPath) }, place.Value.Bundle);
-                continue;
+                list = new List<EncodedAsset>();
+                foreach (var i in indices)
+                {
+                    if (encoded[i].Error is { } error) result.Errors.Add(error);
+                    list.AddRange(encoded[i].Assets);
+                }
+                result.Rebuilt.Add(bundle);
             }
-            if (Encoders.Any(e => e.IsSidecar(file))) continue;
-            var encoder = Encoders.First(e => e.Handles(file));
-            try
+            fileAssets[bundle] = list;
+        }
+
+        var assets = new List<EncodedAsset>();
+        var bundleOf = new Dictionary<string, string>(StringComparer.Ordinal);
+        var firstOrigin = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (bundle, list) in fileAssets)
+            foreach (var asset in list)
+                Add(asset, bundle);
+
+        var generatedKey = "generated-" + Stamp(global, [], [], static _ => false);
+        var generated = Force ? null : AssetCache.Read(Path.Combine(cacheDir, generatedKey));
+        var generatedFresh = generated is null;
+        if (generated is null)
+        {
+            generated = new List<EncodedAsset>();
+            foreach (var g in Generators)
             {
-                foreach (var asset in encoder.EncodeAll(file, encoder.AssetPath(place.Value.AssetPath)).ToList())
-                    Add(asset with { Origin = Origin(file.ContentPath) }, place.Value.Bundle);
-            }
-            catch (Exception e)
-            {
-                result.Errors.Add($"{Origin(file.ContentPath)}: {e.Message}");
+                try { generated.AddRange(g.Generate().Select(a => a with { Origin = $"generator {g.Name}" })); }
+                catch (Exception e) { result.Errors.Add($"generator {g.Name}: {e.Message}"); }
             }
         }
-        foreach (var g in Generators)
+        foreach (var asset in generated)
         {
-            try
-            {
-                foreach (var a in g.Generate())
-                {
-                    var asset = a with { Origin = $"generator {g.Name}" };
-                    var bundle = rules.BundleForAsset(asset.AssetPath);
-                    if (bundle is null) result.Errors.Add($"generator {g.Name}: no rule places '{asset.AssetPath}' in a bundle");
-                    else Add(asset, bundle);
-                }
-            }
-            catch (Exception e) { result.Errors.Add($"generator {g.Name}: {e.Message}"); }
+            var bundle = rules.BundleForAsset(asset.AssetPath);
+            if (bundle is null) result.Errors.Add($"{asset.Origin}: no rule places '{asset.AssetPath}' in a bundle");
+            else Add(asset, bundle);
         }
 
         void Add(EncodedAsset asset, string bundle)
         {
-            if (bundleOf.ContainsKey(asset.AssetPath))
+            if (firstOrigin.TryGetValue(asset.AssetPath, out var first))
             {
-                var first = assets.First(x => x.AssetPath == asset.AssetPath);
-                result.Errors.Add($"{asset.Origin}: asset '{asset.AssetPath}' is also made by {first.Origin}");
+                result.Errors.Add($"{asset.Origin}: asset '{asset.AssetPath}' is also made by {first}");
                 return;
             }
             if (bundle == Platform)
@@ -107,6 +139,7 @@ public sealed class ContentBuilder(string contentDir, string outDir, TextWriter 
                 return;
             }
             bundleOf[asset.AssetPath] = bundle;
+            firstOrigin[asset.AssetPath] = asset.Origin;
             assets.Add(asset);
         }
 
@@ -116,7 +149,16 @@ public sealed class ContentBuilder(string contentDir, string outDir, TextWriter 
         Directory.CreateDirectory(outDir);
         var outputs = Write(assets, bundleOf, loose, result);
         WriteStamp(stamp, outputs, previous?.Outputs ?? []);
-        log.WriteLine($"bundler: {assets.Count} assets in {result.Bundles.Count} bundles -> {outDir}");
+        var keep = new HashSet<string>(StringComparer.Ordinal) { generatedKey };
+        foreach (var (bundle, bundleStamp) in bundleStamps)
+        {
+            keep.Add(bundleStamp);
+            if (!cached.ContainsKey(bundle)) AssetCache.Write(Path.Combine(cacheDir, bundleStamp), fileAssets[bundle]);
+        }
+        if (generatedFresh) AssetCache.Write(Path.Combine(cacheDir, generatedKey), generated);
+        AssetCache.RemoveAllBut(cacheDir, keep);
+        var rebuilt = result.Rebuilt.Count == filesOf.Count ? "every bundle" : result.Rebuilt.Count == 0 ? "no bundle" : string.Join(", ", result.Rebuilt);
+        log.WriteLine($"bundler: {assets.Count} assets in {result.Bundles.Count} bundles -> {outDir} (encoded again: {rebuilt})");
         return result;
     }
 
@@ -144,24 +186,31 @@ public sealed class ContentBuilder(string contentDir, string outDir, TextWriter 
         foreach (var a in assets) byPath[a.AssetPath] = a;
         IEnumerable<string>? ClipEvents(string path) =>
             byPath.TryGetValue(path, out var clip) && clip.Kind == AssetKind.Text ? ClipEventNames.Of(clip.Data) : null;
-        foreach (var a in assets)
+        // Templates are checked side by side; their findings are kept in asset order so the report reads the same.
+        var found = new List<string>?[assets.Count];
+        Parallel.For(0, assets.Count, i =>
         {
+            var a = assets[i];
+            var errors = new List<string>();
             if (a.Kind == AssetKind.Template)
             {
                 ObjectTemplate t;
                 try { t = ObjectTemplate.Parse(a.AssetPath, a.Data); }
-                catch (Exception e) { result.Errors.Add($"{a.Origin}: {e.Message}"); continue; }
+                catch (Exception e) { errors.Add($"{a.Origin}: {e.Message}"); found[i] = errors; return; }
                 foreach (var issue in TemplateValidator.Validate(t, bundleOf.ContainsKey))
-                    result.Errors.Add($"{a.Origin}: {issue}");
+                    errors.Add($"{a.Origin}: {issue}");
                 foreach (var issue in TemplateValidator.ValidateClipEvents(t, ClipEvents))
-                    result.Errors.Add($"{a.Origin}: {issue}");
+                    errors.Add($"{a.Origin}: {issue}");
             }
             else
             {
                 foreach (var r in a.References)
-                    if (!bundleOf.ContainsKey(r)) result.Errors.Add($"{a.Origin}: refers to missing asset '{r}'");
+                    if (!bundleOf.ContainsKey(r)) errors.Add($"{a.Origin}: refers to missing asset '{r}'");
             }
-        }
+            if (errors.Count > 0) found[i] = errors;
+        });
+        foreach (var errors in found)
+            if (errors is not null) result.Errors.AddRange(errors);
     }
 
     private List<string> Write(List<EncodedAsset> assets, Dictionary<string, string> bundleOf, List<SourceFile> loose, BuildResult result)
@@ -203,8 +252,11 @@ public sealed class ContentBuilder(string contentDir, string outDir, TextWriter 
         result.Bundles[Platform] = [ManifestAsset];
 
         var game = new BundleWriter();
-        foreach (var a in byBundle[GameBundle]) game.Add(a.AssetPath, a.Kind, a.Tag, a.Data);
-        game.AddText(IndexAsset, JsonObject(bundleOf.OrderBy(static kv => kv.Key, StringComparer.Ordinal)));
+        var gameAssets = byBundle[GameBundle].Select(static a => (a.AssetPath, a.Kind, a.Tag, a.Data)).ToList();
+        gameAssets.Add((IndexAsset, AssetKind.Text, "", Encoding.UTF8.GetBytes(JsonObject(bundleOf.OrderBy(static kv => kv.Key, StringComparer.Ordinal)))));
+        foreach (var (path, kind, tag, data) in gameAssets) game.Add(path, kind, tag, data);
+        // The list cannot hold the digest of the file it is in: the index bundle's entry covers its other assets.
+        digests[GameBundle] = BundleDigest.OfAssets(gameAssets, DigestAsset);
         game.AddText(DigestAsset, JsonObject(digests));
         WriteBundle(game, GameBundle, outputs);
         result.Bundles[GameBundle] = byBundle[GameBundle].Select(static a => a.AssetPath).Append(IndexAsset).Append(DigestAsset).ToList();
@@ -261,20 +313,51 @@ public sealed class ContentBuilder(string contentDir, string outDir, TextWriter 
         return Encoding.UTF8.GetString(ms.ToArray());
     }
 
-    private string Stamp(List<SourceFile> files)
+    /// <summary>The assets of one file, or the reason it could not be encoded.</summary>
+    private (List<EncodedAsset> Assets, string? Error) Encode(SourceFile file, (string Bundle, string AssetPath, string? TypedTag) place)
+    {
+        if (place.TypedTag is { } tag)
+            return ([new EncodedAsset(place.AssetPath, AssetKind.Typed, tag, file.ReadBytes()) { Origin = Origin(file.ContentPath) }], null);
+        if (Encoders.Any(e => e.IsSidecar(file))) return ([], null);
+        var encoder = Encoders.First(e => e.Handles(file));
+        try
+        {
+            return (encoder.EncodeAll(file, encoder.AssetPath(place.AssetPath)).Select(a => a with { Origin = Origin(file.ContentPath) }).ToList(), null);
+        }
+        catch (Exception e)
+        {
+            return ([], $"{Origin(file.ContentPath)}: {e.Message}");
+        }
+    }
+
+    private static byte[][] HashFiles(List<SourceFile> files)
+    {
+        var hashes = new byte[files.Count][];
+        Parallel.For(0, files.Count, i => hashes[i] = SHA256.HashData(File.ReadAllBytes(files[i].FullPath)));
+        return hashes;
+    }
+
+    /// <summary>What every bundle depends on besides its files: the format, the platform and the bundler's own code.</summary>
+    private string GlobalStamp()
+    {
+        var sb = new StringBuilder("vurn-bundles/2\0").Append(Platform);
+        foreach (var asm in new[] { typeof(ContentBuilder).Assembly, typeof(BundleWriter).Assembly, typeof(AssetLoader).Assembly })
+            sb.Append('\0').Append(asm.ManifestModule.ModuleVersionId);
+        foreach (var e in Encoders) sb.Append('\0').Append(e.GetType().FullName);
+        foreach (var g in Generators) sb.Append('\0').Append(g.Name).Append('\0').Append(g.Version);
+        return sb.ToString();
+    }
+
+    private static string Stamp(string global, List<SourceFile> files, byte[][] hashes, Func<int, bool> include)
     {
         using var h = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         void Add(string s) { h.AppendData(Encoding.UTF8.GetBytes(s)); h.AppendData([0]); }
-        Add("vurn-bundles/1");
-        Add(Platform);
-        foreach (var asm in new[] { typeof(ContentBuilder).Assembly, typeof(BundleWriter).Assembly, typeof(AssetLoader).Assembly })
-            Add(asm.ManifestModule.ModuleVersionId.ToString());
-        foreach (var e in Encoders) Add(e.GetType().FullName!);
-        foreach (var g in Generators) { Add(g.Name); Add(g.Version); }
-        foreach (var f in files)
+        Add(global);
+        for (int i = 0; i < files.Count; i++)
         {
-            Add(f.ContentPath);
-            h.AppendData(SHA256.HashData(File.ReadAllBytes(f.FullPath)));
+            if (!include(i)) continue;
+            Add(files[i].ContentPath);
+            h.AppendData(hashes[i]);
         }
         return Convert.ToHexStringLower(h.GetHashAndReset());
     }

@@ -44,10 +44,16 @@ end
 
 function LANG:HaveText(group, name) return raw(group, name) and 1 or 0 end
 
+-- Texts the client asks for knowing they may be absent (the notes of a version without notes): the key
+-- answers "none" and is no fault. Group -> pattern of the names.
+LANG.OPTIONAL = { VERSION_UPDATE = "^v%." }
+
 -- A text asked for that the tables lack is a content fault: said once in the log, then shown as its key.
 local missing = {}
 local function key_text(group, name)
   local key = tostring(group) .. "-" .. tostring(name)
+  local optional = LANG.OPTIONAL[tostring(group)]
+  if optional and tostring(name):find(optional) then return key end
   if not missing[key] then
     missing[key] = true
     print(LANG.MISSING_LINE .. " " .. key)

@@ -41,6 +41,9 @@ public partial class ResourceManager : Behaviour, IScriptSource, IScriptHostInfo
     public int publish_flag_;
     public string publish_flag_name_ = "";
     public string platform_name_ = "";
+
+    /// <summary>The asset-bundle platform name (the same field, as the store and developer screens name it).</summary>
+    public string platform_name => platform_name_;
     public string cdn_url_ = "";
     public string rt_cdn_url_ = "";
     public StateChangeCallback? state_callback_;

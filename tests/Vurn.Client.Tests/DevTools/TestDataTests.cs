@@ -105,5 +105,30 @@ public sealed class TestDataTests : IDisposable
         Assert.Equal(-1, _TestData.GetHeroEquipment().GetGameData("helmet")!.GetInt("e_index"));
     }
 
+    [Theory]
+    [InlineData("coin", 1000)]
+    [InlineData("gem", 1000)]
+    [InlineData("energy", 0)]
+    [InlineData("", 0)]
+    public void The_sample_wallet_holds_coins_and_gems_only(string id, int quantity) => Assert.Equal(quantity, _TestData.GetItemQuantity(id));
+
+    [Fact]
+    public void The_sample_item_list_and_equipped_record_are_fresh_at_every_call()
+    {
+        var first = _TestData.GetItemList();
+        Assert.Equal(["coin:2", "gem:5", "energy:2"], first.Select(i => i.GetString("id") + ":" + i.GetInt("quantity")));
+        first[0].Set("quantity", 99);
+        first.Clear();
+        Assert.Equal(2, _TestData.GetItemList()[0].GetInt("quantity"));
+
+        var equipped = _TestData.GetHeroEquipEquipment();
+        Assert.Equal(0, equipped.GetInt("weapon", -1));
+        Assert.StartsWith("helmet", equipped.GetString("type"), StringComparison.Ordinal);
+        equipped.Set("weapon", 7);
+        Assert.Equal(0, _TestData.GetHeroEquipEquipment().GetInt("weapon", -1));
+        // The player's energy stands below its cap.
+        Assert.True(_TestData.GetPlayerEnery() < _TestData.GetPlayerMaxEnery());
+    }
+
     private static int[] Marked() => _TestData.GetEquipments().Where(p => p.GetInt("equip") == 1).Select(p => p.GetInt("e_index")).ToArray();
 }

@@ -43,6 +43,19 @@ public sealed class LoginFlowTests : RoadTestBase
         return m;
     }
 
+    // The refusal sits on the confirm button and the acceptance on the cancel button in every language.
+    [Theory]
+    [InlineData("enUS", "Notice", "Disagree", "Agree")]
+    [InlineData("zhCN", "提示", "不同意", "同意")]
+    public void TheAgreementDialogSpeaksThePlayersLanguage(string language, string title, string confirm, string cancel)
+    {
+        var m = OpenLogin(agreed: false);
+        LanguageMgr.Instance.SetLanguage(language);
+        m.Login("wx");
+        var (_, data, _) = Assert.Single(m_Dialogs);
+        Assert.Equal((title, confirm, cancel), (data!.GetString("title"), data.GetString("confirmText"), data.GetString("cancelText")));
+    }
+
     [Fact]
     public void TheAgreementDialogsConfirmRefusesAndItsCancelAccepts()
     {
@@ -50,8 +63,8 @@ public sealed class LoginFlowTests : RoadTestBase
         m.Login("wx");
         var (name, data, closed) = Assert.Single(m_Dialogs);
         Assert.Equal("common/CommonDialogPanel", name);
-        Assert.Equal("不同意", data!.GetString("confirmText"));
-        Assert.Equal("同意", data.GetString("cancelText"));
+        Assert.Equal(StartupServices.GetText("LOGIN", "agreement_refuse"), data!.GetString("confirmText"));
+        Assert.Equal(StartupServices.GetText("LOGIN", "agreement_accept"), data.GetString("cancelText"));
         var refused = new GameData();
         refused.Set("confirm", true);
         closed!(refused);

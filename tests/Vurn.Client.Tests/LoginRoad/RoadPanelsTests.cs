@@ -115,6 +115,9 @@ public sealed class RoadPanelsTests : PanelTestBase
     [InlineData("王 明", false)]
     public void ANameIsIdeographsOnly(string name, bool valid) => Assert.Equal(valid, RealNamePanel.IsValidName(name));
 
+    // The panel's tips are language texts (the test's lookup answers group and name).
+    private static string RealNameTip(string name) => RealNamePanel.TIP_GROUP + "/" + name;
+
     [Fact]
     public void TheRegistrationRefusesBadInputOnTheDeviceAndEmptiesTheEditedField()
     {
@@ -124,13 +127,13 @@ public sealed class RoadPanelsTests : PanelTestBase
         var id = Node<InputField>(p, "Window/idInput");
         name.Text = "Ada";
         Node<Button>(p, "Window/confirmButton").Press();
-        Assert.Equal(RealNamePanel.TIP_NAME, Node<Label>(p, "Window/tipLabel").Text);
+        Assert.Equal(RealNameTip(RealNamePanel.TIP_NAME), Node<Label>(p, "Window/tipLabel").Text);
         name.OnEndEdit.Invoke(name.Text);
         Assert.Equal("", name.Text);
         name.Text = "李小明";
         id.Text = "11010519491231002x";
         Node<Button>(p, "Window/confirmButton").Press();
-        Assert.Equal(RealNamePanel.TIP_ID, Node<Label>(p, "Window/tipLabel").Text);
+        Assert.Equal(RealNameTip(RealNamePanel.TIP_ID), Node<Label>(p, "Window/tipLabel").Text);
         Assert.Equal("11010519491231002x", id.Text);
         id.OnEndEdit.Invoke(id.Text);
         Assert.Equal("", id.Text);
@@ -156,7 +159,7 @@ public sealed class RoadPanelsTests : PanelTestBase
         Host.Step(10);
         Eval($"emit('LOGIN.SHIMING', {code})");
         Host.Step(10);
-        Assert.Equal(tip, Node<Label>(p, "Window/tipLabel").Text);
+        Assert.Equal(RealNameTip(tip), Node<Label>(p, "Window/tipLabel").Text);
         Assert.Equal(open, p.IsOpen());
         if (!open) Assert.Equal(1, closed!.GetInt("success"));
     }

@@ -1,5 +1,6 @@
 using Game.UI;
 using MyFramework.Event;
+using MyFramework.UI;
 using PVP;
 using PVP.Client;
 using Vurn.Client.Tests.UI;
@@ -26,11 +27,14 @@ public sealed class DuelLobbyTests : PanelTestBase
             function LoginMgr:GetPublishDisplayPlatform() return "guest" end
             """);
         TextTips();
+        UIServices.GetText = static (g, k) => g + "/" + k;
         Panel(PVPPanel.PANEL_NAME, """ "serverAddress": { "node": "Address" }, "serverPort": { "node": "Port" } """,
             "[" + Field.Replace("NAME", "Address") + ", " + Field.Replace("NAME", "Port") + "]", "PVPPanel");
         Ship();
         m_Panel = Open<PVPPanel>(PVPPanel.PANEL_NAME);
     }
+
+    private static string Tip(string name) => PVPPanel.TIP_GROUP + "/" + name;
 
     public override void Dispose()
     {
@@ -57,7 +61,7 @@ public sealed class DuelLobbyTests : PanelTestBase
     {
         Type(address, port);
         m_Panel.OnPressedConnectServer();
-        Assert.Equal([PVPPanel.ENTER_ADDRESS_TIP], Mgr.ShowingTips);
+        Assert.Equal([Tip(PVPPanel.ENTER_ADDRESS_TIP)], Mgr.ShowingTips);
         Assert.False(PVPClient.Instance.IsConnectedToServer());
     }
 
@@ -65,13 +69,13 @@ public sealed class DuelLobbyTests : PanelTestBase
     public void Hosting_twice_or_stopping_without_a_server_only_says_so()
     {
         m_Panel.OnPressedCloseServer();
-        Assert.Contains("No server!", Mgr.ShowingTips);
+        Assert.Contains(Tip("no_server"), Mgr.ShowingTips);
         m_Panel.OnPressedCreateServer();
         Assert.True(ClientServer.Instance.WaitForPort(TimeSpan.FromSeconds(5)) > 0);
         m_Panel.OnPressedCreateServer();
-        Assert.Contains("Server created already!", Mgr.ShowingTips);
+        Assert.Contains(Tip("server_created"), Mgr.ShowingTips);
         m_Panel.OnPressedCloseServer();
-        Assert.Contains("Close server!", Mgr.ShowingTips);
+        Assert.Contains(Tip("server_closed"), Mgr.ShowingTips);
         Assert.False(ClientServer.Instance.IsClientServerCreated());
     }
 
@@ -96,14 +100,14 @@ public sealed class DuelLobbyTests : PanelTestBase
             Thread.Sleep(5);
         }
         Assert.True(PVPClient.Instance.IsConnectedToServer());
-        Assert.Contains(PVPPanel.CONNECTED_TIP, Mgr.ShowingTips);
+        Assert.Contains(Tip(PVPPanel.CONNECTED_TIP), Mgr.ShowingTips);
         Assert.Equal("guest-Player42", PVPPanel.GetUserName());
 
         m_Panel.OnPressedSeachServer();
         m_Panel.OnPressedConnectServer();
-        Assert.Contains("Already connected to server", Mgr.ShowingTips);
+        Assert.Contains(Tip("already_connected"), Mgr.ShowingTips);
         m_Panel.OnPressedDisconnect();
-        Assert.Contains("Disconnected!", Mgr.ShowingTips);
+        Assert.Contains(Tip("disconnected"), Mgr.ShowingTips);
         Assert.False(PVPClient.Instance.IsConnectedToServer());
     }
 

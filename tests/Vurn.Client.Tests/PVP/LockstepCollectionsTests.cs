@@ -81,7 +81,9 @@ public class LockstepCollectionsTests
         var bucket = new FastBucket<string>();
         Assert.Equal(new[] { 0, 1, 2 }, new[] { bucket.Add("a"), bucket.Add("b"), bucket.Add("c") });
         bucket.RemoveAt(1);
-        Assert.Throws<ArgumentOutOfRangeException>(() => bucket[1]);
+        Assert.Throws<IndexOutOfRangeException>(() => bucket[1]);
+        Assert.Throws<IndexOutOfRangeException>(() => bucket[1] = "z");
+        Assert.Throws<IndexOutOfRangeException>(() => bucket[9]);
         Assert.Equal(1, bucket.Add("d"));
 
         bucket.InsertAt("x", 5);
@@ -133,7 +135,8 @@ public class LockstepCollectionsTests
         Assert.False(dict.Add(7 + 4096, "same slot"));
         Assert.Equal("seven", dict[7]);
         Assert.False(dict.ContainsKey(7 + 4096));
-        Assert.Throws<ArgumentOutOfRangeException>(() => dict[8]);
+        Assert.Throws<IndexOutOfRangeException>(() => dict[8]);
+        Assert.Throws<IndexOutOfRangeException>(() => dict[7 + 4096]);
         Assert.True(dict.Remove(7));
         Assert.False(dict.TryGetValue(7, out _));
         Assert.True(dict.Add(-3, "negative"));

@@ -16,6 +16,21 @@ public class ScriptModuleTests : ScriptTestBase
         Login();
     }
 
+    // The notes of a version are asked for knowing there may be none: their absence is no content fault.
+    [Theory]
+    [InlineData("VERSION_UPDATE", "v.1.0.0", false)]
+    [InlineData("VERSION_UPDATE", "v.2.3", false)]
+    [InlineData("VERSION_UPDATE", "update_later", true)]
+    [InlineData("COMMON", "v.1.0.0", true)]
+    [InlineData("STAGE_DESC", "sm_99", true)]
+    public void A_missing_text_is_logged_unless_it_is_a_version_s_notes(string group, string name, bool logged)
+    {
+        Ready();
+        Lua.DoString("PRINTED = {}; print = function(...) PRINTED[#PRINTED + 1] = table.concat({ ... }, ' ') end", "capture");
+        Assert.Equal(group + "-" + name, Call("LANG", "GetTextData", group, name));
+        Assert.Equal(logged ? "text missing: " + group + "-" + name : "", Eval("table.concat(PRINTED, '\\n')"));
+    }
+
     [Fact]
     public void Texts_come_by_group_and_name_and_a_missing_one_reads_as_group_dash_name()
     {

@@ -5,14 +5,15 @@ namespace Vurn.Client.Tests.Startup;
 
 /// <summary>
 /// The setup script's launch mode: with --if-changed (as run.sh calls it) an unchanged tree skips the build and
-/// the bundles, a changed file is built again; without it (as test.sh calls it) it always builds. Runs the real
-/// script over a small tree with a stand-in dotnet that only records its calls.
+/// the bundles, a content edit only runs the bundler and a code edit builds only the program and the bundler;
+/// without it (as test.sh calls it) it always builds the whole solution. Runs the real script over a small tree
+/// with a stand-in dotnet that only records its calls.
 /// </summary>
 public sealed class SetupSkipTests : IDisposable
 {
     private const string FakeDotnet = """
         #!/usr/bin/env bash
-        echo "$1" >> "$CALLS"
+        echo "$1 $2" >> "$CALLS"
         if [ "$1" = build ]; then
           mkdir -p src/Vurn.Desktop/bin/Release/net10.0 tools/Vurn.Bundler/bin/Release/net10.0
           touch src/Vurn.Desktop/bin/Release/net10.0/Vurn.Desktop.dll tools/Vurn.Bundler/bin/Release/net10.0/Vurn.Bundler.dll
@@ -64,28 +65,50 @@ public sealed class SetupSkipTests : IDisposable
         return (output, File.Exists(Calls) ? File.ReadAllLines(Calls) : []);
     }
 
-    [Fact]
-    public void An_unchanged_tree_skips_the_build_and_a_changed_file_is_built_again()
+    private static readonly string BuildProgram = "build " + Path.Combine("src", "Vurn.Desktop", "Vurn.Desktop.csproj");
+    private static readonly string BuildBundler = "build " + Path.Combine("tools", "Vurn.Bundler", "Vurn.Bundler.csproj");
+    private static readonly string RunBundler = Path.Combine("tools", "Vurn.Bundler", "bin", "Release", "net10.0", "Vurn.Bundler.dll") + " build";
+
+    public static TheoryData<string, string[]> Edits => new()
     {
-        Assert.Equal(["build", Path.Combine("tools", "Vurn.Bundler", "bin", "Release", "net10.0", "Vurn.Bundler.dll")], Setup("Release", "--if-changed").Calls);
-        var (output, calls) = Setup("Release", "--if-changed");
-        Assert.Empty(calls);
-        Assert.Contains("nothing changed since the last Release setup; skipped the build and the bundles", output);
-        Write("src/Game.cs", "class Game { int changed; }");
-        Assert.Contains("build", Setup("Release", "--if-changed").Calls);
-        Write("content/table.tsv", "id\n1\n2\n");
-        Assert.Contains("build", Setup("Release", "--if-changed").Calls);
-        Assert.Empty(Setup("Release", "--if-changed").Calls);
+        // What a launch after each edit (made in turn) runs.
+        { "", [] },
+        { "content/table.tsv", [RunBundler] },
+        // The client's code is not in the bundles' bytes: only the program is built.
+        { "src/Game.cs", [BuildProgram] },
+        // The bundler still has the old client, which the content's templates are checked against.
+        { "content/table.tsv", [BuildBundler, RunBundler] },
+        { "src/Vurn.Engine/Writer.cs", [BuildProgram, BuildBundler, RunBundler] },
+        { "tools/Art.cs", [BuildBundler, RunBundler] },
+        { "tests/GameTests.cs", [] },
+        { "bench/GameBench.cs", [] },
+    };
+
+    [Fact]
+    public void A_launch_builds_only_what_changed_since_the_last_one()
+    {
+        Assert.Equal([BuildProgram, BuildBundler, RunBundler], Setup("Release", "--if-changed").Calls);
+        int n = 0;
+        foreach (var row in Edits)
+        {
+            var (file, expected) = ((string)row[0], (string[])row[1]);
+            if (file.Length > 0) Write(file, "edit " + ++n);
+            var (output, calls) = Setup("Release", "--if-changed");
+            Assert.True(expected.SequenceEqual(calls), $"after an edit of '{file}': {string.Join(", ", calls)}\n{output}");
+            if (calls.Length == 0) Assert.Contains("nothing changed since the last Release setup; skipped the build and the bundles", output);
+        }
     }
 
     [Fact]
     public void Without_the_launch_option_or_with_missing_outputs_it_always_builds()
     {
         Setup("Release", "--if-changed");
-        Assert.Contains("build", Setup("Release").Calls);
+        Assert.Equal(["build Vurn.slnx", RunBundler], Setup("Release").Calls);
         File.Delete(Path.Combine(m_Tree, "build", "bundles", "game.ab"));
-        Assert.Contains("build", Setup("Release", "--if-changed").Calls);
+        Assert.Equal([RunBundler], Setup("Release", "--if-changed").Calls);
+        File.Delete(Path.Combine(m_Tree, "src", "Vurn.Desktop", "bin", "Release", "net10.0", "Vurn.Desktop.dll"));
+        Assert.Contains(BuildProgram, Setup("Release", "--if-changed").Calls);
         // Each configuration keeps its own record.
-        Assert.Contains("build", Setup("Debug", "--if-changed").Calls);
+        Assert.Contains(BuildProgram, Setup("Debug", "--if-changed").Calls);
     }
 }

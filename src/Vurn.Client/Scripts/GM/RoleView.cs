@@ -48,7 +48,7 @@ public class RoleView : DevToolsView
         btn_show_upload?.OnClick.AddListener(() => uploadPanel?.SetActive(true));
         btn_close?.OnClick.AddListener(ClosePanel);
         if (GroupInput != null) GroupInput.Text = "default";
-        if (RoleInput != null) RoleInput.Text = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", GameHelper.resourceManager().platform_name_, UserId());
+        if (RoleInput != null) RoleInput.Text = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", GameHelper.resourceManager().platform_name, UserId());
         Listen("CLOSE_ALL_UI_PANEL", m_OnCloseAll);
         ListenScripts(LIST_EVENT, m_OnList);
         Listen("OPEN_ROLE_VIEW", m_OnToggle);

@@ -185,9 +185,9 @@ public class LoginManager : Behaviour
         var data = new GameData();
         data.Set("languageGroup", "COMMON");
         data.Set("id", "user_policy_tip");
-        data.Set("title", "提示");
-        data.Set("confirmText", "不同意");
-        data.Set("cancelText", "同意");
+        data.Set("title", StartupServices.GetText("LOGIN", "agreement_title"));
+        data.Set("confirmText", StartupServices.GetText("LOGIN", "agreement_refuse"));
+        data.Set("cancelText", StartupServices.GetText("LOGIN", "agreement_accept"));
         data.Set("canClose", false);
         data.Set("alignment", "center");
         // The dialog's confirm button carries the refusal, its cancel button the acceptance.

@@ -77,9 +77,8 @@ public class EntityMgrTests : KindTestBase
     public void Monster_ids_follow_the_stages_replacements()
     {
         MonsterMgr.Instance.InitMonsterReplaceConfig("goblin:goblin_elite|broken");
-        Assert.Equal("goblin_elite", MonsterMgr.Instance.GetFinalMonsterId("goblin"));
-        Assert.Equal("orc", MonsterMgr.Instance.GetFinalMonsterId("orc"));
-        Assert.Equal("", MonsterMgr.Instance.GetFinalMonsterId(""));
+        foreach (var (id, expected) in new (string?, string?)[] { ("goblin", "goblin_elite"), ("orc", "orc"), ("", ""), (null, null) })
+            Assert.Equal(expected, MonsterMgr.Instance.GetFinalMonsterId(id));
         MonsterMgr.Instance.PauseMonsterAi();
         Assert.True(MonsterMgr.Instance.isMonsterAIPaused);
         MonsterMgr.Instance.ResumeMonsterAi();

@@ -67,7 +67,7 @@ public sealed class ChestPanelTests : ChestTestBase
     {
         var panel = OpenChest();
         Assert.Equal("Attacks end in", panel.truceText!.Text);
-        Assert.Equal(Convert.ToInt64(Eval("require('data.ChestRules').truce_start()")), panel.timer!.target_time_stamp_);
+        Assert.Equal(Convert.ToInt64(Eval("require('data.ChestRules').truce_start()")), panel.timer!.target_time_stamp);
         panel.Close();
         Settle(2);
         InTruce();
@@ -81,7 +81,7 @@ public sealed class ChestPanelTests : ChestTestBase
             var again = OpenChest();
             Settle(30);
             Assert.Equal("Truce ends in", again.truceText!.Text);
-            Assert.Equal(Convert.ToInt64(Eval("require('data.ChestRules').truce_end()")), again.timer!.target_time_stamp_);
+            Assert.Equal(Convert.ToInt64(Eval("require('data.ChestRules').truce_end()")), again.timer!.target_time_stamp);
         }
         finally { SyncTime.ClockSecond = clock; }
     }

@@ -166,7 +166,7 @@ public class BoxPageTests : StoreTestBase
         Run("BoxModule.GetBoxDailyLimitLeftTimes = function() return 0 end; SENT = 0; BoxModule.RequestOpenBox = function() SENT = SENT + 1 end");
         Button("box_common_1");
         Made<BoxPanel>("box/BoxPanel").commonBoxOpenPanel!.OpenBox("box_common_1", 0);
-        Assert.Equal([BoxOpenPanel.DailyLimitTip], Tips);
+        Assert.Equal(["COMMON/" + BoxOpenPanel.DailyLimitTip], Tips);
         Assert.Equal(0, Convert.ToInt32(Lua.DoString("return SENT", "sent")));
     }
 
@@ -181,6 +181,16 @@ public class BoxPageTests : StoreTestBase
         panel.Init(data, null);
         panel.Open();
         return panel;
+    }
+
+    [Fact]
+    public void Sorting_results_marks_each_item_with_its_quality_and_orders_by_it_the_id_breaking_ties()
+    {
+        // adt legend 5, money epic 4, gem rare 3, coin common 1, energy good 2, sk rare 3; an unknown id counts as none (0).
+        var list = new[] { "adt", "money", "sk", "coin", "no_such_item", "energy", "gem" }.Select(id => Item(id, "")).ToList();
+        BoxItemsPanel.SortItemList(list);
+        Assert.Equal(["no_such_item", "coin", "energy", "gem", "sk", "money", "adt"], list.Select(i => i.GetString("id")));
+        Assert.Equal([0, 1, 2, 3, 3, 4, 5], list.Select(i => i.GetInt("quality")));
     }
 
     private static GameData Item(string id, string param)

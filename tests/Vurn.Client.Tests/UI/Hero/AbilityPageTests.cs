@@ -85,6 +85,6 @@ public sealed class AbilityPageTests : ShippedScreenTestBase
         var page = Page();
         page.OnClickBuyPurchaseBtn();
         page.OnClickOpenPurchaseBtn();
-        Assert.Equal([AbilityPanel.NOT_OPEN_TIP], UIMgr.Instance.ShowingTips);
+        Assert.Equal([UIServices.GetText("COMMON", AbilityPanel.NOT_OPEN_TIP)!], UIMgr.Instance.ShowingTips);
     }
 }

@@ -53,29 +53,40 @@ public sealed class ActiveSliderTests : TaskTestBase
         Assert.Equal("100", slider.m_RewardList[4].valueLabel!.Text);
     }
 
+    /// <summary>A player's tap on a node: its button (when pressable) and the listener on its object, which tells the tap 0.2 s on.</summary>
+    private void Tap(ActiveRewardItem node)
+    {
+        node.btn!.Press();
+        var listener = node.SceneObject.GetComponent<EventTriggerListener>()!;
+        listener.OnPointerDown(new PointerEventData(null!));
+        listener.OnPointerUp(new PointerEventData(null!));
+        Host.StepSeconds(0.3f);
+        Ticks(2);
+    }
+
     [Fact]
     public void A_reached_node_is_claimed_once_a_lower_node_shows_its_tip_and_a_claimed_node_does_nothing()
     {
         Points("DAILYTASK", 45);
         var slider = Slider(500);
         Assert.Equal([ActiveRewardState.HigherThen, ActiveRewardState.HigherThen, ActiveRewardState.LessThan], slider.m_RewardList.Take(3).Select(n => n.State));
+        // Only the reached nodes can be pressed.
+        Assert.Equal([true, true, false, false, false], slider.m_RewardList.Select(n => n.btn!.Interactable));
         int coins = Held("coin");
         int claims = 0;
         GlobalEvent.On("TASK.COMPLETE_DAILYTASK", _ => claims++);
-        slider.m_RewardList[0].btn!.Press();
-        Ticks(2);
+        Tap(slider.m_RewardList[0]);
         Assert.Equal(coins + 5, Held("coin"));
         Assert.Equal(ActiveRewardState.Claimed, slider.m_RewardList[0].State);
+        Assert.False(slider.m_RewardList[0].btn!.Interactable);
         Assert.Equal(1, claims);
         Assert.Contains("common/CommonItemsPanel", Opened);
-        // Claimed: pressing again claims nothing and shows no tip.
-        slider.m_RewardList[0].btn!.Press();
-        Ticks(2);
+        // Claimed: tapping again claims nothing and shows no tip.
+        Tap(slider.m_RewardList[0]);
         Assert.Equal(coins + 5, Held("coin"));
         Assert.False(slider.tipNode!.SceneObject.ActiveSelf);
         // Below its threshold: the tip with the node's rewards, no claim.
-        slider.m_RewardList[2].btn!.Press();
-        Ticks(2);
+        Tap(slider.m_RewardList[2]);
         Assert.True(slider.tipNode.SceneObject.ActiveSelf);
         Assert.Equal(2, slider.m_IconList.Count);
         Assert.Equal(1, claims);
@@ -83,6 +94,22 @@ public sealed class ActiveSliderTests : TaskTestBase
         slider.UpdateSlider();
         Assert.Empty(slider.m_IconList);
         Assert.False(slider.tipNode.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(ActiveRewardState.LessThan, false)]
+    [InlineData(ActiveRewardState.HigherThen, true)]
+    [InlineData(ActiveRewardState.Claimed, false)]
+    public void A_node_is_pressable_only_when_reached_and_its_press_hands_the_action_its_index(ActiveRewardState state, bool pressable)
+    {
+        var node = Template("achievement/ActiveRewardItem").Instantiate(null)!.GetComponent<ActiveRewardItem>()!;
+        var told = new List<int>();
+        node.Init(state, 40, 3, told.Add);
+        Assert.Equal(pressable, node.btn!.Interactable);
+        node.btn.Press();
+        Assert.Equal(pressable ? [3] : [], told);
+        node.OnPress();
+        Assert.Equal(3, told[^1]);
     }
 
     [Fact]
@@ -132,15 +159,25 @@ public sealed class ActiveSliderTests : TaskTestBase
     [Theory]
     [MemberData(nameof(Positions))]
     public void The_server_launch_fill_reaches_each_node_at_its_threshold_past_the_icons(float current, float expected) =>
-        Assert.Equal(expected, ServerLaunchActiveSlider.GetNormalizedPosition(current, [0, 20, 40, 60], 0.02f), 4);
+        Assert.Equal(expected, LaunchSlider(0.02f).GetNormalizedPosition(current, [0, 20, 40, 60]), 4);
+
+    /// <summary>A bare server-launch slider whose icon width share is <paramref name="w"/>.</summary>
+    private static ServerLaunchActiveSlider LaunchSlider(float w)
+    {
+        var obj = new SceneObject("Launch", rectTransform: true);
+        obj.SetActive(false);
+        var slider = obj.AddComponent<ServerLaunchActiveSlider>();
+        slider.iconWidthNormalized = w;
+        return slider;
+    }
 
     [Fact]
     public void A_server_launch_slider_with_one_threshold_draws_a_bar_without_dividing_by_zero()
     {
         float w = ServerLaunchActiveSlider.IconWidth(70, 150, 1, 70);
         Assert.Equal(0, w);
-        Assert.Equal(0.5f, ServerLaunchActiveSlider.GetNormalizedPosition(5, [0, 10], w), 4);
-        Assert.Equal(1f, ServerLaunchActiveSlider.GetNormalizedPosition(10, [0, 10], w));
+        Assert.Equal(0.5f, LaunchSlider(w).GetNormalizedPosition(5, [0, 10]), 4);
+        Assert.Equal(1f, LaunchSlider(w).GetNormalizedPosition(10, [0, 10]));
     }
 
     [Fact]

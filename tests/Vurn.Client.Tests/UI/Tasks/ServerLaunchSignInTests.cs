@@ -52,7 +52,7 @@ public sealed class ServerLaunchSignInTests : EventHubTestBase
         Assert.Empty(Tips);
         tabs[4].ShowTips();
         Assert.Equal(["COMMON/stage_unlock"], Tips);
-        Assert.True(page.timer!.target_time_stamp_ > 0);
+        Assert.True(page.timer!.target_time_stamp > 0);
     }
 
     [Fact]

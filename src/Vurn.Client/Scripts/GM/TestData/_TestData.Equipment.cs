@@ -10,7 +10,8 @@ public static partial class _TestData
 
     private static readonly string Equipments = EquipmentText();
 
-    private static GameData s_HeroData = NewHeroData();
+    // The one record that lives between calls: the hero's equipped slots.
+    private static GameData hero_data = NewHeroData();
 
     // Twenty pieces, 1 before 0: helmets 0 to 9 at levels 1 to 10, weapons 10 to 19.
     private static string EquipmentText()
@@ -32,10 +33,10 @@ public static partial class _TestData
         Record("{equipment:{weapon:{e_index:-1},chip:{e_index:-1},helmet:{e_index:0},armor:{e_index:-1},shoes:{e_index:-1},ring:{e_index:-1}}}");
 
     /// <summary>The equipped slots as they started; for tests.</summary>
-    internal static void ResetForTests() => s_HeroData = NewHeroData();
+    internal static void ResetForTests() => hero_data = NewHeroData();
 
     /// <summary>The live record of the hero's equipped slots.</summary>
-    public static GameData GetHeroEquipment() => s_HeroData.GetGameData("equipment") ?? new GameData();
+    public static GameData GetHeroEquipment() => hero_data.GetGameData("equipment") ?? new GameData();
 
     private static GameData Slot(string slot) => GetHeroEquipment().GetGameData(slot) ?? new GameData();
 

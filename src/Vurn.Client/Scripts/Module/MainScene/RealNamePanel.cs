@@ -11,11 +11,13 @@ namespace Game.UI;
 public class RealNamePanel : UIPanel
 {
     public const string PANEL_NAME = "common/RealNamePanel";
-    public const string TIP_NAME = "请输入正确的姓名";
-    public const string TIP_ID = "请输入正确的身份证号码";
-    public const string TIP_SUCCESS = "实名认证成功";
-    public const string TIP_MISMATCH = "身份信息不匹配，请重新填写";
-    public const string TIP_NETWORK = "网络错误，请稍后重试！";
+    /// <summary>The group of the panel's tips; the names below are theirs.</summary>
+    public const string TIP_GROUP = "LOGIN";
+    public const string TIP_NAME = "realname_tip_name";
+    public const string TIP_ID = "realname_tip_id";
+    public const string TIP_SUCCESS = "realname_tip_success";
+    public const string TIP_MISMATCH = "realname_tip_mismatch";
+    public const string TIP_NETWORK = "realname_tip_network";
     public const int CODE_SUCCESS = 10000;
     public const int CODE_MISMATCH = 10003;
     /// <summary>Logged when the device refuses an input, naming the field (never its value).</summary>
@@ -37,7 +39,7 @@ public class RealNamePanel : UIPanel
     protected override void Awake()
     {
         base.Awake();
-        m_Font.Attach(SceneObject, TIP_NAME, TIP_ID, TIP_SUCCESS, TIP_MISMATCH, TIP_NETWORK);
+        m_Font.Attach(SceneObject);
         confirmButton?.OnClick.AddListener(m_OnConfirm ??= OnConfirm);
         closeButton?.OnClick.AddListener(m_OnClose ??= OnCloseButton);
         nameInput?.OnEndEdit.AddListener(m_OnNameEdited ??= OnNameEdited);
@@ -120,8 +122,9 @@ public class RealNamePanel : UIPanel
         return 0;
     }
 
-    private void ShowTip(string text)
+    private void ShowTip(string name)
     {
+        string text = UIServices.GetText(TIP_GROUP, name) ?? "";
         m_Font.Cover(text);
         if (tipLabel is not null) tipLabel.Text = text;
         UiUtils.ShowTip(text);

@@ -21,10 +21,12 @@ public class RedPoint : Behaviour
     public bool show_single_item;
     public SceneObject? redPoint;
 
-    private bool m_Dirty;
+    private bool m_NeedRefresh;
     private readonly List<string> m_LuaEvents = new();
     private readonly List<string> m_GlobalEvents = new();
-    private readonly List<string> m_Ancestors = new();
+    /// <summary>Every proper prefix of the path at a "/" boundary, nearest the root first.</summary>
+    public string[] parentPaths = [];
+    private string[] m_ParentEvents = [];
     private Action<GameEvent>? m_OnGlobal;
     private ScriptCallback? m_OnLua;
     private bool m_Bound;
@@ -52,8 +54,8 @@ public class RedPoint : Behaviour
     {
         Unbind();
         m_Bound = true;
-        m_OnGlobal ??= _ => m_Dirty = true;
-        m_OnLua ??= _ => { m_Dirty = true; return 0; };
+        m_OnGlobal ??= _ => m_NeedRefresh = true;
+        m_OnLua ??= _ => { m_NeedRefresh = true; return 0; };
         foreach (var e in refreshLuaEvents ?? [])
         {
             if (string.IsNullOrEmpty(e)) continue;
@@ -69,9 +71,11 @@ public class RedPoint : Behaviour
         var own = UPDATE_EVENT + redPointPath;
         GlobalEvent.On(own, m_OnGlobal);
         m_GlobalEvents.Add(own);
-        m_Ancestors.Clear();
-        for (int i = redPointPath.IndexOf('/'); i > 0; i = redPointPath.IndexOf('/', i + 1))
-            m_Ancestors.Add(UPDATE_EVENT + redPointPath[..i]);
+        var parents = new List<string>();
+        for (int i = redPointPath.IndexOf('/'); i > 0; i = redPointPath.IndexOf('/', i + 1)) parents.Add(redPointPath[..i]);
+        parentPaths = parents.ToArray();
+        // The parents' event names are made once here, so a refresh allocates nothing.
+        m_ParentEvents = Array.ConvertAll(parentPaths, p => UPDATE_EVENT + p);
         Refresh();
     }
 
@@ -85,14 +89,14 @@ public class RedPoint : Behaviour
 
     protected override void Update()
     {
-        if (!m_Dirty) return;
-        m_Dirty = false;
+        if (!m_NeedRefresh) return;
+        m_NeedRefresh = false;
         Refresh();
     }
 
     public void Refresh()
     {
-        m_Dirty = false;
+        m_NeedRefresh = false;
         var mgr = RedPointMgr.Instance;
         bool show;
         if (showNum && numText != null)
@@ -103,7 +107,7 @@ public class RedPoint : Behaviour
         }
         else show = mgr.HasRedPoint(redPointPath);
         redPoint?.SetActive(show);
-        foreach (var e in m_Ancestors) GlobalEvent.Emit(e);
+        foreach (var e in m_ParentEvents) GlobalEvent.Emit(e);
     }
 
     public void OnPressedRedPoint()
@@ -114,7 +118,7 @@ public class RedPoint : Behaviour
         Refresh();
     }
 
-    internal bool IsDirty => m_Dirty;
+    internal bool IsDirty => m_NeedRefresh;
 
     protected override void OnDestroy() => Unbind();
 }

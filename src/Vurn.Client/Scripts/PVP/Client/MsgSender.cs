@@ -11,7 +11,13 @@ public class MsgSender : Singleton<MsgSender>
     private readonly NetDataWriter m_Writer = new NetDataWriter();
     private readonly ClientMessage m_Message = new ClientMessage();
 
-    public void SendSimple(ClientMsgType type)
+    public void SendCreateRoom() => SendSimple(ClientMsgType.CreateRoom);
+    public void SendExitRoom() => SendSimple(ClientMsgType.ExitRoom);
+    public void SendCancelMatch() => SendSimple(ClientMsgType.CancelMatch);
+    public void SendStartGame() => SendSimple(ClientMsgType.StartGame);
+    public void SendReady() => SendSimple(ClientMsgType.Ready);
+
+    private void SendSimple(ClientMsgType type)
     {
         m_Message.type = type;
         Send(DeliveryMethod.ReliableOrdered);

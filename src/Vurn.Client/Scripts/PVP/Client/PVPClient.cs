@@ -36,7 +36,8 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
     {
         if (m_Manager is not null) return;
         m_Key = key;
-        m_Manager = new NetManager(this) { UnconnectedMessagesEnabled = true, IPv6Enabled = false };
+        Server.NetLibraryLog.Install();
+        m_Manager = new NetManager(this) { UnconnectedMessagesEnabled = true, IPv6Enabled = false, DisconnectTimeout = DuelSettings.DisconnectTimeoutMs };
         m_Manager.Start();
         m_OnFrameForward = OnLogicFrameForward;
         PVPEvent.On(PVPEventNames.ON_LOGIC_FRAME_FORWARD, m_OnFrameForward);
@@ -85,12 +86,12 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
 
     public NetPeer? peer => m_Peer;
 
-    public void CreateRoom() => MsgSender.Instance.SendSimple(ClientMsgType.CreateRoom);
+    public void CreateRoom() => MsgSender.Instance.SendCreateRoom();
     public void EnterRoom(ushort roomId) => MsgSender.Instance.SendEnterRoom(roomId);
-    public void ExitRoom() => MsgSender.Instance.SendSimple(ClientMsgType.ExitRoom);
-    public void StartGame() => MsgSender.Instance.SendSimple(ClientMsgType.StartGame);
-    public void CancelMatching() => MsgSender.Instance.SendSimple(ClientMsgType.CancelMatch);
-    public void PlayerReady() => MsgSender.Instance.SendSimple(ClientMsgType.Ready);
+    public void ExitRoom() => MsgSender.Instance.SendExitRoom();
+    public void StartGame() => MsgSender.Instance.SendStartGame();
+    public void CancelMatching() => MsgSender.Instance.SendCancelMatch();
+    public void PlayerReady() => MsgSender.Instance.SendReady();
 
     public void StartMatching(string name)
     {

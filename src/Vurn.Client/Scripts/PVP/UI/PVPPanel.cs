@@ -16,8 +16,10 @@ namespace Game.UI;
 public class PVPPanel : UIPanel
 {
     public const string PANEL_NAME = "pvp/PVPPanel";
-    public const string ENTER_ADDRESS_TIP = "请输入服务器地址和端口号！";
-    public const string CONNECTED_TIP = "连接成功！";
+    /// <summary>The group of the lobby's tips; the names below are theirs.</summary>
+    public const string TIP_GROUP = "PVP";
+    public const string ENTER_ADDRESS_TIP = "enter_address";
+    public const string CONNECTED_TIP = "connected";
     /// <summary>Printed with the tip, so that a scripted run can wait for the connection.</summary>
     public const string ConnectedLine = "duel connected";
     /// <summary>Printed once the lobby has opened and takes presses.</summary>
@@ -61,7 +63,7 @@ public class PVPPanel : UIPanel
     {
         if (ClientServer.Instance.IsClientServerCreated())
         {
-            UiUtils.ShowTip("Server created already!");
+            UiUtils.ShowTip(TIP_GROUP, "server_created");
             return;
         }
         ClientServer.Instance.CreateServer();
@@ -72,11 +74,11 @@ public class PVPPanel : UIPanel
     {
         if (!ClientServer.Instance.IsClientServerCreated())
         {
-            UiUtils.ShowTip("No server!");
+            UiUtils.ShowTip(TIP_GROUP, "no_server");
             return;
         }
         ClientServer.Instance.CloseServer();
-        UiUtils.ShowTip("Close server!");
+        UiUtils.ShowTip(TIP_GROUP, "server_closed");
     }
 
     [TemplateHandler]
@@ -86,7 +88,7 @@ public class PVPPanel : UIPanel
         string address = serverAddress?.Text ?? "", port = serverPort?.Text ?? "";
         if (string.IsNullOrWhiteSpace(address) || string.IsNullOrWhiteSpace(port))
         {
-            UiUtils.ShowTip(ENTER_ADDRESS_TIP);
+            UiUtils.ShowTip(TIP_GROUP, ENTER_ADDRESS_TIP);
             return;
         }
         PVPClient.Instance.ConnectToServer(address.Trim(), Utils.Math.ParseInt(port.Trim()));
@@ -96,7 +98,7 @@ public class PVPPanel : UIPanel
     public void OnPressedDisconnect()
     {
         PVPClient.Instance.Disconnect();
-        UiUtils.ShowTip("Disconnected!");
+        UiUtils.ShowTip(TIP_GROUP, "disconnected");
     }
 
     [TemplateHandler]
@@ -109,7 +111,7 @@ public class PVPPanel : UIPanel
     private static bool RefusedWhileConnected()
     {
         if (!PVPClient.Instance.IsConnectedToServer()) return false;
-        UiUtils.ShowTip("Already connected to server");
+        UiUtils.ShowTip(TIP_GROUP, "already_connected");
         return true;
     }
 
@@ -118,7 +120,7 @@ public class PVPPanel : UIPanel
 
     public void OnConnectToServer(GameEvent gameEvent)
     {
-        UiUtils.ShowTip(CONNECTED_TIP);
+        UiUtils.ShowTip(TIP_GROUP, CONNECTED_TIP);
         Console.Out.WriteLine(ConnectedLine);
         PVPClient.Instance.StartMatching(GetUserName());
     }

@@ -15,9 +15,12 @@ public class InviteTag : Tag
 
     public override void Check()
     {
-        on = ScriptCall.Int("InviteModule", "CanInvite") == 1;
+        on = CheckFirstShow();
         QueryInviteData(false);
     }
+
+    /// <summary>Whether the player can invite; claimable rewards may still show the tag after the query.</summary>
+    public bool CheckFirstShow() => ScriptCall.Int("InviteModule", "CanInvite") == 1;
 
     public void QueryInviteData(bool force) =>
         LuaManager.Instance.RunGlobalTableFunction("QueryData", "QueryInviteData", eventName, force ? 1 : 0);

@@ -30,6 +30,9 @@ public class SyncTime : SyncUI
     public int last_seconds_ = -1;
     public long current_time_stamp_;
     public long target_time_stamp_;
+
+    /// <summary>The target the countdown runs to (the same field, as the task and store screens name it).</summary>
+    public long target_time_stamp => target_time_stamp_;
     public long last_target_time_stamp;
     public int _wait_time;
     public int time_span;

@@ -8,6 +8,9 @@ using Vurn.Engine;
 public class SyncUI : Behaviour
 {
     public bool inited_;
+
+    /// <summary>Whether the widget has started (the same field, as the task and store screens name it).</summary>
+    public bool inited => inited_;
     public string watch_event = "";
     public string event_name = "";
 

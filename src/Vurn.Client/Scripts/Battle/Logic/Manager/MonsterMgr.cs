@@ -79,10 +79,11 @@ public partial class MonsterMgr : BattleEntityMgr<Monster>
 
     // ---- ids ----
 
-    /// <summary>Pool ids ("ep_") draw an entry; other ids follow the stage level's replacements.</summary>
-    public string GetFinalMonsterId(string templateId)
+    /// <summary>Pool ids ("ep_") draw an entry; other ids follow the stage level's replacements; null or empty stays as it is.</summary>
+    [return: System.Diagnostics.CodeAnalysis.NotNullIfNotNull(nameof(templateId))]
+    public string? GetFinalMonsterId(string? templateId)
     {
-        if (string.IsNullOrEmpty(templateId)) return templateId ?? "";
+        if (string.IsNullOrEmpty(templateId)) return templateId;
         if (!templateId.StartsWith("ep_", StringComparison.Ordinal))
             return m_MonsterReplaceDict.TryGetValue(templateId, out string? replaced) ? replaced : templateId;
         GameData? pool = Game.Logic.ConfigMgr.Instance.GetCharacterPoolConfig(templateId);

@@ -13,12 +13,16 @@ namespace Battle.View;
 /// </summary>
 public abstract class EntityBarComponent<TBar> : ViewComponent where TBar : Behaviour, IEntityBar
 {
-    protected TBar? m_Bar;
     protected BattleEntity? m_Entity;
-    protected string m_CurrBar = "";
     private readonly Action<GameEvent> m_OnDead;
 
-    protected EntityBarComponent() => m_OnDead = _ => m_Bar?.SceneObject.SetActive(false);
+    protected EntityBarComponent() => m_OnDead = _ => CurrentBar?.SceneObject.SetActive(false);
+
+    /// <summary>The bar in use (each component keeps it in its own field).</summary>
+    protected abstract TBar? CurrentBar { get; set; }
+
+    /// <summary>The name of the bar in use, under which it goes back to the pool.</summary>
+    protected abstract string CurrentBarName { get; set; }
 
     /// <summary>Where the bar stands on the model.</summary>
     protected abstract Transform? barAnchor { get; }
@@ -32,13 +36,13 @@ public abstract class EntityBarComponent<TBar> : ViewComponent where TBar : Beha
         GameData? row = ConfigMgr.Instance.GetCharacterConfig(entity.templateId);
         if (row is null || HpBarMgr.Instance is not { } mgr) return;
         string name = row.GetString("hpBar", defaultBar) is { Length: > 0 } n ? n : defaultBar;
-        m_Bar = mgr.GetHpBar(name, true)?.GetComponent<TBar>();
-        m_CurrBar = name;
-        if (m_Bar is null) return;
+        CurrentBar = mgr.GetHpBar(name, true)?.GetComponent<TBar>();
+        CurrentBarName = name;
+        if (CurrentBar is null) return;
         UpdateBarPosition();
         ListenEntity(entity, "ON_DEAD", m_OnDead);
-        m_Bar.SceneObject.SetActive(true);
-        m_Bar.OnSetLogicEntity(entity);
+        CurrentBar.SceneObject.SetActive(true);
+        CurrentBar.OnSetLogicEntity(entity);
     }
 
     public override void OnLogicEntityRemove()
@@ -46,10 +50,10 @@ public abstract class EntityBarComponent<TBar> : ViewComponent where TBar : Beha
         StopListening();
         m_Entity = null;
         OnUnbind();
-        if (m_Bar is null) return;
-        m_Bar.OnLogicEntityRemove();
-        HpBarMgr.Instance?.PutHpBar(m_CurrBar, m_Bar.SceneObject);
-        m_Bar = null;
+        if (CurrentBar is null) return;
+        CurrentBar.OnLogicEntityRemove();
+        HpBarMgr.Instance?.PutHpBar(CurrentBarName, CurrentBar.SceneObject);
+        CurrentBar = null;
     }
 
     protected virtual void OnBind(BattleEntity entity) { }
@@ -58,8 +62,8 @@ public abstract class EntityBarComponent<TBar> : ViewComponent where TBar : Beha
 
     protected void UpdateBarPosition()
     {
-        if (m_Bar is null) return;
+        if (CurrentBar is null) return;
         Vector3 p = (barAnchor ?? Transform).Position * 100f;
-        m_Bar.SetPosition(new Vector3(p.X, p.Y, p.Z - 20f));
+        CurrentBar.SetPosition(new Vector3(p.X, p.Y, p.Z - 20f));
     }
 }

@@ -14,9 +14,15 @@ public class HpComponent : EntityBarComponent<HpBar>
 
     public Transform? hpBarParent;
 
+    private HpBar? m_HpBar;
     private Battle.Logic.HpComponent? m_HpComponent;
+    private string m_CurrHpBar = "";
 
-    public HpBar? hpBar => m_Bar;
+    public HpBar? hpBar => m_HpBar;
+
+    protected override HpBar? CurrentBar { get => m_HpBar; set => m_HpBar = value; }
+
+    protected override string CurrentBarName { get => m_CurrHpBar; set => m_CurrHpBar = value; }
 
     protected override Transform? barAnchor => hpBarParent;
 

@@ -10,9 +10,15 @@ public class LifeTimeComponent : EntityBarComponent<LifeTimeBar>
 
     public Transform? lifeTimeBarParent;
 
+    private LifeTimeBar? m_Bar;
     private Battle.Logic.LifeTimeComponent? m_LifeTimeComponent;
+    private string m_CurrBar = "";
 
     public LifeTimeBar? bar => m_Bar;
+
+    protected override LifeTimeBar? CurrentBar { get => m_Bar; set => m_Bar = value; }
+
+    protected override string CurrentBarName { get => m_CurrBar; set => m_CurrBar = value; }
 
     protected override Transform? barAnchor => lifeTimeBarParent;
 

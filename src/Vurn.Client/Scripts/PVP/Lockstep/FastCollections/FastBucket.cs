@@ -148,6 +148,7 @@ public class FastBucket<T> : FastEnumerable<T>
         }
     }
 
-    private static ArgumentOutOfRangeException Unused(int index) =>
-        new ArgumentOutOfRangeException(nameof(index), index, "The bucket slot holds no item.");
+    // An unmarked slot fails as an array index past its end does.
+    private static IndexOutOfRangeException Unused(int index) =>
+        new IndexOutOfRangeException("The bucket slot " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " holds no item.");
 }

@@ -35,7 +35,7 @@ public class FastDictionary<TKey, TValue> where TKey : notnull
     public TValue this[TKey key] =>
         Find(key, out _, out _, out int index)
             ? bucketValues[index]
-            : throw new ArgumentOutOfRangeException(nameof(key), "The key has no slot in the table.");
+            : throw new IndexOutOfRangeException("The key has no slot in the table.");
 
     public bool TryGetValue(TKey key, out TValue value)
     {

@@ -59,7 +59,7 @@ public class HeroUpgradePanel : UIPanel
         LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "HeroModule", "GetCurrentHeroLevelupCost", 2, L =>
         {
             m_Level = ScriptArgs.Int(L, lua_gettop(L));
-            UpdateCost(ItemMgr.ParseLuaStateResourceList(L, lua_gettop(L) - 1));
+            _UpdateCostItem(ItemMgr.ParseLuaStateResourceList(L, lua_gettop(L) - 1));
         });
         ViewAtrribute();
         RefreshBtnBg();
@@ -75,11 +75,25 @@ public class HeroUpgradePanel : UIPanel
     public void GetHeroProperty(BattleEntity hero)
     {
         var d = new GameData();
-        foreach (var n in show_propeties) d.Set(n, hero.GetProperty(n, 0));
-        foreach (var n in show_propeties_1) if (hero.GetProperty(n, 0) > 0) d.Set(n, hero.GetProperty(n, 0));
-        foreach (var n in show_propeties_percent) if (hero.GetProperty(n, 0) > 0) d.Set(n, hero.GetProperty(n, 0));
-        foreach (var n in show_propety_multi) if (hero.GetPropertyMulti(n, 0) > 0) d.Set(n, hero.GetPropertyMulti(n, 0));
+        foreach (var n in show_propeties) GetHeroPropety(hero, d, n, true);
+        foreach (var n in show_propeties_1) GetHeroPropety(hero, d, n, false);
+        foreach (var n in show_propeties_percent) GetHeroPropety(hero, d, n, false);
+        foreach (var n in show_propety_multi) GetHeroPropetyMulti(hero, d, n);
         Args.Set("propetyData", d);
+    }
+
+    /// <summary>Writes the hero's property; unless <paramref name="always"/>, only a value above 0.</summary>
+    public static void GetHeroPropety(BattleEntity hero, GameData data, string name, bool always)
+    {
+        double value = hero.GetProperty(name, 0);
+        if (always || value > 0) data.Set(name, value);
+    }
+
+    /// <summary>Writes the multiplier of the hero's property when it is above 0.</summary>
+    public static void GetHeroPropetyMulti(BattleEntity hero, GameData data, string name)
+    {
+        double value = hero.GetPropertyMulti(name, 0);
+        if (value > 0) data.Set(name, value);
     }
 
     public void CompareDataSave(string key)
@@ -97,7 +111,7 @@ public class HeroUpgradePanel : UIPanel
         m_compare_data.Set(key, side);
     }
 
-    private void UpdateCost(List<GameData> list)
+    private void _UpdateCostItem(List<GameData> list)
     {
         foreach (var icon in cost_temp) icon.SceneObject.SetActive(false);
         costs = list;

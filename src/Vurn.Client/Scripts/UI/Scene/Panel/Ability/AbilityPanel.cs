@@ -16,7 +16,7 @@ public partial class AbilityPanel : MainPage
 {
     public const string PANEL_NAME = "ability/AbilityPanel";
     public const string CARD_ICON = "SkillCardItem";
-    public const string NOT_OPEN_TIP = "功能尚未开放";
+    public const string NOT_OPEN_TIP = "feature_not_open";
     private const string ElementFolder = "Ability/type/";
 
     public Label? info_title_label;
@@ -147,10 +147,10 @@ public partial class AbilityPanel : MainPage
     }
 
     [TemplateHandler]
-    public void OnClickBuyPurchaseBtn() => UIMgr.Instance.ShowTip(NOT_OPEN_TIP);
+    public void OnClickBuyPurchaseBtn() => UIMgr.Instance.ShowTip(UIServices.GetText("COMMON", NOT_OPEN_TIP));
 
     [TemplateHandler]
-    public void OnClickOpenPurchaseBtn() => UIMgr.Instance.ShowTip(NOT_OPEN_TIP);
+    public void OnClickOpenPurchaseBtn() => UIMgr.Instance.ShowTip(UIServices.GetText("COMMON", NOT_OPEN_TIP));
 
     public void OnShow() { }
 

@@ -34,12 +34,11 @@ public class ActiveRewardItem : Behaviour
         box_1?.SetActive(m_State != ActiveRewardState.HigherThen);
         completeTag?.SetActive(m_State == ActiveRewardState.Claimed);
         if (valueLabel is not null) valueLabel.Color = m_State == ActiveRewardState.Claimed ? UIDefine.Instance.normal_color : UIDefine.Instance.grey_mask;
+        // Only a reached node can be pressed; one below its threshold or claimed is not.
+        if (btn is not null) btn.Interactable = m_State == ActiveRewardState.HigherThen;
     }
 
-    /// <summary>The node's press: only a reached node claims.</summary>
+    /// <summary>The node's press: the claim action with the node index.</summary>
     [TemplateHandler]
-    public void OnPress()
-    {
-        if (m_State == ActiveRewardState.HigherThen) m_CallBack?.Invoke(m_Index);
-    }
+    public void OnPress() => m_CallBack?.Invoke(m_Index);
 }

@@ -65,7 +65,8 @@ public class ActiveSlider : ActivePointsSlider
         for (int i = 0; i < m_RewardList.Count; i++)
         {
             int node = i;
-            m_RewardList[i].btn?.OnClick.AddListener(() => ShowTips(node));
+            // On the node's object, not its button: a node below its threshold is not pressable, yet shows its tip.
+            EventTriggerListener.Get(m_RewardList[i].SceneObject)!.onClick.AddListener((_, _) => ShowTips(node));
         }
         if (maxValueLabel is not null) maxValueLabel.Text = "/" + m_MaxValue.ToString(CultureInfo.InvariantCulture);
     }

@@ -97,7 +97,9 @@ public class ServerLaunchActiveSlider : ActivePointsSlider
     protected override string SliderType => TYPE;
 
     /// <summary>The fill for the points: each node is reached exactly at its threshold, the icons' width skipped.</summary>
-    public static float GetNormalizedPosition(float current, List<float> milestones, float w)
+    public float GetNormalizedPosition(float current, List<float> milestones) => NormalizedPosition(current, milestones, iconWidthNormalized);
+
+    private static float NormalizedPosition(float current, List<float> milestones, float w)
     {
         int count = milestones.Count;
         if (count < 2) return count == 1 && current >= milestones[0] ? 1 : 0;
@@ -119,7 +121,7 @@ public class ServerLaunchActiveSlider : ActivePointsSlider
 
     public void RefreshSlider()
     {
-        float fill = m_MaxValue != 0 ? GetNormalizedPosition(m_CurrentValue, m_milestones, iconWidthNormalized) : 1f;
+        float fill = m_MaxValue != 0 ? GetNormalizedPosition(m_CurrentValue, m_milestones) : 1f;
         FillTo(slider, fill);
         activeValue?.SetCurrentNum(m_CurrentValue);
         m_OnClaim ??= RequestClaimRewards;

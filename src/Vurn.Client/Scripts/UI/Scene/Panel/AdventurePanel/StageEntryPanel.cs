@@ -194,7 +194,7 @@ public partial class StageEntryPanel : UILuaPanel
     {
         GameData? row = Logic.ConfigMgr.Instance.GetStageConfig(m_StageId);
         if (row is null) return;
-        if (stageNameLabel is not null) stageNameLabel.Text = AdventureScripts.MainTitle(row);
+        ShowMainTitle(row);
         stageMode = StageMode.Normal;
         int index = row.GetInt("index");
         if (AdventureScripts.Int(AdventureScripts.Adventure, "CanChanllengeHeroic", index) != 1)
@@ -276,6 +276,21 @@ public partial class StageEntryPanel : UILuaPanel
         sweepTimerLabel?.Init(left, m_UpdateSweepInfo ??= UpdateSweepInfo);
     }
 
+    /// <summary>"{chapter}-{place} {name}" of the main stage row.</summary>
+    private void ShowMainTitle(GameData row) => SetTitle(AdventureScripts.MainTitle(row));
+
+    /// <summary>The branch's name, keyed by the branch row's type.</summary>
+    private void ShowEventTitle()
+        => SetTitle(LanguageMgr.Instance.GetText("BRANCH_NAME", Logic.ConfigMgr.Instance.GetBranchConfig(m_MissionId)?.GetString("type") ?? ""));
+
+    /// <summary>The resource mission's name, keyed by its resource type.</summary>
+    private void ShowResourceTitle() => SetTitle(LanguageMgr.Instance.GetText("BRANCH_NAME", m_MissionId));
+
+    private void SetTitle(string? text)
+    {
+        if (stageNameLabel is not null) stageNameLabel.Text = text ?? "";
+    }
+
     // ---- side and resource missions ----
 
     private void UpdateSidePanel()
@@ -283,8 +298,7 @@ public partial class StageEntryPanel : UILuaPanel
         Show(false, switchModeBtn, btnPractice);
         stageLevelPanel?.SceneObject.SetActive(false);
         if (bgSprite is not null) bgSprite.Sprite = otherBgSprite;
-        string type = Logic.ConfigMgr.Instance.GetBranchConfig(m_MissionId)?.GetString("type") ?? "";
-        if (stageNameLabel is not null) stageNameLabel.Text = LanguageMgr.Instance.GetText("BRANCH_NAME", type) ?? "";
+        ShowEventTitle();
         UpdateCost(Logic.ConfigMgr.Instance.GetStageConfig(m_StageId));
         if (m_SideType.Contains("box", StringComparison.Ordinal)) UpdateSideBox();
         else
@@ -316,7 +330,7 @@ public partial class StageEntryPanel : UILuaPanel
     {
         switchModeBtn?.SetActive(false);
         if (bgSprite is not null) bgSprite.Sprite = otherBgSprite;
-        if (stageNameLabel is not null) stageNameLabel.Text = LanguageMgr.Instance.GetText("BRANCH_NAME", m_MissionId) ?? "";
+        ShowResourceTitle();
         btnPractice?.SetActive(false);
         UpdateCost(Logic.ConfigMgr.Instance.GetStageConfig(m_StageId));
         btnStart?.SetActive(true);

@@ -20,6 +20,19 @@ public class BoxItemsPanel : UIPanel
     public readonly List<IconBase> m_IconList = new();
     public bool is_box;
 
+    private static readonly string[] s_QualityKey = ["quality"];
+
+    /// <summary>Marks each item with its quality (an unknown quality counts as none) and orders the list by it.</summary>
+    public static void SortItemList(List<GameData> itemList)
+    {
+        foreach (var item in itemList)
+        {
+            var quality = Enum.TryParse(ItemMgr.Instance.GetItemQuality(item), out ItemQualityType q) ? q : ItemQualityType.no;
+            item.Set("quality", (int)quality);
+        }
+        SortUtils.SortGameDataList(itemList, null, s_QualityKey);
+    }
+
     protected override void OnInited()
     {
         base.OnInited();

@@ -8,8 +8,8 @@ namespace Game.UI;
 /// <summary>The open buttons of one box kind, the opens left today and the shortcut buttons of the box page.</summary>
 public class BoxOpenPanel : Behaviour
 {
-    /// <summary>The tip of a day's opens used up, as the game shows it.</summary>
-    public const string DailyLimitTip = "今日开启次数达到上限";
+    /// <summary>The name of the tip of a day's opens used up, a text of group COMMON.</summary>
+    public const string DailyLimitTip = "box_daily_limit";
 
     public string boxType = "common";
     public BoxOpenBtn[] btnArray = [];
@@ -51,7 +51,7 @@ public class BoxOpenPanel : Behaviour
     {
         if (ScriptCall.Int("BoxModule", "GetBoxDailyLimitLeftTimes", boxId) <= 0)
         {
-            ServiceSeams.ShowTip(DailyLimitTip);
+            ServiceSeams.ShowTextTip("COMMON", DailyLimitTip);
             return;
         }
         LuaManager.Instance.RunGlobalTableFunction("BoxModule", "RequestOpenBox", boxId, adSig);
@@ -78,6 +78,11 @@ public class BoxOpenPanel : Behaviour
         data.Set("resTypeList", new List<string> { "hjs" });
         return data;
     }
+
+    /// <summary>The coupon transfer, which the box buttons refresh after; the box template carries no button for it.</summary>
+    public void BtnTransformPanel() => ServiceSeams.OpenPanel(CouponTransferPanel, null, null);
+
+    public const string CouponTransferPanel = "energy/CoupontransferPanel";
 
     [TemplateHandler]
     public void BtnOpenPrizeWheelPanel() => ServiceSeams.OpenPanel(BoxPrizeWheelPanel.PANEL_NAME, null, null);

@@ -62,7 +62,7 @@ public class BoxPrizeWheelPanel : UIPanel
     {
         base.RegistEvents();
         RegistLuaEvent("ResourceChanged." + Currency, m_OnResourceChanged ??= OnResourceChanged);
-        RegistLuaEvent(LotteryQuery.LoadOverEvent, m_OnQueryLottery ??= Query.OnLoadOver);
+        RegistLuaEvent(LotteryQuery.LoadOverEvent, m_OnQueryLottery ??= OnQueryLottery);
         RegistLuaEvent(UpdateEvent, m_OnUpdateLua ??= OnPrizeWheelUpdateLua);
         GlobalEvent.On(UpdateEvent, m_OnUpdate ??= OnPrizeWheelUpdate);
     }
@@ -177,6 +177,9 @@ public class BoxPrizeWheelPanel : UIPanel
     }
 
     public void QueryLottery() => Query.Query();
+
+    /// <summary>The pool's load answer: filled on 1, asked again 5 s later otherwise.</summary>
+    public int OnQueryLottery(IntPtr L) => Query.OnLoadOver(L);
 
     private void OnLoaded()
     {

@@ -69,10 +69,22 @@ public class GeniusShow : Behaviour
             data_dic[id] = level;
             if (level != 0) AddNeighbours(row, rows!, null);
         });
+        GetStartID(rows);
+        GetCannotImproveID(rows);
+    }
+
+    /// <summary>Start rows of the group not yet in the level table come in open (0).</summary>
+    private void GetStartID(GameData? rows)
+    {
         rows?.ForeachGameData((id, row) =>
         {
             if (row is not null && row.GetInt("start") == 1 && row.GetString("group") == GroupName) data_dic.TryAdd(id, 0);
         });
+    }
+
+    /// <summary>Every other row of the group comes in closed (-1), so the whole group is in the table.</summary>
+    private void GetCannotImproveID(GameData? rows)
+    {
         rows?.ForeachGameData((id, row) =>
         {
             if (row is not null && row.GetString("group") == GroupName) data_dic.TryAdd(id, -1);
@@ -207,6 +219,10 @@ public class GeniusShow : Behaviour
         GlobalEvent.Emit(e);
     }
 
+    private void UpdatePanel(GameEvent e) => SetWorking(e, true);
+
+    private void FinishResearch(GameEvent e) => SetWorking(e, false);
+
     private void SetWorking(GameEvent e, bool on)
     {
         string? id = e.GetGameData("data")?.GetString("id");
@@ -257,8 +273,8 @@ public class GeniusShow : Behaviour
     {
         if (m_Registered) return;
         m_Registered = true;
-        GlobalEvent.On("ON_UPGRADE_GENIUS", m_OnUpgrade ??= e => SetWorking(e, true));
-        m_OnFinish ??= e => SetWorking(e, false);
+        GlobalEvent.On("ON_UPGRADE_GENIUS", m_OnUpgrade ??= UpdatePanel);
+        m_OnFinish ??= FinishResearch;
         GlobalEvent.On("ON_COMPLETE_GENIUS", m_OnFinish);
         GlobalEvent.On("ON_STOP_GENIUS", m_OnFinish);
         GlobalEvent.On("ON_CANCEL_SELECT_GENIUS", m_OnCancel ??= CancelSelect);

@@ -177,9 +177,13 @@ public class HunterLevelPanel : UIPanel
             label.Text = LevelText(level);
             label.Color = level > curLevel ? higherLevel : lowerLevel;
         }
-        node.Find("RedPoint")?.SceneObject.SetActive(CanClaim(level).GetBool("canLevelReward"));
+        RegistRedDotEvent(node, level);
         levelList.Add(level);
     }
+
+    /// <summary>The node's red point shows while its level reward can be claimed; it changes only with a rebuild.</summary>
+    private void RegistRedDotEvent(Transform node, int level)
+        => node.Find("RedPoint")?.SceneObject.SetActive(CanClaim(level).GetBool("canLevelReward"));
 
     private static string LevelText(int level) => LanguageMgr.Instance.GetText("COMMON", "hero_level", level) ?? "";
 

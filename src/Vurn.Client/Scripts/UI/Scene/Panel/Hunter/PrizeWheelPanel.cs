@@ -35,7 +35,7 @@ public class PrizeWheelPanel : UIPanel
     {
         base.RegistEvents();
         RegistLuaEvent("ResourceChanged." + Currency, m_OnResourceChanged ??= OnResourceChanged);
-        RegistLuaEvent(LotteryQuery.LoadOverEvent, m_OnQueryLottery ??= Query.OnLoadOver);
+        RegistLuaEvent(LotteryQuery.LoadOverEvent, m_OnQueryLottery ??= OnQueryLottery);
     }
 
     protected override void UnRegistEvents()
@@ -106,6 +106,9 @@ public class PrizeWheelPanel : UIPanel
     }
 
     public void QueryLottery() => Query.Query();
+
+    /// <summary>The pool's load answer: filled on 1, asked again 5 s later otherwise.</summary>
+    public int OnQueryLottery(IntPtr L) => Query.OnLoadOver(L);
 
     private void OnLoaded()
     {
