@@ -9,21 +9,25 @@ namespace Vurn.Desktop;
 /// The "--autoplay" player: while a room runs, each frame gives the hero the command a simple player
 /// would: attack the nearest monster when it is close, walk towards it otherwise, and, when none is
 /// left, walk on to the right while the go tip shows. Story boards and dialogs are pressed on with
-/// Space and a card pick takes its first card with the 1 key. Only player commands and keys, so the
+/// Space, a card pick takes its first card with the 1 key and a fallen hero takes the free revive. Only player commands and keys, so the
 /// room scripts and rules play as for a person.
 /// </summary>
 internal sealed class AutoPlayer : Behaviour
 {
     public const int Seed = 2024;
     private const float ReachX = 120f, ReachZ = 40f;
-    // A person reads a little before pressing on; the pause also lets a typed line finish.
-    private const int PressEvery = 30;
+    // A person looks at a new panel a while before the first press, and reads a little before each next one;
+    // the pause also lets a typed line finish and the cards slide in.
+    private const int ReadFrames = 90, PressEvery = 30;
+    // Stands for a press of the revive panel's free button, which has no key.
+    private const Key RevivePress = Key.Enter;
 
     private readonly List<BattleEntity> m_Monsters = new();
     private readonly Action<MyFramework.Event.GameEvent> m_OnShowGo;
     private readonly Action<MyFramework.Event.GameEvent> m_OnHideGo;
     private bool m_GoShown;
     private Key m_Held;
+    private Key m_Waiting;
     private int m_NextPress;
 
     public AutoPlayer()
@@ -72,14 +76,21 @@ internal sealed class AutoPlayer : Behaviour
         }
         UIMgr ui = UIMgr.Instance;
         Key key = Key.None;
+        var revive = ui.GetOpenedPanel(Game.UI.BattleRevivePanel.PANEL_NAME) as Game.UI.BattleRevivePanel;
         if (ui.IsPanelOpened(Game.UI.BattleTcoPanel.PANEL_NAME)) key = Key.D1;
         else if (ui.IsPanelOpened(Game.UI.StoryBoard.PANEL_NAME) || ui.IsPanelOpened(Game.UI.DialogPanel.PANEL_NAME)) key = Key.Space;
+        // A fallen hero takes the free revive a newcomer is offered; a panel without one waits.
+        else if (revive is { FreeBtn.ActiveInHierarchy: true }) key = RevivePress;
+        if (key != m_Waiting) m_NextPress = Time.FrameCount + ReadFrames;
+        m_Waiting = key;
         if (key == Key.None) return false;
-        if (Time.FrameCount >= m_NextPress)
+        if (Time.FrameCount < m_NextPress) return true;
+        m_NextPress = Time.FrameCount + PressEvery;
+        if (key == RevivePress) revive!.OnPressedGuideFreeRevive();
+        else
         {
             input.FeedKey(key, true);
             m_Held = key;
-            m_NextPress = Time.FrameCount + PressEvery;
         }
         return true;
     }
