@@ -75,7 +75,9 @@ public sealed class TutorialWonByPlayingTests
         while (!run.Output.Contains(settled, StringComparison.Ordinal) && DateTime.UtcNow < deadline)
         {
             string o = run.Output;
-            bool inBossRoom = o.Contains(Game.UI.DialogPanel.LineLine + " dlg_2", StringComparison.Ordinal);
+            // The boss room's fight is the player's from the boss's arrival line on, once it has been pressed away.
+            int arrival = o.IndexOf(Game.UI.DialogPanel.LineLine + " dlg_2", StringComparison.Ordinal);
+            bool inBossRoom = arrival >= 0 && o.IndexOf(Game.UI.DialogPanel.ClosedLine, arrival, StringComparison.Ordinal) > 0;
             if (Open(o, Game.UI.BattleTcoPanel.PANEL_NAME))
             {
                 x.Click(Card.X, Card.Y);

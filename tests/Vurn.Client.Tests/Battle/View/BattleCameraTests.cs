@@ -219,7 +219,7 @@ public class BattleCameraTests : ViewTestBase
                 Host.Step();
                 frames++;
                 Vector3 seen = camera.camera.WorldToViewportPoint(m_Target.Transform.Position);
-                Assert.True(seen.X is > 0f and < 1f && seen.Y is > 0f and < 1f && seen.Z > 0f,
+                Assert.True(seen.X is > 0.05f and < 0.95f && seen.Y is > 0f and < 1f && seen.Z > 0f,
                     $"the hero at {at} left the view at frame {frames}: viewport {seen}, rig {camera.Transform.Position}");
             }
         }
