@@ -16,7 +16,7 @@ public sealed class TutorialWonByPlayingTests
     private const ulong KeyA = 'a', KeyD = 'd', KeyW = 'w', KeyS = 's', KeyJ = 'j';
     private static readonly (int X, int Y) Card = (640, 420), StoryLine = (640, 600);
     private static readonly (int X, int Y) PauseButton = (1228, 52), DamageButton = (760, 600), ResumeButton = (940, 600);
-    private static readonly Color HeroBar = Color.FromBytes(0x5E, 0xCB, 0x52);
+    private static bool BarGreen((byte r, byte g, byte b) p) => p.g > 110 && p.g > p.r + 10 && p.g > p.b + 50;
     private static readonly Color Title = Color.FromBytes(0xFF, 0xE0, 0x8A);
     private static readonly Rect VictoryBanner = new(390, 80, 500, 50);
     private const float ReachX = 110f, ReachZ = 35f;
@@ -159,10 +159,11 @@ public sealed class TutorialWonByPlayingTests
             Seen seen = SeenIn(run, n);
             Assert.True(seen.ScreenX > 0 && seen.ScreenX < seen.Width && seen.ScreenY > 0 && seen.ScreenY < seen.Height,
                 $"shot {n}: the camera draws the hero at {seen.ScreenX},{seen.ScreenY}, outside its {seen.Width}x{seen.Height} view");
-            // The hero's green health bar stands over it where the camera says it is.
+            // The hero's green health bar stands over it where the camera says it is (green also under the red
+            // flash of a hit, which tints the whole view).
             var shot = ShotSteps.Load(dir, n);
-            var bar = new Rect(seen.ScreenX - 80, seen.ScreenY - 280, 160, 200);
-            Assert.True(shot.CountNear(bar, HeroBar, 40) > 20, $"shot {n}: no hero bar over {seen.ScreenX},{seen.ScreenY}: {shot.Describe((int)seen.ScreenX, (int)seen.ScreenY - 190)}");
+            var bar = new Rect(seen.ScreenX - 80, seen.ScreenY - 230, 160, 80);
+            Assert.True(shot.Count(bar, BarGreen) > 20, $"shot {n}: no hero bar over {seen.ScreenX},{seen.ScreenY}: {shot.Describe((int)seen.ScreenX, (int)seen.ScreenY - 190)}");
         }
         Assert.NotEqual(0, dialogShot);
         Assert.NotEqual(0, pauseShot);
