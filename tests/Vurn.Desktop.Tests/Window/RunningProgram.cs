@@ -52,6 +52,12 @@ internal sealed class RunningProgram : IDisposable
         return "";
     }
 
+    /// <summary>A polite kill (SIGTERM), as a session's end or a service manager sends.</summary>
+    public void Terminate() => Assert.Equal(0, kill(_process.Id, 15));
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
     public int Finish(int seconds = 60)
     {
         if (!_process.WaitForExit(seconds * 1000))
