@@ -5,7 +5,8 @@ namespace Vurn.Engine.Raylib;
 
 /// <summary>
 /// Reads the window's keyboard, mouse and typed text once per frame and feeds the world's input:
-/// changes only, the mouse as pointer 0, and a release of everything when the window loses focus.
+/// changes only, the mouse as pointer 0, button changes in the order they happened (queued between
+/// frames by <see cref="MouseButtonEvents"/>), and a release of everything when the window loses focus.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -32,6 +33,7 @@ internal sealed class RaylibInput
                 Array.Clear(_buttonHeld);
             }
             _focused = false;
+            MouseButtonEvents.Clear();
             while (RL.GetCharPressed() != 0) { }
             return;
         }
@@ -57,6 +59,15 @@ internal sealed class RaylibInput
             input.FeedKey(Keys[i], down);
         }
 
+        // Every change in the order it happened (two clicks in one frame are two clicks), then the state
+        // itself, which also covers a window system that could not be hooked.
+        while (MouseButtonEvents.TryTake(out var change))
+        {
+            if (_buttonHeld[change.Button] == change.Down) continue;
+            _buttonHeld[change.Button] = change.Down;
+            if (change.Button == 0) input.FeedPointer(InputSystem.MousePointerId, change.Position, change.Down);
+            else input.FeedMouseButton(change.Button, change.Down);
+        }
         for (var b = 0; b < Buttons.Length; b++)
         {
             bool down = RL.IsMouseButtonDown(Buttons[b]);

@@ -72,6 +72,7 @@ public sealed class WindowHost : EngineHost
         // Escape is the game's back key, not a quit key.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
+        if (!MouseButtonEvents.Install()) EngineLog.Warning("mouse buttons are read once a frame: a click shorter than a frame may be lost", "Input");
         UI.Clipboard.Reader = static () => RL.GetClipboardText_();
         UI.Clipboard.Writer = static text => RL.SetClipboardText(text);
         ApplyFrameRate();

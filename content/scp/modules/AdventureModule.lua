@@ -48,7 +48,8 @@ function AdventureModule:GetStageCharacteristic(stage_id)
     local r = G.level_row(U.str(stage_id), lv)
     for group in tostring(r and r.buffList or ""):gmatch("[^|]+") do
       for id in (group:match(":(.*)$") or group):gmatch("[^,]+") do
-        if not seen[id] then seen[id] = true; out[#out + 1] = { name = id, params = tostring(lv) } end
+        -- Shown to the player as the buff's own name; the level it comes with is not a word a player reads.
+        if not seen[id] then seen[id] = true; out[#out + 1] = { name = LANG:GetTextData("BUFF_NAME", id), params = "" } end
       end
     end
   end

@@ -79,11 +79,19 @@ end
 function PlayerModule:GetNewbieSignInRewardCount() return SR.claimable("newbie") end
 function PlayerModule:GetNewbieRemainingDays() return SR.remaining("newbie") end
 -- The newbie gift (the first-purchase gift) pops on entering the main screen once the main screen offers it:
--- from the third main stage on, while it is not over.
+-- from the third main stage on, while it is not over, and as a live service offers it: once a day. The
+-- question is asked only when the pop-up would open, so a yes counts as today's showing (kept in the daily
+-- record, which a new day starts afresh).
 PlayerModule.NEWBIE_GIFT_RECORD = 3
 function PlayerModule:IsShowNiebieGiftPanel()
   if require("data.OfferRules").first_over() then return 0 end
-  return AdventureModule:GetRecord() >= PlayerModule.NEWBIE_GIFT_RECORD and 1 or 0
+  if AdventureModule:GetRecord() < PlayerModule.NEWBIE_GIFT_RECORD then return 0 end
+  S.check_day()
+  local daily = p().daily
+  if daily.newbie_gift_shown then return 0 end
+  daily.newbie_gift_shown = true
+  S.save()
+  return 1
 end
 -- Whether the hub shows the newbie and returning pages.
 function PlayerModule:IsNewbieSignInOpen() return SR.remaining("newbie") > 0 and 1 or 0 end

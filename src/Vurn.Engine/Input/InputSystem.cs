@@ -7,14 +7,16 @@ namespace Vurn.Engine;
 /// The input of one world. The window back end (or a test) feeds raw input once per frame before the
 /// world steps: key and button changes, pointer positions, typed characters, wheel movement. The feed
 /// is queued and applied at <see cref="FramePhase.BeforeUpdate"/>, so "down this frame" and "up this
-/// frame" hold for exactly the one frame that saw the change, also for a press and release that both
-/// happened between two frames. Feeding the current state every frame is fine: only changes count.
+/// frame" hold for exactly the one frame that saw the change, also for a key pressed and released
+/// between two frames. A pointer's clicks are spread over frames, one change a frame, so two clicks
+/// between two frames arrive as two. Feeding the current state every frame is fine: only changes count.
 /// </summary>
 public sealed class InputSystem : IFrameService
 {
     public const int MousePointerId = 0;
     public const int MaxPointers = 10;
     private const int KeyCount = 512;
+    private const int MaxSpreadFeed = 256;
 
     private enum FeedKind : byte { Key, Pointer, MouseButton, Text, Wheel, ReleaseAll }
 
@@ -129,8 +131,14 @@ public sealed class InputSystem : IFrameService
         if (_text.Length > 0) { _text.Clear(); _textDirty = true; }
         WheelDelta = Vector2.Zero;
 
-        for (var i = 0; i < _feed.Count; i++) ApplyOne(_feed[i]);
-        _feed.Clear();
+        // A pointer or mouse button changes at most once a frame: a second change (the next click of two
+        // between two frames) and everything fed after it wait for the next frame, so every click reaches
+        // whoever looks, each as its own press and release. A stalled loop's backlog is applied at once.
+        var applied = 0;
+        var spread = _feed.Count <= MaxSpreadFeed;
+        while (applied < _feed.Count && (!spread || !ChangedAgain(_feed[applied]))) ApplyOne(_feed[applied++]);
+        if (applied == _feed.Count) _feed.Clear();
+        else _feed.RemoveRange(0, applied);
 
         for (var i = 0; i < _axes.Count; i++) _axes[i].Step(this, unscaledDeltaTime);
     }
@@ -173,6 +181,30 @@ public sealed class InputSystem : IFrameService
                 for (var i = 0; i < MaxPointers; i++) if (_pointers[i].Used) SetPointerPressed(ref _pointers[i], false);
                 break;
         }
+    }
+
+    private bool ChangedAgain(in FeedEvent e)
+    {
+        switch (e.Kind)
+        {
+            case FeedKind.Pointer:
+            {
+                var slot = Find(e.Code);
+                if (slot >= 0 && _pointers[slot].Held != e.Down && (_pointers[slot].Down || _pointers[slot].Up)) return true;
+                return e.Code == MousePointerId && _mouseHeld[0] != e.Down && (_mouseDown[0] || _mouseUp[0]);
+            }
+            case FeedKind.MouseButton:
+                if (_mouseHeld[e.Code] != e.Down && (_mouseDown[e.Code] || _mouseUp[e.Code])) return true;
+                return e.Code == 0 && _pointers[0].Held != e.Down && (_pointers[0].Down || _pointers[0].Up);
+            default:
+                return false;
+        }
+    }
+
+    private int Find(int id)
+    {
+        for (var i = 0; i < MaxPointers; i++) if (_pointers[i].Used && _pointers[i].Id == id) return i;
+        return -1;
     }
 
     private void SetKey(int code, bool down)

@@ -183,7 +183,7 @@ public class AdventureRulesTests : RulesTestBase
         Assert.Equal(20, Call("AdventureModule", "GetRecord"));
         GameData characteristic = Lua.RunGlobalTableFunGetResult("AdventureModule", "GetStageCharacteristic", "sm_1")!;
         Assert.Equal(1, characteristic.GetInt("0"));
-        Assert.Equal("bf_armor", characteristic.GetGameData("1")!.GetGameData("1")!.GetString("name"));
+        Assert.Equal(Lua.DoString("return LANG:GetTextData('BUFF_NAME', 'bf_armor')", "name"), characteristic.GetGameData("1")!.GetGameData("1")!.GetString("name"));
     }
 
     public static TheoryData<string, string, int, int, int> Starts => new()

@@ -78,13 +78,13 @@ internal sealed partial class FakeInput : IDisposable
         Thread.Sleep(200);
     }
 
-    /// <summary>A left-button click at a window position, with pauses a frame loop can see.</summary>
+    /// <summary>A left-button click at a window position: press and release at once, as `xdotool click 1` or a tap
+    /// sends them, then a pause for the program to act on it.</summary>
     public void Click(float px, float py)
     {
         MoveTo((int)px, (int)py);
         Thread.Sleep(150);
         Button(1, down: true);
-        Thread.Sleep(120);
         Button(1, down: false);
         Thread.Sleep(300);
     }

@@ -43,6 +43,29 @@ public sealed class InputWindowTests
     }
 
     [Fact]
+    public void ClicksShorterThanAFramePressTheButtonOnceEach()
+    {
+        DesktopProgram.RequireDisplay();
+        using var x = new FakeInput();
+        using var run = new RunningProgram(Directory.CreateTempSubdirectory("vurn-input-").FullName, "--gallery", "input", "--frames", "100000");
+        run.WaitFor(InputGallery.ReadyLine, 300);
+        var at = InputGallery.ButtonArea.Center;
+        x.Click(at.X, at.Y); // press and release with nothing between
+        run.WaitFor(InputGallery.PressedLine + " 1", 120);
+        // Two clicks sent back to back arrive between two frames: two presses.
+        x.Button(1, down: true);
+        x.Button(1, down: false);
+        x.Button(1, down: true);
+        x.Button(1, down: false);
+        run.WaitFor(InputGallery.PressedLine + " 3", 120);
+        x.Key(FakeInput.KeyEscape, down: true);
+        var exit = run.Finish(120);
+        x.Key(FakeInput.KeyEscape, down: false);
+        Assert.True(exit == 0, $"exit {exit}: {run.Output}");
+        Assert.Equal(3, ClickSteps.Count(run.Output, InputGallery.PressedLine));
+    }
+
+    [Fact]
     public void ClosingTheWindowQuitsCleanlyAndKeepsTheLastFrame()
     {
         DesktopProgram.RequireDisplay();

@@ -21,7 +21,7 @@ internal sealed class RunningProgram : IDisposable
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(DesktopProgram.Dll);
         foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["VURN_USER_DATA"] = userData;
+        info.Environment["VURN_USER_DATA"] = UserDataFolder.Prepare(userData);
         if (environment?.ContainsKey("DISPLAY") != true) info.Environment["DISPLAY"] = TestDisplay.Name;
         foreach (var (k, v) in environment ?? new Dictionary<string, string?>())
             if (v is null) info.Environment.Remove(k); else info.Environment[k] = v;
@@ -51,6 +51,12 @@ internal sealed class RunningProgram : IDisposable
         Assert.Fail($"no line starting '{prefix}' within {seconds} s: {Output}");
         return "";
     }
+
+    /// <summary>A polite kill (SIGTERM), as a session's end or a service manager sends.</summary>
+    public void Terminate() => Assert.Equal(0, kill(_process.Id, 15));
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     public int Finish(int seconds = 60)
     {

@@ -28,6 +28,54 @@ public sealed class InputSystemTests
         Assert.Equal(expected, string.Join('|', got));
     }
 
+    // The same for the mouse's left button fed as pointer 0 ("+"/"-"), button 0 ("b"/"B" down/up) or a touch
+    // ("t"/"T", pointer 5): one change a frame, so clicks between two frames are spread, none lost or merged.
+    [Theory]
+    [InlineData("+-|.|.", "DH.|..U|...")]                 // a click shorter than a frame
+    [InlineData("+-+-|.|.|.|.", "DH.|..U|DH.|..U|...")]   // two clicks between two frames: two clicks
+    [InlineData("+|-+|.|-", "DH.|..U|DH.|..U")]           // a release and the next press in one frame
+    [InlineData("+|+|-|-|.", "DH.|.H.|..U|...|...")]      // the state fed every frame: only changes count
+    [InlineData("b-+|.|.", "DH.|..U|DH.")]                // a button press and a pointer release alternate too
+    [InlineData("tT|.", "DH.|..U")]
+    [InlineData("tTtT|.|.|.", "DH.|..U|DH.|..U")]
+    public void PointerClicksBetweenFramesEachArriveAsOneClick(string feed, string expected)
+    {
+        var got = new List<string>();
+        foreach (var frame in feed.Split('|'))
+        {
+            foreach (var c in frame)
+            {
+                switch (c)
+                {
+                    case '+' or '-': _input.FeedPointer(0, new Vector2(10, 10), c == '+'); break;
+                    case 'b' or 'B': _input.FeedMouseButton(0, c == 'b'); break;
+                    case 't' or 'T': _input.FeedPointer(5, new Vector2(30, 30), c == 't'); break;
+                }
+            }
+            _input.Apply(0.1f);
+            var touch = feed.Contains('t');
+            var p = touch ? (_input.TryGetPointerById(5, out var s) ? s : default) : _input.GetPointer(0);
+            var (down, held, up) = touch ? (p.Down, p.Held, p.Up)
+                : (_input.GetMouseButtonDown(0), _input.GetMouseButton(0), _input.GetMouseButtonUp(0));
+            if (!touch) Assert.Equal((down, held, up), (p.Down, p.Held, p.Up)); // pointer 0 and button 0 agree
+            got.Add($"{(down ? 'D' : '.')}{(held ? 'H' : '.')}{(up ? 'U' : '.')}");
+        }
+        Assert.Equal(expected, string.Join('|', got));
+    }
+
+    [Fact]
+    public void KeysFedAfterASpreadClickWaitWithItSoTheOrderHolds()
+    {
+        _input.FeedPointer(0, new Vector2(10, 10), true);
+        _input.FeedPointer(0, new Vector2(10, 10), false);
+        _input.FeedKey(Key.K, true);
+        _input.Apply(0f);
+        Assert.False(_input.GetKey(Key.K));
+        _input.Apply(0f);
+        Assert.True(_input.GetMouseButtonUp(0));
+        Assert.True(_input.GetKeyDown(Key.K));
+    }
+
     [Theory]
     [InlineData("", 0, 0)]
     [InlineData("D", 1, 0)]

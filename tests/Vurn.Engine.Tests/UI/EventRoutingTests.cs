@@ -190,6 +190,31 @@ public sealed class EventRoutingTests : IDisposable
         Assert.False(_kit.Events.IsPointerOverUI(1));
     }
 
+    // Clicks as a window reports them between two frames (press and release of the mouse's pointer),
+    // then frames with nothing new: each click presses the button once.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ClicksShorterThanAFrameEachPressTheButtonOnce(int clicks)
+    {
+        var root = _kit.Canvas().Transform;
+        var pressed = 0;
+        Panel(root, "button", new(100, 100)).SceneObject.AddComponent<Button>().OnClick.AddListener(() => pressed++);
+        _kit.Pointer(Mid, false);
+        for (var i = 0; i < clicks; i++)
+        {
+            _kit.World.Input.FeedPointer(0, _kit.Window(Mid), true);
+            _kit.World.Input.FeedPointer(0, _kit.Window(Mid), false);
+        }
+        for (var f = 0; f < 2 * clicks + 2; f++)
+        {
+            _kit.World.Input.FeedPointer(0, _kit.Window(Mid), false); // the state the window reads each frame
+            _kit.Host.Step();
+        }
+        Assert.Equal(clicks, pressed);
+    }
+
     [Fact]
     public void EnterAndExitFollowTheHoveredChain()
     {

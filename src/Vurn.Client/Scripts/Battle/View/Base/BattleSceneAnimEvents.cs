@@ -32,12 +32,14 @@ public class BattleSceneAnimEvents : Behaviour
         for (int i = 0; i < states.Count; i++) states[i].Speed = speed;
     }
 
+    [TemplateHandler]
     public void ShakeCamera(string shakeConfig)
     {
         if (BattleMgr.Instance.isPaused) return;
         BattleUtils.ShakeCamera(string.IsNullOrEmpty(shakeConfig) ? null : shakeConfig.Split('|'));
     }
 
+    [TemplateHandler]
     public void PlaySound2D(string soundId) => AudioMgr.Instance.PlayBattleEffect(soundId, false);
 
     protected override void OnDestroy()
