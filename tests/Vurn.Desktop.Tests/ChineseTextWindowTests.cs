@@ -13,9 +13,9 @@ public sealed class ChineseTextWindowTests
     private const string SuccessTip = "实名认证成功";
     // The tip's text is 28 pixels from ascender to descender: an ideograph advances about 24, a "?" about 13.
     private const int Em = 24;
-    // The tip's box where it rests, above the middle of the screen; its left padding is bare background.
-    private static readonly Rect TipBox = new(350, 200, 580, 60);
-    private static readonly (int X, int Y) TipPadding = (356, 231);
+    // Inside the tip's box where it rests, above the middle of the screen (its edges left out); its left padding is bare background.
+    private static readonly Rect TipBox = new(360, 208, 560, 48);
+    private static readonly (int X, int Y) TipPadding = (364, 232);
 
     /// <summary>The pixels of the tip's text and their bounds, against the tip's own background.</summary>
     private static (int count, Rect bounds) TipInk(Screenshot shot)
@@ -38,6 +38,8 @@ public sealed class ChineseTextWindowTests
         var userData = Directory.CreateTempSubdirectory("vurn-chinese-user-").FullName;
         var prefs = new PreferenceStore(Path.Combine(userData, Preferences.FileName));
         prefs.SetString("LANGUAGE", "zhCN");
+        // A device that has shown every announcement: none opens over the login screen.
+        prefs.SetInt("announcement_shown", int.MaxValue);
         Assert.True(prefs.Save());
         var dir = Directory.CreateTempSubdirectory("vurn-chinese-shots-").FullName;
         using var x = new FakeInput();
