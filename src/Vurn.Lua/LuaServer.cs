@@ -15,6 +15,8 @@ public sealed unsafe class LuaServer : IDisposable
 {
     /// <summary>Name under which scripts require our sproto implementation.</summary>
     public const string SprotoModuleName = "sproto";
+    /// <summary>The scripts' JSON codec's fast path (<see cref="Json.JsonModule"/>).</summary>
+    public const string JsonModuleName = "vurn.json";
 
     const string Prelude = """
         local reg = ...
@@ -352,6 +354,7 @@ public sealed unsafe class LuaServer : IDisposable
             ok &= Preload(L, "lpeg", "liblua5.3-lpeg.so.2", "luaopen_lpeg");
             ok &= Preload(L, "socket.core", "liblua5.3-socket.so.2", "luaopen_socket_core");
             ok &= PreloadManaged(L, SprotoModuleName, SprotoModule.Open);
+            ok &= PreloadManaged(L, JsonModuleName, Json.JsonModule.Open);
             ok &= InstallSearcher(L);
             if (binders != null)
                 foreach (var bind in binders)

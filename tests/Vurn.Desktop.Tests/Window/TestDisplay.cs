@@ -3,12 +3,13 @@ namespace Vurn.Desktop.Tests.Window;
 /// <summary>
 /// The display of the running test: a private Xvfb started the first time the test needs one and stopped when
 /// the test ends (<see cref="OwnDisplayAttribute"/>). At most <see cref="Limit"/> tests hold one at a time,
-/// since each runs a software-rendered program; VURN_WINDOW_TESTS sets that limit.
+/// since each runs a software-rendered program: one for every three cores, from three to six; VURN_WINDOW_TESTS
+/// sets another limit.
 /// </summary>
 internal static class TestDisplay
 {
     public const string LimitVariable = "VURN_WINDOW_TESTS";
-    private const int DefaultLimit = 3;
+    private static readonly int DefaultLimit = Math.Clamp(Environment.ProcessorCount / 3, 3, 6);
 
     /// <summary>How many window tests run at once.</summary>
     public static int Limit { get; } =
