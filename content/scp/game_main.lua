@@ -5,7 +5,7 @@ require "common.Event"
 AUTO_LOGIN = 1
 
 function traceback(e)
-  local text = debug.traceback(tostring(e), 2)
+  local text = traceback_text(e, 3)
   report_error(text)
   return text
 end

@@ -60,6 +60,7 @@ internal static class DuelNetPlay
         long limitMs = options.DuelFrames * 3L * Constants.FRAME_INTERVAL_MS + 30000;
         long lastSearch = -SearchEveryMs;
         long doneAt = -1;
+        bool connected = false;
         while (clock.ElapsedMilliseconds < limitMs)
         {
             if (options.DuelSearch is { } target && !client.IsConnectedToServer() && clock.ElapsedMilliseconds - lastSearch >= SearchEveryMs)
@@ -68,9 +69,12 @@ internal static class DuelNetPlay
                 lastSearch = clock.ElapsedMilliseconds;
             }
             client.Update();
-            if (client.lastDisconnectReason == DisconnectReason.ConnectionRejected)
+            connected |= client.IsConnectedToServer();
+            if (LostServer(client, connected, options.DuelSearch is not null) is { } why)
             {
-                Console.Error.WriteLine("Vurn: the duel server rejected the connection");
+                Console.Error.WriteLine("Vurn: " + why);
+                client.Clear();
+                output.Flush();
                 return Program.ExitFailed;
             }
             run.SendInput();
@@ -83,6 +87,15 @@ internal static class DuelNetPlay
         if (run.done) return Program.ExitOk;
         Console.Error.WriteLine("Vurn: the duel did not reach frame " + options.DuelFrames + " in time (at " + LogicFrame.Instance.currFrame + ")");
         return Program.ExitFailed;
+    }
+
+    // Why the run cannot go on: the server refused, could not be reached, or was lost; a search keeps trying.
+    private static string? LostServer(PVPClient client, bool wasConnected, bool searching)
+    {
+        if (client.IsConnectedToServer() || client.lastDisconnectReason is not { } reason) return null;
+        if (reason == DisconnectReason.ConnectionRejected) return "the duel server rejected the connection";
+        if (wasConnected) return "lost the connection to the duel server (" + reason + ")";
+        return searching ? null : "cannot reach the duel server (" + reason + ")";
     }
 
     /// <summary>"frame N hash H" for the frame the logic executed last.</summary>

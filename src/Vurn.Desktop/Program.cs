@@ -41,9 +41,11 @@ public static class Program
         // Ctrl+C and a polite kill end the run like closing the window: settings are flushed on the way out.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        // A script call that nothing can stop ends the run with a message, rather than freezing the window.
+        LuaManager.onScriptStuck = static why => EndNow(why);
         // A counted run advances a fixed time a frame, so what frame N shows does not depend on the machine's load;
         // a given step does the same for any run.
-        using var host = new WindowHost(options.WindowTitle, 1280, 720)
+        using var host = new WindowHost(options.WindowTitle, options.WindowWidth, options.WindowHeight)
         {
             MaxFrames = options.Frames,
             FixedFrameTime = options.FixedDt > 0f ? options.FixedDt : options.Frames > 0 ? Application.TargetFrameTime : 0f,
@@ -137,9 +139,39 @@ public static class Program
         }
     }
 
+    // How long the run may take to end after a signal before it is ended where it stands.
+    private static readonly TimeSpan s_SignalGrace = TimeSpan.FromSeconds(5);
+    private static int s_Signalled;
+
     private static void QuitOnSignal(PosixSignalContext context)
     {
         context.Cancel = true;
         Application.Quit();
+        if (Interlocked.Exchange(ref s_Signalled, 1) != 0) return;
+        // A script that keeps the frame from ending is stopped, again each moment, so the run reaches its way out.
+        var watch = new Thread(() =>
+        {
+            var until = Environment.TickCount64 + (long)s_SignalGrace.TotalMilliseconds;
+            while (Environment.TickCount64 < until)
+            {
+                LuaManager.StopRunningScript();
+                Thread.Sleep(100);
+            }
+            EndNow($"the run did not end within {s_SignalGrace.TotalSeconds:0} s of the signal: a script keeps it busy");
+        }) { IsBackground = true, Name = "signal grace" };
+        watch.Start();
+    }
+
+    // Ends the process from any thread when the main thread cannot be brought back (it is inside a script).
+    private static void EndNow(string why)
+    {
+        try
+        {
+            Console.Error.WriteLine($"Vurn: {why}");
+            Console.Error.Flush();
+            Console.Out.Flush();
+        }
+        catch (IOException) { }
+        Environment.Exit(ExitFailed);
     }
 }

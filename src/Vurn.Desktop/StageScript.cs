@@ -13,6 +13,8 @@ namespace Vurn.Desktop;
 /// counted from the start of the first room, and a command played on that frame by the player's hero.
 /// <code>
 /// 30 run 1 0          hold the stick (x, z) until "stop"
+/// 30 hold D W          hold those keys down, as a player does, until "release" names them
+/// 60 release D W
 /// 60 stop
 /// 62 attack
 /// 70 move 400 0       place the hero at (x, z) in logic units
@@ -27,6 +29,9 @@ namespace Vurn.Desktop;
 /// 100 hurt 300                       the script's last monster loses that many hit points
 /// 100 heal 60                        the script's last monster heals that many (one number a frame)
 /// 100 hp                             print the script's last monster's hit points
+/// 100 target monster_totem           the room's first monster of that template becomes the script's last monster
+/// 100 cast sk_totem_call             the script's last monster casts that skill at the hero, as its tree would
+/// 100 units                          print the room's monsters: template, x, z and facing
 /// 100 blur 0.3                       a radial blur pulse held that many seconds
 /// 100 dying                          the hero's hit points drop to nothing: it dies and the screen greys
 /// 100 dash 1 0                       the hero dashes that way
@@ -60,6 +65,7 @@ internal sealed class StageScript : Behaviour
     public const string GhostsLine = "stage ghosts";
     public const string CardsLine = "stage cards";
     public const string HpLine = "stage hp";
+    public const string UnitsLine = "stage units";
 
     private readonly List<(int frame, string[] words)> m_Lines = new();
     // Lines timed from a battle event: set to a frame when the event first comes.
@@ -192,6 +198,11 @@ internal sealed class StageScript : Behaviour
             case "run":
                 (m_RunX, m_RunZ, m_Running) = (Number(words, 2), Number(words, 3), true);
                 break;
+            case "hold" or "release":
+                for (int i = 2; i < words.Length; i++)
+                    if (Enum.TryParse(words[i], true, out Key key)) SceneObject.World.Input.FeedKey(key, command == "hold");
+                    else Console.Error.WriteLine("Vurn: stage script has no key " + words[i]);
+                break;
             case "stop":
                 m_Running = false;
                 PlayerCtrl.Instance.StopMove();
@@ -286,6 +297,17 @@ internal sealed class StageScript : Behaviour
             case "pick":
                 PickCard((int)Number(words, 2));
                 break;
+            case "target" when words.Length > 2:
+                m_Monster = null;
+                foreach (BattleEntity monster in MonsterMgr.Instance.GetEntityList(null))
+                    if (monster.templateId == words[2]) { m_Monster = monster; break; }
+                break;
+            case "cast" when m_Monster is not null && words.Length > 2:
+                AiUtils.ForceCastSkill(m_Monster, words[2], hero);
+                break;
+            case "units":
+                Console.Out.WriteLine($"{UnitsLine} {words[0]} {MonsterPlaces()}");
+                break;
             case "hp":
                 Console.Out.WriteLine($"{HpLine} {words[0]} {(m_Monster?.GetComponent<HpComponent>()?.hp ?? -1).ToString(CultureInfo.InvariantCulture)}");
                 break;
@@ -320,15 +342,30 @@ internal sealed class StageScript : Behaviour
         return string.Join(',', names);
     }
 
+    private static string MonsterPlaces()
+    {
+        var places = new List<string>();
+        foreach (BattleEntity monster in MonsterMgr.Instance.GetEntityList(null))
+            places.Add(string.Create(CultureInfo.InvariantCulture, $"{monster.templateId}:{monster.GetPosX():0}:{monster.GetPosZ():0}:{monster.GetFaceDir()}"));
+        return string.Join(',', places);
+    }
+
     private static void Calm(BattleEntity? monster)
     {
+        // A tree already running on the model goes with its name; one not yet started never starts.
+        ModelOf(monster)?.GetComponent<Battle.View.BehaviorTreeComponent>()?.RemoveBehaviorTree();
         if (monster?.GetComponent<AIComponent>() is { } ai) ai.behaviorTree = null;
         monster?.SendCommand(CommandType.StopMove, null);
     }
 
-    /// <summary>The animation the unit's model plays; "-" without one.</summary>
-    internal static string AnimationOf(BattleEntity? unit) =>
-        ModelOf(unit)?.GetComponentInChildren<Vurn.Engine.Animation.SkeletonAnimation>()?.AnimationName ?? "-";
+    /// <summary>The animation the unit's model plays (its skeleton's, else its clips'); "-" without one.</summary>
+    internal static string AnimationOf(BattleEntity? unit)
+    {
+        SceneObject? model = ModelOf(unit);
+        if (model?.GetComponentInChildren<Vurn.Engine.Animation.SkeletonAnimation>() is { } skeleton) return skeleton.AnimationName ?? "-";
+        if (model?.GetComponent<Battle.View.ModelAnimationComponent>() is { } clips) return clips.animName;
+        return model?.GetComponent<Battle.View.StateClipComponent>()?.animName ?? "-";
+    }
 
     private static SceneObject? ModelOf(BattleEntity? unit)
     {

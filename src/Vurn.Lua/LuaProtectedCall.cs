@@ -22,6 +22,7 @@ public static unsafe class LuaProtectedCall
         public long Fires;
         public long HandlingFires;
         public long Counter;
+        public long Stopping; // serial of the outermost call to stop at its next budget check; 0 = none
         public fixed long Serials[TrackedDepth];
     }
 
@@ -53,6 +54,9 @@ public static unsafe class LuaProtectedCall
     {
         if (s_extraSpace > 0) *(CallCounts**)((byte*)L - s_extraSpace) = NewCounts();
     }
+
+    /// <summary>The counts a state's calls are counted in; on the thread that drives it when they are kept per thread.</summary>
+    internal static IntPtr CountsOf(IntPtr L) => (IntPtr)Counts(L);
 
     /// <summary>The counts attached to a main state, for <see cref="Release"/> once it is closed.</summary>
     internal static IntPtr Attached(IntPtr L) => s_extraSpace > 0 ? (IntPtr)(*(CallCounts**)((byte*)L - s_extraSpace)) : IntPtr.Zero;
@@ -179,14 +183,37 @@ public static unsafe class LuaProtectedCall
         if (s->Handling >= d) s->Handling = 0;
     }
 
-    /// <summary>One more firing of the budget hook; true when the outermost call has used up its budget.</summary>
-    internal static bool Spend(IntPtr L, long maxFires)
+    /// <summary>What one more firing of the budget hook finds: the outermost call goes on, is over its budget, or is being stopped.</summary>
+    internal enum Verdict { GoOn, OverBudget, Stopped }
+
+    internal static Verdict Spend(IntPtr L, long maxFires)
     {
         var s = Counts(L);
-        if (s->Depth <= 0) return false;
+        if (s->Depth <= 0) return Verdict.GoOn;
         // The handler of a call over its budget gets a budget of its own to report in.
-        if (s->Handling > 0 && s->Depth >= s->Handling) return ++s->HandlingFires > maxFires;
-        return ++s->Fires > maxFires;
+        if (s->Handling > 0 && s->Depth >= s->Handling) return ++s->HandlingFires > maxFires ? Verdict.OverBudget : Verdict.GoOn;
+        if (s->Stopping != 0 && s->Stopping == s->Serials[1]) return Verdict.Stopped;
+        return ++s->Fires > maxFires ? Verdict.OverBudget : Verdict.GoOn;
+    }
+
+    /// <summary>
+    /// Where the VM of a main state is, read from any thread: whether a call into it is running and the serial number
+    /// of the outermost one (a new number for each outermost call).
+    /// </summary>
+    internal static (bool Running, long Serial) Outermost(IntPtr counts)
+    {
+        var s = (CallCounts*)counts;
+        if (s == null) return (false, 0);
+        long serial = Volatile.Read(ref s->Serials[1]);
+        return (Volatile.Read(ref s->Depth) > 0, serial);
+    }
+
+    /// <summary>From any thread: the outermost call running now, if any, ends with a script error at its next budget check.</summary>
+    internal static void StopOutermost(IntPtr counts)
+    {
+        var s = (CallCounts*)counts;
+        if (s == null || Volatile.Read(ref s->Depth) <= 0) return;
+        Volatile.Write(ref s->Stopping, Volatile.Read(ref s->Serials[1]));
     }
 
     /// <summary>The innermost running call: its depth and its serial number (script side of the guarded handler).</summary>

@@ -15,6 +15,8 @@ public sealed unsafe class LuaServer : IDisposable
 {
     /// <summary>Name under which scripts require our sproto implementation.</summary>
     public const string SprotoModuleName = "sproto";
+    /// <summary>The scripts' JSON codec's fast path (<see cref="Json.JsonModule"/>).</summary>
+    public const string JsonModuleName = "vurn.json";
 
     const string Prelude = """
         local reg = ...
@@ -55,28 +57,31 @@ public sealed unsafe class LuaServer : IDisposable
         -- The instruction budget: a count hook on the main thread and on every coroutine made later. Once
         -- a call is over its budget the hook fires on every instruction, so a script that catches the
         -- error and goes on is stopped at its next step; the message handler is let through.
-        local sethook, getinfo, cocreate, cowrap = debug.sethook, debug.getinfo, coroutine.create, coroutine.wrap
+        local sethook, getinfo, cocreate, cowrap, coresume = debug.sethook, debug.getinfo, coroutine.create, coroutine.wrap, coroutine.resume
         local budget, hookcount, tripped = nil, 0, false
+        -- over() answers false, or true past the budget, or the text of why the call is being stopped.
         reg["vurn.sethook"] = function(over, count, limit)
           hookcount = count
           local text = "script stopped: it ran past its limit of " .. limit .. " instructions"
           budget = function()
-            if not over() then
+            local why = over()
+            if not why then
               if tripped then tripped = false; sethook(budget, "", hookcount) end
               return
             end
             local running = getinfo(2, "f")
             if running and guards[running.func] then return end
             if not tripped then tripped = true; sethook(budget, "", 1) end
-            error(text, 2)
+            error(why == true and text or why, 2)
           end
           if count > 0 then sethook(budget, "", count) else sethook() end
         end
-        coroutine.create = function(f)
+        local function newthread(f)
           local co = cocreate(f)
           if hookcount > 0 then sethook(co, budget, "", hookcount) end
           return co
         end
+        coroutine.create = newthread
         coroutine.wrap = function(f)
           if hookcount <= 0 or type(f) ~= "function" then return cowrap(f) end
           local b, n = budget, hookcount
@@ -95,10 +100,12 @@ public sealed unsafe class LuaServer : IDisposable
         -- A finalizer that raises would unwind from whatever allocation triggered the collection,
         -- possibly across native frames: run every script finalizer under pcall and report instead.
         local rawsetmt, pcall, getreg = setmetatable, pcall, function() return reg["vurn.gcerror"] end
+        -- Hooks are off while a finalizer runs, so under a limit it runs in a thread of its own, which counts.
         local guarded = setmetatable({}, { __mode = "k" })
         local function guard(f)
           local g = function(o)
-            local ok, e = pcall(f, o)
+            local ok, e
+            if hookcount > 0 then ok, e = coresume(newthread(f), o) else ok, e = pcall(f, o) end
             if not ok then local r = getreg() if r then pcall(r, e) end end
           end
           guarded[g] = true
@@ -111,6 +118,11 @@ public sealed unsafe class LuaServer : IDisposable
           end
           return rawsetmt(t, mt)
         end
+        -- The scripts never set hooks: what could switch the limit off, or reach the host's own functions
+        -- through upvalues, locals or the registry, is not theirs (require "debug" included).
+        local scripts_debug = { traceback = traceback, getinfo = getinfo }
+        env.debug = scripts_debug
+        rawget(env, "package").loaded.debug = scripts_debug
         reg["vurn.makeclass"] = function(methods, getters, setters, gc, tostr)
           local mt = { __gc = gc, __tostring = tostr, __vurnref = true, __metatable = false }
           mt.__index = function(self, k)
@@ -172,6 +184,7 @@ public sealed unsafe class LuaServer : IDisposable
         LuaInterop.PushTraceback(L);
         TracebackRef = luaL_ref(L, LUA_REGISTRYINDEX);
         lua_settop(L, 0);
+        _counts = LuaProtectedCall.CountsOf(L);
         InstructionLimit = DefaultInstructionLimit;
     }
 
@@ -219,8 +232,76 @@ public sealed unsafe class LuaServer : IDisposable
 
     int OverBudget(IntPtr L)
     {
-        lua_pushboolean(L, LuaProtectedCall.Spend(L, _maxFires));
+        switch (LuaProtectedCall.Spend(L, _maxFires))
+        {
+            case LuaProtectedCall.Verdict.Stopped: lua_pushstring(L, StoppedText); break;
+            case LuaProtectedCall.Verdict.OverBudget: lua_pushboolean(L, true); break;
+            default: lua_pushboolean(L, false); break;
+        }
         return 1;
+    }
+
+    /// <summary>The script error of a call ended by <see cref="StopRunningCall"/>.</summary>
+    public const string StoppedText = "script stopped: the program is ending";
+
+    /// <summary>
+    /// From any thread: the call into the scripts running now, if any, ends with a script error within its next
+    /// stretch of instructions (the program is ending). Does nothing without an instruction limit.
+    /// </summary>
+    public void StopRunningCall()
+    {
+        lock (_watchLock)
+            if (_state != IntPtr.Zero) LuaProtectedCall.StopOutermost(_counts);
+    }
+
+    /// <summary>Whether a call into the scripts is running now (read from any thread).</summary>
+    public bool IsRunningCall
+    {
+        get { lock (_watchLock) return _state != IntPtr.Zero && LuaProtectedCall.Outermost(_counts).Running; }
+    }
+
+    readonly object _watchLock = new();
+    IntPtr _counts;
+    Thread? _watchdog;
+    volatile bool _watching;
+
+    /// <summary>
+    /// Watches the calls into the scripts from a thread of its own: one outermost call that runs longer than
+    /// bound (where the instruction limit cannot stop it: inside a native function, a pattern match, or with
+    /// hooks off) makes the watchdog call stuck once, with the message to report. The caller decides what
+    /// then happens to the process; the VM's thread cannot be taken back from such a call.
+    /// </summary>
+    public void WatchCalls(TimeSpan bound, Action<string> stuck)
+    {
+        lock (_watchLock)
+        {
+            if (_watchdog != null || _state == IntPtr.Zero) return;
+            _watching = true;
+            _watchdog = new Thread(() => Watch(bound, stuck)) { IsBackground = true, Name = "script watchdog" };
+            _watchdog.Start();
+        }
+    }
+
+    void Watch(TimeSpan bound, Action<string> stuck)
+    {
+        var poll = TimeSpan.FromMilliseconds(Math.Clamp(bound.TotalMilliseconds / 10, 10, 250));
+        long seen = 0, since = 0;
+        while (_watching)
+        {
+            Thread.Sleep(poll);
+            (bool running, long serial) call;
+            lock (_watchLock)
+            {
+                if (!_watching || _state == IntPtr.Zero) return;
+                call = LuaProtectedCall.Outermost(_counts);
+            }
+            long now = Environment.TickCount64;
+            if (!call.running || call.serial != seen) { seen = call.running ? call.serial : 0; since = now; continue; }
+            if (now - since < bound.TotalMilliseconds) continue;
+            _watching = false;
+            stuck($"a script call has run for {bound.TotalSeconds:0.#} s without returning and cannot be stopped: the program ends");
+            return;
+        }
     }
 
     int GcError(IntPtr L)
@@ -273,6 +354,7 @@ public sealed unsafe class LuaServer : IDisposable
             ok &= Preload(L, "lpeg", "liblua5.3-lpeg.so.2", "luaopen_lpeg");
             ok &= Preload(L, "socket.core", "liblua5.3-socket.so.2", "luaopen_socket_core");
             ok &= PreloadManaged(L, SprotoModuleName, SprotoModule.Open);
+            ok &= PreloadManaged(L, JsonModuleName, Json.JsonModule.Open);
             ok &= InstallSearcher(L);
             if (binders != null)
                 foreach (var bind in binders)
@@ -502,9 +584,12 @@ public sealed unsafe class LuaServer : IDisposable
     public void Dispose()
     {
         if (_state == IntPtr.Zero) return;
-        s_live.TryRemove(_state, out _);
-        lua_close(_state);
-        LuaRef.ForgetState(_state);
-        _state = IntPtr.Zero;
+        _watching = false;
+        var state = _state;
+        // The watchdog reads the counts that closing the state frees.
+        lock (_watchLock) _state = IntPtr.Zero;
+        s_live.TryRemove(state, out _);
+        lua_close(state);
+        LuaRef.ForgetState(state);
     }
 }

@@ -132,17 +132,21 @@ public sealed class BuildTests : IDisposable
     }
 
     [Fact]
-    public void TheDigestListNamesEveryShippedBundleButTheIndexBundle()
+    public void TheDigestListNamesEveryShippedBundleAndTheIndexBundleByItsAssets()
     {
         Sample();
         _c.Builder().Build();
         var game = File.ReadAllBytes(Path.Combine(_c.Out, "game.ab"));
         BundleScrambler.ApplyAfterMarker(game);
-        var text = AssetBundle.LoadFromMemory(game)!.LoadAsset<TextAsset>("Assets/ab_digest.json")!.Text;
+        var bundle = AssetBundle.LoadFromMemory(game)!;
+        var text = bundle.LoadAsset<TextAsset>("Assets/ab_digest.json")!.Text;
         var digests = JsonSerializer.Deserialize<Dictionary<string, string>>(text)!;
-        Assert.Equal(new[] { "Linux", "font.ab", "image.ab", "scp.ab", "ui.ab" }, digests.Keys.Order(StringComparer.Ordinal));
-        foreach (var (name, digest) in digests)
+        Assert.Equal(new[] { "Linux", "font.ab", "game.ab", "image.ab", "scp.ab", "ui.ab" }, digests.Keys.Order(StringComparer.Ordinal));
+        foreach (var (name, digest) in digests.Where(static d => d.Key != "game.ab"))
             Assert.Equal(Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(Path.Combine(_c.Out, name)))), digest);
+        // The index bundle cannot hold its own file's digest: its entry covers every asset but the list.
+        Assert.Equal(BundleDigest.OfBundle(bundle, "Assets/ab_digest.json"), digests["game.ab"]);
+        Assert.NotEqual(BundleDigest.OfBundle(bundle, "Assets/ab_info.json"), digests["game.ab"]);
     }
 
     [Fact]

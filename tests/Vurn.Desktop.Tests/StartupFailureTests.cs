@@ -3,39 +3,45 @@ using Vurn.Engine;
 
 namespace Vurn.Desktop.Tests;
 
-/// <summary>A damaged copy of a packaged bundle: the window tells which file and how to mend it, and the run fails.</summary>
+/// <summary>A damaged or missing packaged bundle: the window tells which file and how to mend it, and the run fails.</summary>
 public sealed class StartupFailureTests
 {
-    public static TheoryData<string, string, string> Damages => new()
+    private const string StartScreen = "The start screen cannot be shown";
+    private const string Scripts = "The game's scripts did not start";
+    private const string Content = "The game's content cannot be loaded";
+
+    // What the player is told each shipped bundle stops.
+    private static readonly Dictionary<string, string> s_Stops = new()
     {
-        { "ui.ab", "truncated", "The start screen cannot be shown" },
-        { "game.ab", "truncated", "The start screen cannot be shown" },
-        { "scp.ab", "truncated", "The game's scripts did not start" },
-        { "ui.ab", "garbage", "The start screen cannot be shown" },
+        ["game.ab"] = StartScreen, ["Linux"] = StartScreen, ["ui.ab"] = StartScreen, ["scp.ab"] = Scripts,
+        ["battle.ab"] = Content, ["common.ab"] = Content, ["config.ab"] = Content, ["icon.ab"] = Content,
+        ["image.ab"] = Content, ["pvp.ab"] = Content, ["sound.ab"] = Content,
     };
 
-    /// <summary>A copy of the built content with one file damaged.</summary>
-    private static string DamagedContent(string file, string damage)
+    private static readonly string[] s_Kinds = ["truncated", "flipped", "empty", "missing"];
+
+    public static TheoryData<string, string, string> Damages()
     {
-        var copy = Directory.CreateTempSubdirectory("vurn-content-").FullName;
-        foreach (var f in Directory.GetFiles(AppPaths.ContentFolder)) File.Copy(f, Path.Combine(copy, Path.GetFileName(f)));
-        var target = Path.Combine(copy, file);
-        var bytes = File.ReadAllBytes(target);
-        if (damage == "truncated") bytes = bytes[..(bytes.Length / 3)];
-        else new Random(7).NextBytes(bytes);
-        File.WriteAllBytes(target, bytes);
-        return copy;
+        var data = new TheoryData<string, string, string>();
+        foreach (var (file, what) in s_Stops)
+            foreach (var kind in s_Kinds) data.Add(file, kind, what);
+        data.Add("ui.ab", "garbage", StartScreen);
+        return data;
     }
+
+    [Fact]
+    public void TheTableCoversEveryShippedBundle() =>
+        Assert.Equal(ContentCopy.ShippedBundles(), s_Stops.Keys.Order(StringComparer.Ordinal).ToArray());
 
     [Theory]
     [MemberData(nameof(Damages))]
     public void ADamagedBundleIsNamedInTheWindowAndTheRunFails(string file, string damage, string what)
     {
         DesktopProgram.RequireDisplay();
-        var content = DamagedContent(file, damage);
+        using var content = new ContentCopy();
+        content.Damage(file, damage);
         var shot = Path.Combine(Directory.CreateTempSubdirectory("vurn-shot-").FullName, "failure.png");
-        var run = DesktopProgram.RunWithContent(["--frames", "60", "--screenshot", shot], content);
-        Directory.Delete(content, recursive: true);
+        var run = DesktopProgram.RunWithContent(["--frames", "60", "--screenshot", shot], content.Folder);
         Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.Errors}");
         Assert.Contains($"{what}: the file \"{file}\" is damaged or missing", run.Errors);
         Assert.Contains("scripts/setup.sh", run.Errors);

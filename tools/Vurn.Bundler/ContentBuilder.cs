@@ -252,8 +252,11 @@ public sealed class ContentBuilder(string contentDir, string outDir, TextWriter 
         result.Bundles[Platform] = [ManifestAsset];
 
         var game = new BundleWriter();
-        foreach (var a in byBundle[GameBundle]) game.Add(a.AssetPath, a.Kind, a.Tag, a.Data);
-        game.AddText(IndexAsset, JsonObject(bundleOf.OrderBy(static kv => kv.Key, StringComparer.Ordinal)));
+        var gameAssets = byBundle[GameBundle].Select(static a => (a.AssetPath, a.Kind, a.Tag, a.Data)).ToList();
+        gameAssets.Add((IndexAsset, AssetKind.Text, "", Encoding.UTF8.GetBytes(JsonObject(bundleOf.OrderBy(static kv => kv.Key, StringComparer.Ordinal)))));
+        foreach (var (path, kind, tag, data) in gameAssets) game.Add(path, kind, tag, data);
+        // The list cannot hold the digest of the file it is in: the index bundle's entry covers its other assets.
+        digests[GameBundle] = BundleDigest.OfAssets(gameAssets, DigestAsset);
         game.AddText(DigestAsset, JsonObject(digests));
         WriteBundle(game, GameBundle, outputs);
         result.Bundles[GameBundle] = byBundle[GameBundle].Select(static a => a.AssetPath).Append(IndexAsset).Append(DigestAsset).ToList();

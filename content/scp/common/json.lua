@@ -54,13 +54,38 @@ local function encode(v, out, depth)
   end
 end
 
-function json.encode(v)
+-- The host's codec answers as this one does, only faster; what it leaves (errors, unusual tables) is done here.
+local ok_core, core = pcall(require, "vurn.json")
+if not ok_core then core = nil end
+
+local function encode_text(v)
   local out = {}
   encode(v, out, 0)
   return table.concat(out)
 end
 
+function json.encode(v)
+  if core then
+    local text = core.encode(v, json.array_mt)
+    if text then return text end
+  end
+  return encode_text(v)
+end
+
+local decode_text
+
 function json.decode(s)
+  if core and type(s) == "string" then
+    local ok, v = core.decode(s)
+    if ok then return v end
+  end
+  return decode_text(s)
+end
+
+-- The codec in script, for comparison with the host's.
+json.script = { encode = encode_text }
+
+function decode_text(s)
   if type(s) ~= "string" then error("json: text expected") end
   local pos = 1
   local function fail(msg) error(string.format("json: %s at %d", msg, pos), 0) end
@@ -143,5 +168,7 @@ function json.decode(s)
   if pos <= #s then fail("trailing text") end
   return v
 end
+
+json.script.decode = decode_text
 
 return json

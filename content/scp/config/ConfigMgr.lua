@@ -41,6 +41,17 @@ local function read_int(s)
   return math.tointeger(f)
 end
 
+-- The largest magnitude a float cell may have: what the client reads as a single-precision number.
+local FLOAT_MAX = 3.4028234663852886e38
+
+-- A finite number the client can hold as a float; nil for anything else ("1e999", "nan" and the like).
+local function read_float(s)
+  if not lpeg.match(float_pat, s) then return nil end
+  local f = tonumber(s) + 0.0
+  if f ~= f or f > FLOAT_MAX or f < -FLOAT_MAX then return nil end
+  return f
+end
+
 local function strip_cr(cells)
   local last = cells[#cells]
   if last then cells[#cells] = last:gsub("\r+$", "") end
@@ -82,8 +93,9 @@ function ConfigMgr.parse(text, name)
             if n then row[key] = n
             else row[key] = 0; problem(("line %d column %s: '%s' is not an integer"):format(i - 1, key, v)) end
           elseif ty == "float" then
-            if lpeg.match(float_pat, trim(v)) then row[key] = tonumber(trim(v)) + 0.0
-            else row[key] = 0.0; problem(("line %d column %s: '%s' is not a number"):format(i - 1, key, v)) end
+            local f = read_float(trim(v))
+            if f then row[key] = f
+            else row[key] = 0.0; problem(("line %d column %s: '%s' is not a finite number in range"):format(i - 1, key, v)) end
           else
             row[key] = v
           end

@@ -121,23 +121,33 @@ local GMModule = U.module("GMModule")
 function GMModule:GetBothDay() return U.int(S.p().birthday) end
 function GMModule:IsGM() return false end
 
--- Announcements: the offline build carries a few of its own; they are not pushed at login ------
+-- Announcements: the offline build carries a few of its own. Each has its publishing stamp
+-- (yyyymmddNN); one published after the newest the device has shown opens at the next login, once.
 local AnnouncementMgr = U.module("AnnouncementMgr")
 AnnouncementMgr.list = {
-  { title = "Welcome", sub_title = "Season 1", img = "",
-    content = "Welcome to the offline season. Every mode is open: clear the adventure stages, grow your heroes and try the tower." },
-  { title = "Maintenance", sub_title = "Every Monday", img = "*",
+  { stamp = 2026120101, title = "Welcome", sub_title = "Season 1", img = "",
+    content = "Welcome to the offline season. Every mode is open: clear the adventure stages, grow your heroes and try the tower. Your gift code: <link=Code><color=#FFD766>WELCOME</color></link> (tap it to copy, then redeem it in the settings)." },
+  { stamp = 2026120102, title = "Maintenance", sub_title = "Every Monday", img = "*",
     content = "The servers rest every Monday for an hour. Offline play is not affected." },
-  { title = "Invite friends", sub_title = "Rewards", img = "",
+  { stamp = 2026121501, title = "Invite friends", sub_title = "Rewards", img = "",
     content = "Share your invite code from the settings screen: you and each friend who enters it receive rewards." },
 }
+-- Device-wide (the login screen asks before any player is known): the newest stamp shown at login.
+AnnouncementMgr.SHOWN_KEY = "announcement_shown"
 -- Keyed "1" .. "n", as the notice panel reads them.
 function AnnouncementMgr:GetAnnoucement()
   local out = {}
   for i, a in ipairs(AnnouncementMgr.list) do out[tostring(i)] = a end
   return out
 end
-function AnnouncementMgr:IsAutoDisplayAnnouncement() return 0 end
+-- 1 when an announcement is newer than any shown at login on this device; answering 1 counts it shown.
+function AnnouncementMgr:IsAutoDisplayAnnouncement()
+  local newest = 0
+  for _, a in ipairs(AnnouncementMgr.list) do newest = math.max(newest, U.int(a.stamp)) end
+  if newest <= S.get_local_int(AnnouncementMgr.SHOWN_KEY) then return 0 end
+  S.set_local_int(AnnouncementMgr.SHOWN_KEY, newest)
+  return 1
+end
 
 -- Script modules as the console lists them -----------------------------------------------------
 local RemoteModuleMgr = U.module("RemoteModuleMgr")

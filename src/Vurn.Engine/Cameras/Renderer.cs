@@ -15,7 +15,11 @@ public abstract class Renderer : Behaviour
     public Material? Material { get; set; }
     public int SortingOrder { get; set; }
 
-    /// <summary>Shadow switches a template or code may set; this engine draws no real-time shadows, so they change nothing yet.</summary>
+    /// <summary>
+    /// Real-time shadow switches. A caster's shadow falls on the ground plane under cameras that render
+    /// shadows, drawn just before the caster; the ground is the only receiver this engine draws, so
+    /// <see cref="ReceiveShadows"/> is kept for the templates that set it and changes nothing.
+    /// </summary>
     public bool CastShadows { get; set; }
     public bool ReceiveShadows { get; set; }
 
@@ -42,6 +46,9 @@ public abstract class Renderer : Behaviour
 
     /// <summary>Adds the renderer's drawing for one camera.</summary>
     protected internal abstract void Draw(in WorldDrawContext context);
+
+    /// <summary>Adds the renderer's shadow on the ground for one camera (nothing unless a renderer knows its shape).</summary>
+    protected internal virtual void DrawShadow(in WorldDrawContext context) { }
 
     internal Vector4 Value(string name, Vector4 fallback)
     {

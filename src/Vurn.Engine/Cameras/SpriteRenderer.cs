@@ -52,6 +52,44 @@ public sealed class SpriteRenderer : Renderer
         }
     }
 
+    /// <summary>How far a shadow leans in x and z for each scene unit of height above the ground: the light comes
+    /// from behind on the left, so shadows fall towards the viewer on the right, where the floor shows them.</summary>
+    public static readonly Vector2 ShadowLean = new(0.5f, -1f);
+    /// <summary>The shadow's height over the ground plane, so it lies on the floor and not in it.</summary>
+    public const float ShadowHeight = 0.01f;
+    /// <summary>The darkness of a shadow cast by a fully opaque image.</summary>
+    public const float ShadowOpacity = 0.35f;
+
+    /// <summary>A world point's shadow on the ground plane, thrown along the shadow's light.</summary>
+    public static Vector3 ShadowPoint(Vector3 p) => new(p.X + ShadowLean.X * p.Y, ShadowHeight, p.Z + ShadowLean.Y * p.Y);
+
+    // The image's silhouette thrown on the ground: the four corners projected along the light, the image's
+    // alpha darkening the floor.
+    protected internal override void DrawShadow(in WorldDrawContext ctx)
+    {
+        var tex = Texture ?? Engine.Texture.White;
+        var alpha = Color.A * Look.Color.A * ShadowOpacity;
+        if (alpha <= 0) return;
+        var size = WorldSize;
+        var m = Transform.LocalToWorld;
+        var x0 = -Pivot.X * size.X;
+        var y0 = -Pivot.Y * size.Y;
+        var tl = ShadowPoint(Vector3.Transform(new Vector3(x0, y0 + size.Y, 0), m));
+        var tr = ShadowPoint(Vector3.Transform(new Vector3(x0 + size.X, y0 + size.Y, 0), m));
+        var br = ShadowPoint(Vector3.Transform(new Vector3(x0 + size.X, y0, 0), m));
+        var bl = ShadowPoint(Vector3.Transform(new Vector3(x0, y0, 0), m));
+        var cam = ctx.Camera;
+        var near = cam.Orthographic ? float.NegativeInfinity : cam.NearClipPlane;
+        if (cam.WorldToView(tl).Z < near || cam.WorldToView(tr).Z < near || cam.WorldToView(br).Z < near || cam.WorldToView(bl).Z < near)
+            return;
+        var src = SourceRect;
+        float u0 = src.XMin, u1 = src.XMax, v0 = src.YMin, v1 = src.YMax;
+        if (FlipX) (u0, u1) = (u1, u0);
+        if (FlipY) (v0, v1) = (v1, v0);
+        ctx.List.Quad(TextureRecolor.Silhouette(tex), cam.WorldToDrawPoint(tl), cam.WorldToDrawPoint(tr), cam.WorldToDrawPoint(br),
+            cam.WorldToDrawPoint(bl), new Vector2(u0, v0), new Vector2(u1, v1), new Color(0, 0, 0, alpha));
+    }
+
     protected internal override void Draw(in WorldDrawContext ctx)
     {
         var cam = ctx.Camera;

@@ -60,9 +60,14 @@ public sealed class WorldRenderPass : IRenderPass
         }
         _items.Sort(Compare);
         var ctx = new WorldDrawContext(list, cam, settings);
+        var shadows = cam.RenderShadows;
         foreach (var item in _items)
         {
-            try { item.Renderer.Draw(ctx); }
+            try
+            {
+                if (shadows && item.Renderer.CastShadows) item.Renderer.DrawShadow(ctx);
+                item.Renderer.Draw(ctx);
+            }
             catch (Exception e) { EngineLog.Exception(e, $"renderer on '{item.Renderer.SceneObject.Name}'", "Render"); }
             DrawnCount++;
         }

@@ -11,8 +11,9 @@ namespace Vurn.Engine;
 /// Key-value preferences kept in one file: integers, floats and texts, each key holding one value of one
 /// type (reading it as another type gives the default). Writes go to memory; <see cref="Save"/> writes
 /// the file atomically (a temporary file, flushed to disk, renamed over the old one) with owner-only
-/// permissions. A file that cannot be read is moved aside under a timestamped name, reported, and the
-/// defaults are used. Safe to use from several threads.
+/// permissions. A file that cannot be parsed at all is moved aside under a timestamped name, reported, and
+/// the defaults are used; entries that do not read are kept aside in a file of their own, reported, and the
+/// rest are used. Safe to use from several threads.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -240,7 +241,12 @@ public sealed class PreferenceStore
             if (!MoveAside()) _saveBlocked = true;
             return;
         }
-        if (TryParse(bytes, out var error)) return;
+        var unreadable = new List<Unreadable>();
+        if (TryParse(bytes, out var error, unreadable))
+        {
+            if (unreadable.Count > 0) SetAside(unreadable);
+            return;
+        }
         _values.Clear();
         var aside = MoveAside();
         EngineLog.Error($"preferences file '{FilePath}' is damaged ({error}); " +
@@ -276,7 +282,68 @@ public sealed class PreferenceStore
         }
     }
 
-    private bool TryParse(byte[] bytes, out string error)
+    // An entry that did not read: its map, its key (null when the key itself is broken), its value as written, and why.
+    private readonly record struct Unreadable(string Map, string? Key, string Raw, string Why);
+
+    /// <summary>
+    /// The entries that did not read go to a file of their own beside this one (the same format, their values as
+    /// written); the readable ones stay, and the file is written again without the others. When the aside copy
+    /// cannot be written the file is left alone, so nothing is lost.
+    /// </summary>
+    private void SetAside(List<Unreadable> unreadable)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = $"{FilePath}.unreadable-{stamp}";
+        for (var n = 1; File.Exists(target); n++) target = $"{FilePath}.unreadable-{stamp}-{n}";
+        var why = string.Join("; ", unreadable.Take(3).Select(static u => u.Why)) + (unreadable.Count > 3 ? "; ..." : "");
+        try
+        {
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode600;
+            using (var fs = new FileStream(target, options))
+            {
+                fs.Write(SerializeUnreadable(unreadable));
+                fs.Flush(flushToDisk: true);
+            }
+        }
+        catch (Exception e)
+        {
+            _saveBlocked = true;
+            EngineLog.Error($"preferences file '{FilePath}': {unreadable.Count} entries cannot be read ({why}) and could not be kept aside " +
+                            $"({e.Message}); the readable {_values.Count} are used and the file is left alone");
+            return;
+        }
+        EngineLog.Error($"preferences file '{FilePath}': {unreadable.Count} entries cannot be read ({why}); they were kept aside in " +
+                        $"'{target}' and the other {_values.Count} are used");
+        _generation++;
+        if (WriteAtomically(Serialize())) _savedGeneration = _generation;
+    }
+
+    private static byte[] SerializeUnreadable(List<Unreadable> unreadable)
+    {
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteString("format", FormatName);
+            w.WriteNumber("version", 1);
+            var broken = 0;
+            foreach (var group in unreadable.GroupBy(static u => u.Map))
+            {
+                w.WriteStartObject(group.Key);
+                foreach (var u in group)
+                {
+                    w.WritePropertyName(u.Key ?? $"(unreadable key {++broken})");
+                    w.WriteRawValue(u.Raw, skipInputValidation: true);
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private bool TryParse(byte[] bytes, out string error, List<Unreadable> unreadable)
     {
         try
         {
@@ -292,10 +359,11 @@ public sealed class PreferenceStore
                 return false;
             }
             var values = new Dictionary<string, Entry>(StringComparer.Ordinal);
-            if (!ReadMap(root, "int", Kind.Int, values, out error)) return false;
-            if (!ReadMap(root, "float", Kind.Float, values, out error)) return false;
-            if (!ReadMap(root, "string", Kind.String, values, out error)) return false;
+            ReadMap(root, "int", Kind.Int, values, unreadable);
+            ReadMap(root, "float", Kind.Float, values, unreadable);
+            ReadMap(root, "string", Kind.String, values, unreadable);
             foreach (var (k, v) in values) _values[k] = v;
+            error = "";
             return true;
         }
         // Reading a key or text that is not valid UTF-8 (or a lone surrogate escape) throws the latter.
@@ -306,35 +374,53 @@ public sealed class PreferenceStore
         }
     }
 
-    private static bool ReadMap(JsonElement root, string name, Kind kind, Dictionary<string, Entry> into, out string error)
+    // Every entry that reads goes into the values; each one that does not (a wrong type, a number out of range, a
+    // broken character in its key or text) is listed instead, and so is a map that is not an object.
+    private static void ReadMap(JsonElement root, string name, Kind kind, Dictionary<string, Entry> into, List<Unreadable> unreadable)
     {
-        error = "";
-        if (!root.TryGetProperty(name, out var map)) return true;
-        if (map.ValueKind != JsonValueKind.Object) { error = $"'{name}' is not an object"; return false; }
+        if (!root.TryGetProperty(name, out var map)) return;
+        if (map.ValueKind != JsonValueKind.Object)
+        {
+            unreadable.Add(new Unreadable("unreadable", name, map.GetRawText(), $"'{name}' is not an object"));
+            return;
+        }
         foreach (var p in map.EnumerateObject())
         {
             var v = p.Value;
+            string key;
+            try { key = p.Name; }
+            catch (InvalidOperationException)
+            {
+                unreadable.Add(new Unreadable(name, null, v.GetRawText(), $"a '{name}' key has a broken character"));
+                continue;
+            }
+            if (ReadEntry(v, kind) is { } entry) into[key] = entry;
+            else unreadable.Add(new Unreadable(name, key, v.GetRawText(), $"'{name}' value of '{key}' cannot be read"));
+        }
+    }
+
+    private static Entry? ReadEntry(JsonElement v, Kind kind)
+    {
+        try
+        {
             switch (kind)
             {
                 case Kind.Int when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i):
-                    into[p.Name] = new Entry(Kind.Int, i, 0, null);
-                    break;
-                case Kind.Float when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var x):
-                    into[p.Name] = new Entry(Kind.Float, 0, x, null);
-                    break;
+                    return new Entry(Kind.Int, i, 0, null);
+                // Beyond a float's range a number reads as infinity: not what was written. Infinities are written as texts.
+                case Kind.Float when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var x) && float.IsFinite(x):
+                    return new Entry(Kind.Float, 0, x, null);
                 case Kind.Float when v.ValueKind == JsonValueKind.String
                                      && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special):
-                    into[p.Name] = new Entry(Kind.Float, 0, special, null);
-                    break;
+                    return new Entry(Kind.Float, 0, special, null);
                 case Kind.String when v.ValueKind == JsonValueKind.String:
-                    into[p.Name] = new Entry(Kind.String, 0, 0, v.GetString());
-                    break;
+                    return new Entry(Kind.String, 0, 0, v.GetString());
                 default:
-                    error = $"'{name}' value of '{p.Name}' has the wrong type";
-                    return false;
+                    return null;
             }
         }
-        return true;
+        // A text with a broken character (a lone surrogate escape) throws the latter when read.
+        catch (InvalidOperationException) { return null; }
     }
 
     private static void SyncFolder(string folder)

@@ -76,10 +76,11 @@ public sealed class AssetLoaderTests : AssetLoaderTestBase
         Standard();
         File.Delete(Path.Combine(Packaged, "scp.ab"));
         var loader = AssetLoader.Instance;
+        // Found missing against the digest list at the start, and never looked for again.
+        Assert.Contains("scp.ab", loader.UnreadableBundles);
         Assert.Null(loader.GetAsset<TextAsset>("Assets/bytes/scp/game_main.bytes"));
-        Assert.Equal("GetAsset Failed! Load 'Assets/bytes/scp/game_main.bytes' bundle file 'scp.ab' failed", Assert.Single(Reports));
-        Assert.Contains(EngineErrors, e => e.StartsWith("LoadAssetBundleByRequest " + Path.Combine(Packaged, "scp.ab").Replace('\\', '/') + " failed! Result:", StringComparison.Ordinal)
-                                            || e.StartsWith("LoadAssetBundleByRequest " + Packaged + "/scp.ab failed! Result:", StringComparison.Ordinal));
+        Assert.Equal(["Bundle 'scp.ab' is damaged or missing: the file is missing",
+            "GetAsset Failed! Load 'Assets/bytes/scp/game_main.bytes' bundle file 'scp.ab' failed"], Reports);
         Assert.NotNull(loader.GetAsset<TextAsset>("Assets/Font/f.txt"));
         Host.Step(3);
     }
@@ -93,8 +94,8 @@ public sealed class AssetLoaderTests : AssetLoaderTestBase
         File.WriteAllBytes(path, bytes[..(bytes.Length - 2)]);
         var loader = AssetLoader.Instance;
         Assert.Null(loader.GetAsset<TextAsset>("Assets/bytes/scp/game_main.bytes"));
-        Assert.Equal("GetAsset Failed! Load 'Assets/bytes/scp/game_main.bytes' bundle file 'scp.ab' failed", Assert.Single(Reports));
-        Assert.Contains(EngineErrors, e => e.Contains("scp.ab") && e.Contains("truncated"));
+        Assert.Equal(["Bundle 'scp.ab' is damaged or missing: its bytes do not match its digest in the index",
+            "GetAsset Failed! Load 'Assets/bytes/scp/game_main.bytes' bundle file 'scp.ab' failed"], Reports);
         Assert.False(loader.IsAssetBundleLoaded("scp.ab"));
     }
 
@@ -236,8 +237,9 @@ public sealed class AssetLoaderTests : AssetLoaderTestBase
     public void TheAsynchronousLoadOfAMissingFileGivesUpAfterBoundedRetries()
     {
         Standard();
-        File.Delete(Path.Combine(Packaged, "font.ab"));
         var loader = AssetLoader.Instance;
+        // Gone after the start's check, so only the reads find it missing.
+        File.Delete(Path.Combine(Packaged, "font.ab"));
         bool? told = null;
         var r = Run(loader.LoadAssetBundleAsync(loader.GetToBeLoadedBundles(["ui.ab"]), ok => told = ok));
         Assert.True(Finish(r));

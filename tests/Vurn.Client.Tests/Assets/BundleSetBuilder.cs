@@ -60,6 +60,8 @@ internal sealed class BundleSetBuilder(string folder)
         }
         var game = Writer("game.ab");
         game.AddText("Assets/ab_info.json", JsonSerializer.Serialize(index));
+        // The index bundle's own entry covers its assets but the list, as the bundler writes it.
+        Digests["game.ab"] = BundleDigest.OfBundle(AssetBundle.LoadFromMemory(game.ToArray(scramble: false), "game.ab")!, "Assets/ab_digest.json")!;
         game.AddText("Assets/ab_digest.json", JsonSerializer.Serialize(Digests));
         File.WriteAllBytes(Path.Combine(folder, "game.ab"), Shipped(game));
     }

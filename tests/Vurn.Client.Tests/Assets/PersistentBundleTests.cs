@@ -91,7 +91,7 @@ public sealed class PersistentBundleTests : AssetLoaderTestBase
     [Theory]
     [InlineData("[1, 2]")]
     [InlineData("{ broken")]
-    public void ABrokenDigestListIsReportedAndNoCopyIsTrusted(string list)
+    public void ABrokenDigestListIsReportedAsADamagedIndexBundleAndNoCopyIsTrusted(string list)
     {
         Ship();
         File.Copy(Path.Combine(Packaged, "scp.ab"), PersistentCopy("scp.ab"));
@@ -105,10 +105,10 @@ public sealed class PersistentBundleTests : AssetLoaderTestBase
         File.WriteAllBytes(path, w.ToArray());
 
         var loader = AssetLoader.Instance;
-        Assert.True(loader.IsInit);
-        Assert.Equal("packaged", loader.GetAsset<TextAsset>(Script)!.Text);
-        Assert.Contains(Reports, r => r.StartsWith("Bundle digest list 'ab_digest.json' is broken", StringComparison.Ordinal));
-        Assert.Contains(Reports, r => r.Contains("'scp.ab'"));
+        Assert.False(loader.IsInit);
+        Assert.Contains("game.ab", loader.UnreadableBundles);
+        Assert.Null(loader.GetAsset<TextAsset>(Script));
+        Assert.Contains(Reports, r => r.StartsWith("Bundle 'game.ab' is damaged or missing: its digest list 'ab_digest.json' is broken", StringComparison.Ordinal));
     }
 
     private sealed class Runner : Behaviour;

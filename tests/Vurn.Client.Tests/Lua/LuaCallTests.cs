@@ -313,6 +313,61 @@ public sealed class LuaCallTests : LuaTestBase
         Assert.Equal(0, Lua.GetLuaTop());
     }
 
+    // Ways a script could switch the instruction limit off or run where it does not count, and what the
+    // report of each then names.
+    public static TheoryData<string, string> LimitDodges => new()
+    {
+        // Removing the host's hook, or replacing it with one that never fires.
+        { "debug.sethook() while true do end", "sethook" },
+        { "debug.sethook(function() end, '', 1000000000) while true do end", "sethook" },
+        // A hook that loops: no hook counts inside a hook.
+        { "debug.sethook(function() while true do end end, '', 1) local x = 1", "sethook" },
+        // The same from inside a coroutine, which has a hook of its own.
+        { "coroutine.wrap(function() debug.sethook() while true do end end)()", "sethook" },
+        { "local co = coroutine.create(function() debug.sethook(coroutine.running()) while true do end end) local ok, e = coroutine.resume(co) error(e, 0)", "sethook" },
+        // The library reached another way, or the host's own setter reached through the registry or an upvalue.
+        { "require('debug').sethook() while true do end", "sethook" },
+        { "debug.getregistry()['vurn.sethook'](function() return false end, 0, 0) while true do end", "getregistry" },
+        { "local _, set = debug.getupvalue(coroutine.create, 2) set() while true do end", "getupvalue" },
+        // A finalizer that loops: hooks are off while finalizers run.
+        { "setmetatable({}, { __gc = function() while true do end end }) collectgarbage()", "error in __gc metamethod" },
+        { "coroutine.wrap(function() setmetatable({}, { __gc = function() while true do end end }) collectgarbage() end)()", "error in __gc metamethod" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LimitDodges))]
+    public void A_script_cannot_switch_the_instruction_limit_off_and_its_call_ends_reported(string body, string reported)
+    {
+        LuaManager.scriptInstructionLimit = 2_000_000;
+        StartTracing($"\nfunction Mod:Spin() {body} end\nfunction Mod:Endless() while true do end end");
+        Lua.RunGlobalTableFunction("Mod", "Spin");
+        var all = Reports.Concat(((string?)Eval("return table.concat(ERRORS, '\\n')") ?? "").Split('\n'));
+        Assert.Contains(all, m => m.Contains(reported));
+        // The limit is still on: an endless call afterwards is stopped as before, and the client goes on.
+        Assert.Null(Lua.RunGlobalTableFunction("Mod", "Endless"));
+        Assert.Contains("instructions", (string)Eval("return ERRORS[#ERRORS]")!);
+        Assert.True(Lua.RunGlobalTableFunction("Mod", "Ping", 41, out int r));
+        Assert.Equal(42, r);
+        Assert.Equal(0, Lua.GetLuaTop());
+    }
+
+    [Fact]
+    public void A_call_stopped_from_another_thread_ends_with_a_reported_error_and_the_next_call_runs()
+    {
+        LuaManager.scriptInstructionLimit = 1_000_000_000_000;
+        StartTracing("\nfunction Mod:Spin() Started() while true do end end");
+        // With a limit far off only the stop ends it; it comes once the call is running.
+        Register("Started", _ =>
+        {
+            new Thread(static () => { Thread.Sleep(50); LuaManager.StopRunningScript(); }) { IsBackground = true }.Start();
+            return 0;
+        });
+        Assert.Null(Lua.RunGlobalTableFunction("Mod", "Spin"));
+        Assert.Contains(LuaServer.StoppedText, (string)Eval("return ERRORS[#ERRORS]")!);
+        Assert.True(Lua.RunGlobalTableFunction("Mod", "Ping", 41, out int r));
+        Assert.Equal(42, r);
+    }
+
     [Fact]
     public void A_tick_that_never_returns_ends_each_time_and_the_other_ticks_run()
     {

@@ -132,6 +132,75 @@ public class DuelServerTests : GlobalTestBase
         Assert.Empty(c.received);
     }
 
+    // However often a player asks, it waits once: one cancel or its leaving takes it off, and nobody is paired with it.
+    [Theory]
+    [InlineData(1, "cancel")]
+    [InlineData(3, "cancel")]
+    [InlineData(2, "leave")]
+    [InlineData(20000, "leave")]
+    public void A_player_waits_once_however_often_it_asks_and_is_gone_when_it_cancels_or_leaves(int asks, string how)
+    {
+        var (ghost, pg) = Connect();
+        for (int i = 0; i < asks; i++) Receive(ghost, new ClientMessage { type = ClientMsgType.StartMatch, name = "ghost" });
+        MatchServer.Instance.CheckMatch();
+        Assert.Equal(new[] { pg }, MatchServer.Instance.matchingList);
+        if (how == "cancel") Say(ghost, ClientMsgType.CancelMatch);
+        else
+        {
+            MatchServer.Instance.Remove(pg);
+            RoomMgr.Instance.OnPlayerDisconnected(pg);
+            ServerPlayerMgr.Instance.OnPlayerDisconnected(ghost);
+        }
+        var (a, pa) = Connect();
+        var (b, pb) = Connect();
+        Receive(a, new ClientMessage { type = ClientMsgType.StartMatch, name = "ann" });
+        Receive(b, new ClientMessage { type = ClientMsgType.StartMatch, name = "bob" });
+        MatchServer.Instance.CheckMatch();
+        Assert.Empty(MatchServer.Instance.matchingList);
+        Assert.Equal(new[] { pa, pb }, RoomMgr.Instance.GetPlayerRoom(pa)!.players);
+        Assert.Empty(ghost.received);
+    }
+
+    [Fact]
+    public void A_pass_pairs_a_bounded_number_in_order_of_arrival_and_the_next_pass_goes_on()
+    {
+        var players = new List<ServerPlayer>();
+        for (int i = 0; i < 2 * MatchServer.MaxPairsPerPass + 3; i++)
+        {
+            var (peer, player) = Connect();
+            Receive(peer, new ClientMessage { type = ClientMsgType.StartMatch, name = "p" + i });
+            players.Add(player);
+        }
+        MatchServer.Instance.CheckMatch();
+        Assert.Equal(players.Skip(2 * MatchServer.MaxPairsPerPass), MatchServer.Instance.matchingList);
+        Assert.Equal(new[] { players[0], players[1] }, RoomMgr.Instance.GetPlayerRoom(players[0])!.players);
+        MatchServer.Instance.CheckMatch();
+        Assert.Equal(new[] { players[^1] }, MatchServer.Instance.matchingList);
+        Assert.Equal(new[] { players[^3], players[^2] }, RoomMgr.Instance.GetPlayerRoom(players[^3])!.players);
+    }
+
+    // An outsider that entered a room while it stood idle is no member once a pair takes it over: its commands,
+    // whatever id they name, and a member's command for the other fighter never reach a frame.
+    [Fact]
+    public void Only_members_drive_fighters_and_each_only_its_own()
+    {
+        var (intruder, pi) = Connect();
+        Say(intruder, ClientMsgType.CreateRoom);
+        Say(intruder, ClientMsgType.ExitRoom);
+        Receive(intruder, new ClientMessage { type = ClientMsgType.EnterRoom, roomId = 0 });
+        var (a, b, room) = RunningRoom();
+        Assert.Equal((ushort)0, room.id);
+        Assert.Null(RoomMgr.Instance.GetPlayerRoom(pi));
+        Input(intruder, 0, 0, CommandType.Dash, 1);
+        Input(intruder, 0, 1, CommandType.Dash, 2);
+        Input(a, 0, 1, CommandType.Dash, 3);
+        Input(b, 0, 1, CommandType.Attack, 4);
+        Pass();
+        FrameData frame = a.Of(ServerMsgType.FrameList).Last().frames[0];
+        Assert.Equal(new[] { new CommandData(1, (byte)CommandType.Attack, 4, 0, 0) }, frame.commandList);
+        Assert.Empty(intruder.received);
+    }
+
     [Fact]
     public void Ready_counts_only_in_a_ready_room_and_a_member_leaving_while_loading_sends_nothing()
     {
@@ -281,7 +350,7 @@ public class DuelServerTests : GlobalTestBase
             ServerPlayerMgr.Instance.OnPlayerConnected(peer).SetName("p" + i);
             Receive(peer, new ClientMessage { type = ClientMsgType.StartMatch, name = "p" + i });
         }
-        MatchServer.Instance.CheckMatch();
+        for (int i = 0; i < 10 && MatchServer.Instance.matchingList.Count > 0; i++) MatchServer.Instance.CheckMatch();
         foreach (CountingPeer peer in peers) Say(peer, ClientMsgType.Ready);
         var writer = new NetDataWriter();
         var reader = new NetDataReader();

@@ -231,6 +231,41 @@ public class BadInputTests : ScriptTestBase
         Assert.Contains(Log.Warnings, w => w.Contains("twice") && w.Contains("repeated id") && w.Contains("'a' in rows 1 and 3"));
     }
 
+    // Cells of a float column: the text, what the row holds, whether it is reported as refused.
+    public static TheoryData<string, double, bool> FloatCells => new()
+    {
+        { "2.5", 2.5, false },
+        { "-1e3", -1000.0, false },
+        { "3.4e38", 3.4e38, false },
+        { "1e-999", 0.0, false },
+        { "1e999", 0.0, true },
+        { "-1e999", 0.0, true },
+        { "1e39", 0.0, true },
+        { "-3.5e38", 0.0, true },
+        { "1e308", 0.0, true },
+        { "nan", 0.0, true },
+        { "inf", 0.0, true },
+        { "0x10", 0.0, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FloatCells))]
+    public void A_float_cell_out_of_range_or_not_finite_is_reported_and_read_as_0_and_the_rest_of_the_row_loads(string cell, double read, bool refused)
+    {
+        StartClient();
+        Lua.DoString($$"""
+            ConfigMgr.read_text = function(file)
+              if file ~= "floats.tsv" then return nil, "absent" end
+              return "3\nid\tscale\tcount\nstr\tfloat\tint\na\t{{cell}}\t7\nb\t1.5\t8\n"
+            end
+            ConfigMgr.clear()
+            """, "tables");
+        Assert.Equal(read, Convert.ToDouble(Eval("ConfigMgr:GetConfig('floats').a.scale")));
+        Assert.Equal(7, Eval("ConfigMgr:GetConfig('floats').a.count"));
+        Assert.Equal(1.5, Convert.ToDouble(Eval("ConfigMgr:GetConfig('floats').b.scale")));
+        Assert.Equal(refused, Log.Warnings.Any(w => w.Contains("floats") && w.Contains($"'{cell}' is not a finite number in range")));
+    }
+
     /// <summary>Seeded garbage and damaged real packages, both ways through the scripts' decoders.</summary>
     [Fact]
     public void Garbage_packages_are_reported_and_never_stop_the_scripts()

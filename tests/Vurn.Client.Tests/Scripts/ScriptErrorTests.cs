@@ -23,10 +23,20 @@ public class ScriptErrorTests : ScriptTestBase
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void A_script_error_is_reported_with_its_traceback_and_the_client_keeps_running(string fault, string trigger)
+    public void A_script_error_is_reported_with_its_traceback_and_the_client_keeps_running(string fault, string trigger) =>
+        ReportedAndGoesOn(fault, trigger, replaceTraceback: false);
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_script_error_after_debug_traceback_was_replaced_is_still_reported_with_its_message(string fault, string trigger) =>
+        ReportedAndGoesOn(fault, trigger, replaceTraceback: true);
+
+    private void ReportedAndGoesOn(string fault, string trigger, bool replaceTraceback)
     {
         StartClient();
         Login();
+        // The handlers keep the traceback they took at load, so a script's own version never runs for them.
+        if (replaceTraceback) Lua.DoString("debug.traceback = function() error('replaced traceback') end", "replace");
         var errors = new List<string>();
         GlobalEvent.On("ERROR", e => errors.Add(e.GetString("msg") ?? ""));
         string? scriptSide = null;
@@ -40,6 +50,7 @@ public class ScriptErrorTests : ScriptTestBase
         Ticks(2);
 
         var report = errors.First(m => m.Contains("boom in"));
+        Assert.DoesNotContain(errors, m => m.Contains("error in error handling") || m.Contains("replaced traceback"));
         Assert.Contains("stack traceback", report);
         Assert.NotNull(scriptSide);
         if (trigger == "fire") Assert.Equal(1, nativeListener);

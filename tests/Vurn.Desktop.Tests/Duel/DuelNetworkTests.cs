@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LiteNetLib;
 using PVP;
 using PVP.Logic;
 using Vurn.Desktop.Tests.Window;
@@ -42,9 +43,9 @@ public sealed class DuelNetworkTests
     private static Process StartGuest(string port, int seed, int frames) =>
         Start(UserData("vrn"), "--duel-join", "127.0.0.1:" + port, "--duel-seed", seed.ToString(), "--duel-frames", frames.ToString());
 
-    private static async Task<(int exit, string[] lines, string errors)> Finish(Process process, int seconds)
+    private static async Task<(int exit, string[] lines, string errors)> Finish(Process process, int seconds, TimedLines? timed = null)
     {
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> output = timed is null ? process.StandardOutput.ReadToEndAsync() : timed.Text();
         Task<string> errors;
         lock (s_Errors) errors = s_Errors[process];
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
@@ -59,6 +60,38 @@ public sealed class DuelNetworkTests
         }
         string text = await output;
         return (process.ExitCode, text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), await errors);
+    }
+
+    /// <summary>A process's output lines as they come, each with the moment on the test's clock.</summary>
+    private sealed class TimedLines
+    {
+        private readonly List<(long ms, string line)> m_Lines = new();
+        private readonly Task m_Reading;
+
+        public TimedLines(Process process, Stopwatch clock) => m_Reading = Task.Run(async () =>
+        {
+            while (await process.StandardOutput.ReadLineAsync() is { } line)
+                lock (m_Lines) m_Lines.Add((clock.ElapsedMilliseconds, line.Trim()));
+        });
+
+        public (long ms, string line)[] Frames()
+        {
+            lock (m_Lines) return m_Lines.Where(l => l.line.StartsWith("frame ", StringComparison.Ordinal)).ToArray();
+        }
+
+        public async Task<string> Text()
+        {
+            await m_Reading;
+            lock (m_Lines) return string.Join('\n', m_Lines.Select(l => l.line));
+        }
+
+        /// <summary>Waits until the process printed at least <paramref name="count"/> frame lines (bounded).</summary>
+        public async Task WaitFrames(int count, int seconds)
+        {
+            var clock = Stopwatch.StartNew();
+            while (Frames().Length < count && clock.Elapsed < TimeSpan.FromSeconds(seconds) && !m_Reading.IsCompleted) await Task.Delay(20);
+            Assert.True(Frames().Length >= count, "only " + Frames().Length + " frames, not " + count);
+        }
     }
 
     private static string[] FrameLines(string[] lines) => lines.Where(l => l.StartsWith("frame ", StringComparison.Ordinal)).ToArray();
@@ -149,6 +182,154 @@ public sealed class DuelNetworkTests
             Assert.Contains("player left: guest", hostRun.lines);
             Assert.Equal(frames, FrameLines(hostRun.lines).Length);
         }
+    }
+
+    // While one duel runs, a ghost asks twice and leaves, then a flooder asks 20,000 times and leaves, and garbage
+    // datagrams hit the server's port. After each, two players who come later are matched with each other; the
+    // running duel keeps its pace and its hashes, and the garbage is reported a few times, not once a datagram.
+    [Fact]
+    public async Task Ghosts_floods_and_outside_garbage_stall_no_duel_and_take_nobody_s_place()
+    {
+        const int frames = 600;
+        var clock = Stopwatch.StartNew();
+        var (started, port) = StartHost(frames, 61);
+        using Process host = started;
+        var hostLines = new TimedLines(host, clock);
+        using Process guest = StartGuest(port, 61, frames);
+        var guestLines = new TimedLines(guest, clock);
+        await guestLines.WaitFrames(20, 60);
+        int serverPort = int.Parse(port);
+
+        using (var ghost = new RawDuelClient(serverPort))
+        {
+            ghost.Send(new ClientMessage { type = ClientMsgType.StartMatch, name = "ghost" });
+            ghost.Send(new ClientMessage { type = ClientMsgType.StartMatch, name = "ghost" });
+            ghost.Flush();
+            ghost.Disconnect();
+        }
+        AssertMatchedWithEachOther(serverPort, "ann", "bob");
+
+        long floodFrom = clock.ElapsedMilliseconds;
+        using (var flooder = new RawDuelClient(serverPort))
+        using (var garbage = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0)))
+        {
+            var random = new Random(61);
+            var ask = new ClientMessage { type = ClientMsgType.StartMatch, name = "flood" };
+            for (int i = 0; i < 20000; i++)
+            {
+                flooder.Send(ask);
+                if (i % 8 == 0) garbage.Send(RandomBytes(random), new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, serverPort));
+                if (i % 500 == 0) flooder.Poll();
+            }
+            flooder.Flush(60);
+            flooder.Disconnect();
+        }
+        long floodTo = clock.ElapsedMilliseconds;
+        AssertMatchedWithEachOther(serverPort, "cat", "dan");
+
+        var guestRun = await Finish(guest, 90, guestLines);
+        var hostRun = await Finish(host, 60, hostLines);
+        Assert.True(guestRun.exit == 0, guestRun.errors);
+        Assert.True(hostRun.exit == 0, hostRun.errors);
+        Assert.Equal(frames, FrameLines(guestRun.lines).Length);
+        Assert.Equal(FrameLines(guestRun.lines), FrameLines(hostRun.lines));
+        // The server builds 20 frames a second; a duel that keeps its pace runs well over half of them.
+        var during = guestLines.Frames().Where(f => f.ms >= floodFrom).ToArray();
+        double seconds = (during[^1].ms - floodFrom) / 1000.0;
+        Assert.True(during.Length / seconds > 12, $"the duel ran {during.Length} frames in the {seconds:0.0} s from the flood on (the flood took {(floodTo - floodFrom) / 1000.0:0.0} s)");
+        string hostOutput = string.Join('\n', hostRun.lines) + hostRun.errors;
+        int bad = hostOutput.Split('\n').Count(l => l.Contains("DataReceived", StringComparison.Ordinal));
+        Assert.InRange(bad, 1, 3 + (int)(clock.ElapsedMilliseconds / 1000));
+    }
+
+    // Two clients ask to be matched: they are paired with each other (the earlier one is player 0), and once both
+    // are ready their frames come.
+    private static void AssertMatchedWithEachOther(int port, string first, string second)
+    {
+        using var a = new RawDuelClient(port);
+        a.Send(new ClientMessage { type = ClientMsgType.StartMatch, name = first });
+        a.Flush();
+        using var b = new RawDuelClient(port);
+        b.Send(new ClientMessage { type = ClientMsgType.StartMatch, name = second });
+        foreach (RawDuelClient c in new[] { a, b })
+        {
+            c.Until(() => { a.Poll(); return c.Of(ServerMsgType.StartGame).Any(); }, 20, "a later player was not matched");
+            Assert.Equal(new[] { first, second }, c.Of(ServerMsgType.StartGame).First().names);
+            c.Say(ClientMsgType.Ready);
+        }
+        foreach (RawDuelClient c in new[] { a, b })
+            c.Until(() => { a.Poll(); b.Poll(); return c.Of(ServerMsgType.FrameList).Any(l => l.frames.Count > 0); }, 20, "the later pair got no frames");
+        a.Disconnect();
+        b.Disconnect();
+    }
+
+    // A client enters a room that stood idle and then went to a matched pair; neither its commands nor a member's
+    // command for the other fighter ever reach a frame.
+    [Fact]
+    public async Task An_intruder_in_a_reused_room_never_drives_a_fighter()
+    {
+        const int frames = 200;
+        var (started, port) = StartHost(frames, 71);
+        using Process host = started;
+        int serverPort = int.Parse(port);
+        using var intruder = new RawDuelClient(serverPort);
+        intruder.Say(ClientMsgType.CreateRoom);
+        intruder.Say(ClientMsgType.ExitRoom);
+        intruder.Send(new ClientMessage { type = ClientMsgType.EnterRoom, roomId = 0 });
+        intruder.Flush();
+
+        using var member = new RawDuelClient(serverPort);
+        member.Send(new ClientMessage { type = ClientMsgType.StartMatch, name = "raw" });
+        member.Until(() => member.Of(ServerMsgType.StartGame).Any(), 20, "the member was not matched");
+        Assert.Equal((byte)1, member.Of(ServerMsgType.StartGame).First().selfId);
+        member.Say(ClientMsgType.Ready);
+        // Marks no fighter's own input carries: a direction beyond the unit circle's 10000.
+        const short IntruderMark = 32000, OtherFighterMark = 31000;
+        ushort confirmed = 0;
+        var seen = new Dictionary<ushort, FrameData>();
+        var clock = Stopwatch.StartNew();
+        while (confirmed < frames + 10 && clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            member.Poll();
+            intruder.Poll();
+            foreach (ServerMessage list in member.Of(ServerMsgType.FrameList))
+                foreach (FrameData frame in list.frames)
+                    seen.TryAdd(frame.index, frame);
+            member.received.Clear();
+            while (seen.ContainsKey((ushort)(confirmed + 1))) confirmed++;
+            member.Send(new ClientMessage { type = ClientMsgType.FrameConfirm, confirmFrame = confirmed }, DeliveryMethod.Unreliable);
+            for (byte id = 0; id < 2; id++)
+                intruder.Input(confirmed, new CommandData(id, (byte)CommandType.ChangeDir, IntruderMark, 0, 0));
+            member.Input(confirmed, new CommandData(0, (byte)CommandType.ChangeDir, OtherFighterMark, 0, 0));
+            await Task.Delay(5);
+        }
+        Assert.True(confirmed >= frames + 10, "the duel ran only " + confirmed + " frames");
+        CommandData[] commands = seen.Values.SelectMany(f => f.commandList).ToArray();
+        Assert.Contains(commands, c => c.playerId == 0); // the host's own inputs came through
+        Assert.DoesNotContain(commands, c => c.dirX is IntruderMark or OtherFighterMark);
+        member.Disconnect();
+        var hostRun = await Finish(host, 60);
+        Assert.True(hostRun.exit == 0, hostRun.errors);
+        Assert.Contains("player left: raw", hostRun.lines);
+    }
+
+    // The host is killed mid-duel: the guest says so and exits 1 within seconds, long before its own time limit.
+    [Fact]
+    public async Task A_killed_server_is_noticed_within_seconds()
+    {
+        var clock = Stopwatch.StartNew();
+        var (started, port) = StartHost(3000, 81);
+        using Process host = started;
+        using Process guest = StartGuest(port, 81, 3000);
+        var guestLines = new TimedLines(guest, clock);
+        await guestLines.WaitFrames(20, 60);
+        host.Kill(entireProcessTree: true);
+        long killedAt = clock.ElapsedMilliseconds;
+        var guestRun = await Finish(guest, 60, guestLines);
+        long noticed = clock.ElapsedMilliseconds - killedAt;
+        Assert.Equal(1, guestRun.exit);
+        Assert.Contains("lost the connection to the duel server", guestRun.errors);
+        Assert.True(noticed < 5000, "the lost server was noticed after " + noticed + " ms");
     }
 
     // A connected intruder with the right key sends random and mutated messages; the duel beside it must not notice.

@@ -53,7 +53,7 @@ internal static class DesktopProgram
         };
         info.ArgumentList.Add(Dll);
         foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["VURN_USER_DATA"] = Directory.CreateTempSubdirectory("vurn-user-").FullName;
+        info.Environment["VURN_USER_DATA"] = UserDataFolder.Prepare(Directory.CreateTempSubdirectory("vurn-user-").FullName);
         if (contentFolder is not null) info.Environment["VURN_CONTENT"] = contentFolder;
         if (display == "") info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display ?? TestDisplay.Name;

@@ -165,24 +165,32 @@ public sealed class PreferencesTests : IDisposable
         Assert.False(File.Exists(stale));
     }
 
+    // Files that cannot be parsed at all: they go aside whole.
     public static TheoryData<string, byte[]> DamagedFiles => new()
     {
         { "truncated", Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"version\":1,\"int\":{\"a\":1") },
         { "empty", [] },
         { "binary", [0xFF, 0xFE, 0x00, 0x01, 0x02] },
         { "another format", Encoding.UTF8.GetBytes("{\"int\":{\"a\":1}}") },
-        { "wrong value type", Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"int\":{\"a\":\"one\"}}") },
-        { "int out of range", Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"int\":{\"a\":4294967296}}") },
         { "array root", Encoding.UTF8.GetBytes("[1,2,3]") },
-        { "lone surrogate escape in a value", Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"string\":{\"a\":\"\\ud800\"}}") },
-        { "lone surrogate escape in a key", Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"string\":{\"\\udc00\":\"x\"}}") },
         { "invalid UTF-8 in a value", [.. Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"string\":{\"a\":\""), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\"}}")] },
-        { "invalid UTF-8 in a key", [.. Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"int\":{\""), 0xFF, .. Encoding.UTF8.GetBytes("\":1}}")] },
     };
+
+    [Fact]
+    public void AKeyThatIsNotUtf8IsKeptAsideAndTheOtherEntriesRead()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllBytes(PrefsFile, [.. Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"int\":{\"uid\":77,\""), 0xFF,
+            .. Encoding.UTF8.GetBytes("\":1}}")]);
+        var p = Open();
+        Assert.Equal((1, 77), (p.Count, p.GetInt("uid")));
+        Assert.Single(Directory.GetFiles(_folder, Preferences.FileName + ".unreadable-*"));
+        Assert.Empty(Directory.GetFiles(_folder, Preferences.FileName + ".corrupt-*"));
+    }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFileIsKeptAsideReportedAndDefaultsAreUsed(string label, byte[] content)
+    public void AFileThatCannotBeParsedIsKeptAsideWholeReportedAndDefaultsAreUsed(string label, byte[] content)
     {
         Directory.CreateDirectory(_folder);
         File.WriteAllBytes(PrefsFile, content);
@@ -198,6 +206,78 @@ public sealed class PreferencesTests : IDisposable
         Assert.True(p.Save(), label);
         Assert.Equal(1, Open().GetInt("a"));
         Assert.Single(Directory.GetFiles(_folder, Preferences.FileName + ".corrupt-*"));
+    }
+
+    // A file that parses with one entry that does not read, beside readable ones of every type: the map, the
+    // entry as written, and the key it is under (null when the key is broken).
+    public static TheoryData<string, string, string, string?> BadEntries => new()
+    {
+        { "wrong value type", "int", "\"one\"", "a" },
+        { "int out of range", "int", "4294967296", "a" },
+        { "fraction in an int", "int", "1.5", "a" },
+        { "float out of range", "float", "1e39", "a" },
+        { "float of the wrong type", "float", "true", "a" },
+        { "text of the wrong type", "string", "{\"x\": 1}", "a" },
+        { "lone surrogate escape in a value", "string", "\"\\ud800\"", "a" },
+        { "lone surrogate escape in a key", "string", "\"x\"", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void AnEntryThatCannotBeReadIsKeptAsideAloneAndEveryOtherEntryIsKept(string label, string map, string raw, string? key)
+    {
+        Directory.CreateDirectory(_folder);
+        var name = key is null ? "\\udc00" : key;
+        var text = "{\"format\":\"vurn-preferences\",\"version\":1," +
+                   "\"int\":{\"uid\":77" + (map == "int" ? $",\"{name}\":{raw}" : "") + "}," +
+                   "\"float\":{\"bgmVolume\":0.5" + (map == "float" ? $",\"{name}\":{raw}" : "") + "}," +
+                   "\"string\":{\"token\":\"t-1\"" + (map == "string" ? $",\"{name}\":{raw}" : "") + "}}";
+        File.WriteAllText(PrefsFile, text);
+        var p = Open();
+        Assert.Equal((3, 77, 0.5f, "t-1"), (p.Count, p.GetInt("uid"), p.GetFloat("bgmVolume"), p.GetString("token")));
+        Assert.False(p.HasKey("a"), label);
+        Assert.Empty(Directory.GetFiles(_folder, Preferences.FileName + ".corrupt-*"));
+        // The entry as written, alone, in a file of the same format beside it; the file now holds the readable three.
+        var aside = File.ReadAllText(Assert.Single(Directory.GetFiles(_folder, Preferences.FileName + ".unreadable-*")));
+        Assert.Contains(raw, aside);
+        Assert.DoesNotContain("uid", aside);
+        Assert.Contains(_log, l => l.StartsWith("Error") && l.Contains("cannot be read") && l.Contains("kept aside"));
+        Assert.Equal(3, Open().Count);
+        Assert.Single(Directory.GetFiles(_folder, Preferences.FileName + ".unreadable-*"));
+    }
+
+    /// <summary>Seeded: one entry of a real file spoilt in a way its type cannot hold; every other entry reads back as it was.</summary>
+    [Fact]
+    public void OneSpoiltEntryOfARealFileLosesNothingElse()
+    {
+        var p = Open();
+        for (var i = 0; i < 10; i++) { p.SetString($"s{i}", $"välue {i} 😀"); p.SetInt($"i{i}", i * 1000 - 3); p.SetFloat($"f{i}", i / 8f); }
+        p.Save();
+        var good = File.ReadAllText(PrefsFile);
+        string[] spoilers = ["\"text\"", "4294967296", "-2147483649", "1e40", "null", "[1]", "{}", "\"\\udfff\"", "2.5", "false"];
+        var random = new Random(2031);
+        for (var round = 0; round < 200; round++)
+        {
+            var kind = "sif"[random.Next(3)];
+            var victim = $"{kind}{random.Next(10)}";
+            var spoiler = spoilers[random.Next(spoilers.Length)];
+            var spoilt = System.Text.RegularExpressions.Regex.Replace(good, $"(\"{victim}\": )([^,\\n]+)", m => m.Groups[1].Value + spoiler);
+            Assert.NotEqual(good, spoilt);
+            File.WriteAllText(PrefsFile, spoilt);
+            var q = Open();
+            var stillThere = q.HasKey(victim);
+            for (var i = 0; i < 10; i++)
+            {
+                if ($"s{i}" != victim) Assert.Equal($"välue {i} 😀", q.GetString($"s{i}"));
+                if ($"i{i}" != victim) Assert.Equal(i * 1000 - 3, q.GetInt($"i{i}"));
+                if ($"f{i}" != victim) Assert.Equal(i / 8f, q.GetFloat($"f{i}"));
+            }
+            // The spoilt one either still reads (a value its type holds) or went aside with what it held.
+            var asides = Directory.GetFiles(_folder, Preferences.FileName + ".unreadable-*");
+            Assert.Equal(stillThere ? 0 : 1, asides.Length);
+            Assert.Empty(Directory.GetFiles(_folder, Preferences.FileName + ".corrupt-*"));
+            foreach (var a in asides) { Assert.Contains(victim, File.ReadAllText(a)); File.Delete(a); }
+        }
     }
 
     [Fact]
@@ -219,11 +299,16 @@ public sealed class PreferencesTests : IDisposable
         Preferences.SetInt("TARGET_SERVER", 2);
         Assert.Equal(2, Preferences.GetInt("TARGET_SERVER"));
         Assert.True(Preferences.Save());
-        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder, Preferences.FileName + ".corrupt-*"))));
+        // Only the entry that does not read is kept aside, as written.
+        var aside = File.ReadAllText(Assert.Single(Directory.GetFiles(_folder, Preferences.FileName + ".unreadable-*")));
+        Assert.Contains("\"_last_login_token\": \"\\ud800\"", aside);
         Assert.Equal(2, Open().GetInt("TARGET_SERVER"));
     }
 
-    /// <summary>Seeded damage to a real file: every copy either reads or is kept aside whole, and opening never throws.</summary>
+    /// <summary>
+    /// Seeded damage to a real file: every copy reads, or is kept aside whole when it does not parse, or keeps what
+    /// reads with the rest aside; opening never throws.
+    /// </summary>
     [Fact]
     public void RandomlyDamagedFilesNeverStopTheStore()
     {
@@ -240,9 +325,18 @@ public sealed class PreferencesTests : IDisposable
             File.WriteAllBytes(PrefsFile, bytes);
             var q = Open();
             var asides = Directory.GetFiles(_folder, Preferences.FileName + ".corrupt-*");
-            if (asides.Length == 0)
+            var parts = Directory.GetFiles(_folder, Preferences.FileName + ".unreadable-*");
+            if (asides.Length == 0 && parts.Length == 0)
             {
                 Assert.Equal(bytes, File.ReadAllBytes(PrefsFile));
+                continue;
+            }
+            if (parts.Length > 0)
+            {
+                // The readable entries stay, and the file now holds just them.
+                Assert.Empty(asides);
+                Assert.Equal(q.Count, Open().Count);
+                File.Delete(Assert.Single(parts));
                 continue;
             }
             Assert.Equal(0, q.Count);

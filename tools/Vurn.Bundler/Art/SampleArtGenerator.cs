@@ -16,7 +16,7 @@ public sealed class SampleArtGenerator : IContentGenerator
             .Concat(BattleArt.Make()).Concat(HudArt.Make()).Concat(CardArt.Make()).Concat(RewardArt.Make()).Concat(AdventureArt.Make()).Concat(HeroArt.Make())
             .Concat(PetArt.Make()).Concat(PotentialArt.Make()).Concat(MailArt.Make()).Concat(StoryArt.Make()).Concat(WheelArt.Make()).Concat(GeniusArt.Make())
             .Concat(FateArt.Make()).Concat(TowerArt.Make()).Concat(HunterArt.Make()).Concat(OfferArt.Make()).Concat(SkinArt.Make()).Concat(BoxArt.Make()).Concat(EventArt.Make()).Concat(ChestArt.Make()).Concat(AbilityArt.Make())
-            .Concat(AccountArt.Make()).Concat(ModeArt.Make());
+            .Concat(AccountArt.Make()).Concat(ModeArt.Make()).Concat(PropArt.Make());
 
     private static readonly List<SKImage> s_Previewed = new();
 

@@ -40,6 +40,8 @@ public class AssetLoader : Behaviour, IAssetResolver
     private readonly Dictionary<string, string> m_Digests = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_ReportedUntrusted = new(StringComparer.Ordinal);
     private readonly SortedSet<string> m_Unreadable = new(StringComparer.Ordinal);
+    // Bundles found damaged or missing against the digest list: never opened in this run.
+    private readonly HashSet<string> m_Damaged = new(StringComparer.Ordinal);
     private AssetBundleManifest? manifest;
     private bool is_init;
     // The packaged "game.ab" read for the digest list, kept for the index load that follows.
@@ -125,10 +127,12 @@ public class AssetLoader : Behaviour, IAssetResolver
     {
         m_Digests.Clear();
         m_ReportedUntrusted.Clear();
+        m_Damaged.Clear();
         var bundle = LoadByRequest(AssetUtility.GetBuiltInAssetPath(AB_INFO_BUNDLE), AB_INFO_BUNDLE);
         m_PackagedIndexBundle = bundle;
-        var list = bundle?.LoadAsset<TextAsset>(string.Format("Assets/{0}", AB_DIGEST_LIST));
-        if (list is null) return;
+        var listPath = string.Format("Assets/{0}", AB_DIGEST_LIST);
+        var list = bundle?.LoadAsset<TextAsset>(listPath);
+        if (bundle is null || list is null) return;
         try
         {
             using var doc = JsonDocument.Parse(list.Bytes);
@@ -137,9 +141,52 @@ public class AssetLoader : Behaviour, IAssetResolver
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            GlobalEvent.Error(string.Format("Bundle digest list '{0}' is broken: {1}", AB_DIGEST_LIST, e.Message));
             m_Digests.Clear();
+            RefuseDamaged(AB_INFO_BUNDLE, string.Format("its digest list '{0}' is broken: {1}", AB_DIGEST_LIST, e.Message));
+            return;
         }
+        // The index bundle's entry covers its other assets (the list cannot hold the digest of its own file).
+        // A list without that entry was written before lists had it, and is taken as it stands.
+        if (m_Digests.TryGetValue(AB_INFO_BUNDLE, out var own) && BundleDigest.OfBundle(bundle, listPath) != own)
+        {
+            RefuseDamaged(AB_INFO_BUNDLE, "its assets do not match their digest");
+            return;
+        }
+        foreach (var (name, digest) in m_Digests)
+            if (name != AB_INFO_BUNDLE) CheckShipped(name, digest);
+    }
+
+    /// <summary>
+    /// A listed bundle must be there whole: the copy the loader would open (a vouched-for persistent copy, else the
+    /// packaged file) has the listed digest, or the bundle is refused for the run.
+    /// </summary>
+    private void CheckShipped(string name, string digest)
+    {
+        if (!AssetUtility.IsSafeRelativePath(name))
+        {
+            GlobalEvent.Error(string.Format("Refused bundle name '{0}' in the digest list", name));
+            return;
+        }
+        var persistent = AssetUtility.GetPersistentAssetPath(name);
+        if (File.Exists(persistent) && AssetUtility.LoadBytes(persistent) is { } copy && IsTrusted(name, copy)) return;
+        var packaged = AssetUtility.GetBuiltInAssetPath(name);
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(packaged); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            RefuseDamaged(name, File.Exists(packaged) ? "it cannot be read: " + e.Message : "the file is missing");
+            return;
+        }
+        if (bytes.Length == 0) RefuseDamaged(name, "the file is empty");
+        else if (AssetUtility.GetSHA256(bytes) != digest) RefuseDamaged(name, "its bytes do not match its digest in the index");
+    }
+
+    private void RefuseDamaged(string name, string why)
+    {
+        m_Damaged.Add(name);
+        m_Unreadable.Add(name);
+        if (name == AB_INFO_BUNDLE) m_PackagedIndexBundle = null;
+        GlobalEvent.Error(string.Format("Bundle '{0}' is damaged or missing: {1}", name, why));
     }
 
     private bool SetManifest(AssetBundle asset_bundle)
@@ -176,6 +223,7 @@ public class AssetLoader : Behaviour, IAssetResolver
             GlobalEvent.Error(string.Format("Refused bundle name '{0}'", asset_bundle_name));
             return null;
         }
+        if (m_Damaged.Contains(asset_bundle_name)) return null;
         var persistent = AssetUtility.GetPersistentAssetPath(asset_bundle_name);
         if (File.Exists(persistent))
         {
@@ -366,6 +414,11 @@ public class AssetLoader : Behaviour, IAssetResolver
         {
             GlobalEvent.Error(string.Format("Refused bundle name '{0}'", asset_bundle_name));
             onLoaded?.Invoke(null);
+            yield break;
+        }
+        if (m_Damaged.Contains(asset_bundle_name))
+        {
+            onLoaded?.Invoke(null); // reported when it was found damaged
             yield break;
         }
         loadingAssetBundle[asset_bundle_name] = 1;

@@ -54,6 +54,7 @@ public static class LoginScene
     /// <summary>The first scene: the update screen whose controller starts the client.</summary>
     public static void BuildUpdate(Scene scene)
     {
+        if (!Game.StartupFailure.CheckContent()) return;
         Instantiate(UpdateTemplate);
         if (ObjectTemplate.Instantiate(TouchLayerTemplate, null, AssetLoader.Instance) is null)
             MyLog.Error("LoginScene: the touch layer cannot be loaded", TouchLayerTemplate);

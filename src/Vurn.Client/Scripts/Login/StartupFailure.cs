@@ -45,6 +45,28 @@ public static class StartupFailure
         return own;
     }
 
+    /// <summary>
+    /// Reports the first bundle the loader found damaged or missing (the index bundle when the index did not
+    /// load); true when the content is whole. Run before the first screen, so no damaged file starts the game.
+    /// </summary>
+    public static bool CheckContent()
+    {
+        var loader = AssetLoader.Instance;
+        var file = !loader.IsInit ? AssetLoader.AB_INFO_BUNDLE : loader.UnreadableBundles.FirstOrDefault();
+        if (file is null) return true;
+        Report(file, WhatFails(file));
+        return false;
+    }
+
+    /// <summary>What the player cannot do without the file, in their words.</summary>
+    public static string WhatFails(string file) => file switch
+    {
+        ScriptsBundle => "The game's scripts did not start",
+        "ui.ab" or AssetLoader.AB_INFO_BUNDLE => "The start screen cannot be shown",
+        _ when file == AssetBundles.AssetUtility.GetPlatformName() => "The start screen cannot be shown",
+        _ => "The game's content cannot be loaded",
+    };
+
     internal static void ResetForTests()
     {
         File = null;

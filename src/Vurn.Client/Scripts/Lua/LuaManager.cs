@@ -51,6 +51,29 @@ public class LuaManager
     private static long InstructionLimitSetting() =>
         long.TryParse(Environment.GetEnvironmentVariable(INSTRUCTION_LIMIT_ENV), out long v) && v >= 0 ? v : LuaServer.DefaultInstructionLimit;
 
+    /// <summary>Environment variable that overrides <see cref="scriptTimeLimit"/> (seconds).</summary>
+    public const string TIME_LIMIT_ENV = "VURN_SCRIPT_TIME_LIMIT";
+
+    /// <summary>
+    /// How long one call into the scripts may run by the clock before <see cref="onScriptStuck"/> is told: the
+    /// bound for what the instruction limit cannot stop (a native function or pattern match that never ends, a
+    /// finalizer run outside any call). Well above what the instruction limit allows on a loaded machine.
+    /// </summary>
+    public static TimeSpan scriptTimeLimit = TimeLimitSetting();
+
+    private static TimeSpan TimeLimitSetting() =>
+        double.TryParse(Environment.GetEnvironmentVariable(TIME_LIMIT_ENV), System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out double v) && v > 0 && v < 86400 ? TimeSpan.FromSeconds(v) : TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// Told, on a thread of its own, when a call into the scripts has run past <see cref="scriptTimeLimit"/>; the
+    /// program ends itself there (the VM's thread cannot be taken back). Null: calls are not watched.
+    /// </summary>
+    public static Action<string>? onScriptStuck;
+
+    /// <summary>From any thread: the call into the scripts running now, if any, is ended with a script error.</summary>
+    public static void StopRunningScript() => _instance?._lua_svr?.StopRunningCall();
+
     /// <summary>The limit the VM applies (see <see cref="scriptInstructionLimit"/>).</summary>
     public long InstructionLimit => _lua_svr?.InstructionLimit ?? 0;
 
@@ -87,6 +110,7 @@ public class LuaManager
             _lua_svr.InstructionLimit = scriptInstructionLimit;
             _lua_svr.AddLoader(LoadScript);
             _lua_svr.AddErrorHandler(ErrorReport);
+            if (onScriptStuck is { } stuck) _lua_svr.WatchCalls(scriptTimeLimit, stuck);
         }
         catch (Exception e)
         {

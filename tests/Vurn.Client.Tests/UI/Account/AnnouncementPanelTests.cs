@@ -8,6 +8,27 @@ public sealed class AnnouncementPanelTests : AccountScreenTestBase
 {
     private void Announcements(string entries) => Run("AnnouncementMgr.list = {" + entries + "}");
 
+    private long AutoDisplay() => Convert.ToInt64(Eval("AnnouncementMgr:IsAutoDisplayAnnouncement()"));
+
+    [Fact]
+    public void EachNewAnnouncementOpensAtLoginOnceOnADevice()
+    {
+        Run("require('data.PlayerState').remove_local(AnnouncementMgr.SHOWN_KEY)");
+        // The shipped ones: shown at the first login, not at the next.
+        Assert.Equal([1L, 0L], new[] { AutoDisplay(), AutoDisplay() });
+        // A newer one joins: shown once more; one published before the newest shown is not new.
+        Run("table.insert(AnnouncementMgr.list, 1, { stamp = 2027010101, title = 'Patch', sub_title = 'Now', content = 'x', img = '' })");
+        Assert.Equal([1L, 0L], new[] { AutoDisplay(), AutoDisplay() });
+        Run("table.insert(AnnouncementMgr.list, { stamp = 2026110101, title = 'Old', sub_title = '', content = 'x', img = '' })");
+        Assert.Equal(0L, AutoDisplay());
+        // None, or none stamped: nothing to show.
+        Announcements("");
+        Assert.Equal(0L, AutoDisplay());
+        Run("require('data.PlayerState').remove_local(AnnouncementMgr.SHOWN_KEY)");
+        Announcements("""{ title = "T", sub_title = "D", content = "c", img = "" }""");
+        Assert.Equal(0L, AutoDisplay());
+    }
+
     [Fact]
     public void ThreeAnnouncementsStackTheirTabsBelowTheTopGapAndShowTheFirst()
     {

@@ -9,6 +9,24 @@ public sealed class SettingsPanelTests : AccountScreenTestBase
 {
     private SettingsPanel Open() => Show<SettingsPanel>(SettingsPanel.PANEL_NAME);
 
+    [Fact]
+    public void TheQQGroupButtonAsksTheServerForThePlayersGroupAndJoinsIt()
+    {
+        com.Mirvak.vurn.android.TencentSDK.ResetForTests();
+        Game.TencentSDK.Instance.Init(null, null);
+        var p = Open();
+        var btn = Node<QQGroupBtn>(p, "Window/Buttons/qqGroupBtn");
+        Assert.False(btn.isVip);
+        Press(p, "Window/Buttons/qqGroupBtn");
+        Settle();
+        Assert.Equal(["vurn_players"], com.Mirvak.vurn.android.TencentSDK.getInstance().JoinedGroups);
+        // The VIP group's button asks for the other group.
+        btn.isVip = true;
+        Press(p, "Window/Buttons/qqGroupBtn");
+        Settle();
+        Assert.Equal(["vurn_players", "vurn_vip"], com.Mirvak.vurn.android.TencentSDK.getInstance().JoinedGroups);
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(3, true)]

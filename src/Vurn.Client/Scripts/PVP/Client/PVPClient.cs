@@ -36,7 +36,8 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
     {
         if (m_Manager is not null) return;
         m_Key = key;
-        m_Manager = new NetManager(this) { UnconnectedMessagesEnabled = true, IPv6Enabled = false };
+        Server.NetLibraryLog.Install();
+        m_Manager = new NetManager(this) { UnconnectedMessagesEnabled = true, IPv6Enabled = false, DisconnectTimeout = DuelSettings.DisconnectTimeoutMs };
         m_Manager.Start();
         m_OnFrameForward = OnLogicFrameForward;
         PVPEvent.On(PVPEventNames.ON_LOGIC_FRAME_FORWARD, m_OnFrameForward);

@@ -13,6 +13,12 @@ public static class DuelSettings
     public const string DISCOVERY_TARGET_KEY = "DUEL_DISCOVERY_TARGET";
     public const string BIND_ADDRESS_KEY = "DUEL_BIND_ADDRESS";
 
+    /// <summary>
+    /// How long a silent connection lasts, on both sides: a lost server or player is noticed within about this
+    /// long, and a LAN answers pings (one a second) far sooner.
+    /// </summary>
+    public const int DisconnectTimeoutMs = 3000;
+
     public static int port => Preferences.GetInt(PORT_KEY, Constants.SERVER_PORT);
 
     public static string connectKey => Preferences.GetString(CONNECT_KEY_KEY, Constants.SERVER_CONNECT_KEY) ?? Constants.SERVER_CONNECT_KEY;

@@ -2,49 +2,49 @@ using MyFramework;
 
 namespace PVP.Server;
 
-/// <summary>The players waiting for a duel, paired two by two in order of arrival.</summary>
+/// <summary>
+/// The players waiting for a duel, paired two by two in order of arrival. A player stands on the list at most
+/// once, so a repeated request costs nothing and a player who leaves is gone from it for good.
+/// </summary>
 public class MatchServer : Singleton<MatchServer>
 {
+    // A pass pairs at most this many; the rest wait for the next pass, 10 ms later.
+    public const int MaxPairsPerPass = 64;
+
     private readonly List<Player> m_MatchingList = new List<Player>();
-    private readonly HashSet<Player> m_Matched = new HashSet<Player>();
+    private readonly HashSet<Player> m_Waiting = new HashSet<Player>();
 
     public IReadOnlyList<Player> matchingList => m_MatchingList;
 
     public void Init()
     {
         m_MatchingList.Clear();
-        m_Matched.Clear();
+        m_Waiting.Clear();
     }
 
-    /// <summary>No duplicate check: a player who asks twice stands twice.</summary>
-    public void Add(Player player) => m_MatchingList.Add(player);
+    /// <summary>Puts the player at the end of the list; false when it already waits.</summary>
+    public bool Add(Player player)
+    {
+        if (!m_Waiting.Add(player)) return false;
+        m_MatchingList.Add(player);
+        return true;
+    }
 
-    public void Remove(Player player) => m_MatchingList.Remove(player);
+    public void Remove(Player player)
+    {
+        if (m_Waiting.Remove(player)) m_MatchingList.Remove(player);
+    }
 
-    /// <summary>Pairs the earliest waiting players; a player standing twice is never paired with itself.</summary>
+    /// <summary>Pairs the earliest waiting players, the earlier of each pair first; stops at the room limit.</summary>
     public void CheckMatch()
     {
-        if (m_MatchingList.Count < 2) return;
-        m_Matched.Clear();
-        for (int i = 0; i < m_MatchingList.Count - 1; i++)
-        {
-            Player first = m_MatchingList[i];
-            if (m_Matched.Contains(first)) continue;
-            for (int j = i + 1; j < m_MatchingList.Count; j++)
-            {
-                Player second = m_MatchingList[j];
-                if (ReferenceEquals(second, first) || m_Matched.Contains(second)) continue;
-                if (TryMatch(first, second))
-                {
-                    m_Matched.Add(first);
-                    m_Matched.Add(second);
-                }
-                break;
-            }
-        }
-        // Every entry of a paired player goes, also a second one of a player who asked twice.
-        m_MatchingList.RemoveAll(m_Matched.Contains);
-        m_Matched.Clear();
+        int paired = 0;
+        while (paired < MaxPairsPerPass && 2 * paired + 1 < m_MatchingList.Count
+               && TryMatch(m_MatchingList[2 * paired], m_MatchingList[2 * paired + 1]))
+            paired++;
+        if (paired == 0) return;
+        for (int i = 0; i < 2 * paired; i++) m_Waiting.Remove(m_MatchingList[i]);
+        m_MatchingList.RemoveRange(0, 2 * paired);
     }
 
     private static bool TryMatch(Player first, Player second)

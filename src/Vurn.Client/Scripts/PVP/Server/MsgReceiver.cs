@@ -10,11 +10,8 @@ namespace PVP.Server;
 /// </summary>
 public class MsgReceiver : Singleton<MsgReceiver>
 {
-    // A flood of bad messages must not flood the log (and block the loop on it): one report a second per sender.
-    private const long ReportIntervalMs = 1000;
-
     private readonly ClientMessage m_Message = new ClientMessage();
-    private readonly Dictionary<IDuelPeer, (long at, int held)> m_LastReport = new Dictionary<IDuelPeer, (long at, int held)>();
+    private readonly DropReport<IDuelPeer> m_Reports = new DropReport<IDuelPeer>();
 
     public void Process(IDuelPeer peer, NetDataReader reader)
     {
@@ -30,16 +27,8 @@ public class MsgReceiver : Singleton<MsgReceiver>
 
     private void Report(IDuelPeer peer, string report)
     {
-        long now = Environment.TickCount64;
-        if (m_LastReport.TryGetValue(peer, out var last) && now - last.at < ReportIntervalMs)
-        {
-            m_LastReport[peer] = (last.at, last.held + 1);
-            return;
-        }
-        if (m_LastReport.Count > 1024) m_LastReport.Clear();
-        m_LastReport[peer] = (now, 0);
-        string more = last.held > 0 ? " (and " + last.held + " more dropped since the last report)" : "";
-        MyLog.Error("PVP server dropped a message from", peer.address, report + more);
+        if (m_Reports.ShouldReport(peer, Environment.TickCount64, out int held))
+            MyLog.Error("PVP server dropped a message from", peer.address, report + DropReport<IDuelPeer>.More(held));
     }
 
     private static void Act(Player player, ClientMessage message)
@@ -62,9 +51,9 @@ public class MsgReceiver : Singleton<MsgReceiver>
                 rooms.OnPlayerStartGame(player);
                 break;
             case ClientMsgType.StartMatch when matching:
+                // A repeated request of a waiting player changes nothing, and says nothing.
                 player.SetName(message.name);
-                MatchServer.Instance.Add(player);
-                MyLog.Debug("=====OnStartMatch===", player.name);
+                if (MatchServer.Instance.Add(player)) MyLog.Debug("=====OnStartMatch===", player.name);
                 break;
             case ClientMsgType.CancelMatch:
                 MatchServer.Instance.Remove(player);

@@ -54,7 +54,8 @@ public class PVPServer : Singleton<PVPServer>, INetEventListener
     private void InitServer(int port, string bindAddress)
     {
         MyLog.Debug("Server===InitServer====");
-        m_Manager = new NetManager(this) { BroadcastReceiveEnabled = true, UpdateTime = UpdateIntervalMs, IPv6Enabled = false };
+        NetLibraryLog.Install();
+        m_Manager = new NetManager(this) { BroadcastReceiveEnabled = true, UpdateTime = UpdateIntervalMs, IPv6Enabled = false, DisconnectTimeout = DuelSettings.DisconnectTimeoutMs };
         if (!IPAddress.TryParse(bindAddress, out IPAddress? bind) || !m_Manager.Start(bind, IPAddress.IPv6Any, port))
         {
             m_StartError = "the duel server cannot listen on " + bindAddress + ":" + port;

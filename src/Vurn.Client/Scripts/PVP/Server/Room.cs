@@ -96,7 +96,8 @@ public class Room
         if (frame.index < player.clientFrame - InputFrameSlack) return;
         if (frame.commandList.Count == 0) return;
         CommandData command = frame.commandList[0];
-        if (command.playerId != player.id) return;
+        // Only a member drives a fighter, and only its own: an outsider's id means nothing here.
+        if (command.playerId != player.id || !m_PlayerList.Contains(player)) return;
         if (!m_CommandMap.TryGetValue(player.id, out CommandData stored))
         {
             m_CommandOrder.Add(player.id);

@@ -36,6 +36,9 @@ public class RoomMgr : Singleton<RoomMgr>
         OnPlayerLeaveRoom(player);
         Room? room = TakeIdleRoom() ?? NewRoom();
         if (room is null) return null;
+        // A client may have entered the room while it stood idle: it is no member of the new game.
+        for (int i = 0; i < room.players.Count; i++)
+            if (m_PlayerRooms.TryGetValue(room.players[i], out ushort id) && id == room.id) m_PlayerRooms.Remove(room.players[i]);
         room.Init();
         room.AddPlayer(player);
         m_PlayerRooms[player] = room.id;

@@ -10,6 +10,9 @@ namespace Battle.View;
 public class BattleSceneAnimEvents : Behaviour
 {
     private Animation? m_Anim;
+    // A clip names the same shake at every loop: its fields are cut once.
+    private string? m_ShakeText;
+    private string[]? m_ShakeParams;
     private readonly Action<GameEvent> m_ApplySpeed;
 
     public BattleSceneAnimEvents() => m_ApplySpeed = _ => ApplySpeed();
@@ -32,12 +35,24 @@ public class BattleSceneAnimEvents : Behaviour
         for (int i = 0; i < states.Count; i++) states[i].Speed = speed;
     }
 
+    [TemplateHandler]
     public void ShakeCamera(string shakeConfig)
     {
         if (BattleMgr.Instance.isPaused) return;
-        BattleUtils.ShakeCamera(string.IsNullOrEmpty(shakeConfig) ? null : shakeConfig.Split('|'));
+        if (string.IsNullOrEmpty(shakeConfig))
+        {
+            BattleUtils.ShakeCamera(null);
+            return;
+        }
+        if (!string.Equals(shakeConfig, m_ShakeText, StringComparison.Ordinal))
+        {
+            m_ShakeText = shakeConfig;
+            m_ShakeParams = shakeConfig.Split('|');
+        }
+        BattleUtils.ShakeCamera(m_ShakeParams);
     }
 
+    [TemplateHandler]
     public void PlaySound2D(string soundId) => AudioMgr.Instance.PlayBattleEffect(soundId, false);
 
     protected override void OnDestroy()

@@ -1,0 +1,65 @@
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// The login screen of a device seen for the first time: the announcements open by themselves, once; the age
+/// badge opens the age notice; Escape with no panel open asks whether to leave, and the confirm ends the program.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class LoginNoticesWindowTests
+{
+    private const string Announcements = Game.UI.AnnouncementPanel.PANEL_NAME;
+    private static readonly (int X, int Y) AnnouncementClose = (1090, 88), AgeBadge = (62, 62);
+    private static readonly Rect Banner = new(540, 190, 210, 60), AnnouncementText = new(482, 306, 560, 44);
+    private static readonly Rect ExitConfirm = new(665, 440, 190, 64);
+
+    private static bool Gold((byte r, byte g, byte b) p) => p.r > 150 && p.g > 110 && p.b < 120;
+
+    private static int Text(Screenshot shot, Rect area)
+    {
+        var (r, g, b) = shot.At(area.X - 4, area.Y - 4);
+        return shot.Ink(area, Color.FromBytes(r, g, b), threshold: 60).count;
+    }
+
+    [Fact]
+    public void A_new_device_sees_the_announcements_once_and_Escape_on_the_login_screen_asks_whether_to_leave()
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = UserDataFolder.FreshDevice();
+        var dir = Directory.CreateTempSubdirectory("vurn-login-notices-").FullName;
+        using var x = new FakeInput();
+        using (var run = new RunningProgram(userData, "--shots", dir))
+        {
+            run.WaitFor($"{ShotKeys.PanelOpenedLine} {Announcements}", 90);
+            ShotSteps.Shot(x, run);
+            ShotSteps.ClickToClose(x, run, AnnouncementClose, Announcements);
+            ShotSteps.ClickToOpen(x, run, AgeBadge, MyFramework.UI.UIMgr.DETAILS_PANEL);
+            ShotSteps.Shot(x, run);
+            ShotSteps.Hold(x, run, FakeInput.KeyEscape, $"{ShotKeys.PanelClosedLine} {MyFramework.UI.UIMgr.DETAILS_PANEL}");
+            // Nothing open now: Escape is the login screen's own, held until the question has opened.
+            ShotSteps.Hold(x, run, FakeInput.KeyEscape, $"{ShotKeys.PanelOpenedLine} {Game.UI.CommonDialogPanel.PANEL_NAME}");
+            ShotSteps.Shot(x, run);
+            x.Click(ExitConfirm.Center.X, ExitConfirm.Center.Y);
+            Assert.Equal(0, run.Finish(30));
+        }
+
+        // The announcement: its banner's gold letters and the first one's text.
+        var notice = ShotSteps.Load(dir, 1);
+        Assert.True(notice.Count(Banner, Gold) > 1500, "no banner in the announcement: " + notice.Describe(Banner.Center.X, Banner.Center.Y));
+        Assert.True(Text(notice, AnnouncementText) > 400, "no announcement text: " + notice.Describe(AnnouncementText.Center.X, AnnouncementText.Center.Y));
+        // The age notice stands over the screen: the badge's gold is darkened behind it.
+        var age = ShotSteps.Load(dir, 2);
+        Assert.False(Gold(age.At(AgeBadge.X, AgeBadge.Y + 30)), "the screen is not darkened behind the age notice: " + age.Describe(AgeBadge.X, AgeBadge.Y + 30));
+        // The exit question over the darkened login screen.
+        var exit = ShotSteps.Load(dir, 3);
+        Assert.True(Gold(exit.At(760, 472)), "no confirm button in the exit question: " + exit.Describe(760, 472));
+
+        // The same device logs in again: the announcements it has seen do not open by themselves.
+        using var again = new RunningProgram(userData, "--frames", "240");
+        Assert.Equal(0, again.Finish(90));
+        Assert.Contains("login screen ready", again.Output);
+        Assert.DoesNotContain($"{ShotKeys.PanelOpenedLine} {Announcements}", again.Output);
+    }
+}

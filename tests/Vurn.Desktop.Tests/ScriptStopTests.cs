@@ -1,0 +1,46 @@
+using Vurn.Desktop.Tests.Window;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>A script tick that never returns does not keep the program from ending: on a signal, or by the clock.</summary>
+public sealed class ScriptStopTests
+{
+    private const string SpinLine = "test script spins";
+
+    // A pattern match that backtracks for ages: native code, where no instruction is counted.
+    private const string NativeSpin = "string.find(string.rep('a', 40), string.rep('a*', 40) .. 'b')";
+
+    public static TheoryData<string, string, string, bool, int, string> Spins => new()
+    {
+        // An instruction limit hours away: only the stop on the signal ends the tick, and the run ends as usual.
+        { "while true do end", LuaManager.INSTRUCTION_LIMIT_ENV, "1000000000000000", true, 0, "" },
+        // Nothing stops native code: the run is ended a few seconds after the signal, saying why.
+        { NativeSpin, LuaManager.INSTRUCTION_LIMIT_ENV, "1000000000000000", true, 1, "of the signal: a script keeps it busy" },
+        // Without a signal the clock bound ends it.
+        { NativeSpin, LuaManager.TIME_LIMIT_ENV, "3", false, 1, "a script call has run for 3 s without returning" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spins))]
+    public void AProgramWithASpinningScriptEnds(string spin, string variable, string value, bool signal, int exit, string said)
+    {
+        DesktopProgram.RequireDisplay();
+        using var content = new ContentCopy();
+        content.AppendToScript("game_main", $$"""
+            local tick, spun = loop, false
+            function loop(f)
+              tick(f)
+              if spun then return end
+              spun = true
+              io.stdout:write("{{SpinLine}}\n") io.stdout:flush()
+              {{spin}}
+            end
+            """);
+        var environment = new Dictionary<string, string?> { ["VURN_CONTENT"] = content.Folder, [variable] = value };
+        using var run = new RunningProgram(Directory.CreateTempSubdirectory("vurn-user-").FullName, environment);
+        run.WaitFor(SpinLine, 90);
+        if (signal) run.Terminate();
+        Assert.Equal(exit, run.Finish(45));
+        Assert.Contains(said, run.Output);
+    }
+}
