@@ -20,9 +20,12 @@ public sealed class DuelWindowTests
     private static readonly Vector HostButton = new(490, 382);
     private static readonly Vector ConnectButton = new(790, 462);
     private static readonly Vector AddressBox = new(740, 228);
-    private static readonly Vector PortBox = new(740, 298);
     private static readonly Vector ExitButton = new(1190, 50);
     private static readonly Rect DashBar = new(902, 709, 116, 10);
+    // The digits of the port field, the tip over the lobby's address field and a tip over the duel's wall.
+    private static readonly Rect PortDigits = new(545, 280, 200, 36);
+    private static readonly Rect ConnectedTip = new(560, 207, 360, 42);
+    private static readonly Rect DuelTip = new(350, 170, 580, 100);
 
     private readonly record struct Vector(float X, float Y);
 
@@ -33,6 +36,7 @@ public sealed class DuelWindowTests
         store.SetString("DUEL_BIND_ADDRESS", "127.0.0.1");
         store.SetString("DUEL_DISCOVERY_TARGET", "127.0.0.1");
         store.SetInt("DUEL_PORT", port);
+        store.SetInt(UserDataFolder.AnnouncementShownKey, int.MaxValue);
         Assert.True(store.Save());
         return folder;
     }
@@ -76,7 +80,7 @@ public sealed class DuelWindowTests
     }
 
     [Fact]
-    public void Two_windows_duel_over_the_lobby_with_the_same_frames_and_exit_to_main()
+    public void Two_windows_duel_over_the_lobby_with_the_same_frames_and_the_one_left_is_told_and_led_back()
     {
         DesktopProgram.RequireDisplay();
         int port = FreePort();
@@ -88,24 +92,24 @@ public sealed class DuelWindowTests
         LoginSteps.RegisterAndEnterMain(b, x);
         Thread.Sleep(1500);
 
+        // The port field shows the port in use: only the address is typed.
         OpenLobby(x, a, TitleA);
+        string lobbyA = Shot(x, a, TitleA);
         Click(x, TitleA, HostButton);
         Click(x, TitleA, AddressBox);
         x.Type("127.0.0.1");
-        Click(x, TitleA, PortBox);
-        x.Type(port.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Click(x, TitleA, ConnectButton);
+        a.WaitFor(Game.UI.PVPPanel.ConnectedLine, 30);
+        string connectedA = Shot(x, a, TitleA);
 
         OpenLobby(x, b, TitleB);
         Click(x, TitleB, AddressBox);
         x.Type("127.0.0.1");
-        Click(x, TitleB, PortBox);
-        x.Type(port.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Click(x, TitleB, ConnectButton);
 
-        // Both are told "连接成功！" and matched into the duel scene.
-        a.WaitFor(Game.UI.PVPPanel.ConnectedLine, 30);
+        // Both are told "连接成功！" and matched into the duel scene; the one matched at once still reads it.
         b.WaitFor(Game.UI.PVPPanel.ConnectedLine, 30);
+        string connectedB = Shot(x, b, TitleB);
         a.WaitFor("frame 1 hash", 60);
         b.WaitFor("frame 1 hash", 60);
         string startA = Shot(x, a, TitleA);
@@ -126,12 +130,30 @@ public sealed class DuelWindowTests
 
         Click(x, TitleA, ExitButton);
         a.WaitFor(Game.MainScene.EnteredLine, 30);
+        // B is told that A left, then led back to the main screen.
+        b.WaitFor(PVP.UI.PVPUi.OtherLeftLine, 30);
+        string leftB = Shot(x, b, TitleB);
+        b.WaitFor(PVP.UI.PVPUi.OtherLeftToldLine, 30);
+        string toldB = Shot(x, b, TitleB);
+        b.WaitFor(Game.MainScene.EnteredLine, 30);
+        Thread.Sleep(1000);
+        string mainB = Shot(x, b, TitleB);
 
         var framesA = Frames(a.Output);
         var framesB = Frames(b.Output);
         int common = framesA.Keys.Intersect(framesB.Keys).Count();
         Assert.True(common > 60, "only " + common + " frames in both windows");
         foreach (int frame in framesA.Keys.Intersect(framesB.Keys)) Assert.Equal(framesA[frame], framesB[frame]);
+
+        var lobby = Screenshot.Load(lobbyA);
+        Assert.True(lobby.Count(PortDigits, c => c.r < 100 && c.g < 100 && c.b < 100) > 80, "the port field is empty: " + lobby.Describe(PortDigits.X + 20, PortDigits.Y + 18));
+        foreach (var (shot, who) in new[] { (connectedA, "A"), (connectedB, "B, matched at once") })
+            Assert.True(Screenshot.Load(shot).Count(ConnectedTip, c => c.r < 100 && c.g < 100 && c.b < 100) > ConnectedTip.Width * ConnectedTip.Height / 3,
+                "no connected tip over the lobby for " + who);
+        // The name's tip has gone when the later one, that the other player left, goes up.
+        foreach (var (shot, what) in new[] { (leftB, "the name's tip"), (toldB, "the tip that the other player left") })
+            Assert.True(Screenshot.Load(shot).Count(DuelTip, c => c.r > 200 && c.g > 200 && c.b > 200) > 150, "B is not shown " + what);
+        LoginSteps.AssertMain(Screenshot.Load(mainB), "B back from the duel");
 
         AssertFighters(Screenshot.Load(startA), -3f, 3f, "A at the start");
         var dash = Screenshot.Load(dashA);

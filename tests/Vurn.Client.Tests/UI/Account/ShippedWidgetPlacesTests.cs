@@ -23,6 +23,18 @@ public sealed class ShippedWidgetPlacesTests : AccountScreenTestBase
     }
 
     [Fact]
+    public void The_settings_show_the_players_name_from_the_scripts_and_follow_a_rename()
+    {
+        Run("require('data.PlayerState').p().name = 'Kai'");
+        var p = Show<SettingsPanel>(SettingsPanel.PANEL_NAME);
+        var name = Node<Label>(p, "Window/Account/PlayerName");
+        Assert.Equal("Kai", name.Text);
+        Run("require('data.PlayerState').p().name = 'SwiftFox42'");
+        LuaManager.Instance.FireEvent(null, "PLAYER.RENAME_CONFIRM", 1, 1);
+        Assert.Equal("SwiftFox42", name.Text);
+    }
+
+    [Fact]
     public void The_invite_rules_button_shows_the_rules_texts()
     {
         var p = Show<InvitePanel>(InvitePanel.PANEL_NAME);

@@ -28,7 +28,11 @@ public class PVPPanel : UIPanel
     public InputField? serverAddress;
     public InputField? serverPort;
 
+    /// <summary>How long the connected tip stands before matching starts (the tip's own length).</summary>
+    public const float MatchAfterTipSeconds = 1.4f;
+
     private Action<GameEvent>? m_OnConnect, m_OnClose;
+    private float m_MatchAt = -1;
 
     protected override void Awake()
     {
@@ -39,6 +43,8 @@ public class PVPPanel : UIPanel
     protected override void OnOpened()
     {
         base.OnOpened();
+        // The port in use, so that connecting to this device's own server needs only the address.
+        if (serverPort is not null && string.IsNullOrWhiteSpace(serverPort.Text)) serverPort.Text = PortInUse().ToString(System.Globalization.CultureInfo.InvariantCulture);
         Console.Out.WriteLine(ShownLine);
     }
 
@@ -115,6 +121,13 @@ public class PVPPanel : UIPanel
         return true;
     }
 
+    /// <summary>The port this device's server listens on, else the one the settings name.</summary>
+    public static int PortInUse()
+    {
+        int listening = PVPServer.Instance.GetServerPort();
+        return listening > 0 ? listening : DuelSettings.port;
+    }
+
     [TemplateHandler]
     public void GetServerInfo() => MyLog.Debug("===ServerPort===", ServerUtils.GetLocalIPv4(), PVPServer.Instance.GetServerPort());
 
@@ -122,7 +135,21 @@ public class PVPPanel : UIPanel
     {
         UiUtils.ShowTip(TIP_GROUP, CONNECTED_TIP);
         Console.Out.WriteLine(ConnectedLine);
-        PVPClient.Instance.StartMatching(GetUserName());
+        m_MatchAt = Time.UnscaledElapsed + MatchAfterTipSeconds;
+    }
+
+    // Matching waits for the connected tip: a match found at once starts the duel's loading screen over it.
+    protected override void Update()
+    {
+        if (m_MatchAt < 0 || Time.UnscaledElapsed < m_MatchAt) return;
+        m_MatchAt = -1;
+        if (PVPClient.Instance.IsConnectedToServer()) PVPClient.Instance.StartMatching(GetUserName());
+    }
+
+    protected override void OnClosed()
+    {
+        m_MatchAt = -1;
+        base.OnClosed();
     }
 
     /// <summary>The platform and the public name: nothing of the login travels.</summary>
