@@ -53,7 +53,7 @@ public static class Program
         };
         // A counted run advances a fixed time a frame, so what frame N shows does not depend on the machine's load;
         // a given step does the same for any run.
-        using var host = new WindowHost(options.WindowTitle, 1280, 720)
+        using var host = new WindowHost(options.WindowTitle, options.WindowWidth, options.WindowHeight)
         {
             MaxFrames = options.Frames,
             FixedFrameTime = options.FixedDt > 0f ? options.FixedDt : options.Frames > 0 ? Application.TargetFrameTime : 0f,
