@@ -151,7 +151,8 @@ public sealed class LoginScreenTests : StartupTestBase
     public void TheAgreementDialogEitherContinuesTheLoginOrGivesTheButtonsBack(bool accept)
     {
         Action<GameData?>? close = null;
-        StartupServices.OpenPanelHandler = (name, _, closed) => { Assert.Equal("common/CommonDialogPanel", name); close = closed; };
+        // The day's new announcement may open beside it.
+        StartupServices.OpenPanelHandler = (name, _, closed) => { if (name == "common/CommonDialogPanel") close = closed; };
         StoreLastLogin("wx");
         var m = OpenLogin(agreed: false);
         Host.Step(20);
