@@ -151,7 +151,7 @@ public sealed class LoginScreenTests : StartupTestBase
     public void TheAgreementDialogEitherContinuesTheLoginOrGivesTheButtonsBack(bool accept)
     {
         Action<GameData?>? close = null;
-        // The day's new announcement may open beside it.
+        // The announcements may open at the login too; the agreement is the dialog.
         StartupServices.OpenPanelHandler = (name, _, closed) => { if (name == "common/CommonDialogPanel") close = closed; };
         StoreLastLogin("wx");
         var m = OpenLogin(agreed: false);
