@@ -63,3 +63,32 @@ public class RealViewBarsBenchmarks
     public void Cleanup() => m_Battle?.Dispose();
 }
 
+
+/// <summary>
+/// The real-view frame among the room's props, drawn through a battle camera: crates and clip-animated totems
+/// among skeletons, the sprites' floor shadows, the mill turning with its clip's shake and sound.
+/// </summary>
+[MemoryDiagnoser]
+public class RealViewPropsBenchmarks
+{
+    private const int WarmFrames = RealViewBattleBenchmarks.WarmFrames;
+
+    private RealViewBattle? m_Battle;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Battle.Logic.BattleMgr.ResetForTests();
+        ModelPool.ResetForTests();
+        EntityModelMgr.ResetForTests();
+        m_Battle = new RealViewBattle(InstantWholeBattle.FindContentRoot(), fight: false, props: true);
+        for (int i = 0; i < WarmFrames; i++) m_Battle.Frame();
+        if (m_Battle.Mill() is null) throw new InvalidOperationException("no mill");
+    }
+
+    [Benchmark]
+    public void RealViewPropsFrame() => m_Battle!.Frame();
+
+    [GlobalCleanup]
+    public void Cleanup() => m_Battle?.Dispose();
+}

@@ -27,7 +27,7 @@ public sealed partial class ComponentUseTests
     {
         ["ArrangeChildren"] = "menu lists", ["ButtonAnimation"] = "menu buttons with a press clip", ["ButtonNotSwallow"] = "buttons over scroll lists",
         ["ContentText"] = "text rows of the item lists", ["FadeIn"] = "transient menu effects", ["FadeoutMove"] = "transient menu effects",
-        ["LoopMove"] = "menu decorations", ["ScaleAnimation"] = "zoomable menu views", ["RandomActiveChild"] = "menu decorations",
+        ["ScaleAnimation"] = "zoomable menu views", 
         ["RadialBlack"] = "guide masks", ["RectHollow"] = "guide masks", ["SceneUILoader"] = "scene set-up", ["ScreenSpaceCanvas"] = "battle canvases",
         ["TimeLabel"] = "local timers of the menus", ["UVscroll"] = "scene scenery", ["CommonModuleUnlockChecker"] = "main-screen module buttons",
         ["KeyboardCtrl"] = "battle controls", ["PlayerSettingItems"] = "battle settings", ["AuctionListPanel"] = "auction house",

@@ -22,6 +22,9 @@ internal static class TestDisplay
     /// <summary>The value of DISPLAY for the running test's program and input; starts the display on first use.</summary>
     public static string Name => Held().Open();
 
+    /// <summary>Makes the test's display a screen of that size (1280 x 720 unless asked); before the display starts.</summary>
+    public static void UseScreen(int width, int height) => Held().Screen = $"{width}x{height}x24";
+
     /// <summary>Gives the test a holder its display will live in, unless it already has one.</summary>
     public static void Begin() => Held();
 
@@ -43,6 +46,7 @@ internal static class TestDisplay
         private readonly Lock _gate = new();
         private PrivateDisplay? _display;
         private bool _ended;
+        public string Screen = PrivateDisplay.DefaultScreen;
 
         public string Open()
         {
@@ -51,7 +55,7 @@ internal static class TestDisplay
                 if (_ended) throw new InvalidOperationException("the test's display was asked for after the test ended");
                 if (_display is not null) return _display.Name;
                 Slots.Wait();
-                try { _display = PrivateDisplay.Start(); }
+                try { _display = PrivateDisplay.Start(Screen); }
                 catch { Slots.Release(); throw; }
                 return _display.Name;
             }

@@ -81,6 +81,40 @@ public sealed class RealViewFrameAllocationTests : GlobalTestBase
         }
     }
 
+    /// <summary>
+    /// The room's props drawn through the battle camera: crates and clip-animated totems walking in among
+    /// skeletons, each sprite throwing its floor shadow, and the mill turning, its hammer striking with its
+    /// clip's shake and sound. Five seconds hold a strike.
+    /// </summary>
+    [Fact]
+    public void A_warm_frame_of_the_room_props_drawn_with_their_shadows_allocates_nothing()
+    {
+        BattleTestBase.ResetBattle();
+        ModelPool.ResetForTests();
+        EntityModelMgr.ResetForTests();
+        try
+        {
+            using var battle = new RealViewBattle(InstantWholeBattle.FindContentRoot(), fight: false, props: true);
+            for (int i = 0; i < 600; i++) battle.Frame();
+            Assert.Equal(RealViewBattle.MonsterCount + 1, battle.Shown());
+            Assert.NotNull(battle.Mill());
+            int shakes = 0;
+            var shake = new System.Action<MyFramework.Event.GameEvent>(_ => shakes++);
+            global::Battle.BattleEvent.On("SHAKE_CAMERA", shake);
+            var allocating = FrameAllocations.Allocating(battle.Frame, 300);
+            global::Battle.BattleEvent.Off("SHAKE_CAMERA", shake);
+            Assert.True(allocating.Count == 0, FrameAllocations.Describe(allocating));
+            Assert.True(shakes > 0, "the mill's hammer did not strike while measured");
+            Assert.Empty(Log.Errors);
+        }
+        finally
+        {
+            EntityModelMgr.ResetForTests();
+            ModelPool.ResetForTests();
+            BattleTestBase.ResetBattle();
+        }
+    }
+
     // Above the small numbers the runtime keeps texts of, so each text is the game's own.
     private static readonly long[] s_Damages = [1234, 987, 30512, 455];
     private static readonly GameData s_Hit = new();

@@ -45,6 +45,25 @@ public sealed class ShippedWidgetPlacesTests : AccountScreenTestBase
         Assert.Equal(UIServices.GetText("COMMON", "invite_rule_t"), details.data!.GetString("title"));
     }
 
+    [Theory]
+    [InlineData("money", true)]   // epic
+    [InlineData("gem", false)]    // rare
+    [InlineData("coin", null)]    // common: no light
+    public void An_icons_quality_light_sorts_just_under_the_panel_and_the_better_ones_turn(string id, bool? turns)
+    {
+        var item = new MyFramework.GameData();
+        item.Set("id", id);
+        item.Set("quantity", 1);
+        var icon = ItemMgr.Instance.GetCommonItemIcon(item, Canvas.Transform)!;
+        icon.GetLight(500);
+        Settle(5);
+        var sort = icon.SceneObject.GetComponentInChildren<MeshRenderSort>(true);
+        Assert.Equal(turns is not null, sort is not null);
+        if (sort is null) return;
+        Assert.Equal(499, sort.sortingOrder);
+        Assert.Equal(turns, sort.SceneObject.GetComponent<self_rotate>() is not null);
+    }
+
     [Fact]
     public void The_advert_icon_turns_into_the_ticket_icon_while_tickets_are_held()
     {
