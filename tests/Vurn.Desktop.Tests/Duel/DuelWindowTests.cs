@@ -79,6 +79,20 @@ public sealed class DuelWindowTests
         return run.WaitForValue("screenshot saved ");
     }
 
+    // A tip fades in over its first 0.15 s and stands until 1.2 s.
+    private const int TipFadeInMs = 300;
+
+    // A shot of a tip that just went up, in the window that has the focus already, the key held until the
+    // program took it: only the tip's fade-in is waited for.
+    private static string ShotOfTip(FakeInput x, RunningProgram run)
+    {
+        Thread.Sleep(TipFadeInMs);
+        x.Key(FakeInput.KeyF12, true);
+        string path = run.WaitForValue("screenshot saved ");
+        x.Key(FakeInput.KeyF12, false);
+        return path;
+    }
+
     // The host's window is killed mid-duel: the other window says so within seconds, and its exit still leads home.
     [Fact]
     public void A_host_that_is_gone_is_noticed_in_the_duel_within_seconds()
@@ -136,12 +150,12 @@ public sealed class DuelWindowTests
         string lobbyA = Shot(x, a, TitleA);
         Click(x, TitleA, HostButton);
         ConnectFromLobby(x, a, TitleA);
-        string connectedA = Shot(x, a, TitleA);
+        string connectedA = ShotOfTip(x, a);
 
         // Both are told "连接成功！" and matched into the duel scene; the one matched at once still reads it.
         OpenLobby(x, b, TitleB);
         ConnectFromLobby(x, b, TitleB);
-        string connectedB = Shot(x, b, TitleB);
+        string connectedB = ShotOfTip(x, b);
         a.WaitFor("frame 1 hash", 60);
         b.WaitFor("frame 1 hash", 60);
         string startA = Shot(x, a, TitleA);
@@ -161,12 +175,13 @@ public sealed class DuelWindowTests
         var (blueRun, redRun) = FurthestRuns(b.Output);
 
         Click(x, TitleA, ExitButton);
-        a.WaitFor(Game.MainScene.EnteredLine, 30);
         // B is told that A left, then led back to the main screen.
+        Assert.True(x.Focus(TitleB));
         b.WaitFor(PVP.UI.PVPUi.OtherLeftLine, 30);
-        string leftB = Shot(x, b, TitleB);
+        string leftB = ShotOfTip(x, b);
         b.WaitFor(PVP.UI.PVPUi.OtherLeftToldLine, 30);
-        string toldB = Shot(x, b, TitleB);
+        string toldB = ShotOfTip(x, b);
+        a.WaitFor(Game.MainScene.EnteredLine, 30);
         b.WaitFor(Game.MainScene.EnteredLine, 30);
         Thread.Sleep(1000);
         string mainB = Shot(x, b, TitleB);
