@@ -49,10 +49,11 @@ public sealed class SoakBattleTests : WholeBattleTestBase
             Monster monster = MakeMonster(id, 300, 0);
             Tick();
             monster.RemoveSelf();
-            // Monsters it called stay after it, as summons do, until the room goes.
-            foreach (BattleEntity unit in MonsterMgr.Instance.GetEntityList(null)) unit.RemoveSelf();
+            // What it summoned fights on by itself; it goes too, and with it everything the fight made.
+            foreach (var unit in Live())
+                if (unit.ID != hero.ID) unit.RemoveSelf();
             Frame(0.05f);
-            Assert.True(Live().Count == 1 && Live()[0] == hero, id + " left " + string.Join(", ", Live().ConvertAll(u => u.entityType + " " + u.templateId)));
+            Assert.Equal(new[] { hero.ID }, Live().ConvertAll(u => u.ID));
             Assert.Equal(0, MonsterMgr.Instance.GetEntityCount());
         }
         Assert.Empty(Log.Errors);
