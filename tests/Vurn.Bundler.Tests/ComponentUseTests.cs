@@ -28,7 +28,7 @@ public sealed partial class ComponentUseTests
         ["ArrangeChildren"] = "menu lists", ["ButtonAnimation"] = "menu buttons with a press clip", ["ButtonNotSwallow"] = "buttons over scroll lists",
         ["FadeIn"] = "transient menu effects", ["FadeoutMove"] = "transient menu effects",
         ["ScaleAnimation"] = "zoomable menu views", 
-        ["RadialBlack"] = "guide masks", ["RectHollow"] = "guide masks", ["SceneUILoader"] = "scene set-up", ["ScreenSpaceCanvas"] = "battle canvases",
+        ["RadialBlack"] = "guide masks", ["RectHollow"] = "guide masks", ["ScreenSpaceCanvas"] = "battle canvases",
         ["TimeLabel"] = "local timers of the menus", ["UVscroll"] = "scene scenery", ["CommonModuleUnlockChecker"] = "main-screen module buttons",
         ["KeyboardCtrl"] = "battle controls", ["PlayerSettingItems"] = "battle settings", ["AuctionListPanel"] = "auction house",
         ["HyperlinkText"] = "link texts", ["AudioHelper"] = "scene set-up", ["BgmPlayer"] = "scene set-up", ["ButtonClickAudio"] = "menu buttons",
