@@ -145,24 +145,31 @@ public sealed partial class TextTableCoverageTests
         Assert.Empty(Missing(ReadTexts(), names));
     }
 
-    // Tips the code shows through the text table: a Chinese game shows them in these words.
+    // Tips the code shows through the text table keep the words they are known by in their language.
     [Theory]
-    [InlineData("LOGIN", "agreement_title", "提示")]
-    [InlineData("LOGIN", "agreement_refuse", "不同意")]
-    [InlineData("LOGIN", "agreement_accept", "同意")]
-    [InlineData("LOGIN", "realname_tip_name", "请输入正确的姓名")]
-    [InlineData("LOGIN", "realname_tip_id", "请输入正确的身份证号码")]
-    [InlineData("LOGIN", "realname_tip_success", "实名认证成功")]
-    [InlineData("LOGIN", "realname_tip_mismatch", "身份信息不匹配，请重新填写")]
-    [InlineData("LOGIN", "realname_tip_network", "网络错误，请稍后重试！")]
-    [InlineData("PVP", "enter_address", "请输入服务器地址和端口号！")]
-    [InlineData("PVP", "connected", "连接成功！")]
-    [InlineData("COMMON", "box_daily_limit", "今日开启次数达到上限")]
-    [InlineData("COMMON", "feature_not_open", "功能尚未开放")]
-    public void TheChineseTipsKeepTheirWords(string group, string name, string chinese)
+    [InlineData("LOGIN", "agreement_title", "zhCN", "提示")]
+    [InlineData("LOGIN", "agreement_refuse", "zhCN", "不同意")]
+    [InlineData("LOGIN", "agreement_accept", "zhCN", "同意")]
+    [InlineData("LOGIN", "realname_tip_name", "zhCN", "请输入正确的姓名")]
+    [InlineData("LOGIN", "realname_tip_id", "zhCN", "请输入正确的身份证号码")]
+    [InlineData("LOGIN", "realname_tip_success", "zhCN", "实名认证成功")]
+    [InlineData("LOGIN", "realname_tip_mismatch", "zhCN", "身份信息不匹配，请重新填写")]
+    [InlineData("LOGIN", "realname_tip_network", "zhCN", "网络错误，请稍后重试！")]
+    [InlineData("PVP", "enter_address", "zhCN", "请输入服务器地址和端口号！")]
+    [InlineData("PVP", "connected", "zhCN", "连接成功！")]
+    [InlineData("COMMON", "box_daily_limit", "zhCN", "今日开启次数达到上限")]
+    [InlineData("COMMON", "feature_not_open", "zhCN", "功能尚未开放")]
+    [InlineData("PVP", "server_created", "enUS", "Server created already!")]
+    [InlineData("PVP", "no_server", "enUS", "No server!")]
+    [InlineData("PVP", "server_closed", "enUS", "Close server!")]
+    [InlineData("PVP", "already_connected", "enUS", "Already connected to server")]
+    [InlineData("PVP", "disconnected", "enUS", "Disconnected!")]
+    [InlineData("COMMON", "clipboard_copied", "enUS", "Copy success!")]
+    [InlineData("COMMON", "decompose_fail", "enUS", "Decompose Fail")]
+    public void TheTipsKeepTheirWords(string group, string name, string language, string text)
     {
         var table = ReadTexts();
-        Assert.Equal(chinese, table.Rows[(group, name)][Array.IndexOf(table.Languages, "zhCN")]);
+        Assert.Equal(text, table.Rows[(group, name)][Array.IndexOf(table.Languages, language)]);
     }
 
     // A name is written in Chinese characters: the English tip must say so, or a player cannot know why "Ada" fails.

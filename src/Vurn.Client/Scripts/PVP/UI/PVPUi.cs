@@ -15,6 +15,8 @@ public class PVPUi : Behaviour
 
     /// <summary>Printed when the other player left, so that a scripted run can wait for it.</summary>
     public const string OtherLeftLine = "duel other player left";
+    /// <summary>Printed when the connection to the server is lost.</summary>
+    public const string ServerLostLine = "duel server lost";
     /// <summary>Printed when the tip that the other player left goes up.</summary>
     public const string OtherLeftToldLine = "duel told the other player left";
     // After the other player left: the name's tip, then ours, then back to the main scene.
@@ -67,6 +69,7 @@ public class PVPUi : Behaviour
     {
         UiUtils.ShowTip(DISCONNECTED_TIP);
         disconnectedTip?.SetActive(true);
+        Console.Out.WriteLine(ServerLostLine);
     }
 
     public void OnPlayerDisconnected(GameEvent gameEvent)
