@@ -170,6 +170,7 @@ public sealed partial class TextTableCoverageTests
     [InlineData("PVP", "server_closed", "enUS", "Close server!")]
     [InlineData("PVP", "already_connected", "enUS", "Already connected to server")]
     [InlineData("PVP", "disconnected", "enUS", "Disconnected!")]
+    [InlineData("PVP", "player_disconnected", "enUS", "{0} disconnected!")]
     [InlineData("COMMON", "clipboard_copied", "enUS", "Copy success!")]
     [InlineData("COMMON", "decompose_fail", "enUS", "Decompose Fail")]
     public void TheTipsKeepTheirWords(string group, string name, string language, string text)
