@@ -65,6 +65,20 @@ public sealed class ShippedWidgetPlacesTests : AccountScreenTestBase
     }
 
     [Fact]
+    public void The_text_rows_template_fills_all_three_labels_from_one_record()
+    {
+        var template = AssetLoader.Instance.GetAsset<Vurn.Engine.Assets.Templates.ObjectTemplate>("Assets/AssetBundles/ui/panel/settings/orderContent.prefab")!;
+        var row = template.Instantiate(Canvas.Transform)!.GetComponent<ContentText>()!;
+        var data = new MyFramework.GameData();
+        data.Set("param1", "Gems x60");
+        data.Set("param2", "1");
+        data.Set("param3", "6.00");
+        row.InitContent(data);
+        Assert.Equal(["Gems x60", "1", "6.00"], new[] { row.Param_1!.Text, row.Param_2!.Text, row.Param_3!.Text });
+        Assert.All(new[] { row.Param_1, row.Param_2, row.Param_3 }, l => Assert.Equal(24, l.FontSize));
+    }
+
+    [Fact]
     public void The_advert_icon_turns_into_the_ticket_icon_while_tickets_are_held()
     {
         var go = new SceneObject("Ad", Canvas.Transform, rectTransform: true);
