@@ -71,18 +71,24 @@ public sealed partial class TextTableCoverageTests
     public void EveryLiteralKeyOfTheClientAndTheScriptsExistsInEveryLanguage()
     {
         var client = Directory.GetFiles(Path.Combine(ContentTextsTests.Repo.FullName, "src", "Vurn.Client"), "*.cs", SearchOption.AllDirectories)
-            .SelectMany(static f => ClientCall().Matches(File.ReadAllText(f)))
+            .SelectMany(static f => ClientCall().Matches(File.ReadAllText(f)).Concat(DialogText().Matches(File.ReadAllText(f))))
             .Select(static m => (m.Groups[1].Value, m.Groups[2].Value)).ToList();
         var scripts = Directory.GetFiles(Path.Combine(Content, "scp"), "*.lua", SearchOption.AllDirectories)
             .SelectMany(static f => ScriptCall().Matches(File.ReadAllText(f)))
             .Select(static m => (m.Groups[1].Value, m.Groups[2].Value)).ToList();
         Assert.Contains(("COMMON", "server_error_tip_0"), client);
+        Assert.Contains(("COMMON", "user_policy_tip"), client);
         Assert.Contains(("COMMON", "item_cannot_use"), scripts);
         Assert.Empty(Missing(ReadTexts(), client.Concat(scripts)));
     }
 
-    [GeneratedRegex(@"(?:GetText|ShowTextTip|ShowTip)\(""([A-Z_]+)"", *""([A-Za-z0-9_.]+)""\s*[,)]")]
+    // The language service and the subsystems' own wrappers of it (a module's Text or Tip).
+    [GeneratedRegex(@"(?:GetText|ShowTextTip|ShowTip|\.Text|\.Tip)\(""([A-Z_]+)"", *""([A-Za-z0-9_.]+)""\s*[,)]")]
     private static partial Regex ClientCall();
+
+    // A dialog opened with a text's group and name in its record.
+    [GeneratedRegex(@"Set\(""languageGroup"", *""([A-Z_]+)""\);\s*\w+\.Set\(""id"", *""([A-Za-z0-9_.]+)""\)")]
+    private static partial Regex DialogText();
 
     [GeneratedRegex(@"(?:GetTextData|TextTip)\(""([A-Z_]+)"", *""([A-Za-z0-9_.]+)""\s*[,)]")]
     private static partial Regex ScriptCall();
@@ -164,6 +170,7 @@ public sealed partial class TextTableCoverageTests
     [InlineData("PVP", "server_closed", "enUS", "Close server!")]
     [InlineData("PVP", "already_connected", "enUS", "Already connected to server")]
     [InlineData("PVP", "disconnected", "enUS", "Disconnected!")]
+    [InlineData("PVP", "player_disconnected", "enUS", "{0} disconnected!")]
     [InlineData("COMMON", "clipboard_copied", "enUS", "Copy success!")]
     [InlineData("COMMON", "decompose_fail", "enUS", "Decompose Fail")]
     public void TheTipsKeepTheirWords(string group, string name, string language, string text)
