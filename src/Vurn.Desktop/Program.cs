@@ -43,6 +43,14 @@ public static class Program
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         // A script call that nothing can stop ends the run with a message, rather than freezing the window.
         LuaManager.onScriptStuck = static why => EndNow(why);
+        // A script that runs long looks at the window's events, so closing the window ends it and the run.
+        LuaManager.longScriptCheck = static () =>
+        {
+            Raylib_cs.Raylib.PollInputEvents();
+            // The window's answer is read once (it is cleared as it is read), so the run is asked to end here.
+            if (Raylib_cs.Raylib.WindowShouldClose()) Application.Quit();
+            return Application.IsQuitting;
+        };
         // A counted run advances a fixed time a frame, so what frame N shows does not depend on the machine's load;
         // a given step does the same for any run.
         using var host = new WindowHost(options.WindowTitle, options.WindowWidth, options.WindowHeight)

@@ -26,9 +26,9 @@ public sealed partial class ComponentUseTests
     private static readonly Dictionary<string, string> s_AwaitingScreens = new(StringComparer.Ordinal)
     {
         ["ArrangeChildren"] = "menu lists", ["ButtonAnimation"] = "menu buttons with a press clip", ["ButtonNotSwallow"] = "buttons over scroll lists",
-        ["ContentText"] = "text rows of the item lists", ["FadeIn"] = "transient menu effects", ["FadeoutMove"] = "transient menu effects",
-        ["LoopMove"] = "menu decorations", ["ScaleAnimation"] = "zoomable menu views", ["RandomActiveChild"] = "menu decorations",
-        ["RadialBlack"] = "guide masks", ["RectHollow"] = "guide masks", ["SceneUILoader"] = "scene set-up", ["ScreenSpaceCanvas"] = "battle canvases",
+        ["FadeIn"] = "transient menu effects", ["FadeoutMove"] = "transient menu effects",
+        ["ScaleAnimation"] = "zoomable menu views", 
+        ["RadialBlack"] = "guide masks", ["RectHollow"] = "guide masks", ["ScreenSpaceCanvas"] = "battle canvases",
         ["TimeLabel"] = "local timers of the menus", ["UVscroll"] = "scene scenery", ["CommonModuleUnlockChecker"] = "main-screen module buttons",
         ["KeyboardCtrl"] = "battle controls", ["PlayerSettingItems"] = "battle settings", ["AuctionListPanel"] = "auction house",
         ["HyperlinkText"] = "link texts", ["AudioHelper"] = "scene set-up", ["BgmPlayer"] = "scene set-up", ["ButtonClickAudio"] = "menu buttons",

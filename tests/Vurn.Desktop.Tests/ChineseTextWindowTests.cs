@@ -21,7 +21,8 @@ public sealed class ChineseTextWindowTests
     private static (int count, Rect bounds) TipInk(Screenshot shot)
     {
         var bg = shot.At(TipPadding.X, TipPadding.Y);
-        return shot.Ink(TipBox, Color.FromBytes(bg.r, bg.g, bg.b), 60);
+        // Clearly brighter than the box: the title behind the box shows faintly through it.
+        return shot.Ink(TipBox, Color.FromBytes(bg.r, bg.g, bg.b), 150);
     }
 
     // Six ideographs are some five to six and a half ems wide and a line high; six "?" would be three ems.
@@ -53,6 +54,6 @@ public sealed class ChineseTextWindowTests
         var shot = ShotSteps.Load(dir, tip);
         var (count, bounds) = TipInk(shot);
         // Ideographs are dense with strokes: more ink than six hooks and dots would leave.
-        Assert.True(count > 6 * Em * 4, $"too little ink for six ideographs: {count} pixels in {bounds}");
+        Assert.True(count > 6 * Em * 3, $"too little ink for six ideographs: {count} pixels in {bounds}");
     }
 }

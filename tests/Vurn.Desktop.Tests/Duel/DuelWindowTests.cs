@@ -79,6 +79,59 @@ public sealed class DuelWindowTests
         return run.WaitForValue("screenshot saved ");
     }
 
+    // A tip fades in over its first 0.15 s and stands until 1.2 s.
+    private const int TipFadeInMs = 300;
+
+    // A shot of a tip that just went up, in the window that has the focus already, the key held until the
+    // program took it: only the tip's fade-in is waited for.
+    private static string ShotOfTip(FakeInput x, RunningProgram run)
+    {
+        Thread.Sleep(TipFadeInMs);
+        x.Key(FakeInput.KeyF12, true);
+        string path = run.WaitForValue("screenshot saved ");
+        x.Key(FakeInput.KeyF12, false);
+        return path;
+    }
+
+    // The host's window is killed mid-duel: the other window says so within seconds, and its exit still leads home.
+    [Fact]
+    public void A_host_that_is_gone_is_noticed_in_the_duel_within_seconds()
+    {
+        DesktopProgram.RequireDisplay();
+        int port = FreePort();
+        string shotsB = Directory.CreateTempSubdirectory("vurn-duel-b-").FullName;
+        using var x = new FakeInput();
+        using var a = Start(UserData(port), TitleA, Directory.CreateTempSubdirectory("vurn-duel-a-").FullName);
+        LoginSteps.RegisterAndEnterMain(a, x);
+        using var b = Start(UserData(port), TitleB, shotsB);
+        LoginSteps.RegisterAndEnterMain(b, x);
+        Thread.Sleep(1500);
+        OpenLobby(x, a, TitleA);
+        Click(x, TitleA, HostButton);
+        ConnectFromLobby(x, a, TitleA);
+        OpenLobby(x, b, TitleB);
+        ConnectFromLobby(x, b, TitleB);
+        b.WaitFor("frame 20 hash", 60);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        a.Kill();
+        b.WaitFor(PVP.UI.PVPUi.ServerLostLine, 30);
+        TimeSpan noticed = clock.Elapsed;
+        string lost = Shot(x, b, TitleB);
+        Assert.True(noticed < TimeSpan.FromSeconds(5), $"the lost server was noticed after {noticed.TotalSeconds:0.0} s");
+        Assert.True(Screenshot.Load(lost).Count(DuelTip, c => c.r > 200 && c.g > 200 && c.b > 200) > 80, "no tip that the server is lost");
+        Click(x, TitleB, ExitButton);
+        b.WaitFor(Game.MainScene.EnteredLine, 30);
+    }
+
+    private static void ConnectFromLobby(FakeInput x, RunningProgram run, string title)
+    {
+        Click(x, title, AddressBox);
+        x.Type("127.0.0.1");
+        Click(x, title, ConnectButton);
+        run.WaitFor(Game.UI.PVPPanel.ConnectedLine, 30);
+    }
+
     [Fact]
     public void Two_windows_duel_over_the_lobby_with_the_same_frames_and_the_one_left_is_told_and_led_back()
     {
@@ -96,20 +149,13 @@ public sealed class DuelWindowTests
         OpenLobby(x, a, TitleA);
         string lobbyA = Shot(x, a, TitleA);
         Click(x, TitleA, HostButton);
-        Click(x, TitleA, AddressBox);
-        x.Type("127.0.0.1");
-        Click(x, TitleA, ConnectButton);
-        a.WaitFor(Game.UI.PVPPanel.ConnectedLine, 30);
-        string connectedA = Shot(x, a, TitleA);
-
-        OpenLobby(x, b, TitleB);
-        Click(x, TitleB, AddressBox);
-        x.Type("127.0.0.1");
-        Click(x, TitleB, ConnectButton);
+        ConnectFromLobby(x, a, TitleA);
+        string connectedA = ShotOfTip(x, a);
 
         // Both are told "连接成功！" and matched into the duel scene; the one matched at once still reads it.
-        b.WaitFor(Game.UI.PVPPanel.ConnectedLine, 30);
-        string connectedB = Shot(x, b, TitleB);
+        OpenLobby(x, b, TitleB);
+        ConnectFromLobby(x, b, TitleB);
+        string connectedB = ShotOfTip(x, b);
         a.WaitFor("frame 1 hash", 60);
         b.WaitFor("frame 1 hash", 60);
         string startA = Shot(x, a, TitleA);
@@ -129,12 +175,13 @@ public sealed class DuelWindowTests
         var (blueRun, redRun) = FurthestRuns(b.Output);
 
         Click(x, TitleA, ExitButton);
-        a.WaitFor(Game.MainScene.EnteredLine, 30);
         // B is told that A left, then led back to the main screen.
+        Assert.True(x.Focus(TitleB));
         b.WaitFor(PVP.UI.PVPUi.OtherLeftLine, 30);
-        string leftB = Shot(x, b, TitleB);
+        string leftB = ShotOfTip(x, b);
         b.WaitFor(PVP.UI.PVPUi.OtherLeftToldLine, 30);
-        string toldB = Shot(x, b, TitleB);
+        string toldB = ShotOfTip(x, b);
+        a.WaitFor(Game.MainScene.EnteredLine, 30);
         b.WaitFor(Game.MainScene.EnteredLine, 30);
         Thread.Sleep(1000);
         string mainB = Shot(x, b, TitleB);

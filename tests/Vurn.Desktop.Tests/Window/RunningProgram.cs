@@ -61,6 +61,13 @@ internal sealed class RunningProgram : IDisposable
         return "";
     }
 
+    /// <summary>A hard kill, as a crash or a pulled plug ends the program; returns once it is gone.</summary>
+    public void Kill()
+    {
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
+    }
+
     /// <summary>A polite kill (SIGTERM), as a session's end or a service manager sends.</summary>
     public void Terminate() => Assert.Equal(0, kill(_process.Id, 15));
 

@@ -45,6 +45,39 @@ public sealed class ShippedWidgetPlacesTests : AccountScreenTestBase
         Assert.Equal(UIServices.GetText("COMMON", "invite_rule_t"), details.data!.GetString("title"));
     }
 
+    [Theory]
+    [InlineData("money", true)]   // epic
+    [InlineData("gem", false)]    // rare
+    [InlineData("coin", null)]    // common: no light
+    public void An_icons_quality_light_sorts_just_under_the_panel_and_the_better_ones_turn(string id, bool? turns)
+    {
+        var item = new MyFramework.GameData();
+        item.Set("id", id);
+        item.Set("quantity", 1);
+        var icon = ItemMgr.Instance.GetCommonItemIcon(item, Canvas.Transform)!;
+        icon.GetLight(500);
+        Settle(5);
+        var sort = icon.SceneObject.GetComponentInChildren<MeshRenderSort>(true);
+        Assert.Equal(turns is not null, sort is not null);
+        if (sort is null) return;
+        Assert.Equal(499, sort.sortingOrder);
+        Assert.Equal(turns, sort.SceneObject.GetComponent<self_rotate>() is not null);
+    }
+
+    [Fact]
+    public void The_text_rows_template_fills_all_three_labels_from_one_record()
+    {
+        var template = AssetLoader.Instance.GetAsset<Vurn.Engine.Assets.Templates.ObjectTemplate>("Assets/AssetBundles/ui/panel/settings/orderContent.prefab")!;
+        var row = template.Instantiate(Canvas.Transform)!.GetComponent<ContentText>()!;
+        var data = new MyFramework.GameData();
+        data.Set("param1", "Gems x60");
+        data.Set("param2", "1");
+        data.Set("param3", "6.00");
+        row.InitContent(data);
+        Assert.Equal(["Gems x60", "1", "6.00"], new[] { row.Param_1!.Text, row.Param_2!.Text, row.Param_3!.Text });
+        Assert.All(new[] { row.Param_1, row.Param_2, row.Param_3 }, l => Assert.Equal(24, l.FontSize));
+    }
+
     [Fact]
     public void The_advert_icon_turns_into_the_ticket_icon_while_tickets_are_held()
     {

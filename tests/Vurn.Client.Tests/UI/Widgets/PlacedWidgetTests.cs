@@ -83,6 +83,35 @@ public sealed class PlacedWidgetTests : WidgetTestBase
         Assert.Equal(expectedY * t, offset.Y, 1);
     }
 
+    // Range 100 at 50 a second from x 0: 25 after half a second, back at the start once past 100 (at 2 s), on again from there.
+    [Theory]
+    [InlineData(0.5f, 25f)]
+    [InlineData(1.9f, 95f)]
+    [InlineData(2.1f, 4f)]
+    public void A_drift_moves_at_its_speed_and_starts_again_once_past_its_range(float seconds, float x)
+    {
+        var go = new SceneObject("D", rectTransform: true);
+        var drift = go.AddComponent<LoopMove>();
+        (drift.move_range_x, drift.move_speed_x, drift.move_range_y, drift.move_speed_y) = (100, 50, 0, 0);
+        Host.StepSeconds(seconds);
+        Assert.Equal(x, go.Transform.LocalPosition.X, 3f);
+        Assert.Equal(0, go.Transform.LocalPosition.Y);
+    }
+
+    [Fact]
+    public void A_turning_light_turns_a_fixed_angle_about_its_own_axis_each_physics_step()
+    {
+        var go = new SceneObject("R", rectTransform: true);
+        go.AddComponent<self_rotate>().rotate_speed = 2;
+        long before = go.World.Clock.FixedStepCount;
+        Host.StepSeconds(1);
+        int steps = (int)(go.World.Clock.FixedStepCount - before);
+        Assert.True(steps > 10);
+        var turned = Vector3.Transform(Vector3.UnitX, go.Transform.LocalRotation);
+        float degrees = MathF.Atan2(turned.Y, turned.X) * 180 / MathF.PI;
+        Assert.Equal((2f * steps + 180) % 360 - 180, degrees, 1f);
+    }
+
     [Fact]
     public void A_link_text_gets_an_underline_as_wide_as_itself_and_a_button()
     {

@@ -33,6 +33,7 @@ public class PVPPanel : UIPanel
 
     private Action<GameEvent>? m_OnConnect, m_OnClose;
     private float m_MatchAt = -1;
+    private bool m_WasConnected;
 
     protected override void Awake()
     {
@@ -43,6 +44,7 @@ public class PVPPanel : UIPanel
     protected override void OnOpened()
     {
         base.OnOpened();
+        m_WasConnected = PVPClient.Instance.IsConnectedToServer();
         // The port in use, so that connecting to this device's own server needs only the address.
         if (serverPort is not null && string.IsNullOrWhiteSpace(serverPort.Text)) serverPort.Text = PortInUse().ToString(System.Globalization.CultureInfo.InvariantCulture);
         Console.Out.WriteLine(ShownLine);
@@ -104,6 +106,7 @@ public class PVPPanel : UIPanel
     public void OnPressedDisconnect()
     {
         PVPClient.Instance.Disconnect();
+        m_WasConnected = false;
         UiUtils.ShowTip(TIP_GROUP, "disconnected");
     }
 
@@ -139,11 +142,19 @@ public class PVPPanel : UIPanel
     }
 
     // Matching waits for the connected tip: a match found at once starts the duel's loading screen over it.
+    // A server lost while waiting is said at once, as in the duel.
     protected override void Update()
     {
+        bool connected = PVPClient.Instance.IsConnectedToServer();
+        if (m_WasConnected && !connected)
+        {
+            m_MatchAt = -1;
+            UiUtils.ShowTip(TIP_GROUP, "disconnected");
+        }
+        m_WasConnected = connected;
         if (m_MatchAt < 0 || Time.UnscaledElapsed < m_MatchAt) return;
         m_MatchAt = -1;
-        if (PVPClient.Instance.IsConnectedToServer()) PVPClient.Instance.StartMatching(GetUserName());
+        if (connected) PVPClient.Instance.StartMatching(GetUserName());
     }
 
     protected override void OnClosed()

@@ -11,10 +11,13 @@ namespace PVP.UI;
 /// </summary>
 public class PVPUi : Behaviour
 {
-    public const string DISCONNECTED_TIP = "Disconnected!";
+    /// <summary>The tip of a lost server connection, a text of the lobby's group.</summary>
+    public const string DISCONNECTED_TIP = "disconnected";
 
     /// <summary>Printed when the other player left, so that a scripted run can wait for it.</summary>
     public const string OtherLeftLine = "duel other player left";
+    /// <summary>Printed when the connection to the server is lost.</summary>
+    public const string ServerLostLine = "duel server lost";
     /// <summary>Printed when the tip that the other player left goes up.</summary>
     public const string OtherLeftToldLine = "duel told the other player left";
     // After the other player left: the name's tip, then ours, then back to the main scene.
@@ -65,13 +68,14 @@ public class PVPUi : Behaviour
 
     private void OnServerLost()
     {
-        UiUtils.ShowTip(DISCONNECTED_TIP);
+        UiUtils.ShowTip(Game.UI.PVPPanel.TIP_GROUP, DISCONNECTED_TIP);
         disconnectedTip?.SetActive(true);
+        Console.Out.WriteLine(ServerLostLine);
     }
 
     public void OnPlayerDisconnected(GameEvent gameEvent)
     {
-        UiUtils.ShowTip(gameEvent.GetString(PVPPropertyNames.NAME) + " disconnected!");
+        UiUtils.ShowTip(Game.UI.PVPPanel.TIP_GROUP, "player_disconnected", gameEvent.GetString(PVPPropertyNames.NAME));
         if (m_OtherLeftAt >= 0) return;
         m_OtherLeftAt = Time.UnscaledElapsed;
         Console.Out.WriteLine(OtherLeftLine);
