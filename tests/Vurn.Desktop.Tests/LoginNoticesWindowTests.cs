@@ -62,4 +62,25 @@ public sealed class LoginNoticesWindowTests
         Assert.Contains("login screen ready", again.Output);
         Assert.DoesNotContain($"{ShotKeys.PanelOpenedLine} {Announcements}", again.Output);
     }
+
+    private static readonly Rect GameTip = new(190, 436, 900, 32), Spinner = new(543, 489, 22, 22);
+
+    private static bool Pale((byte r, byte g, byte b) p) => p.r > 150 && p.g > 170 && p.b > 200;
+
+    [Fact]
+    public void While_the_login_connects_a_game_tip_shows_above_the_connecting_text_beside_a_turning_mark()
+    {
+        DesktopProgram.RequireDisplay();
+        var dir = Directory.CreateTempSubdirectory("vurn-login-tip-").FullName;
+        using var x = new FakeInput();
+        int shots = 0, tip;
+        using (var run = new RunningProgram(Directory.CreateTempSubdirectory("vurn-login-tip-user-").FullName, "--shots", dir, "--login-wait", "60"))
+        {
+            // The channel answers a minute late, so the screen waits with its connecting text.
+            LoginSteps.PressWeChat(run, x);
+            tip = ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Count(GameTip, Pale) > 150, "no game tip above the connecting text", 40);
+        }
+        var shot = ShotSteps.Load(dir, tip);
+        Assert.True(shot.Count(Spinner, Pale) > 60, "no turning mark beside the connecting text: " + shot.Describe(Spinner.Center.X, Spinner.Center.Y));
+    }
 }
