@@ -14,6 +14,7 @@ public sealed class LoginNoticesWindowTests
     private static readonly (int X, int Y) AnnouncementClose = (1090, 88), AgeBadge = (62, 62);
     private static readonly Rect Banner = new(540, 190, 210, 60), AnnouncementText = new(482, 306, 560, 44);
     private static readonly Rect ExitConfirm = new(665, 440, 190, 64);
+    private static readonly Rect AgeTitle = new(560, 105, 160, 35), AgeLines = new(352, 186, 420, 96);
 
     private static bool Gold((byte r, byte g, byte b) p) => p.r > 150 && p.g > 110 && p.b < 120;
 
@@ -49,9 +50,10 @@ public sealed class LoginNoticesWindowTests
         var notice = ShotSteps.Load(dir, 1);
         Assert.True(notice.Count(Banner, Gold) > 1500, "no banner in the announcement: " + notice.Describe(Banner.Center.X, Banner.Center.Y));
         Assert.True(Text(notice, AnnouncementText) > 400, "no announcement text: " + notice.Describe(AnnouncementText.Center.X, AnnouncementText.Center.Y));
-        // The age notice stands over the screen: the badge's gold is darkened behind it.
+        // The age notice over the screen: its gold title and its lines of text.
         var age = ShotSteps.Load(dir, 2);
-        Assert.False(Gold(age.At(AgeBadge.X, AgeBadge.Y + 30)), "the screen is not darkened behind the age notice: " + age.Describe(AgeBadge.X, AgeBadge.Y + 30));
+        Assert.True(age.Count(AgeTitle, p => p.r > 200 && p.g > 170 && p.b < 170) > 100, "no age notice title: " + age.Describe(AgeTitle.Center.X, AgeTitle.Center.Y));
+        Assert.True(Text(age, AgeLines) > 600, "no age notice text: " + age.Describe(AgeLines.Center.X, AgeLines.Center.Y));
         // The exit question over the darkened login screen.
         var exit = ShotSteps.Load(dir, 3);
         Assert.True(Gold(exit.At(760, 472)), "no confirm button in the exit question: " + exit.Describe(760, 472));
