@@ -144,6 +144,7 @@ public sealed partial class TextTableCoverageTests
     [InlineData("TASK_DESC", "daily_task.tsv", "type", "", "")]
     [InlineData("TASK_DESC", "weekly_task.tsv", "type", "", "")]
     [InlineData("TASK_DESC", "activity_task.tsv", "type", "", "")]
+    [InlineData("COMMON", "equipment.tsv", "quality", "", "")]
     public void EveryNameFormedFromATableRowExistsInEveryLanguage(string group, string table, string column, string prefix, string rows)
     {
         var names = Column(table, column, rows).Select(v => (group, prefix + v)).ToList();
@@ -185,6 +186,17 @@ public sealed partial class TextTableCoverageTests
     {
         var table = ReadTexts();
         Assert.Contains("Chinese characters", table.Rows[("LOGIN", "realname_tip_name")][Array.IndexOf(table.Languages, "enUS")]);
+    }
+
+    // Names the scripts keep in their own lists: the affixes' attributes, the loading tips.
+    [Theory]
+    [InlineData("data/EquipData.lua", @"attr = ""(\w+)""", "ATTR")]
+    [InlineData("modules/Misc.lua", @"""(tip_\d+)""", "TIP")]
+    public void EveryNameTheScriptsListExistsInEveryLanguage(string script, string pattern, string group)
+    {
+        var names = Regex.Matches(File.ReadAllText(Path.Combine(Content, "scp", script)), pattern).Select(m => (group, m.Groups[1].Value)).ToList();
+        Assert.NotEmpty(names);
+        Assert.Empty(Missing(ReadTexts(), names));
     }
 
     // The values of one column, over the rows where the filter column holds the value (or is not empty).
