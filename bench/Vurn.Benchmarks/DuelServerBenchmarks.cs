@@ -10,7 +10,8 @@ namespace Vurn.Benchmarks;
 
 /// <summary>
 /// One relay server pass over 100 running rooms on a fake transport: each room builds its frame from two
-/// commands, encodes a FrameList per member and hands it over; the budget is the 50 ms frame interval.
+/// commands, encodes a FrameList per member and hands it over, and the matching pass runs beside a client that
+/// asked 20,000 times; the budget is the 50 ms frame interval.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(2000)]
@@ -53,7 +54,11 @@ public class DuelServerBenchmarks
             MatchServer.Instance.Add(player);
             m_Players.Add(player);
         }
-        MatchServer.Instance.CheckMatch();
+        // A pass pairs a bounded number; the next passes pair the rest.
+        for (int i = 0; i < RoomCount && MatchServer.Instance.matchingList.Count > 0; i++) MatchServer.Instance.CheckMatch();
+        // One more connection that asks to be matched over and over and waits alone, as a flooder does.
+        PVP.Server.Player flooder = PVP.Server.PlayerMgr.Instance.OnPlayerConnected(new NullPeer());
+        for (int i = 0; i < 20000; i++) MatchServer.Instance.Add(flooder);
         foreach (PVP.Server.Player player in m_Players) RoomMgr.Instance.OnPlayerReady(player);
         for (int i = 0; i < 50; i++) Pass();
     }
@@ -74,6 +79,7 @@ public class DuelServerBenchmarks
         // 50 ms a pass; one pass in eighteen crosses the second and, as on a device, builds no frame.
         m_Clock.now = m_Clock.now >= 900 ? 50 : m_Clock.now + 50;
         RoomMgr.Instance.UpdateRooms();
+        MatchServer.Instance.CheckMatch();
         for (int i = 0; i < m_Players.Count; i++)
         {
             PVP.Server.Player player = m_Players[i];

@@ -9,29 +9,20 @@ namespace Vurn.Benchmarks;
 /// the shipped templates, their controllers, animation and events, hit queries and trees.
 /// </summary>
 [MemoryDiagnoser]
-public class RealViewBattleBenchmarks
+public class RealViewBattleBenchmarks : RealViewFrameBenchmark
 {
     /// <summary>Half a minute of fighting: every pool and cache the fight touches is grown by then.</summary>
     internal const int WarmFrames = 1800;
 
-    private RealViewBattle? m_Battle;
+    protected override RealViewBattle Make(string content) => new(content);
 
-    [GlobalSetup]
-    public void Setup()
+    protected override void Check(RealViewBattle battle)
     {
-        Battle.Logic.BattleMgr.ResetForTests();
-        ModelPool.ResetForTests();
-        EntityModelMgr.ResetForTests();
-        m_Battle = new RealViewBattle(InstantWholeBattle.FindContentRoot());
-        for (int i = 0; i < WarmFrames; i++) m_Battle.Frame();
-        if (m_Battle.Shown() != RealViewBattle.MonsterCount + 1) throw new InvalidOperationException("not every unit has its model");
+        if (battle.Shown() != RealViewBattle.MonsterCount + 1) throw new InvalidOperationException("not every unit has its model");
     }
 
     [Benchmark]
-    public void RealViewBattleFrame() => m_Battle!.Frame();
-
-    [GlobalCleanup]
-    public void Cleanup() => m_Battle?.Dispose();
+    public void RealViewBattleFrame() => Battle.Frame();
 }
 
 /// <summary>
@@ -39,27 +30,59 @@ public class RealViewBattleBenchmarks
 /// skeletons coloured through their renderers' material values.
 /// </summary>
 [MemoryDiagnoser]
-public class RealViewBarsBenchmarks
+public class RealViewBarsBenchmarks : RealViewFrameBenchmark
 {
-    private const int WarmFrames = RealViewBattleBenchmarks.WarmFrames;
+    protected override RealViewBattle Make(string content) => new(content, bars: true);
 
+    protected override void Check(RealViewBattle battle)
+    {
+        if (battle.ShownBars() != 100) throw new InvalidOperationException("bars shown: " + battle.ShownBars());
+    }
+
+    [Benchmark]
+    public void RealViewBarsFrame() => Battle.Frame();
+}
+
+/// <summary>
+/// The real-view frame among the room's props, drawn through a battle camera: crates and clip-animated totems
+/// among skeletons, the sprites' floor shadows, the mill turning with its clip's shake and sound.
+/// </summary>
+[MemoryDiagnoser]
+public class RealViewPropsBenchmarks : RealViewFrameBenchmark
+{
+    protected override RealViewBattle Make(string content) => new(content, fight: false, props: true);
+
+    protected override void Check(RealViewBattle battle)
+    {
+        if (battle.Mill() is null) throw new InvalidOperationException("no mill");
+    }
+
+    [Benchmark]
+    public void RealViewPropsFrame() => Battle.Frame();
+}
+
+/// <summary>A real-view battle made fresh, warmed for half a minute and checked before it is measured.</summary>
+public abstract class RealViewFrameBenchmark
+{
     private RealViewBattle? m_Battle;
+
+    protected RealViewBattle Battle => m_Battle!;
+
+    protected abstract RealViewBattle Make(string content);
+
+    protected abstract void Check(RealViewBattle battle);
 
     [GlobalSetup]
     public void Setup()
     {
-        Battle.Logic.BattleMgr.ResetForTests();
+        global::Battle.Logic.BattleMgr.ResetForTests();
         ModelPool.ResetForTests();
         EntityModelMgr.ResetForTests();
-        m_Battle = new RealViewBattle(InstantWholeBattle.FindContentRoot(), bars: true);
-        for (int i = 0; i < WarmFrames; i++) m_Battle.Frame();
-        if (m_Battle.ShownBars() != 100) throw new InvalidOperationException("bars shown: " + m_Battle.ShownBars());
+        m_Battle = Make(InstantWholeBattle.FindContentRoot());
+        for (int i = 0; i < RealViewBattleBenchmarks.WarmFrames; i++) m_Battle.Frame();
+        Check(m_Battle);
     }
-
-    [Benchmark]
-    public void RealViewBarsFrame() => m_Battle!.Frame();
 
     [GlobalCleanup]
     public void Cleanup() => m_Battle?.Dispose();
 }
-

@@ -1,5 +1,8 @@
 namespace Vurn.Desktop;
 
+/// <summary>Whether the frame-time tool reports, and whether frames are then drawn as fast as they can.</summary>
+internal enum FrameTimesMode { Off, Capped, Uncapped }
+
 /// <summary>The program's options, parsed from its arguments.</summary>
 internal sealed record CommandLine(int Frames, string? Screenshot, string? Gallery, bool Help, string? TransitionShots = null)
 {
@@ -30,6 +33,11 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     /// <summary>The window's title; "Vurn" unless given (two windows on one desktop are told apart by it).</summary>
     public string WindowTitle { get; init; } = DefaultWindowTitle;
     public const string DefaultWindowTitle = "Vurn";
+    /// <summary>The window's size when it opens (the game fits its 1280 x 720 screen into it).</summary>
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    /// <summary>A measuring tool: the spread of each scene's frame times is printed as it ends.</summary>
+    public FrameTimesMode FrameTimes { get; init; }
     /// <summary>Prints each executed duel frame's state hash in a windowed run.</summary>
     public bool DuelHashes { get; init; }
     /// <summary>The address the host's own client connects to instead of its server (a relay in between).</summary>
@@ -42,8 +50,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         """
         usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME]
                             [--stage ID [--stage-script FILE] [--autoplay]]
-                            [--fixed-dt S] [--transition-shots DIR] [--no-tutorial] [--window-title TEXT] [--duel-hashes] [--autowin[=S]]
-                            [--login-wait S]
+                            [--fixed-dt S] [--transition-shots DIR] [--no-tutorial] [--window-title TEXT] [--window-size WxH] [--duel-hashes] [--autowin[=S]]
+                            [--login-wait S] [--frame-times[=uncapped]]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
                Vurn.Desktop (--duel-host [--duel-port P] [--duel-via H:P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
           --frames N         quit after N frames, each advancing the game by one frame at the
@@ -74,6 +82,11 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                              through its fade-out (PNG files numbered in order)
           --window-title TEXT
                              the window's title ("Vurn" by default)
+          --window-size WxH  open the window W x H pixels (1280x720 by default); any shape shows the
+                             game whole, scaled to fit with plain bars at the sides that differ
+          --frame-times[=uncapped]
+                             a measuring tool: as each scene ends, print its frames' count, median and
+                             99th-percentile length and rate; "uncapped" draws as fast as it can
           --duel-hashes      print `frame N hash H` for every duel frame the window's game executes
           --duel-replay      run the duel logic alone on N seeded frames and print each frame's state hash
           --duel-seed S      the seed of the replay's input (a whole number)
@@ -92,6 +105,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         error = null;
         int frames = 0;
         string? screenshot = null, gallery = null, shots = null, stage = null, transitionShots = null, stageScript = null, title = null;
+        int windowWidth = 1280, windowHeight = 720;
+        var frameTimes = FrameTimesMode.Off;
         float fixedDt = 0f;
         var help = false;
         var autoPlay = false;
@@ -165,6 +180,14 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                         return null;
                     }
                     break;
+                case "--window-size":
+                    if (!TakeValue(args, ref i, inline, arg, out var size, out error)) return null;
+                    if (!TryParseSize(size, out windowWidth, out windowHeight))
+                    {
+                        error = $"--window-size needs WIDTHxHEIGHT in pixels, each from {MinWindowSide} to {MaxWindowSide}, not '{size}'";
+                        return null;
+                    }
+                    break;
                 case "--window-title":
                     if (!TakeValue(args, ref i, inline, arg, out title, out error)) return null;
                     if (string.IsNullOrWhiteSpace(title) || title.Length > 200 || title.Any(char.IsControl))
@@ -184,6 +207,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     break;
                 case "--autoplay" when inline is null:
                     autoPlay = true;
+                    break;
+                case "--frame-times" when inline is null or "uncapped":
+                    frameTimes = inline is null ? FrameTimesMode.Capped : FrameTimesMode.Uncapped;
                     break;
                 case "--duel-hashes" when inline is null:
                     hashes = true;
@@ -288,10 +314,23 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
             Shots = shots, Stage = stage, StageScript = stageScript, AutoPlay = autoPlay, AutoWin = autoWin, AutoWinDelay = autoWinDelay, LoginWait = loginWait, FixedDt = fixedDt, NoTutorial = noTutorial,
-            WindowTitle = title ?? DefaultWindowTitle, DuelHashes = hashes,
+            WindowTitle = title ?? DefaultWindowTitle, WindowWidth = windowWidth, WindowHeight = windowHeight, FrameTimes = frameTimes, DuelHashes = hashes,
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
             DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search, DuelVia = via,
         };
+    }
+
+    public const int MinWindowSide = 320, MaxWindowSide = 8192;
+
+    /// <summary>"WxH" with each side a whole number of pixels within the window's limits.</summary>
+    public static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text?.Split('x') ?? [];
+        return parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, null, out width)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, null, out height)
+            && width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide / 2 and <= MaxWindowSide;
     }
 
     /// <summary>"host:port" with a port from 1 to 65535.</summary>

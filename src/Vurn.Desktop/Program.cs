@@ -43,9 +43,17 @@ public static class Program
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         // A script call that nothing can stop ends the run with a message, rather than freezing the window.
         LuaManager.onScriptStuck = static why => EndNow(why);
+        // A script that runs long looks at the window's events, so closing the window ends it and the run.
+        LuaManager.longScriptCheck = static () =>
+        {
+            Raylib_cs.Raylib.PollInputEvents();
+            // The window's answer is read once (it is cleared as it is read), so the run is asked to end here.
+            if (Raylib_cs.Raylib.WindowShouldClose()) Application.Quit();
+            return Application.IsQuitting;
+        };
         // A counted run advances a fixed time a frame, so what frame N shows does not depend on the machine's load;
         // a given step does the same for any run.
-        using var host = new WindowHost(options.WindowTitle, 1280, 720)
+        using var host = new WindowHost(options.WindowTitle, options.WindowWidth, options.WindowHeight)
         {
             MaxFrames = options.Frames,
             FixedFrameTime = options.FixedDt > 0f ? options.FixedDt : options.Frames > 0 ? Application.TargetFrameTime : 0f,
@@ -56,6 +64,8 @@ public static class Program
             return ExitFailed;
         }
         if (options.TransitionShots is { } shots) SaveTransitions(host, shots);
+        host.Uncapped = options.FrameTimes == FrameTimesMode.Uncapped;
+        if (options.FrameTimes != FrameTimesMode.Off) FrameTimesReport.Attach(host);
         host.World.RegisterScene(sceneName, firstScene);
         if (options.Gallery is null) WireClient(host.World);
         if (options.NoTutorial) LoginManager.TutorialOnLogin = false;
@@ -79,6 +89,7 @@ public static class Program
             GalleryShots.Attach(host, shotFolder);
         }
         host.Run();
+        if (options.FrameTimes != FrameTimesMode.Off) FrameTimesReport.Print(host, host.World.ActiveScene.Name);
 
         // A game that could not start has shown why; the run still counts as failed.
         var status = ExitOk;

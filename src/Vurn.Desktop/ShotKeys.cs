@@ -21,6 +21,8 @@ internal sealed class ShotKeys : Behaviour
     public const string PanelOpenedLine = "panel opened", PanelClosedLine = "panel closed";
     public const string PageLine = "main page at rest", TipLine = "tip shown", TipsGoneLine = "tips gone";
     public const string SettledLine = "ui settled", PopupsOverLine = "main screen popups over";
+    /// <summary>"window fit WxH X Y W H": the window's size and where the game's screen lies in it, on each change.</summary>
+    public const string WindowLine = "window fit";
     public const float SlowScale = 0.05f;
 
     internal WindowHost? host;
@@ -29,9 +31,11 @@ internal sealed class ShotKeys : Behaviour
     private Game.UI.MainPage? m_RestingPage;
     private string? m_Tip;
     private int m_SettleAsked = -1;
+    private Vurn.Engine.Rendering.ScreenFit m_Fit;
 
     protected override void Update()
     {
+        ReportFit();
         ReportPage();
         ReportTips();
         ReportSettled();
@@ -47,6 +51,13 @@ internal sealed class ShotKeys : Behaviour
         // Where the player's hero stands and what it plays, so a check can tell that keys moved it.
         if (saved && HeroState() is { } hero) Console.Out.WriteLine($"{HeroLine} {Path.GetFileName(path)} {hero}");
         Console.Out.WriteLine(saved ? $"{SavedLine} {path}" : $"{SavedLine} failed {path}");
+    }
+
+    private void ReportFit()
+    {
+        if (host is null || host.Fit == m_Fit) return;
+        m_Fit = host.Fit;
+        Console.Out.WriteLine($"{WindowLine} {m_Fit.WindowWidth}x{m_Fit.WindowHeight} {m_Fit.X} {m_Fit.Y} {m_Fit.Width} {m_Fit.Height}");
     }
 
     // Printed on a change only: the page whose slide has ended, or nothing while one loads or moves.

@@ -1,11 +1,12 @@
 using Raylib_cs;
+using Vurn.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 
 namespace Vurn.Engine.Raylib;
 
 /// <summary>
 /// Reads the window's keyboard, mouse and typed text once per frame and feeds the world's input:
-/// changes only, the mouse as pointer 0, button changes in the order they happened (queued between
+/// changes only, the mouse as pointer 0 (on the reference screen, through the window's fit), button changes in the order they happened (queued between
 /// frames by <see cref="MouseButtonEvents"/>), and a release of everything when the window loses focus.
 /// </summary>
 internal sealed class RaylibInput
@@ -21,7 +22,7 @@ internal sealed class RaylibInput
     private int _tappedCount;
     private bool _focused = true;
 
-    public void Pump(InputSystem input)
+    public void Pump(InputSystem input, ScreenFit fit)
     {
         var focused = RL.IsWindowFocused();
         if (!focused)
@@ -65,7 +66,7 @@ internal sealed class RaylibInput
         {
             if (_buttonHeld[change.Button] == change.Down) continue;
             _buttonHeld[change.Button] = change.Down;
-            if (change.Button == 0) input.FeedPointer(InputSystem.MousePointerId, change.Position, change.Down);
+            if (change.Button == 0) input.FeedPointer(InputSystem.MousePointerId, fit.ToReference(change.Position), change.Down);
             else input.FeedMouseButton(change.Button, change.Down);
         }
         for (var b = 0; b < Buttons.Length; b++)
@@ -75,7 +76,7 @@ internal sealed class RaylibInput
             _buttonHeld[b] = down;
             input.FeedMouseButton(b, down);
         }
-        input.FeedPointer(InputSystem.MousePointerId, RL.GetMousePosition(), _buttonHeld[0]);
+        input.FeedPointer(InputSystem.MousePointerId, fit.ToReference(RL.GetMousePosition()), _buttonHeld[0]);
 
         var wheel = RL.GetMouseWheelMoveV();
         if (wheel.X != 0 || wheel.Y != 0) input.FeedWheel(wheel);

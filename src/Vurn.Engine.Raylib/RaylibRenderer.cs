@@ -7,17 +7,24 @@ using RlColor = Raylib_cs.Color;
 namespace Vurn.Engine.Raylib;
 
 /// <summary>
-/// Executes a draw list with raylib: the frame is drawn into an off-screen picture (so effects can read
-/// what is drawn so far and screenshots can be taken), which is then shown in the window.
+/// Executes a draw list with raylib, the reference screen fitted into the window (scaled, bars where the
+/// shapes differ). A frame without a screen effect is drawn straight into the window; one with an effect
+/// is drawn into an off-screen picture the effects read and write in turn, then shown with one copy.
+/// Quads in a row that share texture and blending go to the GPU as one run.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
     private const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
+    // Quads handed to raylib's batch at a time (it flushes on its own when full).
+    private const int RunChunk = 1024;
 
     private struct TargetFrame
     {
-        public RenderTexture2D Target;
-        public int Width, Height;
+        public RenderTexture2D Target; // Id 0: the window
+        public int Width, Height;      // destination pixels
+        public float ScaleX, ScaleY, OffsetX, OffsetY; // reference point to destination pixel
+        public Rect Bounds;            // the destination pixels drawing may touch
+        public bool Whole;             // Bounds is the whole destination
         public int ClipBase;
     }
 
@@ -25,39 +32,74 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly Rect[] _clips = new Rect[64];
     private readonly TargetFrame[] _targets = new TargetFrame[16];
     private int _clipCount, _targetCount;
-    private RenderTexture2D _frame, _scratch;
-    private bool _additive, _scissor;
+    private RenderTexture2D _frame, _scratch, _picture;
+    private bool _additive, _scissor, _drawn;
 
-    /// <summary>The last frame's picture (stored bottom-up, like every render texture).</summary>
-    public RenderTexture2D Frame => _frame;
-    public int FrameWidth => _frame.Texture.Width;
-    public int FrameHeight => _frame.Texture.Height;
     internal RaylibTextureCache Textures => _textures;
 
-    /// <summary>Draws the list into the frame picture and shows it in the window (between BeginDrawing and EndDrawing).</summary>
-    public void Render(DrawList list, int width, int height)
+    /// <summary>Draws the list into the window (between BeginDrawing and EndDrawing).</summary>
+    public void Render(DrawList list, ScreenFit fit)
     {
-        width = Math.Max(1, width);
-        height = Math.Max(1, height);
-        EnsureTarget(ref _frame, width, height);
+        Rlgl.DrawRenderBatchActive();
+        RL.ClearBackground(RlColor.Black); // the bars
+        DrawFitted(list, fit, default);
+        _textures.EndFrame();
+        _drawn = true;
+    }
 
+    // Draws the list fitted into a window-sized destination (the window itself, or a picture of it).
+    private void DrawFitted(DrawList list, ScreenFit fit, RenderTexture2D window)
+    {
+        var view = fit.View;
+        if (!DrawRuns.HasScreenEffect(list.Commands))
+        {
+            Draw(list, new TargetFrame
+            {
+                Target = window, Width = fit.WindowWidth, Height = fit.WindowHeight,
+                ScaleX = fit.ScaleX, ScaleY = fit.ScaleY, OffsetX = fit.X, OffsetY = fit.Y,
+                Bounds = view, Whole = view.Width >= fit.WindowWidth && view.Height >= fit.WindowHeight,
+            });
+            return;
+        }
+        EnsureTarget(ref _frame, fit.Width, fit.Height);
+        Draw(list, new TargetFrame
+        {
+            Target = _frame, Width = fit.Width, Height = fit.Height, ScaleX = fit.ScaleX, ScaleY = fit.ScaleY,
+            Bounds = new Rect(0, 0, fit.Width, fit.Height), Whole = true,
+        });
+        // Effects may have left the picture in either texture: the top frame names the one that holds it.
+        var picture = _targets[0].Target;
+        if (window.Id != 0) RL.BeginTextureMode(window);
+        BeginOverwrite();
+        RL.DrawTextureRec(picture.Texture, new Rectangle(0, 0, fit.Width, -fit.Height), new Vector2(fit.X, fit.Y), RlColor.White);
+        RL.EndBlendMode();
+        if (window.Id != 0) RL.EndTextureMode();
+    }
+
+    private void Draw(DrawList list, in TargetFrame top)
+    {
         _targetCount = 0;
         _clipCount = 0;
         _scissor = false;
-        _targets[_targetCount++] = new TargetFrame { Target = _frame, Width = width, Height = height, ClipBase = 0 };
-        RL.BeginTextureMode(_frame);
-        Rlgl.DisableBackfaceCulling();
-        RL.ClearBackground(ToRl(list.ClearColor));
         _additive = false;
-        RL.BeginBlendMode(BlendMode.Alpha);
+        _targets[_targetCount++] = top;
+        Bind(in _targets[0]);
+        ApplyScissor();
+        RL.ClearBackground(ToRl(list.ClearColor)); // inside the scissor: the view only
 
         var commands = list.Commands;
-        for (var i = 0; i < commands.Length; i++)
+        for (var i = 0; i < commands.Length;)
         {
             ref readonly var c = ref commands[i];
+            if (c.Kind == DrawKind.Quad)
+            {
+                var end = DrawRuns.QuadRunEnd(commands, i);
+                DrawQuads(commands[i..end]);
+                i = end;
+                continue;
+            }
             switch (c.Kind)
             {
-                case DrawKind.Quad: DrawQuad(in c); break;
                 case DrawKind.PushClip: PushClip(c.Clip); break;
                 case DrawKind.PopClip: PopClip(); break;
                 case DrawKind.BeginTarget: if (c.Texture is not null) BeginTarget(c.Texture); break;
@@ -65,6 +107,7 @@ internal sealed class RaylibRenderer : IDisposable
                 case DrawKind.Clear: RL.ClearBackground(ToRl(c.Color)); break;
                 case DrawKind.Effect: RunEffect(c.EffectName, c.EffectParams); break;
             }
+            i++;
         }
 
         // Unbalanced lists still leave the renderer in a clean state.
@@ -72,37 +115,78 @@ internal sealed class RaylibRenderer : IDisposable
         SetScissor(null);
         Rlgl.SetTexture(0);
         RL.EndBlendMode();
-        RL.EndTextureMode();
-
-        RL.ClearBackground(RlColor.Black);
-        BeginOverwrite();
-        RL.DrawTextureRec(_frame.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RlColor.White);
-        RL.EndBlendMode();
-        _textures.EndFrame();
+        if (_targets[0].Target.Id != 0) RL.EndTextureMode();
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.LoadIdentity();
+        }
     }
 
-    private void DrawQuad(in DrawCommand c)
+    // Makes the frame the destination, with its reference-to-pixel transform and the blending in use.
+    private void Bind(in TargetFrame frame)
     {
-        var tex = _textures.Sample(c.Texture ?? Texture.White, out var flipped);
-        if (c.Additive != _additive)
+        if (frame.Target.Id != 0) RL.BeginTextureMode(frame.Target);
+        else
         {
-            _additive = c.Additive;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.LoadIdentity();
+        }
+        Rlgl.DisableBackfaceCulling();
+        if (frame.ScaleX != 1 || frame.ScaleY != 1 || frame.OffsetX != 0 || frame.OffsetY != 0)
+        {
+            Rlgl.Translatef(frame.OffsetX, frame.OffsetY, 0);
+            Rlgl.Scalef(frame.ScaleX, frame.ScaleY, 1);
+        }
+        RestoreBlend();
+    }
+
+    // One run of quads with one texture and one blending: one texture bind, one begin. Opaque pictures drawn
+    // opaque (most of the scenery) are written without blending, which spares reading what lies under them.
+    private void DrawQuads(ReadOnlySpan<DrawCommand> run)
+    {
+        ref readonly var head = ref run[0];
+        var tex = _textures.Sample(head.Texture ?? Texture.White, out var flipped, out var opaque);
+        if (head.Additive != _additive)
+        {
+            _additive = head.Additive;
             RL.BeginBlendMode(_additive ? BlendMode.Additive : BlendMode.Alpha);
         }
-        float u0 = c.UvMin.X, v0 = c.UvMin.Y, u1 = c.UvMax.X, v1 = c.UvMax.Y;
-        if (flipped) { v0 = 1 - v0; v1 = 1 - v1; }
-        var (r, g, b, a) = c.Color.ToBytes();
-
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(r, g, b, a);
-        // raylib's winding: top-left, bottom-left, bottom-right, top-right.
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(c.P3.X, c.P3.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
-        Rlgl.End();
+        for (var start = 0; start < run.Length;)
+        {
+            var solid = opaque && !head.Additive && run[start].Color.A >= 1f;
+            var end = start + 1;
+            while (end < run.Length && end - start < RunChunk && (opaque && run[end].Color.A >= 1f) == solid) end++;
+            if (solid)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+            }
+            var chunk = run[start..end];
+            Rlgl.CheckRenderBatchLimit(4 * chunk.Length);
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (var q = 0; q < chunk.Length; q++)
+            {
+                ref readonly var c = ref chunk[q];
+                float u0 = c.UvMin.X, v0 = c.UvMin.Y, u1 = c.UvMax.X, v1 = c.UvMax.Y;
+                if (flipped) { v0 = 1 - v0; v1 = 1 - v1; }
+                var (r, g, b, a) = c.Color.ToBytes();
+                Rlgl.Color4ub(r, g, b, a);
+                // raylib's winding: top-left, bottom-left, bottom-right, top-right.
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(c.P3.X, c.P3.Y);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+            }
+            Rlgl.End();
+            if (solid)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
+            start = end;
+        }
     }
 
     private void PushClip(Rect clip)
@@ -111,7 +195,7 @@ internal sealed class RaylibRenderer : IDisposable
         if (_clipCount > baseIndex) clip = clip.Intersect(_clips[_clipCount - 1]);
         if (_clipCount == _clips.Length) { EngineLog.Warning("clip stack overflow; clip ignored", "Render"); return; }
         _clips[_clipCount++] = clip;
-        SetScissor(clip);
+        ApplyScissor();
     }
 
     private void PopClip()
@@ -119,7 +203,19 @@ internal sealed class RaylibRenderer : IDisposable
         var baseIndex = _targets[_targetCount - 1].ClipBase;
         if (_clipCount <= baseIndex) return;
         _clipCount--;
-        SetScissor(_clipCount > baseIndex ? _clips[_clipCount - 1] : null);
+        ApplyScissor();
+    }
+
+    // The current clip (reference units) in the destination's pixels, within what the frame may touch.
+    private void ApplyScissor()
+    {
+        ref readonly var f = ref _targets[_targetCount - 1];
+        if (_clipCount > f.ClipBase)
+        {
+            var c = _clips[_clipCount - 1];
+            SetScissor(new Rect(c.X * f.ScaleX + f.OffsetX, c.Y * f.ScaleY + f.OffsetY, c.Width * f.ScaleX, c.Height * f.ScaleY).Intersect(f.Bounds));
+        }
+        else SetScissor(f.Whole ? null : f.Bounds);
     }
 
     private void SetScissor(Rect? clip)
@@ -143,11 +239,13 @@ internal sealed class RaylibRenderer : IDisposable
         if (_targetCount == _targets.Length) { EngineLog.Warning("render target nesting too deep; target ignored", "Render"); return; }
         var target = _textures.Target(texture);
         SetScissor(null);
-        RL.EndTextureMode();
-        _targets[_targetCount++] = new TargetFrame { Target = target, Width = texture.Width, Height = texture.Height, ClipBase = _clipCount };
-        RL.BeginTextureMode(target);
-        Rlgl.DisableBackfaceCulling();
-        RestoreBlend();
+        if (_targets[_targetCount - 1].Target.Id != 0) RL.EndTextureMode();
+        _targets[_targetCount++] = new TargetFrame
+        {
+            Target = target, Width = texture.Width, Height = texture.Height, ScaleX = 1, ScaleY = 1,
+            Bounds = new Rect(0, 0, texture.Width, texture.Height), Whole = true, ClipBase = _clipCount,
+        };
+        Bind(in _targets[_targetCount - 1]);
     }
 
     private void EndTarget()
@@ -157,20 +255,17 @@ internal sealed class RaylibRenderer : IDisposable
         _clipCount = ended.ClipBase;
         SetScissor(null);
         RL.EndTextureMode();
-        var outer = _targets[_targetCount - 1];
-        RL.BeginTextureMode(outer.Target);
-        Rlgl.DisableBackfaceCulling();
-        RestoreBlend();
-        if (_clipCount > outer.ClipBase) SetScissor(_clips[_clipCount - 1]);
+        Bind(in _targets[_targetCount - 1]);
+        ApplyScissor();
     }
 
     private void RunEffect(string? name, Vector4 parameters)
     {
+        ref var frame = ref _targets[_targetCount - 1];
+        if (frame.Target.Id == 0) return; // drawn straight into the window: no picture to read (not chosen so)
         var handler = RaylibEffects.Resolve(name);
         if (handler is null) return;
-        var frame = _targets[_targetCount - 1];
         EnsureTarget(ref _scratch, frame.Width, frame.Height);
-        var clipped = _scissor;
         SetScissor(null);
         RL.EndTextureMode();
 
@@ -188,16 +283,28 @@ internal sealed class RaylibRenderer : IDisposable
         RL.EndBlendMode();
         RL.EndTextureMode();
 
-        RL.BeginTextureMode(frame.Target);
-        Rlgl.DisableBackfaceCulling();
-        if (ok)
+        if (ok && _targetCount == 1 && frame.Target.Id == _frame.Id)
         {
-            BeginOverwrite();
-            RL.DrawTextureRec(_scratch.Texture, new Rectangle(0, 0, frame.Width, -frame.Height), Vector2.Zero, RlColor.White);
-            RL.EndBlendMode();
+            // The screen's picture: the effect's output becomes the picture, no copy back.
+            (_frame, _scratch) = (_scratch, _frame);
+            frame.Target = _frame;
+            Bind(in frame);
         }
-        RestoreBlend();
-        if (clipped && _clipCount > frame.ClipBase) SetScissor(_clips[_clipCount - 1]);
+        else
+        {
+            Bind(in frame);
+            if (ok)
+            {
+                // A render target keeps its texture: copy the result back, untransformed.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.LoadIdentity();
+                BeginOverwrite();
+                RL.DrawTextureRec(_scratch.Texture, new Rectangle(0, 0, frame.Width, -frame.Height), Vector2.Zero, RlColor.White);
+                RL.EndBlendMode();
+                Bind(in frame);
+            }
+        }
+        ApplyScissor();
     }
 
     private static void BeginOverwrite()
@@ -223,20 +330,28 @@ internal sealed class RaylibRenderer : IDisposable
         return new RlColor(r, g, b, a);
     }
 
-    /// <summary>Saves the last frame as a PNG; false (and an error in the log) when it cannot be written.</summary>
-    public unsafe bool SaveFrame(string path)
+    /// <summary>
+    /// Saves the last frame as a PNG, drawn again from its draw list (still the last frame's until the next one
+    /// is built) into a picture of the window; false (and an error in the log) when it cannot be written.
+    /// </summary>
+    public unsafe bool SaveFrame(string path, DrawList last, ScreenFit fit)
     {
-        if (_frame.Id == 0)
+        if (!_drawn)
         {
             EngineLog.Error($"screenshot '{path}': no frame was drawn", "Render");
             return false;
         }
+        EnsureTarget(ref _picture, fit.WindowWidth, fit.WindowHeight);
+        RL.BeginTextureMode(_picture);
+        RL.ClearBackground(RlColor.Black);
+        RL.EndTextureMode();
+        DrawFitted(last, fit, _picture);
         try
         {
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var image = RL.LoadImageFromTexture(_frame.Texture);
+            var image = RL.LoadImageFromTexture(_picture.Texture);
             try
             {
                 RL.ImageFlipVertical(&image);
@@ -262,7 +377,7 @@ internal sealed class RaylibRenderer : IDisposable
         _textures.Dispose();
         if (_frame.Id != 0) RL.UnloadRenderTexture(_frame);
         if (_scratch.Id != 0) RL.UnloadRenderTexture(_scratch);
-        _frame = default;
-        _scratch = default;
+        if (_picture.Id != 0) RL.UnloadRenderTexture(_picture);
+        _frame = _scratch = _picture = default;
     }
 }

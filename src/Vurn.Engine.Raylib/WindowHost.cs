@@ -1,11 +1,15 @@
 using Raylib_cs;
+using Vurn.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 
 namespace Vurn.Engine.Raylib;
 
 /// <summary>
 /// Runs the engine in a native window: a real clock, drawing the world's draw list, input from the
-/// keyboard and mouse, audio, pause on minimise and a clean quit when the window closes.
+/// keyboard and mouse, audio, pause on minimise and a clean quit when the window closes. The world
+/// always lays out and draws at the reference screen (<see cref="EngineHost.ScreenWidth"/> x
+/// <see cref="EngineHost.ScreenHeight"/>, 1280 x 720); the window of any size shows it whole, scaled
+/// to fit with bars where the shapes differ, and the pointer is mapped back the same way.
 /// </summary>
 public sealed class WindowHost : EngineHost
 {
@@ -16,17 +20,25 @@ public sealed class WindowHost : EngineHost
     private RaylibAudioBackend? _audioBackend;
     private int _appliedFrameRate = int.MinValue;
     private bool _minimised;
+    private long _lastFrameStart;
 
+    private readonly int _openWidth, _openHeight;
+
+    /// <summary>A window of <paramref name="width"/> x <paramref name="height"/> pixels when it opens.</summary>
     public WindowHost(string title = "Vurn", int width = 1280, int height = 720)
     {
         Title = title;
-        ScreenWidth = width;
-        ScreenHeight = height;
+        _openWidth = Math.Max(1, width);
+        _openHeight = Math.Max(1, height);
+        Fit = ScreenFit.Of(_openWidth, _openHeight, ScreenWidth, ScreenHeight);
         RaylibFontRasterizer.Install();
         RaylibImageFileReader.Install();
     }
 
     public string Title { get; }
+
+    /// <summary>How the reference screen sits in the window this frame.</summary>
+    public ScreenFit Fit { get; private set; }
     public bool IsOpen => _open;
     public int FramesDrawn { get; private set; }
     /// <summary>Stop after this many frames (0: run until the window closes or the application quits).</summary>
@@ -35,6 +47,12 @@ public sealed class WindowHost : EngineHost
     /// <summary>When above 0, every frame advances the world by exactly this much instead of the measured frame time,
     /// so a run of a given number of frames always ends in the same state (screenshots of scripted runs).</summary>
     public float FixedFrameTime { get; set; }
+
+    /// <summary>The time between the starts of the last frames, as the window shows them.</summary>
+    public FrameTimes FrameTimes { get; } = new();
+
+    /// <summary>Draws as fast as it can, whatever frame rate the game asks for (to measure what a frame costs).</summary>
+    public bool Uncapped { get; set; }
 
     /// <summary>The reason the window could not be opened, for the user.</summary>
     public string? OpenError { get; private set; }
@@ -61,7 +79,7 @@ public sealed class WindowHost : EngineHost
         }
         RaylibSetup.QuietLog();
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        RL.InitWindow(ScreenWidth, ScreenHeight, Title);
+        RL.InitWindow(_openWidth, _openHeight, Title);
         DisplayProbe.Release();
         if (!RL.IsWindowReady())
         {
@@ -107,6 +125,9 @@ public sealed class WindowHost : EngineHost
     /// <summary>One frame: input, world step, drawing, presenting.</summary>
     public void Frame()
     {
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_lastFrameStart != 0) FrameTimes.Add((float)System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrameStart, now).TotalMilliseconds);
+        _lastFrameStart = now;
         ApplyFrameRate();
         var minimised = RL.IsWindowMinimized();
         if (minimised != _minimised)
@@ -114,24 +135,23 @@ public sealed class WindowHost : EngineHost
             _minimised = minimised;
             Application.SetPaused(minimised);
         }
-        ScreenWidth = Math.Max(1, RL.GetScreenWidth());
-        ScreenHeight = Math.Max(1, RL.GetScreenHeight());
+        Fit = ScreenFit.Of(RL.GetScreenWidth(), RL.GetScreenHeight(), ScreenWidth, ScreenHeight);
 
-        _input.Pump(World.Input);
+        _input.Pump(World.Input, Fit);
         RunFrame(FixedFrameTime > 0 ? FixedFrameTime : RL.GetFrameTime(), draw: !minimised);
 
         RL.BeginDrawing();
-        if (!minimised) _renderer.Render(DrawList, ScreenWidth, ScreenHeight);
+        if (!minimised) _renderer.Render(DrawList, Fit);
         RL.EndDrawing();
         FramesDrawn++;
     }
 
-    /// <summary>Saves the last drawn frame as a PNG; false when nothing was drawn or writing failed.</summary>
-    public bool SaveScreenshot(string path) => _open && _renderer.SaveFrame(path);
+    /// <summary>Saves the last drawn frame as a PNG, the window as it shows it; false when nothing was drawn or writing failed.</summary>
+    public bool SaveScreenshot(string path) => _open && _renderer.SaveFrame(path, DrawList, Fit);
 
     private void ApplyFrameRate()
     {
-        var rate = Math.Max(0, Application.TargetFrameRate);
+        var rate = Uncapped ? 0 : Math.Max(0, Application.TargetFrameRate);
         if (rate == _appliedFrameRate) return;
         _appliedFrameRate = rate;
         RL.SetTargetFPS(rate);

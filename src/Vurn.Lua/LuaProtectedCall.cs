@@ -196,6 +196,9 @@ public static unsafe class LuaProtectedCall
         return ++s->Fires > maxFires ? Verdict.OverBudget : Verdict.GoOn;
     }
 
+    /// <summary>Budget-hook firings of the outermost call so far (how long it has run, in hook intervals).</summary>
+    internal static long Fired(IntPtr L) => Counts(L)->Fires;
+
     /// <summary>
     /// Where the VM of a main state is, read from any thread: whether a call into it is running and the serial number
     /// of the outermost one (a new number for each outermost call).

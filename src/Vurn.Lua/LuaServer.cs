@@ -210,6 +210,7 @@ public sealed unsafe class LuaServer : IDisposable
             _instructionLimit = value > 0 ? value : 0;
             long interval = _instructionLimit == 0 ? 0 : Math.Clamp(_instructionLimit / 100, 100, MaxHookInterval);
             _maxFires = interval == 0 ? long.MaxValue : Math.Max(1, _instructionLimit / interval);
+            _longFires = interval == 0 ? long.MaxValue : Math.Max(1, LongCallInstructions / interval);
             InstallHook((int)interval);
         }
     }
@@ -232,13 +233,41 @@ public sealed unsafe class LuaServer : IDisposable
 
     int OverBudget(IntPtr L)
     {
-        switch (LuaProtectedCall.Spend(L, _maxFires))
+        var verdict = LuaProtectedCall.Spend(L, _maxFires);
+        if (verdict == LuaProtectedCall.Verdict.GoOn && LongCallCheck is not null && LuaProtectedCall.Fired(L) >= _longFires)
+            verdict = CheckLongCall(L);
+        switch (verdict)
         {
             case LuaProtectedCall.Verdict.Stopped: lua_pushstring(L, StoppedText); break;
             case LuaProtectedCall.Verdict.OverBudget: lua_pushboolean(L, true); break;
             default: lua_pushboolean(L, false); break;
         }
         return 1;
+    }
+
+    // Instructions after which a call counts as long: far beyond what a frame's calls run, far below the limit.
+    const long LongCallInstructions = 50_000_000;
+    long _longFires = long.MaxValue;
+    long _lastLongCheck;
+
+    /// <summary>
+    /// Asked on the VM's thread, from the budget hook, every fifth of a second at most while one call has run long (some
+    /// tens of millions of instructions): true ends the call as <see cref="StopRunningCall"/> does. The window host
+    /// answers whether its window was asked to close, so a close is not held up by a script.
+    /// </summary>
+    public Func<bool>? LongCallCheck { get; set; }
+
+    LuaProtectedCall.Verdict CheckLongCall(IntPtr L)
+    {
+        long now = Environment.TickCount64;
+        if (now - _lastLongCheck < 200) return LuaProtectedCall.Verdict.GoOn;
+        _lastLongCheck = now;
+        bool stop;
+        try { stop = LongCallCheck!(); }
+        catch (Exception e) { ReportError("the long script call check failed: " + e.Message); return LuaProtectedCall.Verdict.GoOn; }
+        if (!stop) return LuaProtectedCall.Verdict.GoOn;
+        LuaProtectedCall.StopOutermost(_counts);
+        return LuaProtectedCall.Verdict.Stopped;
     }
 
     /// <summary>The script error of a call ended by <see cref="StopRunningCall"/>.</summary>

@@ -26,6 +26,9 @@ public sealed class RealViewBattle : IDisposable
     public const int MonsterCount = 30;
 
     private static readonly string[] s_Monsters = ["monster_goblin", "monster_slime", "monster_wolf", "monster_bat", "monster_guard"];
+    // The room's props: a totem on clips, a crate, both flat sprites throwing shadows, among skeletons.
+    private static readonly string[] s_Props = ["monster_totem", "box_wood", "monster_goblin", "monster_slime", "monster_totem", "box_wood"];
+    public const string MillPath = "Assets/AssetBundles/battle/room/room_mill";
 
     public readonly HeadlessHost Host = new(60);
     private readonly string m_Root = Path.Combine(Path.GetTempPath(), "vurn-realview-" + Guid.NewGuid().ToString("N"));
@@ -46,8 +49,14 @@ public sealed class RealViewBattle : IDisposable
     /// With a bar canvas: each monster shows its health bar from the shipped template, and
     /// <see cref="ExtraBars"/> more bars follow the monsters, for 100 bars in all.
     /// </param>
-    public RealViewBattle(string contentRoot, bool fight = true, bool bars = false)
+    /// <param name="props">
+    /// The monsters are the room's props (clip-animated totems and crates among skeletons), the mill's
+    /// scenery turns and strikes with its clip events, and the frame is drawn through a battle camera, sprite
+    /// shadows and all.
+    /// </param>
+    public RealViewBattle(string contentRoot, bool fight = true, bool bars = false, bool props = false)
     {
+        Host.BuildDrawList = props;
         m_Fight = fight;
         // The sound players live in the host's world: an earlier battle's are gone with its host.
         Game.AudioMgr.ResetForTests();
@@ -86,19 +95,33 @@ public sealed class RealViewBattle : IDisposable
         {
             float angle = MathF.Tau * i / MonsterCount;
             float r = 250 + 150 * (i % 3);
-            Monster monster = InstantWholeBattle.Make<Monster>(MonsterMgr.Instance, EntityType.Monster, s_Monsters[i % s_Monsters.Length],
+            string[] kinds = props ? s_Props : s_Monsters;
+            Monster monster = InstantWholeBattle.Make<Monster>(MonsterMgr.Instance, EntityType.Monster, kinds[i % kinds.Length],
                 EntityCamp.Npc, r * MathF.Cos(angle), r * 0.4f * MathF.Sin(angle));
-            if (!fight) monster.GetComponent<AIComponent>()!.behaviorTree = null;
+            if (!fight && monster.GetComponent<AIComponent>() is { } ai) ai.behaviorTree = null;
             m_Monsters.Add(monster);
             Announce("ON_NEW_MONSTER", monster);
         }
         if (bars) AddExtraBars();
+        if (props) AddCameraAndMill();
         BattleMgr.Instance.Start();
         PlayerCtrl.Instance.EnableCtrl();
         Host.Step();
     }
 
     public const int ExtraBars = 100 - MonsterCount;
+
+    private void AddCameraAndMill()
+    {
+        var eye = new SceneObject("camera", m_Field.Transform);
+        eye.Transform.Position = new Vector3(0, 2, -8);
+        eye.Transform.LocalEulerAngles = new Vector3(14, 0, 0);
+        eye.AddComponent<Vurn.Engine.Cameras.Camera>().FieldOfView = 34;
+        Game.UiUtils.InstantiateObject(MillPath, mill => { if (mill is not null) mill.Transform.SetParent(m_Field.Transform, false); });
+    }
+
+    /// <summary>The mill's scenery, once loaded.</summary>
+    public SceneObject? Mill() => m_Field.Transform.Find("room_mill")?.SceneObject;
 
     private void AddBarCanvas()
     {

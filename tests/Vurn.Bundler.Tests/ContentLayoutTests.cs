@@ -20,7 +20,11 @@ public sealed class ContentLayoutTests
             {
                 if (!fields.TryGetProperty("itemTemplate", out var template) || !template.TryGetProperty("asset", out var asset)) continue;
                 var path = asset.GetString() ?? "";
-                if (!path.StartsWith(AssetRoot, StringComparison.Ordinal) || !File.Exists(Path.Combine(content, path[AssetRoot.Length..]))) continue;
+                if (!path.StartsWith(AssetRoot, StringComparison.Ordinal) || !File.Exists(Path.Combine(content, path[AssetRoot.Length..])))
+                {
+                    faults.Add($"{Path.GetFileName(file)} {node}: no item template '{path}' in the content");
+                    continue;
+                }
                 using var item = JsonDocument.Parse(File.ReadAllText(Path.Combine(content, path[AssetRoot.Length..])));
                 if (FixedSize(item.RootElement.GetProperty("root")) is not { } size) continue;
                 var cell = fields.TryGetProperty("cellSize", out var c) ? (c[0].GetDouble(), c[1].GetDouble()) : (100d, 100d);

@@ -71,18 +71,24 @@ public sealed partial class TextTableCoverageTests
     public void EveryLiteralKeyOfTheClientAndTheScriptsExistsInEveryLanguage()
     {
         var client = Directory.GetFiles(Path.Combine(ContentTextsTests.Repo.FullName, "src", "Vurn.Client"), "*.cs", SearchOption.AllDirectories)
-            .SelectMany(static f => ClientCall().Matches(File.ReadAllText(f)))
+            .SelectMany(static f => ClientCall().Matches(File.ReadAllText(f)).Concat(DialogText().Matches(File.ReadAllText(f))))
             .Select(static m => (m.Groups[1].Value, m.Groups[2].Value)).ToList();
         var scripts = Directory.GetFiles(Path.Combine(Content, "scp"), "*.lua", SearchOption.AllDirectories)
             .SelectMany(static f => ScriptCall().Matches(File.ReadAllText(f)))
             .Select(static m => (m.Groups[1].Value, m.Groups[2].Value)).ToList();
         Assert.Contains(("COMMON", "server_error_tip_0"), client);
+        Assert.Contains(("COMMON", "user_policy_tip"), client);
         Assert.Contains(("COMMON", "item_cannot_use"), scripts);
         Assert.Empty(Missing(ReadTexts(), client.Concat(scripts)));
     }
 
-    [GeneratedRegex(@"(?:GetText|ShowTextTip|ShowTip)\(""([A-Z_]+)"", *""([A-Za-z0-9_.]+)""\s*[,)]")]
+    // The language service and the subsystems' own wrappers of it (a module's Text or Tip).
+    [GeneratedRegex(@"(?:GetText|ShowTextTip|ShowTip|\.Text|\.Tip)\(""([A-Z_]+)"", *""([A-Za-z0-9_.]+)""\s*[,)]")]
     private static partial Regex ClientCall();
+
+    // A dialog opened with a text's group and name in its record.
+    [GeneratedRegex(@"Set\(""languageGroup"", *""([A-Z_]+)""\);\s*\w+\.Set\(""id"", *""([A-Za-z0-9_.]+)""\)")]
+    private static partial Regex DialogText();
 
     [GeneratedRegex(@"(?:GetTextData|TextTip)\(""([A-Z_]+)"", *""([A-Za-z0-9_.]+)""\s*[,)]")]
     private static partial Regex ScriptCall();
@@ -138,6 +144,7 @@ public sealed partial class TextTableCoverageTests
     [InlineData("TASK_DESC", "daily_task.tsv", "type", "", "")]
     [InlineData("TASK_DESC", "weekly_task.tsv", "type", "", "")]
     [InlineData("TASK_DESC", "activity_task.tsv", "type", "", "")]
+    [InlineData("COMMON", "equipment.tsv", "quality", "", "")]
     public void EveryNameFormedFromATableRowExistsInEveryLanguage(string group, string table, string column, string prefix, string rows)
     {
         var names = Column(table, column, rows).Select(v => (group, prefix + v)).ToList();
@@ -145,24 +152,32 @@ public sealed partial class TextTableCoverageTests
         Assert.Empty(Missing(ReadTexts(), names));
     }
 
-    // Tips the code shows through the text table: a Chinese game shows them in these words.
+    // Tips the code shows through the text table keep the words they are known by in their language.
     [Theory]
-    [InlineData("LOGIN", "agreement_title", "提示")]
-    [InlineData("LOGIN", "agreement_refuse", "不同意")]
-    [InlineData("LOGIN", "agreement_accept", "同意")]
-    [InlineData("LOGIN", "realname_tip_name", "请输入正确的姓名")]
-    [InlineData("LOGIN", "realname_tip_id", "请输入正确的身份证号码")]
-    [InlineData("LOGIN", "realname_tip_success", "实名认证成功")]
-    [InlineData("LOGIN", "realname_tip_mismatch", "身份信息不匹配，请重新填写")]
-    [InlineData("LOGIN", "realname_tip_network", "网络错误，请稍后重试！")]
-    [InlineData("PVP", "enter_address", "请输入服务器地址和端口号！")]
-    [InlineData("PVP", "connected", "连接成功！")]
-    [InlineData("COMMON", "box_daily_limit", "今日开启次数达到上限")]
-    [InlineData("COMMON", "feature_not_open", "功能尚未开放")]
-    public void TheChineseTipsKeepTheirWords(string group, string name, string chinese)
+    [InlineData("LOGIN", "agreement_title", "zhCN", "提示")]
+    [InlineData("LOGIN", "agreement_refuse", "zhCN", "不同意")]
+    [InlineData("LOGIN", "agreement_accept", "zhCN", "同意")]
+    [InlineData("LOGIN", "realname_tip_name", "zhCN", "请输入正确的姓名")]
+    [InlineData("LOGIN", "realname_tip_id", "zhCN", "请输入正确的身份证号码")]
+    [InlineData("LOGIN", "realname_tip_success", "zhCN", "实名认证成功")]
+    [InlineData("LOGIN", "realname_tip_mismatch", "zhCN", "身份信息不匹配，请重新填写")]
+    [InlineData("LOGIN", "realname_tip_network", "zhCN", "网络错误，请稍后重试！")]
+    [InlineData("PVP", "enter_address", "zhCN", "请输入服务器地址和端口号！")]
+    [InlineData("PVP", "connected", "zhCN", "连接成功！")]
+    [InlineData("COMMON", "box_daily_limit", "zhCN", "今日开启次数达到上限")]
+    [InlineData("COMMON", "feature_not_open", "zhCN", "功能尚未开放")]
+    [InlineData("PVP", "server_created", "enUS", "Server created already!")]
+    [InlineData("PVP", "no_server", "enUS", "No server!")]
+    [InlineData("PVP", "server_closed", "enUS", "Close server!")]
+    [InlineData("PVP", "already_connected", "enUS", "Already connected to server")]
+    [InlineData("PVP", "disconnected", "enUS", "Disconnected!")]
+    [InlineData("PVP", "player_disconnected", "enUS", "{0} disconnected!")]
+    [InlineData("COMMON", "clipboard_copied", "enUS", "Copy success!")]
+    [InlineData("COMMON", "decompose_fail", "enUS", "Decompose Fail")]
+    public void TheTipsKeepTheirWords(string group, string name, string language, string text)
     {
         var table = ReadTexts();
-        Assert.Equal(chinese, table.Rows[(group, name)][Array.IndexOf(table.Languages, "zhCN")]);
+        Assert.Equal(text, table.Rows[(group, name)][Array.IndexOf(table.Languages, language)]);
     }
 
     // A name is written in Chinese characters: the English tip must say so, or a player cannot know why "Ada" fails.
@@ -171,6 +186,17 @@ public sealed partial class TextTableCoverageTests
     {
         var table = ReadTexts();
         Assert.Contains("Chinese characters", table.Rows[("LOGIN", "realname_tip_name")][Array.IndexOf(table.Languages, "enUS")]);
+    }
+
+    // Names the scripts keep in their own lists: the affixes' attributes, the loading tips.
+    [Theory]
+    [InlineData("data/EquipData.lua", @"attr = ""(\w+)""", "ATTR")]
+    [InlineData("modules/Misc.lua", @"""(tip_\d+)""", "TIP")]
+    public void EveryNameTheScriptsListExistsInEveryLanguage(string script, string pattern, string group)
+    {
+        var names = Regex.Matches(File.ReadAllText(Path.Combine(Content, "scp", script)), pattern).Select(m => (group, m.Groups[1].Value)).ToList();
+        Assert.NotEmpty(names);
+        Assert.Empty(Missing(ReadTexts(), names));
     }
 
     // The values of one column, over the rows where the filter column holds the value (or is not empty).

@@ -49,18 +49,8 @@ public sealed class BattlePropsWindowTests
     [Fact]
     public void TheArrowShadowsCrateAndTotemShowInTheThirdStage()
     {
-        DesktopProgram.RequireDisplay();
-        string folder = Directory.CreateTempSubdirectory("vurn-props-").FullName;
-        string script = Path.Combine(folder, "script.txt");
-        File.WriteAllText(script, Script);
-        var run = DesktopProgram.Run(["--stage", "sm_3", "--fixed-dt", "0.0167", "--frames", "1000", "--stage-script", script, "--no-tutorial"], timeoutSeconds: 240);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
-        Screenshot Shot(string name)
-        {
-            string path = Path.Combine(folder, name);
-            Assert.True(File.Exists(path), "no shot " + name + ": " + run.Output);
-            return Screenshot.Load(path);
-        }
+        var run = StageScriptRun.Play("sm_3", Script, 1000, 240, "--no-tutorial");
+        Screenshot Shot(string name) => run.Shot(name);
 
         // The arrow shows under the hero while the keys are held and goes when they are released.
         Screenshot arrow = Shot("arrow.png"), crate = Shot("crate.png"), flat = Shot("crate_flat.png");
@@ -76,16 +66,16 @@ public sealed class BattlePropsWindowTests
             $"no shadow before the crate: {crate.Brightness(shadow)} with shadows, {flat.Brightness(shadow)} without; " + crate.Describe(cx + 50, cy + 72));
 
         // The blows break it: its death clip plays (its planks fly) and then it is gone, leaving its drops.
-        Assert.Equal("idle", MonsterAnim(run.Output, "86"));
-        Assert.Equal("dead", MonsterAnim(run.Output, "ON_MONSTER_DEAD+4"));
+        Assert.Equal("idle", MonsterAnim(run, "86"));
+        Assert.Equal("dead", MonsterAnim(run, "ON_MONSTER_DEAD+4"));
         Screenshot broken = Shot("broken.png"), breaking = Shot("break.png");
         var crateArea = new Rect(cx - 80, cy - 140, 220, 220);
         Assert.True(breaking.Differences(crate, crateArea) > 1500, "the crate does not break: " + breaking.Describe(cx, cy));
         Assert.True(broken.CountNear(crateArea, Wood, 40) < crate.CountNear(crateArea, Wood, 40) / 5, "the broken crate stays: " + broken.Describe(cx, cy));
 
         // The totem plays its clips; its call lands the icy slime on its ring, a scene unit before it, not on itself.
-        Assert.Equal("attack", MonsterAnim(run.Output, "265"));
-        var units = Line(run.Output, "stage units 290 ").Split(',');
+        Assert.Equal("skill", MonsterAnim(run, "265"));
+        var units = run.Line("stage units 290 ").Split(',');
         string totem = units.Single(u => u.StartsWith("monster_totem:", StringComparison.Ordinal));
         string ice = units.Single(u => u.StartsWith("monster_slime_ice:", StringComparison.Ordinal));
         var (tx, tz, face) = Place(totem);
@@ -106,17 +96,9 @@ public sealed class BattlePropsWindowTests
     }
 
     // The clip of the script's monster printed by the "anim" line timed by that word.
-    private static string MonsterAnim(string output, string when)
+    private static string MonsterAnim(StageScriptRun run, string when)
     {
-        string line = Line(output, $"{StageScript.AnimLine} {when} ");
+        string line = run.Line($"{StageScript.AnimLine} {when} ");
         return line[(line.IndexOf(" monster ", StringComparison.Ordinal) + " monster ".Length)..].Trim();
-    }
-
-    private static string Line(string output, string prefix)
-    {
-        foreach (var line in output.Split('\n'))
-            if (line.StartsWith(prefix, StringComparison.Ordinal)) return line[prefix.Length..].Trim();
-        Assert.Fail($"no line '{prefix}' in: {output}");
-        return "";
     }
 }

@@ -55,6 +55,19 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new string[0], 1280, 720)]
+    [InlineData(new[] { "--window-size", "1600x800" }, 1600, 800)]
+    [InlineData(new[] { "--window-size=800x800", "--frames", "3" }, 800, 800)]
+    [InlineData(new[] { "--window-size", "2100x900" }, 2100, 900)]
+    [InlineData(new[] { "--window-size", "320x160" }, 320, 160)]
+    public void AWindowSizeIsRead(string[] args, int width, int height)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal((width, height), (options!.WindowWidth, options.WindowHeight));
+    }
+
+    [Theory]
     [MemberData(nameof(Valid))]
     public void ValidArgumentsAreRead(string[] args, int frames, string? screenshot, string? gallery)
     {
@@ -96,6 +109,14 @@ public sealed class CommandLineTests
     [InlineData("--autoplay")]
     [InlineData("--autoplay=yes", "--stage", "sm_1")]
     [InlineData("--window-title")]
+    [InlineData("--window-size")]
+    [InlineData("--window-size", "800")]
+    [InlineData("--window-size", "800x")]
+    [InlineData("--window-size", "800x800x1")]
+    [InlineData("--window-size", "-800x800")]
+    [InlineData("--window-size", "100x100")]
+    [InlineData("--window-size", "99999x800")]
+    [InlineData("--window-size", "1600X800")]
     [InlineData("--window-title", " ")]
     [InlineData("--window-title", "a\u0007b")]
     public void InvalidArgumentsGiveAReason(params string[] args)

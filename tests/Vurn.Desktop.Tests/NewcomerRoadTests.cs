@@ -14,9 +14,6 @@ namespace Vurn.Desktop.Tests;
 public sealed class NewcomerRoadTests
 {
     private const string TextMissingLine = "text missing:";
-    // Texts the screens ask for only to learn whether there are any: a stage's details button shows only for a
-    // stage with a description, the version notes only for a version that has some.
-    private static readonly string[] ProbedGroups = [" STAGE_DESC-", " VERSION_UPDATE-"];
 
     private static readonly string ShotDir = Directory.CreateTempSubdirectory("vurn-newcomer-").FullName;
 
@@ -171,7 +168,7 @@ public sealed class NewcomerRoadTests
             Assert.Equal(0, run.Finish(60));
             Assert.DoesNotContain("tutorial battle not started", run.Output);
             // Every text on the road comes from the language tables: none is shown as its raw key.
-            var missing = run.Output.Split('\n').Where(l => l.Contains(TextMissingLine, StringComparison.Ordinal) && !ProbedGroups.Any(l.Contains)).ToList();
+            var missing = run.Output.Split('\n').Where(l => l.Contains(TextMissingLine, StringComparison.Ordinal)).ToList();
             Assert.True(missing.Count == 0, "texts missing from the tables: " + string.Join(", ", missing));
 
             var (x0, _, _) = ShotSteps.HeroIn(run, fightStart);

@@ -29,18 +29,8 @@ public sealed class PetsWindowTests
     [Fact]
     public void ThePetFollowsTheHeroAPhantomStandsBesideItAndAnOrbFlies()
     {
-        DesktopProgram.RequireDisplay();
-        string folder = Directory.CreateTempSubdirectory("vurn-pets-").FullName;
-        string script = Path.Combine(folder, "script.txt");
-        File.WriteAllText(script, Script);
-        var run = DesktopProgram.Run(["--stage", "sm_2", "--fixed-dt", "0.0167", "--frames", "900", "--stage-script", script, "--no-tutorial"], timeoutSeconds: 150);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
-        Screenshot Shot(string name)
-        {
-            string path = Path.Combine(folder, name);
-            Assert.True(File.Exists(path), "no shot " + name + ": " + run.Output);
-            return Screenshot.Load(path);
-        }
+        var run = StageScriptRun.Play("sm_2", Script, 900, 150, "--no-tutorial");
+        Screenshot Shot(string name) => run.Shot(name);
 
         Screenshot follow = Shot("follow.png"), phantom = Shot("phantom.png"), orb = Shot("orb.png");
         Assert.True(phantom.CountNear(LeftOfHero, HeroBlue, 40) > follow.CountNear(LeftOfHero, HeroBlue, 40) + 100,

@@ -126,7 +126,7 @@ function GMModule:IsGM() return false end
 local AnnouncementMgr = U.module("AnnouncementMgr")
 AnnouncementMgr.list = {
   { stamp = 2026120101, title = "Welcome", sub_title = "Season 1", img = "",
-    content = "Welcome to the offline season. Every mode is open: clear the adventure stages, grow your heroes and try the tower." },
+    content = "Welcome to the offline season. Every mode is open: clear the adventure stages, grow your heroes and try the tower. Your gift code: <link=Code><color=#FFD766>WELCOME</color></link> (tap it to copy, then redeem it in the settings)." },
   { stamp = 2026120102, title = "Maintenance", sub_title = "Every Monday", img = "*",
     content = "The servers rest every Monday for an hour. Offline play is not affected." },
   { stamp = 2026121501, title = "Invite friends", sub_title = "Rewards", img = "",

@@ -9,6 +9,7 @@ public static class TextDrawing
     /// <summary>Width of the widest line and height of all lines, at <paramref name="size"/> pixels.</summary>
     public static Vector2 Measure(Font font, ReadOnlySpan<char> text, float size)
     {
+        font.Cover(text);
         var scale = font.ScaleFor(size);
         float widest = 0, pen = 0;
         var lines = 1;
@@ -26,6 +27,7 @@ public static class TextDrawing
     /// <summary>Adds the text's glyphs to the list with the first line's top-left at <paramref name="topLeft"/>.</summary>
     public static void Draw(DrawList list, Font font, ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color)
     {
+        font.Cover(text);
         var scale = font.ScaleFor(size);
         var x = topLeft.X;
         var y = topLeft.Y;

@@ -43,7 +43,10 @@ public class Label : Graphic, ILayoutElement
     private float[] _caretX = new float[65];
     private int[] _caretLine = new int[65];
     private float[] _lineTop = new float[8];
-    private bool _parsed, _meshBuilt;
+    private bool _parsed, _meshBuilt, _covered;
+    // The font (and its growth) the mesh was built with: another label's characters may grow a shared font.
+    private Font? _meshFont, _coveredFont;
+    private int _meshFontVersion;
     private Vector2 _meshRectSize;
     private float _usedSize;
     private string? _plain;
@@ -61,6 +64,7 @@ public class Label : Graphic, ILayoutElement
             if (_text is not null ? _text == value : value.AsSpan().SequenceEqual(Current)) { _text = value; return; }
             _text = value;
             _parsed = false;
+            _covered = false;
             Changed();
         }
     }
@@ -74,6 +78,7 @@ public class Label : Graphic, ILayoutElement
         _bufferLength = text.Length;
         _text = null;
         _parsed = false;
+        _covered = false;
         Changed();
     }
 
@@ -314,7 +319,7 @@ public class Label : Graphic, ILayoutElement
     private void EnsureMesh()
     {
         var r = SceneObject.RectTransform?.Rect ?? Engine.Rect.Zero;
-        if (_meshBuilt && r.Size == _meshRectSize) return;
+        if (_meshBuilt && r.Size == _meshRectSize && _meshFont == EffectiveFont && _meshFontVersion == (_meshFont?.Version ?? 0)) return;
         _meshBuilt = true;
         _meshRectSize = r.Size;
         EnsureParsed();
@@ -326,7 +331,9 @@ public class Label : Graphic, ILayoutElement
         _mesh.Clear();
         for (var i = 0; i < _linkCount; i++) _links[i].Boxes.Clear();
         _linkCount = 0;
-        var f = EffectiveFont;
+        var f = CoveringFont();
+        _meshFont = f;
+        _meshFontVersion = f?.Version ?? 0;
         if (_caretX.Length < _charCount + 1) { _caretX = new float[_charCount + 1]; _caretLine = new int[_charCount + 1]; }
         if (f is null) { _lineCount = 0; _usedSize = _fontSize; return; }
         var k = FitScale(f, r);
@@ -460,12 +467,23 @@ public class Label : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>The font, grown to hold every character of the text (once per text and font).</summary>
+    private Font? CoveringFont()
+    {
+        var f = EffectiveFont;
+        if (f is null || (_covered && f == _coveredFont)) return f;
+        f.Cover(Current);
+        _covered = true;
+        _coveredFont = f;
+        return f;
+    }
+
     // ---- measuring and hit tests ----
 
     /// <summary>Width of the longest line without wrapping, and the height of the text wrapped at the current width.</summary>
     public Vector2 GetPreferredSize()
     {
-        var f = EffectiveFont;
+        var f = CoveringFont();
         if (f is null) return Vector2.Zero;
         EnsureParsed();
         var w = BreakLines(f, 0, 1).X;
@@ -479,11 +497,11 @@ public class Label : Graphic, ILayoutElement
     public Vector2 Measure(string text)
     {
         var keep = _text;
-        _text = text ?? ""; _parsed = false;
-        var f = EffectiveFont;
+        _text = text ?? ""; _parsed = false; _covered = false;
+        var f = CoveringFont();
         EnsureParsed();
         var s = f is null ? Vector2.Zero : BreakLines(f, 0, 1);
-        _text = keep; _parsed = false; _meshBuilt = false;
+        _text = keep; _parsed = false; _meshBuilt = false; _covered = false;
         return s;
     }
 

@@ -52,7 +52,7 @@ public sealed class LoginFlowTests : RoadTestBase
         var m = OpenLogin(agreed: false);
         LanguageMgr.Instance.SetLanguage(language);
         m.Login("wx");
-        var (_, data, _) = Assert.Single(m_Dialogs);
+        var (_, data, _) = Assert.Single(m_Dialogs, d => d.Name == "common/CommonDialogPanel");
         Assert.Equal((title, confirm, cancel), (data!.GetString("title"), data.GetString("confirmText"), data.GetString("cancelText")));
     }
 
@@ -61,8 +61,8 @@ public sealed class LoginFlowTests : RoadTestBase
     {
         var m = OpenLogin(agreed: false);
         m.Login("wx");
-        var (name, data, closed) = Assert.Single(m_Dialogs);
-        Assert.Equal("common/CommonDialogPanel", name);
+        // The announcements may open at the login too: the agreement is the one dialog.
+        var (_, data, closed) = Assert.Single(m_Dialogs, d => d.Name == "common/CommonDialogPanel");
         Assert.Equal(StartupServices.GetText("LOGIN", "agreement_refuse"), data!.GetString("confirmText"));
         Assert.Equal(StartupServices.GetText("LOGIN", "agreement_accept"), data.GetString("cancelText"));
         var refused = new GameData();
@@ -75,7 +75,7 @@ public sealed class LoginFlowTests : RoadTestBase
         m.Login("wx");
         var accepted = new GameData();
         accepted.Set("cancel", true);
-        m_Dialogs[1].Closed!(accepted);
+        m_Dialogs.FindLast(d => d.Name == "common/CommonDialogPanel").Closed!(accepted);
         Assert.True(m.userAgreementToggle.IsOn);
         Assert.True(Host.StepUntil(() => m.UserId != 0, 120));
     }

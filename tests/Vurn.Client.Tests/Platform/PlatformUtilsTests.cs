@@ -46,7 +46,7 @@ public sealed class PlatformUtilsTests : StartupTestBase
         }
         finally { Clipboard.Writer = null; }
         Assert.Equal("device-42", copied);
-        Assert.Equal(showTip ? ["Copy success!"] : Array.Empty<string>(), StartupServices.ShownTips);
+        Assert.Equal(showTip ? [StartupServices.GetText("COMMON", "clipboard_copied")] : Array.Empty<string>(), StartupServices.ShownTips);
     }
 
     [Fact]

@@ -151,7 +151,8 @@ public sealed class LoginScreenTests : StartupTestBase
     public void TheAgreementDialogEitherContinuesTheLoginOrGivesTheButtonsBack(bool accept)
     {
         Action<GameData?>? close = null;
-        StartupServices.OpenPanelHandler = (name, _, closed) => { Assert.Equal("common/CommonDialogPanel", name); close = closed; };
+        // The announcements may open at the login too; the agreement is the dialog.
+        StartupServices.OpenPanelHandler = (name, _, closed) => { if (name == "common/CommonDialogPanel") close = closed; };
         StoreLastLogin("wx");
         var m = OpenLogin(agreed: false);
         Host.Step(20);

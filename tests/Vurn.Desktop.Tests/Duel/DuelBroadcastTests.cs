@@ -1,13 +1,12 @@
 using System.Diagnostics;
 using Vurn.Desktop.Tests.Window;
-using Xunit.Abstractions;
 
 namespace Vurn.Desktop.Tests.Duel;
 
 /// <summary>
 /// The real search by broadcast, sent only inside a network namespace of the test's own (loopback up and a
-/// local broadcast route), never from the machine's namespace. Where no namespace can be made it says why
-/// and checks nothing.
+/// local broadcast route), never from the machine's namespace. Where no such namespace can be made the test is
+/// reported as skipped, with the reason.
 /// </summary>
 [Collection("Exclusive display")]
 public sealed class DuelBroadcastTests
@@ -23,11 +22,36 @@ public sealed class DuelBroadcastTests
         exit $((guest * 10 + $?))
         """;
 
-    private readonly ITestOutputHelper m_Output;
+    /// <summary>A fact that is skipped where this machine cannot make a network namespace with a broadcast route.</summary>
+    private sealed class NamespaceFactAttribute : FactAttribute
+    {
+        private static readonly Lazy<string?> s_Why = new(Probe);
 
-    public DuelBroadcastTests(ITestOutputHelper output) => m_Output = output;
+        public NamespaceFactAttribute()
+        {
+            if (s_Why.Value is { } why) Skip = "no network namespace with a broadcast route can be made here: " + why;
+        }
 
-    [Fact]
+        private static string? Probe()
+        {
+            var info = new ProcessStartInfo("unshare") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (string a in new[] { "-n", "sh", "-c", "ip link set lo up && ip route add broadcast 255.255.255.255 dev lo table local" })
+                info.ArgumentList.Add(a);
+            try
+            {
+                using var p = Process.Start(info)!;
+                string why = p.StandardError.ReadToEnd();
+                if (!p.WaitForExit(30_000)) { p.Kill(); return "the probe did not end"; }
+                return p.ExitCode == 0 ? null : why.Trim();
+            }
+            catch (System.ComponentModel.Win32Exception e)
+            {
+                return "unshare cannot run (" + e.Message + ")";
+            }
+        }
+    }
+
+    [NamespaceFact]
     public async Task A_client_finds_the_host_by_broadcast_inside_a_namespace_of_its_own()
     {
         string folder = Directory.CreateTempSubdirectory("vurn-duel-broadcast-").FullName;
@@ -47,7 +71,7 @@ public sealed class DuelBroadcastTests
         }
         catch (System.ComponentModel.Win32Exception e)
         {
-            m_Output.WriteLine("skipped: unshare cannot run here (" + e.Message + ")");
+            Assert.Fail("unshare ran for the probe but not now: " + e.Message);
             return;
         }
         using (process)
@@ -56,11 +80,6 @@ public sealed class DuelBroadcastTests
             using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90));
             await process.WaitForExitAsync(timeout.Token);
             string why = await errors;
-            if (process.ExitCode is 1 or 90 or 91 && !File.Exists(Path.Combine(folder, "guest.txt")))
-            {
-                m_Output.WriteLine("skipped: no network namespace with a broadcast route can be made here: " + why);
-                return;
-            }
             Assert.True(process.ExitCode == 0, "exit " + process.ExitCode + ": " + why + File.ReadAllText(Path.Combine(folder, "guest.err")));
         }
         string[] guest = File.ReadAllLines(Path.Combine(folder, "guest.txt"));

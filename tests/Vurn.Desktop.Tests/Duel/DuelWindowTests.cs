@@ -20,9 +20,12 @@ public sealed class DuelWindowTests
     private static readonly Vector HostButton = new(490, 382);
     private static readonly Vector ConnectButton = new(790, 462);
     private static readonly Vector AddressBox = new(740, 228);
-    private static readonly Vector PortBox = new(740, 298);
     private static readonly Vector ExitButton = new(1190, 50);
     private static readonly Rect DashBar = new(902, 709, 116, 10);
+    // The digits of the port field, the tip over the lobby's address field and a tip over the duel's wall.
+    private static readonly Rect PortDigits = new(545, 280, 200, 36);
+    private static readonly Rect ConnectedTip = new(560, 207, 360, 42);
+    private static readonly Rect DuelTip = new(350, 170, 580, 100);
 
     private readonly record struct Vector(float X, float Y);
 
@@ -33,6 +36,7 @@ public sealed class DuelWindowTests
         store.SetString("DUEL_BIND_ADDRESS", "127.0.0.1");
         store.SetString("DUEL_DISCOVERY_TARGET", "127.0.0.1");
         store.SetInt("DUEL_PORT", port);
+        store.SetInt(UserDataFolder.AnnouncementShownKey, int.MaxValue);
         Assert.True(store.Save());
         return folder;
     }
@@ -75,8 +79,61 @@ public sealed class DuelWindowTests
         return run.WaitForValue("screenshot saved ");
     }
 
+    // A tip fades in over its first 0.15 s and stands until 1.2 s.
+    private const int TipFadeInMs = 300;
+
+    // A shot of a tip that just went up, in the window that has the focus already, the key held until the
+    // program took it: only the tip's fade-in is waited for.
+    private static string ShotOfTip(FakeInput x, RunningProgram run)
+    {
+        Thread.Sleep(TipFadeInMs);
+        x.Key(FakeInput.KeyF12, true);
+        string path = run.WaitForValue("screenshot saved ");
+        x.Key(FakeInput.KeyF12, false);
+        return path;
+    }
+
+    // The host's window is killed mid-duel: the other window says so within seconds, and its exit still leads home.
     [Fact]
-    public void Two_windows_duel_over_the_lobby_with_the_same_frames_and_exit_to_main()
+    public void A_host_that_is_gone_is_noticed_in_the_duel_within_seconds()
+    {
+        DesktopProgram.RequireDisplay();
+        int port = FreePort();
+        string shotsB = Directory.CreateTempSubdirectory("vurn-duel-b-").FullName;
+        using var x = new FakeInput();
+        using var a = Start(UserData(port), TitleA, Directory.CreateTempSubdirectory("vurn-duel-a-").FullName);
+        LoginSteps.RegisterAndEnterMain(a, x);
+        using var b = Start(UserData(port), TitleB, shotsB);
+        LoginSteps.RegisterAndEnterMain(b, x);
+        Thread.Sleep(1500);
+        OpenLobby(x, a, TitleA);
+        Click(x, TitleA, HostButton);
+        ConnectFromLobby(x, a, TitleA);
+        OpenLobby(x, b, TitleB);
+        ConnectFromLobby(x, b, TitleB);
+        b.WaitFor("frame 20 hash", 60);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        a.Kill();
+        b.WaitFor(PVP.UI.PVPUi.ServerLostLine, 30);
+        TimeSpan noticed = clock.Elapsed;
+        string lost = Shot(x, b, TitleB);
+        Assert.True(noticed < TimeSpan.FromSeconds(5), $"the lost server was noticed after {noticed.TotalSeconds:0.0} s");
+        Assert.True(Screenshot.Load(lost).Count(DuelTip, c => c.r > 200 && c.g > 200 && c.b > 200) > 80, "no tip that the server is lost");
+        Click(x, TitleB, ExitButton);
+        b.WaitFor(Game.MainScene.EnteredLine, 30);
+    }
+
+    private static void ConnectFromLobby(FakeInput x, RunningProgram run, string title)
+    {
+        Click(x, title, AddressBox);
+        x.Type("127.0.0.1");
+        Click(x, title, ConnectButton);
+        run.WaitFor(Game.UI.PVPPanel.ConnectedLine, 30);
+    }
+
+    [Fact]
+    public void Two_windows_duel_over_the_lobby_with_the_same_frames_and_the_one_left_is_told_and_led_back()
     {
         DesktopProgram.RequireDisplay();
         int port = FreePort();
@@ -88,24 +145,17 @@ public sealed class DuelWindowTests
         LoginSteps.RegisterAndEnterMain(b, x);
         Thread.Sleep(1500);
 
+        // The port field shows the port in use: only the address is typed.
         OpenLobby(x, a, TitleA);
+        string lobbyA = Shot(x, a, TitleA);
         Click(x, TitleA, HostButton);
-        Click(x, TitleA, AddressBox);
-        x.Type("127.0.0.1");
-        Click(x, TitleA, PortBox);
-        x.Type(port.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Click(x, TitleA, ConnectButton);
+        ConnectFromLobby(x, a, TitleA);
+        string connectedA = ShotOfTip(x, a);
 
+        // Both are told "连接成功！" and matched into the duel scene; the one matched at once still reads it.
         OpenLobby(x, b, TitleB);
-        Click(x, TitleB, AddressBox);
-        x.Type("127.0.0.1");
-        Click(x, TitleB, PortBox);
-        x.Type(port.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Click(x, TitleB, ConnectButton);
-
-        // Both are told "连接成功！" and matched into the duel scene.
-        a.WaitFor(Game.UI.PVPPanel.ConnectedLine, 30);
-        b.WaitFor(Game.UI.PVPPanel.ConnectedLine, 30);
+        ConnectFromLobby(x, b, TitleB);
+        string connectedB = ShotOfTip(x, b);
         a.WaitFor("frame 1 hash", 60);
         b.WaitFor("frame 1 hash", 60);
         string startA = Shot(x, a, TitleA);
@@ -125,13 +175,32 @@ public sealed class DuelWindowTests
         var (blueRun, redRun) = FurthestRuns(b.Output);
 
         Click(x, TitleA, ExitButton);
+        // B is told that A left, then led back to the main screen.
+        Assert.True(x.Focus(TitleB));
+        b.WaitFor(PVP.UI.PVPUi.OtherLeftLine, 30);
+        string leftB = ShotOfTip(x, b);
+        b.WaitFor(PVP.UI.PVPUi.OtherLeftToldLine, 30);
+        string toldB = ShotOfTip(x, b);
         a.WaitFor(Game.MainScene.EnteredLine, 30);
+        b.WaitFor(Game.MainScene.EnteredLine, 30);
+        Thread.Sleep(1000);
+        string mainB = Shot(x, b, TitleB);
 
         var framesA = Frames(a.Output);
         var framesB = Frames(b.Output);
         int common = framesA.Keys.Intersect(framesB.Keys).Count();
         Assert.True(common > 60, "only " + common + " frames in both windows");
         foreach (int frame in framesA.Keys.Intersect(framesB.Keys)) Assert.Equal(framesA[frame], framesB[frame]);
+
+        var lobby = Screenshot.Load(lobbyA);
+        Assert.True(lobby.Count(PortDigits, c => c.r < 100 && c.g < 100 && c.b < 100) > 80, "the port field is empty: " + lobby.Describe(PortDigits.X + 20, PortDigits.Y + 18));
+        foreach (var (shot, who) in new[] { (connectedA, "A"), (connectedB, "B, matched at once") })
+            Assert.True(Screenshot.Load(shot).Count(ConnectedTip, c => c.r < 100 && c.g < 100 && c.b < 100) > ConnectedTip.Width * ConnectedTip.Height / 3,
+                "no connected tip over the lobby for " + who);
+        // The name's tip has gone when the later one, that the other player left, goes up.
+        foreach (var (shot, what) in new[] { (leftB, "the name's tip"), (toldB, "the tip that the other player left") })
+            Assert.True(Screenshot.Load(shot).Count(DuelTip, c => c.r > 200 && c.g > 200 && c.b > 200) > 150, "B is not shown " + what);
+        LoginSteps.AssertMain(Screenshot.Load(mainB), "B back from the duel");
 
         AssertFighters(Screenshot.Load(startA), -3f, 3f, "A at the start");
         var dash = Screenshot.Load(dashA);

@@ -124,6 +124,67 @@ public sealed class FontTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    // Typed names and texts made at run time hold characters no text listed: the font grows to hold them.
+    [Theory]
+    [InlineData("李小明", "李小明", true)]
+    [InlineData("Hi 李", "李", true)]
+    [InlineData("Hello", "", false)]
+    [InlineData("\uE000", "", false)]
+    public void CoverAddsTheCharactersAFaceHasWithInk(string text, string added, bool grows)
+    {
+        var font = DefaultFont();
+        var counting = new CountingRasterizer();
+        FontRasterizer.Register(counting);
+        try
+        {
+            var before = font.Version;
+            Assert.Equal(grows, font.Cover(text));
+            Assert.Equal(grows ? before + 1 : before, font.Version);
+            foreach (var r in added.EnumerateRunes())
+            {
+                Assert.True(font.Contains(r.Value), $"{r} missing");
+                Assert.True(CoveredPixels(font, font.GetGlyph(r.Value)) > 0, $"{r} has no ink");
+            }
+            Assert.True(font.Contains('A') && CoveredPixels(font, font.GetGlyph('A')) > 0, "the glyphs it had are kept");
+            // Asked again, nothing is built again, not even for a character no face has.
+            var built = counting.Calls;
+            Assert.False(font.Cover(text));
+            Assert.Equal(built, counting.Calls);
+            Assert.Equal(grows ? 1 : 0, built);
+        }
+        finally { RaylibFontRasterizer.Install(); }
+    }
+
+    // Labels share a font: when another label's characters grow it, a label laid out before takes the new atlas.
+    [Fact]
+    public void ALabelLaidOutBeforeTheFontGrewTakesTheNewAtlas()
+    {
+        var font = DefaultFont("中");
+        var first = new SceneObject("First", true).AddComponent<Vurn.Engine.UI.Label>();
+        first.Font = font;
+        first.Text = "中";
+        Assert.Equal(4, first.Mesh.VertexCount);
+        var second = new SceneObject("Second", true).AddComponent<Vurn.Engine.UI.Label>();
+        second.Font = font;
+        second.Text = "文";
+        Assert.Equal(4, second.Mesh.VertexCount);
+        Assert.True(font.Contains('文'));
+        var uv = font.GetGlyph('中').Uv;
+        Assert.Equal(new Vector2(uv.XMin, uv.YMin), first.Mesh.GetVertex(0).Uv);
+    }
+
+    private sealed class CountingRasterizer : FontRasterizer
+    {
+        private readonly RaylibFontRasterizer m_Real = new();
+        public int Calls { get; private set; }
+
+        public override FontRasterOutput? Rasterize(IReadOnlyList<FontRasterInput> inputs, int pixelSize)
+        {
+            Calls++;
+            return m_Real.Rasterize(inputs, pixelSize);
+        }
+    }
+
     [Fact]
     public void CodePointsOfTextsIncludeAsciiAndEveryCharacter()
     {

@@ -7,7 +7,7 @@ internal static class ClickSteps
     public static void ClickUntil(FakeInput x, RunningProgram run, string line, int seconds, params (int X, int Y)[] places)
     {
         int seen = Count(run.Output, line);
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var deadline = Patience.Deadline(seconds);
         for (int i = 0; Count(run.Output, line) == seen && DateTime.UtcNow < deadline; i++)
         {
             x.Click(places[i % places.Length].X, places[i % places.Length].Y);
@@ -26,7 +26,7 @@ internal static class ClickSteps
 
     /// <summary>Waits until the text occurs in the output more often than the <paramref name="seen"/> times it did.</summary>
     public static void WaitForNew(RunningProgram run, string line, int seen, int seconds = 30) =>
-        Assert.True(Came(run, line, seen, seconds), $"no new '{line}' within {seconds} s: {run.Output}");
+        Assert.True(Came(run, line, seen, Math.Max(seconds, Patience.MinimumSeconds)), $"no new '{line}' within {Math.Max(seconds, Patience.MinimumSeconds)} s: {run.Output}");
 
     /// <summary>Whether the text came to occur more often than the <paramref name="seen"/> times within the time.</summary>
     public static bool Came(RunningProgram run, string line, int seen, int seconds)

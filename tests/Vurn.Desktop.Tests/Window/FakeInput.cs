@@ -31,11 +31,19 @@ internal sealed partial class FakeInput : IDisposable
     [LibraryImport(X11)] private static partial int XFree(nint data);
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)] private static partial nint XInternAtom(nint display, string name, int onlyIfExists);
     [LibraryImport(X11)] private static partial int XRaiseWindow(nint display, nint window);
+    [LibraryImport(X11)] private static partial int XTranslateCoordinates(nint display, nint from, nint to, int x, int y, out int toX, out int toY, out nint child);
     [LibraryImport(X11)] private static partial int XSetInputFocus(nint display, nint window, int revertTo, nuint time);
     [LibraryImport(X11)] private static partial int XResizeWindow(nint display, nint window, uint width, uint height);
     [LibraryImport(X11)] private static unsafe partial int XSendEvent(nint display, nint window, int propagate, long mask, long* xevent);
 
     private nint _display;
+
+    /// <summary>
+    /// When set, positions are given on the game's 1280 x 720 screen and land where the window titled
+    /// <see cref="FitTitle"/> shows it (a window smaller than the display is not at its corner).
+    /// </summary>
+    public Vurn.Engine.Rendering.ScreenFit? Fit { get; set; }
+    public string FitTitle { get; set; } = "Vurn";
 
     public FakeInput()
     {
@@ -45,7 +53,17 @@ internal sealed partial class FakeInput : IDisposable
         Assert.True(_display != 0, $"the test's X display {name} cannot be opened");
     }
 
-    public void MoveTo(int x, int y) { XTestFakeMotionEvent(_display, -1, x, y, 0); Sync(); }
+    public void MoveTo(int x, int y)
+    {
+        if (Fit is { } fit)
+        {
+            var at = fit.ToWindow(new System.Numerics.Vector2(x + 0.5f, y + 0.5f));
+            var (ox, oy) = WindowOrigin(FitTitle);
+            (x, y) = (ox + (int)at.X, oy + (int)at.Y);
+        }
+        XTestFakeMotionEvent(_display, -1, x, y, 0);
+        Sync();
+    }
     public void Button(uint button, bool down) { XTestFakeButtonEvent(_display, button, down ? 1 : 0, 0); Sync(); }
 
     public void Key(ulong keysym, bool down)
@@ -192,6 +210,14 @@ internal sealed partial class FakeInput : IDisposable
         XResizeWindow(_display, w, (uint)width, (uint)height);
         Sync();
         return true;
+    }
+
+    /// <summary>Where the window of that title lies on the display; (0, 0) when there is none.</summary>
+    public (int X, int Y) WindowOrigin(string title)
+    {
+        var w = FindWindow(title);
+        if (w == 0 || XTranslateCoordinates(_display, w, XDefaultRootWindow(_display), 0, 0, out var x, out var y, out _) == 0) return (0, 0);
+        return (x, y);
     }
 
     private unsafe nint FindWindow(string title)

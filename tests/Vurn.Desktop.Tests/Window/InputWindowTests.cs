@@ -103,7 +103,9 @@ public sealed class InputWindowTests
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
         var shot = Screenshot.Load(path);
         Assert.Equal((800, 600), (shot.Width, shot.Height));
+        // The 1280 x 720 screen fills the width, with bars above and below; the marker is still under the mouse.
         Assert.True(Screenshot.Near(shot.At(700, 500), InputGallery.Idle), $"marker at the mouse: {shot.Describe(700, 500)}");
-        Assert.True(Screenshot.Near(shot.At(790, 10), InputGallery.Background), shot.Describe(790, 10));
+        Assert.True(Screenshot.Near(shot.At(790, 80), InputGallery.Background), shot.Describe(790, 80));
+        WindowShape.AssertBarsPlain(shot, WindowShape.FitOf(800, 600), "800x600");
     }
 }

@@ -7,7 +7,7 @@ internal static class LoginSteps
 {
     // Areas of the templates on the 1280 x 720 design screen.
     public static readonly Rect RegisterWindow = new(300, 140, 680, 440);
-    public static readonly Rect NameBox = new(340, 240, 400, 56);
+    public static readonly Rect NameBox = new(540, 240, 400, 56);
     public static readonly Rect IdBox = new(540, 320, 400, 56);
     public static readonly Rect RegisterButton = new(530, 490, 220, 64);
     public static readonly Rect TopBar = new(0, 0, 1280, 96);

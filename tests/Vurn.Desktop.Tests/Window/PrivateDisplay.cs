@@ -11,7 +11,7 @@ namespace Vurn.Desktop.Tests.Window;
 internal sealed partial class PrivateDisplay : IDisposable
 {
     private const int SigTerm = 15;
-    private const string Screen = "1280x720x24";
+    public const string DefaultScreen = "1280x720x24";
     private static readonly ConcurrentDictionary<int, PrivateDisplay> Live = new();
 
     private readonly Process _server;
@@ -43,10 +43,10 @@ internal sealed partial class PrivateDisplay : IDisposable
     public string Name { get; }
 
     /// <summary>Starts a server on a free display number (Xvfb picks it and prints it once it takes connections).</summary>
-    public static PrivateDisplay Start()
+    public static PrivateDisplay Start(string screen = DefaultScreen)
     {
         var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", Screen, "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
         Process server;
         try { server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start"); }
         catch (System.ComponentModel.Win32Exception e)

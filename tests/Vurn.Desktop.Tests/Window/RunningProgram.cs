@@ -34,22 +34,38 @@ internal sealed class RunningProgram : IDisposable
 
     public string Output { get { lock (_all) return _all.ToString(); } }
 
-    public void WaitFor(string text, int seconds = 40)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < deadline)
-            if (_lines.TryTake(out var line, 200) && line.Contains(text)) return;
-        Assert.Fail($"no line '{text}' within {seconds} s: {Output}");
-    }
+    public void WaitFor(string text, int seconds = 40) => NextLine(line => line.Contains(text), $"no line '{text}'", seconds);
 
     /// <summary>Waits for a line starting with the prefix and gives the rest of it.</summary>
-    public string WaitForValue(string prefix, int seconds = 40)
+    public string WaitForValue(string prefix, int seconds = 40) =>
+        NextLine(line => line.StartsWith(prefix, StringComparison.Ordinal), $"no line starting '{prefix}'", seconds)[prefix.Length..];
+
+    /// <summary>Takes lines until one matches; fails once the program has ended without it, or at the deadline.</summary>
+    private string NextLine(Func<string, bool> match, string missing, int seconds)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var deadline = Patience.Deadline(seconds);
         while (DateTime.UtcNow < deadline)
-            if (_lines.TryTake(out var line, 200) && line.StartsWith(prefix, StringComparison.Ordinal)) return line[prefix.Length..];
-        Assert.Fail($"no line starting '{prefix}' within {seconds} s: {Output}");
+        {
+            if (_lines.TryTake(out var line, 200))
+            {
+                if (match(line)) return line;
+                continue;
+            }
+            if (!_process.HasExited) continue;
+            // Every line it wrote has come once the output has closed.
+            _process.WaitForExit();
+            while (_lines.TryTake(out line)) if (match(line)) return line;
+            Assert.Fail($"{missing}: the program ended with {_process.ExitCode}: {Output}");
+        }
+        Assert.Fail($"{missing} within {Math.Max(seconds, Patience.MinimumSeconds)} s: {Output}");
         return "";
+    }
+
+    /// <summary>A hard kill, as a crash or a pulled plug ends the program; returns once it is gone.</summary>
+    public void Kill()
+    {
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
     }
 
     /// <summary>A polite kill (SIGTERM), as a session's end or a service manager sends.</summary>
@@ -60,10 +76,10 @@ internal sealed class RunningProgram : IDisposable
 
     public int Finish(int seconds = 60)
     {
-        if (!_process.WaitForExit(seconds * 1000))
+        if (!_process.WaitForExit(Math.Max(seconds, Patience.MinimumSeconds) * 1000))
         {
             _process.Kill(entireProcessTree: true);
-            Assert.Fail($"the program did not finish within {seconds} s: {Output}");
+            Assert.Fail($"the program did not finish within {Math.Max(seconds, Patience.MinimumSeconds)} s: {Output}");
         }
         _process.WaitForExit();
         return _process.ExitCode;

@@ -27,6 +27,25 @@ internal sealed class Screenshot
         return new Screenshot(image.Width, image.Height, image.Pixels);
     }
 
+    /// <summary>What the window shows of the game's screen, at the screen's own size: checks written for a
+    /// 1280 x 720 window read a window of another shape through it.</summary>
+    public Screenshot Reference(Vurn.Engine.Rendering.ScreenFit fit)
+    {
+        int w = fit.ReferenceWidth, h = fit.ReferenceHeight;
+        var rgba = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var at = fit.ToWindow(new System.Numerics.Vector2(x + 0.5f, y + 0.5f));
+                var sx = Math.Clamp((int)at.X, 0, Width - 1);
+                var sy = Math.Clamp((int)at.Y, 0, Height - 1);
+                Array.Copy(_rgba, (sy * Width + sx) * 4, rgba, (y * w + x) * 4, 4);
+            }
+        }
+        return new Screenshot(w, h, rgba);
+    }
+
     public (byte r, byte g, byte b) At(int x, int y)
     {
         var i = (y * Width + x) * 4;

@@ -3,12 +3,13 @@ namespace Vurn.Desktop.Tests.Window;
 /// <summary>
 /// The display of the running test: a private Xvfb started the first time the test needs one and stopped when
 /// the test ends (<see cref="OwnDisplayAttribute"/>). At most <see cref="Limit"/> tests hold one at a time,
-/// since each runs a software-rendered program; VURN_WINDOW_TESTS sets that limit.
+/// since each runs a software-rendered program: one for every three cores, from three to six; VURN_WINDOW_TESTS
+/// sets another limit.
 /// </summary>
 internal static class TestDisplay
 {
     public const string LimitVariable = "VURN_WINDOW_TESTS";
-    private const int DefaultLimit = 3;
+    private static readonly int DefaultLimit = Math.Clamp(Environment.ProcessorCount / 3, 3, 6);
 
     /// <summary>How many window tests run at once.</summary>
     public static int Limit { get; } =
@@ -20,6 +21,9 @@ internal static class TestDisplay
 
     /// <summary>The value of DISPLAY for the running test's program and input; starts the display on first use.</summary>
     public static string Name => Held().Open();
+
+    /// <summary>Makes the test's display a screen of that size (1280 x 720 unless asked); before the display starts.</summary>
+    public static void UseScreen(int width, int height) => Held().Screen = $"{width}x{height}x24";
 
     /// <summary>Gives the test a holder its display will live in, unless it already has one.</summary>
     public static void Begin() => Held();
@@ -42,6 +46,7 @@ internal static class TestDisplay
         private readonly Lock _gate = new();
         private PrivateDisplay? _display;
         private bool _ended;
+        public string Screen = PrivateDisplay.DefaultScreen;
 
         public string Open()
         {
@@ -50,7 +55,7 @@ internal static class TestDisplay
                 if (_ended) throw new InvalidOperationException("the test's display was asked for after the test ended");
                 if (_display is not null) return _display.Name;
                 Slots.Wait();
-                try { _display = PrivateDisplay.Start(); }
+                try { _display = PrivateDisplay.Start(Screen); }
                 catch { Slots.Release(); throw; }
                 return _display.Name;
             }

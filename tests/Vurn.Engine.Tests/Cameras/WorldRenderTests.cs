@@ -84,6 +84,44 @@ public sealed class WorldRenderTests : IDisposable
         Assert.Equal(new Vector2(840, 360), r.P2, new Vec2Comparer());
     }
 
+    public static TheoryData<bool, bool, float, int> Shadows => new()
+    {
+        { true, true, 1f, 2 },
+        { true, true, 0.5f, 2 },
+        { false, true, 1f, 1 },
+        // Sprite shadows chosen in the settings: the camera renders none.
+        { true, false, 1f, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shadows))]
+    public void ACastersShadowLiesOnTheFloorThrownByTheLightJustBeforeIt(bool casts, bool cameraShadows, float alpha, int quads)
+    {
+        _camera.Orthographic = true;
+        _camera.OrthographicSize = 3.6f;
+        _camera.RenderShadows = cameraShadows;
+        var s = Sprite("crate", Vector3.Zero);
+        s.Texture = new Texture("img", 200, 100, new byte[200 * 100 * 4]);
+        s.Pivot = new Vector2(0.5f, 0);
+        s.Color = new Color(1, 1, 1, alpha);
+        s.CastShadows = casts;
+        var drawn = Quads();
+        Assert.Equal(quads, drawn.Count);
+        Assert.Equal(new Color(1, 1, 1, alpha), drawn[^1].Color);
+        if (quads == 1) return;
+        var shadow = drawn[0];
+        Assert.Equal(new Color(0, 0, 0, SpriteRenderer.ShadowOpacity * alpha), shadow.Color);
+        // The foot stays where it stands; the top is thrown along the light by its height of one unit. Seen from
+        // straight ahead the floor is a line at its height.
+        float floorY = 360 + (2 - SpriteRenderer.ShadowHeight) * 100;
+        var lean = SpriteRenderer.ShadowLean * 100;
+        Assert.Equal(new Vector2(540 + lean.X, floorY), shadow.P0, new Vec2Comparer());
+        Assert.Equal(new Vector2(740 + lean.X, floorY), shadow.P1, new Vec2Comparer());
+        Assert.Equal(new Vector2(740, floorY), shadow.P2, new Vec2Comparer());
+        Assert.Equal(new Vector2(540, floorY), shadow.P3, new Vec2Comparer());
+        Assert.Equal(new Vector3(0.5f * lean.X / 100 + 1, SpriteRenderer.ShadowHeight, lean.Y / 100 * 0.5f), SpriteRenderer.ShadowPoint(new Vector3(1, 0.5f, 0)));
+    }
+
     [Fact]
     public void CullingMaskAndSpritesBehindTheCameraAreLeftOut()
     {

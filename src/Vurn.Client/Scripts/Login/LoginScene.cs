@@ -37,7 +37,7 @@ public static class LoginScene
 
     public const string UpdateTemplate = "Assets/AssetBundles/ui/login/UpdateScreen";
     public const string LoginTemplate = "Assets/AssetBundles/ui/login/LoginScreen";
-    /// <summary>The layer over every screen that answers each new press with a ripple; it outlives the scenes.</summary>
+    /// <summary>The layer over every screen that answers each new press with a ripple; it outlives the scenes (the update screen loads it).</summary>
     public const string TouchLayerTemplate = "Assets/AssetBundles/ui/TouchEffectPanel";
 
     /// <summary>The font holds the code points the screens and their script texts use.</summary>
@@ -55,9 +55,8 @@ public static class LoginScene
     public static void BuildUpdate(Scene scene)
     {
         if (!Game.StartupFailure.CheckContent()) return;
+        // The update screen's scene loader brings up the touch layer.
         Instantiate(UpdateTemplate);
-        if (ObjectTemplate.Instantiate(TouchLayerTemplate, null, AssetLoader.Instance) is null)
-            MyLog.Error("LoginScene: the touch layer cannot be loaded", TouchLayerTemplate);
     }
 
     /// <summary>The login screen.</summary>

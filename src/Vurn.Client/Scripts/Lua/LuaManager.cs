@@ -71,6 +71,12 @@ public class LuaManager
     /// </summary>
     public static Action<string>? onScriptStuck;
 
+    /// <summary>
+    /// Asked while one call into the scripts has run long (on the main thread, a few times a second): true ends it
+    /// with a script error. The window answers whether it was asked to close.
+    /// </summary>
+    public static Func<bool>? longScriptCheck;
+
     /// <summary>From any thread: the call into the scripts running now, if any, is ended with a script error.</summary>
     public static void StopRunningScript() => _instance?._lua_svr?.StopRunningCall();
 
@@ -111,6 +117,7 @@ public class LuaManager
             _lua_svr.AddLoader(LoadScript);
             _lua_svr.AddErrorHandler(ErrorReport);
             if (onScriptStuck is { } stuck) _lua_svr.WatchCalls(scriptTimeLimit, stuck);
+            _lua_svr.LongCallCheck = static () => longScriptCheck?.Invoke() ?? false;
         }
         catch (Exception e)
         {

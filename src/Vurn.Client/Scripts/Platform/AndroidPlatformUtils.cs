@@ -34,7 +34,7 @@ public class AndroidPlatformUtils : PlatformUtilsBase
     public override void CopyContentToClipboard(string content, bool showTip)
     {
         AndroidUtils.CopyContentToClipboard(content);
-        if (showTip) StartupServices.ShowTip("Copy success!");
+        if (showTip) StartupServices.ShowTip(StartupServices.GetText("COMMON", "clipboard_copied"));
     }
 
     public override void SendNotification(NotificationType notificationType, DateTime dateTime)

@@ -216,6 +216,75 @@ public sealed class ResumeSaveTests : StageFlowTestBase
         Assert.False(Stage.isInBattle);
     }
 
+    // A real save changed in one of the stage manager's keys to what the run cannot hold.
+    public static TheoryData<string, double> OutOfRangeEdits => new()
+    {
+        { "stageLevel", 1e308 }, { "stageLevel", -1 }, { "stageLevel", 0.5 }, { "stageLevel", 7 },
+        { "roomIndex", -1 }, { "roomIndex", 3e9 }, { "randomSeed", 1e300 }, { "randomSeed", double.NegativeInfinity },
+        { "difficultyLevel", -2 }, { "difficultyLevel", double.PositiveInfinity },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRangeEdits))]
+    public void A_save_out_of_range_is_kept_aside_whole_reported_and_never_resumed(string key, double value)
+    {
+        StartFresh();
+        GameData record = GameData.FromBase64(Saved());
+        record.Set(key, value);
+        string stored = record.ToBase64();
+        Restart();
+        LocalDataMgr.Instance.SaveString(StageMgr.SaveKey, stored);
+        KeptAside(stored, key);
+    }
+
+    [Fact]
+    public void A_save_naming_an_unknown_stage_is_kept_aside_and_the_next_run_does_not_overwrite_it()
+    {
+        StartFresh();
+        GameData record = GameData.FromBase64(Saved());
+        record.Set("stageId", "sm_gone");
+        string stored = record.ToBase64();
+        Restart();
+        LocalDataMgr.Instance.SaveString(StageMgr.SaveKey, stored);
+        KeptAside(stored, "sm_gone");
+        StartFresh();
+        Assert.NotEqual("", Saved());
+        Assert.Equal(stored, LocalDataMgr.Instance.GetString(StageMgr.BrokenSaveKey));
+    }
+
+    /// <summary>Seeded cuts of a real save: none resumes part of a run; each is kept aside as it was, the whole one resumes.</summary>
+    [Fact]
+    public void A_cut_off_save_is_kept_aside_as_it_was_and_never_resumes_part_of_a_run()
+    {
+        StartFresh();
+        string whole = Saved();
+        Restart();
+        var random = new Random(6106);
+        for (int round = 0; round < 40; round++)
+        {
+            // Half the cuts keep whole Base64 groups, which decode to the front part of the record.
+            int cut = random.Next(1, whole.Length);
+            if (round % 2 == 0) cut = System.Math.Max(4, cut / 4 * 4);
+            string stored = whole[..cut];
+            LocalDataMgr.Instance.SaveString(StageMgr.SaveKey, stored);
+            Assert.Null(StageMgr.ReadStageTempData());
+            Assert.Equal("", Saved());
+            Assert.Equal(stored, LocalDataMgr.Instance.GetString(StageMgr.BrokenSaveKey));
+        }
+        LocalDataMgr.Instance.SaveString(StageMgr.SaveKey, whole);
+        Resume();
+        Assert.Equal("sm_1", Stage.stageId);
+    }
+
+    private void KeptAside(string stored, string named)
+    {
+        Assert.Null(StageMgr.ReadStageTempData());
+        Assert.Equal("", Saved());
+        Assert.Equal(stored, LocalDataMgr.Instance.GetString(StageMgr.BrokenSaveKey));
+        Assert.Contains(Log.Errors, e => e.Contains(StageMgr.BrokenSaveKey, StringComparison.Ordinal) && e.Contains(named, StringComparison.Ordinal));
+        Assert.False(Stage.isInBattle);
+    }
+
     [Fact]
     public void A_hand_edited_save_is_read_within_range()
     {

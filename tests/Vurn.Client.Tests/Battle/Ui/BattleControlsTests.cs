@@ -214,9 +214,10 @@ public class BattleControlsTests : HudTestBase
     public void A_tap_released_in_its_first_frame_attacks_with_x_zero()
     {
         Build(attackMode: "'screen'");
+        // Both within one frame: the input gives the press to this frame and the release to the next.
         Pointer(2, ScreenPress, true);
         Pointer(2, ScreenPress, false);
-        Assert.Equal(["Attack 0"], Actions(Step()));
+        Assert.Equal(["Attack 0"], Actions(Step(2)));
     }
 
     [Theory]
@@ -259,7 +260,7 @@ public class BattleControlsTests : HudTestBase
         HoldStick(1, Origin, new Vector2(60, 0));
         Pointer(2, ScreenPress, true);
         Pointer(2, ScreenPress, false);
-        Assert.Equal(["Attack 0.6"], Actions(Step()));
+        Assert.Equal(["Attack 0.6"], Actions(Step(2)));
     }
 
     [Theory]

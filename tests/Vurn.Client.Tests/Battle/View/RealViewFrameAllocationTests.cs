@@ -19,12 +19,8 @@ public sealed class RealViewFrameAllocationTests : GlobalTestBase
     [Fact]
     public void A_warm_battle_frame_on_the_real_view_allocates_nothing()
     {
-        BattleTestBase.ResetBattle();
-        ModelPool.ResetForTests();
-        EntityModelMgr.ResetForTests();
-        try
+        OnRealView(content => new RealViewBattle(content, fight: false, bars: true), battle =>
         {
-            using var battle = new RealViewBattle(InstantWholeBattle.FindContentRoot(), fight: false, bars: true);
             float monsterX = battle.monsters[0].GetPosX();
             Assert.True(BattleView.Instance?.battleUi?.ActiveInHierarchy == true, "the HUD is not shown");
             for (int i = 0; i < 600; i++) Frame(battle, i);
@@ -43,13 +39,7 @@ public sealed class RealViewFrameAllocationTests : GlobalTestBase
             Assert.True(states.Count > 1 && (states.Contains(global::Battle.RoleState.Run) || states.Contains(global::Battle.RoleState.Walk)),
                 string.Join(",", states));
             Assert.Empty(Log.Errors);
-        }
-        finally
-        {
-            EntityModelMgr.ResetForTests();
-            ModelPool.ResetForTests();
-            BattleTestBase.ResetBattle();
-        }
+        });
     }
 
     /// <summary>
@@ -60,18 +50,51 @@ public sealed class RealViewFrameAllocationTests : GlobalTestBase
     [Fact]
     public void A_warm_fighting_frame_on_the_real_view_allocates_nothing()
     {
-        BattleTestBase.ResetBattle();
-        ModelPool.ResetForTests();
-        EntityModelMgr.ResetForTests();
-        try
+        OnRealView(content => new RealViewBattle(content, fight: true, bars: true), battle =>
         {
-            using var battle = new RealViewBattle(InstantWholeBattle.FindContentRoot(), fight: true, bars: true);
             for (int i = 0; i < 1800; i++) battle.Frame();
             double hp = battle.MonsterHp();
             var allocating = FrameAllocations.Allocating(battle.Frame, 1200);
             Assert.True(allocating.Count == 0, FrameAllocations.Describe(allocating));
             Assert.True(battle.MonsterHp() < hp, "no hit landed while measured");
             Assert.Empty(Log.Errors);
+        });
+    }
+
+    /// <summary>
+    /// The room's props drawn through the battle camera: crates and clip-animated totems walking in among
+    /// skeletons, each sprite throwing its floor shadow, and the mill turning, its hammer striking with its
+    /// clip's shake and sound. Five seconds hold a strike.
+    /// </summary>
+    [Fact]
+    public void A_warm_frame_of_the_room_props_drawn_with_their_shadows_allocates_nothing()
+    {
+        OnRealView(content => new RealViewBattle(content, fight: false, props: true), battle =>
+        {
+            for (int i = 0; i < 600; i++) battle.Frame();
+            Assert.Equal(RealViewBattle.MonsterCount + 1, battle.Shown());
+            Assert.NotNull(battle.Mill());
+            int shakes = 0;
+            var shake = new System.Action<MyFramework.Event.GameEvent>(_ => shakes++);
+            global::Battle.BattleEvent.On("SHAKE_CAMERA", shake);
+            var allocating = FrameAllocations.Allocating(battle.Frame, 300);
+            global::Battle.BattleEvent.Off("SHAKE_CAMERA", shake);
+            Assert.True(allocating.Count == 0, FrameAllocations.Describe(allocating));
+            Assert.True(shakes > 0, "the mill's hammer did not strike while measured");
+            Assert.Empty(Log.Errors);
+        });
+    }
+
+    /// <summary>A real-view battle on fresh battle and view singletons, put away again after the check.</summary>
+    private static void OnRealView(Func<string, RealViewBattle> make, Action<RealViewBattle> check)
+    {
+        BattleTestBase.ResetBattle();
+        ModelPool.ResetForTests();
+        EntityModelMgr.ResetForTests();
+        try
+        {
+            using var battle = make(InstantWholeBattle.FindContentRoot());
+            check(battle);
         }
         finally
         {

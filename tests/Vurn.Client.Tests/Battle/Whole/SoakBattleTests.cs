@@ -43,12 +43,15 @@ public sealed class SoakBattleTests : WholeBattleTestBase
     {
         Hero hero = StartWithHero();
         List<string> monsters = Ids("character").Where(id => Row(id).GetString("type") is "monster" or "boss").ToList();
-        Assert.Equal(13, monsters.Count);
+        Assert.Equal(16, monsters.Count);
         foreach (string id in monsters)
         {
             Monster monster = MakeMonster(id, 300, 0);
             Tick();
             monster.RemoveSelf();
+            // What it summoned fights on by itself; it goes too, and with it everything the fight made.
+            foreach (var unit in Live())
+                if (unit.ID != hero.ID) unit.RemoveSelf();
             Frame(0.05f);
             Assert.Equal(new[] { hero.ID }, Live().ConvertAll(u => u.ID));
             Assert.Equal(0, MonsterMgr.Instance.GetEntityCount());

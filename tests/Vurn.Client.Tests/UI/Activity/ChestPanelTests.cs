@@ -197,17 +197,20 @@ public sealed class ChestPanelTests : ChestTestBase
         var pops = new List<GameEvent>();
         GlobalEvent.On("PLAYER_INFO_CONTROL", bars.Add);
         GlobalEvent.On("PLAYER_INFO_POP", pops.Add);
-        var camera = Vurn.Engine.Cameras.Camera.Main;
-        Vector3 before = camera?.Transform.Position ?? Vector3.Zero;
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Vurn.Engine.Cameras.Camera>();
+        var before = new Vector3(1f, 2f, -10f);
+        camera.Transform.Position = before;
         // A query finished a moment ago is not asked again; the reopening comes later than that.
         LuaQueryCenter.Instance.MinInterval = 0;
         var panel = OpenChest();
         var scene = panel.hitBoxScene!;
+        Assert.Same(camera, Vurn.Engine.Cameras.Camera.Main);
+        Assert.NotEqual(before, camera.Transform.Position);
         panel.Close();
         Settle(3);
         Assert.False(scene.SceneObject.ActiveSelf);
         Assert.Single(pops);
-        if (camera is not null) Assert.Equal(before, camera.Transform.Position);
+        Assert.Equal(before, camera.Transform.Position);
         var again = OpenChest();
         Assert.Same(scene, again.hitBoxScene);
         Assert.True(scene.SceneObject.ActiveSelf);

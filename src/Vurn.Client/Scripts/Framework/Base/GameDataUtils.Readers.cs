@@ -36,6 +36,50 @@ public static partial class GameDataUtils
         return Parse(new string(chars), record);
     }
 
+    /// <summary>
+    /// The record of a Base64 form only when it reads back whole: valid Base64 of one complete record text, every
+    /// record, list and text in it closed and nothing after it (a cut-off save parses leniently into part of a
+    /// record); null otherwise.
+    /// </summary>
+    public static GameData? FromWholeBase64(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        byte[] bytes = new byte[(text.Length * 3 + 3) / 4];
+        if (!Convert.TryFromBase64String(text, bytes, out int n)) return null;
+        var chars = new char[n];
+        for (int i = 0; i < n; i++) chars[i] = bytes[i] > 127 ? '?' : (char)bytes[i];
+        if (!IsWholeRecordText(chars)) return null;
+        return Parse(new string(chars), new GameData());
+    }
+
+    // One record from the first character to the last: its braces close there and only there, outside texts.
+    private static bool IsWholeRecordText(ReadOnlySpan<char> text)
+    {
+        text = text.Trim();
+        if (text.Length < 2 || text[0] != '{' || text[^1] != '}') return false;
+        int depth = 0;
+        bool inText = false;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (inText)
+            {
+                if (c == '\\') i++;
+                else if (c == '"') inText = false;
+                continue;
+            }
+            switch (c)
+            {
+                case '"': inText = true; break;
+                case '{' or '[': depth++; break;
+                case '}' or ']':
+                    if (--depth < 0 || (depth == 0 && i != text.Length - 1)) return false;
+                    break;
+            }
+        }
+        return depth == 0 && !inText;
+    }
+
     private static void ParseRecord(ReadOnlySpan<char> text, GameData record, int depth)
     {
         if (depth > MaxDepth)

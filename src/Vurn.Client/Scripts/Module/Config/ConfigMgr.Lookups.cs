@@ -27,6 +27,9 @@ public partial class ConfigMgr
         return row;
     }
 
+    /// <summary>Whether the table has that row; nothing is logged when it does not.</summary>
+    public bool HasConfigRow(ConfigType type, string? id) => FindRow(type, id) is not null;
+
     /// <summary>The row without any log when it is missing.</summary>
     private GameData? FindRow(ConfigType type, string? id) =>
         string.IsNullOrEmpty(id) ? null : GetConfig(type)?.GetGameData(ConfigKey)?.GetGameData(id);

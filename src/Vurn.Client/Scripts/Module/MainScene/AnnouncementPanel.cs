@@ -29,14 +29,7 @@ public class AnnouncementPanel : UIPanel
     public float topSpace = 100;
     public readonly List<UITab> tabList = new();
 
-    private readonly CoveringFont m_Font = new();
     private UITabAction? m_OnClick;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        m_Font.Attach(SceneObject);
-    }
 
     protected override void OnInited() => InitData();
 
@@ -77,8 +70,6 @@ public class AnnouncementPanel : UIPanel
         rect.AnchoredPosition = new System.Numerics.Vector2(tab_bg?.AnchoredPosition.X ?? 0, -(h + space) * i - topSpace);
         var item = m_Data?.GetGameData(Key(i + 1));
         go.GetComponent<AnnouncementTab>()?.Init(item);
-        m_Font.Cover(item?.GetString("title"));
-        m_Font.Cover(item?.GetString("sub_title"));
         var uiTab = go.GetComponent<UITab>();
         if (uiTab is null) return;
         if (go.GetComponent<Toggle>() is { } toggle) toggle.Group = toggleGroup;
@@ -97,11 +88,7 @@ public class AnnouncementPanel : UIPanel
     public void OnClick(int index, UITabPanel? panel)
     {
         var item = m_Data?.GetGameData(Key(index + 1));
-        if (txtCount is not null)
-        {
-            txtCount.Text = item?.GetString("content") ?? "";
-            m_Font.Cover(txtCount.Text);
-        }
+        if (txtCount is not null) txtCount.Text = item?.GetString("content") ?? "";
         ShowBanner(item?.GetString("img") ?? "");
         if (SceneObject.ActiveInHierarchy) StartRoutine(Relayout());
     }

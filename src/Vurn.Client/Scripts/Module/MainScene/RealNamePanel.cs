@@ -31,19 +31,16 @@ public class RealNamePanel : UIPanel
     [NodePath] protected Button? closeButton;
     [NodePath] protected Label? tipLabel;
 
-    private readonly CoveringFont m_Font = new();
     private ScriptCallback? m_OnShiming;
     private Action? m_OnConfirm, m_OnClose;
-    private Action<string>? m_OnNameEdited, m_OnIdEdited, m_OnNameTyped;
+    private Action<string>? m_OnNameEdited, m_OnIdEdited;
 
     protected override void Awake()
     {
         base.Awake();
-        m_Font.Attach(SceneObject);
         confirmButton?.OnClick.AddListener(m_OnConfirm ??= OnConfirm);
         closeButton?.OnClick.AddListener(m_OnClose ??= OnCloseButton);
         nameInput?.OnEndEdit.AddListener(m_OnNameEdited ??= OnNameEdited);
-        nameInput?.OnValueChanged.AddListener(m_OnNameTyped ??= m_Font.Cover);
         idInput?.OnEndEdit.AddListener(m_OnIdEdited ??= OnIdEdited);
     }
 
@@ -125,7 +122,6 @@ public class RealNamePanel : UIPanel
     private void ShowTip(string name)
     {
         string text = UIServices.GetText(TIP_GROUP, name) ?? "";
-        m_Font.Cover(text);
         if (tipLabel is not null) tipLabel.Text = text;
         UiUtils.ShowTip(text);
     }

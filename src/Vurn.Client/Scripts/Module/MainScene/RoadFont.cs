@@ -4,7 +4,7 @@ using Vurn.Engine.UI;
 
 namespace Game;
 
-/// <summary>A font holding every printable ASCII character, for screens whose texts come from the scripts.</summary>
+/// <summary>A font holding every printable ASCII character and the language texts, for screens whose texts come from the scripts.</summary>
 internal static class RoadFont
 {
     private static Font? s_Font;
@@ -14,9 +14,9 @@ internal static class RoadFont
     {
         if (s_Tried) return s_Font;
         s_Tried = true;
-        var ascii = new char[95];
-        for (int i = 0; i < ascii.Length; i++) ascii[i] = (char)(32 + i);
-        s_Font = FontLibrary.CreateDefault(32, [new string(ascii)], "Road");
+        // Starts with the language font's characters, so that the screens' texts need not grow it one by one.
+        var faces = FontLibrary.DefaultFaces;
+        s_Font = faces.Count == 0 ? null : Font.Create("Road", 32, Font.CodePointsOf([]).Concat(Label.DefaultFont?.CodePoints ?? []), faces);
         return s_Font;
     }
 

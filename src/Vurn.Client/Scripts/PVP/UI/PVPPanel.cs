@@ -28,7 +28,12 @@ public class PVPPanel : UIPanel
     public InputField? serverAddress;
     public InputField? serverPort;
 
+    /// <summary>How long the connected tip stands before matching starts (the tip's own length).</summary>
+    public const float MatchAfterTipSeconds = 1.4f;
+
     private Action<GameEvent>? m_OnConnect, m_OnClose;
+    private float m_MatchAt = -1;
+    private bool m_WasConnected;
 
     protected override void Awake()
     {
@@ -39,6 +44,9 @@ public class PVPPanel : UIPanel
     protected override void OnOpened()
     {
         base.OnOpened();
+        m_WasConnected = PVPClient.Instance.IsConnectedToServer();
+        // The port in use, so that connecting to this device's own server needs only the address.
+        if (serverPort is not null && string.IsNullOrWhiteSpace(serverPort.Text)) serverPort.Text = PortInUse().ToString(System.Globalization.CultureInfo.InvariantCulture);
         Console.Out.WriteLine(ShownLine);
     }
 
@@ -98,6 +106,7 @@ public class PVPPanel : UIPanel
     public void OnPressedDisconnect()
     {
         PVPClient.Instance.Disconnect();
+        m_WasConnected = false;
         UiUtils.ShowTip(TIP_GROUP, "disconnected");
     }
 
@@ -115,6 +124,13 @@ public class PVPPanel : UIPanel
         return true;
     }
 
+    /// <summary>The port this device's server listens on, else the one the settings name.</summary>
+    public static int PortInUse()
+    {
+        int listening = PVPServer.Instance.GetServerPort();
+        return listening > 0 ? listening : DuelSettings.port;
+    }
+
     [TemplateHandler]
     public void GetServerInfo() => MyLog.Debug("===ServerPort===", ServerUtils.GetLocalIPv4(), PVPServer.Instance.GetServerPort());
 
@@ -122,7 +138,29 @@ public class PVPPanel : UIPanel
     {
         UiUtils.ShowTip(TIP_GROUP, CONNECTED_TIP);
         Console.Out.WriteLine(ConnectedLine);
-        PVPClient.Instance.StartMatching(GetUserName());
+        m_MatchAt = Time.UnscaledElapsed + MatchAfterTipSeconds;
+    }
+
+    // Matching waits for the connected tip: a match found at once starts the duel's loading screen over it.
+    // A server lost while waiting is said at once, as in the duel.
+    protected override void Update()
+    {
+        bool connected = PVPClient.Instance.IsConnectedToServer();
+        if (m_WasConnected && !connected)
+        {
+            m_MatchAt = -1;
+            UiUtils.ShowTip(TIP_GROUP, "disconnected");
+        }
+        m_WasConnected = connected;
+        if (m_MatchAt < 0 || Time.UnscaledElapsed < m_MatchAt) return;
+        m_MatchAt = -1;
+        if (connected) PVPClient.Instance.StartMatching(GetUserName());
+    }
+
+    protected override void OnClosed()
+    {
+        m_MatchAt = -1;
+        base.OnClosed();
     }
 
     /// <summary>The platform and the public name: nothing of the login travels.</summary>

@@ -11,7 +11,17 @@ namespace PVP.UI;
 /// </summary>
 public class PVPUi : Behaviour
 {
-    public const string DISCONNECTED_TIP = "Disconnected!";
+    /// <summary>The tip of a lost server connection, a text of the lobby's group.</summary>
+    public const string DISCONNECTED_TIP = "disconnected";
+
+    /// <summary>Printed when the other player left, so that a scripted run can wait for it.</summary>
+    public const string OtherLeftLine = "duel other player left";
+    /// <summary>Printed when the connection to the server is lost.</summary>
+    public const string ServerLostLine = "duel server lost";
+    /// <summary>Printed when the tip that the other player left goes up.</summary>
+    public const string OtherLeftToldLine = "duel told the other player left";
+    // After the other player left: the name's tip, then ours, then back to the main scene.
+    public const float OtherLeftTipDelay = 1.7f, LeadBackDelay = 3.4f;
 
     /// <summary>Shown while the connection to the server is lost.</summary>
     public SceneObject? disconnectedTip;
@@ -19,6 +29,8 @@ public class PVPUi : Behaviour
     private Action<GameEvent>? m_OnPlayerDisconnected;
     private bool m_WasConnected;
     private bool m_Leaving;
+    private float m_OtherLeftAt = -1;
+    private bool m_OtherLeftTold;
 
     protected override void Start()
     {
@@ -39,15 +51,35 @@ public class PVPUi : Behaviour
         bool connected = PVPClient.Instance.IsConnectedToServer();
         if (m_WasConnected && !connected && !m_Leaving) OnServerLost();
         m_WasConnected = connected;
+        if (m_OtherLeftAt >= 0 && !m_Leaving) LeadBackAfterOtherLeft(Time.UnscaledElapsed - m_OtherLeftAt);
+    }
+
+    // The one left would otherwise fight on against a fighter that stands still.
+    private void LeadBackAfterOtherLeft(float since)
+    {
+        if (!m_OtherLeftTold && since >= OtherLeftTipDelay)
+        {
+            m_OtherLeftTold = true;
+            UiUtils.ShowTip(Game.UI.PVPPanel.TIP_GROUP, "other_left");
+            Console.Out.WriteLine(OtherLeftToldLine);
+        }
+        if (since >= LeadBackDelay) OnPressedExit();
     }
 
     private void OnServerLost()
     {
-        UiUtils.ShowTip(DISCONNECTED_TIP);
+        UiUtils.ShowTip(Game.UI.PVPPanel.TIP_GROUP, DISCONNECTED_TIP);
         disconnectedTip?.SetActive(true);
+        Console.Out.WriteLine(ServerLostLine);
     }
 
-    public void OnPlayerDisconnected(GameEvent gameEvent) => UiUtils.ShowTip(gameEvent.GetString(PVPPropertyNames.NAME) + " disconnected!");
+    public void OnPlayerDisconnected(GameEvent gameEvent)
+    {
+        UiUtils.ShowTip(Game.UI.PVPPanel.TIP_GROUP, "player_disconnected", gameEvent.GetString(PVPPropertyNames.NAME));
+        if (m_OtherLeftAt >= 0) return;
+        m_OtherLeftAt = Time.UnscaledElapsed;
+        Console.Out.WriteLine(OtherLeftLine);
+    }
 
     /// <summary>Closes the connection, then the scene transition back to the main scene.</summary>
     [TemplateHandler]

@@ -103,19 +103,47 @@ public partial class StageMgr
     }
 
     /// <summary>
-    /// The saved run, or null when there is none. A save that does not read as a record naming its
-    /// stage is moved aside under <see cref="BrokenSaveKey"/> and reported, and the entry goes on without it.
+    /// The saved run, or null when there is none. A save that does not read back whole, names no known stage, or holds
+    /// a number out of its range is moved aside under <see cref="BrokenSaveKey"/> and reported, and the entry goes on
+    /// without it (so the next run's save cannot overwrite it).
     /// </summary>
     public static GameData? ReadStageTempData()
     {
         string? text = LocalDataMgr.Instance.GetString(SaveKey);
         if (string.IsNullOrEmpty(text)) return null;
-        GameData data = GameData.FromBase64(text);
-        if (!string.IsNullOrEmpty(data.GetString("stageId", null))) return data;
+        GameData? data = GameDataUtils.FromWholeBase64(text);
+        string? why = data is null ? "it does not read back whole" : WhyNotResumable(data);
+        if (why is null) return data;
         LocalDataMgr.Instance.SaveString(BrokenSaveKey, text);
         LocalDataMgr.Instance.SaveString(SaveKey, "");
-        MyLog.Error("The saved stage cannot be read; it is kept aside under", BrokenSaveKey);
+        MyLog.Error("The saved stage cannot be resumed (" + why + "); it is kept aside under", BrokenSaveKey);
         return null;
+    }
+
+    // The stage manager's own keys: a known stage and level, and whole numbers where it wrote them. A number the record
+    // lacks takes its default on resume, as before.
+    private static string? WhyNotResumable(GameData data)
+    {
+        string? id = data.GetString("stageId", null);
+        if (string.IsNullOrEmpty(id)) return "it names no stage";
+        var configs = Game.Logic.ConfigMgr.Instance;
+        if (!configs.HasConfigRow(Game.Logic.ConfigType.StageConfig, id)) return "its stage '" + id + "' is unknown";
+        foreach (var (key, min) in s_SavedNumbers)
+            if (OutOfRange(data, key, min) is { } bad) return bad;
+        int level = data.GetInt("stageLevel", 0);
+        if (level > 0 && !configs.HasConfigRow(Game.Logic.ConfigType.StageLevelConfig, id + "_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            return "its stageLevel " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not a level of stage '" + id + "'";
+        return null;
+    }
+
+    private static readonly (string Key, int Min)[] s_SavedNumbers =
+        [("stageLevel", 0), ("roomIndex", 0), ("randomSeed", int.MinValue), ("difficultyLevel", 0)];
+
+    private static string? OutOfRange(GameData data, string key, int min)
+    {
+        double v = data.GetDouble(key, double.NaN);
+        if (double.IsNaN(v) || (double.IsFinite(v) && v == System.Math.Floor(v) && v >= min && v <= int.MaxValue)) return null;
+        return "its " + key + " " + v.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + " is out of range";
     }
 
     public void ClearStageTempData()

@@ -10,6 +10,9 @@ namespace Battle.View;
 public class BattleSceneAnimEvents : Behaviour
 {
     private Animation? m_Anim;
+    // A clip names the same shake at every loop: its fields are cut once.
+    private string? m_ShakeText;
+    private string[]? m_ShakeParams;
     private readonly Action<GameEvent> m_ApplySpeed;
 
     public BattleSceneAnimEvents() => m_ApplySpeed = _ => ApplySpeed();
@@ -36,7 +39,17 @@ public class BattleSceneAnimEvents : Behaviour
     public void ShakeCamera(string shakeConfig)
     {
         if (BattleMgr.Instance.isPaused) return;
-        BattleUtils.ShakeCamera(string.IsNullOrEmpty(shakeConfig) ? null : shakeConfig.Split('|'));
+        if (string.IsNullOrEmpty(shakeConfig))
+        {
+            BattleUtils.ShakeCamera(null);
+            return;
+        }
+        if (!string.Equals(shakeConfig, m_ShakeText, StringComparison.Ordinal))
+        {
+            m_ShakeText = shakeConfig;
+            m_ShakeParams = shakeConfig.Split('|');
+        }
+        BattleUtils.ShakeCamera(m_ShakeParams);
     }
 
     [TemplateHandler]

@@ -39,7 +39,7 @@ public class DecomposeBag : EquipOperateBaseBag
     {
         if (ScriptArgs.Int(L, 1) == 0)
         {
-            ServiceSeams.ShowTip("Decompose Fail");
+            ServiceSeams.ShowTextTip("COMMON", "decompose_fail");
             return 0;
         }
         UpdateBag();

@@ -1,0 +1,198 @@
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// Every screen a player reaches from the main screen, walked as a player walks it after a won stage: each bottom
+/// page, each function-bar button, each button of the left column and of the top bar, the stage card's detail
+/// and the first-purchase offer that pops up on the way in. Each is shot and must show something of its own, the
+/// top bar and the bottom navigation stay whole inside the window, and no line of the run tells of a missing
+/// text, asset, template or configuration row or of an error.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class ScreenWalkTests
+{
+    /// <summary>The kinds of log line that mean the player met a broken screen.</summary>
+    public static readonly string[] FaultLines = ["text missing", "GetAsset Failed", "InstantiateObject Failed", "No config id", "[Error]"];
+
+    private const int NavY = 675;
+
+    // (what, where on the design screen, the line that tells it opened): pages end with "main page at rest".
+    private static readonly (string What, (int X, int Y) At, string Page)[] Pages =
+    [
+        ("Store", (140, NavY), "store/StorePanel"),
+        ("Hero", (340, NavY), "hero/HeroPanel"),
+        ("Talents", (740, NavY), "genius/GeniusPanel"),
+        ("Auction", (940, NavY), "auction/AuctionPanel"),
+        ("Potential", (1140, NavY), "potential/PotentialPanel"),
+        ("Adventure", (540, NavY), "adventure/AdventurePanel"),
+    ];
+
+    // Panels of a page, opened once the page is shown: (page, what, where, panel).
+    private static readonly (string Page, string What, (int X, int Y) At, string Panel)[] PagePanels =
+    [
+        ("Hero", "pets", (360, 485), "pet/PetPanel"),
+    ];
+
+    // The detail button of the furthest stage card, which the adventure page selects, for a player past stage 5
+    // (before the list below, which reads it).
+    private static readonly (int X, int Y) StageDetailButton = (285, 372);
+
+    // Panels opened over the adventure page, each closed again with Escape (the back key) before the next.
+    private static readonly (string What, (int X, int Y) At, string Panel)[] Panels =
+    [
+        ("settings", FunctionBarSpots.Settings, "settings/SettingsPanel"),
+        ("mail", FunctionBarSpots.Mail, "mail/MailPanel"),
+        ("daily tasks", FunctionBarSpots.Daily, "achievement/AchievementPanel"),
+        ("activity tasks", FunctionBarSpots.Tasks, "activity/ActivityTaskPanel"),
+        ("duel lobby", FunctionBarSpots.Duel, "pvp/PVPPanel"),
+        ("invitations", FunctionBarSpots.Invite, "settings/InvitePanel"),
+        ("gifts", FunctionBarSpots.Gift, "giftPack/PopUpGiftPanel"),
+        ("pig bank", FunctionBarSpots.PigBank, "pig_bank/PigBankPanel"),
+        ("giant chest", FunctionBarSpots.GiantChest, "activity/chest/ChestPanel"),
+        ("wish", FunctionBarSpots.Wish, "box/BoxPanel"),
+        ("boxes", FunctionBarSpots.Box, "box/BoxPanel"),
+        ("box wheel", FunctionBarSpots.Wheel, "box/BoxPrizeWheelPanel"),
+        ("left mail", (184, 120), "mail/MailPanel"),
+        ("sign-in", (240, 120), "daily_signin/DailySignInPanel"),
+        ("event hub", (332, 118), "event/EventPanel"),
+        ("battle pass", (460, 117), "battle_pass/BattlePassPanel"),
+        ("growth pass", (585, 117), "battle_pass/GrowthPanel"),
+        ("starter bundle", (684, 120), "store/FirstPurchasePanel"),
+        ("stage pass", (87, 532), "battle_pass/StagePassPanel"),
+        ("milepost bar", (535, 570), "achievement/AchievementPanel"),
+        ("stage detail", StageDetailButton, "adventure/MainMissionDetailPanel"),
+        ("energy purchase", (786, 47), "energy/BuyEnergyPanel"),
+    ];
+
+    private static readonly Rect PageArea = new(160, 130, 960, 460);
+
+    [Theory]
+    [InlineData(1280, 720)]
+    public void EveryPageAndPanelOfTheMainScreenOpensWholeAndWithoutFaults(int width, int height)
+    {
+        DesktopProgram.RequireDisplay();
+        var fit = new WindowFit(width, height);
+        var userData = Directory.CreateTempSubdirectory("vurn-walk-user-").FullName;
+        var dir = Environment.GetEnvironmentVariable("VURN_WALK_SHOTS") ?? Directory.CreateTempSubdirectory("vurn-walk-shots-").FullName;
+        using var x = new FakeInput();
+        var outputs = new List<string>();
+        using (var run = new RunningProgram(userData, "--autowin", "--no-tutorial", "--stage", "sm_1"))
+        {
+            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+            StorySteps.PressThroughBoard(x, run);
+            ClickSteps.ClickUntil(x, run, Battle.View.BattleView.StageSettledLine + " sm_1", 150, (640, 420));
+            Thread.Sleep(2000);
+            ClickSteps.LeaveSettlement(x, run);
+            run.WaitFor(Game.MainScene.ShownLine);
+            StorySteps.SkipStartGuide(x, run);
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(60));
+            outputs.Add(run.Output);
+        }
+        // Past the fifth stage every page is open, and the first-purchase offer pops up on the way in.
+        SaveEdit.Player(userData, state => state["adv"]!["record"] = 5);
+
+        int shots = 0;
+        var pageShots = new List<(string What, int Shot)>();
+        var panelShots = new List<(string What, int Shot, int Under)>();
+        using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
+        {
+            LoginSteps.EnterMainAgain(run, x);
+            run.WaitFor(ShotKeys.PanelOpenedLine + " store/FirstPurchasePanel", 60);
+            ShotSteps.Shot(x, run);
+            panelShots.Add(("first-purchase offer", ++shots, 0));
+            CloseWithBack(x, run, "store/FirstPurchasePanel");
+            ClickSteps.WaitForNew(run, ShotKeys.PopupsOverLine, 0);
+            ShotSteps.WaitForTipsGone(run);
+
+            foreach (var (what, at, page) in Pages)
+            {
+                var spot = fit.Map(at);
+                ClickSteps.ClickAndWait(x, run, spot, $"{ShotKeys.PageLine} {page}");
+                ShotSteps.Settle(x, run);
+                ShotSteps.Shot(x, run);
+                pageShots.Add((what, ++shots));
+                int pageShot = shots;
+                foreach (var (_, panelWhat, panelAt, panel) in PagePanels.Where(p => p.Page == what))
+                {
+                    ShotSteps.ClickToOpen(x, run, fit.Map(panelAt), panel);
+                    ShotSteps.Settle(x, run);
+                    ShotSteps.Shot(x, run);
+                    panelShots.Add((panelWhat, ++shots, pageShot));
+                    CloseWithBack(x, run, panel);
+                }
+            }
+            int adventure = shots;
+            foreach (var (what, at, panel) in Panels)
+            {
+                ShotSteps.ClickToOpen(x, run, fit.Map(at), panel);
+                ShotSteps.Shot(x, run);
+                panelShots.Add((what, ++shots, adventure));
+                CloseWithBack(x, run, panel);
+                ShotSteps.WaitForTipsGone(run);
+            }
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(60));
+            outputs.Add(run.Output);
+        }
+
+        var faults = outputs.SelectMany(o => o.Split('\n')).Where(l => FaultLines.Any(f => l.Contains(f, StringComparison.Ordinal))).Distinct().ToList();
+        Assert.True(faults.Count == 0, "the walk met faults:\n" + string.Join("\n", faults));
+
+        var failures = new List<string>();
+        for (int i = 0; i < pageShots.Count; i++)
+        {
+            var (what, n) = pageShots[i];
+            var shot = ShotSteps.Load(dir, n);
+            var before = ShotSteps.Load(dir, i == 0 ? 1 : pageShots[i - 1].Shot);
+            if (shot.Differences(before, fit.Map(PageArea)) < 20000) failures.Add($"the {what} page (shot {n}) looks like the screen before it");
+            CheckFrame(shot, fit, what, failures);
+        }
+        foreach (var (what, n, under) in panelShots)
+        {
+            var shot = ShotSteps.Load(dir, n);
+            if (under > 0 && shot.Differences(ShotSteps.Load(dir, under), fit.Map(PageArea)) < 20000) failures.Add($"the {what} panel (shot {n}) shows nothing over the page");
+            if (shot.Width != width || shot.Height != height) failures.Add($"shot {n} is {shot.Width} x {shot.Height}");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures) + $"\nshots in {dir}");
+    }
+
+    /// <summary>Closes the top panel with the back key and waits until it has gone and the screen is at rest.</summary>
+    private static void CloseWithBack(FakeInput x, RunningProgram run, string panel)
+    {
+        int closed = ClickSteps.Count(run.Output, $"{ShotKeys.PanelClosedLine} {panel}");
+        ShotSteps.Hold(x, run, FakeInput.KeyEscape, $"{ShotKeys.PanelClosedLine} {panel}");
+        ClickSteps.WaitForNew(run, $"{ShotKeys.PanelClosedLine} {panel}", closed);
+        // A panel still scaling out takes the next press.
+        ShotSteps.Settle(x, run);
+    }
+
+    /// <summary>
+    /// The top bar (its gold band, end to end) and the bottom navigation (all six buttons) are drawn whole inside
+    /// the window.
+    /// </summary>
+    private static void CheckFrame(Screenshot shot, WindowFit fit, string what, List<string> failures)
+    {
+        static bool Gold((byte r, byte g, byte b) p) => p.r > 150 && p.g > 110 && p.b < 130;
+        // Its two ends, its middle and the gaps between the resource boxes.
+        foreach (var (px, py) in new[] { (20, 47), (602, 47), (640, 20), (1040, 47), (1258, 47) })
+        {
+            var (wx, wy) = fit.Map((px, py));
+            if (wx < 0 || wy < 0 || wx >= shot.Width || wy >= shot.Height || !Gold(shot.At(wx, wy)))
+                failures.Add($"{what}: the top bar is not whole at {px},{py}: {Describe(shot, wx, wy)}");
+        }
+        foreach (var (_, at, _) in Pages)
+        {
+            var area = fit.Map(new Rect(at.X - 80, 630, 160, 60));
+            if (area.X < 0 || area.Y < 0 || area.X + area.Width > shot.Width || area.Y + area.Height > shot.Height)
+                failures.Add($"{what}: the navigation button at {at.X} lies outside the window");
+            else if (shot.Count(area, p => p.r > 200 && p.g > 200 && p.b > 200) < 40)
+                failures.Add($"{what}: the navigation button at {at.X} has no caption");
+        }
+    }
+
+    private static string Describe(Screenshot shot, int x, int y) =>
+        x >= 0 && y >= 0 && x < shot.Width && y < shot.Height ? shot.Describe(x, y) : "outside the window";
+}
