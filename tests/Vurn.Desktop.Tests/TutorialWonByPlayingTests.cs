@@ -166,11 +166,20 @@ public sealed class TutorialWonByPlayingTests
             Assert.True(shot.Count(bar, BarGreen) > 20, $"shot {n}: no hero bar over {seen.ScreenX},{seen.ScreenY}: {shot.Describe((int)seen.ScreenX, (int)seen.ScreenY - 190)}");
         }
         Assert.NotEqual(0, dialogShot);
+        // The boss's line is drawn over the HUD: where the stick and the action buttons are, its box is all one colour.
+        var dialog = ShotSteps.Load(dir, dialogShot);
+        var box = dialog.At(640, 650);
+        bool Through((byte r, byte g, byte b) p) => Math.Max(Math.Abs(p.r - box.r), Math.Max(Math.Abs(p.g - box.g), Math.Abs(p.b - box.b))) > 12;
+        int through = dialog.Count(new Rect(90, 525, 200, 120), Through) + dialog.Count(new Rect(760, 600, 250, 85), Through);
+        Assert.True(through < 50, $"the HUD shows through the story dialog ({through}): " + dialog.Describe(190, 550));
         Assert.NotEqual(0, pauseShot);
         var paused = ShotSteps.Load(dir, pauseShot);
         Assert.True(paused.CountNear(new Rect(540, 90, 200, 45), Title, 40) > 150, "no pause panel: " + paused.Describe(640, 111));
+        // The run's card icons start below the tabs, not over them.
+        Assert.True(paused.Count(new Rect(240, 200, 200, 12), p => p.r > 140 && p.g > 140 && p.b > 140) < 20, "the card icons overlap the tabs: " + paused.Describe(288, 205));
         var damage = ShotSteps.Load(dir, damageShot);
         Assert.True(damage.Differences(paused, new Rect(300, 150, 680, 400)) > 5000, "the damage view looks like the pause panel");
+        // The settlement's banner stays whole over the toasts the victory brings (the pig bank's among them).
         var won = ShotSteps.Load(dir, settleShot);
         Assert.True(won.Count(VictoryBanner, p => p.r > 180 && p.g > 130 && p.b < 110) > 3000, "no victory banner: " + won.Describe(640, 105));
     }
