@@ -41,19 +41,8 @@ public class LuaBindingBenchmarks
     [GlobalSetup(Target = nameof(OurHeldCall))]
     public void SetupOurs()
     {
-        LuaManager.ResetForTests();
-        m_Root = Path.Combine(Path.GetTempPath(), "vurn-bench-" + Guid.NewGuid().ToString("N"));
-        var dir = Path.Combine(m_Root, "Assets", "bytes", "scp");
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "game_main.bytes"), """
-            function traceback(e) return e end
-            function main() end
-            NetAgent = { RegistRequestCallback = function() end }
-            function Ping(x) return Native(x) end
-            """);
-        LuaManager.scriptSource = new FolderScriptSource(m_Root);
+        m_Root = BenchScripts.Start("binding", "function Ping(x) return Native(x) end");
         var lua = LuaManager.Instance;
-        lua.Start();
         var L = lua.GetState();
         LuaHelper.PushCSCallback(L, static s =>
         {
@@ -69,11 +58,7 @@ public class LuaBindingBenchmarks
     public void Cleanup()
     {
         m_Kera?.Dispose();
-        if (m_Root.Length > 0)
-        {
-            LuaManager.ResetForTests();
-            try { Directory.Delete(m_Root, true); } catch (IOException) { }
-        }
+        if (m_Root.Length > 0) BenchScripts.Stop(m_Root);
     }
 
     [Benchmark(Baseline = true)]

@@ -1,5 +1,8 @@
 namespace Vurn.Desktop;
 
+/// <summary>Whether the frame-time tool reports, and whether frames are then drawn as fast as they can.</summary>
+internal enum FrameTimesMode { Off, Capped, Uncapped }
+
 /// <summary>The program's options, parsed from its arguments.</summary>
 internal sealed record CommandLine(int Frames, string? Screenshot, string? Gallery, bool Help, string? TransitionShots = null)
 {
@@ -33,6 +36,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     /// <summary>The window's size when it opens (the game fits its 1280 x 720 screen into it).</summary>
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
+    /// <summary>A measuring tool: the spread of each scene's frame times is printed as it ends.</summary>
+    public FrameTimesMode FrameTimes { get; init; }
     /// <summary>Prints each executed duel frame's state hash in a windowed run.</summary>
     public bool DuelHashes { get; init; }
     /// <summary>The address the host's own client connects to instead of its server (a relay in between).</summary>
@@ -46,7 +51,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME]
                             [--stage ID [--stage-script FILE] [--autoplay]]
                             [--fixed-dt S] [--transition-shots DIR] [--no-tutorial] [--window-title TEXT] [--window-size WxH] [--duel-hashes] [--autowin[=S]]
-                            [--login-wait S]
+                            [--login-wait S] [--frame-times[=uncapped]]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
                Vurn.Desktop (--duel-host [--duel-port P] [--duel-via H:P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
           --frames N         quit after N frames, each advancing the game by one frame at the
@@ -79,6 +84,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                              the window's title ("Vurn" by default)
           --window-size WxH  open the window W x H pixels (1280x720 by default); any shape shows the
                              game whole, scaled to fit with plain bars at the sides that differ
+          --frame-times[=uncapped]
+                             a measuring tool: as each scene ends, print its frames' count, median and
+                             99th-percentile length and rate; "uncapped" draws as fast as it can
           --duel-hashes      print `frame N hash H` for every duel frame the window's game executes
           --duel-replay      run the duel logic alone on N seeded frames and print each frame's state hash
           --duel-seed S      the seed of the replay's input (a whole number)
@@ -98,6 +106,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         int frames = 0;
         string? screenshot = null, gallery = null, shots = null, stage = null, transitionShots = null, stageScript = null, title = null;
         int windowWidth = 1280, windowHeight = 720;
+        var frameTimes = FrameTimesMode.Off;
         float fixedDt = 0f;
         var help = false;
         var autoPlay = false;
@@ -198,6 +207,9 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     break;
                 case "--autoplay" when inline is null:
                     autoPlay = true;
+                    break;
+                case "--frame-times" when inline is null or "uncapped":
+                    frameTimes = inline is null ? FrameTimesMode.Capped : FrameTimesMode.Uncapped;
                     break;
                 case "--duel-hashes" when inline is null:
                     hashes = true;
@@ -302,7 +314,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
             Shots = shots, Stage = stage, StageScript = stageScript, AutoPlay = autoPlay, AutoWin = autoWin, AutoWinDelay = autoWinDelay, LoginWait = loginWait, FixedDt = fixedDt, NoTutorial = noTutorial,
-            WindowTitle = title ?? DefaultWindowTitle, WindowWidth = windowWidth, WindowHeight = windowHeight, DuelHashes = hashes,
+            WindowTitle = title ?? DefaultWindowTitle, WindowWidth = windowWidth, WindowHeight = windowHeight, FrameTimes = frameTimes, DuelHashes = hashes,
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
             DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search, DuelVia = via,
         };

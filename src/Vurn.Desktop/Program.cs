@@ -64,6 +64,8 @@ public static class Program
             return ExitFailed;
         }
         if (options.TransitionShots is { } shots) SaveTransitions(host, shots);
+        host.Uncapped = options.FrameTimes == FrameTimesMode.Uncapped;
+        if (options.FrameTimes != FrameTimesMode.Off) FrameTimesReport.Attach(host);
         host.World.RegisterScene(sceneName, firstScene);
         if (options.Gallery is null) WireClient(host.World);
         if (options.NoTutorial) LoginManager.TutorialOnLogin = false;
@@ -87,6 +89,7 @@ public static class Program
             GalleryShots.Attach(host, shotFolder);
         }
         host.Run();
+        if (options.FrameTimes != FrameTimesMode.Off) FrameTimesReport.Print(host, host.World.ActiveScene.Name);
 
         // A game that could not start has shown why; the run still counts as failed.
         var status = ExitOk;

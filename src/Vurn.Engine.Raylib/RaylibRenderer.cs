@@ -141,19 +141,28 @@ internal sealed class RaylibRenderer : IDisposable
         RestoreBlend();
     }
 
-    // One run of quads with one texture and one blending: one texture bind, one begin.
+    // One run of quads with one texture and one blending: one texture bind, one begin. Opaque pictures drawn
+    // opaque (most of the scenery) are written without blending, which spares reading what lies under them.
     private void DrawQuads(ReadOnlySpan<DrawCommand> run)
     {
         ref readonly var head = ref run[0];
-        var tex = _textures.Sample(head.Texture ?? Texture.White, out var flipped);
+        var tex = _textures.Sample(head.Texture ?? Texture.White, out var flipped, out var opaque);
         if (head.Additive != _additive)
         {
             _additive = head.Additive;
             RL.BeginBlendMode(_additive ? BlendMode.Additive : BlendMode.Alpha);
         }
-        for (var start = 0; start < run.Length; start += RunChunk)
+        for (var start = 0; start < run.Length;)
         {
-            var chunk = run.Slice(start, Math.Min(RunChunk, run.Length - start));
+            var solid = opaque && !head.Additive && run[start].Color.A >= 1f;
+            var end = start + 1;
+            while (end < run.Length && end - start < RunChunk && (opaque && run[end].Color.A >= 1f) == solid) end++;
+            if (solid)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+            }
+            var chunk = run[start..end];
             Rlgl.CheckRenderBatchLimit(4 * chunk.Length);
             Rlgl.SetTexture(tex.Id);
             Rlgl.Begin(DrawMode.Quads);
@@ -171,6 +180,12 @@ internal sealed class RaylibRenderer : IDisposable
                 Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
             }
             Rlgl.End();
+            if (solid)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
+            start = end;
         }
     }
 

@@ -16,6 +16,7 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
         public RenderTexture2D Target;
         public bool IsTarget;
         public bool Smooth;
+        public bool Opaque; // every pixel of the uploaded picture is fully opaque
         public Texture2D Sampled => IsTarget ? Target.Texture : Gpu;
     }
 
@@ -26,10 +27,14 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
     public int Count => _handles.Count;
 
     /// <summary>The texture to sample; <paramref name="flipped"/> when it is a render texture (stored bottom-up).</summary>
-    public Texture2D Sample(Texture texture, out bool flipped)
+    public Texture2D Sample(Texture texture, out bool flipped) => Sample(texture, out flipped, out _);
+
+    /// <summary>The same, and whether every pixel of it is opaque (a render target never counts as such).</summary>
+    public Texture2D Sample(Texture texture, out bool flipped, out bool opaque)
     {
         var h = Ensure(texture, asTarget: false);
         flipped = h.IsTarget;
+        opaque = h.Opaque;
         return h.Sampled;
     }
 
@@ -71,11 +76,19 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
                 }
                 else RL.UpdateTexture(h.Gpu, pixels);
             }
+            h.Opaque = IsOpaque(texture.Pixels!);
         }
         ApplyFilter(h, texture.Smooth);
         texture.BackendHandle = h;
         texture.BackendVersion = texture.Version;
         return h;
+    }
+
+    private static bool IsOpaque(byte[] rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     private static void ApplyFilter(Handle h, bool smooth)

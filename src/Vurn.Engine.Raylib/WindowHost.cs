@@ -20,6 +20,7 @@ public sealed class WindowHost : EngineHost
     private RaylibAudioBackend? _audioBackend;
     private int _appliedFrameRate = int.MinValue;
     private bool _minimised;
+    private long _lastFrameStart;
 
     private readonly int _openWidth, _openHeight;
 
@@ -46,6 +47,12 @@ public sealed class WindowHost : EngineHost
     /// <summary>When above 0, every frame advances the world by exactly this much instead of the measured frame time,
     /// so a run of a given number of frames always ends in the same state (screenshots of scripted runs).</summary>
     public float FixedFrameTime { get; set; }
+
+    /// <summary>The time between the starts of the last frames, as the window shows them.</summary>
+    public FrameTimes FrameTimes { get; } = new();
+
+    /// <summary>Draws as fast as it can, whatever frame rate the game asks for (to measure what a frame costs).</summary>
+    public bool Uncapped { get; set; }
 
     /// <summary>The reason the window could not be opened, for the user.</summary>
     public string? OpenError { get; private set; }
@@ -118,6 +125,9 @@ public sealed class WindowHost : EngineHost
     /// <summary>One frame: input, world step, drawing, presenting.</summary>
     public void Frame()
     {
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_lastFrameStart != 0) FrameTimes.Add((float)System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrameStart, now).TotalMilliseconds);
+        _lastFrameStart = now;
         ApplyFrameRate();
         var minimised = RL.IsWindowMinimized();
         if (minimised != _minimised)
@@ -141,7 +151,7 @@ public sealed class WindowHost : EngineHost
 
     private void ApplyFrameRate()
     {
-        var rate = Math.Max(0, Application.TargetFrameRate);
+        var rate = Uncapped ? 0 : Math.Max(0, Application.TargetFrameRate);
         if (rate == _appliedFrameRate) return;
         _appliedFrameRate = rate;
         RL.SetTargetFPS(rate);

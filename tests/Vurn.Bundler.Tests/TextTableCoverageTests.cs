@@ -71,18 +71,24 @@ public sealed partial class TextTableCoverageTests
     public void EveryLiteralKeyOfTheClientAndTheScriptsExistsInEveryLanguage()
     {
         var client = Directory.GetFiles(Path.Combine(ContentTextsTests.Repo.FullName, "src", "Vurn.Client"), "*.cs", SearchOption.AllDirectories)
-            .SelectMany(static f => ClientCall().Matches(File.ReadAllText(f)))
+            .SelectMany(static f => ClientCall().Matches(File.ReadAllText(f)).Concat(DialogText().Matches(File.ReadAllText(f))))
             .Select(static m => (m.Groups[1].Value, m.Groups[2].Value)).ToList();
         var scripts = Directory.GetFiles(Path.Combine(Content, "scp"), "*.lua", SearchOption.AllDirectories)
             .SelectMany(static f => ScriptCall().Matches(File.ReadAllText(f)))
             .Select(static m => (m.Groups[1].Value, m.Groups[2].Value)).ToList();
         Assert.Contains(("COMMON", "server_error_tip_0"), client);
+        Assert.Contains(("COMMON", "user_policy_tip"), client);
         Assert.Contains(("COMMON", "item_cannot_use"), scripts);
         Assert.Empty(Missing(ReadTexts(), client.Concat(scripts)));
     }
 
-    [GeneratedRegex(@"(?:GetText|ShowTextTip|ShowTip)\(""([A-Z_]+)"", *""([A-Za-z0-9_.]+)""\s*[,)]")]
+    // The language service and the subsystems' own wrappers of it (a module's Text or Tip).
+    [GeneratedRegex(@"(?:GetText|ShowTextTip|ShowTip|\.Text|\.Tip)\(""([A-Z_]+)"", *""([A-Za-z0-9_.]+)""\s*[,)]")]
     private static partial Regex ClientCall();
+
+    // A dialog opened with a text's group and name in its record.
+    [GeneratedRegex(@"Set\(""languageGroup"", *""([A-Z_]+)""\);\s*\w+\.Set\(""id"", *""([A-Za-z0-9_.]+)""\)")]
+    private static partial Regex DialogText();
 
     [GeneratedRegex(@"(?:GetTextData|TextTip)\(""([A-Z_]+)"", *""([A-Za-z0-9_.]+)""\s*[,)]")]
     private static partial Regex ScriptCall();
@@ -138,6 +144,7 @@ public sealed partial class TextTableCoverageTests
     [InlineData("TASK_DESC", "daily_task.tsv", "type", "", "")]
     [InlineData("TASK_DESC", "weekly_task.tsv", "type", "", "")]
     [InlineData("TASK_DESC", "activity_task.tsv", "type", "", "")]
+    [InlineData("COMMON", "equipment.tsv", "quality", "", "")]
     public void EveryNameFormedFromATableRowExistsInEveryLanguage(string group, string table, string column, string prefix, string rows)
     {
         var names = Column(table, column, rows).Select(v => (group, prefix + v)).ToList();
@@ -164,6 +171,7 @@ public sealed partial class TextTableCoverageTests
     [InlineData("PVP", "server_closed", "enUS", "Close server!")]
     [InlineData("PVP", "already_connected", "enUS", "Already connected to server")]
     [InlineData("PVP", "disconnected", "enUS", "Disconnected!")]
+    [InlineData("PVP", "player_disconnected", "enUS", "{0} disconnected!")]
     [InlineData("COMMON", "clipboard_copied", "enUS", "Copy success!")]
     [InlineData("COMMON", "decompose_fail", "enUS", "Decompose Fail")]
     public void TheTipsKeepTheirWords(string group, string name, string language, string text)
@@ -178,6 +186,17 @@ public sealed partial class TextTableCoverageTests
     {
         var table = ReadTexts();
         Assert.Contains("Chinese characters", table.Rows[("LOGIN", "realname_tip_name")][Array.IndexOf(table.Languages, "enUS")]);
+    }
+
+    // Names the scripts keep in their own lists: the affixes' attributes, the loading tips.
+    [Theory]
+    [InlineData("data/EquipData.lua", @"attr = ""(\w+)""", "ATTR")]
+    [InlineData("modules/Misc.lua", @"""(tip_\d+)""", "TIP")]
+    public void EveryNameTheScriptsListExistsInEveryLanguage(string script, string pattern, string group)
+    {
+        var names = Regex.Matches(File.ReadAllText(Path.Combine(Content, "scp", script)), pattern).Select(m => (group, m.Groups[1].Value)).ToList();
+        Assert.NotEmpty(names);
+        Assert.Empty(Missing(ReadTexts(), names));
     }
 
     // The values of one column, over the rows where the filter column holds the value (or is not empty).

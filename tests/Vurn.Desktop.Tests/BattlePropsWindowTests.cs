@@ -74,7 +74,7 @@ public sealed class BattlePropsWindowTests
         Assert.True(broken.CountNear(crateArea, Wood, 40) < crate.CountNear(crateArea, Wood, 40) / 5, "the broken crate stays: " + broken.Describe(cx, cy));
 
         // The totem plays its clips; its call lands the icy slime on its ring, a scene unit before it, not on itself.
-        Assert.Equal("attack", MonsterAnim(run, "265"));
+        Assert.Equal("skill", MonsterAnim(run, "265"));
         var units = run.Line("stage units 290 ").Split(',');
         string totem = units.Single(u => u.StartsWith("monster_totem:", StringComparison.Ordinal));
         string ice = units.Single(u => u.StartsWith("monster_slime_ice:", StringComparison.Ordinal));

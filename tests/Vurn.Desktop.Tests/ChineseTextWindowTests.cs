@@ -40,7 +40,7 @@ public sealed class ChineseTextWindowTests
         var prefs = new PreferenceStore(Path.Combine(userData, Preferences.FileName));
         prefs.SetString("LANGUAGE", "zhCN");
         // A device that has shown every announcement: none opens over the login screen.
-        prefs.SetInt("announcement_shown", int.MaxValue);
+        prefs.SetInt(UserDataFolder.AnnouncementShownKey, int.MaxValue);
         Assert.True(prefs.Save());
         var dir = Directory.CreateTempSubdirectory("vurn-chinese-shots-").FullName;
         using var x = new FakeInput();

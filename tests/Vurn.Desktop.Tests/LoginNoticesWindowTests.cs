@@ -14,6 +14,7 @@ public sealed class LoginNoticesWindowTests
     private static readonly (int X, int Y) AnnouncementClose = (1090, 88), AgeBadge = (62, 62);
     private static readonly Rect Banner = new(540, 190, 210, 60), AnnouncementText = new(482, 306, 560, 44);
     private static readonly Rect ExitConfirm = new(665, 440, 190, 64);
+    private static readonly Rect AgeTitle = new(560, 105, 160, 35), AgeLines = new(352, 186, 420, 96);
 
     private static bool Gold((byte r, byte g, byte b) p) => p.r > 150 && p.g > 110 && p.b < 120;
 
@@ -49,9 +50,10 @@ public sealed class LoginNoticesWindowTests
         var notice = ShotSteps.Load(dir, 1);
         Assert.True(notice.Count(Banner, Gold) > 1500, "no banner in the announcement: " + notice.Describe(Banner.Center.X, Banner.Center.Y));
         Assert.True(Text(notice, AnnouncementText) > 400, "no announcement text: " + notice.Describe(AnnouncementText.Center.X, AnnouncementText.Center.Y));
-        // The age notice stands over the screen: the badge's gold is darkened behind it.
+        // The age notice over the screen: its gold title and its lines of text.
         var age = ShotSteps.Load(dir, 2);
-        Assert.False(Gold(age.At(AgeBadge.X, AgeBadge.Y + 30)), "the screen is not darkened behind the age notice: " + age.Describe(AgeBadge.X, AgeBadge.Y + 30));
+        Assert.True(age.Count(AgeTitle, p => p.r > 200 && p.g > 170 && p.b < 170) > 100, "no age notice title: " + age.Describe(AgeTitle.Center.X, AgeTitle.Center.Y));
+        Assert.True(Text(age, AgeLines) > 600, "no age notice text: " + age.Describe(AgeLines.Center.X, AgeLines.Center.Y));
         // The exit question over the darkened login screen.
         var exit = ShotSteps.Load(dir, 3);
         Assert.True(Gold(exit.At(760, 472)), "no confirm button in the exit question: " + exit.Describe(760, 472));
@@ -61,5 +63,26 @@ public sealed class LoginNoticesWindowTests
         Assert.Equal(0, again.Finish(90));
         Assert.Contains("login screen ready", again.Output);
         Assert.DoesNotContain($"{ShotKeys.PanelOpenedLine} {Announcements}", again.Output);
+    }
+
+    private static readonly Rect GameTip = new(190, 436, 900, 32), Spinner = new(543, 489, 22, 22);
+
+    private static bool Pale((byte r, byte g, byte b) p) => p.r > 150 && p.g > 170 && p.b > 200;
+
+    [Fact]
+    public void While_the_login_connects_a_game_tip_shows_above_the_connecting_text_beside_a_turning_mark()
+    {
+        DesktopProgram.RequireDisplay();
+        var dir = Directory.CreateTempSubdirectory("vurn-login-tip-").FullName;
+        using var x = new FakeInput();
+        int shots = 0, tip;
+        using (var run = new RunningProgram(Directory.CreateTempSubdirectory("vurn-login-tip-user-").FullName, "--shots", dir, "--login-wait", "60"))
+        {
+            // The channel answers a minute late, so the screen waits with its connecting text.
+            LoginSteps.PressWeChat(run, x);
+            tip = ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Count(GameTip, Pale) > 150, "no game tip above the connecting text", 40);
+        }
+        var shot = ShotSteps.Load(dir, tip);
+        Assert.True(shot.Count(Spinner, Pale) > 60, "no turning mark beside the connecting text: " + shot.Describe(Spinner.Center.X, Spinner.Center.Y));
     }
 }

@@ -29,6 +29,12 @@ public sealed class ScreenWalkTests
         ("Adventure", (540, NavY), "adventure/AdventurePanel"),
     ];
 
+    // Panels of a page, opened once the page is shown: (page, what, where, panel).
+    private static readonly (string Page, string What, (int X, int Y) At, string Panel)[] PagePanels =
+    [
+        ("Hero", "pets", (360, 485), "pet/PetPanel"),
+    ];
+
     // The detail button of the furthest stage card, which the adventure page selects, for a player past stage 5
     // (before the list below, which reads it).
     private static readonly (int X, int Y) StageDetailButton = (285, 372);
@@ -108,6 +114,15 @@ public sealed class ScreenWalkTests
                 ShotSteps.Settle(x, run);
                 ShotSteps.Shot(x, run);
                 pageShots.Add((what, ++shots));
+                int pageShot = shots;
+                foreach (var (_, panelWhat, panelAt, panel) in PagePanels.Where(p => p.Page == what))
+                {
+                    ShotSteps.ClickToOpen(x, run, fit.Map(panelAt), panel);
+                    ShotSteps.Settle(x, run);
+                    ShotSteps.Shot(x, run);
+                    panelShots.Add((panelWhat, ++shots, pageShot));
+                    CloseWithBack(x, run, panel);
+                }
             }
             int adventure = shots;
             foreach (var (what, at, panel) in Panels)

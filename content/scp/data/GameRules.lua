@@ -123,7 +123,8 @@ function G.clear_stage(p, stage_id, level, stars)
   p.adv.stars[key] = math.max(U.int(p.adv.stars[key]), math.min(3, math.max(1, stars)))
   if idx >= U.int(p.adv.record) and idx < G.main_stage_count() then
     p.adv.record = idx + 1
-    Event.Emit("ADVENTURE.STAGE_CHANGED", p.adv.record)
+    -- The stage won, then the stage now open: readers take the open one as the second value.
+    Event.Emit("ADVENTURE.STAGE_CHANGED", idx, p.adv.record)
   end
 end
 

@@ -88,7 +88,12 @@ local function short_form(line)
   local id, n = line:match("^add (%S+) (%-?%d+)$")
   if id then S.add(id, tonumber(n)); S.save(); return true end
   n = line:match("^stage (%d+)$")
-  if n then S.p().adv.record = math.max(1, U.int(n)); S.save(); Event.Emit("ADVENTURE.STAGE_CHANGED", S.p().adv.record); return true end
+  if n then
+    local was = U.int(S.p().adv.record, 1)
+    S.p().adv.record = math.max(1, U.int(n)); S.save()
+    Event.Emit("ADVENTURE.STAGE_CHANGED", was, S.p().adv.record)
+    return true
+  end
   n = line:match("^gm (%d+)$")
   if n then S.set_local_int("GM_LEVEL", U.int(n)); return true end
   n = line:match("^hero level (%d+)$")

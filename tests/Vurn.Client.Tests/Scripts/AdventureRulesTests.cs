@@ -45,6 +45,27 @@ public class AdventureRulesTests : RulesTestBase
 
 
     [Fact]
+    public void Only_a_first_win_moves_the_record_on_and_announces_the_stage_now_open_as_the_second_value()
+    {
+        Ready();
+        Hear("ADVENTURE.STAGE_CHANGED");
+        // (stage won, events heard after it): a replay or a heroic win opens nothing new.
+        var wins = new (string stage, string[] heard)[]
+        {
+            ("sm_1", ["ADVENTURE.STAGE_CHANGED(1, 2)"]),
+            ("sm_1", []),
+            ("sm_2", ["ADVENTURE.STAGE_CHANGED(2, 3)"]),
+        };
+        foreach (var (stage, heard) in wins)
+        {
+            m_Events.Clear();
+            WinStage(stage);
+            Ticks(1);
+            Assert.Equal(heard, m_Events);
+        }
+    }
+
+    [Fact]
     public void A_sweep_starts_pays_its_cost_completes_with_a_right_and_rewards_once_and_survives_a_restart()
     {
         Ready();

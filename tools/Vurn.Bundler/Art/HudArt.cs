@@ -27,11 +27,12 @@ public static class HudArt
         ("bf_silence", "X", new SKColor(0x5A, 0x5A, 0x6A)),
     ];
 
-    private static readonly (string id, SKColor colour)[] s_Pets =
+    // Each sample pet's face as its name says: an ember fox, a moss toad, a storm pup.
+    private static readonly (string id, ItemPictures.Beast beast, SKColor colour)[] s_Pets =
     [
-        ("pet_1", new SKColor(0xE8, 0x9A, 0x3A)),
-        ("pet_2", new SKColor(0x8A, 0x5A, 0xE8)),
-        ("pet_3", new SKColor(0x4C, 0xBB, 0x5A)),
+        ("pet_1", ItemPictures.Beast.Fox, new SKColor(0xE8, 0x7A, 0x2A)),
+        ("pet_2", ItemPictures.Beast.Toad, new SKColor(0x6A, 0xA8, 0x3A)),
+        ("pet_3", ItemPictures.Beast.Pup, new SKColor(0x6C, 0x8C, 0xC8)),
     ];
 
     private static readonly (string id, string glyph, SKColor colour)[] s_Cards =
@@ -57,7 +58,7 @@ public static class HudArt
         yield return Streak();
         for (int i = 1; i <= 3; i++) yield return CardFrame(i);
         foreach (var (id, glyph, colour) in s_Buffs) yield return Glyph(IconFolder + "buff/" + id + ".png", glyph, colour);
-        foreach (var (id, colour) in s_Pets) yield return Pet(id, colour);
+        foreach (var (id, beast, colour) in s_Pets) yield return Pet(id, beast, colour);
         foreach (var (id, glyph, colour) in s_Cards) yield return Glyph(IconFolder + "ability/" + id + ".png", glyph, colour);
         yield return Spin(IconFolder + "skill/sk_spin.png");
     }
@@ -159,21 +160,10 @@ public static class HudArt
         return c.ToAsset(path);
     }
 
-    private static EncodedAsset Pet(string id, SKColor colour)
+    private static EncodedAsset Pet(string id, ItemPictures.Beast beast, SKColor colour)
     {
         using var c = new ArtCanvas(96, 96);
-        var k = c.Canvas;
-        using (var f = ArtCanvas.Radial(new SKPoint(40, 40), 50, Palette.Lighter(colour, 0.4f), colour)) k.DrawCircle(48, 52, 36, f);
-        using (var ear = ArtCanvas.Fill(Palette.Darker(colour, 0.2f)))
-        {
-            k.DrawCircle(22, 22, 14, ear);
-            k.DrawCircle(74, 22, 14, ear);
-        }
-        using (var eye = ArtCanvas.Fill(Palette.Ink))
-        {
-            k.DrawCircle(36, 48, 6, eye);
-            k.DrawCircle(60, 48, 6, eye);
-        }
+        ItemPictures.Face(c, beast, colour);
         return c.ToAsset(IconFolder + "pet/" + id + ".png");
     }
 }

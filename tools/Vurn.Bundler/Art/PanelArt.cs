@@ -17,6 +17,12 @@ public static class PanelArt
         yield return Button("ui_btn_2.png", new SKColor(0x3F, 0x8C, 0xF0));
         yield return Button("ui_btn_3.png", new SKColor(0x4C, 0xBB, 0x5A));
         yield return Button("ui_btn_grey.png", new SKColor(0x8A, 0x8F, 0x98));
+        // The pet's battle button: to send it in, and (blue) to call it back.
+        yield return Button("ui_btn_1 1.png", new SKColor(0xF6, 0xB9, 0x3B));
+        yield return Button("ui_btn_1 2.png", new SKColor(0x3F, 0x8C, 0xF0));
+        // The enhance button of the pet's panel: one level, and (green) as many levels as the materials reach.
+        yield return Button("ui_hr_win_2_max_btn1.png", new SKColor(0xF6, 0xB9, 0x3B), RewardArt.HeroFolder);
+        yield return Button("ui_hr_win_2_max_btn2.png", new SKColor(0x4C, 0xBB, 0x5A), RewardArt.HeroFolder);
         yield return Background();
     }
 
@@ -52,7 +58,7 @@ public static class PanelArt
         return c.ToAsset(Folder + "ui_tip_bg.png", new Vector4(20, 20, 20, 20));
     }
 
-    private static EncodedAsset Button(string file, SKColor colour)
+    private static EncodedAsset Button(string file, SKColor colour, string folder = Folder)
     {
         const int w = 160, h = 64;
         using var c = new ArtCanvas(w, h);
@@ -61,7 +67,7 @@ public static class PanelArt
         using (var fill = ArtCanvas.Vertical(body, Palette.Lighter(colour, 0.3f), Palette.Darker(colour, 0.1f))) c.Canvas.DrawRoundRect(body, 18, 18, fill);
         using (var gloss = ArtCanvas.Fill(new SKColor(255, 255, 255, 55))) c.Canvas.DrawRoundRect(new SKRect(10, 6, w - 10, h / 2f - 4), 10, 10, gloss);
         using (var edge = ArtCanvas.Stroke(Palette.Darker(colour, 0.45f), 2)) c.Canvas.DrawRoundRect(body, 18, 18, edge);
-        return c.ToAsset(Folder + file, new Vector4(26, 26, 26, 26));
+        return c.ToAsset(folder + file, new Vector4(26, 26, 26, 26));
     }
 
     private static EncodedAsset Background()

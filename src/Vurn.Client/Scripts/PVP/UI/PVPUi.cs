@@ -11,7 +11,8 @@ namespace PVP.UI;
 /// </summary>
 public class PVPUi : Behaviour
 {
-    public const string DISCONNECTED_TIP = "Disconnected!";
+    /// <summary>The tip of a lost server connection, a text of the lobby's group.</summary>
+    public const string DISCONNECTED_TIP = "disconnected";
 
     /// <summary>Printed when the other player left, so that a scripted run can wait for it.</summary>
     public const string OtherLeftLine = "duel other player left";
@@ -67,14 +68,14 @@ public class PVPUi : Behaviour
 
     private void OnServerLost()
     {
-        UiUtils.ShowTip(DISCONNECTED_TIP);
+        UiUtils.ShowTip(Game.UI.PVPPanel.TIP_GROUP, DISCONNECTED_TIP);
         disconnectedTip?.SetActive(true);
         Console.Out.WriteLine(ServerLostLine);
     }
 
     public void OnPlayerDisconnected(GameEvent gameEvent)
     {
-        UiUtils.ShowTip(gameEvent.GetString(PVPPropertyNames.NAME) + " disconnected!");
+        UiUtils.ShowTip(Game.UI.PVPPanel.TIP_GROUP, "player_disconnected", gameEvent.GetString(PVPPropertyNames.NAME));
         if (m_OtherLeftAt >= 0) return;
         m_OtherLeftAt = Time.UnscaledElapsed;
         Console.Out.WriteLine(OtherLeftLine);

@@ -1,0 +1,60 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Vurn.Engine;
+using Vurn.Engine.Rendering;
+
+namespace Vurn.Benchmarks;
+
+/// <summary>
+/// The window back end's CPU side of a fight's frame: a draw list shaped like one (about 550 quads in about
+/// 60 runs of a shared texture and blending, HUD clips, no screen effect) walked into runs, each quad's
+/// corners, texture coordinates and colour bytes read as they are handed to the GPU's batch.
+/// </summary>
+[MemoryDiagnoser]
+public class DrawRunsBenchmarks
+{
+    private readonly DrawList _list = new();
+    private readonly Texture[] _textures = new Texture[8];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        for (var t = 0; t < _textures.Length; t++) _textures[t] = new Texture($"bench {t}", 64, 64, new byte[64 * 64 * 4]);
+        _list.Reset(1280, 720);
+        _list.Clear(Color.Black);
+        var random = new Random(7);
+        for (var run = 0; run < 60; run++)
+        {
+            if (run == 40) _list.PushClip(new Rect(0, 600, 1280, 120));
+            var texture = _textures[run % _textures.Length];
+            var additive = run % 9 == 8;
+            for (var q = 0; q < 9; q++)
+            {
+                var at = new Vector2(random.Next(1200), random.Next(660));
+                _list.Quad(texture, at, at + new Vector2(60, 0), at + new Vector2(60, 48), at + new Vector2(0, 48),
+                    Vector2.Zero, Vector2.One, new Color(1, 1, 1, q % 3 == 0 ? 0.5f : 1f), additive);
+            }
+        }
+        _list.PopClip();
+    }
+
+    [Benchmark]
+    public float WalkFightFrame()
+    {
+        var commands = _list.Commands;
+        var sum = DrawRuns.HasScreenEffect(commands) ? 1f : 0f;
+        for (var i = 0; i < commands.Length;)
+        {
+            if (commands[i].Kind != DrawKind.Quad) { i++; continue; }
+            var end = DrawRuns.QuadRunEnd(commands, i);
+            for (var q = i; q < end; q++)
+            {
+                ref readonly var c = ref commands[q];
+                var (r, g, b, a) = c.Color.ToBytes();
+                sum += c.P0.X + c.P1.Y + c.P2.X + c.P3.Y + c.UvMin.X + c.UvMax.Y + r + g + b + a;
+            }
+            i = end;
+        }
+        return sum;
+    }
+}
