@@ -25,7 +25,7 @@ public sealed partial class ComponentUseTests
     // template or game code takes the class up (the second test holds the list to that).
     private static readonly Dictionary<string, string> s_AwaitingScreens = new(StringComparer.Ordinal)
     {
-        ["ArrangeChildren"] = "menu lists", ["ButtonAnimation"] = "menu buttons with a press clip", ["ButtonNotSwallow"] = "buttons over scroll lists",
+        ["ArrangeChildren"] = "menu lists", ["ButtonNotSwallow"] = "buttons over scroll lists",
         ["FadeIn"] = "transient menu effects", ["FadeoutMove"] = "transient menu effects",
         ["ScaleAnimation"] = "zoomable menu views", 
         ["RadialBlack"] = "guide masks", ["RectHollow"] = "guide masks", ["ScreenSpaceCanvas"] = "battle canvases",

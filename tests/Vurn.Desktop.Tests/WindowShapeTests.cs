@@ -53,6 +53,33 @@ public sealed class WindowShapeTests
         AssertNavigation(hero.Reference(fit), what + " hero page");
     }
 
+    private static readonly Color Floor = Color.FromBytes(0x55, 0x45, 0x36);
+    private static readonly Rect PauseButton = new(1205, 25, 50, 50), FloorBand = new(0, 400, 1280, 300);
+
+    // The fight, past its start story board, in the widest and the squarest window: the room's floor from edge to
+    // edge of the screen, the pause button in its top right corner, nothing in the bars.
+    [Theory]
+    [InlineData(2100, 900)]
+    [InlineData(800, 800)]
+    public void TheBattleIsWholeInAWindowOfAnyShape(int width, int height)
+    {
+        WindowShape.UseScreenFor();
+        DesktopProgram.RequireDisplay();
+        var folder = Directory.CreateTempSubdirectory("vurn-shape-battle-").FullName;
+        var path = Path.Combine(folder, "battle.png");
+        var run = DesktopProgram.Run(["--stage", "sm_1", "--autoplay", "--fixed-dt", "0.0167", "--frames", "900", "--screenshot", path,
+            "--stage-script", StorySteps.WriteScript(folder), .. WindowShape.SizeArguments(width, height)], timeoutSeconds: 300);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var fit = WindowShape.FitOf(width, height);
+        var shot = Screenshot.Load(path);
+        WindowShape.AssertBarsPlain(shot, fit, $"{width}x{height} battle");
+        var screen = shot.Reference(fit);
+        Assert.True(screen.CountNear(FloorBand, Floor, 30) > 60000, $"{width}x{height}: no floor: {screen.Describe(640, 600)}");
+        Assert.True(screen.CountNear(new Rect(0, 600, 60, 100), Floor, 40) + screen.CountNear(new Rect(1220, 400, 60, 100), Floor, 40) > 500,
+            $"{width}x{height}: the floor does not reach the screen's edges");
+        Assert.True(screen.Count(PauseButton, c => c.b > 180 && c.r < 140) > 600, $"{width}x{height}: no pause button: {screen.Describe(PauseButton.Center.X, PauseButton.Center.Y)}");
+    }
+
     // Every bottom tab is drawn whole: its button's face differs from the bar around it, top to bottom.
     private static void AssertNavigation(Screenshot screen, string what)
     {

@@ -291,7 +291,8 @@ internal static class ItemPictures
                 using (var ear = new SKPath()) { ear.AddOval(new SKRect(4, 20, 26, 64)); Shape(k, ear, dark, 2); }
                 using (var ear = new SKPath()) { ear.AddOval(new SKRect(70, 20, 92, 64)); Shape(k, ear, dark, 2); }
                 using (var muzzle = ArtCanvas.Fill(Palette.Lighter(colour, 0.55f))) k.DrawOval(48, 66, 18, 13, muzzle);
-                using (var bolt = Path(50, 20, 40, 36, 48, 36, 42, 48, 58, 30, 50, 30)) Shape(k, bolt, Palette.Gold, 1.5f);
+                // A white bolt on the brow: the storm in its name.
+                using (var bolt = Path(50, 20, 40, 36, 48, 36, 42, 48, 58, 30, 50, 30)) Shape(k, bolt, new SKColor(0xF4, 0xF8, 0xFF), 1.5f);
                 break;
         }
         using (var eye = ArtCanvas.Fill(Palette.Ink)) { k.DrawCircle(36, 50, 5, eye); k.DrawCircle(60, 50, 5, eye); }

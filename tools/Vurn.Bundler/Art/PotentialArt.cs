@@ -13,17 +13,19 @@ public static class PotentialArt
     // Blue, purple and orange for the qualities 1, 2 and 3.
     private static readonly SKColor[] s_Colours = [new(0x3D, 0x8B, 0xFF), new(0xA4, 0x5C, 0xFF), new(0xFF, 0x9F, 0x1C)];
 
-    private static readonly (string File, string Glyph, SKColor Colour)[] s_Items =
+    // Each item drawn as what it raises (a blade for attack, boots for speed...), so the page's "?" over a
+    // locked item covers no letter.
+    private static readonly (string File, Action<ArtCanvas> Draw)[] s_Items =
     [
-        ("pot_atk.png", "A", new SKColor(0xE8, 0x5A, 0x4A)),
-        ("pot_hp.png", "H", new SKColor(0x4C, 0xBB, 0x5A)),
-        ("pot_spd.png", "S", new SKColor(0x3D, 0xB8, 0xE8)),
-        ("pot_crit.png", "C", new SKColor(0xF2, 0xC1, 0x2E)),
-        ("pot_def.png", "D", new SKColor(0x8D, 0x9E, 0xAE)),
-        ("pot_gold.png", "G", new SKColor(0xE0, 0xA8, 0x20)),
-        ("pot_exp.png", "X", new SKColor(0x4C, 0xBB, 0x5A)),
-        ("pot_dodge.png", "V", new SKColor(0x7E, 0x57, 0xC2)),
-        ("pot_heal.png", "R", new SKColor(0xEC, 0x6F, 0x9A)),
+        ("pot_atk.png", ItemPictures.Blade),
+        ("pot_hp.png", c => ItemPictures.Bottle(c, new SKColor(0xE8, 0x3A, 0x4A))),
+        ("pot_spd.png", ItemPictures.Boots),
+        ("pot_crit.png", c => QualityFrames.Star(c.Canvas, 64, 66, 48, new SKColor(0xF2, 0xC1, 0x2E))),
+        ("pot_def.png", ItemPictures.Helmet),
+        ("pot_gold.png", c => ItemPictures.Token(c, new SKColor(0xE0, 0xA8, 0x20), k => ItemPictures.SmallCoin(k, 64, 64))),
+        ("pot_exp.png", c => ItemPictures.Book(c, new SKColor(0x4C, 0xBB, 0x5A))),
+        ("pot_dodge.png", c => ItemPictures.Crystal(c, new SKColor(0x7E, 0x57, 0xC2))),
+        ("pot_heal.png", c => ItemPictures.Bottle(c, new SKColor(0xEC, 0x6F, 0x9A))),
     ];
 
     public static IEnumerable<EncodedAsset> Make()
@@ -37,11 +39,12 @@ public static class PotentialArt
         yield return Plus(Ui + "ui_pot_add.png");
         yield return Box(Ui + "ui_pot_box.png");
         yield return Arrow(Ui + "ui_pot_arrow.png");
-        foreach (var (file, glyph, colour) in s_Items)
+        foreach (var (file, draw) in s_Items)
         {
             using var c = new ArtCanvas(80, 80);
-            using (var fill = ArtCanvas.Radial(new SKPoint(34, 30), 48, Palette.Lighter(colour, 0.35f), Palette.Darker(colour, 0.25f))) c.Canvas.DrawCircle(40, 40, 30, fill);
-            c.Text(glyph, 40, 54, 36, SKColors.White, Palette.Darker(colour, 0.5f));
+            // The pictures are drawn on the item square of 128.
+            c.Canvas.Scale(80f / 128f);
+            draw(c);
             yield return c.ToAsset(Icons + file);
         }
     }

@@ -75,4 +75,35 @@ public sealed class UiAnimationTests : WidgetTestBase
         Assert.False(child.ActiveSelf);
         Assert.Equal(["PLAYER_INFO_POP", "PLAYER_INFO_CONTROL 1"], told);
     }
+    // The shipped press clip of the login buttons.
+    private static readonly string s_PressClip = Path.Combine(Vurn.Client.Tests.Scripts.ContentScriptSource.FindRoot(), "..", "ui", "login", "ui_btn_press.json");
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void APressedAnimatedButtonSqueezesAndComesBackOnlyWithItsPlayer(bool withPlayer, bool squeezes)
+    {
+        var canvas = new SceneObject("Canvas", rectTransform: true);
+        canvas.AddComponent<Canvas>();
+        var go = new SceneObject("Btn", canvas.Transform, rectTransform: true);
+        go.RectTransform!.SizeDelta = new Vector2(200, 72);
+        go.AddComponent<Image>();
+        var button = go.AddComponent<Button>();
+        var player = go.AddComponent<Vurn.Engine.Animation.Animation>();
+        player.PlayAutomatically = false;
+        player.AddClip(Vurn.Engine.Animation.AnimationClipJson.Read(File.ReadAllText(s_PressClip), "ui_btn_press")!);
+        var pressAnim = go.AddComponent<Game.UI.ButtonAnimation>();
+        if (withPlayer) pressAnim.btnAnim = player;
+        button.OnClick.AddListener(pressAnim.PlayBtnAnim);
+        Host.Step();
+        Host.World.Input.FeedPointer(0, new Vector2(640, 360), true);
+        Host.Step();
+        Host.World.Input.FeedPointer(0, new Vector2(640, 360), false);
+        Host.StepSeconds(0.06f);
+        var mid = go.Transform.LocalScale.X;
+        Assert.Equal(squeezes, mid < 0.97f);
+        Host.StepSeconds(0.3f);
+        Assert.Equal(1f, go.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, go.Transform.LocalScale.Y, 3);
+    }
 }
