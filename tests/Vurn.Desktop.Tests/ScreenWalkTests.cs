@@ -70,15 +70,20 @@ public sealed class ScreenWalkTests
 
     [Theory]
     [InlineData(1280, 720)]
+    [InlineData(1600, 800)]
+    [InlineData(800, 800)]
     public void EveryPageAndPanelOfTheMainScreenOpensWholeAndWithoutFaults(int width, int height)
     {
+        var fit = WindowShape.FitOf(width, height);
+        if (!fit.IsIdentity) WindowShape.UseScreenFor();
         DesktopProgram.RequireDisplay();
-        var fit = new WindowFit(width, height);
+        string[] size = fit.IsIdentity ? [] : WindowShape.SizeArguments(width, height);
         var userData = Directory.CreateTempSubdirectory("vurn-walk-user-").FullName;
         var dir = Environment.GetEnvironmentVariable("VURN_WALK_SHOTS") ?? Directory.CreateTempSubdirectory("vurn-walk-shots-").FullName;
-        using var x = new FakeInput();
+        // Presses and shots are in the game's screen coordinates, mapped to where the window shows them.
+        using var x = new FakeInput { Fit = fit.IsIdentity ? null : fit };
         var outputs = new List<string>();
-        using (var run = new RunningProgram(userData, "--autowin", "--no-tutorial", "--stage", "sm_1"))
+        using (var run = new RunningProgram(userData, ["--autowin", "--no-tutorial", "--stage", "sm_1", .. size]))
         {
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
             StorySteps.PressThroughBoard(x, run);
@@ -97,7 +102,7 @@ public sealed class ScreenWalkTests
         int shots = 0;
         var pageShots = new List<(string What, int Shot)>();
         var panelShots = new List<(string What, int Shot, int Under)>();
-        using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
+        using (var run = new RunningProgram(userData, ["--shots", dir, "--no-tutorial", .. size]))
         {
             LoginSteps.EnterMainAgain(run, x);
             run.WaitFor(ShotKeys.PanelOpenedLine + " store/FirstPurchasePanel", 60);
@@ -109,15 +114,14 @@ public sealed class ScreenWalkTests
 
             foreach (var (what, at, page) in Pages)
             {
-                var spot = fit.Map(at);
-                ClickSteps.ClickAndWait(x, run, spot, $"{ShotKeys.PageLine} {page}");
+                ClickSteps.ClickAndWait(x, run, at, $"{ShotKeys.PageLine} {page}");
                 ShotSteps.Settle(x, run);
                 ShotSteps.Shot(x, run);
                 pageShots.Add((what, ++shots));
                 int pageShot = shots;
                 foreach (var (_, panelWhat, panelAt, panel) in PagePanels.Where(p => p.Page == what))
                 {
-                    ShotSteps.ClickToOpen(x, run, fit.Map(panelAt), panel);
+                    ShotSteps.ClickToOpen(x, run, panelAt, panel);
                     ShotSteps.Settle(x, run);
                     ShotSteps.Shot(x, run);
                     panelShots.Add((panelWhat, ++shots, pageShot));
@@ -127,7 +131,7 @@ public sealed class ScreenWalkTests
             int adventure = shots;
             foreach (var (what, at, panel) in Panels)
             {
-                ShotSteps.ClickToOpen(x, run, fit.Map(at), panel);
+                ShotSteps.ClickToOpen(x, run, at, panel);
                 ShotSteps.Shot(x, run);
                 panelShots.Add((what, ++shots, adventure));
                 CloseWithBack(x, run, panel);
@@ -142,19 +146,26 @@ public sealed class ScreenWalkTests
         Assert.True(faults.Count == 0, "the walk met faults:\n" + string.Join("\n", faults));
 
         var failures = new List<string>();
+        // Each shot as the game's screen, read back from where the window shows it.
+        Screenshot Screen(int n)
+        {
+            var shot = ShotSteps.Load(dir, n);
+            if (shot.Width != width || shot.Height != height) failures.Add($"shot {n} is {shot.Width} x {shot.Height}");
+            if (!fit.IsIdentity) WindowShape.AssertBarsPlain(shot, fit, $"shot {n}");
+            return fit.IsIdentity ? shot : shot.Reference(fit);
+        }
         for (int i = 0; i < pageShots.Count; i++)
         {
             var (what, n) = pageShots[i];
-            var shot = ShotSteps.Load(dir, n);
-            var before = ShotSteps.Load(dir, i == 0 ? 1 : pageShots[i - 1].Shot);
-            if (shot.Differences(before, fit.Map(PageArea)) < 20000) failures.Add($"the {what} page (shot {n}) looks like the screen before it");
-            CheckFrame(shot, fit, what, failures);
+            var shot = Screen(n);
+            var before = Screen(i == 0 ? 1 : pageShots[i - 1].Shot);
+            if (shot.Differences(before, PageArea) < 20000) failures.Add($"the {what} page (shot {n}) looks like the screen before it");
+            CheckFrame(shot, what, failures);
         }
         foreach (var (what, n, under) in panelShots)
         {
-            var shot = ShotSteps.Load(dir, n);
-            if (under > 0 && shot.Differences(ShotSteps.Load(dir, under), fit.Map(PageArea)) < 20000) failures.Add($"the {what} panel (shot {n}) shows nothing over the page");
-            if (shot.Width != width || shot.Height != height) failures.Add($"shot {n} is {shot.Width} x {shot.Height}");
+            var shot = Screen(n);
+            if (under > 0 && shot.Differences(Screen(under), PageArea) < 20000) failures.Add($"the {what} panel (shot {n}) shows nothing over the page");
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures) + $"\nshots in {dir}");
     }
@@ -170,29 +181,17 @@ public sealed class ScreenWalkTests
     }
 
     /// <summary>
-    /// The top bar (its gold band, end to end) and the bottom navigation (all six buttons) are drawn whole inside
-    /// the window.
+    /// The top bar (its gold band, end to end) and the bottom navigation (all six buttons with their captions) are
+    /// drawn whole on the game's screen.
     /// </summary>
-    private static void CheckFrame(Screenshot shot, WindowFit fit, string what, List<string> failures)
+    private static void CheckFrame(Screenshot shot, string what, List<string> failures)
     {
         static bool Gold((byte r, byte g, byte b) p) => p.r > 150 && p.g > 110 && p.b < 130;
         // Its two ends, its middle and the gaps between the resource boxes.
         foreach (var (px, py) in new[] { (20, 47), (602, 47), (640, 20), (1040, 47), (1258, 47) })
-        {
-            var (wx, wy) = fit.Map((px, py));
-            if (wx < 0 || wy < 0 || wx >= shot.Width || wy >= shot.Height || !Gold(shot.At(wx, wy)))
-                failures.Add($"{what}: the top bar is not whole at {px},{py}: {Describe(shot, wx, wy)}");
-        }
+            if (!Gold(shot.At(px, py))) failures.Add($"{what}: the top bar is not whole at {px},{py}: {shot.Describe(px, py)}");
         foreach (var (_, at, _) in Pages)
-        {
-            var area = fit.Map(new Rect(at.X - 80, 630, 160, 60));
-            if (area.X < 0 || area.Y < 0 || area.X + area.Width > shot.Width || area.Y + area.Height > shot.Height)
-                failures.Add($"{what}: the navigation button at {at.X} lies outside the window");
-            else if (shot.Count(area, p => p.r > 200 && p.g > 200 && p.b > 200) < 40)
+            if (shot.Count(new Rect(at.X - 80, 630, 160, 60), p => p.r > 200 && p.g > 200 && p.b > 200) < 40)
                 failures.Add($"{what}: the navigation button at {at.X} has no caption");
-        }
     }
-
-    private static string Describe(Screenshot shot, int x, int y) =>
-        x >= 0 && y >= 0 && x < shot.Width && y < shot.Height ? shot.Describe(x, y) : "outside the window";
 }
