@@ -29,7 +29,7 @@ public sealed partial class ComponentUseTests
         ["FadeIn"] = "transient menu effects", ["FadeoutMove"] = "transient menu effects",
         ["ScaleAnimation"] = "zoomable menu views", 
         ["RadialBlack"] = "guide masks", ["RectHollow"] = "guide masks", ["ScreenSpaceCanvas"] = "battle canvases",
-        ["TimeLabel"] = "local timers of the menus", ["UVscroll"] = "scene scenery", ["CommonModuleUnlockChecker"] = "main-screen module buttons",
+        ["UVscroll"] = "scene scenery", ["CommonModuleUnlockChecker"] = "main-screen module buttons",
         ["KeyboardCtrl"] = "battle controls", ["PlayerSettingItems"] = "battle settings", ["AuctionListPanel"] = "auction house",
         ["HyperlinkText"] = "link texts", ["AudioHelper"] = "scene set-up", ["BgmPlayer"] = "scene set-up", ["ButtonClickAudio"] = "menu buttons",
         ["ToggleClickAudio"] = "menu toggles", ["MainCamera"] = "scene set-up", ["NotificationMgr"] = "scene set-up", ["GameBooter"] = "logo scene",

@@ -11,7 +11,7 @@ namespace Vurn.Client.Tests.Services;
 public sealed class AdVideoPanelTests : PanelTestBase
 {
     private const string Children = """
-        [ { "name": "Countdown", "rect": { "sizeDelta": [200, 80] }, "components": [ { "type": "Label" } ] },
+        [ { "name": "Countdown", "rect": { "sizeDelta": [200, 80] }, "components": [ { "type": "Label" }, { "type": "TimeLabel" } ] },
           { "name": "Close", "rect": { "sizeDelta": [200, 60] }, "components": [ { "type": "Image" }, { "type": "Button" } ] } ]
         """;
 
@@ -25,7 +25,7 @@ public sealed class AdVideoPanelTests : PanelTestBase
         AdSdk.ResetForTests();
         UITimer.ResetInstance();
         AdSdk.videoSeconds = 2;
-        Panel(AdSdkRewardVideo.PANEL, "\"countdownLabel\": { \"node\": \"Countdown\" }, \"closeButton\": { \"node\": \"Close\" }, \"useCache\": false", Children, "AdVideoPanel");
+        Panel(AdSdkRewardVideo.PANEL, "\"countdownLabel\": { \"node\": \"Countdown\" }, \"countdown\": { \"node\": \"Countdown\" }, \"closeButton\": { \"node\": \"Close\" }, \"useCache\": false", Children, "AdVideoPanel");
         Ship();
         AdsMgr.Instance.Init();
     }
@@ -53,7 +53,9 @@ public sealed class AdVideoPanelTests : PanelTestBase
     public void Watching_to_the_end_and_closing_pays_out()
     {
         var panel = Play();
-        Assert.Equal("2", panel.countdownLabel!.Text);
+        Assert.Equal("00:02", panel.countdownLabel!.Text);
+        Assert.True(Host.StepUntil(() => panel.countdownLabel.Text == "00:01", 400));
+        Assert.Empty(m_Successes);
         Assert.True(Host.StepUntil(() => panel.countdownLabel.Text == "0", 400));
         Assert.Empty(m_Successes);
         panel.closeButton!.Press();

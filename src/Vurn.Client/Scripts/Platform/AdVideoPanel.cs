@@ -1,4 +1,3 @@
-using System.Globalization;
 using MyFramework.UI;
 using Vurn.Engine;
 using Vurn.Engine.UI;
@@ -12,14 +11,15 @@ namespace Game.UI;
 public class AdVideoPanel : UIPanel
 {
     public Label? countdownLabel;
+    /// <summary>Counts the video's seconds down on <see cref="countdownLabel"/> and reports its end.</summary>
+    public TimeLabel? countdown;
     public Label? titleLabel;
     public Button? closeButton;
     public Label? closeLabel;
 
     private AdSdkRewardVideo? m_Ad;
-    private float m_Remaining;
     private bool m_Watched;
-    private Action? m_OnClose;
+    private Action? m_OnClose, m_OnWatched;
 
     protected override void Awake()
     {
@@ -34,30 +34,18 @@ public class AdVideoPanel : UIPanel
     private void Begin()
     {
         m_Ad = AdSdkRewardVideo.showing;
-        m_Remaining = m_Ad?.seconds ?? 0;
         m_Watched = false;
-        ShowCountdown();
+        if (m_Ad is null) countdown?.SetTime(0, 0, null, true);
+        else countdown?.SetTime(0, (int)MathF.Ceiling(m_Ad.seconds), m_OnWatched ??= OnWatched, true);
         m_Ad?.NotifyShown();
     }
 
-    protected override void Update()
+    private void OnWatched()
     {
-        base.Update();
-        if (m_Ad == null || m_Watched || !IsOpen()) return;
-        m_Remaining -= Time.UnscaledDeltaTime;
-        if (m_Remaining <= 0)
-        {
-            m_Remaining = 0;
-            m_Watched = true;
-            m_Ad.NotifyWatched();
-        }
-        ShowCountdown();
-    }
-
-    private void ShowCountdown()
-    {
-        if (countdownLabel != null)
-            countdownLabel.Text = m_Watched ? "0" : MathF.Ceiling(m_Remaining).ToString("0", CultureInfo.InvariantCulture);
+        if (m_Ad == null || m_Watched) return;
+        m_Watched = true;
+        if (countdownLabel != null) countdownLabel.Text = "0";
+        m_Ad.NotifyWatched();
     }
 
     protected override void OnClosed()
