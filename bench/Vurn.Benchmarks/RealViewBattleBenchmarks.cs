@@ -36,7 +36,8 @@ public class RealViewBarsBenchmarks : RealViewFrameBenchmark
 
     protected override void Check(RealViewBattle battle)
     {
-        if (battle.ShownBars() != 100) throw new InvalidOperationException("bars shown: " + battle.ShownBars());
+        // The monsters' hundred and the hero's own.
+        if (battle.ShownBars() != 101) throw new InvalidOperationException("bars shown: " + battle.ShownBars());
     }
 
     [Benchmark]

@@ -15,6 +15,9 @@ internal sealed class ShotKeys : Behaviour
     public const string SavedLine = "screenshot saved";
     public const string SpeedLine = "game speed";
     public const string HeroLine = "screenshot hero";
+    /// <summary>Printed four times a second in a battle, as the hero's part of a shot would be, so a check can steer.</summary>
+    public const string LiveLine = "battle live";
+    private const int LiveEvery = 15;
     public const string PanelOpenedLine = "panel opened", PanelClosedLine = "panel closed";
     public const string PageLine = "main page at rest", TipLine = "tip shown", TipsGoneLine = "tips gone";
     public const string SettledLine = "ui settled", PopupsOverLine = "main screen popups over";
@@ -36,6 +39,7 @@ internal sealed class ShotKeys : Behaviour
         ReportPage();
         ReportTips();
         ReportSettled();
+        if (Time.FrameCount % LiveEvery == 0 && HeroState() is { } live) Console.Out.WriteLine($"{LiveLine} {live}");
         if (Input.GetKeyDown(Key.F11))
         {
             Time.TimeScale = Time.TimeScale < 1 ? 1 : SlowScale;
@@ -91,12 +95,31 @@ internal sealed class ShotKeys : Behaviour
 
     private static void OnPanelClosed(MyFramework.Event.GameEvent e) => Console.Out.WriteLine($"{PanelClosedLine} {e.GetString("name")}");
 
+    // The hero's place, its animation, where the battle camera draws it ("view X Y W H", pixels from the top left
+    // of the camera's image) and the nearest monster or the boss ("foe X Z ID", or "foe -"), so a check can steer and see the hero.
     private static string? HeroState()
     {
         Battle.Logic.Hero? hero = Battle.Logic.HeroMgr.Instance.GetHero(0);
         if (hero is null || !Battle.Logic.StageMgr.Instance.isInBattle) return null;
         var c = System.Globalization.CultureInfo.InvariantCulture;
-        return string.Create(c, $"{hero.GetPosX():0.0} {hero.GetPosZ():0.0} {StageScript.AnimationOf(hero)}");
+        string view = "view -";
+        if (Battle.View.BattleCamera.instance is { camera: { } camera } rig && SceneObject.IsAlive(rig.target))
+        {
+            System.Numerics.Vector3 at = rig.target!.Transform.Position, from = rig.Transform.Position;
+            System.Numerics.Vector2 p = camera.WorldToDrawPoint(at);
+            view = string.Create(c, $"view {p.X:0} {p.Y:0} {camera.PixelWidth} {camera.PixelHeight} model {at.X:0.00} {at.Y:0.00} {at.Z:0.00} rig {from.X:0.00} {from.Y:0.00} {from.Z:0.00}");
+        }
+        string foe = "foe -";
+        float best = float.MaxValue;
+        foreach (Battle.Logic.BattleEntity monster in Battle.Logic.MonsterMgr.Instance.GetEntityList(null))
+        {
+            // A boss counts as nearest: it is what the room is about.
+            float d = monster.tags.Contains("boss") ? -1f : MathF.Abs(monster.GetPosX() - hero.GetPosX());
+            if (d >= best) continue;
+            best = d;
+            foe = string.Create(c, $"foe {monster.GetPosX():0} {monster.GetPosZ():0} {monster.templateId}");
+        }
+        return string.Create(c, $"{hero.GetPosX():0.0} {hero.GetPosZ():0.0} {StageScript.AnimationOf(hero)} {view} {foe}");
     }
 
     public static void Attach(WindowHost host, string folder)

@@ -65,20 +65,52 @@ public sealed class BattleStageTests
         Assert.True(right > 150, $"no wave on the right ({right}): " + shot.Describe(1038, 232));
     }
 
-    // By then the autoplayed hero has cleared the first room, and the pick waits for a press.
-    private const int PickFrame = 1700;
+    // The autoplayed hero clears the first room and the pick slides in; the auto-player looks at it for a
+    // moment and a half before it takes a card, so a shot a second after the panel opened shows all three.
+    private const string PickLines = "UI.OPEN_PANEL_tco/BattleTcoPanel+60 shot pick.png\nUI.OPEN_PANEL_tco/BattleTcoPanel+300 cards\n";
     private static readonly Color AttrFace = Screenshot.Hex(0x2C3850);
     private static readonly Color SkillFace = Screenshot.Hex(0x46294F);
 
     [Fact]
     public void TheCardPickOpensAfterTheFirstRoomOfAnAutoplayedRun()
     {
-        var (shot, _) = Shot(PickFrame, "--autoplay");
+        DesktopProgram.RequireDisplay();
+        var folder = Directory.CreateTempSubdirectory("vurn-stage-").FullName;
+        var script = StorySteps.WriteScript(folder, PickLines);
+        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", "2400", "--stage-script", script, "--autoplay"], timeoutSeconds: 300);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.Contains(StageScript.ShotLine, run.Output);
+        var shot = Screenshot.Load(Path.Combine(folder, "pick.png"));
         for (int card = 0; card < 3; card++)
         {
             var area = new Rect(160 + 340 * card, 170, 280, 400);
             int face = shot.CountNear(area, AttrFace, 20) + shot.CountNear(area, SkillFace, 20);
             Assert.True(face > 20000, $"no card {card} ({face}): " + shot.Describe(area.X + 140, area.Y + 300));
         }
+        // Then the auto-player took one by its key.
+        Assert.Contains(StageScript.CardsLine + " 1", run.Output);
+    }
+
+    /// <summary>
+    /// The auto-player alone, on the counted run the README gives: it presses on through the start story board,
+    /// the guide, the card picks and the boss's lines, fights every room by player commands and wins the stage
+    /// through the scripts, with no kill tool.
+    /// </summary>
+    [Fact]
+    public void TheAutoplayedTutorialPlaysThroughItsStoriesAndCardPicksToAVictory()
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = Directory.CreateTempSubdirectory("vurn-autoplay-").FullName;
+        var shots = Directory.CreateTempSubdirectory("vurn-autoplay-shots-").FullName;
+        // The shot tool only for its panel lines.
+        using var run = new RunningProgram(userData, "--stage", "sm_1", "--autoplay", "--fixed-dt", "0.0167", "--frames", "14000", "--shots", shots);
+        string settled = Battle.View.BattleView.StageSettledLine + " sm_1";
+        run.WaitFor(settled, 1500);
+        Assert.Contains(settled + " Victory", run.Output);
+        Assert.Contains(Game.UI.StoryBoard.OverLine, run.Output);
+        Assert.Contains($"{ShotKeys.PanelClosedLine} {Game.UI.BattleTcoPanel.PANEL_NAME}", run.Output);
+        Assert.Contains(Game.UI.DialogPanel.LineLine + " dlg_boss_end_1", run.Output);
+        run.Terminate();
+        run.Finish(60);
     }
 }

@@ -380,8 +380,29 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Equal("1:pet_1:1:100", Eval("""
             (function() local p = PetModule:GetAllPetDisPlayData(0)[1] return p.pet_id .. ":" .. p.id .. ":" .. p.is_battle .. ":" .. p.energy end)()
             """));
-        Assert.Equal(-3000, Call("BattleModule", "GetBattleConfig", "GRAVITY"));
+        Assert.Equal(3000, Call("BattleModule", "GetBattleConfig", "GRAVITY"));
         // A name without a value gives nothing, so the client's own default holds (a 0 here would forbid every revive).
         Assert.Null(Call("BattleModule", "GetBattleConfig", "BATTLE_REVIVE_TIMES_LIMIT_main"));
+    }
+
+    /// <summary>
+    /// The battle subtracts its gravities and knock-back decelerations from the speeds they slow, so each shipped
+    /// value is a positive size: a negative gravity lifted a hero that stepped onto a slime into the sky (the camera
+    /// after it), a negative deceleration made every knock-back and dash slide endless, and the strike-fly speed
+    /// taken from the gravity came out as no number.
+    /// </summary>
+    [Theory]
+    [InlineData("GRAVITY")]
+    [InlineData("STRIKE_FLY_GRAVITY")]
+    [InlineData("GROUND_REPEL_ACC")]
+    [InlineData("FLOAT_REPEL_ACC")]
+    public void The_shipped_gravities_and_knock_back_decelerations_slow_what_they_act_on(string name)
+    {
+        StartClient();
+        Login();
+        double value = System.Convert.ToDouble(Call("BattleModule", "GetBattleConfig", name), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(value > 0, $"{name} is {value}");
+        float rise = global::Battle.Logic.BattleUtils.GetSpeedByHeight((float)value, 50f, 250f);
+        Assert.True(float.IsFinite(rise) && rise > 0f, $"{name}: a launch to 250 from 50 takes {rise}");
     }
 }

@@ -27,8 +27,10 @@ public sealed class ScriptedStageRunTests : StageFlowTestBase
         public string card = "";
         public List<string>? heroBuffsInRoom1;
         public List<(string id, BattleState battle, int room)> dialogs = new();
+        public int goTipsWithBoss;
     }
 
+    /// <summary>The new account's own hero, as a newcomer plays the tutorial: its boss falls to plain attacks.</summary>
     [Fact]
     public void Sm_1_played_by_player_commands_follows_its_room_scripts_to_a_victory_and_repeats_its_hash()
     {
@@ -62,6 +64,8 @@ public sealed class ScriptedStageRunTests : StageFlowTestBase
         // line on its arrival and the end dialog, both over the paused battle, pressed through.
         Assert.Single(Panels, p => p.path == Game.UI.StoryBoard.PANEL_NAME && p.data?.GetString("prefab") == "story_sm_1");
         Assert.Equal([("dlg_2", BattleState.Paused, 2), ("dlg_boss_end_1", BattleState.Paused, 2)], first.dialogs);
+        // No way on is shown while the boss is in its room.
+        Assert.Equal(0, first.goTipsWithBoss);
 
         // A second player from scratch, with the same seed and commands.
         Run second;
@@ -70,7 +74,16 @@ public sealed class ScriptedStageRunTests : StageFlowTestBase
         Assert.Equal(first.spawns, second.spawns);
     }
 
-    private Run Play()
+    [Fact]
+    public void A_tutorial_lost_to_the_boss_rooms_timer_settles_without_the_lines_of_a_won_fight()
+    {
+        Run lost = Play(fightBoss: false);
+        Assert.Equal(Game.BattleResult.Timeout, Stage.battleResult);
+        Assert.Equal([("dlg_2", BattleState.Paused, 2)], lost.dialogs);
+        Assert.Equal(0, lost.goTipsWithBoss);
+    }
+
+    private Run Play(bool fightBoss = true)
     {
         var run = new Run();
         // The player takes the first card for the hero offered after the first room.
@@ -90,20 +103,25 @@ public sealed class ScriptedStageRunTests : StageFlowTestBase
             run.spawns.Add((Stage.roomMgr?.roomIndex ?? -1, monster?.templateId ?? "?", System.Math.Round(BattleMgr.Instance.totalTime, 2)));
         };
         Action<GameEvent> onRange = e => run.lockMinX = e.GetBool("lock_state") ? Stage.roomMgr!.GetMinX() : run.lockMinX;
+        Action<GameEvent> onGo = _ =>
+        {
+            if (MonsterMgr.Instance.GetEntityList(null).Exists(m => m.templateId == "boss_golem")) run.goTipsWithBoss++;
+        };
         BattleEvent.On("ON_NEW_MONSTER", onNewMonster);
         BattleEvent.On("ON_ROOM_RANGE_CHANGED", onRange);
+        BattleEvent.On("SHOW_BATTLE_GO", onGo);
         Utils.Random.SetSeed(Seed);
         Lua.RunGlobalTableFunction("BattleModule", "StartMain", "sm_1", 0L);
         Assert.True(FramesUntil(() => RoomRunning, 400), "room 0 did not start");
-        BoostHero();
 
-        Assert.True(PlayUntil(run, () => Stage.isSettled, 12000), $"not settled: room {Stage.roomMgr?.roomIndex}, {MonsterMgr.Instance.GetEntityCount()} monsters, {Stage.roomMgr?.state} {Describe()}");
+        Assert.True(PlayUntil(run, () => Stage.isSettled, 12000, fightBoss), $"not settled: room {Stage.roomMgr?.roomIndex}, {MonsterMgr.Instance.GetEntityCount()} monsters, {Stage.roomMgr?.state} {Describe()}");
         run.hash = Hash();
         run.dialogs = [.. Dialogs];
         SceneObject.Destroy(cameraObject);
         BattleCamera.ResetForTests();
         BattleEvent.Off("ON_NEW_MONSTER", onNewMonster);
         BattleEvent.Off("ON_ROOM_RANGE_CHANGED", onRange);
+        BattleEvent.Off("SHOW_BATTLE_GO", onGo);
         return run;
     }
 
@@ -114,18 +132,8 @@ public sealed class ScriptedStageRunTests : StageFlowTestBase
         return $"hero {h?.GetPosX():0},{h?.GetPosZ():0} {h?.GetState()} hp {h?.GetHp()} ctrl {PlayerCtrl.Instance.isEnable} battle {BattleMgr.Instance.state} t {BattleMgr.Instance.totalTime:0.0}; " + string.Join("; ", monsters);
     }
 
-    // The player's hero of a new account is weak against the boss: a seasoned player's numbers.
-    private static void BoostHero()
-    {
-        Hero hero = PlayerHero!;
-        PropertyComponent properties = hero.GetComponent<PropertyComponent>()!;
-        properties.SetProperty("attack", properties.GetProperty("attack", 0) * 4);
-        properties.SetProperty("maxHp", properties.GetProperty("maxHp", 0) * 4);
-        hero.SetHpByPercent(100);
-    }
-
     /// <summary>Frames of player commands: the nearest monster is fought; with none the hero runs on to the right.</summary>
-    private bool PlayUntil(Run run, Func<bool> done, int limit)
+    private bool PlayUntil(Run run, Func<bool> done, int limit, bool fightBoss)
     {
         int lockedFrames = 0;
         for (int i = 0; i < limit; i++)
@@ -144,6 +152,7 @@ public sealed class ScriptedStageRunTests : StageFlowTestBase
                     PlayerCtrl.Instance.RunDir(-1, 0);
                     run.lockedHeroX.Add(hero.GetPosX());
                 }
+                else if (room.roomIndex == 2 && !fightBoss) PlayerCtrl.Instance.RunDir(-1, 0);
                 else if (MonsterMgr.Instance.GetEntityCount() > 0) FightNearest(hero);
                 else PlayerCtrl.Instance.RunDir(1, 0);
                 if (room.roomIndex == 2 && BattleCamera.instance is { } camera)

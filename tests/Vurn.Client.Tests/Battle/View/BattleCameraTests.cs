@@ -178,4 +178,54 @@ public class BattleCameraTests : ViewTestBase
         Run(0.6f);
         Assert.Equal(new Vector3(5, 2, -7), camera.Transform.Position);
     }
+
+    /// <summary>
+    /// The boss room's arrival shot as its script plays it (taken over, a move onto the boss at 900, released two
+    /// seconds later), then a fight that drags the hero from wall to wall at run and dash speeds, near and far:
+    /// on every frame after the shot the hero's feet are inside the view, the child camera as the battle scenes
+    /// set it (34 degrees of view, tilted 14).
+    /// </summary>
+    [Theory]
+    [InlineData(400f, 0.0167f)]
+    [InlineData(900f, 0.0167f)]
+    [InlineData(900f, 0.05f)]
+    public void After_the_boss_arrival_shot_the_hero_stays_in_view_while_dragged_from_wall_to_wall(float speed, float dt)
+    {
+        StageMgr.Instance.m_RoomMgr = new RoomMgr { m_MinX = -400, m_MaxX = 1800, m_MinZ = -500, m_MaxZ = 500 };
+        BattleCamera camera = Rig();
+        camera.camera!.FieldOfView = 34f;
+        camera.camera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 14f * MathUtil.Deg2Rad);
+        m_Target.Transform.Position = new Vector3(-2.88f, 0, 0);
+        camera.StartCtrl();
+        camera.MoveCameraTo(0.8f, 900, 0, 0);
+        Run(2f, dt);
+        Assert.True(camera.Transform.Position.X > 8.9f, "the shot did not reach the boss: " + camera.Transform.Position.X);
+        camera.EndCtrl();
+        // The hero runs to the far right wall, back to the left one and across again, weaving near and far.
+        (float x, float z)[] legs = [(1800, 500), (-400, -500), (1800, -200), (-400, 300)];
+        Vector3 at = m_Target.Transform.Position * 100f;
+        int frames = 0;
+        Host.FrameTime = dt;
+        foreach ((float x, float z) in legs)
+        {
+            var goal = new Vector3(x, 0, z);
+            while (Vector3.Distance(at, goal) > 1f)
+            {
+                Vector3 step = goal - at;
+                float len = step.Length();
+                if (len > speed * dt) step *= speed * dt / len;
+                at += step;
+                m_Target.Transform.Position = at / 100f;
+                Host.Step();
+                frames++;
+                Vector3 seen = camera.camera.WorldToViewportPoint(m_Target.Transform.Position);
+                Assert.True(seen.X is > 0.05f and < 0.95f && seen.Y is > 0f and < 1f && seen.Z > 0f,
+                    $"the hero at {at} left the view at frame {frames}: viewport {seen}, rig {camera.Transform.Position}");
+            }
+        }
+        // A target just past the wall leaves the rig on the room's clamp: the view ends at the room's edge.
+        m_Target.Transform.Position = new Vector3(15f, 0, 0);
+        Run(3f, dt);
+        Assert.Equal((1800 - camera.screenRadius) / 100f, camera.Transform.Position.X, 1e-2f);
+    }
 }

@@ -106,6 +106,21 @@ public class EntityModelMgrTests : ViewTestBase
     }
 
     [Fact]
+    public void A_camera_that_a_room_in_another_scene_brings_follows_the_hero_model_already_there()
+    {
+        var first = new SceneObject("rig");
+        first.AddComponent<BattleCamera>();
+        Hero hero = NewHero();
+        Emit("ON_NEW_HERO", hero.ID);
+        SceneObject.Destroy(first);
+        Host.Step();
+        BattleCamera next = new SceneObject("boss room rig").AddComponent<BattleCamera>();
+        Assert.Same(EntityModelMgr.Instance.GetHeroModelObject(0), next.target);
+        Emit("ON_REMOVE_HERO", hero.ID);
+        Assert.Null(new SceneObject("rig after the hero left").AddComponent<BattleCamera>().target);
+    }
+
+    [Fact]
     public void A_template_change_of_the_followed_hero_moves_the_camera_to_the_new_model_and_pools_the_old_once()
     {
         BattleCamera camera = new SceneObject("rig").AddComponent<BattleCamera>();

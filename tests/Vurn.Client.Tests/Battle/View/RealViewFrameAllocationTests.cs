@@ -11,7 +11,7 @@ namespace Vurn.Client.Tests.Battle.View;
 /// Once warm, a battle frame of a hero and 30 monsters on the real view, all of them moving through their
 /// controllers, pushing each other, animating and writing back, under the shown HUD, makes no garbage;
 /// nor do the damage numbers popping over them, the hero's with their minus sign, nor 100 health bars
-/// following the monsters over coloured skeletons.
+/// following the monsters over coloured skeletons, with the hero's bar over it.
 /// </summary>
 [Collection("Global")]
 public sealed class RealViewFrameAllocationTests : GlobalTestBase
@@ -25,7 +25,7 @@ public sealed class RealViewFrameAllocationTests : GlobalTestBase
             Assert.True(BattleView.Instance?.battleUi?.ActiveInHierarchy == true, "the HUD is not shown");
             for (int i = 0; i < 600; i++) Frame(battle, i);
             Assert.Equal(RealViewBattle.MonsterCount + 1, battle.Shown());
-            Assert.Equal(100, battle.ShownBars());
+            Assert.Equal(100 + 1, battle.ShownBars()); // the monsters' hundred and the hero's own
             Assert.NotEqual(monsterX, battle.monsters[0].GetPosX());
             var states = new HashSet<global::Battle.RoleState>(16);
             int frame = 0;

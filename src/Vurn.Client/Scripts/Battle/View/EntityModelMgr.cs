@@ -30,6 +30,7 @@ public sealed class EntityModelMgr
     private readonly (string name, Action<GameEvent> handler)[] m_Handlers;
     private SceneObject? m_ModelRoot;
     private int m_CameraTargetId = -1;
+    private SceneObject? m_CameraTarget;
     // Entities whose model is on its way, by id; an entity that leaves meanwhile drops out.
     private readonly Dictionary<int, BattleEntity> m_Waiting = new Dictionary<int, BattleEntity>();
     private readonly Action<GameEvent> m_OnWaitingRemoved;
@@ -66,6 +67,7 @@ public sealed class EntityModelMgr
         m_HeroModelObjects.Clear();
         m_ModelRoot = fieldRoot is null ? new SceneObject("ModelRoot") : new SceneObject("ModelRoot", fieldRoot);
         m_CameraTargetId = -1;
+        m_CameraTarget = null;
         foreach ((string name, Action<GameEvent> handler) in m_Handlers) BattleEvent.On(name, handler);
     }
 
@@ -76,6 +78,7 @@ public sealed class EntityModelMgr
         m_Waiting.Clear();
         ModelPool.Instance.Clear();
         m_HeroModelObjects.Clear();
+        m_CameraTarget = null;
         if (m_ModelRoot is not null) SceneObject.Destroy(m_ModelRoot);
         m_ModelRoot = null;
     }
@@ -141,10 +144,17 @@ public sealed class EntityModelMgr
         m_HeroModelObjects.Remove(playerId);
     }
 
-    private static void SetCameraTarget(SceneObject? target)
+    private void SetCameraTarget(SceneObject? target)
     {
+        m_CameraTarget = target;
         if (BattleCamera.instance is { } camera) camera.SetTarget(target);
     }
+
+    /// <summary>
+    /// The model the battle camera follows. A room in another scene brings a camera of its own, which takes
+    /// this model up when it first becomes active, since the hero's model outlives the scene.
+    /// </summary>
+    public SceneObject? cameraTarget => SceneObject.IsAlive(m_CameraTarget) ? m_CameraTarget : null;
 
     private void OnNewTrap(GameEvent e)
     {

@@ -152,7 +152,8 @@ public partial class RoomMgr
     {
         GlobalEvent.Emit("ON_ROOM_STARTED");
         BattleEvent.Emit("ON_ROOM_STARTED");
-        BattleEvent.Emit(m_IsLockRange ? "HIDE_BATTLE_GO" : "SHOW_BATTLE_GO");
+        // A room script that hid the tip before the room started (a boss on its way) keeps it hidden.
+        BattleEvent.Emit(m_IsLockRange || m_GoTipHidden ? "HIDE_BATTLE_GO" : "SHOW_BATTLE_GO");
         StageMgr.Instance.OnRoomStart();
     }
 
@@ -182,7 +183,8 @@ public partial class RoomMgr
     /// <summary>Called once by the room-end watcher: an end dialog or a normal room's second of quiet comes first.</summary>
     public virtual void OnRoomOver(bool isTimeOut)
     {
-        string story = m_CurrRoomConfig.GetString("endStory") ?? "";
+        // The end dialog belongs to a won room: a room lost to its timer goes straight to the settlement.
+        string story = isTimeOut ? "" : m_CurrRoomConfig.GetString("endStory") ?? "";
         if (story.Length > 0)
         {
             BattleTimer.Instance.StartTimer(() =>

@@ -73,6 +73,7 @@ public partial class RoomMgr
     public virtual void InitRoom()
     {
         SetBounds(m_CurrRoomConfig);
+        m_GoTipHidden = false;
         BattleMgr.Instance.timeScale = 1f;
         HeroMgr.Instance.SetHeroTimeScale(1f);
         MonsterMgr.Instance.ResetMonsterAi();

@@ -31,6 +31,8 @@ public partial class RoomMgr
     public float m_LockMinX = DefaultMinX;
     public float m_LockMaxX = DefaultMaxX;
     protected bool m_IsLockRange;
+    // Set by the room script's "hideGoTip" until its "showGoTip"; a new room starts without it.
+    protected bool m_GoTipHidden;
     protected bool m_IsOver;
     protected GameData m_StageConfig = new GameData();
 
@@ -59,6 +61,9 @@ public partial class RoomMgr
     public int normalRoomIndex => m_NormalRoomIndex;
     public int normalRoomCount => m_NormalRoomCount;
     public bool isLockRange => m_IsLockRange;
+
+    /// <summary>The room script hid or showed the go tip.</summary>
+    public void SetGoTipHidden(bool hidden) => m_GoTipHidden = hidden;
     public bool isOver => m_IsOver;
     public IReadOnlyList<string> roomList => m_RoomList;
 

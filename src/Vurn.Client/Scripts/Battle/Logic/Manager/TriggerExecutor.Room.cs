@@ -35,9 +35,15 @@ public partial class TriggerExecutor
         Add("addRoomTime", (_, d) => { if (d.Length >= 1) RoomOverMgr.Instance.AddRoomTimer(TriggerArgs.Float(d, 0)); });
         Add("setMaxRoomTime", (_, d) => { if (d.Length >= 1) RoomOverMgr.Instance.maxTimerLimit = TriggerArgs.Float(d, 0); });
         Add("startTiming", (_, _) => RoomOverMgr.Instance.StartRoomTiming());
-        Add("showGoTip", (_, _) => BattleEvent.Emit("SHOW_BATTLE_GO"));
-        Add("hideGoTip", (_, _) => BattleEvent.Emit("HIDE_BATTLE_GO"));
+        Add("showGoTip", (_, _) => GoTip(false));
+        Add("hideGoTip", (_, _) => GoTip(true));
         Add("finishRoom", (_, _) => FinishRoom());
+    }
+
+    private static void GoTip(bool hidden)
+    {
+        StageMgr.Instance.roomMgr?.SetGoTipHidden(hidden);
+        BattleEvent.Emit(hidden ? "HIDE_BATTLE_GO" : "SHOW_BATTLE_GO");
     }
 
     /// <summary>Waits only while more than n live: the event of n comes as the count falls to it.</summary>

@@ -18,6 +18,8 @@ namespace Battle.View;
 public class BattleCamera : Behaviour
 {
     public const float StandardAspect = 1.7777778f;
+    /// <summary>Logic units the followed target's feet stay inside either edge of the view: a body's half width and more.</summary>
+    public const float ViewMargin = 100f;
 
     public static BattleCamera? instance { get; private set; }
 
@@ -79,6 +81,7 @@ public class BattleCamera : Behaviour
     protected override void Awake()
     {
         instance = this;
+        target ??= EntityModelMgr.Instance.cameraTarget;
         camera ??= SceneObject.GetComponentInChildren<EngineCamera>(true);
         foreach ((string name, Action<GameEvent> handler) in m_BattleHandlers) BattleEvent.On(name, handler);
         UpdateScreenRadius();
@@ -146,6 +149,12 @@ public class BattleCamera : Behaviour
     {
         if (!SceneObject.IsAlive(target)) return;
         Vector3 t = target!.Transform.Position;
+        FollowAim(t, dt);
+        KeepInView(t);
+    }
+
+    private void FollowAim(Vector3 t, float dt)
+    {
         var aim = new Vector3(t.X + offsetX, t.Y + offsetY, t.Z + offsetZ);
         Vector3 current = Transform.Position;
         if (MathF.Abs(aim.X - current.X) < 0.01f && MathF.Abs(aim.Z - current.Z) <= 0.01f)
@@ -166,6 +175,30 @@ public class BattleCamera : Behaviour
         float k = Math.Clamp(speed * dt, 0f, 1f);
         aim.Z = Math.Clamp(aim.Z, minZ, maxZ);
         Transform.Position = current + (aim - current) * k;
+    }
+
+    /// <summary>
+    /// The lerp lags behind a fast target, a scripted shot may leave the rig far from it, and the room's clamp
+    /// puts a target at the wall on the view's edge: the rig is held so that the target stays
+    /// <see cref="ViewMargin"/> inside either edge of what the child camera sees at the target's depth (a target
+    /// nearer the camera needs less room), so the player always sees the hero.
+    /// </summary>
+    private void KeepInView(Vector3 target)
+    {
+        float reach = MathF.Max(0f, m_ScreenRadius - ViewMargin) / 100f;
+        if (camera is { Orthographic: false } view)
+        {
+            float depth = view.WorldToViewportPoint(target).Z;
+            if (depth > 0f)
+            {
+                float halfWidth = depth * MathF.Tan(view.FieldOfView * 0.5f * MathUtil.Deg2Rad) * view.Aspect;
+                reach = MathF.Max(0f, halfWidth - ViewMargin / 100f);
+            }
+        }
+        float aimX = target.X + offsetX;
+        Vector3 p = Transform.Position;
+        float x = Math.Clamp(p.X, aimX - reach, aimX + reach);
+        if (x != p.X) Transform.Position = new Vector3(x, p.Y, p.Z);
     }
 
     private void CheckShake(float dt)

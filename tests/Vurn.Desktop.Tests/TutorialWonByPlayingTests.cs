@@ -1,0 +1,186 @@
+using System.Globalization;
+using Vurn.Desktop.Tests.Window;
+using Vurn.Engine;
+
+namespace Vurn.Desktop.Tests;
+
+/// <summary>
+/// A newcomer wins the tutorial battle by playing it in the real window, with nothing but X input: key holds to
+/// walk, J to attack, plain clicks for the story lines, the card pick and the pause panel. The player steers by
+/// what the "--shots" tool prints as the battle runs (the hero, where the camera draws it, the nearest monster), as a
+/// person steers by the screen. In the boss room every shot shows the hero inside the view with its health bar.
+/// </summary>
+[Collection("Exclusive display")]
+public sealed class TutorialWonByPlayingTests
+{
+    private const ulong KeyA = 'a', KeyD = 'd', KeyW = 'w', KeyS = 's', KeyJ = 'j';
+    private static readonly (int X, int Y) Card = (640, 420), StoryLine = (640, 600);
+    private static readonly (int X, int Y) PauseButton = (1228, 52), DamageButton = (760, 600), ResumeButton = (940, 600);
+    private static bool BarGreen((byte r, byte g, byte b) p) => p.g > 110 && p.g > p.r + 10 && p.g > p.b + 50;
+    private static readonly Color Title = Color.FromBytes(0xFF, 0xE0, 0x8A);
+    private static readonly Rect VictoryBanner = new(390, 80, 500, 50);
+    private const float ReachX = 110f, ReachZ = 35f;
+
+    /// <summary>What the tool printed beside a shot.</summary>
+    private sealed record Seen(float X, float Z, float ScreenX, float ScreenY, float Width, float Height, float? FoeX, float? FoeZ, string Foe);
+
+    private static Seen SeenIn(RunningProgram run, int n) =>
+        Parse(run.Output, $"{ShotKeys.HeroLine} shot-{n}.png ") ?? throw new Xunit.Sdk.XunitException($"no hero beside shot {n}: {run.Output}");
+
+    /// <summary>The latest of the lines printed as the battle runs; none before the first.</summary>
+    private static Seen? Live(RunningProgram run) => Parse(run.Output, ShotKeys.LiveLine + " ", last: true);
+
+    private static Seen? Parse(string output, string key, bool last = false)
+    {
+        int at = last ? output.LastIndexOf(key, StringComparison.Ordinal) : output.IndexOf(key, StringComparison.Ordinal);
+        if (at < 0) return null;
+        int end = output.IndexOf('\n', at);
+        var w = output[(at + key.Length)..(end < 0 ? output.Length : end)].Trim().Split(' ');
+        float F(int i) => float.Parse(w[i], CultureInfo.InvariantCulture);
+        int view = Array.IndexOf(w, "view"), foe = Array.IndexOf(w, "foe");
+        bool hasView = w[view + 1] != "-", hasFoe = w[foe + 1] != "-";
+        return new Seen(F(0), F(1), hasView ? F(view + 1) : float.NaN, hasView ? F(view + 2) : float.NaN,
+            hasView ? F(view + 3) : 0, hasView ? F(view + 4) : 0,
+            hasFoe ? F(foe + 1) : null, hasFoe ? F(foe + 2) : null, hasFoe ? w[foe + 3] : "");
+    }
+
+    private static bool Open(string output, string panel) =>
+        ClickSteps.Count(output, $"{ShotKeys.PanelOpenedLine} {panel}") > ClickSteps.Count(output, $"{ShotKeys.PanelClosedLine} {panel}");
+
+    private static void Hold(FakeInput x, int ms, params ulong[] keys)
+    {
+        foreach (var k in keys) x.Key(k, down: true);
+        Thread.Sleep(ms);
+        foreach (var k in keys) x.Key(k, down: false);
+    }
+
+    [Fact]
+    public void ANewcomerWinsTheTutorialBattleWithKeysAndClicksAndSeesTheHeroThroughTheBossFight()
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = Directory.CreateTempSubdirectory("vurn-tutorial-user-").FullName;
+        var dir = Directory.CreateTempSubdirectory("vurn-tutorial-").FullName;
+        using var x = new FakeInput();
+        using var run = new RunningProgram(userData, "--fixed-dt", "0.0167", "--shots", dir);
+        int shots = 0, dialogShot = 0, pauseShot = 0, damageShot = 0;
+        var bossShots = new List<int>();
+        string settled = Battle.View.BattleView.StageSettledLine + " sm_1";
+
+        LoginSteps.LogInAndRegister(run, x);
+        run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+        StorySteps.PressThroughBoard(x, run);
+
+        var deadline = DateTime.UtcNow.AddMinutes(15);
+        DateTime nextBossShot = DateTime.MinValue;
+        while (!run.Output.Contains(settled, StringComparison.Ordinal) && DateTime.UtcNow < deadline)
+        {
+            string o = run.Output;
+            // The boss room's fight is the player's from the boss's arrival line on, once it has been pressed away.
+            int arrival = o.IndexOf(Game.UI.DialogPanel.LineLine + " dlg_2", StringComparison.Ordinal);
+            bool inBossRoom = arrival >= 0 && o.IndexOf(Game.UI.DialogPanel.ClosedLine, arrival, StringComparison.Ordinal) > 0;
+            if (Open(o, Game.UI.BattleTcoPanel.PANEL_NAME))
+            {
+                x.Click(Card.X, Card.Y);
+                Thread.Sleep(600);
+                continue;
+            }
+            if (Open(o, Game.UI.DialogPanel.PANEL_NAME))
+            {
+                // The boss's line over the HUD, caught once it has typed out.
+                if (dialogShot == 0)
+                {
+                    Thread.Sleep(1500);
+                    ShotSteps.Shot(x, run);
+                    dialogShot = ++shots;
+                }
+                x.Click(StoryLine.X, StoryLine.Y);
+                Thread.Sleep(500);
+                continue;
+            }
+            // Every few seconds of the boss fight a shot, the hero looked for in it.
+            if (inBossRoom && DateTime.UtcNow >= nextBossShot)
+            {
+                ShotSteps.Shot(x, run);
+                bossShots.Add(++shots);
+                nextBossShot = DateTime.UtcNow.AddSeconds(2.5);
+            }
+            if (Live(run) is not { } seen)
+            {
+                Thread.Sleep(200);
+                continue;
+            }
+            // Well into the boss fight: a look at the pause panel and its damage view.
+            if (inBossRoom && pauseShot == 0 && bossShots.Count > 6)
+            {
+                ShotSteps.ClickToOpen(x, run, PauseButton, Game.UI.BattlePausePanel.PANEL_NAME);
+                ShotSteps.Shot(x, run);
+                pauseShot = ++shots;
+                ShotSteps.ClickToOpen(x, run, DamageButton, Game.UI.DamageDetailPanel.PANEL_NAME);
+                ShotSteps.Shot(x, run);
+                damageShot = ++shots;
+                x.Key(FakeInput.KeyEscape, down: true);
+                Thread.Sleep(150);
+                x.Key(FakeInput.KeyEscape, down: false);
+                run.WaitFor($"{ShotKeys.PanelClosedLine} {Game.UI.DamageDetailPanel.PANEL_NAME}", 30);
+                ShotSteps.ClickToClose(x, run, ResumeButton, Game.UI.BattlePausePanel.PANEL_NAME);
+                continue;
+            }
+            if (seen.FoeX is not { } fx || seen.FoeZ is not { } fz)
+            {
+                Hold(x, 400, KeyD);
+                continue;
+            }
+            float dx = fx - seen.X, dz = fz - seen.Z;
+            if (MathF.Abs(dx) > ReachX || MathF.Abs(dz) > ReachZ)
+            {
+                var keys = new List<ulong>();
+                if (MathF.Abs(dx) > ReachX) keys.Add(dx > 0 ? KeyD : KeyA);
+                if (MathF.Abs(dz) > ReachZ) keys.Add(dz > 0 ? KeyW : KeyS);
+                Hold(x, 250, [.. keys]);
+                continue;
+            }
+            // Close: turn to the monster and swing.
+            Hold(x, 40, dx > 0 ? KeyD : KeyA);
+            for (int i = 0; i < 3; i++) x.Tap(KeyJ);
+        }
+        File.WriteAllText(Path.Combine(dir, "output.txt"), run.Output);
+        run.WaitFor(settled, 30);
+        Assert.Contains(settled + " Victory", run.Output);
+        // The settlement's banner, with whatever toast the victory brings.
+        Thread.Sleep(2500);
+        ShotSteps.Shot(x, run);
+        int settleShot = ++shots;
+        Assert.True(x.CloseWindow("Vurn"));
+        run.Finish(60);
+
+        Assert.True(bossShots.Count > 8, $"only {bossShots.Count} shots in the boss room");
+        foreach (int n in bossShots)
+        {
+            Seen seen = SeenIn(run, n);
+            Assert.True(seen.ScreenX > 0 && seen.ScreenX < seen.Width && seen.ScreenY > 0 && seen.ScreenY < seen.Height,
+                $"shot {n}: the camera draws the hero at {seen.ScreenX},{seen.ScreenY}, outside its {seen.Width}x{seen.Height} view");
+            // The hero's green health bar stands over it where the camera says it is (green also under the red
+            // flash of a hit, which tints the whole view).
+            var shot = ShotSteps.Load(dir, n);
+            var bar = new Rect(seen.ScreenX - 80, seen.ScreenY - 230, 160, 80);
+            Assert.True(shot.Count(bar, BarGreen) > 20, $"shot {n}: no hero bar over {seen.ScreenX},{seen.ScreenY}: {shot.Describe((int)seen.ScreenX, (int)seen.ScreenY - 190)}");
+        }
+        Assert.NotEqual(0, dialogShot);
+        // The boss's line is drawn over the HUD: where the stick and the action buttons are, its box is all one colour.
+        var dialog = ShotSteps.Load(dir, dialogShot);
+        var box = dialog.At(640, 650);
+        bool Through((byte r, byte g, byte b) p) => Math.Max(Math.Abs(p.r - box.r), Math.Max(Math.Abs(p.g - box.g), Math.Abs(p.b - box.b))) > 12;
+        int through = dialog.Count(new Rect(90, 525, 200, 120), Through) + dialog.Count(new Rect(760, 600, 250, 85), Through);
+        Assert.True(through < 50, $"the HUD shows through the story dialog ({through}): " + dialog.Describe(190, 550));
+        Assert.NotEqual(0, pauseShot);
+        var paused = ShotSteps.Load(dir, pauseShot);
+        Assert.True(paused.CountNear(new Rect(540, 90, 200, 45), Title, 40) > 150, "no pause panel: " + paused.Describe(640, 111));
+        // The run's card icons start below the tabs, not over them.
+        Assert.True(paused.Count(new Rect(240, 200, 200, 12), p => p.r > 140 && p.g > 140 && p.b > 140) < 20, "the card icons overlap the tabs: " + paused.Describe(288, 205));
+        var damage = ShotSteps.Load(dir, damageShot);
+        Assert.True(damage.Differences(paused, new Rect(300, 150, 680, 400)) > 5000, "the damage view looks like the pause panel");
+        // The settlement's banner stays whole over the toasts the victory brings (the pig bank's among them).
+        var won = ShotSteps.Load(dir, settleShot);
+        Assert.True(won.Count(VictoryBanner, p => p.r > 180 && p.g > 130 && p.b < 110) > 3000, "no victory banner: " + won.Describe(640, 105));
+    }
+}
