@@ -21,6 +21,8 @@ internal sealed class ShotKeys : Behaviour
     public const string PanelOpenedLine = "panel opened", PanelClosedLine = "panel closed";
     public const string PageLine = "main page at rest", TipLine = "tip shown", TipsGoneLine = "tips gone";
     public const string SettledLine = "ui settled", PopupsOverLine = "main screen popups over";
+    /// <summary>"auction own bid ID BID": the player bid on a listing, or another bidder outbid the player there.</summary>
+    public const string OwnBidLine = "auction own bid";
     /// <summary>"window fit WxH X Y W H": the window's size and where the game's screen lies in it, on each change.</summary>
     public const string WindowLine = "window fit";
     public const float SlowScale = 0.05f;
@@ -32,6 +34,7 @@ internal sealed class ShotKeys : Behaviour
     private string? m_Tip;
     private int m_SettleAsked = -1;
     private Vurn.Engine.Rendering.ScreenFit m_Fit;
+    private bool m_BidsHooked;
 
     protected override void Update()
     {
@@ -39,6 +42,7 @@ internal sealed class ShotKeys : Behaviour
         ReportPage();
         ReportTips();
         ReportSettled();
+        HookOwnBids();
         if (Time.FrameCount % LiveEvery == 0 && HeroState() is { } live) Console.Out.WriteLine($"{LiveLine} {live}");
         if (Input.GetKeyDown(Key.F11))
         {
@@ -89,6 +93,19 @@ internal sealed class ShotKeys : Behaviour
         if (m_SettleAsked < 0 || Time.FrameCount <= m_SettleAsked || Vurn.Engine.Tween.TweenManager.Of(SceneObject.World).ActiveCount > 0) return;
         m_SettleAsked = -1;
         Console.Out.WriteLine(SettledLine);
+    }
+
+    // The scripts' event, once they run; the house's panels listen to it for the same change.
+    private void HookOwnBids()
+    {
+        if (m_BidsHooked || !LuaManager.Instance.IsLuaInited()) return;
+        m_BidsHooked = true;
+        LuaManager.Instance.RegistLuaEvent("AUCTION_SELF_BID_CHANGED", static L =>
+        {
+            var c = System.Globalization.CultureInfo.InvariantCulture;
+            Console.Out.WriteLine(string.Create(c, $"{OwnBidLine} {(long)Vurn.Lua.LuaApi.lua_tonumber(L, 1)} {(long)Vurn.Lua.LuaApi.lua_tonumber(L, 2)}"));
+            return 1;
+        });
     }
 
     private static void OnPanelOpened(MyFramework.Event.GameEvent e) => Console.Out.WriteLine($"{PanelOpenedLine} {e.GetString("name")}");

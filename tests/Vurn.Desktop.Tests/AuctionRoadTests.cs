@@ -28,12 +28,6 @@ public sealed class AuctionRoadTests
 
     private const string SetUpLine = "auction road set up";
 
-    private static void Press(FakeInput x, (int X, int Y) at, int wait = 900)
-    {
-        x.Click(at.X, at.Y);
-        Thread.Sleep(wait);
-    }
-
     private static int Count(RunningProgram run, string line) => run.Output.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
 
     /// <summary>
@@ -63,12 +57,14 @@ public sealed class AuctionRoadTests
         var userData = Directory.CreateTempSubdirectory("vurn-auction-user-").FullName;
         var dir = Directory.CreateTempSubdirectory("vurn-auction-shots-").FullName;
         using var x = new FakeInput();
-        using (var run = new RunningProgram(userData, Dev, "--frames", "1800", "--no-tutorial"))
+        using (var run = new RunningProgram(userData, Dev, "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
             // The house opens after the second stage; bids are paid in gems, more of them than any listing can ask
             // (the house's listings and their prices differ from player to player).
             BattleSteps.TypeInConsole(x, run, $"local S = require('data.PlayerState'); S.p().adv.record = 5; S.add('rmb', 100000); S.save(); print('{SetUpLine}')", SetUpLine);
+            // Closed once set up: a frame count to end by runs out before the login on a loaded machine.
+            Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish(120));
         }
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
@@ -76,35 +72,37 @@ public sealed class AuctionRoadTests
             LoginSteps.EnterMainAgain(run, x);
             LoginSteps.WaitForMainScreen(run);
             // A player past the third stage is offered the first-purchase gift on the way in.
-            Press(x, FirstPurchaseClose, 1200);
+            ShotSteps.ClickToClose(x, run, FirstPurchaseClose, "store/FirstPurchasePanel");
             x.Click(NavAuction.X, NavAuction.Y);
             run.WaitFor(Game.UI.AuctionPanel.ListedLine, 30);
-            Thread.Sleep(1000);
+            ShotSteps.Settle(x, run);
             Shot(x, run);
 
-            Press(x, SellButton, 1200);
-            Press(x, BagSell, 1000);
+            ShotSteps.ClickToOpen(x, run, SellButton, "auction/AuctionBagPanel");
+            ShotSteps.ClickToOpen(x, run, BagSell, "auction/AuctionOrderPanel");
             Shot(x, run);
             Confirm(x, run, SaleConfirm, "SELL_EQUIP");
-            Thread.Sleep(1000);
+            ShotSteps.Settle(x, run);
 
-            Press(x, FirstRowBid, 1000);
-            Press(x, DetailBid, 1000);
+            ShotSteps.ClickToOpen(x, run, FirstRowBid, "auction/EquipDetailInfoPanel");
+            ShotSteps.ClickToOpen(x, run, DetailBid, "auction/AuctionBidPanel");
             Shot(x, run);
+            int bids = ClickSteps.Count(run.Output, ShotKeys.OwnBidLine);
             Confirm(x, run, BidConfirm, "BID");
-            Thread.Sleep(1200);
+            ShotSteps.Settle(x, run);
             Shot(x, run);
-            // The simulated bidder answers a few seconds later with a higher bid.
-            Thread.Sleep(6500);
+            // The simulated bidder answers a few seconds later with a higher bid: the own bid's line and then its.
+            ClickSteps.WaitForNew(run, ShotKeys.OwnBidLine, bids + 1);
+            ShotSteps.Settle(x, run);
             Shot(x, run);
 
-            Press(x, OrdersButton, 1200);
-            Press(x, OwnTab, 1000);
+            ShotSteps.ClickToOpen(x, run, OrdersButton, "auction/AuctionOrdersPanel");
+            ShotSteps.ClickAndSettle(x, run, OwnTab);
             Shot(x, run);
-            Press(x, OwnRowCancel, 1000);
+            ShotSteps.ClickToOpen(x, run, OwnRowCancel, "auction/AuctionCancelPanel");
             Shot(x, run);
             Confirm(x, run, CancelConfirm, "CANCEL");
-            Thread.Sleep(800);
+            ShotSteps.Settle(x, run);
             Assert.DoesNotContain("Refused link", run.Output);
         }
         var failures = new List<string>();

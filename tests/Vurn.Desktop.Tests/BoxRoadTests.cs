@@ -26,32 +26,28 @@ public sealed class BoxRoadTests
         {
             LoginSteps.RegisterAndEnterMain(run, x);
             LoginSteps.WaitForMainScreen(run);
-            x.Click(BoxButton.X, BoxButton.Y);
-            Thread.Sleep(2500);
+            // The box page's chest idles in a tween without end: its panels' own lines tell what came, not F10.
+            ShotSteps.ClickToOpen(x, run, BoxButton, "box/BoxPanel");
             ShotSteps.Shot(x, run);
+            int results = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} box/BoxItemsPanel");
             x.Click(Ten.X, Ten.Y);
             Thread.Sleep(600);
             ShotSteps.Shot(x, run);
-            Thread.Sleep(2600);
+            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} box/BoxItemsPanel", results);
             ShotSteps.Shot(x, run);
             x.Click(FirstItem.X, FirstItem.Y);
             Thread.Sleep(300);
             x.Click(SecondItem.X, SecondItem.Y);
             Thread.Sleep(500);
             ShotSteps.Shot(x, run);
-            x.Click(Decompose.X, Decompose.Y);
-            Thread.Sleep(1500);
+            ShotSteps.ClickToOpen(x, run, Decompose, "common/CommonItemsPanel");
             ShotSteps.Shot(x, run);
-            x.Click(640, 523);
-            Thread.Sleep(800);
-            x.Click(WishEntry.X, WishEntry.Y);
-            Thread.Sleep(1200);
+            ShotSteps.ClickToClose(x, run, (640, 523), "common/CommonItemsPanel");
+            ShotSteps.ClickToOpen(x, run, WishEntry, "box/BoxWishSelectPanel");
             ShotSteps.Shot(x, run);
-            x.Click(FirstWish.X, FirstWish.Y);
-            Thread.Sleep(1200);
+            ShotSteps.ClickToOpen(x, run, FirstWish, "box/BoxWishConfirmPanel");
             ShotSteps.Shot(x, run);
-            x.Click(WishConfirm.X, WishConfirm.Y);
-            Thread.Sleep(1500);
+            ShotSteps.ClickToClose(x, run, WishConfirm, "box/BoxWishConfirmPanel");
             ShotSteps.Shot(x, run);
         }
 
@@ -60,7 +56,7 @@ public sealed class BoxRoadTests
         var opening = ShotSteps.Load(dir, 2);
         Assert.True(opening.Differences(page, Scene) > 2000, "the chest did not move as it opened");
         var items = ShotSteps.Load(dir, 3);
-        Assert.True(items.Differences(opening, ItemsWindow) > 30000, "no result panel two seconds after the opening");
+        Assert.True(items.Differences(opening, ItemsWindow) > 30000, "no result panel after the opening");
         var marked = ShotSteps.Load(dir, 4);
         Assert.True(marked.Differences(items, Marks) > 200, "pressing two pieces changed no mark");
         var decomposed = ShotSteps.Load(dir, 5);

@@ -22,6 +22,8 @@ public sealed class ChestRoadTests
     private static readonly Rect Scene = new(300, 180, 680, 360), Hero = new(420, 230, 110, 290), Window = new(200, 80, 880, 560);
     private static readonly Rect MilestoneClaim = new(950, 277, 140, 54);
 
+    private const string Items = "common/CommonItemsPanel";
+
     [Fact]
     public void APlayerOpensTheChestFromTheMainScreenAttacksItExchangesItsPointsClaimsAnAchievementAndOpensTheLeaderboard()
     {
@@ -43,40 +45,38 @@ public sealed class ChestRoadTests
             LoginSteps.WaitForMainScreen(run);
             ShotSteps.Shot(x, run);                                                               // 1: the main screen
             ClickSteps.ClickUntil(x, run, Game.UI.ChestPanel.ShownLine, 40, ChestEntry);
-            Thread.Sleep(1500);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                                                               // 2: the chest, whole
             x.Click(AttackOnce.X, AttackOnce.Y);
             run.WaitFor(Game.UI.ChestPanel.AttackedLine);
             ShotSteps.Shot(x, run);                                                               // 3: the free attack's number
+            // The free attack's number flies off first, so the next shot shows the ten attacks' own.
             Thread.Sleep(1500);
-            x.Click(AttackTen.X, AttackTen.Y);
-            run.WaitFor(Game.UI.ChestPanel.AttackedLine);
+            ClickSteps.ClickAndWait(x, run, AttackTen, Game.UI.ChestPanel.AttackedLine);
             ShotSteps.Shot(x, run);                                                               // 4: ten attacks' number
-            Thread.Sleep(1500);
             ClickSteps.ClickUntil(x, run, Game.UI.ChestExchangePanel.ShownLine, 30, ExchangeButton);
-            Thread.Sleep(1000);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                                                               // 5: the exchange at level 1
-            x.Click(FirstGoodBuy.X, FirstGoodBuy.Y);
-            Thread.Sleep(1200);
+            ShotSteps.ClickToOpen(x, run, FirstGoodBuy, "store/PurchaseDynamicPanel");
             ClickSteps.ClickUntil(x, run, Game.UI.ChestExchangePanel.ExchangedLine, 30, ConfirmBuy);
-            Thread.Sleep(1200);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                                                               // 6: the exchanged coins
-            x.Click(ItemsOk.X, ItemsOk.Y);
-            Thread.Sleep(800);
-            x.Click(ExchangeBack.X, ExchangeBack.Y);
-            Thread.Sleep(1000);
+            ShotSteps.ClickToClose(x, run, ItemsOk, Items);
+            ShotSteps.ClickToClose(x, run, ExchangeBack, "activity/chest/ChestExchangePanel");
             ClickSteps.ClickUntil(x, run, Game.UI.ChestAchievementPanel.ShownLine, 30, AchievementButton);
-            Thread.Sleep(1000);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                                                               // 7: the achievements
+            int items = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} {Items}");
             ClickSteps.ClickUntil(x, run, Game.UI.ChestAchievementPanel.ClaimedLine, 30, FirstMilestoneClaim);
-            Thread.Sleep(1200);
-            x.Click(ItemsOk.X, ItemsOk.Y);
-            Thread.Sleep(1000);
+            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} {Items}", items);
+            ShotSteps.ClickToClose(x, run, ItemsOk, Items);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                                                               // 8: the milestone claimed
-            x.Click(AchievementBack.X, AchievementBack.Y);
-            Thread.Sleep(1000);
+            ShotSteps.ClickToClose(x, run, AchievementBack, "activity/chest/ChestAchievementPanel");
+            int ranks = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} common/RankPanel");
             ClickSteps.ClickUntil(x, run, Game.UI.RankPanel.ShownLine + " activity_chest_ranking", 30, RankButton);
-            Thread.Sleep(2000);
+            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} common/RankPanel", ranks);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                                                               // 9: the leaderboard
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish(60));

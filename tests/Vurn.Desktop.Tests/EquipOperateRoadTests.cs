@@ -28,6 +28,9 @@ public sealed class EquipOperateRoadTests
 
     private static int Gold(Screenshot shot, Rect area) => shot.Count(area, p => p.r > 200 && p.g > 150 && p.b < 120);
 
+    // The strip of chosen pieces under the grid, and the piece's info the rebuild and extract tabs press open.
+    private const string Strip = "hero/EquipInfoPanel";
+
     [Fact]
     public void ANewcomerDecomposesThreePiecesExtractsTheSixStarPieceAndTriesSmelting()
     {
@@ -39,61 +42,45 @@ public sealed class EquipOperateRoadTests
         {
             LoginSteps.RegisterAndEnterMain(run, x);
             LoginSteps.WaitForMainScreen(run);
-            x.Click(NavHero.X, NavHero.Y);
-            Thread.Sleep(1500);
+            ClickSteps.ClickAndWait(x, run, NavHero, $"{ShotKeys.PageLine} hero/HeroPanel");
             x.Click(Forge.X, Forge.Y);
             run.WaitFor(Game.UI.EquipOperatePanel.ShownLine);
-            Thread.Sleep(800);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
-            foreach (var i in new[] { 2, 3, 4 })
-            {
-                x.Click(Cell(i).X, Cell(i).Y);
-                Thread.Sleep(500);
-            }
-            Thread.Sleep(500);
+            ShotSteps.ClickToOpen(x, run, Cell(2), Strip);
+            ShotSteps.ClickAndSettle(x, run, Cell(3));
+            ShotSteps.ClickAndSettle(x, run, Cell(4));
             ShotSteps.Shot(x, run);
-            x.Click(StripConfirm.X, StripConfirm.Y);
-            Thread.Sleep(800);
+            ShotSteps.ClickToClose(x, run, StripConfirm, Strip);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
-            x.Click(DecomposeButton.X, DecomposeButton.Y);
-            Thread.Sleep(1000);
+            ShotSteps.ClickToOpen(x, run, DecomposeButton, "hero/DecomposeRewardPanel");
             ShotSteps.Shot(x, run);
-            x.Click(ResultConfirm.X, ResultConfirm.Y);
-            Thread.Sleep(1500);
+            ShotSteps.ClickToClose(x, run, ResultConfirm, "hero/DecomposeRewardPanel");
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
-            x.Click(ExtractTab.X, ExtractTab.Y);
-            Thread.Sleep(1000);
-            x.Click(Cell(0).X, Cell(0).Y);
-            Thread.Sleep(800);
-            x.Click(ExtractConfirm.X, ExtractConfirm.Y);
-            Thread.Sleep(800);
+            ShotSteps.ClickAndSettle(x, run, ExtractTab);
+            ShotSteps.ClickToOpen(x, run, Cell(0), Strip);
+            ShotSteps.ClickToClose(x, run, ExtractConfirm, Strip);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
-            x.Click(Smelting.X, Smelting.Y);
-            Thread.Sleep(1000);
-            x.Click(SmeltStart.X, SmeltStart.Y);
-            Thread.Sleep(600);
+            ShotSteps.ClickToOpen(x, run, Smelting, "equip/SmeltingPanel");
+            ShotSteps.ClickAndSettle(x, run, SmeltStart);
             ShotSteps.Shot(x, run);
             // The linked pair: the main piece brings its partner into the link tab by itself.
-            x.Click(SmeltClose.X, SmeltClose.Y);
-            Thread.Sleep(600);
-            x.Click(LinkTab.X, LinkTab.Y);
-            Thread.Sleep(1000);
-            x.Click(Cell(2).X, Cell(2).Y);
-            Thread.Sleep(600);
-            x.Click(ExtractConfirm.X, ExtractConfirm.Y);
-            Thread.Sleep(1000);
+            ShotSteps.ClickToClose(x, run, SmeltClose, "equip/SmeltingPanel");
+            ShotSteps.ClickAndSettle(x, run, LinkTab);
+            ShotSteps.ClickToOpen(x, run, Cell(2), Strip);
+            ShotSteps.ClickToClose(x, run, ExtractConfirm, Strip);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
             // The rebuild prediction of a main piece and the material of its type.
-            x.Click(RebuildTab.X, RebuildTab.Y);
-            Thread.Sleep(1000);
-            x.Click(Cell(7).X, Cell(7).Y);
-            Thread.Sleep(600);
-            x.Click(ExtractConfirm.X, ExtractConfirm.Y);
-            Thread.Sleep(800);
-            x.Click(Cell(0).X, Cell(0).Y);
-            Thread.Sleep(600);
-            x.Click(ExtractConfirm.X, ExtractConfirm.Y);
-            Thread.Sleep(1000);
+            ShotSteps.ClickAndSettle(x, run, RebuildTab);
+            ShotSteps.ClickToOpen(x, run, Cell(7), Strip);
+            ShotSteps.ClickToClose(x, run, ExtractConfirm, Strip);
+            ShotSteps.ClickToOpen(x, run, Cell(0), Strip);
+            ShotSteps.ClickToClose(x, run, ExtractConfirm, Strip);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
             string[] ours = ["quip", "ecompose", "xtract", "melt", "Icon"];
             var errors = run.Output.Split('\n').Where(l => l.Contains("[Error]") && ours.Any(l.Contains)).ToList();

@@ -24,6 +24,8 @@ public sealed class HunterRoadTests
     private static bool Grey((byte r, byte g, byte b) p) => p.r > 100 && Math.Abs(p.r - p.g) < 14 && Math.Abs(p.g - p.b) < 16;
     private static bool Green((byte r, byte g, byte b) p) => p.g > 140 && p.r < 130 && p.b < 140;
 
+    private const string Items = "common/CommonItemsPanel";
+
     [Fact]
     public void APlayerFightsAndClaimsABountyClaimsALevelRewardAndOpensThePrizeWheel()
     {
@@ -55,43 +57,40 @@ public sealed class HunterRoadTests
             // The first-purchase gift greets a player past the third stage; the guide to the next stage follows it.
             x.Click(GiftClose.X, GiftClose.Y);
             StorySteps.SkipStartGuide(x, run);
-            Thread.Sleep(1000);
-            x.Click(WorldTab.X, WorldTab.Y);
-            Thread.Sleep(1200);
+            ShotSteps.Settle(x, run);
+            ShotSteps.ClickAndSettle(x, run, WorldTab);
             // The hunter tile is the last of the world tab's strip: dragged into view.
             ClickSteps.Drag(x, (700, 300), (200, 300));
             Thread.Sleep(1200);
             ShotSteps.Shot(x, run);
             ClickSteps.ClickUntil(x, run, Game.UI.HunterPanel.ShownLine, 30, HunterTile);
-            Thread.Sleep(1500);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
             FightTheFirstBounty(x, run);
             ShotSteps.Shot(x, run);
-            x.Click(FirstClaim.X, FirstClaim.Y);
-            Thread.Sleep(1500);
+            ShotSteps.ClickToOpen(x, run, FirstClaim, Items);
             ShotSteps.Shot(x, run);
-            x.Click(ItemsOk.X, ItemsOk.Y);
+            ShotSteps.ClickToClose(x, run, ItemsOk, Items);
+            // The honor bar fills by itself, not by a tween F10 would wait for, and says nothing when full.
             Thread.Sleep(2500);
             ShotSteps.Shot(x, run);
-            x.Click(Levels.X, Levels.Y);
-            Thread.Sleep(1500);
+            ShotSteps.ClickToOpen(x, run, Levels, "hunter/HunterLevelPanel");
             ShotSteps.Shot(x, run);
-            x.Click(ClaimLevel.X, ClaimLevel.Y);
-            Thread.Sleep(1500);
+            ShotSteps.ClickToOpen(x, run, ClaimLevel, Items);
             ShotSteps.Shot(x, run);
-            x.Click(ItemsOk.X, ItemsOk.Y);
-            Thread.Sleep(1500);
+            ShotSteps.ClickToClose(x, run, ItemsOk, Items);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
-            x.Click(LevelsClose.X, LevelsClose.Y);
-            Thread.Sleep(1000);
-            x.Click(Wheel.X, Wheel.Y);
-            Thread.Sleep(2000);
+            ShotSteps.ClickToClose(x, run, LevelsClose, "hunter/HunterLevelPanel");
+            ShotSteps.ClickToOpen(x, run, Wheel, "hunter/PrizeWheelPanel");
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
+            int prizes = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} {Items}");
             x.Click(Draw.X, Draw.Y);
             run.WaitFor(Game.UI.SoltMachineBase.RunningLine, 30);
             ShotSteps.Shot(x, run);
             run.WaitFor(Game.UI.SoltMachineBase.StoppedLine, 60);
-            Thread.Sleep(1500);
+            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} {Items}", prizes);
             ShotSteps.Shot(x, run);
         }
         CheckShots(dir);
@@ -102,14 +101,23 @@ public sealed class HunterRoadTests
     {
         x.Click(FirstGo.X, FirstGo.Y);
         run.WaitFor(Battle.View.BattleView.StageStartedLine + " hb_", 60);
+        int settles = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} battle/BattleSettlePanel");
         ClickSteps.ClickUntil(x, run, Battle.View.BattleView.StageSettledLine + " hb_", 150, (640, 420));
         Assert.Contains(Battle.View.BattleView.StageSettledLine + " hb_", run.Output);
-        Thread.Sleep(2500);
+        ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} battle/BattleSettlePanel", settles);
+        ShotSteps.Settle(x, run);
+        string over = ShotKeys.PopupsOverLine, gift = $"{ShotKeys.PanelOpenedLine} store/FirstPurchasePanel";
+        int overs = ClickSteps.Count(run.Output, over), gifts = ClickSteps.Count(run.Output, gift);
         ClickSteps.LeaveSettlement(x, run);
         run.WaitFor(Game.UI.HunterPanel.ShownLine, 60);
-        Thread.Sleep(2000);
-        x.Click(GiftClose.X, GiftClose.Y);
-        Thread.Sleep(1000);
+        // The main screen's entry popups end, or the gift among them shows and is closed.
+        var deadline = Patience.Deadline(60);
+        while (ClickSteps.Count(run.Output, over) == overs && ClickSteps.Count(run.Output, gift) == gifts && DateTime.UtcNow < deadline && !run.Ended)
+            Thread.Sleep(50);
+        Assert.True(ClickSteps.Count(run.Output, over) > overs || ClickSteps.Count(run.Output, gift) > gifts, $"the main screen's popups neither ended nor showed the gift: {run.Output}");
+        if (ClickSteps.Count(run.Output, gift) > gifts) ShotSteps.ClickToClose(x, run, GiftClose, "store/FirstPurchasePanel");
+        ShotSteps.Settle(x, run);
+        ShotSteps.WaitForTipsGone(run);
     }
 
     private static void CheckShots(string dir)

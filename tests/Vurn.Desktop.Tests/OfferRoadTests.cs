@@ -23,6 +23,7 @@ public sealed class OfferRoadTests
     private static readonly Rect FirstWindow = new(190, 90, 900, 540), GiftWindow = new(80, 60, 1120, 600), ItemsWindow = new(270, 150, 740, 420);
     // The adventure page's stage rows, which run under the left column as the strip scrolls.
     private static readonly Rect StageStrip = new(0, 240, 330, 280);
+    private const string First = "store/FirstPurchasePanel", Dialog = "common/CommonDialogPanel", Items = "common/CommonItemsPanel", PigBank = "pig_bank/PigBankPanel";
     private static bool GiftRed((byte r, byte g, byte b) p) => p.r > 180 && p.g < 90 && p.b < 90;
     private static readonly Rect Pig = new(560, 220, 160, 140), PigBar = new(390, 486, 500, 34);
 
@@ -49,55 +50,40 @@ public sealed class OfferRoadTests
             LoginSteps.EnterMainAgain(run, x);
             LoginSteps.WaitForMainScreen(run);
             ShotSteps.Shot(x, run);                           // 1: the first-purchase gift popped by the chain
-            x.Click(FirstClose.X, FirstClose.Y);
-            Thread.Sleep(1000);
+            ShotSteps.ClickToClose(x, run, FirstClose, First);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                           // 2: the main screen with the bundle button
-            x.Click(BundleButton.X, BundleButton.Y);
-            Thread.Sleep(1200);
-            x.Click(FirstBuy.X, FirstBuy.Y);
-            Thread.Sleep(1000);
-            x.Click(DialogConfirm.X, DialogConfirm.Y);
-            Thread.Sleep(1200);
+            ShotSteps.ClickToOpen(x, run, BundleButton, First);
+            ShotSteps.ClickToOpen(x, run, FirstBuy, Dialog);
+            ShotSteps.ClickToClose(x, run, DialogConfirm, Dialog);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                           // 3: bought: the claim button
-            x.Click(FirstBuy.X, FirstBuy.Y);
-            Thread.Sleep(1200);
+            ShotSteps.ClickToOpen(x, run, FirstBuy, Items);
             ShotSteps.Shot(x, run);                           // 4: day one's items
-            x.Click(ItemsOk.X, ItemsOk.Y);
-            Thread.Sleep(800);
-            x.Click(FirstClose.X, FirstClose.Y);
-            Thread.Sleep(1000);
+            ShotSteps.ClickToClose(x, run, ItemsOk, Items);
+            ShotSteps.ClickToClose(x, run, FirstClose, First);
 
-            x.Click(GiftButton.X, GiftButton.Y);
-            Thread.Sleep(1500);
+            ShotSteps.ClickToOpen(x, run, GiftButton, "giftPack/PopUpGiftPanel");
             ShotSteps.Shot(x, run);                           // 5: the pop-up gift on its daily offer
-            x.Click(DailyBuy.X, DailyBuy.Y);
-            Thread.Sleep(1000);
-            x.Click(DialogConfirm.X, DialogConfirm.Y);
-            Thread.Sleep(1200);
+            ShotSteps.ClickToOpen(x, run, DailyBuy, Dialog);
+            ShotSteps.ClickToOpen(x, run, DialogConfirm, Items);
             ShotSteps.Shot(x, run);                           // 6: the daily product's items
-            x.Click(ItemsOk.X, ItemsOk.Y);
-            Thread.Sleep(800);
-            x.Click(GiftClose.X, GiftClose.Y);
-            Thread.Sleep(1000);
+            ShotSteps.ClickToClose(x, run, ItemsOk, Items);
+            ShotSteps.ClickToClose(x, run, GiftClose, "giftPack/PopUpGiftPanel");
 
-            x.Click(PigButton.X, PigButton.Y);
-            Thread.Sleep(2000);
-            x.Click(PigClose.X, PigClose.Y);
-            Thread.Sleep(1000);
-            x.Click(PigButton.X, PigButton.Y);
-            Thread.Sleep(2000);
+            ShotSteps.ClickToOpen(x, run, PigButton, PigBank);
+            ShotSteps.ClickToClose(x, run, PigClose, PigBank);
+            ShotSteps.ClickToOpen(x, run, PigButton, PigBank);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                           // 7: the pig behind the pig bank panel
-            x.Click(PigMain.X, PigMain.Y);
-            Thread.Sleep(1200);
-            x.Click(PigProduct.X, PigProduct.Y);
-            Thread.Sleep(1000);
-            x.Click(DialogConfirm.X, DialogConfirm.Y);
-            Thread.Sleep(1500);
-            x.Click(PigMain.X, PigMain.Y);
-            Thread.Sleep(1500);
+            ShotSteps.ClickToOpen(x, run, PigMain, "pig_bank/PigBankPurchasePanel");
+            ShotSteps.ClickToOpen(x, run, PigProduct, Dialog);
+            ShotSteps.ClickToClose(x, run, DialogConfirm, "pig_bank/PigBankPurchasePanel");
+            ShotSteps.Settle(x, run);
+            ShotSteps.ClickToOpen(x, run, PigMain, Items);
             ShotSteps.Shot(x, run);                           // 8: the savings claimed
-            x.Click(ItemsOk.X, ItemsOk.Y);
-            Thread.Sleep(800);
+            ShotSteps.ClickToClose(x, run, ItemsOk, Items);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                           // 9: the emptied bank
         }
 

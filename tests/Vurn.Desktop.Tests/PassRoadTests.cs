@@ -23,6 +23,7 @@ public sealed class PassRoadTests
     private static readonly Rect ReachedBoss = new(305, 120, 50, 70), UnreachedBoss = new(305, 505, 50, 70), StageLadder = new(80, 100, 880, 540);
     private static readonly Rect EventFirstFree = new(669, 217, 72, 72), GrowthLadder = new(80, 90, 860, 560);
 
+    private const string Items = "common/CommonItemsPanel", Dialog = "common/CommonDialogPanel", Hub = "event/EventPanel";
     private const string BattlePass = Game.UI.BattlePassPanel.ShownLine + ": mbp", Tiers = Game.UI.PassPurchasePanel.ShownLine;
 
     private static bool Green((byte r, byte g, byte b) p) => p.g > 150 && p.g - p.r > 40 && p.g - p.b > 30;
@@ -32,12 +33,6 @@ public sealed class PassRoadTests
     private static bool Gold((byte r, byte g, byte b) p) => p.r > 200 && p.g > 150 && p.b < 110;
 
     private static bool Orange((byte r, byte g, byte b) p) => p.r > 200 && p.g is > 70 and < 140 && p.b < 100;
-
-    private static void Press(FakeInput x, (int X, int Y) at, int wait = 1200)
-    {
-        x.Click(at.X, at.Y);
-        Thread.Sleep(wait);
-    }
 
     [Fact]
     public void APlayerClaimsBuysTheAdvancedTierAndLevelsThenOpensTheStagePassAndTheEventPass()
@@ -71,44 +66,47 @@ public sealed class PassRoadTests
             LoginSteps.EnterMainAgain(run, x);
             LoginSteps.WaitForMainScreen(run);
             // The popup chain offers the first-purchase gift to a player this far.
-            Press(x, FirstClose, 1500);
+            ShotSteps.ClickToClose(x, run, FirstClose, "store/FirstPurchasePanel");
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                           // 1: the main screen with the pass buttons
             ClickSteps.ClickUntil(x, run, BattlePass, 30, PassButton);
-            Thread.Sleep(800);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                           // 2: the battle pass
             ClickSteps.ClickUntil(x, run, BattlePass, 30, FirstRow);
-            Thread.Sleep(800);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                           // 3: the first row's rewards
-            Press(x, ItemsOk, 1000);
+            ShotSteps.ClickToClose(x, run, ItemsOk, Items);
             ClickSteps.ClickUntil(x, run, Tiers, 30, BuyTiers);
-            Thread.Sleep(800);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                           // 4: the tiers for sale
-            Press(x, AdvancedTile, 1500);
+            ShotSteps.ClickToOpen(x, run, AdvancedTile, Dialog);
             ShotSteps.Shot(x, run);                           // 5: the product road's confirmation
             ClickSteps.ClickUntil(x, run, Tiers, 30, DialogConfirm);
-            Thread.Sleep(800);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                           // 6: bought
             ClickSteps.ClickUntil(x, run, BattlePass, 30, TiersClose);
-            Thread.Sleep(800);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                           // 7: the battle pass with both tiers owned
-            Press(x, BuyLevels, 1500);
+            ShotSteps.ClickToOpen(x, run, BuyLevels, "battle_pass/PurchasePassLevelPanel");
             ShotSteps.Shot(x, run);                           // 8: the level purchase
             ClickSteps.ClickUntil(x, run, BattlePass, 30, LevelsConfirm);
-            Thread.Sleep(800);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                           // 9: a level more
-            Press(x, PassClose, 1500);
+            ShotSteps.ClickToClose(x, run, PassClose, "battle_pass/BattlePassPanel");
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                           // 10: the main screen with the stage pass entry
             ClickSteps.ClickUntil(x, run, Game.UI.StagePassPanel.ShownLine, 30, StagePass);
-            Thread.Sleep(800);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                           // 11: the stage pass
-            Press(x, PassClose, 1500);
-            Press(x, Carousel, 2000);
-            ClickSteps.ClickUntil(x, run, OrvinPassPanel.ShownLine, 30, EventPassTab);
-            Thread.Sleep(800);
+            ShotSteps.ClickToClose(x, run, PassClose, "battle_pass/StagePassPanel");
+            ShotSteps.ClickToOpen(x, run, Carousel, Hub);
+            // The hub draws the event pass's page as it opens: the tab's own line tells the switch to it.
+            ClickSteps.ClickUntil(x, run, Game.UI.EventPanel.TabLine + " OrvinPass", 30, EventPassTab);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                           // 12: the event pass in the hub
-            Press(x, HubClose, 1500);
+            ShotSteps.ClickToClose(x, run, HubClose, Hub);
             ClickSteps.ClickUntil(x, run, Game.UI.GrowthPanel.ShownLine, 30, GrowthButton);
-            Thread.Sleep(800);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                           // 13: the growth pass
         }
 

@@ -23,12 +23,6 @@ public sealed class PetRoadTests
         HeroPicture = new(380, 230, 120, 220), PetEnergyBar = new(460, 216, 360, 26);
     private static readonly Color NavyBackground = Color.FromBytes(0x10, 0x14, 0x1E), Cloth = Color.FromBytes(70, 120, 220);
 
-    private static void Press(FakeInput x, (int X, int Y) at, int wait = 1200)
-    {
-        x.Click(at.X, at.Y);
-        Thread.Sleep(wait);
-    }
-
     /// <summary>A finger drag, slow enough for the scroll view to follow it.</summary>
     private static void Drag(FakeInput x, (int X, int Y) from, (int X, int Y) to)
     {
@@ -49,6 +43,8 @@ public sealed class PetRoadTests
 
     private static bool Gold((byte r, byte g, byte b) p) => p.r > 200 && p.g > 150 && p.b < 110;
 
+    private const string Items = "common/CommonItemsPanel";
+
     [Fact]
     public void ANewcomerSetsAPetIntoBattleBuysAPlaceDismissesAPetAndSweepsAResourceStageWithADispatchedPet()
     {
@@ -60,24 +56,27 @@ public sealed class PetRoadTests
         {
             LoginSteps.RegisterAndEnterMain(run, x);
             LoginSteps.WaitForMainScreen(run);
-            Press(x, NavHero, 1500);
+            ClickSteps.ClickAndWait(x, run, NavHero, $"{ShotKeys.PageLine} hero/HeroPanel");
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
-            Press(x, FreeSlot, 1500);
+            ShotSteps.ClickToOpen(x, run, FreeSlot, "pet/PetPanel");
             ShotSteps.Shot(x, run);
-            Press(x, SecondCard);
-            Press(x, BattleButton);
+            ShotSteps.ClickAndSettle(x, run, SecondCard);
+            ShotSteps.ClickAndSettle(x, run, BattleButton);
             ShotSteps.Shot(x, run);
-            Press(x, AddPlace);
-            Press(x, BuyPlace);
+            ShotSteps.ClickToOpen(x, run, AddPlace, "common/SpecialPurchasePanel");
+            ShotSteps.ClickToClose(x, run, BuyPlace, "common/SpecialPurchasePanel");
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
-            Press(x, FirstCard);
-            Press(x, BattleButton);
-            Press(x, DismissButton);
+            ShotSteps.ClickAndSettle(x, run, FirstCard);
+            ShotSteps.ClickAndSettle(x, run, BattleButton);
+            ShotSteps.ClickToOpen(x, run, DismissButton, "pet/PetDismissPanel");
             ShotSteps.Shot(x, run);
-            Press(x, DismissOk);
+            ShotSteps.ClickToOpen(x, run, DismissOk, Items);
             ShotSteps.Shot(x, run);
-            Press(x, ItemsOk);
-            Press(x, PanelClose, 1500);
+            ShotSteps.ClickToClose(x, run, ItemsOk, Items);
+            ShotSteps.ClickToClose(x, run, PanelClose, "pet/PetPanel");
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish(60));
@@ -110,21 +109,23 @@ public sealed class PetRoadTests
         {
             LoginSteps.EnterMainAgain(run, x);
             LoginSteps.WaitForMainScreen(run);
-            Press(x, NavAdventure, 1500);
-            Press(x, EventsTab, 1500);
+            ShotSteps.ClickAndSettle(x, run, NavAdventure);
+            ShotSteps.ClickAndSettle(x, run, EventsTab);
             // To the end of the row, where the resource stages are.
             Drag(x, (700, 490), (60, 490));
             Drag(x, (700, 490), (60, 490));
-            Press(x, GoldMine, 1500);
-            Press(x, EasierLevel);
-            Press(x, ResSweep, 1500);
-            Press(x, AddPet, 1500);
-            Press(x, FirstPet);
-            Press(x, DispatchOk);
+            ShotSteps.ClickAndSettle(x, run, GoldMine);
+            ShotSteps.ClickAndSettle(x, run, EasierLevel);
+            ShotSteps.ClickToOpen(x, run, ResSweep, "adventure/EventSweepPanel");
+            ShotSteps.ClickToOpen(x, run, AddPet, "pet/PetDispatchPanel");
+            ShotSteps.ClickAndSettle(x, run, FirstPet);
+            ShotSteps.ClickToClose(x, run, DispatchOk, "pet/PetDispatchPanel");
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
-            Press(x, SweepButton, 1500);
+            ShotSteps.ClickToOpen(x, run, SweepButton, Items);
             ShotSteps.Shot(x, run);
-            Press(x, ItemsOk);
+            ShotSteps.ClickToClose(x, run, ItemsOk, Items);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
         }
 

@@ -56,51 +56,43 @@ public sealed class PotentialWindowTests
             LoginSteps.EnterMainAgain(run, x);
             LoginSteps.WaitForMainScreen(run);
             var main = Shot(x, run, dir, 1);
-            x.Click(FirstPurchaseClose.X, FirstPurchaseClose.Y);
-            Thread.Sleep(1200);
+            ShotSteps.ClickToClose(x, run, FirstPurchaseClose, "store/FirstPurchasePanel");
             x.Click(NavPotential.X, NavPotential.Y);
             run.WaitFor(Game.UI.PotentialPanel.ShownLine, 30);
-            Thread.Sleep(800);
+            ShotSteps.Settle(x, run);
             var page = Shot(x, run, dir, 2);
             Assert.True(page.Differences(main, ItemList, 40) > 5000, "no item list on the potential page: " + Tail(run));
 
             x.Click(OpenButton.X, OpenButton.Y);
             run.WaitFor(Game.UI.PotentialItemsPanel.ReadyLine + " 5", 60);
-            Thread.Sleep(300);
+            ShotSteps.Settle(x, run);
             var results = Shot(x, run, dir, 3);
             Assert.True(results.Differences(page, ResultItems, 40) > 8000, "no results revealed");
-            x.Click(ResultsClose.X, ResultsClose.Y);
-            Thread.Sleep(800);
+            ShotSteps.ClickToClose(x, run, ResultsClose, "potential/PotentialItemsPanel");
 
-            x.Click(ItemPot3.X, ItemPot3.Y);
-            Thread.Sleep(1000);
+            ShotSteps.ClickToOpen(x, run, ItemPot3, "potential/PotentialInfoPanel");
             var info = Shot(x, run, dir, 4);
             Assert.True(info.Differences(page, InfoWindow, 40) > 20000, "no info panel for the pressed item: " + Tail(run));
             x.Click(UpgradeButton.X, UpgradeButton.Y);
             run.WaitFor(Game.UI.PotentialInfoPanel.UpgradedLine + " pot_3 1", 30);
-            Thread.Sleep(300);
+            ShotSteps.Settle(x, run);
             var upgraded = Shot(x, run, dir, 5);
             Assert.True(upgraded.Differences(info, InfoWindow, 40) > 300, "the unlocked item looks as before");
-            x.Click(InfoClose.X, InfoClose.Y);
-            Thread.Sleep(800);
+            ShotSteps.ClickToClose(x, run, InfoClose, "potential/PotentialInfoPanel");
 
-            x.Click(AssistSlot.X, AssistSlot.Y);
-            Thread.Sleep(1000);
+            ShotSteps.ClickToOpen(x, run, AssistSlot, "pet/PetDispatchPanel");
             var picker = Shot(x, run, dir, 6);
             Assert.True(picker.Differences(upgraded, InfoWindow, 40) > 5000, "no pet picker: " + Tail(run));
-            x.Click(FirstPet.X, FirstPet.Y);
-            Thread.Sleep(500);
-            x.Click(PickerConfirm.X, PickerConfirm.Y);
-            Thread.Sleep(1200);
+            ShotSteps.ClickAndSettle(x, run, FirstPet);
+            ShotSteps.ClickToClose(x, run, PickerConfirm, "pet/PetDispatchPanel");
+            ShotSteps.Settle(x, run);
             var assisted = Shot(x, run, dir, 7);
             Assert.True(assisted.Differences(page, AssistFrame, 40) > 2000, "the chosen pet is not in the assistant slot");
 
-            x.Click(SpShopButton.X, SpShopButton.Y);
-            Thread.Sleep(1000);
+            ShotSteps.ClickToOpen(x, run, SpShopButton, "potential/PotentialSpPanel");
             var shop = Shot(x, run, dir, 8);
             Assert.True(shop.Differences(assisted, ShopWindow, 40) > 20000, "no sp shop: " + Tail(run));
-            x.Click(FirstOffer.X, FirstOffer.Y);
-            Thread.Sleep(1500);
+            ShotSteps.ClickToOpen(x, run, FirstOffer, "common/CommonItemsPanel");
             var bought = Shot(x, run, dir, 9);
             Assert.True(bought.Differences(shop, FirstOfferCell, 40) > 1000, "the bought offer is not covered");
         }

@@ -20,12 +20,7 @@ public sealed class SkinRoadTests
     // The coat behind the page's veil: red well above green and blue.
     private static int Reddish(Screenshot shot) => shot.Count(Model, p => p.r > 60 && p.r > p.g * 2 && p.r > p.b * 3 / 2);
 
-    private static void Press(FakeInput x, RunningProgram run, (int X, int Y) at, int wait = 1200, bool shoot = true)
-    {
-        x.Click(at.X, at.Y);
-        Thread.Sleep(wait);
-        if (shoot) ShotSteps.Shot(x, run);
-    }
+    private const string Items = "common/CommonItemsPanel";
 
     [Fact]
     public void ANewcomerPreviewsBuysAndWearsASkinAndClaimsAMonthCardsGift()
@@ -38,19 +33,28 @@ public sealed class SkinRoadTests
         {
             LoginSteps.RegisterAndEnterMain(run, x);
             LoginSteps.WaitForMainScreen(run);
-            Press(x, run, NavStore, shoot: false);
-            Press(x, run, SkinsTab);
-            Press(x, run, SkinTile, 1500);
-            Press(x, run, InfoBuy, shoot: false);
-            Press(x, run, PanelButton, 1500, shoot: false);
-            Press(x, run, ItemsOk, shoot: false);
-            Press(x, run, PanelButton, 1800);
-            Press(x, run, PageClose, shoot: false);
-            Press(x, run, CardTab);
-            Press(x, run, CardBuy, shoot: false);
-            Press(x, run, CountConfirm, 1500, shoot: false);
-            Press(x, run, ItemsOk);
-            Press(x, run, CardClaim, 1500);
+            ClickSteps.ClickAndWait(x, run, NavStore, $"{ShotKeys.PageLine} store/StorePanel");
+            ShotSteps.ClickAndSettle(x, run, SkinsTab);
+            ShotSteps.Shot(x, run);
+            ShotSteps.ClickToOpen(x, run, SkinTile, "store/SkinPanel");
+            ShotSteps.Settle(x, run);
+            ShotSteps.Shot(x, run);
+            ShotSteps.ClickToOpen(x, run, InfoBuy, "store/PurchaseSkinPanel");
+            ShotSteps.ClickToOpen(x, run, PanelButton, Items);
+            ShotSteps.ClickToClose(x, run, ItemsOk, Items);
+            ShotSteps.ClickToClose(x, run, PanelButton, "store/PurchaseSkinPanel");
+            ShotSteps.Settle(x, run);
+            ShotSteps.Shot(x, run);
+            ShotSteps.ClickToClose(x, run, PageClose, "store/SkinPanel");
+            ShotSteps.ClickAndSettle(x, run, CardTab);
+            ShotSteps.Shot(x, run);
+            ShotSteps.ClickToOpen(x, run, CardBuy, "store/PurchaseConfiremPanel");
+            ShotSteps.ClickToOpen(x, run, CountConfirm, Items);
+            ShotSteps.ClickToClose(x, run, ItemsOk, Items);
+            ShotSteps.Settle(x, run);
+            ShotSteps.Shot(x, run);
+            ShotSteps.ClickToOpen(x, run, CardClaim, Items);
+            ShotSteps.Shot(x, run);
         }
 
         var tiles = ShotSteps.Load(dir, 1);

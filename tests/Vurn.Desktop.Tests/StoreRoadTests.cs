@@ -22,6 +22,8 @@ public sealed class StoreRoadTests
 
     private static int Gold(Screenshot shot, Rect area) => shot.Count(area, p => p.r > 200 && p.g > 150 && p.b < 120);
 
+    private const string Items = "common/CommonItemsPanel";
+
     [Fact]
     public void ANewcomerTakesTheFreeProductAndBuysAGoodWithCoinsFromTheStorePage()
     {
@@ -34,37 +36,29 @@ public sealed class StoreRoadTests
             LoginSteps.RegisterAndEnterMain(run, x);
             LoginSteps.WaitForMainScreen(run);
             ShotSteps.Shot(x, run);
-            x.Click(EnergyAdd.X, EnergyAdd.Y);
-            Thread.Sleep(1000);
+            ShotSteps.ClickToOpen(x, run, EnergyAdd, "energy/BuyEnergyPanel");
             ShotSteps.Shot(x, run);
-            x.Click(EnergyClose.X, EnergyClose.Y);
-            Thread.Sleep(800);
-            x.Click(NavStore.X, NavStore.Y);
-            Thread.Sleep(1200);
+            ShotSteps.ClickToClose(x, run, EnergyClose, "energy/BuyEnergyPanel");
+            ClickSteps.ClickAndWait(x, run, NavStore, $"{ShotKeys.PageLine} store/StorePanel");
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
-            x.Click(FreeTile.X, FreeTile.Y);
-            Thread.Sleep(1200);
+            ShotSteps.ClickToOpen(x, run, FreeTile, Items);
             ShotSteps.Shot(x, run);
-            x.Click(ItemsOk.X, ItemsOk.Y);
-            Thread.Sleep(800);
+            ShotSteps.ClickToClose(x, run, ItemsOk, Items);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
-            x.Click(GoodsTab.X, GoodsTab.Y);
-            Thread.Sleep(800);
-            x.Click(KeyTile.X, KeyTile.Y);
-            Thread.Sleep(1000);
+            ShotSteps.ClickAndSettle(x, run, GoodsTab);
+            ShotSteps.ClickToOpen(x, run, KeyTile, "store/PurchaseConfiremPanel");
             ShotSteps.Shot(x, run);
-            x.Click(CountConfirm.X, CountConfirm.Y);
-            Thread.Sleep(1200);
+            ShotSteps.ClickToOpen(x, run, CountConfirm, Items);
             ShotSteps.Shot(x, run);
-            x.Click(ItemsOk.X, ItemsOk.Y);
-            Thread.Sleep(800);
+            ShotSteps.ClickToClose(x, run, ItemsOk, Items);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
             // The activity's tasks from the function bar; the login task is reached at once and claimed.
-            x.Click(ActivityButton.X, ActivityButton.Y);
-            Thread.Sleep(1200);
+            ShotSteps.ClickToOpen(x, run, ActivityButton, "activity/ActivityTaskPanel");
             ShotSteps.Shot(x, run);
-            x.Click(LoginTaskClaim.X, LoginTaskClaim.Y);
-            Thread.Sleep(1200);
+            ShotSteps.ClickToOpen(x, run, LoginTaskClaim, Items);
             ShotSteps.Shot(x, run);
             Assert.DoesNotContain("store tile", run.Output);
         }

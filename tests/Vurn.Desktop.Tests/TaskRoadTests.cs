@@ -19,6 +19,8 @@ public sealed class TaskRoadTests
     private static readonly (int X, int Y) StageRow = (700, 505);
     private static readonly Rect MilepostBar = new(335, 520, 400, 70), TaskWindow = new(80, 30, 1120, 660), ItemsWindow = new(270, 150, 740, 420);
 
+    private const string Items = "common/CommonItemsPanel";
+
     [Fact]
     public void ANewcomerWinsAStageAndClaimsItsDailyTaskAndTheActivityNodeFromTheFunctionBar()
     {
@@ -31,30 +33,25 @@ public sealed class TaskRoadTests
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
             StorySteps.PressThroughBoard(x, run);
             var settled = Battle.View.BattleView.StageSettledLine + " sm_1";
+            int settle = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} battle/BattleSettlePanel");
             ClickSteps.ClickUntil(x, run, settled, 150, (640, 420));
-            Thread.Sleep(2000);
+            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} battle/BattleSettlePanel", settle);
+            ShotSteps.Settle(x, run);
             ClickSteps.LeaveSettlement(x, run);
             run.WaitFor(Game.MainScene.ShownLine);
             StorySteps.SkipStartGuide(x, run);
-            Thread.Sleep(2500);
+            ShotSteps.Settle(x, run);
+            ShotSteps.WaitForTipsGone(run);
             ShotSteps.Shot(x, run);
-            x.Click(DailyButton.X, DailyButton.Y);
-            Thread.Sleep(1200);
+            ShotSteps.ClickToOpen(x, run, DailyButton, "achievement/AchievementPanel");
             ShotSteps.Shot(x, run);
-            x.Click(StageTaskClaim.X, StageTaskClaim.Y);
-            Thread.Sleep(1200);
+            ShotSteps.ClickToOpen(x, run, StageTaskClaim, Items);
             ShotSteps.Shot(x, run);
-            x.Click(ItemsOk.X, ItemsOk.Y);
-            Thread.Sleep(800);
-            x.Click(FirstNode.X, FirstNode.Y);
-            Thread.Sleep(1200);
+            ShotSteps.ClickToClose(x, run, ItemsOk, Items);
+            ShotSteps.ClickToOpen(x, run, FirstNode, Items);
             ShotSteps.Shot(x, run);
-            // On a busy machine the got-items panel may come after the first press of its button: pressed
-            // again, it is closed (without it the press falls on the claimed row and does nothing).
-            x.Click(ItemsOk.X, ItemsOk.Y);
-            Thread.Sleep(800);
-            x.Click(ItemsOk.X, ItemsOk.Y);
-            Thread.Sleep(800);
+            ShotSteps.ClickToClose(x, run, ItemsOk, Items);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish(60));
@@ -69,28 +66,26 @@ public sealed class TaskRoadTests
             LoginSteps.EnterMainAgain(run, x);
             LoginSteps.WaitForMainScreen(run);
             ShotSteps.Shot(x, run);
-            x.Click(FirstDayPress.X, FirstDayPress.Y);
-            Thread.Sleep(1200);
-            x.Click(ItemsOk.X, ItemsOk.Y);
-            Thread.Sleep(800);
+            ShotSteps.ClickToOpen(x, run, FirstDayPress, Items);
+            ShotSteps.ClickToClose(x, run, ItemsOk, Items);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
             // The adventure page's carousel opens the hub on the activity it shows; the newbie day is claimed.
-            x.Click(SignClose.X, SignClose.Y);
-            Thread.Sleep(1200);
+            ShotSteps.ClickToClose(x, run, SignClose, "daily_signin/DailySignInPanel");
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
             x.Click(Carousel.X, Carousel.Y);
             Assert.Equal("NewbieSignIn", run.WaitForValue(Game.UI.EventPanel.ShownLine + " "));
-            Thread.Sleep(1200);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
-            x.Click(NewbieClaim.X, NewbieClaim.Y);
-            Thread.Sleep(1200);
-            x.Click(ItemsOk.X, ItemsOk.Y);
-            Thread.Sleep(800);
+            ShotSteps.ClickToOpen(x, run, NewbieClaim, Items);
+            ShotSteps.ClickToClose(x, run, ItemsOk, Items);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
             x.Click(SecondTab.X, SecondTab.Y);
             // A loaded machine can take longer than any fixed pause to switch pages: wait for the switch itself.
             while (run.WaitForValue(Game.UI.EventPanel.TabLine + " ") == "NewbieSignIn") { }
-            Thread.Sleep(800);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
         }
 

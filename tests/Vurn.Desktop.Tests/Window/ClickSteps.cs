@@ -8,7 +8,7 @@ internal static class ClickSteps
     {
         int seen = Count(run.Output, line);
         var deadline = Patience.Deadline(seconds);
-        for (int i = 0; Count(run.Output, line) == seen && DateTime.UtcNow < deadline; i++)
+        for (int i = 0; Count(run.Output, line) == seen && DateTime.UtcNow < deadline && !run.Ended; i++)
         {
             x.Click(places[i % places.Length].X, places[i % places.Length].Y);
             Thread.Sleep(1500);
@@ -28,11 +28,11 @@ internal static class ClickSteps
     public static void WaitForNew(RunningProgram run, string line, int seen, int seconds = 30) =>
         Assert.True(Came(run, line, seen, Math.Max(seconds, Patience.MinimumSeconds)), $"no new '{line}' within {Math.Max(seconds, Patience.MinimumSeconds)} s: {run.Output}");
 
-    /// <summary>Whether the text came to occur more often than the <paramref name="seen"/> times within the time.</summary>
+    /// <summary>Whether the text came to occur more often than the <paramref name="seen"/> times within the time (or before the program ended).</summary>
     public static bool Came(RunningProgram run, string line, int seen, int seconds)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (Count(run.Output, line) <= seen && DateTime.UtcNow < deadline) Thread.Sleep(50);
+        while (Count(run.Output, line) <= seen && DateTime.UtcNow < deadline && !run.Ended) Thread.Sleep(50);
         return Count(run.Output, line) > seen;
     }
 

@@ -34,6 +34,17 @@ internal sealed class RunningProgram : IDisposable
 
     public string Output { get { lock (_all) return _all.ToString(); } }
 
+    /// <summary>Whether the program has ended; once it has, every line it wrote is in <see cref="Output"/>.</summary>
+    public bool Ended
+    {
+        get
+        {
+            if (!_process.HasExited) return false;
+            _process.WaitForExit();
+            return true;
+        }
+    }
+
     public void WaitFor(string text, int seconds = 40) => NextLine(line => line.Contains(text), $"no line '{text}'", seconds);
 
     /// <summary>Waits for a line starting with the prefix and gives the rest of it.</summary>

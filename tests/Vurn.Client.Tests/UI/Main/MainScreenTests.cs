@@ -24,6 +24,20 @@ public sealed class MainScreenTests : MainScreenTestBase
     }
 
     [Fact]
+    public void The_top_bar_level_follows_a_level_up_at_once()
+    {
+        var main = MakeMain();
+        main.levelLabel = new Vurn.Engine.SceneObject("level", rectTransform: true).AddComponent<Vurn.Engine.UI.Label>();
+        // (level the scripts hold, what the bar reads after the level-up event)
+        foreach (var (level, shown) in new[] { (2, "Lv.2"), (3, "Lv.3") })
+        {
+            Lua.DoString($"PlayerModule = PlayerModule or {{}}; PlayerModule.GetAccountLevel = function() return {level} end", "level");
+            Lua.FireEvent(MainUI.LevelUpEvent);
+            Assert.Equal(shown, main.levelLabel.Text);
+        }
+    }
+
+    [Fact]
     public void Store_to_hero_slides_left_and_back_slides_right()
     {
         var main = MakeMain();

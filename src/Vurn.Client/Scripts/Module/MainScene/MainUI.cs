@@ -34,6 +34,10 @@ public class MainUI : Behaviour
 
     private readonly Dictionary<string, MainPage> m_ModulePageDict = new(StringComparer.Ordinal);
     private Action<GameEvent>? m_OnSceneEntered, m_OnGlobalBack;
+    private ScriptCallback? m_OnLevelUp;
+
+    /// <summary>The scripts' event of a player level-up (the new level its value), after which the top bar shows it.</summary>
+    public const string LevelUpEvent = "RefreshMainLevelUp";
 
     public string currPageName => m_CurrPageName;
 
@@ -56,12 +60,19 @@ public class MainUI : Behaviour
         m_OnGlobalBack ??= _ => UiUtils.OpenExitGamePanel();
         GlobalEvent.On("ON_MAIN_SCENE_ENTERED", m_OnSceneEntered);
         GlobalEvent.On("ON_GLOBAL_BACK", m_OnGlobalBack);
+        // The level-up panel shows the new level at once: the top bar follows it instead of waiting for the next entry.
+        LuaManager.Instance.RegistLuaEvent(LevelUpEvent, m_OnLevelUp ??= _ =>
+        {
+            ShowLevel();
+            return 0;
+        });
     }
 
     protected override void OnDestroy()
     {
         if (m_OnSceneEntered is not null) GlobalEvent.Off("ON_MAIN_SCENE_ENTERED", m_OnSceneEntered);
         if (m_OnGlobalBack is not null) GlobalEvent.Off("ON_GLOBAL_BACK", m_OnGlobalBack);
+        if (m_OnLevelUp is not null) LuaManager.Instance.UnRegistLuaEvent(LevelUpEvent, m_OnLevelUp);
         if (Instance == this) Instance = null;
     }
 
@@ -72,9 +83,14 @@ public class MainUI : Behaviour
         var name = lua.RunGlobalTableFunction("PlayerModule", "GetName") as string;
         if (string.IsNullOrEmpty(name)) name = lua.RunGlobalTableFunction("LoginMgr", "GetDisplayUserName") as string ?? "";
         if (nameLabel is not null) nameLabel.Text = name;
-        if (levelLabel is not null) levelLabel.Text = "Lv." + ScriptResult.ToInt(lua.RunGlobalTableFunction("PlayerModule", "GetAccountLevel"));
+        ShowLevel();
         MyLog.Log("Main", name);
         Console.Out.WriteLine(MainScene.EnteredLine + " " + name);
+    }
+
+    private void ShowLevel()
+    {
+        if (levelLabel is not null) levelLabel.Text = "Lv." + ScriptResult.ToInt(LuaManager.Instance.RunGlobalTableFunction("PlayerModule", "GetAccountLevel"));
     }
 
     public static string? GetPageName(MainModule module) => module switch
