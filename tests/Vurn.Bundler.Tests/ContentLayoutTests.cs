@@ -147,6 +147,25 @@ public sealed class ContentLayoutTests
         }
     }
 
+    // Side panels whose code slides them to a fixed anchored x (their template's): shown there, on the
+    // 1280 x 720 screen.
+    public static TheoryData<string, string> SlidingPanels() => new()
+    {
+        { "panel/hero/EquipInfoPanel.prefab", "Root" },
+        { "panel/hero/ItemInfoPanel.prefab", "Root" },
+        { "panel/auction/EquipDetailInfoPanel.prefab", "Root" },
+        { "panel/auction/AuctionBagPanel.prefab", "Detail" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SlidingPanels))]
+    public void ASlidInPanelLiesWithinTheScreen(string prefab, string node)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", prefab)));
+        var r = Bounds(doc.RootElement.GetProperty("root"), (1280, 720), node) ?? throw new InvalidOperationException(prefab + " has no node " + node);
+        Assert.True(r.X0 >= 0 && r.Y0 >= 0 && r.X1 <= 1280 && r.Y1 <= 720, $"{prefab} {node} {r} leaves the screen");
+    }
+
     // The named node's rectangle in the root's own space (x right, y up from its bottom-left corner), from the
     // anchors, pivots, positions, sizes and scales down the way to it.
     private static (double X0, double Y0, double X1, double Y1)? Bounds(JsonElement node, (double W, double H) size, string name)

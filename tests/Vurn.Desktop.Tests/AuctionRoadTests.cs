@@ -16,7 +16,7 @@ public sealed class AuctionRoadTests
     private static readonly (int X, int Y) NavAuction = (940, 660), FirstPurchaseClose = (1060, 120);
     private static readonly (int X, int Y) SellButton = (1030, 229), OrdersButton = (875, 229);
     private static readonly (int X, int Y) BagSell = (1012, 658), SaleConfirm = (640, 520);
-    private static readonly (int X, int Y) FirstRowBid = (1038, 354), DetailBid = (157, 566), BidConfirm = (640, 510);
+    private static readonly (int X, int Y) FirstRowBid = (1038, 354), DetailBid = (221, 566), BidConfirm = (640, 510);
     private static readonly (int X, int Y) OwnTab = (490, 182), OwnRowCancel = (1038, 274), CancelConfirm = (640, 490);
     private static readonly Rect List = new(180, 300, 920, 290);
     private static readonly Rect SalePanel = new(330, 140, 620, 440);

@@ -21,7 +21,7 @@ public sealed class EquipmentGalleryTests
     private static bool HasHeroModel(Screenshot shot) => shot.CountNear(HeroModelArea, Screenshot.Hex(0x4678DC), 40) >= 800;
 
     // The info panel's buttons and the sub-view's confirm, in screen pixels.
-    private static readonly (int X, int Y) Compare = (157, 636), Gap = (626, 360), Enhance = (432, 636), ConfirmButton = (960, 570);
+    private static readonly (int X, int Y) Compare = (221, 636), Gap = (650, 360), Enhance = (496, 636), ConfirmButton = (960, 570);
 
     [Fact]
     public void ALegendPieceIsOpenedComparedEnhancedToNinetyAndItsResultShown()
@@ -58,8 +58,8 @@ public sealed class EquipmentGalleryTests
         var cell = EquipmentGallery.Cell(2);
         if (opened.CountNear(new Rect(cell.x - 66, cell.y - 66, 132, 132), FrameYellow, 40) < 300) failures.Add("no frame on the pressed row " + opened.Describe(cell.x - 62, cell.y));
         // The info panel on the left: the piece's name and its level out of the highest.
-        if (Text(opened, new Rect(190, 66, 260, 40), 300, 400) < 150) failures.Add("no name on the info panel");
-        if (Text(opened, new Rect(60, 204, 110, 30), 300, 400) < 60) failures.Add("no level on the info panel");
+        if (Text(opened, new Rect(254, 66, 260, 40), 364, 400) < 150) failures.Add("no name on the info panel");
+        if (Text(opened, new Rect(124, 204, 110, 30), 364, 400) < 60) failures.Add("no level on the info panel");
 
         // The worn armour slides in on the right, over the bag, with its own name.
         var compared = Load(dir, bagShot + 2);

@@ -13,8 +13,8 @@ namespace Vurn.Desktop.Tests;
 [Collection("Exclusive display")]
 public sealed class HeroRoadTests
 {
-    private static readonly (int X, int Y) NavHero = (340, 660), WeaponSlot = (230, 290), Enhance = (432, 636), EnhanceConfirm = (960, 570),
-        EnhanceClose = (1183, 132), InfoClose = (552, 190), LevelUp = (512, 557), LevelUpConfirm = (640, 600);
+    private static readonly (int X, int Y) NavHero = (340, 660), WeaponSlot = (230, 290), Enhance = (496, 636), EnhanceConfirm = (960, 570),
+        EnhanceClose = (1183, 132), InfoClose = (600, 190), LevelUp = (512, 557), LevelUpConfirm = (640, 600);
     private static readonly Rect Picture = new(380, 230, 120, 220), SlotLevel = new(236, 316, 48, 24), InfoArea = new(20, 40, 540, 620);
     private static readonly Rect Rows = new(370, 210, 530, 90);
     private static readonly (int X, int Y) RingCell = (793, 490);
