@@ -124,6 +124,70 @@ public sealed class ContentLayoutTests
         Assert.True(names.IndexOf("DropDownBox") > names.IndexOf("stagePassEntry"), string.Join(", ", names));
     }
 
+    // (template, a node drawn over the others, the nodes it must leave readable).
+    public static TheoryData<string, string, string[]> Overlays() => new()
+    {
+        { "panel/store/StoreGoodsItem.prefab", "Sale", ["Name", "Icon", "Quantity", "Origin"] },
+    };
+
+    // A tag laid over a tile covers what lies under it: its rectangle stays clear of the tile's texts and icon.
+    [Theory]
+    [MemberData(nameof(Overlays))]
+    public void AnOverlayLeavesTheTilesTextsClear(string prefab, string overlay, string[] under)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", prefab)));
+        var root = doc.RootElement.GetProperty("root");
+        var tile = FixedSize(root) ?? throw new InvalidOperationException(prefab + " has no fixed size");
+        var top = Bounds(root, tile, overlay) ?? throw new InvalidOperationException(prefab + " has no node " + overlay);
+        foreach (var name in under)
+        {
+            var r = Bounds(root, tile, name) ?? throw new InvalidOperationException(prefab + " has no node " + name);
+            bool crosses = top.X0 < r.X1 - 0.5 && r.X0 < top.X1 - 0.5 && top.Y0 < r.Y1 - 0.5 && r.Y0 < top.Y1 - 0.5;
+            Assert.False(crosses, $"{prefab}: {overlay} {top} covers {name} {r}");
+        }
+    }
+
+    // The named node's rectangle in the root's own space (x right, y up from its bottom-left corner), from the
+    // anchors, pivots, positions, sizes and scales down the way to it.
+    private static (double X0, double Y0, double X1, double Y1)? Bounds(JsonElement node, (double W, double H) size, string name)
+    {
+        if (!node.TryGetProperty("children", out var children)) return null;
+        foreach (var child in children.EnumerateArray())
+        {
+            var r = ChildRect(child, size);
+            if (child.TryGetProperty("name", out var n) && n.ValueEquals(name)) return r;
+            var own = RectSize(child, size);
+            if (Bounds(child, own, name) is { } inner)
+            {
+                // The child's scale maps its own space onto the corners ChildRect gave.
+                double sx = (r.X1 - r.X0) / Math.Max(1e-9, own.W), sy = (r.Y1 - r.Y0) / Math.Max(1e-9, own.H);
+                return (r.X0 + inner.X0 * sx, r.Y0 + inner.Y0 * sy, r.X0 + inner.X1 * sx, r.Y0 + inner.Y1 * sy);
+            }
+        }
+        return null;
+    }
+
+    private static (double W, double H) RectSize(JsonElement node, (double W, double H) parent)
+    {
+        var rect = node.GetProperty("rect");
+        double[] min = Pair(rect, "anchorMin", 0.5), max = Pair(rect, "anchorMax", 0.5), delta = Pair(rect, "sizeDelta", 0);
+        return ((max[0] - min[0]) * parent.W + delta[0], (max[1] - min[1]) * parent.H + delta[1]);
+    }
+
+    private static (double X0, double Y0, double X1, double Y1) ChildRect(JsonElement node, (double W, double H) parent)
+    {
+        var rect = node.GetProperty("rect");
+        double[] min = Pair(rect, "anchorMin", 0.5), max = Pair(rect, "anchorMax", 0.5), pos = Pair(rect, "anchoredPosition", 0), pivot = Pair(rect, "pivot", 0.5);
+        double[] scale = node.TryGetProperty("scale", out var s) ? [s[0].GetDouble(), s[1].GetDouble()] : [1, 1];
+        var (w, h) = RectSize(node, parent);
+        double px = (min[0] + (max[0] - min[0]) * pivot[0]) * parent.W + pos[0];
+        double py = (min[1] + (max[1] - min[1]) * pivot[1]) * parent.H + pos[1];
+        return (px - pivot[0] * w * scale[0], py - pivot[1] * h * scale[1], px + (1 - pivot[0]) * w * scale[0], py + (1 - pivot[1]) * h * scale[1]);
+    }
+
+    private static double[] Pair(JsonElement rect, string key, double otherwise) =>
+        rect.TryGetProperty(key, out var v) ? [v[0].GetDouble(), v[1].GetDouble()] : [otherwise, otherwise];
+
     private static JsonElement? Find(JsonElement node, string name)
     {
         if (node.TryGetProperty("name", out var n) && n.ValueEquals(name)) return node;

@@ -14,7 +14,7 @@ namespace Vurn.Desktop.Tests;
 public sealed class TutorialWonByPlayingTests
 {
     private const ulong KeyA = 'a', KeyD = 'd', KeyW = 'w', KeyS = 's', KeyJ = 'j';
-    private static readonly (int X, int Y) Card = (640, 420), StoryLine = (640, 600);
+    private static readonly (int X, int Y) Card = (640, 420), StoryLine = (640, 600), FreeRevive = (640, 380);
     private static readonly (int X, int Y) PauseButton = (1228, 52), DamageButton = (760, 600), ResumeButton = (940, 600);
     private static bool BarGreen((byte r, byte g, byte b) p) => p.g > 110 && p.g > p.r + 10 && p.g > p.b + 50;
     private static readonly Color Title = Color.FromBytes(0xFF, 0xE0, 0x8A);
@@ -22,7 +22,7 @@ public sealed class TutorialWonByPlayingTests
     private const float ReachX = 110f, ReachZ = 35f;
 
     /// <summary>What the tool printed beside a shot.</summary>
-    private sealed record Seen(float X, float Z, float ScreenX, float ScreenY, float Width, float Height, float? FoeX, float? FoeZ, string Foe);
+    private sealed record Seen(float X, float Z, string Anim, float ScreenX, float ScreenY, float Width, float Height, float? FoeX, float? FoeZ, string Foe);
 
     private static Seen SeenIn(RunningProgram run, int n) =>
         Parse(run.Output, $"{ShotKeys.HeroLine} shot-{n}.png ") ?? throw new Xunit.Sdk.XunitException($"no hero beside shot {n}: {run.Output}");
@@ -39,7 +39,7 @@ public sealed class TutorialWonByPlayingTests
         float F(int i) => float.Parse(w[i], CultureInfo.InvariantCulture);
         int view = Array.IndexOf(w, "view"), foe = Array.IndexOf(w, "foe");
         bool hasView = w[view + 1] != "-", hasFoe = w[foe + 1] != "-";
-        return new Seen(F(0), F(1), hasView ? F(view + 1) : float.NaN, hasView ? F(view + 2) : float.NaN,
+        return new Seen(F(0), F(1), w[2], hasView ? F(view + 1) : float.NaN, hasView ? F(view + 2) : float.NaN,
             hasView ? F(view + 3) : 0, hasView ? F(view + 4) : 0,
             hasFoe ? F(foe + 1) : null, hasFoe ? F(foe + 2) : null, hasFoe ? w[foe + 3] : "");
     }
@@ -81,6 +81,13 @@ public sealed class TutorialWonByPlayingTests
             if (Open(o, Game.UI.BattleTcoPanel.PANEL_NAME))
             {
                 x.Click(Card.X, Card.Y);
+                Thread.Sleep(600);
+                continue;
+            }
+            // A fallen newcomer takes the tutorial's free revive and fights on.
+            if (Open(o, Game.UI.BattleRevivePanel.PANEL_NAME))
+            {
+                x.Click(FreeRevive.X, FreeRevive.Y);
                 Thread.Sleep(600);
                 continue;
             }
@@ -160,7 +167,8 @@ public sealed class TutorialWonByPlayingTests
             Assert.True(seen.ScreenX > 0 && seen.ScreenX < seen.Width && seen.ScreenY > 0 && seen.ScreenY < seen.Height,
                 $"shot {n}: the camera draws the hero at {seen.ScreenX},{seen.ScreenY}, outside its {seen.Width}x{seen.Height} view");
             // The hero's green health bar stands over it where the camera says it is (green also under the red
-            // flash of a hit, which tints the whole view).
+            // flash of a hit, which tints the whole view); a fallen hero's bar is put away.
+            if (seen.Anim.Contains("dead", StringComparison.OrdinalIgnoreCase) || seen.Anim.Contains("die", StringComparison.OrdinalIgnoreCase)) continue;
             var shot = ShotSteps.Load(dir, n);
             var bar = new Rect(seen.ScreenX - 80, seen.ScreenY - 230, 160, 80);
             Assert.True(shot.Count(bar, BarGreen) > 20, $"shot {n}: no hero bar over {seen.ScreenX},{seen.ScreenY}: {shot.Describe((int)seen.ScreenX, (int)seen.ScreenY - 190)}");

@@ -56,8 +56,17 @@ internal static class LoginSteps
         var agreement = LoginScene.AgreementArea;
         var wechat = LoginScene.Channels[1].Area;
         run.WaitFor(LoginManager.ReadyLine);
-        Thread.Sleep(500);
-        x.Click(agreement.X + 18, agreement.Y + 22);
+        // A busy machine may not take the first press on a screen just shown: press until the tick is on.
+        var deadline = Patience.Deadline(0);
+        bool Ticked() => run.Output.LastIndexOf(LoginManager.AgreementTickedLine, StringComparison.Ordinal) >
+                         run.Output.LastIndexOf(LoginManager.AgreementUntickedLine, StringComparison.Ordinal);
+        while (!Ticked() && DateTime.UtcNow < deadline)
+        {
+            int lines = ClickSteps.Count(run.Output, "user agreement ");
+            x.Click(agreement.X + 18, agreement.Y + 22);
+            ClickSteps.Came(run, "user agreement ", lines, 3);
+        }
+        Assert.True(Ticked(), $"the agreement tick was never taken: {run.Output}");
         x.Click(wechat.Center.X, wechat.Center.Y);
     }
 

@@ -12,6 +12,8 @@ using Vurn.Engine.UI;
 public class LoginManager : Behaviour
 {
     public const string ReadyLine = "login screen ready";
+    /// <summary>Printed when the player ticks or unticks the user agreement, so a script driving the screen knows a press was taken.</summary>
+    public const string AgreementTickedLine = "user agreement ticked", AgreementUntickedLine = "user agreement unticked";
     public const string LoggedInLine = "login complete";
     /// <summary>Logged when a tap to start is taken and the way into the game begins.</summary>
     public const string EnteringLine = "entering the game";
@@ -177,7 +179,11 @@ public class LoginManager : Behaviour
         return 1;
     }
 
-    public void OnUserAgreementToggleChanged(bool isOn) => PlayerSettings.Instance.SaveBool(UserAgreementSetting, isOn, true);
+    public void OnUserAgreementToggleChanged(bool isOn)
+    {
+        PlayerSettings.Instance.SaveBool(UserAgreementSetting, isOn, true);
+        Console.Out.WriteLine(isOn ? AgreementTickedLine : AgreementUntickedLine);
+    }
 
     private bool CheckUserAgreement(Action confirm, Action? cancel)
     {
