@@ -63,6 +63,8 @@ public sealed class GeniusWindowTests
 
     private static string Tail(RunningProgram run) => run.Output.Length > 3000 ? run.Output[^3000..] : run.Output;
 
+    private const string Tree = $"{ShotKeys.PageLine} genius/GeniusPanel", Info = "genius/GeniusInfoPanel";
+
     [Fact]
     public void TheTreeIsDraggedZoomedAndANodeIsResearchedToItsNextLevel()
     {
@@ -87,10 +89,9 @@ public sealed class GeniusWindowTests
             LoginSteps.WaitForMainScreen(run);
             // A player past the third stage is offered the first-purchase gift on the way in.
             Shot(x, run, dir, 1);
-            x.Click(FirstPurchaseClose.X, FirstPurchaseClose.Y);
-            Thread.Sleep(1200);
-            x.Click(NavGenius.X, NavGenius.Y);
-            Thread.Sleep(1200);
+            ShotSteps.ClickAndSettle(x, run, FirstPurchaseClose);
+            ClickSteps.ClickAndWait(x, run, NavGenius, Tree);
+            ShotSteps.Settle(x, run);
             var tree = Shot(x, run, dir, 2);
             Assert.True(tree.Count(StartCell, c => c.r > 150 && c.g < 140) > 200, "no start node in the middle: " + tree.Describe(StartNode.X, StartNode.Y));
 
@@ -102,30 +103,27 @@ public sealed class GeniusWindowTests
             Assert.True(zoomed.Differences(dragged, Map, 40) > 2000, "the wheel did not zoom the map");
 
             // Back to the adventure page and again to the tree: the map is whole and at rest again.
-            x.Click(NavAdventure.X, NavAdventure.Y);
-            Thread.Sleep(800);
-            x.Click(NavGenius.X, NavGenius.Y);
-            Thread.Sleep(1200);
-            x.Click(StartNode.X, StartNode.Y);
-            Thread.Sleep(1000);
+            ClickSteps.ClickAndWait(x, run, NavAdventure, $"{ShotKeys.PageLine} adventure/AdventurePanel");
+            ClickSteps.ClickAndWait(x, run, NavGenius, Tree);
+            ShotSteps.ClickToOpen(x, run, StartNode, Info);
             var opened = Shot(x, run, dir, 5);
             Assert.True(opened.Differences(tree, InfoPanel, 40) > 3000, "no info panel after pressing the start node: " + Tail(run));
 
-            x.Click(StartButton.X, StartButton.Y);
-            Thread.Sleep(1200);
+            ShotSteps.ClickAndSettle(x, run, StartButton);
             var researching = Shot(x, run, dir, 6);
             Assert.True(researching.Differences(opened, Strip, 40) > 1500, "the research strip did not slide in");
 
             run.WaitFor(Game.UI.GeniusCompletePanel.ShownLine + " 1", 60);
-            Thread.Sleep(500);
+            run.WaitFor($"{ShotKeys.PanelOpenedLine} genius/GeniusCompletePanel");
             var complete = Shot(x, run, dir, 7);
             Assert.True(complete.Differences(researching, CompletePanel, 40) > 1500, "no completion panel");
             Assert.True(complete.Differences(tree, StartCell, 40) > 100, "the start node's look did not change with its level");
 
             // A tap on the background deselects: the summary comes back with the researched talent.
-            Thread.Sleep(2500);
-            x.Click(Background.X, Background.Y);
-            Thread.Sleep(1000);
+            // Once the completion has gone by itself.
+            run.WaitFor($"{ShotKeys.PanelClosedLine} genius/GeniusCompletePanel");
+            ShotSteps.ClickToClose(x, run, Background, Info);
+            ShotSteps.Settle(x, run);
             var summary = Shot(x, run, dir, 8);
             Assert.True(summary.Differences(tree, Summary, 40) > 150, "the summary gained no line");
         }

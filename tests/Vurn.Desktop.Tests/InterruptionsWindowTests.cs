@@ -64,6 +64,8 @@ public sealed class InterruptionsWindowTests
         BattleSteps.SwitchConsole(x, run, GMManger.HiddenLine);
     }
 
+    private const string Reconnect = "common/NetworkConnectPanel";
+
     [Fact]
     public void TheMailboxAGuideStepOverAButtonAndTheReconnectDialogOfADroppedConnectionShowOverTheMainScreen()
     {
@@ -78,23 +80,25 @@ public sealed class InterruptionsWindowTests
             LoginSteps.RegisterAndEnterMain(run, x);
             LoginSteps.WaitForMainScreen(run);
             // A clean login logs no error, so the developer error view stays closed over the main screen.
-            x.Click(MailButton.Center.X, MailButton.Center.Y);
-            Thread.Sleep(1500);
+            ShotSteps.ClickToOpen(x, run, ((int)MailButton.Center.X, (int)MailButton.Center.Y), "mail/MailPanel");
             ShotSteps.Shot(x, run);
             mailbox = ++shots;
+            int closed = ClickSteps.Count(run.Output, $"{ShotKeys.PanelClosedLine} mail/MailPanel");
             x.Tap(FakeInput.KeyEscape);
-            Thread.Sleep(800);
+            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelClosedLine} mail/MailPanel", closed);
 
             // The device is pointed at the server, which drops the connection of the next request.
+            int dialogs = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} {Reconnect}");
             Console(x, run, $"require('data.PlayerState').set_local('GAME_SERVER', '127.0.0.1:{server.Port}') NetAgent.Request('PLAYER', 'LEVELUP', {{}}) print('online')", "online");
-            Thread.Sleep(2500);
+            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} {Reconnect}", dialogs);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
             reconnect = ++shots;
             Assert.True(server.Dropped > 0, "the server saw no connection");
             // Back offline, the reconnect button succeeds and the dialog closes.
             Console(x, run, "GameHelper.RemoveLocal('GAME_SERVER') print('offline')", "offline");
-            x.Click(ReconnectButton.X, ReconnectButton.Y);
-            Thread.Sleep(1500);
+            ShotSteps.ClickToClose(x, run, ReconnectButton, Reconnect);
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
             reconnected = ++shots;
 

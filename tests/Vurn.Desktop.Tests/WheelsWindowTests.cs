@@ -19,19 +19,20 @@ public sealed class WheelsWindowTests
 
     /// <summary>How much of the ring a shot lights over the ring before any draw: a lit frame changes some 2,000 pixels.</summary>
     private static int Lit(Screenshot shot, Screenshot before, Rect ring) => shot.Differences(before, ring);
+    private const string Items = "common/CommonItemsPanel";
 
     /// <summary>Presses a draw button and shoots the run under way, its stop, and the items panel after it (closed again).</summary>
     private static void Draw(FakeInput x, RunningProgram run, (int X, int Y) button)
     {
+        int prizes = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} {Items}");
         x.Click(button.X, button.Y);
         run.WaitFor(SoltMachineBase.RunningLine, 30);
         ShotSteps.Shot(x, run);
         run.WaitFor(SoltMachineBase.StoppedLine, 60);
         ShotSteps.Shot(x, run);
-        Thread.Sleep(1500);
+        ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} {Items}", prizes);
         ShotSteps.Shot(x, run);
-        x.Click(ItemsOk.X, ItemsOk.Y);
-        Thread.Sleep(800);
+        ShotSteps.ClickToClose(x, run, ItemsOk, Items);
     }
 
     [Fact]
@@ -44,18 +45,15 @@ public sealed class WheelsWindowTests
         {
             LoginSteps.RegisterAndEnterMain(run, x);
             LoginSteps.WaitForMainScreen(run);
-            x.Click(WheelButton.X, WheelButton.Y);
-            Thread.Sleep(2000);
+            ShotSteps.ClickToOpen(x, run, WheelButton, "box/BoxPrizeWheelPanel");
             ShotSteps.Shot(x, run);
             Draw(x, run, Free);
             Draw(x, run, Five);
             Draw(x, run, Five);
             ShotSteps.Shot(x, run);
-            x.Click(Claim.X, Claim.Y);
-            Thread.Sleep(1500);
+            ShotSteps.ClickToOpen(x, run, Claim, Items);
             ShotSteps.Shot(x, run);
-            x.Click(ItemsOk.X, ItemsOk.Y);
-            Thread.Sleep(800);
+            ShotSteps.ClickToClose(x, run, ItemsOk, Items);
             ShotSteps.Shot(x, run);
         }
 

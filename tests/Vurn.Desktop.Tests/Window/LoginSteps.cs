@@ -91,8 +91,8 @@ internal static class LoginSteps
             int shown = o.LastIndexOf(Game.MainScene.ShownLine, StringComparison.Ordinal);
             return o.IndexOf(ShotKeys.PopupsOverLine, shown, StringComparison.Ordinal) > 0 || o.IndexOf(ShotKeys.PanelOpenedLine, shown, StringComparison.Ordinal) > 0;
         }
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!Settled() && DateTime.UtcNow < deadline) Thread.Sleep(50);
+        var deadline = Patience.Deadline(30);
+        while (!Settled() && DateTime.UtcNow < deadline && !run.Ended) Thread.Sleep(50);
         Assert.True(Settled(), $"neither a popup nor the popups' end came after '{Game.MainScene.ShownLine}': {run.Output}");
         ShotSteps.WaitForTipsGone(run);
     }

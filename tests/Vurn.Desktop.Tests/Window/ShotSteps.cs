@@ -35,9 +35,9 @@ internal static class ShotSteps
             return o.LastIndexOf("\n" + ShotKeys.TipLine + " ", StringComparison.Ordinal) < o.LastIndexOf("\n" + ShotKeys.TipsGoneLine, StringComparison.Ordinal)
                 || !o.Contains("\n" + ShotKeys.TipLine + " ", StringComparison.Ordinal);
         }
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!Gone() && DateTime.UtcNow < deadline) Thread.Sleep(100);
-        Assert.True(Gone(), $"a text tip still shows after {seconds} s: {run.Output}");
+        var deadline = Patience.Deadline(seconds);
+        while (!Gone() && DateTime.UtcNow < deadline && !run.Ended) Thread.Sleep(100);
+        Assert.True(Gone(), $"a text tip still shows after {Math.Max(seconds, Patience.MinimumSeconds)} s: {run.Output}");
     }
 
     /// <summary>

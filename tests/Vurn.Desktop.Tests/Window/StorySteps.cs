@@ -65,21 +65,21 @@ internal static class StorySteps
     {
         string shown = GuidePanel.ShownLine + " " + step, closed = GuidePanel.ClosedLine + " " + step;
         bool Showing() => ClickSteps.Count(run.Output, shown) > ClickSteps.Count(run.Output, closed);
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!Showing() && DateTime.UtcNow < deadline) Thread.Sleep(200);
-        Assert.True(Showing(), $"no '{shown}' within {seconds} s: {run.Output}");
+        var deadline = Patience.Deadline(seconds);
+        while (!Showing() && DateTime.UtcNow < deadline && !run.Ended) Thread.Sleep(200);
+        Assert.True(Showing(), $"no '{shown}' within {Math.Max(seconds, Patience.MinimumSeconds)} s: {run.Output}");
     }
 
     /// <summary>Taps Space every 0.4 s until the program prints a new line with the text.</summary>
     public static void TapUntil(FakeInput x, RunningProgram run, string line, int seconds)
     {
         int seen = ClickSteps.Count(run.Output, line);
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (ClickSteps.Count(run.Output, line) == seen && DateTime.UtcNow < deadline)
+        var deadline = Patience.Deadline(seconds);
+        while (ClickSteps.Count(run.Output, line) == seen && DateTime.UtcNow < deadline && !run.Ended)
         {
             x.Tap(KeySpace);
             Thread.Sleep(400);
         }
-        Assert.True(ClickSteps.Count(run.Output, line) > seen, $"no '{line}' within {seconds} s: {run.Output}");
+        Assert.True(ClickSteps.Count(run.Output, line) > seen, $"no '{line}' within {Math.Max(seconds, Patience.MinimumSeconds)} s: {run.Output}");
     }
 }
