@@ -281,7 +281,9 @@ public sealed class DuelNetworkTests
         using var member = new RawDuelClient(serverPort);
         member.Send(new ClientMessage { type = ClientMsgType.StartMatch, name = "raw" });
         member.Until(() => member.Of(ServerMsgType.StartGame).Any(), 20, "the member was not matched");
-        Assert.Equal((byte)1, member.Of(ServerMsgType.StartGame).First().selfId);
+        // The host's own client or the member may have asked first: the pair's order follows the asking.
+        byte self = member.Of(ServerMsgType.StartGame).First().selfId, other = (byte)(1 - self);
+        Assert.True(self <= 1, "the member is not one of the two fighters: " + self);
         member.Say(ClientMsgType.Ready);
         // Marks no fighter's own input carries: a direction beyond the unit circle's 10000.
         const short IntruderMark = 32000, OtherFighterMark = 31000;
@@ -300,12 +302,12 @@ public sealed class DuelNetworkTests
             member.Send(new ClientMessage { type = ClientMsgType.FrameConfirm, confirmFrame = confirmed }, DeliveryMethod.Unreliable);
             for (byte id = 0; id < 2; id++)
                 intruder.Input(confirmed, new CommandData(id, (byte)CommandType.ChangeDir, IntruderMark, 0, 0));
-            member.Input(confirmed, new CommandData(0, (byte)CommandType.ChangeDir, OtherFighterMark, 0, 0));
+            member.Input(confirmed, new CommandData(other, (byte)CommandType.ChangeDir, OtherFighterMark, 0, 0));
             await Task.Delay(5);
         }
         Assert.True(confirmed >= frames + 10, "the duel ran only " + confirmed + " frames");
         CommandData[] commands = seen.Values.SelectMany(f => f.commandList).ToArray();
-        Assert.Contains(commands, c => c.playerId == 0); // the host's own inputs came through
+        Assert.Contains(commands, c => c.playerId == other); // the host's own inputs came through
         Assert.DoesNotContain(commands, c => c.dirX is IntruderMark or OtherFighterMark);
         member.Disconnect();
         var hostRun = await Finish(host, 60);
