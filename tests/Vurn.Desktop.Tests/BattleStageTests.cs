@@ -49,15 +49,20 @@ public sealed class BattleStageTests
     }
 
     // The first room's script waits for the room's start, then brings its first two waves, one monster a
-    // second on each side of the hero.
-    private const int WaveFrame = 480 + StorySteps.BoardFrames;
+    // second on each side of the hero. The auto-player goes for them at once, so the shot is taken a moment
+    // after the second wave came, whatever the frame.
     private static readonly Color Slime = Color.FromBytes(0x5C, 0xD6, 0x6A);
 
     [Fact]
     public void TheFirstRoomsWaveSpawnsAroundTheHeroOfAnAutoplayedRun()
     {
-        var (shot, output) = Shot(WaveFrame, "--autoplay");
-        Assert.Contains(Battle.View.BattleView.StageStartedLine + " sm_1", output);
+        DesktopProgram.RequireDisplay();
+        var folder = Directory.CreateTempSubdirectory("vurn-stage-").FullName;
+        var script = StorySteps.WriteScript(folder, "ON_NEW_MONSTER#2+20 shot wave.png\n");
+        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", (RoomFrame + 600).ToString(), "--stage-script", script, "--autoplay"], timeoutSeconds: 300);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.Contains(Battle.View.BattleView.StageStartedLine + " sm_1", run.Output);
+        var shot = Screenshot.Load(Path.Combine(folder, "wave.png"));
         // Slimes on the hero's left, goblins (green heads) on its right, the hero in the middle.
         int left = shot.CountNear(new Rect(0, 260, 500, 160), Slime, 50);
         int right = shot.CountNear(new Rect(760, 180, 520, 240), Slime, 70);
