@@ -142,8 +142,7 @@ public sealed class ContentLayoutTests
         foreach (var name in under)
         {
             var r = Bounds(root, tile, name) ?? throw new InvalidOperationException(prefab + " has no node " + name);
-            bool crosses = top.X0 < r.X1 - 0.5 && r.X0 < top.X1 - 0.5 && top.Y0 < r.Y1 - 0.5 && r.Y0 < top.Y1 - 0.5;
-            Assert.False(crosses, $"{prefab}: {overlay} {top} covers {name} {r}");
+            Assert.False(Crosses(top, r), $"{prefab}: {overlay} {top} covers {name} {r}");
         }
     }
 
@@ -165,6 +164,27 @@ public sealed class ContentLayoutTests
         var r = Bounds(doc.RootElement.GetProperty("root"), (1280, 720), node) ?? throw new InvalidOperationException(prefab + " has no node " + node);
         Assert.True(r.X0 >= 0 && r.Y0 >= 0 && r.X1 <= 1280 && r.Y1 <= 720, $"{prefab} {node} {r} leaves the screen");
     }
+
+    // The talents page's research strip waits off the screen at its template's x and slides in to anchored x 0,
+    // beside the main screen's function bar, which stays over every page.
+    [Fact]
+    public void TheResearchStripSlidesInBesideTheFunctionBar()
+    {
+        var ui = Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", "main");
+        using var page = JsonDocument.Parse(File.ReadAllText(Path.Combine(ui, "genius", "GeniusPanel.prefab")));
+        using var main = JsonDocument.Parse(File.ReadAllText(Path.Combine(ui, "MainScreen.prefab")));
+        var pageRoot = page.RootElement.GetProperty("root");
+        var hidden = Bounds(pageRoot, (1280, 720), "Research") ?? throw new InvalidOperationException("no research strip");
+        var bar = Bounds(main.RootElement.GetProperty("root"), (1280, 720), "FunctionBar") ?? throw new InvalidOperationException("no function bar");
+        double x = Find(pageRoot, "Research")!.Value.GetProperty("rect").GetProperty("anchoredPosition")[0].GetDouble();
+        var shown = (X0: hidden.X0 - x, hidden.Y0, X1: hidden.X1 - x, hidden.Y1);
+        Assert.True(hidden.X0 >= 1280, $"the hidden strip {hidden} shows");
+        Assert.True(shown.X0 >= 0 && shown.X1 <= 1280, $"the shown strip {shown} leaves the screen");
+        Assert.False(Crosses(shown, bar), $"the shown strip {shown} lies under the function bar {bar}");
+    }
+
+    private static bool Crosses((double X0, double Y0, double X1, double Y1) a, (double X0, double Y0, double X1, double Y1) b) =>
+        a.X0 < b.X1 - 0.5 && b.X0 < a.X1 - 0.5 && a.Y0 < b.Y1 - 0.5 && b.Y0 < a.Y1 - 0.5;
 
     // The named node's rectangle in the root's own space (x right, y up from its bottom-left corner), from the
     // anchors, pivots, positions, sizes and scales down the way to it.

@@ -18,7 +18,7 @@ public sealed class GeniusWindowTests
     private static readonly (int X, int Y) StartNode = (640, 365), StartButton = (190, 530), Background = (900, 250);
     private static readonly Rect Map = new(320, 140, 640, 440);
     private static readonly Rect InfoPanel = new(10, 160, 360, 440);
-    private static readonly Rect Strip = new(990, 135, 280, 90);
+    private static readonly Rect Strip = new(830, 135, 280, 90);
     private static readonly Rect CompletePanel = new(500, 480, 280, 100);
     private static readonly Rect Summary = new(20, 320, 270, 240);
     private static readonly Rect StartCell = new(600, 325, 80, 80);

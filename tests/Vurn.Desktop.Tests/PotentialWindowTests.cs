@@ -17,7 +17,7 @@ public sealed class PotentialWindowTests
     private static readonly (int X, int Y) OpenButton = (940, 515), ResultsClose = (750, 555), ItemPot3 = (827, 331);
     private static readonly (int X, int Y) UpgradeButton = (814, 520), InfoClose = (908, 167), AssistSlot = (620, 513), FirstPet = (404, 208), PickerConfirm = (640, 581);
     private static readonly (int X, int Y) SpShopButton = (288, 422), FirstOffer = (444, 340);
-    private static readonly Rect ItemList = new(490, 144, 550, 286), ResultItems = new(270, 210, 740, 300);
+    private static readonly Rect ItemList = new(490, 144, 550, 286), ResultItems = new(270, 210, 740, 300), ResultsTitle = new(560, 130, 160, 44);
     private static readonly Rect InfoWindow = new(330, 125, 620, 470), AssistFrame = new(565, 460, 110, 110);
     private static readonly Rect ShopWindow = new(290, 80, 700, 560), FirstOfferCell = new(354, 176, 180, 236);
 
@@ -68,6 +68,8 @@ public sealed class PotentialWindowTests
             ShotSteps.Settle(x, run);
             var results = Shot(x, run, dir, 3);
             Assert.True(results.Differences(page, ResultItems, 40) > 8000, "no results revealed");
+            // The window is drawn over its dark mask, not under it: its title keeps its full gold.
+            Assert.True(results.Count(ResultsTitle, p => p.r > 200 && p.g > 170) > 150, "the results window is greyed out: " + results.Describe(ResultsTitle.Center.X, ResultsTitle.Center.Y));
             ShotSteps.ClickToClose(x, run, ResultsClose, "potential/PotentialItemsPanel");
 
             ShotSteps.ClickToOpen(x, run, ItemPot3, "potential/PotentialInfoPanel");

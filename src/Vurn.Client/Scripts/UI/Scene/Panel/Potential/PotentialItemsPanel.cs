@@ -91,11 +91,12 @@ public class PotentialItemsPanel : UIPanel
     // The panel stays opening until it closes: it announces no opening.
     protected override void OnOpened() { }
 
+    // The mask keeps its template's order, just under the panel's layer: at the layer's own order it would draw
+    // over the window it darkens the screen for.
     public void SetMaskOrderinLayer()
     {
         if (mask is null) return;
         mask.OverrideSorting = true;
-        mask.SortingOrder = (int)layer;
     }
 
     public void InitItemList(List<GameData> itemList)
