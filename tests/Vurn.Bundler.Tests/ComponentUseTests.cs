@@ -27,8 +27,8 @@ public sealed partial class ComponentUseTests
     {
         ["ArrangeChildren"] = "menu lists", ["ButtonNotSwallow"] = "buttons over scroll lists",
         ["ScaleAnimation"] = "zoomable menu views", 
-        ["RadialBlack"] = "guide masks", ["RectHollow"] = "guide masks", ["ScreenSpaceCanvas"] = "battle canvases",
-        ["UVscroll"] = "scene scenery", ["CommonModuleUnlockChecker"] = "main-screen module buttons",
+        ["ScreenSpaceCanvas"] = "battle canvases",
+        ["UVscroll"] = "scene scenery",
         ["KeyboardCtrl"] = "battle controls", ["PlayerSettingItems"] = "battle settings", ["AuctionListPanel"] = "auction house",
         ["HyperlinkText"] = "link texts", ["AudioHelper"] = "scene set-up", ["BgmPlayer"] = "scene set-up", ["ButtonClickAudio"] = "menu buttons",
         ["ToggleClickAudio"] = "menu toggles", ["MainCamera"] = "scene set-up", ["NotificationMgr"] = "scene set-up", ["GameBooter"] = "logo scene",
