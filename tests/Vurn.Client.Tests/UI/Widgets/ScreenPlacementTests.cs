@@ -42,4 +42,19 @@ public sealed class ScreenPlacementTests : ShippedScreenTestBase
         }
         Assert.Equal(UiUtils.ParseStage(3), checker.GetUnlockCondition());
     }
+
+    [Fact]
+    public void The_mill_brook_scrolls_its_own_water_with_the_game_time_and_nothing_else()
+    {
+        var room = ObjectTemplate.Instantiate("Assets/AssetBundles/battle/room/room_mill", null, AssetLoader.Instance)!;
+        var brook = Node<Vurn.Engine.Cameras.SpriteRenderer>(room, "Stream");
+        var pond = Node<Vurn.Engine.Cameras.SpriteRenderer>(room, "PondFlat");
+        var scroll = brook.SceneObject.GetComponent<UVscroll>()!;
+        Settle(30);
+        float t = (float)room.World.Clock.Elapsed;
+        Assert.Equal(t * scroll.scrollSpeedX, brook.Look.TextureOffset.X, 3);
+        Assert.Equal(0, brook.Look.TextureOffset.Y);
+        Assert.True(brook.Look.TextureOffset.X > 0);
+        Assert.Equal(System.Numerics.Vector2.Zero, pond.Look.TextureOffset);
+    }
 }
