@@ -27,7 +27,6 @@ public sealed partial class ComponentUseTests
     {
         ["ArrangeChildren"] = "menu lists", ["ButtonNotSwallow"] = "buttons over scroll lists",
         ["ScaleAnimation"] = "zoomable menu views", 
-        ["ScreenSpaceCanvas"] = "battle canvases",
         ["KeyboardCtrl"] = "battle controls", ["PlayerSettingItems"] = "battle settings", ["AuctionListPanel"] = "auction house",
         ["HyperlinkText"] = "link texts", ["AudioHelper"] = "scene set-up", ["BgmPlayer"] = "scene set-up", ["ButtonClickAudio"] = "menu buttons",
         ["ToggleClickAudio"] = "menu toggles", ["MainCamera"] = "scene set-up", ["NotificationMgr"] = "scene set-up", ["GameBooter"] = "logo scene",

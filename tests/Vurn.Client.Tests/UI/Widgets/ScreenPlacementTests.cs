@@ -57,4 +57,27 @@ public sealed class ScreenPlacementTests : ShippedScreenTestBase
         Assert.True(brook.Look.TextureOffset.X > 0);
         Assert.Equal(System.Numerics.Vector2.Zero, pond.Look.TextureOffset);
     }
+
+    [Fact]
+    public void The_battle_effects_screen_canvas_draws_through_the_main_camera_of_each_new_scene()
+    {
+        var first = new SceneObject("Camera") { Tag = "MainCamera" }.AddComponent<Vurn.Engine.Cameras.Camera>();
+        var root = ObjectTemplate.Instantiate("Assets/AssetBundles/battle/ui/BattleFxRoot", null, AssetLoader.Instance)!;
+        SceneObject.DontDestroyOnLoad(root);
+        var fx = root.GetComponent<global::Battle.View.BattleFxRoot>()!;
+        Assert.Same(fx.canvas, fx.canvas!.SceneObject.GetComponent<ScreenSpaceCanvas>()!.canvas);
+        Assert.Same(first, fx.canvas.WorldCamera);
+        Assert.Equal(1f, fx.canvas.PlaneDistance);
+
+        var next = new SceneObject("Camera2") { Tag = "MainCamera" }.AddComponent<Vurn.Engine.Cameras.Camera>();
+        SceneObject.DontDestroyOnLoad(next.SceneObject);
+        SceneObject.DestroyImmediate(first.SceneObject);
+        Assert.Same(first, fx.canvas.WorldCamera);
+        Host.World.RegisterScene("Other", _ => { });
+        Host.World.LoadScene("Other");
+        Host.Step();
+        Assert.Same(next, fx.canvas.WorldCamera);
+        SceneObject.DestroyImmediate(root);
+        SceneObject.DestroyImmediate(next.SceneObject);
+    }
 }
