@@ -28,7 +28,7 @@ public sealed partial class ComponentUseTests
         ["ArrangeChildren"] = "menu lists", ["ButtonNotSwallow"] = "buttons over scroll lists",
         ["ScaleAnimation"] = "zoomable menu views", 
         ["KeyboardCtrl"] = "battle controls", ["PlayerSettingItems"] = "battle settings", ["AuctionListPanel"] = "auction house",
-        ["HyperlinkText"] = "link texts", ["AudioHelper"] = "scene set-up", ["BgmPlayer"] = "scene set-up", ["ButtonClickAudio"] = "menu buttons",
+        ["AudioHelper"] = "scene set-up", ["BgmPlayer"] = "scene set-up", ["ButtonClickAudio"] = "menu buttons",
         ["ToggleClickAudio"] = "menu toggles", ["MainCamera"] = "scene set-up", ["NotificationMgr"] = "scene set-up", ["GameBooter"] = "logo scene",
         ["ScriptBooter"] = "test scenes", ["TemplateLoader"] = "scene set-up", ["Trigger"] = "battle models", ["SpineCtrl"] = "battle effects",
         ["EquipUpgradeAtrributeItem"] = "equipment upgrade", ["EquipUpgradeInfoPanel"] = "equipment upgrade", ["GeniusItemBox"] = "genius page",

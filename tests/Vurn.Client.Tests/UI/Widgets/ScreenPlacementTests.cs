@@ -2,6 +2,7 @@ using Game;
 using Game.UI;
 using Vurn.Engine;
 using Vurn.Engine.Assets.Templates;
+using Vurn.Engine.UI;
 
 namespace Vurn.Client.Tests.UI.Widgets;
 
@@ -79,5 +80,47 @@ public sealed class ScreenPlacementTests : ShippedScreenTestBase
         Assert.Same(next, fx.canvas.WorldCamera);
         SceneObject.DestroyImmediate(root);
         SceneObject.DestroyImmediate(next.SceneObject);
+    }
+
+    [Fact]
+    public void The_login_screens_agreement_line_opens_the_agreement_from_its_link_and_the_box_still_ticks()
+    {
+        var opened = new List<string>();
+        MyFramework.UI.UIServices.OpenUrl = opened.Add;
+        var font = Label.DefaultFont;
+        Label.DefaultFont = Vurn.Client.Tests.UI.FixedFont.Create("Iacceptthuseragmn —");
+        var screen = Dormant("Assets/AssetBundles/ui/login/LoginScreen");
+        var agreement = screen.Transform.Find("Agreement")!;
+        var text = screen.Transform.Find("AgreementText")!;
+        agreement.SetParent(Canvas.Transform, false);
+        text.SetParent(Canvas.Transform, false);
+        Settle(2);
+        var label = text.SceneObject.GetComponent<MyFramework.UI.HyperlinkText>()!;
+        Assert.Equal("I accept the user agreement", label.PlainText);
+        var link = Assert.Single(label.hrefInfos);
+        Assert.StartsWith("https://", link.name);
+
+        void Tap(Vurn.Engine.RectTransform rt, System.Numerics.Vector2 local)
+        {
+            var at = rt.LocalToScreen(local);
+            var window = new System.Numerics.Vector2(at.X, 720 - at.Y);
+            Host.World.Input.FeedPointer(0, window, true);
+            Host.Step();
+            Host.World.Input.FeedPointer(0, window, false);
+            Host.Step();
+        }
+        var toggle = agreement.SceneObject.GetComponent<Vurn.Engine.UI.Toggle>()!;
+        bool ticked = toggle.IsOn;
+        Tap(label.RectTransform, link.boxes[0].Center);
+        Assert.Equal([link.name], opened);
+        Assert.Equal(ticked, toggle.IsOn);
+        // The words before the link open nothing.
+        Tap(label.RectTransform, new System.Numerics.Vector2(label.RectTransform.Rect.XMin + 4, link.boxes[0].Center.Y));
+        Assert.Single(opened);
+        var box = agreement.Find("Box")!.SceneObject.RectTransform!;
+        Tap(box, box.Rect.Center);
+        Assert.Equal(!ticked, toggle.IsOn);
+        Assert.Single(opened);
+        Label.DefaultFont = font;
     }
 }
