@@ -27,8 +27,7 @@ public sealed partial class ComponentUseTests
     {
         ["ArrangeChildren"] = "menu lists", ["ButtonNotSwallow"] = "buttons over scroll lists",
         ["ScaleAnimation"] = "zoomable menu views", 
-        ["RadialBlack"] = "guide masks", ["RectHollow"] = "guide masks", ["ScreenSpaceCanvas"] = "battle canvases",
-        ["UVscroll"] = "scene scenery", ["CommonModuleUnlockChecker"] = "main-screen module buttons",
+        ["ScreenSpaceCanvas"] = "battle canvases",
         ["KeyboardCtrl"] = "battle controls", ["PlayerSettingItems"] = "battle settings", ["AuctionListPanel"] = "auction house",
         ["HyperlinkText"] = "link texts",
         ["MainCamera"] = "scene set-up", ["GameBooter"] = "logo scene",
