@@ -28,13 +28,12 @@ public sealed partial class ComponentUseTests
         ["ArrangeChildren"] = "menu lists", ["ButtonNotSwallow"] = "buttons over scroll lists",
         ["ScaleAnimation"] = "zoomable menu views", 
         ["KeyboardCtrl"] = "battle controls", ["PlayerSettingItems"] = "battle settings", ["AuctionListPanel"] = "auction house",
-        ["AudioHelper"] = "scene set-up", ["BgmPlayer"] = "scene set-up", ["ButtonClickAudio"] = "menu buttons",
-        ["ToggleClickAudio"] = "menu toggles", ["MainCamera"] = "scene set-up", ["NotificationMgr"] = "scene set-up", ["GameBooter"] = "logo scene",
-        ["ScriptBooter"] = "test scenes", ["TemplateLoader"] = "scene set-up", ["Trigger"] = "battle models", ["SpineCtrl"] = "battle effects",
+        ["MainCamera"] = "scene set-up", ["GameBooter"] = "logo scene",
+        ["ScriptBooter"] = "test scenes", ["TemplateLoader"] = "scene set-up",
         ["EquipUpgradeAtrributeItem"] = "equipment upgrade", ["EquipUpgradeInfoPanel"] = "equipment upgrade", ["GeniusItemBox"] = "genius page",
-        ["MissionTabGroup"] = "adventure page", ["PetCardMatBag"] = "pet rebuild", ["PetEnergyUpdater"] = "pet detail",
+        ["PetCardMatBag"] = "pet rebuild",
         ["StorePassItem"] = "store", ["StoreRecommended"] = "store", ["StoreSpecialBundlePanel"] = "store", ["StoreSupply"] = "store",
-        ["VipCardPurchaseBtn"] = "VIP cards", ["VipRewardItem"] = "VIP cards",
+        ["VipRewardItem"] = "VIP cards",
     };
 
     private static readonly string Client = Path.Combine(ContentTextsTests.Repo.FullName, "src", "Vurn.Client");
