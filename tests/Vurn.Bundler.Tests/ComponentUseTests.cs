@@ -26,7 +26,6 @@ public sealed partial class ComponentUseTests
     private static readonly Dictionary<string, string> s_AwaitingScreens = new(StringComparer.Ordinal)
     {
         ["ArrangeChildren"] = "menu lists", ["ButtonNotSwallow"] = "buttons over scroll lists",
-        ["ScaleAnimation"] = "zoomable menu views", 
         ["KeyboardCtrl"] = "battle controls", ["PlayerSettingItems"] = "battle settings", ["AuctionListPanel"] = "auction house",
         ["MainCamera"] = "scene set-up", ["GameBooter"] = "logo scene",
         ["ScriptBooter"] = "test scenes", ["TemplateLoader"] = "scene set-up",
