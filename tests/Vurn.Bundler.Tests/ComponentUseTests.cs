@@ -27,9 +27,7 @@ public sealed partial class ComponentUseTests
     {
         ["ArrangeChildren"] = "menu lists", ["ButtonNotSwallow"] = "buttons over scroll lists",
         ["ScaleAnimation"] = "zoomable menu views", 
-        ["ScreenSpaceCanvas"] = "battle canvases",
         ["KeyboardCtrl"] = "battle controls", ["PlayerSettingItems"] = "battle settings", ["AuctionListPanel"] = "auction house",
-        ["HyperlinkText"] = "link texts",
         ["MainCamera"] = "scene set-up", ["GameBooter"] = "logo scene",
         ["ScriptBooter"] = "test scenes", ["TemplateLoader"] = "scene set-up",
         ["EquipUpgradeAtrributeItem"] = "equipment upgrade", ["EquipUpgradeInfoPanel"] = "equipment upgrade", ["GeniusItemBox"] = "genius page",
