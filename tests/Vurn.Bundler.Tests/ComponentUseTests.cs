@@ -31,7 +31,7 @@ public sealed partial class ComponentUseTests
         ["ScriptBooter"] = "test scenes", ["TemplateLoader"] = "scene set-up",
         ["EquipUpgradeAtrributeItem"] = "equipment upgrade", ["EquipUpgradeInfoPanel"] = "equipment upgrade", ["GeniusItemBox"] = "genius page",
         ["PetCardMatBag"] = "pet rebuild",
-        ["StorePassItem"] = "store", ["StoreRecommended"] = "store", ["StoreSpecialBundlePanel"] = "store", ["StoreSupply"] = "store",
+        ["StoreRecommended"] = "store", ["StoreSpecialBundlePanel"] = "store", ["StoreSupply"] = "store",
         ["VipRewardItem"] = "VIP cards",
     };
 
