@@ -173,4 +173,36 @@ public sealed class ScreenPlacementTests : ShippedScreenTestBase
             MyFramework.Event.GlobalEvent.Off("PLAYER_INFO_CONTROL", Heard);
         }
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void A_mail_rows_rewards_stand_side_by_side_at_one_step_seven_to_a_line(int count)
+    {
+        var row = ObjectTemplate.Instantiate("Assets/AssetBundles/ui/panel/mail/mail", Canvas.Transform, AssetLoader.Instance)!.GetComponent<Mail>()!;
+        var mail = new MyFramework.GameData();
+        var rewards = new List<MyFramework.GameData>();
+        for (int i = 0; i < count; i++)
+        {
+            var r = new MyFramework.GameData();
+            r.Set("id", i % 2 == 0 ? "coin" : "gem");
+            r.Set("quantity", 2);
+            rewards.Add(r);
+        }
+        mail.Set("reward", rewards);
+        row.m_data = mail;
+        row._type = "r";
+        // Twice: the icons of the first showing go back to the pool and the new ones start again at the left.
+        row.ShowRewards();
+        row.ShowRewards();
+        Settle(2);
+        Assert.Equal(count, row.rewards.Count);
+        Assert.Equal(count, row.items_root!.ChildCount);
+        for (int i = 0; i < count; i++)
+        {
+            var rt = row.rewards[i].RectTransform!;
+            Assert.Equal(44f * (i % 7), rt.AnchoredPosition.X, 2);
+            Assert.Equal(-44f * (i / 7), rt.AnchoredPosition.Y, 2);
+        }
+    }
 }
