@@ -151,7 +151,8 @@ public sealed class TutorialWonByPlayingTests
             for (int i = 0; i < 3; i++) x.Tap(KeyJ);
         }
         File.WriteAllText(Path.Combine(dir, "output.txt"), run.Output);
-        run.WaitFor(settled, 30);
+        // A shot's wait may already have taken the settlement's line from the queue: it is in the output then.
+        if (!run.Output.Contains(settled, StringComparison.Ordinal)) run.WaitFor(settled, 30);
         int at = run.Output.IndexOf(settled, StringComparison.Ordinal);
         string how = run.Output[at..run.Output.IndexOf('\n', at)];
         Assert.True(how == settled + " Victory", $"the tutorial ended '{how}'; the last hero line: {Live(run)}");
