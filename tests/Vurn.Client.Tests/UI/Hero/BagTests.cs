@@ -78,7 +78,7 @@ public class BagTests : EquipScreenTestBase
         var second = Rows(bag)[1].GetString("euid")!;
         Run("""
             local p = require('data.PlayerState').p()
-            local e = require('data.EquipData').first_equips()['7']
+            local e = require('data.SampleEquips').equips()['7']
             e.euid = '99' p.equips['99'] = e
             Event.Emit('EQUIP.New', '99')
             """);

@@ -45,7 +45,8 @@ public class PetModelTests : PetsTestBase
     private static GameData Row(string pos)
     {
         var row = new GameData();
-        row.Set("character_id", "pet_1");
+        // A pet that fights as the "pet" character, whose menu model is pooled as "ui_pet".
+        row.Set("character_id", "pet_2");
         row.Set("pos", pos);
         return row;
     }
