@@ -18,8 +18,11 @@ public abstract class GlobalTestBase : IDisposable
         MyLog.Reset(Log);
         GlobalEvent.Reset();
         Utils.Random.SetSeed(12345);
-        // A class before this one in the same worker may have left its recorders in the seams to the other services.
+        // A class before this one in the same worker may have left its recorders in the seams to the other services,
+        // and timer sets registered with the frame driver of its own world, which no longer runs.
         Game.ServiceSeams.ResetForTests();
+        MyFramework.Timer.UITimer.ResetInstance();
+        MyFramework.Timer.LogicTimer.ResetInstance();
         // The folder is the engine's (a static of this copy of the client), never the process's environment.
         m_UserData = Path.Combine(Path.GetTempPath(), "vurn-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_UserData);
