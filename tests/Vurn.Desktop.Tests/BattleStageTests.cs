@@ -7,6 +7,8 @@ namespace Vurn.Desktop.Tests;
 /// The first stage in a real window, started by "--stage" on a fixed step so each frame shows the same
 /// moment on any machine: the helicopter bringing the hero, the start banner, then the room's scenery.
 /// </summary>
+[TestsApart]
+[Lasts(70)]
 public sealed class BattleStageTests
 {
     // Moments of the run at 1/60 s a frame, the start story board pressed through before them.

@@ -8,6 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// decompose tab; three pieces chosen in the bag show the strip, then the reward preview; a decompose is carried
 /// out and the bag reloaded; the extract tab takes the six-star piece; the smelting panel answers its start.
 /// </summary>
+[Lasts(56)]
 [Collection("Exclusive display")]
 public sealed class EquipOperateRoadTests
 {

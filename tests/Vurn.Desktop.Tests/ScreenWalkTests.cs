@@ -10,6 +10,8 @@ namespace Vurn.Desktop.Tests;
 /// top bar and the bottom navigation stay whole inside the window, and no line of the run tells of a missing
 /// text, asset, template or configuration row or of an error.
 /// </summary>
+[TestsApart]
+[Lasts(110)]
 [Collection("Exclusive display")]
 public sealed class ScreenWalkTests
 {

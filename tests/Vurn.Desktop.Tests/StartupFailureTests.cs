@@ -4,6 +4,7 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests;
 
 /// <summary>A damaged or missing packaged bundle: the window tells which file and how to mend it, and the run fails.</summary>
+[TestsApart]
 public sealed class StartupFailureTests
 {
     private const string StartScreen = "The start screen cannot be shown";

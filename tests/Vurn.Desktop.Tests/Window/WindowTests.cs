@@ -1,8 +1,10 @@
+using Vurn.Desktop.Tests.Window;
 using Vurn.Engine;
 
 namespace Vurn.Desktop.Tests.Window;
 
 /// <summary>The real program in a real window (under the X display test.sh provides), checked by its screenshots.</summary>
+[TestsApart]
 public sealed class WindowTests
 {
     private static string TempFile(string name) => Path.Combine(Directory.CreateTempSubdirectory("vurn-shot-").FullName, name);
