@@ -104,6 +104,7 @@ public sealed class BattleStageTests
     /// through the scripts, with no kill tool.
     /// </summary>
     [Fact]
+    [Lasts(160)]
     public void TheAutoplayedTutorialPlaysThroughItsStoriesAndCardPicksToAVictory()
     {
         DesktopProgram.RequireDisplay();

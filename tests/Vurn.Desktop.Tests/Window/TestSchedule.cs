@@ -58,14 +58,16 @@ public sealed class WindowTestFramework(IMessageSink diagnostics) : XunitTestFra
         IMessageSink execution, ITestFrameworkExecutionOptions options)
         : XunitTestAssemblyRunner(assembly, testCases, diagnostics, execution, options)
     {
-        // As xunit runs them, at most its thread count of collections at once and those that disable parallel runs
-        // alone after the rest, but started in the order of Ordered.
+        // As xunit runs them (those that disable parallel runs alone after the rest), but started in the order of
+        // Ordered and fewer at once.
         protected override async Task<RunSummary> RunTestCollectionsAsync(IMessageBus messageBus, CancellationTokenSource cancellation)
         {
             if (ExecutionOptions.DisableParallelization() == true) return await base.RunTestCollectionsAsync(messageBus, cancellation);
             var groups = Ordered(OrderTestCollections());
-            int threads = ExecutionOptions.MaxParallelThreadsOrDefault();
-            if (threads <= 0) threads = Environment.ProcessorCount;
+            // A few more than there are displays: the displays' queue then chooses among the next in order, and a test
+            // without a display (or between its programs) leaves none idle. Started all at once, the first to ask
+            // would take the displays, whatever their order.
+            int threads = Math.Min(TestDisplay.Limit + 2, ExecutionOptions.MaxParallelThreadsOrDefault() is > 0 and var n ? n : int.MaxValue);
             // Every test blocks its thread: the pool must have one for each without waiting to grow.
             ThreadPool.GetMinThreads(out int workers, out int ports);
             ThreadPool.SetMinThreads(Math.Max(workers, threads + Environment.ProcessorCount), ports);
