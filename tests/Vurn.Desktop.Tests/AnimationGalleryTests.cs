@@ -4,7 +4,6 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests;
 
 /// <summary>The animation gallery in a real window: every sample skeleton drawn, live and frozen, a canvas portrait and a fire.</summary>
-[TestsApart]
 public sealed class AnimationGalleryTests
 {
     private static Screenshot Shoot(int frames)

@@ -9,7 +9,6 @@ namespace Vurn.Desktop.Tests;
 /// panel with the frame on its row, the worn piece slid in beside it, the enhance sub-view, and the result
 /// panel of the enhance to level 90; the menu hero model stands beside the bag.
 /// </summary>
-[TestsApart]
 [Collection("Exclusive display")]
 public sealed class EquipmentGalleryTests
 {

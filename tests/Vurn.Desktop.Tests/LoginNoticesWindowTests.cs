@@ -7,7 +7,6 @@ namespace Vurn.Desktop.Tests;
 /// The login screen of a device seen for the first time: the announcements open by themselves, once; the age
 /// badge opens the age notice; Escape with no panel open asks whether to leave, and the confirm ends the program.
 /// </summary>
-[TestsApart]
 [Collection("Exclusive display")]
 public sealed class LoginNoticesWindowTests
 {

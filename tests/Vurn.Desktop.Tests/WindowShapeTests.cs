@@ -8,7 +8,6 @@ namespace Vurn.Desktop.Tests;
 /// the main screen: the screen shows whole, scaled to fit, with plain bars where the shapes differ, and a click
 /// lands on the button drawn under it.
 /// </summary>
-[TestsApart]
 [Collection("Exclusive display")]
 public sealed class WindowShapeTests
 {

@@ -4,7 +4,6 @@ namespace Vurn.Desktop.Tests.Window;
 /// Real X input sent to the program. X input goes to whatever window is under the pointer or has the
 /// focus, so these run with no other test of this assembly at the same time.
 /// </summary>
-[TestsApart]
 [Collection("Exclusive display")]
 public sealed class InputWindowTests
 {

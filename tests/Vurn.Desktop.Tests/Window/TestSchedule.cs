@@ -27,16 +27,10 @@ public sealed class LastsAttribute(int seconds) : Attribute
 }
 
 /// <summary>
-/// The tests of the class share nothing (each makes its own folders, displays and programs), so each may run
-/// beside the others instead of after them.
-/// </summary>
-[AttributeUsage(AttributeTargets.Class)]
-public sealed class TestsApartAttribute : Attribute;
-
-/// <summary>
-/// xunit as usual, except in the order its collections start: the tests of a <see cref="TestsApartAttribute"/>
-/// class become collections of their own, and the collections that last longest (<see cref="LastsAttribute"/>)
-/// start first, so no long test is left to start when the rest are done.
+/// xunit as usual, except in the order its collections start: those that last longest (their tests'
+/// <see cref="LastsAttribute"/> summed) start first, so no long test is left to start when the rest are done.
+/// The tests of one class still run one after another (xunit's runner reports a class once at a time), so a long
+/// class is better split.
 /// </summary>
 public sealed class WindowTestFramework(IMessageSink diagnostics) : XunitTestFramework(diagnostics)
 {
@@ -91,14 +85,9 @@ public sealed class WindowTestFramework(IMessageSink diagnostics) : XunitTestFra
             };
         }
 
+        // OrderByDescending is stable: among equals, xunit's own order stays.
         private static List<Tuple<ITestCollection, List<IXunitTestCase>>> Ordered(List<Tuple<ITestCollection, List<IXunitTestCase>>> collections) =>
-            collections
-                .SelectMany(c => c.Item2.All(Apart) ? c.Item2.Select(t => Tuple.Create(c.Item1, new List<IXunitTestCase> { t })) : [c])
-                // OrderByDescending is stable: among equals, xunit's own order stays.
-                .OrderByDescending(c => c.Item2.Sum(t => LastsAttribute.Of(t.TestMethod)))
-                .ToList();
-
-        private static bool Apart(IXunitTestCase test) => test.TestMethod.TestClass.Class.GetCustomAttributes(typeof(TestsApartAttribute)).Any();
+            collections.OrderByDescending(c => c.Item2.Sum(t => LastsAttribute.Of(t.TestMethod))).ToList();
 
         private static bool RunsAlone(ITestCollection collection) =>
             collection.CollectionDefinition?.GetCustomAttributes(typeof(CollectionDefinitionAttribute)).FirstOrDefault()

@@ -4,7 +4,6 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests.Window;
 
 /// <summary>The real program in a real window (under the X display test.sh provides), checked by its screenshots.</summary>
-[TestsApart]
 public sealed class WindowTests
 {
     private static string TempFile(string name) => Path.Combine(Directory.CreateTempSubdirectory("vurn-shot-").FullName, name);
