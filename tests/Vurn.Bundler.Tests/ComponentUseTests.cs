@@ -25,18 +25,14 @@ public sealed partial class ComponentUseTests
     // template or game code takes the class up (the second test holds the list to that).
     private static readonly Dictionary<string, string> s_AwaitingScreens = new(StringComparer.Ordinal)
     {
-        ["ArrangeChildren"] = "menu lists", ["ButtonNotSwallow"] = "buttons over scroll lists",
-        ["ScaleAnimation"] = "zoomable menu views", 
-        ["RadialBlack"] = "guide masks", ["RectHollow"] = "guide masks", ["ScreenSpaceCanvas"] = "battle canvases",
-        ["UVscroll"] = "scene scenery", ["CommonModuleUnlockChecker"] = "main-screen module buttons",
+        ["ButtonNotSwallow"] = "buttons over scroll lists",
         ["KeyboardCtrl"] = "battle controls", ["PlayerSettingItems"] = "battle settings", ["AuctionListPanel"] = "auction house",
-        ["HyperlinkText"] = "link texts", ["AudioHelper"] = "scene set-up", ["BgmPlayer"] = "scene set-up", ["ButtonClickAudio"] = "menu buttons",
-        ["ToggleClickAudio"] = "menu toggles", ["MainCamera"] = "scene set-up", ["NotificationMgr"] = "scene set-up", ["GameBooter"] = "logo scene",
-        ["ScriptBooter"] = "test scenes", ["TemplateLoader"] = "scene set-up", ["Trigger"] = "battle models", ["SpineCtrl"] = "battle effects",
+        ["MainCamera"] = "scene set-up", ["GameBooter"] = "logo scene",
+        ["ScriptBooter"] = "test scenes", ["TemplateLoader"] = "scene set-up",
         ["EquipUpgradeAtrributeItem"] = "equipment upgrade", ["EquipUpgradeInfoPanel"] = "equipment upgrade", ["GeniusItemBox"] = "genius page",
-        ["MissionTabGroup"] = "adventure page", ["PetCardMatBag"] = "pet rebuild", ["PetEnergyUpdater"] = "pet detail",
-        ["StorePassItem"] = "store", ["StoreRecommended"] = "store", ["StoreSpecialBundlePanel"] = "store", ["StoreSupply"] = "store",
-        ["VipCardPurchaseBtn"] = "VIP cards", ["VipRewardItem"] = "VIP cards",
+        ["PetCardMatBag"] = "pet rebuild",
+        ["StoreRecommended"] = "store", ["StoreSpecialBundlePanel"] = "store", ["StoreSupply"] = "store",
+        ["VipRewardItem"] = "VIP cards",
     };
 
     private static readonly string Client = Path.Combine(ContentTextsTests.Repo.FullName, "src", "Vurn.Client");
