@@ -69,8 +69,6 @@ public sealed class PassRoadTests
             // The popup chain offers the first-purchase gift to a player this far.
             ShotSteps.ClickToClose(x, run, FirstClose, "store/FirstPurchasePanel");
             ShotSteps.Settle(x, run);
-            // The stage task's tip may float over the pass buttons a moment after the gift closes.
-            ShotSteps.WaitForTipsGone(run);
             ShotSteps.Shot(x, run);                           // 1: the main screen with the pass buttons
             ClickSteps.ClickUntil(x, run, BattlePass, 30, PassButton);
             ShotSteps.Settle(x, run);

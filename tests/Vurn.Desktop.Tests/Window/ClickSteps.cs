@@ -23,7 +23,7 @@ internal static class ClickSteps
     public static void ClickAndWait(FakeInput x, RunningProgram run, (int X, int Y) at, string line, int seconds = 30)
     {
         int seen = Count(run.Output, line);
-        x.Press(at.X, at.Y);
+        x.Click(at.X, at.Y);
         WaitForNew(run, line, seen, seconds);
     }
 

@@ -4,8 +4,9 @@ namespace Vurn.Desktop.Tests.Window;
 /// The display of the running test: a private Xvfb started the first time the test needs one and stopped when
 /// the test ends (<see cref="OwnDisplayAttribute"/>). At most <see cref="Limit"/> tests hold one at a time,
 /// since each runs a software-rendered program: one for every three cores, from three to six; VURN_WINDOW_TESTS
-/// sets another limit. A test waiting for a free display gets it before the tests that wait with a shorter
-/// <see cref="LastsAttribute"/> than its own, and after those that came before it with the same.
+/// sets another limit. A test waiting for a free display gets it before the tests whose collections last less
+/// than its own (<see cref="CollectionLasts"/>, else its <see cref="LastsAttribute"/>), and after those that came
+/// before it with the same: a class of many short tests then keeps its place among the long ones.
 /// </summary>
 internal static class TestDisplay
 {
@@ -32,8 +33,11 @@ internal static class TestDisplay
     {
         var held = Held();
         held.Test = test;
-        held.Lasts = lasts;
+        held.Lasts = Math.Max(lasts, CollectionLasts.Value);
     }
+
+    /// <summary>The seconds all the tests of the running test's collection last together, as its scheduler sets them.</summary>
+    public static readonly AsyncLocal<int> CollectionLasts = new();
 
     /// <summary>Stops the test's display, if it started one, and frees its place for the next test.</summary>
     public static void End()

@@ -71,7 +71,15 @@ public sealed class WindowTestFramework(IMessageSink diagnostics) : XunitTestFra
             {
                 // WaitAsync lets its waiters in the order they came, which is the order of the groups.
                 await started.WaitAsync(cancellation.Token);
-                try { return await Task.Run(() => RunTestCollectionAsync(messageBus, group.Item1, group.Item2, cancellation)); }
+                try
+                {
+                    return await Task.Run(() =>
+                    {
+                        // Flows into the collection's tests.
+                        TestDisplay.CollectionLasts.Value = Lasts(group);
+                        return RunTestCollectionAsync(messageBus, group.Item1, group.Item2, cancellation);
+                    });
+                }
                 finally { started.Release(); }
             }
             var summaries = (await Task.WhenAll(groups.Where(g => !RunsAlone(g.Item1)).Select(Run).ToList())).ToList();
@@ -87,7 +95,9 @@ public sealed class WindowTestFramework(IMessageSink diagnostics) : XunitTestFra
 
         // OrderByDescending is stable: among equals, xunit's own order stays.
         private static List<Tuple<ITestCollection, List<IXunitTestCase>>> Ordered(List<Tuple<ITestCollection, List<IXunitTestCase>>> collections) =>
-            collections.OrderByDescending(c => c.Item2.Sum(t => LastsAttribute.Of(t.TestMethod))).ToList();
+            collections.OrderByDescending(Lasts).ToList();
+
+        private static int Lasts(Tuple<ITestCollection, List<IXunitTestCase>> collection) => collection.Item2.Sum(t => LastsAttribute.Of(t.TestMethod));
 
         private static bool RunsAlone(ITestCollection collection) =>
             collection.CollectionDefinition?.GetCustomAttributes(typeof(CollectionDefinitionAttribute)).FirstOrDefault()
