@@ -89,4 +89,61 @@ public sealed class SampleSkeletonTests
             }
         }
     }
+
+    private static string[] Row(string table, string id)
+    {
+        var lines = File.ReadAllLines(Path.Combine(RepoContent(), "..", "tables", table));
+        var keys = lines[1].Split('\t');
+        var row = lines.Skip(int.Parse(lines[0].Split('\t')[0])).Select(l => l.Split('\t')).Single(c => c[0] == id);
+        return keys.Select((k, i) => k + "=" + (i < row.Length ? row[i] : "")).ToArray();
+    }
+
+    private static string Cell(string table, string id, string key) =>
+        Row(table, id).Single(c => c.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..];
+
+    // The average colour of an atlas region's opaque pixels.
+    private static (int R, int G, int B) RegionColour(string skeleton, string region)
+    {
+        using var atlas = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoContent(), skeleton + ".atlas.json")));
+        var r = atlas.RootElement.GetProperty("regions").GetProperty(region);
+        using var bitmap = SkiaSharp.SKBitmap.Decode(Path.Combine(RepoContent(), skeleton + ".png"));
+        long sr = 0, sg = 0, sb = 0, n = 0;
+        for (int y = r.GetProperty("y").GetInt32(); y < r.GetProperty("y").GetInt32() + r.GetProperty("h").GetInt32(); y++)
+            for (int x = r.GetProperty("x").GetInt32(); x < r.GetProperty("x").GetInt32() + r.GetProperty("w").GetInt32(); x++)
+            {
+                var c = bitmap.GetPixel(x, y);
+                if (c.Alpha < 200) continue;
+                sr += c.Red; sg += c.Green; sb += c.Blue; n++;
+            }
+        Assert.True(n > 20, $"{region} is empty");
+        return ((int)(sr / n), (int)(sg / n), (int)(sb / n));
+    }
+
+    /// <summary>
+    /// The Ember Fox fights and poses as a fox of its own: its character's template draws the fox skeleton (four legs,
+    /// two ears, a tail) in ember colours, where it once borrowed the blue bird that the other pets still share.
+    /// </summary>
+    [Fact]
+    public void TheEmberFoxIsAnEmberColouredFourLeggedFoxOfItsOwn()
+    {
+        var character = Cell("pet.tsv", "pet_1", "character_id");
+        var prefab = Cell("character.tsv", character, "prefab");
+        Assert.NotEqual(Cell("character.tsv", Cell("pet.tsv", "pet_2", "character_id"), "prefab"), prefab);
+        var template = File.ReadAllText(Path.Combine(RepoContent(), "..", "battle", "character", prefab + ".prefab"));
+        Assert.Contains("\"Assets/AssetBundles/battle/character/skeleton/pet_fox\"", template);
+
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoContent(), "pet_fox.skel.json")));
+        var slots = doc.RootElement.GetProperty("slots").EnumerateArray().Select(x => x.GetProperty("name").GetString()!).ToList();
+        Assert.Equal(4, slots.Count(x => x.StartsWith("leg_", StringComparison.Ordinal)));
+        Assert.Equal(2, slots.Count(x => x.StartsWith("ear_", StringComparison.Ordinal)));
+        Assert.Contains("tail", slots);
+
+        // Orange coat, cream tail tip (the tail is lighter than the coat), sooty legs; nothing of the bird's blue.
+        var coat = RegionColour("pet_fox", "pet_fox_body");
+        Assert.True(coat.R > 180 && coat.G is > 70 and < 170 && coat.B < 90, $"the coat is not ember orange: {coat}");
+        var legs = RegionColour("pet_fox", "pet_fox_leg");
+        Assert.True(legs.R + legs.G + legs.B < coat.R + coat.G + coat.B - 150, $"the legs are not darker than the coat: {legs}");
+        var tail = RegionColour("pet_fox", "pet_fox_tail");
+        Assert.True(tail.R > tail.B + 80, $"the tail is not a fox's: {tail}");
+    }
 }

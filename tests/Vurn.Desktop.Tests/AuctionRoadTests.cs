@@ -9,6 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// house's listings; a legend piece is put up for sale from the sell bag; a simulated seller's listing is bid on
 /// and a simulated bidder outbids it; the player's own listing is withdrawn from the orders panel.
 /// </summary>
+[Lasts(52)]
 [Collection("Exclusive display")]
 public sealed class AuctionRoadTests
 {
@@ -61,8 +62,9 @@ public sealed class AuctionRoadTests
         {
             LoginSteps.RegisterAndEnterMain(run, x);
             // The house opens after the second stage; bids are paid in gems, more of them than any listing can ask
-            // (the house's listings and their prices differ from player to player).
-            BattleSteps.TypeInConsole(x, run, $"local S = require('data.PlayerState'); S.p().adv.record = 5; S.add('rmb', 100000); S.save(); print('{SetUpLine}')", SetUpLine);
+            // (the house's listings and their prices differ from player to player). The legend piece to sell comes
+            // with the scripts' broad sample set.
+            BattleSteps.TypeInConsole(x, run, $"require('data.SampleEquips').install(); local S = require('data.PlayerState'); S.p().adv.record = 5; S.add('rmb', 100000); S.save(); print('{SetUpLine}')", SetUpLine);
             // Closed once set up: a frame count to end by runs out before the login on a loaded machine.
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish(120));

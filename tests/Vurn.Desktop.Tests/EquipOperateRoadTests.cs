@@ -4,10 +4,12 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests;
 
 /// <summary>
-/// The equipment operations as a newcomer finds them: the hero page's Forge button opens the screen on its
-/// decompose tab; three pieces chosen in the bag show the strip, then the reward preview; a decompose is carried
-/// out and the bag reloaded; the extract tab takes the six-star piece; the smelting panel answers its start.
+/// The equipment operations on a player holding the scripts' broad sample set (a new player's few plain pieces give
+/// nothing to extract or link): the hero page's Forge button opens the screen on its decompose tab; three pieces
+/// chosen in the bag show the strip, then the reward preview; a decompose is carried out and the bag reloaded; the
+/// extract tab takes the six-star piece; the smelting panel answers its start.
 /// </summary>
+[Lasts(56)]
 [Collection("Exclusive display")]
 public sealed class EquipOperateRoadTests
 {
@@ -30,6 +32,8 @@ public sealed class EquipOperateRoadTests
 
     // The strip of chosen pieces under the grid, and the piece's info the rebuild and extract tabs press open.
     private const string Strip = "hero/EquipInfoPanel";
+    private static readonly Dictionary<string, string?> Dev = new() { ["VURN_DEV_TOOLS"] = "1" };
+    private const string SetUpLine = "forge road set up";
 
     [Fact]
     public void ANewcomerDecomposesThreePiecesExtractsTheSixStarPieceAndTriesSmelting()
@@ -38,9 +42,16 @@ public sealed class EquipOperateRoadTests
         var userData = Directory.CreateTempSubdirectory("vurn-forge-user-").FullName;
         var dir = Directory.CreateTempSubdirectory("vurn-forge-shots-").FullName;
         using var x = new FakeInput();
-        using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
+        using (var run = new RunningProgram(userData, Dev, "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
+            BattleSteps.TypeInConsole(x, run, $"require('data.SampleEquips').install(); print('{SetUpLine}')", SetUpLine);
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(120));
+        }
+        using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
+        {
+            LoginSteps.EnterMainAgain(run, x);
             LoginSteps.WaitForMainScreen(run);
             ClickSteps.ClickAndWait(x, run, NavHero, $"{ShotKeys.PageLine} hero/HeroPanel");
             x.Click(Forge.X, Forge.Y);

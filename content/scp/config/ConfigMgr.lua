@@ -270,7 +270,7 @@ function ConfigMgr:GetMaxOpenStageIndex()
 end
 
 -- The main stage index that opens each module; a module that is not listed is open from the start.
-ConfigMgr.module_unlock_stage = { Potential = 2, Genius = 3, Auction = 2, BattlePass = 1, GrowthPass = 1, StagePass = 1 }
+ConfigMgr.module_unlock_stage = { Store = 0, Hero = 0, Potential = 2, Genius = 3, Auction = 2, BattlePass = 1, GrowthPass = 1, StagePass = 1 }
 function ConfigMgr:GetModuleUnlockStage(name) return ConfigMgr.module_unlock_stage[tostring(name)] or 0 end
 
 -- Features the server has switched on; the offline rules switch on none but these.

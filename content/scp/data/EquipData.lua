@@ -75,56 +75,28 @@ function E.value_at(e, level)
   return v
 end
 
--- Affixes a piece starts with: one per quality step above "good", at most four.
-local function first_affixes(n, seed)
-  local out = {}
-  for i = 1, n do
-    local id = ((seed + i) % #E.AFFIXES) + 1
-    out[#out + 1] = { index = i, id = id, level = 1 + (seed + i) % 3 }
-  end
-  return out
-end
+-- The set a new player starts with, all at level 1 and without stars or affixes: the common weapon and armor
+-- worn, and a common helmet, common boots and a good ring in the bag to put on.
+E.FIRST_SET = {
+  { id = 1001, type = "weapon", quality = "common" },
+  { id = 2001, type = "armor", quality = "common" },
+  { id = 5001, type = "helmet", quality = "common" },
+  { id = 6001, type = "shoes", quality = "common" },
+  { id = 3001, type = "ornament", quality = "good" },
+}
 
-local QUALITY_CYCLE = { "common", "good", "rare", "epic", "legend", "legend_1", "legend_2", "legend_3", "no" }
-local SLOT_CYCLE = { "weapon", "armor", "helmet", "shoes", "ornament", "disc" }
-
--- A piece of the first set: the n-th piece cycles through the slots and the qualities.
-local function piece(n)
-  local slot = SLOT_CYCLE[(n - 1) % #SLOT_CYCLE + 1]
-  local quality = QUALITY_CYCLE[(n - 1) % #QUALITY_CYCLE + 1]
-  local templates = E.TEMPLATES[slot]
-  local e = {
-    euid = tostring(n), id = templates[(n - 1) // #SLOT_CYCLE % #templates + 1], quality = quality, type = slot,
-    level = 1 + (n * 7) % 40, star = n % 4, lock = n % 5 == 3, new = n % 4 == 1,
-    property = E.SLOT_PROPERTY[slot], link = 0, link_count = 0, growth = 100 + 15 * n, bonus = (n % 6 == 4) and 15 or 0,
-    base_star = n % 4,
-  }
-  e.affixes = first_affixes(math.min(4, math.max(0, quality_index(quality) - 2)), n)
-  return e
-end
-
--- Thirty pieces of all six slot types and every quality; the first two are the worn common weapon
--- and armor at level 1, two are linked to each other, a legend armor stands at level 89 with five stars.
 function E.first_equips()
   local out = {}
-  for n = 1, 30 do out[tostring(n)] = piece(n) end
-  for _, n in ipairs({ 1, 2 }) do
-    local e = out[tostring(n)]
-    e.quality, e.level, e.star, e.lock, e.new, e.affixes, e.base_star, e.bonus = "common", 1, 0, false, true, {}, 0, 0
+  for n, def in ipairs(E.FIRST_SET) do
+    local e = {
+      euid = tostring(n), id = def.id, quality = def.quality, type = def.type, level = 1, star = 0, base_star = 0,
+      lock = false, new = true, property = E.SLOT_PROPERTY[def.type], link = 0, link_count = 0, growth = 100, bonus = 0,
+      affixes = {},
+    }
+    e.value = E.value(e)
+    out[e.euid] = e
   end
-  out["1"].id, out["2"].id = 1001, 2001
-  out["13"].link, out["19"].link = 19, 13
-  out["13"].link_count, out["19"].link_count = 1, 1
-  out["19"].link_base = true
-  -- The linked pair's main piece stands near the top of a list sorted by level.
-  out["13"].level = 50
-  local legend = out["14"]
-  legend.level, legend.star, legend.new = 89, 5, true
-  out["8"].star = 7
-  -- One six-star piece to extract.
-  out["20"].star, out["20"].base_star = 6, 6
-  for _, e in pairs(out) do e.value = E.value(e) end
-  -- The two first pieces keep the numbers of the earliest saves.
+  -- The two worn pieces keep the numbers of the earliest saves.
   out["1"].value, out["2"].value = 20, 200
   return out
 end

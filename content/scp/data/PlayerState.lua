@@ -54,8 +54,8 @@ function S.first_pets()
   return pets
 end
 
--- The first data set of a new player: one hero, a little of every currency, thirty pieces of
--- equipment (two worn), a few items and two totems, a pet in the battle slot and the first main stage open.
+-- The first data set of a new player: one hero, a little of every currency, a starter set of equipment
+-- (two pieces worn), a few items and two totems, a pet in the battle slot and the first main stage open.
 function S.new_player(uid)
   local now = U.now()
   return {
@@ -73,7 +73,7 @@ function S.new_player(uid)
     totems = { totem_fire = true, totem_wind = true },
     hero = { id = "hero_1", level = 1 },
     equips = require("data.EquipData").first_equips(),
-    next_euid = 31,
+    next_euid = #require("data.EquipData").FIRST_SET + 1,
     equip_capacity = require("data.EquipData").START_CAPACITY,
     plans = { { weapon = "1", armor = "2", helmet = "0", shoes = "0", ornament = "0", disc = "0" } },
     plan_index = 1,

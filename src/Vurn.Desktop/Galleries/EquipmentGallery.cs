@@ -44,6 +44,14 @@ internal sealed class EquipmentGallery : Behaviour
         WorldUpdater.Instance.Init();
         WorldUpdater.Instance.SetRunState(true);
         LuaManager.Instance.RunGlobalFunction("boot", 0, null);
+        // A player this run creates gets the scripts' broad equipment set (every quality, star count and link) to
+        // show; an existing player of the user data keeps what it has.
+        LuaManager.Instance.DoString("""
+            Event.On("LOGIN.SUCCESS", function(_, _, fresh)
+              if fresh == 1 then require("data.SampleEquips").install() end
+              EQUIPMENT_GALLERY_LOGGED_IN = true
+            end)
+            """, "equipment gallery");
         // The local rules answer only a logged-in player: the sample player of this run's user data.
         LuaManager.Instance.RunGlobalTableFunction("LoginMgr", "Login", "guest");
         var bag = GalleryCanvas.Place(BagTemplate, canvas.Transform, BagArea, loader);
@@ -69,10 +77,10 @@ internal sealed class EquipmentGallery : Behaviour
     private RealBaseBag[] m_Bags = [];
     private bool m_Shown;
 
-    // The bags show once the login has answered.
+    // The bags show once the login has answered (and a new player holds the broad set).
     protected override void Update()
     {
-        if (m_Shown || !LuaManager.Instance.RunGlobalTableFunction<int>("LoginMgr", "GetUserId", out var uid) || uid == 0) return;
+        if (m_Shown || LuaManager.Instance.DoString("return EQUIPMENT_GALLERY_LOGGED_IN == true", "equipment gallery") is not true) return;
         m_Shown = true;
         ShowHeroModel();
         Show(m_Bags, 0);

@@ -122,37 +122,89 @@ public sealed class SpriteRenderer : Renderer
         var x0 = -Pivot.X * size.X;
         var y0 = -Pivot.Y * size.Y;
         var src = SourceRect;
-        var u0 = src.XMin + look.TextureOffset.X; var u1 = src.XMax + look.TextureOffset.X;
-        var v0 = src.YMin - look.TextureOffset.Y; var v1 = src.YMax - look.TextureOffset.Y;
-        if (FlipX) (u0, u1) = (u1, u0);
-        if (FlipY) (v0, v1) = (v1, v0);
+        // A scrolled texture repeats: where its range wraps past the image's edge the image is drawn in two
+        // pieces, each from inside the image, so no edge is stretched whatever the back end's sampler does.
+        Span<WrapPiece> across = stackalloc WrapPiece[2], down = stackalloc WrapPiece[2];
+        int nx = WrapPiece.Cut(src.XMin, src.XMax, look.TextureOffset.X, across);
+        int ny = WrapPiece.Cut(src.YMin, src.YMax, -look.TextureOffset.Y, down);
+        if (FlipX) WrapPiece.Mirror(across[..nx]);
+        if (FlipY) WrapPiece.Mirror(down[..ny]);
         var n = Math.Clamp(Subdivisions, 1, 64);
         var near = cam.Orthographic ? float.NegativeInfinity : cam.NearClipPlane;
-        for (var j = 0; j < n; j++)
+        for (var py = 0; py < ny; py++)
+        for (var px = 0; px < nx; px++)
         {
-            // j counts rows from the top of the image.
-            var yt = y0 + size.Y * (1 - (float)j / n);
-            var yb = y0 + size.Y * (1 - (float)(j + 1) / n);
-            var vt = v0 + (v1 - v0) * j / n;
-            var vb = v0 + (v1 - v0) * (j + 1) / n;
-            for (var i = 0; i < n; i++)
+            var col = across[px];
+            var row = down[py];
+            for (var j = 0; j < n; j++)
             {
-                var xl = x0 + size.X * i / n;
-                var xr = x0 + size.X * (i + 1) / n;
-                var ul = u0 + (u1 - u0) * i / n;
-                var ur = u0 + (u1 - u0) * (i + 1) / n;
-                var tl = Vector3.Transform(new Vector3(xl, yt, 0), m);
-                var tr = Vector3.Transform(new Vector3(xr, yt, 0), m);
-                var br = Vector3.Transform(new Vector3(xr, yb, 0), m);
-                var bl = Vector3.Transform(new Vector3(xl, yb, 0), m);
-                if (cam.WorldToView(tl).Z < near || cam.WorldToView(tr).Z < near || cam.WorldToView(br).Z < near || cam.WorldToView(bl).Z < near)
-                    continue;
-                var p0 = cam.WorldToDrawPoint(tl); var p1 = cam.WorldToDrawPoint(tr);
-                var p2 = cam.WorldToDrawPoint(br); var p3 = cam.WorldToDrawPoint(bl);
-                ctx.List.Quad(image, p0, p1, p2, p3, new Vector2(ul, vt), new Vector2(ur, vb), tint, Additive);
-                if (silhouette is not null)
-                    ctx.List.Quad(silhouette, p0, p1, p2, p3, new Vector2(ul, vt), new Vector2(ur, vb), mixColor, Additive);
+                // Rows count from the top of the image.
+                var ft = row.Lerp(j, n);
+                var fb = row.Lerp(j + 1, n);
+                var vt = row.TexLerp(j, n);
+                var vb = row.TexLerp(j + 1, n);
+                var yt = y0 + size.Y * (1 - ft);
+                var yb = y0 + size.Y * (1 - fb);
+                for (var i = 0; i < n; i++)
+                {
+                    var fl = col.Lerp(i, n);
+                    var fr = col.Lerp(i + 1, n);
+                    var ul = col.TexLerp(i, n);
+                    var ur = col.TexLerp(i + 1, n);
+                    var xl = x0 + size.X * fl;
+                    var xr = x0 + size.X * fr;
+                    var tl = Vector3.Transform(new Vector3(xl, yt, 0), m);
+                    var tr = Vector3.Transform(new Vector3(xr, yt, 0), m);
+                    var br = Vector3.Transform(new Vector3(xr, yb, 0), m);
+                    var bl = Vector3.Transform(new Vector3(xl, yb, 0), m);
+                    if (cam.WorldToView(tl).Z < near || cam.WorldToView(tr).Z < near || cam.WorldToView(br).Z < near || cam.WorldToView(bl).Z < near)
+                        continue;
+                    var p0 = cam.WorldToDrawPoint(tl); var p1 = cam.WorldToDrawPoint(tr);
+                    var p2 = cam.WorldToDrawPoint(br); var p3 = cam.WorldToDrawPoint(bl);
+                    ctx.List.Quad(image, p0, p1, p2, p3, new Vector2(ul, vt), new Vector2(ur, vb), tint, Additive);
+                    if (silhouette is not null)
+                        ctx.List.Quad(silhouette, p0, p1, p2, p3, new Vector2(ul, vt), new Vector2(ur, vb), mixColor, Additive);
+                }
             }
+        }
+    }
+}
+
+/// <summary>
+/// One piece of an image along one axis: the part <see cref="From"/> to <see cref="To"/> of the image (0 to 1)
+/// shows the texture from <see cref="TexFrom"/> to <see cref="TexTo"/>.
+/// </summary>
+internal readonly record struct WrapPiece(float From, float To, float TexFrom, float TexTo)
+{
+    public float Lerp(int k, int n) => From + (To - From) * k / n;
+    public float TexLerp(int k, int n) => TexFrom + (TexTo - TexFrom) * k / n;
+
+    /// <summary>
+    /// The texture range min..max moved by <paramref name="shift"/> and repeated within itself: one piece, or two
+    /// where the moved range runs past max and starts again at min.
+    /// </summary>
+    public static int Cut(float min, float max, float shift, Span<WrapPiece> pieces)
+    {
+        float w = max - min;
+        float s = w > 0 ? shift - MathF.Floor(shift / w) * w : 0;
+        if (s <= 1e-6f || w - s <= 1e-6f)
+        {
+            pieces[0] = new WrapPiece(0, 1, min, max);
+            return 1;
+        }
+        float seam = 1 - s / w;
+        pieces[0] = new WrapPiece(0, seam, min + s, max);
+        pieces[1] = new WrapPiece(seam, 1, min, min + s);
+        return 2;
+    }
+
+    /// <summary>The pieces of an image drawn mirrored: the same places, the texture running the other way.</summary>
+    public static void Mirror(Span<WrapPiece> pieces)
+    {
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            var p = pieces[i];
+            pieces[i] = new WrapPiece(1 - p.To, 1 - p.From, p.TexTo, p.TexFrom);
         }
     }
 }

@@ -66,8 +66,12 @@ public class Label : Graphic, ILayoutElement
             _parsed = false;
             _covered = false;
             Changed();
+            OnTextChanged();
         }
     }
+
+    /// <summary>Told after <see cref="Text"/> took a new value.</summary>
+    protected virtual void OnTextChanged() { }
 
     /// <summary>Sets the text from characters; a change allocates nothing once the buffer is large enough.</summary>
     public void SetText(ReadOnlySpan<char> text)

@@ -255,12 +255,25 @@ public sealed class RoadPanelsTests : PanelTestBase
         Tap(60);
         Tap(400);
         Assert.Equal((1, 0), (framed, other));
+        // The soft spotlight centres on the frame and clears a circle just wider than its half diagonal.
+        var spot = p.radialBlack!;
+        Assert.True(spot.SceneObject.ActiveSelf);
+        Assert.Equal(0, spot.Center.X, 1);
+        Assert.Equal(0, spot.Center.Y, 1);
+        Assert.Equal(1.25f * MathF.Sqrt(100 * 100 + 60 * 60) / 2, spot.Radius, 1);
+
+        // The hole follows the frame when it moves, in the next frame.
+        p.maskTransform!.AnchoredPosition = new System.Numerics.Vector2(400, 0);
+        Host.Step(2);
+        Tap(400);
+        Assert.Equal((1, 1), (framed, other));
 
         p.UpdateData(Step("g1", ("textId", "tap")), null);
         Host.Step(3);
         Assert.False(p.hollowMask.SceneObject.ActiveSelf);
+        Assert.False(spot.SceneObject.ActiveSelf);
         Tap(400);
-        Assert.Equal((1, 1), (framed, other));
+        Assert.Equal((1, 2), (framed, other));
         SceneObject.Destroy(canvas);
     }
 

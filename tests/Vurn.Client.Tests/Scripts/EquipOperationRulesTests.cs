@@ -1,7 +1,7 @@
 namespace Vurn.Client.Tests.Scripts;
 
 /// <summary>
-/// The local rules and answers of the equipment operations on the sample player: what decompose and extract
+/// The local rules and answers of the equipment operations on the tests' broad equipment set: what decompose and extract
 /// refuse and give, their previews, and the filter codes the equipment list applies.
 /// </summary>
 [Collection("Global")]
@@ -11,6 +11,7 @@ public class EquipOperationRulesTests : ScriptTestBase
     {
         StartClient();
         Login();
+        SampleEquipment.Install(Lua);
     }
 
     private object? Eval(string expr) => Lua.DoString("return " + expr, "eval");

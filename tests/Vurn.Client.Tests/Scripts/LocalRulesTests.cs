@@ -360,13 +360,18 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Equal("common", icon.GetString("quality"));
         Assert.Equal(1, icon.GetInt("is_new"));
 
-        Assert.StartsWith("1,weapon,1|2,armor,1|7,weapon,0|", (string)Eval("""
+        const string byType = """
             (function()
               local t = {}
               for _, e in ipairs(EquipModule:GetEquipList(2)) do t[#t + 1] = e.euid .. "," .. e.equip_type .. "," .. e.is_equiping end
               return table.concat(t, "|")
             end)()
-            """)!);
+            """;
+        // A new player's starting set: the worn sword and vest, then the helmet, boots and ring of the bag.
+        Assert.Equal("1,weapon,1|2,armor,1|3,helmet,0|4,shoes,0|5,ornament,0", (string)Eval(byType)!);
+        // Sorted by slot type, the worn pieces still come first and a spare weapon leads the rest.
+        SampleEquipment.Install(Lua);
+        Assert.StartsWith("1,weapon,1|2,armor,1|7,weapon,0|", (string)Eval(byType)!);
         Assert.Equal("coin:50", Eval("""
             (function() local c = EquipModule:GetEquipDisplayData("1").enhance_cost_list[1] return c[1] .. ":" .. c[2] end)()
             """));
@@ -383,6 +388,37 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Equal(3000, Call("BattleModule", "GetBattleConfig", "GRAVITY"));
         // A name without a value gives nothing, so the client's own default holds (a 0 here would forbid every revive).
         Assert.Null(Call("BattleModule", "GetBattleConfig", "BATTLE_REVIVE_TIMES_LIMIT_main"));
+    }
+
+    /// <summary>
+    /// A new player's equipment is what a newcomer of a level-1 hero holds: a handful of level-1 pieces without
+    /// stars, links or affixes, of the lowest qualities, each of a template whose slot it takes, the sword and vest
+    /// worn; no piece outranks the hero (a level-89 legend in the first bag read as a broken save).
+    /// </summary>
+    [Fact]
+    public void A_new_player_starts_with_a_few_plain_level_one_pieces_the_sword_and_vest_worn()
+    {
+        StartClient();
+        Login();
+        UseShippedTables();
+        Assert.Equal(1, Convert.ToInt32(Eval("require('data.PlayerState').p().hero.level")));
+        string report = (string)Eval("""
+            (function()
+              local p = require('data.PlayerState').p()
+              local out = {}
+              for _, euid in ipairs(require('common.util').sorted_keys(p.equips)) do
+                local e = p.equips[euid]
+                local row = ConfigMgr:GetEquipConfig(e.id)
+                local plain = e.level == 1 and e.star == 0 and e.link == 0 and #e.affixes == 0
+                  and (e.quality == 'common' or e.quality == 'good') and row ~= nil and row.type == e.type
+                out[#out + 1] = euid .. ':' .. e.type .. ':' .. (plain and 'plain' or 'NOT PLAIN')
+              end
+              return table.concat(out, ' ')
+            end)()
+            """)!;
+        Assert.Equal("1:weapon:plain 2:armor:plain 3:helmet:plain 4:shoes:plain 5:ornament:plain", report);
+        Assert.Equal("1,2,0,0,0,0", Eval("table.concat(EquipMgr:GetEquipPlan(1), ',')"));
+        Assert.Equal(6, Convert.ToInt32(Eval("require('data.PlayerState').p().next_euid")));
     }
 
     /// <summary>

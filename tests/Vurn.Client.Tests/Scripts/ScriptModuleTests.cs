@@ -82,7 +82,8 @@ public class ScriptModuleTests : ScriptTestBase
     {
         Ready();
         Assert.Equal(40, Call("EquipModule", "GetCapacity"));
-        Assert.Equal(10, Call("EquipModule", "GetNewEquipCount"));
+        // A new player's five starting pieces are all new; the worn sword and vest make the fight point.
+        Assert.Equal(5, Call("EquipModule", "GetNewEquipCount"));
         int total = (int)Call("EquipModule", "GetTotalEquipFightPoint")!;
         Assert.Equal(20 * 10 + 200, total);
         Assert.Equal(1, Call("EquipMgr", "Unequip", "1"));
@@ -93,7 +94,7 @@ public class ScriptModuleTests : ScriptTestBase
         Assert.Equal("1", Call("EquipMgr", "GetEquipSlot", "weapon"));
         Assert.Equal(0, Call("EquipMgr", "Equip", "99"));
         Call("EquipModule", "RequestRemoveNew", "1");
-        Assert.Equal(9, Call("EquipModule", "GetNewEquipCount"));
+        Assert.Equal(4, Call("EquipModule", "GetNewEquipCount"));
 
         // One plan at the start; a bought second plan starts empty and the first keeps its pieces.
         Assert.Equal(0, Call("EquipMgr", "SetCurrentEquipPlanIndex", 2));
@@ -191,7 +192,8 @@ public class ScriptModuleTests : ScriptTestBase
         Ticks(1);
         Assert.Equal(1, code);
         Assert.Equal(10, Call("EconomicModule", "GetResourceById", "box_key_common"));
-        Assert.Equal(true, Call("EquipModule", "IsOwneEquip", "31"));
+        // The piece takes the number after the five starting pieces.
+        Assert.Equal(true, Call("EquipModule", "IsOwneEquip", "6"));
         Assert.Equal(19, Call("BoxModule", "GetBoxDailyLimitLeftTimes", "box_common_1"));
     }
 

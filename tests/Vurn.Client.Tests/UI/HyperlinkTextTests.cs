@@ -88,6 +88,22 @@ public sealed class HyperlinkTextTests : GlobalTestBase
     }
 
     [Fact]
+    public void ATextGivenToTheLabelItselfAsALanguageRefreshDoesIsTakenWithItsLinks()
+    {
+        var label = Make("ab <link=https://a.example>cd</link>");
+        label.Color = new Color(1, 1, 0);   // other changes keep the stored text
+        Assert.Equal("ab cd", label.outputText);
+        ((Label)label).Text = "x <link=https://b.example>yz</link> w";
+        m_Host.Step();
+        Assert.Equal("x yz w", label.outputText);
+        Assert.Equal("x <link=https://b.example>yz</link> w", label.text);
+        Assert.Equal("https://b.example", Assert.Single(label.hrefInfos).name);
+        label.text = "plain";
+        Assert.Equal("plain", label.outputText);
+        Assert.Empty(label.hrefInfos);
+    }
+
+    [Fact]
     public void ATapOpensOnlyTheLinkUnderItAndATapElsewhereNothing()
     {
         var label = Make("see <link=https://one.example/a>one</link> or <link=https://two.example/b?q=1>two</link>");

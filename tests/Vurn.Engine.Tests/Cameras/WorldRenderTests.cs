@@ -156,19 +156,49 @@ public sealed class WorldRenderTests : IDisposable
         Assert.Equal(new byte[] { 255, 255, 255, 255 }, quads[1].Texture!.Pixels![..4]);
     }
 
-    [Fact]
-    public void TextureOffsetScrollsTheImage()
+    public static TheoryData<float, float, bool, int> Scrolls => new()
     {
-        var s = Sprite("water", Vector3.Zero);
+        // offset x, offset y, mirrored, pieces
+        { 0, 0, false, 1 },
+        { 0.25f, 0, false, 2 },
+        { 0.25f, 0.5f, false, 4 },
+        { -1.75f, 2.5f, false, 4 },   // whole turns drop out: the same as (0.25, 0.5)
+        { 3f, -1f, false, 1 },
+        { 0.25f, 0, true, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scrolls))]
+    public void ATextureOffsetScrollsTheImageRoundWithinItselfNeverPastItsEdges(float ox, float oy, bool mirrored, int pieces)
+    {
+        _camera.Orthographic = true;
+        _camera.OrthographicSize = 3.6f;
+        var s = Sprite("water", new Vector3(0, 2, 0));
+        s.Texture = new Texture("img", 200, 100, new byte[200 * 100 * 4]);
+        s.Pivot = new Vector2(0.5f, 0);
+        s.FlipX = mirrored;
         s.Material = new Material();
-        s.Material.MainTextureOffset = new Vector2(0.25f, 0.5f);
-        var q = Quads().Single();
-        Assert.Equal(new Vector2(0.25f, -0.5f), q.UvMin);   // texture rows run downwards, offsets upwards
-        Assert.Equal(new Vector2(1.25f, 0.5f), q.UvMax);
+        s.Material.MainTextureOffset = new Vector2(ox, oy);
+        var quads = Quads();
+        Assert.Equal(pieces, quads.Count);
+        // The pieces tile the sprite's place exactly, each drawn from inside the texture.
+        Assert.Equal(200 * 100, quads.Sum(q => (q.P2.X - q.P0.X) * (q.P2.Y - q.P0.Y)), 1);
+        foreach (var q in quads)
+            foreach (var uv in new[] { q.UvMin, q.UvMax })
+            {
+                Assert.InRange(uv.X, 0, 1);
+                Assert.InRange(uv.Y, 0, 1);
+            }
+        // The top left corner shows the texture moved by the offset (rows run downwards, offsets upwards).
+        var corner = quads.Single(q => Math.Abs(q.P0.X - 540) < 0.01f && Math.Abs(q.P0.Y - 260) < 0.01f);
+        float Turn(float v) => v - MathF.Floor(v);
+        Assert.Equal(mirrored ? (Turn(ox) == 0 ? 1 : Turn(ox)) : Turn(ox), corner.UvMin.X, 3);
+        Assert.Equal(Turn(-oy), corner.UvMin.Y, 3);
+
         var block = new MaterialPropertyBlock();
         block.SetTextureOffset(MaterialProperties.MainTextureName, Vector2.Zero);
         s.SetPropertyBlock(block);
-        Assert.Equal(Vector2.Zero, Quads().Single().UvMin);
+        Assert.Equal(mirrored ? new Vector2(1, 0) : Vector2.Zero, Quads().Single().UvMin);
     }
 
     [Fact]

@@ -18,6 +18,7 @@ public static class BattleArt
         yield return Rock();
         yield return Fence();
         yield return Sky();
+        yield return Stream();
         yield return Helicopter();
         yield return Rotor();
         yield return Banner("fx_start.png", "FIGHT!", new SKColor(0xE8, 0x5A, 0x2E));
@@ -116,6 +117,27 @@ public static class BattleArt
         var r = new SKRect(0, 0, 64, 128);
         using (var fill = ArtCanvas.Vertical(r, new SKColor(0x3A, 0x5C, 0x9A), new SKColor(0xA8, 0xC8, 0xE8))) c.Canvas.DrawRect(r, fill);
         return c.ToAsset(Folder + "sky.png", default, Bottom);
+    }
+
+    // A brook's water that tiles across: a streak cut by one side goes on at the other, so the water can flow
+    // round without a seam.
+    private static EncodedAsset Stream()
+    {
+        const int W = 256, H = 48;
+        using var c = new ArtCanvas(W, H);
+        var k = c.Canvas;
+        var r = new SKRect(0, 0, W, H);
+        using (var water = ArtCanvas.Vertical(r, new SKColor(0x2A, 0x6E, 0xB8), new SKColor(0x4E, 0x9C, 0xE0))) k.DrawRect(r, water);
+        using (var bank = ArtCanvas.Fill(new SKColor(0x3A, 0x5A, 0x30)))
+        {
+            k.DrawRect(0, 0, W, 4, bank);
+            k.DrawRect(0, H - 4, W, 4, bank);
+        }
+        (float x, float y, float len)[] streaks = [(20, 14, 46), (110, 24, 60), (200, 12, 40), (60, 34, 52), (170, 36, 70), (236, 28, 44)];
+        using var foam = ArtCanvas.Stroke(new SKColor(0xE0, 0xF4, 0xFF, 0xB0), 3);
+        foreach (var (x, y, len) in streaks)
+            for (int turn = -1; turn <= 1; turn++) k.DrawLine(x + turn * W, y, x + len + turn * W, y, foam);
+        return c.ToAsset(Folder + "stream.png");
     }
 
     private static EncodedAsset Helicopter()

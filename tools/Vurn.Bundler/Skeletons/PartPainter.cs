@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Vurn.Bundler.Skeletons;
 
 /// <summary>The look of one part image: its shape and colours.</summary>
-internal enum PartShape { Limb, Torso, Head, Eye, EyeClosed, Sword, Axe, Hammer, Club, Blob, Wing, Orb, Horn, Glow, Hair, Wheel, Bike }
+internal enum PartShape { Limb, Torso, Head, Eye, EyeClosed, Sword, Axe, Hammer, Club, Blob, Wing, Orb, Horn, Glow, Hair, Wheel, Bike, Tail, Snout }
 
 internal sealed record PartImage(string Region, PartShape Shape, float Width, float Height, SKColor Fill, SKColor Accent);
 
@@ -201,6 +201,48 @@ internal static class PartPainter
                 c.DrawRoundRect(new SKRect(rect.Left + rect.Width * 0.12f, rect.Top + rect.Height * 0.22f, rect.Left + rect.Width * 0.5f, rect.Top + rect.Height * 0.42f), 3, 3, trim);
                 using var bar = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = p.Accent, StrokeCap = SKStrokeCap.Round };
                 c.DrawLine(rect.Right - rect.Width * 0.14f, rect.Top + rect.Height * 0.5f, rect.Right - rect.Width * 0.22f, rect.Top + 2, bar);
+                break;
+            }
+            case PartShape.Tail:
+            {
+                // A bushy brush rising from its root (bottom right, at the body) to a tip of the accent colour (top left).
+                using var path = new SKPath();
+                path.MoveTo(rect.Right, rect.Bottom - rect.Height * 0.15f);
+                path.CubicTo(rect.Right - rect.Width * 0.2f, rect.Top + rect.Height * 0.1f, rect.Left + rect.Width * 0.25f, rect.Top - rect.Height * 0.05f, rect.Left, rect.Top);
+                path.CubicTo(rect.Left + rect.Width * 0.05f, rect.MidY, rect.Right - rect.Width * 0.45f, rect.Bottom, rect.Right, rect.Bottom - rect.Height * 0.15f);
+                path.Close();
+                c.DrawPath(path, fill);
+                using (var tip = new SKPaint { IsAntialias = true, Color = p.Accent })
+                {
+                    c.Save();
+                    c.ClipPath(path, antialias: true);
+                    c.DrawCircle(rect.Left, rect.Top, rect.Width * 0.3f, tip);
+                    c.Restore();
+                }
+                c.DrawPath(path, line);
+                break;
+            }
+            case PartShape.Snout:
+            {
+                // A head seen from the side, muzzle to the right: a round skull narrowing to a pointed nose with a light cheek.
+                using var path = new SKPath();
+                path.MoveTo(rect.Left + rect.Width * 0.1f, rect.MidY);
+                path.CubicTo(rect.Left, rect.Top, rect.Left + rect.Width * 0.55f, rect.Top - rect.Height * 0.05f, rect.Left + rect.Width * 0.62f, rect.Top + rect.Height * 0.3f);
+                path.LineTo(rect.Right, rect.Top + rect.Height * 0.55f);
+                path.LineTo(rect.Left + rect.Width * 0.6f, rect.Bottom);
+                path.CubicTo(rect.Left + rect.Width * 0.3f, rect.Bottom, rect.Left, rect.Bottom, rect.Left + rect.Width * 0.1f, rect.MidY);
+                path.Close();
+                c.DrawPath(path, fill);
+                using (var cheek = new SKPaint { IsAntialias = true, Color = p.Accent })
+                {
+                    c.Save();
+                    c.ClipPath(path, antialias: true);
+                    c.DrawOval(new SKRect(rect.Left + rect.Width * 0.35f, rect.Top + rect.Height * 0.58f, rect.Right + rect.Width * 0.1f, rect.Bottom + rect.Height * 0.2f), cheek);
+                    c.Restore();
+                }
+                c.DrawPath(path, line);
+                using var nose = new SKPaint { IsAntialias = true, Color = Darker(p.Fill, 0.75f) };
+                c.DrawCircle(rect.Right - 3, rect.Top + rect.Height * 0.55f, MathF.Max(2, rect.Height * 0.08f), nose);
                 break;
             }
             case PartShape.Glow:

@@ -12,7 +12,7 @@ namespace Vurn.Bundler.Skeletons;
 /// </summary>
 public static class SkeletonArtGenerator
 {
-    public static readonly string[] Names = ["hero", "pet", "monster_goblin", "monster_slime", "monster_bat", "boss_golem", "Hero01"];
+    public static readonly string[] Names = ["hero", "pet", "pet_fox", "monster_goblin", "monster_slime", "monster_bat", "boss_golem", "Hero01"];
 
     /// <summary>Writes every skeleton into <paramref name="outputDir"/>; returns the files written.</summary>
     public static IReadOnlyList<string> Generate(string outputDir)
@@ -34,6 +34,8 @@ public static class SkeletonArtGenerator
         "monster_goblin" => Humanoid(name, 0.85f, 0.9f, GoblinLook()),
         "boss_golem" => Humanoid(name, 1.8f, 1.35f, GolemLook()),
         "pet" => Flyer(name, new SKColor(120, 200, 255), new SKColor(255, 240, 140), 0.9f),
+        // The ember fox: a glowing orange coat, cream cheeks and tail tip, sooty legs.
+        "pet_fox" => Beast(name, new SKColor(0xE8, 0x7A, 0x2A), new SKColor(0xFF, 0xE6, 0xB0), new SKColor(0x6A, 0x2E, 0x16), new SKColor(255, 170, 50), 0.9f),
         "monster_bat" => Flyer(name, new SKColor(120, 70, 150), new SKColor(255, 80, 80), 1.1f),
         "monster_slime" => Slime(name),
         _ => throw new ArgumentException($"no skeleton design '{name}'", nameof(name)),
@@ -452,6 +454,105 @@ public static class SkeletonArtGenerator
             .Color("wing_b", (0.5f, "ffffffff"), (1f, "ffffff00")).Color("eye", (0.5f, "ffffffff"), (1f, "ffffff00"))
             .Attachment("eye", (0.1f, "eye_closed"));
         RoleStateAnimations.Add(rig, "body", "body", s, 1f, basicMoves: true);
+        return (rig, parts);
+    }
+
+    // ---- four-legged beasts: the fox ----
+
+    private static (RigBuilder, List<PartImage>) Beast(string name, SKColor coat, SKColor cream, SKColor paws, SKColor glow, float size)
+    {
+        var s = size;
+        var rig = new RigBuilder(name, 64 * s, 56 * s);
+        var parts = new List<PartImage>
+        {
+            new($"{name}_body", PartShape.Blob, 40 * s, 22 * s, coat, coat),
+            new($"{name}_head", PartShape.Snout, 30 * s, 22 * s, coat, cream),
+            new($"{name}_ear", PartShape.Horn, 10 * s, 14 * s, coat, coat),
+            new($"{name}_tail", PartShape.Tail, 30 * s, 22 * s, coat, cream),
+            new($"{name}_leg", PartShape.Limb, 7 * s, 16 * s, paws, paws),
+            new($"{name}_leg_back", PartShape.Limb, 7 * s, 16 * s, Darken(paws), paws),
+            new($"{name}_eye", PartShape.Eye, 6 * s, 6 * s, SKColors.White, new SKColor(60, 20, 10)),
+            new($"{name}_eye_closed", PartShape.EyeClosed, 6 * s, 6 * s, SKColors.White, new SKColor(60, 20, 10)),
+            new($"{name}_glow", PartShape.Glow, 44 * s, 44 * s, glow.WithAlpha(200), glow),
+        };
+        rig.Bone("root", null, 0, 0);
+        rig.Bone("body", "root", 0, 24 * s);
+        rig.Bone("head", "body", 17 * s, 9 * s);
+        rig.Bone("tail", "body", -17 * s, 3 * s);
+        rig.Bone("leg_fb", "body", 11 * s, -4 * s);
+        rig.Bone("leg_bb", "body", -12 * s, -4 * s);
+        rig.Bone("leg_ff", "body", 13 * s, -5 * s);
+        rig.Bone("leg_bf", "body", -10 * s, -5 * s);
+        rig.Bone("glow", "body", 0, 0);
+        rig.Slot("glow", "glow", null, additive: true);
+        rig.Slot("leg_bb", "leg_bb", "leg");
+        rig.Slot("leg_fb", "leg_fb", "leg");
+        rig.Slot("tail", "tail", "tail");
+        rig.Slot("body", "body", "body");
+        rig.Slot("leg_bf", "leg_bf", "leg");
+        rig.Slot("leg_ff", "leg_ff", "leg");
+        rig.Slot("ear_b", "head", "ear");
+        rig.Slot("head", "head", "head");
+        rig.Slot("ear_f", "head", "ear");
+        rig.Slot("eye", "head", "eye");
+        rig.Attach("default", "glow", "glow", $"{name}_glow", 0, 0, 44 * s, 44 * s);
+        foreach (var leg in new[] { "leg_bb", "leg_fb" })
+            rig.Attach("default", leg, "leg", $"{name}_leg_back", 0, -7 * s, 7 * s, 16 * s);
+        foreach (var leg in new[] { "leg_bf", "leg_ff" })
+            rig.Attach("default", leg, "leg", $"{name}_leg", 0, -7 * s, 7 * s, 16 * s);
+        rig.Attach("default", "tail", "tail", $"{name}_tail", -11 * s, 7 * s, 30 * s, 22 * s, -10);
+        rig.Attach("default", "body", "body", $"{name}_body", 0, 0, 40 * s, 22 * s);
+        rig.Attach("default", "ear_b", "ear", $"{name}_ear", -3 * s, 12 * s, 10 * s, 14 * s, 12);
+        rig.Attach("default", "head", "head", $"{name}_head", 4 * s, 2 * s, 30 * s, 22 * s);
+        rig.Attach("default", "ear_f", "ear", $"{name}_ear", 3 * s, 13 * s, 10 * s, 14 * s, -8);
+        rig.Attach("default", "eye", "eye", $"{name}_eye", 8 * s, 5 * s, 6 * s, 6 * s);
+        rig.Attach("default", "eye", "eye_closed", $"{name}_eye_closed", 8 * s, 5 * s, 6 * s, 6 * s);
+        DeclareBattleEvents(rig);
+
+        // The legs of a trot: each diagonal pair swings together, half a stride from the other.
+        AnimBuilder Trot(AnimBuilder a, float amplitude) => a
+            .Swing("leg_ff", 0, amplitude).Swing("leg_bb", 0, amplitude)
+            .Swing("leg_fb", 0, amplitude, 0.5f).Swing("leg_bf", 0, amplitude, 0.5f);
+
+        rig.Animation("idle", 1.2f).Bob("body", 1.5f * s).Swing("tail", 0, 12).Swing("head", 0, 3, 0.25f)
+            .Attachment("eye", (0, "eye"), (0.9f, "eye_closed"), (1.0f, "eye"));
+        Trot(rig.Animation("run", 0.5f), 35).Bob("body", 2.5f * s, 0, 2).Swing("tail", 10, 15).Event(0, "sound", s: "walk");
+        foreach (var (anim, dur, lunge, at) in new[] { ("attack1", 0.45f, 20f, 0.2f), ("attack2", 0.5f, 26f, 0.24f), ("attack3", 0.6f, 32f, 0.3f) })
+            rig.Animation(anim, dur)
+                .Translate("body", (0, 0, 0), (at * 0.6f, -6 * s, 2 * s), (at, lunge * s, 6 * s), (dur, 0, 0))
+                .Rotate("body", (0, 0), (at * 0.6f, 8), (at, -12), (dur, 0))
+                .Rotate("head", (0, 0), (at * 0.6f, 10), (at, -15), (dur, 0))
+                .Rotate("leg_ff", (0, 0), (at, 50), (dur, 0)).Rotate("leg_fb", (0, 0), (at, 40), (dur, 0))
+                .Rotate("leg_bf", (0, 0), (at, -35), (dur, 0)).Rotate("leg_bb", (0, 0), (at, -30), (dur, 0))
+                .Event(anim == "attack3" ? 0.02f : 0, anim == "attack3" ? "teleport_target" : "turn_to_target", s: anim == "attack3" ? "-120|0" : null)
+                .Event(at, "on_attack", s: "").Event(at, "atk_sound").Event(dur * 0.9f, "after_attack");
+        rig.Animation("skill", 0.8f)
+            .Rotate("head", (0, 0), (0.3f, 25), (0.6f, 25), (0.8f, 0)).Swing("tail", 15, 20)
+            .Scale("glow", (0, 0.2f, 0.2f), (0.4f, 1.6f, 1.6f), (0.8f, 0.2f, 0.2f))
+            .Color("glow", (0, "ffffff00"), (0.4f, "ffffffff"), (0.8f, "ffffff00"))
+            .Attachment("glow", (0, "glow"), (0.8f, null))
+            .Event(0.4f, "on_attack", s: "").Event(0.45f, "add_buff", s: "bf_shield|1").Event(0.7f, "after_attack");
+        Trot(rig.Animation("ultimate", 1.2f), 45)
+            .Translate("body", (0, 0, 0), (0.3f, 0, 18 * s), (0.6f, 0, 0), (0.9f, 0, 18 * s), (1.2f, 0, 0))
+            .Rotate("body", (0, 0), (0.3f, -15), (0.6f, 0), (0.9f, -15), (1.2f, 0))
+            .Scale("glow", (0, 1, 1), (0.6f, 2, 2), (1.2f, 1, 1))
+            .Attachment("glow", (0, "glow"), (1.2f, null))
+            .Event(0.1f, "show_fx", s: "fx_aura").Event(0.2f, "random_teleport", s: "0|0|300").Event(0.3f, "on_attack", s: "").Event(0.6f, "on_attack", s: "")
+            .Event(0.9f, "on_attack", s: "last").Event(0.95f, "add_buff", s: "bf_enrage|1").Event(1.1f, "after_attack");
+        rig.Animation("hit", 0.3f)
+            .Translate("body", (0, 0, 0), (0.08f, -8 * s, 2 * s), (0.3f, 0, 0))
+            .Color("body", (0, "ff6060ff"), (0.3f, "ffffffff")).Color("head", (0, "ff6060ff"), (0.3f, "ffffffff"))
+            .Attachment("eye", (0, "eye_closed"), (0.2f, "eye"));
+        var dead = rig.Animation("dead", 1f)
+            .Translate("body", (0, 0, 0), (1f, 0, -12 * s)).Rotate("body", (0, 0), (1f, 80))
+            .Attachment("eye", (0.1f, "eye_closed"));
+        foreach (var slot in new[] { "body", "head", "tail", "ear_b", "ear_f", "eye", "leg_bb", "leg_fb", "leg_bf", "leg_ff" })
+            dead.Color(slot, (0.5f, "ffffffff"), (1f, "ffffff00"));
+        Trot(rig.Animation("walk", 0.9f), 18).Bob("body", 1.5f * s, 0, 2).Swing("tail", 5, 8).Event(0, "sound", s: "walk");
+        Trot(rig.Animation("dash", 0.3f), 50).Rotate("body", (0, -10), (0.3f, -10)).Translate("body", (0, 0, 2 * s), (0.3f, 0, 2 * s))
+            .Event(0.28f, "off_forward");
+        rig.Animation("idle_outdoor", 2f).Bob("body", -1f * s, 0.25f).Swing("tail", 0, 8);
+        RoleStateAnimations.Add(rig, "body", "body", s, 1f, basicMoves: false);
         return (rig, parts);
     }
 

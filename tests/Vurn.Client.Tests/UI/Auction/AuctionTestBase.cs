@@ -17,6 +17,7 @@ public abstract class AuctionTestBase : ShippedScreenTestBase
     protected AuctionTestBase()
     {
         Run("require('data.AuctionHouse').watching = false");
+        Scripts.SampleEquipment.Install(Lua);
         Gems(1000);
     }
 

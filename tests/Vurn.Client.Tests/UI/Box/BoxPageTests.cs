@@ -4,6 +4,7 @@ using MyFramework;
 using MyFramework.Event;
 using MyFramework.Timer;
 using MyFramework.UI;
+using Vurn.Client.Tests.Scripts;
 using Vurn.Client.Tests.UI.Store;
 using Vurn.Engine;
 using Vurn.Engine.Assets.Templates;
@@ -205,6 +206,7 @@ public class BoxPageTests : StoreTestBase
     [Fact]
     public void Decomposing_sends_the_marked_pieces_in_order_and_with_none_marked_sends_nothing_and_closes()
     {
+        SampleEquipment.Install(Lua);
         Run("SENT = {}; BoxModule.Auto_Decompose = function(self, r) for _, e in ipairs(r.equip_list) do SENT[#SENT + 1] = e.args end return 1 end");
         // Piece 10 is common, unlocked and not worn: marked by default; piece 1 is worn.
         var panel = Results(Item("myequip", "1"), Item("myequip", "10"), Item("coin", ""));

@@ -10,11 +10,14 @@ namespace Vurn.Client.Tests.UI.Hero;
 
 /// <summary>
 /// The equipment screens headless on the real scripts, tables and texts and on the built bundles (templates and
-/// art as the game ships them), with the panels the screens open recorded and the sample player logged in.
+/// art as the game ships them), with the panels the screens open recorded and the sample player logged in holding
+/// the tests' broad equipment set.
 /// </summary>
 public abstract class EquipScreenTestBase : ShippedScreenTestBase
 {
     public const string BagTemplate = "Assets/AssetBundles/ui/main/hero/HeroBag";
+
+    protected EquipScreenTestBase() => SampleEquipment.Install(Lua);
 
     /// <summary>The hero page's bag object of the bundles, 600 x 560 on a canvas.</summary>
     protected SceneObject MakeBag()

@@ -113,4 +113,28 @@ public sealed class VipPagesTests : StoreTestBase
         Assert.True(page.btnClaimImage!.SceneObject.ActiveSelf);
         Assert.False(page.tag!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void A_delivered_pass_tells_the_month_card_page_that_the_vip_state_changed_and_a_refused_one_does_not(int delivered, int announced)
+    {
+        var page = AdPass();
+        var tile = Assert.IsType<VipCardPurchaseBtn>(page.purchaseBtn);
+        int heard = 0;
+        Action<MyFramework.Event.GameEvent> count = _ => heard++;
+        MyFramework.Event.GlobalEvent.On("VIP_STATE", count);
+        try
+        {
+            Ticks(1);
+            page.Init();
+            Assert.Equal("noad", tile.productId);
+            Run($"Event.Emit('PRODUCT_ITEM_UPDATE_noad', {delivered})");
+            Assert.Equal(announced, heard);
+        }
+        finally
+        {
+            MyFramework.Event.GlobalEvent.Off("VIP_STATE", count);
+        }
+    }
 }

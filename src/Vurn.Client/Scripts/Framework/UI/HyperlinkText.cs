@@ -36,6 +36,7 @@ public class HyperlinkText : Label, IPointerClickHandler
     // number, so the label's own glyph quads and line boxes map every link exactly.
     private readonly StringBuilder m_LabelBuilder = new();
     private string? m_StoredText;
+    private string? m_LabelText;
     private bool m_Populating;
 
     public Color innerTextColor = Color.FromBytes(36, 64, 180, 255);
@@ -72,9 +73,18 @@ public class HyperlinkText : Label, IPointerClickHandler
         try
         {
             m_OutputText = GetOutputText(m_StoredText);
-            Text = m_LabelBuilder.ToString();
+            Text = m_LabelText = m_LabelBuilder.ToString();
         }
         finally { m_Populating = false; }
+    }
+
+    // A text given to the label itself (a language refresh, a screen's own label code) is the new stored text;
+    // only what this component handed the label is its own output.
+    protected override void OnTextChanged()
+    {
+        if (m_Populating || m_StoredText is null || Text == m_LabelText) return;
+        m_StoredText = Text;
+        SetVerticesDirty();
     }
 
     public virtual string GetOutputText(string outputText)

@@ -27,7 +27,9 @@ public class GuidePanel : UIPanel
     public SceneObject? mask;
     public RectTransform? maskTransform;
     /// <summary>Darkens the screen around the frame and takes every press outside it.</summary>
-    public HollowMask? hollowMask;
+    public HollowGraphic? hollowMask;
+    /// <summary>Darkens further out, softly, in a round spotlight around the frame.</summary>
+    public RadialBlack? radialBlack;
     public RectTransform? textTransform;
     public Label? textLabel;
     public RectTransform? fingerTransform;
@@ -113,6 +115,10 @@ public class GuidePanel : UIPanel
         var framed = mask is { ActiveSelf: true } && maskTransform is not null;
         hollowMask.SceneObject.SetActive(framed);
         if (framed) hollowMask.SetTarget(maskTransform);
+        if (radialBlack is null) return;
+        radialBlack.target = maskTransform;
+        radialBlack.SceneObject.SetActive(framed);
+        if (framed) radialBlack.Refresh();
     }
 
     private string Cell(string key) => m_Config?.GetString(key) ?? "";

@@ -10,7 +10,12 @@ public class UVscroll : Behaviour
     public float scrollSpeedY = 0.5f;
     public Renderer? rend;
 
-    protected override void Awake() => rend ??= GetComponent<Renderer>();
+    protected override void Awake()
+    {
+        rend ??= GetComponent<Renderer>();
+        // A renderer placed without a material gets one of its own, so the scroll moves only this image.
+        if (rend is not null) rend.Material ??= new Material();
+    }
 
     protected override void Update()
     {
