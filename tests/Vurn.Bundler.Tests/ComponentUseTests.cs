@@ -25,14 +25,12 @@ public sealed partial class ComponentUseTests
     // template or game code takes the class up (the second test holds the list to that).
     private static readonly Dictionary<string, string> s_AwaitingScreens = new(StringComparer.Ordinal)
     {
-        ["ArrangeChildren"] = "menu lists", ["ButtonNotSwallow"] = "buttons over scroll lists",
-        ["ScaleAnimation"] = "zoomable menu views", 
         ["KeyboardCtrl"] = "battle controls", ["PlayerSettingItems"] = "battle settings", ["AuctionListPanel"] = "auction house",
         ["MainCamera"] = "scene set-up", ["GameBooter"] = "logo scene",
         ["ScriptBooter"] = "test scenes", ["TemplateLoader"] = "scene set-up",
         ["EquipUpgradeAtrributeItem"] = "equipment upgrade", ["EquipUpgradeInfoPanel"] = "equipment upgrade", ["GeniusItemBox"] = "genius page",
         ["PetCardMatBag"] = "pet rebuild",
-        ["StorePassItem"] = "store", ["StoreRecommended"] = "store", ["StoreSpecialBundlePanel"] = "store", ["StoreSupply"] = "store",
+        ["StoreRecommended"] = "store", ["StoreSpecialBundlePanel"] = "store", ["StoreSupply"] = "store",
         ["VipRewardItem"] = "VIP cards",
     };
 

@@ -196,10 +196,18 @@ function P.add(R)
   local purchase = R["SHOP.PURCHASE"]
   R["SHOP.PURCHASE"] = function(d, p)
     local id = P.level_product(d.id)
-    if not id then return purchase(d, p) end
-    local row = St.shop_row(U.str(d.id))
-    if not row then return no("no such good") end
-    return buy_levels(id, row, d)
+    if id then
+      local row = St.shop_row(U.str(d.id))
+      if not row then return no("no such good") end
+      return buy_levels(id, row, d)
+    end
+    -- A tier sold in the shop for gems: only what the pass can take now, and the pass holds it once paid.
+    local def = P.PRODUCTS[U.str(d.id)]
+    if not def or not St.shop_row(U.str(d.id)) then return purchase(d, p) end
+    if P.purchase_state(d.id) ~= P.CAN_PURCHASE then return no("pass tier") end
+    local r = purchase(d, p)
+    if U.int(r.ret_code) == 1 then P.state(def.pass).tiers = def.to end
+    return r
   end
   -- A tier product sells only what the pass can take now; once delivered the pass holds its tiers.
   local refusal = St.product_refusal

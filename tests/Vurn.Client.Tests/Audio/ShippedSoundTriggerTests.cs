@@ -11,15 +11,15 @@ using Vurn.Engine.UI;
 namespace Vurn.Client.Tests.Audio;
 
 /// <summary>
-/// The sounds that the shipped templates attach: the main screen's buttons click, the store's tabs tick once a
-/// switch, a won stage's banner rings and the card rocket booms as it lands. Every clip the audio service asks
+/// The sounds that the shipped templates attach: the main screen's buttons click, the settings switches click their
+/// lock, a won stage's banner rings and the card rocket booms as it lands. Every clip the audio service asks
 /// for is recorded (none loads, so each play asks again).
 /// </summary>
 [Collection("Global")]
 public sealed class ShippedSoundTriggerTests : ShippedScreenTestBase
 {
     private const string Click = "Assets/AssetBundles/sound/ui/click.wav";
-    private const string Tick = "Assets/AssetBundles/sound/ui/toggle.wav";
+    private const string Lock = "Assets/AssetBundles/sound/ui/toggle.wav";
     private const string Reward = "Assets/AssetBundles/sound/ui/reward.wav";
     private const string Quake = "Assets/AssetBundles/sound/battle/quake.wav";
 
@@ -85,18 +85,19 @@ public sealed class ShippedSoundTriggerTests : ShippedScreenTestBase
         Assert.Equal(0, Count(Click));
     }
 
-    [Fact]
-    public void Switching_a_store_tab_ticks_once_and_the_tab_left_stays_silent()
+    [Theory]
+    [InlineData("low_graphics")]
+    [InlineData("auto_absorb")]
+    [InlineData("dmg_number")]
+    public void A_settings_switch_clicks_its_lock_each_way(string name)
     {
-        var store = Shipped("ui/main/store/StorePanel");
-        var goods = At<Toggle>(store, "Root/Tabs/Goods");
-        var skins = At<Toggle>(store, "Root/Tabs/Skins");
+        var settings = Shipped("ui/panel/settings/SettingsPanel");
+        var toggle = At<Toggle>(settings, "Window/Options/" + name);
         m_Clips.Clear();
-        goods.IsOn = true;
-        Assert.Equal(1, Count(Tick));
-        skins.IsOn = true;
-        Assert.False(goods.IsOn);
-        Assert.Equal(2, Count(Tick));
+        toggle.IsOn = !toggle.IsOn;
+        Assert.Equal(1, Count(Lock));
+        toggle.IsOn = !toggle.IsOn;
+        Assert.Equal(2, Count(Lock));
     }
 
     [Theory]

@@ -8,6 +8,7 @@ using Vurn.Engine;
 using Vurn.Engine.Assets;
 using Vurn.Engine.Assets.Templates;
 using Vurn.Engine.UI;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.UI.Tasks;
 
@@ -122,6 +123,36 @@ public sealed class PassPanelTests : EventHubTestBase
         Assert.True(announced > 0);
         Assert.Equal(2, Eval("require('data.PassRules').state('mbp').tiers"));
         Assert.False(panel.advancedPassItem.m_CanPurchase);
+    }
+
+    [Theory]
+    [InlineData(5000, 1, 4700)]
+    [InlineData(100, 0, 100)]
+    public void The_normal_tier_sells_for_gems_in_the_shop_tile_and_the_pass_holds_it_once_paid(int gems, int tiers, int left)
+    {
+        Hold("money", gems);
+        var panel = Open<PassPurchasePanel>(PassPurchasePanel.PANEL_NAME, new GameData());
+        var shop = Assert.IsType<StorePassItem>(panel.normalStorePassItem);
+        Assert.Equal(("bp01", "bp02"), (shop.m_ProductId, ((StorePassItem)panel.advancedStorePassItem!).m_ProductId));
+        Assert.True(shop.m_CanPurchase && shop.SceneObject.ActiveSelf);
+        Assert.Equal("300", shop.priceText!.Text);
+        shop.BuyProduct(1);
+        Ticks(3);
+        Assert.Equal(tiers, Eval("require('data.PassRules').state('mbp').tiers"));
+        Assert.Equal(left, Eval("require('data.PlayerState').p().res.money"));
+        // Bought: the tile stays with its mark and no price, and the advanced tiles offer the upgrade.
+        Assert.Equal(tiers == 0, shop.m_CanPurchase);
+        Assert.Equal(tiers == 1 ? "bp021" : "bp02", panel.advancedPassItem!.productId);
+        Assert.Equal(tiers == 1, panel.normalPassItem!.purchaseOverText!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tier_the_pass_holds_already_is_refused_in_the_shop_and_costs_nothing()
+    {
+        Hold("money", 5000);
+        Exp("mbp", 0, tiers: 1);
+        Assert.Equal(0, Request("SHOP", "PURCHASE", "{ id = 'bp01', count = 1 }"));
+        Assert.Equal(5000, Eval("require('data.PlayerState').p().res.money"));
     }
 
     public static TheoryData<string, int, bool> TileStates => new()
@@ -378,6 +409,7 @@ public sealed class PassPanelTests : EventHubTestBase
     /// out, as their filling belongs to the shared icon kit, which builds its sprite paths as it loads them.
     /// </summary>
     [Fact]
+    [RunAlone] // what its frames allocate, which a busy neighbour thread can disturb
     public void Scrolling_the_battle_pass_ladder_allocates_nothing_once_warm()
     {
         Exp("mbp", 1500, tiers: 2);
