@@ -32,7 +32,6 @@ public sealed partial class ComponentUseTests
         ["ScriptBooter"] = "test scenes", ["TemplateLoader"] = "scene set-up",
         ["EquipUpgradeAtrributeItem"] = "equipment upgrade", ["EquipUpgradeInfoPanel"] = "equipment upgrade", ["GeniusItemBox"] = "genius page",
         ["PetCardMatBag"] = "pet rebuild",
-        ["StoreRecommended"] = "store", ["StoreSpecialBundlePanel"] = "store", ["StoreSupply"] = "store",
         ["VipRewardItem"] = "VIP cards",
     };
 
