@@ -29,6 +29,21 @@ for f in "$results"/*.trx; do
   total=$((total + $(get total))); executed=$((executed + $(get executed)))
 done
 if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; echo "test: the test run itself failed" >&2; fi
+# The failures again, each with the start of its message, so the end of a long log says what broke.
+if [ "$failed" -gt 0 ]; then
+  for f in "$results"/*.trx; do
+    [ -f "$f" ] || continue
+    awk '
+      /<UnitTestResult / { want = /outcome="Failed"/; match($0, /testName="[^"]*"/); name = substr($0, RSTART + 10, RLENGTH - 11) }
+      want && /<Message>/ { inmsg = 1; n = 0; print "FAILED " name; sub(/.*<Message>/, "") }
+      inmsg {
+        done = sub(/<\/Message>.*/, "")
+        gsub(/&lt;/, "<"); gsub(/&gt;/, ">"); gsub(/&quot;/, "\""); gsub(/&apos;/, "\047"); gsub(/&amp;/, "\\&")
+        if (n++ < 12) print "  " substr($0, 1, 400)
+        if (done) { inmsg = 0; want = 0 }
+      }' "$f"
+  done
+fi
 echo "$((total - executed)) skipped"
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ] && [ "$status" -eq 0 ]

@@ -123,6 +123,17 @@ public sealed unsafe class LuaServer : IDisposable
         local scripts_debug = { traceback = traceback, getinfo = getinfo }
         env.debug = scripts_debug
         rawget(env, "package").loaded.debug = scripts_debug
+        -- Lua does not check compiled chunks and a broken one can crash the process: scripts load source only.
+        local rawload, rawloadfile = load, loadfile
+        env.load = function(chunk, name, mode, ...) return rawload(chunk, name, "t", ...) end
+        if rawloadfile then
+          env.loadfile = function(file, mode, ...) return rawloadfile(file, "t", ...) end
+          env.dofile = function(file)
+            local f, e = rawloadfile(file, "t")
+            if not f then error(e, 2) end
+            return f()
+          end
+        end
         reg["vurn.makeclass"] = function(methods, getters, setters, gc, tostr)
           local mt = { __gc = gc, __tostring = tostr, __vurnref = true, __metatable = false }
           mt.__index = function(self, k)

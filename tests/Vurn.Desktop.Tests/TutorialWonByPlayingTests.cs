@@ -10,6 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// what the "--shots" tool prints as the battle runs (the hero, where the camera draws it, the nearest monster), as a
 /// person steers by the screen. In the boss room every shot shows the hero inside the view with its health bar.
 /// </summary>
+[Lasts(190)]
 [Collection("Exclusive display")]
 public sealed class TutorialWonByPlayingTests
 {
@@ -109,15 +110,15 @@ public sealed class TutorialWonByPlayingTests
             {
                 ShotSteps.Shot(x, run);
                 bossShots.Add(++shots);
-                nextBossShot = DateTime.UtcNow.AddSeconds(2.5);
+                nextBossShot = DateTime.UtcNow.AddSeconds(2);
             }
             if (Live(run) is not { } seen)
             {
                 Thread.Sleep(200);
                 continue;
             }
-            // Well into the boss fight: a look at the pause panel and its damage view.
-            if (inBossRoom && pauseShot == 0 && bossShots.Count > 6)
+            // A few hits into the boss fight (a quick winner may need no more): the pause panel and its damage view.
+            if (inBossRoom && pauseShot == 0 && bossShots.Count > 2)
             {
                 ShotSteps.ClickToOpen(x, run, PauseButton, Game.UI.BattlePausePanel.PANEL_NAME);
                 ShotSteps.Shot(x, run);
@@ -151,8 +152,11 @@ public sealed class TutorialWonByPlayingTests
             for (int i = 0; i < 3; i++) x.Tap(KeyJ);
         }
         File.WriteAllText(Path.Combine(dir, "output.txt"), run.Output);
-        run.WaitFor(settled, 30);
-        Assert.Contains(settled + " Victory", run.Output);
+        // A shot's wait may already have taken the settlement's line from the queue: it is in the output then.
+        if (!run.Output.Contains(settled, StringComparison.Ordinal)) run.WaitFor(settled, 30);
+        int at = run.Output.IndexOf(settled, StringComparison.Ordinal);
+        string how = run.Output[at..run.Output.IndexOf('\n', at)];
+        Assert.True(how == settled + " Victory", $"the tutorial ended '{how}'; the last hero line: {Live(run)}");
         // The settlement's banner, with whatever toast the victory brings.
         Thread.Sleep(2500);
         ShotSteps.Shot(x, run);
@@ -160,7 +164,7 @@ public sealed class TutorialWonByPlayingTests
         Assert.True(x.CloseWindow("Vurn"));
         run.Finish(60);
 
-        Assert.True(bossShots.Count > 8, $"only {bossShots.Count} shots in the boss room");
+        Assert.True(bossShots.Count >= 4, $"only {bossShots.Count} shots in the boss room");
         foreach (int n in bossShots)
         {
             Seen seen = SeenIn(run, n);

@@ -83,6 +83,19 @@ public sealed class LuaServerTests : IDisposable
         Assert.False(weak.IsAlive);
     }
 
+    [Theory]
+    [InlineData("return select(2, load(string.dump(function() return 1 end)))", "attempt to load a binary chunk")]
+    [InlineData("return select(2, load(string.dump(function() return 1 end), 'x', 'b'))", "attempt to load a binary chunk")]
+    [InlineData("local p = os.tmpname() local f = io.open(p, 'wb') f:write(string.dump(function() return 1 end)) f:close() local _, e = loadfile(p) os.remove(p) return e", "attempt to load a binary chunk")]
+    [InlineData("local p = os.tmpname() local f = io.open(p, 'wb') f:write(string.dump(function() return 1 end)) f:close() local ok, e = pcall(dofile, p) os.remove(p) return e", "attempt to load a binary chunk")]
+    [InlineData("return load('return 40 + 2', 'x', 'bt')()", "42")]
+    [InlineData("return load('return x', 'x', 't', { x = 'own env' })()", "own env")]
+    [InlineData("return tostring(pcall(load('return x', 'x', 't', nil)))", "false")] // an explicit nil environment stays nil
+    public void Scripts_load_source_but_never_compiled_chunks(string code, string expected)
+    {
+        Assert.Contains(expected, Eval(code));
+    }
+
     [Fact]
     public void A_chunk_past_the_instruction_limit_is_stopped_with_a_traced_error_and_the_vm_goes_on()
     {

@@ -70,11 +70,11 @@ function U.now() return os.time() + U.skew end
 
 -- Seconds since 1970 of the next midnight (UTC), when daily counters reset.
 function U.next_day(t)
-  t = t or os.time()
+  t = t or U.now()
   return (t // 86400 + 1) * 86400
 end
 
-function U.day_index(t) return (t or os.time()) // 86400 end
+function U.day_index(t) return (t or U.now()) // 86400 end
 
 -- Seconds the player's clock is ahead of UTC at time t.
 local function local_offset(t)

@@ -31,7 +31,7 @@ public sealed class AudioMgrTests : LuaTestBase
 
     public AudioMgrTests()
     {
-        m_PrefsPath = Path.Combine(Environment.GetEnvironmentVariable("VURN_USER_DATA")!, "prefs.json");
+        m_PrefsPath = Path.Combine(Vurn.Engine.AppPaths.UserDataFolder, "prefs.json");
         LocalStore.UseStoreForTests(new PreferenceStore(m_PrefsPath));
         Reset();
         StartWith(GameMain + "\n" + Sounds);

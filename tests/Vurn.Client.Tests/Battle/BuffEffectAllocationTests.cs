@@ -9,7 +9,8 @@ namespace Vurn.Client.Tests.Battle;
 /// Once warm, a buff effect that lands again and again makes no garbage: its entries read once, the buff it
 /// gives spent, dropped and given again from the kept ones.
 /// </summary>
-[Collection("Global")]
+// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public sealed class BuffEffectAllocationTests : SkillTestBase
 {
     private const string Effects = """

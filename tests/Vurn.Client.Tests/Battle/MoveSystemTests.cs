@@ -110,6 +110,43 @@ public class MoveSystemTests : BattleTestBase
         Assert.Equal(-100f, Assert.Single(m_MoveDir).x);
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 0f, 0f, 0f)]          // straight into the edge: the knock-back ends there
+    [InlineData(0.6f, 0.8f, 0f, 240f, 190f)]  // slanted: the part along the edge goes on at its own speed
+    [InlineData(-1f, 0f, -300f, 0f, 250f)]    // back into the room: untouched
+    public void A_knock_back_into_the_room_edge_loses_its_part_out_of_the_room(float dirX, float dirZ, float vx, float vz, float speedAfter)
+    {
+        StageMgr.Instance.m_RoomMgr = new RoomMgr { m_MinX = -500, m_MaxX = 500, m_MinZ = -300, m_MaxZ = 300 };
+        var hero = Unit(x: 500);
+        hero.Move.SetRepelDir(dirX, dirZ, 300);
+        Mgr.Update(0.05f);
+        // No motion at all sends the view no step.
+        (float x, float y, float z, float dt) step = vx == 0f && vz == 0f ? (0f, 0f, 0f, 0.05f) : Assert.Single(m_MoveDir);
+        if (vx == 0f && vz == 0f) Assert.Empty(m_MoveDir);
+        Assert.Equal(vx, step.x, 1e-3f);
+        Assert.Equal(vz, step.z, 1e-3f);
+        Assert.Equal(speedAfter, hero.Move.repelSpeed, 1e-3f);
+    }
+
+    [Fact]
+    public void Pushes_from_behind_do_not_pile_up_on_a_body_at_the_room_edge()
+    {
+        StageMgr.Instance.m_RoomMgr = new RoomMgr { m_MinX = -500, m_MaxX = 500, m_MinZ = -300, m_MaxZ = 300 };
+        var hero = Unit(x: 500);
+        for (int i = 0; i < 100; i++)
+        {
+            hero.Move.AddRepelDir(1, 0, 200); // a crowd pressing it on the edge
+            Mgr.Update(0.05f);
+        }
+        Assert.All(m_MoveDir, step => Assert.Equal(0f, step.x, 1e-3f));
+        Assert.Equal(0f, hero.Move.repelSpeed);
+        // Walking back into the room works at once.
+        m_MoveDir.Clear();
+        hero.Move.SetMoveDir(-1, 0, 100, 0);
+        Mgr.Update(0.05f);
+        Assert.Equal(-100f, Assert.Single(m_MoveDir).x, 1e-3f);
+    }
+
     [Fact]
     public void Reaching_the_aim_sends_a_stop_and_the_step_has_no_velocity()
     {

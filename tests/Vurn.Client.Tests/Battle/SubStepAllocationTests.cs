@@ -11,7 +11,8 @@ namespace Vurn.Client.Tests.Battle;
 /// commands, trees and the damage script asked on every hit, with and without a script reply; and the
 /// fight in which the boss's casts add and drop the buff its skill holds.
 /// </summary>
-[Collection("Global")]
+// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public sealed class SubStepAllocationTests : GlobalTestBase
 {
     private static readonly string ContentRoot = Path.GetFullPath(Path.Combine(AiTestBase.ContentBehaviorFolder, ".."));

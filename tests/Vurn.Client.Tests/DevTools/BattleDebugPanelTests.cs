@@ -6,6 +6,7 @@ using MyFramework;
 using MyFramework.Event;
 using Vurn.Client.Tests.Battle.StageFlow;
 using Vurn.Engine;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.DevTools;
 
@@ -152,6 +153,7 @@ public sealed class BattleDebugPanelTests : StageFlowTestBase
 
     // The position is redrawn every frame the hero moves; a property when the hero's buffs change it.
     [Fact]
+    [RunAlone] // what its frames allocate, which a busy neighbour thread can disturb
     public void The_overlay_over_a_moving_hero_allocates_nothing_once_warm_and_shows_its_position()
     {
         Hero hero = PlayerHero!;

@@ -3,7 +3,8 @@ using MyFramework.Event;
 
 namespace Vurn.Client.Tests.Framework;
 
-[Collection("Global")]
+// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public class EventTargetTests : GlobalTestBase
 {
     private sealed class Listener

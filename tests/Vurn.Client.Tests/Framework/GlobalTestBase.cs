@@ -1,5 +1,6 @@
 using MyFramework;
 using MyFramework.Event;
+using Vurn.Engine;
 
 namespace Vurn.Client.Tests.Framework;
 
@@ -11,22 +12,26 @@ public abstract class GlobalTestBase : IDisposable
 {
     protected readonly LogCapture Log = new();
     private readonly string m_UserData;
-    private readonly string? m_OldUserData;
 
     protected GlobalTestBase()
     {
         MyLog.Reset(Log);
         GlobalEvent.Reset();
         Utils.Random.SetSeed(12345);
-        m_OldUserData = Environment.GetEnvironmentVariable("VURN_USER_DATA");
+        // A class before this one in the same worker may have left its recorders in the seams to the other services,
+        // and timer sets registered with the frame driver of its own world, which no longer runs.
+        Game.ServiceSeams.ResetForTests();
+        MyFramework.Timer.UITimer.ResetInstance();
+        MyFramework.Timer.LogicTimer.ResetInstance();
+        // The folder is the engine's (a static of this copy of the client), never the process's environment.
         m_UserData = Path.Combine(Path.GetTempPath(), "vurn-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_UserData);
-        Environment.SetEnvironmentVariable("VURN_USER_DATA", m_UserData);
+        AppPaths.UserDataFolder = m_UserData;
     }
 
     public virtual void Dispose()
     {
-        Environment.SetEnvironmentVariable("VURN_USER_DATA", m_OldUserData);
+        AppPaths.UserDataFolder = null!;
         try { Directory.Delete(m_UserData, true); } catch (IOException) { }
         MyLog.Reset(new LogCapture());
         GlobalEvent.Reset();

@@ -8,7 +8,8 @@ using Vurn.Engine.UI;
 namespace Vurn.Client.Tests.Items;
 
 /// <summary>Item icons headless: pools, amounts, bonus badges, using up amounts, stars, selection frames and frame-spread loading.</summary>
-[Collection("Global")]
+// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public sealed class IconTests : ItemsTestBase
 {
     private readonly HeadlessHost m_Host = new(30);

@@ -92,7 +92,7 @@ public abstract class ItemsTestBase : LuaTestBase
         ConfigMgr.ResetForTests();
         ItemMgr.ResetForTests();
         LocalDataMgr.ResetForTests();
-        LocalStore.UseStoreForTests(new Vurn.Engine.PreferenceStore(Path.Combine(Environment.GetEnvironmentVariable("VURN_USER_DATA")!, "prefs.json")));
+        LocalStore.UseStoreForTests(new Vurn.Engine.PreferenceStore(Path.Combine(Vurn.Engine.AppPaths.UserDataFolder, "prefs.json")));
         ServiceSeams.ResetForTests();
         ServiceSeams.GetText = static (group, name, args) =>
             group + "/" + name + (args is { Length: > 0 } ? "(" + string.Join(",", args) + ")" : "");

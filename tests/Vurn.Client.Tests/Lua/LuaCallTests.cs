@@ -1,4 +1,5 @@
 using Vurn.Lua;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.Lua;
 
@@ -211,6 +212,7 @@ public sealed class LuaCallTests : LuaTestBase
     }
 
     [Fact]
+    [RunAlone] // what its frames allocate, which a busy neighbour thread can disturb
     public void Typed_calls_events_and_the_tick_allocate_nothing_once_warm()
     {
         StartTracing();

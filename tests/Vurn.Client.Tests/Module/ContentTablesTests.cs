@@ -115,7 +115,7 @@ public sealed class ContentTablesTests : ScriptTestBase
     [Fact]
     public void A_broken_table_reads_bad_cells_as_zero_or_absent_reports_once_and_loads_the_rest()
     {
-        string root = Path.Combine(Environment.GetEnvironmentVariable("VURN_USER_DATA")!, "tables");
+        string root = Path.Combine(Vurn.Engine.AppPaths.UserDataFolder, "tables");
         Directory.CreateDirectory(root);
         File.WriteAllText(Path.Combine(root, "character.tsv"),
             "3\r\nid\thp\tspeed\tname\r\nstr\tint\tfloat\tstr\r\n" +

@@ -13,7 +13,7 @@ public sealed class LocalDataTests : LuaTestBase
 
     public LocalDataTests()
     {
-        m_PrefsPath = Path.Combine(Environment.GetEnvironmentVariable("VURN_USER_DATA")!, "prefs.json");
+        m_PrefsPath = Path.Combine(Vurn.Engine.AppPaths.UserDataFolder, "prefs.json");
         m_Store = new PreferenceStore(m_PrefsPath);
         Reset();
     }

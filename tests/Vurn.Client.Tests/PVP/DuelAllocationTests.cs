@@ -5,7 +5,8 @@ using Vurn.Testing;
 namespace Vurn.Client.Tests.PVP;
 
 /// <summary>Once warm, a world step of two players running, dashing and attacking makes no garbage.</summary>
-[Collection("Global")]
+// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public class DuelAllocationTests : DuelTestBase
 {
     [Fact]

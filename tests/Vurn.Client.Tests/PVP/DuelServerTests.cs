@@ -10,7 +10,8 @@ using ServerPlayerMgr = PVP.Server.PlayerMgr;
 namespace Vurn.Client.Tests.PVP;
 
 /// <summary>The relay server's rooms, matching and messages on a fake transport and clock.</summary>
-[Collection("Global")]
+// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public class DuelServerTests : GlobalTestBase
 {
     private sealed class FakePeer : IDuelPeer

@@ -5,6 +5,8 @@ using PVP.Logic;
 
 namespace Vurn.Client.Tests.PVP;
 
+// Measures what its calls allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public class DuelWireTests
 {
     private static string Hex(NetDataWriter writer) => Convert.ToHexString(writer.Data, 0, writer.Length);

@@ -4,6 +4,8 @@ using Lockstep;
 
 namespace Vurn.Client.Tests.PVP;
 
+// Measures what its calls allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public class LockstepUtilityTests
 {
     private const long One = FixedMath.One;

@@ -4,7 +4,8 @@ using Vurn.Engine;
 
 namespace Vurn.Client.Tests.Platform;
 
-[Collection("Global")]
+// It sets the channel variable of the process environment, which every copy of the client reads.
+[Collection("Process")]
 public sealed class PlatformSettingsTests : GlobalTestBase
 {
     private static string FilePath => Path.Combine(AppPaths.UserDataFolder, PlatformSettings.FileName);

@@ -92,6 +92,11 @@ public class LotteryRulesTests : ScriptTestBase
         var second = Draw(1, free: true);
         Assert.Equal(0, second.code);
         Assert.Equal(1, Wheel("draws"));
+        // The next day by the rules' clock (which may run ahead of the device's) opens it again.
+        Run("local U = require('common.util') U.skew = U.skew + 86400");
+        Assert.Equal(1, Draw(1, free: true).code);
+        Assert.True(Convert.ToInt32(Lua.RunGlobalTableFunction("LotteryModule", "GetDailyTimer", 3)) > 0);
+        Assert.Equal(0, Draw(1, free: true).code);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public abstract class ScriptTestBase : GlobalTestBase
 
     protected ScriptTestBase(int fps = 30)
     {
-        PrefsPath = Path.Combine(Environment.GetEnvironmentVariable("VURN_USER_DATA")!, "prefs.json");
+        PrefsPath = Path.Combine(Vurn.Engine.AppPaths.UserDataFolder, "prefs.json");
         Host = new HeadlessHost(fps);
         Prefs = new PreferenceStore(PrefsPath);
         ResetHost();

@@ -6,7 +6,8 @@ using Vurn.Engine;
 namespace Vurn.Client.Tests.Scripts;
 
 /// <summary>The script clock on a fixed headless clock, against a small script that records its ticks.</summary>
-[Collection("Global")]
+// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public class WorldUpdaterTests : GlobalTestBase
 {
     private const string Fixture = """

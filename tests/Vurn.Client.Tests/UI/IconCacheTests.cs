@@ -5,7 +5,8 @@ using Vurn.Engine.UI;
 namespace Vurn.Client.Tests.UI;
 
 /// <summary>The icon cache by template name and the shared UI definitions' colour and frame lookups.</summary>
-[Collection("Global")]
+// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public sealed class IconCacheTests : PanelTestBase
 {
     private const string Name = "genius/GeniusItem";

@@ -8,7 +8,8 @@ namespace Vurn.Client.Tests.Battle.Combat;
 /// A buff that has left serves again as a new buff of its kind from a later sub-step, and nothing of its
 /// last life shows: stacks, time, limit, parameters, launcher, listeners, cooldown and what it changed.
 /// </summary>
-[Collection("Global")]
+// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public class BuffReuseTests : CombatRulesTestBase
 {
     /// <summary>A buff of the kind lives a full life (stacks, parameters, launcher, a count listener) and leaves.</summary>

@@ -3,6 +3,7 @@ using Battle.Logic;
 using MyFramework;
 using Vurn.Client.Tests.Battle.Whole;
 using MyFramework.Event;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.Battle.StageFlow;
 
@@ -230,6 +231,7 @@ public sealed class MonsterMgrSpawnTests : WholeBattleTestBase
     }
 
     [Fact]
+    [RunAlone] // what its frames allocate, which a busy neighbour thread can disturb
     public void Building_a_warm_monster_record_allocates_nothing()
     {
         MonsterMgr.Instance.InitMonsterBuff("all:bf_armor");

@@ -20,7 +20,7 @@ public sealed class ResumeSaveTests : StageFlowTestBase
 
     public ResumeSaveTests()
     {
-        m_StorePath = Path.Combine(Environment.GetEnvironmentVariable("VURN_USER_DATA")!, "local.json");
+        m_StorePath = Path.Combine(Vurn.Engine.AppPaths.UserDataFolder, "local.json");
         Prepare();
     }
 

@@ -6,7 +6,8 @@ using Vurn.Testing;
 namespace Vurn.Client.Tests.Battle.Ui;
 
 /// <summary>A warm HUD frame with arrows for 30 monsters, 20 buffs, two dead pets and ten cards allocates nothing.</summary>
-[Collection("Global")]
+// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public class HudFrameAllocationTests : GlobalTestBase
 {
     public HudFrameAllocationTests() => BattleTestBase.ResetBattle();

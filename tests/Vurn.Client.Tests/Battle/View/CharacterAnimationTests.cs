@@ -7,7 +7,8 @@ using Vurn.Client.Tests.Battle.Support;
 
 namespace Vurn.Client.Tests.Battle.View;
 
-[Collection("Global")]
+// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public class CharacterAnimationTests : AnimationTestBase
 {
     public static TheoryData<RoleState, string, bool, string> StateAnimations => new()

@@ -320,6 +320,24 @@ public sealed class CharacterMovementTests : SkillTestBase
     }
 
     [Fact]
+    public void A_body_pushed_every_step_never_moves_faster_than_what_pushes_it()
+    {
+        (SkillTestUnit lunger, SceneObject model) = Character(EntityCamp.Npc, type: EntityType.Monster, x: 100, weight: 1);
+        (SkillTestUnit other, SceneObject otherModel) = Character(type: EntityType.Hero, x: 170, weight: 1);
+        m_Host.Step();
+        var pusher = model.GetComponent<CharacterMoveComponent>()!;
+        var pushed = otherModel.GetComponent<CharacterMoveComponent>()!;
+        // Held in place (by a wall or a crowd), the body is touched by the same 800 push step after step.
+        for (int i = 0; i < 50; i++) pusher.RepelTarget(pushed, 1, 0, 800);
+        Assert.Equal(800f, other.Move.repelSpeed, 0.01f);
+        // A knock-back of its own that is faster already is not cut by a slower push.
+        other.Move.SetRepelDir(1, 0, 1500);
+        pusher.RepelTarget(pushed, 1, 0, 800);
+        Assert.Equal(1500f, other.Move.repelSpeed, 0.01f);
+        Assert.Equal(0f, lunger.Move.repelSpeed);
+    }
+
+    [Fact]
     public void Two_weightless_bodies_do_not_push_each_other()
     {
         (SkillTestUnit lunger, SceneObject model) = Character(EntityCamp.Npc, type: EntityType.Monster, weight: 0);

@@ -13,7 +13,8 @@ namespace Vurn.Client.Tests.Battle.View;
 /// nor do the damage numbers popping over them, the hero's with their minus sign, nor 100 health bars
 /// following the monsters over coloured skeletons, with the hero's bar over it.
 /// </summary>
-[Collection("Global")]
+// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public sealed class RealViewFrameAllocationTests : GlobalTestBase
 {
     [Fact]

@@ -9,7 +9,8 @@ namespace Vurn.Client.Tests.Battle.View;
 /// Once warm, a view frame of 200 following models and 100 live effects with the pool ticking makes no
 /// garbage, nor does a frame of 100 live bullets stepping, playing their clips and sweeping their paths.
 /// </summary>
-[Collection("Global")]
+// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public sealed class ViewFrameAllocationTests : GlobalTestBase
 {
     [Fact]

@@ -7,7 +7,8 @@ namespace Vurn.Client.Tests.UI.Activity;
 /// Once warm, a frame of the chest during ten attacks makes no garbage: the swing and the hit playing, ten damage
 /// numbers flying from the pool and an effect at the weapon; and a press that starts the next swing.
 /// </summary>
-[Collection("Global")]
+// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public sealed class ChestFrameAllocationTests : ChestTestBase
 {
     [Fact]

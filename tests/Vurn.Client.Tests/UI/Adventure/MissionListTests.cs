@@ -6,6 +6,7 @@ using MyFramework.Event;
 using MyFramework.UI;
 using Vurn.Client.Tests.Scripts;
 using Vurn.Engine;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.UI.Adventure;
 
@@ -261,6 +262,7 @@ public class MissionListTests : AdventureTestBase
     }
 
     [Fact]
+    [RunAlone] // what its frames allocate, which a busy neighbour thread can disturb
     public void A_strip_of_a_hundred_pooled_rows_scrolls_without_allocating()
     {
         var page = AdventureKit.Page(out var main);

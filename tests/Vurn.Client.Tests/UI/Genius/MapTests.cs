@@ -13,7 +13,8 @@ namespace Vurn.Client.Tests.UI.Genius;
 /// is pointer 0, touches 1 and up. The map is 1600 x 1000 in a screen-sized area, with bounds that leave it
 /// 100 to move each way at scale 1.
 /// </summary>
-[Collection("Global")]
+// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public sealed class MapTests : GlobalTestBase
 {
     private readonly HeadlessHost m_Host = new();

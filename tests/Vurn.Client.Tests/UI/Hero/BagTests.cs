@@ -3,6 +3,7 @@ using Game.UI;
 using MyFramework;
 using MyFramework.Event;
 using MyFramework.UI;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.UI.Hero;
 
@@ -201,6 +202,7 @@ public class BagTests : EquipScreenTestBase
     }
 
     [Fact]
+    [RunAlone] // what its frames allocate, which a busy neighbour thread can disturb
     public void Warm_frames_with_the_bag_and_an_info_panel_open_allocate_nothing()
     {
         var bag = ShowEquipBag();
@@ -213,6 +215,7 @@ public class BagTests : EquipScreenTestBase
 
     // Rows recycled by the scroll are filled again: art, quality frame, level, stars and markers allocate nothing.
     [Fact]
+    [RunAlone] // what its frames allocate, which a busy neighbour thread can disturb
     public void Scrolling_frames_that_recycle_rows_allocate_nothing_once_warm()
     {
         var bag = ShowEquipBag();

@@ -3,6 +3,7 @@ using Game.UI;
 using MyFramework;
 using MyFramework.Event;
 using MyFramework.UI;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.UI.Hunter;
 
@@ -176,6 +177,7 @@ public class HunterPanelTests : HunterTestBase
     }
 
     [Fact]
+    [RunAlone] // what its frames allocate, which a busy neighbour thread can disturb
     public void Warm_frames_of_the_page_with_twenty_bounties_and_its_countdowns_allocate_nothing()
     {
         Run($"{H}.next_bounty = require('common.util').now() + 3600");

@@ -9,7 +9,8 @@ using Vurn.Engine.UI;
 namespace Vurn.Client.Tests.UI.Main;
 
 /// <summary>The top resource bar: its stack of bar requests, its children, its drawing order among panels and its experience.</summary>
-[Collection("Global")]
+// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public sealed class PlayerInfoNavTests : PanelTestBase
 {
     private const string Scripts = GameMain + "\n" + """

@@ -4,6 +4,7 @@ using Game.UI;
 using MyFramework;
 using MyFramework.Event;
 using Vurn.Testing;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.UI.Pets;
 
@@ -142,6 +143,7 @@ public class PetBagTests : PetsTestBase
     }
 
     [Fact]
+    [RunAlone] // what its frames allocate, which a busy neighbour thread can disturb
     public void Frames_of_the_open_bag_allocate_nothing_once_warm()
     {
         var bag = OpenBag();

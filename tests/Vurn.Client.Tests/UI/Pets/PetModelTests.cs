@@ -13,7 +13,8 @@ using EngineCamera = Vurn.Engine.Cameras.Camera;
 namespace Vurn.Client.Tests.UI.Pets;
 
 /// <summary>The menu pet model: the "ui_" pool, its place, its states and the main camera's field of view.</summary>
-[Collection("Global")]
+// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public class PetModelTests : PetsTestBase
 {
     private readonly IAssetResolver? m_Resolver = AssetResolver.Current;

@@ -6,6 +6,7 @@ using MyFramework.Event;
 using Vurn.Engine;
 using Vurn.Engine.Assets.Templates;
 using Vurn.Engine.UI;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.UI.Tasks;
 
@@ -174,6 +175,7 @@ public sealed class PassLadderTests : EventHubTestBase
 
     // Rows are bound again as they scroll into view: each keeps its reward icons and fills them with the new row's rewards.
     [Fact]
+    [RunAlone] // what its frames allocate, which a busy neighbour thread can disturb
     public void Scrolling_rows_refill_their_own_reward_icons_and_allocate_nothing_once_warm()
     {
         Scripted(100, 100, 100, progress: 40);

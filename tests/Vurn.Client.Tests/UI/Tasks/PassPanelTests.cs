@@ -8,6 +8,7 @@ using Vurn.Engine;
 using Vurn.Engine.Assets;
 using Vurn.Engine.Assets.Templates;
 using Vurn.Engine.UI;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.UI.Tasks;
 
@@ -408,6 +409,7 @@ public sealed class PassPanelTests : EventHubTestBase
     /// out, as their filling belongs to the shared icon kit, which builds its sprite paths as it loads them.
     /// </summary>
     [Fact]
+    [RunAlone] // what its frames allocate, which a busy neighbour thread can disturb
     public void Scrolling_the_battle_pass_ladder_allocates_nothing_once_warm()
     {
         Exp("mbp", 1500, tiers: 2);

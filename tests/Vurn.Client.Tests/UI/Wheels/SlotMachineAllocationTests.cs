@@ -4,7 +4,8 @@ using Vurn.Testing;
 namespace Vurn.Client.Tests.UI.Wheels;
 
 /// <summary>A frame of a running machine, lights, steps and their sounds included, allocates nothing once warm.</summary>
-[Collection("Global")]
+// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public class SlotMachineAllocationTests : WheelTestBase
 {
     [Fact]

@@ -123,4 +123,86 @@ public sealed class ScreenPlacementTests : ShippedScreenTestBase
         Assert.Single(opened);
         Label.DefaultFont = font;
     }
+
+    [Fact]
+    public void The_skin_pages_picture_zooms_to_fill_the_screen_and_back_taking_the_top_bar_away_meanwhile()
+    {
+        var page = Dormant("Assets/AssetBundles/ui/panel/store/SkinPanel");
+        var info = Node<SkinInfo>(page, "Window/Info");
+        var row = SkinPanel.TableRows().First(r => !string.IsNullOrEmpty(r.GetString("skinBody")));
+        info.Init(row);
+        Assert.NotNull(info.preview!.Sprite);
+
+        var back = page.Transform.Find("Window/Close")!.SceneObject;
+        var view = Node<ScaleAnimation>(page, "Window/Preview");
+        var hint = view.Transform.Find("Hint")!.SceneObject;
+        view.Transform.SetParent(Canvas.Transform, false);
+        var other = new SceneObject("Other", Canvas.Transform, rectTransform: true);
+        Settle(2);
+        var rect = view.RectTransform!;
+        var (home, size) = (rect.AnchoredPosition, rect.SizeDelta);
+        var events = new List<string>();
+        void Heard(MyFramework.Event.GameEvent e) =>
+            events.Add(e.name + (e.name == "PLAYER_INFO_CONTROL" ? $" {e.GetInt("index")} [{string.Join(",", e.GetIntList("showList") ?? [])}]" : ""));
+        MyFramework.Event.GlobalEvent.On("PLAYER_INFO_POP", Heard);
+        MyFramework.Event.GlobalEvent.On("PLAYER_INFO_CONTROL", Heard);
+        try
+        {
+            view.GetComponent<Button>()!.Press();
+            Settle(10);
+            // Zoomed: centred, as large as the screen lets it keep its shape, drawn over the page, the back button gone.
+            Assert.Equal(System.Numerics.Vector2.Zero, rect.AnchoredPosition);
+            Assert.Equal(720f / size.Y, rect.SizeDelta.Y / size.Y, 2);
+            Assert.Equal(rect.SizeDelta.X / size.X, rect.SizeDelta.Y / size.Y, 2);
+            Assert.Equal(Canvas.Transform.ChildCount - 1, rect.GetSiblingIndex());
+            Assert.False(back.ActiveSelf);
+            Assert.True(hint.ActiveSelf);
+
+            view.GetComponent<Button>()!.Press();
+            Settle(10);
+            Assert.Equal(home, rect.AnchoredPosition);
+            Assert.Equal(size, rect.SizeDelta);
+            Assert.Equal(0, rect.GetSiblingIndex());
+            Assert.True(back.ActiveSelf);
+            Assert.False(hint.ActiveSelf);
+            Assert.Equal(["PLAYER_INFO_POP", "PLAYER_INFO_CONTROL 1 [1,3]"], events);
+        }
+        finally
+        {
+            MyFramework.Event.GlobalEvent.Off("PLAYER_INFO_POP", Heard);
+            MyFramework.Event.GlobalEvent.Off("PLAYER_INFO_CONTROL", Heard);
+        }
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void A_mail_rows_rewards_stand_side_by_side_at_one_step_seven_to_a_line(int count)
+    {
+        var row = ObjectTemplate.Instantiate("Assets/AssetBundles/ui/panel/mail/mail", Canvas.Transform, AssetLoader.Instance)!.GetComponent<Mail>()!;
+        var mail = new MyFramework.GameData();
+        var rewards = new List<MyFramework.GameData>();
+        for (int i = 0; i < count; i++)
+        {
+            var r = new MyFramework.GameData();
+            r.Set("id", i % 2 == 0 ? "coin" : "gem");
+            r.Set("quantity", 2);
+            rewards.Add(r);
+        }
+        mail.Set("reward", rewards);
+        row.m_data = mail;
+        row._type = "r";
+        // Twice: the icons of the first showing go back to the pool and the new ones start again at the left.
+        row.ShowRewards();
+        row.ShowRewards();
+        Settle(2);
+        Assert.Equal(count, row.rewards.Count);
+        Assert.Equal(count, row.items_root!.ChildCount);
+        for (int i = 0; i < count; i++)
+        {
+            var rt = row.rewards[i].RectTransform!;
+            Assert.Equal(44f * (i % 7), rt.AnchoredPosition.X, 2);
+            Assert.Equal(-44f * (i / 7), rt.AnchoredPosition.Y, 2);
+        }
+    }
 }

@@ -5,7 +5,8 @@ using Vurn.Engine.UI;
 namespace Vurn.Client.Tests.UI.Widgets;
 
 /// <summary>Warm frames of resting bound labels, countdowns, rolling numbers and timers allocate nothing.</summary>
-[Collection("Global")]
+// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
+[Collection("Process")]
 public sealed class WidgetAllocationTests : WidgetTestBase
 {
     [Fact]

@@ -315,7 +315,13 @@ public class CharacterMoveComponent : ViewComponent, IViewFrameEnd, IControllerC
         // A body behind the motion would get a negative push and be dragged along; two such
         // bodies then feed each other's repel speed without end.
         if (push <= 0f) return;
+        MoveComponent? pushed = target.m_MoveComponent;
+        float before = pushed?.repelSpeed ?? 0f;
         target.BeRepeled(d.X, d.Y, d.Z, push);
+        // Contact passes motion on and never makes more of it: a body held in place while it is pushed every
+        // step would otherwise gather speed without end and shoot off once it is free.
+        float most = MathF.Max(before, speed);
+        if (pushed is not null && pushed.repelSpeed > most) pushed.repelSpeed = most;
     }
 
     public void BeRepeled(float dirX, float dirY, float dirZ, float speed) => m_MoveComponent?.AddRepelDir(dirX, dirZ, speed);

@@ -142,6 +142,18 @@ public class MoveComponent : BattleComponent
         m_RepelSpeed = speed;
     }
 
+    /// <summary>Drops the knock-back's part along the stopped axes; the rest goes on.</summary>
+    internal void CutRepel(bool x, bool z)
+    {
+        float vx = x ? 0f : m_RepelDirX * m_RepelSpeed;
+        float vz = z ? 0f : m_RepelDirZ * m_RepelSpeed;
+        float length = MathF.Sqrt(vx * vx + vz * vz);
+        m_RepelSpeed = length;
+        if (length <= 0f) return;
+        m_RepelDirX = vx / length;
+        m_RepelDirZ = vz / length;
+    }
+
     public void AddRepelDir(float dirX, float dirZ, float speed)
     {
         if (m_RepelSpeed <= 0f)

@@ -153,6 +153,17 @@ public class MoveSystem : BattleSystem
         float repelSpeed = move.repelSpeed;
         if (repelSpeed > 0f)
         {
+            // The room's edge stops the part of a knock-back that points out of it; kept, pushes from behind
+            // would pile it up on a body that cannot move until it is flung out of the room.
+            CheckBoundary(position, move.repelDirX, move.repelDirZ, out float rx, out float rz);
+            if (rx != move.repelDirX || rz != move.repelDirZ)
+            {
+                move.CutRepel(rx != move.repelDirX, rz != move.repelDirZ);
+                repelSpeed = move.repelSpeed;
+            }
+        }
+        if (repelSpeed > 0f)
+        {
             float deceleration = move.isGrounded || position.y <= AirRepelHeight
                 ? BattleConfig.Instance.GetConfig(BattleConfigNames.GROUND_REPEL_ACC) * dt *
                   (entity.GetWeight() / BattleConfig.Instance.GetConfig(BattleConfigNames.CHARACTER_DEFUALT_WEIGHT))

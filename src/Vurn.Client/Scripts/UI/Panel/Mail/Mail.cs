@@ -134,18 +134,19 @@ public class Mail : IconBase
             var icon = ItemMgr.Instance.GetRewardItemIcon(item, items_root);
             if (icon is null) continue;
             icon.SetMask(claimed);
-            PlaceRewardIcon(icon, rewards.Count);
+            ShrinkRewardIcon(icon);
             rewards.Add(icon);
         }
+        // The container's arranger sets them side by side from its left, at the step its template gives.
+        items_root?.SceneObject.GetComponent<Game.UI.ArrangeChildren>()?.Arrange();
     }
 
-    // A row shows its rewards small, side by side from the left of their container.
-    private static void PlaceRewardIcon(IconBase icon, int index)
+    // A row shows its rewards small, each held by its left middle.
+    private static void ShrinkRewardIcon(IconBase icon)
     {
         if (icon.RectTransform is not { } rt) return;
         rt.AnchorMin = rt.AnchorMax = new System.Numerics.Vector2(0, 0.5f);
         rt.Pivot = new System.Numerics.Vector2(0, 0.5f);
-        rt.AnchoredPosition = new System.Numerics.Vector2(index * (ROW_ICON_SIZE + 4), 0);
         float scale = ROW_ICON_SIZE / Math.Max(1, rt.Rect.Width);
         rt.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
     }

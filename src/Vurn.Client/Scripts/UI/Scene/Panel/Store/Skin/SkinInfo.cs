@@ -18,6 +18,8 @@ public class SkinInfo : Behaviour
 
     public Label? serieLabel, nameLabel, buffLabel, costLabel, getWayLabel, fightPointText;
     public Image? bg, costIcon;
+    /// <summary>The skin's picture beside the model; pressed, it zooms to fill the screen.</summary>
+    public Image? preview;
     public SceneObject? btnPurchase, btnWear, lockPart, wearPart;
 
     public string m_SkinId = "";
@@ -42,6 +44,7 @@ public class SkinInfo : Behaviour
         ReadBuff(data.GetString("buffId") ?? "");
         ReadBless(data);
         ShowTexts(data);
+        if (preview is not null) UiUtils.LoadImage(data.GetString("skinBody") ?? "", preview);
         Listen();
         UpdateTags();
         string skinName = data.GetString("skinName") ?? "";
