@@ -25,7 +25,6 @@ public sealed partial class ComponentUseTests
     // template or game code takes the class up (the second test holds the list to that).
     private static readonly Dictionary<string, string> s_AwaitingScreens = new(StringComparer.Ordinal)
     {
-        ["ButtonNotSwallow"] = "buttons over scroll lists",
         ["KeyboardCtrl"] = "battle controls", ["PlayerSettingItems"] = "battle settings", ["AuctionListPanel"] = "auction house",
         ["MainCamera"] = "scene set-up", ["GameBooter"] = "logo scene",
         ["ScriptBooter"] = "test scenes", ["TemplateLoader"] = "scene set-up",

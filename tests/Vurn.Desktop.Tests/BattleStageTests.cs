@@ -7,6 +7,7 @@ namespace Vurn.Desktop.Tests;
 /// The first stage in a real window, started by "--stage" on a fixed step so each frame shows the same
 /// moment on any machine: the helicopter bringing the hero, the start banner, then the room's scenery.
 /// </summary>
+[Lasts(70)]
 public sealed class BattleStageTests
 {
     // Moments of the run at 1/60 s a frame, the start story board pressed through before them.
@@ -96,26 +97,31 @@ public sealed class BattleStageTests
         Assert.Contains(StageScript.CardsLine + " 1", run.Output);
     }
 
-    /// <summary>
-    /// The auto-player alone, on the counted run the README gives: it presses on through the start story board,
-    /// the guide, the card picks and the boss's lines, fights every room by player commands and wins the stage
-    /// through the scripts, with no kill tool.
-    /// </summary>
-    [Fact]
-    public void TheAutoplayedTutorialPlaysThroughItsStoriesAndCardPicksToAVictory()
+    /// <summary>The longest of them in a class of its own, so it runs beside the others.</summary>
+    [Lasts(160)]
+    public sealed class AutoplayedTutorial
     {
-        DesktopProgram.RequireDisplay();
-        var userData = Directory.CreateTempSubdirectory("vurn-autoplay-").FullName;
-        var shots = Directory.CreateTempSubdirectory("vurn-autoplay-shots-").FullName;
-        // The shot tool only for its panel lines.
-        using var run = new RunningProgram(userData, "--stage", "sm_1", "--autoplay", "--fixed-dt", "0.0167", "--frames", "14000", "--shots", shots);
-        string settled = Battle.View.BattleView.StageSettledLine + " sm_1";
-        run.WaitFor(settled, 1500);
-        Assert.Contains(settled + " Victory", run.Output);
-        Assert.Contains(Game.UI.StoryBoard.OverLine, run.Output);
-        Assert.Contains($"{ShotKeys.PanelClosedLine} {Game.UI.BattleTcoPanel.PANEL_NAME}", run.Output);
-        Assert.Contains(Game.UI.DialogPanel.LineLine + " dlg_boss_end_1", run.Output);
-        run.Terminate();
-        run.Finish(60);
+        /// <summary>
+        /// The auto-player alone, on the counted run the README gives: it presses on through the start story board,
+        /// the guide, the card picks and the boss's lines, fights every room by player commands and wins the stage
+        /// through the scripts, with no kill tool.
+        /// </summary>
+        [Fact]
+        public void TheAutoplayedTutorialPlaysThroughItsStoriesAndCardPicksToAVictory()
+        {
+            DesktopProgram.RequireDisplay();
+            var userData = Directory.CreateTempSubdirectory("vurn-autoplay-").FullName;
+            var shots = Directory.CreateTempSubdirectory("vurn-autoplay-shots-").FullName;
+            // The shot tool only for its panel lines.
+            using var run = new RunningProgram(userData, "--stage", "sm_1", "--autoplay", "--fixed-dt", "0.0167", "--frames", "14000", "--shots", shots);
+            string settled = Battle.View.BattleView.StageSettledLine + " sm_1";
+            run.WaitFor(settled, 1500);
+            Assert.Contains(settled + " Victory", run.Output);
+            Assert.Contains(Game.UI.StoryBoard.OverLine, run.Output);
+            Assert.Contains($"{ShotKeys.PanelClosedLine} {Game.UI.BattleTcoPanel.PANEL_NAME}", run.Output);
+            Assert.Contains(Game.UI.DialogPanel.LineLine + " dlg_boss_end_1", run.Output);
+            run.Terminate();
+            run.Finish(60);
+        }
     }
 }

@@ -3,6 +3,8 @@ using Vurn.Desktop.Tests.Window;
 // Every test may ask for a display of its own; window classes then run side by side.
 [assembly: OwnDisplay]
 [assembly: CollectionBehavior("Vurn.Desktop.Tests.Window.WindowTestCollections", "Vurn.Desktop.Tests")]
+// The longest start first (LastsAttribute).
+[assembly: TestFramework("Vurn.Desktop.Tests.Window.WindowTestFramework", "Vurn.Desktop.Tests")]
 
 namespace Vurn.Desktop.Tests;
 

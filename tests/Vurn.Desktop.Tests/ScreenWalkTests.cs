@@ -10,6 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// top bar and the bottom navigation stay whole inside the window, and no line of the run tells of a missing
 /// text, asset, template or configuration row or of an error.
 /// </summary>
+[Lasts(110)]
 [Collection("Exclusive display")]
 public sealed class ScreenWalkTests
 {
@@ -68,11 +69,32 @@ public sealed class ScreenWalkTests
 
     private static readonly Rect PageArea = new(160, 130, 960, 460);
 
-    [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1600, 800)]
-    [InlineData(800, 800)]
-    public void EveryPageAndPanelOfTheMainScreenOpensWholeAndWithoutFaults(int width, int height)
+    // Each window shape in a class of its own: the walks are long, and the tests of one class run one after another.
+    [Collection("Exclusive display")]
+    [Lasts(110)]
+    public sealed class AtTheDesignSize
+    {
+        [Fact]
+        public void EveryPageAndPanelOfTheMainScreenOpensWholeAndWithoutFaults() => Walk(1280, 720);
+    }
+
+    [Collection("Exclusive display")]
+    [Lasts(110)]
+    public sealed class InAWideWindow
+    {
+        [Fact]
+        public void EveryPageAndPanelOfTheMainScreenOpensWholeAndWithoutFaults() => Walk(1600, 800);
+    }
+
+    [Collection("Exclusive display")]
+    [Lasts(110)]
+    public sealed class InASquareWindow
+    {
+        [Fact]
+        public void EveryPageAndPanelOfTheMainScreenOpensWholeAndWithoutFaults() => Walk(800, 800);
+    }
+
+    private static void Walk(int width, int height)
     {
         var fit = WindowShape.FitOf(width, height);
         if (!fit.IsIdentity) WindowShape.UseScreenFor();

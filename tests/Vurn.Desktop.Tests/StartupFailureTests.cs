@@ -4,6 +4,8 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests;
 
 /// <summary>A damaged or missing packaged bundle: the window tells which file and how to mend it, and the run fails.</summary>
+// Each is short, but the class's many cases run one after another.
+[Lasts(3)]
 public sealed class StartupFailureTests
 {
     private const string StartScreen = "The start screen cannot be shown";

@@ -3,15 +3,18 @@ namespace Vurn.Desktop.Tests.Window;
 /// <summary>Presses as a person makes them while waiting for the program to move on.</summary>
 internal static class ClickSteps
 {
-    /// <summary>Presses at the places in turn every 1.5 s until the program prints a new line with the text.</summary>
+    /// <summary>
+    /// Presses at the places in turn, one press every 1.5 s, until the program prints a new line with the text;
+    /// returns as soon as it does.
+    /// </summary>
     public static void ClickUntil(FakeInput x, RunningProgram run, string line, int seconds, params (int X, int Y)[] places)
     {
         int seen = Count(run.Output, line);
         var deadline = Patience.Deadline(seconds);
         for (int i = 0; Count(run.Output, line) == seen && DateTime.UtcNow < deadline && !run.Ended; i++)
         {
-            x.Click(places[i % places.Length].X, places[i % places.Length].Y);
-            Thread.Sleep(1500);
+            x.Press(places[i % places.Length].X, places[i % places.Length].Y);
+            Came(run, line, seen, 1.5);
         }
         Assert.True(Count(run.Output, line) > seen, $"no '{line}' within {seconds} s: {run.Output}");
     }
@@ -29,7 +32,7 @@ internal static class ClickSteps
         Assert.True(Came(run, line, seen, Math.Max(seconds, Patience.MinimumSeconds)), $"no new '{line}' within {Math.Max(seconds, Patience.MinimumSeconds)} s: {run.Output}");
 
     /// <summary>Whether the text came to occur more often than the <paramref name="seen"/> times within the time (or before the program ended).</summary>
-    public static bool Came(RunningProgram run, string line, int seen, int seconds)
+    public static bool Came(RunningProgram run, string line, int seen, double seconds)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (Count(run.Output, line) <= seen && DateTime.UtcNow < deadline && !run.Ended) Thread.Sleep(50);

@@ -100,11 +100,18 @@ internal sealed partial class FakeInput : IDisposable
     /// sends them, then a pause for the program to act on it.</summary>
     public void Click(float px, float py)
     {
+        Press(px, py);
+        Thread.Sleep(300);
+    }
+
+    /// <summary>The press and release of <see cref="Click"/> without the pause after them, for a caller that waits for
+    /// the program's own line about the press instead.</summary>
+    public void Press(float px, float py)
+    {
         MoveTo((int)px, (int)py);
         Thread.Sleep(150);
         Button(1, down: true);
         Button(1, down: false);
-        Thread.Sleep(300);
     }
 
     /// <summary>

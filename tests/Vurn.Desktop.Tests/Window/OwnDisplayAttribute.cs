@@ -7,7 +7,7 @@ namespace Vurn.Desktop.Tests.Window;
 [AttributeUsage(AttributeTargets.Assembly | AttributeTargets.Class | AttributeTargets.Method)]
 public sealed class OwnDisplayAttribute : BeforeAfterTestAttribute
 {
-    public override void Before(MethodInfo methodUnderTest) => TestDisplay.Begin();
+    public override void Before(MethodInfo methodUnderTest) => TestDisplay.Begin(methodUnderTest.DeclaringType?.Name + "." + methodUnderTest.Name, LastsAttribute.Of(methodUnderTest));
 
     public override void After(MethodInfo methodUnderTest) => TestDisplay.End();
 }

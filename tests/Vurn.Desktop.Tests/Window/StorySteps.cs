@@ -78,7 +78,7 @@ internal static class StorySteps
         while (ClickSteps.Count(run.Output, line) == seen && DateTime.UtcNow < deadline && !run.Ended)
         {
             x.Tap(KeySpace);
-            Thread.Sleep(400);
+            ClickSteps.Came(run, line, seen, 0.4);
         }
         Assert.True(ClickSteps.Count(run.Output, line) > seen, $"no '{line}' within {Math.Max(seconds, Patience.MinimumSeconds)} s: {run.Output}");
     }

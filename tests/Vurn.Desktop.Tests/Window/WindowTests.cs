@@ -1,3 +1,4 @@
+using Vurn.Desktop.Tests.Window;
 using Vurn.Engine;
 
 namespace Vurn.Desktop.Tests.Window;
