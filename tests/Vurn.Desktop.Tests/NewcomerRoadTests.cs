@@ -204,6 +204,10 @@ public sealed class NewcomerRoadTests
         Assert.True(guided.Count(StartFinger, White) > 200, "no finger on Start");
         AssertHint(guided, StartHint, "beside Start");
         Assert.True(guided.At(LoginSteps.TopBar.X + 345, LoginSteps.TopBar.Y + 60).r < 130, "the screen around the frame is not dimmed");
+        // The dim deepens softly away from the frame: the boxes button beside it is lighter than the daily one far above.
+        Rect near = new(1150, 470, 40, 25), far = new(1150, 190, 40, 25);
+        Assert.True(guided.Brightness(near) > 1.3f * guided.Brightness(far),
+            $"no soft spotlight around the frame: {guided.Brightness(near)} beside it, {guided.Brightness(far)} far off");
         Assert.True(Load(dir, next).Differences(Load(dir, main), new Rect(0, 100, 1280, 520)) > 100000, "the next stage did not replace the page");
     }
 }

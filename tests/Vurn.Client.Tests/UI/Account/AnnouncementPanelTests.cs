@@ -55,6 +55,75 @@ public sealed class AnnouncementPanelTests : AccountScreenTestBase
         Assert.False(p.contentBg.SceneObject.ActiveSelf);
     }
 
+    // Relative luminance of an sRGB colour and the contrast of two, as readability guidelines count them.
+    private static double Luminance(Vurn.Engine.Color c)
+    {
+        static double Lin(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * Lin(c.R) + 0.7152 * Lin(c.G) + 0.0722 * Lin(c.B);
+    }
+
+    private static double Contrast(Vurn.Engine.Color a, Vurn.Engine.Color b)
+    {
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    // The colour a tab's face is drawn in: the middle of its sliced sprite times its tint, under its dim cover when shown.
+    private static Vurn.Engine.Color Face(UITab tab)
+    {
+        var image = tab.GetComponent<Vurn.Engine.UI.Image>()!;
+        var sprite = image.Sprite!;
+        var px = sprite.Texture.Pixels!;
+        double r = 0, g = 0, b = 0, n = 0;
+        int x0 = (int)(sprite.Rect.X + sprite.Border.X), x1 = (int)(sprite.Rect.X + sprite.Rect.Width - sprite.Border.Z);
+        int y0 = (int)(sprite.Rect.Y + sprite.Border.Y), y1 = (int)(sprite.Rect.Y + sprite.Rect.Height - sprite.Border.W);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * sprite.Texture.Width + x) * 4;
+                if (px[i + 3] < 200) continue;
+                r += px[i]; g += px[i + 1]; b += px[i + 2]; n++;
+            }
+        var face = new Vurn.Engine.Color((float)(r / n / 255) * image.Color.R, (float)(g / n / 255) * image.Color.G, (float)(b / n / 255) * image.Color.B, 1);
+        if (tab.bgImage is { } dim && dim.SceneObject.ActiveSelf)
+        {
+            var d = dim.Color;
+            face = new Vurn.Engine.Color(face.R * (1 - d.A) + d.R * d.A, face.G * (1 - d.A) + d.G * d.A, face.B * (1 - d.A) + d.B * d.A, 1);
+        }
+        return face;
+    }
+
+    /// <summary>
+    /// Unchosen tabs sit under a dim cover; their titles were written in a dark brown there and could hardly be
+    /// read. Every title is legible on its own face (4.5:1, its date line 3:1), and the chosen tab still stands out:
+    /// its face is uncovered and clearly brighter.
+    /// </summary>
+    [Fact]
+    public void EveryTabTitleIsLegibleOnItsFaceAndTheChosenTabStandsOut()
+    {
+        Announcements("""
+            { title = "A", sub_title = "1", content = "first", img = "" },
+            { title = "B", sub_title = "2", content = "second", img = "" },
+            { title = "C", sub_title = "3", content = "third", img = "" }
+            """);
+        var p = Show<AnnouncementPanel>(AnnouncementPanel.PANEL_NAME);
+        foreach (int chosen in new[] { 0, 2 })
+        {
+            p.tabList[chosen].toggle!.IsOn = true;
+            Settle(2);
+            for (int i = 0; i < p.tabList.Count; i++)
+            {
+                var tab = p.tabList[i];
+                double contrast = Contrast(tab.titleLabel!.Color, Face(tab));
+                Assert.True(contrast >= 4.5, $"tab {i} (chosen {chosen}): title {tab.titleLabel.Color} on {Face(tab)} is {contrast:0.00}:1");
+                var date = tab.GetComponent<AnnouncementTab>()!.txt_date!;
+                Assert.True(Contrast(date.Color, Face(tab)) >= 3.0, $"tab {i} (chosen {chosen}): date {date.Color} on {Face(tab)} is {Contrast(date.Color, Face(tab)):0.00}:1");
+                Assert.Equal(i != chosen, tab.bgImage!.SceneObject.ActiveSelf);
+                if (i != chosen) Assert.True(Luminance(Face(p.tabList[chosen])) > 1.5 * Luminance(Face(tab)), "the chosen tab does not stand out");
+            }
+        }
+    }
+
     [Fact]
     public void OpeningAgainReplacesTheTabsOfTheLastOpening()
     {

@@ -26,6 +26,19 @@ public sealed class PageTests : PotentialTestBase
         Assert.Equal("/12", page.skMax!.Text);
     }
 
+    /// <summary>The count before the cap follows the "sk" held: after boxes are opened it no longer shows the old holding.</summary>
+    [Fact]
+    public void The_box_counter_follows_the_sk_held()
+    {
+        Res("sk", 5);
+        var page = Page();
+        var count = page.SceneObject.Transform.Find("Root/Info/SkBar/Sk")!.SceneObject.GetComponent<Vurn.Engine.UI.Label>()!;
+        Assert.Equal("5", count.Text);
+        OnPlayer("p.res.sk = 0; Event.Emit('ResourceChanged.sk', 0)");
+        Settle(60);
+        Assert.Equal("0", count.Text);
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]

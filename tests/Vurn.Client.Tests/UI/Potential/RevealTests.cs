@@ -170,6 +170,46 @@ public sealed class RevealTests : PotentialTestBase
         Assert.Equal(asked ? 1 : 0, Calls());
     }
 
+    /// <summary>
+    /// The panel object is reused between openings: a second reveal starts with its close button down (it once
+    /// stood over the skip button from the first opening), and the close button comes back only after its flights.
+    /// </summary>
+    [Fact]
+    public void A_second_opening_hides_the_close_button_until_its_own_flights_are_over()
+    {
+        var panel = Reveal(false, "pot_3");
+        Ended();
+        Frame(60);
+        Assert.True(panel.btn_close!.ActiveSelf);
+        panel.Close();
+        Settle(3);
+        var again = Reveal(false, "pot_1", "pot_3");
+        Assert.Same(panel, again);
+        Assert.True(again.btn_skip!.ActiveSelf);
+        Assert.False(again.btn_close!.ActiveSelf);
+        again.SkipItemAnimation();
+        Ended();
+        Frame(40);
+        Assert.False(again.btn_close.ActiveSelf);
+        Frame(20);
+        Assert.True(again.btn_close.ActiveSelf);
+    }
+
+    private static string Label(UIPanel panel, string path) => panel.SceneObject.Transform.Find(path)!.SceneObject.GetComponent<Vurn.Engine.UI.Label>()!.Text;
+
+    /// <summary>The box counter beside the cap reads the "sk" held ("/10" alone told nothing) and follows its changes.</summary>
+    [Fact]
+    public void The_box_counter_shows_the_sk_held_before_the_cap_and_follows_it()
+    {
+        Res("sk", 7);
+        var panel = Reveal(false, "pot_3");
+        Assert.Equal("7", Label(panel, "Window/Sk/Count"));
+        Assert.Equal("/" + Eval("PotentialModule:GetSkLimit()"), Label(panel, "Window/Sk/Max"));
+        OnPlayer("p.res.sk = 2; Event.Emit('ResourceChanged.sk', 2)");
+        Frame(60);
+        Assert.Equal("2", Label(panel, "Window/Sk/Count"));
+    }
+
     [Fact]
     public void An_empty_result_list_opens_nothing()
     {

@@ -29,6 +29,8 @@ public class BattleTcoFx : BattleFx
     protected override void OnInit(GameData data)
     {
         animator ??= GetComponent<Animator>();
+        // A pooled rocket comes back from its last end: its state machine starts over, so the fall shows again.
+        if (animator?.Controller is { } machine) animator.Controller = machine;
         if (m_Listening) return;
         m_Listening = true;
         GlobalEvent.On("ON_TCO_ITEM_CHOSEN", m_OnChosen);

@@ -116,6 +116,8 @@ public class PotentialItemsPanel : UIPanel
     {
         btn_again?.SetActive(false);
         btn_skip?.SetActive(true);
+        // The panel object is reused: the last opening's close button stays down until this reveal has flown.
+        btn_close?.SetActive(false);
         _skipAnimation = false;
     }
 
