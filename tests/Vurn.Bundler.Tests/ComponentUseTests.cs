@@ -19,12 +19,20 @@ public sealed partial class ComponentUseTests
         ["TestHotUpdate"] = "test stub: it exercises the asset-path lookup and does nothing per frame",
         ["TestPanel"] = "test stub: an empty panel with no behaviour of its own",
         ["UnitTest"] = "test stub: an empty component",
+        ["EquipUpgradeInfoPanel"] = "a summary panel (upgraded or ascended) whose rows come from data set in its layout; no part of the client opens it",
+        ["EquipUpgradeAtrributeItem"] = "the row of that summary panel, which no part of the client opens",
+        ["PetCardMatBag"] = "picks any number of pets; no screen of this build fills it, but it is part of the pet screens' toolkit",
+        ["GeniusItemBox"] = "no native code creates a level box or calls OnInit; the container that does so, and where its records come from, are open",
+        ["VipRewardItem"] = "one level of a VIP reward ladder; its claim event has no listener in the client",
+        ["ScriptBooter"] = "the test-scene starter (the galleries use it; they are test scenes, not the game)",
     };
 
     // Built and tested, but still waiting for the screen or scene that carries them; an entry goes when a
     // template or game code takes the class up (the second test holds the list to that).
     private static readonly Dictionary<string, string> s_AwaitingScreens = new(StringComparer.Ordinal)
     {
+        ["GameBooter"] = "the logo scene's controller; which first scene the build starts with is set by the scene list, and this one starts with the update screen",
+        ["TemplateLoader"] = "scene set-up: the scenes build their templates at once, not on a later frame",
         // Which scene object, if any, carries it is a matter of the assets; the battle HUD's control panel already reads
         // W, A, S, D, J, K and Space, so a second controller there would send each key twice and stop the joystick's walk.
         ["KeyboardCtrl"] = "no scene object carries it",
@@ -34,12 +42,11 @@ public sealed partial class ComponentUseTests
         // The one tabbed auction screen, the orders panel, loads its two tabs into one group by its own rule; a list tab
         // there would load each list a second time.
         ["AuctionListPanel"] = "no list tab among the auction screens",
-        ["MainCamera"] = "scene set-up", ["GameBooter"] = "logo scene",
-        ["ScriptBooter"] = "test scenes", ["TemplateLoader"] = "scene set-up",
-        ["EquipUpgradeAtrributeItem"] = "equipment upgrade", ["EquipUpgradeInfoPanel"] = "equipment upgrade", ["GeniusItemBox"] = "genius page",
-        ["PetCardMatBag"] = "pet rebuild",
-        ["StoreRecommended"] = "store", ["StoreSpecialBundlePanel"] = "store", ["StoreSupply"] = "store",
-        ["VipRewardItem"] = "VIP cards",
+       
+       
+       
+       
+       
     };
 
     private static readonly string Client = Path.Combine(ContentTextsTests.Repo.FullName, "src", "Vurn.Client");

@@ -5,7 +5,8 @@ namespace Vurn.Client.Tests;
 /// <summary>
 /// Tests that touch the client's static state (GlobalEvent, MyLog, Utils.Random, the managers and the script host):
 /// each class runs alone in its worker, and every worker has its own copy of that state, so the workers run side
-/// by side. Nothing here may change what the whole process shares (environment variables, the current directory).
+/// by side. Nothing here may change what the whole process shares (environment variables, the current directory);
+/// such a class goes to "Process", and a single test that measures what it allocates is marked [RunAlone].
 /// </summary>
 [CollectionDefinition("Global")]
 [IsolatedWorkers]

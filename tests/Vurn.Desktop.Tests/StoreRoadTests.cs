@@ -16,8 +16,8 @@ public sealed class StoreRoadTests
     private static readonly (int X, int Y) ItemsOk = (640, 523), EnergyAdd = (786, 48), EnergyClose = (930, 200);
     private static readonly Rect EnergyWindow = new(320, 170, 640, 380);
     private static readonly Rect ActivityWindow = new(80, 90, 1120, 540);
-    private static readonly (int X, int Y) FreeTile = (284, 351), KeyTile = (640, 351), CountConfirm = (770, 528);
-    private static readonly Rect FreeTileArea = new(210, 250, 148, 200), KeyTileArea = new(566, 250, 148, 200);
+    private static readonly (int X, int Y) FreeTile = (462, 351), KeyTile = (640, 351), CountConfirm = (770, 528);
+    private static readonly Rect FreeTileArea = new(388, 250, 148, 200), KeyTileArea = new(566, 250, 148, 200);
     private static readonly Rect Tabs = new(222, 144, 836, 52), CountWindow = new(310, 140, 660, 440), ItemsWindow = new(270, 150, 740, 420);
 
     private static int Gold(Screenshot shot, Rect area) => shot.Count(area, p => p.r > 200 && p.g > 150 && p.b < 120);

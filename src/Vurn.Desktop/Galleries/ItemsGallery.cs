@@ -103,7 +103,8 @@ internal static class ItemsGallery
     {
         LuaManager.bindListProvider ??= BindCustom.GetBindList;
         LuaManager.scriptSource ??= new BundleScripts(loader);
-        LuaManager.Instance.Start();
+        // A gallery is a test scene: its starter starts the scripts as it wakes.
+        new SceneObject("ScriptBooter").AddComponent<ScriptBooter>();
         if (LuaManager.Instance.IsLuaInited()) return true;
         Console.Error.WriteLine("gallery: the scripts could not start");
         return false;

@@ -83,7 +83,8 @@ internal static class MissionsGallery
     {
         LuaManager.bindListProvider ??= BindCustom.GetBindList;
         LuaManager.scriptSource ??= new ItemsGallery.BundleScripts(loader);
-        LuaManager.Instance.Start();
+        // A gallery is a test scene: its starter starts the scripts as it wakes.
+        new SceneObject("ScriptBooter").AddComponent<ScriptBooter>();
         if (LuaManager.Instance.IsLuaInited()) return true;
         Console.Error.WriteLine("Missions gallery: the scripts are missing");
         return false;

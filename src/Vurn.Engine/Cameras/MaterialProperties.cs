@@ -31,8 +31,13 @@ public abstract class MaterialProperties
     internal bool TryGet(string name, out Vector4 value) => _values.TryGetValue(name, out value);
 
     /// <summary>Texture offset of a texture slot (offset x, y); "_MainTex" scrolls a renderer's image.</summary>
-    public void SetTextureOffset(string name, Vector2 offset) => Set(name + "_ST_Offset", new Vector4(offset, 0, 0));
-    public Vector2 GetTextureOffset(string name) => _values.TryGetValue(name + "_ST_Offset", out var v) ? new Vector2(v.X, v.Y) : Vector2.Zero;
+    public void SetTextureOffset(string name, Vector2 offset) => Set(OffsetKey(name), new Vector4(offset, 0, 0));
+    public Vector2 GetTextureOffset(string name) => _values.TryGetValue(OffsetKey(name), out var v) ? new Vector2(v.X, v.Y) : Vector2.Zero;
+
+    /// <summary>The key of the main texture's offset; a scroller sets it every frame, so it is never built anew.</summary>
+    public const string MainTextureOffsetName = MainTextureName + "_ST_Offset";
+
+    private static string OffsetKey(string name) => name == MainTextureName ? MainTextureOffsetName : name + "_ST_Offset";
 
     public void Clear()
     {

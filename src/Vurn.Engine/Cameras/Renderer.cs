@@ -64,7 +64,7 @@ public abstract class Renderer : Behaviour
         {
             var c = Value(MaterialProperties.ColorName, Vector4.One);
             var o = Value(MaterialProperties.OverlayColorName, Vector4.Zero);
-            var offset = Value(MaterialProperties.MainTextureName + "_ST_Offset", Vector4.Zero);
+            var offset = Value(MaterialProperties.MainTextureOffsetName, Vector4.Zero);
             return new RendererLook(
                 new Color(c.X, c.Y, c.Z, c.W), new Color(o.X, o.Y, o.Z, o.W),
                 Value(MaterialProperties.HueName, Vector4.Zero).X,

@@ -1,10 +1,10 @@
 using MyFramework;
 using MyFramework.Event;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.Framework;
 
-// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
-[Collection("Process")]
+[Collection("Global")]
 public class EventTargetTests : GlobalTestBase
 {
     private sealed class Listener
@@ -88,6 +88,7 @@ public class EventTargetTests : GlobalTestBase
     }
 
     [Fact]
+    [RunAlone] // what it allocates, which a busy neighbour thread can disturb
     public void Subscribing_and_leaving_again_and_again_allocates_nothing_once_the_chain_has_room()
     {
         var target = new EventTarget();

@@ -4,12 +4,12 @@ using MyFramework;
 using Vurn.Engine;
 using Vurn.Engine.Rendering;
 using Vurn.Engine.UI;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.Items;
 
 /// <summary>Item icons headless: pools, amounts, bonus badges, using up amounts, stars, selection frames and frame-spread loading.</summary>
-// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
-[Collection("Process")]
+[Collection("Global")]
 public sealed class IconTests : ItemsTestBase
 {
     private readonly HeadlessHost m_Host = new(30);
@@ -139,6 +139,7 @@ public sealed class IconTests : ItemsTestBase
     }
 
     [Fact]
+    [RunAlone] // what it allocates, which a busy neighbour thread can disturb
     public void A_pooled_icon_fetched_into_a_row_and_filled_again_allocates_nothing_once_warm()
     {
         var canvas = new SceneObject("Canvas", rectTransform: true);

@@ -6,12 +6,12 @@ using PVP.Server;
 using Vurn.Client.Tests.Framework;
 using ServerPlayer = PVP.Server.Player;
 using ServerPlayerMgr = PVP.Server.PlayerMgr;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.PVP;
 
 /// <summary>The relay server's rooms, matching and messages on a fake transport and clock.</summary>
-// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
-[Collection("Process")]
+[Collection("Global")]
 public class DuelServerTests : GlobalTestBase
 {
     private sealed class FakePeer : IDuelPeer
@@ -341,6 +341,7 @@ public class DuelServerTests : GlobalTestBase
 
     // The poll's share too: each member's input and confirm are read from reused buffers.
     [Fact]
+    [RunAlone] // what it allocates, which a busy neighbour thread can disturb
     public void A_warm_pass_over_100_running_rooms_allocates_nothing()
     {
         var peers = new List<CountingPeer>();

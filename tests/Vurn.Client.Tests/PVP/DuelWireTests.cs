@@ -2,11 +2,10 @@ using CsCheck;
 using LiteNetLib.Utils;
 using PVP;
 using PVP.Logic;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.PVP;
 
-// Measures what its calls allocate, which a busy neighbour thread can disturb: it runs alone.
-[Collection("Process")]
 public class DuelWireTests
 {
     private static string Hex(NetDataWriter writer) => Convert.ToHexString(writer.Data, 0, writer.Length);
@@ -189,6 +188,7 @@ public class DuelWireTests
     }
 
     [Fact]
+    [RunAlone] // what it allocates, which a busy neighbour thread can disturb
     public void A_count_larger_than_the_remaining_bytes_allocates_nothing()
     {
         var message = new ServerMessage();

@@ -1,11 +1,10 @@
 using CsCheck;
 using FastCollections;
 using Lockstep;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.PVP;
 
-// Measures what its calls allocate, which a busy neighbour thread can disturb: it runs alone.
-[Collection("Process")]
 public class LockstepUtilityTests
 {
     private const long One = FixedMath.One;
@@ -113,6 +112,7 @@ public class LockstepUtilityTests
     }
 
     [Fact]
+    [RunAlone] // what it allocates, which a busy neighbour thread can disturb
     public void Reader_on_a_short_buffer_fails_at_the_end_without_allocating_for_a_long_length()
     {
         var reader = new Reader(new byte[] { 0xFF, 0xFF, 1 }, 0);

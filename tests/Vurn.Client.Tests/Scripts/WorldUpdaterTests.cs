@@ -2,12 +2,12 @@ using System.Reflection;
 using Battle.Logic;
 using Vurn.Client.Tests.Framework;
 using Vurn.Engine;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.Scripts;
 
 /// <summary>The script clock on a fixed headless clock, against a small script that records its ticks.</summary>
-// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
-[Collection("Process")]
+[Collection("Global")]
 public class WorldUpdaterTests : GlobalTestBase
 {
     private const string Fixture = """
@@ -195,6 +195,7 @@ public class WorldUpdaterTests : GlobalTestBase
     }
 
     [Fact]
+    [RunAlone] // what it allocates, which a busy neighbour thread can disturb
     public void Ticking_allocates_nothing_in_steady_state()
     {
         Start(60);

@@ -1,6 +1,7 @@
 using Battle.Logic;
 using MyFramework;
 using Vurn.Client.Tests.Battle.Buffs;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.Battle.Combat;
 
@@ -8,8 +9,7 @@ namespace Vurn.Client.Tests.Battle.Combat;
 /// A buff that has left serves again as a new buff of its kind from a later sub-step, and nothing of its
 /// last life shows: stacks, time, limit, parameters, launcher, listeners, cooldown and what it changed.
 /// </summary>
-// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
-[Collection("Process")]
+[Collection("Global")]
 public class BuffReuseTests : CombatRulesTestBase
 {
     /// <summary>A buff of the kind lives a full life (stacks, parameters, launcher, a count listener) and leaves.</summary>
@@ -29,6 +29,7 @@ public class BuffReuseTests : CombatRulesTestBase
     }
 
     [Fact]
+    [RunAlone] // what it allocates, which a busy neighbour thread can disturb
     public void A_buff_ultimate_cast_again_once_warm_allocates_nothing()
     {
         UltRow("bult", ("type", "buff"), ("maxEnergy", 50), ("duration", 4), ("buffList", "rush;2;5|rush;1;3"), ("prefab_list", "fx_ring|fx_glow"));
@@ -111,6 +112,7 @@ public class BuffReuseTests : CombatRulesTestBase
 
     [Theory]
     [MemberData(nameof(CastKinds))]
+    [RunAlone] // what it allocates, which a busy neighbour thread can disturb
     public void Giving_a_kept_buff_again_and_its_leaving_allocate_nothing(string type, string fixParam1, object param1)
     {
         Kind("cast", type, ("fixParam1", fixParam1), ("param1", param1), ("duration", 5), ("maxCount", 3), ("cd", 1), ("tags", "skill"));

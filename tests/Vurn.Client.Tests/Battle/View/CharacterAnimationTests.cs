@@ -4,11 +4,11 @@ using Battle.View;
 using MyFramework;
 using MyFramework.Event;
 using Vurn.Client.Tests.Battle.Support;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.Battle.View;
 
-// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
-[Collection("Process")]
+[Collection("Global")]
 public class CharacterAnimationTests : AnimationTestBase
 {
     public static TheoryData<RoleState, string, bool, string> StateAnimations => new()
@@ -330,6 +330,7 @@ public class CharacterAnimationTests : AnimationTestBase
     }
 
     [Fact]
+    [RunAlone] // what it allocates, which a busy neighbour thread can disturb
     public void Warm_frames_of_running_and_idling_characters_allocate_nothing()
     {
         SkillTestUnit runner = Unit();

@@ -168,8 +168,11 @@ public class EntityModelMgrTests : ViewTestBase
         Mgr.AddEntity(trigger);
         var data = BattleTestBase.CharacterData(EntityCamp.Npc, EntityType.Trigger);
         data.Set("templateId", "test_Trigger");
+        // A configuration of its own: without one the trigger shares the one empty record every trigger reads.
+        var config = new GameData();
+        config.Set("removeOnEnd", (long)removeOnEnd);
+        data.Set("config", config);
         trigger.Init(data, null);
-        trigger.GetComponent<global::Battle.Logic.TriggerComponent>()!.m_Config.Set("removeOnEnd", (long)removeOnEnd);
         Emit("ON_NEW_TRIGGER", trigger.ID);
         trigger.EmitEvent("ON_REMOVE");
         Assert.Equal(pooledAtOnce ? 1 : 0, ModelPool.Instance.Count("trigger/gate"));

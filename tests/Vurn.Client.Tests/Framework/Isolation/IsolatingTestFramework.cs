@@ -32,8 +32,9 @@ public sealed class IsolatingTestFramework(IMessageSink messageSink) : XunitTest
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
         new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
 
-    /// <summary>How many workers: half the cores, 2 to 8 (each one loads and compiles the client once).</summary>
-    internal static int WorkerCount => Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
+    /// <summary>How many workers: VURN_CLIENT_TEST_WORKERS, else half the cores, 2 to 8 (each one loads and compiles the client once).</summary>
+    internal static int WorkerCount =>
+        int.TryParse(Environment.GetEnvironmentVariable("VURN_CLIENT_TEST_WORKERS"), out int n) && n > 0 ? n : Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
 
     private sealed class Executor(AssemblyName name, ISourceInformationProvider source, IMessageSink diagnostics)
         : XunitTestFrameworkExecutor(name, source, diagnostics)

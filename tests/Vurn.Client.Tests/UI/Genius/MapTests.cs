@@ -5,6 +5,7 @@ using Vurn.Client.Tests.Framework;
 using Vurn.Engine;
 using Vurn.Engine.Assets.Templates;
 using Vurn.Engine.UI;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.UI.Genius;
 
@@ -13,8 +14,7 @@ namespace Vurn.Client.Tests.UI.Genius;
 /// is pointer 0, touches 1 and up. The map is 1600 x 1000 in a screen-sized area, with bounds that leave it
 /// 100 to move each way at scale 1.
 /// </summary>
-// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
-[Collection("Process")]
+[Collection("Global")]
 public sealed class MapTests : GlobalTestBase
 {
     private readonly HeadlessHost m_Host = new();
@@ -246,6 +246,7 @@ public sealed class MapTests : GlobalTestBase
     }
 
     [Fact]
+    [RunAlone] // what it allocates, which a busy neighbour thread can disturb
     public void A_frame_of_dragging_allocates_nothing_once_warm()
     {
         var map = Make<GeniusMap>();

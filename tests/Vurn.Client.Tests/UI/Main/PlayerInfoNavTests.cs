@@ -5,12 +5,12 @@ using MyFramework.Event;
 using MyFramework.UI;
 using Vurn.Engine;
 using Vurn.Engine.UI;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.UI.Main;
 
 /// <summary>The top resource bar: its stack of bar requests, its children, its drawing order among panels and its experience.</summary>
-// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
-[Collection("Process")]
+[Collection("Global")]
 public sealed class PlayerInfoNavTests : PanelTestBase
 {
     private const string Scripts = GameMain + "\n" + """
@@ -101,6 +101,7 @@ public sealed class PlayerInfoNavTests : PanelTestBase
     }
 
     [Fact]
+    [RunAlone] // what it allocates, which a busy neighbour thread can disturb
     public void A_warm_bar_request_its_pop_and_the_drawing_order_allocate_nothing()
     {
         var request = Request(1, [0, 1]);

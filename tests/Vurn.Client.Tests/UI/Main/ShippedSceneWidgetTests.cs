@@ -1,6 +1,7 @@
 using Game;
 using Game.Platform;
 using Game.UI;
+using MyFramework;
 using Vurn.Engine;
 using Vurn.Engine.Assets.Templates;
 
@@ -80,5 +81,24 @@ public sealed class ShippedSceneWidgetTests : ShippedScreenTestBase
         var strip = page.Transform.Find("Root/MissionTabs/Tabs")!.SceneObject;
         Assert.NotNull(strip.GetComponent<MissionTabGroup>());
         Assert.NotNull(strip.GetComponent<UITabGroup>());
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void The_box_scenes_camera_is_the_main_camera_with_post_processing_while_it_shows_as_the_setting_allows(int setting, bool on)
+    {
+        PlayerSettings.Instance.SaveInt(PlayerSettingName.PostProcessing, setting, false);
+        var scene = ObjectTemplate.Instantiate("Assets/AssetBundles/ui/panel/box/BoxOpenScene", null, AssetLoader.Instance);
+        Assert.NotNull(scene);
+        Settle(2);
+        var main = MainCamera.instance;
+        Assert.NotNull(main);
+        Assert.Same(scene!.GetComponentInChildren<Vurn.Engine.Cameras.Camera>(), main!.mainCamera);
+        Assert.Equal(on, main.IsPostProcessing);
+        SceneObject.Destroy(scene);
+        Settle(1);
+        Assert.False(main.IsPostProcessing);
+        Assert.Null(MainCamera.instance);
     }
 }

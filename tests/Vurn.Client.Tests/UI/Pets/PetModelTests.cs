@@ -9,12 +9,12 @@ using Vurn.Engine.Assets;
 using Vurn.Engine.Assets.Templates;
 using Vurn.Testing;
 using EngineCamera = Vurn.Engine.Cameras.Camera;
+using Vurn.Client.Tests.Framework.Isolation;
 
 namespace Vurn.Client.Tests.UI.Pets;
 
 /// <summary>The menu pet model: the "ui_" pool, its place, its states and the main camera's field of view.</summary>
-// Measures what its frames allocate, which a busy neighbour thread can disturb: it runs alone.
-[Collection("Process")]
+[Collection("Global")]
 public class PetModelTests : PetsTestBase
 {
     private readonly IAssetResolver? m_Resolver = AssetResolver.Current;
@@ -105,6 +105,7 @@ public class PetModelTests : PetsTestBase
     }
 
     [Fact]
+    [RunAlone] // what it allocates, which a busy neighbour thread can disturb
     public void Frames_of_the_detail_view_with_the_model_in_idle_and_the_energy_poll_allocate_nothing()
     {
         PooledView();

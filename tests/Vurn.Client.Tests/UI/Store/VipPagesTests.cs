@@ -137,4 +137,18 @@ public sealed class VipPagesTests : StoreTestBase
             MyFramework.Event.GlobalEvent.Off("VIP_STATE", count);
         }
     }
+
+    [Fact]
+    public void The_featured_bundles_drop_a_bundle_bought_up_to_its_limit_and_keep_it_dropped()
+    {
+        var bundles = Page<StoreSpecialBundlePanel>();
+        bundles.Init();
+        Assert.Equal(["bundle_key"], bundles.productList);
+        Run("require('data.PlayerState').p().purchases.bundle_key = 2");
+        bundles.Init();
+        Assert.Empty(bundles.productList);
+        Run("require('data.PlayerState').p().purchases.bundle_key = 0");
+        bundles.Init();
+        Assert.Empty(bundles.productList);
+    }
 }

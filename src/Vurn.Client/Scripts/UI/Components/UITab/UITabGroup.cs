@@ -20,7 +20,9 @@ public class UITabGroup : Behaviour
     {
         m_Callback = callback;
         tabList.Clear();
-        SceneObject.GetComponentsInChildren(tabList);
+        // A group may be initialised while its page is still hidden (a group nested in a tab page is set up before
+        // the page shows), so hidden tabs count as well.
+        SceneObject.GetComponentsInChildren(tabList, true);
         foreach (var tab in tabList)
         {
             tab.Init(callback, this);
