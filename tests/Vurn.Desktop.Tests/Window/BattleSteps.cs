@@ -31,12 +31,24 @@ internal static class BattleSteps
     public static void TypeInConsole(FakeInput x, RunningProgram run, string lua, string doneLine)
     {
         SwitchConsole(x, run, GMManger.ShownLine);
-        x.Click(CommandField.Center.X, CommandField.Center.Y);
-        x.Chord(FakeInput.KeyLeftControl, 'a');
-        x.Type(lua);
-        x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
+        // A frame slow enough to hold the last letters and the Return reads the Return first, and the line
+        // runs cut short ("GM: cannot run"); a person would type it again, and so does this.
+        for (int i = 0; i < 3; i++)
+        {
+            int refused = ClickSteps.Count(run.Output, CannotRunLine);
+            x.Click(CommandField.Center.X, CommandField.Center.Y);
+            x.Chord(FakeInput.KeyLeftControl, 'a');
+            x.Type(lua);
+            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
+            var deadline = Patience.Deadline(30);
+            while (!run.Output.Contains(doneLine, StringComparison.Ordinal) && ClickSteps.Count(run.Output, CannotRunLine) == refused
+                   && DateTime.UtcNow < deadline && !run.Ended) Thread.Sleep(50);
+            if (ClickSteps.Count(run.Output, CannotRunLine) == refused) break;
+        }
         run.WaitFor(doneLine, 30);
     }
+
+    private const string CannotRunLine = "GM: cannot run";
 
     /// <summary>The Lua run in the developer console; it waits until the Lua has run to its end (and saved, if it saves).</summary>
     public static void RunLua(FakeInput x, RunningProgram run, string lua) => TypeInConsole(x, run, lua + " print('" + LuaDoneLine + "')", LuaDoneLine);
