@@ -19,6 +19,20 @@ internal static class TestDisplay
 
     // After Limit: static fields start in the order they are written.
     private static readonly SlotQueue Slots = new(Limit);
+
+    // Mesa's software renderer starts a drawing thread for every core in each program; with a program on every
+    // display those threads only take turns, so each program gets its share of the cores (unless the environment
+    // sets it already). The programs inherit it from the test host.
+    private const string RenderThreadsVariable = "LP_NUM_THREADS";
+    private static readonly bool CoresShared = ShareCores();
+
+    private static bool ShareCores()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(RenderThreadsVariable))) return false;
+        Environment.SetEnvironmentVariable(RenderThreadsVariable,
+            Math.Max(2, Environment.ProcessorCount / Limit).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return true;
+    }
     private static readonly AsyncLocal<Holder?> Current = new();
 
     /// <summary>The value of DISPLAY for the running test's program and input; starts the display on first use.</summary>
