@@ -23,6 +23,10 @@ public class UtilsTests
     [InlineData(2.5f, "00'02''")]
     [InlineData(3.5f, "00'04''")]
     [InlineData(125f, "02'05''")]
+    [InlineData(59.4f, "00'59''")]
+    [InlineData(59.6f, "01'00''")]
+    [InlineData(119.5f, "02'00''")]
+    [InlineData(0f, "00'00''")]
     public void TimeString1(float time, string expected) => Assert.Equal(expected, Utils.Time.GetTimeString1(time));
 
     [Theory]

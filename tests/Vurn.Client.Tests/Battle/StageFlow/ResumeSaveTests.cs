@@ -304,4 +304,28 @@ public sealed class ResumeSaveTests : StageFlowTestBase
         Assert.True(FramesUntil(() => PlayerHero is not null, 400));
         Assert.True(PlayerHero!.GetHp() >= 1);
     }
+
+    /// <summary>
+    /// The HUD's room line: a room with a room name of its own (the boss room) shows it, the others their stage's
+    /// name, each with the normal rooms reached. The boss room read "Forest Gate 2/2", as the second room again.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "Forest Gate  1/2")]
+    [InlineData(1, "Forest Gate  2/2")]
+    [InlineData(2, "Golem's Hollow  2/2")]
+    public void A_room_shows_its_own_name_or_else_its_stages_with_the_rooms_reached(int roomIndex, string line)
+    {
+        StartFresh();
+        GameData record = GameData.FromBase64(Saved());
+        record.Set("roomIndex", (long)roomIndex);
+        LocalDataMgr.Instance.SaveString(StageMgr.SaveKey, record.ToBase64());
+        // The scripts keep the room the player entered last beside the client's save.
+        Lua.DoString($"local S = require('data.PlayerState'); S.p().battle.room = {roomIndex}; S.save()", "room");
+        Restart();
+        UseShippedTexts();
+        Resume();
+        Assert.Equal(roomIndex, Stage.roomMgr!.roomIndex);
+        Assert.True(FramesUntil(() => RoomRunning, 400), "the room did not start");
+        Assert.Equal(line, Stage.roomMgr!.GetRoomName());
+    }
 }

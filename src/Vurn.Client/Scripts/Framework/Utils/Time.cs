@@ -73,8 +73,11 @@ public static partial class Utils
 
         public static string GetTimeString1(float time)
         {
-            int minutes = (int)MathF.Floor(time / 60);
-            int seconds = RoundEven(time) % 60;
+            // Minutes and seconds of the one rounded total: a time just short of a whole minute (59.6 s) rounds up
+            // to it ("01'00''") instead of losing the minute ("00'00''").
+            int total = RoundEven(time);
+            int minutes = total / 60;
+            int seconds = total % 60;
             return string.Format(CultureInfo.InvariantCulture, "{0:00}'{1:00}''", minutes, seconds);
         }
 
