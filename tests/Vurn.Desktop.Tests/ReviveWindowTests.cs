@@ -7,6 +7,7 @@ namespace Vurn.Desktop.Tests;
 /// A newcomer's hero falls in the tutorial battle: the revive panel offers only the free revive, and pressing it
 /// brings the hero back into the fight in colour.
 /// </summary>
+[Lasts(22)]
 [Collection("Exclusive display")]
 public sealed class ReviveWindowTests
 {
