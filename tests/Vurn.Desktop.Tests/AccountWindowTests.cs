@@ -9,6 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// then the settings panel from the function bar, its music slider at the default 80 moved to 0 and to 35, the volume still
 /// there after a restart, and the invitation screen with the two sample invitees.
 /// </summary>
+[Lasts(18)]
 [Collection("Exclusive display")]
 public sealed class AccountWindowTests
 {

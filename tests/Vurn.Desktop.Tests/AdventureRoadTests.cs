@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// kill-all command through "--autowin", the cards picked by clicks), and the way back with the stage won,
 /// its stars shown and the next stage unlocked and selected.
 /// </summary>
-[Lasts(98)]
+[Lasts(65)]
 [Collection("Exclusive display")]
 public sealed class AdventureRoadTests
 {

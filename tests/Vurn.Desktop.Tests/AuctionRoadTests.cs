@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// house's listings; a legend piece is put up for sale from the sell bag; a simulated seller's listing is bid on
 /// and a simulated bidder outbids it; the player's own listing is withdrawn from the orders panel.
 /// </summary>
-[Lasts(52)]
+[Lasts(30)]
 [Collection("Exclusive display")]
 public sealed class AuctionRoadTests
 {

@@ -8,7 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// debug button pauses the running battle and opens the panel, whose buttons add a monster, speed the battle up
 /// and show the hero properties overlay over the battle once the panel is closed.
 /// </summary>
-[Lasts(63)]
+[Lasts(15)]
 [Collection("Exclusive display")]
 public sealed class BattleDebugWindowTests
 {

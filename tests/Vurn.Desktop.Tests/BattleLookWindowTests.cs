@@ -8,6 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// trailing after a hit, its heal number, a radial blur pulse, sprite shadows under the characters, a trap
 /// firing under the hero, a dash's afterimage and the grey screen while the hero is dying.
 /// </summary>
+[Lasts(22)]
 public sealed class BattleLookWindowTests
 {
     private static readonly Color BarRed = Color.FromBytes(0xE0, 0x48, 0x3C);

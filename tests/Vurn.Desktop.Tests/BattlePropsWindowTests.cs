@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// the run keys, the crate's floor shadow (gone when the settings choose sprite shadows), the crate breaking under
 /// the hero's blows, and the clip-animated totem calling an icy slime onto the ring before it.
 /// </summary>
-[Lasts(100)]
+[Lasts(22)]
 public sealed class BattlePropsWindowTests
 {
     private static readonly Color Arrow = Color.FromBytes(0x40, 0xF0, 0xFF);

@@ -7,7 +7,7 @@ namespace Vurn.Desktop.Tests;
 /// The first stage in a real window, started by "--stage" on a fixed step so each frame shows the same
 /// moment on any machine: the helicopter bringing the hero, the start banner, then the room's scenery.
 /// </summary>
-[Lasts(70)]
+[Lasts(62)]
 public sealed class BattleStageTests
 {
     // Moments of the run at 1/60 s a frame, the start story board pressed through before them.
@@ -98,7 +98,7 @@ public sealed class BattleStageTests
     }
 
     /// <summary>The longest of them in a class of its own, so it runs beside the others.</summary>
-    [Lasts(160)]
+    [Lasts(145)]
     public sealed class AutoplayedTutorial
     {
         /// <summary>

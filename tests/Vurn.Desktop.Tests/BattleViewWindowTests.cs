@@ -8,7 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// moment: the camera following the hero a test moves and shaking, an effect on the hero's weapon, the
 /// hero's attack and walk animations and a monster staggered by the hero's blow (the run logs what each plays).
 /// </summary>
-[Lasts(43)]
+[Lasts(24)]
 public sealed class BattleViewWindowTests
 {
     private static readonly Color HeroBlue = Color.FromBytes(0x4A, 0x7A, 0xD8);

@@ -8,6 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// boxes are opened with keys, the chest plays its opening and the pieces are listed two seconds later; two are
 /// marked (or unmarked) and the marked ones decomposed; a wish is chosen from a pool and confirmed.
 /// </summary>
+[Lasts(14)]
 [Collection("Exclusive display")]
 public sealed class BoxRoadTests
 {

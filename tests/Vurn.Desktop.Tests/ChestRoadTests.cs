@@ -8,7 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// main screen hidden; a free attack and ten paid ones fly their damage and lower its hit points; the exchange
 /// turns the points won into coins, an achievement of the attack count is claimed, and the leaderboard opens.
 /// </summary>
-[Lasts(95)]
+[Lasts(33)]
 [Collection("Exclusive display")]
 public sealed class ChestRoadTests
 {

@@ -11,7 +11,7 @@ namespace Vurn.Desktop.Tests;
 /// one outside, on the next tab, is swallowed; and the login screen's connecting text dancing its dots while a
 /// channel login is slow to answer.
 /// </summary>
-[Lasts(47)]
+[Lasts(34)]
 [Collection("Exclusive display")]
 public sealed class CommonWidgetsWindowTests
 {

@@ -8,7 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// screen, a typed "add coin 500" raises the coins the main screen shows, and a line the scripts cannot run
 /// opens the error view; with the setting off the same keys show nothing.
 /// </summary>
-[Lasts(59)]
+[Lasts(70)]
 [Collection("Exclusive display")]
 public sealed class DevToolsWindowTests
 {

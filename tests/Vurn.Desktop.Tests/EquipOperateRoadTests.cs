@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// chosen in the bag show the strip, then the reward preview; a decompose is carried out and the bag reloaded; the
 /// extract tab takes the six-star piece; the smelting panel answers its start.
 /// </summary>
-[Lasts(56)]
+[Lasts(16)]
 [Collection("Exclusive display")]
 public sealed class EquipOperateRoadTests
 {

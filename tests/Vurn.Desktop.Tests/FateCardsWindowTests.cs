@@ -7,6 +7,7 @@ namespace Vurn.Desktop.Tests;
 /// The older fate mode's card game in the real battle view: a stage of type "fate_1" whose first room is cleared
 /// by the script, so its fate panel opens; the spread is shown face up, dealt face down on start and one card is turned.
 /// </summary>
+[Lasts(24)]
 public sealed class FateCardsWindowTests
 {
     private const string Opened = "UI.OPEN_PANEL_battle/BattleFateOldPanel";

@@ -8,7 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// picks taken by key, the walk into the fate room, where the roulette opens; the roll is started, brought to rest,
 /// and its fate shown.
 /// </summary>
-[Lasts(81)]
+[Lasts(41)]
 public sealed class FateRouletteWindowTests
 {
     private const string Picking = "UI.OPEN_PANEL_tco/BattleTcoPanel";

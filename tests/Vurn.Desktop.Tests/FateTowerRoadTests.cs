@@ -8,7 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// dragging, the hero healed after the reward video, the leaderboard's rank stage with the main screen hidden,
 /// rank 2 pressed (the light moves, six equipment slots pop up), back to the tower, and a floor fought.
 /// </summary>
-[Lasts(47)]
+[Lasts(42)]
 [Collection("Exclusive display")]
 public sealed class FateTowerRoadTests
 {

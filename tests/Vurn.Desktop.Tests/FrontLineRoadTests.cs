@@ -8,7 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// with today's day open, today's stage started through the scripts into battle and its score after the run; the
 /// laboratory with its type tabs, a boss rush row, its difficulty question and the boss battle at level 2.
 /// </summary>
-[Lasts(108)]
+[Lasts(37)]
 [Collection("Exclusive display")]
 public sealed class FrontLineRoadTests
 {

@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// started (the strip slides in with its countdown), and at its end the completion panel, the node's new level
 /// and a line in the summary.
 /// </summary>
-[Lasts(48)]
+[Lasts(53)]
 [Collection("Exclusive display")]
 public sealed class GeniusWindowTests
 {

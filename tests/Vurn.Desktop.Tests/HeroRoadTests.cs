@@ -10,7 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// lists what changed. The page keeps clear of the main screen's left column and of the bottom bar, and a worn
 /// piece hides its slot's type name.
 /// </summary>
-[Lasts(70)]
+[Lasts(14)]
 [Collection("Exclusive display")]
 public sealed class HeroRoadTests
 {

@@ -8,7 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// buttons in the fight, the layout editor (reached from the pause panel) moving the dash button, which the HUD
 /// then shows at its new place, and the pause panel's controls page switching to the screen-attack mode.
 /// </summary>
-[Lasts(62)]
+[Lasts(28)]
 [Collection("Exclusive display")]
 public sealed class HudControlsWindowTests
 {

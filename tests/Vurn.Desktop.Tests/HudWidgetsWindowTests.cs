@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// and, once cast, its button counts the cool-down seconds down, the hero's buffs line up as icons, and an arrow
 /// at the screen's edge points to a monster out of sight.
 /// </summary>
-[Lasts(64)]
+[Lasts(34)]
 [Collection("Exclusive display")]
 public sealed class HudWidgetsWindowTests
 {

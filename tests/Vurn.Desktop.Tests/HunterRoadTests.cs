@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// the finished bounty claimed (its reward shown, its row gone, the honor and rank rewards on the rank info), the
 /// levels with a level reward claimed, and the prize wheel opened from the page with one draw.
 /// </summary>
-[Lasts(64)]
+[Lasts(43)]
 [Collection("Exclusive display")]
 public sealed class HunterRoadTests
 {

@@ -11,7 +11,7 @@ namespace Vurn.Desktop.Tests;
 /// the tutorial shows its steps), and the reconnect dialog when the game server the device is pointed at drops
 /// the connection.
 /// </summary>
-[Lasts(125)]
+[Lasts(65)]
 [Collection("Exclusive display")]
 public sealed class InterruptionsWindowTests
 {

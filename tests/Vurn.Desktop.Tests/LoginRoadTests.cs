@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// by itself and a tap enters "Main" without any registration. There the main screen is driven by clicks: the
 /// slide to the hero page caught half-way, a locked module's tip, and the exit dialog on Escape.
 /// </summary>
-[Lasts(48)]
+[Lasts(43)]
 [Collection("Exclusive display")]
 public sealed class LoginRoadTests
 {

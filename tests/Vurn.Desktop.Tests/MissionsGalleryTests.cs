@@ -4,7 +4,7 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests;
 
 /// <summary>The missions gallery in a real window: reward strips by mission kind and condition-gated buttons.</summary>
-[Lasts(43)]
+[Lasts(2)]
 public sealed class MissionsGalleryTests
 {
     [Fact]

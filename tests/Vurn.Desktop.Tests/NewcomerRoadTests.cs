@@ -10,7 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// back to the main screen's adventure page and the next stage started from there. The monsters fall to the
 /// "--autowin" tool some seconds after they appear, so the road is the same on every run.
 /// </summary>
-[Lasts(117)]
+[Lasts(130)]
 [Collection("Exclusive display")]
 public sealed class NewcomerRoadTests
 {

@@ -10,7 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// pop-up gift shows the daily offer, whose first product is bought; then the pig bank shows its pig behind the
 /// panel, is bought and claimed.
 /// </summary>
-[Lasts(58)]
+[Lasts(34)]
 [Collection("Exclusive display")]
 public sealed class OfferRoadTests
 {

@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// a reached row claimed with its reward shown, the advanced tier bought through the store's product road,
 /// levels bought; the stage pass from the main missions; the event pass in the event hub; the growth pass.
 /// </summary>
-[Lasts(55)]
+[Lasts(17)]
 [Collection("Exclusive display")]
 public sealed class PassRoadTests
 {

@@ -10,7 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// its coins shown, and closing the panel gives the hero page back. Back another day with the gold mine's first
 /// difficulty won, the adventure page's events tab sweeps it with a dispatched pet whose energy falls.
 /// </summary>
-[Lasts(87)]
+[Lasts(24)]
 [Collection("Exclusive display")]
 public sealed class PetRoadTests
 {

@@ -7,6 +7,7 @@ namespace Vurn.Desktop.Tests;
 /// "sm_2" in a real window with scripted commands, one run: the battle pet following the hero, a phantom
 /// wearing the hero's look beside it, and a tracking orb in flight.
 /// </summary>
+[Lasts(18)]
 public sealed class PetsWindowTests
 {
     private static readonly Color HeroBlue = Color.FromBytes(0x4A, 0x7A, 0xD8);

@@ -9,6 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// navigation, boxes opened and their results revealed and flown to the sp counter, an item unlocked in its info
 /// panel, the assistant pet chosen through the pet picker, and an offer bought in the sp shop.
 /// </summary>
+[Lasts(20)]
 [Collection("Exclusive display")]
 public sealed class PotentialWindowTests
 {

@@ -4,7 +4,7 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests;
 
 /// <summary>The refine result bar in a real window: the marker on its way along the bar, then at rest on its roll.</summary>
-[Lasts(50)]
+[Lasts(9)]
 public sealed class RefineBarWindowTests
 {
     private static readonly Rect Bar = new(340, 320, 600, 80);

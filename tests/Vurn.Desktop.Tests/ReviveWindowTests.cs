@@ -7,6 +7,7 @@ namespace Vurn.Desktop.Tests;
 /// A newcomer's hero falls in the tutorial battle: the revive panel offers only the free revive, and pressing it
 /// brings the hero back into the fight in colour.
 /// </summary>
+[Lasts(22)]
 [Collection("Exclusive display")]
 public sealed class ReviveWindowTests
 {
@@ -45,6 +46,14 @@ public sealed class ReviveWindowTests
                 else Thread.Sleep(300);
             }
             Assert.True(offered > 0, "no free revive offered after the hero fell");
+            // The grey fades in over a few frames behind the panel: a look until it has, with a deadline.
+            var greyBy = DateTime.UtcNow.AddSeconds(Patience.MinimumSeconds);
+            while (Coloured(ShotSteps.Load(dir, offered), Floor) >= 200 && DateTime.UtcNow < greyBy)
+            {
+                Thread.Sleep(300);
+                ShotSteps.Shot(x, run);
+                offered = ++shots;
+            }
             x.Click(FreeButton.Center.X, FreeButton.Center.Y);
             Thread.Sleep(2500);
             ShotSteps.Shot(x, run);

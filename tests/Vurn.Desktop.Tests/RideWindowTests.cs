@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// it, rides right through a goblin standing in the way, hurting it, while the attack and dash buttons are away,
 /// and takes the hero off again, the bike rolling out of sight.
 /// </summary>
-[Lasts(60)]
+[Lasts(24)]
 public sealed class RideWindowTests
 {
     private static readonly Color Bike = Screenshot.Hex(0xB040D0);

@@ -10,7 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// top bar and the bottom navigation stay whole inside the window, and no line of the run tells of a missing
 /// text, asset, template or configuration row or of an error.
 /// </summary>
-[Lasts(110)]
+[Lasts(80)]
 [Collection("Exclusive display")]
 public sealed class ScreenWalkTests
 {
@@ -71,7 +71,7 @@ public sealed class ScreenWalkTests
 
     // Each window shape in a class of its own: the walks are long, and the tests of one class run one after another.
     [Collection("Exclusive display")]
-    [Lasts(110)]
+    [Lasts(80)]
     public sealed class AtTheDesignSize
     {
         [Fact]
@@ -79,7 +79,7 @@ public sealed class ScreenWalkTests
     }
 
     [Collection("Exclusive display")]
-    [Lasts(110)]
+    [Lasts(80)]
     public sealed class InAWideWindow
     {
         [Fact]
@@ -87,7 +87,7 @@ public sealed class ScreenWalkTests
     }
 
     [Collection("Exclusive display")]
-    [Lasts(110)]
+    [Lasts(80)]
     public sealed class InASquareWindow
     {
         [Fact]

@@ -8,6 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// spin card, then filled with the spin's icon; a silence covers it and refuses U; once the silence is over U casts
 /// the spin and the button counts its cool-down seconds down until it is ready again.
 /// </summary>
+[Lasts(24)]
 [Collection("Exclusive display")]
 public sealed class SkillButtonWindowTests
 {

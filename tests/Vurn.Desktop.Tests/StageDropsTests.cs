@@ -8,7 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// and the room's first waves die, their pickups fall around them; the room is then cleared, the hero
 /// walks out, and the coins fly to the hero.
 /// </summary>
-[Lasts(40)]
+[Lasts(27)]
 public sealed class StageDropsTests
 {
     // The coins' faces, on either side of the hero where the waves came from (the "GO" arrow and the hero's

@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// down, the boss room in its own scenery, the boss's line typing over the paused battle on its arrival and the
 /// end dialog after its fall, and the stage settled as won. The story is pressed on by the script's presses.
 /// </summary>
-[Lasts(66)]
+[Lasts(49)]
 [Collection("Exclusive display")]
 public sealed class StageRoomsWindowTests
 {

@@ -5,7 +5,7 @@ namespace Vurn.Desktop.Tests;
 
 /// <summary>A damaged or missing packaged bundle: the window tells which file and how to mend it, and the run fails.</summary>
 // Each is short, but the class's many cases run one after another.
-[Lasts(3)]
+[Lasts(2)]
 public sealed class StartupFailureTests
 {
     private const string StartScreen = "The start screen cannot be shown";

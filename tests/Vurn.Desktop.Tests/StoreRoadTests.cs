@@ -9,6 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// count panel, its reward shows and the coins in the top bar fall; the activity's tasks open from the function bar
 /// and a reached task is claimed with its got-items panel. Before that, the top bar's energy button opens the energy shop.
 /// </summary>
+[Lasts(14)]
 [Collection("Exclusive display")]
 public sealed class StoreRoadTests
 {

@@ -12,7 +12,7 @@ namespace Vurn.Desktop.Tests;
 /// the adventure page's activity carousel opens the event hub on the newcomer sign-in, whose first day is
 /// claimed (its badge clears), and the hub's launch-week page shows its days.
 /// </summary>
-[Lasts(114)]
+[Lasts(55)]
 [Collection("Exclusive display")]
 public sealed class TaskRoadTests
 {

@@ -10,7 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// what the "--shots" tool prints as the battle runs (the hero, where the camera draws it, the nearest monster), as a
 /// person steers by the screen. In the boss room every shot shows the hero inside the view with its health bar.
 /// </summary>
-[Lasts(190)]
+[Lasts(160)]
 [Collection("Exclusive display")]
 public sealed class TutorialWonByPlayingTests
 {

@@ -9,6 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// five-fold draws lighting their prizes while the luck bar and the milestone bar grow, the first milestone claimed,
 /// each run shot while the highlight runs and at its stop (the hunter wheel is drawn from its page by the hunter road).
 /// </summary>
+[Lasts(24)]
 [Collection("Exclusive display")]
 public sealed class WheelsWindowTests
 {

@@ -20,7 +20,7 @@ public sealed class WindowShapeTests
     [InlineData(800, 800, false)]
     [InlineData(960, 720, true)]
     [InlineData(2100, 900, true)]
-    [Lasts(15)]
+    [Lasts(9)]
     public void TheMainScreenIsWholeInAWindowOfAnyShapeAndAClickLandsOnTheButtonUnderIt(int width, int height, bool resize)
     {
         WindowShape.UseScreenFor();
@@ -62,7 +62,7 @@ public sealed class WindowShapeTests
     [Theory]
     [InlineData(2100, 900)]
     [InlineData(800, 800)]
-    [Lasts(50)]
+    [Lasts(39)]
     public void TheBattleIsWholeInAWindowOfAnyShape(int width, int height)
     {
         WindowShape.UseScreenFor();

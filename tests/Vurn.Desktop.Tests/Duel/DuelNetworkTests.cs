@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests.Duel;
 
 /// <summary>Two real program processes duel over loopback through the relay server; a third with a wrong key is refused.</summary>
 // Run alone: these processes keep the machine busy for a minute, which would slow the timed window tests.
-[Lasts(18)]
+[Lasts(14)]
 [Collection("Exclusive display")]
 public sealed class DuelNetworkTests
 {

@@ -10,7 +10,7 @@ namespace Vurn.Desktop.Tests.Duel;
 /// one hosts from the lobby, the other connects to it by address and port; both fighters run, attack and dash,
 /// each window shows both, and the windows' executed frames have the same hashes. Exit leads back to the main scene.
 /// </summary>
-[Lasts(60)]
+[Lasts(32)]
 [Collection("Exclusive display")]
 public sealed class DuelWindowTests
 {
