@@ -16,6 +16,8 @@ public sealed class BroadcastTests : GlobalTestBase
 
     public BroadcastTests()
     {
+        // No asset loader left open by an earlier test: the manager would load the shipped banner over this one.
+        AssetLoader.ResetInstance();
         BroadcastMgr.ResetInstance();
         var root = new SceneObject("Root", rectTransform: true);
         var band = new SceneObject("Band", root.Transform, rectTransform: true);
@@ -36,6 +38,7 @@ public sealed class BroadcastTests : GlobalTestBase
     public override void Dispose()
     {
         BroadcastMgr.ResetInstance();
+        AssetLoader.ResetInstance();
         m_Host.Dispose();
         base.Dispose();
     }

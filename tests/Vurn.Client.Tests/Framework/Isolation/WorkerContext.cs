@@ -26,10 +26,26 @@ internal sealed class WorkerContext : AssemblyLoadContext, IDisposable
     /// <summary>An idle worker (one already warm when there is one), or a new one.</summary>
     public static WorkerContext Take()
     {
+        if (Interlocked.Exchange(ref s_Swept, 1) == 0) SweepStale();
         if (s_Idle.TryTake(out WorkerContext? worker)) return worker;
         worker = new WorkerContext(Interlocked.Increment(ref s_Made));
         s_All.Add(worker);
         return worker;
+    }
+
+    // The test host may end the process before the folders of its run are gone; a later run removes those of
+    // processes that no longer exist.
+    private static int s_Swept;
+
+    private static void SweepStale()
+    {
+        foreach (string folder in Directory.EnumerateDirectories(Path.GetTempPath(), "vurn-test-worker-*"))
+        {
+            string[] parts = Path.GetFileName(folder).Split('-');
+            if (parts.Length != 5 || !int.TryParse(parts[3], out int pid) || pid == Environment.ProcessId) continue;
+            if (Directory.Exists("/proc/" + pid)) continue;
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 
     public static void Return(WorkerContext worker) => s_Idle.Add(worker);
