@@ -11,8 +11,10 @@ namespace Vurn.Desktop.Tests;
 [Collection("Exclusive display")]
 public sealed class PetDetailGalleryTests
 {
-    private static readonly Color PetBody = Color.FromBytes(120, 200, 255), NewTag = Screenshot.Hex(0xE04848);
-    private static readonly Rect Model = new(860, 130, 260, 340), Level = new(110, 118, 100, 24), Window = new(620, 290, 380, 290), Prediction = new(120, 290, 300, 240);
+    // The sample pet is the Ember Fox: its model's coat is ember orange.
+    private static readonly Color PetBody = Color.FromBytes(0xE8, 0x7A, 0x2A), NewTag = Screenshot.Hex(0xE04848);
+    // The fox stands low, its head out past the detail's right edge.
+    private static readonly Rect Model = new(560, 130, 560, 400), Level = new(110, 118, 100, 24), Window = new(620, 290, 380, 290), Prediction = new(120, 290, 300, 240);
 
     [Fact]
     public void TheDetailStandsBeforeItsModelAndEnhanceRechargeAndRebuildShowWhatTheyDo()
@@ -36,7 +38,7 @@ public sealed class PetDetailGalleryTests
         Assert.Equal(0, run.Finish(60));
 
         var detail = ShotSteps.Load(dir, 1);
-        Assert.True(detail.CountNear(Model, PetBody, 40) > 300, $"no pet model: {detail.Describe(1000, 230)}");
+        Assert.True(detail.CountNear(Model, PetBody, 40) > 200, $"no pet model: {detail.Describe(595, 405)}");
         var (ink, _) = detail.Ink(new Rect(40, 80, 500, 60), Screenshot.Hex(0x2B313F), 50);
         Assert.True(ink > 300, "no name or grade on the detail");
         var enhanced = ShotSteps.Load(dir, 2);

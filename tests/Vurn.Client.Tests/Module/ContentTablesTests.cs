@@ -146,6 +146,21 @@ public sealed class ContentTablesTests : ScriptTestBase
         Assert.Contains("no table skill", Reported[1]);
     }
 
+    /// <summary>
+    /// A buff's description is filled with the buff's own numbers: the healing buff has one (the share of the
+    /// highest HP it heals each second, its cool-down), where it read "Heals 1 of max HP every 0 s".
+    /// </summary>
+    [Fact]
+    public void The_healing_buff_reads_its_share_a_second()
+    {
+        StartWithTables();
+        var lang = LanguageMgr.Instance;
+        Assert.Equal("Heals 1% of max HP every second", lang.GetBuffDesc("bf_regen", 1, 0, 0));
+        Assert.Equal("Heals 2% of max HP every second", lang.GetBuffDesc("bf_regen", 2, 0, 0));
+        lang.SetLanguage("zhCN");
+        Assert.Equal("每秒恢复1%最大生命", lang.GetBuffDesc("bf_regen", 1, 0, 0));
+    }
+
     [Fact]
     public void Language_texts_come_from_the_table_with_English_for_empty_cells()
     {

@@ -181,6 +181,18 @@ internal sealed class AnimBuilder
         return Translate(bone, keys);
     }
 
+    // The pets' timeline of battle events, the same whatever body plays it: the attacks land and chain, the skill
+    // shields, the ultimate's three blows.
+    public AnimBuilder PetAttackEvents(string anim, float dur, float at) => this
+        .Event(anim == "attack3" ? 0.02f : 0, anim == "attack3" ? "teleport_target" : "turn_to_target", s: anim == "attack3" ? "-120|0" : null)
+        .Event(at, "on_attack", s: "").Event(at, "atk_sound").Event(dur * 0.9f, "after_attack");
+
+    public AnimBuilder PetSkillEvents() => Event(0.4f, "on_attack", s: "").Event(0.45f, "add_buff", s: "bf_shield|1").Event(0.7f, "after_attack");
+
+    public AnimBuilder PetUltimateEvents() => this
+        .Event(0.1f, "show_fx", s: "fx_aura").Event(0.2f, "random_teleport", s: "0|0|300").Event(0.3f, "on_attack", s: "").Event(0.6f, "on_attack", s: "")
+        .Event(0.9f, "on_attack", s: "last").Event(0.95f, "add_buff", s: "bf_enrage|1").Event(1.1f, "after_attack");
+
     public static string Hex(float r, float g, float b, float a = 1) =>
         string.Create(CultureInfo.InvariantCulture, $"{B(r):x2}{B(g):x2}{B(b):x2}{B(a):x2}");
 

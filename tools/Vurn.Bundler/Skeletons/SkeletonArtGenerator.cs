@@ -432,19 +432,17 @@ public static class SkeletonArtGenerator
                 .Translate("body", (0, 0, 0), (at * 0.6f, -6 * s, 4 * s), (at, lunge * s, -2 * s), (dur, 0, 0))
                 .Rotate("body", (0, 0), (at * 0.6f, 15), (at, -20), (dur, 0))
                 .Swing("wing_f", 0, 40).Swing("wing_b", 0, 40, 0.1f)
-                .Event(anim == "attack3" ? 0.02f : 0, anim == "attack3" ? "teleport_target" : "turn_to_target", s: anim == "attack3" ? "-120|0" : null)
-                .Event(at, "on_attack", s: "").Event(at, "atk_sound").Event(dur * 0.9f, "after_attack");
+                .PetAttackEvents(anim, dur, at);
         rig.Animation("skill", 0.8f)
             .Scale("glow", (0, 0.2f, 0.2f), (0.4f, 1.6f, 1.6f), (0.8f, 0.2f, 0.2f))
             .Color("glow", (0, "ffffff00"), (0.4f, "ffffffff"), (0.8f, "ffffff00"))
             .Attachment("glow", (0, "glow"), (0.8f, null))
-            .Event(0.4f, "on_attack", s: "").Event(0.45f, "add_buff", s: "bf_shield|1").Event(0.7f, "after_attack");
+            .PetSkillEvents();
         rig.Animation("ultimate", 1.2f)
             .Rotate("body", (0, 0), (0.3f, 180), (0.6f, 360), (0.9f, 540), (1.2f, 720))
             .Scale("glow", (0, 1, 1), (0.6f, 2, 2), (1.2f, 1, 1))
             .Attachment("glow", (0, "glow"), (1.2f, null))
-            .Event(0.1f, "show_fx", s: "fx_aura").Event(0.2f, "random_teleport", s: "0|0|300").Event(0.3f, "on_attack", s: "").Event(0.6f, "on_attack", s: "")
-            .Event(0.9f, "on_attack", s: "last").Event(0.95f, "add_buff", s: "bf_enrage|1").Event(1.1f, "after_attack");
+            .PetUltimateEvents();
         rig.Animation("hit", 0.3f)
             .Translate("body", (0, 0, 0), (0.08f, -8 * s, 2 * s), (0.3f, 0, 0))
             .Color("body", (0, "ff6060ff"), (0.3f, "ffffffff")).Attachment("eye", (0, "eye_closed"), (0.2f, "eye"));
@@ -524,21 +522,19 @@ public static class SkeletonArtGenerator
                 .Rotate("head", (0, 0), (at * 0.6f, 10), (at, -15), (dur, 0))
                 .Rotate("leg_ff", (0, 0), (at, 50), (dur, 0)).Rotate("leg_fb", (0, 0), (at, 40), (dur, 0))
                 .Rotate("leg_bf", (0, 0), (at, -35), (dur, 0)).Rotate("leg_bb", (0, 0), (at, -30), (dur, 0))
-                .Event(anim == "attack3" ? 0.02f : 0, anim == "attack3" ? "teleport_target" : "turn_to_target", s: anim == "attack3" ? "-120|0" : null)
-                .Event(at, "on_attack", s: "").Event(at, "atk_sound").Event(dur * 0.9f, "after_attack");
+                .PetAttackEvents(anim, dur, at);
         rig.Animation("skill", 0.8f)
             .Rotate("head", (0, 0), (0.3f, 25), (0.6f, 25), (0.8f, 0)).Swing("tail", 15, 20)
             .Scale("glow", (0, 0.2f, 0.2f), (0.4f, 1.6f, 1.6f), (0.8f, 0.2f, 0.2f))
             .Color("glow", (0, "ffffff00"), (0.4f, "ffffffff"), (0.8f, "ffffff00"))
             .Attachment("glow", (0, "glow"), (0.8f, null))
-            .Event(0.4f, "on_attack", s: "").Event(0.45f, "add_buff", s: "bf_shield|1").Event(0.7f, "after_attack");
+            .PetSkillEvents();
         Trot(rig.Animation("ultimate", 1.2f), 45)
             .Translate("body", (0, 0, 0), (0.3f, 0, 18 * s), (0.6f, 0, 0), (0.9f, 0, 18 * s), (1.2f, 0, 0))
             .Rotate("body", (0, 0), (0.3f, -15), (0.6f, 0), (0.9f, -15), (1.2f, 0))
             .Scale("glow", (0, 1, 1), (0.6f, 2, 2), (1.2f, 1, 1))
             .Attachment("glow", (0, "glow"), (1.2f, null))
-            .Event(0.1f, "show_fx", s: "fx_aura").Event(0.2f, "random_teleport", s: "0|0|300").Event(0.3f, "on_attack", s: "").Event(0.6f, "on_attack", s: "")
-            .Event(0.9f, "on_attack", s: "last").Event(0.95f, "add_buff", s: "bf_enrage|1").Event(1.1f, "after_attack");
+            .PetUltimateEvents();
         rig.Animation("hit", 0.3f)
             .Translate("body", (0, 0, 0), (0.08f, -8 * s, 2 * s), (0.3f, 0, 0))
             .Color("body", (0, "ff6060ff"), (0.3f, "ffffffff")).Color("head", (0, "ff6060ff"), (0.3f, "ffffffff"))
