@@ -8,16 +8,13 @@ namespace Vurn.Benchmarks;
 /// <summary>
 /// The window back end's CPU side of a fight's frame: a draw list shaped like one (about 550 quads in about
 /// 60 runs of a shared texture and blending, HUD clips, no screen effect) walked into runs, each quad's
-/// corners, texture coordinates and colour bytes read as they are handed to the GPU's batch; and the same walk
-/// with the opaque bands found first (a full-screen backdrop under the rest) and each run trimmed by them.
+/// corners, texture coordinates and colour bytes read as they are handed to the GPU's batch.
 /// </summary>
 [MemoryDiagnoser]
 public class DrawRunsBenchmarks
 {
     private readonly DrawList _list = new();
     private readonly Texture[] _textures = new Texture[8];
-    private readonly OpaqueBand[] _bands = new OpaqueBand[32];
-    private readonly Predicate<Texture?> _opaque = static _ => true;
 
     [GlobalSetup]
     public void Setup()
@@ -25,8 +22,6 @@ public class DrawRunsBenchmarks
         for (var t = 0; t < _textures.Length; t++) _textures[t] = new Texture($"bench {t}", 64, 64, new byte[64 * 64 * 4]);
         _list.Reset(1280, 720);
         _list.Clear(Color.Black);
-        _list.Rect(new Rect(0, 0, 1280, 300), Color.White, _textures[0]);
-        _list.Rect(new Rect(0, -100, 1280, 330), Color.White, _textures[1]);
         var random = new Random(7);
         for (var run = 0; run < 60; run++)
         {
@@ -61,32 +56,5 @@ public class DrawRunsBenchmarks
             i = end;
         }
         return sum;
-    }
-
-    [Benchmark]
-    public int TrimFightFrameByBands()
-    {
-        var commands = _list.Commands;
-        var n = DrawRuns.OpaqueBands(commands, _opaque, Vector2.One, Vector2.Zero, 0, 1280, _bands);
-        var bands = _bands.AsSpan(0, n);
-        var rows = 0;
-        for (var i = 0; i < commands.Length;)
-        {
-            if (commands[i].Kind != DrawKind.Quad) { i++; continue; }
-            var end = DrawRuns.QuadRunEnd(commands, i);
-            var minY = float.MaxValue;
-            var maxY = float.MinValue;
-            for (var q = i; q < end; q++)
-            {
-                ref readonly var c = ref commands[q];
-                minY = MathF.Min(minY, MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y)));
-                maxY = MathF.Max(maxY, MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y)));
-            }
-            int row0 = (int)MathF.Floor(minY), row1 = (int)MathF.Ceiling(maxY);
-            DrawRuns.TrimHidden(bands, end - 1, ref row0, ref row1);
-            rows += Math.Max(0, row1 - row0);
-            i = end;
-        }
-        return rows;
     }
 }
