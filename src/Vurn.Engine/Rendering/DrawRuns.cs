@@ -45,7 +45,7 @@ public static class DrawRuns
 
     /// <summary>
     /// The bands of opaque rows painted by the screen's own quads (outside render targets and clips): axis-aligned
-    /// quads or strips of quads joined edge to edge (a ground drawn in pieces), neither additive nor translucent, of a texture <paramref name="opaqueTexture"/> calls opaque, that
+    /// quads, neither additive nor translucent, of a texture <paramref name="opaqueTexture"/> calls opaque, that
     /// cover destination columns [<paramref name="left"/>, <paramref name="right"/>) whole. A quad's corners go to
     /// the destination as corner * <paramref name="scale"/> + <paramref name="offset"/>. Writes at most
     /// <paramref name="bands"/>.Length of them, in command order, and returns how many.
@@ -65,16 +65,9 @@ public static class DrawRuns
                 case DrawKind.EndTarget: if (targets > 0) targets--; break;
                 case DrawKind.PushClip when targets == 0: clips++; break;
                 case DrawKind.PopClip when targets == 0: if (clips > 0) clips--; break;
-                case DrawKind.Quad when targets == 0 && clips == 0 && Solid(in c):
-                    if (CoversRows(in c, scale, offset, left, right, out var row0, out var row1))
-                    {
-                        if (opaqueTexture(c.Texture)) bands[count++] = new OpaqueBand(i, row0, row1);
-                        break;
-                    }
-                    var last = StripEnd(commands, i);
-                    if (StripCoversRows(commands[i..(last + 1)], scale, offset, left, right, out row0, out row1) && opaqueTexture(c.Texture))
-                        bands[count++] = new OpaqueBand(last, row0, row1);
-                    i = last;
+                case DrawKind.Quad when targets == 0 && clips == 0 && !c.Additive && c.Color.A >= 1f:
+                    if (CoversRows(in c, scale, offset, left, right, out var row0, out var row1) && opaqueTexture(c.Texture))
+                        bands[count++] = new OpaqueBand(i, row0, row1);
                     break;
             }
         }
@@ -95,57 +88,9 @@ public static class DrawRuns
         var y0 = MathF.Min(c.P0.Y, c.P3.Y) * scale.Y + offset.Y;
         var y1 = MathF.Max(c.P0.Y, c.P3.Y) * scale.Y + offset.Y;
         if (!(x0 < left + 0.5f && x1 > right - 0.5f)) return false;
-        return Rows(y0, y1, out row0, out row1);
-    }
-
-    private static bool Solid(in DrawCommand c) => c.Kind == DrawKind.Quad && !c.Additive && c.Color.A >= 1f;
-
-    // The last of the quads from start on that join edge to edge in a strip of one texture: each with a level top
-    // and bottom at the strip's heights, left to right, its left edge the previous quad's right edge exactly.
-    private static int StripEnd(ReadOnlySpan<DrawCommand> commands, int start)
-    {
-        ref readonly var head = ref commands[start];
-        if (!IsStripPiece(in head, in head)) return start;
-        var last = start;
-        while (last + 1 < commands.Length)
-        {
-            ref readonly var prev = ref commands[last];
-            ref readonly var next = ref commands[last + 1];
-            if (!Solid(in next) || !ReferenceEquals(next.Texture, head.Texture) || !IsStripPiece(in next, in head)
-                || next.P0 != prev.P1 || next.P3 != prev.P2) break;
-            last++;
-        }
-        return last;
-    }
-
-    private static bool IsStripPiece(in DrawCommand c, in DrawCommand head) =>
-        c.P0.Y == head.P0.Y && c.P1.Y == head.P0.Y && c.P3.Y == head.P3.Y && c.P2.Y == head.P3.Y && c.P0.X < c.P1.X && c.P3.X < c.P2.X;
-
-    /// <summary>
-    /// The rows a strip of quads (see <see cref="StripEnd"/>: shared edges leave no pixel out between them) paints
-    /// across columns [left, right) whole: its first quad's left edge and its last one's right edge lie outside
-    /// those columns' centres, and the rows are those whose centres lie strictly between its top and bottom.
-    /// </summary>
-    public static bool StripCoversRows(ReadOnlySpan<DrawCommand> strip, Vector2 scale, Vector2 offset, int left, int right, out int row0, out int row1)
-    {
-        row0 = row1 = 0;
-        if (strip.IsEmpty || scale.X <= 0 || scale.Y <= 0) return false;
-        ref readonly var first = ref strip[0];
-        ref readonly var last = ref strip[^1];
-        if (!IsStripPiece(in first, in first)) return false;
-        if (!(MathF.Max(first.P0.X, first.P3.X) * scale.X + offset.X < left + 0.5f)) return false;
-        if (!(MathF.Min(last.P1.X, last.P2.X) * scale.X + offset.X > right - 0.5f)) return false;
-        return Rows(first.P0.Y * scale.Y + offset.Y, first.P3.Y * scale.Y + offset.Y, out row0, out row1);
-    }
-
-    // Rows whose pixel centres lie strictly between two heights.
-    private static bool Rows(float a, float b, out int row0, out int row1)
-    {
-        var y0 = MathF.Min(a, b);
-        var y1 = MathF.Max(a, b);
+        // First row whose centre is below y0, first row whose centre is not above y1.
         var first = MathF.Floor(y0 - 0.5f) + 1;
         var end = MathF.Ceiling(y1 - 0.5f);
-        row0 = row1 = 0;
         if (!(first < end)) return false;
         row0 = (int)Math.Clamp(first, int.MinValue / 2, int.MaxValue / 2);
         row1 = (int)Math.Clamp(end, int.MinValue / 2, int.MaxValue / 2);

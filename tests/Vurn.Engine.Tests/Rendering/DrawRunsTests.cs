@@ -102,36 +102,6 @@ public sealed class DrawRunsTests
         Assert.All(bands[..n], b => Assert.Equal((0, 10), (b.Row0, b.Row1)));
     }
 
-    // A ground drawn as four slanted pieces over x -10 .. 110 (a 100-wide screen), rows 20 .. 40, spoilt one way or
-    // another; the band it paints, as "index:row0-row1" (the index is its last piece's).
-    [Theory]
-    [InlineData("", "3:20-40")]
-    [InlineData("gap", "")]             // a piece that does not start where the previous one ends leaves pixels out
-    [InlineData("short", "")]           // the last piece stops before the right edge
-    [InlineData("step", "")]            // a piece lower than the others
-    [InlineData("tinted", "")]          // a translucent piece
-    [InlineData("two", "3:20-40")]      // a second texture at the end breaks the strip before it
-    public void AStripOfPiecesJoinedEdgeToEdgePaintsTheRowsItSpans(string spoil, string band)
-    {
-        var list = new DrawList();
-        var xsTop = new[] { -10f, 20f, 50f, 80f, 110f };
-        var xsBottom = new[] { -20f, 15f, 50f, 85f, 120f };
-        for (var k = 0; k < 4; k++)
-        {
-            var p0 = new Vector2(xsTop[k], 20); var p1 = new Vector2(xsTop[k + 1], 20);
-            var p2 = new Vector2(xsBottom[k + 1], 40); var p3 = new Vector2(xsBottom[k], 40);
-            if (spoil == "gap" && k == 2) { p0.X += 0.01f; }
-            if (spoil == "short" && k == 3) { p1.X = 99.4f; }
-            if (spoil == "step" && k == 1) { p0.Y = p1.Y = 21; }
-            var color = spoil == "tinted" && k == 2 ? new Color(1, 1, 1, 0.9f) : Color.White;
-            list.Quad(A, p0, p1, p2, p3, Vector2.Zero, Vector2.One, color);
-        }
-        if (spoil == "two") list.Quad(B, new(110, 20), new(130, 20), new(140, 40), new(120, 40), Vector2.Zero, Vector2.One, Color.White);
-        var bands = new OpaqueBand[8];
-        var n = DrawRuns.OpaqueBands(list.Commands, _ => true, Vector2.One, Vector2.Zero, 0, 100, bands);
-        Assert.Equal(band, string.Join(' ', bands[..n].Select(b => $"{b.Index}:{b.Row0}-{b.Row1}")));
-    }
-
     // Bands "index:row0-row1" and the rows [0, 100) of a draw at command 5; what stays visible of them.
     [Theory]
     [InlineData("", 0, 100)]
