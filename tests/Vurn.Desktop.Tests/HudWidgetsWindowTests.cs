@@ -54,9 +54,9 @@ public sealed class HudWidgetsWindowTests
         Directory.CreateDirectory(userData);
         File.WriteAllText(script, Script);
         using var x = new FakeInput();
-        // The ultimate's tutorial done and the first set's disc (the sixth piece) worn: the hero brings its ultimate.
+        // The ultimate's tutorial done and the sample set's disc (its sixth piece) worn: the hero brings its ultimate.
         BattleSteps.RunInConsole(userData, x,
-            "local S = require('data.PlayerState') S.p().guide.flag_guide_ULT = 1 EquipMgr:Equip('6') S.save() print('disc worn')", DiscWorn);
+            "require('data.SampleEquips').install() local S = require('data.PlayerState') S.p().guide.flag_guide_ULT = 1 EquipMgr:Equip('6') S.save() print('disc worn')", DiscWorn);
 
         int shots = 0;
         var walks = new Dictionary<char, (float dx, float dz)>();
