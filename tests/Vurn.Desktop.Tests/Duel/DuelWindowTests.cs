@@ -118,8 +118,9 @@ public sealed class DuelWindowTests
         a.Kill();
         b.WaitFor(PVP.UI.PVPUi.ServerLostLine, 30);
         TimeSpan noticed = clock.Elapsed;
-        string lost = Shot(x, b, TitleB);
         Assert.True(noticed < TimeSpan.FromSeconds(5), $"the lost server was noticed after {noticed.TotalSeconds:0.0} s");
+        // The tip stands a second: shot at once in the window that has the focus, not after finding it by its title.
+        string lost = ShotOfTip(x, b);
         Assert.True(Screenshot.Load(lost).Count(DuelTip, c => c.r > 200 && c.g > 200 && c.b > 200) > 80, "no tip that the server is lost");
         Click(x, TitleB, ExitButton);
         b.WaitFor(Game.MainScene.EnteredLine, 30);
