@@ -16,8 +16,8 @@ public sealed class ReviveWindowTests
 
     private static readonly Color Gold = Color.FromBytes(0xE0, 0xB0, 0x50);
     private static readonly Rect FreeButton = new(530, 350, 220, 56);
-    // The floor left of the panel and above the joystick.
-    private static readonly Rect Floor = new(0, 290, 300, 140);
+    // The floor left of the panel, under where the pet stands and above the joystick.
+    private static readonly Rect Floor = new(0, 345, 300, 95);
 
     private static int Coloured(Screenshot shot, Rect where) =>
         shot.Count(where, p => Math.Max(p.r, Math.Max(p.g, p.b)) - Math.Min(p.r, Math.Min(p.g, p.b)) > 14);
