@@ -18,7 +18,8 @@ public class BroadcastMgr : Singleton<BroadcastMgr>
         UiUtils.InstantiateUIObject(BANNER, null, true, false, obj =>
         {
             if (obj?.GetComponentInChildren<Broadcast>(true) is not { } banner) return;
-            SetBanner(banner);
+            // A banner given meanwhile keeps its place: swapping it mid-text would lose what it shows.
+            if (this.banner is null) SetBanner(banner);
         });
     }
 
