@@ -69,6 +69,9 @@ public sealed class PassRoadTests
             // The popup chain offers the first-purchase gift to a player this far.
             ShotSteps.ClickToClose(x, run, FirstClose, "store/FirstPurchasePanel");
             ShotSteps.Settle(x, run);
+            // The stage task's ribbon tip ("Pass main stage 1") stands a few seconds over the pass buttons and
+            // prints no line of its own: its time is waited out.
+            Thread.Sleep(5000);
             ShotSteps.Shot(x, run);                           // 1: the main screen with the pass buttons
             ClickSteps.ClickUntil(x, run, BattlePass, 30, PassButton);
             ShotSteps.Settle(x, run);
