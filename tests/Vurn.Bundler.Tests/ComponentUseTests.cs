@@ -36,9 +36,6 @@ public sealed partial class ComponentUseTests
         // Which scene object, if any, carries it is a matter of the assets; the battle HUD's control panel already reads
         // W, A, S, D, J, K and Space, so a second controller there would send each key twice and stop the joystick's walk.
         ["KeyboardCtrl"] = "no scene object carries it",
-        // Which widgets each settings page holds is a value of the page assets, and no part of the client reads a bit
-        // field of the custom data: a row of these would store what nothing uses.
-        ["PlayerSettingItems"] = "no bit-field setting to hold",
         // The one tabbed auction screen, the orders panel, loads its two tabs into one group by its own rule; a list tab
         // there would load each list a second time.
         ["AuctionListPanel"] = "no list tab among the auction screens",
