@@ -32,7 +32,6 @@ public sealed partial class ComponentUseTests
     private static readonly Dictionary<string, string> s_AwaitingScreens = new(StringComparer.Ordinal)
     {
         ["GameBooter"] = "the logo scene's controller; which first scene the build starts with is set by the scene list, and this one starts with the update screen",
-        ["TemplateLoader"] = "scene set-up: the scenes build their templates at once, not on a later frame",
         // Which scene object, if any, carries it is a matter of the assets; the battle HUD's control panel already reads
         // W, A, S, D, J, K and Space, so a second controller there would send each key twice and stop the joystick's walk.
         ["KeyboardCtrl"] = "no scene object carries it",
