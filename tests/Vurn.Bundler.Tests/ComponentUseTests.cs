@@ -35,9 +35,6 @@ public sealed partial class ComponentUseTests
         // Which scene object, if any, carries it is a matter of the assets; the battle HUD's control panel already reads
         // W, A, S, D, J, K and Space, so a second controller there would send each key twice and stop the joystick's walk.
         ["KeyboardCtrl"] = "no scene object carries it",
-        // The one tabbed auction screen, the orders panel, loads its two tabs into one group by its own rule; a list tab
-        // there would load each list a second time.
-        ["AuctionListPanel"] = "no list tab among the auction screens",
        
        
        
