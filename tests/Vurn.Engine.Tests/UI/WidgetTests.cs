@@ -256,6 +256,31 @@ public sealed class WidgetTests : IDisposable
         Assert.True(f.IsFocused); // Alt+Enter is the owner's: the edit goes on
     }
 
+    // Frames of caret moves and held keys in a focused field allocate nothing once warm (typing makes new text, that may).
+    [Fact]
+    public void AFocusedFieldAllocatesNothingOnceWarmWhileKeysMoveTheCaret()
+    {
+        var f = Field(out _);
+        f.Text = "some text";
+        _kit.Click(Mid);
+        var input = _kit.World.Input;
+        void Frame(int i)
+        {
+            var key = (i % 3) switch { 0 => Key.Left, 1 => Key.Right, _ => Key.Home };
+            input.FeedKey(Key.LeftShift, i % 2 == 0);
+            input.FeedKey(key, true);
+            input.FeedKeyRepeat(key);
+            input.FeedKey(key, false);
+            input.FeedKey(Key.W, i % 4 == 0); // a game key held and let go
+            _kit.Host.Step();
+        }
+        for (var i = 0; i < 60; i++) Frame(i);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(f.IsFocused);
+    }
+
     private sealed class ShortcutReader : Behaviour
     {
         public InputField? Field;
