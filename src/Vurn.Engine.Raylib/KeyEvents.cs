@@ -18,9 +18,9 @@ internal static unsafe class KeyEvents
     }
 
     public const int Release = 0, Press = 1, Repeat = 2, Typed = -1;
-    private const int Capacity = 1024;
-    private static readonly Event[] Queue = new Event[Capacity];
-    private static int _head, _count;
+    // A loop stalled for long keeps what was typed first, as a full keyboard buffer does; the key state
+    // polled each frame still ends every key that was let go.
+    private static readonly EventQueue<Event> Queue = new(1024, keepNewest: false);
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> _nextKey;
     private static delegate* unmanaged[Cdecl]<nint, uint, void> _nextChar;
 
@@ -44,37 +44,21 @@ internal static unsafe class KeyEvents
     }
 
     /// <summary>The oldest queued event; false when none is left.</summary>
-    public static bool TryTake(out Event e)
-    {
-        if (_count == 0) { e = default; return false; }
-        e = Queue[_head];
-        _head = (_head + 1) % Capacity;
-        _count--;
-        return true;
-    }
+    public static bool TryTake(out Event e) => Queue.TryTake(out e);
 
-    public static void Clear() => _head = _count = 0;
-
-    // A loop stalled for long keeps what was typed first, as a full keyboard buffer does; the key state
-    // polled each frame still ends every key that was let go.
-    private static void Add(Event e)
-    {
-        if (_count == Capacity) return;
-        Queue[(_head + _count) % Capacity] = e;
-        _count++;
-    }
+    public static void Clear() => Queue.Clear();
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnKey(nint window, int key, int scancode, int action, int mods)
     {
-        if (key > 0 && action is Release or Press or Repeat) Add(new Event(key, action));
+        if (key > 0 && action is Release or Press or Repeat) Queue.Add(new Event(key, action));
         if (_nextKey != null) _nextKey(window, key, scancode, action, mods);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnChar(nint window, uint codePoint)
     {
-        if (codePoint is > 0 and <= 0x10FFFF) Add(new Event((int)codePoint, Typed));
+        if (codePoint is > 0 and <= 0x10FFFF) Queue.Add(new Event((int)codePoint, Typed));
         if (_nextChar != null) _nextChar(window, codePoint);
     }
 }

@@ -30,3 +30,23 @@ public sealed class TypingOrderTests
         Assert.Equal(expected, string.Join(' ', got));
     }
 }
+
+/// <summary>The window's event queues between two frames, when a stalled frame loop lets them fill.</summary>
+public sealed class EventQueueTests
+{
+    [Theory]
+    [InlineData(3, true, 2, "0 1")]
+    [InlineData(3, true, 5, "2 3 4")]   // mouse changes: the newest count
+    [InlineData(3, false, 5, "0 1 2")]  // typing: what came first stays, as a full keyboard buffer keeps it
+    public void AFullQueueKeepsTheEventsItIsMadeFor(int capacity, bool keepNewest, int added, string expected)
+    {
+        var queue = new EventQueue<int>(capacity, keepNewest);
+        for (var i = 0; i < added; i++) queue.Add(i);
+        var got = new List<int>();
+        while (queue.TryTake(out var e)) got.Add(e);
+        Assert.Equal(expected, string.Join(' ', got));
+        queue.Add(9);
+        queue.Clear();
+        Assert.False(queue.TryTake(out _));
+    }
+}
