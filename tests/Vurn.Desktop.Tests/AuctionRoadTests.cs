@@ -20,7 +20,7 @@ public sealed class AuctionRoadTests
     private static readonly (int X, int Y) BagSell = (1012, 658), SaleConfirm = (640, 520);
     private static readonly (int X, int Y) FirstRowBid = (1038, 354), DetailBid = (221, 566), BidConfirm = (640, 510);
     private static readonly (int X, int Y) OwnTab = (490, 182), OwnRowCancel = (1038, 274), CancelConfirm = (640, 490);
-    private static readonly (int X, int Y) BagListingsTab = (750, 40), BagClose = (1232, 48);
+    private static readonly (int X, int Y) BagListingsTab = (960, 40), BagClose = (1232, 48);
     private static readonly Rect BagFirstListing = new(180, 126, 920, 84);
     private static readonly Rect List = new(180, 300, 920, 290);
     private static readonly Rect SalePanel = new(330, 140, 620, 440);
