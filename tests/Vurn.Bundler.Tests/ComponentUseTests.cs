@@ -25,28 +25,12 @@ public sealed partial class ComponentUseTests
         ["GeniusItemBox"] = "no native code creates a level box or calls OnInit; the container that does so, and where its records come from, are open",
         ["VipRewardItem"] = "one level of a VIP reward ladder; its claim event has no listener in the client",
         ["ScriptBooter"] = "the test-scene starter (the galleries use it; they are test scenes, not the game)",
-    };
-
-    // Built and tested, but still waiting for the screen or scene that carries them; an entry goes when a
-    // template or game code takes the class up (the second test holds the list to that).
-    private static readonly Dictionary<string, string> s_AwaitingScreens = new(StringComparer.Ordinal)
-    {
-        ["GameBooter"] = "the logo scene's controller; which first scene the build starts with is set by the scene list, and this one starts with the update screen",
-        ["TemplateLoader"] = "scene set-up: the scenes build their templates at once, not on a later frame",
-        // Which scene object, if any, carries it is a matter of the assets; the battle HUD's control panel already reads
-        // W, A, S, D, J, K and Space, so a second controller there would send each key twice and stop the joystick's walk.
-        ["KeyboardCtrl"] = "no scene object carries it",
-        // Which widgets each settings page holds is a value of the page assets, and no part of the client reads a bit
-        // field of the custom data: a row of these would store what nothing uses.
-        ["PlayerSettingItems"] = "no bit-field setting to hold",
-        // The one tabbed auction screen, the orders panel, loads its two tabs into one group by its own rule; a list tab
-        // there would load each list a second time.
-        ["AuctionListPanel"] = "no list tab among the auction screens",
-       
-       
-       
-       
-       
+        // This build's scene list starts with the update screen; the logo scene's controller would boot straight to the
+        // login screen without the channel SDKs.
+        ["GameBooter"] = "which of these scenes the build starts with is set by the scene list, not by code",
+        // In the battle the HUD's control panel reads the same keys through the named axes and buttons, so a second
+        // controller there would send each key's command twice and turn Space into a jump as well as an execute.
+        ["KeyboardCtrl"] = "which scene object, if any, carries it is a matter of the assets",
     };
 
     private static readonly string Client = Path.Combine(ContentTextsTests.Repo.FullName, "src", "Vurn.Client");
@@ -130,7 +114,7 @@ public sealed partial class ComponentUseTests
     [Fact]
     public void Every_component_class_is_on_a_shipped_template_or_made_by_game_code()
     {
-        var unused = UnusedComponents().Select(t => t.Name).Where(n => !s_Unused.ContainsKey(n) && !s_AwaitingScreens.ContainsKey(n)).ToList();
+        var unused = UnusedComponents().Select(t => t.Name).Where(n => !s_Unused.ContainsKey(n)).ToList();
         Assert.True(unused.Count == 0, "on no template and made by no code: " + string.Join(", ", unused));
     }
 
@@ -138,7 +122,7 @@ public sealed partial class ComponentUseTests
     public void The_lists_name_only_classes_that_are_still_unused()
     {
         var unused = UnusedComponents().Select(t => t.Name).ToHashSet(StringComparer.Ordinal);
-        var stale = s_Unused.Keys.Concat(s_AwaitingScreens.Keys).Where(n => !unused.Contains(n)).ToList();
+        var stale = s_Unused.Keys.Where(n => !unused.Contains(n)).ToList();
         Assert.True(stale.Count == 0, "listed as unused but used: " + string.Join(", ", stale));
     }
 }
