@@ -25,6 +25,8 @@ namespace Vurn.Desktop;
 /// 100 shot run.png                   save the frame on screen (beside the script file)
 /// 100 anim                           print the animations the hero and the script's last monster play
 /// 100 ghosts                         print how many afterimages trail the hero
+/// 0 shakes                           from now on print each camera shake the battle asks for: frame, duration,
+///                                    range and frequency (a scene clip's hammer blow or a hero's heavy swing)
 /// 100 hit 0.5                        stun the script's last monster for that many seconds (its hit state)
 /// 100 hurt 300                       the script's last monster loses that many hit points
 /// 100 heal 60                        the script's last monster heals that many (one number a frame)
@@ -66,6 +68,7 @@ internal sealed class StageScript : Behaviour
     public const string CardsLine = "stage cards";
     public const string HpLine = "stage hp";
     public const string UnitsLine = "stage units";
+    public const string ShakeLine = "stage shake";
 
     private readonly List<(int frame, string[] words)> m_Lines = new();
     // Lines timed from a battle event: set to a frame when the event first comes.
@@ -75,6 +78,7 @@ internal sealed class StageScript : Behaviour
     private readonly List<(int frame, string[] words)> m_Due = new();
     private readonly Dictionary<string, Action<GameEvent>> m_Watches = new(StringComparer.Ordinal);
     private readonly Action<GameEvent> m_OnRoomStarted;
+    private Action<GameEvent>? m_OnShake;
     private WindowHost? m_Host;
     private string m_Folder = "";
     private int m_Frame = -1;
@@ -165,6 +169,7 @@ internal sealed class StageScript : Behaviour
     protected override void OnDestroy()
     {
         BattleEvent.Off("ON_ROOM_STARTED", m_OnRoomStarted);
+        if (m_OnShake is not null) BattleEvent.Off("SHAKE_CAMERA", m_OnShake);
         foreach (var (name, watch) in m_Watches)
         {
             BattleEvent.Off(name, watch);
@@ -319,6 +324,11 @@ internal sealed class StageScript : Behaviour
                 break;
             case "anim":
                 Console.Out.WriteLine($"{AnimLine} {words[0]} hero {AnimationOf(hero)} monster {AnimationOf(m_Monster)}");
+                break;
+            case "shakes" when m_OnShake is null:
+                m_OnShake = e => Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{ShakeLine} {m_Frame} {e.GetFloat("shakeDuration", 0f)} {e.GetFloat("shakeRange", 0f)} {e.GetFloat("shakeFrequency", 0f)}"));
+                BattleEvent.On("SHAKE_CAMERA", m_OnShake);
                 break;
             case "ghosts":
                 Console.Out.WriteLine($"{GhostsLine} {words[0]} {ModelOf(hero)?.GetComponentInChildren<Vurn.Engine.Animation.SkeletonGhost>()?.LiveGhosts ?? 0}");

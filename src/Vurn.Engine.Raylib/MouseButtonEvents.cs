@@ -15,9 +15,8 @@ internal static unsafe class MouseButtonEvents
 {
     public readonly record struct Change(int Button, bool Down, Vector2 Position);
 
-    private const int Capacity = 64;
-    private static readonly Change[] Queue = new Change[Capacity];
-    private static int _head, _count;
+    // A frame loop that stalled keeps the newest changes.
+    private static readonly EventQueue<Change> Queue = new(64, keepNewest: true);
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _next;
 
     /// <summary>Whether changes are being queued (false where raylib's GLFW could not be reached: state polling only).</summary>
@@ -39,27 +38,16 @@ internal static unsafe class MouseButtonEvents
     }
 
     /// <summary>The oldest queued change; false when none is left.</summary>
-    public static bool TryTake(out Change change)
-    {
-        if (_count == 0) { change = default; return false; }
-        change = Queue[_head];
-        _head = (_head + 1) % Capacity;
-        _count--;
-        return true;
-    }
+    public static bool TryTake(out Change change) => Queue.TryTake(out change);
 
-    public static void Clear() => _head = _count = 0;
+    public static void Clear() => Queue.Clear();
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnButton(nint window, int button, int action, int mods)
     {
         // The cursor callback ran before this one for any move that came first, so this is where the press is.
         if (button is >= 0 and <= 2 && action is 0 or 1)
-        {
-            if (_count == Capacity) { _head = (_head + 1) % Capacity; _count--; } // the frame loop stalled: keep the newest
-            Queue[(_head + _count) % Capacity] = new Change(button, action == 1, RL.GetMousePosition());
-            _count++;
-        }
+            Queue.Add(new Change(button, action == 1, RL.GetMousePosition()));
         if (_next != null) _next(window, button, action, mods);
     }
 }

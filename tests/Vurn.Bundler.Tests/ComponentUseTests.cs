@@ -32,13 +32,9 @@ public sealed partial class ComponentUseTests
     private static readonly Dictionary<string, string> s_AwaitingScreens = new(StringComparer.Ordinal)
     {
         ["GameBooter"] = "the logo scene's controller; which first scene the build starts with is set by the scene list, and this one starts with the update screen",
-        ["TemplateLoader"] = "scene set-up: the scenes build their templates at once, not on a later frame",
         // Which scene object, if any, carries it is a matter of the assets; the battle HUD's control panel already reads
         // W, A, S, D, J, K and Space, so a second controller there would send each key twice and stop the joystick's walk.
         ["KeyboardCtrl"] = "no scene object carries it",
-        // Which widgets each settings page holds is a value of the page assets, and no part of the client reads a bit
-        // field of the custom data: a row of these would store what nothing uses.
-        ["PlayerSettingItems"] = "no bit-field setting to hold",
         // The one tabbed auction screen, the orders panel, loads its two tabs into one group by its own rule; a list tab
         // there would load each list a second time.
         ["AuctionListPanel"] = "no list tab among the auction screens",

@@ -7,7 +7,8 @@ namespace Vurn.Desktop.Tests;
 /// <summary>
 /// The third stage's first room in a real window, one scripted run: the arrow under the hero while the player holds
 /// the run keys, the crate's floor shadow (gone when the settings choose sprite shadows), the crate breaking under
-/// the hero's blows, and the clip-animated totem calling an icy slime onto the ring before it.
+/// the hero's blows, the clip-animated totem calling an icy slime onto the ring before it, the mill's hammer shaking
+/// the camera on its clip's beat, and the pond's ripples, which need the camera's colour copy.
 /// </summary>
 [Lasts(22)]
 public sealed class BattlePropsWindowTests
@@ -16,10 +17,13 @@ public sealed class BattlePropsWindowTests
     private static readonly Color Wood = Color.FromBytes(0xC0, 0x7A, 0x30);
     private static readonly Rect Ground = new(0, 200, 1280, 300);
     private static readonly Rect UnderTheHero = new(560, 280, 360, 180);
+    // The mill's pond, left of the hero at the start.
+    private static readonly Rect Pond = new(200, 268, 200, 30);
 
     // Frames counted from the start of the first room; the room's script brings the crate at (400, -150) and the
     // totem at (900, 120).
     private const string Script = """
+        0 shakes
         5 hold D W
         30 shot arrow.png
         31 release D W
@@ -88,6 +92,21 @@ public sealed class BattlePropsWindowTests
         static bool Icy((byte r, byte g, byte b) p) => p.g > 170 && p.r < 100 && p.b > p.r + 40;
         Assert.True(summon.Count(new Rect(700, 280, 300, 140), Icy) > 300, "no icy slime on the totem's ring: " + summon.Describe(840, 340));
         Assert.True(summon.Count(new Rect(400, 280, 250, 140), Icy) < 50, "the wave's slimes turned icy too: " + summon.Describe(520, 350));
+
+        // The window's camera keeps a colour copy, so the pond shows its rippled face; its flat stand-in, drawn
+        // above it, is hidden (with both shown the flat water would cover the rings).
+        static bool Water((byte r, byte g, byte b) p) => p.b > 150 && p.b > p.r + 60;
+        static bool Ring((byte r, byte g, byte b) p) => p.r > 170 && p.g > 210 && p.b > 230;
+        Assert.True(arrow.Count(Pond, Water) > 1000, "no pond by the mill: " + arrow.Describe(Pond.Center.X, Pond.Center.Y));
+        Assert.True(arrow.Count(Pond, Ring) > 100, "the pond shows no ripples: " + arrow.Describe(Pond.Center.X, Pond.Center.Y));
+
+        // The mill's clip strikes its hammer once a loop of four seconds, and each blow asks for its light shake
+        // (the hero's heavy swings ask for stronger ones between them).
+        var blows = run.Output.Split('\n')
+            .Where(l => l.StartsWith(StageScript.ShakeLine + " ", StringComparison.Ordinal) && l.EndsWith(" 0.15 0.008 24", StringComparison.Ordinal))
+            .Select(l => int.Parse(l.Split(' ')[2], CultureInfo.InvariantCulture)).ToList();
+        Assert.True(blows.Count >= 2, "the mill's hammer shakes nothing: " + run.Output);
+        for (int i = 1; i < blows.Count; i++) Assert.InRange(blows[i] - blows[i - 1], 237, 243);
     }
 
     private static (float x, float z, int face) Place(string unit)

@@ -13,7 +13,7 @@ public sealed class LoginNoticesWindowTests
     private const string Announcements = Game.UI.AnnouncementPanel.PANEL_NAME;
     private static readonly (int X, int Y) AnnouncementClose = (1090, 88), AgeBadge = (62, 62);
     private static readonly Rect Banner = new(540, 190, 210, 60), AnnouncementText = new(482, 306, 560, 44);
-    private static readonly Rect ExitConfirm = new(665, 440, 190, 64);
+    private static readonly Rect ExitConfirm = new(665, 440, 190, 64), ExitConfirmTop = new(670, 458, 180, 16), ExitQuestion = new(520, 325, 240, 32);
     private static readonly Rect AgeTitle = new(560, 105, 160, 35), AgeLines = new(352, 186, 420, 96);
 
     private static bool Gold((byte r, byte g, byte b) p) => p.r > 150 && p.g > 110 && p.b < 120;
@@ -54,9 +54,11 @@ public sealed class LoginNoticesWindowTests
         var age = ShotSteps.Load(dir, 2);
         Assert.True(age.Count(AgeTitle, p => p.r > 200 && p.g > 170 && p.b < 170) > 100, "no age notice title: " + age.Describe(AgeTitle.Center.X, AgeTitle.Center.Y));
         Assert.True(Text(age, AgeLines) > 600, "no age notice text: " + age.Describe(AgeLines.Center.X, AgeLines.Center.Y));
-        // The exit question over the darkened login screen.
+        // The exit question over the darkened login screen: its line of text and its gold confirm button, whose
+        // upper half stands where the login screen shows only sky.
         var exit = ShotSteps.Load(dir, 3);
-        Assert.True(Gold(exit.At(760, 472)), "no confirm button in the exit question: " + exit.Describe(760, 472));
+        Assert.True(Text(exit, ExitQuestion) > 400, "no question in the exit dialog: " + exit.Describe(ExitQuestion.Center.X, ExitQuestion.Center.Y));
+        Assert.True(exit.Count(ExitConfirmTop, Gold) > 700, "no confirm button in the exit question: " + exit.Describe(760, 466));
 
         // The same device logs in again: the announcements it has seen do not open by themselves.
         using var again = new RunningProgram(userData, "--frames", "240");

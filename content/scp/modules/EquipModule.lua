@@ -223,7 +223,9 @@ end
 -- Unlocked common pieces that are not worn are offered for decomposing by default.
 function EquipModule:IsDecomposition(item)
   local e = type(item) == "table" and get(item.euid or item.params or item.id)
-  return e ~= nil and not e.lock and not G.is_worn(S.p(), e.euid) and G.quality_index(e.quality) <= 1
+  if e == nil or e.lock or G.is_worn(S.p(), e.euid) then return false end
+  -- The player's choice of qualities, a bit per quality, from the box's decomposition setting.
+  return (U.int(CustomDataModule:Get("AutoDecompose")) >> G.quality_index(e.quality)) & 1 == 1
 end
 
 -- One list of {id, count} per piece, in the order of the euids; a perfect decompose also gives back

@@ -6,9 +6,12 @@ local Later = require "common.Later"
 
 -- Custom data: texts kept per player by key ------------------------------------------------
 local CustomDataModule = U.module("CustomDataModule")
+-- What a key holds before the player first sets it. "AutoDecompose": bit i marks the pieces of quality i
+-- (in the order of GameRules.QUALITIES) for decomposing; at first the two lowest qualities.
+CustomDataModule.DEFAULTS = { AutoDecompose = 3 }
 function CustomDataModule:Get(key)
   local v = S.p().custom[U.str(key)]
-  if v == nil then return nil end
+  if v == nil then return CustomDataModule.DEFAULTS[U.str(key)] end
   return v
 end
 function CustomDataModule:Update(key, value)

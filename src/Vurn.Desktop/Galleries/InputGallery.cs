@@ -7,8 +7,8 @@ namespace Vurn.Desktop;
 
 /// <summary>
 /// What the window's input reaches the engine as: a marker at the mouse (green while the left button
-/// is held), the typed text, a button that prints each press, and Escape (the back key) quits. Prints
-/// "ready" once it is drawing.
+/// is held), the typed text, a button that prints each press, a text field that prints when it is focused and
+/// the line it ends with, and Escape (the back key) quits. Prints "ready" once it is drawing.
 /// </summary>
 internal sealed class InputGallery : Behaviour, IRenderPass
 {
@@ -21,6 +21,11 @@ internal sealed class InputGallery : Behaviour, IRenderPass
     public const string PressedLine = "input gallery button pressed";
     /// <summary>The button, in 1280 x 720 screen pixels.</summary>
     internal static readonly Rect ButtonArea = new(1000, 40, 200, 80);
+    public const string FieldFocusedLine = "input gallery field focused";
+    /// <summary>Printed with the field's text in quotes when an edit ends (Enter, a press elsewhere).</summary>
+    public const string FieldEndedLine = "input gallery field ended";
+    /// <summary>The text field, in 1280 x 720 screen pixels.</summary>
+    internal static readonly Rect FieldArea = new(40, 460, 700, 64);
 
     private string _typed = "";
     private Font? _font;
@@ -29,6 +34,8 @@ internal sealed class InputGallery : Behaviour, IRenderPass
     public int Order => 1000;
 
     private int _presses;
+    private InputField? _field;
+    private bool _fieldFocused;
 
     public static void Build(Scene scene)
     {
@@ -44,7 +51,34 @@ internal sealed class InputGallery : Behaviour, IRenderPass
             Console.Out.WriteLine($"{PressedLine} {++gallery._presses}");
             Console.Out.Flush();
         });
+        gallery._field = BuildField(canvas.Transform);
     }
+
+    private static InputField BuildField(Transform canvas)
+    {
+        Label.DefaultFont ??= FontLibrary.CreateDefault(40, [Printable], "Input gallery");
+        var box = new SceneObject("Field", canvas, rectTransform: true);
+        GalleryCanvas.Place(box.RectTransform!, FieldArea);
+        box.AddComponent<Image>().Color = Color.FromBytes(0xE8, 0xE8, 0xF0);
+        var text = new SceneObject("Text", box.Transform, rectTransform: true);
+        GalleryCanvas.Stretch(text.RectTransform!);
+        text.RectTransform!.SizeDelta = new Vector2(-20, 0);
+        var label = text.AddComponent<Label>();
+        label.FontSize = 40;
+        label.Color = Color.FromBytes(0x20, 0x20, 0x20);
+        label.Alignment = TextAlignment.Left;
+        label.RaycastTarget = false;
+        var field = box.AddComponent<InputField>();
+        field.TextComponent = label;
+        field.OnEndEdit.AddListener(static line =>
+        {
+            Console.Out.WriteLine($"{FieldEndedLine} '{line}'");
+            Console.Out.Flush();
+        });
+        return field;
+    }
+
+    private static readonly string Printable = string.Concat(Enumerable.Range(0x20, 0x5F).Select(static c => (char)c));
 
     protected override void Awake() => _font = FontLibrary.CreateDefault(48, [], "Input gallery");
     protected override void OnEnable() => SceneObject.World.Pipeline.Add(this);
@@ -59,6 +93,11 @@ internal sealed class InputGallery : Behaviour, IRenderPass
             Console.Out.Flush();
         }
         if (Input.InputString.Length > 0) _typed += Input.InputString;
+        if (_field is not null && _field.IsFocused != _fieldFocused)
+        {
+            _fieldFocused = _field.IsFocused;
+            if (_fieldFocused) { Console.Out.WriteLine(FieldFocusedLine); Console.Out.Flush(); }
+        }
         if (Input.BackKeyDown) Application.Quit();
     }
 

@@ -10,6 +10,8 @@ namespace Vurn.Engine;
 /// frame" hold for exactly the one frame that saw the change, also for a key pressed and released
 /// between two frames. A pointer's clicks are spread over frames, one change a frame, so two clicks
 /// between two frames arrive as two. Feeding the current state every frame is fine: only changes count.
+/// Key presses, key repeats and typed characters also form one list in the order they were fed
+/// (<see cref="Keystrokes"/>), so a text field applies "ab", Backspace, "c", Enter as they were typed.
 /// </summary>
 public sealed class InputSystem : IFrameService
 {
@@ -18,7 +20,7 @@ public sealed class InputSystem : IFrameService
     private const int KeyCount = 512;
     private const int MaxSpreadFeed = 256;
 
-    private enum FeedKind : byte { Key, Pointer, MouseButton, Text, Wheel, ReleaseAll }
+    private enum FeedKind : byte { Key, KeyRepeat, Pointer, MouseButton, Text, Wheel, ReleaseAll }
 
     private struct FeedEvent
     {
@@ -42,6 +44,7 @@ public sealed class InputSystem : IFrameService
     private readonly Slot[] _pointers = new Slot[MaxPointers];
     private readonly bool[] _mouseHeld = new bool[3], _mouseDown = new bool[3], _mouseUp = new bool[3];
     private readonly StringBuilder _text = new();
+    private readonly List<KeyStroke> _strokes = new(32);
     private string _textString = "";
     private bool _textDirty;
     private readonly List<VirtualAxis> _axes = new();
@@ -75,6 +78,14 @@ public sealed class InputSystem : IFrameService
         var code = (int)key;
         if (code <= 0 || code >= KeyCount) return;
         _feed.Add(new FeedEvent { Kind = FeedKind.Key, Code = code, Down = down });
+    }
+
+    /// <summary>The window repeats a held key (a key held down types again): a keystroke, no change of state.</summary>
+    public void FeedKeyRepeat(Key key)
+    {
+        var code = (int)key;
+        if (code <= 0 || code >= KeyCount) return;
+        _feed.Add(new FeedEvent { Kind = FeedKind.KeyRepeat, Code = code, Down = true });
     }
 
     /// <summary>
@@ -129,6 +140,7 @@ public sealed class InputSystem : IFrameService
             p.Previous = p.Position;
         }
         if (_text.Length > 0) { _text.Clear(); _textDirty = true; }
+        _strokes.Clear();
         WheelDelta = Vector2.Zero;
 
         // A pointer or mouse button changes at most once a frame: a second change (the next click of two
@@ -148,7 +160,11 @@ public sealed class InputSystem : IFrameService
         switch (e.Kind)
         {
             case FeedKind.Key:
-                SetKey(e.Code, e.Down);
+                if (SetKey(e.Code, e.Down) && e.Down) AddStroke((Key)e.Code, 0, false);
+                break;
+            case FeedKind.KeyRepeat:
+                // A repeat of a key whose press was never seen counts as its press.
+                AddStroke((Key)e.Code, 0, !SetKey(e.Code, true));
                 break;
             case FeedKind.Pointer:
             {
@@ -170,6 +186,7 @@ public sealed class InputSystem : IFrameService
                 Span<char> units = stackalloc char[2];
                 _text.Append(units[..new Rune(e.Code).EncodeToUtf16(units)]);
                 _textDirty = true;
+                AddStroke(Key.None, e.Code, false);
                 break;
             }
             case FeedKind.Wheel:
@@ -207,13 +224,20 @@ public sealed class InputSystem : IFrameService
         return -1;
     }
 
-    private void SetKey(int code, bool down)
+    private bool SetKey(int code, bool down)
     {
-        if (_held[code] == down) return;
+        if (_held[code] == down) return false;
         _held[code] = down;
         if (down) _down[code] = true; else _up[code] = true;
         _changedKeys.Add(code);
+        return true;
     }
+
+    private void AddStroke(Key key, int codePoint, bool repeat) =>
+        _strokes.Add(new KeyStroke(key, codePoint, repeat,
+            _held[(int)Key.LeftShift] || _held[(int)Key.RightShift],
+            _held[(int)Key.LeftControl] || _held[(int)Key.RightControl],
+            _held[(int)Key.LeftAlt] || _held[(int)Key.RightAlt]));
 
     private void SetMouseButton(int b, bool down)
     {
@@ -285,6 +309,9 @@ public sealed class InputSystem : IFrameService
             return _textString;
         }
     }
+
+    /// <summary>This frame's key presses, key repeats and typed characters, in the order they happened.</summary>
+    public IReadOnlyList<KeyStroke> Keystrokes => _strokes;
 
     /// <summary>Pointers pressed now or released this frame (the mouse only while its button is involved).</summary>
     public int PointerCount

@@ -24,8 +24,10 @@ public sealed class EventSystem : IFrameService
     private readonly Dictionary<int, Pointer> _pointers = new();
     private readonly List<int> _ids = new();
     private readonly List<RaycastResult> _hits = new(32);
-    private readonly StringBuilder _incomingText = new(), _frameText = new();
-    private readonly List<UIKeyPress> _incomingKeys = new(), _frameKeys = new();
+    // Key presses and typed text in one list in the order they came: a field applies "ab", Backspace, "c",
+    // Enter as typed, whichever of them one slow frame holds.
+    private readonly StringBuilder _incomingText = new();
+    private List<UIInputStep> _incoming = new(32), _frameInput = new(32);
     private readonly BaseEventData _selectData;
     private readonly AxisEventData _moveData;
 
@@ -49,7 +51,8 @@ public sealed class EventSystem : IFrameService
 
     /// <summary>Text typed this frame, for the selected object.</summary>
     public string FrameText { get; private set; } = "";
-    public IReadOnlyList<UIKeyPress> FrameKeys => _frameKeys;
+    /// <summary>This frame's key presses and runs of <see cref="FrameText"/>, in the order they happened.</summary>
+    public IReadOnlyList<UIInputStep> FrameInput => _frameInput;
 
     /// <summary>Polled at the start of each frame before the fed states are processed (the input layer's hook).</summary>
     public Action<EventSystem>? PointerSource { get; set; }
@@ -80,21 +83,41 @@ public sealed class EventSystem : IFrameService
         p.Seen = true;
     }
 
-    public void FeedText(string text) => _incomingText.Append(text);
-    public void FeedKey(UIKey key, bool shift = false, bool alt = false) => _incomingKeys.Add(new UIKeyPress(key, shift, alt));
+    /// <summary>Typed text, after the keys and text fed before it.</summary>
+    public void FeedText(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        StartText();
+        _incomingText.Append(text);
+        EndText();
+    }
+
+    /// <summary>A key press, after the keys and text fed before it.</summary>
+    public void FeedKey(UIKey key, bool shift = false, bool alt = false) => _incoming.Add(new UIInputStep(new UIKeyPress(key, shift, alt)));
+
+    private int _textStart;
+
+    private void StartText() => _textStart = _incomingText.Length;
+
+    // Text right after text joins its run.
+    private void EndText()
+    {
+        var added = _incomingText.Length - _textStart;
+        if (added == 0) return;
+        if (_incoming.Count > 0 && _incoming[^1] is { IsText: true } last && last.TextStart + last.TextLength == _textStart)
+            _incoming[^1] = last with { TextLength = last.TextLength + added };
+        else _incoming.Add(new UIInputStep(default, _textStart, added));
+    }
 
     public void OnFrame(FramePhase phase)
     {
         if (phase != FramePhase.BeforeUpdate) return;
         if (ReadsInput) ReadInput();
         PointerSource?.Invoke(this);
-        _frameText.Clear();
-        _frameText.Append(_incomingText);
+        FrameText = _incomingText.Length == 0 ? "" : _incomingText.ToString();
         _incomingText.Clear();
-        FrameText = _frameText.Length == 0 ? "" : _frameText.ToString();
-        _frameKeys.Clear();
-        _frameKeys.AddRange(_incomingKeys);
-        _incomingKeys.Clear();
+        (_frameInput, _incoming) = (_incoming, _frameInput);
+        _incoming.Clear();
         Process();
         SendSelectedEvents();
     }
@@ -112,25 +135,40 @@ public sealed class EventSystem : IFrameService
             if (p.Id != InputSystem.MousePointerId) FeedFrom(p);
         }
         if (input.WheelDelta != Vector2.Zero) FeedScroll(InputSystem.MousePointerId, input.MousePosition, input.WheelDelta);
-        var typed = input.InputString;
-        if (typed.Length > 0) _incomingText.Append(typed);
-        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        var ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
-        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        if (input.GetKeyDown(Key.Backspace)) FeedKey(UIKey.Backspace, shift);
-        if (input.GetKeyDown(Key.Delete)) FeedKey(UIKey.Delete, shift);
-        if (input.GetKeyDown(Key.Left)) FeedKey(UIKey.Left, shift);
-        if (input.GetKeyDown(Key.Right)) FeedKey(UIKey.Right, shift);
-        if (input.GetKeyDown(Key.Home)) FeedKey(UIKey.Home, shift);
-        if (input.GetKeyDown(Key.End)) FeedKey(UIKey.End, shift);
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)) FeedKey(UIKey.Enter, shift, alt);
-        if (input.GetKeyDown(Key.Escape)) FeedKey(UIKey.Escape, shift);
-        if (input.GetKeyDown(Key.Tab)) FeedKey(UIKey.Tab, shift);
-        if (ctrl && input.GetKeyDown(Key.A)) FeedKey(UIKey.SelectAll);
-        if (ctrl && input.GetKeyDown(Key.C)) FeedKey(UIKey.Copy);
-        if (ctrl && input.GetKeyDown(Key.X)) FeedKey(UIKey.Cut);
-        if (ctrl && input.GetKeyDown(Key.V)) FeedKey(UIKey.Paste);
+        var strokes = input.Keystrokes;
+        Span<char> units = stackalloc char[2];
+        for (var i = 0; i < strokes.Count; i++)
+        {
+            var k = strokes[i];
+            if (k.IsText)
+            {
+                StartText();
+                _incomingText.Append(units[..new Rune(k.CodePoint).EncodeToUtf16(units)]);
+                EndText();
+            }
+            else if (EditKey(k) is { } key) FeedKey(key, k.Shift, key == UIKey.Enter && k.Alt);
+        }
     }
+
+    // The editing keys repeat while held; Enter, Escape, Tab and the shortcuts act once a press.
+    private static UIKey? EditKey(in KeyStroke k) => k.Key switch
+    {
+        Key.Backspace => UIKey.Backspace,
+        Key.Delete => UIKey.Delete,
+        Key.Left => UIKey.Left,
+        Key.Right => UIKey.Right,
+        Key.Home => UIKey.Home,
+        Key.End => UIKey.End,
+        _ when k.Repeat => null,
+        Key.Enter or Key.KeypadEnter => UIKey.Enter,
+        Key.Escape => UIKey.Escape,
+        Key.Tab => UIKey.Tab,
+        Key.A when k.Control => UIKey.SelectAll,
+        Key.C when k.Control => UIKey.Copy,
+        Key.X when k.Control => UIKey.Cut,
+        Key.V when k.Control => UIKey.Paste,
+        _ => null,
+    };
 
     private void FeedFrom(in PointerState s)
     {
@@ -169,10 +207,10 @@ public sealed class EventSystem : IFrameService
         if (sel is null) return;
         _selectData.Reset();
         ExecuteEvents.Execute(sel, _selectData, ExecuteEvents.UpdateSelected);
-        for (var i = 0; i < _frameKeys.Count && CurrentSelected == sel; i++)
+        for (var i = 0; i < _frameInput.Count && CurrentSelected == sel; i++)
         {
-            var k = _frameKeys[i].Key;
-            if (k == UIKey.Enter && !ExecuteEvents.CanHandle<InputField>(sel))
+            var step = _frameInput[i];
+            if (!step.IsText && step.Press.Key == UIKey.Enter && !ExecuteEvents.CanHandle<InputField>(sel))
             {
                 _selectData.Reset();
                 ExecuteEvents.Execute(sel, _selectData, ExecuteEvents.Submit);

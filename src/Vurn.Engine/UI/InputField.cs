@@ -6,9 +6,11 @@ namespace Vurn.Engine.UI;
 /// <summary>
 /// A single-line text box: focus by pressing it, a caret and a selection (shift extends), typing, backspace
 /// and delete, copy, cut and paste, a length limit; value-changed on every edit, end-edit when focus ends
-/// (Enter, a press elsewhere; Escape restores the text it had when focused).
+/// (Enter, a press elsewhere; Escape restores the text it had when focused). A frame's keys and typed text
+/// are applied in the order they came, before any behaviour's Update, so the line Enter ends (or a shortcut
+/// of the field's owner reads) holds every letter typed before it.
 /// </summary>
-public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, IDragHandler
+public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, IDragHandler, IUpdateSelectedHandler
 {
     private string _text = "";
     private string _original = "";
@@ -52,7 +54,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
         if (notify) OnValueChanged.Invoke(_text);
     }
 
-    private string Filter(string s)
+    private string Filter(ReadOnlySpan<char> s)
     {
         var sb = new StringBuilder(s.Length);
         foreach (var c in s)
@@ -180,14 +182,23 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
         return Math.Clamp(_label.GetIndexAt(local), 0, _text.Length);
     }
 
+    public void OnUpdateSelected(BaseEventData eventData)
+    {
+        if (!IsFocused) return;
+        var es = eventData.EventSystem;
+        var steps = es.FrameInput;
+        for (var i = 0; i < steps.Count && IsFocused; i++)
+        {
+            var step = steps[i];
+            if (step.IsText) Insert(es.FrameText.AsSpan(step.TextStart, step.TextLength));
+            else HandleKey(step.Press);
+        }
+    }
+
     protected internal override void Update()
     {
         if (!IsFocused) return;
-        var es = EventSystem.Of(SceneObject.World);
-        if (es.CurrentSelected != SceneObject) { DeactivateInputField(); return; }
-        var keys = es.FrameKeys;
-        for (var i = 0; i < keys.Count && IsFocused; i++) HandleKey(keys[i]);
-        if (IsFocused && es.FrameText.Length > 0) Insert(es.FrameText);
+        if (EventSystem.Of(SceneObject.World).CurrentSelected != SceneObject) { DeactivateInputField(); return; }
         KeepCaretVisible();
     }
 
@@ -241,7 +252,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
 
     private void DeleteSelection() => Replace(SelStart, SelEnd - SelStart, "", SelStart);
 
-    private void Insert(string typed)
+    private void Insert(ReadOnlySpan<char> typed)
     {
         var add = Filter(typed);
         if (ContentType == InputContentType.IntegerNumber && add.StartsWith('-') && (SelStart > 0 || _text.StartsWith('-') && !HasTextSelection)) add = add.TrimStart('-');

@@ -42,6 +42,23 @@ public sealed class LoginScreenTests : StartupTestBase
     }
 
     [Fact]
+    public void TheBackdropArrivesAfterTheScreenAtTheSceneRootBehindItAndGoesWithTheScene()
+    {
+        var m = OpenLogin();
+        // The screen's own parts are there at once; its backdrop is asked for when the screen starts.
+        Assert.Null(Host.World.Find("LoginBackdrop"));
+        Assert.True(Host.StepUntil(() => Host.World.Find("LoginBackdrop") is not null, 60));
+        var backdrop = Host.World.Find("LoginBackdrop")!;
+        Assert.Null(backdrop.Transform.Parent);
+        Assert.Single(Host.World.ActiveScene.Roots, r => r.Name == "LoginBackdrop");
+        Assert.True(backdrop.GetComponent<Canvas>()!.SortingOrder < m.GetComponent<Canvas>()!.SortingOrder);
+        Assert.NotNull(backdrop.GetComponentInChildren<Game.UI.RandomActiveChild>());
+        Host.World.LoadScene("Elsewhere");
+        Host.Step(2);
+        Assert.Null(Host.World.Find("LoginBackdrop"));
+    }
+
+    [Fact]
     public void WithAutoLoginAndAStoredAccountTheButtonsNeverShowAndTheLoginWaitsForTheTap()
     {
         StoreLastLogin("guest");

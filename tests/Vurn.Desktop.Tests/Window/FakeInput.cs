@@ -137,6 +137,24 @@ internal sealed partial class FakeInput : IDisposable
         }
     }
 
+    /// <summary>
+    /// Types printable ASCII ("\b" is Backspace, "\n" Return) with no pause at all, as a typist faster than a frame:
+    /// the letters and the keys after them reach the program between two of its frames.
+    /// </summary>
+    public void TypeAtOnce(string text)
+    {
+        foreach (var c in text)
+        {
+            int shifted = Shifted.IndexOf(c);
+            bool shift = char.IsAsciiLetterUpper(c) || shifted >= 0;
+            ulong key = c switch { '\b' => 0xFF08, '\n' => KeyReturn, _ => shifted >= 0 ? Unshifted[shifted] : char.ToLowerInvariant(c) };
+            if (shift) Key(KeyLeftShift, true);
+            Key(key, true);
+            Key(key, false);
+            if (shift) Key(KeyLeftShift, false);
+        }
+    }
+
     private unsafe void TypeUnicode(char c)
     {
         byte code = SpareKeyCode();

@@ -65,6 +65,26 @@ public sealed class InputWindowTests
         Assert.Equal(3, ClickSteps.Count(run.Output, InputGallery.PressedLine));
     }
 
+    // A line, a Backspace and its Return typed faster than a frame: the field ends with the line as typed,
+    // its last letters too (a frame that held them and the Return once applied the Return first).
+    [Fact]
+    public void ALineTypedFasterThanAFrameEndsWithEveryLetter()
+    {
+        DesktopProgram.RequireDisplay();
+        using var x = new FakeInput();
+        using var run = new RunningProgram(Directory.CreateTempSubdirectory("vurn-input-").FullName, "--gallery", "input", "--frames", "100000");
+        run.WaitFor(InputGallery.ReadyLine, 300);
+        var at = InputGallery.FieldArea.Center;
+        x.Press(at.X, at.Y);
+        run.WaitFor(InputGallery.FieldFocusedLine, 120);
+        x.TypeAtOnce("Add coin 50x\b0\n");
+        Assert.Equal("'Add coin 500'", run.WaitForValue(InputGallery.FieldEndedLine + " ", 120));
+        x.Key(FakeInput.KeyEscape, down: true);
+        var exit = run.Finish(120);
+        x.Key(FakeInput.KeyEscape, down: false);
+        Assert.True(exit == 0, $"exit {exit}: {run.Output}");
+    }
+
     [Fact]
     public void ClosingTheWindowQuitsCleanlyAndKeepsTheLastFrame()
     {

@@ -200,6 +200,46 @@ public sealed class InputSystemTests
         Assert.Equal("", _input.InputString);
     }
 
+    // One frame's typing as the window reports it and the keystrokes it makes, in order: a key's name with
+    // "s", "c", "a" for the modifiers held then and "*" for a repeat, a character in quotes.
+    [Theory]
+    [InlineData("ab{enter}", "A 'a' B 'b' Enter")]
+    [InlineData("vurx{bs}n{enter}", "V 'v' U 'u' R 'r' X 'x' Backspace N 'n' Enter")]
+    [InlineData("aB", "A 'a' LeftShifts Bs 'B's")]
+    [InlineData("{bs3}{^a}{!enter}", "Backspace Backspace* Backspace* LeftControlc Ac LeftAlta Entera")]
+    [InlineData("中文{enter}", "'中' '文' Enter")]
+    [InlineData("{+left}x", "LeftShifts Lefts X 'x'")]
+    public void KeystrokesKeepTheOrderTheyWereTypedIn(string typed, string expected)
+    {
+        Keyboard.Type(_input, typed);
+        _input.Apply(0f);
+        var got = new List<string>();
+        foreach (var k in _input.Keystrokes)
+            got.Add((k.IsText ? $"'{char.ConvertFromUtf32(k.CodePoint)}'" : k.Key + (k.Repeat ? "*" : ""))
+                    + (k.Shift ? "s" : "") + (k.Control ? "c" : "") + (k.Alt ? "a" : ""));
+        Assert.Equal(expected, string.Join(' ', got));
+        _input.Apply(0f);
+        Assert.Empty(_input.Keystrokes);
+    }
+
+    [Fact]
+    public void AHeldKeyFedAgainIsNoKeystrokeButARepeatOfAnUnseenPressIsItsPress()
+    {
+        _input.FeedKey(Key.Backspace, true);
+        _input.Apply(0f);
+        _input.FeedKey(Key.Backspace, true); // the state a window reads every frame
+        _input.Apply(0f);
+        Assert.Empty(_input.Keystrokes);
+        _input.FeedKeyRepeat(Key.Backspace);
+        _input.Apply(0f);
+        Assert.Equal([new KeyStroke(Key.Backspace, 0, true, false, false, false)], _input.Keystrokes);
+        Assert.False(_input.GetKeyDown(Key.Backspace)); // a repeat is no new press for the game
+        _input.FeedKeyRepeat(Key.Delete);
+        _input.Apply(0f);
+        Assert.Equal([new KeyStroke(Key.Delete, 0, false, false, false, false)], _input.Keystrokes);
+        Assert.True(_input.GetKeyDown(Key.Delete));
+    }
+
     [Fact]
     public void WheelMovementAddsUpWithinAFrameAndResets()
     {

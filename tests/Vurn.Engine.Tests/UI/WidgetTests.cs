@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vurn.Engine.Tests.Input;
 using Vurn.Engine.UI;
 using static Vurn.Engine.Tests.UI.UiTestKit;
 
@@ -210,6 +211,85 @@ public sealed class WidgetTests : IDisposable
         _kit.Events.FeedKey(UIKey.Escape);
         _kit.Host.Step();
         Assert.Equal("llowohe", f.Text);
+    }
+
+    // One frame of typing fed as a window reports it (see Keyboard): the line the field ends with holds
+    // everything typed before Enter, in the order it was typed, however much one slow frame holds.
+    [Theory]
+    [InlineData("", "add coin 500{enter}", "add coin 500")]
+    [InlineData("", "vurx{bs}n{enter}", "vurn")]
+    [InlineData("", "ab{left}c{enter}", "acb")]
+    [InlineData("", "abcd{bs3}{enter}", "a")] // Backspace held repeats
+    [InlineData("", "ab{home}{del}{end}c{enter}", "bc")]
+    [InlineData("old", "{^a}new{enter}", "new")]
+    [InlineData("old", "{end}{+left}{+left}X{enter}", "oX")]
+    [InlineData("", "李明{enter}", "李明")]
+    [InlineData("", "ab{enter}cd", "ab")] // what follows Enter is not in the ended line
+    [InlineData("keep", "xy{esc}", "keep")]
+    public void OneFrameOfTypingEndsWithTheLineAsTyped(string before, string typed, string submitted)
+    {
+        var f = Field(out _);
+        f.Text = before;
+        var ended = new List<string>();
+        f.OnEndEdit.AddListener(ended.Add);
+        _kit.Click(Mid);
+        Keyboard.Type(_kit.World.Input, typed);
+        _kit.Host.Step();
+        Assert.Equal([submitted], ended);
+        Assert.Equal(submitted, f.Text);
+    }
+
+    // The owner of a field acts on its own shortcut in its Update (a console runs its line on Alt+Enter): the
+    // letters typed in the same frame are in the field by then, whichever Update runs first.
+    [Fact]
+    public void AnOwnersShortcutInTheSameFrameReadsEveryLetterTyped()
+    {
+        var owner = new SceneObject("owner").AddComponent<ShortcutReader>();
+        var f = Field(out _);
+        owner.Field = f;
+        _kit.Click(Mid);
+        _kit.World.Input.FeedKey(Key.LeftAlt, true);
+        _kit.Host.Step();
+        Keyboard.Type(_kit.World.Input, "print(1){enter}");
+        _kit.Host.Step();
+        Assert.Equal(["print(1)"], owner.Read);
+        Assert.True(f.IsFocused); // Alt+Enter is the owner's: the edit goes on
+    }
+
+    // Frames of caret moves and held keys in a focused field allocate nothing once warm (typing makes new text, that may).
+    [Fact]
+    public void AFocusedFieldAllocatesNothingOnceWarmWhileKeysMoveTheCaret()
+    {
+        var f = Field(out _);
+        f.Text = "some text";
+        _kit.Click(Mid);
+        var input = _kit.World.Input;
+        void Frame(int i)
+        {
+            var key = (i % 3) switch { 0 => Key.Left, 1 => Key.Right, _ => Key.Home };
+            input.FeedKey(Key.LeftShift, i % 2 == 0);
+            input.FeedKey(key, true);
+            input.FeedKeyRepeat(key);
+            input.FeedKey(key, false);
+            input.FeedKey(Key.W, i % 4 == 0); // a game key held and let go
+            _kit.Host.Step();
+        }
+        for (var i = 0; i < 60; i++) Frame(i);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(f.IsFocused);
+    }
+
+    private sealed class ShortcutReader : Behaviour
+    {
+        public InputField? Field;
+        public readonly List<string> Read = new();
+
+        protected internal override void Update()
+        {
+            if (Field is not null && Vurn.Engine.Input.GetKey(Key.LeftAlt) && Vurn.Engine.Input.GetKeyDown(Key.Enter)) Read.Add(Field.Text);
+        }
     }
 
     [Fact]

@@ -226,6 +226,58 @@ public class BoxPageTests : StoreTestBase
         Assert.Equal(UIPanelState.Closed, none.state);
     }
 
+    [Fact]
+    public void Each_open_panel_has_a_transfer_button_that_opens_the_coupon_transfer_titled_in_the_players_language()
+    {
+        var page = Made<BoxPanel>("box/BoxPanel");
+        Host.Step();
+        var opens = new List<BoxOpenPanel>();
+        page.SceneObject.GetComponentsInChildren(opens, true);
+        Assert.Equal(3, opens.Count);
+        // The page shows one kind's panel at a time.
+        foreach (var open in opens)
+        {
+            open.Show();
+            open.SceneObject.Transform.Find("Transfer")!.SceneObject.GetComponent<Vurn.Engine.UI.Button>()!.Press();
+            open.Hide();
+        }
+        Assert.Equal(Enumerable.Repeat(BoxOpenPanel.CouponTransferPanel, 3), m_Popups.Concat(Opened));
+
+        var panel = Made<UIPanel>(BoxOpenPanel.CouponTransferPanel);
+        Host.Step();
+        var title = panel.SceneObject.Transform.Find("Window/Title")!.SceneObject.GetComponent<Localize>()!;
+        Assert.Equal(("COMMON", "coupon_transfer"), (title.group_name, title.item_name));
+        Assert.NotNull(panel.SceneObject.GetComponentInChildren<PanelCloseButton>());
+    }
+
+    [Fact]
+    public void The_decomposition_setting_ticks_the_qualities_whose_pieces_the_results_mark()
+    {
+        SampleEquipment.Install(Lua);
+        // Pieces 10, 11 and 12 are common, good and rare, none locked or worn; the row's ticks are those three and epic.
+        var row = Made<BoxDecompositionSettingPanel>("box/BoxDecompositionSettingPanel").SceneObject.GetComponentInChildren<PlayerSettingItems>()!;
+        Host.Step();
+        bool[] Ticks() => row.toggles.Select(t => t.IsOn).ToArray();
+        bool[] Marks() => Results(Item("myequip", "10"), Item("myequip", "11"), Item("myequip", "12")).m_IconList.Cast<BoxItemIcon>().Select(i => i.IsChange).ToArray();
+        int Stored() => Convert.ToInt32(Lua.DoString("return require('data.PlayerState').p().custom.AutoDecompose", "field"));
+
+        Assert.Equal([true, false, false, false], Ticks());
+        Assert.Equal([true, false, false], Marks());
+
+        row.toggles[2].IsOn = true;
+        row.toggles[0].IsOn = false;
+        // The lowest quality ("no", bit 0) has no tick and keeps its default.
+        Assert.Equal(0b1001, Stored());
+        Assert.Equal([false, false, true], Marks());
+
+        // Shown again, the row reads what is stored.
+        row.SceneObject.SetActive(false);
+        Run("require('data.PlayerState').p().custom.AutoDecompose = 4");
+        row.SceneObject.SetActive(true);
+        Assert.Equal([false, true, false, false], Ticks());
+        Assert.Equal([false, true, false], Marks());
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(3600, 0)]

@@ -125,6 +125,32 @@ public sealed class ScreenPlacementTests : ShippedScreenTestBase
     }
 
     [Fact]
+    public void The_login_screens_filing_record_link_opens_the_record_page_and_only_a_web_address()
+    {
+        var opened = new List<string>();
+        MyFramework.UI.UIServices.OpenUrl = opened.Add;
+        var screen = ObjectTemplate.Instantiate("Assets/AssetBundles/ui/login/LoginScreen", Canvas.Transform, AssetLoader.Instance)!;
+        Settle(2);
+        var link = screen.Transform.Find("IcpLink")!.SceneObject.GetComponent<Button>()!;
+        Assert.True(link.Interactable);
+        link.Press();
+        Assert.Equal([Game.Platform.PlatformSettings.Current.IcpUrl], opened);
+        Assert.StartsWith("https://", opened[0]);
+
+        // An address that is no web page is refused with a warning, not handed to the system.
+        Game.Platform.PlatformSettings.ResetForTests(new Game.Platform.PlatformSettings { IcpUrl = "file:///etc/passwd" });
+        try
+        {
+            link.Press();
+            Assert.Single(opened);
+        }
+        finally
+        {
+            Game.Platform.PlatformSettings.ResetForTests();
+        }
+    }
+
+    [Fact]
     public void The_skin_pages_picture_zooms_to_fill_the_screen_and_back_taking_the_top_bar_away_meanwhile()
     {
         var page = Dormant("Assets/AssetBundles/ui/panel/store/SkinPanel");

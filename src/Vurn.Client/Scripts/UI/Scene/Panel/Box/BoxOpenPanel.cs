@@ -79,7 +79,8 @@ public class BoxOpenPanel : Behaviour
         return data;
     }
 
-    /// <summary>The coupon transfer, which the box buttons refresh after; the box template carries no button for it.</summary>
+    /// <summary>The coupon transfer, which the box buttons refresh after.</summary>
+    [TemplateHandler]
     public void BtnTransformPanel() => ServiceSeams.OpenPanel(CouponTransferPanel, null, null);
 
     public const string CouponTransferPanel = "energy/CoupontransferPanel";
