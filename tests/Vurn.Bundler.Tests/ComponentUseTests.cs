@@ -31,18 +31,13 @@ public sealed partial class ComponentUseTests
     // template or game code takes the class up (the second test holds the list to that).
     private static readonly Dictionary<string, string> s_AwaitingScreens = new(StringComparer.Ordinal)
     {
+        // The logo scene's controller boots straight to the login screen and, unlike the update screen's, starts neither
+        // the channel SDKs nor the login music; the scene list of this build starts with the update screen.
         ["GameBooter"] = "the logo scene's controller; which first scene the build starts with is set by the scene list, and this one starts with the update screen",
-        // Which scene object, if any, carries it is a matter of the assets; the battle HUD's control panel already reads
-        // W, A, S, D, J, K and Space, so a second controller there would send each key twice and stop the joystick's walk.
+        // Which scene object, if any, carries it is a matter of the assets. In the battle the HUD's control panel reads
+        // the keyboard through the named axes and buttons (W, A, S, D, J, K, Space among them), so a second controller
+        // there would send each key's command twice and turn Space into a jump as well as an execute.
         ["KeyboardCtrl"] = "no scene object carries it",
-        // The one tabbed auction screen, the orders panel, loads its two tabs into one group by its own rule; a list tab
-        // there would load each list a second time.
-        ["AuctionListPanel"] = "no list tab among the auction screens",
-       
-       
-       
-       
-       
     };
 
     private static readonly string Client = Path.Combine(ContentTextsTests.Repo.FullName, "src", "Vurn.Client");

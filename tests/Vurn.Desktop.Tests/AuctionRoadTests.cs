@@ -6,10 +6,11 @@ namespace Vurn.Desktop.Tests;
 
 /// <summary>
 /// The auction house in the real window as a player who has unlocked it meets it: the auction tab shows the
-/// house's listings; a legend piece is put up for sale from the sell bag; a simulated seller's listing is bid on
-/// and a simulated bidder outbids it; the player's own listing is withdrawn from the orders panel.
+/// house's listings; a legend piece is put up for sale from the sell bag, whose second tab then lists it; a
+/// simulated seller's listing is bid on and a simulated bidder outbids it; the player's own listing is withdrawn
+/// from the orders panel.
 /// </summary>
-[Lasts(30)]
+[Lasts(33)]
 [Collection("Exclusive display")]
 public sealed class AuctionRoadTests
 {
@@ -19,6 +20,8 @@ public sealed class AuctionRoadTests
     private static readonly (int X, int Y) BagSell = (1012, 658), SaleConfirm = (640, 520);
     private static readonly (int X, int Y) FirstRowBid = (1038, 354), DetailBid = (221, 566), BidConfirm = (640, 510);
     private static readonly (int X, int Y) OwnTab = (490, 182), OwnRowCancel = (1038, 274), CancelConfirm = (640, 490);
+    private static readonly (int X, int Y) BagListingsTab = (960, 40), BagClose = (1232, 48);
+    private static readonly Rect BagFirstListing = new(180, 126, 920, 84);
     private static readonly Rect List = new(180, 300, 920, 290);
     private static readonly Rect SalePanel = new(330, 140, 620, 440);
     private static readonly Rect BidPanel = new(160, 150, 960, 420);
@@ -85,6 +88,11 @@ public sealed class AuctionRoadTests
             Shot(x, run);
             Confirm(x, run, SaleConfirm, "SELL_EQUIP");
             ShotSteps.Settle(x, run);
+            // The sell bag's second tab lists the piece just put up.
+            ShotSteps.ClickToOpen(x, run, SellButton, "auction/AuctionBagPanel");
+            ShotSteps.ClickAndSettle(x, run, BagListingsTab);
+            Shot(x, run);
+            ShotSteps.ClickToClose(x, run, BagClose, "auction/AuctionBagPanel");
 
             ShotSteps.ClickToOpen(x, run, FirstRowBid, "auction/EquipDetailInfoPanel");
             ShotSteps.ClickToOpen(x, run, DetailBid, "auction/AuctionBidPanel");
@@ -112,14 +120,16 @@ public sealed class AuctionRoadTests
         if (list.Ink(List, Screenshot.Hex(0x1C2433), 60).count < 3000) failures.Add("no listings on the auction page " + list.Describe(640, 400));
         var sale = Load(dir, 2);
         if (sale.Differences(list, SalePanel) < 20000) failures.Add("no sale panel " + sale.Describe(640, 360));
-        var bid = Load(dir, 3);
+        var onSale = Load(dir, 3);
+        if (onSale.Ink(BagFirstListing, Screenshot.Hex(0x1C2433), 60).count < 2000) failures.Add("no own listing under the bag's second tab " + onSale.Describe(640, 168));
+        var bid = Load(dir, 4);
         if (bid.Differences(list, BidPanel) < 20000) failures.Add("no bid panel " + bid.Describe(640, 360));
-        var placed = Load(dir, 4);
-        var outbid = Load(dir, 5);
+        var placed = Load(dir, 5);
+        var outbid = Load(dir, 6);
         if (outbid.Differences(placed, FirstRowPrice, 40) < 40) failures.Add("the first row's price did not move with the simulated bid " + outbid.Describe(650, 350));
-        var orders = Load(dir, 6);
+        var orders = Load(dir, 7);
         if (orders.Differences(outbid, OrdersPanel) < 20000) failures.Add("no orders panel " + orders.Describe(640, 360));
-        var withdraw = Load(dir, 7);
+        var withdraw = Load(dir, 8);
         if (withdraw.Differences(orders, BidPanel) < 5000) failures.Add("no withdrawal panel " + withdraw.Describe(640, 360));
         Assert.True(failures.Count == 0, string.Join("; ", failures));
     }

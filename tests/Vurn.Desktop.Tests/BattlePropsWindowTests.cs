@@ -88,10 +88,11 @@ public sealed class BattlePropsWindowTests
         Assert.InRange(ix - (tx + 100 * face), -12, 12);
         Assert.InRange(iz - tz, -12, 12);
         Screenshot summon = Shot("summon.png");
-        // The summons wear the template's cold colour: the slimes of the wave stay green.
-        static bool Icy((byte r, byte g, byte b) p) => p.g > 170 && p.r < 100 && p.b > p.r + 40;
-        Assert.True(summon.Count(new Rect(700, 280, 300, 140), Icy) > 300, "no icy slime on the totem's ring: " + summon.Describe(840, 340));
-        Assert.True(summon.Count(new Rect(400, 280, 250, 140), Icy) < 50, "the wave's slimes turned icy too: " + summon.Describe(520, 350));
+        // The summons wear the template's cold colour over their frost-pale body (untinted they would be nearly
+        // white): the slimes of the wave stay green. Both are looked for below the brook, whose light ripples are as pale.
+        static bool Icy((byte r, byte g, byte b) p) => p.b > 190 && p.g > 170 && p.b > p.r + 60;
+        Assert.True(summon.Count(new Rect(700, 328, 300, 92), Icy) > 600, "no icy slime on the totem's ring: " + summon.Describe(840, 340));
+        Assert.True(summon.Count(new Rect(400, 328, 250, 92), Icy) < 50, "the wave's slimes turned icy too: " + summon.Describe(520, 350));
 
         // The window's camera keeps a colour copy, so the pond shows its rippled face; its flat stand-in, drawn
         // above it, is hidden (with both shown the flat water would cover the rings).

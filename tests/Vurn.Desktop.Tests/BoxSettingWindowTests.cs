@@ -43,7 +43,8 @@ public sealed class BoxSettingWindowTests
             ShotSteps.ClickToOpen(x, run, Transfer, "energy/CoupontransferPanel");
             ShotSteps.Shot(x, run);
             ShotSteps.ClickToClose(x, run, TransferClose, "energy/CoupontransferPanel");
-            Assert.DoesNotContain("text missing", run.Output, StringComparison.Ordinal);
+            foreach (var fault in new[] { "text missing", "[Error]", "No config id" })
+                Assert.DoesNotContain(fault, run.Output, StringComparison.Ordinal);
         }
 
         bool[] Marks(Screenshot s) => [.. Enumerable.Range(0, 4).Select(i => s.CountNear(Box(i), Mark, 30) > 200)];

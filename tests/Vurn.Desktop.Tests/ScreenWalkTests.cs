@@ -69,6 +69,10 @@ public sealed class ScreenWalkTests
 
     private static readonly Rect PageArea = new(160, 130, 960, 460);
 
+    // The top bar's resource boxes, each with its white count and "+".
+    private static readonly (string Resource, Rect Box)[] ResourceBoxes =
+        [("energy", new(610, 20, 200, 56)), ("coins", new(830, 20, 200, 56)), ("gems", new(1050, 20, 200, 56))];
+
     // Each window shape in a class of its own: the walks are long, and the tests of one class run one after another.
     [Collection("Exclusive display")]
     [Lasts(80)]
@@ -184,6 +188,11 @@ public sealed class ScreenWalkTests
             if (shot.Differences(before, PageArea) < 20000) failures.Add($"the {what} page (shot {n}) looks like the screen before it");
             CheckFrame(shot, what, failures);
         }
+        // The first-purchase offer leaves the top bar's energy, coins and gems in sight above it.
+        var offer = Screen(panelShots[0].Shot);
+        foreach (var (resource, box) in ResourceBoxes)
+            if (offer.Count(box, p => p.r > 220 && p.g > 220 && p.b > 220) < 40)
+                failures.Add($"the first-purchase offer hides the top bar's {resource}: {offer.Describe((int)box.Center.X, (int)box.Center.Y)}");
         foreach (var (what, n, under) in panelShots)
         {
             var shot = Screen(n);

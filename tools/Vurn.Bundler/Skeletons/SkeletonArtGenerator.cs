@@ -12,7 +12,7 @@ namespace Vurn.Bundler.Skeletons;
 /// </summary>
 public static class SkeletonArtGenerator
 {
-    public static readonly string[] Names = ["hero", "pet", "pet_fox", "monster_goblin", "monster_slime", "monster_bat", "boss_golem", "Hero01"];
+    public static readonly string[] Names = ["hero", "pet", "pet_fox", "monster_goblin", "monster_slime", "monster_slime_ice", "monster_bat", "boss_golem", "Hero01"];
 
     /// <summary>Writes every skeleton into <paramref name="outputDir"/>; returns the files written.</summary>
     public static IReadOnlyList<string> Generate(string outputDir)
@@ -37,7 +37,9 @@ public static class SkeletonArtGenerator
         // The ember fox: a glowing orange coat, cream cheeks and tail tip, sooty legs.
         "pet_fox" => Beast(name, new SKColor(0xE8, 0x7A, 0x2A), new SKColor(0xFF, 0xE6, 0xB0), new SKColor(0x6A, 0x2E, 0x16), new SKColor(255, 170, 50), 0.9f),
         "monster_bat" => Flyer(name, new SKColor(120, 70, 150), new SKColor(255, 80, 80), 1.1f),
-        "monster_slime" => Slime(name),
+        "monster_slime" => Slime(name, new SKColor(110, 220, 130)),
+        // Frost-pale, so that the colour its template lays over it makes the cold slime.
+        "monster_slime_ice" => Slime(name, new SKColor(214, 226, 236)),
         _ => throw new ArgumentException($"no skeleton design '{name}'", nameof(name)),
     };
 
@@ -554,10 +556,9 @@ public static class SkeletonArtGenerator
 
     // ---- the slime ----
 
-    private static (RigBuilder, List<PartImage>) Slime(string name)
+    private static (RigBuilder, List<PartImage>) Slime(string name, SKColor body)
     {
         var rig = new RigBuilder(name, 50, 40);
-        var body = new SKColor(110, 220, 130);
         var parts = new List<PartImage>
         {
             new($"{name}_body", PartShape.Blob, 50, 36, body.WithAlpha(235), body),

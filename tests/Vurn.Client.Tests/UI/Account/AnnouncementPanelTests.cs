@@ -93,34 +93,57 @@ public sealed class AnnouncementPanelTests : AccountScreenTestBase
         return face;
     }
 
-    /// <summary>
-    /// Unchosen tabs sit under a dim cover; their titles were written in a dark brown there and could hardly be
-    /// read. Every title is legible on its own face (4.5:1, its date line 3:1), and the chosen tab still stands out:
-    /// its face is uncovered and clearly brighter.
-    /// </summary>
-    [Fact]
-    public void EveryTabTitleIsLegibleOnItsFaceAndTheChosenTabStandsOut()
+    // The tab strips of the shipped screens, each with the tab the player chooses: the announcements' list and the
+    // adventure page's chapters, events and world.
+    public static TheoryData<string, int> TabStrips => new()
     {
-        Announcements("""
-            { title = "A", sub_title = "1", content = "first", img = "" },
-            { title = "B", sub_title = "2", content = "second", img = "" },
-            { title = "C", sub_title = "3", content = "third", img = "" }
-            """);
-        var p = Show<AnnouncementPanel>(AnnouncementPanel.PANEL_NAME);
-        foreach (int chosen in new[] { 0, 2 })
+        { "announcements", 0 }, { "announcements", 2 },
+        { "adventure", 0 }, { "adventure", 1 }, { "adventure", 2 },
+    };
+
+    private List<UITab> TabsOf(string screen)
+    {
+        if (screen == "announcements")
         {
-            p.tabList[chosen].toggle!.IsOn = true;
-            Settle(2);
-            for (int i = 0; i < p.tabList.Count; i++)
-            {
-                var tab = p.tabList[i];
-                double contrast = Contrast(tab.titleLabel!.Color, Face(tab));
-                Assert.True(contrast >= 4.5, $"tab {i} (chosen {chosen}): title {tab.titleLabel.Color} on {Face(tab)} is {contrast:0.00}:1");
-                var date = tab.GetComponent<AnnouncementTab>()!.txt_date!;
-                Assert.True(Contrast(date.Color, Face(tab)) >= 3.0, $"tab {i} (chosen {chosen}): date {date.Color} on {Face(tab)} is {Contrast(date.Color, Face(tab)):0.00}:1");
-                Assert.Equal(i != chosen, tab.bgImage!.SceneObject.ActiveSelf);
-                if (i != chosen) Assert.True(Luminance(Face(p.tabList[chosen])) > 1.5 * Luminance(Face(tab)), "the chosen tab does not stand out");
-            }
+            Announcements("""
+                { title = "A", sub_title = "1", content = "first", img = "" },
+                { title = "B", sub_title = "2", content = "second", img = "" },
+                { title = "C", sub_title = "3", content = "third", img = "" }
+                """);
+            return Show<AnnouncementPanel>(AnnouncementPanel.PANEL_NAME).tabList;
+        }
+        var o = Vurn.Engine.Assets.Templates.ObjectTemplate.Instantiate("Assets/AssetBundles/ui/main/adventure/AdventurePanel", Canvas.Transform, AssetLoader.Instance)!;
+        var page = o.GetComponent<AdventurePanel>()!;
+        page.Init(MainModule.Adventure);
+        page.OpenDirectly();
+        Settle(2);
+        return page.missionPanelGroup!.tabGroup!.tabList;
+    }
+
+    /// <summary>
+    /// Unchosen tabs sit under a dim cover; their titles were written in a dark brown (the announcements) or in the
+    /// grey-blue their face was tinted with (the adventure page) and could hardly be read. Every title is legible on
+    /// its own face (4.5:1, an announcement's date line 3:1), and the chosen tab still stands out: its face is
+    /// uncovered and clearly brighter.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TabStrips))]
+    public void EveryTabTitleIsLegibleOnItsFaceAndTheChosenTabStandsOut(string screen, int chosen)
+    {
+        var tabs = TabsOf(screen);
+        Assert.True(tabs.Count >= 3, $"{screen}: {tabs.Count} tabs");
+        tabs[chosen].toggle!.IsOn = true;
+        Settle(2);
+        for (int i = 0; i < tabs.Count; i++)
+        {
+            var tab = tabs[i];
+            string what = $"{screen} tab {i} (chosen {chosen})";
+            double contrast = Contrast(tab.titleLabel!.Color, Face(tab));
+            Assert.True(contrast >= 4.5, $"{what}: title {tab.titleLabel.Color} on {Face(tab)} is {contrast:0.00}:1");
+            if (tab.GetComponent<AnnouncementTab>()?.txt_date is { } date)
+                Assert.True(Contrast(date.Color, Face(tab)) >= 3.0, $"{what}: date {date.Color} on {Face(tab)} is {Contrast(date.Color, Face(tab)):0.00}:1");
+            Assert.Equal(i != chosen, tab.bgImage!.SceneObject.ActiveSelf);
+            if (i != chosen) Assert.True(Luminance(Face(tabs[chosen])) > 1.5 * Luminance(Face(tab)), $"{what}: the chosen tab does not stand out");
         }
     }
 

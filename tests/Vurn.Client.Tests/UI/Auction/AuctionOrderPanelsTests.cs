@@ -2,6 +2,7 @@ using Game;
 using Game.UI;
 using MyFramework;
 using MyFramework.UI;
+using Vurn.Engine.UI;
 
 namespace Vurn.Client.Tests.UI.Auction;
 
@@ -196,6 +197,51 @@ public sealed class AuctionOrderPanelsTests : AuctionTestBase
         panel.OnOpenTab(1, null);
         panel.OnOpenTab(2, null);
         Assert.Equal(3, Int("#AuctionModule.loads"));
+    }
+
+    [Fact]
+    public void The_sell_bag_lists_the_own_listings_under_its_second_tab_asking_once_for_each_showing()
+    {
+        EmptyHouse();
+        int own = Listing(own: true);
+        Listing();
+        Run("""
+            AuctionModule.asked = {}
+            local f = AuctionModule.RequestSelfAuctionList
+            AuctionModule.RequestSelfAuctionList = function(self, event) table.insert(AuctionModule.asked, event); return f(self, event) end
+            """);
+        var bag = OpenPanel<AuctionBagPanel>(AuctionBagPanel.PANEL_NAME, null);
+        var pages = bag.pageGroup!.panelList;
+        var list = (AuctionListPanel)pages[1];
+        Toggle Tab(string name) => bag.SceneObject.Transform.Find("Tabs/" + name)!.SceneObject.GetComponent<Toggle>()!;
+        Assert.Equal((true, false), (pages[0].SceneObject.ActiveSelf, list.SceneObject.ActiveSelf));
+        Assert.Equal(0, Int("#AuctionModule.asked"));
+
+        Tab("Listings").IsOn = true;
+        Settle(3);
+        Assert.Equal((false, true), (pages[0].SceneObject.ActiveSelf, list.SceneObject.ActiveSelf));
+        Assert.Equal(1, Int("#AuctionModule.asked"));
+        Assert.Equal([own], Ids(list.auctionGroup!));
+        // The own listing offers its withdrawal; a failed load changes nothing.
+        Assert.True(list.auctionGroup!.m_AuctionDataList[0].GetBool("canCancel", true));
+        Run($"Event.Emit('{list.eventName}', 0, {{}})");
+        Assert.Equal([own], Ids(list.auctionGroup));
+
+        // Back on the bag the page hears no more loads; showing it again asks again.
+        Tab("Sell").IsOn = true;
+        Settle(3);
+        Run($"Event.Emit('{list.eventName}', 1, {{}})");
+        Assert.Equal([own], Ids(list.auctionGroup));
+        Tab("Listings").IsOn = true;
+        Settle(3);
+        Assert.Equal(2, Int("#AuctionModule.asked"));
+
+        // Each opening of the bag starts on the bag's page.
+        bag.Close();
+        Settle(3);
+        bag = OpenPanel<AuctionBagPanel>(AuctionBagPanel.PANEL_NAME, null);
+        Assert.Equal((true, false), (bag.pageGroup!.panelList[0].SceneObject.ActiveSelf, bag.pageGroup.panelList[1].SceneObject.ActiveSelf));
+        Assert.Equal(2, Int("#AuctionModule.asked"));
     }
 
     [Fact]

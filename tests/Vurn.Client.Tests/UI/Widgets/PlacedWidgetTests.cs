@@ -154,6 +154,30 @@ public sealed class PlacedWidgetTests : WidgetTestBase
         Assert.Equal(exits, counter.exits);
     }
 
+    // A screen narrower than tall turns a landscape to portrait and anything else to landscape left, so a device
+    // stuck in portrait comes back to landscape over two checks; a wide or square screen is left alone.
+    [Theory]
+    [InlineData(720, 1280, ScreenOrientation.LandscapeLeft, ScreenOrientation.Portrait)]
+    [InlineData(720, 1280, ScreenOrientation.LandscapeRight, ScreenOrientation.Portrait)]
+    [InlineData(720, 1280, ScreenOrientation.Portrait, ScreenOrientation.LandscapeLeft)]
+    [InlineData(720, 1280, ScreenOrientation.PortraitUpsideDown, ScreenOrientation.LandscapeLeft)]
+    [InlineData(720, 1280, ScreenOrientation.AutoRotation, ScreenOrientation.LandscapeLeft)]
+    [InlineData(1280, 720, ScreenOrientation.Portrait, ScreenOrientation.Portrait)]
+    [InlineData(800, 800, ScreenOrientation.LandscapeRight, ScreenOrientation.LandscapeRight)]
+    public void The_orientation_check_pushes_a_tall_screen_back_towards_landscape(int width, int height, ScreenOrientation before, ScreenOrientation after)
+    {
+        DisplayOrientation.Orientation = before;
+        try
+        {
+            OrientationChecker.Check(width, height);
+            Assert.Equal(after, DisplayOrientation.Orientation);
+        }
+        finally
+        {
+            DisplayOrientation.Orientation = ScreenOrientation.LandscapeLeft;
+        }
+    }
+
     [Fact]
     public void The_landscape_lock_turns_between_the_two_landscapes_only()
     {

@@ -14,6 +14,8 @@ public class AuctionBagPanel : UIPanel
 
     public AuctionEquipBag? eauipBag;
     public EquipDetailInfo? equipDetailInfo;
+    /// <summary>The bag's page and the page of the player's own listings, each under its tab.</summary>
+    public UITabPanelGroup? pageGroup;
 
     private Action<GameData>? m_OnItemClick;
     private Action<GameData?>? m_OnOrderClosed;
@@ -22,12 +24,22 @@ public class AuctionBagPanel : UIPanel
     {
         eauipBag?.Init(m_OnItemClick ??= OnItemClick);
         eauipBag?.ShowBagView();
+        // Every opening starts on the bag's page; the group sets its tabs up at the first.
+        if (pageGroup is not { m_IsInited: true }) pageGroup?.Init(null);
+        else pageGroup.tabGroup?.OpenDefaultTab();
     }
 
     protected override void OnOpened()
     {
         base.OnOpened();
+        pageGroup?.OnOpened();
         eauipBag?.SelectItem(0);
+    }
+
+    protected override void OnClosed()
+    {
+        pageGroup?.OnClosed();
+        base.OnClosed();
     }
 
     public void OnItemClick(GameData record)

@@ -16,7 +16,9 @@ public class FirstPurchasePanel : UIPanel
 {
     public const string PANEL_NAME = "store/FirstPurchasePanel";
     public const int Days = 3;
-    private static readonly List<int> s_ShownResources = [4];
+    // The store's own set on the store's bar: the offer is bought in the store's currency, and the player reads
+    // energy, coins and gems above it while it is open (the bar has no entry 4 alone to show).
+    private static readonly List<int> s_ShownResources = [0, 1, 3, 4];
 
     public PurchasePrice? purchasePrice;
     public SceneObject? btnPurchase;
