@@ -38,6 +38,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     public int WindowHeight { get; init; } = 720;
     /// <summary>A measuring tool: the spread of each scene's frame times is printed as it ends.</summary>
     public FrameTimesMode FrameTimes { get; init; }
+    /// <summary>A measuring tool: the boot screen stands this many frames, its clock all but stopped, before the game goes on.</summary>
+    public int HoldBoot { get; init; }
     /// <summary>Prints each executed duel frame's state hash in a windowed run.</summary>
     public bool DuelHashes { get; init; }
     /// <summary>The address the host's own client connects to instead of its server (a relay in between).</summary>
@@ -51,7 +53,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         usage: Vurn.Desktop [--frames N] [--screenshot FILE] [--shots DIR] [--gallery NAME]
                             [--stage ID [--stage-script FILE] [--autoplay]]
                             [--fixed-dt S] [--transition-shots DIR] [--no-tutorial] [--window-title TEXT] [--window-size WxH] [--duel-hashes] [--autowin[=S]]
-                            [--login-wait S] [--frame-times[=uncapped]]
+                            [--login-wait S] [--frame-times[=uncapped]] [--hold-boot N]
                Vurn.Desktop --duel-replay --duel-seed S --duel-frames N [--duel-shuffle]
                Vurn.Desktop (--duel-host [--duel-port P] [--duel-via H:P] | --duel-join HOST:PORT | --duel-search ADDRESS) --duel-seed S --duel-frames N
           --frames N         quit after N frames, each advancing the game by one frame at the
@@ -87,6 +89,8 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
           --frame-times[=uncapped]
                              a measuring tool: as each scene ends, print its frames' count, median and
                              99th-percentile length and rate; "uncapped" draws as fast as it can
+          --hold-boot N      a measuring tool: the boot screen stands N frames before the game goes on
+                             (to set its frame times beside a later scene's in the same run)
           --duel-hashes      print `frame N hash H` for every duel frame the window's game executes
           --duel-replay      run the duel logic alone on N seeded frames and print each frame's state hash
           --duel-seed S      the seed of the replay's input (a whole number)
@@ -103,7 +107,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
-        int frames = 0;
+        int frames = 0, holdBoot = 0;
         string? screenshot = null, gallery = null, shots = null, stage = null, transitionShots = null, stageScript = null, title = null;
         int windowWidth = 1280, windowHeight = 720;
         var frameTimes = FrameTimesMode.Off;
@@ -135,6 +139,14 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
                     if (!int.TryParse(n, System.Globalization.NumberStyles.None, null, out frames) || frames <= 0)
                     {
                         error = $"--frames needs a positive whole number, not '{n}'";
+                        return null;
+                    }
+                    break;
+                case "--hold-boot":
+                    if (!TakeValue(args, ref i, inline, arg, out var held, out error)) return null;
+                    if (!int.TryParse(held, System.Globalization.NumberStyles.None, null, out holdBoot) || holdBoot <= 0 || holdBoot > 1_000_000)
+                    {
+                        error = $"--hold-boot needs a whole number of frames from 1 to 1000000, not '{held}'";
                         return null;
                     }
                     break;
@@ -280,6 +292,11 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
             error = "--stage and --gallery do not go together";
             return null;
         }
+        if (holdBoot > 0 && gallery is not null)
+        {
+            error = "--hold-boot goes with the game's boot screen, not a gallery";
+            return null;
+        }
         if (stageScript is not null && stage is null)
         {
             error = "--stage-script goes with --stage";
@@ -314,7 +331,7 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
         return new CommandLine(frames, screenshot, gallery, help, transitionShots)
         {
             Shots = shots, Stage = stage, StageScript = stageScript, AutoPlay = autoPlay, AutoWin = autoWin, AutoWinDelay = autoWinDelay, LoginWait = loginWait, FixedDt = fixedDt, NoTutorial = noTutorial,
-            WindowTitle = title ?? DefaultWindowTitle, WindowWidth = windowWidth, WindowHeight = windowHeight, FrameTimes = frameTimes, DuelHashes = hashes,
+            WindowTitle = title ?? DefaultWindowTitle, WindowWidth = windowWidth, WindowHeight = windowHeight, FrameTimes = frameTimes, HoldBoot = holdBoot, DuelHashes = hashes,
             DuelReplay = replay, DuelSeed = seed ?? 0, DuelFrames = duelFrames, DuelShuffle = shuffle,
             DuelHost = host, DuelPort = duelPort ?? PVP.Constants.SERVER_PORT, DuelJoin = join, DuelSearch = search, DuelVia = via,
         };

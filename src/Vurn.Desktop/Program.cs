@@ -57,6 +57,7 @@ public static class Program
         {
             MaxFrames = options.Frames,
             FixedFrameTime = options.FixedDt > 0f ? options.FixedDt : options.Frames > 0 ? Application.TargetFrameTime : 0f,
+            Uncapped = options.FrameTimes == FrameTimesMode.Uncapped,
         };
         if (!host.Open())
         {
@@ -64,7 +65,6 @@ public static class Program
             return ExitFailed;
         }
         if (options.TransitionShots is { } shots) SaveTransitions(host, shots);
-        host.Uncapped = options.FrameTimes == FrameTimesMode.Uncapped;
         if (options.FrameTimes != FrameTimesMode.Off) FrameTimesReport.Attach(host);
         host.World.RegisterScene(sceneName, firstScene);
         if (options.Gallery is null) WireClient(host.World);
@@ -88,6 +88,7 @@ public static class Program
             ShotKeys.Attach(host, shotFolder);
             GalleryShots.Attach(host, shotFolder);
         }
+        if (options.HoldBoot > 0) HoldBoot(host, options.HoldBoot);
         host.Run();
         if (options.FrameTimes != FrameTimesMode.Off) FrameTimesReport.Print(host, host.World.ActiveScene.Name);
 
@@ -107,6 +108,16 @@ public static class Program
     }
 
     // A tool for checking what the transition shows: the frame just drawn at each of its moments.
+    // The boot screen's frames drawn and stepped as ever, but with the clock all but stopped, so its start-up
+    // steps wait and the screen stands as long as a measurement needs.
+    private static void HoldBoot(WindowHost host, int frames)
+    {
+        var step = host.FixedFrameTime;
+        host.FixedFrameTime = 1e-6f;
+        for (var i = 0; i < frames && !Application.IsQuitting && !Raylib_cs.Raylib.WindowShouldClose(); i++) host.Frame();
+        host.FixedFrameTime = step;
+    }
+
     private static void SaveTransitions(WindowHost host, string folder)
     {
         var count = 0;

@@ -10,7 +10,11 @@ namespace Vurn.Engine.Raylib;
 /// Executes a draw list with raylib, the reference screen fitted into the window (scaled, bars where the
 /// shapes differ). A frame without a screen effect is drawn straight into the window; one with an effect
 /// is drawn into an off-screen picture the effects read and write in turn, then shown with one copy.
-/// Quads in a row that share texture and blending go to the GPU as one run.
+/// Quads in a row that share texture and blending go to the GPU as one run. A software GL pays for every
+/// pixel, and 2D drawing leaves it no depth test to drop what an opaque quad paints over, so the straight
+/// path skips or scissors away what later opaque quads cover (the sky behind a fight's wall and ground, the
+/// clear under them), clears colour only, and shades untinted quads and plain colour with shaders that leave
+/// out the multiplications that change nothing.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
@@ -34,6 +38,30 @@ internal sealed class RaylibRenderer : IDisposable
     private int _clipCount, _targetCount;
     private RenderTexture2D _frame, _scratch, _picture;
     private bool _additive, _scissor, _drawn;
+    // Areas the screen's opaque quads paint whole this frame (none while a screen effect runs).
+    private readonly OpaqueArea[] _areas = new OpaqueArea[64];
+    private int _areaCount;
+    // Raylib's default shader and no trimming this frame: the plain path's state changes stay where they were.
+    private bool _plain;
+    private readonly Predicate<Texture?> _isOpaque;
+    private enum Shading : byte { Default, TextureOnly, ColorOnly }
+    private Shader _textureOnly, _colorOnly;
+    private bool _shadersLoaded;
+    private Shading _shading;
+
+    // raylib's default shader is texel * colDiffuse * vertex colour; colDiffuse is white. For a white tint the
+    // texel alone is the same value, and the white 1 x 1 texture's texel is exactly one.
+    private const string TextureOnlyShader = "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D texture0;\nout vec4 finalColor;\nvoid main() { finalColor = texture(texture0, fragTexCoord); }\n";
+    private const string ColorOnlyShader = "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n";
+
+    public RaylibRenderer()
+    {
+        _isOpaque = t =>
+        {
+            _textures.Sample(t ?? Texture.White, out _, out var opaque);
+            return opaque;
+        };
+    }
 
     internal RaylibTextureCache Textures => _textures;
 
@@ -41,7 +69,8 @@ internal sealed class RaylibRenderer : IDisposable
     public void Render(DrawList list, ScreenFit fit)
     {
         Rlgl.DrawRenderBatchActive();
-        RL.ClearBackground(RlColor.Black); // the bars
+        // The bars; where the picture fills the window it covers them all.
+        if (fit.Width < fit.WindowWidth || fit.Height < fit.WindowHeight) ClearColor(RlColor.Black);
         DrawFitted(list, fit, default);
         _textures.EndFrame();
         _drawn = true;
@@ -58,7 +87,7 @@ internal sealed class RaylibRenderer : IDisposable
                 Target = window, Width = fit.WindowWidth, Height = fit.WindowHeight,
                 ScaleX = fit.ScaleX, ScaleY = fit.ScaleY, OffsetX = fit.X, OffsetY = fit.Y,
                 Bounds = view, Whole = view.Width >= fit.WindowWidth && view.Height >= fit.WindowHeight,
-            });
+            }, cull: true);
             return;
         }
         EnsureTarget(ref _frame, fit.Width, fit.Height);
@@ -66,7 +95,7 @@ internal sealed class RaylibRenderer : IDisposable
         {
             Target = _frame, Width = fit.Width, Height = fit.Height, ScaleX = fit.ScaleX, ScaleY = fit.ScaleY,
             Bounds = new Rect(0, 0, fit.Width, fit.Height), Whole = true,
-        });
+        }, cull: false);
         // Effects may have left the picture in either texture: the top frame names the one that holds it.
         var picture = _targets[0].Target;
         if (window.Id != 0) RL.BeginTextureMode(window);
@@ -76,25 +105,34 @@ internal sealed class RaylibRenderer : IDisposable
         if (window.Id != 0) RL.EndTextureMode();
     }
 
-    private void Draw(DrawList list, in TargetFrame top)
+    // With cull, what later opaque quads paint over is left out (no effect may read the picture). A frame whose
+    // list clears after it has drawn keeps the plain path: raylib's clear spares what its batch still holds, and
+    // the extra flushes of trimming and shader changes would let the clear wipe it (a menu model under a second
+    // camera's clear).
+    private void Draw(DrawList list, in TargetFrame top, bool cull)
     {
         _targetCount = 0;
         _clipCount = 0;
         _scissor = false;
         _additive = false;
+        _shading = Shading.Default;
         _targets[_targetCount++] = top;
         Bind(in _targets[0]);
         ApplyScissor();
-        RL.ClearBackground(ToRl(list.ClearColor)); // inside the scissor: the view only
-
         var commands = list.Commands;
+        _plain = DrawRuns.ClearsAfterDrawing(commands);
+        _areaCount = cull && !_plain
+            ? DrawRuns.OpaqueAreas(commands, _isOpaque, new Vector2(top.ScaleX, top.ScaleY), new Vector2(top.OffsetX, top.OffsetY), _areas)
+            : 0;
+        ClearVisible(ToRl(list.ClearColor), -1); // inside the scissor: the view only
+
         for (var i = 0; i < commands.Length;)
         {
             ref readonly var c = ref commands[i];
             if (c.Kind == DrawKind.Quad)
             {
                 var end = DrawRuns.QuadRunEnd(commands, i);
-                DrawQuads(commands[i..end]);
+                DrawVisibleQuads(commands[i..end], end - 1);
                 i = end;
                 continue;
             }
@@ -104,14 +142,15 @@ internal sealed class RaylibRenderer : IDisposable
                 case DrawKind.PopClip: PopClip(); break;
                 case DrawKind.BeginTarget: if (c.Texture is not null) BeginTarget(c.Texture); break;
                 case DrawKind.EndTarget: EndTarget(); break;
-                case DrawKind.Clear: RL.ClearBackground(ToRl(c.Color)); break;
-                case DrawKind.Effect: RunEffect(c.EffectName, c.EffectParams); break;
+                case DrawKind.Clear: ClearVisible(ToRl(c.Color), i); break;
+                case DrawKind.Effect: UseShading(Shading.Default); RunEffect(c.EffectName, c.EffectParams); break;
             }
             i++;
         }
 
         // Unbalanced lists still leave the renderer in a clean state.
         while (_targetCount > 1) EndTarget();
+        UseShading(Shading.Default);
         SetScissor(null);
         Rlgl.SetTexture(0);
         RL.EndBlendMode();
@@ -152,11 +191,15 @@ internal sealed class RaylibRenderer : IDisposable
             _additive = head.Additive;
             RL.BeginBlendMode(_additive ? BlendMode.Additive : BlendMode.Alpha);
         }
+        var plainColor = head.Texture is null || ReferenceEquals(head.Texture, Texture.White);
         for (var start = 0; start < run.Length;)
         {
             var solid = opaque && !head.Additive && run[start].Color.A >= 1f;
+            var shading = plainColor ? Shading.ColorOnly : IsWhite(run[start].Color) ? Shading.TextureOnly : Shading.Default;
             var end = start + 1;
-            while (end < run.Length && end - start < RunChunk && (opaque && run[end].Color.A >= 1f) == solid) end++;
+            while (end < run.Length && end - start < RunChunk && (opaque && run[end].Color.A >= 1f) == solid
+                && (plainColor || IsWhite(run[end].Color) == (shading == Shading.TextureOnly))) end++;
+            UseShading(shading);
             if (solid)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -189,6 +232,88 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
+    private static bool IsWhite(Color c) => c.R >= 1f && c.G >= 1f && c.B >= 1f && c.A >= 1f;
+
+    private void UseShading(Shading shading)
+    {
+        if (_plain) shading = Shading.Default;
+        if (shading == _shading) return;
+        if (!_shadersLoaded)
+        {
+            _shadersLoaded = true;
+            _textureOnly = RL.LoadShaderFromMemory(null, TextureOnlyShader);
+            _colorOnly = RL.LoadShaderFromMemory(null, ColorOnlyShader);
+        }
+        _shading = shading;
+        switch (shading)
+        {
+            case Shading.TextureOnly: RL.BeginShaderMode(_textureOnly); break; // a shader that failed is raylib's default
+            case Shading.ColorOnly: RL.BeginShaderMode(_colorOnly); break;
+            default: RL.EndShaderMode(); break;
+        }
+    }
+
+    // A run of the screen's own quads without what later opaque areas paint over: skipped when all of it is,
+    // scissored to what is left when that is less.
+    private void DrawVisibleQuads(ReadOnlySpan<DrawCommand> run, int last)
+    {
+        if (_areaCount == 0 || _targetCount > 1)
+        {
+            DrawQuads(run);
+            return;
+        }
+        ref readonly var f = ref _targets[0];
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (ref readonly var q in run)
+        {
+            minX = MathF.Min(minX, MathF.Min(MathF.Min(q.P0.X, q.P1.X), MathF.Min(q.P2.X, q.P3.X)));
+            maxX = MathF.Max(maxX, MathF.Max(MathF.Max(q.P0.X, q.P1.X), MathF.Max(q.P2.X, q.P3.X)));
+            minY = MathF.Min(minY, MathF.Min(MathF.Min(q.P0.Y, q.P1.Y), MathF.Min(q.P2.Y, q.P3.Y)));
+            maxY = MathF.Max(maxY, MathF.Max(MathF.Max(q.P0.Y, q.P1.Y), MathF.Max(q.P2.Y, q.P3.Y)));
+        }
+        var box = Rect.FromMinMax(new Vector2(MathF.Floor(minX * f.ScaleX + f.OffsetX), MathF.Floor(minY * f.ScaleY + f.OffsetY)),
+            new Vector2(MathF.Ceiling(maxX * f.ScaleX + f.OffsetX), MathF.Ceiling(maxY * f.ScaleY + f.OffsetY)));
+        if (!BeginVisible(box, last, out var scissored)) return;
+        DrawQuads(run);
+        if (scissored) ApplyScissor();
+    }
+
+    // Clears what stays visible of the current destination once the areas after command `after` are painted.
+    private void ClearVisible(RlColor color, int after)
+    {
+        if (_areaCount == 0 || _targetCount > 1) ClearColor(color);
+        else if (BeginVisible(null, after, out var scissored))
+        {
+            ClearColor(color);
+            if (scissored) ApplyScissor();
+        }
+    }
+
+    // The pixels of the box (all when none) within the current scissor, less what the areas after `after` paint:
+    // false when none are left, else the scissor narrowed to them where they are fewer (scissored: restore it after).
+    private bool BeginVisible(Rect? box, int after, out bool scissored)
+    {
+        scissored = false;
+        var r = ScissorRect(out _);
+        if (box is { } b) r = r.Intersect(b);
+        int x0 = (int)MathF.Floor(r.XMin), y0 = (int)MathF.Floor(r.YMin), x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
+        if (x0 >= x1 || y0 >= y1) return false;
+        var (fx0, fy0, fx1, fy1) = (x0, y0, x1, y1);
+        DrawRuns.TrimHidden(_areas.AsSpan(0, _areaCount), after, ref x0, ref y0, ref x1, ref y1);
+        if (x0 >= x1 || y0 >= y1) return false;
+        if (x0 == fx0 && y0 == fy0 && x1 == fx1 && y1 == fy1) return true;
+        SetScissor(new Rect(x0, y0, x1 - x0, y1 - y0));
+        scissored = true;
+        return true;
+    }
+
+    // raylib's clear: the colour only (2D drawing never reads depth), and the batch is not flushed first, as raylib's own is not.
+    private static void ClearColor(RlColor color)
+    {
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        GlCalls.ClearColorOnly();
+    }
+
     private void PushClip(Rect clip)
     {
         var baseIndex = _targets[_targetCount - 1].ClipBase;
@@ -209,13 +334,21 @@ internal sealed class RaylibRenderer : IDisposable
     // The current clip (reference units) in the destination's pixels, within what the frame may touch.
     private void ApplyScissor()
     {
+        var r = ScissorRect(out var whole);
+        SetScissor(whole ? null : r);
+    }
+
+    private Rect ScissorRect(out bool whole)
+    {
         ref readonly var f = ref _targets[_targetCount - 1];
+        whole = false;
         if (_clipCount > f.ClipBase)
         {
             var c = _clips[_clipCount - 1];
-            SetScissor(new Rect(c.X * f.ScaleX + f.OffsetX, c.Y * f.ScaleY + f.OffsetY, c.Width * f.ScaleX, c.Height * f.ScaleY).Intersect(f.Bounds));
+            return new Rect(c.X * f.ScaleX + f.OffsetX, c.Y * f.ScaleY + f.OffsetY, c.Width * f.ScaleX, c.Height * f.ScaleY).Intersect(f.Bounds);
         }
-        else SetScissor(f.Whole ? null : f.Bounds);
+        whole = f.Whole;
+        return f.Bounds;
     }
 
     private void SetScissor(Rect? clip)
@@ -375,6 +508,12 @@ internal sealed class RaylibRenderer : IDisposable
     public void Dispose()
     {
         _textures.Dispose();
+        if (_shadersLoaded)
+        {
+            RL.UnloadShader(_textureOnly);
+            RL.UnloadShader(_colorOnly);
+            _shadersLoaded = false;
+        }
         if (_frame.Id != 0) RL.UnloadRenderTexture(_frame);
         if (_scratch.Id != 0) RL.UnloadRenderTexture(_scratch);
         if (_picture.Id != 0) RL.UnloadRenderTexture(_picture);

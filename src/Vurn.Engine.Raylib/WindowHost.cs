@@ -51,7 +51,8 @@ public sealed class WindowHost : EngineHost
     /// <summary>The time between the starts of the last frames, as the window shows them.</summary>
     public FrameTimes FrameTimes { get; } = new();
 
-    /// <summary>Draws as fast as it can, whatever frame rate the game asks for (to measure what a frame costs).</summary>
+    /// <summary>Draws as fast as it can, whatever frame rate the game asks for and without waiting for the display's
+    /// refresh when set before <see cref="Open"/> (to measure what a frame costs).</summary>
     public bool Uncapped { get; set; }
 
     /// <summary>The reason the window could not be opened, for the user.</summary>
@@ -78,7 +79,8 @@ public sealed class WindowHost : EngineHost
             return false;
         }
         RaylibSetup.QuietLog();
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Uncapped frames do not wait for the display's refresh either.
+        RL.SetConfigFlags(Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(_openWidth, _openHeight, Title);
         DisplayProbe.Release();
         if (!RL.IsWindowReady())

@@ -25,19 +25,12 @@ public sealed partial class ComponentUseTests
         ["GeniusItemBox"] = "no native code creates a level box or calls OnInit; the container that does so, and where its records come from, are open",
         ["VipRewardItem"] = "one level of a VIP reward ladder; its claim event has no listener in the client",
         ["ScriptBooter"] = "the test-scene starter (the galleries use it; they are test scenes, not the game)",
-    };
-
-    // Built and tested, but still waiting for the screen or scene that carries them; an entry goes when a
-    // template or game code takes the class up (the second test holds the list to that).
-    private static readonly Dictionary<string, string> s_AwaitingScreens = new(StringComparer.Ordinal)
-    {
-        // The logo scene's controller boots straight to the login screen and, unlike the update screen's, starts neither
-        // the channel SDKs nor the login music; the scene list of this build starts with the update screen.
-        ["GameBooter"] = "the logo scene's controller; which first scene the build starts with is set by the scene list, and this one starts with the update screen",
-        // Which scene object, if any, carries it is a matter of the assets. In the battle the HUD's control panel reads
-        // the keyboard through the named axes and buttons (W, A, S, D, J, K, Space among them), so a second controller
-        // there would send each key's command twice and turn Space into a jump as well as an execute.
-        ["KeyboardCtrl"] = "no scene object carries it",
+        // This build's scene list starts with the update screen; the logo scene's controller would boot straight to the
+        // login screen without the channel SDKs.
+        ["GameBooter"] = "which of these scenes the build starts with is set by the scene list, not by code",
+        // In the battle the HUD's control panel reads the same keys through the named axes and buttons, so a second
+        // controller there would send each key's command twice and turn Space into a jump as well as an execute.
+        ["KeyboardCtrl"] = "which scene object, if any, carries it is a matter of the assets",
     };
 
     private static readonly string Client = Path.Combine(ContentTextsTests.Repo.FullName, "src", "Vurn.Client");
@@ -121,7 +114,7 @@ public sealed partial class ComponentUseTests
     [Fact]
     public void Every_component_class_is_on_a_shipped_template_or_made_by_game_code()
     {
-        var unused = UnusedComponents().Select(t => t.Name).Where(n => !s_Unused.ContainsKey(n) && !s_AwaitingScreens.ContainsKey(n)).ToList();
+        var unused = UnusedComponents().Select(t => t.Name).Where(n => !s_Unused.ContainsKey(n)).ToList();
         Assert.True(unused.Count == 0, "on no template and made by no code: " + string.Join(", ", unused));
     }
 
@@ -129,7 +122,7 @@ public sealed partial class ComponentUseTests
     public void The_lists_name_only_classes_that_are_still_unused()
     {
         var unused = UnusedComponents().Select(t => t.Name).ToHashSet(StringComparer.Ordinal);
-        var stale = s_Unused.Keys.Concat(s_AwaitingScreens.Keys).Where(n => !unused.Contains(n)).ToList();
+        var stale = s_Unused.Keys.Where(n => !unused.Contains(n)).ToList();
         Assert.True(stale.Count == 0, "listed as unused but used: " + string.Join(", ", stale));
     }
 }

@@ -55,6 +55,17 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--hold-boot", "2000", "--frame-times=uncapped" }, 2000)]
+    [InlineData(new[] { "--hold-boot=1", "--stage", "sm_1" }, 1)]
+    [InlineData(new[] { "--frame-times" }, 0)]
+    public void AHeldBootIsRead(string[] args, int frames)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(frames, options!.HoldBoot);
+    }
+
+    [Theory]
     [InlineData(new string[0], 1280, 720)]
     [InlineData(new[] { "--window-size", "1600x800" }, 1600, 800)]
     [InlineData(new[] { "--window-size=800x800", "--frames", "3" }, 800, 800)]
@@ -94,6 +105,10 @@ public sealed class CommandLineTests
     [InlineData("--login-wait", "601")]
     [InlineData("--login-wait", "soon")]
     [InlineData("--login-wait")]
+    [InlineData("--hold-boot", "0")]
+    [InlineData("--hold-boot", "many")]
+    [InlineData("--hold-boot")]
+    [InlineData("--hold-boot", "10", "--gallery", "boot")]
     [InlineData("--stage")]
     [InlineData("--stage", "sm_1", "--gallery", "widgets")]
     [InlineData("--duel-replay")]

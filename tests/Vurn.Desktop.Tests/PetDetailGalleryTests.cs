@@ -13,7 +13,10 @@ public sealed class PetDetailGalleryTests
 {
     // The sample pet is the Ember Fox: its model's coat is ember orange.
     private static readonly Color PetBody = Color.FromBytes(0xE8, 0x7A, 0x2A), NewTag = Screenshot.Hex(0xE04848);
-    // The fox stands low, its head out past the detail's right edge.
+    // The fox stands low, its head out past the detail's right edge. The first camera's picture of it stands at the
+    // right; the later camera clears after it is drawn, and the window still shows it (what raylib's batch holds
+    // when a clear comes is drawn after the clear), so a renderer that flushes before a clear loses it.
+    private static readonly Rect FirstCameraModel = new(860, 330, 260, 160);
     private static readonly Rect Model = new(560, 130, 560, 400), Level = new(110, 118, 100, 24), Window = new(620, 290, 380, 290), Prediction = new(120, 290, 300, 240);
 
     [Fact]
@@ -39,6 +42,7 @@ public sealed class PetDetailGalleryTests
 
         var detail = ShotSteps.Load(dir, 1);
         Assert.True(detail.CountNear(Model, PetBody, 40) > 200, $"no pet model: {detail.Describe(595, 405)}");
+        Assert.True(detail.CountNear(FirstCameraModel, PetBody, 40) > 200, $"the later camera's clear wiped the first camera's model: {detail.Describe(1000, 420)}");
         var (ink, _) = detail.Ink(new Rect(40, 80, 500, 60), Screenshot.Hex(0x2B313F), 50);
         Assert.True(ink > 300, "no name or grade on the detail");
         var enhanced = ShotSteps.Load(dir, 2);
