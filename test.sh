@@ -8,7 +8,7 @@ scripts/setup.sh Debug || exit 1
 results="TestResults/run-$(date +%s)-$$"
 mkdir -p "$results"
 
-# Each window test starts an Xvfb of its own (VURN_WINDOW_TESTS of them at once; one per three cores, 3 to 6, unless set) and stops it when
+# Each window test starts an Xvfb of its own (VURN_WINDOW_TESTS of them at once; one per two cores, 3 to 8, unless set) and stops it when
 # it ends; a test host that dies before it could leaves their pids here, and they are stopped on the way out.
 export VURN_XVFB_PIDS="$PWD/$results/xvfb-pids"
 mkdir -p "$VURN_XVFB_PIDS"

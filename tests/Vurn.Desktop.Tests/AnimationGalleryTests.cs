@@ -4,6 +4,7 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests;
 
 /// <summary>The animation gallery in a real window: every sample skeleton drawn, live and frozen, a canvas portrait and a fire.</summary>
+[Lasts(5)]
 public sealed class AnimationGalleryTests
 {
     private static Screenshot Shoot(int frames)

@@ -27,6 +27,7 @@ public sealed class AuctionRoadTests
     private static readonly Rect BidPanel = new(160, 150, 960, 420);
     private static readonly Rect OrdersPanel = new(160, 90, 960, 540);
     private static readonly Rect FirstRowPrice = new(580, 330, 150, 40);
+    private static readonly Rect CreditCounter = new(1060, 24, 180, 46);
     private static readonly Dictionary<string, string?> Dev = new() { ["VURN_DEV_TOOLS"] = "1" };
     private const string ReplyLine = "auction reply";
 
@@ -118,6 +119,9 @@ public sealed class AuctionRoadTests
         var failures = new List<string>();
         var list = Load(dir, 1);
         if (list.Ink(List, Screenshot.Hex(0x1C2433), 60).count < 3000) failures.Add("no listings on the auction page " + list.Describe(640, 400));
+        // The top bar shows the counter of what bids are paid in, at its right end (it once showed only the power).
+        if (list.Count(CreditCounter, p => p.r < 90 && p.g < 90 && p.b < 110) < 3000 || list.Count(CreditCounter, p => p.r > 220 && p.g > 220 && p.b > 220) < 60)
+            failures.Add("no credit counter in the top bar " + list.Describe(CreditCounter.Center.X, CreditCounter.Center.Y));
         var sale = Load(dir, 2);
         if (sale.Differences(list, SalePanel) < 20000) failures.Add("no sale panel " + sale.Describe(640, 360));
         var onSale = Load(dir, 3);

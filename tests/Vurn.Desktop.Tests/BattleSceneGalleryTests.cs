@@ -5,6 +5,7 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests;
 
 /// <summary>The battle scene gallery in a real window: floor, wall, figures in place, and the radial blur pulse.</summary>
+[Lasts(12)]
 public sealed class BattleSceneGalleryTests
 {
     private static Screenshot Shot(int frames)

@@ -4,6 +4,7 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests;
 
 /// <summary>The upgrade-card pick from the bundles in a real window: the offer as it rests, then a two-level pick's show.</summary>
+[Lasts(13)]
 public sealed class CardsGalleryTests
 {
     private static readonly Color Refresh = Screenshot.Hex(0x4AB15A);

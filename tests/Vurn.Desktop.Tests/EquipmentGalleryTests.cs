@@ -10,6 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// panel of the enhance to level 90; the menu hero model stands beside the bag.
 /// </summary>
 [Collection("Exclusive display")]
+[Lasts(5)]
 public sealed class EquipmentGalleryTests
 {
     private static readonly Color NewRed = Screenshot.Hex(0xE8303A);

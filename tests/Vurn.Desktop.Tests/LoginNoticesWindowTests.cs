@@ -8,6 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// badge opens the age notice; Escape with no panel open asks whether to leave, and the confirm ends the program.
 /// </summary>
 [Collection("Exclusive display")]
+[Lasts(6)]
 public sealed class LoginNoticesWindowTests
 {
     private const string Announcements = Game.UI.AnnouncementPanel.PANEL_NAME;

@@ -5,6 +5,7 @@ namespace Vurn.Desktop.Tests;
 
 /// <summary>The program as a newcomer runs it: start-up reaches the login screen, and a press on a channel button logs in.</summary>
 [Collection("Exclusive display")]
+[Lasts(15)]
 public sealed class LoginScreenTests
 {
     private static string TempFile(string name) => Path.Combine(Directory.CreateTempSubdirectory("vurn-shot-").FullName, name);

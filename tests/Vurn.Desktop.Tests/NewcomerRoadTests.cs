@@ -57,23 +57,56 @@ public sealed class NewcomerRoadTests
     private static void AssertHint(Screenshot shot, Rect text, string what) =>
         Assert.True(shot.Count(text, White) > 150, $"no guide hint {what}: {shot.Describe((int)text.Center.X, (int)text.Center.Y)}");
 
-    /// <summary>Shots every <paramref name="pauseMs"/> until one shows what is looked for; the number of that shot.</summary>
+    /// <summary>
+    /// Shots every <paramref name="pauseMs"/> until one shows what is looked for; the number of that shot.
+    /// <paramref name="missed"/> runs after each shot that did not.
+    /// </summary>
     private static int ShootUntil(FakeInput x, RunningProgram run, string dir, ref int shots, Func<Screenshot, bool> seen, string what,
-        int seconds = 40, int pauseMs = 150)
+        int seconds = 40, int pauseMs = 150, Action? missed = null)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < deadline)
+        var deadline = Patience.Deadline(seconds);
+        while (DateTime.UtcNow < deadline && !run.Ended)
         {
             Shot(x, run);
             if (seen(Load(dir, ++shots))) return shots;
+            missed?.Invoke();
             Thread.Sleep(pauseMs);
         }
-        Assert.Fail($"never saw {what} within {seconds} s");
+        Assert.Fail($"never saw {what} within {Math.Max(seconds, Patience.MinimumSeconds)} s: {run.Output}");
         return 0;
     }
 
     private static void ClickUntil(FakeInput x, RunningProgram run, string line, int seconds, params (int X, int Y)[] places) =>
         ClickSteps.ClickUntil(x, run, line, seconds, places);
+
+    /// <summary>
+    /// A card press that lands as the settlement pops in (a loaded machine lets one through) opens a reward's details
+    /// over it: their OK closes them, as a player closes them before reading the settlement.
+    /// </summary>
+    private static void CloseDetailsOverSettlement(FakeInput x, RunningProgram run, int from)
+    {
+        var output = run.Output;
+        foreach (var line in output[from..].Split('\n'))
+        {
+            if (!line.StartsWith(ShotKeys.PanelOpenedLine + " ", StringComparison.Ordinal)) continue;
+            var panel = line[(ShotKeys.PanelOpenedLine.Length + 1)..].Trim();
+            var closed = $"{ShotKeys.PanelClosedLine} {panel}";
+            int closedBefore = ClickSteps.Count(output[from..], closed);
+            if (panel == Game.UI.BattleSettlePanel.PANEL_NAME || closedBefore >= ClickSteps.Count(output[from..], line.Trim())) continue;
+            ClickSteps.ClickAndWait(x, run, ClickSteps.ItemInfoOk, closed);
+            return;
+        }
+    }
+
+    private static bool Settled(Screenshot won) =>
+        won.Count(VictoryBanner, Gold) > 3000 && StarsY.All(sy => Gold(won.At(StarsX, sy))) && won.Count(Rewards, Gold) > 2000;
+
+    // The dim deepens softly away from the frame: the boxes button beside it is lighter than the daily one far above.
+    private static readonly Rect NearFrame = new(1150, 470, 40, 25), FarFromFrame = new(1150, 190, 40, 25);
+
+    private static bool Guided(Screenshot s) =>
+        s.CountNear(StartFrame, GuideFrame, 30) > 500 && s.Count(StartFinger, White) > 200 && s.Count(StartHint, White) > 150
+        && s.At(LoginSteps.TopBar.X + 345, LoginSteps.TopBar.Y + 60).r < 130 && s.Brightness(NearFrame) > 1.3f * s.Brightness(FarFromFrame);
 
     private static int DashEnergy(Screenshot shot) => shot.Count(DashBar, p => p.r > 200 && p.g > 200 && p.b > 200);
 
@@ -130,14 +163,11 @@ public sealed class NewcomerRoadTests
             Hold(x, KeyA, 400);
             x.Tap(KeyU);
             x.Tap(KeyL);
+            // The panels pop in and out at the game's pace: shots until each is in (or gone).
             x.Click(PauseButton.Center.X, PauseButton.Center.Y);
-            Thread.Sleep(800);
-            Shot(x, run);
-            pause = ++shots;
+            pause = ShootUntil(x, run, dir, ref shots, s => s.CountNear(PauseTitle, Title, 40) > 150, "the pause panel", 60, 300);
             x.Click(PauseWindow.X + 730, PauseWindow.Y + 538);
-            Thread.Sleep(600);
-            Shot(x, run);
-            resumed = ++shots;
+            resumed = ShootUntil(x, run, dir, ref shots, s => s.CountNear(PauseTitle, Title, 40) < 20, "the pause panel gone", 60, 300);
 
             // The first room falls; the card pick slides in and a card is taken; the rooms after it and the boss fall too.
             pick = ShootUntil(x, run, dir, ref shots, s => s.CountNear(PickTitle, Title, 40) > 150, "the card pick", 180, 700);
@@ -149,22 +179,21 @@ public sealed class NewcomerRoadTests
             var settled = Battle.View.BattleView.StageSettledLine + " sm_1";
             ClickUntil(x, run, settled, 150, Card);
             Assert.Contains(settled + " Victory", run.Output);
-            Thread.Sleep(2500);
-            Shot(x, run);
-            settle = ++shots;
+            // The settlement slides in at the game's pace, which a busy machine slows: shots until its banner, stars and
+            // rewards are all in (the checks below read that shot).
+            settle = ShootUntil(x, run, dir, ref shots, Settled, "the whole settlement", 60, 300,
+                () => CloseDetailsOverSettlement(x, run, run.Output.IndexOf(settled, StringComparison.Ordinal)));
 
             // Closing the settlement leads back to the main screen on the adventure page, where the next stage starts.
             ClickSteps.LeaveSettlement(x, run);
             run.WaitFor(Game.MainScene.ShownLine, 60);
             // The guide frames the Start button, and the press goes through its frame.
             StorySteps.WaitForGuideStep(run, StorySteps.StartStep);
-            Thread.Sleep(1500);
-            Shot(x, run);
-            main = ++shots;
+            main = ShootUntil(x, run, dir, ref shots, Guided, "the guide's frame, finger and dim around Start", 60, 300);
             ClickUntil(x, run, Battle.View.BattleView.StageStartedLine + " sm_2", 60, StartButton);
-            Thread.Sleep(2500);
-            Shot(x, run);
-            next = ++shots;
+            int mainShot = main;
+            next = ShootUntil(x, run, dir, ref shots, s => s.Differences(Load(dir, mainShot), new Rect(0, 100, 1280, 520)) > 100000,
+                "the next stage over the page", 60, 300);
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish(60));
             Assert.DoesNotContain("tutorial battle not started", run.Output);
@@ -204,10 +233,8 @@ public sealed class NewcomerRoadTests
         Assert.True(guided.Count(StartFinger, White) > 200, "no finger on Start");
         AssertHint(guided, StartHint, "beside Start");
         Assert.True(guided.At(LoginSteps.TopBar.X + 345, LoginSteps.TopBar.Y + 60).r < 130, "the screen around the frame is not dimmed");
-        // The dim deepens softly away from the frame: the boxes button beside it is lighter than the daily one far above.
-        Rect near = new(1150, 470, 40, 25), far = new(1150, 190, 40, 25);
-        Assert.True(guided.Brightness(near) > 1.3f * guided.Brightness(far),
-            $"no soft spotlight around the frame: {guided.Brightness(near)} beside it, {guided.Brightness(far)} far off");
+        Assert.True(guided.Brightness(NearFrame) > 1.3f * guided.Brightness(FarFromFrame),
+            $"no soft spotlight around the frame: {guided.Brightness(NearFrame)} beside it, {guided.Brightness(FarFromFrame)} far off");
         Assert.True(Load(dir, next).Differences(Load(dir, main), new Rect(0, 100, 1280, 520)) > 100000, "the next stage did not replace the page");
     }
 }

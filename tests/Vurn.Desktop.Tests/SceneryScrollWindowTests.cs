@@ -4,6 +4,7 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests;
 
 /// <summary>The brook by the mill in the third stage's first room flows: its water moves while the scene stands.</summary>
+[Lasts(15)]
 public sealed class SceneryScrollWindowTests
 {
     private static readonly Color Water = Color.FromBytes(0x3C, 0x86, 0xCC);

@@ -3,6 +3,7 @@ using Vurn.Desktop.Tests.Window;
 namespace Vurn.Desktop.Tests;
 
 /// <summary>A script tick that never returns does not keep the program from ending: on a signal, a closed window, or by the clock.</summary>
+[Lasts(4)]
 public sealed class ScriptStopTests
 {
     private const string SpinLine = "test script spins";

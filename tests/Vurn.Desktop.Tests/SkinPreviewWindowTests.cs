@@ -5,6 +5,7 @@ namespace Vurn.Desktop.Tests;
 
 /// <summary>The skin page's picture of the chosen skin: pressed, it zooms to fill the screen over the page; pressed again, it goes back.</summary>
 [Collection("Exclusive display")]
+[Lasts(12)]
 public sealed class SkinPreviewWindowTests
 {
     private static readonly (int X, int Y) NavStore = (140, 660), SkinsTab = (763, 170), SkinTile = (551, 320), Picture = (310, 300);

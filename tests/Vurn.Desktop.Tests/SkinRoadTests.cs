@@ -9,6 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// bought through the count confirmation and its daily gift claimed.
 /// </summary>
 [Collection("Exclusive display")]
+[Lasts(15)]
 public sealed class SkinRoadTests
 {
     private static readonly (int X, int Y) NavStore = (140, 660), SkinsTab = (763, 170), SkinTile = (551, 320), InfoBuy = (889, 467),

@@ -4,8 +4,6 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests;
 
 /// <summary>A damaged or missing packaged bundle: the window tells which file and how to mend it, and the run fails.</summary>
-// Each is short, but the class's many cases run one after another.
-[Lasts(2)]
 public sealed class StartupFailureTests
 {
     private const string StartScreen = "The start screen cannot be shown";
@@ -20,14 +18,12 @@ public sealed class StartupFailureTests
         ["image.ab"] = Content, ["pvp.ab"] = Content, ["sound.ab"] = Content,
     };
 
-    private static readonly string[] s_Kinds = ["truncated", "flipped", "empty", "missing"];
-
-    public static TheoryData<string, string, string> Damages()
+    /// <summary>Every shipped bundle with one of the damages; the random bytes go with the missing files.</summary>
+    public static TheoryData<string, string, string> Damages(string kind)
     {
         var data = new TheoryData<string, string, string>();
-        foreach (var (file, what) in s_Stops)
-            foreach (var kind in s_Kinds) data.Add(file, kind, what);
-        data.Add("ui.ab", "garbage", StartScreen);
+        foreach (var (file, what) in s_Stops) data.Add(file, kind, what);
+        if (kind == "missing") data.Add("ui.ab", "garbage", StartScreen);
         return data;
     }
 
@@ -35,9 +31,41 @@ public sealed class StartupFailureTests
     public void TheTableCoversEveryShippedBundle() =>
         Assert.Equal(ContentCopy.ShippedBundles(), s_Stops.Keys.Order(StringComparer.Ordinal).ToArray());
 
-    [Theory]
-    [MemberData(nameof(Damages))]
-    public void ADamagedBundleIsNamedInTheWindowAndTheRunFails(string file, string damage, string what)
+    // Each damage in a class of its own: every case is a short run, but the cases of one class run one after another,
+    // each waiting its turn for a display.
+    [Lasts(3)]
+    public sealed class Truncated
+    {
+        [Theory]
+        [MemberData(nameof(Damages), "truncated", MemberType = typeof(StartupFailureTests))]
+        public void ADamagedBundleIsNamedInTheWindowAndTheRunFails(string file, string damage, string what) => Check(file, damage, what);
+    }
+
+    [Lasts(3)]
+    public sealed class Flipped
+    {
+        [Theory]
+        [MemberData(nameof(Damages), "flipped", MemberType = typeof(StartupFailureTests))]
+        public void ADamagedBundleIsNamedInTheWindowAndTheRunFails(string file, string damage, string what) => Check(file, damage, what);
+    }
+
+    [Lasts(3)]
+    public sealed class Empty
+    {
+        [Theory]
+        [MemberData(nameof(Damages), "empty", MemberType = typeof(StartupFailureTests))]
+        public void ADamagedBundleIsNamedInTheWindowAndTheRunFails(string file, string damage, string what) => Check(file, damage, what);
+    }
+
+    [Lasts(3)]
+    public sealed class Missing
+    {
+        [Theory]
+        [MemberData(nameof(Damages), "missing", MemberType = typeof(StartupFailureTests))]
+        public void ADamagedBundleIsNamedInTheWindowAndTheRunFails(string file, string damage, string what) => Check(file, damage, what);
+    }
+
+    private static void Check(string file, string damage, string what)
     {
         DesktopProgram.RequireDisplay();
         using var content = new ContentCopy();

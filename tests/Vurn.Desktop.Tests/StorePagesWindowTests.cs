@@ -8,6 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// goods paid with a video; the featured page opens on the ad pass and its second tab lists the special bundles.
 /// </summary>
 [Collection("Exclusive display")]
+[Lasts(12)]
 public sealed class StorePagesWindowTests
 {
     private static readonly (int X, int Y) NavStore = (140, 660), FeaturedTab = (1018, 165), InnerFirst = (896, 562), InnerSecond = (1032, 562);

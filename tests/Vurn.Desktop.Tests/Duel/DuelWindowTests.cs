@@ -80,19 +80,30 @@ public sealed class DuelWindowTests
         return run.WaitForValue("screenshot saved ");
     }
 
-    // A tip fades in over its first 0.15 s and stands until 1.2 s.
-    private const int TipFadeInMs = 300;
+    // A tip fades in over its first 0.15 s and stands until 1.2 s, in which a busy machine draws only a few frames.
+    private const int MostShotsOfATip = 30;
 
-    // A shot of a tip that just went up, in the window that has the focus already, the key held until the
-    // program took it: only the tip's fade-in is waited for.
-    private static string ShotOfTip(FakeInput x, RunningProgram run)
+    // Shots of a tip that just went up, in the window that has the focus already, each key press held until the
+    // program took it, until one <paramref name="shows"/> it or the program says the tip has gone; the last shot
+    // (which the caller's check then fails on) when none did.
+    private static string ShotOfTip(FakeInput x, RunningProgram run, Func<Screenshot, bool> shows)
     {
-        Thread.Sleep(TipFadeInMs);
-        x.Key(FakeInput.KeyF12, true);
-        string path = run.WaitForValue("screenshot saved ");
-        x.Key(FakeInput.KeyF12, false);
-        return path;
+        int from = run.Output.Length;
+        for (int n = 1; ; n++)
+        {
+            bool gone = run.Output.IndexOf("\n" + ShotKeys.TipsGoneLine, from, StringComparison.Ordinal) >= 0;
+            x.Key(FakeInput.KeyF12, true);
+            string path = run.WaitForValue("screenshot saved ");
+            x.Key(FakeInput.KeyF12, false);
+            if (shows(Screenshot.Load(path)) || gone || n == MostShotsOfATip) return path;
+            Thread.Sleep(60);
+        }
     }
+
+    private static bool Connected(Screenshot shot) =>
+        shot.Count(ConnectedTip, c => c.r < 100 && c.g < 100 && c.b < 100) > ConnectedTip.Width * ConnectedTip.Height / 3;
+
+    private static bool LightTip(Screenshot shot, int least) => shot.Count(DuelTip, c => c.r > 200 && c.g > 200 && c.b > 200) > least;
 
     // The host's window is killed mid-duel: the other window says so within seconds, and its exit still leads home.
     [Fact]
@@ -120,8 +131,8 @@ public sealed class DuelWindowTests
         TimeSpan noticed = clock.Elapsed;
         Assert.True(noticed < TimeSpan.FromSeconds(5), $"the lost server was noticed after {noticed.TotalSeconds:0.0} s");
         // The tip stands a second: shot at once in the window that has the focus, not after finding it by its title.
-        string lost = ShotOfTip(x, b);
-        Assert.True(Screenshot.Load(lost).Count(DuelTip, c => c.r > 200 && c.g > 200 && c.b > 200) > 80, "no tip that the server is lost");
+        string lost = ShotOfTip(x, b, s => LightTip(s, 80));
+        Assert.True(LightTip(Screenshot.Load(lost), 80), "no tip that the server is lost");
         Click(x, TitleB, ExitButton);
         b.WaitFor(Game.MainScene.EnteredLine, 30);
     }
@@ -152,14 +163,15 @@ public sealed class DuelWindowTests
         string lobbyA = Shot(x, a, TitleA);
         Click(x, TitleA, HostButton);
         ConnectFromLobby(x, a, TitleA);
-        string connectedA = ShotOfTip(x, a);
+        string connectedA = ShotOfTip(x, a, Connected);
 
         // Both are told "连接成功！" and matched into the duel scene; the one matched at once still reads it.
         OpenLobby(x, b, TitleB);
         ConnectFromLobby(x, b, TitleB);
-        string connectedB = ShotOfTip(x, b);
-        a.WaitFor("frame 1 hash", 60);
-        b.WaitFor("frame 1 hash", 60);
+        string connectedB = ShotOfTip(x, b, Connected);
+        // Read from the whole output: the shots of a tip above take the lines that came while they waited.
+        ClickSteps.WaitForNew(a, "frame 1 hash", 0, 60);
+        ClickSteps.WaitForNew(b, "frame 1 hash", 0, 60);
         string startA = Shot(x, a, TitleA);
         // A runs right and attacks, B comes left; A turns round and dashes away.
         Hold(x, TitleA, 'd', 400);
@@ -176,15 +188,16 @@ public sealed class DuelWindowTests
         string[] place = LastPlace(b.Output);
         var (blueRun, redRun) = FurthestRuns(b.Output);
 
+        int enteredA = ClickSteps.Count(a.Output, Game.MainScene.EnteredLine), enteredB = ClickSteps.Count(b.Output, Game.MainScene.EnteredLine);
         Click(x, TitleA, ExitButton);
         // B is told that A left, then led back to the main screen.
         Assert.True(x.Focus(TitleB));
         b.WaitFor(PVP.UI.PVPUi.OtherLeftLine, 30);
-        string leftB = ShotOfTip(x, b);
-        b.WaitFor(PVP.UI.PVPUi.OtherLeftToldLine, 30);
-        string toldB = ShotOfTip(x, b);
-        a.WaitFor(Game.MainScene.EnteredLine, 30);
-        b.WaitFor(Game.MainScene.EnteredLine, 30);
+        string leftB = ShotOfTip(x, b, s => LightTip(s, 150));
+        ClickSteps.WaitForNew(b, PVP.UI.PVPUi.OtherLeftToldLine, 0, 30);
+        string toldB = ShotOfTip(x, b, s => LightTip(s, 150));
+        ClickSteps.WaitForNew(a, Game.MainScene.EnteredLine, enteredA, 30);
+        ClickSteps.WaitForNew(b, Game.MainScene.EnteredLine, enteredB, 30);
         Thread.Sleep(1000);
         string mainB = Shot(x, b, TitleB);
 
@@ -197,11 +210,10 @@ public sealed class DuelWindowTests
         var lobby = Screenshot.Load(lobbyA);
         Assert.True(lobby.Count(PortDigits, c => c.r < 100 && c.g < 100 && c.b < 100) > 80, "the port field is empty: " + lobby.Describe(PortDigits.X + 20, PortDigits.Y + 18));
         foreach (var (shot, who) in new[] { (connectedA, "A"), (connectedB, "B, matched at once") })
-            Assert.True(Screenshot.Load(shot).Count(ConnectedTip, c => c.r < 100 && c.g < 100 && c.b < 100) > ConnectedTip.Width * ConnectedTip.Height / 3,
-                "no connected tip over the lobby for " + who);
+            Assert.True(Connected(Screenshot.Load(shot)), "no connected tip over the lobby for " + who);
         // The name's tip has gone when the later one, that the other player left, goes up.
         foreach (var (shot, what) in new[] { (leftB, "the name's tip"), (toldB, "the tip that the other player left") })
-            Assert.True(Screenshot.Load(shot).Count(DuelTip, c => c.r > 200 && c.g > 200 && c.b > 200) > 150, "B is not shown " + what);
+            Assert.True(LightTip(Screenshot.Load(shot), 150), "B is not shown " + what);
         LoginSteps.AssertMain(Screenshot.Load(mainB), "B back from the duel");
 
         AssertFighters(Screenshot.Load(startA), -3f, 3f, "A at the start");

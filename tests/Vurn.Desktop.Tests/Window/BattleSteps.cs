@@ -101,7 +101,7 @@ internal static class BattleSteps
 
     /// <summary>
     /// Where the hero went (logic units) while the input was held, and the shot it was last seen in: shots (F12 of
-    /// "--shots") until the goal is met or 20 s passed, so a slow machine only takes more shots.
+    /// "--shots") until the goal is met or the patience of a wait has passed, so a slow machine only takes more shots.
     /// </summary>
     public static ((float dx, float dz) went, int shot) WalkWhileHeld(FakeInput x, RunningProgram run, string dir, ref int shots,
         Action press, Action release, Func<(float dx, float dz), bool> goal)
@@ -109,7 +109,7 @@ internal static class BattleSteps
         ShotSteps.Shot(x, run);
         var (x0, z0, _) = ShotSteps.HeroIn(run, ++shots);
         press();
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var deadline = Patience.Deadline(20);
         (float dx, float dz) went;
         do
         {
@@ -118,7 +118,7 @@ internal static class BattleSteps
             var (x1, z1, _) = ShotSteps.HeroIn(run, ++shots);
             went = (x1 - x0, z1 - z0);
         }
-        while (!goal(went) && DateTime.UtcNow < deadline);
+        while (!goal(went) && DateTime.UtcNow < deadline && !run.Ended);
         release();
         Thread.Sleep(300);
         return (went, shots);

@@ -43,7 +43,8 @@ internal static class ClickSteps
     // at its left end: its centre lies just under the settlement's damage button, which a press during the
     // settlement's pop-in would open instead, and nothing there closes the damage list again. A card-pick
     // press that lands as the settlement appears opens a reward's item info over it; its OK closes it.
-    private static readonly (int X, int Y) SettleContinue = (870, 608), UnlockedCardsClose = (548, 676), ItemInfoOk = (640, 469);
+    private static readonly (int X, int Y) SettleContinue = (870, 608), UnlockedCardsClose = (548, 676);
+    public static readonly (int X, int Y) ItemInfoOk = (640, 469);
 
     /// <summary>Closes the settlement and the unlocked cards until the main scene is entered again.</summary>
     public static void LeaveSettlement(FakeInput x, RunningProgram run) =>

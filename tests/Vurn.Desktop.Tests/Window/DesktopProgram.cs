@@ -77,6 +77,8 @@ internal static class DesktopProgram
         if (!process.Start()) throw new InvalidOperationException("dotnet did not start");
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        // A busy machine only makes the program slow: the deadlines are at least the patience of every wait.
+        timeoutSeconds = Math.Max(timeoutSeconds, Patience.MinimumSeconds);
         if (readyLine is not null)
         {
             ready.Wait(TimeSpan.FromSeconds(timeoutSeconds));

@@ -46,14 +46,14 @@ internal static class ShotSteps
     /// </summary>
     public static int ShotUntil(FakeInput x, RunningProgram run, string dir, ref int shots, Func<Screenshot, bool> holds, string what, int seconds = 20)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var deadline = Patience.Deadline(seconds);
         do
         {
             Shot(x, run);
             if (holds(Load(dir, ++shots))) return shots;
         }
-        while (DateTime.UtcNow < deadline);
-        Assert.Fail($"{what} within {seconds} s (last in shot {shots}): {run.Output}");
+        while (DateTime.UtcNow < deadline && !run.Ended);
+        Assert.Fail($"{what} within {Math.Max(seconds, Patience.MinimumSeconds)} s (last in shot {shots}): {run.Output}");
         return shots;
     }
 

@@ -3,7 +3,8 @@ namespace Vurn.Desktop.Tests.Window;
 /// <summary>
 /// The display of the running test: a private Xvfb started the first time the test needs one and stopped when
 /// the test ends (<see cref="OwnDisplayAttribute"/>). At most <see cref="Limit"/> tests hold one at a time,
-/// since each runs a software-rendered program: one for every three cores, from three to six; VURN_WINDOW_TESTS
+/// since each runs a software-rendered program (about a core each, drawing at its frame rate): one for every two
+/// cores, from three to eight; VURN_WINDOW_TESTS
 /// sets another limit. A test waiting for a free display gets it before the tests whose collections last less
 /// than its own (<see cref="CollectionLasts"/>, else its <see cref="LastsAttribute"/>), and after those that came
 /// before it with the same: a class of many short tests then keeps its place among the long ones.
@@ -11,7 +12,7 @@ namespace Vurn.Desktop.Tests.Window;
 internal static class TestDisplay
 {
     public const string LimitVariable = "VURN_WINDOW_TESTS";
-    private static readonly int DefaultLimit = Math.Clamp(Environment.ProcessorCount / 3, 3, 6);
+    private static readonly int DefaultLimit = Math.Clamp((Environment.ProcessorCount + 1) / 2, 3, 8);
 
     /// <summary>How many window tests run at once.</summary>
     public static int Limit { get; } =

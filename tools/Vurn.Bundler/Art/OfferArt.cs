@@ -3,16 +3,24 @@ using SkiaSharp;
 
 namespace Vurn.Bundler.Art;
 
-/// <summary>The offers' art: the purchase-reward box backgrounds, the pig of the pig bank and the entry icons.</summary>
+/// <summary>
+/// The offers' art: the purchase-reward box backgrounds, the points shops' window and tile backs (the daily offer's
+/// shop and the box page's), the pig of the pig bank and the entry icons.
+/// </summary>
 public static class OfferArt
 {
     public const string StoreFolder = "Assets/AssetBundles/image/ui/store/";
     public const string PigFolder = "Assets/AssetBundles/image/ui/pig_bank/";
+    public const string BackFolder = "Assets/AssetBundles/image/ui/bg/";
 
     public static IEnumerable<EncodedAsset> Make()
     {
         yield return Box("ui_store_box_rare.png", new SKColor(0x2F, 0x5E, 0xA8), new SKColor(0x6F, 0xA8, 0xF0));
         yield return Box("ui_store_box_legend.png", new SKColor(0xB0, 0x6A, 0x12), Palette.Gold);
+        yield return Box("ui_store_box_diam 1.png", new SKColor(0x1E, 0x3A, 0x6E), new SKColor(0x3C, 0x6E, 0xB4));
+        yield return Box("ui_store_box_diam 2.png", new SKColor(0x3A, 0x24, 0x66), new SKColor(0x70, 0x4C, 0xB0));
+        yield return Window("ui_bg_bd.png", new SKColor(0x22, 0x1A, 0x3A), new SKColor(0x3A, 0x2C, 0x5E));
+        yield return Window("ui_bg_bd 2.png", new SKColor(0x16, 0x22, 0x3C), new SKColor(0x2A, 0x3E, 0x66));
         yield return Pig();
         yield return Coin();
         yield return Gift();
@@ -26,6 +34,17 @@ public static class OfferArt
         using (var fill = ArtCanvas.Vertical(r, light, dark)) c.Canvas.DrawRoundRect(r, 18, 18, fill);
         using (var edge = ArtCanvas.Stroke(Palette.Lighter(light, 0.5f), 3)) c.Canvas.DrawRoundRect(r, 18, 18, edge);
         return c.ToAsset(StoreFolder + file, new Vector4(28, 28, 28, 28));
+    }
+
+    // A shop window's back: a dark gradient inside a gold rim, sliced so any window size keeps its corners.
+    private static EncodedAsset Window(string file, SKColor dark, SKColor light)
+    {
+        const int s = 96;
+        using var c = new ArtCanvas(s, s);
+        var r = new SKRect(2, 2, s - 2, s - 2);
+        using (var fill = ArtCanvas.Vertical(r, light, dark)) c.Canvas.DrawRoundRect(r, 20, 20, fill);
+        using (var edge = ArtCanvas.Stroke(Palette.Gold, 2.5f)) c.Canvas.DrawRoundRect(r, 20, 20, edge);
+        return c.ToAsset(BackFolder + file, new Vector4(32, 32, 32, 32));
     }
 
     // A round pink pig seen from the side, with a coin slot on its back.

@@ -48,7 +48,8 @@ public class DynamicShopPanel : UIPanel
         resTypeList = d.GetStringList("resTypeList") is { } list ? new List<string>(list) : new List<string>();
         shopType = d.GetInt("shopType");
         string sprite = d.GetString("bg") ?? "";
-        if (sprite.Length > 0 && bg is not null) UiUtils.LoadSprite(sprite, bg);
+        // A sprite name: a picture under the image folder, named without its extension.
+        if (sprite.Length > 0 && bg is not null) UiUtils.LoadSprite(UiUtils.PngImageAsset(sprite), bg);
         itemPool ??= new ShopRowPool<WishPointsStoreItem>(Transform, itemPrefab, row => row.Recycle());
         ShowResources();
         StartQuery();

@@ -45,7 +45,8 @@ public class WishPointsStoreItem : Behaviour
         priceData = Item(record.GetGameData("price"));
         reward = Item(record.GetGameData("reward")?.GetGameData("1"));
         string sprite = record.GetString("bg") ?? "";
-        if (sprite.Length > 0 && bg is not null) UiUtils.LoadSprite(sprite, bg);
+        // A sprite name: a picture under the image folder, named without its extension.
+        if (sprite.Length > 0 && bg is not null) UiUtils.LoadSprite(UiUtils.PngImageAsset(sprite), bg);
         m_Event = "SHOP.PURCHASED." + shoptype.ToString(CultureInfo.InvariantCulture) + shopId;
         LuaManager.Instance.RegistLuaEvent(m_Event, m_OnPurchased ??= OnPurchased);
         Draw();

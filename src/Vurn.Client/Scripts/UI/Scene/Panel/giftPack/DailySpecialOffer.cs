@@ -25,14 +25,17 @@ internal static class DailySpecialOffer
         buyAll?.SetActive(ScriptCall.Int("PurchaseModule", "CheckPurchaseLimit", productAllId) == 1);
 
     /// <summary>The offer's points shop: the dynamic shop of the daily offer's points.</summary>
-    public static void OpenPointsShop()
+    public static void OpenPointsShop() => ServiceSeams.OpenPanel(PointsShop, PointsShopData(), null);
+
+    /// <summary>The arguments of the points shop the daily offer opens.</summary>
+    public static GameData PointsShopData()
     {
         var data = new GameData();
         data.Set("shopType", PointsShopType);
         data.Set("bg", "ui/bg/ui_bg_bd");
         data.Set("item_bg", "ui/store/ui_store_box_diam 2");
         data.Set("resTypeList", s_Points);
-        ServiceSeams.OpenPanel(PointsShop, data, null);
+        return data;
     }
 
 }
