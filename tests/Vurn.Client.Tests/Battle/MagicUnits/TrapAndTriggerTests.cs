@@ -79,6 +79,34 @@ public class TrapAndTriggerTests : AiTestBase
 
     private static TriggerComponent T(BattleEntity e) => e.GetComponent<TriggerComponent>()!;
 
+    /// <summary>A trigger without a configuration row reads the defaults from a record of its own: a write into it
+    /// reaches neither the shared empty record nor another trigger.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_trigger_without_a_row_keeps_its_own_empty_configuration(bool inited)
+    {
+        TriggerComponent Make()
+        {
+            if (!inited) return new TriggerComponent();
+            var data = new GameData();
+            data.Set("entityType", (long)EntityType.Trigger);
+            var trigger = new Trigger();
+            Mgr.AddEntity(trigger);
+            trigger.Init(data, null);
+            return T(trigger);
+        }
+        try
+        {
+            TriggerComponent first = Make(), second = Make();
+            Assert.Equal((1, true), (first.m_Repeat, first.m_RemoveOnOver));
+            first.m_Config.Set("repeat", 5L);
+            Assert.True(GameData.IsNullOrEmpty(GameData.empty));
+            Assert.True(GameData.IsNullOrEmpty(second.m_Config));
+        }
+        finally { GameData.empty.Clear(); } // a leak must not spill into the tests after this one
+    }
+
     [Fact]
     public void Without_conditions_a_trigger_goes_off_at_its_first_test()
     {

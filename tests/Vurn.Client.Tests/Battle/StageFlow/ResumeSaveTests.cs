@@ -269,11 +269,51 @@ public sealed class ResumeSaveTests : StageFlowTestBase
             LocalDataMgr.Instance.SaveString(StageMgr.SaveKey, stored);
             Assert.Null(StageMgr.ReadStageTempData());
             Assert.Equal("", Saved());
-            Assert.Equal(stored, LocalDataMgr.Instance.GetString(StageMgr.BrokenSaveKey));
+            Assert.Contains(stored, KeptCopies());
         }
         LocalDataMgr.Instance.SaveString(StageMgr.SaveKey, whole);
         Resume();
         Assert.Equal("sm_1", Stage.stageId);
+    }
+
+    private static List<string?> KeptCopies() =>
+        Enumerable.Range(1, StageMgr.BrokenSaveSlots).Select(slot => LocalDataMgr.Instance.GetString(StageMgr.BrokenSaveSlotKey(slot))).ToList();
+
+    /// <summary>
+    /// Broken saves met one after another: each is kept in its own slot (the first where it always was), the log names
+    /// the slot, the same text met again is not kept twice, and past the last slot only the last copy is replaced.
+    /// </summary>
+    [Fact]
+    public void Every_broken_save_is_kept_in_its_own_slot_up_to_the_cap()
+    {
+        string Broken(int n) => "broken save " + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + "!";
+        void Meet(string text, string expectedKey)
+        {
+            Log.Errors.Clear();
+            LocalDataMgr.Instance.SaveString(StageMgr.SaveKey, text);
+            Assert.Null(StageMgr.ReadStageTempData());
+            Assert.Equal("", Saved());
+            Assert.Equal(text, LocalDataMgr.Instance.GetString(expectedKey));
+            Assert.Contains(Log.Errors, e => e.Contains("kept aside under " + expectedKey + "\t", StringComparison.Ordinal)
+                || e.Contains("kept aside under " + expectedKey + " (", StringComparison.Ordinal));
+        }
+
+        Meet(Broken(1), "stageTemp1_broken");
+        Meet(Broken(2), "stageTemp1_broken2");
+        Meet(Broken(1), "stageTemp1_broken");   // met again: the copy there already is it
+        for (int n = 3; n <= StageMgr.BrokenSaveSlots; n++) Meet(Broken(n), "stageTemp1_broken" + n);
+        var before = KeptCopies();
+        Assert.Equal(Enumerable.Range(1, StageMgr.BrokenSaveSlots).Select(Broken), before);
+
+        string last = "stageTemp1_broken" + StageMgr.BrokenSaveSlots;
+        Meet(Broken(99), last);
+        Assert.Contains(Log.Errors, e => e.Contains("slots were full", StringComparison.Ordinal));
+        Assert.Equal(before.Take(StageMgr.BrokenSaveSlots - 1), KeptCopies().Take(StageMgr.BrokenSaveSlots - 1));
+
+        // Read back from disk by a new process: every copy was flushed.
+        Restart();
+        Assert.Equal(Broken(1), LocalDataMgr.Instance.GetString(StageMgr.BrokenSaveKey));
+        Assert.Equal(Broken(99), LocalDataMgr.Instance.GetString(last));
     }
 
     private void KeptAside(string stored, string named)

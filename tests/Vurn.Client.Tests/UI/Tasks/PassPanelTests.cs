@@ -147,6 +147,27 @@ public sealed class PassPanelTests : EventHubTestBase
     }
 
     [Fact]
+    public void The_advanced_shop_tile_hears_the_upgrade_it_shows_after_the_normal_tier_is_bought()
+    {
+        Hold("money", 5000);
+        var panel = Open<PassPurchasePanel>(PassPurchasePanel.PANEL_NAME, new GameData());
+        var advanced = Assert.IsType<StorePassItem>(panel.advancedStorePassItem);
+        ((StorePassItem)panel.normalStorePassItem!).BuyProduct(1);
+        Ticks(3);
+        Assert.Equal("bp021", advanced.m_ProductId);
+        Assert.True(advanced.m_CanPurchase);
+        int announced = 0;
+        GlobalEvent.On("PURCHASE_PASS", _ => announced++);
+        advanced.BuyProduct(1);
+        Ticks(3);
+        Assert.Equal(2, Eval("require('data.PassRules').state('mbp').tiers"));
+        // The tile redrew as bought without the panel being opened again, and announced the tier.
+        Assert.True(announced > 0);
+        Assert.False(advanced.m_CanPurchase);
+        Assert.True(advanced.purchaseOverText!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_tier_the_pass_holds_already_is_refused_in_the_shop_and_costs_nothing()
     {
         Hold("money", 5000);

@@ -22,7 +22,9 @@ public class TriggerComponent : BattleComponent, ITimeLineOwner
     public int m_Repeat = 1;
     /// <summary>The trigger's model goes when the trigger ends.</summary>
     public bool m_RemoveOnOver = true;
-    public GameData m_Config = GameData.empty;
+    // A record of its own when there is no row: the shared empty record is writable, and a write here must not
+    // reach its other users.
+    public GameData m_Config = new GameData();
     public readonly Queue<string> triggerIdQueue = new Queue<string>();
     public expansionDelegate? m_expansionTriggerIdQueue;
 
@@ -40,7 +42,7 @@ public class TriggerComponent : BattleComponent, ITimeLineOwner
         m_TriggerCount = 0;
         m_IsTriggered = false;
         m_IsTimeLineOver = false;
-        m_Config = data.GetGameData("config") ?? GameData.empty;
+        m_Config = data.GetGameData("config") ?? new GameData();
         m_Repeat = m_Config.GetInt("repeat", 1);
         m_RemoveOnOver = m_Config.GetBool("removeOnEnd", true);
         string conditions = m_Config.GetString("conditions") ?? "";

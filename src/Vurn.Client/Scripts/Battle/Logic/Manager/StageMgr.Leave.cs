@@ -10,6 +10,8 @@ public partial class StageMgr
     public const string SaveKey = "stageTemp1";
     /// <summary>Where a saved run that cannot be read is kept, so nothing the player had is thrown away.</summary>
     public const string BrokenSaveKey = "stageTemp1_broken";
+    /// <summary>How many broken saves are kept: the first under <see cref="BrokenSaveKey"/>, later ones under it and a number from 2.</summary>
+    public const int BrokenSaveSlots = 10;
 
     /// <summary>Leaves the running battle and clears every battle manager; nothing outside a battle.</summary>
     public void ExitBattle()
@@ -114,10 +116,35 @@ public partial class StageMgr
         GameData? data = GameDataUtils.FromWholeBase64(text);
         string? why = data is null ? "it does not read back whole" : WhyNotResumable(data);
         if (why is null) return data;
-        LocalDataMgr.Instance.SaveString(BrokenSaveKey, text);
+        string aside = KeepBrokenSave(text, out string? note);
         LocalDataMgr.Instance.SaveString(SaveKey, "");
-        MyLog.Error("The saved stage cannot be resumed (" + why + "); it is kept aside under", BrokenSaveKey);
+        MyLog.Error("The saved stage cannot be resumed (" + why + "); it is kept aside under " + aside + note);
         return null;
+    }
+
+    /// <summary>The key of broken-save slot 1 .. <see cref="BrokenSaveSlots"/>.</summary>
+    public static string BrokenSaveSlotKey(int slot) =>
+        slot <= 1 ? BrokenSaveKey : BrokenSaveKey + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // The slot taken: one already holding the same text (a move cut short before the save was cleared), else the
+    // first free one, else the last, whose earlier copy is then replaced. Written before the save is cleared, so a
+    // stop between the two loses nothing.
+    private static string KeepBrokenSave(string text, out string? note)
+    {
+        note = null;
+        var data = LocalDataMgr.Instance;
+        for (int slot = 1; slot <= BrokenSaveSlots; slot++)
+        {
+            string key = BrokenSaveSlotKey(slot);
+            string? kept = data.GetString(key);
+            if (kept == text) return key;
+            if (!string.IsNullOrEmpty(kept) && slot < BrokenSaveSlots) continue;
+            if (!string.IsNullOrEmpty(kept))
+                note = " (all " + BrokenSaveSlots.ToString(System.Globalization.CultureInfo.InvariantCulture) + " slots were full; the copy there before is replaced)";
+            data.SaveString(key, text);
+            return key;
+        }
+        return BrokenSaveKey; // not reached: the last slot always takes the save
     }
 
     // The stage manager's own keys: a known stage and level, and whole numbers where it wrote them. A number the record

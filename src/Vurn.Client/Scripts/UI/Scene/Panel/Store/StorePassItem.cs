@@ -15,6 +15,14 @@ public class StorePassItem : StoreProductItem
     public SceneObject? purchaseOverText;
     public bool m_CanPurchase;
 
+    // The advanced tile turns from one product to another once the normal tier is owned: it then hears the
+    // outcome of the product it shows, not of the one it first registered for.
+    public override void Init(string productId)
+    {
+        if ((productId ?? "") != m_ProductId) DropPurchaseEvent();
+        base.Init(productId ?? "");
+    }
+
     public override void UpdateItem(GameData? data)
     {
         base.UpdateItem(data);
