@@ -23,6 +23,7 @@ public sealed class GeniusWindowTests
     private static readonly Rect CompletePanel = new(500, 480, 280, 100);
     private static readonly Rect Summary = new(20, 320, 270, 240);
     private static readonly Rect StartCell = new(600, 325, 80, 80);
+    private static readonly Rect Blessing = new(45, 115, 70, 70);
     private static readonly Dictionary<string, string?> Dev = new() { ["VURN_DEV_TOOLS"] = "1" };
 
     private static Screenshot Shot(FakeInput x, RunningProgram run, string dir, int n)
@@ -95,6 +96,9 @@ public sealed class GeniusWindowTests
             ShotSteps.Settle(x, run);
             var tree = Shot(x, run, dir, 2);
             Assert.True(tree.Count(StartCell, c => c.r > 150 && c.g < 140) > 200, "no start node in the middle: " + tree.Describe(StartNode.X, StartNode.Y));
+            // The left column's blessing stands over the map as the mail and sign-in buttons beside it do: the map
+            // once covered all of it below its top edge.
+            Assert.True(tree.Count(Blessing, c => c.g > 150 && c.r < 140 && c.b < 160) > 300, "the blessing is covered by the map: " + tree.Describe(Blessing.Center.X, Blessing.Center.Y));
 
             Drag(x, (900, 400), -120);
             var dragged = Shot(x, run, dir, 3);

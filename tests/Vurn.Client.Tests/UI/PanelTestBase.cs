@@ -36,6 +36,8 @@ public abstract class PanelTestBase : LuaTestBase
         AppPaths.UserDataFolder = Path.Combine(base.Root, "user");
         Application.Platform = "Linux";
         AssetLoader.ResetInstance();
+        // The stage table a test on the shipped content loaded would otherwise answer this test's stage lookups.
+        Game.Logic.ConfigMgr.ResetForTests();
         UIMgr.ResetForTests();
         UIServices.Reset();
         UiGameServices.Reset();

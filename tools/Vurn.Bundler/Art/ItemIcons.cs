@@ -26,7 +26,7 @@ public static class ItemIcons
         yield return Icon("energy", Energy);
         yield return Icon("exp", c => ItemPictures.Token(c, new SKColor(0x4C, 0xBB, 0x5A), k => QualityFrames.Star(k, 64, 66, 24, SKColors.White)));
         yield return Icon("exp_book", c => ItemPictures.Book(c, new SKColor(0x3F, 0x8C, 0xF0)));
-        yield return Icon("vip", c => Badge(c, "VIP", Palette.Gold));
+        yield return Icon("vip", c => ItemPictures.Ticket(c, Palette.Gold, k => QualityFrames.Star(k, 48, 64, 18, SKColors.White)));
         yield return Icon("star", c => QualityFrames.Star(c.Canvas, 64, 66, 46, Palette.Gold));
         yield return Icon("blade", ItemPictures.Blade);
         yield return Icon("vest", ItemPictures.Vest);
@@ -192,14 +192,5 @@ public static class ItemIcons
         bolt.MoveTo(72, 6); bolt.LineTo(28, 70); bolt.LineTo(60, 70); bolt.LineTo(50, 122); bolt.LineTo(100, 52); bolt.LineTo(68, 52); bolt.Close();
         using (var fill = ArtCanvas.Vertical(new SKRect(28, 6, 100, 122), new SKColor(0xFF, 0xF3, 0x8A), new SKColor(0xFF, 0xA8, 0x1C))) k.DrawPath(bolt, fill);
         using (var edge = ArtCanvas.Stroke(new SKColor(0xA0, 0x5A, 0x00), 3)) k.DrawPath(bolt, edge);
-    }
-
-    private static void Badge(ArtCanvas c, string text, SKColor colour)
-    {
-        var k = c.Canvas;
-        var r = new SKRect(10, 30, 118, 98);
-        using (var fill = ArtCanvas.Vertical(r, Palette.Lighter(colour, 0.3f), Palette.Darker(colour, 0.25f))) k.DrawRoundRect(r, 30, 30, fill);
-        using (var edge = ArtCanvas.Stroke(Palette.Darker(colour, 0.55f), 4)) k.DrawRoundRect(r, 30, 30, edge);
-        c.Text(text, 64, 78, 38, SKColors.White, Palette.Darker(colour, 0.6f));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Game;
 using Game.UI;
 using MyFramework;
@@ -77,6 +78,22 @@ public sealed class AuctionOrderPanelsTests : AuctionTestBase
         Assert.Equal((50, "50"), (panel.m_RealPrice, panel.price!.Text));
         Assert.Equal((gems, !gems), (panel.rmbCostObj!.ActiveSelf, panel.vouchersCostObj!.ActiveSelf));
         Assert.False(panel.reduce!.ActiveSelf);
+    }
+
+    // The cost once read "20 gems" while the house charges its fee in credit.
+    [Fact]
+    public void The_sales_cost_names_the_fee_and_the_item_the_house_charges_it_in()
+    {
+        Run("require('data.PlayerState').p().items.at = nil");
+        var panel = OpenPanel<AuctionOrderPanel>(AuctionOrderPanel.PANEL_NAME, EquipDataUtils.GetEquipIconData("14"));
+        var labels = new List<Vurn.Engine.UI.Label>();
+        panel.rmbCostObj!.GetComponentsInChildren(labels);
+        string cost = string.Join(" ", labels.Select(l => l.Text));
+        string fee = Int("require('data.AuctionHouse').SALE_FEES[2].rmb").ToString(CultureInfo.InvariantCulture);
+        string credit = ItemMgr.Instance.GetItemName("rmb", null) ?? "";
+        Assert.False(string.IsNullOrEmpty(credit));
+        Assert.Contains(fee, cost, StringComparison.Ordinal);
+        Assert.Contains(credit, cost, StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]

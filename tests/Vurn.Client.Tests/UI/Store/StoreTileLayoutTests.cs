@@ -1,5 +1,6 @@
 using Game;
 using Game.UI;
+using MyFramework.UI;
 using Vurn.Engine;
 using Vurn.Engine.Assets.Templates;
 using Vurn.Engine.UI;
@@ -104,5 +105,8 @@ public sealed class StoreTileLayoutTests : ShippedScreenTestBase
             var icon = slot.GetComponentInChildren<AutoIcon>()!.SceneObject.RectTransform!.WorldBounds();
             Assert.True(Inside(icon, slot.RectTransform!.WorldBounds()), $"the currency icon {icon} runs out of its slot {slot.RectTransform!.WorldBounds()}");
         }
+        // Closed, so its keyed shop query stops with it and no later test meets it.
+        UIMgr.Instance.ForceClosePanel(DynamicShopPanel.PANEL_NAME);
+        Settle(3);
     }
 }
