@@ -17,8 +17,18 @@ stop_displays() {
 }
 trap stop_displays EXIT
 
-dotnet test Vurn.slnx --no-build -c Debug --logger "trx" --results-directory "$results" -nologo -v:q "$@"
-status=$?
+# Each test project in a run of its own, all at once, the window tests (the longest) first: from the solution they
+# would start last, seconds after the rest.
+projects=(tests/Vurn.Desktop.Tests/Vurn.Desktop.Tests.csproj)
+for p in tests/*/*.csproj; do [ "$p" = "${projects[0]}" ] || projects+=("$p"); done
+pids=()
+for p in "${projects[@]}"; do
+  name=$(basename "$p" .csproj)
+  dotnet test "$p" --no-build -c Debug --logger "trx;LogFileName=$name.trx" --results-directory "$results" -nologo -v:q "$@" &
+  pids+=($!)
+done
+status=0
+for pid in "${pids[@]}"; do wait "$pid" || status=1; done
 
 passed=0; failed=0; total=0; executed=0
 for f in "$results"/*.trx; do

@@ -99,6 +99,11 @@ public static class Program
             Console.Error.WriteLine($"Vurn: {Game.StartupFailure.Title}: {failure}");
             status = ExitFailed;
         }
+        if (StageRunner.Refusal is { } refusal)
+        {
+            Console.Error.WriteLine($"Vurn: the rules refused the stage '{options.Stage}' ({refusal})");
+            status = ExitFailed;
+        }
         if (options.Screenshot is { } shot && !host.SaveScreenshot(shot))
         {
             Console.Error.WriteLine($"Vurn: the screenshot '{shot}' could not be saved");

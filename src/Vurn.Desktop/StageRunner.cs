@@ -19,6 +19,7 @@ internal sealed class StageRunner : Behaviour
     public string stageId = "";
     public bool autoPlay;
     public bool seeded;
+    public bool scripted;
     private bool m_LoginAsked;
     private bool m_Registered;
     private bool m_Started;
@@ -42,6 +43,7 @@ internal sealed class StageRunner : Behaviour
         runner.stageId = stageId;
         runner.autoPlay = autoPlay;
         runner.seeded = autoPlay || scripted;
+        runner.scripted = scripted;
     }
 
     protected override void Awake() => GlobalEvent.On("ON_MAIN_SCENE_ENTERED", m_OnMainEntered);
@@ -78,7 +80,8 @@ internal sealed class StageRunner : Behaviour
         // A main stage or a tower floor starts as its entry starts it, through the rules, so that they open the
         // battle whose rooms, cards, drops and claim they later check (a card taken in a battle they never opened
         // is refused); the entry's handler of the accepted start enters it. A stage the rules refuse (one the
-        // account has not reached) is still played, started directly.
+        // account has not reached) could not go past its first room: the run ends, failed, unless a stage script
+        // asked for it, which looks at that first room only.
         GameData? row = Game.Logic.ConfigMgr.Instance.GetStageConfig(stageId);
         string type = row?.GetString("type") ?? "";
         if (type is "main" or "fate")
@@ -91,11 +94,25 @@ internal sealed class StageRunner : Behaviour
         StartDirectly();
     }
 
+    /// <summary>Why the rules refused the asked stage ("locked", "energy" …), or null while they have not.</summary>
+    public static string? Refusal { get; private set; }
+
+    public const string RefusedLine = "stage refused by the rules:";
+
     private int OnStartRefused(IntPtr L)
     {
         LuaManager.Instance.UnRegistLuaEvent("BATTLE.START_FAILED", m_OnStartRefused);
-        Console.Out.WriteLine($"stage refused by the rules, started directly: {stageId}");
-        StartDirectly();
+        string why = Vurn.Lua.LuaApi.lua_type(L, 2) == Vurn.Lua.LuaApi.LUA_TSTRING ? Vurn.Lua.LuaApi.lua_tostring(L, 2) ?? "" : "";
+        if (why.Length == 0) why = "no reason given";
+        if (scripted)
+        {
+            Console.Out.WriteLine($"{RefusedLine} {stageId} ({why}); started directly for the stage script, its first room only");
+            StartDirectly();
+            return 0;
+        }
+        Refusal = why;
+        Console.Out.WriteLine($"{RefusedLine} {stageId} ({why}); the run ends");
+        Application.Quit();
         return 0;
     }
 

@@ -49,6 +49,21 @@ public sealed class BattleStageTests
         Assert.True(ink > 200, "no room name in the HUD");
     }
 
+    /// <summary>A stage the fresh account has not reached: the rules refuse it, and the run says so and fails rather
+    /// than playing a battle the rules never opened (it could not go past its first room).</summary>
+    [Theory]
+    [InlineData("sm_2")]
+    [InlineData("sm_2", "--autoplay")]
+    public void AStageTheRulesRefuseEndsTheRunFailedWithTheirReason(string stage, params string[] more)
+    {
+        DesktopProgram.RequireDisplay();
+        var run = DesktopProgram.Run(["--stage", stage, "--fixed-dt", "0.0167", "--frames", "3000", .. more], timeoutSeconds: 240);
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.Output}");
+        Assert.Contains($"stage refused by the rules: {stage} (locked)", run.Output);
+        Assert.Contains($"the rules refused the stage '{stage}' (locked)", run.Errors);
+        Assert.DoesNotContain(Battle.View.BattleView.StageStartedLine + " " + stage, run.Output);
+    }
+
     // The first room's script waits for the room's start, then brings its first two waves, one monster a
     // second on each side of the hero. The auto-player goes for them at once, so the shot is taken a moment
     // after the second wave came, whatever the frame.

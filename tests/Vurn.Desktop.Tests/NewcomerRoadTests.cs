@@ -33,7 +33,9 @@ public sealed class NewcomerRoadTests
     private static readonly (int X, int Y) Card = (640, 420);
     private static readonly (int X, int Y) StartButton = (1030, 550);
     // The guide's hints: beside the stick in the first room, under the cards of the pick, beside Start on the main screen.
-    private static readonly Rect MoveHint = new(275, 645, 380, 40), PickHint = new(375, 640, 320, 40), StartHint = new(605, 420, 350, 40);
+    private static readonly Rect MoveHint = new(322, 642, 380, 40), PickHint = new(322, 642, 300, 40), StartHint = new(605, 420, 350, 40);
+    // The EXE button's label, which a hint box drawn over it dims (the card pick dims the whole fight a little).
+    private static readonly Rect ExeLabel = new(785, 625, 50, 30);
     private static readonly Rect StartFrame = new(920, 490, 220, 120), StartFinger = new(1030, 550, 70, 80);
     private static readonly Color GuideFrame = Color.FromBytes(255, 224, 106);
 
@@ -227,6 +229,11 @@ public sealed class NewcomerRoadTests
         // The guide in the battle: how to move in the first room, and the card pick.
         AssertHint(Load(dir, moveGuide), MoveHint, "for moving");
         AssertHint(Load(dir, pickGuide), PickHint, "for the card pick");
+        // Neither hint covers the controls beside it.
+        Assert.True(Load(dir, moveGuide).Count(ExeLabel, p => p.r > 150 && p.g > 150 && p.b > 150) > 140,
+            "the hint for moving covers the EXE button: " + Load(dir, moveGuide).Describe(810, 640));
+        Assert.True(Load(dir, pickGuide).Count(ExeLabel, p => p.r > 50 && p.g > 50 && p.b > 50) > 100,
+            "the hint for the card pick covers the EXE button: " + Load(dir, pickGuide).Describe(810, 640));
         // Back on the main screen the guide frames Start and points at it, the rest of the screen dimmed.
         var guided = Load(dir, main);
         Assert.True(guided.CountNear(StartFrame, GuideFrame, 30) > 500, "no frame around Start: " + guided.Describe(StartButton.X, StartButton.Y));
