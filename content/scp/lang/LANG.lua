@@ -63,11 +63,18 @@ end
 
 LANG.MISSING_LINE = "text missing:"
 
--- "{0}", "{1}"... take the arguments, given as one array of texts or as loose values.
+-- "{0}", "{1}"... take the arguments, given as one array of texts or as loose values. "{0:stage|stages}"
+-- takes the first word when argument 0 is the number 1 and the second otherwise, for languages whose
+-- words change with the count.
 function LANG:GetTextData(group, name, ...)
   local text = raw(group, name) or key_text(group, name)
   local args = U.list_arg(...)
   if #args > 0 then
+    text = text:gsub("{(%d+):([^{}|]*)|([^{}]*)}", function(i, one, many)
+      local v = args[tonumber(i) + 1]
+      if v == nil then return nil end
+      return tonumber(v) == 1 and one or many
+    end)
     text = text:gsub("{(%d+)}", function(i)
       local v = args[tonumber(i) + 1]
       if v == nil then return "{" .. i .. "}" end

@@ -92,6 +92,35 @@ public sealed class ShippedGuideTests : RoadTestBase
         Assert.False(GuideMgr.Instance.IsInGuide());
     }
 
+    // However the next battle starts (the stage card's start, or a practice, side or resource stage, a restart), the
+    // main screen's hint ends with it rather than standing over the battle, the card pick and the settlement.
+    [Theory]
+    [InlineData("ON_START_MAIN_STAGE")]
+    [InlineData("ON_ROOM_STARTED")]
+    public void TheMainScreensHintEndsWhenAnyBattleStarts(string started)
+    {
+        Lua.DoString("require('data.PlayerState').p().guide.flag_guide_battle = 1", "flag");
+        GuideMgr.Instance.Init();
+        GlobalEvent.Emit("MAIN_SCENE_OPEN_OVER");
+        Assert.True(GuideMgr.Instance.IsInGuide("guide_goto_battle"));
+        var finished = new List<string>();
+        Action<GameEvent> onFinished = e => finished.Add(e.GetString("id") ?? "");
+        GlobalEvent.On("ON_GUIDE_FINISHED", onFinished);
+        try
+        {
+            GlobalEvent.Emit(started);
+        }
+        finally
+        {
+            GlobalEvent.Off("ON_GUIDE_FINISHED", onFinished);
+        }
+        Assert.Equal(["guide_goto_battle"], finished);
+        Assert.False(GuideMgr.Instance.IsInGuide());
+        Assert.Equal(1, Flag("flag_guide_goto_battle"));
+        GlobalEvent.Emit("MAIN_SCENE_OPEN_OVER");
+        Assert.Single(Panels);
+    }
+
     // The battle's checkpoint shows from the first room to the win without a panel: only the hints count as a guide
     // (what the milestone bar holds its tip back for), and a table reload reopens the hint, not the checkpoint.
     [Fact]

@@ -180,6 +180,24 @@ public sealed class ContentTablesTests : ScriptTestBase
         Assert.Empty(Reported);
     }
 
+    // English counts read right for one and many; the Chinese texts have no plural to choose.
+    [Theory]
+    [InlineData("enUS", "TASK_DESC", "PASS_STAGE", 1, "Win 1 stage")]
+    [InlineData("enUS", "TASK_DESC", "PASS_STAGE", 3, "Win 3 stages")]
+    [InlineData("enUS", "ACHIEVEMENT", "PASS_STAGE", 0, "Win 0 stages")]
+    [InlineData("enUS", "TASK_DESC", "STAGE_BATTLE", 1, "Start 1 battle")]
+    [InlineData("enUS", "AIM", "equipLevel", 1, "Enhance equipment 1 time")]
+    [InlineData("enUS", "ACHIEVEMENT", "OPEN_BOX", 10, "Open 10 boxes")]
+    [InlineData("zhCN", "TASK_DESC", "PASS_STAGE", 1, "通关1次关卡")]
+    [InlineData("zhCN", "TASK_DESC", "STAGE_BATTLE", 3, "进行3场战斗")]
+    public void Counted_texts_take_the_form_of_their_count(string language, string group, string name, int count, string text)
+    {
+        StartWithTables();
+        LanguageMgr.Instance.SetLanguage(language);
+        Assert.Equal(text, LanguageMgr.Instance.GetText(group, name, count));
+        Assert.Empty(Reported);
+    }
+
     [Fact]
     public void Every_language_row_has_both_texts_and_the_same_arguments()
     {

@@ -26,16 +26,31 @@ public sealed class UiUtilsTests : GlobalTestBase
         base.Dispose();
     }
 
+    // The Chinese game counts in myriads; the English one in thousands, from the same smallest shortened number.
     [Theory]
-    [InlineData(99999.5, "99999.5")]
-    [InlineData(100000, "10万")]
-    [InlineData(123456, "12.35万")]
-    [InlineData(250000000, "2.5亿")]
-    [InlineData(1e20, "100000000兆")]
-    [InlineData(12.0, "12")]
-    [InlineData(-5e9, "-5000000000")]
-    public void LargeNumbersAreAbbreviatedWithTheirUnit(double value, string text) =>
+    [InlineData("zhCN", 99999.5, "99999.5")]
+    [InlineData("zhCN", 100000, "10万")]
+    [InlineData("zhCN", 123456, "12.35万")]
+    [InlineData("zhCN", 250000000, "2.5亿")]
+    [InlineData("zhCN", 1e20, "100000000兆")]
+    [InlineData("zhCN", 12.0, "12")]
+    [InlineData("zhCN", -5e9, "-5000000000")]
+    [InlineData("enUS", 99999.5, "99999.5")]
+    [InlineData("enUS", 100000, "100K")]
+    [InlineData("enUS", 123456, "123.46K")]
+    [InlineData("enUS", 1234567, "1.23M")]
+    [InlineData("enUS", 250000000, "250M")]
+    [InlineData("enUS", 2.5e9, "2.5B")]
+    [InlineData("enUS", 1e13, "10T")]
+    [InlineData("enUS", 1e20, "100000000T")]
+    [InlineData("enUS", -5e9, "-5000000000")]
+    public void LargeNumbersAreAbbreviatedWithTheUnitsOfTheGamesLanguage(string language, double value, string text)
+    {
+        UiGameServices.LanguageType = () => language;
         Assert.Equal(text, UiUtils.GetNumStrByUnit(value));
+        Span<char> written = stackalloc char[UiUtils.NumberChars];
+        Assert.Equal(text, new string(written[..UiUtils.FormatNumStrByUnit(written, value)]));
+    }
 
     [Fact]
     public void AbbreviationHonoursTheUnitListAndDecimalPlacesGiven()

@@ -1,3 +1,4 @@
+using Game;
 using Game.UI;
 using MyFramework;
 
@@ -19,19 +20,22 @@ public sealed class AchievementTests : TaskTestBase
         return AchievementPanel.BuildRecord(table);
     }
 
-    public static TheoryData<long, long, int, string, string> Looks => new()
+    public static TheoryData<string, long, long, int, string, string> Looks => new()
     {
-        // value, aim, claimed stage, text, look
-        { 99999, 250000, 1, "99999/25万", "normal" },
-        { 123456, 150000000, 1, "12.35万/1.5亿", "normal" },
-        { 300, 250, 1, "", "complete" },
-        { 300, 250, 2, "", "claimed" },
+        // language, value, aim, claimed stage, text, look
+        { "zhCN", 99999, 250000, 1, "99999/25万", "normal" },
+        { "zhCN", 123456, 150000000, 1, "12.35万/1.5亿", "normal" },
+        { "enUS", 99999, 250000, 1, "99999/250K", "normal" },
+        { "enUS", 123456, 150000000, 1, "123.46K/150M", "normal" },
+        { "zhCN", 300, 250, 1, "", "complete" },
+        { "zhCN", 300, 250, 2, "", "claimed" },
     };
 
     [Theory]
     [MemberData(nameof(Looks))]
-    public void A_row_shortens_its_counters_and_takes_the_look_of_its_stage(long value, long aim, int claimed, string text, string look)
+    public void A_row_shortens_its_counters_and_takes_the_look_of_its_stage(string language, long value, long aim, int claimed, string text, string look)
     {
+        UiGameServices.LanguageType = () => language;
         var row = Row<AchievementItem>("achievement/AchievementItem", Record(value, aim, 2, claimed));
         Assert.Equal(look == "normal", row.progressBar!.SceneObject.ActiveSelf);
         if (look == "normal")

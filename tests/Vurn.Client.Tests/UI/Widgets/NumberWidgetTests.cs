@@ -1,3 +1,4 @@
+using Game;
 using Vurn.Engine;
 using Vurn.Engine.Rendering;
 using Vurn.Engine.UI;
@@ -42,16 +43,27 @@ public sealed class NumberWidgetTests : WidgetTestBase
     }
 
     [Theory]
-    [InlineData(false, 2.5, "x2.5")]
-    [InlineData(true, 99999, "x99999")]
-    [InlineData(true, 100000, "x10万")]
-    [InlineData(true, 150000000, "x1.5亿")]
-    public void Numbers_are_written_with_the_prefix_and_units(bool abbreviate, double num, string text)
+    [InlineData("zhCN", false, 2.5, "x2.5")]
+    [InlineData("zhCN", true, 99999, "x99999")]
+    [InlineData("zhCN", true, 100000, "x10万")]
+    [InlineData("zhCN", true, 150000000, "x1.5亿")]
+    [InlineData("enUS", false, 150000000, "x150000000")]
+    [InlineData("enUS", true, 100000, "x100K")]
+    [InlineData("enUS", true, 1200000, "x1.2M")]
+    public void Numbers_are_written_with_the_prefix_and_the_units_of_the_games_language(string language, bool abbreviate, double num, string text)
     {
-        var n = Number(abbreviate);
-        n.prefix = "x";
-        n.SetCurrentNum(num);
-        Assert.Equal(text, n.number_label!.Text);
+        UiGameServices.LanguageType = () => language;
+        try
+        {
+            var n = Number(abbreviate);
+            n.prefix = "x";
+            n.SetCurrentNum(num);
+            Assert.Equal(text, n.number_label!.Text);
+        }
+        finally
+        {
+            UiGameServices.Reset();
+        }
     }
 
     [Fact]
@@ -101,10 +113,24 @@ public sealed class NumberWidgetTests : WidgetTestBase
     }
 
     [Theory]
-    [InlineData(-30, "-30")]
-    [InlineData(0, "0")]
-    [InlineData(120000, "+12万")]
-    public void A_floating_label_carries_its_sign(long value, string text)
+    [InlineData("zhCN", -30, "-30")]
+    [InlineData("zhCN", 0, "0")]
+    [InlineData("zhCN", 120000, "+12万")]
+    [InlineData("enUS", 120000, "+120K")]
+    public void A_floating_label_carries_its_sign(string language, long value, string text)
+    {
+        UiGameServices.LanguageType = () => language;
+        try
+        {
+            FloatingLabelReads(value, text);
+        }
+        finally
+        {
+            UiGameServices.Reset();
+        }
+    }
+
+    private static void FloatingLabelReads(long value, string text)
     {
         var o = new SceneObject("Float", rectTransform: true);
         var txt = new SceneObject("txt", o.Transform, rectTransform: true).AddComponent<Label>();

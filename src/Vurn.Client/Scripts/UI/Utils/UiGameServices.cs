@@ -23,6 +23,9 @@ public static class UiGameServices
     /// <summary>`GameHelper.QuitGame()`.</summary>
     public static Action QuitGame = static () => Vurn.Engine.Application.Quit();
 
+    /// <summary>The game's language code ("enUS", "zhCN", ...), which picks how large numbers are shortened.</summary>
+    public static Func<string> LanguageType = static () => LanguageMgr.Instance.languageType;
+
     /// <summary>A script table function's first <c>n</c> results (integers as long, other numbers as double, texts; null otherwise).</summary>
     public static Func<string, string, int, object?[], object?[]> RunScript = RunScriptDefault;
 
@@ -54,5 +57,6 @@ public static class UiGameServices
         ExecuteCommands = static (_, _) => { };
         QuitGame = static () => Vurn.Engine.Application.Quit();
         RunScript = RunScriptDefault;
+        LanguageType = static () => LanguageMgr.Instance.languageType;
     }
 }

@@ -10,8 +10,9 @@ public static partial class UiUtils
     /// </summary>
     public static readonly NumberFormatInfo PercentFormat = NumberFormatInfo.ReadOnly(new NumberFormatInfo { PercentPositivePattern = 1, PercentNegativePattern = 1 });
 
-    public static string GetNumStrByUnit(double num, int decimalPlaces = 2) =>
-        GetNumStrByUnit(num, unitList, triggerValue, intervalValue, decimalPlaces);
+    public static string GetNumStrByUnit(double num, int decimalPlaces = 2) => UsesMyriadUnits()
+        ? GetNumStrByUnit(num, unitList, triggerValue, intervalValue, decimalPlaces)
+        : GetNumStrByUnit(num, thousandUnitList, triggerValue, thousandIntervalValue, decimalPlaces);
 
     public static string GetNumStrByUnit(double num, string[]? units, double minValue, double unit, int decimalPlaces)
     {
@@ -23,8 +24,9 @@ public static partial class UiUtils
     public const int NumberChars = 48;
 
     /// <summary>The unit form written into <paramref name="dest"/> (at least <see cref="NumberChars"/> long); the count written.</summary>
-    public static int FormatNumStrByUnit(Span<char> dest, double num, int decimalPlaces = 2) =>
-        FormatNumStrByUnit(dest, num, unitList, triggerValue, intervalValue, decimalPlaces);
+    public static int FormatNumStrByUnit(Span<char> dest, double num, int decimalPlaces = 2) => UsesMyriadUnits()
+        ? FormatNumStrByUnit(dest, num, unitList, triggerValue, intervalValue, decimalPlaces)
+        : FormatNumStrByUnit(dest, num, thousandUnitList, triggerValue, thousandIntervalValue, decimalPlaces);
 
     public static int FormatNumStrByUnit(Span<char> dest, double num, string[]? units, double minValue, double unit, int decimalPlaces)
     {

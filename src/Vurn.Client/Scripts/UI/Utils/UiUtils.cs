@@ -15,4 +15,10 @@ public static partial class UiUtils
     public static readonly int triggerValue = 100000;
     public static readonly int intervalValue = 10000;
     public static readonly string[] unitList = { "万", "亿", "兆" };
+    /// <summary>The units of the games in other languages, a thousand apart: 100000 reads 100K there, not 10万.</summary>
+    public static readonly string[] thousandUnitList = { "K", "M", "B", "T" };
+    public static readonly int thousandIntervalValue = 1000;
+
+    /// <summary>Only the Chinese game counts in myriads.</summary>
+    private static bool UsesMyriadUnits() => UiGameServices.LanguageType().StartsWith("zh", StringComparison.Ordinal);
 }
