@@ -6,7 +6,7 @@ namespace Vurn.Desktop;
 /// <summary>
 /// A tool for scripted window checks: F12 saves the frame on screen into a folder (and prints where), F11 runs
 /// the game at a twentieth of its speed and back, so a short motion can be caught half-way, and F10 is answered
-/// once no UI tween runs any more. It also says when a panel has opened or closed, when the main screen's page
+/// once no UI tween runs and no scroll view coasts any more. It also says when a panel has opened or closed, when the main screen's page
 /// has come to rest, when its entry popups are over and when the last text tip has gone, so a check waits for
 /// what it looks at instead of for a time.
 /// </summary>
@@ -90,9 +90,33 @@ internal sealed class ShotKeys : Behaviour
     private void ReportSettled()
     {
         if (Input.GetKeyDown(Key.F10)) m_SettleAsked = Time.FrameCount;
-        if (m_SettleAsked < 0 || Time.FrameCount <= m_SettleAsked || Vurn.Engine.Tween.TweenManager.Of(SceneObject.World).ActiveCount > 0) return;
+        if (m_SettleAsked < 0 || Time.FrameCount <= m_SettleAsked || Vurn.Engine.Tween.TweenManager.Of(SceneObject.World).ActiveCount > 0 || AnyScrollMoving()) return;
         m_SettleAsked = -1;
         Console.Out.WriteLine(SettledLine);
+    }
+
+    // A list let go after a drag coasts on game time, which a loaded machine stretches: a press aimed at one of
+    // its rows waits until it stands still.
+    private readonly List<Vurn.Engine.UI.ScrollRect> m_Scrolls = new();
+
+    private bool AnyScrollMoving()
+    {
+        var world = SceneObject.World;
+        foreach (var scene in world.LoadedScenes)
+            if (AnyScrollMoving(scene)) return true;
+        return AnyScrollMoving(world.PersistentScene);
+    }
+
+    private bool AnyScrollMoving(Scene scene)
+    {
+        foreach (var root in scene.Roots)
+        {
+            m_Scrolls.Clear();
+            root.GetComponentsInChildren(m_Scrolls);
+            foreach (var scroll in m_Scrolls)
+                if (scroll.IsMoving) return true;
+        }
+        return false;
     }
 
     // The scripts' event, once they run; the house's panels listen to it for the same change.

@@ -25,21 +25,6 @@ public sealed class PetRoadTests
     private static readonly Color NavyBackground = Color.FromBytes(0x10, 0x14, 0x1E), Cloth = Color.FromBytes(70, 120, 220);
 
     /// <summary>A finger drag, slow enough for the scroll view to follow it.</summary>
-    private static void Drag(FakeInput x, (int X, int Y) from, (int X, int Y) to)
-    {
-        x.MoveTo(from.X, from.Y);
-        Thread.Sleep(100);
-        x.Button(1, true);
-        for (int i = 1; i <= 12; i++)
-        {
-            x.MoveTo(from.X + (to.X - from.X) * i / 12, from.Y + (to.Y - from.Y) * i / 12);
-            Thread.Sleep(30);
-        }
-        Thread.Sleep(100);
-        x.Button(1, false);
-        Thread.Sleep(1500);
-    }
-
     private static bool Green((byte r, byte g, byte b) p) => p.g > 150 && p.g - p.r > 40 && p.g - p.b > 30;
 
     private static bool Gold((byte r, byte g, byte b) p) => p.r > 200 && p.g > 150 && p.b < 110;
@@ -113,8 +98,11 @@ public sealed class PetRoadTests
             ShotSteps.ClickAndSettle(x, run, NavAdventure);
             ShotSteps.ClickAndSettle(x, run, EventsTab);
             // To the end of the row, where the resource stages are.
-            Drag(x, (700, 490), (60, 490));
-            Drag(x, (700, 490), (60, 490));
+            for (var i = 0; i < 2; i++)
+            {
+                ClickSteps.Drag(x, (700, 490), (60, 490));
+                ShotSteps.Settle(x, run);
+            }
             ShotSteps.ClickAndSettle(x, run, GoldMine);
             ShotSteps.ClickAndSettle(x, run, EasierLevel);
             ShotSteps.ClickToOpen(x, run, ResSweep, "adventure/EventSweepPanel");

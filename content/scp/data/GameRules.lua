@@ -357,6 +357,20 @@ function G.clear_branch(p, stage_id)
   end
 end
 
+-- The completion rewards of the branches on show that play the stage and are not won yet.
+function G.branch_rewards(p, stage_id)
+  local out = {}
+  local r = row("stage", stage_id)
+  if not r or r.type ~= "branch" then return out end
+  local rows = U.config_keyed("branch", "id")
+  for id, won in pairs(shown_branches(p)) do
+    if rows[id] and rows[id].stage == stage_id and U.int(won) == 0 then
+      for _, reward in ipairs(G.parse_reward(rows[id].CompleteReward)) do out[#out + 1] = reward end
+    end
+  end
+  return out
+end
+
 -- Whether the player may start the stage at the level: a main stage up to the record, its heroic levels
 -- once opened; a side stage while a branch on show plays it; a resource difficulty up to the record + 1.
 -- nil when allowed, else the reason.

@@ -57,7 +57,7 @@ R["BATTLE.OVER"] = function(d, p)
   local stage = G.stage_row(b.stage_id) or {}
   local haul, found = Drops.check_haul(b, d.haul, coins, U.str(stage.coinType, "coin"))
   for _, why in ipairs(found) do report_error("BATTLE.OVER: haul " .. why) end
-  local reward, star_reward = {}, {}
+  local reward, star_reward, extra_reward = {}, {}, {}
   if win then
     local stars = G.stage_stars(b.stage_id, b.stage_level, time, U.int(b.revives))
     local held = U.int(p.adv.stars[tostring(G.stage_index(b.stage_id))])
@@ -66,6 +66,8 @@ R["BATTLE.OVER"] = function(d, p)
       local got = S.give(G.star_reward(b.stage_id, star))
       if #got > 0 then star_reward[#star_reward + 1] = { star = star, reward = got } end
     end
+    -- The rewards a side mission's card promises are paid by its first win, before the win marks it.
+    extra_reward = S.give(G.branch_rewards(p, b.stage_id))
     G.clear_stage(p, b.stage_id, b.stage_level, stars)
     -- Every won stage saves into the pig bank.
     Offers.pig_save(Offers.PIG_PER_WIN)
@@ -73,7 +75,7 @@ R["BATTLE.OVER"] = function(d, p)
   -- What was picked up is kept whatever the result.
   S.give(haul)
   p.battle = nil
-  local reply = ok({ reward = reward, star_reward = star_reward, extra_reward = {}, result = win and 1 or 0, stage_id = b.stage_id })
+  local reply = ok({ reward = reward, star_reward = star_reward, extra_reward = extra_reward, result = win and 1 or 0, stage_id = b.stage_id })
   Event.Emit("BATTLE.STAGE_OVER", reply)
   -- The settlement screen is open by now; the energy it reports decides whether a restart is offered.
   S.energy_changed(Later.emit)

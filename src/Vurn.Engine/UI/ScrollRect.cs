@@ -29,6 +29,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public float ScrollSensitivity { get; set; } = 1f;
     public Vector2 Velocity { get => _velocity; set => _velocity = value; }
     public bool IsDragging => _dragging;
+    /// <summary>Held by a drag, coasting, or springing back inside its bounds.</summary>
+    public bool IsMoving => _dragging || _velocity != Vector2.Zero;
     public UIEvent<Vector2> OnValueChanged { get; } = new();
 
     public void StopMovement() => _velocity = Vector2.Zero;

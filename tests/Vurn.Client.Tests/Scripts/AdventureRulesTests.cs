@@ -248,6 +248,38 @@ public class AdventureRulesTests : RulesTestBase
         Assert.Equal(3, Call("AdventureModule", "GetStageLevelStars", 1, 1));
     }
 
+    /// <summary>
+    /// The side mission's card shows its completion rewards ("coin|300;exp_book_1|1" for the first side road); a win
+    /// once paid only the stage's own coins. Its first win pays them beside the stage's, in the settlement's extra
+    /// rewards; a loss pays nothing and a replay of the won mission only the stage's own.
+    /// </summary>
+    [Fact]
+    public void A_side_missions_first_win_pays_its_completion_rewards_once_and_a_loss_none()
+    {
+        Ready(tables: true);
+        Run("_G.test_extra = {}; Event.On('BATTLE.STAGE_OVER', function(r) local t = {}; for _, e in ipairs(r.extra_reward) do t[#t + 1] = e.id .. '|' .. e.count end; _G.test_extra[#_G.test_extra + 1] = table.concat(t, ';') end)");
+        Run("require('data.PlayerState').p().energy = 50");
+        string Amounts() => (string)Eval("require('data.PlayerState').amount('coin') .. ' ' .. require('data.PlayerState').amount('exp_book_1')")!;
+        // (result, coins and books gained, the settlement's extra rewards)
+        var runs = new (int result, int coins, int books, string extra)[]
+        {
+            (2, 0, 0, ""),
+            (1, 100 + 300, 1, "coin|300;exp_book_1|1"),
+            (1, 100, 0, ""),
+        };
+        for (int i = 0; i < runs.Length; i++)
+        {
+            var (result, coins, books, extra) = runs[i];
+            var before = Amounts().Split(' ').Select(int.Parse).ToArray();
+            Assert.Equal(1, Send("BATTLE", "START", Data(("stage_id", "sb_1"), ("stage_level", 0))));
+            Assert.Equal(1, Send("BATTLE", "OVER", Data(("result", result), ("time", 30))));
+            var after = Amounts().Split(' ').Select(int.Parse).ToArray();
+            Assert.Equal((coins, books), (after[0] - before[0], after[1] - before[1]));
+            Assert.Equal(extra, Eval($"_G.test_extra[{i + 1}]"));
+        }
+        Assert.Equal(1, Convert.ToInt32(Eval("require('data.PlayerState').p().branch_list.branch_1")));
+    }
+
     public static TheoryData<string, (string, object)[], int, string, string> PetRequests => new()
     {
         { "SET_BATTLE", [("id", "2"), ("battle_state", true)], 1, "table.concat(S.p().battle_pets, ',')", "1,2" },

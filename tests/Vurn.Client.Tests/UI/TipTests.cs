@@ -61,6 +61,28 @@ public sealed class TipTests : PanelTestBase
         Assert.Single(ShownTips());
     }
 
+    // A slow frame can end a tip a moment short of its clip's end, so that the pooled tip's clip is still playing:
+    // a message given to that tip plays the clip from its start and stands, rather than ending unseen at once.
+    [Fact]
+    public void ATipPooledJustShortOfItsClipsEndShowsTheNextMessageForTheWholeClip()
+    {
+        Ship();
+        Mgr.ShowTip("Connected!");
+        var tip = Assert.Single(ShownTips());
+        Assert.True(Host.StepUntil(() => !tip.isShown, 120));
+        var clip = tip.anim!.States[0];
+        clip.NormalizedTime = 0.9995f;
+        Assert.True(tip.anim.IsPlaying(clip.Name));
+
+        Mgr.ShowTip("The other player left the duel.");
+        Host.Step(3);
+        Assert.True(tip.isShown, "the reused tip ended at once");
+        Assert.Equal("The other player left the duel.", Mgr.GetWaitShowTip());
+        Assert.True(clip.NormalizedTime < 0.5f, $"the clip went on from {clip.NormalizedTime}");
+        Assert.True(Host.StepUntil(() => !tip.isShown, 120));
+        Assert.Empty(Mgr.ShowingTips);
+    }
+
     [Fact]
     public void TwoMessagesShowTwoTipsAndTheNextTwoReuseThemMostRecentlyHiddenFirst()
     {

@@ -29,7 +29,12 @@ public class CommonTextTip : Behaviour
         m_Content = content;
         if (contentLabel is not null) contentLabel.Text = content ?? "";
         m_AnimName = anim?.Clip?.Name;
-        if (anim is not null && m_AnimName is not null) anim.Play(m_AnimName);
+        // From the start: a tip that ended a moment short of its clip's end comes back with the clip still playing.
+        if (anim is not null && m_AnimName is not null)
+        {
+            anim.Stop(m_AnimName);
+            anim.Play(m_AnimName);
+        }
         m_IsShown = true;
         UIServices.PlayEffect(sound, false);
     }
