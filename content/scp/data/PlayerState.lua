@@ -67,8 +67,8 @@ function S.new_player(uid)
     birthday = 0,
     realname_verified = 0,
     level = 1, exp = 0,
-    -- Enough badges and wish points for a few turns of the prize wheels.
-    res = { coin = 1000, money = 100, rmb = 0, sk = 5, srt = 1, hb = 10, wp = 60, brt = 1, adt = 0, sp = 0, tdt = 1, pdt = 2, le = 1, chest_hammer = 30, chest_point = 0 },
+    -- Enough badges and wish points for a few turns of the prize wheels, and crystal shards for the box shop.
+    res = { coin = 1000, money = 100, rmb = 0, sk = 5, srt = 1, hb = 10, wp = 60, hjs = 60, brt = 1, adt = 0, sp = 0, tdt = 1, pdt = 2, le = 1, chest_hammer = 30, chest_point = 0 },
     items = { exp_book_1 = 3, box_key_common = 11, stone = 5, food_apple = 2, pet_energy_s = 10, pet_energy_m = 2, pet_xp = 30 },
     totems = { totem_fire = true, totem_wind = true },
     hero = { id = "hero_1", level = 1 },

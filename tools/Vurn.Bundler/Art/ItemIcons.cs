@@ -28,6 +28,7 @@ public static class ItemIcons
         yield return Icon("exp_book", c => ItemPictures.Book(c, new SKColor(0x3F, 0x8C, 0xF0)));
         yield return Icon("vip", c => ItemPictures.Ticket(c, Palette.Gold, k => QualityFrames.Star(k, 48, 64, 18, SKColors.White)));
         yield return Icon("star", c => QualityFrames.Star(c.Canvas, 64, 66, 46, Palette.Gold));
+        yield return Icon("hjs", c => ItemPictures.Token(c, new SKColor(0xB0, 0x5C, 0xE8), k => QualityFrames.Star(k, 64, 66, 26, Palette.Gold)));
         yield return Icon("blade", ItemPictures.Blade);
         yield return Icon("vest", ItemPictures.Vest);
         yield return Icon("helmet", ItemPictures.Helmet);

@@ -66,7 +66,7 @@ public sealed class ShopsTests : StoreTestBase
     [Fact]
     public void A_dynamic_purchase_is_confirmed_then_bought_and_the_row_redraws_on_its_event()
     {
-        Hold("wp", 100);
+        Hold("hjs", 100);
         var row = Shipped<WishPointsStoreItem>("common/WishPointsStoreItem");
         row.Init(DynamicRecord("wp_energy"));
         row.BtnPurchaseShopItem();
@@ -75,7 +75,7 @@ public sealed class ShopsTests : StoreTestBase
         confirmed.Set("quantity", 2);
         CloseLast(PurchaseDynamicPanel.PANEL_NAME, confirmed);
         Ticks(2);
-        Assert.Equal(70, Held("wp"));
+        Assert.Equal(70, Held("hjs"));
         Assert.Equal("COMMON/weekly_limit(1/3)", row.timesLimit!.Text);
         // Over the limit: the error tip, no panel.
         BoughtDynamic("wp_energy", 3, "weekly");
@@ -202,7 +202,7 @@ public sealed class ShopsTests : StoreTestBase
             local real = ShopModule.GetDynamicShopItems
             ShopModule.GetDynamicShopItems = function(self, t)
               local goods = real(self, t)
-              goods["7"] = { index = 7, price = { id = "wp", count = 1 }, reward = { ["1"] = { id = "coin", count = 1 } } }
+              goods["7"] = { index = 7, price = { id = "hjs", count = 1 }, reward = { ["1"] = { id = "coin", count = 1 } } }
               goods["8"] = { id = "no_price", index = 8, reward = { ["1"] = { id = "coin", count = 1 } } }
               return goods
             end

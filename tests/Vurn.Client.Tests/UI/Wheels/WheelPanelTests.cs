@@ -223,6 +223,12 @@ public class WheelPanelTests : WheelTestBase
         Assert.Equal(DynamicShopPanel.PANEL_NAME, Opened[^1]);
         Assert.Equal(1, Panels[^1].data!.GetInt("shopType"));
         Assert.Equal(["hjs"], Panels[^1].data!.GetStringList("resTypeList")!);
+        // The counter shows what the goods cost: an item with an icon, and every good of the shop is priced in it.
+        Assert.Equal("item/hjs.png", Game.Logic.ConfigMgr.Instance.GetItemConfig("hjs")?.GetString("icon"));
+        GameData goods = Lua.RunGlobalTableFunGetResult("ShopModule", "GetDynamicShopItems", 1L)!.GetGameData("0")!;
+        Assert.True(goods.GetGameDataCount() > 0);
+        for (int k = 1; k <= goods.GetGameDataCount(); k++)
+            Assert.Equal("hjs", goods.GetGameData(k.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GetGameData("price")!.GetString("id"));
         Assert.False(panel.particle!.ActiveSelf);
         CloseLast(DynamicShopPanel.PANEL_NAME);
         Assert.True(panel.particle.ActiveSelf);
