@@ -112,6 +112,34 @@ public sealed class DuelLobbyTests : PanelTestBase
     }
 
     [Fact]
+    public void A_lobby_reopened_after_the_duel_ended_the_connection_does_not_say_the_server_was_lost()
+    {
+        using var server = new LoopbackDuelServer();
+        Type("127.0.0.1", server.port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        m_Panel.OnPressedConnectServer();
+        for (int i = 0; i < 400 && !PVPClient.Instance.IsConnectedToServer(); i++)
+        {
+            server.Poll();
+            PVPClient.Instance.Update();
+            Thread.Sleep(5);
+        }
+        Assert.True(PVPClient.Instance.IsConnectedToServer());
+        Host.Step(2);
+
+        // The duel starts from the lobby and, at its end, leaves the server while the lobby is closed.
+        GlobalEvent.Emit(PVPEventNames.CLOSE_PVP_PANEL);
+        Host.Step(30);
+        PVPClient.Instance.Disconnect();
+        PVPClient.Instance.Update();
+        Assert.False(PVPClient.Instance.IsConnectedToServer());
+        int said = Mgr.ShowingTips.Count(t => t == Tip("disconnected"));
+
+        Open<PVPPanel>(PVPPanel.PANEL_NAME);
+        Host.Step(30);
+        Assert.Equal(said, Mgr.ShowingTips.Count(t => t == Tip("disconnected")));
+    }
+
+    [Fact]
     public void The_duel_start_closes_the_lobby()
     {
         GlobalEvent.Emit(PVPEventNames.CLOSE_PVP_PANEL);

@@ -142,16 +142,20 @@ public class PVPPanel : UIPanel
     }
 
     // Matching waits for the connected tip: a match found at once starts the duel's loading screen over it.
-    // A server lost while waiting is said at once, as in the duel.
+    // A server lost while waiting is said at once, as in the duel. Only an open lobby watches: its opening takes the
+    // connection as it finds it, so a duel that left the server while the lobby was closed is not a server lost.
     protected override void Update()
     {
         bool connected = PVPClient.Instance.IsConnectedToServer();
-        if (m_WasConnected && !connected)
+        if (state == UIPanelState.Opened)
         {
-            m_MatchAt = -1;
-            UiUtils.ShowTip(TIP_GROUP, "disconnected");
+            if (m_WasConnected && !connected)
+            {
+                m_MatchAt = -1;
+                UiUtils.ShowTip(TIP_GROUP, "disconnected");
+            }
+            m_WasConnected = connected;
         }
-        m_WasConnected = connected;
         if (m_MatchAt < 0 || Time.UnscaledElapsed < m_MatchAt) return;
         m_MatchAt = -1;
         if (connected) PVPClient.Instance.StartMatching(GetUserName());
