@@ -6,10 +6,36 @@ using Vurn.Engine.Assets.Templates;
 
 namespace Vurn.Client.Tests.UI.Modes;
 
-/// <summary>The way back from a battle to its mode's screen, for every kind of stage the shipped tables hold.</summary>
+/// <summary>What the battles of every kind of stage the shipped tables hold stand on and where they lead back to.</summary>
 [Collection("Global")]
-public sealed class ModeReturnWayTests : ShippedScreenTestBase
+public sealed class ModeStageContentTests : ShippedScreenTestBase
 {
+    /// <summary>
+    /// The tower's, the front line's, the laboratory's, the fate cards' and the guide's rooms named no scenery, so
+    /// their battles were fought on a bare dark screen: every room a player's stage plays has a scenery and an
+    /// environment that ship, and its music.
+    /// </summary>
+    [Fact]
+    public void Every_room_of_a_players_stage_stands_in_scenery_that_ships()
+    {
+        string rooms = (string)Eval("(function() local t, seen = {}, {}; for _, s in ipairs(ConfigMgr.rows('stage')) do if s.type ~= 'test' then for id in tostring(s.roomList or ''):gmatch('[^;]+') do if not seen[id] then seen[id] = true; local r = ConfigMgr.keyed('room', 'id')[id] or {}; t[#t + 1] = s.type .. '/' .. id .. '/' .. tostring(r.prefab or '') .. '/' .. tostring(r.env or '') .. '/' .. tostring(r.bgm or '') end end end end; return table.concat(t, ' ') end)()")!;
+        var holder = new SceneObject("Holder", rectTransform: true);
+        holder.SetActive(false);
+        var types = new HashSet<string>();
+        foreach (string[] room in rooms.Split(' ').Select(r => r.Split('/')))
+        {
+            types.Add(room[0]);
+            string what = $"the {room[0]} room {room[1]}";
+            Assert.False(room[4].Length == 0, what + " has no music");
+            var pieces = room[2].Split('|', StringSplitOptions.RemoveEmptyEntries).Append(room[3]).Select(p => p.Split(':')[0]).ToList();
+            Assert.True(pieces.Count > 1 && pieces.All(p => p.Length > 0), $"{what} names no scenery or environment: '{room[2]}' '{room[3]}'");
+            foreach (string piece in pieces)
+                Assert.True(ObjectTemplate.Instantiate(global::Battle.View.BattleView.RoomPath + piece, holder.Transform, AssetLoader.Instance) is not null, $"{what} names '{piece}', which does not ship");
+        }
+        Assert.Superset(new HashSet<string> { "main", "fate", "frontline", "bossrush", "fate_1", "guide" }, types);
+        Assert.Empty(Log.Errors);
+    }
+
     /// <summary>
     /// A won side road came back to the chapters with "No config id ItemGetWayConfig branch" and "unknown way" in the
     /// log, and so did the tower, the front line and the laboratory: each stage type's way back has its row, and the
