@@ -69,6 +69,11 @@ public sealed class ScreenWalkTests
 
     private static readonly Rect PageArea = new(160, 130, 960, 460);
 
+    // Pages in a gold frame, whose top must stay below the left column's buttons (mail, sign-in, the passes and
+    // the starter bundle, whose caption ends lowest).
+    private static readonly string[] FramedPages = ["Store", "Auction", "Potential"];
+    private const int LeftColumnBottom = 145;
+
     // The top bar's resource boxes, each with its white count and "+".
     private static readonly (string Resource, Rect Box)[] ResourceBoxes =
         [("energy", new(610, 20, 200, 56)), ("coins", new(830, 20, 200, 56)), ("gems", new(1050, 20, 200, 56))];
@@ -187,6 +192,7 @@ public sealed class ScreenWalkTests
             var before = Screen(i == 0 ? 1 : pageShots[i - 1].Shot);
             if (shot.Differences(before, PageArea) < 20000) failures.Add($"the {what} page (shot {n}) looks like the screen before it");
             CheckFrame(shot, what, failures);
+            if (FramedPages.Contains(what)) CheckFrameTop(shot, what, failures);
         }
         // The first-purchase offer leaves the top bar's energy, coins and gems in sight above it.
         var offer = Screen(panelShots[0].Shot);
@@ -199,6 +205,16 @@ public sealed class ScreenWalkTests
             if (under > 0 && shot.Differences(Screen(under), PageArea) < 20000) failures.Add($"the {what} panel (shot {n}) shows nothing over the page");
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures) + $"\nshots in {dir}");
+    }
+
+    /// <summary>The frame's gold top edge, looked for down a line clear of the column's buttons, lies below them.</summary>
+    private static void CheckFrameTop(Screenshot shot, string what, List<string> failures)
+    {
+        const int x = 900;
+        int y = 92; // under the top bar's band
+        while (y < 220 && !(shot.At(x, y) is var (r, g, b) && r > 170 && g > 130 && b < 130)) y++;
+        if (y < LeftColumnBottom) failures.Add($"{what}: the page frame's top at {y} runs under the left column's buttons: {shot.Describe(x, y)}");
+        if (y >= 220) failures.Add($"{what}: no page frame top found down x {x}");
     }
 
     /// <summary>Closes the top panel with the back key and waits until it has gone and the screen is at rest.</summary>
