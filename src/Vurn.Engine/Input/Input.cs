@@ -36,4 +36,6 @@ public static class Input
     public static bool TryGetPointerById(int id, out PointerState state) => Current.TryGetPointerById(id, out state);
 
     public static string InputString => Current.InputString;
+    /// <summary>This frame's key presses, repeats and typed text in the order they came, each with its modifiers.</summary>
+    public static IReadOnlyList<KeyStroke> Keystrokes => Current.Keystrokes;
 }

@@ -26,6 +26,19 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public Color ItemTextColor { get; set; } = new(0.1f, 0.1f, 0.1f);
     public bool IsExpanded => _list is not null;
 
+    /// <summary>The drop-down whose list is shown now, if any (its blocker covers the screen, so one at most).</summary>
+    public static Dropdown? Expanded { get; private set; }
+
+    /// <summary>Closes the list shown now without a choice; false when none was shown (the back key then goes on).</summary>
+    public static bool HideExpanded()
+    {
+        if (Expanded is not { } shown) return false;
+        Expanded = null;
+        if (shown.SceneObject.IsDestroyed || !shown.IsExpanded) return false;
+        shown.Hide();
+        return true;
+    }
+
     public int Value { get => _value; set => Set(value, true); }
     public void SetValueWithoutNotify(int v) => Set(v, false);
 
@@ -65,6 +78,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         var canvas = SceneObject.GetComponentInParent<Canvas>()?.RootCanvas;
         if (canvas?.RectTransform is not { } root) return;
 
+        Expanded = this;
         _blocker = new SceneObject("Blocker", root, rectTransform: true);
         var br = _blocker.RectTransform!;
         br.AnchorMin = Vector2.Zero; br.AnchorMax = Vector2.One; br.SizeDelta = Vector2.Zero; br.AnchoredPosition = Vector2.Zero;
@@ -127,6 +141,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         if (_list is not null) SceneObject.Destroy(_list);
         if (_blocker is not null) SceneObject.Destroy(_blocker);
         _list = _blocker = null;
+        if (Expanded == this) Expanded = null;
     }
 
     protected internal override void OnDisable() { base.OnDisable(); Hide(); }

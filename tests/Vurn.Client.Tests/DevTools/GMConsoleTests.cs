@@ -44,6 +44,14 @@ public class GMConsoleTests : DevToolsTestBase
         Press(Key.RightAlt, Key.Enter);
         Assert.Equal(coins + 507, Coins());
         Assert.Equal(["add coin 500", "add coin 7"], Console.gm_history);
+        // Alt, Return and both releases within one slow frame still run the line.
+        Edit("add coin 2");
+        foreach (var (key, down) in new[] { (Key.LeftAlt, true), (Key.Enter, true), (Key.Enter, false), (Key.LeftAlt, false) })
+            World.Current.Input.FeedKey(key, down);
+        Host.Step(1);
+        Assert.Equal(coins + 509, Coins());
+        Assert.True(Command.IsFocused);
+        coins += 2;
         // Return alone ends the edit and runs nothing.
         Edit("add coin 1");
         Press(Key.Enter);

@@ -185,6 +185,41 @@ public sealed class UIMgrTests : PanelTestBase
         Assert.Empty(Mgr.PanelCache);
     }
 
+    private void PressBack()
+    {
+        Host.World.Input.FeedKey(Key.Escape, true);
+        Host.Step();
+        Host.World.Input.FeedKey(Key.Escape, false);
+        Host.Step();
+    }
+
+    // A list open on a page (the auction's filters) is closed by the back key before the page or the game is left.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheBackKeyClosesAnOpenDropDownListFirst(bool overAPanel)
+    {
+        Ship();
+        var panel = overAPanel ? Open("test/Direct") : null;
+        var layer = Mgr.GetLayer(UIMgr.Layer.Base)!;
+        var box = new SceneObject("filter", panel?.Transform ?? layer.Transform, rectTransform: true);
+        box.RectTransform!.SizeDelta = new Vector2(200, 40);
+        var list = box.AddComponent<Dropdown>();
+        list.AddOptions(["all", "weapons"]);
+        list.Show();
+        Assert.True(list.IsExpanded);
+        Events.Clear();
+
+        PressBack();
+        Assert.False(list.IsExpanded);
+        Assert.True(panel?.IsOpen() ?? true);
+        Assert.Empty(Events);
+
+        PressBack();
+        if (panel is not null) Assert.False(panel.IsOpen());
+        else Assert.Equal(["ON_GLOBAL_BACK"], Events);
+    }
+
     [Fact]
     public void TheBackKeyClosesTheTopmostPanelThatTakesItAndFallsBackToTheGlobalBack()
     {

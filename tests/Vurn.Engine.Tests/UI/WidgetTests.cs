@@ -354,6 +354,18 @@ public sealed class WidgetTests : IDisposable
         _kit.Host.Step();
         Assert.False(dd.IsExpanded);
         Assert.Equal(1, dd.Value);
+
+        // The back key's way to close the list shown now: once, without a choice.
+        Assert.Null(Dropdown.Expanded);
+        Assert.False(Dropdown.HideExpanded());
+        _kit.Click(Mid + new Vector2(0, 100));
+        Assert.Same(dd, Dropdown.Expanded);
+        Assert.True(Dropdown.HideExpanded());
+        _kit.Host.Step();
+        Assert.False(dd.IsExpanded);
+        Assert.Null(Dropdown.Expanded);
+        Assert.False(Dropdown.HideExpanded());
+        Assert.Equal(1, dd.Value);
         _ = over;
     }
 }

@@ -219,12 +219,19 @@ public class GMPanel : DevToolsView
 
     // ---- keys, while the command field is being edited ----
 
+    // Read from the frame's keystrokes, each with Alt as it was at its press: in a slow frame Alt may be down and
+    // up again around Return before the frame's key state is read.
     protected override void Update()
     {
         if (input_gm_content == null || !input_gm_content.IsFocused) return;
-        if (!Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt)) return;
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) OnPressedRun();
-        if (Input.GetKeyDown(Key.Up)) OnPressedLast();
-        if (Input.GetKeyDown(Key.Down)) OnPressedNext();
+        var strokes = Input.Keystrokes;
+        for (var i = 0; i < strokes.Count; i++)
+        {
+            var s = strokes[i];
+            if (!s.Alt || s.Repeat || s.IsText) continue;
+            if (s.Key is Key.Enter or Key.KeypadEnter) OnPressedRun();
+            else if (s.Key == Key.Up) OnPressedLast();
+            else if (s.Key == Key.Down) OnPressedNext();
+        }
     }
 }
