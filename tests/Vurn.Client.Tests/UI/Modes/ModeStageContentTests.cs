@@ -37,6 +37,23 @@ public sealed class ModeStageContentTests : ShippedScreenTestBase
     }
 
     /// <summary>
+    /// Each new wave of the front line put "Failed! Load 'Assets/AssetBundles/ui/panel/battle/BattleTextTip'" and
+    /// "CommonTextTip load error!" in the log instead of its "Wave 2!": the battle's tip ships as a text tip, as the
+    /// common one does.
+    /// </summary>
+    [Theory]
+    [InlineData(MyFramework.Constants.BATTLE_TIP_TEMPLATE)]
+    [InlineData(MyFramework.Constants.COMMON_TEXT_TIP_TEMPLATE)]
+    public void The_battle_and_common_text_tips_ship(string path)
+    {
+        var holder = new SceneObject("Holder", Canvas.Transform, rectTransform: true);
+        holder.SetActive(false);
+        var tip = ObjectTemplate.Instantiate(path, holder.Transform, AssetLoader.Instance)?.GetComponent<MyFramework.UI.CommonTextTip>();
+        Assert.True(tip?.contentLabel is not null, path + " does not ship as a text tip");
+        Assert.Empty(Log.Errors);
+    }
+
+    /// <summary>
     /// A won side road came back to the chapters with "No config id ItemGetWayConfig branch" and "unknown way" in the
     /// log, and so did the tower, the front line and the laboratory: each stage type's way back has its row, and the
     /// row's commands open the adventure page and panels that ship.
