@@ -46,6 +46,20 @@ public sealed class DuelLobbyTests : PanelTestBase
         base.Dispose();
     }
 
+    /// <summary>Types the server's address into the lobby and connects, as the player presses Connect.</summary>
+    private void ConnectTo(LoopbackDuelServer server)
+    {
+        Type("127.0.0.1", server.port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        m_Panel.OnPressedConnectServer();
+        for (int i = 0; i < 400 && !PVPClient.Instance.IsConnectedToServer(); i++)
+        {
+            server.Poll();
+            PVPClient.Instance.Update();
+            Thread.Sleep(5);
+        }
+        Assert.True(PVPClient.Instance.IsConnectedToServer());
+    }
+
     private void Type(string address, string port)
     {
         m_Panel.serverAddress!.Text = address;
@@ -91,15 +105,7 @@ public sealed class DuelLobbyTests : PanelTestBase
         Assert.Empty(Mgr.ShowingTips);
 
         using var server = new LoopbackDuelServer();
-        Type("127.0.0.1", server.port.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        m_Panel.OnPressedConnectServer();
-        for (int i = 0; i < 400 && !PVPClient.Instance.IsConnectedToServer(); i++)
-        {
-            server.Poll();
-            PVPClient.Instance.Update();
-            Thread.Sleep(5);
-        }
-        Assert.True(PVPClient.Instance.IsConnectedToServer());
+        ConnectTo(server);
         Assert.Contains(Tip(PVPPanel.CONNECTED_TIP), Mgr.ShowingTips);
         Assert.Equal("guest-Player42", PVPPanel.GetUserName());
 
@@ -115,15 +121,7 @@ public sealed class DuelLobbyTests : PanelTestBase
     public void A_lobby_reopened_after_the_duel_ended_the_connection_does_not_say_the_server_was_lost()
     {
         using var server = new LoopbackDuelServer();
-        Type("127.0.0.1", server.port.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        m_Panel.OnPressedConnectServer();
-        for (int i = 0; i < 400 && !PVPClient.Instance.IsConnectedToServer(); i++)
-        {
-            server.Poll();
-            PVPClient.Instance.Update();
-            Thread.Sleep(5);
-        }
-        Assert.True(PVPClient.Instance.IsConnectedToServer());
+        ConnectTo(server);
         Host.Step(2);
 
         // The duel starts from the lobby and, at its end, leaves the server while the lobby is closed.
