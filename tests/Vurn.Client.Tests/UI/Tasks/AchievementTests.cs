@@ -26,7 +26,7 @@ public sealed class AchievementTests : TaskTestBase
         { "zhCN", 99999, 250000, 1, "99999/25万", "normal" },
         { "zhCN", 123456, 150000000, 1, "12.35万/1.5亿", "normal" },
         { "enUS", 99999, 250000, 1, "99999/250K", "normal" },
-        { "enUS", 123456, 150000000, 1, "123.46K/150M", "normal" },
+        { "enUS", 123456, 150000000, 1, "123K/150M", "normal" },
         { "zhCN", 300, 250, 1, "", "complete" },
         { "zhCN", 300, 250, 2, "", "claimed" },
     };

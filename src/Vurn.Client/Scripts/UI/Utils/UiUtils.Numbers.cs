@@ -12,7 +12,7 @@ public static partial class UiUtils
 
     public static string GetNumStrByUnit(double num, int decimalPlaces = 2) => UsesMyriadUnits()
         ? GetNumStrByUnit(num, unitList, triggerValue, intervalValue, decimalPlaces)
-        : GetNumStrByUnit(num, thousandUnitList, triggerValue, thousandIntervalValue, decimalPlaces);
+        : GetNumStrByUnit(num, thousandUnitList, triggerValue, thousandIntervalValue, ThousandDecimals(num, decimalPlaces));
 
     public static string GetNumStrByUnit(double num, string[]? units, double minValue, double unit, int decimalPlaces)
     {
@@ -26,7 +26,22 @@ public static partial class UiUtils
     /// <summary>The unit form written into <paramref name="dest"/> (at least <see cref="NumberChars"/> long); the count written.</summary>
     public static int FormatNumStrByUnit(Span<char> dest, double num, int decimalPlaces = 2) => UsesMyriadUnits()
         ? FormatNumStrByUnit(dest, num, unitList, triggerValue, intervalValue, decimalPlaces)
-        : FormatNumStrByUnit(dest, num, thousandUnitList, triggerValue, thousandIntervalValue, decimalPlaces);
+        : FormatNumStrByUnit(dest, num, thousandUnitList, triggerValue, thousandIntervalValue, ThousandDecimals(num, decimalPlaces));
+
+    /// <summary>
+    /// Thousands leave up to three digits before the point: the decimals keep the text about as short as the
+    /// myriad form (123K, 12.3M, 1.23M), so it fits the same boxes.
+    /// </summary>
+    private static int ThousandDecimals(double num, int decimalPlaces)
+    {
+        var k = 0;
+        while (k < thousandUnitList.Length && num >= thousandIntervalValue)
+        {
+            num /= thousandIntervalValue;
+            k++;
+        }
+        return num >= 100 ? 0 : num >= 10 ? Math.Min(1, decimalPlaces) : decimalPlaces;
+    }
 
     public static int FormatNumStrByUnit(Span<char> dest, double num, string[]? units, double minValue, double unit, int decimalPlaces)
     {
