@@ -101,4 +101,35 @@ public sealed class ShippedSceneWidgetTests : ShippedScreenTestBase
         Assert.False(main.IsPostProcessing);
         Assert.Null(MainCamera.instance);
     }
+    // The Chinese game shortens in myriads ("123.46万"), the English one in thousands; neither may break onto a
+    // second line inside a resource box, the longest shortened number included.
+    [Theory]
+    [InlineData("123.46万")]
+    [InlineData("100000000兆")]
+    [InlineData("123.46K")]
+    [InlineData("100000000T")]
+    public void The_top_bars_counts_keep_a_shortened_number_on_one_line_inside_their_box(string text)
+    {
+        Vurn.Engine.UI.Label.DefaultFont = FixedFont.Create("0123456789.万兆KT");
+        try { CountsFit(text); }
+        finally { Vurn.Engine.UI.Label.DefaultFont = null; }
+    }
+
+    private void CountsFit(string text)
+    {
+        var screen = Shipped("main/MainScreen");
+        Settle(2);
+        var bars = screen.Transform.Find("TopBar/Bars")!;
+        var counts = new List<Vurn.Engine.UI.Label>();
+        screen.GetComponentsInChildren(counts, includeInactive: true);
+        counts.RemoveAll(l => l.SceneObject.Name != "Count" || !l.Transform.IsChildOf(bars));
+        Assert.Equal(10, counts.Count);
+        foreach (var count in counts)
+        {
+            count.Text = text;
+            Assert.Equal(1, count.LineCount);
+            float drawn = count.PreferredWidth * count.UsedFontSize / count.FontSize, box = count.SceneObject.RectTransform!.Rect.Width;
+            Assert.True(drawn <= box + 0.5f, $"{count.Transform.Parent?.SceneObject.Name} {text}: {drawn} wide in a {box} box");
+        }
+    }
 }
