@@ -9,8 +9,8 @@ namespace Vurn.Client.Tests.UI.Main;
 
 /// <summary>
 /// Widgets that the shipped screens carry and that work unseen: the main screen keeps the full-energy reminder
-/// scheduled, the pet detail lets the pets' energy come back while it shows, and the adventure page's tab strip
-/// carries its layout marker beside the tab group.
+/// scheduled, the pet detail lets the pets' energy come back while it shows, the adventure page's tab strip
+/// carries its layout marker beside the tab group and the milepost bar goes with the adventure page alone.
 /// </summary>
 [Collection("Global")]
 public sealed class ShippedSceneWidgetTests : ShippedScreenTestBase
@@ -81,6 +81,22 @@ public sealed class ShippedSceneWidgetTests : ShippedScreenTestBase
         var strip = page.Transform.Find("Root/MissionTabs/Tabs")!.SceneObject;
         Assert.NotNull(strip.GetComponent<MissionTabGroup>());
         Assert.NotNull(strip.GetComponent<UITabGroup>());
+    }
+
+    [Fact]
+    public void The_milepost_bar_shows_only_with_the_adventure_page()
+    {
+        var screen = Shipped("main/MainScreen");
+        Settle(3);
+        var bar = screen.Transform.Find("MilepostBar")!.SceneObject;
+        Assert.True(bar.ActiveSelf);
+        // The other pages leave the bar's spot uncovered, so it goes with the adventure page alone.
+        foreach (var (module, shown) in new[] { (MainModule.Store, false), (MainModule.Hero, false), (MainModule.Adventure, true), (MainModule.Potential, false), (MainModule.Adventure, true) })
+        {
+            MainUI.Instance!.SwitchToModule(module);
+            Settle(10);
+            Assert.True(shown == bar.ActiveSelf, $"{module}: the bar is {(bar.ActiveSelf ? "shown" : "hidden")}");
+        }
     }
 
     [Theory]

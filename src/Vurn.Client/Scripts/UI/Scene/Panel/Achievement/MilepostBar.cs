@@ -8,7 +8,8 @@ namespace Game.UI;
 
 /// <summary>
 /// The current aim on the main screen: progress below the need; once reached, the completion tip and
-/// "MILEPOST.COMPLETE" once per aim (never during a guide). Refreshed by the events of the aim's type.
+/// "MILEPOST.COMPLETE" once per aim (never during a guide). Refreshed by the events of the aim's type. It belongs
+/// to the adventure page: the other module pages do not cover the spot it takes, so it hides while they show.
 /// </summary>
 public class MilepostBar : UILuaPanel
 {
@@ -43,12 +44,26 @@ public class MilepostBar : UILuaPanel
     private string[] m_Listening = [];
     private bool m_Started;
     private ScriptCallback? m_OnScriptRefresh;
-    private Action<GameEvent>? m_OnGlobalRefresh, m_OnClickTip;
+    private Action<GameEvent>? m_OnGlobalRefresh, m_OnClickTip, m_OnModuleChanged;
     private Action? m_OnTipClosed;
+    private bool m_OffPage, m_TipShown;
 
     /// <summary>The events that refresh an aim of this type; none for "passStage" or an unknown type.</summary>
     public static string[] RefreshEventsOf(string? type) =>
         type is not null && s_RefreshEvents.TryGetValue(type, out var names) ? names : [];
+
+    protected override void Awake()
+    {
+        base.Awake();
+        GlobalEvent.On("ON_MAIN_MODULE_CHANGED", m_OnModuleChanged ??= OnModuleChanged);
+    }
+
+    private void OnModuleChanged(GameEvent e)
+    {
+        m_OffPage = e.GetInt("module", (int)MainModule.Adventure) != (int)MainModule.Adventure;
+        // The completion tip shows the bar again when it closes.
+        if (!m_TipShown) SceneObject.SetActive(!m_OffPage);
+    }
 
     protected override void Start()
     {
@@ -89,6 +104,7 @@ public class MilepostBar : UILuaPanel
         if (!is_compelete && !ServiceSeams.IsInGuide())
         {
             SceneObject.SetActive(false);
+            m_TipShown = true;
             ServiceSeams.OpenCompleteTip(name, m_OnTipClosed ??= OnTipClosed);
             GlobalEvent.Emit(CompleteEvent);
         }
@@ -102,7 +118,8 @@ public class MilepostBar : UILuaPanel
 
     private void OnTipClosed()
     {
-        if (!IsDestroyed && SceneManager.ActiveScene.Name == SceneName.Main) SceneObject.SetActive(true);
+        m_TipShown = false;
+        if (!IsDestroyed && !m_OffPage && SceneManager.ActiveScene.Name == SceneName.Main) SceneObject.SetActive(true);
     }
 
     private void Listen(string? type)
@@ -142,6 +159,7 @@ public class MilepostBar : UILuaPanel
 
     protected override void OnDestroy()
     {
+        if (m_OnModuleChanged is not null) GlobalEvent.Off("ON_MAIN_MODULE_CHANGED", m_OnModuleChanged);
         if (!m_Started) return;
         StopListening();
         UnRegistAllLuaEvent();
