@@ -14,7 +14,7 @@ public sealed class BoxRoadTests
 {
     private static readonly (int X, int Y) BoxButton = FunctionBarSpots.Box, Ten = (900, 510), FirstItem = (392, 288), SecondItem = (516, 288), Decompose = (530, 550);
     private static readonly (int X, int Y) WishEntry = (1180, 300), FirstWish = (360, 270), WishConfirm = (640, 490);
-    private static readonly Rect Scene = new(440, 220, 400, 200), Tabs = new(330, 110, 620, 70), ItemsWindow = new(270, 150, 740, 420), Marks = new(330, 225, 250, 125);
+    private static readonly Rect Scene = new(440, 220, 400, 200), Tabs = new(330, 330, 620, 70), ItemsWindow = new(270, 150, 740, 420), Marks = new(330, 225, 250, 125);
     private static readonly Rect ConfirmWindow = new(370, 160, 540, 400), CurrentWish = new(985, 110, 130, 150);
 
     [Fact]

@@ -204,7 +204,23 @@ public sealed class ScreenWalkTests
             var shot = Screen(n);
             if (under > 0 && shot.Differences(Screen(under), PageArea) < 20000) failures.Add($"the {what} panel (shot {n}) shows nothing over the page");
         }
+        CheckBoxTabsClear(Screen(panelShots.Single(p => p.What == "boxes").Shot), failures);
         Assert.True(failures.Count == 0, string.Join("\n", failures) + $"\nshots in {dir}");
+    }
+
+    /// <summary>The box page's tabs (the gold one chosen) lie below the chest, clear of its picture.</summary>
+    private static void CheckBoxTabsClear(Screenshot shot, List<string> failures)
+    {
+        static bool Brown((byte r, byte g, byte b) p) => p.r is > 90 and < 190 && p.g is > 50 and < 130 && p.b < 90 && p.r > p.g + 25;
+        static bool Gold((byte r, byte g, byte b) p) => p.r > 200 && p.g > 150 && p.b < 110;
+        // The chest's lowest line down its middle, and the chosen Common tab's top down its own middle.
+        int chestBottom = -1;
+        for (int y = 20; y < 450; y++) if (Brown(shot.At(600, y))) chestBottom = y;
+        int tabTop = 20;
+        while (tabTop < 450 && !Gold(shot.At(420, tabTop))) tabTop++;
+        if (chestBottom < 0) failures.Add($"the box page shows no chest: {shot.Describe(600, 200)}");
+        else if (tabTop >= 450) failures.Add($"the box page shows no chosen tab: {shot.Describe(420, 365)}");
+        else if (tabTop <= chestBottom) failures.Add($"the box page's tabs (top {tabTop}) sit on the chest (down to {chestBottom})");
     }
 
     /// <summary>The frame's gold top edge, looked for down a line clear of the column's buttons, lies below them.</summary>
