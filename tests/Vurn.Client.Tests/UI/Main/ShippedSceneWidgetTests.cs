@@ -4,13 +4,15 @@ using Game.UI;
 using MyFramework;
 using Vurn.Engine;
 using Vurn.Engine.Assets.Templates;
+using Vurn.Engine.UI;
 
 namespace Vurn.Client.Tests.UI.Main;
 
 /// <summary>
 /// Widgets that the shipped screens carry and that work unseen: the main screen keeps the full-energy reminder
 /// scheduled, the pet detail lets the pets' energy come back while it shows, the adventure page's tab strip
-/// carries its layout marker beside the tab group and the milepost bar goes with the adventure page alone.
+/// carries its layout marker beside the tab group, the milepost bar goes with the adventure page alone and the
+/// first-purchase offer's price shows the item it is paid in.
 /// </summary>
 [Collection("Global")]
 public sealed class ShippedSceneWidgetTests : ShippedScreenTestBase
@@ -97,6 +99,22 @@ public sealed class ShippedSceneWidgetTests : ShippedScreenTestBase
             Settle(10);
             Assert.True(shown == bar.ActiveSelf, $"{module}: the bar is {(bar.ActiveSelf ? "shown" : "hidden")}");
         }
+    }
+
+    [Fact]
+    public void The_first_purchase_offers_buy_button_shows_the_item_its_price_is_paid_in()
+    {
+        var offer = Shipped("panel/store/FirstPurchasePanel");
+        Settle(2);
+        var icon = offer.Transform.Find("Window/Buy/Currency")?.SceneObject.GetComponent<Image>();
+        Assert.NotNull(icon);
+        Assert.True(icon!.SceneObject.ActiveSelf);
+        string model = Game.Logic.ConfigMgr.Instance.GetPurcaseConfig(offer.GetComponent<FirstPurchasePanel>()!.productId)!.GetString("model")!;
+        Sprite? paid = null;
+        AssetLoader.Instance.GetAssetAsync<Sprite>(UiUtils.IconAsset(ItemMgr.Instance.GetItemIconPath(model, null)!), s => paid = s);
+        Settle(2);
+        Assert.NotNull(paid);
+        Assert.Same(paid!.Texture, icon.Sprite?.Texture);
     }
 
     [Theory]
