@@ -135,7 +135,10 @@ M["FRONTLINE.CALCULATE_SCORE"] = function(d, p)
   if not D.frontline_stage(index) then return unknown("FRONTLINE.CALCULATE_SCORE", "day", index) end
   local P = M.FRONTLINE_POINTS
   local waves = math.max(0, U.int(d.monster_wave)) * P.wave
-  local rate = math.max(0, math.min(100, U.int(d.monster_rate))) * P.rate
+  -- The share of the monsters' hit points still standing: points go to what the player cut down, and a report
+  -- that leaves the share out counts as nothing cut down.
+  local left = d.monster_rate ~= nil and math.max(0, math.min(100, U.int(d.monster_rate))) or 100
+  local rate = (100 - left) * P.rate
   local perfect = math.max(0, U.int(d.perfect_times)) * P.perfect
   local total = waves + rate + perfect
   local key = tostring(index)

@@ -125,12 +125,17 @@ public class BattleScreenRulesTests : ScriptTestBase
         StartClient();
         Login();
         Assert.Equal(1, Send("FRONTLINE", "CALCULATE_SCORE", ("index", 2), ("monster_wave", 3), ("monster_rate", 45), ("perfect_times", 2)));
-        Assert.Equal(["300", "225", "40", "565"], m_Scores);
+        // 45 % of the monsters' hit points still stand: the 55 % cut down pay.
+        Assert.Equal(["300", "275", "40", "615"], m_Scores);
         Assert.Equal(1, m_IsNew);
-        Assert.Equal(565, Call("FrontLineModule", "GetFrontLineScore", 2));
+        Assert.Equal(615, Call("FrontLineModule", "GetFrontLineScore", 2));
         Assert.Equal(1, Send("FRONTLINE", "CALCULATE_SCORE", ("index", 2), ("monster_wave", 1)));
         Assert.Equal(0, m_IsNew);
-        Assert.Equal(565, Call("FrontLineModule", "GetFrontLineScore", 2));
+        Assert.Equal(615, Call("FrontLineModule", "GetFrontLineScore", 2));
+        // Every monster cut down pays the whole row, more than leaving some standing.
+        Assert.Equal(1, Send("FRONTLINE", "CALCULATE_SCORE", ("index", 2), ("monster_wave", 3), ("monster_rate", 0), ("perfect_times", 2)));
+        Assert.Equal(["300", "500", "40", "840"], m_Scores);
+        Assert.Equal(1, m_IsNew);
     }
 
     [Fact]

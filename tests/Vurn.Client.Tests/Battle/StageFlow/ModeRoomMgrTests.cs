@@ -75,6 +75,20 @@ public sealed class ModeRoomMgrTests : StageFlowTestBase
         Assert.False(double.IsNaN(m_Settle.GetDouble("hero_remain_ratio", double.NaN)));
     }
 
+    [Fact]
+    public void A_front_line_whose_monsters_all_died_settles_with_none_of_their_hit_points_left()
+    {
+        Start<FrontLineRoomMgr>("fl_1");
+        Assert.True(FramesUntil(() => RoomRunning && MonsterMgr.Instance.GetEntityCount() > 0, 800), "no monster came");
+        TriggerMgr.Instance.ForceEndTrigger();
+        MonsterMgr.Instance.KillAllMonster();
+        Assert.True(FramesUntil(() => MonsterMgr.Instance.GetEntityCount() == 0, 400), "the monsters did not die");
+
+        RoomOverMgr.Instance.ReduceRoomTimer(RoomOverMgr.Instance.roomTimer - 0.5f);
+        Assert.True(FramesUntil(() => Stage.isSettled, 400));
+        Assert.Equal(0.0, m_Settle!.GetDouble("monster_remain_ratio", double.NaN));
+    }
+
     [Theory]
     [InlineData("fo_2", 0, 8L)]
     [InlineData("fo_1", 3, 6L)]

@@ -89,6 +89,39 @@ public sealed class MonsterMgrSpawnTests : WholeBattleTestBase
     }
 
     [Theory]
+    [InlineData(false, 0, 0, false, 1f)] // nothing spawned
+    [InlineData(false, 2, 0, false, 1f)] // all standing untouched
+    [InlineData(false, 2, 2, false, 0f)] // all died, which cleared the room
+    [InlineData(true, 0, 0, false, 0f)]  // an earlier wave died and nothing came after it
+    [InlineData(true, 2, 1, false, 0.5f)] // an earlier, cleared wave weighs nothing
+    [InlineData(false, 2, 0, true, 0.5f)] // both at half their hit points
+    public void The_remaining_share_counts_the_monsters_spawned_since_the_last_clear(bool earlierWave, int spawned, int killed, bool halve, float expected)
+    {
+        if (earlierWave) Kill([MakeMonster("monster_wolf", 500, 0)], 0);
+        var monsters = new List<Monster>();
+        for (int i = 0; i < spawned; i++) monsters.Add(MakeMonster("monster_goblin", 300 + 40 * i, 0));
+        if (halve) foreach (Monster m in monsters) m.GetComponent<HpComponent>()!.hp = m.GetHp() / 2;
+        Kill(monsters.GetRange(0, killed), spawned - killed);
+
+        Assert.Equal(expected, MonsterMgr.Instance.GetMonstersRemainHpPercent(), 3);
+        // The read starts the count afresh: with nothing spawned since, the next one is 1.
+        if (spawned == killed) Assert.Equal(1f, MonsterMgr.Instance.GetMonstersRemainHpPercent());
+    }
+
+    // Deaths go through the battle's own rules, which take the dead out of the register over some frames.
+    private void Kill(List<Monster> monsters, int left)
+    {
+        BattleMgr.Instance.Start();
+        foreach (Monster m in monsters)
+        {
+            m.GetComponent<HpComponent>()!.hp = 0;
+            m.ForceSetState(RoleState.Dead);
+        }
+        for (int f = 0; f < 400 && MonsterMgr.Instance.GetEntityCount() > left; f++) Frame(0.05f);
+        Assert.Equal(left, MonsterMgr.Instance.GetEntityCount());
+    }
+
+    [Theory]
     [InlineData(-100f, 1)]
     [InlineData(0f, -1)]
     [InlineData(200f, -1)]

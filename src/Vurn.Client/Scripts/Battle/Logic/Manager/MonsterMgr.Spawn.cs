@@ -163,6 +163,7 @@ public partial class MonsterMgr
         Announce(m_NewMonsterEvent, monster);
         CampBuffMgr.Instance.OnEntityAdd(monster);
         m_SumMaxHp += monster.GetHp();
+        m_SpawnedSinceRead = true;
         return monster;
     }
 
@@ -222,12 +223,17 @@ public partial class MonsterMgr
         return count;
     }
 
-    /// <summary>The live monsters' HP over all spawned since the last clear; read once per settlement, as it resets the sum.</summary>
+    /// <summary>
+    /// The live monsters' HP over all spawned since the last clear; read once per settlement, as it resets the sum.
+    /// 1 when nothing was spawned since the last read; 0 when all that were spawned died.
+    /// </summary>
     public float GetMonstersRemainHpPercent()
     {
         float sum = 0f;
         for (int i = 0; i < m_Entities.Count; i++) sum += m_Entities.GetAt(i).Value.GetHp();
-        if (m_SumMaxHp == 0f) return 1f;
+        bool spawned = m_SpawnedSinceRead;
+        m_SpawnedSinceRead = false;
+        if (m_SumMaxHp == 0f) return spawned ? 0f : 1f;
         float total = m_SumMaxHp;
         m_SumMaxHp = 0f;
         return System.Math.Clamp(sum / total, 0f, 1f);

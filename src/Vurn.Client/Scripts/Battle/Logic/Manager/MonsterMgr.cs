@@ -25,6 +25,9 @@ public partial class MonsterMgr : BattleEntityMgr<Monster>
     private readonly Dictionary<string, string> m_MonsterReplaceDict = new Dictionary<string, string>(StringComparer.Ordinal);
     private int m_MonsterAiPauseCount;
     private float m_SumMaxHp;
+    // A clear empties the sum, yet the monsters it counted were spawned and killed: the settlement then
+    // owes 0 left, not the 1 of a battle that spawned nothing.
+    private bool m_SpawnedSinceRead;
     private readonly Dictionary<string, List<GameData>> m_MonsterTagBuffDict = new Dictionary<string, List<GameData>>(StringComparer.Ordinal);
     private readonly Dictionary<string, List<GameData>> m_MonsterTagRoomBuffDict = new Dictionary<string, List<GameData>>(StringComparer.Ordinal);
 
@@ -52,6 +55,7 @@ public partial class MonsterMgr : BattleEntityMgr<Monster>
         m_MonsterRandom = new FixRandom(data?.GetString("monsterSeed", null) ?? "");
         LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "AdventureModule", "GetFateTowerRecord", 3, ReadFateLevel);
         m_MonsterReplaceDict.Clear();
+        m_SpawnedSinceRead = false;
     }
 
     private void ReadFateLevel(IntPtr L) => m_FateLevel = (int)LuaHelper.GetLong(L, -3);
