@@ -13,9 +13,13 @@ public sealed class BroadcastTests : GlobalTestBase
 {
     private readonly HeadlessHost m_Host = new(30);
     private readonly Broadcast m_Banner;
+    // A text drawn without a face has no width, so each crossing takes the band's own time; an earlier test that
+    // set the language's face would otherwise lengthen the crossings the priority test counts in steps.
+    private readonly Vurn.Engine.Rendering.Font? m_OldDefault = Label.DefaultFont;
 
     public BroadcastTests()
     {
+        Label.DefaultFont = null;
         // No asset loader left open by an earlier test: the manager would load the shipped banner over this one.
         AssetLoader.ResetInstance();
         BroadcastMgr.ResetInstance();
@@ -37,6 +41,7 @@ public sealed class BroadcastTests : GlobalTestBase
 
     public override void Dispose()
     {
+        Label.DefaultFont = m_OldDefault;
         BroadcastMgr.ResetInstance();
         AssetLoader.ResetInstance();
         m_Host.Dispose();
