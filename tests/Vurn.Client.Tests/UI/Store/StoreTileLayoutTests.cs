@@ -80,7 +80,7 @@ public sealed class StoreTileLayoutTests : ShippedScreenTestBase
     [Fact]
     public void The_points_shop_opens_on_its_own_backs_with_its_currency_icons_in_their_places()
     {
-        var data = DailySpecialOffer.PointsShopData();
+        var data = DailyOfferShared.PointsShopData();
         var panel = OpenPanel<DynamicShopPanel>(DynamicShopPanel.PANEL_NAME, data);
         Settle(90);
         var failed = Log.Warnings.Where(w => w.Contains("Failed", StringComparison.Ordinal)).ToList();

@@ -19,7 +19,7 @@ public class DailySpecialOfferPanel : UIPanel
     protected override void RegistEvents()
     {
         base.RegistEvents();
-        GlobalEvent.On("SHOP.PURCHASE_SUCCESS", m_OnPurchased ??= _ => DailySpecialOffer.RefreshBuyAll(PurchaseBtn, productAllId));
+        GlobalEvent.On("SHOP.PURCHASE_SUCCESS", m_OnPurchased ??= _ => DailyOfferShared.RefreshBuyAll(PurchaseBtn, productAllId));
     }
 
     protected override void UnRegistEvents()
@@ -30,10 +30,10 @@ public class DailySpecialOfferPanel : UIPanel
 
     protected override void OnInited()
     {
-        DailySpecialOffer.StartCountdown(nextTimerLabel, m_OnDayOver ??= Close);
-        DailySpecialOffer.RefreshBuyAll(PurchaseBtn, productAllId);
+        DailyOfferShared.StartCountdown(nextTimerLabel, m_OnDayOver ??= Close);
+        DailyOfferShared.RefreshBuyAll(PurchaseBtn, productAllId);
     }
 
     [TemplateHandler]
-    public void BtnOpenShop() => DailySpecialOffer.OpenPointsShop();
+    public void BtnOpenShop() => DailyOfferShared.OpenPointsShop();
 }

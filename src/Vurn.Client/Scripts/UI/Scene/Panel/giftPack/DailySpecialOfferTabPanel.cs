@@ -15,12 +15,12 @@ public class DailySpecialOfferTabPanel : PopUpGiftTabPanel
 
     protected override void OnInited()
     {
-        DailySpecialOffer.StartCountdown(nextTimerLabel, m_OnDayOver ??= () => GlobalEvent.Emit("POP_UP_GIFT_REFRESH"));
-        DailySpecialOffer.RefreshBuyAll(PurchaseBtn, productAllId);
+        DailyOfferShared.StartCountdown(nextTimerLabel, m_OnDayOver ??= () => GlobalEvent.Emit("POP_UP_GIFT_REFRESH"));
+        DailyOfferShared.RefreshBuyAll(PurchaseBtn, productAllId);
     }
 
     protected override void RegistEvents() =>
-        GlobalEvent.On("SHOP.PURCHASE_SUCCESS", m_OnPurchased ??= _ => DailySpecialOffer.RefreshBuyAll(PurchaseBtn, productAllId));
+        GlobalEvent.On("SHOP.PURCHASE_SUCCESS", m_OnPurchased ??= _ => DailyOfferShared.RefreshBuyAll(PurchaseBtn, productAllId));
 
     protected override void UnRegistEvents()
     {
@@ -28,5 +28,5 @@ public class DailySpecialOfferTabPanel : PopUpGiftTabPanel
     }
 
     [TemplateHandler]
-    public void BtnOpenShop() => DailySpecialOffer.OpenPointsShop();
+    public void BtnOpenShop() => DailyOfferShared.OpenPointsShop();
 }

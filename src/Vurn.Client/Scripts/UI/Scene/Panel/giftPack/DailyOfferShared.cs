@@ -5,7 +5,7 @@ using Vurn.Engine;
 namespace Game.UI;
 
 /// <summary>What the daily special offer's page and its stand-alone panel share: the countdown, the buy-all object and the points shop.</summary>
-internal static class DailySpecialOffer
+internal static class DailyOfferShared
 {
     public const string PointsShop = "common/DynamicShopPanel";
     public const int PointsShopType = 2;
