@@ -14,7 +14,8 @@ namespace Vurn.Engine.Raylib;
 /// pixel, and 2D drawing leaves it no depth test to drop what an opaque quad paints over, so the straight
 /// path skips or scissors away what later opaque quads cover (the sky behind a fight's wall and ground, the
 /// clear under them), clears colour only, and shades untinted quads and plain colour with shaders that leave
-/// out the multiplications that change nothing.
+/// out the multiplications that change nothing. Quads carry their corners' depths to the GPU, which lays a
+/// texture in perspective itself, so a slanted ground is a few large triangles instead of many thin ones.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
@@ -44,13 +45,18 @@ internal sealed class RaylibRenderer : IDisposable
     // Raylib's default shader and no trimming this frame: the plain path's state changes stay where they were.
     private bool _plain;
     private readonly Predicate<Texture?> _isOpaque;
-    private enum Shading : byte { Default, TextureOnly, ColorOnly }
-    private Shader _textureOnly, _colorOnly;
-    private bool _shadersLoaded;
+    // Raylib: raylib's own shader, bound outside the draw list's quads (effects, copies).
+    private enum Shading : byte { Raylib, Textured, TextureOnly, ColorOnly }
+    private Shader _textured, _textureOnly, _colorOnly;
+    private bool _shadersLoaded, _flat;
     private Shading _shading;
 
+    // A quad's vertex z is its corner's depth (1 for a flat quad). Scaling the whole clip position by it leaves the
+    // point where it is and makes GL interpolate the texture coordinates in perspective.
+    private const string PerspectiveVertexShader = "#version 330\nin vec3 vertexPosition;\nin vec2 vertexTexCoord;\nin vec4 vertexColor;\nuniform mat4 mvp;\nout vec2 fragTexCoord;\nout vec4 fragColor;\nvoid main() { fragTexCoord = vertexTexCoord; fragColor = vertexColor; vec4 p = mvp * vec4(vertexPosition.xy, 0.0, 1.0); gl_Position = vec4(p.xy, 0.0, 1.0) * vertexPosition.z; }\n";
     // raylib's default shader is texel * colDiffuse * vertex colour; colDiffuse is white. For a white tint the
     // texel alone is the same value, and the white 1 x 1 texture's texel is exactly one.
+    private const string TexturedShader = "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D texture0;\nout vec4 finalColor;\nvoid main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }\n";
     private const string TextureOnlyShader = "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D texture0;\nout vec4 finalColor;\nvoid main() { finalColor = texture(texture0, fragTexCoord); }\n";
     private const string ColorOnlyShader = "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n";
 
@@ -115,7 +121,7 @@ internal sealed class RaylibRenderer : IDisposable
         _clipCount = 0;
         _scissor = false;
         _additive = false;
-        _shading = Shading.Default;
+        _shading = Shading.Raylib;
         _targets[_targetCount++] = top;
         Bind(in _targets[0]);
         ApplyScissor();
@@ -143,14 +149,14 @@ internal sealed class RaylibRenderer : IDisposable
                 case DrawKind.BeginTarget: if (c.Texture is not null) BeginTarget(c.Texture); break;
                 case DrawKind.EndTarget: EndTarget(); break;
                 case DrawKind.Clear: ClearVisible(ToRl(c.Color), i); break;
-                case DrawKind.Effect: UseShading(Shading.Default); RunEffect(c.EffectName, c.EffectParams); break;
+                case DrawKind.Effect: UseShading(Shading.Raylib); RunEffect(c.EffectName, c.EffectParams); break;
             }
             i++;
         }
 
         // Unbalanced lists still leave the renderer in a clean state.
         while (_targetCount > 1) EndTarget();
-        UseShading(Shading.Default);
+        UseShading(Shading.Raylib);
         SetScissor(null);
         Rlgl.SetTexture(0);
         RL.EndBlendMode();
@@ -195,7 +201,7 @@ internal sealed class RaylibRenderer : IDisposable
         for (var start = 0; start < run.Length;)
         {
             var solid = opaque && !head.Additive && run[start].Color.A >= 1f;
-            var shading = plainColor ? Shading.ColorOnly : IsWhite(run[start].Color) ? Shading.TextureOnly : Shading.Default;
+            var shading = plainColor ? Shading.ColorOnly : IsWhite(run[start].Color) ? Shading.TextureOnly : Shading.Textured;
             var end = start + 1;
             while (end < run.Length && end - start < RunChunk && (opaque && run[end].Color.A >= 1f) == solid
                 && (plainColor || IsWhite(run[end].Color) == (shading == Shading.TextureOnly))) end++;
@@ -216,11 +222,17 @@ internal sealed class RaylibRenderer : IDisposable
                 if (flipped) { v0 = 1 - v0; v1 = 1 - v1; }
                 var (r, g, b, a) = c.Color.ToBytes();
                 Rlgl.Color4ub(r, g, b, a);
+                if (_flat)
+                {
+                    FlatQuad(in c, u0, v0, u1, v1);
+                    continue;
+                }
+                var d = Perspective(in c) ? c.Depth : Vector4.One;
                 // raylib's winding: top-left, bottom-left, bottom-right, top-right.
-                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
-                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(c.P3.X, c.P3.Y);
-                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
-                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(c.P0.X, c.P0.Y, d.X);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(c.P3.X, c.P3.Y, d.W);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(c.P2.X, c.P2.Y, d.Z);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(c.P1.X, c.P1.Y, d.Y);
             }
             Rlgl.End();
             if (solid)
@@ -232,25 +244,50 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
+    private static void FlatQuad(in DrawCommand c, float u0, float v0, float u1, float v1)
+    {
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(c.P3.X, c.P3.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+    }
+
     private static bool IsWhite(Color c) => c.R >= 1f && c.G >= 1f && c.B >= 1f && c.A >= 1f;
+
+    // Depths that are all in front of the eye; anything else is drawn flat.
+    private static bool Perspective(in DrawCommand c) => c.Depth.X > 0 && c.Depth.Y > 0 && c.Depth.Z > 0 && c.Depth.W > 0;
 
     private void UseShading(Shading shading)
     {
-        if (_plain) shading = Shading.Default;
-        if (shading == _shading) return;
+        // A frame that clears after drawing keeps one shader for all its quads: a change would flush raylib's batch.
+        if (_plain && shading != Shading.Raylib) shading = Shading.Textured;
         if (!_shadersLoaded)
         {
             _shadersLoaded = true;
-            _textureOnly = RL.LoadShaderFromMemory(null, TextureOnlyShader);
-            _colorOnly = RL.LoadShaderFromMemory(null, ColorOnlyShader);
+            _textured = LoadShader(TexturedShader);
+            _textureOnly = LoadShader(TextureOnlyShader);
+            _colorOnly = LoadShader(ColorOnlyShader);
         }
+        if (_flat) shading = Shading.Raylib;
+        if (shading == _shading) return;
         _shading = shading;
         switch (shading)
         {
-            case Shading.TextureOnly: RL.BeginShaderMode(_textureOnly); break; // a shader that failed is raylib's default
+            case Shading.Textured: RL.BeginShaderMode(_textured); break;
+            case Shading.TextureOnly: RL.BeginShaderMode(_textureOnly); break;
             case Shading.ColorOnly: RL.BeginShaderMode(_colorOnly); break;
             default: RL.EndShaderMode(); break;
         }
+    }
+
+    // Where a shader does not build, every quad is drawn flat with raylib's own shader, whose vertex z is a layer.
+    private Shader LoadShader(string fragment)
+    {
+        var shader = RL.LoadShaderFromMemory(PerspectiveVertexShader, fragment);
+        if (RL.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) return shader;
+        if (!_flat) EngineLog.Error("the quad shaders did not build; drawing without perspective", "Render");
+        _flat = true;
+        return shader;
     }
 
     // A run of the screen's own quads without what later opaque areas paint over: skipped when all of it is,
@@ -510,6 +547,7 @@ internal sealed class RaylibRenderer : IDisposable
         _textures.Dispose();
         if (_shadersLoaded)
         {
+            RL.UnloadShader(_textured);
             RL.UnloadShader(_textureOnly);
             RL.UnloadShader(_colorOnly);
             _shadersLoaded = false;

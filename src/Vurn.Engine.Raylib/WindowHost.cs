@@ -18,7 +18,7 @@ public sealed class WindowHost : EngineHost
     private bool _open;
     private bool _audio;
     private RaylibAudioBackend? _audioBackend;
-    private int _appliedFrameRate = int.MinValue;
+    private readonly FramePacer _pacer = new();
     private bool _minimised;
     private long _lastFrameStart;
 
@@ -95,7 +95,8 @@ public sealed class WindowHost : EngineHost
         if (!MouseButtonEvents.Install()) EngineLog.Warning("mouse buttons are read once a frame: a click shorter than a frame may be lost", "Input");
         UI.Clipboard.Reader = static () => RL.GetClipboardText_();
         UI.Clipboard.Writer = static text => RL.SetClipboardText(text);
-        ApplyFrameRate();
+        // The frame rate is held by the pacer, not by raylib's wait.
+        RL.SetTargetFPS(0);
         if (AudioProbe.SoundOutputLikely())
         {
             RL.InitAudioDevice();
@@ -130,7 +131,6 @@ public sealed class WindowHost : EngineHost
         var now = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_lastFrameStart != 0) FrameTimes.Add((float)System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrameStart, now).TotalMilliseconds);
         _lastFrameStart = now;
-        ApplyFrameRate();
         var minimised = RL.IsWindowMinimized();
         if (minimised != _minimised)
         {
@@ -146,18 +146,11 @@ public sealed class WindowHost : EngineHost
         if (!minimised) _renderer.Render(DrawList, Fit);
         RL.EndDrawing();
         FramesDrawn++;
+        _pacer.AfterFrame(Uncapped ? 0 : Math.Max(0, Application.TargetFrameRate));
     }
 
     /// <summary>Saves the last drawn frame as a PNG, the window as it shows it; false when nothing was drawn or writing failed.</summary>
     public bool SaveScreenshot(string path) => _open && _renderer.SaveFrame(path, DrawList, Fit);
-
-    private void ApplyFrameRate()
-    {
-        var rate = Uncapped ? 0 : Math.Max(0, Application.TargetFrameRate);
-        if (rate == _appliedFrameRate) return;
-        _appliedFrameRate = rate;
-        RL.SetTargetFPS(rate);
-    }
 
     public override void Dispose()
     {

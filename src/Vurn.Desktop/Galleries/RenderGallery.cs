@@ -8,7 +8,7 @@ namespace Vurn.Desktop;
 
 /// <summary>
 /// The window back end's drawing features side by side: nested clips, additive blending, a render
-/// target (upright), an effect inside a target, and text in several sizes.
+/// target (upright), an effect inside a target, a quad seen in perspective, and text in several sizes.
 /// </summary>
 internal sealed class RenderGallery : Behaviour, IRenderPass
 {
@@ -43,6 +43,11 @@ internal sealed class RenderGallery : Behaviour, IRenderPass
     internal static readonly Rect EffectShown = new(1000, 40, 160, 160);
     internal static readonly Rect Uploaded = new(1000, 260, 160, 160);
     internal static readonly Vector2 TextAt = new(40, 260);
+    /// <summary>A ground seen in perspective: this is its near (bottom) edge's width and its height; its far edge is a
+    /// quarter as wide and four times as deep.</summary>
+    internal static readonly Rect Slanted = new(1000, 460, 160, 200);
+    /// <summary>The slanted quad's texture, top half and bottom half.</summary>
+    internal static readonly Color SlantFar = Color.FromBytes(255, 255, 0), SlantNear = Color.FromBytes(0, 255, 255);
     /// <summary>The uploaded texture's quadrants after its pixels changed (rows top to bottom).</summary>
     internal static readonly Color[] UploadedQuadrants = [Color.FromBytes(255, 255, 0), Color.FromBytes(0, 255, 255), Color.FromBytes(255, 0, 255), Color.White];
 
@@ -50,6 +55,7 @@ internal sealed class RenderGallery : Behaviour, IRenderPass
     private readonly Texture _target = new("gallery target", 64, 64) { IsRenderTarget = true };
     private readonly Texture _effectTarget = new("gallery effect target", 32, 32) { IsRenderTarget = true };
     private readonly Texture _uploaded = new("gallery pixels", 2, 2, new byte[16]) { Smooth = false };
+    private readonly Texture _bands = new("gallery bands", 1, 2, [255, 255, 0, 255, 0, 255, 255, 255]) { Smooth = false };
     private int _frames;
     private Font? _font;
 
@@ -122,6 +128,13 @@ internal sealed class RenderGallery : Behaviour, IRenderPass
         list.Rect(EffectShown, Color.White, _effectTarget);
 
         list.Rect(Uploaded, Color.White, _uploaded);
+
+        // The texture's halves meet a fifth of the way down, where perspective puts its middle (drawn flat, they would
+        // meet half way).
+        var mid = Slanted.Center.X;
+        var farHalf = Slanted.Width / 8;
+        list.Quad(_bands, new(mid - farHalf, Slanted.YMin), new(mid + farHalf, Slanted.YMin), new(Slanted.XMax, Slanted.YMax),
+            new(Slanted.XMin, Slanted.YMax), Vector2.Zero, Vector2.One, Color.White, additive: false, new Vector4(4, 4, 1, 1));
 
         if (_font is null) return;
         var y = TextAt.Y;

@@ -80,14 +80,15 @@ public sealed class SpriteRenderer : Renderer
         var bl = ShadowPoint(Vector3.Transform(new Vector3(x0, y0, 0), m));
         var cam = ctx.Camera;
         var near = cam.Orthographic ? float.NegativeInfinity : cam.NearClipPlane;
-        if (cam.WorldToView(tl).Z < near || cam.WorldToView(tr).Z < near || cam.WorldToView(br).Z < near || cam.WorldToView(bl).Z < near)
-            return;
+        var depth = new Vector4(cam.WorldToView(tl).Z, cam.WorldToView(tr).Z, cam.WorldToView(br).Z, cam.WorldToView(bl).Z);
+        if (depth.X < near || depth.Y < near || depth.Z < near || depth.W < near) return;
+        if (cam.Orthographic) depth = default;
         var src = SourceRect;
         float u0 = src.XMin, u1 = src.XMax, v0 = src.YMin, v1 = src.YMax;
         if (FlipX) (u0, u1) = (u1, u0);
         if (FlipY) (v0, v1) = (v1, v0);
         ctx.List.Quad(TextureRecolor.Silhouette(tex), cam.WorldToDrawPoint(tl), cam.WorldToDrawPoint(tr), cam.WorldToDrawPoint(br),
-            cam.WorldToDrawPoint(bl), new Vector2(u0, v0), new Vector2(u1, v1), new Color(0, 0, 0, alpha));
+            cam.WorldToDrawPoint(bl), new Vector2(u0, v0), new Vector2(u1, v1), new Color(0, 0, 0, alpha), additive: false, depth);
     }
 
     protected internal override void Draw(in WorldDrawContext ctx)
@@ -130,44 +131,92 @@ public sealed class SpriteRenderer : Renderer
         if (FlipX) WrapPiece.Mirror(across[..nx]);
         if (FlipY) WrapPiece.Mirror(down[..ny]);
         var n = Math.Clamp(Subdivisions, 1, 64);
-        var near = cam.Orthographic ? float.NegativeInfinity : cam.NearClipPlane;
+        var perspective = !cam.Orthographic;
         for (var py = 0; py < ny; py++)
         for (var px = 0; px < nx; px++)
         {
             var col = across[px];
             var row = down[py];
-            for (var j = 0; j < n; j++)
+            // In perspective every corner carries its depth, so the texture lies true on one quad however slanted;
+            // only a piece reaching behind the camera is cut, along its level edges where it can be.
+            var cuts = n;
+            if (perspective)
             {
-                // Rows count from the top of the image.
-                var ft = row.Lerp(j, n);
-                var fb = row.Lerp(j + 1, n);
-                var vt = row.TexLerp(j, n);
-                var vb = row.TexLerp(j + 1, n);
-                var yt = y0 + size.Y * (1 - ft);
-                var yb = y0 + size.Y * (1 - fb);
-                for (var i = 0; i < n; i++)
-                {
-                    var fl = col.Lerp(i, n);
-                    var fr = col.Lerp(i + 1, n);
-                    var ul = col.TexLerp(i, n);
-                    var ur = col.TexLerp(i + 1, n);
-                    var xl = x0 + size.X * fl;
-                    var xr = x0 + size.X * fr;
-                    var tl = Vector3.Transform(new Vector3(xl, yt, 0), m);
-                    var tr = Vector3.Transform(new Vector3(xr, yt, 0), m);
-                    var br = Vector3.Transform(new Vector3(xr, yb, 0), m);
-                    var bl = Vector3.Transform(new Vector3(xl, yb, 0), m);
-                    if (cam.WorldToView(tl).Z < near || cam.WorldToView(tr).Z < near || cam.WorldToView(br).Z < near || cam.WorldToView(bl).Z < near)
-                        continue;
-                    var p0 = cam.WorldToDrawPoint(tl); var p1 = cam.WorldToDrawPoint(tr);
-                    var p2 = cam.WorldToDrawPoint(br); var p3 = cam.WorldToDrawPoint(bl);
-                    ctx.List.Quad(image, p0, p1, p2, p3, new Vector2(ul, vt), new Vector2(ur, vb), tint, Additive);
-                    if (silhouette is not null)
-                        ctx.List.Quad(silhouette, p0, p1, p2, p3, new Vector2(ul, vt), new Vector2(ur, vb), mixColor, Additive);
-                }
+                var front = FrontPart(cam, m, x0, y0, size, ref col, ref row);
+                if (front == 0) continue;
+                if (front > 0) cuts = 1;
+            }
+            DrawPiece(in ctx, m, x0, y0, size, col, row, cuts, image, silhouette, tint, mixColor);
+        }
+    }
+
+    // Draws a piece of the image cut into cuts x cuts quads, leaving out those reaching behind the camera.
+    private void DrawPiece(in WorldDrawContext ctx, Matrix4x4 m, float x0, float y0, Vector2 size, WrapPiece col, WrapPiece row,
+        int cuts, Texture image, Texture? silhouette, Color tint, Color mixColor)
+    {
+        var cam = ctx.Camera;
+        var perspective = !cam.Orthographic;
+        var near = perspective ? cam.NearClipPlane : float.NegativeInfinity;
+        for (var j = 0; j < cuts; j++)
+        {
+            // Rows count from the top of the image.
+            var ft = row.Lerp(j, cuts);
+            var fb = row.Lerp(j + 1, cuts);
+            var vt = row.TexLerp(j, cuts);
+            var vb = row.TexLerp(j + 1, cuts);
+            for (var i = 0; i < cuts; i++)
+            {
+                var fl = col.Lerp(i, cuts);
+                var fr = col.Lerp(i + 1, cuts);
+                var ul = col.TexLerp(i, cuts);
+                var ur = col.TexLerp(i + 1, cuts);
+                var tl = Vector3.Transform(Corner(x0, y0, size, fl, ft), m);
+                var tr = Vector3.Transform(Corner(x0, y0, size, fr, ft), m);
+                var br = Vector3.Transform(Corner(x0, y0, size, fr, fb), m);
+                var bl = Vector3.Transform(Corner(x0, y0, size, fl, fb), m);
+                var depth = new Vector4(cam.WorldToView(tl).Z, cam.WorldToView(tr).Z, cam.WorldToView(br).Z, cam.WorldToView(bl).Z);
+                if (depth.X < near || depth.Y < near || depth.Z < near || depth.W < near) continue;
+                if (!perspective) depth = default;
+                var p0 = cam.WorldToDrawPoint(tl); var p1 = cam.WorldToDrawPoint(tr);
+                var p2 = cam.WorldToDrawPoint(br); var p3 = cam.WorldToDrawPoint(bl);
+                ctx.List.Quad(image, p0, p1, p2, p3, new Vector2(ul, vt), new Vector2(ur, vb), tint, Additive, depth);
+                if (silhouette is not null)
+                    ctx.List.Quad(silhouette, p0, p1, p2, p3, new Vector2(ul, vt), new Vector2(ur, vb), mixColor, Additive, depth);
             }
         }
     }
+
+    /// <summary>Depths closer than this differ by rounding only.</summary>
+    private const float LevelDepth = 1e-3f;
+
+    // How a piece is drawn in perspective: 1 as one quad (narrowed to its part in front of the camera where that is
+    // a band of whole rows or columns), 0 not at all (all of it behind), -1 cut into cells (it leans every way).
+    private static int FrontPart(Camera cam, Matrix4x4 m, float x0, float y0, Vector2 size, ref WrapPiece col, ref WrapPiece row)
+    {
+        var near = cam.NearClipPlane;
+        float Depth(float fx, float fy) => cam.WorldToView(Vector3.Transform(Corner(x0, y0, size, fx, fy), m)).Z;
+        float tl = Depth(col.From, row.From), tr = Depth(col.To, row.From), br = Depth(col.To, row.To), bl = Depth(col.From, row.To);
+        if (tl >= near && tr >= near && br >= near && bl >= near) return 1;
+        if (MathF.Abs(tl - tr) <= LevelDepth && MathF.Abs(bl - br) <= LevelDepth)
+            return Narrow(ref row, MathF.Min(tl, tr), MathF.Min(bl, br), near) ? 1 : 0;
+        if (MathF.Abs(tl - bl) <= LevelDepth && MathF.Abs(tr - br) <= LevelDepth)
+            return Narrow(ref col, MathF.Min(tl, bl), MathF.Min(tr, br), near) ? 1 : 0;
+        return -1;
+    }
+
+    // Keeps the part of a piece whose depth, running from `from` to `to` along it, is at least near; false when none is.
+    private static bool Narrow(ref WrapPiece piece, float from, float to, float near)
+    {
+        if (from < near && to < near) return false;
+        // The cut stands a little in front of the near plane, so rounding cannot put its corners behind it.
+        var t = Math.Clamp((near * 1.001f - from) / (to - from), 0f, 1f);
+        piece = from >= near ? piece.Part(0, t) : piece.Part(t, 1);
+        return true;
+    }
+
+    // A point of the image in the object's plane, fx across from the left and fy down from the top (0 to 1).
+    private static Vector3 Corner(float x0, float y0, Vector2 size, float fx, float fy) =>
+        new(x0 + size.X * fx, y0 + size.Y * (1 - fy), 0);
 }
 
 /// <summary>
@@ -178,6 +227,10 @@ internal readonly record struct WrapPiece(float From, float To, float TexFrom, f
 {
     public float Lerp(int k, int n) => From + (To - From) * k / n;
     public float TexLerp(int k, int n) => TexFrom + (TexTo - TexFrom) * k / n;
+
+    /// <summary>The part of this piece from a to b (0 to 1 along it).</summary>
+    public WrapPiece Part(float a, float b) =>
+        new(From + (To - From) * a, From + (To - From) * b, TexFrom + (TexTo - TexFrom) * a, TexFrom + (TexTo - TexFrom) * b);
 
     /// <summary>
     /// The texture range min..max moved by <paramref name="shift"/> and repeated within itself: one piece, or two

@@ -27,6 +27,11 @@ public struct DrawCommand
     /// <summary>Texture coordinates of P0 (top-left) and P2 (bottom-right), 0..1; swapped to flip.</summary>
     public Vector2 UvMin, UvMax;
     public Color Color;
+    /// <summary>
+    /// The corners' depths in front of a perspective camera (P0 to P3), so that the texture lies on a slanted quad
+    /// as it lies in the world and not bent along the diagonal; all zero for a quad drawn flat.
+    /// </summary>
+    public Vector4 Depth;
     public Rect Clip;
     public string? EffectName;
     public Vector4 EffectParams;

@@ -45,6 +45,14 @@ public sealed class DrawList
         c.Additive = additive;
     }
 
+    /// <summary>A quad seen in perspective: <paramref name="depth"/> holds its corners' depths in front of the camera.</summary>
+    public void Quad(Texture? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uvMin, Vector2 uvMax, Color color, bool additive, Vector4 depth)
+    {
+        if (color.A <= 0) return;
+        Quad(texture, p0, p1, p2, p3, uvMin, uvMax, color, additive);
+        _commands[Count - 1].Depth = depth;
+    }
+
     /// <summary>An axis-aligned quad; <paramref name="uv"/> is the source rectangle in 0..1 texture space.</summary>
     public void Rect(Rect dest, Color color, Texture? texture = null, Rect? uv = null)
     {

@@ -69,6 +69,10 @@ public sealed class WindowTests
             ("changed pixels, bottom-left", RenderGallery.Uploaded.X + 5, RenderGallery.Uploaded.YMax - 5, RenderGallery.UploadedQuadrants[2]),
             // Point filtering: crisp up to the middle.
             ("changed pixels, just left of the middle", RenderGallery.Uploaded.Center.X - 3, RenderGallery.Uploaded.Y + 5, RenderGallery.UploadedQuadrants[0]),
+            // Perspective moves the texture's middle a fifth of the way down the slanted quad.
+            ("slanted quad above its texture's middle", RenderGallery.Slanted.Center.X, RenderGallery.Slanted.Y + 0.15f * RenderGallery.Slanted.Height, RenderGallery.SlantFar),
+            ("slanted quad below its texture's middle, in perspective", RenderGallery.Slanted.Center.X, RenderGallery.Slanted.Y + 0.3f * RenderGallery.Slanted.Height, RenderGallery.SlantNear),
+            ("slanted quad near its far corner", RenderGallery.Slanted.Center.X + RenderGallery.Slanted.Width / 8 - 3, RenderGallery.Slanted.Y + 3, RenderGallery.SlantFar),
         };
         var failures = checks.Where(c => !Screenshot.Near(shot.At(c.x, c.y), c.expected, 8))
             .Select(c => $"{c.what}: {shot.Describe(c.x, c.y)}").ToList();

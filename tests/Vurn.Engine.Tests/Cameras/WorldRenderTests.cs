@@ -122,6 +122,57 @@ public sealed class WorldRenderTests : IDisposable
         Assert.Equal(new Vector3(0.5f * lean.X / 100 + 1, SpriteRenderer.ShadowHeight, lean.Y / 100 * 0.5f), SpriteRenderer.ShadowPoint(new Vector3(1, 0.5f, 0)));
     }
 
+    public static TheoryData<string, float, float, bool> Grounds => new()
+    {
+        // where the ground lies (its middle's z; the camera stands at z -8), its turn about the vertical, ortho
+        { "wholly in front", 10, 0, false },
+        { "reaching behind the camera", -5, 0, false },
+        { "reaching behind, turned", -5, 30, false },
+        { "seen flat", 10, 0, true },
+    };
+
+    // A 20 x 14 ground of 16 x 16 pieces lying on y = 0: in perspective each corner carries its depth, so it is one quad
+    // (the part in front of the near plane where that is a band of rows), and cells only where it leans every way.
+    [Theory]
+    [MemberData(nameof(Grounds))]
+    public void ASlantedGroundIsOneQuadWithItsCornersDepthsAndCutAtTheNearPlane(string where, float z, float turn, bool ortho)
+    {
+        _camera.Orthographic = ortho;
+        var ground = Sprite("ground", new Vector3(0, 0, z));
+        ground.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        ground.Size = new Vector2(20, 14);
+        ground.Subdivisions = 16;
+        var quads = Quads();
+        var near = _camera.NearClipPlane;
+        if (ortho)
+        {
+            Assert.Equal(256, quads.Count);
+            Assert.All(quads, q => Assert.Equal(Vector4.Zero, q.Depth));
+            return;
+        }
+        if (turn != 0)
+        {
+            // Cells, each wholly in front, none where the ground is behind the camera.
+            Assert.InRange(quads.Count, 2, 255);
+            Assert.All(quads, q => Assert.True(Math.Min(Math.Min(q.Depth.X, q.Depth.Y), Math.Min(q.Depth.Z, q.Depth.W)) >= near, where));
+            return;
+        }
+        var only = Assert.Single(quads);
+        // The far edge (the image's top) is the top two corners, 8 units beyond the middle plus the camera's 8.
+        Assert.Equal(z + 7 + 8, only.Depth.X, 3);
+        Assert.Equal(only.Depth.X, only.Depth.Y, 3);
+        var nearEdge = z - 7 + 8 >= near ? z - 7 + 8 : near;
+        Assert.Equal(nearEdge, only.Depth.Z, 2);
+        Assert.Equal(only.Depth.Z, only.Depth.W, 3);
+        Assert.True(only.Depth.Z >= near, where);
+        // The texture's rows run to the cut: the far edge keeps row 0, the near edge stops short of the image's end
+        // where the ground goes on behind the camera.
+        Assert.Equal(0, only.UvMin.Y, 4);
+        if (z - 7 + 8 >= near) Assert.Equal(1, only.UvMax.Y, 4);
+        else Assert.Equal((z + 7 + 8 - near) / 14, only.UvMax.Y, 2);
+    }
+
     [Fact]
     public void CullingMaskAndSpritesBehindTheCameraAreLeftOut()
     {
