@@ -8,8 +8,8 @@ namespace Vurn.Benchmarks;
 
 /// <summary>
 /// A whole window frame (step, draw, present) through the window back end on whatever GL the display gives
-/// (software under Xvfb), drawn as fast as it can: one shaped like a fight's (a sky behind a wall, a ground of
-/// 16 x 16 pieces, figures, a HUD and its text over it) beside one shaped like the boot screen's (a backdrop, a
+/// (software under Xvfb), drawn as fast as it can: one shaped like a fight's (a sky behind a wall, a ground seen in
+/// perspective, figures, a HUD and its text over it) beside one shaped like the boot screen's (a backdrop, a
 /// bar and two lines), so the ratio of the two rows is the fight's frame rate against the boot screen's. Needs a
 /// display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Vurn.Benchmarks -- --filter '*FrameDraw*'</c>.
 /// </summary>
@@ -49,7 +49,6 @@ public class FrameDrawBenchmarks
 
     private sealed class ShapedFrame : IRenderPass
     {
-        private static readonly float[] GroundRows = [237.4f, 248.2f, 260.6f, 274.7f, 291.1f, 310.3f, 333f, 360.4f, 394.1f, 436.5f, 491.6f, 565.9f, 671.6f, 834.1f, 1116f, 1724.9f, 4016.6f];
         private readonly Texture _sky = Opaque("sky", 64, 128), _wall = Opaque("wall", 256, 128), _ground = Opaque("ground", 512, 224);
         private readonly Texture _backdrop = Opaque("backdrop", 512, 288);
         private readonly Texture _figure = Soft("figure", 256, 256), _hud = Soft("hud", 128, 128), _glyphs = Soft("glyphs", 256, 256);
@@ -83,17 +82,9 @@ public class FrameDrawBenchmarks
         {
             list.Quad(_sky, new(-824, -499), new(3288, -499), new(2905, 308), new(-613, 308), Vector2.Zero, Vector2.One, Color.White);
             list.Quad(_wall, new(10.8f, -109.7f), new(2745.4f, -109.7f), new(2607.2f, 231), new(52.1f, 231), Vector2.Zero, Vector2.One, Color.White);
-            // The ground: rows of pieces joined edge to edge, wider the nearer they come.
-            for (var r = 0; r + 1 < GroundRows.Length; r++)
-            {
-                float top = GroundRows[r], bottom = GroundRows[r + 1];
-                float wTop = 160 * top / 237.4f, wBottom = 160 * bottom / 237.4f;
-                for (var k = 0; k < 16; k++)
-                {
-                    list.Quad(_ground, new(640 + (k - 8) * wTop, top), new(640 + (k - 7) * wTop, top),
-                        new(640 + (k - 7) * wBottom, bottom), new(640 + (k - 8) * wBottom, bottom), Vector2.Zero, Vector2.One, Color.White);
-                }
-            }
+            // The ground: one quad seen in perspective, as the battle camera sees a room's floor.
+            list.Quad(_ground, new(65.8f, 230.1f), new(2607.1f, 230.1f), new(24111.6f, 2019.6f), new(-6211.5f, 2019.6f), Vector2.Zero, Vector2.One,
+                Color.White, additive: false, new Vector4(14.83f, 14.83f, 1.24f, 1.24f));
             // Figures: a few dozen skinned parts.
             for (var i = 0; i < 60; i++)
             {
