@@ -46,6 +46,9 @@ public abstract class ShippedScreenTestBase : ScriptTestBase
         GameCommandMgr.ResetForTests();
         // Timers belong to the world of one test; the delayed calls of the screens run on them.
         MyFramework.Timer.TimerMgr.ResetInstance();
+        // So do the script queries: a key an earlier test had answered within a tenth of a real second is not asked
+        // again, and its screen would stay empty.
+        Singleton<LuaQueryCenter>.ResetInstance();
     }
 
     public override void Dispose()
