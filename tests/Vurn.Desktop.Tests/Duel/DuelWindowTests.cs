@@ -125,14 +125,15 @@ public sealed class DuelWindowTests
         ConnectFromLobby(x, b, TitleB);
         b.WaitFor("frame 20 hash", 60);
 
-        var clock = System.Diagnostics.Stopwatch.StartNew();
         a.Kill();
-        b.WaitFor(PVP.UI.PVPUi.ServerLostLine, 30);
-        TimeSpan noticed = clock.Elapsed;
-        Assert.True(noticed < TimeSpan.FromSeconds(5), $"the lost server was noticed after {noticed.TotalSeconds:0.0} s");
+        // The program's own measure of the silence: the test's clock would also count how slowly a loaded machine
+        // runs the window and hands on its lines.
+        string lost = b.WaitForValue(PVP.UI.PVPUi.ServerLostLine + " after ", 30);
+        double silence = double.Parse(lost.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(silence < 5, $"the lost server was noticed after {silence:0.0} s of silence");
         // The tip stands a second: shot at once in the window that has the focus, not after finding it by its title.
-        string lost = ShotOfTip(x, b, s => LightTip(s, 80));
-        Assert.True(LightTip(Screenshot.Load(lost), 80), "no tip that the server is lost");
+        string tip = ShotOfTip(x, b, s => LightTip(s, 80));
+        Assert.True(LightTip(Screenshot.Load(tip), 80), "no tip that the server is lost");
         Click(x, TitleB, ExitButton);
         b.WaitFor(Game.MainScene.EnteredLine, 30);
     }

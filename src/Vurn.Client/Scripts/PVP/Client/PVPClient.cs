@@ -84,6 +84,12 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
 
     public bool IsConnectedToServer() => m_Peer is not null;
 
+    private long m_LastHeard;
+
+    /// <summary>How long the server had been silent when the held connection was lost, in seconds (0 before any
+    /// loss): the time the loss took to notice, as the program measured it however slowly it ran.</summary>
+    public double SilenceBeforeLoss { get; private set; }
+
     public NetPeer? peer => m_Peer;
 
     public void CreateRoom() => MsgSender.Instance.SendCreateRoom();
@@ -144,6 +150,7 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
         MyLog.Debug("==OnPeerConnected===", peer);
         if (m_Peer is not null && m_Peer != peer) m_Peer.Disconnect();
         m_Peer = peer;
+        m_LastHeard = System.Diagnostics.Stopwatch.GetTimestamp();
         lastDisconnectReason = null;
         GlobalEvent.Emit(PVPEventNames.ON_CONNECT_TO_PVP_SERVER);
     }
@@ -160,7 +167,11 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
     /// <summary>Only the held connection's messages are handled.</summary>
     public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
     {
-        if (peer == m_Peer) MsgReceiver.Instance.Process(peer, reader);
+        if (peer == m_Peer)
+        {
+            m_LastHeard = System.Diagnostics.Stopwatch.GetTimestamp();
+            MsgReceiver.Instance.Process(peer, reader);
+        }
         reader.Recycle();
     }
 
@@ -168,7 +179,9 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
     {
         MyLog.Debug("Client=====OnPeerDisconnected====", disconnectInfo.Reason);
         lastDisconnectReason = disconnectInfo.Reason;
-        if (peer == m_Peer) m_Peer = null;
+        if (peer != m_Peer) return;
+        SilenceBeforeLoss = System.Diagnostics.Stopwatch.GetElapsedTime(m_LastHeard).TotalSeconds;
+        m_Peer = null;
     }
 
     public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) => MyLog.Debug("Client=====OnNetworkError====", socketError);

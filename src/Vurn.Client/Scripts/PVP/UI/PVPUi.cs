@@ -70,7 +70,8 @@ public class PVPUi : Behaviour
     {
         UiUtils.ShowTip(Game.UI.PVPPanel.TIP_GROUP, DISCONNECTED_TIP);
         disconnectedTip?.SetActive(true);
-        Console.Out.WriteLine(ServerLostLine);
+        Console.Out.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} after {1:0.0} s of silence",
+            ServerLostLine, PVPClient.Instance.SilenceBeforeLoss));
     }
 
     public void OnPlayerDisconnected(GameEvent gameEvent)
