@@ -15,7 +15,7 @@ public sealed class GeniusWindowTests
 {
     // Places on the 1280 x 720 design screen.
     private static readonly (int X, int Y) NavGenius = (740, 660), NavAdventure = (540, 660);
-    private static readonly (int X, int Y) CommandField = (545, 102), FirstPurchaseClose = (1060, 120);
+    private static readonly (int X, int Y) FirstPurchaseClose = (1060, 120);
     private static readonly (int X, int Y) StartNode = (640, 365), StartButton = (190, 530), Background = (900, 250);
     private static readonly Rect Map = new(320, 140, 640, 440);
     private static readonly Rect InfoPanel = new(10, 160, 360, 440);
@@ -74,16 +74,14 @@ public sealed class GeniusWindowTests
         var userData = Directory.CreateTempSubdirectory("vurn-genius-user-").FullName;
         var dir = Directory.CreateTempSubdirectory("vurn-genius-shots-").FullName;
         using var x = new FakeInput();
-        using (var run = new RunningProgram(userData, Dev, "--frames", "1500", "--no-tutorial"))
+        using (var run = new RunningProgram(userData, Dev, "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
-            Thread.Sleep(600);
-            // The tree opens after the third stage: the console moves the progress on.
-            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
-            x.Click(CommandField.X, CommandField.Y);
-            x.Type("stage 5");
-            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
-            Assert.Equal(0, run.Finish(120));
+            // The tree opens after the third stage: the console moves the progress on (and saves it), then the
+            // window is closed; a run of so many frames took longer than any wait on a loaded machine.
+            BattleSteps.RunLua(x, run, "GM.run_line('stage 5')");
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(60));
         }
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
