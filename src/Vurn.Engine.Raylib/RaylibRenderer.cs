@@ -42,7 +42,7 @@ internal sealed class RaylibRenderer : IDisposable
     // Areas the screen's opaque quads paint whole this frame (none while a screen effect runs).
     private readonly OpaqueArea[] _areas = new OpaqueArea[64];
     private int _areaCount;
-    // Raylib's default shader and no trimming this frame: the plain path's state changes stay where they were.
+    // One shader for every quad and no trimming this frame: the plain path's state changes stay where they were.
     private bool _plain;
     private readonly Predicate<Texture?> _isOpaque;
     // Raylib: raylib's own shader, bound outside the draw list's quads (effects, copies).
