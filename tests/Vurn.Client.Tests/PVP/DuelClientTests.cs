@@ -75,6 +75,35 @@ public class DuelClientTests : DuelTestBase
     }
 
     // The frame loop polls the client: connecting completes through the per-frame helper alone, and stops after Clear.
+    // The duel's own timeout, shorter than the network library's default of 5 s, is what notices the silence.
+    [Fact]
+    public void A_server_that_goes_silent_is_noticed_by_the_duels_own_timeout()
+    {
+        using var server = new LoopbackDuelServer();
+        try
+        {
+            PVPClient.Instance.Init("vrn");
+            server.Connect(PVPClient.Instance, MyFramework.UpdateHelper.Instance.Tick);
+            server.Vanish();
+            var deadline = DateTime.UtcNow.AddMinutes(2);
+            while (PVPClient.Instance.IsConnectedToServer() && DateTime.UtcNow < deadline)
+            {
+                MyFramework.UpdateHelper.Instance.Tick();
+                Thread.Sleep(10);
+            }
+            Assert.False(PVPClient.Instance.IsConnectedToServer(), "the silent server was never noticed");
+            Assert.Equal(LiteNetLib.DisconnectReason.Timeout, PVPClient.Instance.lastDisconnectReason);
+            double silence = PVPClient.Instance.SilenceBeforeLoss;
+            Assert.InRange(silence, DuelSettings.DisconnectTimeoutMs / 1000.0 - 0.2, 5.0);
+        }
+        finally
+        {
+            PVPClient.Instance.Clear();
+            MyFramework.Singleton<PVPClient>.ResetInstance();
+            MyFramework.UpdateHelper.ResetInstance();
+        }
+    }
+
     [Fact]
     public void The_client_is_polled_by_the_frame_helper_until_cleared()
     {

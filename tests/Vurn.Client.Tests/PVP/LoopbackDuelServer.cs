@@ -35,5 +35,8 @@ internal sealed class LoopbackDuelServer : IDisposable
         Assert.True(client.IsConnectedToServer(), "the client did not connect over loopback");
     }
 
+    /// <summary>Goes silent as a host that is killed does: the socket closes without a word to the client.</summary>
+    public void Vanish() => m_Manager.Stop(false);
+
     public void Dispose() => m_Manager.Stop();
 }

@@ -126,11 +126,11 @@ public sealed class DuelWindowTests
         b.WaitFor("frame 20 hash", 60);
 
         a.Kill();
-        // The program's own measure of the silence: the test's clock would also count how slowly a loaded machine
-        // runs the window and hands on its lines.
+        // The silence told it, as the program measured it. How soon is the duel client's own test, without a window:
+        // a loaded machine starves a window's network thread for seconds.
         string lost = b.WaitForValue(PVP.UI.PVPUi.ServerLostLine + " after ", 30);
         double silence = double.Parse(lost.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(silence < 5, $"the lost server was noticed after {silence:0.0} s of silence");
+        Assert.True(silence >= PVP.DuelSettings.DisconnectTimeoutMs / 1000.0 - 0.2, $"the lost server was noticed after only {silence:0.0} s of silence");
         // The tip stands a second: shot at once in the window that has the focus, not after finding it by its title.
         string tip = ShotOfTip(x, b, s => LightTip(s, 80));
         Assert.True(LightTip(Screenshot.Load(tip), 80), "no tip that the server is lost");
