@@ -12,8 +12,6 @@ namespace Vurn.Desktop.Tests;
 [Collection("Exclusive display")]
 public sealed class DevToolsWindowTests
 {
-    private static readonly string ShotDir = Directory.CreateTempSubdirectory("vurn-devtools-").FullName;
-
     // Areas on the 1280 x 720 design screen.
     private static readonly Rect Resources = new(600, 28, 640, 40);
     private static readonly Rect CommandField = new(160, 76, 770, 52);
@@ -27,6 +25,43 @@ public sealed class DevToolsWindowTests
 
     private static bool IsErrorView((byte r, byte g, byte b) p) => p.r > p.g + 10 && p.r < 90 && p.g < 40;
 
+    private static Screenshot Shot(FakeInput x, RunningProgram run, string dir, ref int shots)
+    {
+        ShotSteps.Shot(x, run);
+        return ShotSteps.Load(dir, ++shots);
+    }
+
+    private static bool ShowsConsoleAndError(Screenshot shot) => IsConsole(shot.At(ConsoleX, ConsoleY)) && IsErrorView(shot.At(ErrorX, ErrorY));
+
+    private const string CannotRun = "GM: cannot run '";
+    private const string BadLine = "add coin lots";
+
+    /// <summary>
+    /// Types a good line and a bad one and runs each; the bad one's complaint shows both have run, in order. A pair
+    /// that a slow frame cut short (its own complaint comes first) is typed again, as a person would.
+    /// </summary>
+    private static void RunGoodThenBadLine(FakeInput x, RunningProgram run)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            int before = ClickSteps.Count(run.Output, CannotRun);
+            x.Click(CommandField.Center.X, CommandField.Center.Y);
+            x.Chord(FakeInput.KeyLeftControl, 'a');
+            x.Type("add coin 500");
+            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
+            x.Chord(FakeInput.KeyLeftControl, 'a');
+            x.Type(BadLine);
+            x.Chord(FakeInput.KeyRightAlt, FakeInput.KeyReturn);
+            var deadline = Patience.Deadline(30);
+            while (ClickSteps.Count(run.Output, CannotRun) == before && DateTime.UtcNow < deadline && !run.Ended) Thread.Sleep(50);
+            var complaints = run.Output.Split('\n').Where(l => l.Contains(CannotRun, StringComparison.Ordinal)).Skip(before).ToList();
+            Assert.NotEmpty(complaints);
+            if (complaints.Count == 1 && complaints[0].Contains(CannotRun + BadLine + "'", StringComparison.Ordinal)) return;
+            Thread.Sleep(500);
+        }
+        Assert.Fail("the console never ran both lines whole: " + run.Output);
+    }
+
     [Fact]
     public void TheConsoleRunsCommandsAndTheErrorViewOpensOnlyWithTheDeveloperSetting()
     {
@@ -35,50 +70,57 @@ public sealed class DevToolsWindowTests
         using var x = new FakeInput();
 
         // A newcomer registers and enters the main screen: no console until it is asked for.
-        var first = Path.Combine(ShotDir, "1-main.png");
-        using (var run = new RunningProgram(userData, On, "--frames", "900", "--screenshot", first, "--no-tutorial"))
+        var dir = Directory.CreateTempSubdirectory("vurn-devtools-main-").FullName;
+        int shots = 0;
+        Screenshot main;
+        using (var run = new RunningProgram(userData, On, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
-            Assert.Equal(0, run.Finish(120));
+            LoginSteps.WaitForMainScreen(run);
+            main = Shot(x, run, dir, ref shots);
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(60));
         }
-        var main = Screenshot.Load(first);
         Assert.False(IsConsole(main.At(ConsoleX, ConsoleY)), "the console shows before Alt+F8: " + main.Describe(ConsoleX, ConsoleY));
 
         // Alt+F8 shows the console; a command raises the coins, a line the scripts cannot run opens the error view.
-        var console = Path.Combine(ShotDir, "2-console.png");
-        using (var run = new RunningProgram(userData, On, "--frames", "1200", "--screenshot", console, "--no-tutorial"))
+        dir = Directory.CreateTempSubdirectory("vurn-devtools-console-").FullName;
+        shots = 0;
+        Screenshot shot;
+        using (var run = new RunningProgram(userData, On, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.EnterMainAgain(run, x);
-            Thread.Sleep(600);
-            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
-            x.Click(CommandField.Center.X, CommandField.Center.Y);
-            x.Type("add coin 500");
-            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
-            x.Chord(FakeInput.KeyLeftControl, 'a');
-            x.Type("add coin lots");
-            x.Chord(FakeInput.KeyRightAlt, FakeInput.KeyReturn);
-            Assert.Equal(0, run.Finish(120));
+            LoginSteps.WaitForMainScreen(run);
+            BattleSteps.SwitchConsole(x, run, GMManger.ShownLine);
+            RunGoodThenBadLine(x, run);
+            int n = ShotSteps.ShotUntil(x, run, dir, ref shots, ShowsConsoleAndError, "no console with the error view over it");
+            shot = ShotSteps.Load(dir, n);
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(60));
         }
-        var shot = Screenshot.Load(console);
-        Assert.True(IsConsole(shot.At(ConsoleX, ConsoleY)), "no console after Alt+F8: " + shot.Describe(ConsoleX, ConsoleY));
         var typed = shot.At(CommandField.X + 400, CommandField.Y + 4);
         Assert.True(shot.Ink(CommandField, Color.FromBytes(typed.r, typed.g, typed.b)).count > 200, "no command in the field");
-        Assert.True(IsErrorView(shot.At(ErrorX, ErrorY)), "no error view after a bad line: " + shot.Describe(ErrorX, ErrorY));
         var back = shot.At(ErrorLines.X + 1180, ErrorLines.Y + 190);
         Assert.True(shot.Ink(ErrorLines, Color.FromBytes(back.r, back.g, back.b)).count > 300, "the error view lists no line");
 
         // Without the setting the same keys show nothing, and the main screen shows the coins the console added.
-        var off = Path.Combine(ShotDir, "3-off.png");
-        using (var run = new RunningProgram(userData, Off, "--frames", "900", "--screenshot", off, "--no-tutorial"))
+        dir = Directory.CreateTempSubdirectory("vurn-devtools-off-").FullName;
+        shots = 0;
+        Screenshot plain;
+        using (var run = new RunningProgram(userData, Off, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.EnterMainAgain(run, x);
-            Thread.Sleep(600);
+            LoginSteps.WaitForMainScreen(run);
             x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
             x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF7);
-            Assert.Equal(0, run.Finish(120));
+            // The shot key comes after the chords, so the frame that saves the second shot has long seen them.
+            Shot(x, run, dir, ref shots);
+            plain = Shot(x, run, dir, ref shots);
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(60));
             Assert.DoesNotContain("GMManger", run.Output);
+            Assert.DoesNotContain(GMManger.ShownLine, run.Output);
         }
-        var plain = Screenshot.Load(off);
         Assert.False(IsConsole(plain.At(ConsoleX, ConsoleY)), "a console without the setting");
         Assert.False(IsErrorView(plain.At(ErrorX, ErrorY)), "an error view without the setting");
         Assert.True(plain.Differences(main, Resources) > 40, "the coins on the main screen did not change");

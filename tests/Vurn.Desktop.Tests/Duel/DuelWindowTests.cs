@@ -125,15 +125,18 @@ public sealed class DuelWindowTests
         ConnectFromLobby(x, b, TitleB);
         b.WaitFor("frame 20 hash", 60);
 
+        // The game runs slow in B from now on, so the one-second tip still stands when a loaded machine gets to shoot it.
+        ShotSteps.Hold(x, b, FakeInput.KeyF11, ShotKeys.SpeedLine + " 0.05");
         a.Kill();
         // The silence told it, as the program measured it. How soon is the duel client's own test, without a window:
         // a loaded machine starves a window's network thread for seconds.
         string lost = b.WaitForValue(PVP.UI.PVPUi.ServerLostLine + " after ", 30);
         double silence = double.Parse(lost.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(silence >= PVP.DuelSettings.DisconnectTimeoutMs / 1000.0 - 0.2, $"the lost server was noticed after only {silence:0.0} s of silence");
-        // The tip stands a second: shot at once in the window that has the focus, not after finding it by its title.
+        // Shot at once in the window that has the focus, not after finding it by its title.
         string tip = ShotOfTip(x, b, s => LightTip(s, 80));
         Assert.True(LightTip(Screenshot.Load(tip), 80), "no tip that the server is lost");
+        ShotSteps.Hold(x, b, FakeInput.KeyF11, ShotKeys.SpeedLine + " 1");
         Click(x, TitleB, ExitButton);
         b.WaitFor(Game.MainScene.EnteredLine, 30);
     }
