@@ -13,8 +13,6 @@ namespace Vurn.Desktop.Tests;
 [Collection("Exclusive display")]
 public sealed class LoginRoadTests
 {
-    private static readonly string ShotDir = Directory.CreateTempSubdirectory("vurn-road-").FullName;
-
     private static readonly Rect RegisterWindow = LoginSteps.RegisterWindow, NameBox = LoginSteps.NameBox, IdBox = LoginSteps.IdBox;
     private static int Ink(Screenshot shot, Rect area, Color against) => shot.Ink(area, against, threshold: 40).count;
 
@@ -59,14 +57,18 @@ public sealed class LoginRoadTests
         using var x = new FakeInput();
 
         // Step 1: the press on a login button opens the registration for a player without a birth date.
-        var registration = Path.Combine(ShotDir, "1-registration.png");
-        using (var run = new RunningProgram(userData, "--frames", "420", "--screenshot", registration))
+        var dir = Directory.CreateTempSubdirectory("vurn-road-registration-").FullName;
+        Screenshot shot;
+        using (var run = new RunningProgram(userData, "--shots", dir))
         {
             LoginSteps.LogIn(run, x);
+            run.WaitFor(Game.UI.RealNamePanel.ShownLine, 60);
+            ShotSteps.Settle(x, run);
+            shot = ShotOf(x, run, dir);
+            Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish());
             Assert.DoesNotContain(Game.MainScene.EnteredLine, run.Output);
         }
-        var shot = Screenshot.Load(registration);
         var bg = shot.At(RegisterWindow.X + 40, RegisterWindow.Y + 200);
         Assert.True(Ink(shot, NameBox, Color.FromBytes(bg.r, bg.g, bg.b)) > NameBox.Width * NameBox.Height / 2, "name box of the registration not drawn: " + shot.Describe(NameBox.Center.X, NameBox.Center.Y));
         Assert.True(Ink(shot, IdBox, Color.FromBytes(bg.r, bg.g, bg.b)) > IdBox.Width * IdBox.Height / 2, "identity box not drawn");
@@ -74,24 +76,30 @@ public sealed class LoginRoadTests
         // Step 2: a newcomer on a fresh device presses the button, registers a birth date and, with the tutorial
         // battle left for later, arrives in "Main".
         userData = Directory.CreateTempSubdirectory("vurn-road-user-").FullName;
-        var main = Path.Combine(ShotDir, "2-main.png");
+        dir = Directory.CreateTempSubdirectory("vurn-road-main-").FullName;
         var transition = Directory.CreateTempSubdirectory("vurn-road-transition-").FullName;
-        using (var run = new RunningProgram(userData, "--frames", "900", "--screenshot", main, "--transition-shots", transition, "--no-tutorial"))
+        Screenshot main;
+        using (var run = new RunningProgram(userData, "--shots", dir, "--transition-shots", transition, "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
+            LoginSteps.WaitForMainScreen(run);
+            main = ShotOf(x, run, dir);
+            Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish());
         }
-        AssertMain(Screenshot.Load(main), "after the registration");
-        AssertTransitionIntoMain(transition, Screenshot.Load(main));
+        AssertMain(main, "after the registration");
+        AssertTransitionIntoMain(transition, main);
 
         // Step 3: the next run logs in by itself; a tap goes straight to "Main".
-        var again = Path.Combine(ShotDir, "3-main-again.png");
-        using (var run = new RunningProgram(userData, "--frames", "600", "--screenshot", again, "--no-tutorial"))
+        dir = Directory.CreateTempSubdirectory("vurn-road-again-").FullName;
+        using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.EnterMainAgain(run, x);
+            LoginSteps.WaitForMainScreen(run);
+            AssertMain(ShotOf(x, run, dir), "second run");
+            Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish());
         }
-        AssertMain(Screenshot.Load(again), "second run");
 
         DriveMainScreen(userData);
     }
@@ -183,6 +191,13 @@ public sealed class LoginRoadTests
     }
 
     private static void Shot(FakeInput x, RunningProgram run) => ShotSteps.Shot(x, run);
+
+    /// <summary>The first shot (F12 of "--shots") of a run.</summary>
+    private static Screenshot ShotOf(FakeInput x, RunningProgram run, string dir)
+    {
+        Shot(x, run);
+        return ShotSteps.Load(dir, 1);
+    }
 
     private static void Hold(FakeInput x, RunningProgram run, ulong key, string line) => ShotSteps.Hold(x, run, key, line);
 }

@@ -37,31 +37,22 @@ public sealed class LoginScreenTests
             Assert.True(Ink(shot, area) > area.Width * area.Height * 0.6f, $"{caption} button not drawn: {shot.Describe(area.Center.X, area.Center.Y)}");
         Assert.True(Ink(shot, LoginScene.ServerArea) > 2000, "server list not drawn");
 
-        var after = TempFile("login-after.png");
+        var dir = Directory.CreateTempSubdirectory("vurn-login-after-").FullName;
         using var x = new FakeInput();
-        void Click(float px, float py)
+        using (var program = new RunningProgram(Directory.CreateTempSubdirectory("vurn-login-user-").FullName, "--shots", dir))
         {
-            x.MoveTo((int)px, (int)py);
-            Thread.Sleep(150);
-            x.Button(1, down: true);
-            Thread.Sleep(150);
-            x.Button(1, down: false);
-            Thread.Sleep(300);
+            LoginSteps.PressWeChat(program, x);
+            program.WaitFor(LoginManager.LoggedInLine + " wx ");
+            program.WaitFor(Game.UI.RealNamePanel.ShownLine, 60);
+            ShotSteps.Settle(x, program);
+            ShotSteps.Shot(x, program);
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, program.Finish());
         }
-        var agreement = LoginScene.AgreementArea;
-        var wechat = LoginScene.Channels[1].Area;
-        run = DesktopProgram.RunInteractive(["--frames", "600", "--screenshot", after], LoginManager.ReadyLine, () =>
-        {
-            Thread.Sleep(500);
-            Click(agreement.X + 18, agreement.Y + 22);
-            Click(wechat.Center.X, wechat.Center.Y);
-        });
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
-        Assert.Contains(LoginManager.LoggedInLine + " wx ", run.Output);
 
         // A new account has no birth date: the identity registration comes up over the screen (what follows
         // is the login road's own window test).
-        shot = Screenshot.Load(after);
+        shot = ShotSteps.Load(dir, 1);
         Assert.True(Near(shot.At(740, 268), (0xFF, 0xFF, 0xFF)), $"registration not shown after the login: {shot.Describe(740, 268)}");
     }
 }
