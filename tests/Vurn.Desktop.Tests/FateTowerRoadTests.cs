@@ -40,61 +40,42 @@ public sealed class FateTowerRoadTests
         using var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial");
         LoginSteps.EnterMainAgain(run, x);
         LoginSteps.WaitForMainScreen(run);
-        x.Click(WorldTab.X, WorldTab.Y);
-        Thread.Sleep(1200);
-        ShotSteps.Shot(x, run);
-        ClickSteps.ClickUntil(x, run, Game.UI.FateTowerPanel.ShownLine, 30, FateTile);
-        Thread.Sleep(1500);
-        ShotSteps.Shot(x, run);
-        // Dragged down by about three floors and released: the picker snaps to a lower floor.
-        ClickSteps.Drag(x, (220, 560), (220, 250));
-        Thread.Sleep(1200);
-        ShotSteps.Shot(x, run);
-        x.Click(Heal.X, Heal.Y);
-        Thread.Sleep(6500);
-        x.Click(VideoClose.X, VideoClose.Y);
-        Thread.Sleep(1500);
-        ShotSteps.Shot(x, run);
-        ClickSteps.ClickUntil(x, run, Game.UI.FateRankPanel.ShownLine, 30, RankButton);
-        Thread.Sleep(2500);
-        ShotSteps.Shot(x, run);
-        x.Click(SecondRow.X, SecondRow.Y);
-        Thread.Sleep(1200);
-        ShotSteps.Shot(x, run);
-        ClickSteps.ClickUntil(x, run, Game.UI.FateTowerPanel.ShownLine, 30, Close);
-        Thread.Sleep(1500);
-        ShotSteps.Shot(x, run);
-        x.Click(Fight.X, Fight.Y);
-        run.WaitFor(Battle.View.BattleView.StageStartedLine + " ft_13", 60);
+        int shots = 0;
+        Screenshot Until(Func<Screenshot, bool> holds, string what) => ShotSteps.Load(dir, ShotSteps.ShotUntil(x, run, dir, ref shots, holds, what));
 
         // The world tab holds the tower tile with the floor the player stands on.
-        var world = ShotSteps.Load(dir, 1);
-        Assert.True(world.Count(Tile, p => p.g > p.r + 10 && p.g > 60) > 8000, "no tower tile on the world tab: " + world.Describe(160, 300));
-        Assert.True(Ink(world, new Rect(60, 470, 200, 36)) > 150, "no floor on the tower tile");
+        x.Click(WorldTab.X, WorldTab.Y);
+        var world = Until(s => s.Count(Tile, p => p.g > p.r + 10 && p.g > 60) > 8000 && Ink(s, new Rect(60, 470, 200, 36)) > 150,
+            "no tower tile with its floor on the world tab");
         // The tower opens on the next floor to fight, with its first-clear reward and the saved HP.
-        var tower = ShotSteps.Load(dir, 2);
-        Assert.True(tower.Count(new Rect(920, 530, 240, 50), Gold) > 4000, "no fight button: " + tower.Describe(Fight.X, Fight.Y));
-        Assert.True(tower.Differences(world, Picked) > 3000, "no floor in the picker's place");
-        // Dragged, the picker rests on a lower floor and the rewards follow it.
-        var dragged = ShotSteps.Load(dir, 3);
-        Assert.True(dragged.Differences(tower, Picked) > 800, "the picked floor did not change with the drag");
-        Assert.True(dragged.Differences(tower, Rewards) > 800, "the rewards did not follow the picked floor");
+        ClickSteps.ClickUntil(x, run, Game.UI.FateTowerPanel.ShownLine, 30, FateTile);
+        ShotSteps.Settle(x, run);
+        var tower = Until(s => s.Count(new Rect(920, 530, 240, 50), Gold) > 4000 && s.Differences(world, Picked) > 3000,
+            "no tower with its fight button and a floor in the picker's place");
+        // Dragged down by about three floors and released, the picker snaps to a lower floor and the rewards follow it.
+        ClickSteps.Drag(x, (220, 560), (220, 250));
+        ShotSteps.Settle(x, run);
+        var dragged = Until(s => s.Differences(tower, Picked) > 800 && s.Differences(tower, Rewards) > 800,
+            "the picked floor and its rewards did not change with the drag");
         // The heal after the video fills more of the HP bar.
-        var healed = ShotSteps.Load(dir, 4);
-        Assert.True(healed.Count(HpBar, Red) > dragged.Count(HpBar, Red) + 1500, "the heal did not fill the HP bar");
+        ClickSteps.ClickAndWait(x, run, Heal, $"{ShotKeys.PanelOpenedLine} {Game.AdSdkRewardVideo.PANEL}");
+        run.WaitFor(Game.UI.AdVideoPanel.WatchedLine, 60);
+        ShotSteps.ClickToClose(x, run, VideoClose, Game.AdSdkRewardVideo.PANEL);
+        var healed = Until(s => s.Count(HpBar, Red) > dragged.Count(HpBar, Red) + 1500, "the heal did not fill the HP bar");
         // The leaderboard hides the main screen and puts three heroes on the rank stage.
-        var board = ShotSteps.Load(dir, 5);
-        Assert.False(LoginSteps.ShowsFunctionBar(board), "the main screen shows under the leaderboard");
-        Assert.True(board.Differences(healed, Stage) > 40000, "no rank stage");
-        foreach (int hx in new[] { 395, 640, 885 })
-            Assert.True(board.Count(new Rect(hx - 30, 230, 60, 200), p => p.r > 150) > 800, "no hero at x " + hx + ": " + board.Describe(hx, 320));
+        ClickSteps.ClickUntil(x, run, Game.UI.FateRankPanel.ShownLine, 30, RankButton);
+        var board = Until(s => !LoginSteps.ShowsFunctionBar(s) && s.Differences(healed, Stage) > 40000
+                               && new[] { 395, 640, 885 }.All(hx => s.Count(new Rect(hx - 30, 230, 60, 200), p => p.r > 150) > 800),
+            "no rank stage with three heroes over a hidden main screen");
         // Rank 2 pressed: the light moves under its hero and six slots pop up.
-        var pressed = ShotSteps.Load(dir, 6);
-        Assert.True(Brightness(pressed, SpotUnderSecond) > Brightness(board, SpotUnderSecond) + 15, "the spot light did not move to rank 2");
-        Assert.True(pressed.Differences(board, PopUp) > 20000, "no equipment pop-up");
-        // Closed, the tower is back with the main screen's bar.
-        var back = ShotSteps.Load(dir, 7);
-        Assert.True(back.Count(new Rect(920, 530, 240, 50), Gold) > 4000, "the tower did not come back: " + back.Describe(Fight.X, Fight.Y));
+        x.Click(SecondRow.X, SecondRow.Y);
+        Until(s => Brightness(s, SpotUnderSecond) > Brightness(board, SpotUnderSecond) + 15 && s.Differences(board, PopUp) > 20000,
+            "the spot light did not move to rank 2 with the equipment pop-up");
+        // Closed, the tower is back with the main screen's bar, and its floor is fought.
+        ClickSteps.ClickUntil(x, run, Game.UI.FateTowerPanel.ShownLine, 30, Close);
+        Until(s => s.Count(new Rect(920, 530, 240, 50), Gold) > 4000, "the tower did not come back");
+        x.Click(Fight.X, Fight.Y);
+        run.WaitFor(Battle.View.BattleView.StageStartedLine + " ft_13", 60);
     }
 
     private static bool Gold((byte r, byte g, byte b) p) => p.r > 180 && p.g > 130 && p.b < 110;

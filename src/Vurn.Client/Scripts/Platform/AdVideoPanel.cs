@@ -17,6 +17,9 @@ public class AdVideoPanel : UIPanel
     public Button? closeButton;
     public Label? closeLabel;
 
+    /// <summary>Printed when the countdown has run out and the reward is earned, so a window run closes it then.</summary>
+    public const string WatchedLine = "reward video watched";
+
     private AdSdkRewardVideo? m_Ad;
     private bool m_Watched;
     private Action? m_OnClose, m_OnWatched;
@@ -46,6 +49,7 @@ public class AdVideoPanel : UIPanel
         m_Watched = true;
         if (countdownLabel != null) countdownLabel.Text = "0";
         m_Ad.NotifyWatched();
+        Console.Out.WriteLine(WatchedLine);
     }
 
     protected override void OnClosed()
