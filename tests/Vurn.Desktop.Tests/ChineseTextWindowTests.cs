@@ -48,7 +48,9 @@ public sealed class ChineseTextWindowTests
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.LogInAndRegister(run, x);
-            run.WaitFor(ShotKeys.TipLine + " " + SuccessTip, 60);
+            // Slowed at once, the tip that comes up as the game is entered stands long enough for a loaded machine's shots.
+            ShotSteps.Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine + " 0.05");
+            ClickSteps.WaitForNew(run, ShotKeys.TipLine + " " + SuccessTip, 0, 60);
             tip = ShotSteps.ShotUntil(x, run, dir, ref shots, SixIdeographs, "the success tip's six ideographs");
         }
         var shot = ShotSteps.Load(dir, tip);

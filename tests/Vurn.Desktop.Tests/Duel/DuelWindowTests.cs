@@ -117,7 +117,8 @@ public sealed class DuelWindowTests
         LoginSteps.RegisterAndEnterMain(a, x);
         using var b = Start(UserData(port), TitleB, shotsB);
         LoginSteps.RegisterAndEnterMain(b, x);
-        Thread.Sleep(1500);
+        LoginSteps.WaitForMainScreen(a);
+        LoginSteps.WaitForMainScreen(b);
         OpenLobby(x, a, TitleA);
         Click(x, TitleA, HostButton);
         ConnectFromLobby(x, a, TitleA);
@@ -160,7 +161,8 @@ public sealed class DuelWindowTests
         LoginSteps.RegisterAndEnterMain(a, x);
         using var b = Start(UserData(port), TitleB, shotsB);
         LoginSteps.RegisterAndEnterMain(b, x);
-        Thread.Sleep(1500);
+        LoginSteps.WaitForMainScreen(a);
+        LoginSteps.WaitForMainScreen(b);
 
         // The port field shows the port in use: only the address is typed.
         OpenLobby(x, a, TitleA);
@@ -181,18 +183,22 @@ public sealed class DuelWindowTests
         Hold(x, TitleA, 'd', 400);
         Hold(x, TitleB, FakeInput.KeyLeft, 300);
         Hold(x, TitleA, 'j', 200);
-        // The dash energy fills from nothing to one dash's worth in five seconds.
-        Thread.Sleep(3500);
+        // The dash energy fills from nothing to one dash's worth in five seconds of the duel's frames.
+        WaitForFrame(a, DashReadyFrame);
         Hold(x, TitleA, 'a', 150);
         Hold(x, TitleA, 'k', 200);
         string dashA = Shot(x, a, TitleA);
-        Thread.Sleep(1500);
+        // At rest once the dash has run its course: a second and a half of frames in both windows.
+        int rest = LastFrame(a.Output) + 30;
+        WaitForFrame(a, rest);
+        WaitForFrame(b, rest);
         string stillA = Shot(x, a, TitleA);
         string stillB = Shot(x, b, TitleB);
         string[] place = LastPlace(b.Output);
         var (blueRun, redRun) = FurthestRuns(b.Output);
 
         int enteredA = ClickSteps.Count(a.Output, Game.MainScene.EnteredLine), enteredB = ClickSteps.Count(b.Output, Game.MainScene.EnteredLine);
+        int coveredB = ClickSteps.Count(b.Output, SceneTransformPanel.EndedLine);
         Click(x, TitleA, ExitButton);
         // B is told that A left, then led back to the main screen.
         Assert.True(x.Focus(TitleB));
@@ -202,7 +208,10 @@ public sealed class DuelWindowTests
         string toldB = ShotOfTip(x, b, s => LightTip(s, 150));
         ClickSteps.WaitForNew(a, Game.MainScene.EnteredLine, enteredA, 30);
         ClickSteps.WaitForNew(b, Game.MainScene.EnteredLine, enteredB, 30);
-        Thread.Sleep(1000);
+        // Back from a duel "Main" starts no popups: it is ready once the way there has faded out and the duel's tips
+        // have gone. Counted in the whole output, as the shots of the tips above may have taken the lines.
+        ClickSteps.WaitForNew(b, SceneTransformPanel.EndedLine, coveredB, 60);
+        ShotSteps.WaitForTipsGone(b);
         string mainB = Shot(x, b, TitleB);
 
         var framesA = Frames(a.Output);
@@ -262,6 +271,13 @@ public sealed class DuelWindowTests
         }
         return (blue, red);
     }
+
+    // Five seconds of 50 ms frames from the duel's start, and a little over.
+    private const int DashReadyFrame = 110;
+
+    private static void WaitForFrame(RunningProgram run, int frame) => ClickSteps.WaitForNew(run, $"frame {frame} hash", 0, 60);
+
+    private static int LastFrame(string output) => Frames(output).Keys.DefaultIfEmpty(0).Max();
 
     private static Dictionary<int, string> Frames(string output)
     {

@@ -77,8 +77,9 @@ internal static class DesktopProgram
         if (!process.Start()) throw new InvalidOperationException("dotnet did not start");
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        // A busy machine only makes the program slow: the deadlines are at least the patience of every wait.
-        timeoutSeconds = Math.Max(timeoutSeconds, Patience.MinimumSeconds);
+        // A busy machine only makes the program slow: the deadlines are at least the patience of every wait, and
+        // a run of a given number of frames may take a third of a second for each.
+        timeoutSeconds = Math.Max(Math.Max(timeoutSeconds, Patience.MinimumSeconds), FramesAsked(info.ArgumentList) / 3);
         if (readyLine is not null)
         {
             ready.Wait(TimeSpan.FromSeconds(timeoutSeconds));
@@ -96,6 +97,12 @@ internal static class DesktopProgram
         }
         process.WaitForExit();
         return new Result(process.ExitCode, Text(lines), Text(errors));
+    }
+
+    private static int FramesAsked(IList<string> args)
+    {
+        int at = args.IndexOf("--frames");
+        return at >= 0 && at + 1 < args.Count && int.TryParse(args[at + 1], out int frames) ? frames : 0;
     }
 
     private static string Text(System.Text.StringBuilder sb)
