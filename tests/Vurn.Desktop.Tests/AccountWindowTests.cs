@@ -28,7 +28,16 @@ public sealed class AccountWindowTests
     {
         x.Click(SettingsButton.Center.X, SettingsButton.Center.Y);
         run.WaitFor(Game.UI.SettingsPanel.ShownLine + " " + music);
-        Thread.Sleep(400);
+        Settle(x, run);
+    }
+
+    private static (int X, int Y) At(Rect r) => ((int)r.Center.X, (int)r.Center.Y);
+
+    /// <summary>The refusal's text on the registration window.</summary>
+    private static bool RefusalShown(Screenshot shot)
+    {
+        var windowBg = shot.At(360, 450);
+        return shot.Ink(RefusalTip, Color.FromBytes(windowBg.r, windowBg.g, windowBg.b)).count > 150;
     }
 
     /// <summary>Where the music slider's handle stands, in window x.</summary>
@@ -46,18 +55,18 @@ public sealed class AccountWindowTests
         var userData = Directory.CreateTempSubdirectory("vurn-account-user-").FullName;
         var dir = Directory.CreateTempSubdirectory("vurn-account-shots-").FullName;
         using var x = new FakeInput();
+        int shots = 0, refusedShot, settingsShot;
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.LogIn(run, x);
-            Thread.Sleep(800);
+            run.WaitFor(Game.UI.RealNamePanel.ShownLine, 60);
             x.Click(LoginSteps.NameBox.Center.X, LoginSteps.NameBox.Center.Y);
             x.Type("李明");
             x.Click(LoginSteps.IdBox.Center.X, LoginSteps.IdBox.Center.Y);
             x.Type("110101199001011234");
             x.Click(LoginSteps.RegisterButton.Center.X, LoginSteps.RegisterButton.Center.Y);
             run.WaitFor(Game.UI.RealNamePanel.RefusedLine + " number");
-            Thread.Sleep(300);
-            Shot(x, run);
+            refusedShot = ShotUntil(x, run, dir, ref shots, RefusalShown, "the refusal's tip is not drawn");
             // The refused number was emptied when its field lost the focus: the right one is typed again.
             x.Click(LoginSteps.IdBox.Center.X, LoginSteps.IdBox.Center.Y);
             x.Type("110101199001011237");
@@ -65,22 +74,21 @@ public sealed class AccountWindowTests
             LoginSteps.WaitForMainScreen(run);
             OpenSettings(x, run, 80);
             Shot(x, run);
+            settingsShot = ++shots;
             x.Click(MusicLeft - 5, MusicY);
             x.Click(MusicLeft + MusicWidth * 35 / 100f, MusicY);
-            Thread.Sleep(300);
-            x.Click(CloseSettings.Center.X, CloseSettings.Center.Y);
-            Thread.Sleep(600);
+            // Input is taken in order: the panel closes after both presses on the slider.
+            ClickToClose(x, run, At(CloseSettings), Game.UI.SettingsPanel.PANEL_NAME);
             Assert.True(x.CloseWindow("Vurn"), "the window cannot be asked to close");
             Assert.Equal(0, run.Finish());
             Assert.DoesNotContain("110101199001011237", run.Output);
             Assert.DoesNotContain("李明", run.Output);
         }
-        var refused = Load(dir, 1);
+        var refused = Load(dir, refusedShot);
         Assert.True(refused.Ink(LoginSteps.RegisterWindow, Color.FromBytes(refused.At(340, 200).r, refused.At(340, 200).g, refused.At(340, 200).b)).count > 2000,
             "the registration is not on screen");
-        var windowBg = refused.At(360, 450);
-        Assert.True(refused.Ink(RefusalTip, Color.FromBytes(windowBg.r, windowBg.g, windowBg.b)).count > 150, "the refusal's tip is not drawn: " + refused.Describe(640, 450));
-        var settings = Load(dir, 2);
+        Assert.True(RefusalShown(refused), "the refusal's tip is not drawn: " + refused.Describe(640, 450));
+        var settings = Load(dir, settingsShot);
         var bg = settings.At(SettingsWindow.X + 500, SettingsWindow.Y + 320);
         Assert.True(settings.Ink(SettingsWindow, Color.FromBytes(bg.r, bg.g, bg.b)).count > 20000, "the settings panel is not drawn: " + settings.Describe(640, 360));
         Assert.InRange(HandleAt(settings), MusicLeft + MusicWidth * 0.8f - 6, MusicLeft + MusicWidth * 0.8f + 6);
@@ -92,9 +100,11 @@ public sealed class AccountWindowTests
             LoginSteps.WaitForMainScreen(run);
             OpenSettings(x, run, 35);
             Shot(x, run);
+            int opened = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} {Game.UI.InvitePanel.PANEL_NAME}");
             x.Click(InviteButton.Center.X, InviteButton.Center.Y);
             run.WaitFor(Game.UI.InvitePanel.ShownLine + " 2");
-            Thread.Sleep(500);
+            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} {Game.UI.InvitePanel.PANEL_NAME}", opened);
+            Settle(x, run);
             Shot(x, run);
             Assert.True(x.CloseWindow("Vurn"), "the window cannot be asked to close");
             Assert.Equal(0, run.Finish());

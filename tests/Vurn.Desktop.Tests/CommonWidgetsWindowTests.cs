@@ -21,6 +21,7 @@ public sealed class CommonWidgetsWindowTests
     private static readonly Rect HeroTab = new(265, 632, 150, 56), StoreTab = new(65, 632, 150, 56);
     private static readonly Rect TopBar = new(0, 0, 1280, 96), PageTitle = new(170, 160, 940, 50);
     // The guide frames the Hero tab: its centre is 300 left of and 300 below the screen's centre.
+    private const string Guide = "guide/GuidePanel";
     private const string GuideLine = "GameHelper.OpenPanel(\"guide/GuidePanel\",{config={id=\"w\",maskSize=\"190|90\",maskPos=\"||-300|-300\"}})";
 
     // The login screen's connecting text, centred above the loading bars.
@@ -46,19 +47,20 @@ public sealed class CommonWidgetsWindowTests
         var dir = Directory.CreateTempSubdirectory("vurn-common-login-").FullName;
         var userData = Directory.CreateTempSubdirectory("vurn-common-login-user-").FullName;
         using var x = new FakeInput();
+        int shots = 0, first = 0;
+        List<int> Counts() => Enumerable.Range(first, shots - first + 1).Select(n => ShotSteps.Load(dir, n).Count(ConnectingText, White)).ToList();
         using (var run = new RunningProgram(userData, "--shots", dir, "--login-wait", "60"))
         {
             // The channel answers a minute late, so the screen waits with its connecting text.
             LoginSteps.PressWeChat(run, x);
-            Thread.Sleep(800);
-            for (int i = 0; i < 6; i++)
-            {
-                ShotSteps.Shot(x, run);
-                Thread.Sleep(300);
-            }
+            first = ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Count(ConnectingText, White) > 200, "no connecting text after the press");
+            // Six shots at least, and on until the dots have changed: a loaded machine may shoot one dot step twice.
+            ShotSteps.ShotUntil(x, run, dir, ref shots, _ => shots - first >= 5 && Counts().Distinct().Count() > 1, "the connecting text's dots do not dance");
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(60));
         }
         // The white text with its dots: present in every shot, and wider or narrower as the dots dance.
-        var counts = Enumerable.Range(1, 6).Select(n => ShotSteps.Load(dir, n).Count(ConnectingText, White)).ToList();
+        var counts = Counts();
         Assert.True(counts.All(c => c > 200), "the connecting text is not shown in every shot: " + string.Join(", ", counts));
         Assert.True(counts.Distinct().Count() > 1, "the connecting text's dots do not dance: " + string.Join(", ", counts));
     }
@@ -108,32 +110,34 @@ public sealed class CommonWidgetsWindowTests
         var dir = Directory.CreateTempSubdirectory("vurn-common-guide-").FullName;
         var userData = Directory.CreateTempSubdirectory("vurn-common-guide-user-").FullName;
         using var x = new FakeInput();
+        int shots = 0;
+        Screenshot main, framed, inside, outside;
         using (var run = new RunningProgram(userData, DevTools, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.LogInAndRegister(run, x);
             LoginSteps.WaitForMainScreen(run);
             ShotSteps.Shot(x, run);
+            main = ShotSteps.Load(dir, ++shots);
             // The developer console opens the guide framing the Hero tab.
-            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
-            Thread.Sleep(500);
-            x.Click(CommandField.Center.X, CommandField.Center.Y);
-            x.Type(GuideLine);
-            x.Chord(FakeInput.KeyRightAlt, FakeInput.KeyReturn);
-            Thread.Sleep(300);
-            x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
-            Thread.Sleep(800);
+            int opened = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} {Guide}");
+            BattleSteps.TypeInConsole(x, run, GuideLine, Game.UI.GuidePanel.ShownLine + " w");
+            BattleSteps.SwitchConsole(x, run, GMManger.HiddenLine);
+            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} {Guide}", opened);
+            // Everything but the frame is darkened.
+            framed = ShotSteps.Load(dir, ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Brightness(TopBar) < main.Brightness(TopBar) * 0.6,
+                "the screen is not darkened around the frame"));
+            ClickSteps.ClickAndWait(x, run, ((int)HeroTab.Center.X, (int)HeroTab.Center.Y), $"{ShotKeys.PageLine} {Game.UI.MainUI.GetPageName(Game.UI.MainModule.Hero)}");
+            ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
-            x.Click(HeroTab.Center.X, HeroTab.Center.Y);
-            Thread.Sleep(1200);
+            inside = ShotSteps.Load(dir, ++shots);
+            // Nothing tells of a swallowed press: the shot comes after a settle asked for after it, so a press
+            // that reached the tab would have lit it and slid its page in by then.
+            ShotSteps.ClickAndSettle(x, run, ((int)StoreTab.Center.X, (int)StoreTab.Center.Y));
             ShotSteps.Shot(x, run);
-            x.Click(StoreTab.Center.X, StoreTab.Center.Y);
-            Thread.Sleep(1200);
-            ShotSteps.Shot(x, run);
+            outside = ShotSteps.Load(dir, ++shots);
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(60));
         }
-        var main = ShotSteps.Load(dir, 1);
-        var framed = ShotSteps.Load(dir, 2);
-        var inside = ShotSteps.Load(dir, 3);
-        var outside = ShotSteps.Load(dir, 4);
 
         // Everything but the frame is darkened; the framed tab looks as it did.
         Assert.True(framed.Brightness(TopBar) < main.Brightness(TopBar) * 0.6, $"the screen is not darkened around the frame: {framed.Brightness(TopBar)} against {main.Brightness(TopBar)}");

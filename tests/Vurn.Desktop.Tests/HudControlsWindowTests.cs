@@ -25,10 +25,25 @@ public sealed class HudControlsWindowTests
 
     private static void Shot(FakeInput x, RunningProgram run) => ShotSteps.Shot(x, run);
 
-    private static void Drag(FakeInput x, (int x, int y) from, (int x, int y) to, int holdMs)
+    private static (int X, int Y) At(Rect r) => ((int)r.Center.X, (int)r.Center.Y);
+
+    /// <summary>
+    /// A finger put down, moved in steps and lifted. A frame that waits for its turn on a loaded machine would
+    /// see the press only where the finger has moved to: the finger moves once a settle asked for after the
+    /// press has been answered, and lifts once one asked for at its last place has.
+    /// </summary>
+    private static void Drag(FakeInput x, RunningProgram run, (int x, int y) from, (int x, int y) to, int holdMs)
     {
-        BattleSteps.PressAndMove(x, from, to);
+        x.MoveTo(from.x, from.y);
+        x.Button(1, down: true);
+        ShotSteps.Settle(x, run);
+        for (int i = 1; i <= 8; i++)
+        {
+            x.MoveTo(from.x + (to.x - from.x) * i / 8, from.y + (to.y - from.y) * i / 8);
+            Thread.Sleep(30);
+        }
         Thread.Sleep(holdMs);
+        ShotSteps.Settle(x, run);
         x.Button(1, down: false);
         Thread.Sleep(100);
     }
@@ -54,21 +69,18 @@ public sealed class HudControlsWindowTests
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
             BattleSteps.WaitForTheFight(x, run, dir, ref shots);
             Shot(x, run); // the HUD in the fight
-            x.Click(PauseButton.Center.X, PauseButton.Center.Y);
-            Thread.Sleep(600);
-            x.Click(AdjustButton.Center.X, AdjustButton.Center.Y);
-            Thread.Sleep(600);
-            Drag(x, Dash, DragTo, 200);
+            ShotSteps.ClickToOpen(x, run, At(PauseButton), Game.UI.BattlePausePanel.PANEL_NAME);
+            ShotSteps.ClickToOpen(x, run, At(AdjustButton), Game.UI.BattleBtnAdjustPanel.PANEL_NAME);
+            Drag(x, run, Dash, DragTo, 200);
+            ShotSteps.Settle(x, run);
             Shot(x, run); // the editor
-            x.Click(EditorClose.Center.X, EditorClose.Center.Y);
-            Thread.Sleep(400);
-            x.Click(ControlsTab.x, ControlsTab.y);
-            Thread.Sleep(600);
+            ShotSteps.ClickToClose(x, run, At(EditorClose), Game.UI.BattleBtnAdjustPanel.PANEL_NAME);
+            // The pages slide by tween: settled, the controls page stands in its place.
+            ShotSteps.ClickAndSettle(x, run, ControlsTab);
             Shot(x, run); // the settings page
-            x.Click(ScreenMode.x, ScreenMode.y);
-            Thread.Sleep(300);
-            x.Click(ResumeButton.Center.X, ResumeButton.Center.Y);
-            Thread.Sleep(600);
+            ShotSteps.ClickAndSettle(x, run, ScreenMode);
+            ShotSteps.ClickToClose(x, run, At(ResumeButton), Game.UI.BattlePausePanel.PANEL_NAME);
+            ShotSteps.Settle(x, run);
             Shot(x, run); // the HUD with the moved button, in the screen-attack mode
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish(60));

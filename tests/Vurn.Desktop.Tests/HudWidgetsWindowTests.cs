@@ -43,6 +43,24 @@ public sealed class HudWidgetsWindowTests
     // How far (logic units) a held input must walk the hero.
     private const float Way = 30;
 
+    /// <summary>
+    /// A finger put down on the stick and moved right, left down there. The stick stands where a frame first sees
+    /// the finger, and a frame that waited on a loaded machine would see it only where it has moved to: the finger
+    /// moves once the program has printed the hero's place twice since it went down.
+    /// </summary>
+    private static void PressAndMove(FakeInput x, RunningProgram run, (int x, int y) from, (int x, int y) to)
+    {
+        x.MoveTo(from.x, from.y);
+        int live = ClickSteps.Count(run.Output, ShotKeys.LiveLine);
+        x.Button(1, down: true);
+        ClickSteps.WaitForNew(run, ShotKeys.LiveLine, live + 1);
+        for (int i = 1; i <= 8; i++)
+        {
+            x.MoveTo(from.x + (to.x - from.x) * i / 8, from.y + (to.y - from.y) * i / 8);
+            Thread.Sleep(30);
+        }
+    }
+
     [Fact]
     public void TheStickAndTheKeysMoveTheHeroAndTheUltimateBuffsAndAFarMonsterShow()
     {
@@ -70,7 +88,7 @@ public sealed class HudWidgetsWindowTests
 
             // Each input is held until the hero has gone some way or time is up, so a slow machine takes more shots.
             walks['>'] = BattleSteps.WalkWhileHeld(x, run, dir, ref shots,
-                () => BattleSteps.PressAndMove(x, Joystick, (Joystick.x + 100, Joystick.y)), () => x.Button(1, down: false), w => w.dx > Way).went;
+                () => PressAndMove(x, run, Joystick, (Joystick.x + 100, Joystick.y)), () => x.Button(1, down: false), w => w.dx > Way).went;
             foreach (var (key, goal) in new (char, Func<(float dx, float dz), bool>)[]
                 { ('w', w => Math.Abs(w.dz) > Way), ('a', w => w.dx < -Way), ('s', w => Math.Abs(w.dz) > Way), ('d', w => w.dx > Way) })
                 walks[key] = BattleSteps.WalkWhileHeld(x, run, dir, ref shots, () => x.Key(key, down: true), () => x.Key(key, down: false), goal).went;
@@ -79,13 +97,7 @@ public sealed class HudWidgetsWindowTests
             ready = ++shots;
             // The ultimate cast (L): once its show is over its button counts the cool-down seconds down.
             x.Tap(KeyL);
-            var deadline = DateTime.UtcNow.AddSeconds(30);
-            while (cooling == 0 && DateTime.UtcNow < deadline)
-            {
-                ShotSteps.Shot(x, run);
-                if (ShotSteps.Load(dir, ++shots).Count(UltText, White) > 30) cooling = shots;
-                else Thread.Sleep(300);
-            }
+            cooling = ShotSteps.ShotUntil(x, run, dir, ref shots, shot => shot.Count(UltText, White) > 30, "the cast ultimate shows no cool-down seconds");
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish(60));
         }

@@ -65,7 +65,13 @@ public sealed class InterruptionsWindowTests
         BattleSteps.SwitchConsole(x, run, GMManger.HiddenLine);
     }
 
-    private const string Reconnect = "common/NetworkConnectPanel";
+    private const string Reconnect = "common/NetworkConnectPanel", Guide = "guide/GuidePanel";
+
+    private static readonly Rect AroundMail = new(MailButton.X - 20, MailButton.Y - 20, MailButton.Width + 40, MailButton.Height + 40);
+
+    private static bool FramesTheMailButton(Screenshot shot) => shot.CountNear(AroundMail, Color.FromBytes(255, 224, 106), 30) > 300;
+
+    private static bool ShowsHint(Screenshot shot) => shot.Count(Hint, White) > 200;
 
     [Fact]
     public void TheMailboxAGuideStepOverAButtonAndTheReconnectDialogOfADroppedConnectionShowOverTheMainScreen()
@@ -103,11 +109,12 @@ public sealed class InterruptionsWindowTests
             ShotSteps.Shot(x, run);
             reconnected = ++shots;
 
+            int guides = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} {Guide}");
             Console(x, run, "GameHelper.OpenPanel('guide/GuidePanel', { config = { id = 'guide_mail', maskSize = '84|84', maskTargetTag = 'guide_mail', " +
                 "textId = 'guide_mail', textPos = '||250|40', fingerTargetTag = 'guide_mail', fingerAnim = 'tap' } }) print('guide shown')", "guide shown");
-            Thread.Sleep(800);
-            ShotSteps.Shot(x, run);
-            guide = ++shots;
+            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} {Guide}", guides);
+            // The finger taps on and on, so no settle comes: shots until the frame and its hint stand.
+            guide = ShotSteps.ShotUntil(x, run, dir, ref shots, s => FramesTheMailButton(s) && ShowsHint(s), "no guide step over the mail button");
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish(60));
         }
@@ -127,9 +134,8 @@ public sealed class InterruptionsWindowTests
 
         // The guide frames the mail button and shows its hint beside it, on the main screen as it was.
         var step = ShotSteps.Load(dir, guide);
-        var around = new Rect(MailButton.X - 20, MailButton.Y - 20, MailButton.Width + 40, MailButton.Height + 40);
-        Assert.True(step.CountNear(around, Color.FromBytes(255, 224, 106), 30) > 300, "no frame around the mail button " + step.Describe(MailButton.X, MailButton.Y));
-        Assert.True(step.Count(Hint, White) > 200, "no hint beside the mail button " + step.Describe(Hint.Center.X, Hint.Center.Y));
+        Assert.True(FramesTheMailButton(step), "no frame around the mail button " + step.Describe(MailButton.X, MailButton.Y));
+        Assert.True(ShowsHint(step), "no hint beside the mail button " + step.Describe(Hint.Center.X, Hint.Center.Y));
         Assert.True(step.Differences(back, Hint) > 3000, "the hint's box does not cover the screen beside the button");
     }
 }
