@@ -45,7 +45,7 @@ public sealed class BattleDebugWindowTests
             $"{Closed}+61 state",
         ]);
         using var x = new FakeInput();
-        using var run = new RunningProgram(userData, On, "--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", "100000", "--stage-script", commands);
+        using var run = new RunningProgram(userData, On, "--stage", "sm_1", "--fixed-dt", "0.0167", "--stage-script", commands);
         run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
         StorySteps.PressThroughBoard(x, run);
         run.WaitFor(StageScript.ShotLine + " " + Shot("hud"), 180);
@@ -53,11 +53,13 @@ public sealed class BattleDebugWindowTests
         run.WaitFor(StageScript.ShotLine + " " + Shot("panel"), 60);
         x.Click(AddMonster.x, AddMonster.y);
         x.Click(TimeSliderEnd.x, TimeSliderEnd.y);
+        // The presses are queued with their places and taken one a frame in order, so the toggle comes before the close.
         x.Click(Properties.x, Properties.y);
-        Thread.Sleep(300);
         x.Click(Close.x, Close.y);
         run.WaitFor(StageScript.ShotLine + " " + Shot("after"), 60);
         string state = run.WaitForValue(StageScript.StateLine + " ", 30);
+        Assert.True(x.CloseWindow("Vurn"));
+        Assert.Equal(0, run.Finish(60));
 
         Screenshot hud = Screenshot.Load(Shot("hud")), panel = Screenshot.Load(Shot("panel")), after = Screenshot.Load(Shot("after"));
         Assert.True(hud.Count(DebugButton, Green) > 1500, "no debug button: " + hud.Describe(DebugButton.Center.X, DebugButton.Center.Y));

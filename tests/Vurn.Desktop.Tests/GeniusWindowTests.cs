@@ -26,17 +26,6 @@ public sealed class GeniusWindowTests
     private static readonly Rect Blessing = new(45, 115, 70, 70);
     private static readonly Dictionary<string, string?> Dev = new() { ["VURN_DEV_TOOLS"] = "1" };
 
-    private static Screenshot Shot(FakeInput x, RunningProgram run, string dir, int n)
-    {
-        x.Key(FakeInput.KeyF12, down: true);
-        run.WaitFor("screenshot saved", 60);
-        x.Key(FakeInput.KeyF12, down: false);
-        Thread.Sleep(200);
-        var files = Directory.GetFiles(dir, "*.png").OrderBy(File.GetLastWriteTimeUtc).ToArray();
-        Assert.True(files.Length >= n, $"{files.Length} shots, {n} expected");
-        return Screenshot.Load(files[^1]);
-    }
-
     private static void Drag(FakeInput x, (int X, int Y) from, int dx)
     {
         x.MoveTo(from.X, from.Y);
@@ -48,7 +37,6 @@ public sealed class GeniusWindowTests
         }
         Thread.Sleep(100);
         x.Button(1, false);
-        Thread.Sleep(300);
     }
 
     private static void Wheel(FakeInput x, (int X, int Y) at, int steps)
@@ -60,10 +48,7 @@ public sealed class GeniusWindowTests
             x.Button(4, false);
             Thread.Sleep(60);
         }
-        Thread.Sleep(300);
     }
-
-    private static string Tail(RunningProgram run) => run.Output.Length > 3000 ? run.Output[^3000..] : run.Output;
 
     private const string Tree = $"{ShotKeys.PageLine} genius/GeniusPanel", Info = "genius/GeniusInfoPanel";
 
@@ -88,37 +73,41 @@ public sealed class GeniusWindowTests
             LoginSteps.EnterMainAgain(run, x);
             LoginSteps.WaitForMainScreen(run);
             // A player past the third stage is offered the first-purchase gift on the way in.
-            Shot(x, run, dir, 1);
+            int shots = 0;
+            ShotSteps.Shot(x, run);
+            shots++;
             ShotSteps.ClickAndSettle(x, run, FirstPurchaseClose);
             ClickSteps.ClickAndWait(x, run, NavGenius, Tree);
             ShotSteps.Settle(x, run);
-            var tree = Shot(x, run, dir, 2);
-            Assert.True(tree.Count(StartCell, c => c.r > 150 && c.g < 140) > 200, "no start node in the middle: " + tree.Describe(StartNode.X, StartNode.Y));
+            bool StartNodeShows(Screenshot s) => s.Count(StartCell, c => c.r > 150 && c.g < 140) > 200;
             // The left column's blessing stands over the map as the mail and sign-in buttons beside it do: the map
             // once covered all of it below its top edge.
-            Assert.True(tree.Count(Blessing, c => c.g > 150 && c.r < 140 && c.b < 160) > 300, "the blessing is covered by the map: " + tree.Describe(Blessing.Center.X, Blessing.Center.Y));
+            bool BlessingShows(Screenshot s) => s.Count(Blessing, c => c.g > 150 && c.r < 140 && c.b < 160) > 300;
+            var tree = ShotSteps.Load(dir, ShotSteps.ShotUntil(x, run, dir, ref shots, s => StartNodeShows(s) && BlessingShows(s), "no start node in the middle, or the blessing covered by the map"));
+            Assert.True(StartNodeShows(tree), "no start node in the middle: " + tree.Describe(StartNode.X, StartNode.Y));
+            Assert.True(BlessingShows(tree), "the blessing is covered by the map: " + tree.Describe(Blessing.Center.X, Blessing.Center.Y));
 
+            // The map moves (and coasts) on the frames after the input: shots until it has.
             Drag(x, (900, 400), -120);
-            var dragged = Shot(x, run, dir, 3);
-            Assert.True(dragged.Differences(tree, Map, 40) > 2000, "the map did not follow the drag");
+            ShotSteps.Settle(x, run);
+            var dragged = ShotSteps.Load(dir, ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Differences(tree, Map, 40) > 2000, "the map did not follow the drag"));
             Wheel(x, (640, 365), 3);
-            var zoomed = Shot(x, run, dir, 4);
-            Assert.True(zoomed.Differences(dragged, Map, 40) > 2000, "the wheel did not zoom the map");
+            ShotSteps.Settle(x, run);
+            ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Differences(dragged, Map, 40) > 2000, "the wheel did not zoom the map");
 
             // Back to the adventure page and again to the tree: the map is whole and at rest again.
             ClickSteps.ClickAndWait(x, run, NavAdventure, $"{ShotKeys.PageLine} adventure/AdventurePanel");
             ClickSteps.ClickAndWait(x, run, NavGenius, Tree);
             ShotSteps.ClickToOpen(x, run, StartNode, Info);
-            var opened = Shot(x, run, dir, 5);
-            Assert.True(opened.Differences(tree, InfoPanel, 40) > 3000, "no info panel after pressing the start node: " + Tail(run));
+            var opened = ShotSteps.Load(dir, ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Differences(tree, InfoPanel, 40) > 3000, "no info panel after pressing the start node"));
 
             ShotSteps.ClickAndSettle(x, run, StartButton);
-            var researching = Shot(x, run, dir, 6);
-            Assert.True(researching.Differences(opened, Strip, 40) > 1500, "the research strip did not slide in");
+            var researching = ShotSteps.Load(dir, ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Differences(opened, Strip, 40) > 1500, "the research strip did not slide in"));
 
             run.WaitFor(Game.UI.GeniusCompletePanel.ShownLine + " 1", 60);
             run.WaitFor($"{ShotKeys.PanelOpenedLine} genius/GeniusCompletePanel");
-            var complete = Shot(x, run, dir, 7);
+            var complete = ShotSteps.Load(dir, ShotSteps.ShotUntil(x, run, dir, ref shots,
+                s => s.Differences(researching, CompletePanel, 40) > 1500 && s.Differences(tree, StartCell, 40) > 100, "no completion panel, or the start node's look did not change with its level"));
             Assert.True(complete.Differences(researching, CompletePanel, 40) > 1500, "no completion panel");
             Assert.True(complete.Differences(tree, StartCell, 40) > 100, "the start node's look did not change with its level");
 
@@ -127,8 +116,7 @@ public sealed class GeniusWindowTests
             run.WaitFor($"{ShotKeys.PanelClosedLine} genius/GeniusCompletePanel");
             ShotSteps.ClickToClose(x, run, Background, Info);
             ShotSteps.Settle(x, run);
-            var summary = Shot(x, run, dir, 8);
-            Assert.True(summary.Differences(tree, Summary, 40) > 150, "the summary gained no line");
+            ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Differences(tree, Summary, 40) > 150, "the summary gained no line");
         }
     }
 }

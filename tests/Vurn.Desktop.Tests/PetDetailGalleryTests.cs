@@ -27,29 +27,26 @@ public sealed class PetDetailGalleryTests
         using var x = new FakeInput();
         using var run = new RunningProgram(Directory.CreateTempSubdirectory("vurn-pet-detail-user-").FullName, "--gallery", "pet-detail", "--shots", dir);
         run.WaitFor(PetDetailGallery.ReadyLine + " at field of view 20", 60);
+        int shots = 0;
         ShotSteps.Shot(x, run);
+        var detail = ShotSteps.Load(dir, ++shots);
+        // Each step shows over a frame or more after its line: shots until it has.
         run.WaitFor(PetDetailGallery.EnhancedLine, 30);
-        Thread.Sleep(300);
-        ShotSteps.Shot(x, run);
+        var enhanced = ShotSteps.Load(dir, ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Differences(detail, Level) > 20, "the level did not change"));
         run.WaitFor(PetDetailGallery.RechargeLine, 30);
-        Thread.Sleep(300);
-        ShotSteps.Shot(x, run);
+        var recharge = ShotSteps.Load(dir, ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Differences(enhanced, Window) > 20000, "no recharge window"));
         run.WaitFor(PetDetailGallery.RebuildLine, 30);
-        Thread.Sleep(500);
-        ShotSteps.Shot(x, run);
+        var rebuild = ShotSteps.Load(dir, ShotSteps.ShotUntil(x, run, dir, ref shots,
+            s => s.Differences(recharge, Prediction) > 5000 && s.CountNear(new Rect(220, 420, 100, 40), NewTag, 40) > 100, "no rebuild panel with a new skill in its prediction"));
         Assert.True(x.CloseWindow("Vurn"));
         Assert.Equal(0, run.Finish(60));
 
-        var detail = ShotSteps.Load(dir, 1);
         Assert.True(detail.CountNear(Model, PetBody, 40) > 200, $"no pet model: {detail.Describe(595, 405)}");
         Assert.True(detail.CountNear(FirstCameraModel, PetBody, 40) > 200, $"the later camera's clear wiped the first camera's model: {detail.Describe(1000, 420)}");
         var (ink, _) = detail.Ink(new Rect(40, 80, 500, 60), Screenshot.Hex(0x2B313F), 50);
         Assert.True(ink > 300, "no name or grade on the detail");
-        var enhanced = ShotSteps.Load(dir, 2);
         Assert.True(enhanced.Differences(detail, Level) > 20, "the level did not change");
-        var recharge = ShotSteps.Load(dir, 3);
         Assert.True(recharge.Differences(enhanced, Window) > 20000, "no recharge window");
-        var rebuild = ShotSteps.Load(dir, 4);
         Assert.True(rebuild.Differences(recharge, Prediction) > 5000, "no rebuild panel");
         Assert.True(rebuild.CountNear(new Rect(220, 420, 100, 40), NewTag, 40) > 100, $"no new skill in the prediction: {rebuild.Describe(282, 439)}");
     }

@@ -33,31 +33,19 @@ public sealed class ReviveWindowTests
         Directory.CreateDirectory(userData);
         File.WriteAllText(script, Script);
         using var x = new FakeInput();
-        int shots = 0, offered = 0, revived;
+        int shots = 0, offered, revived;
         using (var run = new RunningProgram(userData, "--stage", "sm_1", "--fixed-dt", "0.0167", "--shots", dir, "--stage-script", script))
         {
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
             StorySteps.PressThroughBoard(x, run);
-            var deadline = DateTime.UtcNow.AddSeconds(90);
-            while (offered == 0 && DateTime.UtcNow < deadline)
-            {
-                ShotSteps.Shot(x, run);
-                if (ShotSteps.Load(dir, ++shots).CountNear(FreeButton, Gold, 50) > 4000) offered = shots;
-                else Thread.Sleep(300);
-            }
-            Assert.True(offered > 0, "no free revive offered after the hero fell");
-            // The grey fades in over a few frames behind the panel: a look until it has, with a deadline.
-            var greyBy = DateTime.UtcNow.AddSeconds(Patience.MinimumSeconds);
-            while (Coloured(ShotSteps.Load(dir, offered), Floor) >= 200 && DateTime.UtcNow < greyBy)
-            {
-                Thread.Sleep(300);
-                ShotSteps.Shot(x, run);
-                offered = ++shots;
-            }
-            x.Click(FreeButton.Center.X, FreeButton.Center.Y);
-            Thread.Sleep(2500);
-            ShotSteps.Shot(x, run);
-            revived = ++shots;
+            offered = ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.CountNear(FreeButton, Gold, 50) > 4000, "no free revive offered after the hero fell");
+            // The grey fades in over a few frames behind the panel: shots until it has.
+            if (Coloured(ShotSteps.Load(dir, offered), Floor) >= 200)
+                offered = ShotSteps.ShotUntil(x, run, dir, ref shots, s => Coloured(s, Floor) < 200, "the screen is not grey behind the revive panel");
+            ShotSteps.ClickToClose(x, run, ((int)FreeButton.Center.X, (int)FreeButton.Center.Y), Game.UI.BattleRevivePanel.PANEL_NAME);
+            // The colour comes back as the fight goes on: shots until it has.
+            revived = ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.CountNear(FreeButton, Gold, 50) < 200 && Coloured(s, Floor) > 5000,
+                "the revive panel stays or the fight is still grey after the free revive");
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish(60));
             Assert.DoesNotContain(Battle.View.BattleView.StageSettledLine, run.Output);

@@ -114,12 +114,16 @@ public sealed class ScreenWalkTests
         // Presses and shots are in the game's screen coordinates, mapped to where the window shows them.
         using var x = new FakeInput { Fit = fit.IsIdentity ? null : fit };
         var outputs = new List<string>();
-        using (var run = new RunningProgram(userData, ["--autowin", "--no-tutorial", "--stage", "sm_1", .. size]))
+        // Only the shots tool tells when the settlement has opened and come to rest.
+        var stageShots = Directory.CreateTempSubdirectory("vurn-walk-stage-").FullName;
+        using (var run = new RunningProgram(userData, ["--autowin", "--no-tutorial", "--stage", "sm_1", "--shots", stageShots, .. size]))
         {
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
             StorySteps.PressThroughBoard(x, run);
+            int settlements = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} battle/BattleSettlePanel");
             ClickSteps.ClickUntil(x, run, Battle.View.BattleView.StageSettledLine + " sm_1", 150, (640, 420));
-            Thread.Sleep(2000);
+            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} battle/BattleSettlePanel", settlements);
+            ShotSteps.Settle(x, run);
             ClickSteps.LeaveSettlement(x, run);
             run.WaitFor(Game.MainScene.ShownLine);
             StorySteps.SkipStartGuide(x, run);

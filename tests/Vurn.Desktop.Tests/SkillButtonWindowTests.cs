@@ -57,15 +57,17 @@ public sealed class SkillButtonWindowTests
             run.WaitFor(StageScript.ShotLine + " " + Path.Combine(folder, "free.png"), 90);
             x.Tap(KeyU);
             // The seconds count down: shots until the text shows, then until it is gone again.
-            var deadline = DateTime.UtcNow.AddSeconds(60);
-            while (ready == 0 && DateTime.UtcNow < deadline)
+            // One shot every quarter of a game second or more (the hero's line of a battle), however slow the frames.
+            var deadline = Patience.Deadline(60);
+            while (ready == 0 && DateTime.UtcNow < deadline && !run.Ended)
             {
+                int lives = ClickSteps.Count(run.Output, ShotKeys.LiveLine);
                 ShotSteps.Shot(x, run);
                 bool text = ShotSteps.Load(dir, ++shots).Count(Seconds, White) > 30;
                 if (text && cooling == 0) cooling = shots;
                 if (text) seconds.Add(shots);
                 if (!text && cooling > 0) ready = shots;
-                Thread.Sleep(400);
+                ClickSteps.WaitForNew(run, ShotKeys.LiveLine, lives);
             }
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish(60));

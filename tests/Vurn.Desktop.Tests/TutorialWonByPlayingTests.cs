@@ -48,12 +48,69 @@ public sealed class TutorialWonByPlayingTests
     private static bool Open(string output, string panel) =>
         ClickSteps.Count(output, $"{ShotKeys.PanelOpenedLine} {panel}") > ClickSteps.Count(output, $"{ShotKeys.PanelClosedLine} {panel}");
 
-    private static void Hold(FakeInput x, int ms, params ulong[] keys)
+    private static int Lives(RunningProgram run) => ClickSteps.Count(run.Output, ShotKeys.LiveLine + " ");
+
+    /// <summary>
+    /// Holds the keys until the battle has printed that many new hero lines (a quarter of a game second each), so
+    /// however slow the frames, the hero walks for game time and the next step steers by where it has got to.
+    /// </summary>
+    private static void Hold(FakeInput x, RunningProgram run, int lines, params ulong[] keys)
     {
+        int seen = Lives(run);
         foreach (var k in keys) x.Key(k, down: true);
-        Thread.Sleep(ms);
+        WaitForLives(run, seen + lines);
         foreach (var k in keys) x.Key(k, down: false);
     }
+
+    /// <summary>
+    /// Waits until the battle has printed that many hero lines in all, or a panel has opened over it, or the stage
+    /// has ended: then no more lines may come.
+    /// </summary>
+    private static void WaitForLives(RunningProgram run, int lives)
+    {
+        string opened = ShotKeys.PanelOpenedLine + " ";
+        int panels = ClickSteps.Count(run.Output, opened);
+        var deadline = Patience.Deadline(0);
+        bool Waiting()
+        {
+            string o = run.Output;
+            return ClickSteps.Count(o, ShotKeys.LiveLine + " ") < lives && ClickSteps.Count(o, opened) == panels
+                && !o.Contains(Battle.View.BattleView.StageSettledLine, StringComparison.Ordinal);
+        }
+        while (Waiting() && DateTime.UtcNow < deadline && !run.Ended) Thread.Sleep(50);
+    }
+
+    /// <summary>Waits until the dialog's latest line stands whole.</summary>
+    private static void WaitForTypedLine(RunningProgram run)
+    {
+        bool Typed()
+        {
+            string o = run.Output;
+            int at = o.LastIndexOf(Game.UI.DialogPanel.LineLine + " ", StringComparison.Ordinal);
+            return at >= 0 && o.IndexOf(Game.UI.DialogContent.TypedLine, at, StringComparison.Ordinal) > 0;
+        }
+        var deadline = Patience.Deadline(0);
+        while (!Typed() && DateTime.UtcNow < deadline && !run.Ended) Thread.Sleep(50);
+        Assert.True(Typed(), $"the dialog's line never stood whole: {run.Output}");
+    }
+
+    /// <summary>Presses once and waits a while for the line that says the press was taken; the caller looks again either way.</summary>
+    private static void PressFor(FakeInput x, RunningProgram run, (int X, int Y) at, string line, double seconds = 5)
+    {
+        int seen = ClickSteps.Count(run.Output, line);
+        x.Press(at.X, at.Y);
+        ClickSteps.Came(run, line, seen, seconds);
+    }
+
+    /// <summary>How many pixels where the stick and the action buttons are differ from the dialog box's colour.</summary>
+    private static int ThroughDialog(Screenshot dialog)
+    {
+        var box = dialog.At(640, 650);
+        bool Through((byte r, byte g, byte b) p) => Math.Max(Math.Abs(p.r - box.r), Math.Max(Math.Abs(p.g - box.g), Math.Abs(p.b - box.b))) > 12;
+        return dialog.Count(new Rect(90, 525, 200, 120), Through) + dialog.Count(new Rect(760, 600, 250, 85), Through);
+    }
+
+    private static bool VictoryBannerWhole(Screenshot shot) => shot.Count(VictoryBanner, p => p.r > 180 && p.g > 130 && p.b < 110) > 3000;
 
     [Fact]
     public void ANewcomerWinsTheTutorialBattleWithKeysAndClicksAndSeesTheHeroThroughTheBossFight()
@@ -71,8 +128,9 @@ public sealed class TutorialWonByPlayingTests
         run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
         StorySteps.PressThroughBoard(x, run);
 
-        var deadline = DateTime.UtcNow.AddMinutes(15);
-        DateTime nextBossShot = DateTime.MinValue;
+        var deadline = Patience.Deadline(30 * 60);
+        // The boss fight is shot every two game seconds (eight hero lines), however slow the frames.
+        int nextBossShot = 0;
         while (!run.Output.Contains(settled, StringComparison.Ordinal) && DateTime.UtcNow < deadline)
         {
             string o = run.Output;
@@ -81,15 +139,13 @@ public sealed class TutorialWonByPlayingTests
             bool inBossRoom = arrival >= 0 && o.IndexOf(Game.UI.DialogPanel.ClosedLine, arrival, StringComparison.Ordinal) > 0;
             if (Open(o, Game.UI.BattleTcoPanel.PANEL_NAME))
             {
-                x.Click(Card.X, Card.Y);
-                Thread.Sleep(600);
+                PressFor(x, run, Card, $"{ShotKeys.PanelClosedLine} {Game.UI.BattleTcoPanel.PANEL_NAME}");
                 continue;
             }
             // A fallen newcomer takes the tutorial's free revive and fights on.
             if (Open(o, Game.UI.BattleRevivePanel.PANEL_NAME))
             {
-                x.Click(FreeRevive.X, FreeRevive.Y);
-                Thread.Sleep(600);
+                PressFor(x, run, FreeRevive, $"{ShotKeys.PanelClosedLine} {Game.UI.BattleRevivePanel.PANEL_NAME}");
                 continue;
             }
             if (Open(o, Game.UI.DialogPanel.PANEL_NAME))
@@ -97,24 +153,23 @@ public sealed class TutorialWonByPlayingTests
                 // The boss's line over the HUD, caught once it has typed out.
                 if (dialogShot == 0)
                 {
-                    Thread.Sleep(1500);
-                    ShotSteps.Shot(x, run);
-                    dialogShot = ++shots;
+                    WaitForTypedLine(run);
+                    dialogShot = ShotSteps.ShotUntil(x, run, dir, ref shots, s => ThroughDialog(s) < 50, "the HUD shows through the story dialog");
                 }
-                x.Click(StoryLine.X, StoryLine.Y);
-                Thread.Sleep(500);
+                // A press completes the typing or goes on; the next line or the close says the dialog moved on.
+                PressFor(x, run, StoryLine, "story dialog ", 2);
                 continue;
             }
             // Every few seconds of the boss fight a shot, the hero looked for in it.
-            if (inBossRoom && DateTime.UtcNow >= nextBossShot)
+            if (inBossRoom && Lives(run) >= nextBossShot)
             {
                 ShotSteps.Shot(x, run);
                 bossShots.Add(++shots);
-                nextBossShot = DateTime.UtcNow.AddSeconds(2);
+                nextBossShot = Lives(run) + 8;
             }
             if (Live(run) is not { } seen)
             {
-                Thread.Sleep(200);
+                WaitForLives(run, 1);
                 continue;
             }
             // A few hits into the boss fight (a quick winner may need no more): the pause panel and its damage view.
@@ -126,16 +181,13 @@ public sealed class TutorialWonByPlayingTests
                 ShotSteps.ClickToOpen(x, run, DamageButton, Game.UI.DamageDetailPanel.PANEL_NAME);
                 ShotSteps.Shot(x, run);
                 damageShot = ++shots;
-                x.Key(FakeInput.KeyEscape, down: true);
-                Thread.Sleep(150);
-                x.Key(FakeInput.KeyEscape, down: false);
-                run.WaitFor($"{ShotKeys.PanelClosedLine} {Game.UI.DamageDetailPanel.PANEL_NAME}", 30);
+                ShotSteps.Hold(x, run, FakeInput.KeyEscape, $"{ShotKeys.PanelClosedLine} {Game.UI.DamageDetailPanel.PANEL_NAME}");
                 ShotSteps.ClickToClose(x, run, ResumeButton, Game.UI.BattlePausePanel.PANEL_NAME);
                 continue;
             }
             if (seen.FoeX is not { } fx || seen.FoeZ is not { } fz)
             {
-                Hold(x, 400, KeyD);
+                Hold(x, run, 2, KeyD);
                 continue;
             }
             float dx = fx - seen.X, dz = fz - seen.Z;
@@ -144,12 +196,16 @@ public sealed class TutorialWonByPlayingTests
                 var keys = new List<ulong>();
                 if (MathF.Abs(dx) > ReachX) keys.Add(dx > 0 ? KeyD : KeyA);
                 if (MathF.Abs(dz) > ReachZ) keys.Add(dz > 0 ? KeyW : KeyS);
-                Hold(x, 250, [.. keys]);
+                Hold(x, run, 1, [.. keys]);
                 continue;
             }
-            // Close: turn to the monster and swing.
-            Hold(x, 40, dx > 0 ? KeyD : KeyA);
+            // Close: turn to the monster and swing, the key toward it held until the battle has gone on, so the
+            // frame that takes the swings sees it held.
+            ulong toward = dx > 0 ? KeyD : KeyA;
+            x.Key(toward, down: true);
             for (int i = 0; i < 3; i++) x.Tap(KeyJ);
+            WaitForLives(run, Lives(run) + 1);
+            x.Key(toward, down: false);
         }
         File.WriteAllText(Path.Combine(dir, "output.txt"), run.Output);
         // A shot's wait may already have taken the settlement's line from the queue: it is in the output then.
@@ -157,10 +213,10 @@ public sealed class TutorialWonByPlayingTests
         int at = run.Output.IndexOf(settled, StringComparison.Ordinal);
         string how = run.Output[at..run.Output.IndexOf('\n', at)];
         Assert.True(how == settled + " Victory", $"the tutorial ended '{how}'; the last hero line: {Live(run)}");
-        // The settlement's banner, with whatever toast the victory brings.
-        Thread.Sleep(2500);
-        ShotSteps.Shot(x, run);
-        int settleShot = ++shots;
+        // The settlement's banner, with whatever toast the victory brings, once its pop-in and theirs have ended.
+        run.WaitFor($"{ShotKeys.PanelOpenedLine} battle/BattleSettlePanel", 60);
+        ShotSteps.Settle(x, run);
+        int settleShot = ShotSteps.ShotUntil(x, run, dir, ref shots, s => VictoryBannerWhole(s), "no victory banner");
         Assert.True(x.CloseWindow("Vurn"));
         run.Finish(60);
 
@@ -183,9 +239,7 @@ public sealed class TutorialWonByPlayingTests
         Assert.NotEqual(0, dialogShot);
         // The boss's line is drawn over the HUD: where the stick and the action buttons are, its box is all one colour.
         var dialog = ShotSteps.Load(dir, dialogShot);
-        var box = dialog.At(640, 650);
-        bool Through((byte r, byte g, byte b) p) => Math.Max(Math.Abs(p.r - box.r), Math.Max(Math.Abs(p.g - box.g), Math.Abs(p.b - box.b))) > 12;
-        int through = dialog.Count(new Rect(90, 525, 200, 120), Through) + dialog.Count(new Rect(760, 600, 250, 85), Through);
+        int through = ThroughDialog(dialog);
         Assert.True(through < 50, $"the HUD shows through the story dialog ({through}): " + dialog.Describe(190, 550));
         Assert.NotEqual(0, pauseShot);
         var paused = ShotSteps.Load(dir, pauseShot);
@@ -196,6 +250,6 @@ public sealed class TutorialWonByPlayingTests
         Assert.True(damage.Differences(paused, new Rect(300, 150, 680, 400)) > 5000, "the damage view looks like the pause panel");
         // The settlement's banner stays whole over the toasts the victory brings (the pig bank's among them).
         var won = ShotSteps.Load(dir, settleShot);
-        Assert.True(won.Count(VictoryBanner, p => p.r > 180 && p.g > 130 && p.b < 110) > 3000, "no victory banner: " + won.Describe(640, 105));
+        Assert.True(VictoryBannerWhole(won), "no victory banner: " + won.Describe(640, 105));
     }
 }

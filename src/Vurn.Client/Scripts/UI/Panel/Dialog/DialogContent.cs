@@ -13,6 +13,8 @@ public class DialogContent : Behaviour
 {
     public const string AVATAR_FOLDER = "ui/dialog/";
     public const string TYPE_SOUND = "ui_btn_click";
+    /// <summary>Printed once a line stands whole (typed out or completed by a press), for window checks.</summary>
+    public const string TypedLine = "story dialog typed";
 
     public Image? avatar;
     public Label? nameLabel;
@@ -65,6 +67,7 @@ public class DialogContent : Behaviour
         if (m_Content.Length == 0 || m_ContentIndex >= m_Content.Length)
         {
             m_IsPlayOver = true;
+            Console.Out.WriteLine(TypedLine);
             return;
         }
         if (m_Content[m_ContentIndex] == '<' && TryAppendTag()) return;
@@ -98,6 +101,7 @@ public class DialogContent : Behaviour
         m_Shown.Clear().Append(m_Content);
         m_ContentIndex = m_Content.Length;
         ShowText();
+        if (!m_IsPlayOver) Console.Out.WriteLine(TypedLine);
         m_IsPlayOver = true;
     }
 }
