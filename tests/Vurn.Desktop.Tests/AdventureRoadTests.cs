@@ -18,6 +18,8 @@ public sealed class AdventureRoadTests
     private static readonly Rect Rewards = new(779, 262, 330, 92);
     private static readonly Rect StartCost = new(985, 552, 80, 30);
     private static readonly Rect StartButton = new(945, 512, 170, 76);
+    private static readonly (int X, int Y) Start = ((int)StartButton.Center.X, (int)StartButton.Center.Y);
+    private static readonly Rect PauseButton = new(1192, 16, 72, 72);
     private static readonly Rect SecondRowCover = new(470, 260, 200, 100);
     private static readonly (int X, int Y) FirstRow = (200, 428), DropDown = (160, 580), FirstChapter = (160, 284);
     private static readonly (int X, int Y) ModeSwitch = (949, 199), HeroicClose = (520, 514), SweepButton = (858, 548);
@@ -30,25 +32,6 @@ public sealed class AdventureRoadTests
     // The right edge of the main screen's aim strip, under the sweep tag.
     private const int AimStripRight = 740;
     private static readonly Color EntryCard = Color.FromBytes(0x28, 0x3A, 0x55);
-
-    private static void Shot(FakeInput x, RunningProgram run)
-    {
-        x.Key(FakeInput.KeyF12, down: true);
-        run.WaitFor("screenshot saved", 60);
-        x.Key(FakeInput.KeyF12, down: false);
-        Thread.Sleep(100);
-    }
-
-    private static void ClickUntil(FakeInput x, RunningProgram run, string line, int seconds, params (int X, int Y)[] places) =>
-        ClickSteps.ClickUntil(x, run, line, seconds, places);
-
-    // A press as a person makes it, then the frame on screen once the screen has answered.
-    private static void ClickAndShoot(FakeInput x, RunningProgram run, float px, float py, int waitMs)
-    {
-        x.Click(px, py);
-        Thread.Sleep(waitMs);
-        Shot(x, run);
-    }
 
     private static int Ink(Screenshot shot, Rect area) =>
         shot.Ink(area, Color.FromBytes(shot.At(area.X + 2, area.Y + 2).r, shot.At(area.X + 2, area.Y + 2).g, shot.At(area.X + 2, area.Y + 2).b)).count;
@@ -64,114 +47,97 @@ public sealed class AdventureRoadTests
         var userData = Directory.CreateTempSubdirectory("vurn-adventure-user-").FullName;
         var dir = Directory.CreateTempSubdirectory("vurn-adventure-shots-").FullName;
         using var x = new FakeInput();
-        using (var run = new RunningProgram(userData, "--shots", dir, "--autowin", "--no-tutorial"))
-        {
-            LoginSteps.RegisterAndEnterMain(run, x);
-            LoginSteps.WaitForMainScreen(run);
-            Shot(x, run);
-            ClickAndShoot(x, run, FirstRow.X, FirstRow.Y, 800);
-            x.Click(StartButton.Center.X, StartButton.Center.Y);
-            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 60);
-            StorySteps.PressThroughBoard(x, run);
-            Thread.Sleep(2000);
-            Shot(x, run);
-            // A person picks the cards the rooms offer; the monsters fall to the stage flow's command.
-            var settled = Battle.View.BattleView.StageSettledLine + " sm_1";
-            ClickUntil(x, run, settled, 150, (640, 420));
-            Assert.Contains(settled + " Victory", run.Output);
-            // The settlement, and its close button back to the main screen.
-            Thread.Sleep(2500);
-            Shot(x, run);
-            ClickSteps.LeaveSettlement(x, run);
-            StorySteps.SkipStartGuide(x, run);
-            Thread.Sleep(2500);
-            Shot(x, run);
-            ClickAndShoot(x, run, DropDown.X, DropDown.Y, 500);
-            ClickAndShoot(x, run, FirstChapter.X, FirstChapter.Y, 800);
-
-            // The won stage's heroic level and its confirmation, closed again.
-            ClickAndShoot(x, run, ModeSwitch.X, ModeSwitch.Y, 600);
-            ClickAndShoot(x, run, StartButton.Center.X, StartButton.Center.Y, 800);
-            x.Click(HeroicClose.X, HeroicClose.Y);
-            Thread.Sleep(600);
-            x.Click(ModeSwitch.X, ModeSwitch.Y);
-            Thread.Sleep(600);
-
-            // A three-star stage is swept: confirmed, running, finished at once after a reward video, claimed.
-            ClickAndShoot(x, run, SweepButton.X, SweepButton.Y, 800);
-            ClickAndShoot(x, run, SweepConfirm.X, SweepConfirm.Y, 800);
-            x.Click(StartButton.Center.X, StartButton.Center.Y);
-            Thread.Sleep(6500);
-            ClickAndShoot(x, run, VideoClose.X, VideoClose.Y, 1500);
-            ClickAndShoot(x, run, StartButton.Center.X, StartButton.Center.Y, 1200);
-            // The reward panel of the claim, closed: the row is back to normal and the tag slides out.
-            x.Tap(FakeInput.KeyEscape);
-            Thread.Sleep(1200);
-            Shot(x, run);
-        }
+        using var run = new RunningProgram(userData, "--shots", dir, "--autowin", "--no-tutorial");
+        LoginSteps.RegisterAndEnterMain(run, x);
+        LoginSteps.WaitForMainScreen(run);
+        int shots = 0;
+        Screenshot Until(Func<Screenshot, bool> holds, string what) => Shot(dir, ShotSteps.ShotUntil(x, run, dir, ref shots, holds, what));
+        var left = new Rect(20, 100, 60, 300);
 
         // The main screen opens on the adventure page: the strip, and the entry of the furthest stage.
-        var main = Screenshot.Load(Path.Combine(dir, "shot-1.png"));
-        Assert.True(Screenshot.Near(main.At(955, 420), EntryCard, 40), "no stage entry card: " + main.Describe(955, 420));
-        Assert.True(Ink(main, EntryTitle) > 300, "no stage title on the entry");
-        Assert.True(Screenshot.Near(main.At(FirstRow.X - 117, FirstRow.Y), Selection, 30), "the first row is not selected: " + main.Describe(FirstRow.X - 117, FirstRow.Y));
+        var main = Until(s => Screenshot.Near(s.At(955, 420), EntryCard, 40) && Ink(s, EntryTitle) > 300
+                              && Screenshot.Near(s.At(FirstRow.X - 117, FirstRow.Y), Selection, 30),
+            "no stage entry card with its title, and the first row selected");
+        foreach (var sx in FirstRowStarsX)
+            Assert.False(Gold(main.At(sx, FirstRowStarsY)), "a star was lit before the win: " + main.Describe(sx, FirstRowStarsY));
 
         // The pressed first row: "1-1" with its cost and three star rewards.
-        var pressed = Screenshot.Load(Path.Combine(dir, "shot-2.png"));
-        Assert.True(Ink(pressed, EntryTitle) > 300, "no stage title on the entry");
-        Assert.True(Ink(pressed, StartCost) > 40, "no cost on the start button");
-        for (int i = 0; i < 3; i++)
-        {
-            var icon = new Rect(Rewards.X + 6 + i * 116, Rewards.Y + 4, 76, 76);
-            Assert.True(Ink(pressed, icon) > 600, $"no star reward {i + 1}");
-        }
+        ShotSteps.ClickAndSettle(x, run, FirstRow);
+        var pressed = Until(s => Ink(s, EntryTitle) > 300 && Ink(s, StartCost) > 40
+                                 && Enumerable.Range(0, 3).All(i => Ink(s, new Rect(Rewards.X + 6 + i * 116, Rewards.Y + 4, 76, 76)) > 600),
+            "no stage title, cost on the start button and three star rewards on the entry");
 
-        // The battle scene covers the page.
-        var battle = Screenshot.Load(Path.Combine(dir, "shot-3.png"));
-        Assert.True(battle.Differences(pressed, new Rect(767, 112, 364, 492)) > 40000, "the battle did not replace the page");
+        // The battle scene covers the page: its pause button shows once the loading screen has gone.
+        x.Click(Start.X, Start.Y);
+        run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 60);
+        StorySteps.PressThroughBoard(x, run);
+        var battle = Until(s => s.Count(PauseButton, p => p.b > 180 && p.r < 120) > 1500 && s.Differences(pressed, new Rect(767, 112, 364, 492)) > 40000,
+            "the battle did not replace the page");
 
-        // The settlement of the won stage covers the battle.
-        Assert.True(Shot(dir, 4).Differences(battle, new Rect(230, 50, 820, 620)) > 50000, "no settlement over the battle");
+        // A person picks the cards the rooms offer; the monsters fall to the stage flow's command.
+        var settled = Battle.View.BattleView.StageSettledLine + " sm_1";
+        ClickSteps.ClickUntil(x, run, settled, 150, (640, 420));
+        Assert.Contains(settled + " Victory", run.Output);
+        // The settlement of the won stage covers the battle, once it has popped in.
+        ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} {Game.UI.BattleSettlePanel.PANEL_NAME}", 0);
+        Until(s => s.Differences(battle, new Rect(230, 50, 820, 620)) > 50000, "no settlement over the battle");
 
-        // Back on the page, the next stage is selected on the entry; chosen from the drop-down, chapter 1
-        // shows the won row with its stars and the second row without its lock.
-        var back = Screenshot.Load(Path.Combine(dir, "shot-5.png"));
-        Assert.True(Screenshot.Near(back.At(955, 420), EntryCard, 40), "no stage entry after the win: " + back.Describe(955, 420));
-        Assert.True(back.Differences(pressed, EntryTitle) > 100, "the entry still shows the won stage");
-        var chapter = Shot(dir, 7);
-        foreach (var sx in FirstRowStarsX)
-        {
-            Assert.True(Gold(chapter.At(sx, FirstRowStarsY)), "a star of the won row is not lit: " + chapter.Describe(sx, FirstRowStarsY));
-            Assert.False(Gold(main.At(sx, FirstRowStarsY)), "a star was lit before the win: " + main.Describe(sx, FirstRowStarsY));
-        }
-        Assert.True(Brightness(chapter, SecondRowCover) > Brightness(main, SecondRowCover) + 60, "the second row is still locked");
+        // Back on the page, the next stage is selected on the entry.
+        ClickSteps.LeaveSettlement(x, run);
+        StorySteps.SkipStartGuide(x, run);
+        Until(s => Screenshot.Near(s.At(955, 420), EntryCard, 40) && s.Differences(pressed, EntryTitle) > 100,
+            "no stage entry after the win, or it still shows the won stage");
+        // Chosen from the drop-down (shown on the frame of the press), chapter 1 shows the won row with its stars
+        // and the second row without its lock.
+        ShotSteps.ClickAndSettle(x, run, DropDown);
+        ShotSteps.ClickAndSettle(x, run, FirstChapter);
+        var chapter = Until(s => FirstRowStarsX.All(sx => Gold(s.At(sx, FirstRowStarsY))) && Brightness(s, SecondRowCover) > Brightness(main, SecondRowCover) + 60,
+            "the won row's stars are not lit, or the second row is still locked");
 
         // Heroic mode turns the card red and its start opens the heroic confirmation over a dimmed screen.
-        var heroic = Shot(dir, 8);
-        Assert.True(Screenshot.Near(heroic.At(955, 420), HeroicCard, 40), "the entry is not in heroic mode: " + heroic.Describe(955, 420));
-        var heroicDialog = Shot(dir, 9);
-        Assert.True(Brightness(heroicDialog, new Rect(20, 100, 60, 300)) < Brightness(heroic, new Rect(20, 100, 60, 300)) - 30, "no heroic confirmation over the page");
-        Assert.True(Ink(heroicDialog, new Rect(440, 172, 400, 44)) > 300, "no level on the heroic confirmation");
+        ShotSteps.ClickAndSettle(x, run, ModeSwitch);
+        var heroic = Until(s => Screenshot.Near(s.At(955, 420), HeroicCard, 40), "the entry is not in heroic mode");
+        ShotSteps.ClickToOpen(x, run, Start, Game.UI.StageHeroicComfirmPanel.PANEL_NAME);
+        Until(s => Brightness(s, left) < Brightness(heroic, left) - 30 && Ink(s, new Rect(440, 172, 400, 44)) > 300,
+            "no heroic confirmation with its level over the page");
+        // Closed again, and the entry back to normal mode for the sweep.
+        ShotSteps.ClickToClose(x, run, HeroicClose, Game.UI.StageHeroicComfirmPanel.PANEL_NAME);
+        ShotSteps.ClickAndSettle(x, run, ModeSwitch);
+        Until(s => Screenshot.Near(s.At(955, 420), EntryCard, 40), "the entry did not leave heroic mode");
 
-        // The sweep confirmation, then the row waiting with its countdown, done after the video with the tag
-        // slid in, and claimed: the entry can sweep again.
-        var sweepDialog = Shot(dir, 10);
-        Assert.True(Gold(sweepDialog.At(SweepConfirm.X, SweepConfirm.Y)), "no start on the sweep confirmation: " + sweepDialog.Describe(SweepConfirm.X, SweepConfirm.Y));
-        var running = Shot(dir, 11);
-        Assert.True(Screenshot.Near(running.At(RowTag.X, RowTag.Y), WaitTag, 40), "the row does not wait: " + running.Describe(RowTag.X, RowTag.Y));
-        Assert.True(Screenshot.Near(running.At(SweepTag.X, SweepTag.Y), chapter.At(SweepTag.X, SweepTag.Y) is var (r, g, b) ? Color.FromBytes(r, g, b) : default, 20), "the sweep tag came too early");
-        var done = Shot(dir, 12);
-        Assert.True(Screenshot.Near(done.At(SweepTag.X, SweepTag.Y), TagGreen, 40), "the sweep tag did not slide in: " + done.Describe(SweepTag.X, SweepTag.Y));
-        int tagRight = Enumerable.Range(SweepTag.X, 300).LastOrDefault(px => Screenshot.Near(done.At(px, SweepTag.Y), TagGreen, 40));
+        // A three-star stage is swept: confirmed, running, finished at once after a reward video, claimed.
+        ShotSteps.ClickToOpen(x, run, SweepButton, Game.UI.StageSweepComfirmPanel.PANEL_NAME);
+        Until(s => Gold(s.At(SweepConfirm.X, SweepConfirm.Y)), "no start on the sweep confirmation");
+        ShotSteps.ClickToClose(x, run, SweepConfirm, Game.UI.StageSweepComfirmPanel.PANEL_NAME);
+        // The row waits with its countdown; the sweep tag is not there yet.
+        var (cr, cg, cb) = chapter.At(SweepTag.X, SweepTag.Y);
+        Until(s => Screenshot.Near(s.At(RowTag.X, RowTag.Y), WaitTag, 40) && Screenshot.Near(s.At(SweepTag.X, SweepTag.Y), Color.FromBytes(cr, cg, cb), 20),
+            "the row does not wait, or the sweep tag came too early");
+        ClickSteps.ClickAndWait(x, run, Start, $"{ShotKeys.PanelOpenedLine} {Game.AdSdkRewardVideo.PANEL}");
+        run.WaitFor(Game.UI.AdVideoPanel.WatchedLine, 60);
+        ShotSteps.ClickToClose(x, run, VideoClose, Game.AdSdkRewardVideo.PANEL);
+        // Done after the video: the tag slides in, the row no longer waits and the entry can claim.
+        var done = Until(s => Screenshot.Near(s.At(SweepTag.X, SweepTag.Y), TagGreen, 40) && !Screenshot.Near(s.At(RowTag.X, RowTag.Y), WaitTag, 40)
+                              && Screenshot.Near(s.At(965, 530), Color.FromBytes(0x8E, 0xD1, 0x97), 30),
+            "no sweep tag slid in, the row still waits, or no claim on the entry");
+        // Slid all the way in, the tag ends on the aim strip.
+        ShotSteps.Settle(x, run);
+        ShotSteps.Shot(x, run);
+        var rested = Shot(dir, ++shots);
+        int tagRight = Enumerable.Range(SweepTag.X, 300).LastOrDefault(px => Screenshot.Near(rested.At(px, SweepTag.Y), TagGreen, 40));
         Assert.True(tagRight <= AimStripRight, $"the sweep tag runs past the aim strip to x {tagRight}");
-        Assert.False(Screenshot.Near(done.At(RowTag.X, RowTag.Y), WaitTag, 40), "the row still waits");
-        Assert.True(Screenshot.Near(done.At(965, 530), Color.FromBytes(0x8E, 0xD1, 0x97), 30), "no claim on the entry: " + done.Describe(965, 530));
-        var rewarded = Shot(dir, 13);
-        Assert.True(Brightness(rewarded, new Rect(20, 100, 60, 300)) < Brightness(done, new Rect(20, 100, 60, 300)) - 30, "no reward panel over the page");
-        var claimed = Shot(dir, 14);
-        Assert.True(Screenshot.Near(claimed.At(965, 530), Color.FromBytes(0xEE, 0xCB, 0x81), 30), "the entry cannot sweep again: " + claimed.Describe(965, 530));
-        Assert.False(Screenshot.Near(claimed.At(RowTag.X, RowTag.Y), done.At(RowTag.X, RowTag.Y) is var (dr, dg, db) ? Color.FromBytes(dr, dg, db) : default, 12), "the row keeps its finished look");
-        Assert.False(Screenshot.Near(claimed.At(SweepTag.X, SweepTag.Y), TagGreen, 40), "the sweep tag did not slide out: " + claimed.Describe(SweepTag.X, SweepTag.Y));
+
+        // The claim's reward panel, closed: the entry can sweep again, the row is back to normal and the tag slides out.
+        ShotSteps.ClickToOpen(x, run, Start, Game.UI.CommonItemsPanel.PANEL_NAME);
+        Until(s => Brightness(s, left) < Brightness(done, left) - 30, "no reward panel over the page");
+        string closed = $"{ShotKeys.PanelClosedLine} {Game.UI.CommonItemsPanel.PANEL_NAME}";
+        int closings = ClickSteps.Count(run.Output, closed);
+        x.Tap(FakeInput.KeyEscape);
+        ClickSteps.WaitForNew(run, closed, closings);
+        var (dr, dg, db) = done.At(RowTag.X, RowTag.Y);
+        Until(s => Screenshot.Near(s.At(965, 530), Color.FromBytes(0xEE, 0xCB, 0x81), 30) && !Screenshot.Near(s.At(RowTag.X, RowTag.Y), Color.FromBytes(dr, dg, db), 12)
+                   && !Screenshot.Near(s.At(SweepTag.X, SweepTag.Y), TagGreen, 40),
+            "the entry cannot sweep again, the row keeps its finished look, or the sweep tag did not slide out");
     }
 
     private static Screenshot Shot(string dir, int n) => Screenshot.Load(Path.Combine(dir, $"shot-{n}.png"));

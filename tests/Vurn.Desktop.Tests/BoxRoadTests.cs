@@ -23,6 +23,7 @@ public sealed class BoxRoadTests
         DesktopProgram.RequireDisplay();
         var dir = Directory.CreateTempSubdirectory("vurn-box-shots-").FullName;
         using var x = new FakeInput();
+        int shots, openingShot, listed, markedShot, decomposedShot, selectShot, confirmShot, wishedShot;
         using (var run = new RunningProgram(Directory.CreateTempSubdirectory("vurn-box-user-").FullName, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
@@ -30,43 +31,56 @@ public sealed class BoxRoadTests
             // The box page's chest idles in a tween without end: its panels' own lines tell what came, not F10.
             ShotSteps.ClickToOpen(x, run, BoxButton, "box/BoxPanel");
             ShotSteps.Shot(x, run);
+            shots = 1;
+            var shown = ShotSteps.Load(dir, 1);
             int results = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} box/BoxItemsPanel");
+            // Slowed, the chest is still opening when a loaded machine shoots it: its pieces come two seconds of
+            // game time later. The page's buttons go as it opens; before that the chest only idles.
+            ShotSteps.Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
             x.Click(Ten.X, Ten.Y);
-            Thread.Sleep(600);
-            ShotSteps.Shot(x, run);
+            openingShot = ShotSteps.ShotUntil(x, run, dir, ref shots, s => TabInk(s) < 200 && s.Differences(shown, Scene) > 2000,
+                "the chest did not move as it opened");
+            ShotSteps.Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
             ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} box/BoxItemsPanel", results);
             ShotSteps.Shot(x, run);
+            listed = ++shots;
+            var listedShot = ShotSteps.Load(dir, listed);
             x.Click(FirstItem.X, FirstItem.Y);
-            Thread.Sleep(300);
             x.Click(SecondItem.X, SecondItem.Y);
-            Thread.Sleep(500);
-            ShotSteps.Shot(x, run);
+            markedShot = ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Differences(listedShot, Marks) > 200, "pressing two pieces changed no mark");
             ShotSteps.ClickToOpen(x, run, Decompose, "common/CommonItemsPanel");
             ShotSteps.Shot(x, run);
+            decomposedShot = ++shots;
             ShotSteps.ClickToClose(x, run, (640, 523), "common/CommonItemsPanel");
             ShotSteps.ClickToOpen(x, run, WishEntry, "box/BoxWishSelectPanel");
             ShotSteps.Shot(x, run);
+            selectShot = ++shots;
             ShotSteps.ClickToOpen(x, run, FirstWish, "box/BoxWishConfirmPanel");
             ShotSteps.Shot(x, run);
+            confirmShot = ++shots;
             ShotSteps.ClickToClose(x, run, WishConfirm, "box/BoxWishConfirmPanel");
             ShotSteps.Shot(x, run);
+            wishedShot = ++shots;
         }
 
         var page = ShotSteps.Load(dir, 1);
-        Assert.True(page.Count(Tabs, p => p.r > 200 && p.g > 150 && p.b < 120) > 2000, "no selected tab on the box page: " + page.Describe(Tabs.X + 100, Tabs.Y + 35));
-        var opening = ShotSteps.Load(dir, 2);
+        Assert.True(TabInk(page) > 2000, "no selected tab on the box page: " + page.Describe(Tabs.X + 100, Tabs.Y + 35));
+        var opening = ShotSteps.Load(dir, openingShot);
         Assert.True(opening.Differences(page, Scene) > 2000, "the chest did not move as it opened");
-        var items = ShotSteps.Load(dir, 3);
+        var items = ShotSteps.Load(dir, listed);
         Assert.True(items.Differences(opening, ItemsWindow) > 30000, "no result panel after the opening");
-        var marked = ShotSteps.Load(dir, 4);
+        var marked = ShotSteps.Load(dir, markedShot);
         Assert.True(marked.Differences(items, Marks) > 200, "pressing two pieces changed no mark");
-        var decomposed = ShotSteps.Load(dir, 5);
+        var decomposed = ShotSteps.Load(dir, decomposedShot);
         Assert.True(decomposed.Differences(marked, ItemsWindow) > 20000, "the result panel stayed after decomposing");
-        var select = ShotSteps.Load(dir, 6);
+        var select = ShotSteps.Load(dir, selectShot);
         Assert.True(select.Differences(decomposed, ItemsWindow) > 20000, "no wish selection");
-        var confirm = ShotSteps.Load(dir, 7);
+        var confirm = ShotSteps.Load(dir, confirmShot);
         Assert.True(confirm.Differences(select, ConfirmWindow) > 20000, "no wish confirmation");
-        var wished = ShotSteps.Load(dir, 8);
+        var wished = ShotSteps.Load(dir, wishedShot);
         Assert.True(wished.Differences(select, CurrentWish) > 1000, "the current wish did not show");
     }
+
+    // The selected tab's gold.
+    private static int TabInk(Screenshot s) => s.Count(Tabs, p => p.r > 200 && p.g > 150 && p.b < 120);
 }

@@ -25,6 +25,8 @@ public sealed class BoxSettingWindowTests
         DesktopProgram.RequireDisplay();
         var dir = Directory.CreateTempSubdirectory("vurn-box-setting-shots-").FullName;
         using var x = new FakeInput();
+        bool[] Marks(Screenshot s) => [.. Enumerable.Range(0, 4).Select(i => s.CountNear(Box(i), Mark, 30) > 200)];
+        int shots, ticked, reopened, transferShot;
         using (var run = new RunningProgram(Directory.CreateTempSubdirectory("vurn-box-setting-user-").FullName, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.RegisterAndEnterMain(run, x);
@@ -32,28 +34,30 @@ public sealed class BoxSettingWindowTests
             ShotSteps.ClickToOpen(x, run, BoxButton, "box/BoxPanel");
             ShotSteps.ClickToOpen(x, run, Setting, "box/BoxDecompositionSettingPanel");
             ShotSteps.Shot(x, run);
+            shots = 1;
+            // The tick shows on the frame that takes the press, which a loaded machine may draw late.
             x.Click(RareTick.X, RareTick.Y);
-            Thread.Sleep(300);
-            ShotSteps.Shot(x, run);
+            ticked = ShotSteps.ShotUntil(x, run, dir, ref shots, s => Marks(s).SequenceEqual([true, false, true, false]), "no rare tick after its press");
             ShotSteps.ClickToClose(x, run, SettingClose, "box/BoxDecompositionSettingPanel");
             // Shown again, the window reads the stored ticks.
             ShotSteps.ClickToOpen(x, run, Setting, "box/BoxDecompositionSettingPanel");
             ShotSteps.Shot(x, run);
+            reopened = ++shots;
             ShotSteps.ClickToClose(x, run, SettingClose, "box/BoxDecompositionSettingPanel");
             ShotSteps.ClickToOpen(x, run, Transfer, "energy/CoupontransferPanel");
             ShotSteps.Shot(x, run);
+            transferShot = ++shots;
             ShotSteps.ClickToClose(x, run, TransferClose, "energy/CoupontransferPanel");
             foreach (var fault in new[] { "text missing", "[Error]", "No config id" })
                 Assert.DoesNotContain(fault, run.Output, StringComparison.Ordinal);
         }
 
-        bool[] Marks(Screenshot s) => [.. Enumerable.Range(0, 4).Select(i => s.CountNear(Box(i), Mark, 30) > 200)];
         var first = ShotSteps.Load(dir, 1);
         Assert.True(first.Brightness(SettingWindow) > 0, "no setting window");
         Assert.Equal([true, false, false, false], Marks(first));
-        Assert.Equal([true, false, true, false], Marks(ShotSteps.Load(dir, 2)));
-        Assert.Equal([true, false, true, false], Marks(ShotSteps.Load(dir, 3)));
-        var transfer = ShotSteps.Load(dir, 4);
+        Assert.Equal([true, false, true, false], Marks(ShotSteps.Load(dir, ticked)));
+        Assert.Equal([true, false, true, false], Marks(ShotSteps.Load(dir, reopened)));
+        var transfer = ShotSteps.Load(dir, transferShot);
         Assert.True(transfer.Count(TransferTitle, p => p.r > 200 && p.g > 180 && p.b < 170) > 150, "no title on the transfer window: " + transfer.Describe(640, 258));
     }
 }

@@ -40,6 +40,7 @@ public sealed class ChestRoadTests
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, setup.Finish(60));
         }
+        int shots, ten, exchangeShot, exchangedShot, achievementsShot, claimedShot, boardShot;
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.EnterMainAgain(run, x);
@@ -48,37 +49,50 @@ public sealed class ChestRoadTests
             ClickSteps.ClickUntil(x, run, Game.UI.ChestPanel.ShownLine, 40, ChestEntry);
             ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                                                               // 2: the chest, whole
+            // A damage number flies for under a second of game time: slowed, it still stands when a loaded machine
+            // shoots it.
+            SwitchSpeed(x, run);
             x.Click(AttackOnce.X, AttackOnce.Y);
             run.WaitFor(Game.UI.ChestPanel.AttackedLine);
             ShotSteps.Shot(x, run);                                                               // 3: the free attack's number
+            SwitchSpeed(x, run);
             // The free attack's number flies off first, so the next shot shows the ten attacks' own.
-            Thread.Sleep(1500);
+            shots = 3;
+            ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Count(Numbers, Number) <= 10, "the free attack's number did not fly off");
+            SwitchSpeed(x, run);
             ClickSteps.ClickAndWait(x, run, AttackTen, Game.UI.ChestPanel.AttackedLine);
-            ShotSteps.Shot(x, run);                                                               // 4: ten attacks' number
+            ShotSteps.Shot(x, run);                                                               // the ten attacks' number
+            ten = ++shots;
+            SwitchSpeed(x, run);
             ClickSteps.ClickUntil(x, run, Game.UI.ChestExchangePanel.ShownLine, 30, ExchangeButton);
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);                                                               // 5: the exchange at level 1
+            ShotSteps.Shot(x, run);                                                               // the exchange at level 1
+            exchangeShot = ++shots;
             ShotSteps.ClickToOpen(x, run, FirstGoodBuy, "store/PurchaseDynamicPanel");
             ClickSteps.ClickUntil(x, run, Game.UI.ChestExchangePanel.ExchangedLine, 30, ConfirmBuy);
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);                                                               // 6: the exchanged coins
+            ShotSteps.Shot(x, run);                                                               // the exchanged coins
+            exchangedShot = ++shots;
             ShotSteps.ClickToClose(x, run, ItemsOk, Items);
             ShotSteps.ClickToClose(x, run, ExchangeBack, "activity/chest/ChestExchangePanel");
             ClickSteps.ClickUntil(x, run, Game.UI.ChestAchievementPanel.ShownLine, 30, AchievementButton);
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);                                                               // 7: the achievements
+            ShotSteps.Shot(x, run);                                                               // the achievements
+            achievementsShot = ++shots;
             int items = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} {Items}");
             ClickSteps.ClickUntil(x, run, Game.UI.ChestAchievementPanel.ClaimedLine, 30, FirstMilestoneClaim);
             ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} {Items}", items);
             ShotSteps.ClickToClose(x, run, ItemsOk, Items);
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);                                                               // 8: the milestone claimed
+            ShotSteps.Shot(x, run);                                                               // the milestone claimed
+            claimedShot = ++shots;
             ShotSteps.ClickToClose(x, run, AchievementBack, "activity/chest/ChestAchievementPanel");
             int ranks = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} common/RankPanel");
             ClickSteps.ClickUntil(x, run, Game.UI.RankPanel.ShownLine + " activity_chest_ranking", 30, RankButton);
             ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} common/RankPanel", ranks);
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);                                                               // 9: the leaderboard
+            ShotSteps.Shot(x, run);                                                               // the leaderboard
+            boardShot = ++shots;
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish(60));
         }
@@ -96,23 +110,26 @@ public sealed class ChestRoadTests
         var once = ShotSteps.Load(dir, 3);
         Assert.True(once.Count(Numbers, Number) > 60, "no damage number after the free attack: " + once.Describe(Numbers.Center.X, Numbers.Center.Y));
         Assert.True(once.Differences(chest, HpText) > 30, "the hit points did not fall after the free attack");
-        var ten = ShotSteps.Load(dir, 4);
-        Assert.True(ten.Count(Numbers, Number) > 60, "no damage number after ten attacks");
-        Assert.True(ten.Count(HpFill, Red) < chest.Count(HpFill, Red) - 300, "the hit points bar did not fall after ten attacks");
+        var tenShot = ShotSteps.Load(dir, ten);
+        Assert.True(tenShot.Count(Numbers, Number) > 60, "no damage number after ten attacks");
+        Assert.True(tenShot.Count(HpFill, Red) < chest.Count(HpFill, Red) - 300, "the hit points bar did not fall after ten attacks");
 
-        var exchange = ShotSteps.Load(dir, 5);
-        Assert.True(exchange.Differences(ten, Window) > 100000, "no exchange panel");
-        var exchanged = ShotSteps.Load(dir, 6);
+        var exchange = ShotSteps.Load(dir, exchangeShot);
+        Assert.True(exchange.Differences(tenShot, Window) > 100000, "no exchange panel");
+        var exchanged = ShotSteps.Load(dir, exchangedShot);
         Assert.True(exchanged.Differences(exchange, new Rect(270, 150, 740, 420)) > 20000, "no got-items panel after the exchange");
 
-        var achievements = ShotSteps.Load(dir, 7);
+        var achievements = ShotSteps.Load(dir, achievementsShot);
         Assert.True(achievements.Count(MilestoneClaim, Gold) > 2000, "the first milestone has no claim button: " + achievements.Describe(FirstMilestoneClaim.X, FirstMilestoneClaim.Y));
-        var claimed = ShotSteps.Load(dir, 8);
+        var claimed = ShotSteps.Load(dir, claimedShot);
         Assert.True(claimed.Count(MilestoneClaim, Gold) < 300, "the claimed milestone keeps its claim button");
 
-        var board = ShotSteps.Load(dir, 9);
+        var board = ShotSteps.Load(dir, boardShot);
         Assert.True(board.Differences(claimed, Window) > 80000, "no leaderboard");
     }
+
+    // F11: the game at a twentieth of its speed, or back.
+    private static void SwitchSpeed(FakeInput x, RunningProgram run) => ShotSteps.Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
 
     private static bool Red((byte r, byte g, byte b) p) => p.r > 170 && p.g < 110 && p.b < 100;
 

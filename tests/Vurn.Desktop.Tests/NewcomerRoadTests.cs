@@ -128,37 +128,48 @@ public sealed class NewcomerRoadTests
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 60);
             StorySteps.PressThroughBoard(x, run);
             helicopter = ShootUntil(x, run, dir, ref shots, HasHelicopter, "the helicopter");
-            // The fight starts with the guide's hint on how to move and attack.
+            // The fight starts with the guide's hint on how to move and attack, which comes in at the game's pace.
             StorySteps.WaitForGuideStep(run, "guide_battle_move", 30);
-            Thread.Sleep(300);
-            Shot(x, run);
-            moveGuide = ++shots;
-            Thread.Sleep(500);
+            moveGuide = ShootUntil(x, run, dir, ref shots, s => s.Count(MoveHint, White) > 150 && s.Count(ExeLabel, p => p.r > 150 && p.g > 150 && p.b > 150) > 140,
+                "the guide's hint for moving beside the EXE button", 60);
             // The fight by keys: D walks right, K dashes, J attacks (caught at a twentieth of the speed), U and L cast.
             fightStart = shots + 1;
             moved = BattleSteps.WalkWhileHeld(x, run, dir, ref shots, () => x.Key(KeyD, down: true), () => x.Key(KeyD, down: false),
                 w => w.dx > 60).shot;
+            // The dash covers its way over frames a loaded machine draws slowly: shots until it has. K again should
+            // a shot find the hero neither dashing nor moved (a player taps again too).
+            float walked = ShotSteps.HeroIn(run, moved).x;
+            int energy = DashEnergy(Load(dir, moved));
             x.Tap(KeyK);
-            Thread.Sleep(150);
-            Shot(x, run);
-            dashed = ++shots;
-            // The slow-down waits for the dash to end: slowed, what is left of it would outlast the presses below.
-            for (int tries = 0; tries < 15; tries++)
+            dashed = ShootUntil(x, run, dir, ref shots, s => Math.Abs(ShotSteps.HeroIn(run, shots).x - walked) > 50 && DashEnergy(s) < energy,
+                "the hero dashed by K with the dash bar emptied", 60, 0, () =>
+                {
+                    var (hx, _, anim) = ShotSteps.HeroIn(run, shots);
+                    if (Math.Abs(hx - walked) < 5 && !anim.Contains("dash", StringComparison.OrdinalIgnoreCase)) x.Tap(KeyK);
+                });
+            // The slow-down waits for the dash to end: slowed, what is left of it would outlast the presses below. Its
+            // pose stays on after it, so its end is where the hero stands still from one shot (one frame at least) to the next.
+            float before = float.NaN;
+            ShootUntil(x, run, dir, ref shots, _ =>
             {
-                Thread.Sleep(300);
-                Shot(x, run);
-                if (!ShotSteps.HeroIn(run, ++shots).anim.Contains("dash", StringComparison.OrdinalIgnoreCase)) break;
-            }
+                float now = ShotSteps.HeroIn(run, shots).x;
+                bool still = Math.Abs(now - before) < 0.05f;
+                before = now;
+                return still;
+            }, "the hero standing still after the dash", 60, 0);
             ShotSteps.Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
             // On a loaded machine a press can still be swallowed: J again until a shot catches the attack (a player
-            // taps again too).
+            // taps again too). Each shot is a frame at least; a few give the press its time to start the attack.
             attacking = 0;
-            for (int tries = 0; tries < 6 && attacking == 0; tries++)
+            var attackDeadline = Patience.Deadline(60);
+            while (attacking == 0 && DateTime.UtcNow < attackDeadline && !run.Ended)
             {
                 x.Tap(KeyJ);
-                Thread.Sleep(300);
-                Shot(x, run);
-                if (ShotSteps.HeroIn(run, ++shots).anim.Contains("attack", StringComparison.OrdinalIgnoreCase)) attacking = shots;
+                for (int i = 0; i < 3 && attacking == 0; i++)
+                {
+                    Shot(x, run);
+                    if (ShotSteps.HeroIn(run, ++shots).anim.Contains("attack", StringComparison.OrdinalIgnoreCase)) attacking = shots;
+                }
             }
             if (attacking == 0) attacking = shots;
             ShotSteps.Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
@@ -175,9 +186,8 @@ public sealed class NewcomerRoadTests
             pick = ShootUntil(x, run, dir, ref shots, s => s.CountNear(PickTitle, Title, 40) > 150, "the card pick", 180, 700);
             // Once the cards are in, the guide tells what to do with them.
             StorySteps.WaitForGuideStep(run, "guide_battle_pick", 30);
-            Thread.Sleep(300);
-            Shot(x, run);
-            pickGuide = ++shots;
+            pickGuide = ShootUntil(x, run, dir, ref shots, s => s.Count(PickHint, White) > 150 && s.Count(ExeLabel, p => p.r > 50 && p.g > 50 && p.b > 50) > 100,
+                "the guide's hint for the card pick beside the EXE button", 60);
             var settled = Battle.View.BattleView.StageSettledLine + " sm_1";
             ClickUntil(x, run, settled, 150, Card);
             Assert.Contains(settled + " Victory", run.Output);
