@@ -37,19 +37,20 @@ public sealed class AuctionRoadTests
 
     /// <summary>
     /// Presses a panel's confirm button until its request is answered: a press a loaded machine's slow frame did
-    /// not see leaves the panel and its button where they were, so it is pressed again; any answer ends the wait.
+    /// not see leaves the panel and its button where they were, so it is pressed again; any answer ends the wait,
+    /// which lasts as long as any wait of a window test.
     /// </summary>
     private static void Confirm(FakeInput x, RunningProgram run, (int X, int Y) at, string name)
     {
         int answered = Count(run, ReplyLine + " " + name + " ");
-        var deadline = DateTime.UtcNow.AddSeconds(30);
+        var deadline = Patience.Deadline(30);
         do
         {
             x.Click(at.X, at.Y);
             var retry = DateTime.UtcNow.AddSeconds(6);
-            while (Count(run, ReplyLine + " " + name + " ") <= answered && DateTime.UtcNow < retry) Thread.Sleep(100);
+            while (Count(run, ReplyLine + " " + name + " ") <= answered && DateTime.UtcNow < retry && !run.Ended) Thread.Sleep(100);
         }
-        while (Count(run, ReplyLine + " " + name + " ") <= answered && DateTime.UtcNow < deadline);
+        while (Count(run, ReplyLine + " " + name + " ") <= answered && DateTime.UtcNow < deadline && !run.Ended);
         Assert.True(Count(run, ReplyLine + " " + name + " 1") > 0 && Count(run, ReplyLine + " " + name + " ") > answered, $"no accepted {name}: {Tail(run)}");
     }
 

@@ -31,7 +31,6 @@ public sealed class FrontLineRoadTests
         {
             LoginSteps.RegisterAndEnterMain(setup, x);
             setup.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(800);
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, setup.Finish(60));
         }
@@ -44,14 +43,18 @@ public sealed class FrontLineRoadTests
         return userData;
     }
 
-    private static void OpenWorldTab(FakeInput x, RunningProgram run)
+    // The world tab holds the tower, front line and laboratory tiles, and none of them reaches into the aim strip.
+    private static bool ShowsWorld(Screenshot s) =>
+        s.Count(new Rect(300, 240, 240, 290), p => p.g > p.r + 10 && p.g > 60) > 8000
+        && s.Count(new Rect(560, 240, 240, 290), p => p.g > p.r + 10 && p.g > 60) > 8000
+        && s.Count(AboveAimStrip, p => p.g > p.r + 10 && p.g > 60) < 50;
+
+    private static Screenshot OpenWorldTab(FakeInput x, RunningProgram run, string dir, ref int shots)
     {
         LoginSteps.EnterMainAgain(run, x);
-        run.WaitFor(Game.MainScene.ShownLine);
-        Thread.Sleep(1500);
-        x.Click(WorldTab.X, WorldTab.Y);
-        Thread.Sleep(1200);
-        ShotSteps.Shot(x, run);
+        LoginSteps.WaitForMainScreen(run);
+        ShotSteps.ClickAndSettle(x, run, WorldTab);
+        return ShotSteps.Load(dir, ShotSteps.ShotUntil(x, run, dir, ref shots, ShowsWorld, "no front line and laboratory tiles clear of the aim strip on the world tab"));
     }
 
     private static bool Gold((byte r, byte g, byte b) p) => p.r > 180 && p.g > 130 && p.b < 110;
@@ -65,60 +68,54 @@ public sealed class FrontLineRoadTests
         using var x = new FakeInput();
         using (var run = new RunningProgram(userData, "--shots", front, "--no-tutorial", "--autowin"))
         {
-            OpenWorldTab(x, run);
+            int shots = 0;
+            Screenshot Until(Func<Screenshot, bool> holds, string what) => ShotSteps.Load(front, ShotSteps.ShotUntil(x, run, front, ref shots, holds, what));
+            var world = OpenWorldTab(x, run, front, ref shots);
             ClickSteps.ClickUntil(x, run, Game.UI.FrontLinePanel.ShownLine, 30, FrontTile);
-            Thread.Sleep(1500);
-            ShotSteps.Shot(x, run);
+            ShotSteps.Settle(x, run);
+            // The front line: today's tab in the open colour, the stage's cover, its cards and the start button.
+            int todayX = (int)Tabs.X + 10 + (Today - 1) * 132 + 62;
+            var page = Until(s => s.Count(new Rect(todayX - 40, 230, 80, 20), p => p.r > p.b + 40) > 400 && s.Differences(world, Cover) > 20000
+                                  && s.Count(Cards, p => p.r + p.g + p.b > 200) > 1500 && s.Count(new Rect(1026, 596, 210, 72), Gold) > 4000,
+                "no front line with today's tab open, the stage's cover, its upgrade cards and the start button");
+            // Into battle, which has no gold button yet where the score's continue lies, then the run's score.
+            // The monsters fall a second after they come: the game is slowed while the room loads, so the
+            // battle is still on when a loaded machine shoots it once the loading overlay has gone.
+            int overs = ClickSteps.Count(run.Output, SceneTransformPanel.OverLine);
             x.Click(Start.X, Start.Y);
             run.WaitFor(Battle.View.BattleView.StageStartedLine + " fl_" + Today, 60);
-            Thread.Sleep(1500);
-            ShotSteps.Shot(x, run);
+            ShotSteps.Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
+            ClickSteps.WaitForNew(run, SceneTransformPanel.OverLine, overs);
+            Until(s => s.Differences(page, Detail) > 60000 && s.Count(Continue, Gold) < 500,
+                "no battle in the front line's place without a gold button where the score's continue lies");
+            ShotSteps.Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
             run.WaitFor(Game.UI.BattleScorePanel.ShownLine, 120);
-            Thread.Sleep(1200);
-            ShotSteps.Shot(x, run);
+            Until(s => s.Count(Continue, Gold) > 4000, "no score panel after the run");
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(60));
         }
         var lab = Directory.CreateTempSubdirectory("vurn-lab-shots-").FullName;
         using (var run = new RunningProgram(userData, "--shots", lab, "--no-tutorial"))
         {
-            OpenWorldTab(x, run);
+            int shots = 0;
+            Screenshot Until(Func<Screenshot, bool> holds, string what) => ShotSteps.Load(lab, ShotSteps.ShotUntil(x, run, lab, ref shots, holds, what));
+            var world = OpenWorldTab(x, run, lab, ref shots);
+            // The laboratory: three type tabs and the boss rows, the question with three levels, then the boss battle.
             ClickSteps.ClickUntil(x, run, Game.UI.LaboratoryPanel.ShownLine, 30, LabTile);
-            Thread.Sleep(1500);
-            ShotSteps.Shot(x, run);
+            ShotSteps.Settle(x, run);
+            Until(s => s.Count(LabTabs, p => Gold(p) || p.b > p.r + 30) > 20000 && s.Differences(world, Rows) > 40000,
+                "no laboratory with its type tabs and boss rows");
             ClickSteps.ClickUntil(x, run, Game.UI.LaboratoryComfirmPanel.ShownLine + " 3", 30, FirstRow);
-            Thread.Sleep(800);
-            ShotSteps.Shot(x, run);
+            ShotSteps.Settle(x, run);
+            var question = Until(s => new[] { 312, 388, 464 }.All(y => s.Count(new Rect(490, y - 20, 70, 40), Gold) > 1500),
+                "no difficulty question with a level button at y 312, 388 and 464");
             // Pressed again while nothing has come of it: under load a press can land before the question takes input.
+            int overs = ClickSteps.Count(run.Output, SceneTransformPanel.OverLine);
             ClickSteps.ClickUntil(x, run, Battle.View.BattleView.StageStartedLine + " lab_rush_1", 60, LevelTwo);
-            Thread.Sleep(1500);
-            ShotSteps.Shot(x, run);
+            ClickSteps.WaitForNew(run, SceneTransformPanel.OverLine, overs);
+            Until(s => s.Differences(question, Question) > 40000, "the boss battle did not start");
+            Assert.True(x.CloseWindow("Vurn"));
+            Assert.Equal(0, run.Finish(60));
         }
-
-        // The world tab holds the tower, front line and laboratory tiles.
-        var world = ShotSteps.Load(front, 1);
-        Assert.True(world.Count(new Rect(300, 240, 240, 290), p => p.g > p.r + 10 && p.g > 60) > 8000, "no front line tile: " + world.Describe(420, 300));
-        Assert.True(world.Count(new Rect(560, 240, 240, 290), p => p.g > p.r + 10 && p.g > 60) > 8000, "no laboratory tile: " + world.Describe(680, 300));
-        Assert.True(world.Count(AboveAimStrip, p => p.g > p.r + 10 && p.g > 60) < 50, "the world tiles reach down into the aim strip: " + world.Describe(420, 510));
-        // The front line: today's tab in the open colour, the stage's cover, its cards and the start button.
-        var page = ShotSteps.Load(front, 2);
-        int todayX = (int)Tabs.X + 10 + (Today - 1) * 132 + 62;
-        Assert.True(page.Count(new Rect(todayX - 40, 230, 80, 20), p => p.r > p.b + 40) > 400, "today's tab is not open: " + page.Describe(todayX, 240));
-        Assert.True(page.Differences(world, Cover) > 20000, "no stage cover in the detail");
-        Assert.True(page.Count(Cards, p => p.r + p.g + p.b > 200) > 1500, "no upgrade cards in the detail");
-        Assert.True(page.Count(new Rect(1026, 596, 210, 72), Gold) > 4000, "no start button: " + page.Describe(Start.X, Start.Y));
-        // Into battle, then the run's score.
-        var battle = ShotSteps.Load(front, 3);
-        Assert.True(battle.Differences(page, Detail) > 60000, "the battle did not replace the front line");
-        var score = ShotSteps.Load(front, 4);
-        Assert.True(score.Count(Continue, Gold) > 4000, "no score panel after the run: " + score.Describe(750, 557));
-        Assert.True(battle.Count(Continue, Gold) < 500, "the battle already showed a gold button where the score's continue lies");
-        // The laboratory: three type tabs, the boss rows, the question with three levels, then the boss battle.
-        var labPage = ShotSteps.Load(lab, 2);
-        Assert.True(labPage.Count(LabTabs, p => Gold(p) || p.b > p.r + 30) > 20000, "no type tabs: " + labPage.Describe(130, 220));
-        Assert.True(labPage.Differences(ShotSteps.Load(lab, 1), Rows) > 40000, "no boss rows");
-        var question = ShotSteps.Load(lab, 3);
-        foreach (int y in new[] { 312, 388, 464 })
-            Assert.True(question.Count(new Rect(490, y - 20, 70, 40), Gold) > 1500, "no level button at y " + y + ": " + question.Describe(520, y));
-        var boss = ShotSteps.Load(lab, 4);
-        Assert.True(boss.Differences(question, Question) > 40000, "the boss battle did not start");
     }
 }

@@ -51,8 +51,17 @@ public sealed class HunterRoadTests
             // The rules draw the bounties with the player's own generator: a known seed gives the same batch every run.
             state["rng"]!["seed"] = 1000;
         });
+        // The shots the checks look at, by their number in the folder.
+        var at = new List<int>();
         using (var run = new RunningProgram(userData, "--shots", dir, "--autowin", "--no-tutorial"))
         {
+            int shots = 0;
+            void Shot()
+            {
+                ShotSteps.Shot(x, run);
+                at.Add(++shots);
+            }
+            void ShotWhen(Func<Screenshot, bool> holds, string what) => at.Add(ShotSteps.ShotUntil(x, run, dir, ref shots, holds, what));
             LoginSteps.EnterMainAgain(run, x);
             LoginSteps.WaitForMainScreen(run);
             // The first-purchase gift greets a player past the third stage; the guide to the next stage follows it.
@@ -62,39 +71,43 @@ public sealed class HunterRoadTests
             ShotSteps.ClickAndSettle(x, run, WorldTab);
             // The hunter tile is the last of the world tab's strip: dragged into view.
             ClickSteps.Drag(x, (700, 300), (200, 300));
-            Thread.Sleep(1200);
-            ShotSteps.Shot(x, run);
+            ShotSteps.Settle(x, run);
+            ShotWhen(s => s.Count(Tile, p => p.g > p.r + 10 && p.g > 60) > 8000, "no hunter tile on the world tab");
             ClickSteps.ClickUntil(x, run, Game.UI.HunterPanel.ShownLine, 30, HunterTile);
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);
+            Shot();
             FightTheFirstBounty(x, run);
-            ShotSteps.Shot(x, run);
+            Shot();
             ShotSteps.ClickToOpen(x, run, FirstClaim, Items);
-            ShotSteps.Shot(x, run);
+            Shot();
             ShotSteps.ClickToClose(x, run, ItemsOk, Items);
-            // The honor bar fills by itself, not by a tween F10 would wait for, and says nothing when full.
-            Thread.Sleep(2500);
-            ShotSteps.Shot(x, run);
+            // The claim removes the row and brings honor: the bar grows (by itself, not by a tween F10 would
+            // wait for, and saying nothing when full) and the rank's rewards replace the hint.
+            var won = ShotSteps.Load(dir, at[2]);
+            ShotWhen(s => s.Count(FirstPoster, Grey) < 8000
+                          && s.Count(NextMarker, p => p.r > 60 && Math.Abs(p.r - p.g) < 14 && Math.Abs(p.g - p.b) < 16) > 10000
+                          && s.Count(ExpBar, Green) > won.Count(ExpBar, Green) + 1000 && s.Differences(won, RankRewards) > 5000,
+                "the claimed row still there, no next-bounty marker, no grown experience bar or no rank rewards after the claim");
             ShotSteps.ClickToOpen(x, run, Levels, "hunter/HunterLevelPanel");
-            ShotSteps.Shot(x, run);
+            Shot();
             ShotSteps.ClickToOpen(x, run, ClaimLevel, Items);
-            ShotSteps.Shot(x, run);
+            Shot();
             ShotSteps.ClickToClose(x, run, ItemsOk, Items);
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);
+            Shot();
             ShotSteps.ClickToClose(x, run, LevelsClose, "hunter/HunterLevelPanel");
             ShotSteps.ClickToOpen(x, run, Wheel, "hunter/PrizeWheelPanel");
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);
+            Shot();
             int prizes = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} {Items}");
             x.Click(Draw.X, Draw.Y);
             run.WaitFor(Game.UI.SoltMachineBase.RunningLine, 30);
-            ShotSteps.Shot(x, run);
+            Shot();
             run.WaitFor(Game.UI.SoltMachineBase.StoppedLine, 60);
             ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} {Items}", prizes);
-            ShotSteps.Shot(x, run);
+            Shot();
         }
-        CheckShots(dir);
+        CheckShots(dir, at);
     }
 
     // Go on the first bounty, the battle won, and back from it the page opened again (under the main screen's gift).
@@ -121,37 +134,32 @@ public sealed class HunterRoadTests
         ShotSteps.WaitForTipsGone(run);
     }
 
-    private static void CheckShots(string dir)
+    private static void CheckShots(string dir, List<int> at)
     {
-        var world = ShotSteps.Load(dir, 1);
-        Assert.True(world.Count(Tile, p => p.g > p.r + 10 && p.g > 60) > 8000, "no hunter tile on the world tab: " + world.Describe(595, 300));
+        Screenshot Load(int n) => ShotSteps.Load(dir, at[n - 1]);
         // The first batch: a poster per bounty.
-        var page = ShotSteps.Load(dir, 2);
+        var page = Load(2);
         Assert.True(page.Count(Posters, Parchment) > 60000, "no bounty posters: " + page.Describe(527, 300));
         Assert.True(page.Count(FirstPoster, Grey) < 8000, "the first bounty looks finished before its battle");
         // Won, the first bounty is a grey poster with only its claim button.
-        var won = ShotSteps.Load(dir, 3);
+        var won = Load(3);
         Assert.True(won.Count(FirstPoster, Grey) > 20000, "the won bounty is not grey: " + won.Describe(527, 300));
         Assert.True(won.Count(FirstClaimButton, Green) > 2000, "no claim button on the won bounty: " + won.Describe(FirstClaim.X, FirstClaim.Y));
-        // The claim shows its reward, removes the row and brings honor: the bar grows, the rank's rewards replace the hint.
-        Assert.True(ShotSteps.Load(dir, 4).Differences(won, ItemsWindow) > 20000, "no items panel for the claimed bounty");
-        var claimed = ShotSteps.Load(dir, 5);
-        Assert.True(claimed.Count(FirstPoster, Grey) < 8000, "the claimed row is still there");
-        Assert.True(claimed.Count(NextMarker, p => p.r > 60 && Math.Abs(p.r - p.g) < 14 && Math.Abs(p.g - p.b) < 16) > 10000, "no next-bounty marker after the claim: " + claimed.Describe(1133, 300));
-        Assert.True(claimed.Count(ExpBar, Green) > won.Count(ExpBar, Green) + 1000, "the experience bar did not grow");
-        Assert.True(claimed.Differences(won, RankRewards) > 5000, "the rank info shows no rank rewards after the claim");
+        // The claim shows its reward.
+        Assert.True(Load(4).Differences(won, ItemsWindow) > 20000, "no items panel for the claimed bounty");
+        var claimed = Load(5);
         // The levels, and the level reward claimed: its items shown, its claim button gone.
-        var levels = ShotSteps.Load(dir, 6);
+        var levels = Load(6);
         Assert.True(levels.Differences(claimed, LevelWindow) > 100000, "no level panel");
         Assert.True(levels.Count(LevelClaimButton, Green) > 3000, "no level claim button: " + levels.Describe(ClaimLevel.X, ClaimLevel.Y));
-        Assert.True(ShotSteps.Load(dir, 7).Differences(levels, ItemsWindow) > 20000, "no items panel for the level reward");
-        Assert.True(ShotSteps.Load(dir, 8).Count(LevelClaimButton, Green) < 1000, "the level claim button stayed");
+        Assert.True(Load(7).Differences(levels, ItemsWindow) > 20000, "no items panel for the level reward");
+        Assert.True(Load(8).Count(LevelClaimButton, Green) < 1000, "the level claim button stayed");
         // The prize wheel from the page, one draw lighting its prize and paying it out.
-        var wheel = ShotSteps.Load(dir, 9);
+        var wheel = Load(9);
         Assert.True(wheel.Count(Ring, p => p.r > 150 && p.g > 150) > 10000, "no prizes on the hunter wheel: " + wheel.Describe(420, 200));
-        var running = ShotSteps.Load(dir, 10);
+        var running = Load(10);
         Assert.True(running.Differences(wheel, Stock) > 30, "the stock of badges did not fall");
         Assert.True(running.Differences(wheel, Ring) > 1000, "no highlight while the draw runs");
-        Assert.True(ShotSteps.Load(dir, 11).Differences(wheel, ItemsWindow) > 20000, "no items panel after the draw");
+        Assert.True(Load(11).Differences(wheel, ItemsWindow) > 20000, "no items panel after the draw");
     }
 }

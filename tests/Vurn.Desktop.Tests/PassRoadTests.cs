@@ -46,7 +46,6 @@ public sealed class PassRoadTests
         {
             LoginSteps.RegisterAndEnterMain(run, x);
             run.WaitFor(Game.MainScene.ShownLine);
-            Thread.Sleep(1000);
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish(60));
         }
@@ -62,84 +61,92 @@ public sealed class PassRoadTests
             };
         });
 
+        // The shots the checks look at, by their number in the folder.
+        var at = new List<int>();
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
+            int shots = 0;
+            void Shot()
+            {
+                ShotSteps.Shot(x, run);
+                at.Add(++shots);
+            }
             LoginSteps.EnterMainAgain(run, x);
             LoginSteps.WaitForMainScreen(run);
             // The popup chain offers the first-purchase gift to a player this far.
             ShotSteps.ClickToClose(x, run, FirstClose, "store/FirstPurchasePanel");
             ShotSteps.Settle(x, run);
             // The stage task's ribbon tip ("Pass main stage 1") stands a few seconds over the pass buttons and
-            // prints no line of its own: its time is waited out.
-            Thread.Sleep(5000);
-            ShotSteps.Shot(x, run);                           // 1: the main screen with the pass buttons
+            // prints no line of its own: shots until it has gone and the buttons and the stage pass entry show.
+            // 1: the main screen with the pass buttons
+            at.Add(ShotSteps.ShotUntil(x, run, dir, ref shots,
+                s => s.Count(PassEntry, Green) > 1500 && s.Count(GrowthEntry, Green) > 1500 && s.Count(StageEntry, Blue) > 1200,
+                "no battle pass button, growth pass button or stage pass entry by the main missions on the main screen"));
             ClickSteps.ClickUntil(x, run, BattlePass, 30, PassButton);
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);                           // 2: the battle pass
+            Shot();                                           // 2: the battle pass
             ClickSteps.ClickUntil(x, run, BattlePass, 30, FirstRow);
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);                           // 3: the first row's rewards
+            Shot();                                           // 3: the first row's rewards
             ShotSteps.ClickToClose(x, run, ItemsOk, Items);
             ClickSteps.ClickUntil(x, run, Tiers, 30, BuyTiers);
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);                           // 4: the tiers for sale
+            Shot();                                           // 4: the tiers for sale
             ShotSteps.ClickToOpen(x, run, AdvancedTile, Dialog);
-            ShotSteps.Shot(x, run);                           // 5: the product road's confirmation
+            Shot();                                           // 5: the product road's confirmation
             ClickSteps.ClickUntil(x, run, Tiers, 30, DialogConfirm);
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);                           // 6: bought
+            Shot();                                           // 6: bought
             ClickSteps.ClickUntil(x, run, BattlePass, 30, TiersClose);
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);                           // 7: the battle pass with both tiers owned
+            Shot();                                           // 7: the battle pass with both tiers owned
             ShotSteps.ClickToOpen(x, run, BuyLevels, "battle_pass/PurchasePassLevelPanel");
-            ShotSteps.Shot(x, run);                           // 8: the level purchase
+            Shot();                                           // 8: the level purchase
             ClickSteps.ClickUntil(x, run, BattlePass, 30, LevelsConfirm);
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);                           // 9: a level more
+            Shot();                                           // 9: a level more
             ShotSteps.ClickToClose(x, run, PassClose, "battle_pass/BattlePassPanel");
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);                           // 10: the main screen with the stage pass entry
+            Shot();                                           // 10: the main screen with the stage pass entry
             ClickSteps.ClickUntil(x, run, Game.UI.StagePassPanel.ShownLine, 30, StagePass);
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);                           // 11: the stage pass
+            Shot();                                           // 11: the stage pass
             ShotSteps.ClickToClose(x, run, PassClose, "battle_pass/StagePassPanel");
             ShotSteps.ClickToOpen(x, run, Carousel, Hub);
             // The hub draws the event pass's page as it opens: the tab's own line tells the switch to it.
             ClickSteps.ClickUntil(x, run, Game.UI.EventPanel.TabLine + " OrvinPass", 30, EventPassTab);
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);                           // 12: the event pass in the hub
+            Shot();                                           // 12: the event pass in the hub
             ShotSteps.ClickToClose(x, run, HubClose, Hub);
             ClickSteps.ClickUntil(x, run, Game.UI.GrowthPanel.ShownLine, 30, GrowthButton);
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);                           // 13: the growth pass
+            Shot();                                           // 13: the growth pass
         }
 
-        var main = ShotSteps.Load(dir, 1);
-        Assert.True(main.Count(PassEntry, Green) > 1500, "no battle pass button on the main screen: " + main.Describe(PassEntry.Center.X, PassEntry.Center.Y));
-        Assert.True(main.Count(GrowthEntry, Green) > 1500, "no growth pass button on the main screen: " + main.Describe(GrowthEntry.Center.X, GrowthEntry.Center.Y));
-        Assert.True(main.Count(StageEntry, Blue) > 1200, "no stage pass entry by the main missions: " + main.Describe(StageEntry.Center.X, StageEntry.Center.Y));
-        var pass = ShotSteps.Load(dir, 2);
+        Screenshot Load(int n) => ShotSteps.Load(dir, at[n - 1]);
+        var main = Load(1);
+        var pass = Load(2);
         Assert.True(pass.Count(FirstFree, Gold) > 300, "the first row's reward is not drawn: " + pass.Describe(FirstFree.Center.X, FirstFree.Center.Y));
-        var claimed = ShotSteps.Load(dir, 3);
+        var claimed = Load(3);
         Assert.True(claimed.Count(Obtained, Gold) > 500, "the claimed reward is not shown: " + claimed.Describe(Obtained.Center.X, Obtained.Center.Y));
-        var tiers = ShotSteps.Load(dir, 4);
+        var tiers = Load(4);
         Assert.True(tiers.Differences(pass, TiersWindow) > 20000, "the tiers for sale did not open");
-        var confirm = ShotSteps.Load(dir, 5);
+        var confirm = Load(5);
         Assert.True(confirm.Differences(tiers, ConfirmWindow) > 20000, "the product road asked nothing");
-        var owned = ShotSteps.Load(dir, 7);
+        var owned = Load(7);
         Assert.True(owned.Differences(pass, Badges) > 200, "the tier badges did not unlock");
         Assert.True(owned.Count(FirstFree, Gold) < pass.Count(FirstFree, Gold) / 2, "the claimed reward is not dimmed");
-        var levels = ShotSteps.Load(dir, 9);
+        var levels = Load(9);
         Assert.True(levels.Differences(owned, LevelText) > 30, "the level did not rise after buying one");
-        var back = ShotSteps.Load(dir, 10);
+        var back = Load(10);
         Assert.True(back.Differences(main, Gems) > 30, "the gems spent are not shown");
-        var stage = ShotSteps.Load(dir, 11);
+        var stage = Load(11);
         Assert.True(stage.Differences(back, StageLadder) > 30000, "the stage pass did not open");
         Assert.True(stage.Count(ReachedBoss, Orange) > 300, "a passed stage's boss is not lit: " + stage.Describe(ReachedBoss.Center.X, ReachedBoss.Center.Y));
         Assert.True(stage.Count(UnreachedBoss, Orange) < 50, "the stage at the record is lit: " + stage.Describe(UnreachedBoss.Center.X, UnreachedBoss.Center.Y));
-        var events = ShotSteps.Load(dir, 12);
+        var events = Load(12);
         Assert.True(events.Count(EventFirstFree, Gold) > 300, "the event pass ladder is not drawn: " + events.Describe(EventFirstFree.Center.X, EventFirstFree.Center.Y));
-        var growth = ShotSteps.Load(dir, 13);
+        var growth = Load(13);
         Assert.True(growth.Differences(events, GrowthLadder) > 30000, "the growth pass did not open");
     }
 }

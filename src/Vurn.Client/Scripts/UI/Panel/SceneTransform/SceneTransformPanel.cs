@@ -11,6 +11,8 @@ using Vurn.Engine.UI;
 public class SceneTransformPanel : Behaviour
 {
     private const string StoryBoardPanel = "storyboard/StoryBoardPanel";
+    /// <summary>Printed once the overlay has faded out and gone, so a window check shoots the scene behind it.</summary>
+    public const string OverLine = "scene transition over";
 
     public CanvasGroup? canvasGroup;
     public SceneObject? characterObject;
@@ -200,5 +202,6 @@ public class SceneTransformPanel : Behaviour
         try { m_EndCallback?.Invoke(); }
         catch (Exception e) { MyLog.Error("SceneTransformPanel end action", e.ToString()); }
         SceneObject.Destroy(SceneObject);
+        Console.Out.WriteLine(OverLine);
     }
 }
