@@ -198,7 +198,7 @@ public sealed class DuelWindowTests
         var (blueRun, redRun) = FurthestRuns(b.Output);
 
         int enteredA = ClickSteps.Count(a.Output, Game.MainScene.EnteredLine), enteredB = ClickSteps.Count(b.Output, Game.MainScene.EnteredLine);
-        int coveredB = ClickSteps.Count(b.Output, SceneTransformPanel.EndedLine);
+        int coveredB = ClickSteps.Count(b.Output, SceneTransformPanel.OverLine);
         Click(x, TitleA, ExitButton);
         // B is told that A left, then led back to the main screen.
         Assert.True(x.Focus(TitleB));
@@ -210,7 +210,7 @@ public sealed class DuelWindowTests
         ClickSteps.WaitForNew(b, Game.MainScene.EnteredLine, enteredB, 30);
         // Back from a duel "Main" starts no popups: it is ready once the way there has faded out and the duel's tips
         // have gone. Counted in the whole output, as the shots of the tips above may have taken the lines.
-        ClickSteps.WaitForNew(b, SceneTransformPanel.EndedLine, coveredB, 60);
+        ClickSteps.WaitForNew(b, SceneTransformPanel.OverLine, coveredB, 60);
         ShotSteps.WaitForTipsGone(b);
         string mainB = Shot(x, b, TitleB);
 

@@ -192,13 +192,9 @@ public class SceneTransformPanel : Behaviour
         Game.GameMgr.OpenPanel(StoryBoardPanel, data, _ => callback());
     }
 
-    /// <summary>Printed when the overlay has faded out and gone, so a window check looks at the new scene only then.</summary>
-    public const string EndedLine = "scene transition over";
-
     private void End()
     {
         IsRunning = false;
-        Console.Out.WriteLine(EndedLine);
         try { m_EndCallback?.Invoke(); }
         catch (Exception e) { MyLog.Error("SceneTransformPanel end action", e.ToString()); }
         SceneObject.Destroy(SceneObject);
