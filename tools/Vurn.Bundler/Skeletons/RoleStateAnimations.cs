@@ -16,7 +16,7 @@ internal static class RoleStateAnimations
             rig.Animation("walk", 0.9f * k).Bob(body, 2 * s, 0, 2).Rotate(lean, (0, -5), (0.9f * k, -5))
                 .Event(0, "sound", s: "walk");
             rig.Animation("dash", 0.3f * k).Rotate(lean, (0, -25), (0.3f * k, -25)).Translate(body, (0, 0, -3 * s), (0.3f * k, 0, -3 * s))
-                .Event(0.28f * k, "off_forward");
+                .Event(0.28f * k, "off_forward").Event(0.28f * k, "after_attack");
             rig.Animation("idle_outdoor", 2f * k).Bob(body, -1.5f * s, 0.25f);
         }
         rig.Animation("walk_off", 0.25f * k).Rotate(lean, (0, 6), (0.25f * k, 0));

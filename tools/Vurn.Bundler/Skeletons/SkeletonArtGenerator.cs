@@ -259,9 +259,11 @@ public static class SkeletonArtGenerator
             _ = a;
         }
 
+        // The dash is left just before its clip ends; the clip's end then closes the after-dash, so the hero idles again.
         rig.Animation("dash", 0.3f * k).Rotate("torso", (0, -20), (0.3f * k, -20)).Rotate("leg_f", (0, 40)).Rotate("leg_b", (0, -30))
             .Rotate("arm_f", (0, -40)).Rotate("arm_b", (0, -50))
-            .Event(0, "move_speed", s: "dashSpeed").Event(0, "off_collider").Event(0.28f * k, "on_collider").Event(0.28f * k, "off_forward");
+            .Event(0, "move_speed", s: "dashSpeed").Event(0, "off_collider").Event(0.28f * k, "on_collider").Event(0.28f * k, "off_forward")
+            .Event(0.28f * k, "after_attack");
 
         // attack1: an overhead chop with a short lunge.
         rig.Animation("attack1", 0.5f * k)
@@ -548,7 +550,7 @@ public static class SkeletonArtGenerator
             dead.Color(slot, (0.5f, "ffffffff"), (1f, "ffffff00"));
         Trot(rig.Animation("walk", 0.9f), 18).Bob("body", 1.5f * s, 0, 2).Swing("tail", 5, 8).Event(0, "sound", s: "walk");
         Trot(rig.Animation("dash", 0.3f), 50).Rotate("body", (0, -10), (0.3f, -10)).Translate("body", (0, 0, 2 * s), (0.3f, 0, 2 * s))
-            .Event(0.28f, "off_forward");
+            .Event(0.28f, "off_forward").Event(0.28f, "after_attack");
         rig.Animation("idle_outdoor", 2f).Bob("body", -1f * s, 0.25f).Swing("tail", 0, 8);
         RoleStateAnimations.Add(rig, "body", "body", s, 1f, basicMoves: false);
         return (rig, parts);
