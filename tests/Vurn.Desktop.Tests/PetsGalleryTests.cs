@@ -29,7 +29,7 @@ public sealed class PetsGalleryTests
         var row = PetsGallery.SkillRow;
         x.Click(row.X + PetsGallery.SkillSize / 2f, row.Y + PetsGallery.SkillSize / 2f);
         run.WaitFor(PetsGallery.DescOpenedLine, 30);
-        Thread.Sleep(800);
+        ShotSteps.Settle(x, run);
         ShotSteps.Shot(x, run);
         Assert.True(x.CloseWindow("Vurn"));
         Assert.Equal(0, run.Finish(60));
