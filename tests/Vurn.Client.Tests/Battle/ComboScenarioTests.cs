@@ -5,7 +5,7 @@ using Vurn.Client.Tests.Battle.Support;
 
 namespace Vurn.Client.Tests.Battle;
 
-/// <summary>A hero's three-hit combo against a zombie, played headless on the view stand-in.</summary>
+/// <summary>A hero's three-hit combo against a zombie and its dash, played headless on the view stand-in with the committed skeletons' clips.</summary>
 [Collection("Global")]
 public class ComboScenarioTests : SkillTestBase
 {
@@ -39,6 +39,16 @@ public class ComboScenarioTests : SkillTestBase
         return hero;
     }
 
+    // The player's controls drive the hero, as the battle hands them over.
+    private static void TakeControl(Hero hero)
+    {
+        PlayerCtrl.Instance.Init();
+        var newHero = new MyFramework.Event.GameEvent("ON_NEW_HERO");
+        newHero.Set("entityId", (long)hero.ID);
+        BattleEvent.Emit(newHero);
+        PlayerCtrl.Instance.EnableCtrl();
+    }
+
     private static Monster NewZombie(double maxHp, double defence)
     {
         GameData data = BattleTestBase.CharacterData(EntityCamp.Npc, EntityType.Monster, maxHp, 150, 0, -1);
@@ -58,11 +68,7 @@ public class ComboScenarioTests : SkillTestBase
         Monster zombie = NewZombie(maxHp: 312, defence: 50);
         m_View.Bind(hero);
         m_View.Bind(zombie, "monster_goblin");
-        PlayerCtrl.Instance.Init();
-        var newHero = new MyFramework.Event.GameEvent("ON_NEW_HERO");
-        newHero.Set("entityId", (long)hero.ID);
-        BattleEvent.Emit(newHero);
-        PlayerCtrl.Instance.EnableCtrl();
+        TakeControl(hero);
 
         // Attack 100 against defence 50, no crit, no dodge, no multipliers:
         //   1st hit, multiplier 1.0: a = 100, d = round(100 x (1 - 50 / 150)) = round(66.67) = 67
@@ -92,5 +98,22 @@ public class ComboScenarioTests : SkillTestBase
 
         m_View.Run(1.1f); // the body lies for a second, then leaves the world
         Assert.Null(Mgr.GetEntity(zombie.ID));
+    }
+
+    [Fact]
+    public void A_dash_left_alone_comes_to_rest_in_idle_within_its_clip()
+    {
+        Hero hero = NewHero();
+        m_View.Bind(hero);
+        TakeControl(hero);
+        var states = new List<RoleState>();
+        hero.OnEvent("ROLE_STATE_CHANGED", e => states.Add((RoleState)e.GetInt("state")));
+
+        PlayerCtrl.Instance.Dash(1, 0);
+        // The clip lasts 0.3 s: a few frames more and the hero must stand in idle, not hold the dash's last pose.
+        for (int frame = 0; frame < 30; frame++) m_View.Frame(1f / 60f);
+
+        Assert.Equal(new[] { RoleState.Dash, RoleState.DashAfter, RoleState.Idle }, states.SkipWhile(s => s != RoleState.Dash).Take(3));
+        Assert.Equal(RoleState.Idle, hero.GetState());
     }
 }
