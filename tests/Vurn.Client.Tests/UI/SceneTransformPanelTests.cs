@@ -85,6 +85,25 @@ public sealed class SceneTransformPanelTests : GlobalTestBase
     }
 
     [Fact]
+    public void A_long_frame_as_the_scene_loads_does_not_skip_the_fade_out()
+    {
+        SceneTransformPanel panel = Start(1);
+        FramesWhile(() => panel.state == 0);
+        // The scene's load holds its frame for two seconds; the frames after it come at the usual rate.
+        m_Host.FrameTime = 2f;
+        FramesWhile(() => panel.state == 1);
+        var alphas = new List<float>();
+        m_Host.Step();
+        m_Host.FrameTime = Dt;
+        FramesWhile(() =>
+        {
+            alphas.Add(panel.GetAlpha());
+            return !m_Steps.Contains("end");
+        });
+        Assert.True(alphas.Count(a => a is > 0.1f and < 0.9f) >= 5, "the fade out was skipped: " + string.Join(" ", alphas));
+    }
+
+    [Fact]
     public void Leaving_a_battle_stays_covered_for_at_least_1_5_s()
     {
         BattleMgr.Instance.Over();

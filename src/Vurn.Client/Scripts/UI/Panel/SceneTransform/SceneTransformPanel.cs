@@ -22,6 +22,12 @@ public class SceneTransformPanel : Behaviour
     public string characterClip = "character_run";
     public Label? tip;
     public Image? blockBg;
+    /// <summary>
+    /// The most a frame moves the overlay on: the frame that loaded the scene can last seconds, and counted whole
+    /// it would end the fade before one faded frame was drawn.
+    /// </summary>
+    public const float MaxStep = 1f / 15f;
+
     public float fadeInTime = 0.4f;
     public float fadeOutTime = 0.6f;
 
@@ -95,7 +101,7 @@ public class SceneTransformPanel : Behaviour
         if (!IsRunning) return;
         CheckMilestone();
         if (m_ShowCharacter && characterObject is not null && !characterObject.ActiveSelf) ShowCharacter();
-        m_StateTime += Vurn.Engine.Time.UnscaledDeltaTime;
+        m_StateTime += MathF.Min(Vurn.Engine.Time.UnscaledDeltaTime, MaxStep);
         if (canvasGroup is not null) canvasGroup.Alpha = GetAlpha();
         switch (m_State)
         {
