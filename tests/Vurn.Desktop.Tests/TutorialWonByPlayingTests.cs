@@ -160,6 +160,9 @@ public sealed class TutorialWonByPlayingTests
                 PressFor(x, run, StoryLine, "story dialog ", 2);
                 continue;
             }
+            // The camera stays on the boss while it speaks (the battle is paused); the fight is the player's from
+            // the frames after its close, so the shots start two hero lines on.
+            if (inBossRoom && nextBossShot == 0) nextBossShot = Lives(run) + 2;
             // Every few seconds of the boss fight a shot, the hero looked for in it.
             if (inBossRoom && Lives(run) >= nextBossShot)
             {
