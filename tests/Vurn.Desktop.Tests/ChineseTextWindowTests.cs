@@ -32,6 +32,9 @@ public sealed class ChineseTextWindowTests
         return b.Width >= 4.5f * Em && b.Width <= 6.5f * Em && b.Height >= 0.6f * Em && b.Height <= 1.4f * Em;
     }
 
+    // Ideographs are dense with strokes: more ink than six hooks and dots would leave.
+    private static bool DenseInk(Screenshot shot) => TipInk(shot).count > 6 * Em * 3;
+
     [Fact]
     public void TheRegistrationSuccessTipOfAChineseGameDrawsItsIdeographs()
     {
@@ -51,11 +54,11 @@ public sealed class ChineseTextWindowTests
             // Slowed at once, the tip that comes up as the game is entered stands long enough for a loaded machine's shots.
             ShotSteps.Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine + " 0.05");
             ClickSteps.WaitForNew(run, ShotKeys.TipLine + " " + SuccessTip, 0, 60);
-            tip = ShotSteps.ShotUntil(x, run, dir, ref shots, SixIdeographs, "the success tip's six ideographs");
+            // Slowed, its fade-in lasts seconds: shot until it stands whole.
+            tip = ShotSteps.ShotUntil(x, run, dir, ref shots, s => SixIdeographs(s) && DenseInk(s), "the success tip's six ideographs");
         }
         var shot = ShotSteps.Load(dir, tip);
         var (count, bounds) = TipInk(shot);
-        // Ideographs are dense with strokes: more ink than six hooks and dots would leave.
-        Assert.True(count > 6 * Em * 3, $"too little ink for six ideographs: {count} pixels in {bounds}");
+        Assert.True(DenseInk(shot), $"too little ink for six ideographs: {count} pixels in {bounds}");
     }
 }
