@@ -98,6 +98,9 @@ public sealed unsafe class LuaServer : IDisposable
         }
     }
 
+    // What the hook's setter asks of every caller after the first (this host), so no script can reset it.
+    readonly long _hostKey = BitConverter.ToInt64(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8));
+
     void InstallHook(int interval)
     {
         var L = _state;
@@ -105,10 +108,11 @@ public sealed unsafe class LuaServer : IDisposable
         try
         {
             LuaInterop.PushRegistry(L, LuaInterop.KeySetHook);
+            lua_pushinteger(L, _hostKey);
             LuaInterop.PushFunction(L, OverBudget);
             lua_pushinteger(L, interval);
             lua_pushinteger(L, _instructionLimit);
-            if (!LuaInterop.PCall(L, 3, 0, out var err)) ReportError("cannot set the script instruction limit: " + err);
+            if (!LuaInterop.PCall(L, 4, 0, out var err)) ReportError("cannot set the script instruction limit: " + err);
         }
         catch (LuaException e) { ReportError("cannot set the script instruction limit: " + e.Message); }
         finally { lua_settop(L, top); }
