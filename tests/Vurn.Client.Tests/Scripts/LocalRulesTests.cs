@@ -315,6 +315,27 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Equal([1], m_Codes);
     }
 
+    /// <summary>A bare address is secure away from this machine; a scheme in the setting is kept, so that a plain
+    /// server elsewhere can be named (the transport still refuses it without the plain-network setting).</summary>
+    [Theory]
+    [InlineData("127.0.0.1:7001", "ws://127.0.0.1:7001")]
+    [InlineData("game.example:7001", "wss://game.example:7001")]
+    [InlineData("ws://game.example:7001", "ws://game.example:7001")]
+    [InlineData("wss://127.0.0.1:7001", "wss://127.0.0.1:7001")]
+    public void The_server_setting_gives_the_transport_its_address_and_scheme(string setting, string connected)
+    {
+        Prefs.SetString("GAME_SERVER", setting);
+        StartClient();
+        Lua.DoString("""
+            CONNECTS = {}
+            WSHelper.Connect = function(host, port) CONNECTS[#CONNECTS + 1] = host .. ":" .. port return 1 end
+            WSHelper.Send = function() return 1 end
+            """, "ws");
+        Assert.Equal(setting.Split("//")[^1], Eval("NetAgent:GetServerList()[1]"));
+        Call("LoginMgr", "Login", "guest");
+        Assert.Equal(connected, Eval("table.concat(CONNECTS, ',')"));
+    }
+
     [Fact]
     public void A_failed_connection_answers_the_waiting_requests_with_a_failure()
     {
