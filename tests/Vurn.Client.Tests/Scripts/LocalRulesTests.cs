@@ -74,15 +74,15 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Equal(1, Call("BattleModule", "CanLoadStage"));
 
         // Winning it in 60 s without a revive earns all three stars of its row, opens the next stage,
-        // pays the stage reward, the three star rewards and the coins picked up. The tutorial's
-        // flag is left to the client's guide, whose checkpoint step marks it.
+        // pays the stage reward, the three star rewards and the coins picked up. The tutorial's flag
+        // holds from then on, also where the client's guide did not run to mark it.
         Call("BattleModule", "OverStage", "sm_1", 0, 1, 60, 5, Haul(("coin", 5)));
         Ticks(1);
         Assert.Equal(2, Call("AdventureModule", "GetRecord"));
         Assert.Equal(3, Call("AdventureModule", "GetStars", 1));
         Assert.Equal(0, Call("BattleModule", "CanLoadStage"));
         Assert.Equal(1000 + 100 + 50 + 100 + 5, Call("EconomicModule", "GetResourceById", "coin"));
-        Assert.Equal(0, Call("GuideModule", "GetFinishTagState", "flag_guide_battle"));
+        Assert.Equal(1, Call("GuideModule", "GetFinishTagState", "flag_guide_battle"));
     }
 
     [Theory]
