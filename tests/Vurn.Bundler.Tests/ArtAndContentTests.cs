@@ -104,6 +104,17 @@ public sealed class ArtAndContentTests
         }
     }
 
+    // A goods shop the client opens (the store's coin page, the fate tower's badge shop) has goods to sell.
+    [Theory]
+    [InlineData("coin")]
+    [InlineData("tb")]
+    public void EveryGoodsShopHasGoods(string shop)
+    {
+        var lines = File.ReadAllLines(Path.Combine(RepoContent(), "tables", "shop.tsv"));
+        int column = Array.IndexOf(lines[1].Split('\t'), "shop");
+        Assert.True(lines.Skip(4).Select(static l => l.Split('\t')).Count(c => c.Length > column && c[column] == shop) >= 3, "the " + shop + " shop sells nothing");
+    }
+
     // Two items that differ show different pictures: the totems are not both the common star.
     [Fact]
     public void EachTotemHasAPictureOfItsOwn()

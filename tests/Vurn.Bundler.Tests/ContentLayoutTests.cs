@@ -227,6 +227,33 @@ public sealed class ContentLayoutTests
         return null;
     }
 
+    // (template, scroll view, rows it must show whole): a shop whose offers fit its page shows each whole, with its
+    // name and price, instead of cutting the last row at the viewport's edge.
+    public static TheoryData<string, string, int> WholeRows() => new()
+    {
+        { "panel/potential/PotentialSpPanel.prefab", "Window/List", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WholeRows))]
+    public void AScrollViewShowsItsRowsWhole(string prefab, string node, int rows)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", prefab)));
+        var root = doc.RootElement.GetProperty("root");
+        var view = BoundsAt(root, (1280, 720), node.Split('/')) ?? throw new InvalidOperationException(prefab + " has no node " + node);
+        var fields = Components(Find(root, node.Split('/')[^1])!.Value, "RecyclingScrollView").Single();
+        double cell = fields.GetProperty("cellSize")[1].GetDouble(), gap = fields.TryGetProperty("spacing", out var sp) ? sp[1].GetDouble() : 0;
+        double needed = rows * cell + (rows - 1) * gap;
+        Assert.True(view.Y1 - view.Y0 + 0.5 >= needed, $"{prefab} {node} is {view.Y1 - view.Y0} high for {rows} rows of {cell} ({needed})");
+    }
+
+    private static IEnumerable<JsonElement> Components(JsonElement node, string type)
+    {
+        if (!node.TryGetProperty("components", out var components)) yield break;
+        foreach (var c in components.EnumerateArray())
+            if (c.TryGetProperty("type", out var t) && t.ValueEquals(type) && c.TryGetProperty("fields", out var f)) yield return f;
+    }
+
     private static bool Crosses((double X0, double Y0, double X1, double Y1) a, (double X0, double Y0, double X1, double Y1) b) =>
         a.X0 < b.X1 - 0.5 && b.X0 < a.X1 - 0.5 && a.Y0 < b.Y1 - 0.5 && b.Y0 < a.Y1 - 0.5;
 
