@@ -229,6 +229,7 @@ public class DuelServerTests : GlobalTestBase
     public void Inputs_are_filtered_and_the_higher_priority_is_kept_until_the_frame()
     {
         var (a, b, room) = RunningRoom();
+        for (int i = 0; i < 20; i++) Pass();
         ServerPlayer pa = ServerPlayerMgr.Instance.GetPlayer(a)!;
         pa.clientFrame = 20;
         Input(a, 14, 0, CommandType.Attack);   // older than clientFrame - 5
@@ -247,6 +248,25 @@ public class DuelServerTests : GlobalTestBase
         List<CommandData> commands = room.frames[^1].commandList;
         Assert.Equal(new[] { (byte)CommandType.Dash, (byte)CommandType.ChangeDir }, commands.Select(c => c.commandId));
         Assert.Equal(2, commands[1].dirX);
+    }
+
+    // The room is at frame 10 and the sender has confirmed 8: an input is stamped with the sender's last executed frame,
+    // which the room built, so it may lag far behind but never lead.
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(3, true)]
+    [InlineData(2, false)]
+    [InlineData(11, false)]
+    [InlineData(30010, false)]
+    [InlineData(65535, false)]
+    public void An_input_counts_only_when_stamped_with_a_frame_the_room_has_built(int stamp, bool counts)
+    {
+        var (a, _, room) = RunningRoom();
+        for (int i = 0; i < 10; i++) Pass();
+        ServerPlayerMgr.Instance.GetPlayer(a)!.clientFrame = 8;
+        Input(a, (ushort)stamp, 0, CommandType.Attack);
+        Pass();
+        Assert.Equal(counts ? 1 : 0, room.frames[^1].commandList.Count);
     }
 
     [Fact]

@@ -206,6 +206,8 @@ public class EquipOperateTests : EquipScreenTestBase
         var host = OpenHost();
         var bag = Bag<DecomposeBag>(host, EquipOperatePanel.DECOMPOSE);
         var tab = Page<DecomposePanel>(host, EquipOperatePanel.DECOMPOSE);
+        // Nothing chosen needs no ticket: the tickets held stand alone, where they read "2/0".
+        Assert.Equal("2", tab.costMaterialUI!.valueLabel!.Text);
         tab.BtnPerfectDecompose();
         Assert.Equal(["Choose a piece first"], Tips);
         foreach (var euid in new[] { "4", "6", "7", "9" }) Press(bag, euid);

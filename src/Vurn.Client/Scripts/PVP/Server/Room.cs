@@ -9,7 +9,8 @@ namespace PVP.Server;
 /// </summary>
 public class Room
 {
-    // How far behind its confirmed frame a client's input may be and still count.
+    // How far behind its confirmed frame a client's input may be and still count. A client stamps its input with the
+    // last frame it executed, which this room built: however late it runs, it is never ahead of the room.
     private const int InputFrameSlack = 5;
 
     private readonly global::PVP.Logic.Timer m_Timer = new global::PVP.Logic.Timer(Constants.FRAME_INTERVAL_MS);
@@ -93,7 +94,7 @@ public class Room
     public void OnReceiveCommand(Player player, FrameData frame)
     {
         if (state != PVPRoomState.Running) return;
-        if (frame.index < player.clientFrame - InputFrameSlack) return;
+        if (frame.index < player.clientFrame - InputFrameSlack || frame.index > currFrameIndex) return;
         if (frame.commandList.Count == 0) return;
         CommandData command = frame.commandList[0];
         // Only a member drives a fighter, and only its own: an outsider's id means nothing here.
