@@ -183,6 +183,7 @@ public static class Program
     }
 
     // The address is one argument of the system's opener, never a command line of its own.
+    // The player is told either way: a press that opens nothing visible on this machine still says where it leads.
     private static void OpenInBrowser(string url)
     {
         try
@@ -190,10 +191,12 @@ public static class Program
             var info = new System.Diagnostics.ProcessStartInfo("xdg-open") { UseShellExecute = false };
             info.ArgumentList.Add(url);
             System.Diagnostics.Process.Start(info)?.Dispose();
+            Game.StartupServices.ShowTip(Game.StartupServices.GetText("COMMON", "url_opened", url));
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Console.Error.WriteLine($"Vurn: no browser to open {url}: {e.Message}");
+            Game.StartupServices.ShowTip(Game.StartupServices.GetText("COMMON", "url_no_browser", url));
         }
     }
 
