@@ -10,7 +10,7 @@ namespace Vurn.Benchmarks;
 /// With <see cref="AutoSync"/> the queries sync as they need (the colliders that moved since the last sync); without it
 /// the frame syncs every collider once before them, as a caller that owns the clock would.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn]
 public class PhysicsBenchmarks
 {
     private HeadlessHost _host = null!;
