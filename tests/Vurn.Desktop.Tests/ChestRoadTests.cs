@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// turns the points won into coins, an achievement of the attack count is claimed, and the leaderboard opens.
 /// </summary>
 [Lasts(33)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class ChestRoadTests
 {
     private static readonly Dictionary<string, string?> DevTools = new() { ["VURN_DEV_TOOLS"] = "1" };
@@ -38,7 +38,7 @@ public sealed class ChestRoadTests
             setup.WaitFor(Game.MainScene.ShownLine);
             BattleSteps.RunLua(x, setup, NoTruce);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, setup.Finish(60));
+            Assert.Equal(0, setup.Finish());
         }
         int shots, ten, exchangeShot, exchangedShot, achievementsShot, claimedShot, boardShot;
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
@@ -46,7 +46,7 @@ public sealed class ChestRoadTests
             LoginSteps.EnterMainAgain(run, x);
             LoginSteps.WaitForMainScreen(run);
             ShotSteps.Shot(x, run);                                                               // 1: the main screen
-            ClickSteps.ClickUntil(x, run, Game.UI.ChestPanel.ShownLine, 40, ChestEntry);
+            ClickSteps.ClickUntil(x, run, Game.UI.ChestPanel.ShownLine, ChestEntry);
             ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                                                               // 2: the chest, whole
             // A damage number flies for under a second of game time: slowed, it still stands when a loaded machine
@@ -64,37 +64,37 @@ public sealed class ChestRoadTests
             ShotSteps.Shot(x, run);                                                               // the ten attacks' number
             ten = ++shots;
             SwitchSpeed(x, run);
-            ClickSteps.ClickUntil(x, run, Game.UI.ChestExchangePanel.ShownLine, 30, ExchangeButton);
+            ClickSteps.ClickUntil(x, run, Game.UI.ChestExchangePanel.ShownLine, ExchangeButton);
             ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                                                               // the exchange at level 1
             exchangeShot = ++shots;
             ShotSteps.ClickToOpen(x, run, FirstGoodBuy, "store/PurchaseDynamicPanel");
-            ClickSteps.ClickUntil(x, run, Game.UI.ChestExchangePanel.ExchangedLine, 30, ConfirmBuy);
+            ClickSteps.ClickUntil(x, run, Game.UI.ChestExchangePanel.ExchangedLine, ConfirmBuy);
             ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                                                               // the exchanged coins
             exchangedShot = ++shots;
             ShotSteps.ClickToClose(x, run, ItemsOk, Items);
             ShotSteps.ClickToClose(x, run, ExchangeBack, "activity/chest/ChestExchangePanel");
-            ClickSteps.ClickUntil(x, run, Game.UI.ChestAchievementPanel.ShownLine, 30, AchievementButton);
+            ClickSteps.ClickUntil(x, run, Game.UI.ChestAchievementPanel.ShownLine, AchievementButton);
             ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                                                               // the achievements
             achievementsShot = ++shots;
-            int items = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} {Items}");
-            ClickSteps.ClickUntil(x, run, Game.UI.ChestAchievementPanel.ClaimedLine, 30, FirstMilestoneClaim);
-            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} {Items}", items);
+            var items = run.Mark();
+            ClickSteps.ClickUntil(x, run, Game.UI.ChestAchievementPanel.ClaimedLine, FirstMilestoneClaim);
+            run.WaitFor($"{ShotKeys.PanelOpenedLine} {Items}", items);
             ShotSteps.ClickToClose(x, run, ItemsOk, Items);
             ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                                                               // the milestone claimed
             claimedShot = ++shots;
             ShotSteps.ClickToClose(x, run, AchievementBack, "activity/chest/ChestAchievementPanel");
-            int ranks = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} common/RankPanel");
-            ClickSteps.ClickUntil(x, run, Game.UI.RankPanel.ShownLine + " activity_chest_ranking", 30, RankButton);
-            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} common/RankPanel", ranks);
+            var ranks = run.Mark();
+            ClickSteps.ClickUntil(x, run, Game.UI.RankPanel.ShownLine + " activity_chest_ranking", RankButton);
+            run.WaitFor($"{ShotKeys.PanelOpenedLine} common/RankPanel", ranks);
             ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                                                               // the leaderboard
             boardShot = ++shots;
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
         }
 
         var main = ShotSteps.Load(dir, 1);
