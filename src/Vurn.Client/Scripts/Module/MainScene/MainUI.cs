@@ -54,7 +54,7 @@ public class MainUI : Behaviour
         SwitchToModule(defaultModule, null);
         m_OnSceneEntered ??= _ =>
         {
-            Console.Out.WriteLine(MainScene.ShownLine);
+            StatusLines.Write(MainScene.ShownLine);
             MainSceneOpenMgr.Instance.StartCheck();
         };
         m_OnGlobalBack ??= _ => UiUtils.OpenExitGamePanel();
@@ -85,7 +85,7 @@ public class MainUI : Behaviour
         if (nameLabel is not null) nameLabel.Text = name;
         ShowLevel();
         MyLog.Log("Main", name);
-        Console.Out.WriteLine(MainScene.EnteredLine + " " + name);
+        StatusLines.Write(MainScene.EnteredLine + " " + name);
     }
 
     private void ShowLevel()

@@ -47,7 +47,7 @@ public class PVPPanel : UIPanel
         m_WasConnected = PVPClient.Instance.IsConnectedToServer();
         // The port in use, so that connecting to this device's own server needs only the address.
         if (serverPort is not null && string.IsNullOrWhiteSpace(serverPort.Text)) serverPort.Text = PortInUse().ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Console.Out.WriteLine(ShownLine);
+        StatusLines.Write(ShownLine);
     }
 
     protected override void RegistEvents()
@@ -137,7 +137,7 @@ public class PVPPanel : UIPanel
     public void OnConnectToServer(GameEvent gameEvent)
     {
         UiUtils.ShowTip(TIP_GROUP, CONNECTED_TIP);
-        Console.Out.WriteLine(ConnectedLine);
+        StatusLines.Write(ConnectedLine);
         m_MatchAt = Time.UnscaledElapsed + MatchAfterTipSeconds;
     }
 

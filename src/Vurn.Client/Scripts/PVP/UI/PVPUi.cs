@@ -61,7 +61,7 @@ public class PVPUi : Behaviour
         {
             m_OtherLeftTold = true;
             UiUtils.ShowTip(Game.UI.PVPPanel.TIP_GROUP, "other_left");
-            Console.Out.WriteLine(OtherLeftToldLine);
+            MyFramework.StatusLines.Write(OtherLeftToldLine);
         }
         if (since >= LeadBackDelay) OnPressedExit();
     }
@@ -70,7 +70,7 @@ public class PVPUi : Behaviour
     {
         UiUtils.ShowTip(Game.UI.PVPPanel.TIP_GROUP, DISCONNECTED_TIP);
         disconnectedTip?.SetActive(true);
-        Console.Out.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} after {1:0.0} s of silence",
+        MyFramework.StatusLines.Write(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} after {1:0.0} s of silence",
             ServerLostLine, PVPClient.Instance.SilenceBeforeLoss));
     }
 
@@ -79,7 +79,7 @@ public class PVPUi : Behaviour
         UiUtils.ShowTip(Game.UI.PVPPanel.TIP_GROUP, "player_disconnected", gameEvent.GetString(PVPPropertyNames.NAME));
         if (m_OtherLeftAt >= 0) return;
         m_OtherLeftAt = Time.UnscaledElapsed;
-        Console.Out.WriteLine(OtherLeftLine);
+        MyFramework.StatusLines.Write(OtherLeftLine);
     }
 
     /// <summary>Closes the connection, then the scene transition back to the main scene.</summary>
