@@ -114,6 +114,23 @@ public sealed class LuaServerTests : IDisposable
     }
 
     [Fact]
+    public void A_script_that_reaches_the_registry_still_cannot_switch_the_instruction_limit_off()
+    {
+        _server.InstructionLimit = 200_000;
+        // Handed the registry the way no script is, it finds the host's setter but cannot make it take.
+        lua_pushvalue(L, LUA_REGISTRYINDEX);
+        Assert.True(LuaInterop.SetGlobal(L, "REG", out _));
+        Assert.False(_server.DoString("REG['vurn.sethook'](function() return false end, 0, 0)", "reset"));
+        Assert.Contains("the host's", _errors[^1]);
+        Assert.False(_server.DoString("while true do end", "spin"));
+        Assert.Contains("200000 instructions", _errors[^1]);
+        // The host itself still moves the limit.
+        _server.InstructionLimit = 0;
+        Assert.Equal("1000000", Eval("local n = 0 for i = 1, 1000000 do n = n + 1 end return n"));
+        Assert.Equal(0, lua_gettop(L));
+    }
+
+    [Fact]
     public void Each_vm_spends_its_own_instruction_budget_when_one_is_entered_from_the_other()
     {
         Assert.True(LuaProtectedCall.PerVm, "the library keeps no room for the per-VM counts");
