@@ -57,7 +57,9 @@ namespace Vurn.Desktop;
 /// ON_DROP_ITEM+10 shot drop.png      a line of that many frames after the battle (or global) event first comes
 /// ON_ROOM_STARTED#3+60 shot boss.png a line of that many frames after the event's third coming
 /// </code>
-/// Lines starting with "#" and empty lines are skipped; a line that does not read is reported and skipped.
+/// Lines starting with "#" and empty lines are skipped; a line that does not read (an unknown command, a value
+/// missing, not a finite number or out of its range, a shot outside the script's folder) is reported with its
+/// number and reason, and skipped.
 /// </summary>
 internal sealed class StageScript : Behaviour
 {
@@ -119,6 +121,7 @@ internal sealed class StageScript : Behaviour
                     Console.Error.WriteLine($"Vurn: stage script line {i + 1} has no coming after '#': {line}");
                     continue;
                 }
+                if (Refused(i, line, words)) continue;
                 m_EventLines.Add((hash > 0 ? name[..hash] : name, coming, delay, words));
                 continue;
             }
@@ -127,9 +130,111 @@ internal sealed class StageScript : Behaviour
                 Console.Error.WriteLine($"Vurn: stage script line {i + 1} does not start with a frame: {line}");
                 continue;
             }
+            if (Refused(i, line, words)) continue;
             m_Lines.Add((frame, words));
         }
         m_Lines.Sort((a, b) => a.frame.CompareTo(b.frame));
+    }
+
+    private bool Refused(int index, string line, string[] words)
+    {
+        string? why = Check(words, m_Folder);
+        if (why is not null) Console.Error.WriteLine($"Vurn: stage script line {index + 1} {why}: {line}");
+        return why is not null;
+    }
+
+    private enum ArgKind { Number, Name, Keys, File }
+
+    // One word a command takes: a number within bounds (whole or not), a name, keys or a shot file.
+    private readonly record struct Arg(string What, ArgKind Kind = ArgKind.Number, float Min = 0f, float Max = 0f, bool Whole = false, bool Optional = false);
+
+    // Stick and dash directions are a stick's reach; places and offsets stay well inside any room.
+    private const float Place = 100_000f;
+    private static readonly Arg StickX = new("x", Min: -1f, Max: 1f), StickZ = new("z", Min: -1f, Max: 1f);
+    private static readonly Arg[] Offset = [new("name", ArgKind.Name), new("x", Min: -Place, Max: Place, Optional: true), new("z", Min: -Place, Max: Place, Optional: true)];
+    private static readonly Arg[] OneName = [new("name", ArgKind.Name)];
+    private static readonly Arg[] Keys = [new("key", ArgKind.Keys)];
+    private static readonly Arg[] Seconds = [new("seconds", Min: 0f, Max: 600f)];
+    private static readonly Arg[] Points = [new("hit points", Min: 0f, Max: 1e9f, Whole: true)];
+
+    private static readonly Dictionary<string, Arg[]> s_Commands = new(StringComparer.Ordinal)
+    {
+        ["run"] = [StickX, StickZ], ["dash"] = [StickX, StickZ], ["attack"] = [StickX with { Optional = true }],
+        ["hold"] = Keys, ["release"] = Keys,
+        ["move"] = [new("x", Min: -Place, Max: Place), new("z", Min: -Place, Max: Place)],
+        ["monster"] = Offset, ["phantom"] = Offset, ["magic"] = Offset, ["trap"] = Offset,
+        ["fx"] = OneName, ["card"] = OneName, ["target"] = OneName, ["cast"] = OneName,
+        ["shake"] = [new("duration", Min: 0f, Max: 60f, Optional: true), new("range", Min: 0f, Max: 10f, Optional: true), new("frequency", Min: 0f, Max: 1000f, Optional: true)],
+        ["shot"] = [new("file", ArgKind.File)],
+        ["hit"] = Seconds, ["blur"] = Seconds, ["hurt"] = Points, ["heal"] = Points,
+        ["buff"] = [new("name", ArgKind.Name), new("count", Min: 1f, Max: 999f, Whole: true, Optional: true)],
+        ["ult"] = [new("share", Min: 0f, Max: 1f)],
+        ["shadows"] = [new("shadow type", Min: 0f, Max: 1f, Whole: true)],
+        ["fate"] = [new("action", ArgKind.Name), new("card type", ArgKind.Name, Optional: true)],
+        ["pick"] = [new("card", Min: 0f, Max: 9f, Whole: true)],
+        ["stop"] = [], ["calm"] = [], ["kill"] = [], ["clear"] = [], ["leave"] = [], ["press"] = [], ["dying"] = [],
+        ["units"] = [], ["hp"] = [], ["cards"] = [], ["state"] = [], ["anim"] = [], ["ghosts"] = [], ["shakes"] = [],
+    };
+
+    /// <summary>The commands a line may play.</summary>
+    internal static IEnumerable<string> Commands => s_Commands.Keys;
+
+    /// <summary>Why the line's command cannot play as written (an unknown command, a missing, extra or
+    /// out-of-range value, a shot outside the script's folder), or null when it can.</summary>
+    internal static string? Check(string[] words, string folder)
+    {
+        string command = words.Length > 1 ? words[1] : "";
+        if (!s_Commands.TryGetValue(command, out Arg[]? args)) return command.Length == 0 ? "has no command" : $"has no command '{command}'";
+        int given = words.Length - 2;
+        bool keys = args.Length == 1 && args[0].Kind == ArgKind.Keys;
+        if (given > args.Length && !keys) return $"gives {given} values where '{command}' takes {args.Length}";
+        for (int i = 0; i < args.Length; i++)
+        {
+            Arg arg = args[i];
+            if (i >= given)
+            {
+                if (arg.Optional) break;
+                return $"lacks the {arg.What} that '{command}' needs";
+            }
+            string word = words[i + 2];
+            string? why = arg.Kind switch
+            {
+                ArgKind.Number => CheckNumber(word, arg),
+                ArgKind.Keys => CheckKeys(words.AsSpan(2)),
+                ArgKind.File => CheckFile(word, folder),
+                _ => null,
+            };
+            if (why is not null) return why;
+        }
+        return null;
+    }
+
+    private static string? CheckNumber(string word, Arg arg)
+    {
+        if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+            return $"has '{word}' for the {arg.What}, not a finite number";
+        if (arg.Whole && v != MathF.Floor(v)) return $"has {word} for the {arg.What}, not a whole number";
+        if (v < arg.Min || v > arg.Max)
+            return string.Create(CultureInfo.InvariantCulture, $"has {word} for the {arg.What}, outside {arg.Min} to {arg.Max}");
+        return null;
+    }
+
+    private static string? CheckKeys(ReadOnlySpan<string> words)
+    {
+        foreach (string word in words)
+            if (!Enum.TryParse(word, true, out Key _) || int.TryParse(word, out _)) return $"has no key '{word}'";
+        return null;
+    }
+
+    // A shot is saved inside the script's folder (or one below it): never over a file elsewhere.
+    private static string? CheckFile(string word, string folder)
+    {
+        string root = Path.GetFullPath(folder);
+        string full = Path.GetFullPath(Path.Combine(root, word));
+        string? parent = Path.GetDirectoryName(full);
+        if (Path.IsPathRooted(word) || parent is null || !(parent + Path.DirectorySeparatorChar).StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            return $"saves '{word}' outside the script's folder";
+        return null;
     }
 
     protected override void Awake() => BattleEvent.On("ON_ROOM_STARTED", m_OnRoomStarted);
@@ -206,7 +311,6 @@ internal sealed class StageScript : Behaviour
             case "hold" or "release":
                 for (int i = 2; i < words.Length; i++)
                     if (Enum.TryParse(words[i], true, out Key key)) SceneObject.World.Input.FeedKey(key, command == "hold");
-                    else Console.Error.WriteLine("Vurn: stage script has no key " + words[i]);
                 break;
             case "stop":
                 m_Running = false;

@@ -16,14 +16,21 @@ public class ScriptModuleTests : ScriptTestBase
         Login();
     }
 
-    // The notes of a version are asked for knowing there may be none: their absence is no content fault.
+    // The notes of a version are asked for knowing there may be none, and a help page is read until its first
+    // missing paragraph: neither absence is a content fault, but a page's missing first paragraph is.
     [Theory]
     [InlineData("VERSION_UPDATE", "v.1.0.0", false)]
     [InlineData("VERSION_UPDATE", "v.2.3", false)]
     [InlineData("VERSION_UPDATE", "update_later", true)]
     [InlineData("COMMON", "v.1.0.0", true)]
     [InlineData("STAGE_DESC", "sm_99", true)]
-    public void A_missing_text_is_logged_unless_it_is_a_version_s_notes(string group, string name, bool logged)
+    [InlineData("COMMON", "hunter_rule_4", false)]
+    [InlineData("COMMON", "shiling_3", false)]
+    [InlineData("COMMON", "hunter_rule_5", true)]
+    [InlineData("COMMON", "hunter_rule_0", true)]
+    [InlineData("COMMON", "nothing_rule_1", true)]
+    [InlineData("COMMON", "nothing_rule_2", true)]
+    public void A_missing_text_is_logged_unless_it_is_a_version_s_notes_or_a_help_page_s_end(string group, string name, bool logged)
     {
         Ready();
         Lua.DoString("PRINTED = {}; print = function(...) PRINTED[#PRINTED + 1] = table.concat({ ... }, ' ') end", "capture");
@@ -224,6 +231,21 @@ public class ScriptModuleTests : ScriptTestBase
         Assert.Equal(1, Call("GuideModule", "GetFinishTagState", "flag_guide_battle"));
         Assert.Equal("1", Call("CustomDataModule", "Get", "AutoTarget"));
         Assert.Null(Call("CustomDataModule", "Get", "never"));
+    }
+
+    // The tutorial battle's flag holds for every account past the first main stage, whether or not its guide ran
+    // (a run without the tutorial, a stage run, an old save); other flags are only what was finished.
+    [Theory]
+    [InlineData(1, "flag_guide_battle", 0)]
+    [InlineData(2, "flag_guide_battle", 1)]
+    [InlineData(7, "flag_guide_battle", 1)]
+    [InlineData(7, "flag_guide_ULT", 0)]
+    public void The_tutorial_battles_flag_holds_past_the_first_stage(int record, string flag, int state)
+    {
+        Ready();
+        Lua.DoString($"require('data.PlayerState').p().adv.record = {record}", "record");
+        Assert.Equal(state, Call("GuideModule", "GetFinishTagState", flag));
+        Assert.Equal(state, Call("ConditionMgr", "CheckCondition", "guide", flag));
     }
 
     // A step of the guide table marks its row's flag; an id without such a row is the flag itself.

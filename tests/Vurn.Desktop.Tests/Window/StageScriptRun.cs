@@ -31,10 +31,13 @@ internal sealed class StageScriptRun
         return new StageScriptRun(folder, result);
     }
 
+    /// <summary>Where a "shot" line saves under that name.</summary>
+    public string ShotPath(string name) => Path.Combine(m_Folder, name);
+
     /// <summary>The shot a "shot" line saved under that name.</summary>
     public Screenshot Shot(string name)
     {
-        string path = Path.Combine(m_Folder, name);
+        string path = ShotPath(name);
         Assert.True(File.Exists(path), "no shot " + name + ": " + Output);
         return Screenshot.Load(path);
     }
