@@ -12,9 +12,9 @@ namespace Vurn.Benchmarks;
 /// one process three ways: the codec as the scripts call it (the host's path), its script form, and Debian's
 /// lua-cjson as the native peer (`apt-get install lua-cjson`; without it those rows only say so). lua-cjson is no
 /// drop-in: it reads every number as a float and rounds integers past 14 digits, which would corrupt saves.
-/// Target: the host's path within 1.5 times lua-cjson both ways. Last measured (load 30 to 40): decode 223 us against
-/// lua-cjson's 236 us (0.95 times; the script form 17 times), encode 161 us against 315 us (0.51 times; the script
-/// form 6.5 times), all 0 B.
+/// Target: the host's path within 1.5 times lua-cjson both ways. Last measured (a loaded machine): decode 372 us against
+/// lua-cjson's 501 us (0.74 times; the script form 12 times), encode 289 us against 531 us (0.55 times; the script
+/// form 7.4 times), nothing allocated. The first calls of a fresh process: <see cref="JsonColdBenchmarks"/>.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(InProcessShortConfig))]

@@ -9,6 +9,8 @@ namespace Vurn.Benchmarks;
 /// The first calls of the scripts' JSON codec in a fresh process, once the shipped scripts have started (the first
 /// saves after a start), beside lua-cjson's first calls: each process makes only the first <see cref="Calls"/> calls
 /// of one row, on the saved state of <see cref="JsonBenchmarks"/>. Target: within 1.5 times lua-cjson both ways.
+/// Last measured (a loaded machine, nine processes a row): decode 517 us a call against lua-cjson's 475 us (1.10 times;
+/// 1.95 times while the codec went through the first tier of the JIT), encode 354 us against 611 us (0.61 times; 2.27).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.ColdStart, launchCount: 9, warmupCount: 0, iterationCount: 1)]
