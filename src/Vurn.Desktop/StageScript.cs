@@ -176,6 +176,9 @@ internal sealed class StageScript : Behaviour
         ["units"] = [], ["hp"] = [], ["cards"] = [], ["state"] = [], ["anim"] = [], ["ghosts"] = [], ["shakes"] = [],
     };
 
+    /// <summary>The commands a line may play.</summary>
+    internal static IEnumerable<string> Commands => s_Commands.Keys;
+
     /// <summary>Why the line's command cannot play as written (an unknown command, a missing, extra or
     /// out-of-range value, a shot outside the script's folder), or null when it can.</summary>
     internal static string? Check(string[] words, string folder)

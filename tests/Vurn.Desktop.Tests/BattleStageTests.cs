@@ -64,6 +64,26 @@ public sealed class BattleStageTests
         Assert.DoesNotContain(Battle.View.BattleView.StageStartedLine + " " + stage, run.Output);
     }
 
+    /// <summary>An account already on the user folder (made by a run the rules refused) logs in by itself and would
+    /// wait for a tap: the stage run taps through it and starts its stage, with the auto-player too.</summary>
+    [Theory]
+    [InlineData]
+    [InlineData("--autoplay")]
+    public void AStageRunOnAFolderWithAnAccountTapsThroughTheStartAndPlays(params string[] more)
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = Directory.CreateTempSubdirectory("vurn-known-user-").FullName;
+        using (var first = new RunningProgram(userData, "--stage", "sm_2", "--fixed-dt", "0.0167"))
+        {
+            first.WaitFor(StageRunner.RefusedLine, 120);
+            Assert.Equal(1, first.Finish(60));
+        }
+        using var run = new RunningProgram(userData, ["--stage", "sm_1", "--fixed-dt", "0.0167", .. more]);
+        run.WaitFor(LoginManager.LoggedInLine, 120);
+        run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 120);
+        run.Kill();
+    }
+
     // The first room's script waits for the room's start, then brings its first two waves, one monster a
     // second on each side of the hero. The auto-player goes for them at once, so the shot is taken a moment
     // after the second wave came, whatever the frame.

@@ -78,7 +78,7 @@ public static class UserFile
     }
 
     // The type bits of the open file; statx's layout is the same on every architecture.
-    private static int FileType(int fd)
+    internal static int FileType(int fd)
     {
         var buffer = new byte[256];
         if (NativeStatx(fd, "", AT_EMPTY_PATH, STATX_TYPE, buffer) != 0) return -1;
@@ -175,10 +175,11 @@ public static class UserFile
 
     private const int O_RDONLY = 0, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
     // O_NOFOLLOW differs between the two architectures this runs on.
-    private static readonly int NoFollowFlag =
+    internal static readonly int NoFollowFlag =
         RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
     private const int ENOENT = 2, ELOOP = 40;
     private const int AT_EMPTY_PATH = 0x1000, STATX_TYPE = 1, StatxModeOffset = 28;
+    internal const int RegularFileType = S_IFREG;
     private const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000, S_IFIFO = 0x1000, S_IFCHR = 0x2000, S_IFBLK = 0x6000, S_IFSOCK = 0xC000;
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]

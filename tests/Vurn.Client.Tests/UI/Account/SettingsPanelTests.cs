@@ -20,6 +20,8 @@ public sealed class SettingsPanelTests : AccountScreenTestBase
         Press(p, "Window/Buttons/qqGroupBtn");
         Settle();
         Assert.Equal(["vurn_players"], com.Mirvak.vurn.android.TencentSDK.getInstance().JoinedGroups);
+        // No QQ on a desktop: the press says which group it asked for.
+        Assert.Contains("vurn_players", StartupServices.ShownTips.LastOrDefault() ?? "");
         // The VIP group's button asks for the other group.
         btn.isVip = true;
         Press(p, "Window/Buttons/qqGroupBtn");
