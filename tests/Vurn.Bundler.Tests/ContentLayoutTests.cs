@@ -192,6 +192,10 @@ public sealed class ContentLayoutTests
         { "panel/mail/MailPanel.prefab", "Window/Close", "main/MainScreen.prefab", "TopBar" },
         { "login/LoginScreen.prefab", "SwitchAccount", "login/LoginScreen.prefab", "IcpLink" },
         { "login/LoginScreen.prefab", "SwitchAccount", "login/LoginScreen.prefab", "AgreementText" },
+        { "GMUI.prefab", "DebugOverlay", "login/LoginScreen.prefab", "SwitchAccount" },
+        { "GMUI.prefab", "DebugOverlay", "login/LoginScreen.prefab", "IcpLink" },
+        { "GMUI.prefab", "DebugOverlay", "../battle/ui/BattleUi.prefab", "BtnDash" },
+        { "GMUI.prefab", "DebugOverlay", "../battle/ui/BattleUi.prefab", "JoyStick/Bottom" },
     };
 
     [Theory]
