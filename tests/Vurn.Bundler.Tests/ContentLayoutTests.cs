@@ -231,6 +231,36 @@ public sealed class ContentLayoutTests
         return null;
     }
 
+    // (template, node, its frame): a card drawn within the page that holds it, not spilling over the page's edge.
+    public static TheoryData<string, string, string> Framed() => new()
+    {
+        { "main/store/StorePanel.prefab", "Root/Pages/Vip/Card", "Root/Pages" },
+        { "main/store/StorePanel.prefab", "Root/Pages/Vip/Card/Daily", "Root/Pages/Vip/Card" },
+        { "main/store/StorePanel.prefab", "Root/Pages/Vip/Card/Instant", "Root/Pages/Vip/Card" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Framed))]
+    public void ANodeLiesWithinItsFrame(string prefab, string node, string frame)
+    {
+        var inner = ScreenBounds(prefab, node);
+        var outer = ScreenBounds(prefab, frame);
+        Assert.True(inner.X0 >= outer.X0 - 0.5 && inner.Y0 >= outer.Y0 - 0.5 && inner.X1 <= outer.X1 + 0.5 && inner.Y1 <= outer.Y1 + 0.5,
+            $"{prefab} {node} {inner} leaves {frame} {outer}");
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", prefab)));
+        var element = FindAt(doc.RootElement.GetProperty("root"), node.Split('/'))!.Value;
+        AssertKeepsChildSizes(prefab, element, node);
+    }
+
+    private static JsonElement? FindAt(JsonElement node, ReadOnlySpan<string> path)
+    {
+        if (path.IsEmpty) return node;
+        if (!node.TryGetProperty("children", out var children)) return null;
+        foreach (var child in children.EnumerateArray())
+            if (child.TryGetProperty("name", out var n) && n.ValueEquals(path[0])) return FindAt(child, path[1..]);
+        return null;
+    }
+
     // (template, scroll view, rows it must show whole): a shop whose offers fit its page shows each whole, with its
     // name and price, instead of cutting the last row at the viewport's edge.
     public static TheoryData<string, string, int> WholeRows() => new()
