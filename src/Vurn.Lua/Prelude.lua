@@ -103,7 +103,8 @@ local function guard(h, callid)
   return g
 end
 reg["vurn.guard"] = guard
--- The scripts' own message handlers, behind the same wrapper (one per handler, kept while it lives).
+-- The scripts' own message handlers, behind the same wrapper (one per handler, kept while it lives). A native
+-- handler stays as it is: given the hook's text it runs no script code.
 local rawxpcall = xpcall
 local wrapped = setmetatable({}, { __mode = "k" })
 env.xpcall = function(f, h, ...)
@@ -111,12 +112,16 @@ env.xpcall = function(f, h, ...)
   if hookcount <= 0 or (kind ~= "function" and kind ~= "table" and kind ~= "userdata") then return rawxpcall(f, h, ...) end
   local w = wrapped[h]
   if w == nil then
-    w = function(e)
-      if fromhook() then
-        local _, r = counted(h, e)
-        return r
+    if kind == "function" and getinfo(h, "S").what == "C" then
+      w = h
+    else
+      w = function(e)
+        if fromhook() then
+          local _, r = counted(h, e)
+          return r
+        end
+        return h(e)
       end
-      return h(e)
     end
     wrapped[h] = w
   end
