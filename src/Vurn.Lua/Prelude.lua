@@ -107,26 +107,26 @@ reg["vurn.guard"] = guard
 -- handler stays as it is: given the hook's text it runs no script code.
 local rawxpcall = xpcall
 local wrapped = setmetatable({}, { __mode = "k" })
-env.xpcall = function(f, h, ...)
+local function handlerfor(h)
   local kind = type(h)
-  if hookcount <= 0 or (kind ~= "function" and kind ~= "table" and kind ~= "userdata") then return rawxpcall(f, h, ...) end
+  if hookcount <= 0 or (kind ~= "function" and kind ~= "table" and kind ~= "userdata") then return h end
   local w = wrapped[h]
-  if w == nil then
-    if kind == "function" and getinfo(h, "S").what == "C" then
-      w = h
-    else
-      w = function(e)
-        if fromhook() then
-          local _, r = counted(h, e)
-          return r
-        end
-        return h(e)
+  if w ~= nil then return w end
+  if kind == "function" and getinfo(h, "S").what == "C" then
+    w = h
+  else
+    w = function(e)
+      if fromhook() then
+        local _, r = counted(h, e)
+        return r
       end
+      return h(e)
     end
-    wrapped[h] = w
   end
-  return rawxpcall(f, w, ...)
+  wrapped[h] = w
+  return w
 end
+env.xpcall = function(f, h, ...) return rawxpcall(f, handlerfor(h), ...) end
 reg["vurn.index"] = function(t, k) return t[k] end
 reg["vurn.setindex"] = function(t, k, v) t[k] = v end
 reg["vurn.getglobal"] = function(n) return env[n] end
