@@ -5,7 +5,11 @@ using Vurn.Engine.Physics;
 
 namespace Vurn.Benchmarks;
 
-/// <summary>A battle frame's physics: 1,000 overlap queries among 300 colliders, 50 controllers moving, one step with triggers.</summary>
+/// <summary>
+/// A battle frame's physics: 1,000 overlap queries among 300 colliders, 50 controllers moving, one step with triggers.
+/// With <see cref="AutoSync"/> the queries sync as they need (only after something moved); without it the frame syncs
+/// once before them, as a caller that owns the clock would.
+/// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
 {
@@ -71,6 +75,15 @@ public class PhysicsBenchmarks
             };
         }
         return hits;
+    }
+
+    /// <summary>A frame as the battle has it: the models move, then the frame's queries run.</summary>
+    [Benchmark]
+    public int MovedThenQueries()
+    {
+        var step = new Vector3((_frame++ & 64) == 0 ? 0.01f : -0.01f, 0, 0);
+        for (var i = 0; i < _controllers.Count; i++) _controllers[i].Transform.Position += step;
+        return Queries();
     }
 
     [Benchmark]

@@ -10,6 +10,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Scripts and tests read the status lines on standard output.
+        MyFramework.StatusLines.Sink = Console.Out;
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
@@ -160,7 +162,7 @@ public static class Program
         SceneTransformPanel.onMilestone = moment =>
         {
             var file = Path.Combine(folder, $"{++count}-{moment}.png");
-            if (host.SaveScreenshot(file)) Console.Out.WriteLine("transition shot saved: " + file);
+            if (host.SaveScreenshot(file)) MyFramework.StatusLines.Write("transition shot saved: " + file);
         };
     }
 

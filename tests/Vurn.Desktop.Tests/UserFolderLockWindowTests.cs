@@ -8,7 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// and exits without touching the folder's progress; a gallery there is not held back; once the first has been
 /// killed outright the folder is free again.
 /// </summary>
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 [Lasts(40)]
 public sealed class UserFolderLockWindowTests
 {
@@ -20,7 +20,7 @@ public sealed class UserFolderLockWindowTests
         var shot = Path.Combine(Directory.CreateTempSubdirectory("vurn-lock-shot-").FullName, "second.png");
         using (var first = new RunningProgram(userData))
         {
-            first.WaitFor(LoginManager.ReadyLine, 60);
+            first.WaitFor(LoginManager.ReadyLine);
             var prefsBefore = File.ReadAllBytes(Path.Combine(userData, Preferences.FileName));
 
             using (var second = new RunningProgram(userData, "--frames", "30", "--screenshot", shot))
@@ -44,6 +44,6 @@ public sealed class UserFolderLockWindowTests
             first.Kill();
         }
         using (var again = new RunningProgram(userData))
-            again.WaitFor(LoginManager.ReadyLine, 60);
+            again.WaitFor(LoginManager.ReadyLine);
     }
 }

@@ -43,7 +43,18 @@ public sealed class SceneObject
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            SceneChanges.Note();
+        }
+    }
+
+    private int _layer;
     public World World { get; }
     public Scene Scene { get; private set; }
     public Transform Transform { get; }

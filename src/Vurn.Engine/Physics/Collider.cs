@@ -26,7 +26,7 @@ public abstract class Collider : Behaviour
     public Vector3 Center
     {
         get => _center;
-        set { _center = value; ShapeDirty = true; }
+        set { _center = value; Invalidate(); }
     }
 
     /// <summary>A trigger reports contacts but never blocks a character controller.</summary>
@@ -68,7 +68,11 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Marks the shape to be rebuilt at the next sync (a size changed).</summary>
-    protected void Invalidate() => ShapeDirty = true;
+    protected void Invalidate()
+    {
+        ShapeDirty = true;
+        SceneChanges.Note();
+    }
 
     internal abstract WorldShape ComputeShape(Transform t);
 

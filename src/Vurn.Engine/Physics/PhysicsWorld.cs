@@ -18,6 +18,8 @@ public sealed class PhysicsWorld : IFrameService
     private List<TriggerPair> _pairs = new();
     private List<TriggerPair> _previousPairs = new();
     private bool _simulating;
+    // The change count as of the last full sync: while it stands, every slot matches its collider.
+    private long _syncedAt = -1;
 
     private PhysicsWorld()
     {
@@ -101,6 +103,7 @@ public sealed class PhysicsWorld : IFrameService
     /// <summary>Brings every collider's shape up to date with its transform.</summary>
     public void SyncTransforms()
     {
+        _syncedAt = SceneChanges.Count;
         var list = _colliders;
         for (var i = 0; i < list.Count; i++)
         {
@@ -110,6 +113,12 @@ public sealed class PhysicsWorld : IFrameService
             _layers[i] = 1 << c.CachedLayer;
             _triggers[i] = c.IsTrigger;
         }
+    }
+
+    /// <summary>What a query does first when <see cref="AutoSyncTransforms"/> is on: a sync, unless nothing moved since the last.</summary>
+    internal void SyncIfChanged()
+    {
+        if (AutoSyncTransforms && _syncedAt != SceneChanges.Count) SyncTransforms();
     }
 
     // ---- layer collision matrix ------------------------------------------------------------
@@ -166,7 +175,7 @@ public sealed class PhysicsWorld : IFrameService
     private int Query(in WorldShape shape, Collider?[] results, int layerMask, QueryTriggerInteraction triggers)
     {
         if (results is null || results.Length == 0) return 0;
-        if (AutoSyncTransforms) SyncTransforms();
+        SyncIfChanged();
         var hitTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         var n = 0;
         var box = shape.Bounds;

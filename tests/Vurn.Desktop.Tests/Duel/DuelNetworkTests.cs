@@ -8,9 +8,9 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests.Duel;
 
 /// <summary>Two real program processes duel over loopback through the relay server; a third with a wrong key is refused.</summary>
-// Run alone: these processes keep the machine busy for a minute, which would slow the timed window tests.
+// These processes keep the machine busy for a minute: their class starts among the first (Lasts), not at the end.
 [Lasts(14)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class DuelNetworkTests
 {
     private const int Frames = 1200;

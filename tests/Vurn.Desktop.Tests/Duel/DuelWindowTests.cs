@@ -11,7 +11,7 @@ namespace Vurn.Desktop.Tests.Duel;
 /// each window shows both, and the windows' executed frames have the same hashes. Exit leads back to the main scene.
 /// </summary>
 [Lasts(32)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class DuelWindowTests
 {
     private const string TitleA = "Vurn duel A", TitleB = "Vurn duel B";
@@ -70,7 +70,7 @@ public sealed class DuelWindowTests
     private static void OpenLobby(FakeInput x, RunningProgram run, string title)
     {
         Click(x, title, DuelEntry);
-        run.WaitFor(Game.UI.PVPPanel.ShownLine, 30);
+        run.WaitFor(Game.UI.PVPPanel.ShownLine);
         Thread.Sleep(200);
     }
 
@@ -124,14 +124,14 @@ public sealed class DuelWindowTests
         ConnectFromLobby(x, a, TitleA);
         OpenLobby(x, b, TitleB);
         ConnectFromLobby(x, b, TitleB);
-        b.WaitFor("frame 20 hash", 60);
+        b.WaitFor("frame 20 hash");
 
         // The game runs slow in B from now on, so the one-second tip still stands when a loaded machine gets to shoot it.
         ShotSteps.Hold(x, b, FakeInput.KeyF11, ShotKeys.SpeedLine + " 0.05");
         a.Kill();
         // The silence told it, as the program measured it. How soon is the duel client's own test, without a window:
         // a loaded machine starves a window's network thread for seconds.
-        string lost = b.WaitForValue(PVP.UI.PVPUi.ServerLostLine + " after ", 30);
+        string lost = b.WaitForValue(PVP.UI.PVPUi.ServerLostLine + " after ");
         double silence = double.Parse(lost.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(silence >= PVP.DuelSettings.DisconnectTimeoutMs / 1000.0 - 0.2, $"the lost server was noticed after only {silence:0.0} s of silence");
         // Shot at once in the window that has the focus, not after finding it by its title.
@@ -139,7 +139,7 @@ public sealed class DuelWindowTests
         Assert.True(LightTip(Screenshot.Load(tip), 80), "no tip that the server is lost");
         ShotSteps.Hold(x, b, FakeInput.KeyF11, ShotKeys.SpeedLine + " 1");
         Click(x, TitleB, ExitButton);
-        b.WaitFor(Game.MainScene.EnteredLine, 30);
+        b.WaitFor(Game.MainScene.EnteredLine);
     }
 
     private static void ConnectFromLobby(FakeInput x, RunningProgram run, string title)
@@ -147,7 +147,7 @@ public sealed class DuelWindowTests
         Click(x, title, AddressBox);
         x.Type("127.0.0.1");
         Click(x, title, ConnectButton);
-        run.WaitFor(Game.UI.PVPPanel.ConnectedLine, 30);
+        run.WaitFor(Game.UI.PVPPanel.ConnectedLine);
     }
 
     [Fact]
@@ -176,8 +176,8 @@ public sealed class DuelWindowTests
         ConnectFromLobby(x, b, TitleB);
         string connectedB = ShotOfTip(x, b, Connected);
         // Read from the whole output: the shots of a tip above take the lines that came while they waited.
-        ClickSteps.WaitForNew(a, "frame 1 hash", 0, 60);
-        ClickSteps.WaitForNew(b, "frame 1 hash", 0, 60);
+        a.WaitFor("frame 1 hash", OutputMark.Start);
+        b.WaitFor("frame 1 hash", OutputMark.Start);
         string startA = Shot(x, a, TitleA);
         // A runs right and attacks, B comes left; A turns round and dashes away.
         Hold(x, TitleA, 'd', 400);
@@ -197,20 +197,20 @@ public sealed class DuelWindowTests
         string[] place = LastPlace(b.Output);
         var (blueRun, redRun) = FurthestRuns(b.Output);
 
-        int enteredA = ClickSteps.Count(a.Output, Game.MainScene.EnteredLine), enteredB = ClickSteps.Count(b.Output, Game.MainScene.EnteredLine);
-        int coveredB = ClickSteps.Count(b.Output, SceneTransformPanel.OverLine);
+        OutputMark enteredA = a.Mark(), enteredB = b.Mark();
+        var coveredB = b.Mark();
         Click(x, TitleA, ExitButton);
         // B is told that A left, then led back to the main screen.
         Assert.True(x.Focus(TitleB));
-        b.WaitFor(PVP.UI.PVPUi.OtherLeftLine, 30);
+        b.WaitFor(PVP.UI.PVPUi.OtherLeftLine);
         string leftB = ShotOfTip(x, b, s => LightTip(s, 150));
-        ClickSteps.WaitForNew(b, PVP.UI.PVPUi.OtherLeftToldLine, 0, 30);
+        b.WaitFor(PVP.UI.PVPUi.OtherLeftToldLine, OutputMark.Start);
         string toldB = ShotOfTip(x, b, s => LightTip(s, 150));
-        ClickSteps.WaitForNew(a, Game.MainScene.EnteredLine, enteredA, 30);
-        ClickSteps.WaitForNew(b, Game.MainScene.EnteredLine, enteredB, 30);
+        a.WaitFor(Game.MainScene.EnteredLine, enteredA);
+        b.WaitFor(Game.MainScene.EnteredLine, enteredB);
         // Back from a duel "Main" starts no popups: it is ready once the way there has faded out and the duel's tips
         // have gone. Counted in the whole output, as the shots of the tips above may have taken the lines.
-        ClickSteps.WaitForNew(b, SceneTransformPanel.OverLine, coveredB, 60);
+        b.WaitFor(SceneTransformPanel.OverLine, coveredB);
         ShotSteps.WaitForTipsGone(b);
         string mainB = Shot(x, b, TitleB);
 
@@ -275,7 +275,7 @@ public sealed class DuelWindowTests
     // Five seconds of 50 ms frames from the duel's start, and a little over.
     private const int DashReadyFrame = 110;
 
-    private static void WaitForFrame(RunningProgram run, int frame) => ClickSteps.WaitForNew(run, $"frame {frame} hash", 0, 60);
+    private static void WaitForFrame(RunningProgram run, int frame) => run.WaitFor($"frame {frame} hash", OutputMark.Start);
 
     private static int LastFrame(string output) => Frames(output).Keys.DefaultIfEmpty(0).Max();
 

@@ -55,7 +55,7 @@ public class MainUI : Behaviour
         SwitchToModule(defaultModule, null);
         m_OnSceneEntered ??= _ =>
         {
-            Console.Out.WriteLine(MainScene.ShownLine);
+            StatusLines.Write(MainScene.ShownLine);
             MainSceneOpenMgr.Instance.StartCheck();
         };
         m_OnGlobalBack ??= _ => UiUtils.OpenExitGamePanel();
@@ -90,7 +90,7 @@ public class MainUI : Behaviour
         var name = ShowName();
         ShowLevel();
         MyLog.Log("Main", name);
-        Console.Out.WriteLine(MainScene.EnteredLine + " " + name);
+        StatusLines.Write(MainScene.EnteredLine + " " + name);
     }
 
     private string ShowName()

@@ -48,7 +48,7 @@ public class PVPPanel : UIPanel
         m_WasConnected = PVPClient.Instance.IsConnectedToServer();
         // The port in use, so that connecting to this device's own server needs only the address.
         if (serverPort is not null && string.IsNullOrWhiteSpace(serverPort.Text)) serverPort.Text = PortInUse().ToString(CultureInfo.InvariantCulture);
-        Console.Out.WriteLine(ShownLine);
+        StatusLines.Write(ShownLine);
     }
 
     protected override void RegistEvents()
@@ -187,7 +187,7 @@ public class PVPPanel : UIPanel
     }
 
     // Printed as well, so that a scripted run can wait for the outcome.
-    private static void Say(string line) => Console.Out.WriteLine(line);
+    private static void Say(string line) => StatusLines.Write(line);
 
     private void ConnectFailed()
     {
@@ -235,7 +235,7 @@ public class PVPPanel : UIPanel
     public void OnConnectToServer(GameEvent gameEvent)
     {
         UiUtils.ShowTip(TIP_GROUP, CONNECTED_TIP);
-        Console.Out.WriteLine(ConnectedLine);
+        StatusLines.Write(ConnectedLine);
         m_MatchAt = Time.UnscaledElapsed + MatchAfterTipSeconds;
     }
 

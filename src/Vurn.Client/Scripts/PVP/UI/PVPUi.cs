@@ -69,7 +69,7 @@ public class PVPUi : Behaviour
     {
         UiUtils.ShowTip(Game.UI.PVPPanel.TIP_GROUP, DUEL_OVER_TIP);
         m_OverAt = Time.UnscaledElapsed;
-        Console.Out.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} at frame {1}",
+        MyFramework.StatusLines.Write(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} at frame {1}",
             DuelOverLine, PVP.Logic.LogicFrame.Instance.currFrame));
     }
 
@@ -80,7 +80,7 @@ public class PVPUi : Behaviour
         {
             m_OtherLeftTold = true;
             UiUtils.ShowTip(Game.UI.PVPPanel.TIP_GROUP, "other_left");
-            Console.Out.WriteLine(OtherLeftToldLine);
+            MyFramework.StatusLines.Write(OtherLeftToldLine);
         }
         if (since >= LeadBackDelay) OnPressedExit();
     }
@@ -89,7 +89,7 @@ public class PVPUi : Behaviour
     {
         UiUtils.ShowTip(Game.UI.PVPPanel.TIP_GROUP, DISCONNECTED_TIP);
         disconnectedTip?.SetActive(true);
-        Console.Out.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} after {1:0.0} s of silence",
+        MyFramework.StatusLines.Write(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} after {1:0.0} s of silence",
             ServerLostLine, PVPClient.Instance.SilenceBeforeLoss));
     }
 
@@ -98,7 +98,7 @@ public class PVPUi : Behaviour
         UiUtils.ShowTip(Game.UI.PVPPanel.TIP_GROUP, "player_disconnected", gameEvent.GetString(PVPPropertyNames.NAME));
         if (m_OtherLeftAt >= 0) return;
         m_OtherLeftAt = Time.UnscaledElapsed;
-        Console.Out.WriteLine(OtherLeftLine);
+        MyFramework.StatusLines.Write(OtherLeftLine);
     }
 
     /// <summary>Closes the connection, then the scene transition back to the main scene.</summary>

@@ -13,6 +13,12 @@ public partial class StageMgr
     /// <summary>How many broken saves are kept: the first under <see cref="BrokenSaveKey"/>, later ones under it and a number from 2.</summary>
     public const int BrokenSaveSlots = 10;
 
+    /// <summary>
+    /// Raised as a left battle's managers are cleared, after its entities have let their models go: the view
+    /// empties what it pooled for them.
+    /// </summary>
+    public static event Action? BattleManagersCleared;
+
     /// <summary>Leaves the running battle and clears every battle manager; nothing outside a battle.</summary>
     public void ExitBattle()
     {
@@ -35,7 +41,7 @@ public partial class StageMgr
         BattleStatistics.Instance.Clear();
         BattleTimer.Instance.Clear();
         BehaviorTreePool.Instance.Clear();
-        Battle.View.HpBarMgr.Instance?.Clear();
+        BattleManagersCleared?.Invoke();
         UninitEntityManagers();
         BattleEntityPool.Instance.Clear();
         CampBuffMgr.Instance.Clear();

@@ -47,7 +47,7 @@ public class SettingsPanel : UIPanel
     {
         base.OnOpened();
         RefreshTags();
-        Console.Out.WriteLine(ShownLine + " " + ((int)MathF.Round(battleSettingPanel?.bgmSlider?.Value ?? 0)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        StatusLines.Write(ShownLine + " " + ((int)MathF.Round(battleSettingPanel?.bgmSlider?.Value ?? 0)).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     protected override void OnUpdated() => RefreshTags();
