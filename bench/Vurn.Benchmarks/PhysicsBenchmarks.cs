@@ -7,10 +7,10 @@ namespace Vurn.Benchmarks;
 
 /// <summary>
 /// A battle frame's physics: 1,000 overlap queries among 300 colliders, 50 controllers moving, one step with triggers.
-/// With <see cref="AutoSync"/> the queries sync as they need (only after something moved); without it the frame syncs
-/// once before them, as a caller that owns the clock would.
+/// With <see cref="AutoSync"/> the queries sync as they need (the colliders that moved since the last sync); without it
+/// the frame syncs every collider once before them, as a caller that owns the clock would.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn]
 public class PhysicsBenchmarks
 {
     private HeadlessHost _host = null!;
@@ -73,6 +73,19 @@ public class PhysicsBenchmarks
                 1 => _physics.OverlapSphere(p, 1.0f, _buffer, _mask),
                 _ => _physics.OverlapCapsule(p, p + new Vector3(1.5f, 0, 0), 0.3f, _buffer, _mask),
             };
+        }
+        return hits;
+    }
+
+    /// <summary>The same queries, each after a sync of every collider: what a query cost before syncs followed changes.</summary>
+    [Benchmark]
+    public int QueriesEachSyncingAll()
+    {
+        var hits = 0;
+        for (var i = 0; i < _queryPoints.Length; i++)
+        {
+            _physics.SyncTransforms();
+            hits += _physics.OverlapSphere(_queryPoints[i], 1.0f, _buffer, _mask);
         }
         return hits;
     }

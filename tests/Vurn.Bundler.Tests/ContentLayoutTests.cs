@@ -184,7 +184,8 @@ public sealed class ContentLayoutTests
     }
 
     // (template, node, template, node): two things the player must read or press, each laid on the 1280 x 720
-    // screen by its own template, that must not lie over each other. A node is named by its path from the root.
+    // screen by its own template (or both in one row's template), that must not lie over each other. A node is
+    // named by its path from the root.
     public static TheoryData<string, string, string, string> KeptApart() => new()
     {
         { "panel/mail/MailPanel.prefab", "Window/Head", "main/MainScreen.prefab", "TopBar/Mail" },
@@ -192,6 +193,7 @@ public sealed class ContentLayoutTests
         { "panel/mail/MailPanel.prefab", "Window/Close", "main/MainScreen.prefab", "TopBar" },
         { "login/LoginScreen.prefab", "SwitchAccount", "login/LoginScreen.prefab", "IcpLink" },
         { "login/LoginScreen.prefab", "SwitchAccount", "login/LoginScreen.prefab", "AgreementText" },
+        { "panel/laboratory/BossRushItem.prefab", "Mask/Tip", "panel/laboratory/BossRushItem.prefab", "Title" },
         { "GMUI.prefab", "DebugOverlay", "login/LoginScreen.prefab", "SwitchAccount" },
         { "GMUI.prefab", "DebugOverlay", "login/LoginScreen.prefab", "IcpLink" },
         { "GMUI.prefab", "DebugOverlay", "../battle/ui/BattleUi.prefab", "BtnDash" },
@@ -210,7 +212,9 @@ public sealed class ContentLayoutTests
     private static (double X0, double Y0, double X1, double Y1) ScreenBounds(string prefab, string path)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", prefab)));
-        return BoundsAt(doc.RootElement.GetProperty("root"), (1280, 720), path.Split('/'))
+        // A row's template has its own size; a screen's fills the 1280 x 720 screen.
+        var root = doc.RootElement.GetProperty("root");
+        return BoundsAt(root, FixedSize(root) ?? (1280, 720), path.Split('/'))
                ?? throw new InvalidOperationException(prefab + " has no node " + path);
     }
 

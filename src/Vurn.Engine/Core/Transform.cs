@@ -181,16 +181,11 @@ public class Transform
 
     protected void MarkDirty()
     {
-        SceneChanges.Note();
-        MarkDirtyTree();
-    }
-
-    private void MarkDirtyTree()
-    {
+        SceneObject.NoteMoved();
         if (_dirty && _children.Count == 0) { OnTransformChanged(); return; }
         _dirty = true;
         OnTransformChanged();
-        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirtyTree();
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
     internal void DetachChild(Transform child) => _children.Remove(child);

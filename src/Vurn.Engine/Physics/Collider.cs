@@ -71,8 +71,19 @@ public abstract class Collider : Behaviour
     protected void Invalidate()
     {
         ShapeDirty = true;
-        SceneChanges.Note();
+        NoteChanged();
     }
+
+    /// <summary>Queues this collider to be brought up to date before the world's next query.</summary>
+    internal void NoteChanged()
+    {
+        if (Queued || Registered is null) return;
+        Queued = true;
+        Registered.QueueSync(this);
+    }
+
+    /// <summary>In its world's queue of colliders to sync.</summary>
+    internal bool Queued;
 
     internal abstract WorldShape ComputeShape(Transform t);
 
