@@ -114,12 +114,12 @@ internal sealed class StageRunner : Behaviour
         if (why.Length == 0) why = "no reason given";
         if (scripted)
         {
-            Console.Out.WriteLine($"{RefusedLine} {stageId} ({why}); started directly for the stage script, its first room only");
+            StatusLines.Write($"{RefusedLine} {stageId} ({why}); started directly for the stage script, its first room only");
             StartDirectly();
             return 0;
         }
         Refusal = why;
-        Console.Out.WriteLine($"{RefusedLine} {stageId} ({why}); the run ends");
+        StatusLines.Write($"{RefusedLine} {stageId} ({why}); the run ends");
         Application.Quit();
         return 0;
     }

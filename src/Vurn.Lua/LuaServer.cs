@@ -18,145 +18,17 @@ public sealed unsafe class LuaServer : IDisposable
     /// <summary>The scripts' JSON codec's fast path (<see cref="Json.JsonModule"/>).</summary>
     public const string JsonModuleName = "vurn.json";
 
-    const string Prelude = """
-        local reg = ...
-        local type, tostring, error, setmetatable, rawset, rawget = type, tostring, error, setmetatable, rawset, rawget
-        local traceback, collect = debug.traceback, collectgarbage
-        local env = _ENV
-        local unpack = table.unpack
-        -- The native side answers (result, 1), (nil, 0), (results, n) or (message, false).
-        reg["vurn.wrap"] = function(raw)
-          return function(...)
-            local r, n = raw(...)
-            if n == 1 then return r end
-            if n == 0 then return end
-            if n then return unpack(r, 1, n) end
-            error(r or "native function failed", 2)
-          end
-        end
-        -- The message handler of the host's calls: the scripts' handler, called in place (a tail call, so
-        -- its traceback reads as before). When it raises, it is entered again for the same call: then the
-        -- original error and the handler's failure go back to native code, which reports them.
-        local pending = {}
-        local guards = setmetatable({}, { __mode = "k" })
-        local function guard(h, callid)
-          local g = function(e)
-            local d, s = callid()
-            local p = pending[d]
-            if p and p.s == s then
-              pending[d] = nil
-              return { [guard] = true, traceback(tostring(p.e), 2), tostring(e) }
-            end
-            pending[d] = { s = s, e = e }
-            return h(e)
-          end
-          guards[g] = true
-          return g
-        end
-        reg["vurn.guard"] = guard
-        -- The instruction budget: a count hook on the main thread and on every coroutine made later. Once
-        -- a call is over its budget the hook fires on every instruction, so a script that catches the
-        -- error and goes on is stopped at its next step; the message handler is let through.
-        local sethook, getinfo, cocreate, cowrap, coresume = debug.sethook, debug.getinfo, coroutine.create, coroutine.wrap, coroutine.resume
-        local budget, hookcount, tripped = nil, 0, false
-        -- over() answers false, or true past the budget, or the text of why the call is being stopped.
-        reg["vurn.sethook"] = function(over, count, limit)
-          hookcount = count
-          local text = "script stopped: it ran past its limit of " .. limit .. " instructions"
-          budget = function()
-            local why = over()
-            if not why then
-              if tripped then tripped = false; sethook(budget, "", hookcount) end
-              return
-            end
-            local running = getinfo(2, "f")
-            if running and guards[running.func] then return end
-            if not tripped then tripped = true; sethook(budget, "", 1) end
-            error(why == true and text or why, 2)
-          end
-          if count > 0 then sethook(budget, "", count) else sethook() end
-        end
-        local function newthread(f)
-          local co = cocreate(f)
-          if hookcount > 0 then sethook(co, budget, "", hookcount) end
-          return co
-        end
-        coroutine.create = newthread
-        coroutine.wrap = function(f)
-          if hookcount <= 0 or type(f) ~= "function" then return cowrap(f) end
-          local b, n = budget, hookcount
-          return cowrap(function(...) sethook(b, "", n) return f(...) end)
-        end
-        reg["vurn.index"] = function(t, k) return t[k] end
-        reg["vurn.setindex"] = function(t, k, v) t[k] = v end
-        reg["vurn.getglobal"] = function(n) return env[n] end
-        reg["vurn.setglobal"] = function(n, v) env[n] = v end
-        reg["vurn.len"] = function(t) return #t end
-        reg["vurn.gcstep"] = function(n) if n < 0 then collect("collect") else collect("step", n) end end
-        reg["vurn.traceback"] = function(e)
-          if type(e) ~= "string" then e = tostring(e) end
-          return traceback(e, 2)
-        end
-        -- A finalizer that raises would unwind from whatever allocation triggered the collection,
-        -- possibly across native frames: run every script finalizer under pcall and report instead.
-        local rawsetmt, pcall, getreg = setmetatable, pcall, function() return reg["vurn.gcerror"] end
-        -- Hooks are off while a finalizer runs, so under a limit it runs in a thread of its own, which counts.
-        local guarded = setmetatable({}, { __mode = "k" })
-        local function guard(f)
-          local g = function(o)
-            local ok, e
-            if hookcount > 0 then ok, e = coresume(newthread(f), o) else ok, e = pcall(f, o) end
-            if not ok then local r = getreg() if r then pcall(r, e) end end
-          end
-          guarded[g] = true
-          return g
-        end
-        env.setmetatable = function(t, mt)
-          if type(mt) == "table" and not rawget(mt, "__vurnref") then
-            local gc = rawget(mt, "__gc")
-            if type(gc) == "function" and not guarded[gc] then rawset(mt, "__gc", guard(gc)) end
-          end
-          return rawsetmt(t, mt)
-        end
-        -- The scripts never set hooks: what could switch the limit off, or reach the host's own functions
-        -- through upvalues, locals or the registry, is not theirs (require "debug" included).
-        local scripts_debug = { traceback = traceback, getinfo = getinfo }
-        env.debug = scripts_debug
-        rawget(env, "package").loaded.debug = scripts_debug
-        -- Lua does not check compiled chunks and a broken one can crash the process: scripts load source only.
-        local rawload, rawloadfile = load, loadfile
-        env.load = function(chunk, name, mode, ...) return rawload(chunk, name, "t", ...) end
-        if rawloadfile then
-          env.loadfile = function(file, mode, ...) return rawloadfile(file, "t", ...) end
-          env.dofile = function(file)
-            local f, e = rawloadfile(file, "t")
-            if not f then error(e, 2) end
-            return f()
-          end
-        end
-        reg["vurn.makeclass"] = function(methods, getters, setters, gc, tostr)
-          local mt = { __gc = gc, __tostring = tostr, __vurnref = true, __metatable = false }
-          mt.__index = function(self, k)
-            local m = methods[k]
-            if m ~= nil then return m end
-            local g = getters[k]
-            if g ~= nil then return g(self) end
-            return nil
-          end
-          mt.__newindex = function(self, k, v)
-            local s = setters[k]
-            if s ~= nil then s(self, v) return end
-            error("cannot set field '" .. tostring(k) .. "' of a native object", 2)
-          end
-          return mt
-        end
-        reg["vurn.makestatic"] = function(tbl, getters, setters)
-          setmetatable(tbl, {
-            __index = function(t, k) local g = getters[k]; if g ~= nil then return g() end end,
-            __newindex = function(t, k, v) local s = setters[k]; if s ~= nil then s(v) else rawset(t, k, v) end end,
-          })
-        end
-        """;
+    // The embedding's own Lua half, run once on a fresh state with the registry as its argument.
+    static readonly byte[] s_prelude = ReadPrelude();
+
+    static byte[] ReadPrelude()
+    {
+        using var stream = typeof(LuaServer).Assembly.GetManifestResourceStream("Vurn.Lua.Prelude.lua")
+            ?? throw new InvalidOperationException("the embedding prelude is not in the assembly");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
 
     static readonly IntPtr s_panic = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&Panic;
 
@@ -178,7 +50,7 @@ public sealed unsafe class LuaServer : IDisposable
         s_live[_state] = 0;
         luaL_openlibs(_state);
         var L = _state;
-        if (luaL_loadbuffer(L, Encoding.UTF8.GetBytes(Prelude), "=[vurn]") != LUA_OK)
+        if (luaL_loadbuffer(L, s_prelude, "=[vurn]") != LUA_OK)
             throw new InvalidOperationException("embedding prelude does not load: " + lua_tostring(L, -1));
         lua_pushvalue(L, LUA_REGISTRYINDEX);
         if (LuaProtectedCall.Call(L, 1, 0, 0) != LUA_OK)
@@ -226,6 +98,9 @@ public sealed unsafe class LuaServer : IDisposable
         }
     }
 
+    // What the hook's setter asks of every caller after the first (this host), so no script can reset it.
+    readonly long _hostKey = BitConverter.ToInt64(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8));
+
     void InstallHook(int interval)
     {
         var L = _state;
@@ -233,10 +108,11 @@ public sealed unsafe class LuaServer : IDisposable
         try
         {
             LuaInterop.PushRegistry(L, LuaInterop.KeySetHook);
+            lua_pushinteger(L, _hostKey);
             LuaInterop.PushFunction(L, OverBudget);
             lua_pushinteger(L, interval);
             lua_pushinteger(L, _instructionLimit);
-            if (!LuaInterop.PCall(L, 3, 0, out var err)) ReportError("cannot set the script instruction limit: " + err);
+            if (!LuaInterop.PCall(L, 4, 0, out var err)) ReportError("cannot set the script instruction limit: " + err);
         }
         catch (LuaException e) { ReportError("cannot set the script instruction limit: " + e.Message); }
         finally { lua_settop(L, top); }

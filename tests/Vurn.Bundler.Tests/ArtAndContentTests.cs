@@ -84,6 +84,48 @@ public sealed class ArtAndContentTests
         Assert.Empty(rows.Where(c => !art.Contains("Assets/AssetBundles/image/icon/" + c[3])).Select(static c => c[0] + " -> " + c[3]));
     }
 
+    // Icons that say what a thing does carry a drawn sign, not its initial written on a plain ground.
+    [Theory]
+    [InlineData("icon/ability/", new[] { "tco_attack", "tco_hp", "tco_dash", "tco_fury", "tco_berserk", "tco_pet_bond", "tco_pet_hide", "tco_double", "tco_raise", "tag_skill", "tag_pet" })]
+    [InlineData("icon/pet_skill/", new[] { "sk_pet_bite", "sk_pet_spit", "sk_pet_howl", "sk_pet_guard", "sk_pet_swift" })]
+    [InlineData("icon/genius/", new[] { "ic_atk", "ic_crit", "ic_spd", "ic_hp", "ic_def", "ic_heal" })]
+    [InlineData("icon/buff/", new[] { "bf_armor", "bf_regen", "bf_burn", "bf_crit", "bf_shield", "bf_ult_charge", "bf_pet_bond", "bf_enrage", "bf_pet_revive" })]
+    [InlineData("skin/", new[] { "head_knight", "head_ember" })]
+    [InlineData("ui/event/icon/", new[] { "ui_event_newbie", "ui_event_return", "ui_event_launch", "ui_event_pass" })]
+    [InlineData("icon/item/", new[] { "totem_fire", "totem_wind" })]
+    public void TheseIconsArePicturesNotLetters(string folder, string[] names)
+    {
+        var art = new SampleArtGenerator().Generate().Select(static a => a.AssetPath).ToHashSet();
+        foreach (var name in names)
+        {
+            var path = "Assets/AssetBundles/image/" + folder + name + ".png";
+            Assert.True(art.Contains(path), path + " is not drawn");
+            Assert.False(SampleArtGenerator.LetteredSprites.ContainsKey(path), path + " is a letter on a plain ground");
+        }
+    }
+
+    // A goods shop the client opens (the store's coin page, the fate tower's badge shop) has goods to sell.
+    [Theory]
+    [InlineData("coin")]
+    [InlineData("tb")]
+    public void EveryGoodsShopHasGoods(string shop)
+    {
+        var lines = File.ReadAllLines(Path.Combine(RepoContent(), "tables", "shop.tsv"));
+        int column = Array.IndexOf(lines[1].Split('\t'), "shop");
+        Assert.True(lines.Skip(4).Select(static l => l.Split('\t')).Count(c => c.Length > column && c[column] == shop) >= 3, "the " + shop + " shop sells nothing");
+    }
+
+    // Two items that differ show different pictures: the totems are not both the common star.
+    [Fact]
+    public void EachTotemHasAPictureOfItsOwn()
+    {
+        var icons = File.ReadAllLines(Path.Combine(RepoContent(), "tables", "item.tsv")).Skip(4).Select(static l => l.Split('\t'))
+            .Where(static c => c.Length > 3 && c[0].StartsWith("totem_", StringComparison.Ordinal)).Select(static c => c[3]).ToList();
+        Assert.Equal(2, icons.Count);
+        Assert.Equal(icons.Count, icons.Distinct().Count());
+        Assert.DoesNotContain("item/star.png", icons);
+    }
+
     // A row whose file is missing plays nothing and says so only when the sound is first asked for.
     [Fact]
     public void EverySoundRowNamesAnAudioFileOfTheContent()

@@ -183,6 +183,115 @@ public sealed class ContentLayoutTests
         Assert.False(Crosses(shown, bar), $"the shown strip {shown} lies under the function bar {bar}");
     }
 
+    // (template, node, template, node): two things the player must read or press, each laid on the 1280 x 720
+    // screen by its own template (or both in one row's template), that must not lie over each other. A node is
+    // named by its path from the root.
+    public static TheoryData<string, string, string, string> KeptApart() => new()
+    {
+        { "panel/mail/MailPanel.prefab", "Window/Head", "main/MainScreen.prefab", "TopBar/Mail" },
+        { "panel/mail/MailPanel.prefab", "Window/Head", "main/MainScreen.prefab", "TopBar" },
+        { "panel/mail/MailPanel.prefab", "Window/Close", "main/MainScreen.prefab", "TopBar" },
+        { "login/LoginScreen.prefab", "SwitchAccount", "login/LoginScreen.prefab", "IcpLink" },
+        { "login/LoginScreen.prefab", "SwitchAccount", "login/LoginScreen.prefab", "AgreementText" },
+        { "panel/laboratory/BossRushItem.prefab", "Mask/Tip", "panel/laboratory/BossRushItem.prefab", "Title" },
+        { "GMUI.prefab", "DebugOverlay", "login/LoginScreen.prefab", "SwitchAccount" },
+        { "GMUI.prefab", "DebugOverlay", "login/LoginScreen.prefab", "IcpLink" },
+        { "GMUI.prefab", "DebugOverlay", "../battle/ui/BattleUi.prefab", "BtnDash" },
+        { "GMUI.prefab", "DebugOverlay", "../battle/ui/BattleUi.prefab", "JoyStick/Bottom" },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeptApart))]
+    public void TheseTwoLieClearOfEachOther(string prefabA, string nodeA, string prefabB, string nodeB)
+    {
+        var a = ScreenBounds(prefabA, nodeA);
+        var b = ScreenBounds(prefabB, nodeB);
+        Assert.False(Crosses(a, b), $"{prefabA} {nodeA} {a} lies over {prefabB} {nodeB} {b}");
+    }
+
+    private static (double X0, double Y0, double X1, double Y1) ScreenBounds(string prefab, string path)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", prefab)));
+        // A row's template has its own size; a screen's fills the 1280 x 720 screen.
+        var root = doc.RootElement.GetProperty("root");
+        return BoundsAt(root, FixedSize(root) ?? (1280, 720), path.Split('/'))
+               ?? throw new InvalidOperationException(prefab + " has no node " + path);
+    }
+
+    // The rectangle of the node down the path of child names, in the root's space (as Bounds gives it).
+    private static (double X0, double Y0, double X1, double Y1)? BoundsAt(JsonElement node, (double W, double H) size, ReadOnlySpan<string> path)
+    {
+        if (!node.TryGetProperty("children", out var children)) return null;
+        foreach (var child in children.EnumerateArray())
+        {
+            if (!child.TryGetProperty("name", out var n) || !n.ValueEquals(path[0])) continue;
+            var r = ChildRect(child, size);
+            if (path.Length == 1) return r;
+            var own = RectSize(child, size);
+            if (BoundsAt(child, own, path[1..]) is not { } inner) return null;
+            double sx = (r.X1 - r.X0) / Math.Max(1e-9, own.W), sy = (r.Y1 - r.Y0) / Math.Max(1e-9, own.H);
+            return (r.X0 + inner.X0 * sx, r.Y0 + inner.Y0 * sy, r.X0 + inner.X1 * sx, r.Y0 + inner.Y1 * sy);
+        }
+        return null;
+    }
+
+    // (template, node, its frame): a card drawn within the page that holds it, not spilling over the page's edge.
+    public static TheoryData<string, string, string> Framed() => new()
+    {
+        { "main/store/StorePanel.prefab", "Root/Pages/Vip/Card", "Root/Pages" },
+        { "main/store/StorePanel.prefab", "Root/Pages/Vip/Card/Daily", "Root/Pages/Vip/Card" },
+        { "main/store/StorePanel.prefab", "Root/Pages/Vip/Card/Instant", "Root/Pages/Vip/Card" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Framed))]
+    public void ANodeLiesWithinItsFrame(string prefab, string node, string frame)
+    {
+        var inner = ScreenBounds(prefab, node);
+        var outer = ScreenBounds(prefab, frame);
+        Assert.True(inner.X0 >= outer.X0 - 0.5 && inner.Y0 >= outer.Y0 - 0.5 && inner.X1 <= outer.X1 + 0.5 && inner.Y1 <= outer.Y1 + 0.5,
+            $"{prefab} {node} {inner} leaves {frame} {outer}");
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", prefab)));
+        var element = FindAt(doc.RootElement.GetProperty("root"), node.Split('/'))!.Value;
+        AssertKeepsChildSizes(prefab, element, node);
+    }
+
+    private static JsonElement? FindAt(JsonElement node, ReadOnlySpan<string> path)
+    {
+        if (path.IsEmpty) return node;
+        if (!node.TryGetProperty("children", out var children)) return null;
+        foreach (var child in children.EnumerateArray())
+            if (child.TryGetProperty("name", out var n) && n.ValueEquals(path[0])) return FindAt(child, path[1..]);
+        return null;
+    }
+
+    // (template, scroll view, rows it must show whole): a shop whose offers fit its page shows each whole, with its
+    // name and price, instead of cutting the last row at the viewport's edge.
+    public static TheoryData<string, string, int> WholeRows() => new()
+    {
+        { "panel/potential/PotentialSpPanel.prefab", "Window/List", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WholeRows))]
+    public void AScrollViewShowsItsRowsWhole(string prefab, string node, int rows)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", prefab)));
+        var root = doc.RootElement.GetProperty("root");
+        var view = BoundsAt(root, (1280, 720), node.Split('/')) ?? throw new InvalidOperationException(prefab + " has no node " + node);
+        var fields = Components(Find(root, node.Split('/')[^1])!.Value, "RecyclingScrollView").Single();
+        double cell = fields.GetProperty("cellSize")[1].GetDouble(), gap = fields.TryGetProperty("spacing", out var sp) ? sp[1].GetDouble() : 0;
+        double needed = rows * cell + (rows - 1) * gap;
+        Assert.True(view.Y1 - view.Y0 + 0.5 >= needed, $"{prefab} {node} is {view.Y1 - view.Y0} high for {rows} rows of {cell} ({needed})");
+    }
+
+    private static IEnumerable<JsonElement> Components(JsonElement node, string type)
+    {
+        if (!node.TryGetProperty("components", out var components)) yield break;
+        foreach (var c in components.EnumerateArray())
+            if (c.TryGetProperty("type", out var t) && t.ValueEquals(type) && c.TryGetProperty("fields", out var f)) yield return f;
+    }
+
     private static bool Crosses((double X0, double Y0, double X1, double Y1) a, (double X0, double Y0, double X1, double Y1) b) =>
         a.X0 < b.X1 - 0.5 && b.X0 < a.X1 - 0.5 && a.Y0 < b.Y1 - 0.5 && b.Y0 < a.Y1 - 0.5;
 

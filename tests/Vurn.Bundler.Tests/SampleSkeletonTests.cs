@@ -119,6 +119,30 @@ public sealed class SampleSkeletonTests
         return ((int)(sr / n), (int)(sg / n), (int)(sb / n));
     }
 
+    /// <summary>Every kind of pet (the character it fights as) has a model of its own, each skeleton in its own coat.</summary>
+    [Fact]
+    public void EveryKindOfPetHasAModelOfItsOwn()
+    {
+        var pets = File.ReadAllLines(Path.Combine(RepoContent(), "..", "tables", "pet.tsv")).Skip(4).Select(static l => l.Split('\t')[0]).Where(static id => id.Length > 0);
+        var kinds = pets.Select(static pet => Cell("pet.tsv", pet, "character_id")).Distinct().ToList();
+        Assert.True(kinds.Count >= 3, string.Join(", ", kinds));
+        var skeletons = new List<string>();
+        foreach (var kind in kinds)
+        {
+            var prefab = Cell("character.tsv", kind, "prefab");
+            var template = File.ReadAllText(Path.Combine(RepoContent(), "..", "battle", "character", prefab + ".prefab"));
+            var skeleton = System.Text.RegularExpressions.Regex.Match(template, "battle/character/skeleton/(\\w+)\"").Groups[1].Value;
+            Assert.True(File.Exists(Path.Combine(RepoContent(), skeleton + ".skel.json")), $"{kind}: no skeleton '{skeleton}'");
+            skeletons.Add(skeleton);
+        }
+        Assert.Equal(kinds.Count, skeletons.Distinct().Count());
+        var coats = skeletons.Select(static k => RegionColour(k, k + "_body")).ToList();
+        for (int i = 0; i < coats.Count; i++)
+            for (int j = i + 1; j < coats.Count; j++)
+                Assert.True(Math.Abs(coats[i].R - coats[j].R) + Math.Abs(coats[i].G - coats[j].G) + Math.Abs(coats[i].B - coats[j].B) > 90,
+                    $"{skeletons[i]} {coats[i]} and {skeletons[j]} {coats[j]} look alike");
+    }
+
     /// <summary>
     /// The Ember Fox fights and poses as a fox of its own: its character's template draws the fox skeleton (four legs,
     /// two ears, a tail) in ember colours, where it once borrowed the blue bird that the other pets still share.

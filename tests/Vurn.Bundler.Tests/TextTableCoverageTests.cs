@@ -93,6 +93,33 @@ public sealed partial class TextTableCoverageTests
     [GeneratedRegex(@"(?:GetTextData|TextTip)\(""([A-Z_]+)"", *""([A-Za-z0-9_.]+)""\s*[,)]")]
     private static partial Regex ScriptCall();
 
+    // Keys the code builds at run time: a leaderboard's rows format their value with the group and key its opener
+    // names, and a prefix completed by a number or a type must start at least one name of its group. The notes
+    // of a version are looked up knowing there may be none.
+    [Fact]
+    public void EveryKeyTheClientAndTheScriptsBuildExistsInEveryLanguage()
+    {
+        var sources = Directory.GetFiles(Path.Combine(ContentTextsTests.Repo.FullName, "src", "Vurn.Client"), "*.cs", SearchOption.AllDirectories)
+            .Concat(Directory.GetFiles(Path.Combine(Content, "scp"), "*.lua", SearchOption.AllDirectories))
+            .Select(File.ReadAllText).ToList();
+        var records = sources.SelectMany(static s => RecordText().Matches(s)).Select(static m => (m.Groups[1].Value, m.Groups[2].Value)).ToList();
+        var prefixes = sources.SelectMany(static s => BuiltName().Matches(s)).Select(static m => (Group: m.Groups[1].Value, Prefix: m.Groups[2].Value))
+            .Where(static k => k.Group != "VERSION_UPDATE").Distinct().ToList();
+        Assert.Contains(("COMMON", "timer"), records);
+        Assert.Contains(("PET", "type_desc_"), prefixes);
+        var table = ReadTexts();
+        var missing = Missing(table, records);
+        missing.AddRange(prefixes.Where(k => !table.Rows.Keys.Any(r => r.Group == k.Group && r.Name.StartsWith(k.Prefix, StringComparison.Ordinal)))
+            .Select(static k => k.Group + "-" + k.Prefix + "..."));
+        Assert.Empty(missing);
+    }
+
+    [GeneratedRegex(@"Set\(""group"", *""([A-Za-z_]+)""\);\s*\w+\.Set\(""key"", *""([A-Za-z0-9_.]+)""\)")]
+    private static partial Regex RecordText();
+
+    [GeneratedRegex(@"(?:GetText|GetTextData|Text|Tip)\(""([A-Z_]+)"", *""([A-Za-z0-9_.]+)"" *(?:\+|\.\.)")]
+    private static partial Regex BuiltName();
+
     // The templates' fixed labels (a group and a name on a Localize component).
     [Fact]
     public void EveryLabelOfTheTemplatesExistsInEveryLanguage()

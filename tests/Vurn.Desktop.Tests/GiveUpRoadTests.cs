@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// back on the bounty page; the next start goes to the main screen, not into the given-up fight.
 /// </summary>
 [Lasts(60)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class GiveUpRoadTests
 {
     private static readonly (int X, int Y) WorldTab = (620, 221), HunterTile = (595, 420), GiftClose = (1060, 120), FirstGo = (499, 566);
@@ -28,7 +28,7 @@ public sealed class GiveUpRoadTests
             LoginSteps.RegisterAndEnterMain(setup, x);
             setup.WaitFor(Game.MainScene.ShownLine);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, setup.Finish(60));
+            Assert.Equal(0, setup.Finish());
         }
         // Past the third main stage, where the hunter opens; the save has no mark of the tutorial battle.
         SaveEdit.Player(userData, state =>
@@ -47,10 +47,10 @@ public sealed class GiveUpRoadTests
             ShotSteps.ClickAndSettle(x, run, WorldTab);
             ClickSteps.Drag(x, (700, 300), (200, 300));
             ShotSteps.Settle(x, run);
-            ClickSteps.ClickUntil(x, run, Game.UI.HunterPanel.ShownLine, 30, HunterTile);
+            ClickSteps.ClickUntil(x, run, Game.UI.HunterPanel.ShownLine, HunterTile);
             ShotSteps.Settle(x, run);
             x.Click(FirstGo.X, FirstGo.Y);
-            run.WaitFor(Battle.View.BattleView.StageStartedLine + " hb_", 60);
+            run.WaitFor(Battle.View.BattleView.StageStartedLine + " hb_");
             BattleSteps.WaitForTheFight(x, run, dir, ref shots);
             ShotSteps.ClickToOpen(x, run, Pause, Game.UI.BattlePausePanel.PANEL_NAME);
             ShotSteps.Settle(x, run);
@@ -60,11 +60,11 @@ public sealed class GiveUpRoadTests
             ShotSteps.ClickToOpen(x, run, Confirm, "battle/BattleSettlePanel");
             Assert.Contains(Battle.View.BattleView.StageSettledLine + " hb_", run.Output);
             ShotSteps.Settle(x, run);
-            int pages = ClickSteps.Count(run.Output, Game.UI.HunterPanel.ShownLine);
+            var settled = run.Mark();
             ClickSteps.LeaveSettlement(x, run);
-            ClickSteps.WaitForNew(run, Game.UI.HunterPanel.ShownLine, pages, 60);
+            run.WaitFor(Game.UI.HunterPanel.ShownLine, settled);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
 
             var pause = ShotSteps.Load(dir, paused);
             Assert.True(pause.Count(GiveUpButton, p => p.r > 110 && Math.Abs(p.r - p.g) < 12 && Math.Abs(p.g - p.b) < 12) > 4000,
@@ -76,7 +76,7 @@ public sealed class GiveUpRoadTests
             LoginSteps.EnterMainAgain(again, x);
             Assert.DoesNotContain(Battle.View.BattleView.StageStartedLine, again.Output);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, again.Finish(60));
+            Assert.Equal(0, again.Finish());
         }
     }
 }

@@ -168,9 +168,10 @@ local function rival_value(board, seed, i)
   return (D.RIVALS - i + 1) * 100 + ((seed // i + 7919 * i) % 1000) % 100
 end
 
-function D.rivals(board)
+-- The board of an ended period (a day index) draws its own rivals from that period; the running board's stay.
+function D.rivals(board, period)
   board = U.str(board)
-  local seed = hash(board)
+  local seed = hash(period and board .. "@" .. U.int(period) or board)
   local out = {}
   for i = 1, D.RIVALS do
     out[i] = { id = 900000 + i, name = "Rival" .. i, value = rival_value(board, seed, i), skin = (seed + i) % 3 + 1,

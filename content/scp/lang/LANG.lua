@@ -44,16 +44,25 @@ end
 
 function LANG:HaveText(group, name) return raw(group, name) and 1 or 0 end
 
--- Texts the client asks for knowing they may be absent (the notes of a version without notes): the key
--- answers "none" and is no fault. Group -> pattern of the names.
-LANG.OPTIONAL = { VERSION_UPDATE = "^v%." }
+-- A help page is read paragraph by paragraph (stem .. 1, stem .. 2 ...) until one is missing: the name
+-- after the last paragraph of a page that has a title (stem .. "t") is how the reader finds the end.
+local function help_page_end(name)
+  local stem, n = name:match("^(.-)(%d+)$")
+  n = tonumber(n)
+  return n ~= nil and n >= 2 and raw("COMMON", stem .. "t") ~= nil and raw("COMMON", stem .. (n - 1)) ~= nil
+end
+
+-- Texts the client asks for knowing they may be absent (the notes of a version without notes, the end of a
+-- help page): the key answers "none" and is no fault. Group -> pattern of the names, or a test of the name.
+LANG.OPTIONAL = { VERSION_UPDATE = "^v%.", COMMON = help_page_end }
 
 -- A text asked for that the tables lack is a content fault: said once in the log, then shown as its key.
 local missing = {}
 local function key_text(group, name)
   local key = tostring(group) .. "-" .. tostring(name)
   local optional = LANG.OPTIONAL[tostring(group)]
-  if optional and tostring(name):find(optional) then return key end
+  if type(optional) == "function" and optional(tostring(name)) then return key end
+  if type(optional) == "string" and tostring(name):find(optional) then return key end
   if not missing[key] then
     missing[key] = true
     print(LANG.MISSING_LINE .. " " .. key)

@@ -33,6 +33,9 @@ function ActivityModule:GetConfigInfo()
   scene.hit_audio = keyed(C.SCENE.hit_audio, function(v) return v end)
   return { price = { id = C.PRICE.id, quantity = C.PRICE.quantity }, scene_data = scene, atk_reward = refs(C.ATK_REWARD) }
 end
+-- The attack buttons' cost labels: what one attack and a multi-attack take of the item.
+function ActivityModule:GetAttackCost(id) return U.str(id) == C.PRICE.id and C.PRICE.quantity or 0 end
+function ActivityModule:GetMultiAttackCost(id) return U.str(id) == C.PRICE.id and C.PRICE.quantity * C.MULTI or 0 end
 function ActivityModule:GetCurrentStage() return { max_stage = #C.STAGES, cur_stage = C.current_stage() } end
 function ActivityModule:GetStageData(stage)
   local row = C.STAGES[U.int(stage)]
@@ -53,9 +56,19 @@ function ActivityModule:GetTruceRemainingTime() return C.truce_start() end
 function ActivityModule:IsTrucePeriod() return C.in_truce() end
 function ActivityModule:GetAttackFree() return U.flag(C.free_available()) end
 function ActivityModule:GetGiftFree() return 0 end
+-- The player's place on the chest board and its tier's rewards; 0 and none while unranked (no attack yet, or
+-- below the last rewarded place).
+ActivityModule.RANK_BOARD = "activity_chest_ranking"
 function ActivityModule:GetRankRewardConfig()
   local tiers = keyed(C.RANK_TIERS, function(t) return { start_index = t.first, end_index = t.last, rewards = refs(t.reward) } end)
-  return { index = C.RANK_LAST, rank = 0, reward = tiers, currentReward = {} }
+  local _, mine = QueryData:GetLeaderBoard(ActivityModule.RANK_BOARD, 1, 1, 0)
+  local rank = mine and U.int(mine.value) > 0 and U.int(mine.index) or 0
+  if rank > C.RANK_LAST then rank = 0 end
+  local current = {}
+  for _, t in ipairs(C.RANK_TIERS) do
+    if rank >= t.first and rank <= t.last then current = refs(t.reward) end
+  end
+  return { index = C.RANK_LAST, rank = rank, reward = tiers, currentReward = current }
 end
 function ActivityModule:GetAchvServersConfig() return { total = C.server_total(), config = keyed(C.SERVER, milestone) } end
 function ActivityModule:GetAchvClaimCountByType(kind)
@@ -217,10 +230,41 @@ local function entry(r, index)
     avatar = { name = r.name, skin = r.skin, vip = r.vip, hunter_level = r.level, equip_list = equip } }
 end
 
-function QueryData:GetLeaderBoard(rank, first, last, index)
-  local all = D.rivals(rank)
-  local me = { id = LoginMgr:GetUserId(), name = PlayerModule:GetName(), value = own_value(rank), skin = PlayerModule:GetSkinWearIndex(),
+-- A board's period is a day (its refresh time is the next midnight). The player's value is kept for the period
+-- it was seen in; once a period is over it stands on that period's board, the "last period" (index 1).
+local function own_entry(rank, value)
+  return { id = LoginMgr:GetUserId(), name = PlayerModule:GetName(), value = value, skin = PlayerModule:GetSkinWearIndex(),
     vip = VIPModule:GetVipLevel(), level = U.int(S.p().hunter.level, 1), platform = "local", own = true }
+end
+
+local function board_record(rank)
+  local p = S.p()
+  if type(p.boards) ~= "table" then p.boards = {} end
+  local r = p.boards[rank]
+  if type(r) ~= "table" then r = {}; p.boards[rank] = r end
+  return r
+end
+
+-- The player's value on the board of `period`: this period's is live, an earlier one's as it was last seen.
+local function own_value_in(rank, period, today)
+  local r = board_record(rank)
+  if U.int(r.period, -1) ~= today then
+    if r.period ~= nil then r.last_period, r.last_value = U.int(r.period), U.int(r.value) end
+    r.period = today
+  end
+  r.value = own_value(rank)
+  if period == today then return r.value end
+  if U.int(r.last_period, -1) == period then return U.int(r.last_value) end
+  return nil
+end
+
+function QueryData:GetLeaderBoard(rank, first, last, index)
+  rank = U.str(rank)
+  local today = U.day_index(U.now())
+  local period = today - math.max(0, U.int(index))
+  local all = D.rivals(rank, period ~= today and period or nil)
+  local value = own_value_in(rank, period, today)
+  local me = value and own_entry(rank, value)
   all[#all + 1] = me
   table.sort(all, function(a, b) if a.value ~= b.value then return a.value > b.value end return a.id < b.id end)
   -- A page past the board is clamped to its last rows.

@@ -319,6 +319,11 @@ function LotteryModule:GetClaimState(kind)
   for _, m in ipairs(list) do states[tostring(m.k)] = LR.claim_state(p(), kind, m) end
   return #list, states
 end
+-- A refused claim or draw is told in a tip; the wheel only turns on success.
+local function refused(name)
+  local gh = rawget(_G, "GameHelper")
+  if gh and gh.ShowUITips then gh.ShowUITips(LANG:GetTextData("COMMON", name)) end
+end
 function LotteryModule:ClaimCumulativeRewards(kind)
   NetAgent.Request("LOTTERY", "CLAIM", { type = U.int(kind) }, function(r)
     local code = r.ret_code == 1 and 1 or 0
@@ -332,11 +337,6 @@ function LotteryModule:RedDot(kind)
   return LR.free_wait(p(), kind) == 0 and 1 or 0
 end
 
--- A refusal is told here; the machine only starts on success.
-local function refused(name)
-  local gh = rawget(_G, "GameHelper")
-  if gh and gh.ShowUITips then gh.ShowUITips(LANG:GetTextData("COMMON", name)) end
-end
 local function start_wheel(kind, count, free)
   NetAgent.Request("LOTTERY", "START_WHEEL", { type = U.int(kind), count = U.int(count, 1), free = free and 1 or 0 }, function(r)
     if r.ret_code ~= 1 then refused("wheel_draw_refused") end

@@ -28,11 +28,12 @@ function TaskModule:GetTaskList(kind)
   return out
 end
 
--- (progress, 1 when claimed)
+-- (progress, 1 when claimed); the progress stops at the task's count, as a row shows it against that count.
 function TaskModule:GetTaskProgress(kind, t)
   kind, t = U.str(kind), U.str(t)
-  if not T.task_row(kind, t) then return 0, 0 end
-  return T.task_value(kind, t), U.flag(T.task_claimed(kind, t))
+  local row = T.task_row(kind, t)
+  if not row then return 0, 0 end
+  return math.min(T.task_value(kind, t), U.int(row.count)), U.flag(T.task_claimed(kind, t))
 end
 
 function TaskModule:GetCanClaimCount(kind)

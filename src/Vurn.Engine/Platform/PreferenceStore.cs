@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -19,7 +17,6 @@ public sealed class PreferenceStore
 {
     private const string FormatName = "vurn-preferences";
     private const UnixFileMode FileMode600 = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-    private const UnixFileMode FolderMode700 = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
@@ -34,7 +31,11 @@ public sealed class PreferenceStore
     private bool _saveBlocked;
 
     /// <summary>Test hook: runs after the temporary file is complete and before it replaces the old one.</summary>
-    internal static Action<string>? AfterTempWritten;
+    internal static Action<string>? AfterTempWritten
+    {
+        get => UserFile.AfterTempWritten;
+        set => UserFile.AfterTempWritten = value;
+    }
 
     public PreferenceStore(string filePath)
     {
@@ -195,51 +196,37 @@ public sealed class PreferenceStore
 
     private bool WriteAtomically(byte[] bytes)
     {
-        var folder = Path.GetDirectoryName(FilePath)!;
-        var temp = $"{FilePath}.tmp-{Convert.ToHexString(RandomNumberGenerator.GetBytes(6)).ToLowerInvariant()}";
         try
         {
-            EnsureFolder(folder);
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode600;
-            using (var fs = new FileStream(temp, options))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, FileMode600); // whatever the umask did
-            AfterTempWritten?.Invoke(temp);
-            File.Move(temp, FilePath, overwrite: true);
-            SyncFolder(folder);
+            UserFile.EnsureFolder(Path.GetDirectoryName(FilePath)!);
+            UserFile.WriteAtomically(FilePath, bytes);
             return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error($"preferences not saved to '{FilePath}': {e.Message}");
-            try { File.Delete(temp); } catch (Exception) { }
             return false;
         }
     }
 
-    private static void EnsureFolder(string folder)
-    {
-        if (Directory.Exists(folder)) return;
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-        else Directory.CreateDirectory(folder, FolderMode700);
-    }
-
     private void Load()
     {
-        var folder = Path.GetDirectoryName(FilePath)!;
-        RemoveStaleTemps(folder);
-        if (!File.Exists(FilePath)) return;
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(FilePath); }
-        catch (Exception e)
+        UserFile.RemoveStaleTemps(FilePath);
+        switch (UserFile.TryRead(FilePath, out var bytes, out var problem))
         {
-            EngineLog.Error($"preferences file '{FilePath}' cannot be read ({e.Message}); defaults are used");
-            if (!MoveAside()) _saveBlocked = true;
-            return;
+            case UserFile.Outcome.Missing: return;
+            case UserFile.Outcome.Read: break;
+            case UserFile.Outcome.NotRegular:
+                // Left where it is, a FIFO or a link would be met again by every start and every save.
+                var moved = UserFile.MoveAside(FilePath, "corrupt");
+                EngineLog.Error($"preferences file '{FilePath}' is not used ({problem}); " +
+                                (moved is not null ? $"it was kept aside as '{moved}' and defaults are used" : "defaults are used and it is left alone"));
+                if (moved is null) _saveBlocked = true;
+                return;
+            default:
+                EngineLog.Error($"preferences file '{FilePath}' cannot be read ({problem}); defaults are used");
+                if (!MoveAside()) _saveBlocked = true;
+                return;
         }
         var unreadable = new List<Unreadable>();
         if (TryParse(bytes, out var error, unreadable))
@@ -254,36 +241,10 @@ public sealed class PreferenceStore
         if (!aside) _saveBlocked = true;
     }
 
-    private void RemoveStaleTemps(string folder)
-    {
-        // A temporary file left by a crash before its rename never became the real file.
-        try
-        {
-            if (!Directory.Exists(folder)) return;
-            foreach (var f in Directory.EnumerateFiles(folder, Path.GetFileName(FilePath) + ".tmp-*")) File.Delete(f);
-        }
-        catch (Exception e) { EngineLog.Warning($"preferences: old temporary files not removed: {e.Message}"); }
-    }
-
-    private bool MoveAside()
-    {
-        try
-        {
-            var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-            var target = $"{FilePath}.corrupt-{stamp}";
-            for (var n = 1; File.Exists(target); n++) target = $"{FilePath}.corrupt-{stamp}-{n}";
-            File.Move(FilePath, target);
-            return true;
-        }
-        catch (Exception e)
-        {
-            EngineLog.Error($"preferences file '{FilePath}' could not be moved aside: {e.Message}");
-            return false;
-        }
-    }
+    private bool MoveAside() => UserFile.MoveAside(FilePath, "corrupt") is not null;
 
     // An entry that did not read: its map, its key (null when the key itself is broken), its value as written, and why.
-    private readonly record struct Unreadable(string Map, string? Key, string Raw, string Why);
+    private readonly record struct Unreadable(string Map, string? Key, byte[] Raw, string Why);
 
     /// <summary>
     /// The entries that did not read go to a file of their own beside this one (the same format, their values as
@@ -345,11 +306,12 @@ public sealed class PreferenceStore
 
     private bool TryParse(byte[] bytes, out string error, List<Unreadable> unreadable)
     {
+        // A byte-order mark written by an editor is no damage.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
+        var values = new Dictionary<string, Entry>(StringComparer.Ordinal);
         try
         {
-            // A byte-order mark written by an editor is no damage.
-            var text = bytes.AsMemory();
-            if (text.Span.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
             using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) { error = "not an object"; return false; }
@@ -358,20 +320,73 @@ public sealed class PreferenceStore
                 error = "not a preferences file";
                 return false;
             }
-            var values = new Dictionary<string, Entry>(StringComparer.Ordinal);
-            ReadMap(root, "int", Kind.Int, values, unreadable);
-            ReadMap(root, "float", Kind.Float, values, unreadable);
-            ReadMap(root, "string", Kind.String, values, unreadable);
-            foreach (var (k, v) in values) _values[k] = v;
-            error = "";
-            return true;
+            foreach (var (name, kind) in Maps) ReadMap(root, name, kind, values, unreadable);
         }
         // Reading a key or text that is not valid UTF-8 (or a lone surrogate escape) throws the latter.
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            error = e.Message;
-            return false;
+            values.Clear();
+            unreadable.Clear();
+            if (!TryReadByMembers(text.Span, values, unreadable))
+            {
+                error = e.Message;
+                return false;
+            }
         }
+        foreach (var (k, v) in values) _values[k] = v;
+        error = "";
+        return true;
+    }
+
+    private static readonly (string Name, Kind Kind)[] Maps = [("int", Kind.Int), ("float", Kind.Float), ("string", Kind.String)];
+
+    // The reader refuses a whole document for one value it cannot take (a broken UTF-8 sequence, nesting past its
+    // depth). When the file still has the shape of a preferences file, each entry is read on its own instead, so
+    // only the entries that do not read are lost.
+    private static bool TryReadByMembers(ReadOnlySpan<byte> json, Dictionary<string, Entry> values, List<Unreadable> unreadable)
+    {
+        if (JsonMembers.Split(json) is not { } members) return false;
+        var isPreferences = false;
+        foreach (var m in members)
+        {
+            var name = DecodeText(json[m.Key]);
+            var mapText = json[m.Value];
+            if (name == "format") { isPreferences = DecodeText(mapText) == FormatName; continue; }
+            var at = Array.FindIndex(Maps, x => x.Name == name);
+            if (at < 0) continue;
+            if (JsonMembers.Split(mapText) is not { } entries)
+            {
+                unreadable.Add(new Unreadable("unreadable", name, mapText.ToArray(), $"'{name}' is not an object"));
+                continue;
+            }
+            foreach (var e in entries)
+            {
+                byte[] one = [.. "{\""u8, .. Encoding.UTF8.GetBytes(name!), .. "\":{"u8, .. mapText[e.Key], .. ":"u8, .. mapText[e.Value], .. "}}"u8];
+                try
+                {
+                    using var doc = JsonDocument.Parse(one);
+                    ReadMap(doc.RootElement, name!, Maps[at].Kind, values, unreadable);
+                }
+                catch (JsonException)
+                {
+                    var key = DecodeText(mapText[e.Key]);
+                    unreadable.Add(new Unreadable(name!, key, mapText[e.Value].ToArray(),
+                        key is null ? $"a '{name}' key has a broken character" : $"'{name}' value of '{key}' cannot be read"));
+                }
+            }
+        }
+        return isPreferences;
+    }
+
+    // A JSON text as written, quotes included; null when it does not read.
+    private static string? DecodeText(ReadOnlySpan<byte> literal)
+    {
+        try
+        {
+            var reader = new Utf8JsonReader(literal);
+            return reader.Read() && reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException) { return null; }
     }
 
     // Every entry that reads goes into the values; each one that does not (a wrong type, a number out of range, a
@@ -381,7 +396,7 @@ public sealed class PreferenceStore
         if (!root.TryGetProperty(name, out var map)) return;
         if (map.ValueKind != JsonValueKind.Object)
         {
-            unreadable.Add(new Unreadable("unreadable", name, map.GetRawText(), $"'{name}' is not an object"));
+            unreadable.Add(new Unreadable("unreadable", name, Raw(map), $"'{name}' is not an object"));
             return;
         }
         foreach (var p in map.EnumerateObject())
@@ -391,13 +406,15 @@ public sealed class PreferenceStore
             try { key = p.Name; }
             catch (InvalidOperationException)
             {
-                unreadable.Add(new Unreadable(name, null, v.GetRawText(), $"a '{name}' key has a broken character"));
+                unreadable.Add(new Unreadable(name, null, Raw(v), $"a '{name}' key has a broken character"));
                 continue;
             }
             if (ReadEntry(v, kind) is { } entry) into[key] = entry;
-            else unreadable.Add(new Unreadable(name, key, v.GetRawText(), $"'{name}' value of '{key}' cannot be read"));
+            else unreadable.Add(new Unreadable(name, key, Raw(v), $"'{name}' value of '{key}' cannot be read"));
         }
     }
+
+    private static byte[] Raw(JsonElement v) => System.Runtime.InteropServices.JsonMarshal.GetRawUtf8Value(v).ToArray();
 
     private static Entry? ReadEntry(JsonElement v, Kind kind)
     {
@@ -422,27 +439,4 @@ public sealed class PreferenceStore
         // A text with a broken character (a lone surrogate escape) throws the latter when read.
         catch (InvalidOperationException) { return null; }
     }
-
-    private static void SyncFolder(string folder)
-    {
-        // The rename is durable only once the folder's entry is on disk too.
-        if (!OperatingSystem.IsLinux()) return;
-        try
-        {
-            var fd = NativeOpen(folder, 0 /* O_RDONLY */);
-            if (fd < 0) return;
-            NativeFsync(fd);
-            NativeClose(fd);
-        }
-        catch (Exception) { }
-    }
-
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int NativeOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
-    private static extern int NativeFsync(int fd);
-
-    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
-    private static extern int NativeClose(int fd);
 }

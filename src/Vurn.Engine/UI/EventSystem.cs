@@ -49,6 +49,9 @@ public sealed class EventSystem : IFrameService
     public float DragThreshold { get; set; } = 10f;
     public SceneObject? CurrentSelected { get; private set; }
 
+    /// <summary>True while a focused text field takes the keys: game controls then leave them to it.</summary>
+    public bool TextInputFocused => CurrentSelected?.GetComponent<InputField>() is { IsFocused: true };
+
     /// <summary>Text typed this frame, for the selected object.</summary>
     public string FrameText { get; private set; } = "";
     /// <summary>This frame's key presses and runs of <see cref="FrameText"/>, in the order they happened.</summary>

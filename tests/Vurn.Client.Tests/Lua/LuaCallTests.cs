@@ -334,6 +334,14 @@ public sealed class LuaCallTests : LuaTestBase
         // A finalizer that loops: hooks are off while finalizers run.
         { "setmetatable({}, { __gc = function() while true do end end }) collectgarbage()", "error in __gc metamethod" },
         { "coroutine.wrap(function() setmetatable({}, { __gc = function() while true do end end }) collectgarbage() end)()", "error in __gc metamethod" },
+        // The whole debug library from the Lua library itself, loaded as native code.
+        { "package.loadlib('liblua5.3.so.0', 'luaopen_debug')().sethook() while true do end", "loadlib" },
+        // A message handler that loops: the error the limit raises enters the handler again where hooks are off.
+        { "local _, e = xpcall(function() error('x') end, function(m) while true do end end) error(e, 0)", "instructions" },
+        { "local _, e = xpcall(function() while true do end end, function(m) while true do end end) error(e, 0)", "instructions" },
+        { "coroutine.wrap(function() local _, e = xpcall(function() error('x') end, function() while true do end end) error(e, 0) end)()", "instructions" },
+        { "local _, e = xpcall(error, function(m) return tostring(m) end, setmetatable({}, { __tostring = function() while true do end end })) error(e, 0)", "instructions" },
+        { "local _, e = xpcall(function() error('x') end, setmetatable({}, { __call = function() while true do end end })) error(e, 0)", "instructions" },
     };
 
     [Theory]
@@ -350,6 +358,49 @@ public sealed class LuaCallTests : LuaTestBase
         Assert.Contains("instructions", (string)Eval("return ERRORS[#ERRORS]")!);
         Assert.True(Lua.RunGlobalTableFunction("Mod", "Ping", 41, out int r));
         Assert.Equal(42, r);
+        Assert.Equal(0, Lua.GetLuaTop());
+    }
+
+    // The scripts' own `traceback`, which the host calls on every failed call, looping in the ways a handler can.
+    public static TheoryData<string, string> LoopingHandlers => new()
+    {
+        { "function traceback(e) while true do end end", "error('x')" },
+        { "function traceback(e) while true do end end", "while true do end" },
+        { "function traceback(e) return tostring(e) end", "error(setmetatable({}, { __tostring = function() while true do end end }))" },
+        { "function traceback(e) return xpcall(error, function() while true do end end, e) end", "while true do end" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoopingHandlers))]
+    public void A_looping_error_handler_of_the_scripts_is_ended_too_and_both_errors_are_reported(string handler, string body)
+    {
+        LuaManager.scriptInstructionLimit = 2_000_000;
+        StartWith(GameMain + "\n" + handler + $"\nfunction Mod:Spin() {body} end");
+        int before = Reports.Count;
+        Assert.Null(Lua.RunGlobalTableFunction("Mod", "Spin"));
+        Assert.Contains(Reports.Skip(before), m => m.Contains("the script error handler failed") && m.Contains("instructions"));
+        Assert.Equal(7, Lua.RunGlobalTableFunction("Mod", "Echo", 7));
+        Assert.Equal(0, Lua.GetLuaTop());
+    }
+
+    // What a script may try to bring native code in with; the modules the host opens itself still load.
+    public static TheoryData<string> NativeLoads => new()
+    {
+        "return package.loadlib('liblua5.3.so.0', 'luaopen_debug')",
+        "return package.loadlib('liblua5.3.so.0', '*')",
+        "package.cpath = '/usr/lib/x86_64-linux-gnu/lua/5.3/?.so' return require('socket.unix')",
+        "package.cpath = '/usr/lib/x86_64-linux-gnu/lua/5.3/?.so' return package.searchers[3]('socket.unix')",
+        "package.cpath = '/usr/lib/x86_64-linux-gnu/lua/5.3/?.so' return package.searchers[4]('socket.unix')",
+    };
+
+    [Theory]
+    [MemberData(nameof(NativeLoads))]
+    public void A_script_cannot_load_native_code(string body)
+    {
+        StartTracing($"\nfunction Mod:Load() {body} end");
+        Assert.Null(Lua.RunGlobalTableFunction("Mod", "Load"));
+        Assert.Equal(1, Eval("return #ERRORS"));
+        Assert.Equal("table,function,table", Eval("return type(require('lpeg')) .. ',' .. type(require('socket.core').tcp) .. ',' .. type(require('sproto'))"));
         Assert.Equal(0, Lua.GetLuaTop());
     }
 

@@ -198,6 +198,42 @@ public sealed class LocalDataTests : LuaTestBase
         Assert.Null(LocalSecret.Open("sealed1:@@@"));
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int MakeFifo(string path, int mode);
+
+    /// <summary>
+    /// What someone else can plant in the folder where the key goes: a link at the temporary's old name, a link as the
+    /// key, a FIFO as the key. The key is never written or read through any of them, the other file is untouched, and
+    /// sealing still works with a key in a regular owner-only file.
+    /// </summary>
+    [Theory]
+    [InlineData("local.key.tmp", "link")]
+    [InlineData("local.key", "link")]
+    [InlineData("local.key", "fifo")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task The_key_is_never_written_or_read_through_something_planted_in_its_folder(string name, string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        AppPaths.EnsureUserDataFolder();
+        string folder = AppPaths.UserDataFolder;
+        string victim = Path.Combine(folder, "victim.txt");
+        File.WriteAllText(victim, "someone else's file");
+        string planted = Path.Combine(folder, name);
+        if (kind == "link") File.CreateSymbolicLink(planted, victim);
+        else Assert.Equal(0, MakeFifo(planted, 0b110_000_000));
+
+        // The seal must not block on a FIFO: it runs off the test thread with a time-out.
+        await Task.Run(() => PlayerSettings.Instance.SaveString("_last_login_token", "tok-1", true)).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal("someone else's file", File.ReadAllText(victim));
+        string keyFile = LocalSecret.KeyFilePath;
+        Assert.Null(new FileInfo(keyFile).LinkTarget);
+        Assert.Equal(32, File.ReadAllBytes(keyFile).Length);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
+        Restart();
+        Assert.Equal("tok-1", PlayerSettings.Instance.GetString("_last_login_token", null));
+        if (name == "local.key") Assert.Contains(Log.Warnings, e => e.Contains("key file is not used", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Other_texts_stay_as_they_are()
     {

@@ -45,10 +45,11 @@ public sealed class EndToEndTests : ScriptTestBase
         base.Dispose();
     }
 
-    private static LoopbackServer GameServer(ScriptPeer peer, byte[]? sendFirst = null) => LoopbackServer.Start(onSocket: async ws =>
+    private static LoopbackServer GameServer(ScriptPeer peer, byte[]? sendFirst = null, Func<WebSocket, CancellationToken, Task>? before = null) => LoopbackServer.Start(onSocket: async ws =>
     {
         using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         if (sendFirst is not null) await ws.SendAsync(sendFirst, WebSocketMessageType.Binary, true, cts.Token);
+        if (before is not null) await before(ws, cts.Token);
         while (await LoopbackServer.ReadMessage(ws, cts.Token) is { } package)
         {
             var reply = await peer.Handle(package);
@@ -163,5 +164,30 @@ public sealed class EndToEndTests : ScriptTestBase
         Assert.Contains(m_Reports, r => r.Contains("SprotoHelper"));
         Assert.Equal(1, code);
         Assert.True(WSHelper.Connection!.IsOpen);
+    }
+
+    // Two bursts of garbage a little over a second apart: one report each, the second with the count held back.
+    [Fact]
+    public async Task A_flood_of_garbage_packages_is_reported_once_a_second_with_the_count_held_back()
+    {
+        const int Burst = 300;
+        using var peer = new ScriptPeer(ServerScript);
+        await using var server = GameServer(peer, before: async (ws, ct) =>
+        {
+            for (int burst = 0; burst < 2; burst++)
+            {
+                if (burst > 0) await Task.Delay(TimeSpan.FromMilliseconds(DropReport<string>.IntervalMs + 200), ct);
+                for (int i = 0; i < Burst; i++) await ws.SendAsync(new byte[] { 0x13, 0x37, (byte)i, 0x00 }, WebSocketMessageType.Binary, true, ct);
+            }
+        });
+        StartOnline(server.Port);
+
+        int code = -1;
+        Assert.True(Lua.SendRequest("ITEM", "USE", new GameData(), L => { LuaHelper.GetTableValueByKey(L, 1, "ret_code", out code); return 0; }));
+        Assert.True(Pump(() => code != -1), string.Join("\n", m_Reports));
+        string[] drops = m_Reports.Where(r => r.Contains("SprotoHelper", StringComparison.Ordinal)).ToArray();
+        Assert.InRange(drops.Length, 1, 3);
+        Assert.Contains(drops, r => r.Contains("more dropped since the last report", StringComparison.Ordinal));
+        Assert.Equal(1, code);
     }
 }

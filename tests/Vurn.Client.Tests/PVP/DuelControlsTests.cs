@@ -104,6 +104,25 @@ public class DuelControlsTests : DuelTestBase
         Assert.Equal(0, command.dirZ);
     }
 
+    // The developer console's field has the keys while it is focused; once it lets them go they move the fighter again.
+    [Fact]
+    public void Keys_typed_into_a_focused_field_do_not_drive_the_fighter()
+    {
+        var field = new SceneObject("Console").AddComponent<InputField>();
+        field.ActivateInputField();
+        Assert.True(field.IsFocused);
+        foreach (Key key in new[] { Key.D, Key.J, Key.K }) m_Host.World.Input.FeedKey(key, true);
+        m_Host.Step(6);
+        m_Panel.Step();
+        Assert.Equal(0, InputMgr.Instance.sentCount);
+
+        field.DeactivateInputField();
+        EventSystem.Of(m_Host.World).SetSelected(null);
+        m_Panel.Step();
+        CommandData command = Assert.Single(Sent().commandList);
+        Assert.True(command.dirX > 0, "no keyboard direction once the field let the keys go");
+    }
+
     [Fact]
     public void Inputs_wait_while_the_duel_loads()
     {

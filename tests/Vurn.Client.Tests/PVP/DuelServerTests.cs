@@ -33,6 +33,10 @@ public class DuelServerTests : GlobalTestBase
 
         public void Disconnect() => disconnected = true;
 
+        public void EndDuel() => ended = true;
+
+        public bool ended;
+
         public IEnumerable<ServerMessage> Of(ServerMsgType type) => received.Where(m => m.type == type);
     }
 
@@ -53,6 +57,7 @@ public class DuelServerTests : GlobalTestBase
 
     public override void Dispose()
     {
+        DuelSettings.frameLimit = Constants.MAX_FRAME_COUNT;
         ResetServer();
         base.Dispose();
     }
@@ -229,6 +234,7 @@ public class DuelServerTests : GlobalTestBase
     public void Inputs_are_filtered_and_the_higher_priority_is_kept_until_the_frame()
     {
         var (a, b, room) = RunningRoom();
+        for (int i = 0; i < 20; i++) Pass();
         ServerPlayer pa = ServerPlayerMgr.Instance.GetPlayer(a)!;
         pa.clientFrame = 20;
         Input(a, 14, 0, CommandType.Attack);   // older than clientFrame - 5
@@ -249,6 +255,25 @@ public class DuelServerTests : GlobalTestBase
         Assert.Equal(2, commands[1].dirX);
     }
 
+    // The room is at frame 10 and the sender has confirmed 8: an input is stamped with the sender's last executed frame,
+    // which the room built, so it may lag far behind but never lead.
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(3, true)]
+    [InlineData(2, false)]
+    [InlineData(11, false)]
+    [InlineData(30010, false)]
+    [InlineData(65535, false)]
+    public void An_input_counts_only_when_stamped_with_a_frame_the_room_has_built(int stamp, bool counts)
+    {
+        var (a, _, room) = RunningRoom();
+        for (int i = 0; i < 10; i++) Pass();
+        ServerPlayerMgr.Instance.GetPlayer(a)!.clientFrame = 8;
+        Input(a, (ushort)stamp, 0, CommandType.Attack);
+        Pass();
+        Assert.Equal(counts ? 1 : 0, room.frames[^1].commandList.Count);
+    }
+
     [Fact]
     public void Each_member_gets_its_unconfirmed_frames_newest_first_and_a_lower_confirm_is_ignored()
     {
@@ -264,6 +289,31 @@ public class DuelServerTests : GlobalTestBase
         Pass();
         Pass();
         Assert.Equal(6, room.currFrameIndex);
+    }
+
+    // At the limit no frame is built; the last ones go out until both have them (or the grace runs out for one who
+    // never confirms), then both are told the duel is over, not merely dropped.
+    // Three seconds of passes is about 60 (the fake clock skips one a second).
+    [Theory]
+    [InlineData(true, 0, 0)]
+    [InlineData(false, 55, 64)]
+    public void A_duel_at_its_frame_limit_ends_once_its_members_have_the_last_frame(bool confirmed, int fewestPasses, int mostPasses)
+    {
+        DuelSettings.frameLimit = 5;
+        var (a, b, room) = RunningRoom();
+        for (int i = 0; i < 5; i++) Pass();
+        Assert.Equal(5, room.currFrameIndex);
+        Receive(a, new ClientMessage { type = ClientMsgType.FrameConfirm, confirmFrame = 5 });
+        if (confirmed) Receive(b, new ClientMessage { type = ClientMsgType.FrameConfirm, confirmFrame = 5 });
+        Pass();
+        Assert.Equal(PVPRoomState.Over, room.state);
+        int passes = 0;
+        for (; passes < 100 && !a.ended; passes++) Pass();
+        Assert.InRange(passes, fewestPasses, mostPasses);
+        Assert.True(a.ended && b.ended, "the members were not told the duel is over");
+        Assert.False(a.disconnected || b.disconnected);
+        Assert.Equal(5, room.currFrameIndex);
+        Assert.Equal((ushort)5, b.Of(ServerMsgType.FrameList).Last().frames[0].index);
     }
 
     [Fact]

@@ -147,6 +147,20 @@ public class LotteryRulesTests : ScriptTestBase
     }
 
     [Fact]
+    public void A_refused_claim_is_told_in_a_tip_and_the_wheel_still_hears_of_it()
+    {
+        Run("""
+            _G.told, _G.updates = {}, {}
+            GameHelper.ShowUITips = function(text) table.insert(told, text) return true end
+            Event.On("LOTTERY.PRIZE_WHEEL_UPDATE", function(code) table.insert(updates, code) end)
+            """);
+        Lua.RunGlobalTableFunction("LotteryModule", "ClaimCumulativeRewards", 3);
+        Ticks(1);
+        Assert.Equal(Lua.DoString("return LANG:GetTextData('COMMON', 'wheel_claim_refused')", "k"), Lua.DoString("return told[1]", "t"));
+        Assert.Equal(0L, Convert.ToInt64(Lua.DoString("return updates[1]", "u")));
+    }
+
+    [Fact]
     public void Luck_draws_claims_and_the_free_day_survive_a_restart()
     {
         Hold("wp", 50);

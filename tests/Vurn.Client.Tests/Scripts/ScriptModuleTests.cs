@@ -16,14 +16,21 @@ public class ScriptModuleTests : ScriptTestBase
         Login();
     }
 
-    // The notes of a version are asked for knowing there may be none: their absence is no content fault.
+    // The notes of a version are asked for knowing there may be none, and a help page is read until its first
+    // missing paragraph: neither absence is a content fault, but a page's missing first paragraph is.
     [Theory]
     [InlineData("VERSION_UPDATE", "v.1.0.0", false)]
     [InlineData("VERSION_UPDATE", "v.2.3", false)]
     [InlineData("VERSION_UPDATE", "update_later", true)]
     [InlineData("COMMON", "v.1.0.0", true)]
     [InlineData("STAGE_DESC", "sm_99", true)]
-    public void A_missing_text_is_logged_unless_it_is_a_version_s_notes(string group, string name, bool logged)
+    [InlineData("COMMON", "hunter_rule_4", false)]
+    [InlineData("COMMON", "shiling_3", false)]
+    [InlineData("COMMON", "hunter_rule_5", true)]
+    [InlineData("COMMON", "hunter_rule_0", true)]
+    [InlineData("COMMON", "nothing_rule_1", true)]
+    [InlineData("COMMON", "nothing_rule_2", true)]
+    public void A_missing_text_is_logged_unless_it_is_a_version_s_notes_or_a_help_page_s_end(string group, string name, bool logged)
     {
         Ready();
         Lua.DoString("PRINTED = {}; print = function(...) PRINTED[#PRINTED + 1] = table.concat({ ... }, ' ') end", "capture");

@@ -59,7 +59,8 @@ public sealed class MailPanelTests : PanelTestBase
               "children": [ { "name": "Mask", "rect": {}, "components": [ { "type": "Image" } ] } ] } }
             """);
         Template(MailPanel.ROW_TEMPLATE, """
-            { "root": { "name": "mail", "rect": { "sizeDelta": [400, 100] }, "components": [ { "type": "Image" },
+            { "root": { "name": "mail", "rect": { "sizeDelta": [400, 100] }, "components": [ { "type": "Image" }, { "type": "Button" },
+                { "type": "ButtonCall", "fields": { "target": { "node": "", "component": "Mail" }, "method": "OnClickMail" } },
                 { "type": "Mail", "fields": { "type": "Mail", "bg": { "node": "" }, "title": { "node": "Title" }, "send_time": { "node": "Date" },
                   "new_tag": { "node": "New" }, "red_dot": { "node": "Dot" }, "select_tag": { "node": "Select" }, "items_root": { "node": "Rewards" },
                   "icon_type": { "node": "Kind" } } } ],
@@ -172,6 +173,22 @@ public sealed class MailPanelTests : PanelTestBase
         box.ClaimMailReward();
         Assert.Equal(["COMMON/claim_over"], m_Tips);
         Assert.Equal("read 1;claim 1", Requests());
+    }
+
+    // The row is a pooled icon, but its button selects the mail: it never opens an item's description.
+    [Fact]
+    public void Pressing_a_row_selects_its_mail_and_opens_no_item_description()
+    {
+        Eval("mail('1', 'n', 1, 1) mail('2', 'n', 0, 0, { 'coin' }) return 0");
+        var box = OpenBox();
+        var opened = new List<string>();
+        ServiceSeams.OpenPanel = (name, _, _) => opened.Add(name);
+        var row = box.mail_dic["1"];
+        row.GetComponent<Button>()!.Press();
+        Host.Step();
+        Assert.True(row.is_select);
+        Assert.False(box.mail_dic["2"].is_select);
+        Assert.Empty(opened);
     }
 
     [Fact]

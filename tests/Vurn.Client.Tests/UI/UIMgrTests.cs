@@ -220,6 +220,21 @@ public sealed class UIMgrTests : PanelTestBase
         else Assert.Equal(["ON_GLOBAL_BACK"], Events);
     }
 
+    // A panel opened later on a lower layer is drawn under the one above it: the back key closes what is on top.
+    [Fact]
+    public void TheBackKeyClosesThePanelDrawnOnTopBeforeOneOpenedLaterOnALowerLayer()
+    {
+        Ship();
+        var tip = Open("test/Top");
+        var under = Open("test/Direct");
+        Mgr.OnPressedBack(true);
+        Assert.False(tip.IsOpen());
+        Assert.True(under.IsOpen());
+        Mgr.OnPressedBack(true);
+        Assert.False(under.IsOpen());
+        Assert.DoesNotContain("ON_GLOBAL_BACK", Events);
+    }
+
     [Fact]
     public void TheBackKeyClosesTheTopmostPanelThatTakesItAndFallsBackToTheGlobalBack()
     {

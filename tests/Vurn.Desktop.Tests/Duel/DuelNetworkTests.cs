@@ -8,9 +8,9 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests.Duel;
 
 /// <summary>Two real program processes duel over loopback through the relay server; a third with a wrong key is refused.</summary>
-// Run alone: these processes keep the machine busy for a minute, which would slow the timed window tests.
+// These processes keep the machine busy for a minute: their class starts among the first (Lasts), not at the end.
 [Lasts(14)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class DuelNetworkTests
 {
     private const int Frames = 1200;
@@ -128,6 +128,25 @@ public sealed class DuelNetworkTests
         Assert.Equal("frame 1200", guestRun.lines[^1][..10]);
         Assert.Equal(FrameLines(guestRun.lines), FrameLines(hostRun.lines));
         Assert.True(guestRun.lines.Distinct().Count() == Frames);
+    }
+
+    // The search goes to the host's own address instead of the broadcast one, and finds it there.
+    [Fact]
+    public async Task A_guest_finds_the_host_by_a_search_sent_to_its_address()
+    {
+        const int frames = 40;
+        var (started, port) = StartHost(frames, 13);
+        using Process host = started;
+        string guestData = UserData("vrn");
+        var store = new PreferenceStore(Path.Combine(guestData, Preferences.FileName));
+        store.SetInt("DUEL_PORT", int.Parse(port));
+        Assert.True(store.Save());
+        using Process guest = Start(guestData, "--duel-search", "127.0.0.1", "--duel-seed", "13", "--duel-frames", frames.ToString());
+        var guestRun = await Finish(guest, 60);
+        var hostRun = await Finish(host, 60);
+        Assert.True(guestRun.exit == 0, guestRun.errors);
+        Assert.True(hostRun.exit == 0, hostRun.errors);
+        Assert.Equal(FrameLines(guestRun.lines), FrameLines(hostRun.lines));
     }
 
     [Fact]
@@ -264,8 +283,8 @@ public sealed class DuelNetworkTests
         b.Disconnect();
     }
 
-    // A client enters a room that stood idle and then went to a matched pair; neither its commands nor a member's
-    // command for the other fighter ever reach a frame.
+    // A client enters a room that stood idle and then went to a matched pair; neither its commands, nor a member's
+    // command for the other fighter, nor one the member stamps with a frame the room has not built ever reach a frame.
     [Fact]
     public async Task An_intruder_in_a_reused_room_never_drives_a_fighter()
     {
@@ -287,7 +306,7 @@ public sealed class DuelNetworkTests
         Assert.True(self <= 1, "the member is not one of the two fighters: " + self);
         member.Say(ClientMsgType.Ready);
         // Marks no fighter's own input carries: a direction beyond the unit circle's 10000.
-        const short IntruderMark = 32000, OtherFighterMark = 31000;
+        const short IntruderMark = 32000, OtherFighterMark = 31000, FutureMark = 30000;
         ushort confirmed = 0;
         var seen = new Dictionary<ushort, FrameData>();
         var clock = Stopwatch.StartNew();
@@ -304,12 +323,14 @@ public sealed class DuelNetworkTests
             for (byte id = 0; id < 2; id++)
                 intruder.Input(confirmed, new CommandData(id, (byte)CommandType.ChangeDir, IntruderMark, 0, 0));
             member.Input(confirmed, new CommandData(other, (byte)CommandType.ChangeDir, OtherFighterMark, 0, 0));
+            foreach (ushort ahead in new[] { (ushort)(confirmed + 30000), ushort.MaxValue })
+                member.Input(ahead, new CommandData(self, (byte)CommandType.ChangeDir, FutureMark, 0, 0));
             await Task.Delay(5);
         }
         Assert.True(confirmed >= frames + 10, "the duel ran only " + confirmed + " frames");
         CommandData[] commands = seen.Values.SelectMany(f => f.commandList).ToArray();
         Assert.Contains(commands, c => c.playerId == other); // the host's own inputs came through
-        Assert.DoesNotContain(commands, c => c.dirX is IntruderMark or OtherFighterMark);
+        Assert.DoesNotContain(commands, c => c.dirX is IntruderMark or OtherFighterMark or FutureMark);
         member.Disconnect();
         var hostRun = await Finish(host, 60);
         Assert.True(hostRun.exit == 0, hostRun.errors);
@@ -393,6 +414,7 @@ public sealed class DuelNetworkTests
     public async Task Random_and_mutated_messages_to_a_client_leave_it_playing_the_same_duel()
     {
         const int frames = 200;
+        var runClock = Stopwatch.StartNew();
         using var server = new FakeDuelServer("vrn");
         using Process fuzzed = StartGuest(server.port.ToString(), 51, frames);
         using Process calm = StartGuest(server.port.ToString(), 51, frames); // which of the two gets the noise is the order they connect in
@@ -459,7 +481,11 @@ public sealed class DuelNetworkTests
         string[] quietFrames = FrameLines(quietRun.lines);
         Assert.Equal(frames, quietFrames.Length);
         Assert.Equal(quietFrames, FrameLines(noisyRun.lines).TakeLast(frames));
-        Assert.Contains("dropped a message", noisyRun.errors);
+        // Reported once a second with the count held back, not once a message.
+        string[] reports = noisyRun.errors.Split('\n').Where(l => l.Contains("PVP client dropped a message", StringComparison.Ordinal)).ToArray();
+        Assert.NotEmpty(reports);
+        Assert.InRange(reports.Length, 1, 3 + (int)(runClock.ElapsedMilliseconds / 1000));
+        Assert.Contains(reports, l => l.Contains("more dropped since the last report", StringComparison.Ordinal));
     }
 
     private static byte[][] ValidServerMessages(Random random)

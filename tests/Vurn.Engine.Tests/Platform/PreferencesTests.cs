@@ -173,8 +173,72 @@ public sealed class PreferencesTests : IDisposable
         { "binary", [0xFF, 0xFE, 0x00, 0x01, 0x02] },
         { "another format", Encoding.UTF8.GetBytes("{\"int\":{\"a\":1}}") },
         { "array root", Encoding.UTF8.GetBytes("[1,2,3]") },
-        { "invalid UTF-8 in a value", [.. Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"string\":{\"a\":\""), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\"}}")] },
+        { "invalid UTF-8 in a value of another format", [.. Encoding.UTF8.GetBytes("{\"format\":\"other\",\"string\":{\"a\":\""), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\"}}")] },
+        { "a value the reader refuses in a file cut short", [.. Encoding.UTF8.GetBytes("{\"format\":\"vurn-preferences\",\"string\":{\"a\":\""), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\"},\"int\":{")] },
     };
+
+    // One value of a real file that the JSON reader refuses as a whole document, not just as an entry.
+    public static TheoryData<string, byte[]> ValuesTheReaderRefuses => new()
+    {
+        { "two bytes of invalid UTF-8 in a text", [.. "\"ab"u8, 0xC3, 0x28, .. "cd\""u8] },
+        { "a lone continuation byte in a text", [.. "\"x"u8, 0x80, .. "\""u8] },
+        { "nesting deeper than the reader's limit", Encoding.UTF8.GetBytes(new string('[', 65) + "1" + new string(']', 65)) },
+        { "nesting far deeper", Encoding.UTF8.GetBytes(new string('{', 2000).Replace("{", "{\"k\":") + "1" + new string('}', 2000)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValuesTheReaderRefuses))]
+    public void AValueTheReaderRefusesIsKeptAsideAloneAndTheAccountStays(string label, byte[] value)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllBytes(PrefsFile, [.. "{\"format\":\"vurn-preferences\",\"version\":1,\"int\":{\"uid\":77},"u8,
+            .. "\"float\":{\"bgmVolume\":0.5},\"string\":{\"_last_login_token\":\"t-1\",\"a\":"u8, .. value, .. "}}"u8]);
+        var p = Open();
+        Assert.Equal((3, 77, 0.5f, "t-1"), (p.Count, p.GetInt("uid"), p.GetFloat("bgmVolume"), p.GetString("_last_login_token")));
+        Assert.False(p.HasKey("a"), label);
+        Assert.Empty(Directory.GetFiles(_folder, Preferences.FileName + ".corrupt-*"));
+        // The value as written, byte for byte, beside the file; the file now holds the readable three.
+        var aside = File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder, Preferences.FileName + ".unreadable-*")));
+        Assert.True(aside.AsSpan().IndexOf(value) >= 0, label);
+        Assert.Contains(_log, l => l.StartsWith("Error") && l.Contains("cannot be read") && l.Contains("kept aside"));
+        Assert.Equal(3, Open().Count);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int MakeFifo(string path, int mode);
+
+    // What the folder can hold at the preferences' path besides a file: none is opened, each is kept aside.
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link")]
+    [InlineData("folder")]
+    public async Task SomethingOtherThanAFileAtThePathIsKeptAsideUnopenedAndTheStartGoesOn(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(_folder);
+        var other = Path.Combine(_folder, "elsewhere.json");
+        File.WriteAllText(other, "{\"format\":\"vurn-preferences\",\"int\":{\"a\":5}}");
+        switch (kind)
+        {
+            case "fifo": Assert.Equal(0, MakeFifo(PrefsFile, 0b110_000_000)); break;
+            case "link": File.CreateSymbolicLink(PrefsFile, other); break;
+            default: Directory.CreateDirectory(PrefsFile); break;
+        }
+        // A FIFO opened for reading would block until a writer came; the open must return at once.
+        var p = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(0, p.Count);
+        Assert.Contains(_log, l => l.StartsWith("Error") && l.Contains("not a regular file"));
+        if (kind != "folder")
+        {
+            Assert.Single(Directory.GetFiles(_folder, Preferences.FileName + ".corrupt-*"));
+            p.SetInt("b", 1);
+            Assert.True(p.Save());
+            Assert.Equal(1, Open().GetInt("b"));
+            Assert.Null(new FileInfo(PrefsFile).LinkTarget);
+        }
+        // The file a link pointed at is never read nor written.
+        Assert.Equal("{\"format\":\"vurn-preferences\",\"int\":{\"a\":5}}", File.ReadAllText(other));
+    }
 
     [Fact]
     public void AKeyThatIsNotUtf8IsKeptAsideAndTheOtherEntriesRead()

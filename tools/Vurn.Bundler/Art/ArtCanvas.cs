@@ -49,9 +49,13 @@ public sealed class ArtCanvas : IDisposable
         Shader = SKShader.CreateRadialGradient(centre, radius, [inner, outer], null, SKShaderTileMode.Clamp),
     };
 
+    /// <summary>Whether <see cref="Text"/> wrote on this sprite.</summary>
+    public bool HasText { get; private set; }
+
     /// <summary>Centred text with a dark outline, so it reads on any background.</summary>
     public void Text(string text, float cx, float baseline, float size, SKColor colour, SKColor? outline = null)
     {
+        HasText = true;
         using var font = new SKFont(Bold, size);
         if (outline is { } o)
         {
@@ -69,6 +73,7 @@ public sealed class ArtCanvas : IDisposable
     {
         Canvas.Flush();
         SampleArtGenerator.Preview(assetPath, Bitmap);
+        if (HasText) SampleArtGenerator.LetteredSprites[assetPath] = true;
         return new EncodedAsset(assetPath, AssetKind.Sprite, "", SpriteCodec.Encode(ToSprite(border, pivot)));
     }
 

@@ -10,17 +10,17 @@ public static class CardArt
 {
     private const string Folder = HudArt.IconFolder + "ability/";
 
-    private static readonly (string id, string glyph, SKColor colour)[] s_Cards =
+    private static readonly (string id, Sign sign, SKColor colour)[] s_Cards =
     [
-        ("tco_attack", "A", new SKColor(0xE8, 0x5A, 0x3A)),
-        ("tco_hp", "H", new SKColor(0xE8, 0x3A, 0x6A)),
-        ("tco_dash", "D", new SKColor(0x3A, 0xC8, 0xE8)),
-        ("tco_fury", "F", new SKColor(0xC0, 0x2A, 0x2A)),
-        ("tco_berserk", "B", new SKColor(0x8A, 0x1A, 0x3A)),
-        ("tco_pet_bond", "P", new SKColor(0xE8, 0x9A, 0x3A)),
-        ("tco_pet_hide", "S", new SKColor(0x9A, 0x7A, 0x4A)),
-        ("tco_double", "2", new SKColor(0xF4, 0xC5, 0x42)),
-        ("tco_raise", "+", new SKColor(0x8A, 0x5A, 0xE8)),
+        ("tco_attack", Sign.Sword, new SKColor(0xE8, 0x5A, 0x3A)),
+        ("tco_hp", Sign.Heart, new SKColor(0xE8, 0x3A, 0x6A)),
+        ("tco_dash", Sign.Boot, new SKColor(0x3A, 0xC8, 0xE8)),
+        ("tco_fury", Sign.Flame, new SKColor(0xC0, 0x2A, 0x2A)),
+        ("tco_berserk", Sign.Skull, new SKColor(0x8A, 0x1A, 0x3A)),
+        ("tco_pet_bond", Sign.Paw, new SKColor(0xE8, 0x9A, 0x3A)),
+        ("tco_pet_hide", Sign.Bush, new SKColor(0x9A, 0x7A, 0x4A)),
+        ("tco_double", Sign.Double, new SKColor(0xF4, 0xC5, 0x42)),
+        ("tco_raise", Sign.Arrow, new SKColor(0x8A, 0x5A, 0xE8)),
     ];
 
     public static IEnumerable<EncodedAsset> Make()
@@ -29,10 +29,10 @@ public static class CardArt
         yield return Face("ui_ability_card_c.png", new SKColor(0x4A, 0x2A, 0x5A), new SKColor(0xF4, 0xC5, 0x42));
         for (int tier = 1; tier <= 3; tier++) yield return IconFrame(tier);
         yield return Pip();
-        yield return Tag("tag_skill.png", "S", new SKColor(0xA0, 0x5A, 0xE8));
-        yield return Tag("tag_pet.png", "P", new SKColor(0xE8, 0x9A, 0x3A));
+        yield return Tag("tag_skill.png", Sign.Bolt, new SKColor(0xA0, 0x5A, 0xE8));
+        yield return Tag("tag_pet.png", Sign.Paw, new SKColor(0xE8, 0x9A, 0x3A));
         yield return Button();
-        foreach (var (id, glyph, colour) in s_Cards) yield return HudArt.Glyph(Folder + id + ".png", glyph, colour);
+        foreach (var (id, sign, colour) in s_Cards) yield return HudArt.Signed(Folder + id + ".png", sign, colour);
         yield return HudArt.Spin(Folder + "tco_spin.png");
     }
 
@@ -65,12 +65,12 @@ public static class CardArt
         return c.ToAsset(Folder + "ui_level_pip.png");
     }
 
-    private static EncodedAsset Tag(string name, string glyph, SKColor colour)
+    private static EncodedAsset Tag(string name, Sign sign, SKColor colour)
     {
         using var c = new ArtCanvas(56, 56);
         using (var f = ArtCanvas.Fill(colour)) c.Canvas.DrawCircle(28, 28, 25, f);
         using (var e = ArtCanvas.Stroke(SKColors.White, 3)) c.Canvas.DrawCircle(28, 28, 25, e);
-        c.Text(glyph, 28, 38, 28, SKColors.White, Palette.Darker(colour, 0.6f));
+        Pictogram.Draw(c.Canvas, sign, 28, 28, 30, SKColors.White, Palette.Darker(colour, 0.6f));
         return c.ToAsset(Folder + name);
     }
 

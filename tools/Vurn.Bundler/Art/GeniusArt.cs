@@ -19,10 +19,10 @@ public static class GeniusArt
         ("1_", new SKColor(0xE0, 0x6A, 0x3B)), ("2_", new SKColor(0x4C, 0x9A, 0xE8)), ("3_", new SKColor(0x9B, 0x6B, 0xE0)), ("", new SKColor(0x8A, 0x92, 0xA0)),
     ];
 
-    private static readonly (string File, string Glyph, SKColor Colour)[] s_Pictures =
+    private static readonly (string File, Sign Sign, SKColor Colour)[] s_Pictures =
     [
-        ("ic_atk.png", "A", new SKColor(0xFF, 0x8A, 0x70)), ("ic_crit.png", "C", new SKColor(0xFF, 0xD0, 0x5A)), ("ic_spd.png", "S", new SKColor(0x7A, 0xE0, 0xF0)),
-        ("ic_hp.png", "H", new SKColor(0x8A, 0xE8, 0x80)), ("ic_def.png", "D", new SKColor(0xA8, 0xC0, 0xFF)), ("ic_heal.png", "+", new SKColor(0xF0, 0x9A, 0xE0)),
+        ("ic_atk.png", Sign.Sword, new SKColor(0xFF, 0x8A, 0x70)), ("ic_crit.png", Sign.Crosshair, new SKColor(0xFF, 0xD0, 0x5A)), ("ic_spd.png", Sign.Boot, new SKColor(0x7A, 0xE0, 0xF0)),
+        ("ic_hp.png", Sign.Heart, new SKColor(0x8A, 0xE8, 0x80)), ("ic_def.png", Sign.Shield, new SKColor(0xA8, 0xC0, 0xFF)), ("ic_heal.png", Sign.Cross, new SKColor(0xF0, 0x9A, 0xE0)),
     ];
 
     public static IEnumerable<EncodedAsset> Make()
@@ -35,10 +35,10 @@ public static class GeniusArt
             foreach (var top in new[] { "c.png", "d.png", "e.png" })
                 yield return Hexagon(Ui + "ui_te_ic_" + family + top, colour, Palette.Gold, top == "c.png" ? 5 : 7);
         }
-        foreach (var (file, glyph, colour) in s_Pictures)
+        foreach (var (file, sign, colour) in s_Pictures)
         {
             using var c = new ArtCanvas(64, 64);
-            c.Text(glyph, 32, 46, 40, colour, Palette.Ink);
+            Pictogram.Draw(c.Canvas, sign, 32, 32, 40, colour, Palette.Ink);
             yield return c.ToAsset(Icons + file);
         }
         using (var c = new ArtCanvas(64, 64))

@@ -15,16 +15,20 @@ public static class HudArt
     private static readonly (string id, string glyph, SKColor colour)[] s_Buffs =
     [
         ("bf_fast", "»", new SKColor(0x4C, 0xBB, 0x5A)),
-        ("bf_armor", "A", new SKColor(0x7A, 0x8C, 0xA8)),
-        ("bf_regen", "+", new SKColor(0xE8, 0x3A, 0x4A)),
-        ("bf_burn", "F", new SKColor(0xE8, 0x7A, 0x2E)),
-        ("bf_crit", "!", new SKColor(0xF4, 0xC5, 0x42)),
-        ("bf_shield", "S", new SKColor(0x3F, 0x8C, 0xF0)),
-        ("bf_ult_charge", "U", new SKColor(0xA0, 0x5A, 0xE8)),
-        ("bf_pet_bond", "P", new SKColor(0xE8, 0x5A, 0xA8)),
-        ("bf_enrage", "E", new SKColor(0xC0, 0x2A, 0x2A)),
-        ("bf_pet_revive", "R", new SKColor(0x5A, 0xC8, 0xC8)),
         ("bf_silence", "X", new SKColor(0x5A, 0x5A, 0x6A)),
+    ];
+
+    private static readonly (string id, Sign sign, SKColor colour)[] s_SignedBuffs =
+    [
+        ("bf_armor", Sign.Helmet, new SKColor(0x7A, 0x8C, 0xA8)),
+        ("bf_regen", Sign.Cross, new SKColor(0xE8, 0x3A, 0x4A)),
+        ("bf_burn", Sign.Flame, new SKColor(0xE8, 0x7A, 0x2E)),
+        ("bf_crit", Sign.Crosshair, new SKColor(0xF4, 0xC5, 0x42)),
+        ("bf_shield", Sign.Shield, new SKColor(0x3F, 0x8C, 0xF0)),
+        ("bf_ult_charge", Sign.Bolt, new SKColor(0xA0, 0x5A, 0xE8)),
+        ("bf_pet_bond", Sign.Paw, new SKColor(0xE8, 0x5A, 0xA8)),
+        ("bf_enrage", Sign.Skull, new SKColor(0xC0, 0x2A, 0x2A)),
+        ("bf_pet_revive", Sign.Return, new SKColor(0x5A, 0xC8, 0xC8)),
     ];
 
     // Each sample pet's face as its name says: an ember fox, a moss toad, a storm pup.
@@ -58,6 +62,7 @@ public static class HudArt
         yield return Streak();
         for (int i = 1; i <= 3; i++) yield return CardFrame(i);
         foreach (var (id, glyph, colour) in s_Buffs) yield return Glyph(IconFolder + "buff/" + id + ".png", glyph, colour);
+        foreach (var (id, sign, colour) in s_SignedBuffs) yield return Signed(IconFolder + "buff/" + id + ".png", sign, colour);
         foreach (var (id, beast, colour) in s_Pets) yield return Pet(id, beast, colour);
         foreach (var (id, glyph, colour) in s_Cards) yield return Glyph(IconFolder + "ability/" + id + ".png", glyph, colour);
         yield return Spin(IconFolder + "skill/sk_spin.png");
@@ -152,12 +157,26 @@ public static class HudArt
     /// <summary>A rounded square in the colour with a white glyph: buff and card icons.</summary>
     internal static EncodedAsset Glyph(string path, string glyph, SKColor colour)
     {
-        using var c = new ArtCanvas(96, 96);
+        using var c = Tile(colour);
+        c.Text(glyph, 48, 64, 48, SKColors.White, Palette.Darker(colour, 0.6f));
+        return c.ToAsset(path);
+    }
+
+    /// <summary>A rounded square in the colour with a white sign of what the buff or card does.</summary>
+    internal static EncodedAsset Signed(string path, Sign sign, SKColor colour)
+    {
+        using var c = Tile(colour);
+        Pictogram.Draw(c.Canvas, sign, 48, 48, 56, SKColors.White, Palette.Darker(colour, 0.6f));
+        return c.ToAsset(path);
+    }
+
+    private static ArtCanvas Tile(SKColor colour)
+    {
+        var c = new ArtCanvas(96, 96);
         var r = new SKRect(6, 6, 90, 90);
         using (var f = ArtCanvas.Vertical(r, Palette.Lighter(colour, 0.3f), Palette.Darker(colour, 0.3f))) c.Canvas.DrawRoundRect(r, 18, 18, f);
         using (var e = ArtCanvas.Stroke(Palette.Darker(colour, 0.6f), 4)) c.Canvas.DrawRoundRect(r, 18, 18, e);
-        c.Text(glyph, 48, 64, 48, SKColors.White, Palette.Darker(colour, 0.6f));
-        return c.ToAsset(path);
+        return c;
     }
 
     private static EncodedAsset Pet(string id, ItemPictures.Beast beast, SKColor colour)

@@ -49,6 +49,8 @@ public static class ItemIcons
         yield return Icon("chest_hammer", ItemPictures.Hammer);
         yield return Icon("chest_point", c => ItemPictures.Token(c, new SKColor(0xE8, 0xB4, 0x20), k => QualityFrames.Star(k, 64, 66, 24, SKColors.White)));
         yield return Icon("adt", c => ItemPictures.Ticket(c, new SKColor(0x3A, 0xB8, 0x6E), k => ItemPictures.NoVideo(k, 48, 64)));
+        yield return Icon("totem_fire", c => Totem(c, new SKColor(0xC8, 0x4A, 0x2A), Sign.Flame));
+        yield return Icon("totem_wind", c => Totem(c, new SKColor(0x3A, 0x9C, 0xB8), Sign.Feather));
         yield return Icon("coin_pack", Coin);
         yield return Icon("energy_pack", Energy);
     }
@@ -58,6 +60,18 @@ public static class ItemIcons
         using var c = new ArtCanvas(Size, Size);
         draw(c);
         return c.ToAsset(Folder + name + ".png");
+    }
+
+    // A carved pillar with its element's sign, on a stone foot.
+    private static void Totem(ArtCanvas c, SKColor colour, Sign sign)
+    {
+        var k = c.Canvas;
+        var pillar = new SKRect(36, 14, 92, 104);
+        using (var fill = ArtCanvas.Vertical(pillar, Palette.Lighter(colour, 0.3f), Palette.Darker(colour, 0.3f))) k.DrawRoundRect(pillar, 14, 14, fill);
+        using (var edge = ArtCanvas.Stroke(Palette.Darker(colour, 0.6f), 3)) k.DrawRoundRect(pillar, 14, 14, edge);
+        var foot = new SKRect(24, 100, 104, 116);
+        using (var stone = ArtCanvas.Vertical(foot, new SKColor(0x9A, 0x9E, 0xA8), new SKColor(0x5A, 0x5E, 0x68))) k.DrawRoundRect(foot, 5, 5, stone);
+        Pictogram.Draw(k, sign, 64, 58, 46, SKColors.White, Palette.Darker(colour, 0.6f));
     }
 
     private static void Coin(ArtCanvas c)

@@ -11,13 +11,13 @@ public static class PetArt
 
     private static readonly (string Quality, int Index)[] s_Frames = [("good", 2), ("rare", 3), ("epic", 4), ("legend", 5)];
 
-    private static readonly (string Id, SKColor Colour, string Glyph)[] s_Skills =
+    private static readonly (string Id, SKColor Colour, Sign Sign)[] s_Skills =
     [
-        ("sk_pet_bite", new SKColor(0xE8, 0x6A, 0x3C), "B"),
-        ("sk_pet_spit", new SKColor(0x4C, 0xBB, 0x5A), "S"),
-        ("sk_pet_howl", new SKColor(0x3D, 0x8B, 0xFF), "H"),
-        ("sk_pet_guard", new SKColor(0xA4, 0x5C, 0xFF), "G"),
-        ("sk_pet_swift", new SKColor(0xFF, 0xC8, 0x3C), "W"),
+        ("sk_pet_bite", new SKColor(0xE8, 0x6A, 0x3C), Sign.Fang),
+        ("sk_pet_spit", new SKColor(0x4C, 0xBB, 0x5A), Sign.Drop),
+        ("sk_pet_howl", new SKColor(0x3D, 0x8B, 0xFF), Sign.Howl),
+        ("sk_pet_guard", new SKColor(0xA4, 0x5C, 0xFF), Sign.Shield),
+        ("sk_pet_swift", new SKColor(0xFF, 0xC8, 0x3C), Sign.Feather),
     ];
 
     public static IEnumerable<EncodedAsset> Make()
@@ -26,7 +26,7 @@ public static class PetArt
             yield return Frame(PetUi + "ui_as_qlt_" + index + ".png", Palette.Qualities.First(q => q.Quality == quality).Colour);
         yield return SkillBg(PetUi + "ui_as_d_skill_icon.png", Palette.SlateLight, locked: false);
         yield return SkillBg(PetUi + "ui_as_d_skill_icon_lock.png", Palette.SlateDark, locked: true);
-        foreach (var (id, colour, glyph) in s_Skills) yield return Skill(id, colour, glyph);
+        foreach (var (id, colour, sign) in s_Skills) yield return Skill(id, colour, sign);
     }
 
     // A rounded frame in the quality's colour with a clear middle, so the pet's head shows through.
@@ -58,12 +58,12 @@ public static class PetArt
         return c.ToAsset(path);
     }
 
-    private static EncodedAsset Skill(string id, SKColor colour, string glyph)
+    private static EncodedAsset Skill(string id, SKColor colour, Sign sign)
     {
         const int size = 80;
         using var c = new ArtCanvas(size, size);
         using (var fill = ArtCanvas.Radial(new SKPoint(34, 30), 48, Palette.Lighter(colour, 0.4f), Palette.Darker(colour, 0.2f))) c.Canvas.DrawCircle(40, 40, 32, fill);
-        c.Text(glyph, 40, 54, 38, SKColors.White, Palette.Darker(colour, 0.5f));
+        Pictogram.Draw(c.Canvas, sign, 40, 40, 38, SKColors.White, Palette.Darker(colour, 0.5f));
         return c.ToAsset(SkillIcons + id + ".png");
     }
 

@@ -9,7 +9,7 @@ public sealed class SampleArtGenerator : IContentGenerator
     public static string? PreviewFolder { get; set; }
 
     public string Name => "sample-art";
-    public string Version => "19";
+    public string Version => "20";
 
     public IEnumerable<EncodedAsset> Generate() =>
         QualityFrames.Make().Concat(ItemIcons.Make()).Concat(PanelArt.Make()).Concat(MainScreenArt.Make()).Concat(CharacterArt.Make())
@@ -19,6 +19,9 @@ public sealed class SampleArtGenerator : IContentGenerator
             .Concat(AccountArt.Make()).Concat(ModeArt.Make()).Concat(PropArt.Make());
 
     private static readonly List<SKImage> s_Previewed = new();
+
+    /// <summary>The generated sprites that carry written text (a number, a letter), to tell them from drawn pictures.</summary>
+    internal static readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> LetteredSprites = new();
 
     internal static void Preview(string assetPath, SKBitmap bitmap)
     {

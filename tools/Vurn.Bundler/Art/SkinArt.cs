@@ -17,13 +17,14 @@ public static class SkinArt
         ("a4", new SKColor(120, 120, 130), new SKColor(230, 230, 240)),
     ];
 
-    private static readonly (string serie, SKColor colour)[] s_Series = [("knight", new SKColor(70, 120, 220)), ("ember", new SKColor(235, 130, 40))];
+    private static readonly (string serie, SKColor colour, Sign sign)[] s_Series =
+        [("knight", new SKColor(70, 120, 220), Sign.Helmet), ("ember", new SKColor(235, 130, 40), Sign.Flame)];
 
     public static IEnumerable<EncodedAsset> Make()
     {
-        foreach (var (serie, colour) in s_Series)
+        foreach (var (serie, colour, sign) in s_Series)
         {
-            yield return Head(serie, colour);
+            yield return Head(serie, colour, sign);
             yield return Background(serie, colour);
         }
         for (int i = 0; i < s_Outfits.Length; i++)
@@ -34,12 +35,12 @@ public static class SkinArt
         }
     }
 
-    private static EncodedAsset Head(string serie, SKColor colour)
+    private static EncodedAsset Head(string serie, SKColor colour, Sign sign)
     {
         using var c = new ArtCanvas(150, 150);
         using (var fill = ArtCanvas.Radial(new SKPoint(60, 55), 90, Palette.Lighter(colour, 0.35f), Palette.Darker(colour, 0.35f))) c.Canvas.DrawCircle(75, 75, 66, fill);
         using (var rim = ArtCanvas.Stroke(Palette.Gold, 5)) c.Canvas.DrawCircle(75, 75, 66, rim);
-        c.Text(serie[..1].ToUpperInvariant(), 75, 98, 64, SKColors.White, Palette.Ink);
+        Pictogram.Draw(c.Canvas, sign, 75, 75, 76, SKColors.White, Palette.Ink);
         return c.ToAsset(Folder + "head_" + serie + ".png");
     }
 

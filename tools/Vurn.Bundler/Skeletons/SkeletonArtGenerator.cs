@@ -12,7 +12,7 @@ namespace Vurn.Bundler.Skeletons;
 /// </summary>
 public static class SkeletonArtGenerator
 {
-    public static readonly string[] Names = ["hero", "pet", "pet_fox", "monster_goblin", "monster_slime", "monster_slime_ice", "monster_bat", "boss_golem", "Hero01"];
+    public static readonly string[] Names = ["hero", "pet", "pet_fox", "pet_toad", "pet_pup", "monster_goblin", "monster_slime", "monster_slime_ice", "monster_bat", "boss_golem", "Hero01"];
 
     /// <summary>Writes every skeleton into <paramref name="outputDir"/>; returns the files written.</summary>
     public static IReadOnlyList<string> Generate(string outputDir)
@@ -36,6 +36,9 @@ public static class SkeletonArtGenerator
         "pet" => Flyer(name, new SKColor(120, 200, 255), new SKColor(255, 240, 140), 0.9f),
         // The ember fox: a glowing orange coat, cream cheeks and tail tip, sooty legs.
         "pet_fox" => Beast(name, new SKColor(0xE8, 0x7A, 0x2A), new SKColor(0xFF, 0xE6, 0xB0), new SKColor(0x6A, 0x2E, 0x16), new SKColor(255, 170, 50), 0.9f),
+        // The moss toad: a green coat with a pale belly and dark paws; the storm pup: a blue-grey coat with white.
+        "pet_toad" => Beast(name, new SKColor(0x6A, 0xA8, 0x3A), new SKColor(0xE6, 0xEE, 0x9A), new SKColor(0x2E, 0x4A, 0x1C), new SKColor(170, 230, 90), 0.85f),
+        "pet_pup" => Beast(name, new SKColor(0x6C, 0x8C, 0xC8), new SKColor(0xF4, 0xF8, 0xFF), new SKColor(0x2A, 0x34, 0x58), new SKColor(150, 200, 255), 0.95f),
         "monster_bat" => Flyer(name, new SKColor(120, 70, 150), new SKColor(255, 80, 80), 1.1f),
         "monster_slime" => Slime(name, new SKColor(110, 220, 130)),
         // Frost-pale, so that the colour its template lays over it makes the cold slime.

@@ -41,15 +41,18 @@ public sealed class PlatformSettings
     {
         Dictionary<string, string>? file = null;
         var path = Path.Combine(AppPaths.UserDataFolder, FileName);
+        var outcome = UserFile.TryRead(path, out var bytes, out _);
         try
         {
-            if (File.Exists(path)) file = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path));
+            if (outcome == UserFile.Outcome.Read) file = JsonSerializer.Deserialize<Dictionary<string, string>>(bytes);
         }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        catch (JsonException)
         {
-            // Only the file's name goes to the log: its values may be credentials.
-            MyLog.Error("PlatformSettings: " + FileName + " cannot be read; defaults are used");
+            outcome = UserFile.Outcome.Failed;
         }
+        // Only the file's name goes to the log: its values may be credentials.
+        if (outcome is UserFile.Outcome.Failed or UserFile.Outcome.NotRegular)
+            MyLog.Error("PlatformSettings: " + FileName + " cannot be read; defaults are used");
         string Get(string key, string env, string fallback)
         {
             var v = Environment.GetEnvironmentVariable(env);

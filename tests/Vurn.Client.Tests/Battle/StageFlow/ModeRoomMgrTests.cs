@@ -137,6 +137,19 @@ public sealed class ModeRoomMgrTests : StageFlowTestBase
         Assert.False(TriggerMgr.Instance.IsOver());
     }
 
+    /// <summary>A laboratory stage is boss rooms only: its room line read "Boss Arena  1/0", rooms of none.</summary>
+    [Theory]
+    [InlineData("lab_rush_1", "Boss Arena")]
+    [InlineData("lab_fire_1", "Bridge Gatehouse")]
+    public void A_stage_without_normal_rooms_shows_its_room_name_without_a_count(string stageId, string line)
+    {
+        UseShippedTexts();
+        RoomMgr room = Start<LaboratoryRoomMgr>(stageId);
+        Assert.True(FramesUntil(() => RoomRunning, 600));
+        Assert.Equal("", room.GetRoomProgress());
+        Assert.Equal(line, room.GetRoomName());
+    }
+
     [Fact]
     public void A_fate_tower_run_resumed_from_the_save_made_on_entering_a_room_draws_that_rooms_trigger_again()
     {

@@ -98,6 +98,8 @@ public sealed class AccountPanelsTests : AccountScreenTestBase
         Assert.True(p.btnRename!.ActiveSelf);
         Assert.True(p.btnTextFree!.ActiveSelf);
         Assert.False(p.btnTextCost!.SceneObject.ActiveSelf);
+        // A free rename shows no currency, not an empty (white) icon.
+        Assert.False(p.resourceIcon!.SceneObject.ActiveSelf);
         p.BtnRename();
         Settle(5);
         Assert.NotEqual("", p.nameLabel!.Text);
@@ -118,6 +120,9 @@ public sealed class AccountPanelsTests : AccountScreenTestBase
         var p = Show<RenamePanel>(RenamePanel.PANEL_NAME);
         Assert.True(p.btnTextCost!.SceneObject.ActiveSelf);
         Assert.Equal("100", p.btnTextCost.Text);
+        Settle(3);
+        Assert.True(p.resourceIcon!.SceneObject.ActiveSelf);
+        Assert.NotNull(p.resourceIcon.Sprite);
         p.BtnRename();
         Settle(5);
         Assert.Equal("", p.nameLabel!.Text);

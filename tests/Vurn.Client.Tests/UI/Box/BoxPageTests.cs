@@ -94,6 +94,23 @@ public class BoxPageTests : StoreTestBase
         Assert.Empty(Tips);
     }
 
+    /// <summary>Short of ten keys the ten button fell back to the one box: two "Open x1" buttons side by side.</summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(30)]
+    public void Every_open_button_of_a_tab_stands_for_its_own_box_whatever_is_held(int held)
+    {
+        Run($"local p = require('data.PlayerState').p(); p.items.box_key_common = {held}; p.res.gem = {held * 60}");
+        var page = Made<BoxPanel>("box/BoxPanel");
+        foreach (var (tab, ten) in new[] { (page.commonBoxOpenPanel!, "box_common_10"), (page.amazingBoxOpenPanel!, "box_amazing_10") })
+        {
+            foreach (var btn in tab.btnArray) btn.UpdateItem();
+            var boxes = tab.btnArray.Select(b => b.boxId).ToList();
+            Assert.Contains(ten, boxes);
+            Assert.Equal(boxes.Count, boxes.Distinct().Count());
+        }
+    }
+
     [Fact]
     public void A_tab_already_on_ignores_its_press_and_its_event()
     {

@@ -206,6 +206,8 @@ public class EquipOperateTests : EquipScreenTestBase
         var host = OpenHost();
         var bag = Bag<DecomposeBag>(host, EquipOperatePanel.DECOMPOSE);
         var tab = Page<DecomposePanel>(host, EquipOperatePanel.DECOMPOSE);
+        // Nothing chosen needs no ticket: the tickets held stand alone, where they read "2/0".
+        Assert.Equal("2", tab.costMaterialUI!.valueLabel!.Text);
         tab.BtnPerfectDecompose();
         Assert.Equal(["Choose a piece first"], Tips);
         foreach (var euid in new[] { "4", "6", "7", "9" }) Press(bag, euid);
@@ -445,7 +447,8 @@ public class EquipOperateTests : EquipScreenTestBase
         panel.AddMaterial("4", false);
         panel.StartSmelt();
         Assert.Equal("0,2", Eval("table.concat(smelt_asked, ',')"));
-        Assert.Equal(2, Tips.Count);
+        // No text answers the empty id: the tip says the feature is not open rather than showing nothing.
+        Assert.Equal(["This feature is not open yet", "This feature is not open yet"], Tips);
     }
 
     [Theory]

@@ -147,6 +147,8 @@ public class FrontLinePanelTests : ModeScreenTestBase
         var rank = Opened[0].Data!;
         Assert.Equal((page.rankName, page.eventName), (rank.GetString("name"), rank.GetString("events")));
         Assert.Equal(LanguageMgr.Instance.GetText("COMMON", "best_record_str"), rank.GetString("title"));
+        // The front line has no floors: the board's title read "Best floor", the fate tower's word.
+        Assert.Equal("Best record", rank.GetString("title"));
         var shop = Opened[1].Data!;
         Assert.Equal(("frontlineShopItemList", "frontline", 7, false), (shop.GetString("key"), shop.GetString("type"), shop.GetInt("count"), shop.GetBool("refresh")));
         Assert.Equal("frontline", Opened[2].Data!.GetString("group"));

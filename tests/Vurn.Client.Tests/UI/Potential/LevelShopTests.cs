@@ -61,6 +61,8 @@ public sealed class LevelShopTests : PotentialTestBase
     {
         Levels((1, 70, 30, 0), (2, 60, 30, 10));
         var panel = Open<PotentialNextLvlInfoPanel>(PotentialNextLvlInfoPanel.PANEL_NAME);
+        // The level and its chances are this level's, under a caption that says so: it read "Next level" over a 1 at level 1.
+        Assert.Equal(("Potential level", "1"), (panel.Transform.Find("Window/Title")?.SceneObject.GetComponent<Vurn.Engine.UI.Label>()?.Text, panel.tmp_level!.Text));
         Assert.Equal(["70%", "30%", "0%"], new[] { panel.q_1!.Text, panel.q_2!.Text, panel.q_3!.Text });
         // pot_2 and pot_7 join the box at level 2.
         Assert.Equal(["pot_2", "pot_7"], panel.itemList.Select(r => r.GetString("params")));

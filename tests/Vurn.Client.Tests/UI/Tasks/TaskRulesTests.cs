@@ -66,6 +66,23 @@ public sealed class TaskRulesTests : TaskTestBase
         Assert.Equal(20, Convert.ToInt32(Lua.DoString("return (ActiveModule:GetTypeData('DAILYTASK'))", "t")));
     }
 
+    [Theory]
+    [InlineData("daily", "STAGE_BATTLE", 2)]
+    [InlineData("daily", "PASS_STAGE", 1)]
+    [InlineData("weekly", "STAGE_BATTLE", 3)]
+    public void A_task_reads_its_progress_up_to_its_count_and_stays_claimable(string kind, string type, int shown)
+    {
+        Hold("energy", 30);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(1, Request("BATTLE", "START", "{ stage_id = 'sm_1', stage_level = 0 }"));
+            Assert.Equal(1, Request("BATTLE", "OVER", "{ result = 1, time = 40, coins = 0 }"));
+        }
+        Assert.True(ScriptCall.TwoInts("TaskModule", "GetTaskProgress", kind, type, out int progress, out int claimed));
+        Assert.Equal((shown, 0), (progress, claimed));
+        Assert.Equal(kind == "daily" ? 1 : 0, Request("TASK", "COMPLETE", $"{{ task_type = '{kind}', type = '{type}' }}"));
+    }
+
     [Fact]
     public void The_extra_aim_reward_takes_a_video_signature_once()
     {

@@ -262,11 +262,18 @@ public class UIMgr
 
     public void OnPressedBack(bool globalBackIfNoPanel)
     {
+        // The panel drawn on top takes it: the highest layer, and within a layer the last opened. A panel opened
+        // later on a lower layer (a level-up under an item tip) is under the tip, not over it.
+        UIPanel? top = null;
         for (var i = m_OpenedList.Count - 1; i >= 0; i--)
         {
             var panel = m_OpenedList[i];
             if (!panel.processBack) continue;
-            panel.OnBack();
+            if (top is null || (int)panel.layer > (int)top.layer) top = panel;
+        }
+        if (top is not null)
+        {
+            top.OnBack();
             return;
         }
         if (globalBackIfNoPanel) GlobalEvent.Emit("ON_GLOBAL_BACK");
@@ -398,6 +405,8 @@ public class UIMgr
             callback(tip);
             return;
         }
+        // Callers name the template with or without its file extension; the loader adds it.
+        if (asset_name.EndsWith(ObjectTemplate.Extension, StringComparison.Ordinal)) asset_name = asset_name[..^ObjectTemplate.Extension.Length];
         UiUtils.InstantiateObject(asset_name, obj =>
         {
             if (obj is null) return;

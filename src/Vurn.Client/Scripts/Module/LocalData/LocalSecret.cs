@@ -97,17 +97,31 @@ public static class LocalSecret
         string path = KeyFilePath;
         try
         {
-            if (File.Exists(path))
+            switch (UserFile.TryRead(path, out byte[] bytes, out string problem))
             {
-                byte[] bytes = File.ReadAllBytes(path);
-                if (bytes.Length == KeySize) return s_Key = bytes;
-                if (!create) return null;
-                GlobalEvent.Error("LocalSecret: the key file is damaged; a new key is made");
+                case UserFile.Outcome.Read:
+                    if (bytes.Length == KeySize) return s_Key = bytes;
+                    if (!create) return null;
+                    GlobalEvent.Error("LocalSecret: the key file is damaged; a new key is made");
+                    break;
+                case UserFile.Outcome.NotRegular:
+                    // A link or a FIFO in place of the key is never read through; it goes aside so a new key can be made.
+                    string? aside = UserFile.MoveAside(path, "unused");
+                    GlobalEvent.Error("LocalSecret: the key file is not used (" + problem + ")" +
+                                      (aside != null ? "; it was kept aside" : ""));
+                    if (!create || aside == null) return null;
+                    break;
+                case UserFile.Outcome.Failed:
+                    GlobalEvent.Error("LocalSecret: the key file cannot be read (" + problem + ")");
+                    return null;
+                default:
+                    if (!create) return null;
+                    break;
             }
-            else if (!create) return null;
             if (!AppPaths.EnsureUserDataFolder()) return null;
             byte[] key = RandomNumberGenerator.GetBytes(KeySize);
-            WriteOwnerOnly(path, key);
+            UserFile.RemoveStaleTemps(path);
+            UserFile.WriteAtomically(path, key);
             return s_Key = key;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -115,21 +129,6 @@ public static class LocalSecret
             GlobalEvent.Error("LocalSecret: the key file cannot be used: " + e.Message);
             return null;
         }
-    }
-
-    // Created 0600 from the start and moved into place, so the key is never readable by others nor half written.
-    private static void WriteOwnerOnly(string path, byte[] bytes)
-    {
-        string temp = path + ".tmp";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(temp, options))
-        {
-            stream.Write(bytes);
-            stream.Flush(true);
-        }
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        File.Move(temp, path, true);
     }
 
     /// <summary>Forgets the cached key; for tests.</summary>

@@ -6,7 +6,7 @@ using PVP.Logic;
 namespace PVP.Client;
 
 /// <summary>
-/// Reads a server message whole, then hands it to the duel logic. A bad message is dropped with a report;
+/// Reads a server message whole, then hands it to the duel logic. A bad message is dropped with a report (one a second, with the count held back);
 /// frames are copied before the logic stores them, since the read record is reused.
 /// </summary>
 public class MsgReceiver : Singleton<MsgReceiver>
@@ -15,12 +15,14 @@ public class MsgReceiver : Singleton<MsgReceiver>
 
     private readonly ServerMessage m_Message = new ServerMessage();
     private readonly List<FrameData> m_NewFrames = new List<FrameData>();
+    private readonly DropReport<NetPeer> m_Reports = new DropReport<NetPeer>();
 
     public void Process(NetPeer peer, NetDataReader reader)
     {
         if (!m_Message.TryRead(reader, out string report))
         {
-            MyLog.Error("PVP client dropped a message from", peer.ToString(), report);
+            if (m_Reports.ShouldReport(peer, Environment.TickCount64, out int held))
+                MyLog.Error("PVP client dropped a message from", peer.ToString(), report + DropReport<NetPeer>.More(held));
             return;
         }
         Handle(m_Message);

@@ -2,6 +2,7 @@ using Battle.UI;
 using PVP.Client;
 using PVP.Logic;
 using Vurn.Engine;
+using Vurn.Engine.UI;
 
 namespace PVP.UI;
 
@@ -43,25 +44,32 @@ public class CtrlPanel : Behaviour
     /// <summary>One control step.</summary>
     public void Step()
     {
-        ReadDirection();
+        // Keys typed into a text field (the developer console's, say) are the field's, not the fighter's.
+        bool keys = !EventSystem.Of(SceneObject.World).TextInputFocused;
+        ReadDirection(keys);
         for (int i = 0; i < ctrlBtns.Count; i++)
         {
             if (!ctrlBtns[i].isPressed) continue;
             Offer(ctrlBtns[i].btnType);
             ctrlBtns[i].isPressed = false;
         }
-        if (Input.GetButtonDown("Fire1")) Offer(PlayerInputType.Attack);
-        if (Input.GetButtonDown("Fire2")) Offer(PlayerInputType.Dash);
-        if (Input.GetButtonDown("Fire3")) Offer(PlayerInputType.Ult);
-        if (Input.GetButtonDown("Jump")) Offer(PlayerInputType.Execute);
+        if (keys) ReadKeys();
         Send();
         m_InputType = PlayerInputType.None;
     }
 
-    private void ReadDirection()
+    private void ReadKeys()
     {
-        m_DirX = Input.GetAxis("Horizontal");
-        m_DirY = Input.GetAxis("Vertical");
+        if (Input.GetButtonDown("Fire1")) Offer(PlayerInputType.Attack);
+        if (Input.GetButtonDown("Fire2")) Offer(PlayerInputType.Dash);
+        if (Input.GetButtonDown("Fire3")) Offer(PlayerInputType.Ult);
+        if (Input.GetButtonDown("Jump")) Offer(PlayerInputType.Execute);
+    }
+
+    private void ReadDirection(bool keys)
+    {
+        m_DirX = keys ? Input.GetAxis("Horizontal") : 0f;
+        m_DirY = keys ? Input.GetAxis("Vertical") : 0f;
         if (m_DirX != 0f || m_DirY != 0f || joyStick is null) return;
         System.Numerics.Vector3 stick = joyStick.dir;
         m_DirX = stick.X;

@@ -51,25 +51,23 @@ public static class AndroidUtils
     {
         if (s_AndroidId is not null) return s_AndroidId;
         var path = Path.Combine(AppPaths.UserDataFolder, DeviceIdFile);
-        try
+        switch (UserFile.TryRead(path, out var bytes, out var problem))
         {
-            if (File.Exists(path))
-            {
-                var kept = File.ReadAllText(path).Trim();
+            case UserFile.Outcome.Read:
+                var kept = System.Text.Encoding.UTF8.GetString(bytes).Trim();
                 if (IsId(kept)) return s_AndroidId = kept;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            MyLog.Error("AndroidUtils: the device id cannot be read", e.Message);
+                break;
+            case UserFile.Outcome.NotRegular or UserFile.Outcome.Failed:
+                MyLog.Error("AndroidUtils: the device id cannot be read", problem);
+                break;
         }
         var id = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8));
         try
         {
             AppPaths.EnsureUserDataFolder();
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, id);
-            File.Move(temp, path, true);
+            UserFile.RemoveStaleTemps(path);
+            // A link or FIFO at the path is replaced by the rename, never written through.
+            UserFile.WriteAtomically(path, System.Text.Encoding.UTF8.GetBytes(id));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -199,15 +199,16 @@ public partial class RoomMgr
         string? name = StageScripts.ToInt(has) == 1
             ? Game.LanguageMgr.Instance.GetText("ROOM_NAME", roomId)
             : Game.LanguageMgr.Instance.GetText("STAGE_NAME", StageMgr.Instance.stageId);
-        return (name ?? "") + "  " + GetRoomProgress();
+        string progress = GetRoomProgress();
+        return progress.Length == 0 ? name ?? "" : (name ?? "") + "  " + progress;
     }
 
     /// <summary>
     /// Normal rooms reached of the stage's normal rooms. The rooms after the last normal one (the boss) show the
-    /// count as reached rather than one past it.
+    /// count as reached rather than one past it; a stage without normal rooms (a lone boss) has no progress to show.
     /// </summary>
     public string GetRoomProgress() =>
-        (m_NormalRoomCount > 0 ? Math.Min(m_NormalRoomIndex + 1, m_NormalRoomCount) : m_NormalRoomIndex + 1) + "/" + m_NormalRoomCount;
+        m_NormalRoomCount > 0 ? Math.Min(m_NormalRoomIndex + 1, m_NormalRoomCount) + "/" + m_NormalRoomCount : "";
 
     // ---- leaving ----
 

@@ -173,6 +173,9 @@ public class Mail : IconBase
         if (image is not null) UiUtils.LoadImage(IMAGE_FOLDER + file, image, false, true);
     }
 
+    // The row is pooled as an icon, but its button selects the mail (OnClickMail): a mail is no item to describe.
+    public override void OnPressedIcon() { }
+
     /// <summary>Bound to the row's button.</summary>
     [TemplateHandler]
     public void OnClickMail()

@@ -57,6 +57,8 @@ public class RenamePanel : UIPanel
         int cost = ScriptCall.Int("PlayerModule", "GetReNameCost", costId);
         btnTextFree?.SetActive(cost <= 0);
         btnTextCost?.SceneObject.SetActive(cost > 0);
+        // The icon shows once its picture has loaded: a free rename has none, and an empty image is a white square.
+        resourceIcon?.SceneObject.SetActive(false);
         if (cost <= 0) return;
         btnTextCost?.Text = cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
         UiUtils.LoadIcon(ItemMgr.Instance.GetItemIconPath(costId, null) ?? "", resourceIcon);

@@ -46,7 +46,9 @@ public class RankRewardPanel : UIPanel
 
     private void ShowCurrentRank()
     {
-        if (rankingText is not null) rankingText.Text = ranking.ToString(CultureInfo.InvariantCulture);
+        // No place (0) is no rank: the board does not count the player yet.
+        if (rankingText is not null)
+            rankingText.Text = ranking > 0 ? ranking.ToString(CultureInfo.InvariantCulture) : ServiceSeams.GetText("RANK", "unranked", null) ?? "";
         FillIcons(iconBaseList, currentRewardData, rewardRoot);
     }
 

@@ -1,4 +1,4 @@
-namespace PVP.Server;
+namespace MyFramework;
 
 /// <summary>
 /// One report a second per source, with the count held back since the last one: a flood of bad input must
