@@ -29,33 +29,33 @@ public sealed class MinorLoginWindowTests
         {
             LoginSteps.LogIn(run, x);
             LoginSteps.Register(run, x, LoginSteps.MinorIdNumber);
-            run.WaitFor($"{ShotKeys.PanelOpenedLine} {Notice}", 60);
+            run.WaitFor($"{ShotKeys.PanelOpenedLine} {Notice}");
             ShotSteps.Shot(x, run);
             shots++;
-            int offers = ClickSteps.Count(run.Output, LoginManager.ChoicesLine);
+            var closing = run.Mark();
             ShotSteps.Hold(x, run, FakeInput.KeyEscape, $"{ShotKeys.PanelClosedLine} {Notice}");
             ShotSteps.Settle(x, run);
             ShotSteps.WaitForTipsGone(run);
             ShotSteps.Shot(x, run);
             int back = ++shots;
-            ClickSteps.WaitForNew(run, LoginManager.ChoicesLine, offers);
+            run.WaitFor(LoginManager.ChoicesLine, closing);
             // The buttons log the same account in, and it is refused again.
-            int notices = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} {Notice}");
+            var pressing = run.Mark();
             var wechat = LoginScene.Channels[1].Area.Center;
             x.Click((int)wechat.X, (int)wechat.Y);
-            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} {Notice}", notices, 60);
+            run.WaitFor($"{ShotKeys.PanelOpenedLine} {Notice}", pressing);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
             var shot = ShotSteps.Load(dir, back);
             Assert.True(ShowsWeChat(shot), "no login buttons after the refusal: " + shot.Describe((int)wechat.X, (int)wechat.Y));
             Assert.DoesNotContain(Game.MainScene.EnteredLine, run.Output);
         }
         using (var again = new RunningProgram(userData))
         {
-            again.WaitFor(LoginManager.ChoicesLine, 60);
+            again.WaitFor(LoginManager.ChoicesLine);
             Assert.DoesNotContain(LoginManager.LoggedInLine, again.Output);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, again.Finish(60));
+            Assert.Equal(0, again.Finish());
         }
     }
 }

@@ -172,7 +172,7 @@ public class LoginManager : Behaviour
             return;
         }
         LoginPanel?.SetActive(true);
-        Console.Out.WriteLine(ChoicesLine);
+        StatusLines.Write(ChoicesLine);
     }
 
     /// <summary>1 when it opened the announcements, 0 when they were open already.</summary>
@@ -443,7 +443,7 @@ public class LoginManager : Behaviour
         ConnectingText?.SetActive(false);
         if (startButton is not null) startButton.Interactable = false;
         LoginPanel?.SetActive(true);
-        Console.Out.WriteLine(ChoicesLine);
+        StatusLines.Write(ChoicesLine);
     }
 
     public const string ChoicesLine = "login choices offered";
