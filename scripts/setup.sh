@@ -33,8 +33,9 @@ fingerprint() {
       2>/dev/null || true; } | LC_ALL=C sort | sha256sum | cut -d' ' -f1
 }
 # Three records, so that a launch does only what an edit needs: the program is built from src, the bundler
-# from src and tools, and the bundles' bytes come from the content, the bundler and the engine's bundle writer
-# (never from the client's code, which the bundler only checks templates against).
+# from its own sources and the public face of the projects it uses, and the bundles' bytes come from the
+# content, the bundler and the engine's bundle writer (never from the client's code, which the bundler only
+# checks templates against).
 props="Directory.Build.props Directory.Packages.props Vurn.slnx .editorconfig BannedSymbols.txt BannedSymbols.Battle.txt scripts"
 program_stamp="build/.setup-$config-program"
 bundler_stamp="build/.setup-$config-bundler"
@@ -42,11 +43,33 @@ bundles_stamp="build/.setup-$config-bundles"
 # shellcheck disable=SC2086
 program_inputs="$(fingerprint src $props)"
 # shellcheck disable=SC2086
-bundler_inputs="$(fingerprint src tools $props)"
-# shellcheck disable=SC2086
 bundles_inputs="$(fingerprint content tools src/Vurn.Engine $props)"
 desktop=src/Vurn.Desktop/bin/"$config"/net10.0/Vurn.Desktop.dll
-bundler=tools/Vurn.Bundler/bin/"$config"/net10.0/Vurn.Bundler.dll
+bundler_dir=tools/Vurn.Bundler/bin/"$config"/net10.0
+bundler="$bundler_dir/Vurn.Bundler.dll"
+# The src projects the bundler is built on (its references and theirs).
+bundler_uses="Vurn.Engine Vurn.Lua Vurn.Client"
+# What the bundler's compile reads: its own sources, the project files, and the reference assemblies of the
+# projects it uses, which change only with their public types, not with an edit inside a method. Read after
+# the program's build, which makes those.
+bundler_inputs() {
+  local p refs=()
+  for p in $bundler_uses; do refs+=("src/$p/$p.csproj" "src/$p/obj/$config/net10.0/ref/$p.dll"); done
+  # shellcheck disable=SC2086
+  { fingerprint tools $props; sha256sum "${refs[@]}" 2>&1 || true; } | sha256sum | cut -d' ' -f1
+}
+# The bundler's copies of the assemblies it uses, brought up to date from the program's build: what building
+# the bundler would do when only their insides changed, without a build.
+refresh_bundler_uses() {
+  local p f from
+  for p in $bundler_uses; do
+    from=src/$p/bin/"$config"/net10.0
+    for f in "$from/$p.dll" "$from/$p.pdb" "$from"/*.so; do
+      [ -f "$f" ] || continue
+      cmp -s "$f" "$bundler_dir/${f##*/}" || cp -p "$f" "$bundler_dir/"
+    done
+  done
+}
 same() { [ -f "$1" ] && [ "$(cat "$1")" = "$2" ]; }
 build() { dotnet build "$@" -c "$config" -nologo -clp:ErrorsOnly -v:q; }
 mkdir -p build
@@ -70,17 +93,20 @@ if ((if_changed)); then
     echo "setup: the bundles are up to date since the last $config setup"
     exit 0
   fi
-  if ! { same "$bundler_stamp" "$bundler_inputs" && [ -f "$bundler" ]; }; then
+  # The program's build above (or an earlier one, its record says) built every project the bundler uses.
+  bundler_now="$(bundler_inputs)"
+  if same "$bundler_stamp" "$bundler_now" && [ -f "$bundler" ]; then
+    refresh_bundler_uses
+  else
     rm -f "$bundler_stamp"
-    # The program's build above (or an earlier one, its record says) built every project the bundler uses.
     build tools/Vurn.Bundler/Vurn.Bundler.csproj --no-dependencies
-    printf '%s\n' "$bundler_inputs" >"$bundler_stamp"
+    printf '%s\n' "$bundler_now" >"$bundler_stamp"
   fi
 else
   rm -f "$program_stamp" "$bundler_stamp"
   build Vurn.slnx
   printf '%s\n' "$program_inputs" >"$program_stamp"
-  printf '%s\n' "$bundler_inputs" >"$bundler_stamp"
+  bundler_inputs >"$bundler_stamp"
 fi
 
 # Content bundles are built from content/ by the bundler (incremental: it encodes again only the bundles whose

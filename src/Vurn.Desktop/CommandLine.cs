@@ -68,12 +68,13 @@ internal sealed record CommandLine(int Frames, string? Screenshot, string? Galle
           --login-wait S     a test tool: the channel logins answer S game seconds late, so the login
                              screen's connecting text stays up
           --stage-script FILE
-                             play the file's lines ("FRAME COMMAND ARGS": run, stop, attack, move, dash, monster,
-                             phantom, ghosts, magic, fx, calm, shake, shot, hit, hurt, heal, hp, blur, dying,
-                             buff, card, cards, ult, shadows, trap, kill, clear, leave, fate, press, pick, state,
-                             anim) on frames counted from the start of the stage's first room, or
-                             "EVENT+FRAMES COMMAND ARGS" after a battle event; the game's random draws are seeded
-                             as with --autoplay
+                             play the file's lines ("FRAME COMMAND ARGS": run, hold, release, stop, attack, move,
+                             dash, monster, phantom, ghosts, magic, fx, calm, shake, shakes, shot, target, cast,
+                             hit, hurt, heal, hp, units, blur, dying, buff, card, cards, ult, shadows, trap, kill,
+                             clear, leave, fate, press, pick, state, anim) on frames counted from the start of the
+                             stage's first room, or "EVENT+FRAMES COMMAND ARGS" after a battle event; the game's
+                             random draws are seeded as with --autoplay; a line that cannot play is reported
+                             with its number and skipped
           --autoplay         with --stage: seed the game's random draws and let the hero fight the
                              nearest monster by player commands, walking on while the go tip shows
           --fixed-dt S       advance the game S seconds a frame, whatever the display's rate

@@ -93,6 +93,7 @@ internal static class DuelNetPlay
     private static string? LostServer(PVPClient client, bool wasConnected, bool searching)
     {
         if (client.IsConnectedToServer() || client.lastDisconnectReason is not { } reason) return null;
+        if (client.duelOver) return "the duel server ended the duel at its frame limit (at frame " + LogicFrame.Instance.currFrame + ")";
         if (reason == DisconnectReason.ConnectionRejected) return "the duel server rejected the connection";
         if (wasConnected) return "lost the connection to the duel server (" + reason + ")";
         return searching ? null : "cannot reach the duel server (" + reason + ")";

@@ -20,7 +20,7 @@ internal static class FrameTimesReport
         var t = host.FrameTimes;
         if (t.Count > 0)
         {
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            MyFramework.StatusLines.Write(string.Create(CultureInfo.InvariantCulture,
                 $"{Line} {scene}: {t.Count} frames, p50 {t.Percentile(0.5f):0.0} ms, p99 {t.Percentile(0.99f):0.0} ms, {t.FramesPerSecond:0.0} fps"));
         }
         t.Clear();

@@ -10,6 +10,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Scripts and tests read the status lines on standard output.
+        MyFramework.StatusLines.Sink = Console.Out;
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
@@ -36,6 +38,25 @@ public static class Program
                 return ExitUsage;
             }
             sceneName = "Gallery " + name;
+        }
+
+        // The game owns its user data folder while it runs; a second game there would write its older state over
+        // the first's on exit. It says so in its window and on the error stream, and does not start.
+        string? busy = null;
+        var lockProblem = "";
+        var held = false;
+        using var folderLock = options.Gallery is null ? UserFolderLock.Take(AppPaths.UserDataFolder, out lockProblem, out held) : null;
+        if (options.Gallery is null && folderLock is null)
+        {
+            // A folder that cannot be locked (no such lock on its file system) is still played in.
+            if (!held) Console.Error.WriteLine($"Vurn: {lockProblem}; a second game on this folder would not be stopped");
+            else
+            {
+                busy = lockProblem;
+                Console.Error.WriteLine($"Vurn: {AlreadyRunningTitle}: {busy}");
+                firstScene = _ => FailureScreen.Show(AlreadyRunningTitle, AlreadyRunningText(busy));
+                sceneName = AlreadyRunningTitle;
+            }
         }
 
         // Ctrl+C and a polite kill end the run like closing the window: settings are flushed on the way out.
@@ -67,6 +88,13 @@ public static class Program
         if (options.TransitionShots is { } shots) SaveTransitions(host, shots);
         if (options.FrameTimes != FrameTimesMode.Off) FrameTimesReport.Attach(host);
         host.World.RegisterScene(sceneName, firstScene);
+        if (busy is not null)
+        {
+            host.World.LoadScene(sceneName);
+            host.Run();
+            if (options.Screenshot is { } busyShot) host.SaveScreenshot(busyShot);
+            return ExitFailed;
+        }
         if (options.Gallery is null) WireClient(host.World);
         if (options.NoTutorial) LoginManager.TutorialOnLogin = false;
         if (options.DuelHashes) DuelNetPlay.PrintHashes(Console.Out);
@@ -112,6 +140,11 @@ public static class Program
         return status;
     }
 
+    internal const string AlreadyRunningTitle = "Vurn is already running";
+
+    private static string AlreadyRunningText(string busy) =>
+        char.ToUpperInvariant(busy[0]) + busy[1..] + ". Close that game first: two games on one folder would each save over the other's progress.";
+
     // A tool for checking what the transition shows: the frame just drawn at each of its moments.
     // The boot screen's frames drawn and stepped as ever, but with the clock all but stopped, so its start-up
     // steps wait and the screen stands as long as a measurement needs.
@@ -129,7 +162,7 @@ public static class Program
         SceneTransformPanel.onMilestone = moment =>
         {
             var file = Path.Combine(folder, $"{++count}-{moment}.png");
-            if (host.SaveScreenshot(file)) Console.Out.WriteLine("transition shot saved: " + file);
+            if (host.SaveScreenshot(file)) MyFramework.StatusLines.Write("transition shot saved: " + file);
         };
     }
 
@@ -152,6 +185,7 @@ public static class Program
     }
 
     // The address is one argument of the system's opener, never a command line of its own.
+    // The player is told either way: a press that opens nothing visible on this machine still says where it leads.
     private static void OpenInBrowser(string url)
     {
         try
@@ -159,10 +193,12 @@ public static class Program
             var info = new System.Diagnostics.ProcessStartInfo("xdg-open") { UseShellExecute = false };
             info.ArgumentList.Add(url);
             System.Diagnostics.Process.Start(info)?.Dispose();
+            Game.StartupServices.ShowTip(Game.StartupServices.GetText("COMMON", "url_opened", url));
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Console.Error.WriteLine($"Vurn: no browser to open {url}: {e.Message}");
+            Game.StartupServices.ShowTip(Game.StartupServices.GetText("COMMON", "url_no_browser", url));
         }
     }
 

@@ -43,25 +43,25 @@ internal sealed class ShotKeys : Behaviour
         ReportTips();
         ReportSettled();
         HookOwnBids();
-        if (Time.FrameCount % LiveEvery == 0 && HeroState() is { } live) Console.Out.WriteLine($"{LiveLine} {live}");
+        if (Time.FrameCount % LiveEvery == 0 && HeroState() is { } live) MyFramework.StatusLines.Write($"{LiveLine} {live}");
         if (Input.GetKeyDown(Key.F11))
         {
             Time.TimeScale = Time.TimeScale < 1 ? 1 : SlowScale;
-            Console.Out.WriteLine($"{SpeedLine} {Time.TimeScale.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+            MyFramework.StatusLines.Write($"{SpeedLine} {Time.TimeScale.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
         }
         if (!Input.GetKeyDown(Key.F12) || host is null) return;
         var path = Path.Combine(folder, $"shot-{++m_Count}.png");
         bool saved = host.SaveScreenshot(path);
         // Where the player's hero stands and what it plays, so a check can tell that keys moved it.
-        if (saved && HeroState() is { } hero) Console.Out.WriteLine($"{HeroLine} {Path.GetFileName(path)} {hero}");
-        Console.Out.WriteLine(saved ? $"{SavedLine} {path}" : $"{SavedLine} failed {path}");
+        if (saved && HeroState() is { } hero) MyFramework.StatusLines.Write($"{HeroLine} {Path.GetFileName(path)} {hero}");
+        MyFramework.StatusLines.Write(saved ? $"{SavedLine} {path}" : $"{SavedLine} failed {path}");
     }
 
     private void ReportFit()
     {
         if (host is null || host.Fit == m_Fit) return;
         m_Fit = host.Fit;
-        Console.Out.WriteLine($"{WindowLine} {m_Fit.WindowWidth}x{m_Fit.WindowHeight} {m_Fit.X} {m_Fit.Y} {m_Fit.Width} {m_Fit.Height}");
+        MyFramework.StatusLines.Write($"{WindowLine} {m_Fit.WindowWidth}x{m_Fit.WindowHeight} {m_Fit.X} {m_Fit.Y} {m_Fit.Width} {m_Fit.Height}");
     }
 
     // Printed on a change only: the page whose slide has ended, or nothing while one loads or moves.
@@ -75,14 +75,14 @@ internal sealed class ShotKeys : Behaviour
         m_RestingPage = resting;
         if (resting is null) return;
         foreach (var (name, loaded) in Game.UI.MainUI.Instance!.loadedPages)
-            if (ReferenceEquals(loaded, resting)) Console.Out.WriteLine($"{PageLine} {name}");
+            if (ReferenceEquals(loaded, resting)) MyFramework.StatusLines.Write($"{PageLine} {name}");
     }
 
     private void ReportTips()
     {
         var tip = MyFramework.UI.UIMgr.Existing?.GetWaitShowTip();
         if (ReferenceEquals(tip, m_Tip)) return;
-        Console.Out.WriteLine(tip is null ? TipsGoneLine : $"{TipLine} {tip}");
+        MyFramework.StatusLines.Write(tip is null ? TipsGoneLine : $"{TipLine} {tip}");
         m_Tip = tip;
     }
 
@@ -92,7 +92,7 @@ internal sealed class ShotKeys : Behaviour
         if (Input.GetKeyDown(Key.F10)) m_SettleAsked = Time.FrameCount;
         if (m_SettleAsked < 0 || Time.FrameCount <= m_SettleAsked || Vurn.Engine.Tween.TweenManager.Of(SceneObject.World).ActiveCount > 0 || AnyScrollMoving()) return;
         m_SettleAsked = -1;
-        Console.Out.WriteLine(SettledLine);
+        MyFramework.StatusLines.Write(SettledLine);
     }
 
     // A list let go after a drag coasts on game time, which a loaded machine stretches: a press aimed at one of
@@ -127,14 +127,14 @@ internal sealed class ShotKeys : Behaviour
         LuaManager.Instance.RegistLuaEvent("AUCTION_SELF_BID_CHANGED", static L =>
         {
             var c = System.Globalization.CultureInfo.InvariantCulture;
-            Console.Out.WriteLine(string.Create(c, $"{OwnBidLine} {(long)Vurn.Lua.LuaApi.lua_tonumber(L, 1)} {(long)Vurn.Lua.LuaApi.lua_tonumber(L, 2)}"));
+            MyFramework.StatusLines.Write(string.Create(c, $"{OwnBidLine} {(long)Vurn.Lua.LuaApi.lua_tonumber(L, 1)} {(long)Vurn.Lua.LuaApi.lua_tonumber(L, 2)}"));
             return 1;
         });
     }
 
-    private static void OnPanelOpened(MyFramework.Event.GameEvent e) => Console.Out.WriteLine($"{PanelOpenedLine} {e.GetString("name")}");
+    private static void OnPanelOpened(MyFramework.Event.GameEvent e) => MyFramework.StatusLines.Write($"{PanelOpenedLine} {e.GetString("name")}");
 
-    private static void OnPanelClosed(MyFramework.Event.GameEvent e) => Console.Out.WriteLine($"{PanelClosedLine} {e.GetString("name")}");
+    private static void OnPanelClosed(MyFramework.Event.GameEvent e) => MyFramework.StatusLines.Write($"{PanelClosedLine} {e.GetString("name")}");
 
     // The hero's place, its animation, where the battle camera draws it ("view X Y W H", pixels from the top left
     // of the camera's image) and the nearest monster or the boss ("foe X Z ID", or "foe -"), so a check can steer and see the hero.
@@ -173,6 +173,6 @@ internal sealed class ShotKeys : Behaviour
         keys.folder = folder;
         MyFramework.Event.GlobalEvent.On("ON_UI_PANEL_OPENED", OnPanelOpened);
         MyFramework.Event.GlobalEvent.On("ON_UI_PANEL_CLOSED", OnPanelClosed);
-        MyFramework.Event.GlobalEvent.On("MAIN_SCENE_OPEN_OVER", static _ => Console.Out.WriteLine(PopupsOverLine));
+        MyFramework.Event.GlobalEvent.On("MAIN_SCENE_OPEN_OVER", static _ => MyFramework.StatusLines.Write(PopupsOverLine));
     }
 }

@@ -9,7 +9,8 @@ namespace Vurn.Desktop;
 
 /// <summary>
 /// The "--stage" run: logs in on the login screen with the desktop account (agreeing to the terms and
-/// registering a sample identity when asked), and once the main scene is entered starts the stage.
+/// registering a sample identity when asked, or tapping to start for an account that logged in by itself), and
+/// once the main scene is entered starts the stage.
 /// </summary>
 internal sealed class StageRunner : Behaviour
 {
@@ -22,6 +23,7 @@ internal sealed class StageRunner : Behaviour
     public bool scripted;
     private bool m_LoginAsked;
     private bool m_Registered;
+    private bool m_Tapped;
     private bool m_Started;
     private readonly Action<GameEvent> m_OnMainEntered;
     private readonly ScriptCallback m_OnStartRefused;
@@ -69,6 +71,12 @@ internal sealed class StageRunner : Behaviour
             m_Registered = true;
             LuaManager.Instance.RunGlobalTableFunction("LoginMgr", "Shiming", SampleName, SampleIdNumber);
         }
+        // A known account is logged in by itself and then waits for a tap to start: the run taps.
+        if (m_LoginAsked && !m_Tapped && Find<LoginManager>() is { IsLogined: true } known)
+        {
+            m_Tapped = true;
+            known.EnterGame();
+        }
     }
 
     private void StartStage()
@@ -106,12 +114,12 @@ internal sealed class StageRunner : Behaviour
         if (why.Length == 0) why = "no reason given";
         if (scripted)
         {
-            Console.Out.WriteLine($"{RefusedLine} {stageId} ({why}); started directly for the stage script, its first room only");
+            StatusLines.Write($"{RefusedLine} {stageId} ({why}); started directly for the stage script, its first room only");
             StartDirectly();
             return 0;
         }
         Refusal = why;
-        Console.Out.WriteLine($"{RefusedLine} {stageId} ({why}); the run ends");
+        StatusLines.Write($"{RefusedLine} {stageId} ({why}); the run ends");
         Application.Quit();
         return 0;
     }

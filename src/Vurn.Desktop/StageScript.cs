@@ -176,6 +176,9 @@ internal sealed class StageScript : Behaviour
         ["units"] = [], ["hp"] = [], ["cards"] = [], ["state"] = [], ["anim"] = [], ["ghosts"] = [], ["shakes"] = [],
     };
 
+    /// <summary>The commands a line may play.</summary>
+    internal static IEnumerable<string> Commands => s_Commands.Keys;
+
     /// <summary>Why the line's command cannot play as written (an unknown command, a missing, extra or
     /// out-of-range value, a shot outside the script's folder), or null when it can.</summary>
     internal static string? Check(string[] words, string folder)
@@ -345,7 +348,7 @@ internal sealed class StageScript : Behaviour
                 break;
             case "shot" when words.Length > 2 && m_Host is not null:
                 string path = Path.Combine(m_Folder, words[2]);
-                Console.Out.WriteLine(m_Host.SaveScreenshot(path) ? $"{ShotLine} {path}" : $"{ShotLine} failed {path}");
+                StatusLines.Write(m_Host.SaveScreenshot(path) ? $"{ShotLine} {path}" : $"{ShotLine} failed {path}");
                 break;
             case "hit" when m_Monster?.GetComponent<StateComponent>() is { } state:
                 if (state.SetState(RoleState.Hit)) state.stiffTime = Number(words, 2);
@@ -412,27 +415,27 @@ internal sealed class StageScript : Behaviour
                 AiUtils.ForceCastSkill(m_Monster, words[2], hero);
                 break;
             case "units":
-                Console.Out.WriteLine($"{UnitsLine} {words[0]} {MonsterPlaces()}");
+                StatusLines.Write($"{UnitsLine} {words[0]} {MonsterPlaces()}");
                 break;
             case "hp":
-                Console.Out.WriteLine($"{HpLine} {words[0]} {(m_Monster?.GetComponent<HpComponent>()?.hp ?? -1).ToString(CultureInfo.InvariantCulture)}");
+                StatusLines.Write($"{HpLine} {words[0]} {(m_Monster?.GetComponent<HpComponent>()?.hp ?? -1).ToString(CultureInfo.InvariantCulture)}");
                 break;
             case "cards":
-                Console.Out.WriteLine($"{CardsLine} {TcoMgr.Instance.GetTcoChosenCount()}");
+                StatusLines.Write($"{CardsLine} {TcoMgr.Instance.GetTcoChosenCount()}");
                 break;
             case "state":
-                Console.Out.WriteLine($"{StateLine} timeScale {BattleMgr.Instance.timeScale.ToString(CultureInfo.InvariantCulture)} monsters {MonsterNames()}");
+                StatusLines.Write($"{StateLine} timeScale {BattleMgr.Instance.timeScale.ToString(CultureInfo.InvariantCulture)} monsters {MonsterNames()}");
                 break;
             case "anim":
-                Console.Out.WriteLine($"{AnimLine} {words[0]} hero {AnimationOf(hero)} monster {AnimationOf(m_Monster)}");
+                StatusLines.Write($"{AnimLine} {words[0]} hero {AnimationOf(hero)} monster {AnimationOf(m_Monster)}");
                 break;
             case "shakes" when m_OnShake is null:
-                m_OnShake = e => Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                m_OnShake = e => StatusLines.Write(string.Create(CultureInfo.InvariantCulture,
                     $"{ShakeLine} {m_Frame} {e.GetFloat("shakeDuration", 0f)} {e.GetFloat("shakeRange", 0f)} {e.GetFloat("shakeFrequency", 0f)}"));
                 BattleEvent.On("SHAKE_CAMERA", m_OnShake);
                 break;
             case "ghosts":
-                Console.Out.WriteLine($"{GhostsLine} {words[0]} {ModelOf(hero)?.GetComponentInChildren<Vurn.Engine.Animation.SkeletonGhost>()?.LiveGhosts ?? 0}");
+                StatusLines.Write($"{GhostsLine} {words[0]} {ModelOf(hero)?.GetComponentInChildren<Vurn.Engine.Animation.SkeletonGhost>()?.LiveGhosts ?? 0}");
                 break;
             default:
                 Console.Error.WriteLine("Vurn: stage script cannot play: " + string.Join(' ', words));

@@ -10,7 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// there after a restart, and the invitation screen with the two sample invitees.
 /// </summary>
 [Lasts(18)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class AccountWindowTests
 {
     private static readonly Rect SettingsButton = FunctionBarSpots.Area(FunctionBarSpots.Settings);
@@ -59,7 +59,7 @@ public sealed class AccountWindowTests
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.LogIn(run, x);
-            run.WaitFor(Game.UI.RealNamePanel.ShownLine, 60);
+            run.WaitFor(Game.UI.RealNamePanel.ShownLine);
             x.Click(LoginSteps.NameBox.Center.X, LoginSteps.NameBox.Center.Y);
             x.Type("李明");
             x.Click(LoginSteps.IdBox.Center.X, LoginSteps.IdBox.Center.Y);
@@ -100,10 +100,10 @@ public sealed class AccountWindowTests
             LoginSteps.WaitForMainScreen(run);
             OpenSettings(x, run, 35);
             Shot(x, run);
-            int opened = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} {Game.UI.InvitePanel.PANEL_NAME}");
+            var opened = run.Mark();
             x.Click(InviteButton.Center.X, InviteButton.Center.Y);
             run.WaitFor(Game.UI.InvitePanel.ShownLine + " 2");
-            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} {Game.UI.InvitePanel.PANEL_NAME}", opened);
+            run.WaitFor($"{ShotKeys.PanelOpenedLine} {Game.UI.InvitePanel.PANEL_NAME}", opened);
             Settle(x, run);
             Shot(x, run);
             Assert.True(x.CloseWindow("Vurn"), "the window cannot be asked to close");

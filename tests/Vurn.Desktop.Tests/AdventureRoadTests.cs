@@ -10,7 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// its stars shown and the next stage unlocked and selected.
 /// </summary>
 [Lasts(65)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class AdventureRoadTests
 {
     // Places on the 1280 x 720 design screen.
@@ -69,17 +69,17 @@ public sealed class AdventureRoadTests
 
         // The battle scene covers the page: its pause button shows once the loading screen has gone.
         x.Click(Start.X, Start.Y);
-        run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 60);
+        run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1");
         StorySteps.PressThroughBoard(x, run);
         var battle = Until(s => s.Count(PauseButton, p => p.b > 180 && p.r < 120) > 1500 && s.Differences(pressed, new Rect(767, 112, 364, 492)) > 40000,
             "the battle did not replace the page");
 
         // A person picks the cards the rooms offer; the monsters fall to the stage flow's command.
         var settled = Battle.View.BattleView.StageSettledLine + " sm_1";
-        ClickSteps.ClickUntil(x, run, settled, 150, (640, 420));
+        ClickSteps.ClickUntil(x, run, settled, (640, 420));
         Assert.Contains(settled + " Victory", run.Output);
         // The settlement of the won stage covers the battle, once it has popped in.
-        ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} {Game.UI.BattleSettlePanel.PANEL_NAME}", 0);
+        run.WaitFor($"{ShotKeys.PanelOpenedLine} {Game.UI.BattleSettlePanel.PANEL_NAME}", OutputMark.Start);
         Until(s => s.Differences(battle, new Rect(230, 50, 820, 620)) > 50000, "no settlement over the battle");
 
         // Back on the page, the next stage is selected on the entry.
@@ -114,7 +114,7 @@ public sealed class AdventureRoadTests
         Until(s => Screenshot.Near(s.At(RowTag.X, RowTag.Y), WaitTag, 40) && Screenshot.Near(s.At(SweepTag.X, SweepTag.Y), Color.FromBytes(cr, cg, cb), 20),
             "the row does not wait, or the sweep tag came too early");
         ClickSteps.ClickAndWait(x, run, Start, $"{ShotKeys.PanelOpenedLine} {Game.AdSdkRewardVideo.PANEL}");
-        run.WaitFor(Game.UI.AdVideoPanel.WatchedLine, 60);
+        run.WaitFor(Game.UI.AdVideoPanel.WatchedLine);
         ShotSteps.ClickToClose(x, run, VideoClose, Game.AdSdkRewardVideo.PANEL);
         // Done after the video: the tag slides in, the row no longer waits and the entry can claim.
         var done = Until(s => Screenshot.Near(s.At(SweepTag.X, SweepTag.Y), TagGreen, 40) && !Screenshot.Near(s.At(RowTag.X, RowTag.Y), WaitTag, 40)
@@ -131,9 +131,9 @@ public sealed class AdventureRoadTests
         ShotSteps.ClickToOpen(x, run, Start, Game.UI.CommonItemsPanel.PANEL_NAME);
         Until(s => Brightness(s, left) < Brightness(done, left) - 30, "no reward panel over the page");
         string closed = $"{ShotKeys.PanelClosedLine} {Game.UI.CommonItemsPanel.PANEL_NAME}";
-        int closings = ClickSteps.Count(run.Output, closed);
+        var closings = run.Mark();
         x.Tap(FakeInput.KeyEscape);
-        ClickSteps.WaitForNew(run, closed, closings);
+        run.WaitFor(closed, closings);
         var (dr, dg, db) = done.At(RowTag.X, RowTag.Y);
         Until(s => Screenshot.Near(s.At(965, 530), Color.FromBytes(0xEE, 0xCB, 0x81), 30) && !Screenshot.Near(s.At(RowTag.X, RowTag.Y), Color.FromBytes(dr, dg, db), 12)
                    && !Screenshot.Near(s.At(SweepTag.X, SweepTag.Y), TagGreen, 40),

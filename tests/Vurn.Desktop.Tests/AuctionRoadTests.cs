@@ -11,7 +11,7 @@ namespace Vurn.Desktop.Tests;
 /// from the orders panel.
 /// </summary>
 [Lasts(33)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class AuctionRoadTests
 {
     // Places on the 1280 x 720 design screen.
@@ -43,7 +43,7 @@ public sealed class AuctionRoadTests
     private static void Confirm(FakeInput x, RunningProgram run, (int X, int Y) at, string name)
     {
         int answered = Count(run, ReplyLine + " " + name + " ");
-        var deadline = Patience.Deadline(30);
+        var deadline = Patience.Deadline();
         do
         {
             x.Click(at.X, at.Y);
@@ -72,7 +72,7 @@ public sealed class AuctionRoadTests
             BattleSteps.TypeInConsole(x, run, $"require('data.SampleEquips').install(); local S = require('data.PlayerState'); S.p().adv.record = 5; S.add('rmb', 100000); S.save(); print('{SetUpLine}')", SetUpLine);
             // Closed once set up: a frame count to end by runs out before the login on a loaded machine.
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(120));
+            Assert.Equal(0, run.Finish());
         }
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
@@ -81,7 +81,7 @@ public sealed class AuctionRoadTests
             // A player past the third stage is offered the first-purchase gift on the way in.
             ShotSteps.ClickToClose(x, run, FirstPurchaseClose, "store/FirstPurchasePanel");
             x.Click(NavAuction.X, NavAuction.Y);
-            run.WaitFor(Game.UI.AuctionPanel.ListedLine, 30);
+            run.WaitFor(Game.UI.AuctionPanel.ListedLine);
             ShotSteps.Settle(x, run);
             Shot(x, run);
 
@@ -99,12 +99,12 @@ public sealed class AuctionRoadTests
             ShotSteps.ClickToOpen(x, run, FirstRowBid, "auction/EquipDetailInfoPanel");
             ShotSteps.ClickToOpen(x, run, DetailBid, "auction/AuctionBidPanel");
             Shot(x, run);
-            int bids = ClickSteps.Count(run.Output, ShotKeys.OwnBidLine);
+            var bids = run.Mark();
             Confirm(x, run, BidConfirm, "BID");
             ShotSteps.Settle(x, run);
             Shot(x, run);
             // The simulated bidder answers a few seconds later with a higher bid: the own bid's line and then its.
-            ClickSteps.WaitForNew(run, ShotKeys.OwnBidLine, bids + 1);
+            run.WaitFor(ShotKeys.OwnBidLine, run.WaitFor(ShotKeys.OwnBidLine, bids));
             ShotSteps.Settle(x, run);
             Shot(x, run);
 

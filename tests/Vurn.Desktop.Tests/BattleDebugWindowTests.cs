@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// and show the hero properties overlay over the battle once the panel is closed.
 /// </summary>
 [Lasts(15)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class BattleDebugWindowTests
 {
     private const string Opened = "UI.OPEN_PANEL_battle/BattleDebugPanel", Closed = "UI.CLOSE_PANEL_battle/BattleDebugPanel";
@@ -46,20 +46,20 @@ public sealed class BattleDebugWindowTests
         ]);
         using var x = new FakeInput();
         using var run = new RunningProgram(userData, On, "--stage", "sm_1", "--fixed-dt", "0.0167", "--stage-script", commands);
-        run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+        run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1");
         StorySteps.PressThroughBoard(x, run);
-        run.WaitFor(StageScript.ShotLine + " " + Shot("hud"), 180);
+        run.WaitFor(StageScript.ShotLine + " " + Shot("hud"));
         x.Click(DebugButton.Center.X, DebugButton.Center.Y);
-        run.WaitFor(StageScript.ShotLine + " " + Shot("panel"), 60);
+        run.WaitFor(StageScript.ShotLine + " " + Shot("panel"));
         x.Click(AddMonster.x, AddMonster.y);
         x.Click(TimeSliderEnd.x, TimeSliderEnd.y);
         // The presses are queued with their places and taken one a frame in order, so the toggle comes before the close.
         x.Click(Properties.x, Properties.y);
         x.Click(Close.x, Close.y);
-        run.WaitFor(StageScript.ShotLine + " " + Shot("after"), 60);
-        string state = run.WaitForValue(StageScript.StateLine + " ", 30);
+        run.WaitFor(StageScript.ShotLine + " " + Shot("after"));
+        string state = run.WaitForValue(StageScript.StateLine + " ");
         Assert.True(x.CloseWindow("Vurn"));
-        Assert.Equal(0, run.Finish(60));
+        Assert.Equal(0, run.Finish());
 
         Screenshot hud = Screenshot.Load(Shot("hud")), panel = Screenshot.Load(Shot("panel")), after = Screenshot.Load(Shot("after"));
         Assert.True(hud.Count(DebugButton, Green) > 1500, "no debug button: " + hud.Describe(DebugButton.Center.X, DebugButton.Center.Y));

@@ -56,7 +56,7 @@ public sealed class BattleLookWindowTests
         string folder = Directory.CreateTempSubdirectory("vurn-stage-look-").FullName;
         string script = Path.Combine(folder, "script.txt");
         File.WriteAllText(script, StorySteps.Script(Script));
-        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", (760 + StorySteps.BoardFrames).ToString(), "--stage-script", script], timeoutSeconds: 150);
+        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", (760 + StorySteps.BoardFrames).ToString(), "--stage-script", script]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Screenshot Shot(string name)
         {

@@ -54,7 +54,7 @@ public sealed class BattlePropsWindowTests
     [Fact]
     public void TheArrowShadowsCrateAndTotemShowInTheThirdStage()
     {
-        var run = StageScriptRun.Play("sm_3", Script, 1000, 240, "--no-tutorial");
+        var run = StageScriptRun.Play("sm_3", Script, 1000, "--no-tutorial");
         Screenshot Shot(string name) => run.Shot(name);
 
         // The arrow shows under the hero while the keys are held and goes when they are released.

@@ -24,7 +24,7 @@ public sealed class BattleStageTests
         var folder = Directory.CreateTempSubdirectory("vurn-stage-").FullName;
         var path = Path.Combine(folder, $"stage{frames}.png");
         var script = StorySteps.WriteScript(folder);
-        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", frames.ToString(), "--screenshot", path, "--stage-script", script, .. more], timeoutSeconds: 240);
+        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", frames.ToString(), "--screenshot", path, "--stage-script", script, .. more]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         return (Screenshot.Load(path), run.Output);
     }
@@ -57,11 +57,31 @@ public sealed class BattleStageTests
     public void AStageTheRulesRefuseEndsTheRunFailedWithTheirReason(string stage, params string[] more)
     {
         DesktopProgram.RequireDisplay();
-        var run = DesktopProgram.Run(["--stage", stage, "--fixed-dt", "0.0167", "--frames", "3000", .. more], timeoutSeconds: 240);
+        var run = DesktopProgram.Run(["--stage", stage, "--fixed-dt", "0.0167", "--frames", "3000", .. more]);
         Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.Output}");
         Assert.Contains($"stage refused by the rules: {stage} (locked)", run.Output);
         Assert.Contains($"the rules refused the stage '{stage}' (locked)", run.Errors);
         Assert.DoesNotContain(Battle.View.BattleView.StageStartedLine + " " + stage, run.Output);
+    }
+
+    /// <summary>An account already on the user folder (made by a run the rules refused) logs in by itself and would
+    /// wait for a tap: the stage run taps through it and starts its stage, with the auto-player too.</summary>
+    [Theory]
+    [InlineData]
+    [InlineData("--autoplay")]
+    public void AStageRunOnAFolderWithAnAccountTapsThroughTheStartAndPlays(params string[] more)
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = Directory.CreateTempSubdirectory("vurn-known-user-").FullName;
+        using (var first = new RunningProgram(userData, "--stage", "sm_2", "--fixed-dt", "0.0167"))
+        {
+            first.WaitFor(StageRunner.RefusedLine);
+            Assert.Equal(1, first.Finish());
+        }
+        using var run = new RunningProgram(userData, ["--stage", "sm_1", "--fixed-dt", "0.0167", .. more]);
+        run.WaitFor(LoginManager.LoggedInLine);
+        run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1");
+        run.Kill();
     }
 
     // The first room's script waits for the room's start, then brings its first two waves, one monster a
@@ -75,7 +95,7 @@ public sealed class BattleStageTests
         DesktopProgram.RequireDisplay();
         var folder = Directory.CreateTempSubdirectory("vurn-stage-").FullName;
         var script = StorySteps.WriteScript(folder, "ON_NEW_MONSTER#2+20 shot wave.png\n");
-        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", (RoomFrame + 600).ToString(), "--stage-script", script, "--autoplay"], timeoutSeconds: 300);
+        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", (RoomFrame + 600).ToString(), "--stage-script", script, "--autoplay"]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Assert.Contains(Battle.View.BattleView.StageStartedLine + " sm_1", run.Output);
         var shot = Screenshot.Load(Path.Combine(folder, "wave.png"));
@@ -98,7 +118,7 @@ public sealed class BattleStageTests
         DesktopProgram.RequireDisplay();
         var folder = Directory.CreateTempSubdirectory("vurn-stage-").FullName;
         var script = StorySteps.WriteScript(folder, PickLines);
-        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", "2400", "--stage-script", script, "--autoplay"], timeoutSeconds: 300);
+        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", "2400", "--stage-script", script, "--autoplay"]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Assert.Contains(StageScript.ShotLine, run.Output);
         var shot = Screenshot.Load(Path.Combine(folder, "pick.png"));
@@ -130,13 +150,15 @@ public sealed class BattleStageTests
             // The shot tool only for its panel lines.
             using var run = new RunningProgram(userData, "--stage", "sm_1", "--autoplay", "--fixed-dt", "0.0167", "--frames", "14000", "--shots", shots);
             string settled = Battle.View.BattleView.StageSettledLine + " sm_1";
-            run.WaitFor(settled, 1500);
+            // The whole tutorial plays itself first, up to a third of a second a frame on a busy machine: far longer than one wait.
+            Assert.True(run.Saw(settled, OutputMark.Start, TimeSpan.FromSeconds(14000 / 3)),
+                $"no '{settled}': {run.Output}");
             Assert.Contains(settled + " Victory", run.Output);
             Assert.Contains(Game.UI.StoryBoard.OverLine, run.Output);
             Assert.Contains($"{ShotKeys.PanelClosedLine} {Game.UI.BattleTcoPanel.PANEL_NAME}", run.Output);
             Assert.Contains(Game.UI.DialogPanel.LineLine + " dlg_boss_end_1", run.Output);
             run.Terminate();
-            run.Finish(60);
+            run.Finish();
         }
     }
 }

@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// marked (or unmarked) and the marked ones decomposed; a wish is chosen from a pool and confirmed.
 /// </summary>
 [Lasts(14)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class BoxRoadTests
 {
     private static readonly (int X, int Y) BoxButton = FunctionBarSpots.Box, Ten = (900, 510), FirstItem = (392, 288), SecondItem = (516, 288), Decompose = (530, 550);
@@ -33,7 +33,7 @@ public sealed class BoxRoadTests
             ShotSteps.Shot(x, run);
             shots = 1;
             var shown = ShotSteps.Load(dir, 1);
-            int results = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} box/BoxItemsPanel");
+            var results = run.Mark();
             // Slowed, the chest is still opening when a loaded machine shoots it: its pieces come two seconds of
             // game time later. The page's buttons go as it opens; before that the chest only idles.
             ShotSteps.Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
@@ -41,7 +41,7 @@ public sealed class BoxRoadTests
             openingShot = ShotSteps.ShotUntil(x, run, dir, ref shots, s => TabInk(s) < 200 && s.Differences(shown, Scene) > 2000,
                 "the chest did not move as it opened");
             ShotSteps.Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
-            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} box/BoxItemsPanel", results);
+            run.WaitFor($"{ShotKeys.PanelOpenedLine} box/BoxItemsPanel", results);
             ShotSteps.Shot(x, run);
             listed = ++shots;
             var listedShot = ShotSteps.Load(dir, listed);

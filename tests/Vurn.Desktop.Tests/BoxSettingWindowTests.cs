@@ -8,7 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// press, and the transfer button opens the coupon transfer, which closes again by its cross.
 /// </summary>
 [Lasts(8)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class BoxSettingWindowTests
 {
     private static readonly (int X, int Y) BoxButton = FunctionBarSpots.Box, Setting = (1180, 500), Transfer = (160, 650);

@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// turns the points won into coins, an achievement of the attack count is claimed, and the leaderboard opens.
 /// </summary>
 [Lasts(33)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class ChestRoadTests
 {
     private static readonly Dictionary<string, string?> DevTools = new() { ["VURN_DEV_TOOLS"] = "1" };
@@ -22,6 +22,7 @@ public sealed class ChestRoadTests
     private static readonly Rect HpFill = new(330, 82, 620, 28), HpText = new(560, 80, 160, 32), Numbers = new(560, 150, 340, 160);
     private static readonly Rect Scene = new(300, 180, 680, 360), Hero = new(420, 230, 110, 290), Window = new(200, 80, 880, 560);
     private static readonly Rect MilestoneClaim = new(950, 277, 140, 54);
+    private static readonly Rect OnceCost = new(490, 662, 50, 20), TenCost = new(770, 662, 50, 20);
 
     private const string Items = "common/CommonItemsPanel";
 
@@ -38,7 +39,7 @@ public sealed class ChestRoadTests
             setup.WaitFor(Game.MainScene.ShownLine);
             BattleSteps.RunLua(x, setup, NoTruce);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, setup.Finish(60));
+            Assert.Equal(0, setup.Finish());
         }
         int shots, ten, exchangeShot, exchangedShot, achievementsShot, claimedShot, boardShot;
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
@@ -46,7 +47,7 @@ public sealed class ChestRoadTests
             LoginSteps.EnterMainAgain(run, x);
             LoginSteps.WaitForMainScreen(run);
             ShotSteps.Shot(x, run);                                                               // 1: the main screen
-            ClickSteps.ClickUntil(x, run, Game.UI.ChestPanel.ShownLine, 40, ChestEntry);
+            ClickSteps.ClickUntil(x, run, Game.UI.ChestPanel.ShownLine, ChestEntry);
             ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                                                               // 2: the chest, whole
             // A damage number flies for under a second of game time: slowed, it still stands when a loaded machine
@@ -64,37 +65,37 @@ public sealed class ChestRoadTests
             ShotSteps.Shot(x, run);                                                               // the ten attacks' number
             ten = ++shots;
             SwitchSpeed(x, run);
-            ClickSteps.ClickUntil(x, run, Game.UI.ChestExchangePanel.ShownLine, 30, ExchangeButton);
+            ClickSteps.ClickUntil(x, run, Game.UI.ChestExchangePanel.ShownLine, ExchangeButton);
             ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                                                               // the exchange at level 1
             exchangeShot = ++shots;
             ShotSteps.ClickToOpen(x, run, FirstGoodBuy, "store/PurchaseDynamicPanel");
-            ClickSteps.ClickUntil(x, run, Game.UI.ChestExchangePanel.ExchangedLine, 30, ConfirmBuy);
+            ClickSteps.ClickUntil(x, run, Game.UI.ChestExchangePanel.ExchangedLine, ConfirmBuy);
             ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                                                               // the exchanged coins
             exchangedShot = ++shots;
             ShotSteps.ClickToClose(x, run, ItemsOk, Items);
             ShotSteps.ClickToClose(x, run, ExchangeBack, "activity/chest/ChestExchangePanel");
-            ClickSteps.ClickUntil(x, run, Game.UI.ChestAchievementPanel.ShownLine, 30, AchievementButton);
+            ClickSteps.ClickUntil(x, run, Game.UI.ChestAchievementPanel.ShownLine, AchievementButton);
             ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                                                               // the achievements
             achievementsShot = ++shots;
-            int items = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} {Items}");
-            ClickSteps.ClickUntil(x, run, Game.UI.ChestAchievementPanel.ClaimedLine, 30, FirstMilestoneClaim);
-            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} {Items}", items);
+            var items = run.Mark();
+            ClickSteps.ClickUntil(x, run, Game.UI.ChestAchievementPanel.ClaimedLine, FirstMilestoneClaim);
+            run.WaitFor($"{ShotKeys.PanelOpenedLine} {Items}", items);
             ShotSteps.ClickToClose(x, run, ItemsOk, Items);
             ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                                                               // the milestone claimed
             claimedShot = ++shots;
             ShotSteps.ClickToClose(x, run, AchievementBack, "activity/chest/ChestAchievementPanel");
-            int ranks = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} common/RankPanel");
-            ClickSteps.ClickUntil(x, run, Game.UI.RankPanel.ShownLine + " activity_chest_ranking", 30, RankButton);
-            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} common/RankPanel", ranks);
+            var ranks = run.Mark();
+            ClickSteps.ClickUntil(x, run, Game.UI.RankPanel.ShownLine + " activity_chest_ranking", RankButton);
+            run.WaitFor($"{ShotKeys.PanelOpenedLine} common/RankPanel", ranks);
             ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                                                               // the leaderboard
             boardShot = ++shots;
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
         }
 
         var main = ShotSteps.Load(dir, 1);
@@ -110,6 +111,9 @@ public sealed class ChestRoadTests
         var once = ShotSteps.Load(dir, 3);
         Assert.True(once.Count(Numbers, Number) > 60, "no damage number after the free attack: " + once.Describe(Numbers.Center.X, Numbers.Center.Y));
         Assert.True(once.Differences(chest, HpText) > 30, "the hit points did not fall after the free attack");
+        // The paid buttons read their cost, 1 and 10, where both read the 30 hammers held.
+        int oneCost = once.Count(OnceCost, Ink), tenCost = once.Count(TenCost, Ink);
+        Assert.True(oneCost > 20 && tenCost > oneCost * 3 / 2, $"the attack buttons' costs do not read 1 and 10: {oneCost} and {tenCost} dark pixels");
         var tenShot = ShotSteps.Load(dir, ten);
         Assert.True(tenShot.Count(Numbers, Number) > 60, "no damage number after ten attacks");
         Assert.True(tenShot.Count(HpFill, Red) < chest.Count(HpFill, Red) - 300, "the hit points bar did not fall after ten attacks");
@@ -134,6 +138,9 @@ public sealed class ChestRoadTests
     private static bool Red((byte r, byte g, byte b) p) => p.r > 170 && p.g < 110 && p.b < 100;
 
     private static bool Gold((byte r, byte g, byte b) p) => p.r > 180 && p.g > 130 && p.b < 110;
+
+    // The cost labels' dark brown on the gold button.
+    private static bool Ink((byte r, byte g, byte b) p) => p.r < 130 && p.g < 100 && p.b < 70;
 
     // The damage numbers' pale cyan.
     private static bool Number((byte r, byte g, byte b) p) => p.g > 200 && p.b > 190 && p.r > 120 && p.r < 200;

@@ -7,7 +7,7 @@ namespace Vurn.Desktop.Tests;
 /// A Chinese game in the real window: the identity registration's success tip draws its ideographs, not the
 /// "?" that stands in for characters a font lacks.
 /// </summary>
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class ChineseTextWindowTests
 {
     private const string SuccessTip = "实名认证成功";
@@ -53,7 +53,7 @@ public sealed class ChineseTextWindowTests
             LoginSteps.LogInAndRegister(run, x);
             // Slowed at once, the tip that comes up as the game is entered stands long enough for a loaded machine's shots.
             ShotSteps.Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine + " 0.05");
-            ClickSteps.WaitForNew(run, ShotKeys.TipLine + " " + SuccessTip, 0, 60);
+            run.WaitFor(ShotKeys.TipLine + " " + SuccessTip, OutputMark.Start);
             // Slowed, its fade-in lasts seconds: shot until it stands whole.
             tip = ShotSteps.ShotUntil(x, run, dir, ref shots, s => SixIdeographs(s) && DenseInk(s), "the success tip's six ideographs");
         }

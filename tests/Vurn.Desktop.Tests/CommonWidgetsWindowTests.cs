@@ -12,7 +12,7 @@ namespace Vurn.Desktop.Tests;
 /// channel login is slow to answer.
 /// </summary>
 [Lasts(34)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class CommonWidgetsWindowTests
 {
     private static readonly Dictionary<string, string?> DevTools = new() { ["VURN_DEV_TOOLS"] = "1" };
@@ -57,7 +57,7 @@ public sealed class CommonWidgetsWindowTests
             // Six shots at least, and on until the dots have changed: a loaded machine may shoot one dot step twice.
             ShotSteps.ShotUntil(x, run, dir, ref shots, _ => shots - first >= 5 && Counts().Distinct().Count() > 1, "the connecting text's dots do not dance");
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
         }
         // The white text with its dots: present in every shot, and wider or narrower as the dots dance.
         var counts = Counts();
@@ -68,7 +68,7 @@ public sealed class CommonWidgetsWindowTests
     private static void GalleryPage()
     {
         var dir = Directory.CreateTempSubdirectory("vurn-common-gallery-").FullName;
-        var run = DesktopProgram.Run(["--gallery", "widgets", "--frames", "300", "--shots", dir], timeoutSeconds: 90);
+        var run = DesktopProgram.Run(["--gallery", "widgets", "--frames", "300", "--shots", dir]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
         var done = Regex.Match(run.Output, Page.DoneLine + @": framed=(\d+) other=(\d+) repeats=(\d+) behind=(\d+) over=(\d+) page=(\d+)");
         Assert.True(done.Success, $"the page's script did not finish: {run.Output}");
@@ -119,10 +119,10 @@ public sealed class CommonWidgetsWindowTests
             ShotSteps.Shot(x, run);
             main = ShotSteps.Load(dir, ++shots);
             // The developer console opens the guide framing the Hero tab.
-            int opened = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} {Guide}");
+            var opened = run.Mark();
             BattleSteps.TypeInConsole(x, run, GuideLine, Game.UI.GuidePanel.ShownLine + " w");
             BattleSteps.SwitchConsole(x, run, GMManger.HiddenLine);
-            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} {Guide}", opened);
+            run.WaitFor($"{ShotKeys.PanelOpenedLine} {Guide}", opened);
             // Everything but the frame is darkened.
             framed = ShotSteps.Load(dir, ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Brightness(TopBar) < main.Brightness(TopBar) * 0.6,
                 "the screen is not darkened around the frame"));
@@ -136,7 +136,7 @@ public sealed class CommonWidgetsWindowTests
             ShotSteps.Shot(x, run);
             outside = ShotSteps.Load(dir, ++shots);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
         }
 
         // Everything but the frame is darkened; the framed tab looks as it did.

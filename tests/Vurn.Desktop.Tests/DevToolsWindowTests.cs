@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// opens the error view; with the setting off the same keys show nothing.
 /// </summary>
 [Lasts(70)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class DevToolsWindowTests
 {
     // Areas on the 1280 x 720 design screen.
@@ -44,7 +44,7 @@ public sealed class DevToolsWindowTests
     {
         for (int i = 0; i < 3; i++)
         {
-            int before = ClickSteps.Count(run.Output, CannotRun);
+            int before = run.Count(CannotRun);
             x.Click(CommandField.Center.X, CommandField.Center.Y);
             x.Chord(FakeInput.KeyLeftControl, 'a');
             x.Type("add coin 500");
@@ -52,8 +52,8 @@ public sealed class DevToolsWindowTests
             x.Chord(FakeInput.KeyLeftControl, 'a');
             x.Type(BadLine);
             x.Chord(FakeInput.KeyRightAlt, FakeInput.KeyReturn);
-            var deadline = Patience.Deadline(30);
-            while (ClickSteps.Count(run.Output, CannotRun) == before && DateTime.UtcNow < deadline && !run.Ended) Thread.Sleep(50);
+            var deadline = Patience.Deadline();
+            while (run.Count(CannotRun) == before && DateTime.UtcNow < deadline && !run.Ended) Thread.Sleep(50);
             var complaints = run.Output.Split('\n').Where(l => l.Contains(CannotRun, StringComparison.Ordinal)).Skip(before).ToList();
             Assert.NotEmpty(complaints);
             if (complaints.Count == 1 && complaints[0].Contains(CannotRun + BadLine + "'", StringComparison.Ordinal)) return;
@@ -79,7 +79,7 @@ public sealed class DevToolsWindowTests
             LoginSteps.WaitForMainScreen(run);
             main = Shot(x, run, dir, ref shots);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
         }
         Assert.False(IsConsole(main.At(ConsoleX, ConsoleY)), "the console shows before Alt+F8: " + main.Describe(ConsoleX, ConsoleY));
 
@@ -96,7 +96,7 @@ public sealed class DevToolsWindowTests
             int n = ShotSteps.ShotUntil(x, run, dir, ref shots, ShowsConsoleAndError, "no console with the error view over it");
             shot = ShotSteps.Load(dir, n);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
         }
         var typed = shot.At(CommandField.X + 400, CommandField.Y + 4);
         Assert.True(shot.Ink(CommandField, Color.FromBytes(typed.r, typed.g, typed.b)).count > 200, "no command in the field");
@@ -117,7 +117,7 @@ public sealed class DevToolsWindowTests
             Shot(x, run, dir, ref shots);
             plain = Shot(x, run, dir, ref shots);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
             Assert.DoesNotContain("GMManger", run.Output);
             Assert.DoesNotContain(GMManger.ShownLine, run.Output);
         }

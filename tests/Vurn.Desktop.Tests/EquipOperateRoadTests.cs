@@ -10,7 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// extract tab takes the six-star piece; the smelting panel answers its start.
 /// </summary>
 [Lasts(16)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class EquipOperateRoadTests
 {
     private static readonly (int X, int Y) NavHero = (340, 660), Forge = (1010, 182), ExtractTab = (452, 186), LinkTab = (576, 186), RebuildTab = (328, 186), SmeltClose = (918, 182), Smelting = (1105, 126);
@@ -47,7 +47,7 @@ public sealed class EquipOperateRoadTests
             LoginSteps.RegisterAndEnterMain(run, x);
             BattleSteps.TypeInConsole(x, run, $"require('data.SampleEquips').install(); print('{SetUpLine}')", SetUpLine);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(120));
+            Assert.Equal(0, run.Finish());
         }
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {

@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// panel with the frame on its row, the worn piece slid in beside it, the enhance sub-view, and the result
 /// panel of the enhance to level 90; the menu hero model stands beside the bag.
 /// </summary>
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 [Lasts(5)]
 public sealed class EquipmentGalleryTests
 {
@@ -35,7 +35,7 @@ public sealed class EquipmentGalleryTests
         int shots = 0, bagShot;
         using (var run = new RunningProgram(userData, "--gallery", "equipment", "--shots", dir))
         {
-            run.WaitFor(EquipmentGallery.ReadyLine, 60);
+            run.WaitFor(EquipmentGallery.ReadyLine);
             // The menu hero model comes in over the first frames: shots until it stands beside the bag.
             bagShot = ShotUntil(x, run, dir, ref shots, HasHeroModel, "no menu hero model");
             var legend = EquipmentGallery.Cell(2);
@@ -94,9 +94,9 @@ public sealed class EquipmentGalleryTests
         string output;
         using (var run = new RunningProgram(userData, "--gallery", "equipment", "--shots", dir))
         {
-            run.WaitFor(EquipmentGallery.ReadyLine, 60);
+            run.WaitFor(EquipmentGallery.ReadyLine);
             var button = EquipmentGallery.AbilityButton;
-            ClickSteps.ClickUntil(x, run, EquipmentGallery.AbilityShownLine, 30, ((int)button.Center.X, (int)button.Center.Y));
+            ClickSteps.ClickUntil(x, run, EquipmentGallery.AbilityShownLine, ((int)button.Center.X, (int)button.Center.Y));
             Settle(x, run);
             Shot(x, run);
             ClickAndSettle(x, run, ThunderCard);

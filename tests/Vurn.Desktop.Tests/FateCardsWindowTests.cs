@@ -52,7 +52,7 @@ public sealed class FateCardsWindowTests
             $"{Opened}+200 fate turn increase",
             $"{Opened}+240 shot {Shot("turned")}",
         ]);
-        var run = DesktopProgram.Run(["--stage", "fo_1", "--fixed-dt", "0.0167", "--frames", "1200", "--stage-script", commands], timeoutSeconds: 240);
+        var run = DesktopProgram.Run(["--stage", "fo_1", "--fixed-dt", "0.0167", "--frames", "1200", "--stage-script", commands]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Assert.Equal(3, run.Output.Split('\n').Count(l => l.StartsWith(StageScript.ShotLine + " ", StringComparison.Ordinal)));
         Assert.DoesNotContain("fate", run.Errors);

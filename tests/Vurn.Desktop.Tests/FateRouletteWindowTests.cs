@@ -39,7 +39,7 @@ public sealed class FateRouletteWindowTests
             $"{Opened}+600 shot {Shot("result")}",
             $"{Opened}+610 fate close",
         ]);
-        var run = DesktopProgram.Run(["--stage", "ft_1", "--fixed-dt", "0.0167", "--frames", "2400", "--stage-script", commands], timeoutSeconds: 240);
+        var run = DesktopProgram.Run(["--stage", "ft_1", "--fixed-dt", "0.0167", "--frames", "2400", "--stage-script", commands]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Assert.Equal(3, run.Output.Split('\n').Count(l => l.StartsWith(StageScript.ShotLine + " ", StringComparison.Ordinal)));
         Assert.DoesNotContain("roulette", run.Errors);

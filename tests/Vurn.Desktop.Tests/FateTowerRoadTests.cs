@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// rank 2 pressed (the light moves, six equipment slots pop up), back to the tower, and a floor fought.
 /// </summary>
 [Lasts(42)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class FateTowerRoadTests
 {
     private static readonly Dictionary<string, string?> DevTools = new() { ["VURN_DEV_TOOLS"] = "1" };
@@ -48,7 +48,7 @@ public sealed class FateTowerRoadTests
         var world = Until(s => s.Count(Tile, p => p.g > p.r + 10 && p.g > 60) > 8000 && Ink(s, new Rect(60, 470, 200, 36)) > 150,
             "no tower tile with its floor on the world tab");
         // The tower opens on the next floor to fight, with its first-clear reward and the saved HP.
-        ClickSteps.ClickUntil(x, run, Game.UI.FateTowerPanel.ShownLine, 30, FateTile);
+        ClickSteps.ClickUntil(x, run, Game.UI.FateTowerPanel.ShownLine, FateTile);
         ShotSteps.Settle(x, run);
         var tower = Until(s => s.Count(new Rect(920, 530, 240, 50), Gold) > 4000 && s.Differences(world, Picked) > 3000,
             "no tower with its fight button and a floor in the picker's place");
@@ -59,11 +59,11 @@ public sealed class FateTowerRoadTests
             "the picked floor and its rewards did not change with the drag");
         // The heal after the video fills more of the HP bar.
         ClickSteps.ClickAndWait(x, run, Heal, $"{ShotKeys.PanelOpenedLine} {Game.AdSdkRewardVideo.PANEL}");
-        run.WaitFor(Game.UI.AdVideoPanel.WatchedLine, 60);
+        run.WaitFor(Game.UI.AdVideoPanel.WatchedLine);
         ShotSteps.ClickToClose(x, run, VideoClose, Game.AdSdkRewardVideo.PANEL);
         var healed = Until(s => s.Count(HpBar, Red) > dragged.Count(HpBar, Red) + 1500, "the heal did not fill the HP bar");
         // The leaderboard hides the main screen and puts three heroes on the rank stage.
-        ClickSteps.ClickUntil(x, run, Game.UI.FateRankPanel.ShownLine, 30, RankButton);
+        ClickSteps.ClickUntil(x, run, Game.UI.FateRankPanel.ShownLine, RankButton);
         var board = Until(s => !LoginSteps.ShowsFunctionBar(s) && s.Differences(healed, Stage) > 40000
                                && new[] { 395, 640, 885 }.All(hx => s.Count(new Rect(hx - 30, 230, 60, 200), p => p.r > 150) > 800),
             "no rank stage with three heroes over a hidden main screen");
@@ -72,10 +72,10 @@ public sealed class FateTowerRoadTests
         Until(s => Brightness(s, SpotUnderSecond) > Brightness(board, SpotUnderSecond) + 15 && s.Differences(board, PopUp) > 20000,
             "the spot light did not move to rank 2 with the equipment pop-up");
         // Closed, the tower is back with the main screen's bar, and its floor is fought.
-        ClickSteps.ClickUntil(x, run, Game.UI.FateTowerPanel.ShownLine, 30, Close);
+        ClickSteps.ClickUntil(x, run, Game.UI.FateTowerPanel.ShownLine, Close);
         Until(s => s.Count(new Rect(920, 530, 240, 50), Gold) > 4000, "the tower did not come back");
         x.Click(Fight.X, Fight.Y);
-        run.WaitFor(Battle.View.BattleView.StageStartedLine + " ft_13", 60);
+        run.WaitFor(Battle.View.BattleView.StageStartedLine + " ft_13");
     }
 
     private static bool Gold((byte r, byte g, byte b) p) => p.r > 180 && p.g > 130 && p.b < 110;

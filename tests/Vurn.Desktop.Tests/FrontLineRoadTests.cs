@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// laboratory with its type tabs, a boss rush row, its difficulty question and the boss battle at level 2.
 /// </summary>
 [Lasts(37)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class FrontLineRoadTests
 {
     private static readonly (int X, int Y) WorldTab = (620, 221), FrontTile = (420, 420), LabTile = (680, 420);
@@ -32,7 +32,7 @@ public sealed class FrontLineRoadTests
             LoginSteps.RegisterAndEnterMain(setup, x);
             setup.WaitFor(Game.MainScene.ShownLine);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, setup.Finish(60));
+            Assert.Equal(0, setup.Finish());
         }
         // Three main stages won, the first boss rush open, and the first purchase gift bought and claimed long ago.
         SaveEdit.Player(userData, state =>
@@ -71,7 +71,7 @@ public sealed class FrontLineRoadTests
             int shots = 0;
             Screenshot Until(Func<Screenshot, bool> holds, string what) => ShotSteps.Load(front, ShotSteps.ShotUntil(x, run, front, ref shots, holds, what));
             var world = OpenWorldTab(x, run, front, ref shots);
-            ClickSteps.ClickUntil(x, run, Game.UI.FrontLinePanel.ShownLine, 30, FrontTile);
+            ClickSteps.ClickUntil(x, run, Game.UI.FrontLinePanel.ShownLine, FrontTile);
             ShotSteps.Settle(x, run);
             // The front line: today's tab in the open colour, the stage's cover, its cards and the start button.
             int todayX = (int)Tabs.X + 10 + (Today - 1) * 132 + 62;
@@ -81,18 +81,18 @@ public sealed class FrontLineRoadTests
             // Into battle, which has no gold button yet where the score's continue lies, then the run's score.
             // The monsters fall a second after they come: the game is slowed while the room loads, so the
             // battle is still on when a loaded machine shoots it once the loading overlay has gone.
-            int overs = ClickSteps.Count(run.Output, SceneTransformPanel.OverLine);
+            var overs = run.Mark();
             x.Click(Start.X, Start.Y);
-            run.WaitFor(Battle.View.BattleView.StageStartedLine + " fl_" + Today, 60);
+            run.WaitFor(Battle.View.BattleView.StageStartedLine + " fl_" + Today);
             ShotSteps.Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
-            ClickSteps.WaitForNew(run, SceneTransformPanel.OverLine, overs);
+            run.WaitFor(SceneTransformPanel.OverLine, overs);
             Until(s => s.Differences(page, Detail) > 60000 && s.Count(Continue, Gold) < 500,
                 "no battle in the front line's place without a gold button where the score's continue lies");
             ShotSteps.Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
-            run.WaitFor(Game.UI.BattleScorePanel.ShownLine, 120);
+            run.WaitFor(Game.UI.BattleScorePanel.ShownLine);
             Until(s => s.Count(Continue, Gold) > 4000, "no score panel after the run");
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
         }
         var lab = Directory.CreateTempSubdirectory("vurn-lab-shots-").FullName;
         using (var run = new RunningProgram(userData, "--shots", lab, "--no-tutorial"))
@@ -101,21 +101,21 @@ public sealed class FrontLineRoadTests
             Screenshot Until(Func<Screenshot, bool> holds, string what) => ShotSteps.Load(lab, ShotSteps.ShotUntil(x, run, lab, ref shots, holds, what));
             var world = OpenWorldTab(x, run, lab, ref shots);
             // The laboratory: three type tabs and the boss rows, the question with three levels, then the boss battle.
-            ClickSteps.ClickUntil(x, run, Game.UI.LaboratoryPanel.ShownLine, 30, LabTile);
+            ClickSteps.ClickUntil(x, run, Game.UI.LaboratoryPanel.ShownLine, LabTile);
             ShotSteps.Settle(x, run);
             Until(s => s.Count(LabTabs, p => Gold(p) || p.b > p.r + 30) > 20000 && s.Differences(world, Rows) > 40000,
                 "no laboratory with its type tabs and boss rows");
-            ClickSteps.ClickUntil(x, run, Game.UI.LaboratoryComfirmPanel.ShownLine + " 3", 30, FirstRow);
+            ClickSteps.ClickUntil(x, run, Game.UI.LaboratoryComfirmPanel.ShownLine + " 3", FirstRow);
             ShotSteps.Settle(x, run);
             var question = Until(s => new[] { 312, 388, 464 }.All(y => s.Count(new Rect(490, y - 20, 70, 40), Gold) > 1500),
                 "no difficulty question with a level button at y 312, 388 and 464");
             // Pressed again while nothing has come of it: under load a press can land before the question takes input.
-            int overs = ClickSteps.Count(run.Output, SceneTransformPanel.OverLine);
-            ClickSteps.ClickUntil(x, run, Battle.View.BattleView.StageStartedLine + " lab_rush_1", 60, LevelTwo);
-            ClickSteps.WaitForNew(run, SceneTransformPanel.OverLine, overs);
+            var overs = run.Mark();
+            ClickSteps.ClickUntil(x, run, Battle.View.BattleView.StageStartedLine + " lab_rush_1", LevelTwo);
+            run.WaitFor(SceneTransformPanel.OverLine, overs);
             Until(s => s.Differences(question, Question) > 40000, "the boss battle did not start");
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
         }
     }
 }

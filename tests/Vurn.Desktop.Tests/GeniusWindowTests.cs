@@ -10,7 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// and a line in the summary.
 /// </summary>
 [Lasts(53)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class GeniusWindowTests
 {
     // Places on the 1280 x 720 design screen.
@@ -66,7 +66,7 @@ public sealed class GeniusWindowTests
             // window is closed; a run of so many frames took longer than any wait on a loaded machine.
             BattleSteps.RunLua(x, run, "GM.run_line('stage 5')");
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
         }
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
@@ -104,7 +104,7 @@ public sealed class GeniusWindowTests
             ShotSteps.ClickAndSettle(x, run, StartButton);
             var researching = ShotSteps.Load(dir, ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Differences(opened, Strip, 40) > 1500, "the research strip did not slide in"));
 
-            run.WaitFor(Game.UI.GeniusCompletePanel.ShownLine + " 1", 60);
+            run.WaitFor(Game.UI.GeniusCompletePanel.ShownLine + " 1");
             run.WaitFor($"{ShotKeys.PanelOpenedLine} genius/GeniusCompletePanel");
             var complete = ShotSteps.Load(dir, ShotSteps.ShotUntil(x, run, dir, ref shots,
                 s => s.Differences(researching, CompletePanel, 40) > 1500 && s.Differences(tree, StartCell, 40) > 100, "no completion panel, or the start node's look did not change with its level"));

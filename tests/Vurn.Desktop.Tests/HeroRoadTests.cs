@@ -11,7 +11,7 @@ namespace Vurn.Desktop.Tests;
 /// piece hides its slot's type name.
 /// </summary>
 [Lasts(14)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class HeroRoadTests
 {
     private static readonly (int X, int Y) NavHero = (340, 660), WeaponSlot = (230, 290), Enhance = (496, 636), EnhanceConfirm = (960, 570),
@@ -55,9 +55,9 @@ public sealed class HeroRoadTests
             ShotSteps.Shot(x, run);
             ShotSteps.ClickAndSettle(x, run, Enhance);
             // The enhance is answered with the fighting power's tip, which floats away by itself.
-            int tips = ClickSteps.Count(run.Output, ShotKeys.PanelClosedLine + " " + PowerTip);
+            var tips = run.Mark();
             ShotSteps.ClickToOpen(x, run, EnhanceConfirm, PowerTip);
-            ClickSteps.WaitForNew(run, ShotKeys.PanelClosedLine + " " + PowerTip, tips);
+            run.WaitFor(ShotKeys.PanelClosedLine + " " + PowerTip, tips);
             ShotSteps.ClickAndSettle(x, run, EnhanceClose);
             ShotSteps.ClickToClose(x, run, InfoClose, InfoPanel);
             ShotSteps.Shot(x, run);

@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// then shows at its new place, and the pause panel's controls page switching to the screen-attack mode.
 /// </summary>
 [Lasts(28)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class HudControlsWindowTests
 {
     private static readonly string ShotDir = Directory.CreateTempSubdirectory("vurn-hud-controls-").FullName;
@@ -66,7 +66,7 @@ public sealed class HudControlsWindowTests
             // A known player is logged in by itself and taps to enter.
             LoginSteps.TapToStart(run, x);
             // The console's run was left in the fight: this one resumes it, without the start story board.
-            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1");
             BattleSteps.WaitForTheFight(x, run, dir, ref shots);
             Shot(x, run); // the HUD in the fight
             ShotSteps.ClickToOpen(x, run, At(PauseButton), Game.UI.BattlePausePanel.PANEL_NAME);
@@ -83,7 +83,7 @@ public sealed class HudControlsWindowTests
             ShotSteps.Settle(x, run);
             Shot(x, run); // the HUD with the moved button, in the screen-attack mode
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
         }
         Screenshot S(int n) => ShotSteps.Load(dir, shots + n);
         var fight = S(1);

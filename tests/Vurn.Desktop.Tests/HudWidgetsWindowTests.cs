@@ -10,7 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// at the screen's edge points to a monster out of sight.
 /// </summary>
 [Lasts(34)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class HudWidgetsWindowTests
 {
     private const ulong KeyL = 'l';
@@ -51,9 +51,9 @@ public sealed class HudWidgetsWindowTests
     private static void PressAndMove(FakeInput x, RunningProgram run, (int x, int y) from, (int x, int y) to)
     {
         x.MoveTo(from.x, from.y);
-        int live = ClickSteps.Count(run.Output, ShotKeys.LiveLine);
+        var live = run.Mark();
         x.Button(1, down: true);
-        ClickSteps.WaitForNew(run, ShotKeys.LiveLine, live + 1);
+        run.WaitFor(ShotKeys.LiveLine, run.WaitFor(ShotKeys.LiveLine, live));
         for (int i = 1; i <= 8; i++)
         {
             x.MoveTo(from.x + (to.x - from.x) * i / 8, from.y + (to.y - from.y) * i / 8);
@@ -65,12 +65,8 @@ public sealed class HudWidgetsWindowTests
     public void TheStickAndTheKeysMoveTheHeroAndTheUltimateBuffsAndAFarMonsterShow()
     {
         DesktopProgram.RequireDisplay();
-        var folder = Directory.CreateTempSubdirectory("vurn-hud-widgets-").FullName;
-        var userData = Path.Combine(folder, "user");
-        var dir = Path.Combine(folder, "shots");
-        var script = Path.Combine(folder, "script.txt");
-        Directory.CreateDirectory(userData);
-        File.WriteAllText(script, Script);
+        var stage = new ScriptedStage("hud-widgets", Script);
+        string folder = stage.Folder, userData = stage.UserData, dir = stage.Shots;
         using var x = new FakeInput();
         // The ultimate's tutorial done and the sample set's disc (its sixth piece) worn: the hero brings its ultimate.
         BattleSteps.RunInConsole(userData, x,
@@ -79,11 +75,11 @@ public sealed class HudWidgetsWindowTests
         int shots = 0;
         var walks = new Dictionary<char, (float dx, float dz)>();
         int ready, cooling = 0;
-        using (var run = new RunningProgram(userData, "--stage", "sm_1", "--fixed-dt", "0.0167", "--shots", dir, "--stage-script", script))
+        using (var run = stage.Start())
         {
             LoginSteps.TapToStart(run, x);
             // The console's run was left in the fight: this one resumes it, without the start story board.
-            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1");
             BattleSteps.WaitForTheFight(x, run, dir, ref shots);
 
             // Each input is held until the hero has gone some way or time is up, so a slow machine takes more shots.
@@ -99,7 +95,7 @@ public sealed class HudWidgetsWindowTests
             x.Tap(KeyL);
             cooling = ShotSteps.ShotUntil(x, run, dir, ref shots, shot => shot.Count(UltText, White) > 30, "the cast ultimate shows no cool-down seconds");
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
         }
         Assert.True(walks['>'].dx > Way, $"the stick dragged right did not walk the hero right: {walks['>']}");
         var (w, a, s, d) = (walks['w'], walks['a'], walks['s'], walks['d']);

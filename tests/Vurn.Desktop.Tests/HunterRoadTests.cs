@@ -10,7 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// levels with a level reward claimed, and the prize wheel opened from the page with one draw.
 /// </summary>
 [Lasts(43)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class HunterRoadTests
 {
     private static readonly (int X, int Y) WorldTab = (620, 221), HunterTile = (595, 420), GiftClose = (1060, 120);
@@ -39,7 +39,7 @@ public sealed class HunterRoadTests
             LoginSteps.RegisterAndEnterMain(setup, x);
             setup.WaitFor(Game.MainScene.ShownLine);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, setup.Finish(60));
+            Assert.Equal(0, setup.Finish());
         }
         // A player past the third main stage and its tutorial battle, with some hunter experience (level 3) and badges to spend.
         SaveEdit.Player(userData, state =>
@@ -73,7 +73,7 @@ public sealed class HunterRoadTests
             ClickSteps.Drag(x, (700, 300), (200, 300));
             ShotSteps.Settle(x, run);
             ShotWhen(s => s.Count(Tile, p => p.g > p.r + 10 && p.g > 60) > 8000, "no hunter tile on the world tab");
-            ClickSteps.ClickUntil(x, run, Game.UI.HunterPanel.ShownLine, 30, HunterTile);
+            ClickSteps.ClickUntil(x, run, Game.UI.HunterPanel.ShownLine, HunterTile);
             ShotSteps.Settle(x, run);
             Shot();
             FightTheFirstBounty(x, run);
@@ -99,12 +99,12 @@ public sealed class HunterRoadTests
             ShotSteps.ClickToOpen(x, run, Wheel, "hunter/PrizeWheelPanel");
             ShotSteps.Settle(x, run);
             Shot();
-            int prizes = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} {Items}");
+            var prizes = run.Mark();
             x.Click(Draw.X, Draw.Y);
-            run.WaitFor(Game.UI.SoltMachineBase.RunningLine, 30);
+            run.WaitFor(Game.UI.SoltMachineBase.RunningLine);
             Shot();
-            run.WaitFor(Game.UI.SoltMachineBase.StoppedLine, 60);
-            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} {Items}", prizes);
+            run.WaitFor(Game.UI.SoltMachineBase.StoppedLine);
+            run.WaitFor($"{ShotKeys.PanelOpenedLine} {Items}", prizes);
             Shot();
         }
         CheckShots(dir, at);
@@ -114,22 +114,22 @@ public sealed class HunterRoadTests
     private static void FightTheFirstBounty(FakeInput x, RunningProgram run)
     {
         x.Click(FirstGo.X, FirstGo.Y);
-        run.WaitFor(Battle.View.BattleView.StageStartedLine + " hb_", 60);
-        int settles = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} battle/BattleSettlePanel");
-        ClickSteps.ClickUntil(x, run, Battle.View.BattleView.StageSettledLine + " hb_", 150, (640, 420));
+        run.WaitFor(Battle.View.BattleView.StageStartedLine + " hb_");
+        var settles = run.Mark();
+        ClickSteps.ClickUntil(x, run, Battle.View.BattleView.StageSettledLine + " hb_", (640, 420));
         Assert.Contains(Battle.View.BattleView.StageSettledLine + " hb_", run.Output);
-        ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} battle/BattleSettlePanel", settles);
+        run.WaitFor($"{ShotKeys.PanelOpenedLine} battle/BattleSettlePanel", settles);
         ShotSteps.Settle(x, run);
         string over = ShotKeys.PopupsOverLine, gift = $"{ShotKeys.PanelOpenedLine} store/FirstPurchasePanel";
-        int overs = ClickSteps.Count(run.Output, over), gifts = ClickSteps.Count(run.Output, gift);
+        int overs = run.Count(over), gifts = run.Count(gift);
         ClickSteps.LeaveSettlement(x, run);
-        run.WaitFor(Game.UI.HunterPanel.ShownLine, 60);
+        run.WaitFor(Game.UI.HunterPanel.ShownLine);
         // The main screen's entry popups end, or the gift among them shows and is closed.
-        var deadline = Patience.Deadline(60);
-        while (ClickSteps.Count(run.Output, over) == overs && ClickSteps.Count(run.Output, gift) == gifts && DateTime.UtcNow < deadline && !run.Ended)
+        var deadline = Patience.Deadline();
+        while (run.Count(over) == overs && run.Count(gift) == gifts && DateTime.UtcNow < deadline && !run.Ended)
             Thread.Sleep(50);
-        Assert.True(ClickSteps.Count(run.Output, over) > overs || ClickSteps.Count(run.Output, gift) > gifts, $"the main screen's popups neither ended nor showed the gift: {run.Output}");
-        if (ClickSteps.Count(run.Output, gift) > gifts) ShotSteps.ClickToClose(x, run, GiftClose, "store/FirstPurchasePanel");
+        Assert.True(run.Count(over) > overs || run.Count(gift) > gifts, $"the main screen's popups neither ended nor showed the gift: {run.Output}");
+        if (run.Count(gift) > gifts) ShotSteps.ClickToClose(x, run, GiftClose, "store/FirstPurchasePanel");
         ShotSteps.Settle(x, run);
         ShotSteps.WaitForTipsGone(run);
     }

@@ -12,7 +12,7 @@ namespace Vurn.Desktop.Tests;
 /// the connection.
 /// </summary>
 [Lasts(65)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class InterruptionsWindowTests
 {
     private static readonly string ShotDir = Directory.CreateTempSubdirectory("vurn-interruptions-").FullName;
@@ -90,14 +90,14 @@ public sealed class InterruptionsWindowTests
             ShotSteps.ClickToOpen(x, run, ((int)MailButton.Center.X, (int)MailButton.Center.Y), "mail/MailPanel");
             ShotSteps.Shot(x, run);
             mailbox = ++shots;
-            int closed = ClickSteps.Count(run.Output, $"{ShotKeys.PanelClosedLine} mail/MailPanel");
+            var closed = run.Mark();
             x.Tap(FakeInput.KeyEscape);
-            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelClosedLine} mail/MailPanel", closed);
+            run.WaitFor($"{ShotKeys.PanelClosedLine} mail/MailPanel", closed);
 
             // The device is pointed at the server, which drops the connection of the next request.
-            int dialogs = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} {Reconnect}");
+            var dialogs = run.Mark();
             Console(x, run, $"require('data.PlayerState').set_local('GAME_SERVER', '127.0.0.1:{server.Port}') NetAgent.Request('PLAYER', 'LEVELUP', {{}}) print('online')", "online");
-            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} {Reconnect}", dialogs);
+            run.WaitFor($"{ShotKeys.PanelOpenedLine} {Reconnect}", dialogs);
             ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
             reconnect = ++shots;
@@ -109,14 +109,14 @@ public sealed class InterruptionsWindowTests
             ShotSteps.Shot(x, run);
             reconnected = ++shots;
 
-            int guides = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} {Guide}");
+            var guides = run.Mark();
             Console(x, run, "GameHelper.OpenPanel('guide/GuidePanel', { config = { id = 'guide_mail', maskSize = '84|84', maskTargetTag = 'guide_mail', " +
                 "textId = 'guide_mail', textPos = '||250|40', fingerTargetTag = 'guide_mail', fingerAnim = 'tap' } }) print('guide shown')", "guide shown");
-            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} {Guide}", guides);
+            run.WaitFor($"{ShotKeys.PanelOpenedLine} {Guide}", guides);
             // The finger taps on and on, so no settle comes: shots until the frame and its hint stand.
             guide = ShotSteps.ShotUntil(x, run, dir, ref shots, s => FramesTheMailButton(s) && ShowsHint(s), "no guide step over the mail button");
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
         }
 
         // The mailbox: the welcome mail selected and opened with its rewards and the claim button.

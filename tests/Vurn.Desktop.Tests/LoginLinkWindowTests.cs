@@ -4,7 +4,7 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests;
 
 /// <summary>The login screen's agreement line: its last words are a link, coloured and underlined, beside the plain words.</summary>
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class LoginLinkWindowTests
 {
     private static readonly (int X, int Y) AnnouncementClose = (1090, 88);
@@ -22,7 +22,7 @@ public sealed class LoginLinkWindowTests
         using var x = new FakeInput();
         using (var run = new RunningProgram(UserDataFolder.FreshDevice(), "--shots", dir))
         {
-            run.WaitFor($"{ShotKeys.PanelOpenedLine} {Game.UI.AnnouncementPanel.PANEL_NAME}", 90);
+            run.WaitFor($"{ShotKeys.PanelOpenedLine} {Game.UI.AnnouncementPanel.PANEL_NAME}");
             ShotSteps.ClickToClose(x, run, AnnouncementClose, Game.UI.AnnouncementPanel.PANEL_NAME);
             ShotSteps.Shot(x, run);
         }

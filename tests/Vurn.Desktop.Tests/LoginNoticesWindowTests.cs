@@ -7,7 +7,7 @@ namespace Vurn.Desktop.Tests;
 /// The login screen of a device seen for the first time: the announcements open by themselves, once; the age
 /// badge opens the age notice; Escape with no panel open asks whether to leave, and the confirm ends the program.
 /// </summary>
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 [Lasts(6)]
 public sealed class LoginNoticesWindowTests
 {
@@ -34,7 +34,7 @@ public sealed class LoginNoticesWindowTests
         using var x = new FakeInput();
         using (var run = new RunningProgram(userData, "--shots", dir))
         {
-            run.WaitFor($"{ShotKeys.PanelOpenedLine} {Announcements}", 90);
+            run.WaitFor($"{ShotKeys.PanelOpenedLine} {Announcements}");
             ShotSteps.Shot(x, run);
             ShotSteps.ClickToClose(x, run, AnnouncementClose, Announcements);
             ShotSteps.ClickToOpen(x, run, AgeBadge, MyFramework.UI.UIMgr.DETAILS_PANEL);
@@ -44,7 +44,7 @@ public sealed class LoginNoticesWindowTests
             ShotSteps.Hold(x, run, FakeInput.KeyEscape, $"{ShotKeys.PanelOpenedLine} {Game.UI.CommonDialogPanel.PANEL_NAME}");
             ShotSteps.Shot(x, run);
             x.Click(ExitConfirm.Center.X, ExitConfirm.Center.Y);
-            Assert.Equal(0, run.Finish(30));
+            Assert.Equal(0, run.Finish());
         }
 
         // The announcement: its banner's gold letters and the first one's text.
@@ -63,7 +63,7 @@ public sealed class LoginNoticesWindowTests
 
         // The same device logs in again: the announcements it has seen do not open by themselves.
         using var again = new RunningProgram(userData, "--frames", "240");
-        Assert.Equal(0, again.Finish(90));
+        Assert.Equal(0, again.Finish());
         Assert.Contains("login screen ready", again.Output);
         Assert.DoesNotContain($"{ShotKeys.PanelOpenedLine} {Announcements}", again.Output);
     }
@@ -83,7 +83,7 @@ public sealed class LoginNoticesWindowTests
         {
             // The channel answers a minute late, so the screen waits with its connecting text.
             LoginSteps.PressWeChat(run, x);
-            tip = ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Count(GameTip, Pale) > 150, "no game tip above the connecting text", 40);
+            tip = ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Count(GameTip, Pale) > 150, "no game tip above the connecting text");
         }
         var shot = ShotSteps.Load(dir, tip);
         Assert.True(shot.Count(Spinner, Pale) > 60, "no turning mark beside the connecting text: " + shot.Describe(Spinner.Center.X, Spinner.Center.Y));

@@ -10,7 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// slide to the hero page caught half-way, a locked module's tip, and the exit dialog on Escape.
 /// </summary>
 [Lasts(43)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class LoginRoadTests
 {
     private static readonly Rect RegisterWindow = LoginSteps.RegisterWindow, NameBox = LoginSteps.NameBox, IdBox = LoginSteps.IdBox;
@@ -62,7 +62,7 @@ public sealed class LoginRoadTests
         using (var run = new RunningProgram(userData, "--shots", dir))
         {
             LoginSteps.LogIn(run, x);
-            run.WaitFor(Game.UI.RealNamePanel.ShownLine, 60);
+            run.WaitFor(Game.UI.RealNamePanel.ShownLine);
             ShotSteps.Settle(x, run);
             shot = ShotOf(x, run, dir);
             Assert.True(x.CloseWindow("Vurn"));
@@ -132,10 +132,10 @@ public sealed class LoginRoadTests
         string adventureAtRest = ShotKeys.PageLine + " " + Game.UI.MainUI.GetPageName(Game.UI.MainModule.Adventure);
         for (int attempt = 1; ; attempt++)
         {
-            int rested = ClickSteps.Count(run.Output, heroAtRest);
+            int rested = run.Count(heroAtRest);
             x.Click(NavHero.Center.X, NavHero.Center.Y);
             var deadline = DateTime.UtcNow.AddSeconds(30);
-            while (ClickSteps.Count(run.Output, heroAtRest) == rested && DateTime.UtcNow < deadline)
+            while (run.Count(heroAtRest) == rested && DateTime.UtcNow < deadline)
             {
                 Shot(x, run);
                 if (HalfWay(ShotSteps.Load(dir, ++shots))) return;
@@ -162,7 +162,7 @@ public sealed class LoginRoadTests
             // Slowed twentyfold the slide lasts two seconds.
             CatchTheSlide(x, run, dir, ref shots);
             Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
-            run.WaitFor(ShotKeys.PageLine + " " + Game.UI.MainUI.GetPageName(Game.UI.MainModule.Hero), 30);
+            run.WaitFor(ShotKeys.PageLine + " " + Game.UI.MainUI.GetPageName(Game.UI.MainModule.Hero));
             ClickSteps.ClickAndWait(x, run, ((int)NavTalents.Center.X, (int)NavTalents.Center.Y), ShotKeys.TipLine);
             // The tip rises into its place: shots until its text stands in the middle.
             tipShot = ShotSteps.ShotUntil(x, run, dir, ref shots, s => TipText(s) > 300, "no tip of the locked module");
@@ -171,7 +171,7 @@ public sealed class LoginRoadTests
             Shot(x, run);
             exitShot = ++shots;
             x.Click(ExitConfirm.Center.X, ExitConfirm.Center.Y);
-            Assert.Equal(0, run.Finish(30));
+            Assert.Equal(0, run.Finish());
         }
         var main = Screenshot.Load(Path.Combine(dir, "shot-1.png"));
         AssertMain(main, "main screen");

@@ -4,7 +4,7 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests;
 
 /// <summary>The program as a newcomer runs it: start-up reaches the login screen, and a press on a channel button logs in.</summary>
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 [Lasts(15)]
 public sealed class LoginScreenTests
 {
@@ -43,7 +43,7 @@ public sealed class LoginScreenTests
         {
             LoginSteps.PressWeChat(program, x);
             program.WaitFor(LoginManager.LoggedInLine + " wx ");
-            program.WaitFor(Game.UI.RealNamePanel.ShownLine, 60);
+            program.WaitFor(Game.UI.RealNamePanel.ShownLine);
             ShotSteps.Settle(x, program);
             ShotSteps.Shot(x, program);
             Assert.True(x.CloseWindow("Vurn"));

@@ -4,7 +4,7 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests;
 
 /// <summary>The mail list as a newcomer opens it: a mail's rewards stand small and side by side under its title.</summary>
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class MailRewardsWindowTests
 {
     [Fact]

@@ -11,7 +11,7 @@ namespace Vurn.Desktop.Tests;
 /// "--autowin" tool some seconds after they appear, so the road is the same on every run.
 /// </summary>
 [Lasts(130)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class NewcomerRoadTests
 {
     private const string TextMissingLine = "text missing:";
@@ -64,9 +64,9 @@ public sealed class NewcomerRoadTests
     /// <paramref name="missed"/> runs after each shot that did not.
     /// </summary>
     private static int ShootUntil(FakeInput x, RunningProgram run, string dir, ref int shots, Func<Screenshot, bool> seen, string what,
-        int seconds = 40, int pauseMs = 150, Action? missed = null)
+        int pauseMs = 150, Action? missed = null)
     {
-        var deadline = Patience.Deadline(seconds);
+        var deadline = Patience.Deadline();
         while (DateTime.UtcNow < deadline && !run.Ended)
         {
             Shot(x, run);
@@ -74,12 +74,12 @@ public sealed class NewcomerRoadTests
             missed?.Invoke();
             Thread.Sleep(pauseMs);
         }
-        Assert.Fail($"never saw {what} within {Math.Max(seconds, Patience.MinimumSeconds)} s: {run.Output}");
+        Assert.Fail($"never saw {what} within {Patience.Seconds} s: {run.Output}");
         return 0;
     }
 
-    private static void ClickUntil(FakeInput x, RunningProgram run, string line, int seconds, params (int X, int Y)[] places) =>
-        ClickSteps.ClickUntil(x, run, line, seconds, places);
+    private static void ClickUntil(FakeInput x, RunningProgram run, string line, params (int X, int Y)[] places) =>
+        ClickSteps.ClickUntil(x, run, line, places);
 
     /// <summary>
     /// A card press that lands as the settlement pops in (a loaded machine lets one through) opens a reward's details
@@ -125,13 +125,13 @@ public sealed class NewcomerRoadTests
         using (var run = new RunningProgram(userData, "--fixed-dt", "0.0167", "--autowin=5", "--shots", dir, "--transition-shots", transitions))
         {
             LoginSteps.LogInAndRegister(run, x);
-            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 60);
+            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1");
             StorySteps.PressThroughBoard(x, run);
             helicopter = ShootUntil(x, run, dir, ref shots, HasHelicopter, "the helicopter");
             // The fight starts with the guide's hint on how to move and attack, which comes in at the game's pace.
-            StorySteps.WaitForGuideStep(run, "guide_battle_move", 30);
+            StorySteps.WaitForGuideStep(run, "guide_battle_move");
             moveGuide = ShootUntil(x, run, dir, ref shots, s => s.Count(MoveHint, White) > 150 && s.Count(ExeLabel, p => p.r > 150 && p.g > 150 && p.b > 150) > 140,
-                "the guide's hint for moving beside the EXE button", 60);
+                "the guide's hint for moving beside the EXE button");
             // The fight by keys: D walks right, K dashes, J attacks (caught at a twentieth of the speed), U and L cast.
             fightStart = shots + 1;
             moved = BattleSteps.WalkWhileHeld(x, run, dir, ref shots, () => x.Key(KeyD, down: true), () => x.Key(KeyD, down: false),
@@ -142,7 +142,7 @@ public sealed class NewcomerRoadTests
             int energy = DashEnergy(Load(dir, moved));
             x.Tap(KeyK);
             dashed = ShootUntil(x, run, dir, ref shots, s => Math.Abs(ShotSteps.HeroIn(run, shots).x - walked) > 50 && DashEnergy(s) < energy,
-                "the hero dashed by K with the dash bar emptied", 60, 0, () =>
+                "the hero dashed by K with the dash bar emptied", 0, () =>
                 {
                     var (hx, _, anim) = ShotSteps.HeroIn(run, shots);
                     if (Math.Abs(hx - walked) < 5 && !anim.Contains("dash", StringComparison.OrdinalIgnoreCase)) x.Tap(KeyK);
@@ -156,12 +156,12 @@ public sealed class NewcomerRoadTests
                 bool still = Math.Abs(now - before) < 0.05f;
                 before = now;
                 return still;
-            }, "the hero standing still after the dash", 60, 0);
+            }, "the hero standing still after the dash", 0);
             ShotSteps.Hold(x, run, FakeInput.KeyF11, ShotKeys.SpeedLine);
             // On a loaded machine a press can still be swallowed: J again until a shot catches the attack (a player
             // taps again too). Each shot is a frame at least; a few give the press its time to start the attack.
             attacking = 0;
-            var attackDeadline = Patience.Deadline(60);
+            var attackDeadline = Patience.Deadline();
             while (attacking == 0 && DateTime.UtcNow < attackDeadline && !run.Ended)
             {
                 x.Tap(KeyJ);
@@ -178,36 +178,36 @@ public sealed class NewcomerRoadTests
             x.Tap(KeyL);
             // The panels pop in and out at the game's pace: shots until each is in (or gone).
             x.Click(PauseButton.Center.X, PauseButton.Center.Y);
-            pause = ShootUntil(x, run, dir, ref shots, s => s.CountNear(PauseTitle, Title, 40) > 150, "the pause panel", 60, 300);
+            pause = ShootUntil(x, run, dir, ref shots, s => s.CountNear(PauseTitle, Title, 40) > 150, "the pause panel", 300);
             x.Click(PauseWindow.X + 730, PauseWindow.Y + 538);
-            resumed = ShootUntil(x, run, dir, ref shots, s => s.CountNear(PauseTitle, Title, 40) < 20, "the pause panel gone", 60, 300);
+            resumed = ShootUntil(x, run, dir, ref shots, s => s.CountNear(PauseTitle, Title, 40) < 20, "the pause panel gone", 300);
 
             // The first room falls; the card pick slides in and a card is taken; the rooms after it and the boss fall too.
-            pick = ShootUntil(x, run, dir, ref shots, s => s.CountNear(PickTitle, Title, 40) > 150, "the card pick", 180, 700);
+            pick = ShootUntil(x, run, dir, ref shots, s => s.CountNear(PickTitle, Title, 40) > 150, "the card pick", 700);
             // Once the cards are in, the guide tells what to do with them.
-            StorySteps.WaitForGuideStep(run, "guide_battle_pick", 30);
+            StorySteps.WaitForGuideStep(run, "guide_battle_pick");
             pickGuide = ShootUntil(x, run, dir, ref shots, s => s.Count(PickHint, White) > 150 && s.Count(ExeLabel, p => p.r > 50 && p.g > 50 && p.b > 50) > 100,
-                "the guide's hint for the card pick beside the EXE button", 60);
+                "the guide's hint for the card pick beside the EXE button");
             var settled = Battle.View.BattleView.StageSettledLine + " sm_1";
-            ClickUntil(x, run, settled, 150, Card);
+            ClickUntil(x, run, settled, Card);
             Assert.Contains(settled + " Victory", run.Output);
             // The settlement slides in at the game's pace, which a busy machine slows: shots until its banner, stars and
             // rewards are all in (the checks below read that shot).
-            settle = ShootUntil(x, run, dir, ref shots, Settled, "the whole settlement", 60, 300,
+            settle = ShootUntil(x, run, dir, ref shots, Settled, "the whole settlement", 300,
                 () => CloseDetailsOverSettlement(x, run, run.Output.IndexOf(settled, StringComparison.Ordinal)));
 
             // Closing the settlement leads back to the main screen on the adventure page, where the next stage starts.
             ClickSteps.LeaveSettlement(x, run);
-            run.WaitFor(Game.MainScene.ShownLine, 60);
+            run.WaitFor(Game.MainScene.ShownLine);
             // The guide frames the Start button, and the press goes through its frame.
             StorySteps.WaitForGuideStep(run, StorySteps.StartStep);
-            main = ShootUntil(x, run, dir, ref shots, Guided, "the guide's frame, finger and dim around Start", 60, 300);
-            ClickUntil(x, run, Battle.View.BattleView.StageStartedLine + " sm_2", 60, StartButton);
+            main = ShootUntil(x, run, dir, ref shots, Guided, "the guide's frame, finger and dim around Start", 300);
+            ClickUntil(x, run, Battle.View.BattleView.StageStartedLine + " sm_2", StartButton);
             int mainShot = main;
             next = ShootUntil(x, run, dir, ref shots, s => s.Differences(Load(dir, mainShot), new Rect(0, 100, 1280, 520)) > 100000,
-                "the next stage over the page", 60, 300);
+                "the next stage over the page", 300);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
             Assert.DoesNotContain("tutorial battle not started", run.Output);
             // Every text on the road comes from the language tables: none is shown as its raw key.
             var missing = run.Output.Split('\n').Where(l => l.Contains(TextMissingLine, StringComparison.Ordinal)).ToList();

@@ -11,7 +11,7 @@ namespace Vurn.Desktop.Tests;
 /// panel, is bought and claimed.
 /// </summary>
 [Lasts(34)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class OfferRoadTests
 {
     private static readonly Dictionary<string, string?> DevTools = new() { ["VURN_DEV_TOOLS"] = "1" };
@@ -43,7 +43,7 @@ public sealed class OfferRoadTests
             run.WaitFor(Game.MainScene.ShownLine);
             BattleSteps.RunLua(x, run, "local S = require('data.PlayerState'); S.p().adv.record = 3; require('data.OfferRules').pig_save(500); S.p().res.money = 1000; S.save()");
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
         }
 
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))

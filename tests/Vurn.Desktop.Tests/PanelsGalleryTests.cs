@@ -15,7 +15,7 @@ public sealed class PanelsGalleryTests
     [Fact]
     public void APanelOpensClosesOnEscapeIsReusedAndShowsItsListAndATipOverIt()
     {
-        var (run, shot) = DesktopProgram.RunGallery("panels", 3000, timeoutSeconds: 120);
+        var (run, shot) = DesktopProgram.RunGallery("panels", 3000);
         Assert.DoesNotContain("GetAsset Failed", run.Errors + run.Output);
         var done = Regex.Match(run.Output, PanelsGallery.DoneLine + @": layer=(\w+)\((\d+)\) parent=(\S+) firstScale=([\d.-]+) scaleIn=([\d.-]+) " +
             @"escapeClosed=(\w+) reused=(\w+) tipPooled=(\w+) tipReused=(\w+) rows=(\d+) created=(\d+) live=(\d+) start=(-?\d+)");

@@ -10,7 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// levels bought; the stage pass from the main missions; the event pass in the event hub; the growth pass.
 /// </summary>
 [Lasts(17)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class PassRoadTests
 {
     private static readonly (int X, int Y) PassButton = (460, 117), FirstRow = (640, 258), ItemsOk = (640, 523), BuyTiers = (1110, 120);
@@ -47,7 +47,7 @@ public sealed class PassRoadTests
             LoginSteps.RegisterAndEnterMain(run, x);
             run.WaitFor(Game.MainScene.ShownLine);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
         }
         long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         SaveEdit.Player(userData, state =>
@@ -82,43 +82,43 @@ public sealed class PassRoadTests
             at.Add(ShotSteps.ShotUntil(x, run, dir, ref shots,
                 s => s.Count(PassEntry, Green) > 1500 && s.Count(GrowthEntry, Green) > 1500 && s.Count(StageEntry, Blue) > 1200,
                 "no battle pass button, growth pass button or stage pass entry by the main missions on the main screen"));
-            ClickSteps.ClickUntil(x, run, BattlePass, 30, PassButton);
+            ClickSteps.ClickUntil(x, run, BattlePass, PassButton);
             ShotSteps.Settle(x, run);
             Shot();                                           // 2: the battle pass
-            ClickSteps.ClickUntil(x, run, BattlePass, 30, FirstRow);
+            ClickSteps.ClickUntil(x, run, BattlePass, FirstRow);
             ShotSteps.Settle(x, run);
             Shot();                                           // 3: the first row's rewards
             ShotSteps.ClickToClose(x, run, ItemsOk, Items);
-            ClickSteps.ClickUntil(x, run, Tiers, 30, BuyTiers);
+            ClickSteps.ClickUntil(x, run, Tiers, BuyTiers);
             ShotSteps.Settle(x, run);
             Shot();                                           // 4: the tiers for sale
             ShotSteps.ClickToOpen(x, run, AdvancedTile, Dialog);
             Shot();                                           // 5: the product road's confirmation
-            ClickSteps.ClickUntil(x, run, Tiers, 30, DialogConfirm);
+            ClickSteps.ClickUntil(x, run, Tiers, DialogConfirm);
             ShotSteps.Settle(x, run);
             Shot();                                           // 6: bought
-            ClickSteps.ClickUntil(x, run, BattlePass, 30, TiersClose);
+            ClickSteps.ClickUntil(x, run, BattlePass, TiersClose);
             ShotSteps.Settle(x, run);
             Shot();                                           // 7: the battle pass with both tiers owned
             ShotSteps.ClickToOpen(x, run, BuyLevels, "battle_pass/PurchasePassLevelPanel");
             Shot();                                           // 8: the level purchase
-            ClickSteps.ClickUntil(x, run, BattlePass, 30, LevelsConfirm);
+            ClickSteps.ClickUntil(x, run, BattlePass, LevelsConfirm);
             ShotSteps.Settle(x, run);
             Shot();                                           // 9: a level more
             ShotSteps.ClickToClose(x, run, PassClose, "battle_pass/BattlePassPanel");
             ShotSteps.Settle(x, run);
             Shot();                                           // 10: the main screen with the stage pass entry
-            ClickSteps.ClickUntil(x, run, Game.UI.StagePassPanel.ShownLine, 30, StagePass);
+            ClickSteps.ClickUntil(x, run, Game.UI.StagePassPanel.ShownLine, StagePass);
             ShotSteps.Settle(x, run);
             Shot();                                           // 11: the stage pass
             ShotSteps.ClickToClose(x, run, PassClose, "battle_pass/StagePassPanel");
             ShotSteps.ClickToOpen(x, run, Carousel, Hub);
             // The hub draws the event pass's page as it opens: the tab's own line tells the switch to it.
-            ClickSteps.ClickUntil(x, run, Game.UI.EventPanel.TabLine + " OrvinPass", 30, EventPassTab);
+            ClickSteps.ClickUntil(x, run, Game.UI.EventPanel.TabLine + " OrvinPass", EventPassTab);
             ShotSteps.Settle(x, run);
             Shot();                                           // 12: the event pass in the hub
             ShotSteps.ClickToClose(x, run, HubClose, Hub);
-            ClickSteps.ClickUntil(x, run, Game.UI.GrowthPanel.ShownLine, 30, GrowthButton);
+            ClickSteps.ClickUntil(x, run, Game.UI.GrowthPanel.ShownLine, GrowthButton);
             ShotSteps.Settle(x, run);
             Shot();                                           // 13: the growth pass
         }

@@ -8,7 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// 20, an enhance that raises the shown level, the recharge window with a pick, the rebuild panel with a material
 /// and its prediction.
 /// </summary>
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class PetDetailGalleryTests
 {
     // The sample pet is the Ember Fox: its model's coat is ember orange.
@@ -26,20 +26,20 @@ public sealed class PetDetailGalleryTests
         var dir = Directory.CreateTempSubdirectory("vurn-pet-detail-").FullName;
         using var x = new FakeInput();
         using var run = new RunningProgram(Directory.CreateTempSubdirectory("vurn-pet-detail-user-").FullName, "--gallery", "pet-detail", "--shots", dir);
-        run.WaitFor(PetDetailGallery.ReadyLine + " at field of view 20", 60);
+        run.WaitFor(PetDetailGallery.ReadyLine + " at field of view 20");
         int shots = 0;
         ShotSteps.Shot(x, run);
         var detail = ShotSteps.Load(dir, ++shots);
         // Each step shows over a frame or more after its line: shots until it has.
-        run.WaitFor(PetDetailGallery.EnhancedLine, 30);
+        run.WaitFor(PetDetailGallery.EnhancedLine);
         var enhanced = ShotSteps.Load(dir, ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Differences(detail, Level) > 20, "the level did not change"));
-        run.WaitFor(PetDetailGallery.RechargeLine, 30);
+        run.WaitFor(PetDetailGallery.RechargeLine);
         var recharge = ShotSteps.Load(dir, ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Differences(enhanced, Window) > 20000, "no recharge window"));
-        run.WaitFor(PetDetailGallery.RebuildLine, 30);
+        run.WaitFor(PetDetailGallery.RebuildLine);
         var rebuild = ShotSteps.Load(dir, ShotSteps.ShotUntil(x, run, dir, ref shots,
             s => s.Differences(recharge, Prediction) > 5000 && s.CountNear(new Rect(220, 420, 100, 40), NewTag, 40) > 100, "no rebuild panel with a new skill in its prediction"));
         Assert.True(x.CloseWindow("Vurn"));
-        Assert.Equal(0, run.Finish(60));
+        Assert.Equal(0, run.Finish());
 
         Assert.True(detail.CountNear(Model, PetBody, 40) > 200, $"no pet model: {detail.Describe(595, 405)}");
         Assert.True(detail.CountNear(FirstCameraModel, PetBody, 40) > 200, $"the later camera's clear wiped the first camera's model: {detail.Describe(1000, 420)}");

@@ -11,7 +11,7 @@ namespace Vurn.Desktop.Tests;
 /// difficulty won, the adventure page's events tab sweeps it with a dispatched pet whose energy falls.
 /// </summary>
 [Lasts(24)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class PetRoadTests
 {
     private static readonly (int X, int Y) NavHero = (340, 660), NavAdventure = (540, 660), FreeSlot = (434, 484);
@@ -65,7 +65,7 @@ public sealed class PetRoadTests
             ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
         }
 
         var hero = ShotSteps.Load(dir, 1);

@@ -8,7 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// small cards' lock, battle and assist marks, a skill row with two locked places, and a click on a skill that
 /// opens its description with the forget button.
 /// </summary>
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class PetsGalleryTests
 {
     private static readonly Color Rare = Screenshot.Hex(0x3D8BFF), Epic = Screenshot.Hex(0xA45CFF), Good = Screenshot.Hex(0x4CBB5A), Legend = Screenshot.Hex(0xFF9F1C);
@@ -24,15 +24,15 @@ public sealed class PetsGalleryTests
         var dir = Directory.CreateTempSubdirectory("vurn-pets-").FullName;
         using var x = new FakeInput();
         using var run = new RunningProgram(Directory.CreateTempSubdirectory("vurn-pets-user-").FullName, "--gallery", "pets", "--shots", dir);
-        run.WaitFor(PetsGallery.ReadyLine, 60);
+        run.WaitFor(PetsGallery.ReadyLine);
         ShotSteps.Shot(x, run);
         var row = PetsGallery.SkillRow;
         x.Click(row.X + PetsGallery.SkillSize / 2f, row.Y + PetsGallery.SkillSize / 2f);
-        run.WaitFor(PetsGallery.DescOpenedLine, 30);
+        run.WaitFor(PetsGallery.DescOpenedLine);
         ShotSteps.Settle(x, run);
         ShotSteps.Shot(x, run);
         Assert.True(x.CloseWindow("Vurn"));
-        Assert.Equal(0, run.Finish(60));
+        Assert.Equal(0, run.Finish());
         Assert.DoesNotContain("[Error]", run.Output);
 
         var cards = ShotSteps.Load(dir, 1);

@@ -30,7 +30,7 @@ public sealed class PetsWindowTests
     [Fact]
     public void ThePetFollowsTheHeroAPhantomStandsBesideItAndAnOrbFlies()
     {
-        var run = StageScriptRun.Play("sm_2", Script, 900, 150, "--no-tutorial");
+        var run = StageScriptRun.Play("sm_2", Script, 900, "--no-tutorial");
         Screenshot Shot(string name) => run.Shot(name);
 
         Screenshot follow = Shot("follow.png"), phantom = Shot("phantom.png"), orb = Shot("orb.png");

@@ -10,7 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// panel, the assistant pet chosen through the pet picker, and an offer bought in the sp shop.
 /// </summary>
 [Lasts(20)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class PotentialWindowTests
 {
     // Places on the 1280 x 720 design screen; the potential tab is pressed below the function bar's buttons that cover most of it.
@@ -42,7 +42,7 @@ public sealed class PotentialWindowTests
             LoginSteps.RegisterAndEnterMain(run, x);
             run.WaitFor(Game.MainScene.ShownLine);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
         }
         // The feature opens after the second stage; a known seed and a few fragments make the road the same every run.
         SaveEdit.Player(userData, state =>
@@ -59,13 +59,13 @@ public sealed class PotentialWindowTests
             var main = Shot(x, run, dir, 1);
             ShotSteps.ClickToClose(x, run, FirstPurchaseClose, "store/FirstPurchasePanel");
             x.Click(NavPotential.X, NavPotential.Y);
-            run.WaitFor(Game.UI.PotentialPanel.ShownLine, 30);
+            run.WaitFor(Game.UI.PotentialPanel.ShownLine);
             ShotSteps.Settle(x, run);
             var page = Shot(x, run, dir, 2);
             Assert.True(page.Differences(main, ItemList, 40) > 5000, "no item list on the potential page: " + Tail(run));
 
             x.Click(OpenButton.X, OpenButton.Y);
-            run.WaitFor(Game.UI.PotentialItemsPanel.ReadyLine + " 5", 60);
+            run.WaitFor(Game.UI.PotentialItemsPanel.ReadyLine + " 5");
             ShotSteps.Settle(x, run);
             var results = Shot(x, run, dir, 3);
             Assert.True(results.Differences(page, ResultItems, 40) > 8000, "no results revealed");
@@ -77,7 +77,7 @@ public sealed class PotentialWindowTests
             var info = Shot(x, run, dir, 4);
             Assert.True(info.Differences(page, InfoWindow, 40) > 20000, "no info panel for the pressed item: " + Tail(run));
             x.Click(UpgradeButton.X, UpgradeButton.Y);
-            run.WaitFor(Game.UI.PotentialInfoPanel.UpgradedLine + " pot_3 1", 30);
+            run.WaitFor(Game.UI.PotentialInfoPanel.UpgradedLine + " pot_3 1");
             ShotSteps.Settle(x, run);
             var upgraded = Shot(x, run, dir, 5);
             Assert.True(upgraded.Differences(info, InfoWindow, 40) > 300, "the unlocked item looks as before");

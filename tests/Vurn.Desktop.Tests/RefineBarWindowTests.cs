@@ -20,9 +20,9 @@ public sealed class RefineBarWindowTests
     [Fact]
     public void TheMarkerRunsAlongTheBarAndComesToRestOnTheRoll()
     {
-        var (moving, runShot) = DesktopProgram.RunGallery("refine", 40, 120);
+        var (moving, runShot) = DesktopProgram.RunGallery("refine", 40);
         Assert.Contains(Desktop.RefineGallery.ReadyLine, moving.Output);
-        var (stopped, restShot) = DesktopProgram.RunGallery("refine", 460, 240);
+        var (stopped, restShot) = DesktopProgram.RunGallery("refine", 460);
         var line = stopped.Output.Split('\n').FirstOrDefault(l => l.StartsWith(Desktop.RefineGallery.StoppedLine, StringComparison.Ordinal));
         Assert.True(line is not null, "the bar did not stop: " + stopped.Output);
         int frame = int.Parse(line![Desktop.RefineGallery.StoppedLine.Length..].Trim(), System.Globalization.CultureInfo.InvariantCulture);

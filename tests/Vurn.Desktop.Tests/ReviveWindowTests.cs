@@ -8,7 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// brings the hero back into the fight in colour.
 /// </summary>
 [Lasts(22)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class ReviveWindowTests
 {
     // Frames counted from the start of the first room.
@@ -26,17 +26,13 @@ public sealed class ReviveWindowTests
     public void AFallenNewcomerGetsTheFreeTutorialReviveAndFightsOn()
     {
         DesktopProgram.RequireDisplay();
-        var folder = Directory.CreateTempSubdirectory("vurn-revive-").FullName;
-        var userData = Path.Combine(folder, "user");
-        var dir = Path.Combine(folder, "shots");
-        var script = Path.Combine(folder, "script.txt");
-        Directory.CreateDirectory(userData);
-        File.WriteAllText(script, Script);
+        var stage = new ScriptedStage("revive", Script);
+        string dir = stage.Shots;
         using var x = new FakeInput();
         int shots = 0, offered, revived;
-        using (var run = new RunningProgram(userData, "--stage", "sm_1", "--fixed-dt", "0.0167", "--shots", dir, "--stage-script", script))
+        using (var run = stage.Start())
         {
-            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1");
             StorySteps.PressThroughBoard(x, run);
             offered = ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.CountNear(FreeButton, Gold, 50) > 4000, "no free revive offered after the hero fell");
             // The grey fades in over a few frames behind the panel: shots until it has.
@@ -47,7 +43,7 @@ public sealed class ReviveWindowTests
             revived = ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.CountNear(FreeButton, Gold, 50) < 200 && Coloured(s, Floor) > 5000,
                 "the revive panel stays or the fight is still grey after the free revive");
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
             Assert.DoesNotContain(Battle.View.BattleView.StageSettledLine, run.Output);
         }
         var panel = ShotSteps.Load(dir, offered);

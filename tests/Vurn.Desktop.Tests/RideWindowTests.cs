@@ -39,7 +39,7 @@ public sealed class RideWindowTests
             "440 anim",
             $"440 shot {Shot("off")}",
         ]);
-        var run = DesktopProgram.Run(["--stage", "ride_1", "--fixed-dt", "0.0167", "--frames", "1500", "--stage-script", commands], timeoutSeconds: 240);
+        var run = DesktopProgram.Run(["--stage", "ride_1", "--fixed-dt", "0.0167", "--frames", "1500", "--stage-script", commands]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Assert.Equal(3, run.Output.Split('\n').Count(l => l.StartsWith(StageScript.ShotLine + " ", StringComparison.Ordinal)));
 

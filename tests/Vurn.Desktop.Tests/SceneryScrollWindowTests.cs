@@ -19,7 +19,7 @@ public sealed class SceneryScrollWindowTests
     [Fact]
     public void TheMillBrooksWaterFlowsAcrossWithoutASeam()
     {
-        var run = StageScriptRun.Play("sm_3", Script, 600, 240, "--no-tutorial");
+        var run = StageScriptRun.Play("sm_3", Script, 600, "--no-tutorial");
         Screenshot a = run.Shot("flow_a.png"), b = run.Shot("flow_b.png");
         // Water fills the stretch in both shots (never a stretched edge), and its streaks have moved between them.
         Assert.True(a.CountNear(Brook, Water, 40) > 3000, "no brook by the mill: " + a.Describe(1000, 294));

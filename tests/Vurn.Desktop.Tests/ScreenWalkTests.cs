@@ -11,7 +11,7 @@ namespace Vurn.Desktop.Tests;
 /// text, asset, template or configuration row or of an error.
 /// </summary>
 [Lasts(80)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class ScreenWalkTests
 {
     /// <summary>The kinds of log line that mean the player met a broken screen.</summary>
@@ -79,7 +79,7 @@ public sealed class ScreenWalkTests
         [("energy", new(610, 20, 200, 56)), ("coins", new(830, 20, 200, 56)), ("gems", new(1050, 20, 200, 56))];
 
     // Each window shape in a class of its own: the walks are long, and the tests of one class run one after another.
-    [Collection("Exclusive display")]
+    [Collection(OwnDisplayCollection.Name)]
     [Lasts(80)]
     public sealed class AtTheDesignSize
     {
@@ -87,7 +87,7 @@ public sealed class ScreenWalkTests
         public void EveryPageAndPanelOfTheMainScreenOpensWholeAndWithoutFaults() => Walk(1280, 720);
     }
 
-    [Collection("Exclusive display")]
+    [Collection(OwnDisplayCollection.Name)]
     [Lasts(80)]
     public sealed class InAWideWindow
     {
@@ -95,7 +95,7 @@ public sealed class ScreenWalkTests
         public void EveryPageAndPanelOfTheMainScreenOpensWholeAndWithoutFaults() => Walk(1600, 800);
     }
 
-    [Collection("Exclusive display")]
+    [Collection(OwnDisplayCollection.Name)]
     [Lasts(80)]
     public sealed class InASquareWindow
     {
@@ -118,17 +118,17 @@ public sealed class ScreenWalkTests
         var stageShots = Directory.CreateTempSubdirectory("vurn-walk-stage-").FullName;
         using (var run = new RunningProgram(userData, ["--autowin", "--no-tutorial", "--stage", "sm_1", "--shots", stageShots, .. size]))
         {
-            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1");
             StorySteps.PressThroughBoard(x, run);
-            int settlements = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} battle/BattleSettlePanel");
-            ClickSteps.ClickUntil(x, run, Battle.View.BattleView.StageSettledLine + " sm_1", 150, (640, 420));
-            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} battle/BattleSettlePanel", settlements);
+            var settlements = run.Mark();
+            ClickSteps.ClickUntil(x, run, Battle.View.BattleView.StageSettledLine + " sm_1", (640, 420));
+            run.WaitFor($"{ShotKeys.PanelOpenedLine} battle/BattleSettlePanel", settlements);
             ShotSteps.Settle(x, run);
             ClickSteps.LeaveSettlement(x, run);
             run.WaitFor(Game.MainScene.ShownLine);
             StorySteps.SkipStartGuide(x, run);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
             outputs.Add(run.Output);
         }
         // Past the fifth stage every page is open, and the first-purchase offer pops up on the way in.
@@ -140,11 +140,11 @@ public sealed class ScreenWalkTests
         using (var run = new RunningProgram(userData, ["--shots", dir, "--no-tutorial", .. size]))
         {
             LoginSteps.EnterMainAgain(run, x);
-            run.WaitFor(ShotKeys.PanelOpenedLine + " store/FirstPurchasePanel", 60);
+            run.WaitFor(ShotKeys.PanelOpenedLine + " store/FirstPurchasePanel");
             ShotSteps.Shot(x, run);
             panelShots.Add(("first-purchase offer", ++shots, 0));
             CloseWithBack(x, run, "store/FirstPurchasePanel");
-            ClickSteps.WaitForNew(run, ShotKeys.PopupsOverLine, 0);
+            run.WaitFor(ShotKeys.PopupsOverLine, OutputMark.Start);
             ShotSteps.WaitForTipsGone(run);
 
             foreach (var (what, at, page) in Pages)
@@ -173,7 +173,7 @@ public sealed class ScreenWalkTests
                 ShotSteps.WaitForTipsGone(run);
             }
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
             outputs.Add(run.Output);
         }
 
@@ -240,9 +240,9 @@ public sealed class ScreenWalkTests
     /// <summary>Closes the top panel with the back key and waits until it has gone and the screen is at rest.</summary>
     private static void CloseWithBack(FakeInput x, RunningProgram run, string panel)
     {
-        int closed = ClickSteps.Count(run.Output, $"{ShotKeys.PanelClosedLine} {panel}");
+        var closed = run.Mark();
         ShotSteps.Hold(x, run, FakeInput.KeyEscape, $"{ShotKeys.PanelClosedLine} {panel}");
-        ClickSteps.WaitForNew(run, $"{ShotKeys.PanelClosedLine} {panel}", closed);
+        run.WaitFor($"{ShotKeys.PanelClosedLine} {panel}", closed);
         // A panel still scaling out takes the next press.
         ShotSteps.Settle(x, run);
     }

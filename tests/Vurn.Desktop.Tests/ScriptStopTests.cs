@@ -43,14 +43,14 @@ public sealed class ScriptStopTests
             """);
         var environment = new Dictionary<string, string?> { ["VURN_CONTENT"] = content.Folder, [variable] = value };
         using var run = new RunningProgram(Directory.CreateTempSubdirectory("vurn-user-").FullName, environment);
-        run.WaitFor(SpinLine, 90);
+        run.WaitFor(SpinLine);
         if (action == "signal") run.Terminate();
         if (action == "close")
         {
             using var x = new FakeInput();
             Assert.True(x.CloseWindow("Vurn"));
         }
-        Assert.Equal(exit, run.Finish(45));
+        Assert.Equal(exit, run.Finish());
         Assert.Contains(said, run.Output);
     }
 }

@@ -20,7 +20,7 @@ public sealed class ShellGalleryTests
     {
         DesktopProgram.RequireDisplay();
         var dir = Directory.CreateTempSubdirectory("vurn-shell-").FullName;
-        var run = DesktopProgram.Run(["--gallery", "shell", "--frames", "300", "--shots", dir], timeoutSeconds: 150);
+        var run = DesktopProgram.Run(["--gallery", "shell", "--frames", "300", "--shots", dir]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
         Assert.Contains(ShellGallery.DoneLine, run.Output);
         Assert.DoesNotContain("[Error]", run.Errors + run.Output);

@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// the spin and the button counts its cool-down seconds down until it is ready again.
 /// </summary>
 [Lasts(24)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class SkillButtonWindowTests
 {
     private const ulong KeyU = 'u';
@@ -37,40 +37,36 @@ public sealed class SkillButtonWindowTests
     public void TheSpinCardFillsTheSkillButtonASilenceCoversItAndUCastsItIntoACountedCoolDown()
     {
         DesktopProgram.RequireDisplay();
-        var folder = Directory.CreateTempSubdirectory("vurn-skill-button-").FullName;
-        var userData = Path.Combine(folder, "user");
-        var dir = Path.Combine(folder, "shots");
-        var script = Path.Combine(folder, "script.txt");
-        Directory.CreateDirectory(userData);
-        File.WriteAllText(script, Script);
+        var stage = new ScriptedStage("skill-button", Script);
+        string folder = stage.Folder, dir = stage.Shots;
         using var x = new FakeInput();
         int shots = 0, cooling = 0, ready = 0;
         var seconds = new List<int>();
-        using (var run = new RunningProgram(userData, "--stage", "sm_1", "--fixed-dt", "0.0167", "--shots", dir, "--stage-script", script))
+        using (var run = stage.Start())
         {
             LoginSteps.TapToStart(run, x);
-            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1");
             StorySteps.PressThroughBoard(x, run);
             // U while silenced: the cast is refused, so the button shows no cool-down once the silence is over.
-            run.WaitFor(StageScript.ShotLine + " " + Path.Combine(folder, "silenced.png"), 90);
+            run.WaitFor(StageScript.ShotLine + " " + Path.Combine(folder, "silenced.png"));
             x.Tap(KeyU);
-            run.WaitFor(StageScript.ShotLine + " " + Path.Combine(folder, "free.png"), 90);
+            run.WaitFor(StageScript.ShotLine + " " + Path.Combine(folder, "free.png"));
             x.Tap(KeyU);
             // The seconds count down: shots until the text shows, then until it is gone again.
             // One shot every quarter of a game second or more (the hero's line of a battle), however slow the frames.
-            var deadline = Patience.Deadline(60);
+            var deadline = Patience.Deadline();
             while (ready == 0 && DateTime.UtcNow < deadline && !run.Ended)
             {
-                int lives = ClickSteps.Count(run.Output, ShotKeys.LiveLine);
+                var lives = run.Mark();
                 ShotSteps.Shot(x, run);
                 bool text = ShotSteps.Load(dir, ++shots).Count(Seconds, White) > 30;
                 if (text && cooling == 0) cooling = shots;
                 if (text) seconds.Add(shots);
                 if (!text && cooling > 0) ready = shots;
-                ClickSteps.WaitForNew(run, ShotKeys.LiveLine, lives);
+                run.WaitFor(ShotKeys.LiveLine, lives);
             }
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
         }
 
         Screenshot Shot(string name)

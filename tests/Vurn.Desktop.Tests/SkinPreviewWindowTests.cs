@@ -4,7 +4,7 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests;
 
 /// <summary>The skin page's picture of the chosen skin: pressed, it zooms to fill the screen over the page; pressed again, it goes back.</summary>
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 [Lasts(12)]
 public sealed class SkinPreviewWindowTests
 {

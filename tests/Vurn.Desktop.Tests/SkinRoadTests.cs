@@ -8,7 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// previewed on the menu hero; bought and worn, the hero keeps it and the page marks it worn; a month card is
 /// bought through the count confirmation and its daily gift claimed.
 /// </summary>
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 [Lasts(15)]
 public sealed class SkinRoadTests
 {

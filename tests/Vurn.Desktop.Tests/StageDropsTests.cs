@@ -37,7 +37,7 @@ public sealed class StageDropsTests
             $"COLLECT_ALL_DROP_ITEM+20 shot {Shot("flying")}",
             $"COLLECT_ALL_DROP_ITEM+50 shot {Shot("gone")}",
         ])));
-        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", (900 + StorySteps.BoardFrames).ToString(), "--stage-script", commands], timeoutSeconds: 240);
+        var run = DesktopProgram.Run(["--stage", "sm_1", "--fixed-dt", "0.0167", "--frames", (900 + StorySteps.BoardFrames).ToString(), "--stage-script", commands]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Assert.Equal(5, run.Output.Split('\n').Count(l => l.StartsWith(StageScript.ShotLine + " ", StringComparison.Ordinal)));
 

@@ -10,7 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// end dialog after its fall, and the stage settled as won. The story is pressed on by the script's presses.
 /// </summary>
 [Lasts(49)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class StageRoomsWindowTests
 {
     // Frames after each room's start and after each story dialog's opening: the boss's line is caught while it
@@ -55,17 +55,17 @@ public sealed class StageRoomsWindowTests
         using var x = new FakeInput();
         using (var run = new RunningProgram(userData, "--stage", "sm_1", "--fixed-dt", "0.0167", "--autowin=2", "--stage-script", script))
         {
-            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1");
             // No press before the story board has played: the script presses it on.
-            run.WaitFor(Game.UI.StoryBoard.OverLine, 90);
+            run.WaitFor(Game.UI.StoryBoard.OverLine);
             // The card pick after the first room takes a press; presses in the fight hit nothing. From the second
             // room on the script alone presses, so the dialogs are caught as they type.
-            ClickSteps.ClickUntil(x, run, "room2.png", 240, Card);
+            ClickSteps.ClickUntil(x, run, "room2.png", Card);
             var settled = Battle.View.BattleView.StageSettledLine + " sm_1";
-            run.WaitFor(settled, 180);
+            run.WaitFor(settled);
             Assert.Contains(settled + " Victory", run.Output);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
         }
         Screenshot Shot(string name)
         {

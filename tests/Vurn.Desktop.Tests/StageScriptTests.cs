@@ -57,5 +57,15 @@ public sealed class StageScriptTests
     public void LinesThatCannotPlayAreRefusedWithTheirReason(string line, string reason) =>
         Assert.Contains(reason, StageScript.Check(Words(line), Folder));
 
+    [Fact]
+    public void TheHelpNamesEveryCommand()
+    {
+        string usage = CommandLine.Usage;
+        int from = usage.IndexOf("--stage-script FILE\n", StringComparison.Ordinal);
+        string part = usage[from..usage.IndexOf("--autoplay ", from, StringComparison.Ordinal)];
+        var named = System.Text.RegularExpressions.Regex.Matches(part, "[a-z]+").Select(m => m.Value).ToHashSet();
+        Assert.All(StageScript.Commands, command => Assert.Contains(command, named));
+    }
+
     private static string[] Words(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

@@ -25,7 +25,7 @@ public sealed class StageScriptWindowTests
     [Fact]
     public void BadValuesAreRefusedWithTheirLineAndTheRestPlaysOnAHeroInTheRoom()
     {
-        var run = StageScriptRun.Play("sm_2", Script, 600, 150, "--no-tutorial");
+        var run = StageScriptRun.Play("sm_2", Script, 600, "--no-tutorial");
         Assert.Contains("stage script line 2 has 'NaN' for the x, not a finite number: 10 move NaN NaN", run.Result.Errors);
         Assert.Contains("stage script line 3 has -7 for the shadow type, outside 0 to 1: 10 shadows -7", run.Result.Errors);
         Assert.Contains($"stage script line 4 saves '../{Escaped}' outside the script's folder", run.Result.Errors);

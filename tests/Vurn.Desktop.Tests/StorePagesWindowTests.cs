@@ -7,7 +7,7 @@ namespace Vurn.Desktop.Tests;
 /// The store's grouped pages in a real window: the supply page opens on its daily goods and its second tab shows the
 /// goods paid with a video; the featured page opens on the ad pass and its second tab lists the special bundles.
 /// </summary>
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 [Lasts(12)]
 public sealed class StorePagesWindowTests
 {

@@ -10,7 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// and a reached task is claimed with its got-items panel. Before that, the top bar's energy button opens the energy shop.
 /// </summary>
 [Lasts(14)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class StoreRoadTests
 {
     private static readonly (int X, int Y) NavStore = (140, 660), GoodsTab = (388, 170), ActivityButton = FunctionBarSpots.Tasks, LoginTaskClaim = (760, 405);

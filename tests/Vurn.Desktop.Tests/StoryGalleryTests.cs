@@ -19,7 +19,7 @@ public sealed class StoryGalleryTests
     {
         DesktopProgram.RequireDisplay();
         var dir = Directory.CreateTempSubdirectory("vurn-story-").FullName;
-        var run = DesktopProgram.Run(["--gallery", "story", "--frames", "300", "--shots", dir], timeoutSeconds: 150);
+        var run = DesktopProgram.Run(["--gallery", "story", "--frames", "300", "--shots", dir]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
         Assert.Contains(StoryGallery.DoneLine, run.Output);
         Assert.DoesNotContain("[Error]", run.Errors + run.Output);

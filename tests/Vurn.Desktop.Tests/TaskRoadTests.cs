@@ -13,7 +13,7 @@ namespace Vurn.Desktop.Tests;
 /// claimed (its badge clears), and the hub's launch-week page shows its days.
 /// </summary>
 [Lasts(55)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class TaskRoadTests
 {
     private static readonly (int X, int Y) DailyButton = FunctionBarSpots.Daily, StageTaskClaim = (1053, 539), FirstNode = (504, 175), ItemsOk = (640, 523);
@@ -31,12 +31,12 @@ public sealed class TaskRoadTests
         using var x = new FakeInput();
         using (var run = new RunningProgram(userData, "--shots", dir, "--autowin", "--no-tutorial", "--stage", "sm_1"))
         {
-            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+            run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1");
             StorySteps.PressThroughBoard(x, run);
             var settled = Battle.View.BattleView.StageSettledLine + " sm_1";
-            int settle = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} battle/BattleSettlePanel");
-            ClickSteps.ClickUntil(x, run, settled, 150, (640, 420));
-            ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} battle/BattleSettlePanel", settle);
+            var settle = run.Mark();
+            ClickSteps.ClickUntil(x, run, settled, (640, 420));
+            run.WaitFor($"{ShotKeys.PanelOpenedLine} battle/BattleSettlePanel", settle);
             ShotSteps.Settle(x, run);
             ClickSteps.LeaveSettlement(x, run);
             run.WaitFor(Game.MainScene.ShownLine);
@@ -55,7 +55,7 @@ public sealed class TaskRoadTests
             ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
             Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish(60));
+            Assert.Equal(0, run.Finish());
         }
 
         // A player past the item tutorial comes back: the popup chain on entering the main screen shows the

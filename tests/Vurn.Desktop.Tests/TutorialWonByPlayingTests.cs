@@ -11,7 +11,7 @@ namespace Vurn.Desktop.Tests;
 /// person steers by the screen. In the boss room every shot shows the hero inside the view with its health bar.
 /// </summary>
 [Lasts(160)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class TutorialWonByPlayingTests
 {
     private const ulong KeyA = 'a', KeyD = 'd', KeyW = 'w', KeyS = 's', KeyJ = 'j';
@@ -48,7 +48,7 @@ public sealed class TutorialWonByPlayingTests
     private static bool Open(string output, string panel) =>
         ClickSteps.Count(output, $"{ShotKeys.PanelOpenedLine} {panel}") > ClickSteps.Count(output, $"{ShotKeys.PanelClosedLine} {panel}");
 
-    private static int Lives(RunningProgram run) => ClickSteps.Count(run.Output, ShotKeys.LiveLine + " ");
+    private static int Lives(RunningProgram run) => run.Count(ShotKeys.LiveLine + " ");
 
     /// <summary>
     /// Holds the keys until the battle has printed that many new hero lines (a quarter of a game second each), so
@@ -69,8 +69,8 @@ public sealed class TutorialWonByPlayingTests
     private static void WaitForLives(RunningProgram run, int lives)
     {
         string opened = ShotKeys.PanelOpenedLine + " ";
-        int panels = ClickSteps.Count(run.Output, opened);
-        var deadline = Patience.Deadline(0);
+        int panels = run.Count(opened);
+        var deadline = Patience.Deadline();
         bool Waiting()
         {
             string o = run.Output;
@@ -89,7 +89,7 @@ public sealed class TutorialWonByPlayingTests
             int at = o.LastIndexOf(Game.UI.DialogPanel.LineLine + " ", StringComparison.Ordinal);
             return at >= 0 && o.IndexOf(Game.UI.DialogContent.TypedLine, at, StringComparison.Ordinal) > 0;
         }
-        var deadline = Patience.Deadline(0);
+        var deadline = Patience.Deadline();
         while (!Typed() && DateTime.UtcNow < deadline && !run.Ended) Thread.Sleep(50);
         Assert.True(Typed(), $"the dialog's line never stood whole: {run.Output}");
     }
@@ -97,9 +97,9 @@ public sealed class TutorialWonByPlayingTests
     /// <summary>Presses once and waits a while for the line that says the press was taken; the caller looks again either way.</summary>
     private static void PressFor(FakeInput x, RunningProgram run, (int X, int Y) at, string line, double seconds = 5)
     {
-        int seen = ClickSteps.Count(run.Output, line);
+        var mark = run.Mark();
         x.Press(at.X, at.Y);
-        ClickSteps.Came(run, line, seen, seconds);
+        run.Saw(line, mark, TimeSpan.FromSeconds(seconds));
     }
 
     /// <summary>How many pixels where the stick and the action buttons are differ from the dialog box's colour.</summary>
@@ -125,10 +125,11 @@ public sealed class TutorialWonByPlayingTests
         string settled = Battle.View.BattleView.StageSettledLine + " sm_1";
 
         LoginSteps.LogInAndRegister(run, x);
-        run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+        run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1");
         StorySteps.PressThroughBoard(x, run);
 
-        var deadline = Patience.Deadline(30 * 60);
+        // The whole fight, however slow the frames: far longer than one wait.
+        var deadline = DateTime.UtcNow.AddMinutes(30);
         // The boss fight is shot every two game seconds (eight hero lines), however slow the frames.
         int nextBossShot = 0;
         while (!run.Output.Contains(settled, StringComparison.Ordinal) && DateTime.UtcNow < deadline)
@@ -212,16 +213,16 @@ public sealed class TutorialWonByPlayingTests
         }
         File.WriteAllText(Path.Combine(dir, "output.txt"), run.Output);
         // A shot's wait may already have taken the settlement's line from the queue: it is in the output then.
-        if (!run.Output.Contains(settled, StringComparison.Ordinal)) run.WaitFor(settled, 30);
+        if (!run.Output.Contains(settled, StringComparison.Ordinal)) run.WaitFor(settled);
         int at = run.Output.IndexOf(settled, StringComparison.Ordinal);
         string how = run.Output[at..run.Output.IndexOf('\n', at)];
         Assert.True(how == settled + " Victory", $"the tutorial ended '{how}'; the last hero line: {Live(run)}");
         // The settlement's banner, with whatever toast the victory brings, once its pop-in and theirs have ended.
-        run.WaitFor($"{ShotKeys.PanelOpenedLine} battle/BattleSettlePanel", 60);
+        run.WaitFor($"{ShotKeys.PanelOpenedLine} battle/BattleSettlePanel");
         ShotSteps.Settle(x, run);
         int settleShot = ShotSteps.ShotUntil(x, run, dir, ref shots, s => VictoryBannerWhole(s), "no victory banner");
         Assert.True(x.CloseWindow("Vurn"));
-        run.Finish(60);
+        run.Finish();
 
         Assert.True(bossShots.Count >= 4, $"only {bossShots.Count} shots in the boss room");
         foreach (int n in bossShots)

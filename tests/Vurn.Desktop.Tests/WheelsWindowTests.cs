@@ -10,7 +10,7 @@ namespace Vurn.Desktop.Tests;
 /// each run shot while the highlight runs and at its stop (the hunter wheel is drawn from its page by the hunter road).
 /// </summary>
 [Lasts(24)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class WheelsWindowTests
 {
     private static readonly (int X, int Y) WheelButton = FunctionBarSpots.Wheel, Free = (990, 180), Five = (990, 310), Claim = (1110, 625), ItemsOk = (640, 523);
@@ -25,13 +25,13 @@ public sealed class WheelsWindowTests
     /// <summary>Presses a draw button and shoots the run under way, its stop, and the items panel after it (closed again).</summary>
     private static void Draw(FakeInput x, RunningProgram run, (int X, int Y) button)
     {
-        int prizes = ClickSteps.Count(run.Output, $"{ShotKeys.PanelOpenedLine} {Items}");
+        var prizes = run.Mark();
         x.Click(button.X, button.Y);
-        run.WaitFor(SoltMachineBase.RunningLine, 30);
+        run.WaitFor(SoltMachineBase.RunningLine);
         ShotSteps.Shot(x, run);
-        run.WaitFor(SoltMachineBase.StoppedLine, 60);
+        run.WaitFor(SoltMachineBase.StoppedLine);
         ShotSteps.Shot(x, run);
-        ClickSteps.WaitForNew(run, $"{ShotKeys.PanelOpenedLine} {Items}", prizes);
+        run.WaitFor($"{ShotKeys.PanelOpenedLine} {Items}", prizes);
         ShotSteps.Shot(x, run);
         ShotSteps.ClickToClose(x, run, ItemsOk, Items);
     }

@@ -8,7 +8,7 @@ namespace Vurn.Desktop.Tests;
 /// the main screen: the screen shows whole, scaled to fit, with plain bars where the shapes differ, and a click
 /// lands on the button drawn under it.
 /// </summary>
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class WindowShapeTests
 {
     private static readonly (int X, int Y) NavHero = (340, 660);
@@ -38,7 +38,7 @@ public sealed class WindowShapeTests
             if (resize) WindowShape.Resize(x, run, width, height);
             ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
-            ClickSteps.ClickAndWait(x, run, NavHero, ShotKeys.PageLine + " " + Game.UI.MainUI.GetPageName(Game.UI.MainModule.Hero), 60);
+            ClickSteps.ClickAndWait(x, run, NavHero, ShotKeys.PageLine + " " + Game.UI.MainUI.GetPageName(Game.UI.MainModule.Hero));
             ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);
         }
@@ -70,7 +70,7 @@ public sealed class WindowShapeTests
         var folder = Directory.CreateTempSubdirectory("vurn-shape-battle-").FullName;
         var path = Path.Combine(folder, "battle.png");
         var run = DesktopProgram.Run(["--stage", "sm_1", "--autoplay", "--fixed-dt", "0.0167", "--frames", "900", "--screenshot", path,
-            "--stage-script", StorySteps.WriteScript(folder), .. WindowShape.SizeArguments(width, height)], timeoutSeconds: 300);
+            "--stage-script", StorySteps.WriteScript(folder), .. WindowShape.SizeArguments(width, height)]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         var fit = WindowShape.FitOf(width, height);
         var shot = Screenshot.Load(path);

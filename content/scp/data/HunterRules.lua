@@ -121,11 +121,15 @@ end
 
 -- Hunter fights --------------------------------------------------------------------------------------
 
+M.OPEN_RECORD = 3
+
 -- A hunter start names the player's open bounty of that stage; the fight is remembered for the win.
 local function hunter_start(start)
   return function(d, p)
     if U.str(d.kind) ~= "hunter" then return start(d, p) end
-    -- Refused like a locked stage: the start's tip tells the player, nothing is spent.
+    -- Refused like a locked stage: the start's tip tells the player, nothing is spent. The mode opens with the
+    -- record its tile's lock shows.
+    if U.int(p.adv.record, 1) < M.OPEN_RECORD then return no("locked") end
     local h = H.state(p)
     local b = h.bounties[U.str(d.bounty_id)]
     if not H.valid(b) or U.int(b.done) ~= 0 or b.stage ~= U.str(d.stage_id) then return no("bounty not open for this stage") end

@@ -252,7 +252,8 @@ function EquipModule:GetCanEnhanceMaxInfo(euid)
   if not e then return { target_level = 0, cost_resources = {} } end
   local lv, max = U.int(e.level), E.max_level(e)
   while lv < max and S.can_pay(E.cost_to(e, lv + 1)) do lv = lv + 1 end
-  return { target_level = lv, cost_resources = E.cost_to(e, lv) }
+  -- The main attribute as it stands at the target, as the display record's next_level_str does for one step.
+  return { target_level = lv, cost_resources = E.cost_to(e, lv), next_level_str = property_text(e, E.value_at(e, lv)) }
 end
 
 function EquipModule:GetDisplayDistribution(growth) return (tonumber(growth) or 0) / 100 end

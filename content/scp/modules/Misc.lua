@@ -38,7 +38,16 @@ end
 
 -- Tutorial guide flags ------------------------------------------------------------------------
 local GuideModule = U.module("GuideModule")
-function GuideModule:GetFinishTagState(id) return U.int(S.p().guide[U.str(id)]) end
+-- The tutorial battle is the first main stage: an account past it has played it, whether its guide ran (a run
+-- without the tutorial, a stage run, a save older than the flag) or not.
+GuideModule.TUTORIAL_FLAG, GuideModule.PAST_TUTORIAL_RECORD = "flag_guide_battle", 2
+function GuideModule:GetFinishTagState(id)
+  id = U.str(id)
+  local p = S.p()
+  local state = U.int(p.guide[id])
+  if state == 0 and id == GuideModule.TUTORIAL_FLAG and U.int(p.adv and p.adv.record, 1) >= GuideModule.PAST_TUTORIAL_RECORD then return 1 end
+  return state
+end
 -- The flag a finished step completes: its row's finish flag; an id without such a row names the flag itself.
 local function step_flag(id)
   local cfg = rawget(_G, "ConfigMgr")

@@ -7,7 +7,7 @@ local Later = require "common.Later"
 
 local NetAgent = U.module("NetAgent")
 
-NetAgent.SERVER_KEY = "GAME_SERVER"   -- device preference "host:port"; absent = offline
+NetAgent.SERVER_KEY = "GAME_SERVER"   -- device preference "host:port" (or "ws://host:port", "wss://host:port"); absent = offline
 NetAgent.session = NetAgent.session or 0
 NetAgent.pending = NetAgent.pending or {}
 NetAgent.queue = NetAgent.queue or {}   -- reply packages waiting for the next tick
@@ -20,14 +20,16 @@ function NetAgent.schema()
   return schema
 end
 
--- "host:port" of the configured game server, or nil when the game plays offline.
+-- "host:port" of the configured game server (its scheme third when the setting names one: "ws://host:port"
+-- or "wss://host:port"), or nil when the game plays offline.
 function NetAgent.server()
   local S = require "data.PlayerState"
   local v = S.get_local(NetAgent.SERVER_KEY)
   if type(v) ~= "string" then return nil end
-  local host, port = v:match("^([%w%.%-]+):(%d+)$")
+  local scheme, rest = v:match("^(wss?)://(.*)$")
+  local host, port = (rest or v):match("^([%w%.%-]+):(%d+)$")
   if not host then return nil end
-  return host, math.tointeger(tonumber(port))
+  return host, math.tointeger(tonumber(port)), scheme
 end
 
 local function ws()
@@ -37,8 +39,10 @@ end
 
 function NetAgent.online() return NetAgent.server() ~= nil and ws() ~= nil end
 
--- The transport wants an address with its scheme: plain ws only on this machine, wss elsewhere.
-function NetAgent.url(host)
+-- The transport wants an address with its scheme: the one the setting names, else plain ws on this machine
+-- and wss elsewhere. The transport itself refuses plain ws to another machine unless the debug setting allows it.
+function NetAgent.url(host, scheme)
+  if scheme then return scheme .. "://" .. host end
   if host == "localhost" or host:match("^127%.%d+%.%d+%.%d+$") then return "ws://" .. host end
   return "wss://" .. host
 end
@@ -134,9 +138,9 @@ function NetAgent.transmit(session, bytes)
   if NetAgent.connecting then return end
   local w = ws()
   if type(w.Connect) ~= "function" then return end
-  local host, port = NetAgent.server()
+  local host, port, scheme = NetAgent.server()
   NetAgent.connecting = true
-  if w.Connect(NetAgent.url(host), port) ~= 1 then
+  if w.Connect(NetAgent.url(host, scheme), port) ~= 1 then
     NetAgent.connecting = false
     local out = NetAgent.outbox
     NetAgent.outbox = {}
@@ -179,10 +183,10 @@ NetAgent.retry = NetAgent.retry or nil   -- { tries, wait } while a reconnection
 
 local function connect()
   local w = ws()
-  local host, port = NetAgent.server()
+  local host, port, scheme = NetAgent.server()
   if not w or type(w.Connect) ~= "function" or not host then return false end
   NetAgent.connecting = true
-  if w.Connect(NetAgent.url(host), port) == 1 then return true end
+  if w.Connect(NetAgent.url(host, scheme), port) == 1 then return true end
   NetAgent.connecting = false
   return false
 end

@@ -301,7 +301,6 @@ internal sealed class CommonWidgetsPage : Behaviour
     {
         _done = true;
         GalleryShots.Save(ShotName);
-        Console.Out.WriteLine($"{DoneLine}: framed={_framed} other={_other} repeats={_repeats} behind={_behind} over={_over} page={_pages.CurrentPage}");
-        Console.Out.Flush();
+        StatusLines.Write($"{DoneLine}: framed={_framed} other={_other} repeats={_repeats} behind={_behind} over={_over} page={_pages.CurrentPage}");
     }
 }

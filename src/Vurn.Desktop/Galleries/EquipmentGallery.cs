@@ -71,7 +71,7 @@ internal sealed class EquipmentGallery : Behaviour
         var o = GalleryCanvas.Place(MainUI.PAGE_FOLDER + AbilityPanel.PANEL_NAME, canvas, new Rect(0, 0, 1280, 720), AssetLoader.Instance);
         if (o?.GetComponent<AbilityPanel>() is not { } page) return;
         page.OnInit();
-        Console.Out.WriteLine(AbilityShownLine);
+        StatusLines.Write(AbilityShownLine);
     }
 
     private RealBaseBag[] m_Bags = [];
@@ -84,7 +84,7 @@ internal sealed class EquipmentGallery : Behaviour
         m_Shown = true;
         ShowHeroModel();
         Show(m_Bags, 0);
-        Console.Out.WriteLine(ReadyLine);
+        StatusLines.Write(ReadyLine);
     }
 
     // The sample ability card and the purchase tip are written in Chinese.

@@ -25,6 +25,6 @@ internal static class GalleryShots
     {
         if (s_Host is null) return;
         var path = Path.Combine(s_Folder, name + ".png");
-        Console.Out.WriteLine(s_Host.SaveScreenshot(path) ? $"{SavedLine} {path}" : $"{SavedLine} failed {path}");
+        MyFramework.StatusLines.Write(s_Host.SaveScreenshot(path) ? $"{SavedLine} {path}" : $"{SavedLine} failed {path}");
     }
 }

@@ -48,8 +48,7 @@ internal sealed class InputGallery : Behaviour, IRenderPass
         button.AddComponent<Image>().Color = Color.FromBytes(0x40, 0x60, 0xA0);
         button.AddComponent<Button>().OnClick.AddListener(() =>
         {
-            Console.Out.WriteLine($"{PressedLine} {++gallery._presses}");
-            Console.Out.Flush();
+            MyFramework.StatusLines.Write($"{PressedLine} {++gallery._presses}");
         });
         gallery._field = BuildField(canvas.Transform);
     }
@@ -72,8 +71,7 @@ internal sealed class InputGallery : Behaviour, IRenderPass
         field.TextComponent = label;
         field.OnEndEdit.AddListener(static line =>
         {
-            Console.Out.WriteLine($"{FieldEndedLine} '{line}'");
-            Console.Out.Flush();
+            MyFramework.StatusLines.Write($"{FieldEndedLine} '{line}'");
         });
         return field;
     }
@@ -89,14 +87,13 @@ internal sealed class InputGallery : Behaviour, IRenderPass
         if (!_announced)
         {
             _announced = true;
-            Console.Out.WriteLine(ReadyLine);
-            Console.Out.Flush();
+            MyFramework.StatusLines.Write(ReadyLine);
         }
         if (Input.InputString.Length > 0) _typed += Input.InputString;
         if (_field is not null && _field.IsFocused != _fieldFocused)
         {
             _fieldFocused = _field.IsFocused;
-            if (_fieldFocused) { Console.Out.WriteLine(FieldFocusedLine); Console.Out.Flush(); }
+            if (_fieldFocused) { MyFramework.StatusLines.Write(FieldFocusedLine); }
         }
         if (Input.BackKeyDown) Application.Quit();
     }

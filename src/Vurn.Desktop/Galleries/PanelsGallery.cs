@@ -165,15 +165,13 @@ internal sealed class PanelsGallery : Behaviour
         var line = string.Create(CultureInfo.InvariantCulture,
             $"{DoneLine}: layer={layer}({(int)layer}) parent={parent} firstScale={_firstScale:0.00} scaleIn={_scaleIn:0.000} escapeClosed={_escapeClosed} reused={_reused} " +
             $"tipPooled={_tipPooled} tipReused={_tipReused} rows={_list?.adapter?.GetCount() ?? 0} created={content?.ChildCount ?? 0} live={_list?.liveItemCount ?? 0} start={_list?.currStartIndex ?? -1}");
-        Console.Out.WriteLine(line);
-        Console.Out.Flush();
+        StatusLines.Write(line);
         Application.Quit();
     }
 
     private void Fail(string why)
     {
-        Console.Out.WriteLine($"{DoneLine}: failed: {why}");
-        Console.Out.Flush();
+        StatusLines.Write($"{DoneLine}: failed: {why}");
         Application.Quit();
         _step = 99;
     }

@@ -93,7 +93,7 @@ internal sealed class PetDetailGallery : Behaviour
     {
         m_Detail?.UpdatePet(PetDataUtils.GetTargetData("1"));
         UIPetModel.Instance.petModel?.SetPetState(RoleState.LevelUp);
-        Console.WriteLine(EnhancedLine);
+        MyFramework.StatusLines.Write(EnhancedLine);
     }
 
     protected override void Update()
@@ -101,13 +101,13 @@ internal sealed class PetDetailGallery : Behaviour
         m_Frame++;
         if (m_Frame == LoginFrame) ShowPet();
         if (m_Frame == ReadyFrame)
-            Console.WriteLine(ReadyLine + " at field of view " + (UIPetModel.Instance.camera?.FieldOfView ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            MyFramework.StatusLines.Write(ReadyLine + " at field of view " + (UIPetModel.Instance.camera?.FieldOfView ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (m_Frame == EnhanceFrame) m_Detail?.petEnhance?.RequestEnhance();
         if (m_Frame == RechargeFrame && m_Detail?.charge is { } box)
         {
             box.OpenChargeWindow(true);
             if (box.recharger?.cellList is [var first, ..]) first.OnPressedMax();
-            Console.WriteLine(RechargeLine);
+            MyFramework.StatusLines.Write(RechargeLine);
         }
         if (m_Frame == RebuildFrame) OpenRebuild();
     }
@@ -121,7 +121,7 @@ internal sealed class PetDetailGallery : Behaviour
         UIMgr.Instance.OpenPanel(PetRebuildPanel.PANEL_NAME, record, null, panel =>
         {
             if (panel is PetRebuildPanel { bag: { } bag } && bag.m_PetLitCardList.TryGetValue("3", out var card) && card.toggle is { } t) t.IsOn = true;
-            Console.WriteLine(RebuildLine);
+            MyFramework.StatusLines.Write(RebuildLine);
         });
     }
 }

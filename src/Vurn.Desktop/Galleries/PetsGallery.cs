@@ -101,7 +101,7 @@ internal sealed class PetsGallery : Behaviour
         return texts;
     }
 
-    protected override void OnEnable() => GlobalEvent.On("UI.OPEN_PANEL_" + PetSkillDescPanel.PANEL_NAME, m_OnOpened ??= _ => Console.WriteLine(DescOpenedLine));
+    protected override void OnEnable() => GlobalEvent.On("UI.OPEN_PANEL_" + PetSkillDescPanel.PANEL_NAME, m_OnOpened ??= _ => MyFramework.StatusLines.Write(DescOpenedLine));
 
     protected override void OnDisable()
     {
@@ -110,6 +110,6 @@ internal sealed class PetsGallery : Behaviour
 
     protected override void Update()
     {
-        if (++m_Frame == ReadyFrame) Console.WriteLine(ReadyLine);
+        if (++m_Frame == ReadyFrame) MyFramework.StatusLines.Write(ReadyLine);
     }
 }

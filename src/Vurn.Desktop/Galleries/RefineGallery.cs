@@ -37,7 +37,7 @@ internal sealed class RefineGallery : Behaviour
         if (m_Bar is { m_IsRunning: false } && !m_Stopped && m_Bar.m_Speed == 0 && m_Frame > 10)
         {
             m_Stopped = true;
-            Console.Out.WriteLine($"{StoppedLine} {m_Frame}");
+            StatusLines.Write($"{StoppedLine} {m_Frame}");
         }
         if (m_Frame != 3) return;
         var args = new GameData();
@@ -50,7 +50,7 @@ internal sealed class RefineGallery : Behaviour
         UIMgr.Instance.OpenPanel(RefineProcessPanel.PANEL, args, null, p =>
         {
             m_Bar = p as RefineProcessPanel;
-            Console.Out.WriteLine(ReadyLine);
+            StatusLines.Write(ReadyLine);
         });
     }
 }

@@ -136,8 +136,7 @@ internal sealed class ShellGallery : Behaviour
 
     private static void Finish()
     {
-        Console.Out.WriteLine(DoneLine);
-        Console.Out.Flush();
+        StatusLines.Write(DoneLine);
         Application.Quit();
     }
 }

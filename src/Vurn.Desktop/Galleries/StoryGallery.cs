@@ -99,8 +99,7 @@ internal sealed class StoryGallery : Behaviour
 
     private static void Finish()
     {
-        Console.Out.WriteLine(DoneLine);
-        Console.Out.Flush();
+        StatusLines.Write(DoneLine);
         Application.Quit();
     }
 }

@@ -296,8 +296,7 @@ internal sealed class WidgetsGallery : Behaviour
         if (!_announced)
         {
             _announced = true;
-            Console.Out.WriteLine(ReadyLine);
-            Console.Out.Flush();
+            MyFramework.StatusLines.Write(ReadyLine);
         }
         _frame++;
         RunScript();
@@ -321,8 +320,7 @@ internal sealed class WidgetsGallery : Behaviour
             case 31: input.FeedPointer(ScriptPointer, to, false); break;
             case 60:
                 _done = true;
-                Console.Out.WriteLine($"{DoneLine}: clicks={_clicks} scroll={_scroll.VerticalNormalizedPosition:0.00}");
-                Console.Out.Flush();
+                MyFramework.StatusLines.Write($"{DoneLine}: clicks={_clicks} scroll={_scroll.VerticalNormalizedPosition:0.00}");
                 break;
         }
     }

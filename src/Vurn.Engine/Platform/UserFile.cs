@@ -78,7 +78,7 @@ public static class UserFile
     }
 
     // The type bits of the open file; statx's layout is the same on every architecture.
-    private static int FileType(int fd)
+    internal static int FileType(int fd)
     {
         var buffer = new byte[256];
         if (NativeStatx(fd, "", AT_EMPTY_PATH, STATX_TYPE, buffer) != 0) return -1;
@@ -122,6 +122,14 @@ public static class UserFile
 
     private static string TempName(string path) =>
         path + ".tmp-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
+
+    /// <summary>Creates the folder when it is missing, readable only by the user (0700); an existing one is left as it is.</summary>
+    public static void EnsureFolder(string folder)
+    {
+        if (Directory.Exists(folder)) return;
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+        else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
 
     /// <summary>Removes temporaries a crash left before their rename (and a stray one of an older name); links are removed, never followed.</summary>
     public static void RemoveStaleTemps(string path)
@@ -173,16 +181,18 @@ public static class UserFile
         catch (Exception) { }
     }
 
-    private const int O_RDONLY = 0, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
+    internal const int O_RDONLY = 0, O_RDWR = 2, O_CREAT = 0x40, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
     // O_NOFOLLOW differs between the two architectures this runs on.
-    private static readonly int NoFollowFlag =
+    internal static readonly int NoFollowFlag =
         RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
     private const int ENOENT = 2, ELOOP = 40;
     private const int AT_EMPTY_PATH = 0x1000, STATX_TYPE = 1, StatxModeOffset = 28;
+    internal const int RegularFileType = S_IFREG;
     private const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000, S_IFIFO = 0x1000, S_IFCHR = 0x2000, S_IFBLK = 0x6000, S_IFSOCK = 0xC000;
 
+    /// <summary>open(2); <paramref name="mode"/> counts only with O_CREAT.</summary>
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int NativeOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    internal static extern int NativeOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode = 0);
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static extern int NativeStatx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);

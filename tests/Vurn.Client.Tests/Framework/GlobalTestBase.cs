@@ -5,17 +5,20 @@ using Vurn.Engine;
 namespace Vurn.Client.Tests.Framework;
 
 /// <summary>
-/// Base of tests in the "Global" collection: fresh log capture, global event target and random seed,
-/// and a fresh user data folder.
+/// Base of tests in the "Global" collection: fresh log and status line capture, global event target and random
+/// seed, and a fresh user data folder.
 /// </summary>
 public abstract class GlobalTestBase : IDisposable
 {
     protected readonly LogCapture Log = new();
+    /// <summary>The status lines the client wrote during the test.</summary>
+    protected readonly StringWriter Status = new();
     private readonly string m_UserData;
 
     protected GlobalTestBase()
     {
         MyLog.Reset(Log);
+        StatusLines.Sink = Status;
         GlobalEvent.Reset();
         Utils.Random.SetSeed(12345);
         // A class before this one in the same worker may have left its recorders in the seams to the other services,
@@ -34,6 +37,7 @@ public abstract class GlobalTestBase : IDisposable
         AppPaths.UserDataFolder = null!;
         try { Directory.Delete(m_UserData, true); } catch (IOException) { }
         MyLog.Reset(new LogCapture());
+        StatusLines.Sink = Console.Out;
         GlobalEvent.Reset();
         GC.SuppressFinalize(this);
     }

@@ -86,6 +86,10 @@ public sealed class DuelLobbyTests : PanelTestBase
         Assert.Contains(Tip("no_server"), Mgr.ShowingTips);
         m_Panel.OnPressedCreateServer();
         Assert.True(ClientServer.Instance.WaitForPort(TimeSpan.FromSeconds(5)) > 0);
+        Host.Step();
+        Assert.Contains(Tip("hosting"), Mgr.ShowingTips);
+        m_Panel.GetServerInfo();
+        Assert.Contains(Tip("device_info"), Mgr.ShowingTips);
         m_Panel.OnPressedCreateServer();
         Assert.Contains(Tip("server_created"), Mgr.ShowingTips);
         m_Panel.OnPressedCloseServer();
@@ -94,19 +98,19 @@ public sealed class DuelLobbyTests : PanelTestBase
     }
 
     [Fact]
-    public void A_port_that_is_no_number_tries_port_0_and_the_lobby_then_connects_and_asks_to_be_matched()
+    public void A_port_that_is_no_port_number_is_refused_with_a_word_and_the_lobby_then_connects_and_asks_to_be_matched()
     {
-        foreach (var (address, port) in new[] { ("127.0.0.1", "6o188"), ("127.0.0.1", "99999"), ("127.0.0.1", "-5") })
+        foreach (string port in new[] { "6o188", "99999", "-5", "0", "1e3" })
         {
-            Type(address, port);
+            Type("127.0.0.1", port);
             m_Panel.OnPressedConnectServer();
+            Assert.Equal([Tip("bad_port")], Mgr.ShowingTips);
         }
         Assert.False(PVPClient.Instance.IsConnectedToServer());
-        Assert.Empty(Mgr.ShowingTips);
 
         using var server = new LoopbackDuelServer();
         ConnectTo(server);
-        Assert.Contains(Tip(PVPPanel.CONNECTED_TIP), Mgr.ShowingTips);
+        Assert.Equal([Tip("bad_port"), Tip("connecting"), Tip(PVPPanel.CONNECTED_TIP)], Mgr.ShowingTips);
         Assert.Equal("guest-Player42", PVPPanel.GetUserName());
 
         m_Panel.OnPressedSeachServer();
@@ -115,6 +119,63 @@ public sealed class DuelLobbyTests : PanelTestBase
         m_Panel.OnPressedDisconnect();
         Assert.Contains(Tip("disconnected"), Mgr.ShowingTips);
         Assert.False(PVPClient.Instance.IsConnectedToServer());
+    }
+
+    // Host on a port another program holds: the lobby says so, and the next press tries again instead of claiming a server.
+    [Fact]
+    public void Hosting_on_a_taken_port_says_so_and_the_next_press_tries_again()
+    {
+        using var holder = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        Preferences.SetInt(DuelSettings.PORT_KEY, ((System.Net.IPEndPoint)holder.Client.LocalEndPoint!).Port);
+        m_Panel.GetServerInfo();
+        Assert.Equal([Tip("device_info_none")], Mgr.ShowingTips);
+        for (int press = 1; press <= 2; press++)
+        {
+            m_Panel.OnPressedCreateServer();
+            Assert.True(ClientServer.Instance.WaitForPort(TimeSpan.FromSeconds(5)) < 0);
+            Host.Step();
+            Assert.Equal([Tip("device_info_none"), Tip("host_failed")], Mgr.ShowingTips);
+            Assert.False(ClientServer.Instance.IsClientServerCreated());
+        }
+    }
+
+    // Nothing listens on the port typed: the lobby says it is connecting, then that no server answered.
+    [Fact]
+    public void A_port_where_no_server_listens_is_told_after_the_attempt()
+    {
+        int port;
+        using (var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0)))
+            port = ((System.Net.IPEndPoint)probe.Client.LocalEndPoint!).Port;
+        Type("127.0.0.1", port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        m_Panel.OnPressedConnectServer();
+        Assert.Equal([Tip("connecting")], Mgr.ShowingTips);
+        for (int i = 0; i < 4000 && !Mgr.ShowingTips.Contains(Tip("connect_failed")); i++)
+        {
+            Host.Step();
+            Thread.Sleep(5);
+        }
+        Assert.Contains(Tip("connect_failed"), Mgr.ShowingTips);
+        Assert.False(PVPClient.Instance.IsConnectedToServer());
+    }
+
+    // A search sent to this machine's own address finds the lobby's own server and connects to it.
+    [Fact]
+    public void A_search_by_address_finds_the_server_hosted_here()
+    {
+        Preferences.SetString(DuelSettings.DISCOVERY_TARGET_KEY, "127.0.0.1");
+        m_Panel.OnPressedCreateServer();
+        int port = ClientServer.Instance.WaitForPort(TimeSpan.FromSeconds(5));
+        Assert.True(port > 0);
+        Preferences.SetInt(DuelSettings.PORT_KEY, port);
+        m_Panel.OnPressedSeachServer();
+        for (int i = 0; i < 1000 && !PVPClient.Instance.IsConnectedToServer(); i++)
+        {
+            Host.Step();
+            Thread.Sleep(5);
+        }
+        Assert.True(PVPClient.Instance.IsConnectedToServer(), "the search found no server: " + string.Join(", ", Mgr.ShowingTips));
+        Assert.Contains(Tip("searching"), Mgr.ShowingTips);
+        Assert.DoesNotContain(Tip("search_none"), Mgr.ShowingTips);
     }
 
     [Fact]

@@ -33,6 +33,10 @@ public class DuelServerTests : GlobalTestBase
 
         public void Disconnect() => disconnected = true;
 
+        public void EndDuel() => ended = true;
+
+        public bool ended;
+
         public IEnumerable<ServerMessage> Of(ServerMsgType type) => received.Where(m => m.type == type);
     }
 
@@ -53,6 +57,7 @@ public class DuelServerTests : GlobalTestBase
 
     public override void Dispose()
     {
+        DuelSettings.frameLimit = Constants.MAX_FRAME_COUNT;
         ResetServer();
         base.Dispose();
     }
@@ -284,6 +289,31 @@ public class DuelServerTests : GlobalTestBase
         Pass();
         Pass();
         Assert.Equal(6, room.currFrameIndex);
+    }
+
+    // At the limit no frame is built; the last ones go out until both have them (or the grace runs out for one who
+    // never confirms), then both are told the duel is over, not merely dropped.
+    // Three seconds of passes is about 60 (the fake clock skips one a second).
+    [Theory]
+    [InlineData(true, 0, 0)]
+    [InlineData(false, 55, 64)]
+    public void A_duel_at_its_frame_limit_ends_once_its_members_have_the_last_frame(bool confirmed, int fewestPasses, int mostPasses)
+    {
+        DuelSettings.frameLimit = 5;
+        var (a, b, room) = RunningRoom();
+        for (int i = 0; i < 5; i++) Pass();
+        Assert.Equal(5, room.currFrameIndex);
+        Receive(a, new ClientMessage { type = ClientMsgType.FrameConfirm, confirmFrame = 5 });
+        if (confirmed) Receive(b, new ClientMessage { type = ClientMsgType.FrameConfirm, confirmFrame = 5 });
+        Pass();
+        Assert.Equal(PVPRoomState.Over, room.state);
+        int passes = 0;
+        for (; passes < 100 && !a.ended; passes++) Pass();
+        Assert.InRange(passes, fewestPasses, mostPasses);
+        Assert.True(a.ended && b.ended, "the members were not told the duel is over");
+        Assert.False(a.disconnected || b.disconnected);
+        Assert.Equal(5, room.currFrameIndex);
+        Assert.Equal((ushort)5, b.Of(ServerMsgType.FrameList).Last().frames[0].index);
     }
 
     [Fact]

@@ -19,9 +19,12 @@ public class HunterRulesTests : RulesTestBase
 
     private void Batch() => Assert.Equal(1, Send("HUNTER", "REQUEST_BOUNTY", new GameData()));
 
-    /// <summary>Fights the bounty's stage through the rules and wins it.</summary>
+    private void Record(int record) => Run($"require('data.PlayerState').p().adv.record = {record}");
+
+    /// <summary>Fights the bounty's stage through the rules and wins it (a player past the mode's opening stage).</summary>
     private void Win(string id)
     {
+        Record(Math.Max(3, (int)Call("AdventureModule", "GetRecord")!));
         Assert.Equal(1, Send("BATTLE", "START", Data(("stage_id", StageOf(id)), ("kind", "hunter"), ("bounty_id", id))));
         Assert.Equal(1, Send("BATTLE", "OVER", Data(("result", 1), ("time", 30))));
     }
@@ -99,6 +102,24 @@ public class HunterRulesTests : RulesTestBase
         string other = StageOf("bounty_1") == "hb_1" ? "hb_2" : "hb_1";
         Assert.Equal(0, Send("BATTLE", "START", Data(("stage_id", other), ("kind", "hunter"), ("bounty_id", "bounty_1"))));
         Assert.Equal(energy, (int)Call("EconomicModule", "GetResourceById", "energy")!);
+    }
+
+    // The tile shows its lock below the third record: a bounty is not fought before, and nothing is spent.
+    [Fact]
+    public void A_bounty_is_fought_only_once_the_mode_is_open()
+    {
+        Ready(tables: true);
+        Batch();
+        int energy = (int)Call("EconomicModule", "GetResourceById", "energy")!;
+        var start = Data(("stage_id", StageOf("bounty_1")), ("kind", "hunter"), ("bounty_id", "bounty_1"));
+        foreach (int record in new[] { 1, 2 })
+        {
+            Record(record);
+            Assert.Equal(0, Send("BATTLE", "START", start));
+        }
+        Assert.Equal(energy, (int)Call("EconomicModule", "GetResourceById", "energy")!);
+        Record(3);
+        Assert.Equal(1, Send("BATTLE", "START", start));
     }
 
     [Fact]

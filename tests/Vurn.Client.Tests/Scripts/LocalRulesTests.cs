@@ -74,15 +74,15 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Equal(1, Call("BattleModule", "CanLoadStage"));
 
         // Winning it in 60 s without a revive earns all three stars of its row, opens the next stage,
-        // pays the stage reward, the three star rewards and the coins picked up. The tutorial's
-        // flag is left to the client's guide, whose checkpoint step marks it.
+        // pays the stage reward, the three star rewards and the coins picked up. The tutorial's flag
+        // holds from then on, also where the client's guide did not run to mark it.
         Call("BattleModule", "OverStage", "sm_1", 0, 1, 60, 5, Haul(("coin", 5)));
         Ticks(1);
         Assert.Equal(2, Call("AdventureModule", "GetRecord"));
         Assert.Equal(3, Call("AdventureModule", "GetStars", 1));
         Assert.Equal(0, Call("BattleModule", "CanLoadStage"));
         Assert.Equal(1000 + 100 + 50 + 100 + 5, Call("EconomicModule", "GetResourceById", "coin"));
-        Assert.Equal(0, Call("GuideModule", "GetFinishTagState", "flag_guide_battle"));
+        Assert.Equal(1, Call("GuideModule", "GetFinishTagState", "flag_guide_battle"));
     }
 
     [Theory]
@@ -313,6 +313,27 @@ public class LocalRulesTests : ScriptTestBase
             """, "reply");
         // A second reply to the same request finds no one waiting.
         Assert.Equal([1], m_Codes);
+    }
+
+    /// <summary>A bare address is secure away from this machine; a scheme in the setting is kept, so that a plain
+    /// server elsewhere can be named (the transport still refuses it without the plain-network setting).</summary>
+    [Theory]
+    [InlineData("127.0.0.1:7001", "ws://127.0.0.1:7001")]
+    [InlineData("game.example:7001", "wss://game.example:7001")]
+    [InlineData("ws://game.example:7001", "ws://game.example:7001")]
+    [InlineData("wss://127.0.0.1:7001", "wss://127.0.0.1:7001")]
+    public void The_server_setting_gives_the_transport_its_address_and_scheme(string setting, string connected)
+    {
+        Prefs.SetString("GAME_SERVER", setting);
+        StartClient();
+        Lua.DoString("""
+            CONNECTS = {}
+            WSHelper.Connect = function(host, port) CONNECTS[#CONNECTS + 1] = host .. ":" .. port return 1 end
+            WSHelper.Send = function() return 1 end
+            """, "ws");
+        Assert.Equal(setting.Split("//")[^1], Eval("NetAgent:GetServerList()[1]"));
+        Call("LoginMgr", "Login", "guest");
+        Assert.Equal(connected, Eval("table.concat(CONNECTS, ',')"));
     }
 
     [Fact]

@@ -233,6 +233,21 @@ public class ScriptModuleTests : ScriptTestBase
         Assert.Null(Call("CustomDataModule", "Get", "never"));
     }
 
+    // The tutorial battle's flag holds for every account past the first main stage, whether or not its guide ran
+    // (a run without the tutorial, a stage run, an old save); other flags are only what was finished.
+    [Theory]
+    [InlineData(1, "flag_guide_battle", 0)]
+    [InlineData(2, "flag_guide_battle", 1)]
+    [InlineData(7, "flag_guide_battle", 1)]
+    [InlineData(7, "flag_guide_ULT", 0)]
+    public void The_tutorial_battles_flag_holds_past_the_first_stage(int record, string flag, int state)
+    {
+        Ready();
+        Lua.DoString($"require('data.PlayerState').p().adv.record = {record}", "record");
+        Assert.Equal(state, Call("GuideModule", "GetFinishTagState", flag));
+        Assert.Equal(state, Call("ConditionMgr", "CheckCondition", "guide", flag));
+    }
+
     // A step of the guide table marks its row's flag; an id without such a row is the flag itself.
     [Theory]
     [InlineData("StepFinish", "guide_battle_win", "flag_guide_battle", "guide_battle_win")]

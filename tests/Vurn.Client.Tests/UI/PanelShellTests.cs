@@ -141,6 +141,20 @@ public sealed class PanelShellTests : PanelTestBase
         Assert.True(panel.SceneObject.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATransitionStartedOnceTheBattleIsOverKnowsItLeavesABattle(bool over)
+    {
+        Ship();
+        global::Battle.Logic.BattleMgr.ResetForTests();
+        if (over) global::Battle.Logic.BattleMgr.Instance.Over();
+        UiUtils.TransformScene(() => { });
+        var panel = Host.World.PersistentScene.Roots.Select(r => r.GetComponent<SceneTransformPanel>()).First(p => p is not null)!;
+        Assert.Equal(over, panel.LeavesBattle);
+        global::Battle.Logic.BattleMgr.ResetForTests();
+    }
+
     [Fact]
     public void InstantiatingAMissingTemplateReportsItAndStillCallsBack()
     {

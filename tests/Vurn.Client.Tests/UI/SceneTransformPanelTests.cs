@@ -31,11 +31,12 @@ public sealed class SceneTransformPanelTests : GlobalTestBase
         base.Dispose();
     }
 
-    private SceneTransformPanel Start(int actions, string? story = null)
+    private SceneTransformPanel Start(int actions, string? story = null, bool leavesBattle = false)
     {
         var obj = new SceneObject("Overlay");
         obj.AddComponent<CanvasGroup>();
         var panel = obj.AddComponent<SceneTransformPanel>();
+        panel.LeavesBattle = leavesBattle;
         panel.canvasGroup = obj.GetComponent<CanvasGroup>();
         var steps = new Action?[actions];
         for (int i = 0; i < actions; i++)
@@ -65,11 +66,11 @@ public sealed class SceneTransformPanelTests : GlobalTestBase
     public void It_covers_in_0_4_s_runs_one_action_a_frame_and_is_gone_0_6_s_after_it_uncovers()
     {
         SceneTransformPanel panel = Start(3);
-        Assert.Equal(8, FramesWhile(() => panel.state == 0));
+        Assert.Equal(8, FramesWhile(() => panel.state == SceneTransformPanel.TransitionState.FadingIn));
         Assert.Equal(1f, panel.GetAlpha());
         long first = m_Host.World.Clock.FrameCount;
         // Three actions (the second absent but still taking its frame), then the story check, then done.
-        Assert.Equal(5, FramesWhile(() => panel.state == 1));
+        Assert.Equal(5, FramesWhile(() => panel.state == SceneTransformPanel.TransitionState.Loading));
         Assert.Equal(["load 1 at " + (first + 1), "load 3 at " + (first + 3)], m_Steps);
         var alphas = new List<float>();
         int fadeOut = FramesWhile(() =>
@@ -88,10 +89,10 @@ public sealed class SceneTransformPanelTests : GlobalTestBase
     public void A_long_frame_as_the_scene_loads_does_not_skip_the_fade_out()
     {
         SceneTransformPanel panel = Start(1);
-        FramesWhile(() => panel.state == 0);
+        FramesWhile(() => panel.state == SceneTransformPanel.TransitionState.FadingIn);
         // The scene's load holds its frame for two seconds; the frames after it come at the usual rate.
         m_Host.FrameTime = 2f;
-        FramesWhile(() => panel.state == 1);
+        FramesWhile(() => panel.state == SceneTransformPanel.TransitionState.Loading);
         var alphas = new List<float>();
         m_Host.Step();
         m_Host.FrameTime = Dt;
@@ -106,25 +107,24 @@ public sealed class SceneTransformPanelTests : GlobalTestBase
     [Fact]
     public void Leaving_a_battle_stays_covered_for_at_least_1_5_s()
     {
-        BattleMgr.Instance.Over();
-        SceneTransformPanel panel = Start(1);
-        FramesWhile(() => panel.state == 0);
+        SceneTransformPanel panel = Start(1, leavesBattle: true);
+        FramesWhile(() => panel.state == SceneTransformPanel.TransitionState.FadingIn);
         m_Host.Step(5);
         panel.SetToFadeOut(); // refused: not covered long enough yet
-        Assert.Equal(1, panel.state);
-        Assert.InRange(FramesWhile(() => panel.state == 1), 24, 26);
+        Assert.Equal(SceneTransformPanel.TransitionState.Loading, panel.state);
+        Assert.InRange(FramesWhile(() => panel.state == SceneTransformPanel.TransitionState.Loading), 24, 26);
     }
 
     [Fact]
     public void A_story_board_holds_the_fade_out_until_it_closes()
     {
         SceneTransformPanel panel = Start(1, "story_intro");
-        FramesWhile(() => panel.state == 0);
+        FramesWhile(() => panel.state == SceneTransformPanel.TransitionState.FadingIn);
         m_Host.Step(20);
-        Assert.Equal(1, panel.state);
+        Assert.Equal(SceneTransformPanel.TransitionState.Loading, panel.state);
         Assert.Equal("storyboard/StoryBoardPanel", Assert.Single(m_Panels).path);
         m_Panels[0].closed!(null);
         m_Host.Step(2);
-        Assert.Equal(2, panel.state);
+        Assert.Equal(SceneTransformPanel.TransitionState.FadingOut, panel.state);
     }
 }

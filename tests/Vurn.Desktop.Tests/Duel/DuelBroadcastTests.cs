@@ -8,7 +8,7 @@ namespace Vurn.Desktop.Tests.Duel;
 /// local broadcast route), never from the machine's namespace. Where no such namespace can be made the test is
 /// reported as skipped, with the reason.
 /// </summary>
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class DuelBroadcastTests
 {
     private const string Script = """

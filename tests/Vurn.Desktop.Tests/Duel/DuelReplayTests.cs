@@ -3,8 +3,7 @@ using Vurn.Desktop.Tests.Window;
 namespace Vurn.Desktop.Tests.Duel;
 
 /// <summary>The duel logic replayed in separate processes: the same seeded frames give the same hash every frame.</summary>
-// Run alone: these processes keep the machine busy for a minute, which would slow the timed window tests.
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class DuelReplayTests
 {
     private static string Golden => Path.Combine(AppContext.BaseDirectory, "Duel", "replay-seed-7-3000.txt");

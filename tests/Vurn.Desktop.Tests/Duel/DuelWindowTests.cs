@@ -11,16 +11,19 @@ namespace Vurn.Desktop.Tests.Duel;
 /// each window shows both, and the windows' executed frames have the same hashes. Exit leads back to the main scene.
 /// </summary>
 [Lasts(32)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class DuelWindowTests
 {
     private const string TitleA = "Vurn duel A", TitleB = "Vurn duel B";
 
     // Areas on the 1280 x 720 design screen.
     private static readonly Vector DuelEntry = new(FunctionBarSpots.Duel.X, FunctionBarSpots.Duel.Y);
-    private static readonly Vector HostButton = new(490, 382);
-    private static readonly Vector ConnectButton = new(790, 462);
-    private static readonly Vector AddressBox = new(740, 228);
+    internal static readonly Vector HostButton = new(490, 382);
+    internal static readonly Vector ConnectButton = new(790, 462);
+    internal static readonly Vector AddressBox = new(740, 228);
+    internal static readonly Vector PortBox = new(740, 298);
+    internal static readonly Vector SearchButton = new(490, 462);
+    internal static readonly Vector InfoButton = new(790, 542);
     private static readonly Vector ExitButton = new(1190, 50);
     private static readonly Rect DashBar = new(902, 709, 116, 10);
     // The digits of the port field, the tip over the lobby's address field and a tip over the duel's wall.
@@ -28,9 +31,9 @@ public sealed class DuelWindowTests
     private static readonly Rect ConnectedTip = new(560, 207, 360, 42);
     private static readonly Rect DuelTip = new(350, 170, 580, 100);
 
-    private readonly record struct Vector(float X, float Y);
+    internal readonly record struct Vector(float X, float Y);
 
-    private static string UserData(int port)
+    internal static string UserData(int port)
     {
         string folder = Directory.CreateTempSubdirectory("vurn-duel-window-").FullName;
         var store = new PreferenceStore(Path.Combine(folder, Preferences.FileName));
@@ -43,7 +46,7 @@ public sealed class DuelWindowTests
     }
 
     // A port the system hands out now; the host binds it a moment later.
-    private static int FreePort()
+    internal static int FreePort()
     {
         using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
         return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
@@ -52,7 +55,7 @@ public sealed class DuelWindowTests
     private static RunningProgram Start(string userData, string title, string shots) =>
         new(userData, "--window-title", title, "--duel-hashes", "--shots", shots, "--no-tutorial");
 
-    private static void Click(FakeInput x, string title, Vector at)
+    internal static void Click(FakeInput x, string title, Vector at)
     {
         Assert.True(x.Focus(title), "no window titled " + title);
         x.Click(at.X, at.Y);
@@ -67,10 +70,10 @@ public sealed class DuelWindowTests
     }
 
     // The Duel button on the main screen's function bar, and the wait until the lobby takes presses.
-    private static void OpenLobby(FakeInput x, RunningProgram run, string title)
+    internal static void OpenLobby(FakeInput x, RunningProgram run, string title)
     {
         Click(x, title, DuelEntry);
-        run.WaitFor(Game.UI.PVPPanel.ShownLine, 30);
+        run.WaitFor(Game.UI.PVPPanel.ShownLine);
         Thread.Sleep(200);
     }
 
@@ -86,7 +89,7 @@ public sealed class DuelWindowTests
     // Shots of a tip that just went up, in the window that has the focus already, each key press held until the
     // program took it, until one <paramref name="shows"/> it or the program says the tip has gone; the last shot
     // (which the caller's check then fails on) when none did.
-    private static string ShotOfTip(FakeInput x, RunningProgram run, Func<Screenshot, bool> shows)
+    internal static string ShotOfTip(FakeInput x, RunningProgram run, Func<Screenshot, bool> shows)
     {
         int from = run.Output.Length;
         for (int n = 1; ; n++)
@@ -100,10 +103,10 @@ public sealed class DuelWindowTests
         }
     }
 
-    private static bool Connected(Screenshot shot) =>
+    internal static bool Connected(Screenshot shot) =>
         shot.Count(ConnectedTip, c => c.r < 100 && c.g < 100 && c.b < 100) > ConnectedTip.Width * ConnectedTip.Height / 3;
 
-    private static bool LightTip(Screenshot shot, int least) => shot.Count(DuelTip, c => c.r > 200 && c.g > 200 && c.b > 200) > least;
+    internal static bool LightTip(Screenshot shot, int least) => shot.Count(DuelTip, c => c.r > 200 && c.g > 200 && c.b > 200) > least;
 
     // The host's window is killed mid-duel: the other window says so within seconds, and its exit still leads home.
     [Fact]
@@ -124,14 +127,14 @@ public sealed class DuelWindowTests
         ConnectFromLobby(x, a, TitleA);
         OpenLobby(x, b, TitleB);
         ConnectFromLobby(x, b, TitleB);
-        b.WaitFor("frame 20 hash", 60);
+        b.WaitFor("frame 20 hash");
 
         // The game runs slow in B from now on, so the one-second tip still stands when a loaded machine gets to shoot it.
         ShotSteps.Hold(x, b, FakeInput.KeyF11, ShotKeys.SpeedLine + " 0.05");
         a.Kill();
         // The silence told it, as the program measured it. How soon is the duel client's own test, without a window:
         // a loaded machine starves a window's network thread for seconds.
-        string lost = b.WaitForValue(PVP.UI.PVPUi.ServerLostLine + " after ", 30);
+        string lost = b.WaitForValue(PVP.UI.PVPUi.ServerLostLine + " after ");
         double silence = double.Parse(lost.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(silence >= PVP.DuelSettings.DisconnectTimeoutMs / 1000.0 - 0.2, $"the lost server was noticed after only {silence:0.0} s of silence");
         // Shot at once in the window that has the focus, not after finding it by its title.
@@ -139,7 +142,7 @@ public sealed class DuelWindowTests
         Assert.True(LightTip(Screenshot.Load(tip), 80), "no tip that the server is lost");
         ShotSteps.Hold(x, b, FakeInput.KeyF11, ShotKeys.SpeedLine + " 1");
         Click(x, TitleB, ExitButton);
-        b.WaitFor(Game.MainScene.EnteredLine, 30);
+        b.WaitFor(Game.MainScene.EnteredLine);
     }
 
     private static void ConnectFromLobby(FakeInput x, RunningProgram run, string title)
@@ -147,7 +150,7 @@ public sealed class DuelWindowTests
         Click(x, title, AddressBox);
         x.Type("127.0.0.1");
         Click(x, title, ConnectButton);
-        run.WaitFor(Game.UI.PVPPanel.ConnectedLine, 30);
+        run.WaitFor(Game.UI.PVPPanel.ConnectedLine);
     }
 
     [Fact]
@@ -176,8 +179,8 @@ public sealed class DuelWindowTests
         ConnectFromLobby(x, b, TitleB);
         string connectedB = ShotOfTip(x, b, Connected);
         // Read from the whole output: the shots of a tip above take the lines that came while they waited.
-        ClickSteps.WaitForNew(a, "frame 1 hash", 0, 60);
-        ClickSteps.WaitForNew(b, "frame 1 hash", 0, 60);
+        a.WaitFor("frame 1 hash", OutputMark.Start);
+        b.WaitFor("frame 1 hash", OutputMark.Start);
         string startA = Shot(x, a, TitleA);
         // A runs right and attacks, B comes left; A turns round and dashes away.
         Hold(x, TitleA, 'd', 400);
@@ -197,20 +200,20 @@ public sealed class DuelWindowTests
         string[] place = LastPlace(b.Output);
         var (blueRun, redRun) = FurthestRuns(b.Output);
 
-        int enteredA = ClickSteps.Count(a.Output, Game.MainScene.EnteredLine), enteredB = ClickSteps.Count(b.Output, Game.MainScene.EnteredLine);
-        int coveredB = ClickSteps.Count(b.Output, SceneTransformPanel.OverLine);
+        OutputMark enteredA = a.Mark(), enteredB = b.Mark();
+        var coveredB = b.Mark();
         Click(x, TitleA, ExitButton);
         // B is told that A left, then led back to the main screen.
         Assert.True(x.Focus(TitleB));
-        b.WaitFor(PVP.UI.PVPUi.OtherLeftLine, 30);
+        b.WaitFor(PVP.UI.PVPUi.OtherLeftLine);
         string leftB = ShotOfTip(x, b, s => LightTip(s, 150));
-        ClickSteps.WaitForNew(b, PVP.UI.PVPUi.OtherLeftToldLine, 0, 30);
+        b.WaitFor(PVP.UI.PVPUi.OtherLeftToldLine, OutputMark.Start);
         string toldB = ShotOfTip(x, b, s => LightTip(s, 150));
-        ClickSteps.WaitForNew(a, Game.MainScene.EnteredLine, enteredA, 30);
-        ClickSteps.WaitForNew(b, Game.MainScene.EnteredLine, enteredB, 30);
+        a.WaitFor(Game.MainScene.EnteredLine, enteredA);
+        b.WaitFor(Game.MainScene.EnteredLine, enteredB);
         // Back from a duel "Main" starts no popups: it is ready once the way there has faded out and the duel's tips
         // have gone. Counted in the whole output, as the shots of the tips above may have taken the lines.
-        ClickSteps.WaitForNew(b, SceneTransformPanel.OverLine, coveredB, 60);
+        b.WaitFor(SceneTransformPanel.OverLine, coveredB);
         ShotSteps.WaitForTipsGone(b);
         string mainB = Shot(x, b, TitleB);
 
@@ -275,7 +278,7 @@ public sealed class DuelWindowTests
     // Five seconds of 50 ms frames from the duel's start, and a little over.
     private const int DashReadyFrame = 110;
 
-    private static void WaitForFrame(RunningProgram run, int frame) => ClickSteps.WaitForNew(run, $"frame {frame} hash", 0, 60);
+    private static void WaitForFrame(RunningProgram run, int frame) => run.WaitFor($"frame {frame} hash", OutputMark.Start);
 
     private static int LastFrame(string output) => Frames(output).Keys.DefaultIfEmpty(0).Max();
 

@@ -18,10 +18,10 @@ internal static class BattleSteps
     {
         using var run = new RunningProgram(userData, DevTools, "--stage", "sm_1", "--fixed-dt", "0.0167");
         // Typed while the first room loads, its start story board behind the console; the window closes before the fight.
-        run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1", 90);
+        run.WaitFor(Battle.View.BattleView.StageStartedLine + " sm_1");
         TypeInConsole(x, run, lua, doneLine);
         Assert.True(x.CloseWindow("Vurn"));
-        Assert.Equal(0, run.Finish(60));
+        Assert.Equal(0, run.Finish());
     }
 
     /// <summary>
@@ -35,17 +35,18 @@ internal static class BattleSteps
         // runs cut short ("GM: cannot run"); a person would type it again, and so does this.
         for (int i = 0; i < 3; i++)
         {
-            int refused = ClickSteps.Count(run.Output, CannotRunLine);
+            var typed = run.Mark();
             x.Click(CommandField.Center.X, CommandField.Center.Y);
             x.Chord(FakeInput.KeyLeftControl, 'a');
             x.Type(lua);
             x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyReturn);
-            var deadline = Patience.Deadline(30);
-            while (!run.Output.Contains(doneLine, StringComparison.Ordinal) && ClickSteps.Count(run.Output, CannotRunLine) == refused
-                   && DateTime.UtcNow < deadline && !run.Ended) Thread.Sleep(50);
-            if (ClickSteps.Count(run.Output, CannotRunLine) == refused) break;
+            var deadline = Patience.Deadline();
+            bool refused = false;
+            while (!run.Output.Contains(doneLine, StringComparison.Ordinal) && !(refused = run.Saw(CannotRunLine, typed, TimeSpan.FromMilliseconds(50)))
+                   && DateTime.UtcNow < deadline && !run.Ended) { }
+            if (!refused) break;
         }
-        run.WaitFor(doneLine, 30);
+        run.WaitFor(doneLine);
     }
 
     private const string CannotRunLine = "GM: cannot run";
@@ -63,9 +64,9 @@ internal static class BattleSteps
     {
         for (int i = 0; i < 4; i++)
         {
-            int seen = ClickSteps.Count(run.Output, line);
+            var mark = run.Mark();
             x.Chord(FakeInput.KeyLeftAlt, FakeInput.KeyF8);
-            if (ClickSteps.Came(run, line, seen, 10)) return;
+            if (run.Saw(line, mark, TimeSpan.FromSeconds(10))) return;
         }
         Assert.Fail($"no '{line}' after four presses of Alt+F8: {run.Output}");
     }
@@ -109,7 +110,7 @@ internal static class BattleSteps
         ShotSteps.Shot(x, run);
         var (x0, z0, _) = ShotSteps.HeroIn(run, ++shots);
         press();
-        var deadline = Patience.Deadline(20);
+        var deadline = Patience.Deadline();
         (float dx, float dz) went;
         do
         {

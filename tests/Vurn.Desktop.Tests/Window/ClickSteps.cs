@@ -7,36 +7,24 @@ internal static class ClickSteps
     /// Presses at the places in turn, one press every 1.5 s, until the program prints a new line with the text;
     /// returns as soon as it does.
     /// </summary>
-    public static void ClickUntil(FakeInput x, RunningProgram run, string line, int seconds, params (int X, int Y)[] places)
+    public static void ClickUntil(FakeInput x, RunningProgram run, string line, params (int X, int Y)[] places)
     {
-        int seen = Count(run.Output, line);
-        var deadline = Patience.Deadline(seconds);
-        for (int i = 0; Count(run.Output, line) == seen && DateTime.UtcNow < deadline && !run.Ended; i++)
+        var mark = run.Mark();
+        var deadline = Patience.Deadline();
+        for (int i = 0; DateTime.UtcNow < deadline && !run.Ended; i++)
         {
             x.Press(places[i % places.Length].X, places[i % places.Length].Y);
-            Came(run, line, seen, 1.5);
+            if (run.Saw(line, mark, TimeSpan.FromSeconds(1.5))) return;
         }
-        Assert.True(Count(run.Output, line) > seen, $"no '{line}' within {seconds} s: {run.Output}");
+        run.WaitFor(line, mark);
     }
 
     /// <summary>Presses once at the place and waits until the program prints a new line with the text.</summary>
-    public static void ClickAndWait(FakeInput x, RunningProgram run, (int X, int Y) at, string line, int seconds = 30)
+    public static OutputMark ClickAndWait(FakeInput x, RunningProgram run, (int X, int Y) at, string line)
     {
-        int seen = Count(run.Output, line);
-        x.Click(at.X, at.Y);
-        WaitForNew(run, line, seen, seconds);
-    }
-
-    /// <summary>Waits until the text occurs in the output more often than the <paramref name="seen"/> times it did.</summary>
-    public static void WaitForNew(RunningProgram run, string line, int seen, int seconds = 30) =>
-        Assert.True(Came(run, line, seen, Math.Max(seconds, Patience.MinimumSeconds)), $"no new '{line}' within {Math.Max(seconds, Patience.MinimumSeconds)} s: {run.Output}");
-
-    /// <summary>Whether the text came to occur more often than the <paramref name="seen"/> times within the time (or before the program ended).</summary>
-    public static bool Came(RunningProgram run, string line, int seen, double seconds)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (Count(run.Output, line) <= seen && DateTime.UtcNow < deadline && !run.Ended) Thread.Sleep(50);
-        return Count(run.Output, line) > seen;
+        var mark = run.Mark();
+        x.Press(at.X, at.Y);
+        return run.WaitFor(line, mark);
     }
 
     // The settlement's continue button, and the close button of the unlocked cards shown after it, pressed
@@ -48,7 +36,7 @@ internal static class ClickSteps
 
     /// <summary>Closes the settlement and the unlocked cards until the main scene is entered again.</summary>
     public static void LeaveSettlement(FakeInput x, RunningProgram run) =>
-        ClickUntil(x, run, Game.MainScene.EnteredLine + " Player", 60, SettleContinue, UnlockedCardsClose, ItemInfoOk);
+        ClickUntil(x, run, Game.MainScene.EnteredLine + " Player", SettleContinue, UnlockedCardsClose, ItemInfoOk);
 
     /// <summary>A press held while the pointer moves in steps, as a finger drags.</summary>
     public static void Drag(FakeInput x, (int X, int Y) from, (int X, int Y) to)
@@ -64,7 +52,7 @@ internal static class ClickSteps
         x.Button(1, down: false);
     }
 
-    /// <summary>How often the text occurs in the output.</summary>
+    /// <summary>How often the text occurs in a program's output kept as text.</summary>
     public static int Count(string text, string line)
     {
         int n = 0;

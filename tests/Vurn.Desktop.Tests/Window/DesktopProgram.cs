@@ -16,33 +16,33 @@ internal static class DesktopProgram
     /// Runs a gallery for <paramref name="frames"/> frames under the test's display and loads its last frame;
     /// fails the test when the program fails.
     /// </summary>
-    public static (Result run, Screenshot shot) RunGallery(string gallery, int frames, int timeoutSeconds = 60)
+    public static (Result run, Screenshot shot) RunGallery(string gallery, int frames)
     {
         RequireDisplay();
         var path = Path.Combine(Directory.CreateTempSubdirectory("vurn-" + gallery + "-").FullName, gallery + frames + ".png");
-        var run = Run(["--gallery", gallery, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", path],
-            timeoutSeconds: timeoutSeconds);
+        var run = Run(["--gallery", gallery, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", path]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
         return (run, Screenshot.Load(path));
     }
 
     /// <summary>Runs the program; <paramref name="display"/> replaces DISPLAY ("" removes it, null keeps the test's).</summary>
-    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60) =>
-        Run(args, display, timeoutSeconds, null, null);
+    public static Result Run(IEnumerable<string> args, string? display = null) => Run(args, display, null, null);
 
     /// <summary>Runs the program on another copy of the packaged content (VURN_CONTENT).</summary>
-    public static Result RunWithContent(IEnumerable<string> args, string contentFolder, int timeoutSeconds = 60) =>
-        Run(args, null, timeoutSeconds, null, null, contentFolder);
+    public static Result RunWithContent(IEnumerable<string> args, string contentFolder) => Run(args, null, null, null, contentFolder);
 
-    /// <summary>Runs the program and calls <paramref name="whenReady"/> once it printed <paramref name="readyLine"/>.</summary>
-    public static Result RunInteractive(IEnumerable<string> args, string readyLine, Action whenReady, int timeoutSeconds = 60) =>
-        Run(args, null, timeoutSeconds, readyLine, _ => whenReady());
+    /// <summary>
+    /// Runs the program and calls <paramref name="whenReady"/> once it printed <paramref name="readyLine"/>; fails the
+    /// test (and stops the program) when that line never comes.
+    /// </summary>
+    public static Result RunInteractive(IEnumerable<string> args, string readyLine, Action whenReady) =>
+        Run(args, null, readyLine, _ => whenReady());
 
     /// <summary>As above; the callback gets the program's process id.</summary>
-    public static Result RunInteractive(IEnumerable<string> args, string readyLine, Action<int> whenReady, int timeoutSeconds = 60) =>
-        Run(args, null, timeoutSeconds, readyLine, whenReady);
+    public static Result RunInteractive(IEnumerable<string> args, string readyLine, Action<int> whenReady) =>
+        Run(args, null, readyLine, whenReady);
 
-    private static Result Run(IEnumerable<string> args, string? display, int timeoutSeconds, string? readyLine, Action<int>? whenReady,
+    private static Result Run(IEnumerable<string> args, string? display, string? readyLine, Action<int>? whenReady,
         string? contentFolder = null)
     {
         var info = new ProcessStartInfo("dotnet")
@@ -77,16 +77,20 @@ internal static class DesktopProgram
         if (!process.Start()) throw new InvalidOperationException("dotnet did not start");
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        // A busy machine only makes the program slow: the deadlines are at least the patience of every wait, and
-        // a run of a given number of frames may take a third of a second for each.
-        timeoutSeconds = Math.Max(Math.Max(timeoutSeconds, Patience.MinimumSeconds), FramesAsked(info.ArgumentList) / 3);
+        // A busy machine only makes the program slow: the run may last the patience of a wait and a third of a
+        // second for each frame it was asked to count.
+        int timeoutSeconds = Patience.Seconds + FramesAsked(info.ArgumentList) / 3;
         if (readyLine is not null)
         {
-            ready.Wait(TimeSpan.FromSeconds(timeoutSeconds));
-            if (!Volatile.Read(ref sawReady) && process.WaitForExit(0))
+            ready.Wait(TimeSpan.FromSeconds(Patience.Seconds));
+            if (!Volatile.Read(ref sawReady))
             {
+                bool ended = process.WaitForExit(0);
+                if (!ended) process.Kill(entireProcessTree: true);
                 process.WaitForExit();
-                Assert.Fail($"the program ended before it was ready (exit {process.ExitCode}): {Text(errors)} {Text(lines)}");
+                Assert.Fail(ended
+                    ? $"the program ended before it was ready (exit {process.ExitCode}): {Text(errors)} {Text(lines)}"
+                    : $"no line '{readyLine}' within {Patience.Seconds} s: {Text(errors)} {Text(lines)}");
             }
             whenReady!(process.Id);
         }

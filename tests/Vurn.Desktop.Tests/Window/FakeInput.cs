@@ -83,7 +83,8 @@ internal sealed partial class FakeInput : IDisposable
     }
 
     /// <summary>Presses the key while the modifier is held, as a person presses a shortcut; each stays down for
-    /// a few frames, so a busy frame loop still sees the key held.</summary>
+    /// a few frames, so a busy frame loop still sees the key held. Returns as the modifier comes up: a caller waits
+    /// for the program's line about it.</summary>
     public void Chord(ulong modifier, ulong keysym)
     {
         Key(modifier, true);
@@ -93,19 +94,20 @@ internal sealed partial class FakeInput : IDisposable
         Key(keysym, false);
         Thread.Sleep(100);
         Key(modifier, false);
-        Thread.Sleep(200);
     }
 
-    /// <summary>A left-button click at a window position: press and release at once, as `xdotool click 1` or a tap
-    /// sends them, then a pause for the program to act on it.</summary>
+    /// <summary>A left-button click at a window position, then a pause for the program to act on it, for a caller
+    /// that has no line of the program's to wait for; one that has presses (<see cref="Press"/>) and waits.</summary>
     public void Click(float px, float py)
     {
         Press(px, py);
         Thread.Sleep(300);
     }
 
-    /// <summary>The press and release of <see cref="Click"/> without the pause after them, for a caller that waits for
-    /// the program's own line about the press instead.</summary>
+    /// <summary>A left-button press and release at a window position, as `xdotool click 1` or a tap sends them:
+    /// the pointer rests on the place for a few frames first, as a finger lands, so the screen under it has taken it
+    /// in; the press and release then come at once (the window queues each button change, so a click shorter than a
+    /// frame lands) and nothing waits after them.</summary>
     public void Press(float px, float py)
     {
         MoveTo((int)px, (int)py);

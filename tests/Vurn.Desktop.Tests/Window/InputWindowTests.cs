@@ -4,7 +4,7 @@ namespace Vurn.Desktop.Tests.Window;
 /// Real X input sent to the program. X input goes to whatever window is under the pointer or has the
 /// focus, so these run with no other test of this assembly at the same time.
 /// </summary>
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class InputWindowTests
 {
     [Fact]
@@ -48,21 +48,21 @@ public sealed class InputWindowTests
         DesktopProgram.RequireDisplay();
         using var x = new FakeInput();
         using var run = new RunningProgram(Directory.CreateTempSubdirectory("vurn-input-").FullName, "--gallery", "input", "--frames", "100000");
-        run.WaitFor(InputGallery.ReadyLine, 300);
+        run.WaitFor(InputGallery.ReadyLine);
         var at = InputGallery.ButtonArea.Center;
         x.Click(at.X, at.Y); // press and release with nothing between
-        run.WaitFor(InputGallery.PressedLine + " 1", 120);
+        run.WaitFor(InputGallery.PressedLine + " 1");
         // Two clicks sent back to back arrive between two frames: two presses.
         x.Button(1, down: true);
         x.Button(1, down: false);
         x.Button(1, down: true);
         x.Button(1, down: false);
-        run.WaitFor(InputGallery.PressedLine + " 3", 120);
+        run.WaitFor(InputGallery.PressedLine + " 3");
         x.Key(FakeInput.KeyEscape, down: true);
-        var exit = run.Finish(120);
+        var exit = run.Finish();
         x.Key(FakeInput.KeyEscape, down: false);
         Assert.True(exit == 0, $"exit {exit}: {run.Output}");
-        Assert.Equal(3, ClickSteps.Count(run.Output, InputGallery.PressedLine));
+        Assert.Equal(3, run.Count(InputGallery.PressedLine));
     }
 
     // A line, a Backspace and its Return typed faster than a frame: the field ends with the line as typed,
@@ -73,14 +73,14 @@ public sealed class InputWindowTests
         DesktopProgram.RequireDisplay();
         using var x = new FakeInput();
         using var run = new RunningProgram(Directory.CreateTempSubdirectory("vurn-input-").FullName, "--gallery", "input", "--frames", "100000");
-        run.WaitFor(InputGallery.ReadyLine, 300);
+        run.WaitFor(InputGallery.ReadyLine);
         var at = InputGallery.FieldArea.Center;
         x.Press(at.X, at.Y);
-        run.WaitFor(InputGallery.FieldFocusedLine, 120);
+        run.WaitFor(InputGallery.FieldFocusedLine);
         x.TypeAtOnce("Add coin 50x\b0\n");
-        Assert.Equal("'Add coin 500'", run.WaitForValue(InputGallery.FieldEndedLine + " ", 120));
+        Assert.Equal("'Add coin 500'", run.WaitForValue(InputGallery.FieldEndedLine + " "));
         x.Key(FakeInput.KeyEscape, down: true);
-        var exit = run.Finish(120);
+        var exit = run.Finish();
         x.Key(FakeInput.KeyEscape, down: false);
         Assert.True(exit == 0, $"exit {exit}: {run.Output}");
     }

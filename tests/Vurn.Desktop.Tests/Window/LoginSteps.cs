@@ -57,14 +57,14 @@ internal static class LoginSteps
         var wechat = LoginScene.Channels[1].Area;
         run.WaitFor(LoginManager.ReadyLine);
         // A busy machine may not take the first press on a screen just shown: press until the tick is on.
-        var deadline = Patience.Deadline(0);
+        var deadline = Patience.Deadline();
         bool Ticked() => run.Output.LastIndexOf(LoginManager.AgreementTickedLine, StringComparison.Ordinal) >
                          run.Output.LastIndexOf(LoginManager.AgreementUntickedLine, StringComparison.Ordinal);
         while (!Ticked() && DateTime.UtcNow < deadline)
         {
-            int lines = ClickSteps.Count(run.Output, "user agreement ");
-            x.Click(agreement.X + 18, agreement.Y + 22);
-            ClickSteps.Came(run, "user agreement ", lines, 3);
+            var mark = run.Mark();
+            x.Press(agreement.X + 18, agreement.Y + 22);
+            run.Saw("user agreement ", mark, TimeSpan.FromSeconds(3));
         }
         Assert.True(Ticked(), $"the agreement tick was never taken: {run.Output}");
         x.Click(wechat.Center.X, wechat.Center.Y);
@@ -84,14 +84,14 @@ internal static class LoginSteps
     /// </summary>
     public static void WaitForMainScreen(RunningProgram run)
     {
-        run.WaitFor(Game.MainScene.ShownLine, 60);
+        run.WaitFor(Game.MainScene.ShownLine);
         bool Settled()
         {
             var o = run.Output;
             int shown = o.LastIndexOf(Game.MainScene.ShownLine, StringComparison.Ordinal);
             return o.IndexOf(ShotKeys.PopupsOverLine, shown, StringComparison.Ordinal) > 0 || o.IndexOf(ShotKeys.PanelOpenedLine, shown, StringComparison.Ordinal) > 0;
         }
-        var deadline = Patience.Deadline(30);
+        var deadline = Patience.Deadline();
         while (!Settled() && DateTime.UtcNow < deadline && !run.Ended) Thread.Sleep(50);
         Assert.True(Settled(), $"neither a popup nor the popups' end came after '{Game.MainScene.ShownLine}': {run.Output}");
         ShotSteps.WaitForTipsGone(run);
@@ -107,7 +107,7 @@ internal static class LoginSteps
     /// <summary>Fills the identity registration a newcomer is shown after the login, once it is open, and sends it.</summary>
     public static void Register(RunningProgram run, FakeInput x)
     {
-        run.WaitFor(Game.UI.RealNamePanel.ShownLine, 60);
+        run.WaitFor(Game.UI.RealNamePanel.ShownLine);
         x.Click(NameBox.Center.X, NameBox.Center.Y);
         x.Type("李明");
         x.Click(IdBox.Center.X, IdBox.Center.Y);
@@ -119,13 +119,13 @@ internal static class LoginSteps
     public static void EnterMainAgain(RunningProgram run, FakeInput x)
     {
         TapToStart(run, x);
-        run.WaitFor(Game.MainScene.EnteredLine, 60);
+        run.WaitFor(Game.MainScene.EnteredLine);
     }
 
     /// <summary>Once a known player is logged in by itself, taps to start (again, should the screen miss the tap).</summary>
     public static void TapToStart(RunningProgram run, FakeInput x)
     {
         run.WaitFor(LoginManager.LoggedInLine);
-        ClickSteps.ClickUntil(x, run, LoginManager.EnteringLine, 30, (640, 300));
+        ClickSteps.ClickUntil(x, run, LoginManager.EnteringLine, (640, 300));
     }
 }

@@ -66,11 +66,11 @@ internal sealed partial class PrivateDisplay : IDisposable
         server.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
         server.BeginOutputReadLine();
         server.BeginErrorReadLine();
-        told.Wait(TimeSpan.FromSeconds(Patience.MinimumSeconds));
+        told.Wait(TimeSpan.FromSeconds(Patience.Seconds));
         if (Volatile.Read(ref number) is not { } line)
         {
             Stop(server);
-            lock (errors) Assert.Fail($"Xvfb gave no display within {Patience.MinimumSeconds} s: {errors}");
+            lock (errors) Assert.Fail($"Xvfb gave no display within {Patience.Seconds} s: {errors}");
             throw new InvalidOperationException();
         }
         return new PrivateDisplay(server, ":" + line);

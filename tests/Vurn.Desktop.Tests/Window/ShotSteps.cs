@@ -27,7 +27,7 @@ internal static class ShotSteps
     }
 
     /// <summary>Waits until no text tip floats over the screen (none may have come).</summary>
-    public static void WaitForTipsGone(RunningProgram run, int seconds = 30)
+    public static void WaitForTipsGone(RunningProgram run)
     {
         bool Gone()
         {
@@ -35,25 +35,25 @@ internal static class ShotSteps
             return o.LastIndexOf("\n" + ShotKeys.TipLine + " ", StringComparison.Ordinal) < o.LastIndexOf("\n" + ShotKeys.TipsGoneLine, StringComparison.Ordinal)
                 || !o.Contains("\n" + ShotKeys.TipLine + " ", StringComparison.Ordinal);
         }
-        var deadline = Patience.Deadline(seconds);
+        var deadline = Patience.Deadline();
         while (!Gone() && DateTime.UtcNow < deadline && !run.Ended) Thread.Sleep(100);
-        Assert.True(Gone(), $"a text tip still shows after {Math.Max(seconds, Patience.MinimumSeconds)} s: {run.Output}");
+        Assert.True(Gone(), $"a text tip still shows after {Patience.Seconds} s: {run.Output}");
     }
 
     /// <summary>
     /// Shots until one shows what the test looks for; gives its number (counting on from <paramref name="shots"/>),
     /// so a slow machine only takes more shots.
     /// </summary>
-    public static int ShotUntil(FakeInput x, RunningProgram run, string dir, ref int shots, Func<Screenshot, bool> holds, string what, int seconds = 20)
+    public static int ShotUntil(FakeInput x, RunningProgram run, string dir, ref int shots, Func<Screenshot, bool> holds, string what)
     {
-        var deadline = Patience.Deadline(seconds);
+        var deadline = Patience.Deadline();
         do
         {
             Shot(x, run);
             if (holds(Load(dir, ++shots))) return shots;
         }
         while (DateTime.UtcNow < deadline && !run.Ended);
-        Assert.Fail($"{what} within {Math.Max(seconds, Patience.MinimumSeconds)} s (last in shot {shots}): {run.Output}");
+        Assert.Fail($"{what} within {Patience.Seconds} s (last in shot {shots}): {run.Output}");
         return shots;
     }
 
@@ -61,7 +61,7 @@ internal static class ShotSteps
     public static void Hold(FakeInput x, RunningProgram run, ulong key, string line)
     {
         x.Key(key, down: true);
-        run.WaitFor(line, 60);
+        run.WaitFor(line);
         x.Key(key, down: false);
         Thread.Sleep(100);
     }

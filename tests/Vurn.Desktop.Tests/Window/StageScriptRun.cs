@@ -19,14 +19,14 @@ internal sealed class StageScriptRun
     public string Output => Result.Output;
 
     /// <summary>Plays the script on the stage for that many frames; fails the test when the program does not end well.</summary>
-    public static StageScriptRun Play(string stage, string script, int frames, int timeoutSeconds, params string[] more)
+    public static StageScriptRun Play(string stage, string script, int frames, params string[] more)
     {
         DesktopProgram.RequireDisplay();
         string folder = Directory.CreateTempSubdirectory("vurn-stage-script-").FullName;
         string file = Path.Combine(folder, "script.txt");
         File.WriteAllText(file, script);
         var result = DesktopProgram.Run(["--stage", stage, "--fixed-dt", "0.0167", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--stage-script", file, .. more], timeoutSeconds: timeoutSeconds);
+            "--stage-script", file, .. more]);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         return new StageScriptRun(folder, result);
     }

@@ -37,10 +37,10 @@ internal static class StorySteps
     }
 
     /// <summary>Waits for the start story board of a fresh first stage and taps Space until it has played to its end.</summary>
-    public static void PressThroughBoard(FakeInput x, RunningProgram run, int seconds = 60)
+    public static void PressThroughBoard(FakeInput x, RunningProgram run)
     {
-        run.WaitFor(StoryBoard.ShownLine, seconds);
-        TapUntil(x, run, StoryBoard.OverLine, 40);
+        run.WaitFor(StoryBoard.ShownLine);
+        TapUntil(x, run, StoryBoard.OverLine);
     }
 
     /// <summary>The guide step that frames the adventure page's Start button after the tutorial battle.</summary>
@@ -53,33 +53,33 @@ internal static class StorySteps
     /// Waits for the guide's step framing Start on the main screen and presses its skip button, for a run that goes
     /// elsewhere than the next stage: the frame takes every press outside it.
     /// </summary>
-    public static void SkipStartGuide(FakeInput x, RunningProgram run, int seconds = 60)
+    public static void SkipStartGuide(FakeInput x, RunningProgram run)
     {
-        WaitForGuideStep(run, StartStep, seconds);
+        WaitForGuideStep(run, StartStep);
         Thread.Sleep(500);
-        ClickSteps.ClickUntil(x, run, GuidePanel.ClosedLine + " " + StartStep, 20, GuideSkip);
+        ClickSteps.ClickUntil(x, run, GuidePanel.ClosedLine + " " + StartStep, GuideSkip);
     }
 
     /// <summary>Waits until the guide shows the step (its panel opened more often than it closed).</summary>
-    public static void WaitForGuideStep(RunningProgram run, string step, int seconds = 60)
+    public static void WaitForGuideStep(RunningProgram run, string step)
     {
         string shown = GuidePanel.ShownLine + " " + step, closed = GuidePanel.ClosedLine + " " + step;
-        bool Showing() => ClickSteps.Count(run.Output, shown) > ClickSteps.Count(run.Output, closed);
-        var deadline = Patience.Deadline(seconds);
+        bool Showing() => run.Count(shown) > run.Count(closed);
+        var deadline = Patience.Deadline();
         while (!Showing() && DateTime.UtcNow < deadline && !run.Ended) Thread.Sleep(200);
-        Assert.True(Showing(), $"no '{shown}' within {Math.Max(seconds, Patience.MinimumSeconds)} s: {run.Output}");
+        Assert.True(Showing(), $"no '{shown}' within {Patience.Seconds} s: {run.Output}");
     }
 
     /// <summary>Taps Space every 0.4 s until the program prints a new line with the text.</summary>
-    public static void TapUntil(FakeInput x, RunningProgram run, string line, int seconds)
+    public static void TapUntil(FakeInput x, RunningProgram run, string line)
     {
-        int seen = ClickSteps.Count(run.Output, line);
-        var deadline = Patience.Deadline(seconds);
-        while (ClickSteps.Count(run.Output, line) == seen && DateTime.UtcNow < deadline && !run.Ended)
+        var mark = run.Mark();
+        var deadline = Patience.Deadline();
+        while (DateTime.UtcNow < deadline && !run.Ended)
         {
             x.Tap(KeySpace);
-            ClickSteps.Came(run, line, seen, 0.4);
+            if (run.Saw(line, mark, TimeSpan.FromSeconds(0.4))) return;
         }
-        Assert.True(ClickSteps.Count(run.Output, line) > seen, $"no '{line}' within {Math.Max(seconds, Patience.MinimumSeconds)} s: {run.Output}");
+        run.WaitFor(line, mark);
     }
 }

@@ -31,7 +31,7 @@ internal static class WindowShape
     {
         Assert.True(x.ResizeWindow(title, width, height), $"no window titled {title}");
         var fit = FitOf(width, height);
-        run.WaitFor($"{ShotKeys.WindowLine} {width}x{height} {fit.X} {fit.Y} {fit.Width} {fit.Height}", 120);
+        run.WaitFor($"{ShotKeys.WindowLine} {width}x{height} {fit.X} {fit.Y} {fit.Width} {fit.Height}");
         x.Fit = fit;
         return fit;
     }

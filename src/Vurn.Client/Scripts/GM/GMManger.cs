@@ -22,6 +22,6 @@ public class GMManger : DevToolsOwner<GMManger>
     {
         GM_Panel?.OnSwitchPanel();
         if (GM_Panel is null) return;
-        Console.Out.WriteLine(GM_Panel.IsShown ? ShownLine : HiddenLine);
+        MyFramework.StatusLines.Write(GM_Panel.IsShown ? ShownLine : HiddenLine);
     }
 }

@@ -104,7 +104,7 @@ public class LoginManager : Behaviour
         if (GameHelper.GetLocalString("_last_login_platform") == LoginPlatform.TAPTAP && !utils.IsSupportTap())
             GameHelper.RemoveLocal("_last_login_platform");
         InitSdk();
-        Console.Out.WriteLine(ReadyLine);
+        StatusLines.Write(ReadyLine);
     }
 
     protected override void OnDestroy()
@@ -182,7 +182,7 @@ public class LoginManager : Behaviour
     public void OnUserAgreementToggleChanged(bool isOn)
     {
         PlayerSettings.Instance.SaveBool(UserAgreementSetting, isOn, true);
-        Console.Out.WriteLine(isOn ? AgreementTickedLine : AgreementUntickedLine);
+        StatusLines.Write(isOn ? AgreementTickedLine : AgreementUntickedLine);
     }
 
     private bool CheckUserAgreement(Action confirm, Action? cancel)
@@ -256,7 +256,7 @@ public class LoginManager : Behaviour
         UserId = top >= 2 ? LuaHelper.GetInt(L, top - 1) : 0;
         var userId = UserId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         MyLog.Log(LoggedInLine, platform, UserId);
-        Console.Out.WriteLine(LoggedInLine + " " + platform + " " + UserId);
+        StatusLines.Write(LoggedInLine + " " + platform + " " + UserId);
         LocalDataMgr.Instance.Init(userId);
         GameAnalyticsMgr.Instance.Init(platform, userId);
         var online = OnlineTimeMgr.Instance;
@@ -301,7 +301,7 @@ public class LoginManager : Behaviour
         btn_switchAccount?.SetActive(false);
         PlayerSettings.Instance.LoadCustomDataSettings();
         is_entering = true;
-        Console.Out.WriteLine(EnteringLine);
+        StatusLines.Write(EnteringLine);
         if (CheckContinueStage())
         {
             LoadingOver();
@@ -352,7 +352,7 @@ public class LoginManager : Behaviour
     private void OnTutorialNotStarted(string reason)
     {
         MyLog.Error("The tutorial battle did not start:", reason);
-        Console.Out.WriteLine(TutorialSkippedLine + " " + reason);
+        StatusLines.Write(TutorialSkippedLine + " " + reason);
         EnterMain();
     }
 

@@ -49,7 +49,7 @@ public class AdVideoPanel : UIPanel
         m_Watched = true;
         if (countdownLabel != null) countdownLabel.Text = "0";
         m_Ad.NotifyWatched();
-        Console.Out.WriteLine(WatchedLine);
+        MyFramework.StatusLines.Write(WatchedLine);
     }
 
     protected override void OnClosed()

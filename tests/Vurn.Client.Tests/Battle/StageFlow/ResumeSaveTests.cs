@@ -222,7 +222,46 @@ public sealed class ResumeSaveTests : StageFlowTestBase
         { "stageLevel", 1e308 }, { "stageLevel", -1 }, { "stageLevel", 0.5 }, { "stageLevel", 7 },
         { "roomIndex", -1 }, { "roomIndex", 3e9 }, { "randomSeed", 1e300 }, { "randomSeed", double.NegativeInfinity },
         { "difficultyLevel", -2 }, { "difficultyLevel", double.PositiveInfinity },
+        // sm_1 has three rooms: a later one is not a room of it, and NaN is no room at all.
+        { "roomIndex", 3 }, { "roomIndex", 9999 }, { "roomIndex", double.NaN }, { "stageLevel", double.NaN },
     };
+
+    // The hero's hit points as the record holds them: beyond any hero's, no number, or below nothing.
+    public static TheoryData<string> OutOfRangeHitPoints => new() { "NaN", "1e999", "-1e999", "-500", "0.5" };
+
+    [Theory]
+    [MemberData(nameof(OutOfRangeHitPoints))]
+    public void A_save_whose_hero_has_hit_points_out_of_range_is_kept_aside_and_never_resumed(string hp)
+    {
+        StartFresh();
+        string stored = EditedText(Saved(), text => System.Text.RegularExpressions.Regex.Replace(text, "heroData:\\{(.*?)\\bhp:[-0-9.eE+]+", "heroData:{$1hp:" + hp));
+        Restart();
+        LocalDataMgr.Instance.SaveString(StageMgr.SaveKey, stored);
+        KeptAside(stored, "hero's hp");
+    }
+
+    [Fact]
+    public void A_save_with_records_nested_deeper_than_the_reader_follows_is_kept_aside_and_never_resumed()
+    {
+        StartFresh();
+        GameData record = GameData.FromBase64(Saved());
+        var deep = new GameData();
+        record.Set("deep", deep);
+        for (int i = 0; i < 70; i++) { var inner = new GameData(); deep.Set("d", inner); deep = inner; }
+        string stored = record.ToBase64();
+        Restart();
+        LocalDataMgr.Instance.SaveString(StageMgr.SaveKey, stored);
+        KeptAside(stored, "does not read back whole");
+    }
+
+    // The save's text form changed by hand, as a player with an editor would, and encoded again.
+    private static string EditedText(string saved, Func<string, string> edit)
+    {
+        string text = System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(saved));
+        string edited = edit(text);
+        Assert.NotEqual(text, edited);
+        return Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(edited));
+    }
 
     [Theory]
     [MemberData(nameof(OutOfRangeEdits))]
@@ -330,8 +369,8 @@ public sealed class ResumeSaveTests : StageFlowTestBase
     {
         StartFresh();
         GameData record = GameData.FromBase64(Saved());
-        record.Set("roomIndex", 99L);
-        record.GetGameData("heroData")!.Set("hp", -500L);
+        record.Set("roomIndex", 2L);
+        record.GetGameData("heroData")!.Set("hp", 1e12);
         record.Set("stageTotalTime", -60.0);
         LocalDataMgr.Instance.SaveString(StageMgr.SaveKey, record.ToBase64());
 
@@ -342,7 +381,8 @@ public sealed class ResumeSaveTests : StageFlowTestBase
         Assert.Equal("2/2", Stage.roomMgr!.GetRoomProgress());
         Assert.Equal(0f, BattleStatistics.Instance.stageTotalTime);
         Assert.True(FramesUntil(() => PlayerHero is not null, 400));
-        Assert.True(PlayerHero!.GetHp() >= 1);
+        // More hit points than the hero has: it comes back at its maximum.
+        Assert.Equal(PlayerHero!.GetComponent<global::Battle.Logic.HpComponent>()!.GetMaxHp(), PlayerHero!.GetHp());
     }
 
     /// <summary>

@@ -59,13 +59,13 @@ public sealed class StagePlayThroughTests : StageFlowTestBase
         // The overlay covers in 0.4 s; the hero comes with the load steps while it covers; it uncovers in 0.6 s.
         SceneTransformPanel overlay = Overlay()!;
         Assert.NotNull(overlay);
-        int fadeIn = CountFrames(() => overlay.state == 0);
+        int fadeIn = CountFrames(() => overlay.state == SceneTransformPanel.TransitionState.FadingIn);
         Assert.Equal(8, fadeIn);
         Assert.Equal(1f, overlay.GetAlpha());
         Assert.True(FramesUntil(() => PlayerHero is not null, 10));
-        Assert.Equal(1, overlay.state);
-        Assert.True(FramesUntil(() => overlay.state == 2, 10));
-        int fadeOut = CountFrames(() => overlay.state == 2 && !overlay.SceneObject.IsDestroyed);
+        Assert.Equal(SceneTransformPanel.TransitionState.Loading, overlay.state);
+        Assert.True(FramesUntil(() => overlay.state == SceneTransformPanel.TransitionState.FadingOut, 10));
+        int fadeOut = CountFrames(() => overlay.state == SceneTransformPanel.TransitionState.FadingOut && !overlay.SceneObject.IsDestroyed);
         Assert.InRange(fadeOut, 12, 13);
         Assert.Equal("ON_STAGE_START", Bus.First(e => e == "ON_STAGE_START"));
 

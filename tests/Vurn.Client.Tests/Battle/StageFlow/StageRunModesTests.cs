@@ -71,6 +71,18 @@ public sealed class StageRunModesTests : StageFlowTestBase
         Assert.True(FramesUntil(() => RoomRunning, 200));
     }
 
+    [Fact]
+    public void Leaving_a_battle_empties_the_bar_canvas_pools()
+    {
+        StartTestRunToFirstRoom();
+        var bars = new Vurn.Engine.SceneObject("bars").AddComponent<global::Battle.View.HpBarMgr>();
+        var spare = global::Battle.View.HpBarMgr.Instance!;
+        spare.PutHpBar(global::Battle.View.HpComponent.DefaultBar, new Vurn.Engine.SceneObject("spare bar"));
+        Stage.ExitBattle();
+        Assert.Equal(0, spare.PooledCount(global::Battle.View.HpComponent.DefaultBar));
+        Vurn.Engine.SceneObject.Destroy(bars.SceneObject);
+    }
+
     [Theory]
     [InlineData(-1, 0, false, false)]
     [InlineData(1, 1, false, false)]

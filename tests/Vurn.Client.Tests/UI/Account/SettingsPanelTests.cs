@@ -20,6 +20,8 @@ public sealed class SettingsPanelTests : AccountScreenTestBase
         Press(p, "Window/Buttons/qqGroupBtn");
         Settle();
         Assert.Equal(["vurn_players"], com.Mirvak.vurn.android.TencentSDK.getInstance().JoinedGroups);
+        // No QQ on a desktop: the press says which group it asked for.
+        Assert.Contains("vurn_players", StartupServices.ShownTips.LastOrDefault() ?? "");
         // The VIP group's button asks for the other group.
         btn.isVip = true;
         Press(p, "Window/Buttons/qqGroupBtn");
@@ -112,10 +114,14 @@ public sealed class SettingsPanelTests : AccountScreenTestBase
     public void TheContactLinkOpensOnlyWebAddresses(string url, bool opened)
     {
         var urls = new List<string>();
+        var tips = new List<string?>();
         UIServices.OpenUrl = urls.Add;
         var p = Open();
+        ServiceSeams.ShowTip = tips.Add;
         p.url = url;
         p.BtnContact();
         Assert.Equal(opened ? [url] : Array.Empty<string>(), urls);
+        // A press with no address to open says so.
+        Assert.Equal(opened ? 0 : 1, tips.Count(t => !string.IsNullOrEmpty(t)));
     }
 }

@@ -120,6 +120,23 @@ public class EquipInfoPanelTests : EquipScreenTestBase
         Assert.Equal("540", up.upgrade_coin_cost_label.number_label.Text);
     }
 
+    /// <summary>Enhancing to the maximum read "Enhance to Lv.11" over the one step's "+29".</summary>
+    [Fact]
+    public void Enhancing_to_the_maximum_shows_the_attribute_at_its_target_and_one_step_that_steps()
+    {
+        Piece(Legend, "e.level = 7 e.star = 0 e.value = require('data.EquipData').value(e)");
+        Run("require('data.PlayerState').p().res.coin = 600");
+        var panel = Open(Legend);
+        panel.onClickEnhance();
+        var up = panel.upgrade_panel!;
+        string At(int level) => "+" + Eval($"require('data.EquipData').value_at(require('data.PlayerState').p().equips['{Legend}'], {level})");
+        Assert.Equal(At(8), up.upgrade_main_atrribute_label!.Text);
+        up.ToggleEnhanceWay();
+        Assert.Equal(("Enhance to Lv.11", At(11)), (up.levelLabel!.Text, up.upgrade_main_atrribute_label.Text));
+        up.ToggleEnhanceWay();
+        Assert.Equal(At(8), up.upgrade_main_atrribute_label.Text);
+    }
+
     [Fact]
     public void A_piece_at_its_highest_level_ascends_without_the_choice_of_enhancing_to_the_maximum()
     {

@@ -447,7 +447,8 @@ public class EquipOperateTests : EquipScreenTestBase
         panel.AddMaterial("4", false);
         panel.StartSmelt();
         Assert.Equal("0,2", Eval("table.concat(smelt_asked, ',')"));
-        Assert.Equal(2, Tips.Count);
+        // No text answers the empty id: the tip says the feature is not open rather than showing nothing.
+        Assert.Equal(["This feature is not open yet", "This feature is not open yet"], Tips);
     }
 
     [Theory]

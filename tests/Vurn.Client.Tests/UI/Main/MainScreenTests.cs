@@ -38,6 +38,16 @@ public sealed class MainScreenTests : MainScreenTestBase
     }
 
     [Fact]
+    public void The_top_bar_name_follows_a_confirmed_rename_at_once()
+    {
+        var main = MakeMain();
+        main.nameLabel = new Vurn.Engine.SceneObject("name", rectTransform: true).AddComponent<Vurn.Engine.UI.Label>();
+        Lua.DoString("PlayerModule = PlayerModule or {}; PlayerModule.GetName = function() return 'SwiftFox42' end", "name");
+        Lua.FireEvent(MainUI.RenameEvent);
+        Assert.Equal("SwiftFox42", main.nameLabel.Text);
+    }
+
+    [Fact]
     public void Store_to_hero_slides_left_and_back_slides_right()
     {
         var main = MakeMain();

@@ -117,9 +117,12 @@ public sealed class ActivityTaskTests : StoreTestBase
     {
         Hold("money", 40);
         var panel = Panel();
+        Assert.Equal("40", panel.syncChangeInt!.label!.number_label!.Text);
         panel.RequestFireCraker();
         Ticks(2);
         Assert.Equal(10, Held("money"));
+        // The gems held follow the purchase: the count stood at 40 until the panel was opened again.
+        Assert.Equal(10, panel.syncChangeInt.label.TargetNumber);
         var shown = Panels.FindLast(p => p.name == ActivityGood.ITEMS_PANEL);
         Assert.True(shown.data!.GetBool("is_box"));
         Assert.Equal(3, shown.data.GetGameDataList("itemList")!.Count);

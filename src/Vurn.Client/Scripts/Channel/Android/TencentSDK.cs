@@ -11,11 +11,12 @@ public sealed class TencentSDK : DesktopChannelSdk
 
     internal List<string> JoinedGroups { get; } = new();
 
-    // The group key is only kept; the join itself is what the log tells.
+    // There is no QQ on a desktop: the group's key is kept and the player told which group the press asked for.
     public void joinGroup(string key)
     {
         JoinedGroups.Add(key);
         MyFramework.MyLog.Log("QQ group joined");
+        Game.StartupServices.ShowTip(Game.StartupServices.GetText("COMMON", "qq_group_stand_in", key));
     }
 
     internal static void ResetForTests() => s_Instance = null;

@@ -52,12 +52,13 @@ public static partial class GameDataUtils
         return Parse(new string(chars), new GameData());
     }
 
-    // One record from the first character to the last: its braces close there and only there, outside texts.
+    // One record from the first character to the last: its braces close there and only there, outside texts, and its
+    // records nest no deeper than the reader follows (deeper ones it would leave empty).
     private static bool IsWholeRecordText(ReadOnlySpan<char> text)
     {
         text = text.Trim();
         if (text.Length < 2 || text[0] != '{' || text[^1] != '}') return false;
-        int depth = 0;
+        int depth = 0, records = 0;
         bool inText = false;
         for (int i = 0; i < text.Length; i++)
         {
@@ -71,8 +72,12 @@ public static partial class GameDataUtils
             switch (c)
             {
                 case '"': inText = true; break;
-                case '{' or '[': depth++; break;
+                case '{' or '[':
+                    if (c == '{' && ++records > MaxDepth + 1) return false;
+                    depth++;
+                    break;
                 case '}' or ']':
+                    if (c == '}') records--;
                     if (--depth < 0 || (depth == 0 && i != text.Length - 1)) return false;
                     break;
             }

@@ -89,7 +89,7 @@ public class GuidePanel : UIPanel
         m_SkipStep = m_Config?.GetString("skipStep") ?? "";
         skipBtn?.SetActive(!string.IsNullOrEmpty(m_SkipStep));
         PlaceAll();
-        Console.Out.WriteLine(ShownLine + " " + m_Id);
+        StatusLines.Write(ShownLine + " " + m_Id);
     }
 
     protected override void OnUpdated()
@@ -217,7 +217,7 @@ public class GuidePanel : UIPanel
 
     protected override void OnClosed()
     {
-        Console.Out.WriteLine(ClosedLine + " " + m_Id);
+        StatusLines.Write(ClosedLine + " " + m_Id);
         base.OnClosed();
     }
 

@@ -34,10 +34,11 @@ public class MainUI : Behaviour
 
     private readonly Dictionary<string, MainPage> m_ModulePageDict = new(StringComparer.Ordinal);
     private Action<GameEvent>? m_OnSceneEntered, m_OnGlobalBack;
-    private ScriptCallback? m_OnLevelUp;
+    private ScriptCallback? m_OnLevelUp, m_OnRenamed;
 
     /// <summary>The scripts' event of a player level-up (the new level its value), after which the top bar shows it.</summary>
     public const string LevelUpEvent = "RefreshMainLevelUp";
+    public const string RenameEvent = "PLAYER.RENAME_CONFIRM";
 
     public string currPageName => m_CurrPageName;
 
@@ -54,7 +55,7 @@ public class MainUI : Behaviour
         SwitchToModule(defaultModule, null);
         m_OnSceneEntered ??= _ =>
         {
-            Console.Out.WriteLine(MainScene.ShownLine);
+            StatusLines.Write(MainScene.ShownLine);
             MainSceneOpenMgr.Instance.StartCheck();
         };
         m_OnGlobalBack ??= _ => UiUtils.OpenExitGamePanel();
@@ -66,6 +67,12 @@ public class MainUI : Behaviour
             ShowLevel();
             return 0;
         });
+        // A confirmed rename shows in the top bar at once.
+        LuaManager.Instance.RegistLuaEvent(RenameEvent, m_OnRenamed ??= _ =>
+        {
+            ShowName();
+            return 0;
+        });
     }
 
     protected override void OnDestroy()
@@ -73,19 +80,26 @@ public class MainUI : Behaviour
         if (m_OnSceneEntered is not null) GlobalEvent.Off("ON_MAIN_SCENE_ENTERED", m_OnSceneEntered);
         if (m_OnGlobalBack is not null) GlobalEvent.Off("ON_GLOBAL_BACK", m_OnGlobalBack);
         if (m_OnLevelUp is not null) LuaManager.Instance.UnRegistLuaEvent(LevelUpEvent, m_OnLevelUp);
+        if (m_OnRenamed is not null) LuaManager.Instance.UnRegistLuaEvent(RenameEvent, m_OnRenamed);
         if (Instance == this) Instance = null;
     }
 
     /// <summary>Reads the player's name and level from the scripts.</summary>
     public void Refresh()
     {
+        var name = ShowName();
+        ShowLevel();
+        MyLog.Log("Main", name);
+        StatusLines.Write(MainScene.EnteredLine + " " + name);
+    }
+
+    private string ShowName()
+    {
         var lua = LuaManager.Instance;
         var name = lua.RunGlobalTableFunction("PlayerModule", "GetName") as string;
         if (string.IsNullOrEmpty(name)) name = lua.RunGlobalTableFunction("LoginMgr", "GetDisplayUserName") as string ?? "";
         if (nameLabel is not null) nameLabel.Text = name;
-        ShowLevel();
-        MyLog.Log("Main", name);
-        Console.Out.WriteLine(MainScene.EnteredLine + " " + name);
+        return name;
     }
 
     private void ShowLevel()

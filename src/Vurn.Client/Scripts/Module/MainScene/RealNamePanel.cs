@@ -47,7 +47,7 @@ public class RealNamePanel : UIPanel
     protected override void OnOpened()
     {
         base.OnOpened();
-        Console.Out.WriteLine(ShownLine);
+        StatusLines.Write(ShownLine);
     }
 
     protected override void RegistEvents()
@@ -97,7 +97,7 @@ public class RealNamePanel : UIPanel
 
     private void Refuse(string field, string tip)
     {
-        Console.Out.WriteLine(RefusedLine + " " + field);
+        StatusLines.Write(RefusedLine + " " + field);
         ShowTip(tip);
     }
 

@@ -14,8 +14,9 @@ public class ClientServer : Singleton<ClientServer>
 
     public void CreateServer(int port, string bindAddress, string key)
     {
-        if (m_Thread is not null) return;
+        if (IsClientServerCreated()) return;
         MyLog.Debug("===CreateServer====");
+        PVPServer.Instance.ClearStart();
         // Built before the thread starts: both threads read it, and it never changes.
         _ = CommandRule.Instance;
         m_Thread = new Thread(() => StartServer(port, bindAddress, key)) { IsBackground = true, Name = "PVP server" };
@@ -28,7 +29,8 @@ public class ClientServer : Singleton<ClientServer>
         PVPServer.Instance.Init(port, bindAddress, key);
     }
 
-    public bool IsClientServerCreated() => m_Thread is not null;
+    /// <summary>True while the server thread runs: one that could not listen has ended, and another may start.</summary>
+    public bool IsClientServerCreated() => m_Thread is { IsAlive: true };
 
     /// <summary>The port once the server listens, -1 when it could not start, 0 while it starts.</summary>
     public int WaitForPort(TimeSpan timeout)

@@ -30,6 +30,9 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
     /// <summary>Why the last connection ended, for the program's report.</summary>
     public DisconnectReason? lastDisconnectReason { get; private set; }
 
+    /// <summary>True when the server let the held connection go because the duel ran to its frame limit.</summary>
+    public bool duelOver { get; private set; }
+
     public void Init() => Init(DuelSettings.connectKey);
 
     public void Init(string key)
@@ -58,18 +61,29 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
         else m_Manager.SendUnconnectedMessage(writer, new IPEndPoint(address, port));
     }
 
-    /// <summary>Starts a connection attempt; an address or port the network cannot use is reported and changes nothing.</summary>
-    public void ConnectToServer(string host, int port)
+    /// <summary>
+    /// Starts a connection attempt; false when none started: an address or port the network cannot use is reported
+    /// and changes nothing (port 0 or one above 65535 would only make the library fail on every retry).
+    /// </summary>
+    public bool ConnectToServer(string host, int port)
     {
-        if (m_Manager is null) return;
+        if (m_Manager is null) return false;
+        if (port is < 1 or > IPEndPoint.MaxPort)
+        {
+            MyLog.Warn("PVP client cannot connect to", host, port, "(no such port)");
+            return false;
+        }
         try
         {
-            if (m_Manager.Connect(host, port, m_Key) is null) MyLog.Warn("PVP client cannot connect to", host, port);
+            lastDisconnectReason = null;
+            if (m_Manager.Connect(host, port, m_Key) is not null) return true;
+            MyLog.Warn("PVP client cannot connect to", host, port);
         }
         catch (Exception e) when (e is ArgumentException or System.Net.Sockets.SocketException or FormatException)
         {
             MyLog.Warn("PVP client cannot connect to", host, port, e.Message);
         }
+        return false;
     }
 
     /// <summary>The per-frame poll, registered with <see cref="UpdateHelper"/>; every callback runs inside it.</summary>
@@ -152,6 +166,7 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
         m_Peer = peer;
         m_LastHeard = System.Diagnostics.Stopwatch.GetTimestamp();
         lastDisconnectReason = null;
+        duelOver = false;
         GlobalEvent.Emit(PVPEventNames.ON_CONNECT_TO_PVP_SERVER);
     }
 
@@ -180,6 +195,8 @@ public class PVPClient : Singleton<PVPClient>, INetEventListener
         MyLog.Debug("Client=====OnPeerDisconnected====", disconnectInfo.Reason);
         lastDisconnectReason = disconnectInfo.Reason;
         if (peer != m_Peer) return;
+        duelOver = disconnectInfo.Reason == DisconnectReason.RemoteConnectionClose
+            && disconnectInfo.AdditionalData is { AvailableBytes: 1 } data && data.GetByte() == Constants.DUEL_OVER_MARK;
         SilenceBeforeLoss = System.Diagnostics.Stopwatch.GetElapsedTime(m_LastHeard).TotalSeconds;
         m_Peer = null;
     }

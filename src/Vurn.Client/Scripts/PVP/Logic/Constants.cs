@@ -17,6 +17,8 @@ public static class Constants
     public const int START_DELAY_TIME = 3000;
     public const int FRAME_INTERVAL_MS = 50;
     public const ushort MAX_FRAME_COUNT = 12000;
+    /// <summary>The byte the server's farewell carries when a duel ends at its frame limit.</summary>
+    public const byte DUEL_OVER_MARK = 0xD0;
     public const long BATTLE_FIELD_MIN_X = -65536000;
     public const long BATTLE_FIELD_MAX_X = 65536000;
     public const long BATTLE_FIELD_MIN_Z = -29491200;

@@ -19,6 +19,19 @@ public static class DuelSettings
     /// </summary>
     public const int DisconnectTimeoutMs = 3000;
 
+    public const string FRAME_LIMIT_ENV = "VURN_DUEL_FRAME_LIMIT";
+
+    /// <summary>
+    /// The frames a duel runs before the server ends it: ten minutes, or fewer when the environment names a number
+    /// from 1 up (a quick check of the duel's end). Read once; the server thread reads it too.
+    /// </summary>
+    public static ushort frameLimit { get; internal set; } = ReadFrameLimit(Environment.GetEnvironmentVariable(FRAME_LIMIT_ENV));
+
+    internal static ushort ReadFrameLimit(string? text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= 1
+            ? (ushort)Math.Min(n, Constants.MAX_FRAME_COUNT)
+            : Constants.MAX_FRAME_COUNT;
+
     public static int port => Preferences.GetInt(PORT_KEY, Constants.SERVER_PORT);
 
     public static string connectKey => Preferences.GetString(CONNECT_KEY_KEY, Constants.SERVER_CONNECT_KEY) ?? Constants.SERVER_CONNECT_KEY;

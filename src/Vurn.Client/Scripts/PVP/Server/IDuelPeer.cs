@@ -15,4 +15,7 @@ public interface IDuelPeer
 
     /// <summary>Ends the connection.</summary>
     void Disconnect();
+
+    /// <summary>Ends the connection saying that the duel has run its course (<see cref="Constants.DUEL_OVER_MARK"/>).</summary>
+    void EndDuel() => Disconnect();
 }

@@ -19,4 +19,9 @@ public sealed class NetPeerLink : IDuelPeer
     public string address => m_Peer.ToString();
 
     public void Disconnect() => m_Peer.Disconnect();
+
+    // The mark rides in the library's own farewell, so a client that knows nothing of it just sees the server close.
+    public void EndDuel() => m_Peer.Disconnect(s_OverMark);
+
+    private static readonly byte[] s_OverMark = { Constants.DUEL_OVER_MARK };
 }

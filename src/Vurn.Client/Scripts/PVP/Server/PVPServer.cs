@@ -48,6 +48,13 @@ public class PVPServer : Singleton<PVPServer>, INetEventListener
         InitServer(port, bindAddress);
     }
 
+    /// <summary>Forgets how the last start went, before a new server thread starts (on the caller's thread).</summary>
+    public void ClearStart()
+    {
+        m_StartError = null;
+        m_Port = 0;
+    }
+
     /// <summary>Asks the loop to stop; it disconnects every peer and stops on its own thread.</summary>
     public void Close() => m_CloseRequested = true;
 
@@ -55,7 +62,8 @@ public class PVPServer : Singleton<PVPServer>, INetEventListener
     {
         MyLog.Debug("Server===InitServer====");
         NetLibraryLog.Install();
-        m_Manager = new NetManager(this) { BroadcastReceiveEnabled = true, UpdateTime = UpdateIntervalMs, IPv6Enabled = false, DisconnectTimeout = DuelSettings.DisconnectTimeoutMs };
+        // A search comes as a broadcast on a LAN, or sent to this address when a client is told where to look.
+        m_Manager = new NetManager(this) { BroadcastReceiveEnabled = true, UnconnectedMessagesEnabled = true, UpdateTime = UpdateIntervalMs, IPv6Enabled = false, DisconnectTimeout = DuelSettings.DisconnectTimeoutMs };
         if (!IPAddress.TryParse(bindAddress, out IPAddress? bind) || !m_Manager.Start(bind, IPAddress.IPv6Any, port))
         {
             m_StartError = "the duel server cannot listen on " + bindAddress + ":" + port;

@@ -12,6 +12,8 @@ public class Room
     // How far behind its confirmed frame a client's input may be and still count. A client stamps its input with the
     // last frame it executed, which this room built: however late it runs, it is never ahead of the room.
     private const int InputFrameSlack = 5;
+    // How many frame intervals an ended duel waits for its members to confirm the last frame: three seconds.
+    private const int EndGraceFrames = 60;
 
     private readonly global::PVP.Logic.Timer m_Timer = new global::PVP.Logic.Timer(Constants.FRAME_INTERVAL_MS);
     private readonly List<Player> m_PlayerList = new List<Player>();
@@ -22,6 +24,8 @@ public class Room
     private readonly List<byte> m_CommandOrder = new List<byte>();
     private readonly Dictionary<byte, CommandData> m_CommandMap = new Dictionary<byte, CommandData>();
     private readonly Dictionary<byte, byte> m_ResultMap = new Dictionary<byte, byte>();
+    // Frame intervals since the duel ended, -1 once its members were let go.
+    private int m_EndTicks;
 
     public Room(ushort id) => this.id = id;
 
@@ -45,6 +49,7 @@ public class Room
         m_CommandMap.Clear();
         m_ResultMap.Clear();
         currFrameIndex = 0;
+        m_EndTicks = 0;
         state = PVPRoomState.Matching;
     }
 
@@ -110,18 +115,42 @@ public class Room
         }
     }
 
-    /// <summary>One frame when the frame timer fires; a room that reaches the match's frame limit closes.</summary>
+    /// <summary>
+    /// One frame when the frame timer fires. At the duel's frame limit no more frames are built: the last ones are
+    /// sent until every member has them (a few seconds at most), then the members are told the duel is over.
+    /// </summary>
     public void Update(double dt)
     {
-        if (state != PVPRoomState.Running || !m_Timer.CheckUpdate(dt)) return;
-        if (currFrameIndex >= Constants.MAX_FRAME_COUNT)
+        if (state is not (PVPRoomState.Running or PVPRoomState.Over) || !m_Timer.CheckUpdate(dt)) return;
+        if (state == PVPRoomState.Running && currFrameIndex >= DuelSettings.frameLimit)
         {
-            Close();
+            MyLog.Info("PVP room reached the frame limit and ends its duel:", id);
+            state = PVPRoomState.Over;
+            m_EndTicks = 0;
+        }
+        if (state == PVPRoomState.Over)
+        {
+            Finish();
             return;
         }
         currFrameIndex++;
         BuildFrame();
         SendFrames();
+    }
+
+    // The 16-bit frame index must not wrap: the members are let go, which empties and idles the room.
+    private void Finish()
+    {
+        if (m_EndTicks < 0) return;
+        bool allHaveIt = true;
+        for (int i = 0; i < m_PlayerList.Count; i++) allHaveIt &= m_PlayerList[i].clientFrame >= currFrameIndex;
+        if (!allHaveIt && m_EndTicks++ < EndGraceFrames)
+        {
+            SendFrames();
+            return;
+        }
+        m_EndTicks = -1;
+        for (int i = m_PlayerList.Count - 1; i >= 0; i--) m_PlayerList[i].peer.EndDuel();
     }
 
     private void BuildFrame()
@@ -182,12 +211,4 @@ public class Room
 
     /// <summary>Stores the reports only: who won is not decided here.</summary>
     public void CheckResult() { }
-
-    // The 16-bit frame index must not wrap: the members are disconnected, which empties and idles the room.
-    private void Close()
-    {
-        MyLog.Info("PVP room reached the frame limit and closes:", id);
-        for (int i = m_PlayerList.Count - 1; i >= 0; i--) m_PlayerList[i].peer.Disconnect();
-        state = PVPRoomState.Over;
-    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using MyFramework;
 using MyFramework.Event;
 using MyFramework.UI;
@@ -46,8 +47,8 @@ public class PVPPanel : UIPanel
         base.OnOpened();
         m_WasConnected = PVPClient.Instance.IsConnectedToServer();
         // The port in use, so that connecting to this device's own server needs only the address.
-        if (serverPort is not null && string.IsNullOrWhiteSpace(serverPort.Text)) serverPort.Text = PortInUse().ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Console.Out.WriteLine(ShownLine);
+        if (serverPort is not null && string.IsNullOrWhiteSpace(serverPort.Text)) serverPort.Text = PortInUse().ToString(CultureInfo.InvariantCulture);
+        StatusLines.Write(ShownLine);
     }
 
     protected override void RegistEvents()
@@ -75,6 +76,7 @@ public class PVPPanel : UIPanel
             return;
         }
         ClientServer.Instance.CreateServer();
+        Await(Pending.Hosting);
     }
 
     [TemplateHandler]
@@ -99,7 +101,30 @@ public class PVPPanel : UIPanel
             UiUtils.ShowTip(TIP_GROUP, ENTER_ADDRESS_TIP);
             return;
         }
-        PVPClient.Instance.ConnectToServer(address.Trim(), Utils.Math.ParseInt(port.Trim()));
+        if (!TryReadPort(port, out int number))
+        {
+            UiUtils.ShowTip(TIP_GROUP, "bad_port");
+            Say("duel refused the port '" + port.Trim() + "'");
+            return;
+        }
+        m_Target = address.Trim() + ":" + number.ToString(CultureInfo.InvariantCulture);
+        if (!PVPClient.Instance.ConnectToServer(address.Trim(), number))
+        {
+            ConnectFailed();
+            return;
+        }
+        UiUtils.ShowTip(TIP_GROUP, "connecting", m_Target);
+        Say("duel connecting to " + m_Target);
+        Await(Pending.Connecting);
+    }
+
+    /// <summary>A port the player may type: digits only, from 1 to 65535.</summary>
+    public static bool TryReadPort(string text, out int port)
+    {
+        text = text.Trim();
+        port = 0;
+        return text.Length is > 0 and <= 5 && text.All(char.IsAsciiDigit)
+            && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out port) && port is >= 1 and <= 65535;
     }
 
     [TemplateHandler]
@@ -115,6 +140,9 @@ public class PVPPanel : UIPanel
     {
         if (RefusedWhileConnected()) return;
         PVPClient.Instance.SearchServer();
+        UiUtils.ShowTip(TIP_GROUP, "searching");
+        Say("duel searching " + DuelSettings.discoveryTarget + ":" + DuelSettings.port.ToString(CultureInfo.InvariantCulture));
+        Await(Pending.Searching);
     }
 
     private static bool RefusedWhileConnected()
@@ -132,12 +160,82 @@ public class PVPPanel : UIPanel
     }
 
     [TemplateHandler]
-    public void GetServerInfo() => MyLog.Debug("===ServerPort===", ServerUtils.GetLocalIPv4(), PVPServer.Instance.GetServerPort());
+    public void GetServerInfo()
+    {
+        string address = ServerUtils.GetLocalIPv4() ?? "-";
+        int port = PVPServer.Instance.GetServerPort();
+        MyLog.Debug("===ServerPort===", address, port);
+        if (port > 0) UiUtils.ShowTip(TIP_GROUP, "device_info", address, port);
+        else UiUtils.ShowTip(TIP_GROUP, "device_info_none", address);
+        Say("duel server info " + address + " port " + port.ToString(CultureInfo.InvariantCulture));
+    }
+
+    // What a press started and the lobby waits to tell the outcome of.
+    private enum Pending { None, Hosting, Connecting, Searching }
+
+    /// <summary>How long a search waits for an answer before it says none came.</summary>
+    public const float SearchWaitSeconds = 3f;
+
+    private Pending m_Pending;
+    private float m_PendingSince;
+    private string m_Target = "";
+
+    private void Await(Pending what)
+    {
+        m_Pending = what;
+        m_PendingSince = Time.UnscaledElapsed;
+    }
+
+    // Printed as well, so that a scripted run can wait for the outcome.
+    private static void Say(string line) => StatusLines.Write(line);
+
+    private void ConnectFailed()
+    {
+        UiUtils.ShowTip(TIP_GROUP, "connect_failed", m_Target);
+        Say("duel cannot connect to " + m_Target);
+    }
+
+    // The outcome of a host, connect or search press, once it is known.
+    private void WatchPending(bool connected)
+    {
+        switch (m_Pending)
+        {
+            case Pending.Hosting:
+                int port = PVPServer.Instance.GetServerPort();
+                if (port == 0 && ClientServer.Instance.IsClientServerCreated()) return;
+                if (port > 0)
+                {
+                    UiUtils.ShowTip(TIP_GROUP, "hosting", port);
+                    Say("duel hosting on port " + port.ToString(CultureInfo.InvariantCulture));
+                }
+                else
+                {
+                    UiUtils.ShowTip(TIP_GROUP, "host_failed", DuelSettings.port);
+                    Say("duel cannot host: " + (PVPServer.Instance.startError ?? "the server did not start"));
+                    ClientServer.Instance.CloseServer();
+                }
+                break;
+            case Pending.Connecting:
+                if (connected) break;
+                if (PVPClient.Instance.lastDisconnectReason is null) return;
+                ConnectFailed();
+                break;
+            case Pending.Searching:
+                if (connected) break;
+                if (Time.UnscaledElapsed - m_PendingSince < SearchWaitSeconds) return;
+                UiUtils.ShowTip(TIP_GROUP, "search_none");
+                Say("duel search found no server");
+                break;
+            default:
+                return;
+        }
+        m_Pending = Pending.None;
+    }
 
     public void OnConnectToServer(GameEvent gameEvent)
     {
         UiUtils.ShowTip(TIP_GROUP, CONNECTED_TIP);
-        Console.Out.WriteLine(ConnectedLine);
+        StatusLines.Write(ConnectedLine);
         m_MatchAt = Time.UnscaledElapsed + MatchAfterTipSeconds;
     }
 
@@ -147,6 +245,7 @@ public class PVPPanel : UIPanel
     protected override void Update()
     {
         bool connected = PVPClient.Instance.IsConnectedToServer();
+        WatchPending(connected);
         if (state == UIPanelState.Opened)
         {
             if (m_WasConnected && !connected)
@@ -164,6 +263,7 @@ public class PVPPanel : UIPanel
     protected override void OnClosed()
     {
         m_MatchAt = -1;
+        m_Pending = Pending.None;
         base.OnClosed();
     }
 

@@ -6,8 +6,8 @@ using Vurn.Engine;
 namespace PVP.UI;
 
 /// <summary>
-/// The duel scene's UI root: says when the other fighter left or the server connection was lost, and leads
-/// back to the main scene.
+/// The duel scene's UI root: says when the other fighter left, when the duel ran its full length or when the
+/// server connection was lost, and leads back to the main scene.
 /// </summary>
 public class PVPUi : Behaviour
 {
@@ -18,6 +18,10 @@ public class PVPUi : Behaviour
     public const string OtherLeftLine = "duel other player left";
     /// <summary>Printed when the connection to the server is lost.</summary>
     public const string ServerLostLine = "duel server lost";
+    /// <summary>Printed when the server ended the duel at its frame limit.</summary>
+    public const string DuelOverLine = "duel over: the frame limit was reached";
+    /// <summary>The tip of a duel that ran its full length, a text of the lobby's group.</summary>
+    public const string DUEL_OVER_TIP = "duel_over";
     /// <summary>Printed when the tip that the other player left goes up.</summary>
     public const string OtherLeftToldLine = "duel told the other player left";
     // After the other player left: the name's tip, then ours, then back to the main scene.
@@ -30,6 +34,7 @@ public class PVPUi : Behaviour
     private bool m_WasConnected;
     private bool m_Leaving;
     private float m_OtherLeftAt = -1;
+    private float m_OverAt = -1;
     private bool m_OtherLeftTold;
 
     protected override void Start()
@@ -49,9 +54,23 @@ public class PVPUi : Behaviour
     protected override void Update()
     {
         bool connected = PVPClient.Instance.IsConnectedToServer();
-        if (m_WasConnected && !connected && !m_Leaving) OnServerLost();
+        if (m_WasConnected && !connected && !m_Leaving)
+        {
+            if (PVPClient.Instance.duelOver) OnDuelOver();
+            else OnServerLost();
+        }
         m_WasConnected = connected;
         if (m_OtherLeftAt >= 0 && !m_Leaving) LeadBackAfterOtherLeft(Time.UnscaledElapsed - m_OtherLeftAt);
+        if (m_OverAt >= 0 && !m_Leaving && Time.UnscaledElapsed - m_OverAt >= LeadBackDelay) OnPressedExit();
+    }
+
+    // The server let both go at the duel's frame limit: an ended duel, not a lost server.
+    private void OnDuelOver()
+    {
+        UiUtils.ShowTip(Game.UI.PVPPanel.TIP_GROUP, DUEL_OVER_TIP);
+        m_OverAt = Time.UnscaledElapsed;
+        MyFramework.StatusLines.Write(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} at frame {1}",
+            DuelOverLine, PVP.Logic.LogicFrame.Instance.currFrame));
     }
 
     // The one left would otherwise fight on against a fighter that stands still.
@@ -61,7 +80,7 @@ public class PVPUi : Behaviour
         {
             m_OtherLeftTold = true;
             UiUtils.ShowTip(Game.UI.PVPPanel.TIP_GROUP, "other_left");
-            Console.Out.WriteLine(OtherLeftToldLine);
+            MyFramework.StatusLines.Write(OtherLeftToldLine);
         }
         if (since >= LeadBackDelay) OnPressedExit();
     }
@@ -70,7 +89,7 @@ public class PVPUi : Behaviour
     {
         UiUtils.ShowTip(Game.UI.PVPPanel.TIP_GROUP, DISCONNECTED_TIP);
         disconnectedTip?.SetActive(true);
-        Console.Out.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} after {1:0.0} s of silence",
+        MyFramework.StatusLines.Write(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} after {1:0.0} s of silence",
             ServerLostLine, PVPClient.Instance.SilenceBeforeLoss));
     }
 
@@ -79,7 +98,7 @@ public class PVPUi : Behaviour
         UiUtils.ShowTip(Game.UI.PVPPanel.TIP_GROUP, "player_disconnected", gameEvent.GetString(PVPPropertyNames.NAME));
         if (m_OtherLeftAt >= 0) return;
         m_OtherLeftAt = Time.UnscaledElapsed;
-        Console.Out.WriteLine(OtherLeftLine);
+        MyFramework.StatusLines.Write(OtherLeftLine);
     }
 
     /// <summary>Closes the connection, then the scene transition back to the main scene.</summary>

@@ -38,6 +38,7 @@ public static partial class UiUtils
             panel = obj.AddComponent<SceneTransformPanel>();
         }
         SceneObject.DontDestroyOnLoad(panel.SceneObject);
+        panel.LeavesBattle = Battle.Logic.BattleMgr.Instance.isOver;
         panel.TransformScene(loadActions, onEnd, assetBundles, options);
     }
 }

@@ -13,6 +13,12 @@ public partial class StageMgr
     /// <summary>How many broken saves are kept: the first under <see cref="BrokenSaveKey"/>, later ones under it and a number from 2.</summary>
     public const int BrokenSaveSlots = 10;
 
+    /// <summary>
+    /// Raised as a left battle's managers are cleared, after its entities have let their models go: the view
+    /// empties what it pooled for them.
+    /// </summary>
+    public static event Action? BattleManagersCleared;
+
     /// <summary>Leaves the running battle and clears every battle manager; nothing outside a battle.</summary>
     public void ExitBattle()
     {
@@ -35,7 +41,7 @@ public partial class StageMgr
         BattleStatistics.Instance.Clear();
         BattleTimer.Instance.Clear();
         BehaviorTreePool.Instance.Clear();
-        Battle.View.HpBarMgr.Instance?.Clear();
+        BattleManagersCleared?.Invoke();
         UninitEntityManagers();
         BattleEntityPool.Instance.Clear();
         CampBuffMgr.Instance.Clear();
@@ -147,30 +153,38 @@ public partial class StageMgr
         return BrokenSaveKey; // not reached: the last slot always takes the save
     }
 
-    // The stage manager's own keys: a known stage and level, and whole numbers where it wrote them. A number the record
-    // lacks takes its default on resume, as before.
+    // The stage manager's own keys: a known stage and level, whole numbers where it wrote them, a room of the stage,
+    // and the hero's hit points a number the hero can have (above its maximum they resume at the maximum). A number
+    // the record lacks takes its default on resume, as before.
     private static string? WhyNotResumable(GameData data)
     {
         string? id = data.GetString("stageId", null);
         if (string.IsNullOrEmpty(id)) return "it names no stage";
         var configs = Game.Logic.ConfigMgr.Instance;
-        if (!configs.HasConfigRow(Game.Logic.ConfigType.StageConfig, id)) return "its stage '" + id + "' is unknown";
+        if (!configs.HasConfigRow(Game.Logic.ConfigType.StageConfig, id) || configs.GetStageConfig(id) is not { } stage)
+            return "its stage '" + id + "' is unknown";
         foreach (var (key, min) in s_SavedNumbers)
-            if (OutOfRange(data, key, min) is { } bad) return bad;
+            if (OutOfRange(data, key, min, int.MaxValue) is { } bad) return bad;
         int level = data.GetInt("stageLevel", 0);
         if (level > 0 && !configs.HasConfigRow(Game.Logic.ConfigType.StageLevelConfig, id + "_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture)))
             return "its stageLevel " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not a level of stage '" + id + "'";
+        int rooms = configs.GetStageRoomList(stage).Count;
+        if (OutOfRange(data, "roomIndex", 0, rooms - 1) is { } room) return room + " (stage '" + id + "' has " + rooms.ToString(System.Globalization.CultureInfo.InvariantCulture) + " rooms)";
+        if (data.GetGameData("heroData") is { } hero && OutOfRange(hero, "hp", 0, long.MaxValue, "hero's hp") is { } hp) return hp;
         return null;
     }
 
     private static readonly (string Key, int Min)[] s_SavedNumbers =
         [("stageLevel", 0), ("roomIndex", 0), ("randomSeed", int.MinValue), ("difficultyLevel", 0)];
 
-    private static string? OutOfRange(GameData data, string key, int min)
+    // Null when the number is absent or a whole number within [min, max].
+    private static string? OutOfRange(GameData data, string key, double min, double max, string? name = null)
     {
         double v = data.GetDouble(key, double.NaN);
-        if (double.IsNaN(v) || (double.IsFinite(v) && v == System.Math.Floor(v) && v >= min && v <= int.MaxValue)) return null;
-        return "its " + key + " " + v.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + " is out of range";
+        // An absent key reads as either default; a NaN the record holds reads as NaN under both.
+        if (double.IsNaN(v) && !double.IsNaN(data.GetDouble(key, 0))) return null;
+        if (double.IsFinite(v) && v == System.Math.Floor(v) && v >= min && v <= max) return null;
+        return "its " + (name ?? key) + " " + v.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + " is out of range";
     }
 
     public void ClearStageTempData()

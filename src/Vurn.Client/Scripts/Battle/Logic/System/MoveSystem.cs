@@ -155,10 +155,10 @@ public class MoveSystem : BattleSystem
         {
             // The room's edge stops the part of a knock-back that points out of it; kept, pushes from behind
             // would pile it up on a body that cannot move until it is flung out of the room.
-            CheckBoundary(position, move.repelDirX, move.repelDirZ, out float rx, out float rz);
-            if (rx != move.repelDirX || rz != move.repelDirZ)
+            var blocked = CheckBoundary(position, move.repelDirX, move.repelDirZ, out _, out _);
+            if (blocked != BlockedAxes.None)
             {
-                move.CutRepel(rx != move.repelDirX, rz != move.repelDirZ);
+                move.CutRepel((blocked & BlockedAxes.X) != 0, (blocked & BlockedAxes.Z) != 0);
                 repelSpeed = move.repelSpeed;
             }
         }
@@ -273,14 +273,30 @@ public class MoveSystem : BattleSystem
         pz = pz / length * PushSpeed;
     }
 
-    /// <summary>Cancels only motion that leads further out of the room; the position itself is not clamped.</summary>
-    private static void CheckBoundary(PositionComponent position, float dirX, float dirZ, out float x, out float z)
+    [Flags]
+    private enum BlockedAxes { None = 0, X = 1, Z = 2 }
+
+    /// <summary>
+    /// Cancels only motion that leads further out of the room (the position itself is not clamped) and tells
+    /// which axes it cancelled.
+    /// </summary>
+    private static BlockedAxes CheckBoundary(PositionComponent position, float dirX, float dirZ, out float x, out float z)
     {
         x = dirX;
         z = dirZ;
         RoomMgr? room = StageMgr.Instance.m_RoomMgr;
-        if (room is null) return;
-        if ((dirX > 0f && position.x >= room.GetMaxX()) || (dirX < 0f && position.x <= room.GetMinX())) x = 0f;
-        if ((dirZ > 0f && position.z >= room.m_MaxZ) || (dirZ < 0f && position.z <= room.m_MinZ)) z = 0f;
+        if (room is null) return BlockedAxes.None;
+        var blocked = BlockedAxes.None;
+        if ((dirX > 0f && position.x >= room.GetMaxX()) || (dirX < 0f && position.x <= room.GetMinX()))
+        {
+            x = 0f;
+            blocked |= BlockedAxes.X;
+        }
+        if ((dirZ > 0f && position.z >= room.GetMaxZ()) || (dirZ < 0f && position.z <= room.GetMinZ()))
+        {
+            z = 0f;
+            blocked |= BlockedAxes.Z;
+        }
+        return blocked;
     }
 }

@@ -47,8 +47,8 @@ public class BattleView : Behaviour
     {
         m_OnRoomLoaded = OnRoomLoaded;
         m_OnRoomInited = OnRoomInited;
-        m_OnStageStart = _ => Console.Out.WriteLine(StageStartedLine + " " + Battle.Logic.StageMgr.Instance.stageId);
-        m_OnSettle = e => Console.Out.WriteLine(StageSettledLine + " " + e.GetString("stageId") + " " + (BattleResult)e.GetInt("battleResult"));
+        m_OnStageStart = _ => StatusLines.Write(StageStartedLine + " " + Battle.Logic.StageMgr.Instance.stageId);
+        m_OnSettle = e => StatusLines.Write(StageSettledLine + " " + e.GetString("stageId") + " " + (BattleResult)e.GetInt("battleResult"));
     }
 
     public SceneObject? battleUi => m_BattleUi;

@@ -18,12 +18,20 @@ public class HpBarMgr : Behaviour
     /// <summary>Makes a bar of a template synchronously (null when it is not loaded).</summary>
     internal static Func<string, SceneObject?> s_Create = static path => AssetLoader.Instance.GetAsset<ObjectTemplate>(path + ".prefab")?.Instantiate(null, AssetLoader.Instance);
 
-    protected override void OnEnable() => Instance ??= this;
+    protected override void OnEnable()
+    {
+        Instance ??= this;
+        // Once, whichever bar canvas is live: a left battle's pooled bars go with it.
+        Battle.Logic.StageMgr.BattleManagersCleared -= ClearLive;
+        Battle.Logic.StageMgr.BattleManagersCleared += ClearLive;
+    }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
+
+    private static void ClearLive() => Instance?.Clear();
 
     public int PooledCount(string barName) => m_HpBarPools.TryGetValue(barName, out Stack<SceneObject>? stack) ? stack.Count : 0;
 

@@ -60,7 +60,7 @@ public class BattleScorePanel : UIPanel
         ReadScores(L, scores);
         newTag?.SetActive(isNew == 1);
         UpdateContents(scores, m_SettleData.GetInt("monster_waves"), m_SettleData.GetFloat("monster_remain_ratio"), m_SettleData.GetInt("perfectTimes"));
-        Console.Out.WriteLine(ShownLine + " " + (scores.Count > 0 ? scores[^1] : "0"));
+        StatusLines.Write(ShownLine + " " + (scores.Count > 0 ? scores[^1] : "0"));
         return 0;
     }
 

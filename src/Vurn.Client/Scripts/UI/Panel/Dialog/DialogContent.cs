@@ -67,7 +67,7 @@ public class DialogContent : Behaviour
         if (m_Content.Length == 0 || m_ContentIndex >= m_Content.Length)
         {
             m_IsPlayOver = true;
-            Console.Out.WriteLine(TypedLine);
+            StatusLines.Write(TypedLine);
             return;
         }
         if (m_Content[m_ContentIndex] == '<' && TryAppendTag()) return;
@@ -101,7 +101,7 @@ public class DialogContent : Behaviour
         m_Shown.Clear().Append(m_Content);
         m_ContentIndex = m_Content.Length;
         ShowText();
-        if (!m_IsPlayOver) Console.Out.WriteLine(TypedLine);
+        if (!m_IsPlayOver) StatusLines.Write(TypedLine);
         m_IsPlayOver = true;
     }
 }

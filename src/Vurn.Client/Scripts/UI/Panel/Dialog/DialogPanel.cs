@@ -44,7 +44,7 @@ public class DialogPanel : UIPanel
         leftDialog?.SceneObject.SetActive(!right);
         m_CurrDialogContent = right ? rightDialog : leftDialog;
         m_CurrDialogContent?.ShowDialog(id, row);
-        Console.Out.WriteLine(LineLine + " " + id);
+        StatusLines.Write(LineLine + " " + id);
         var analytics = row.GetString("analyticsId");
         if (!string.IsNullOrEmpty(analytics)) GameAnalyticsMgr.Instance.OnEvent("guide", analytics);
     }
@@ -76,6 +76,6 @@ public class DialogPanel : UIPanel
     protected override void OnClosed()
     {
         base.OnClosed();
-        Console.Out.WriteLine(ClosedLine);
+        StatusLines.Write(ClosedLine);
     }
 }

@@ -54,7 +54,7 @@ public class StoryBoard : UIPanel
         if (board.RectTransform is { } rect) UiUtils.InitBaseRectTransform(rect);
         board.Transform.SetSiblingIndex(0);
         animator = board.GetComponent<Animator>();
-        Console.Out.WriteLine(ShownLine + " " + m_Data?.GetString("prefab"));
+        StatusLines.Write(ShownLine + " " + m_Data?.GetString("prefab"));
     }
 
     protected override void Update()
@@ -66,7 +66,7 @@ public class StoryBoard : UIPanel
             if (m_Board is not null) SceneObject.Destroy(m_Board);
             m_Board = null;
             animator = null;
-            Console.Out.WriteLine(OverLine);
+            StatusLines.Write(OverLine);
             Close();
             return;
         }

@@ -85,7 +85,7 @@ public class FateTowerPanel : UIPanel
         m_ControlPlayInfoEvent.Set("index", 3L);
         m_ControlPlayInfoEvent.Set("showList", new List<int> { 0 });
         GlobalEvent.Emit(m_ControlPlayInfoEvent);
-        Console.Out.WriteLine(ShownLine);
+        StatusLines.Write(ShownLine);
     }
 
     protected override void OnClosed()

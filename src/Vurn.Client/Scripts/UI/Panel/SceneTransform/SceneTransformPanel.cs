@@ -31,7 +31,10 @@ public class SceneTransformPanel : Behaviour
     public float fadeInTime = 0.4f;
     public float fadeOutTime = 0.6f;
 
-    private int m_State;
+    /// <summary>Where the transition is; it ends destroyed after fading out.</summary>
+    public enum TransitionState { FadingIn = 0, Loading = 1, FadingOut = 2 }
+
+    private TransitionState m_State;
     private float m_StateTime;
     private Action? m_EndCallback;
     private Action?[] m_LoadActions = [];
@@ -48,13 +51,18 @@ public class SceneTransformPanel : Behaviour
     public bool IsRunning { get; private set; }
 
     /// <summary>
+    /// Whether the transition leaves a battle that is over, told by whoever starts it (the panel knows no battle):
+    /// such a transition stays covered for a least time.
+    /// </summary>
+    public bool LeavesBattle { get; set; }
+
+    /// <summary>
     /// Told, for the developer tools' screenshots, when the frame just drawn showed the overlay fully
     /// covering ("covered") and half faded ("half_faded").
     /// </summary>
     public static Action<string>? onMilestone;
 
-    /// <summary>0 fading in, 1 loading, 2 fading out.</summary>
-    public int state => m_State;
+    public TransitionState state => m_State;
 
     public void TransformScene(Action?[] loadActions, Action? onEnd, string[]? assetBundles, GameData? data)
     {
@@ -69,7 +77,7 @@ public class SceneTransformPanel : Behaviour
         LoadBundles(assetBundles);
         m_ShowCharacter = data?.GetBool("showCharacter", true) ?? true;
         if (tip is not null) tip.SceneObject.SetActive(m_ShowCharacter);
-        m_ExitBattle = Battle.Logic.BattleMgr.Instance.isOver;
+        m_ExitBattle = LeavesBattle;
         if (blockBg is not null) blockBg.RaycastTarget = data?.GetBool("isBlocksRaycasts", true) ?? true;
         if (canvasGroup is not null) canvasGroup.BlocksRaycasts = data?.GetBool("isBlocksRaycasts", true) ?? true;
         IsRunning = true;
@@ -93,7 +101,7 @@ public class SceneTransformPanel : Behaviour
     {
         characterObject?.SetActive(false);
         if (canvasGroup is not null) canvasGroup.Alpha = 0f;
-        SetState(0);
+        SetState(TransitionState.FadingIn);
     }
 
     protected override void Update()
@@ -105,13 +113,13 @@ public class SceneTransformPanel : Behaviour
         if (canvasGroup is not null) canvasGroup.Alpha = GetAlpha();
         switch (m_State)
         {
-            case 0:
+            case TransitionState.FadingIn:
                 if (m_StateTime >= fadeInTime) SetToLoading();
                 break;
-            case 1:
+            case TransitionState.Loading:
                 if (CheckLoading()) SetToFadeOut();
                 break;
-            default:
+            case TransitionState.FadingOut:
                 if (m_StateTime >= fadeOutTime) End();
                 break;
         }
@@ -144,12 +152,12 @@ public class SceneTransformPanel : Behaviour
     private void CheckMilestone()
     {
         if (onMilestone is null) return;
-        if (m_State == 1 && m_LoadActionIndex == 1 && !m_CoveredTold)
+        if (m_State == TransitionState.Loading && m_LoadActionIndex == 1 && !m_CoveredTold)
         {
             m_CoveredTold = true;
             onMilestone("covered");
         }
-        else if (m_State == 2 && m_StateTime >= fadeOutTime / 2f && !m_HalfTold)
+        else if (m_State == TransitionState.FadingOut && m_StateTime >= fadeOutTime / 2f && !m_HalfTold)
         {
             m_HalfTold = true;
             onMilestone("half_faded");
@@ -158,22 +166,22 @@ public class SceneTransformPanel : Behaviour
 
     public float GetAlpha() => m_State switch
     {
-        0 => fadeInTime <= 0f ? 1f : System.Math.Clamp(m_StateTime, 0f, fadeInTime) / fadeInTime,
-        1 => 1f,
+        TransitionState.FadingIn => fadeInTime <= 0f ? 1f : System.Math.Clamp(m_StateTime, 0f, fadeInTime) / fadeInTime,
+        TransitionState.Loading => 1f,
         _ => fadeOutTime <= 0f ? 0f : 1f - System.Math.Clamp(m_StateTime, 0f, fadeOutTime) / fadeOutTime,
     };
 
-    public void SetToLoading() => SetState(1);
+    public void SetToLoading() => SetState(TransitionState.Loading);
 
     /// <summary>Refused while a battle being left has not been covered for its least time.</summary>
     public void SetToFadeOut()
     {
-        if (m_ExitBattle && m_State == 1 && m_StateTime < m_ExitTime) return;
+        if (m_ExitBattle && m_State == TransitionState.Loading && m_StateTime < m_ExitTime) return;
         m_ExitBattle = false;
-        SetState(2);
+        SetState(TransitionState.FadingOut);
     }
 
-    private void SetState(int state)
+    private void SetState(TransitionState state)
     {
         m_State = state;
         m_StateTime = 0f;
@@ -204,6 +212,6 @@ public class SceneTransformPanel : Behaviour
         try { m_EndCallback?.Invoke(); }
         catch (Exception e) { MyLog.Error("SceneTransformPanel end action", e.ToString()); }
         SceneObject.Destroy(SceneObject);
-        Console.Out.WriteLine(OverLine);
+        StatusLines.Write(OverLine);
     }
 }

@@ -86,7 +86,7 @@ public class InvitePanel : UIPanel
     {
         invitees?.InitInviteeList();
         inviter?.GetInviterData();
-        Console.Out.WriteLine(ShownLine + " " + (invitees?.Count ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        StatusLines.Write(ShownLine + " " + (invitees?.Count ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (inviteeBg is null) return;
         bool withInviter = inviter is not null && inviter.SceneObject.ActiveSelf;
         inviteeBg.AnchoredPosition = withInviter ? new Vector2(pos_x, pos_y) : Vector2.Zero;

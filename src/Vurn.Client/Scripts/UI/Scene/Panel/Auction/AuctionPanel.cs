@@ -112,7 +112,7 @@ public class AuctionPanel : MainPage
         auctionGroup?.Init(list, true);
         auctionGroup?.SetSortWay(m_SortWay);
         UpdateCountLabel();
-        Console.Out.WriteLine(ListedLine + " " + list.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        StatusLines.Write(ListedLine + " " + list.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public void ResetFilter()

@@ -19,7 +19,7 @@ internal static class AuctionRequest
             int pos = lua_gettop(L);
             LuaHelper.GetTableValueByKey(L, pos, "ret_code", out int code);
             LuaHelper.GetTableValueByKey(L, pos, "reason", out int reason);
-            Console.Out.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1} {2} {3}", ReplyLine, name, code, reason));
+            StatusLines.Write(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1} {2} {3}", ReplyLine, name, code, reason));
             if (code == 1)
             {
                 onSuccess();

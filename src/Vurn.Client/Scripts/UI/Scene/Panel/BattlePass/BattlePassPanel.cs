@@ -100,7 +100,7 @@ public class BattlePassPanel : UIPanel
         passRewardListView?.Init(m_BattlePassId, m_Handler ??= ReadInfo, m_DataHandler ??= Reached, m_CallBack ??= OnRows);
         for (int i = 0; i < iconList.Length; i++) iconList[i]?.Init(i >= m_PassLevel);
         PassScripts.ShowClaimState(m_BattlePassId, claimBtn, notClaimBtn, purchaseLevelBtn);
-        Console.Out.WriteLine("{0}: {1} level {2} tiers {3}", ShownLine, m_BattlePassId, m_CurrentLevel, m_PassLevel);
+        StatusLines.Write("{0}: {1} level {2} tiers {3}", ShownLine, m_BattlePassId, m_CurrentLevel, m_PassLevel);
     }
 
     private void ReadInfo(IntPtr L, List<GameData> rows) => PassScripts.ReadLevelUp(L, out m_BattlePassLevelUpId, out m_Exp);

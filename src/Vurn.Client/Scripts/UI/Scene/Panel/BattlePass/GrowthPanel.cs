@@ -25,7 +25,7 @@ public class GrowthPanel : UIPanel
         m_BattlePassId = m_Data?.GetString("id") ?? "";
         m_CurrentLevel = ScriptCall.Int("PlayerModule", "GetAccountLevel");
         InitLadder();
-        Console.Out.WriteLine("{0}: level {1}", ShownLine, m_CurrentLevel);
+        StatusLines.Write("{0}: level {1}", ShownLine, m_CurrentLevel);
     }
 
     protected override void RegistEvents()

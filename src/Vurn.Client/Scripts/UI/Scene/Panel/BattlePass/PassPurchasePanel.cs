@@ -54,6 +54,6 @@ public class PassPurchasePanel : UIPanel
         normalStorePassItem?.Init(Normal);
         advancedPassItem?.Init(advanced);
         advancedStorePassItem?.Init(advanced);
-        Console.Out.WriteLine("{0}: {1}", ShownLine, advanced);
+        StatusLines.Write("{0}: {1}", ShownLine, advanced);
     }
 }

@@ -41,7 +41,7 @@ public class StagePassPanel : UIPanel
         SetClaimBg();
         m_CheckEvent = "CHECK_PASS_STATE_" + m_BattlePassId;
         GlobalEvent.On(m_CheckEvent, m_OnCheck ??= _ => SetClaimBg());
-        Console.Out.WriteLine("{0}: {1} stages", ShownLine, maxOpenStageIndex);
+        StatusLines.Write("{0}: {1} stages", ShownLine, maxOpenStageIndex);
     }
 
     protected override void RegistEvents()

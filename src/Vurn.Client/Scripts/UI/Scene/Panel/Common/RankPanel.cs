@@ -50,7 +50,7 @@ public class RankPanel : UIPanel
         btnCurrentRank?.SetActive(false);
         ResetView();
         rankPanel?.Init(rankName, eventName, group, key, 0, maxIndex);
-        Console.Out.WriteLine(ShownLine + " " + rankName);
+        StatusLines.Write(ShownLine + " " + rankName);
     }
 
     protected override void OnClosed()

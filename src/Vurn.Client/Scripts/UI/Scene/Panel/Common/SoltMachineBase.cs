@@ -198,7 +198,7 @@ public abstract class SoltMachineBase : Behaviour
         m_LightDelayTime = orinLightDelayTime * 0.5f;
         m_RunningState = RunningState.Running;
         OnRunStarted();
-        Console.Out.WriteLine(RunningLine);
+        StatusLines.Write(RunningLine);
         // Without slots there is nothing to run round; the prize still shows.
         if (SlotCount == 0) StopAnim(SelfStopDelay);
     }
@@ -275,7 +275,7 @@ public abstract class SoltMachineBase : Behaviour
         m_StopAfterLaps = false;
         m_LightDelayTime = orinLightDelayTime;
         OnRunStopped();
-        Console.Out.WriteLine(StoppedLine);
+        StatusLines.Write(StoppedLine);
         LogicTimer.Instance.StartTimer(m_SendGift ??= SendGift, time, 1);
     }
 

@@ -129,6 +129,6 @@ public class EventPanel : UIPanel
         if (panelCache.Count == 0) return;
         tabGroup?.ToggleTarget(index);
         panelCache[index].Init();
-        if (index < activityTabList.Count) Console.Out.WriteLine(ShownLine + " " + activityTabList[index].data?.GetString("id"));
+        if (index < activityTabList.Count) StatusLines.Write(ShownLine + " " + activityTabList[index].data?.GetString("id"));
     }
 }

@@ -33,6 +33,6 @@ public class EventTab : UITab
         if (!isOn || data is null) return;
         s_Refresh.Set("data", data);
         GlobalEvent.Emit(s_Refresh);
-        Console.Out.WriteLine(EventPanel.TabLine + " " + data.GetString("id"));
+        StatusLines.Write(EventPanel.TabLine + " " + data.GetString("id"));
     }
 }

@@ -200,7 +200,7 @@ public class FateRankPanel : UIPanel
         GlobalEvent.Emit("HERO_RANK_SCENE_OPEN");
         UIHeroRankModel.Instance.SetActive(true);
         base.OnOpened();
-        Console.Out.WriteLine(ShownLine);
+        StatusLines.Write(ShownLine);
     }
 
     protected override void OnClosed()

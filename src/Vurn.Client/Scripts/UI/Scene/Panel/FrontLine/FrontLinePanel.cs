@@ -52,7 +52,7 @@ public class FrontLinePanel : UIPanel
         base.OnOpened();
         RequestReset();
         ResouresBar();
-        Console.Out.WriteLine(ShownLine + " " + m_CurrentIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        StatusLines.Write(ShownLine + " " + m_CurrentIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     protected override void OnClosed()

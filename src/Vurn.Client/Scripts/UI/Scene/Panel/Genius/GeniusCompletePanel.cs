@@ -46,7 +46,7 @@ public class GeniusCompletePanel : UIPanel
         id = m_Data?.GetString("id") ?? "";
         timer = 0;
         DisplayInfo();
-        Console.Out.WriteLine(ShownLine + " " + id);
+        StatusLines.Write(ShownLine + " " + id);
     }
 
     public void DisplayInfo()

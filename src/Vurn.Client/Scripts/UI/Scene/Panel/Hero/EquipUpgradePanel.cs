@@ -64,8 +64,6 @@ public class EquipUpgradePanel : Behaviour
 
     private void UpdateUI()
     {
-        var parts = (m_Data.GetString("next_level_str") ?? "").Split('+');
-        if (upgrade_main_atrribute_label != null) upgrade_main_atrribute_label.Text = "+" + (parts.Length > 1 ? parts[1].Trim() : "");
         HideCost();
         GetEnhanceCost();
         RereshAddBuffDesc(m_IsAsced, m_Data.GetInt("level"), m_Data.GetInt("star_count"), GetAttrCount(m_Data.GetGameData("attr_str_data")));
@@ -86,13 +84,24 @@ public class EquipUpgradePanel : Behaviour
     {
         m_resources = m_Data.GetGameDataList("cost_type") ?? new List<GameData>();
         btnMax_1?.SetActive(CheckResources(false) && !m_IsAsced);
-        if (!isSelect) return;
-        LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "EquipModule", "GetCanEnhanceMaxInfo", 1, L =>
-        {
-            LuaHelper.GetTableValueByKey(L, -1, "target_level", out int target);
-            m_TargetLevel = target;
-            LuaHelper.GetTableByKey(L, -1, "cost_resources", s => m_resources = ItemMgr.ParseLuaStateResourceList(s, -1));
-        }, m_Euid);
+        string? next = m_Data.GetString("next_level_str");
+        if (isSelect)
+            LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "EquipModule", "GetCanEnhanceMaxInfo", 1, L =>
+            {
+                LuaHelper.GetTableValueByKey(L, -1, "target_level", out int target);
+                m_TargetLevel = target;
+                LuaHelper.GetTableByKey(L, -1, "cost_resources", s => m_resources = ItemMgr.ParseLuaStateResourceList(s, -1));
+                // Enhancing to the maximum shows the attribute at its target, not one step's.
+                if (LuaHelper.GetTableValueByKey(L, -1, "next_level_str", out string atTarget) && !string.IsNullOrEmpty(atTarget)) next = atTarget;
+            }, m_Euid);
+        ShowGain(next);
+    }
+
+    /// <summary>"+" and the value of a main attribute text ("Attack +29").</summary>
+    private void ShowGain(string? attribute)
+    {
+        var parts = (attribute ?? "").Split('+');
+        if (upgrade_main_atrribute_label != null) upgrade_main_atrribute_label.Text = "+" + (parts.Length > 1 ? parts[1].Trim() : "");
     }
 
     private void GetEnhanceCost()

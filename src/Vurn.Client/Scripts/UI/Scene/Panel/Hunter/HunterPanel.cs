@@ -69,7 +69,7 @@ public class HunterPanel : UIPanel
         m_ControlPlayInfoEvent.Set("index", 3L);
         m_ControlPlayInfoEvent.Set("showList", m_ShowList);
         GlobalEvent.Emit(m_ControlPlayInfoEvent);
-        Console.Out.WriteLine(ShownLine);
+        StatusLines.Write(ShownLine);
     }
 
     protected override void OnClosed()

@@ -226,7 +226,7 @@ public class PotentialInfoPanel : UIPanel
         m_Sequence = null;
         Refresh();
         GlobalEvent.Emit(PotentialUtil.CHANGE_EVENT);
-        Console.Out.WriteLine(UpgradedLine + " " + Id + " " + PotentialUtil.Instance.GetPotentialItemLevel(Id).ToString(CultureInfo.InvariantCulture));
+        StatusLines.Write(UpgradedLine + " " + Id + " " + PotentialUtil.Instance.GetPotentialItemLevel(Id).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Every upgrade animation shows its first frame.</summary>

@@ -165,7 +165,7 @@ public class PotentialItemsPanel : UIPanel
         if (isUpgrade) AnimEnd();
         yield return m_CloseDelay;
         btn_close?.SetActive(true);
-        Console.Out.WriteLine(ReadyLine + " " + m_IconList.Count);
+        StatusLines.Write(ReadyLine + " " + m_IconList.Count);
     }
 
     /// <summary>The result's icon, placed and revealing; none for a result the potential table does not know.</summary>

@@ -84,7 +84,7 @@ public class PotentialPanel : MainPage
         base.OnOpened();
         ParsePanelData();
         RefreshPrograss();
-        Console.Out.WriteLine(ShownLine + " " + panelData.mainLevel.ToString(CultureInfo.InvariantCulture));
+        StatusLines.Write(ShownLine + " " + panelData.mainLevel.ToString(CultureInfo.InvariantCulture));
     }
 
     protected override void RegistEvents()

@@ -50,7 +50,7 @@ public class EquipOperatePanel : UIPanel
         ShowResources();
         panelGroup?.tabGroup?.OpenDefaultTab();
         base.OnOpened();
-        Console.Out.WriteLine(ShownLine);
+        StatusLines.Write(ShownLine);
     }
 
     protected override void OnClosed()

@@ -19,7 +19,7 @@ public class LaboratoryComfirmPanel : UIPanel
         m_StageId = m_Data?.GetString("stageId") ?? "";
         m_StageLevel = m_Data?.GetInt("stageLevel") ?? 0;
         RefreshBtn();
-        Console.Out.WriteLine(ShownLine + " " + m_StageLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        MyFramework.StatusLines.Write(ShownLine + " " + m_StageLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public void RefreshBtn()

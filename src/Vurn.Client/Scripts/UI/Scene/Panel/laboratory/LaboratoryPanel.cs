@@ -63,7 +63,7 @@ public class LaboratoryPanel : UIPanel
         if (answer?.GetGameData("0") is { } types)
             for (int i = 1; types.GetString(Key(i), null) is { } type; i++) stageTypeList.Add(type);
         InitPanel();
-        Console.Out.WriteLine(ShownLine + " " + stageTypeList.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        StatusLines.Write(ShownLine + " " + stageTypeList.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Without any type the panel stays empty: no tab to select.</summary>

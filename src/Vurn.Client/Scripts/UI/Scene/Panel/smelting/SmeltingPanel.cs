@@ -38,6 +38,8 @@ public class SmeltingPanel : UIPanel
     {
         LuaManager.Instance.RunGlobalTableFunction(IntPtr.Zero, "EquipModule", "CheckIsOwneEquipList", 0, null, m_MaterialList.ToArray());
         error = LanguageMgr.Instance.GetText("COMMON", "", null);
+        // No text answers the empty id: the press still tells the player that smelting is not open here.
+        if (string.IsNullOrEmpty(error)) error = LanguageMgr.Instance.GetText("COMMON", "feature_not_open");
         return true;
     }
 

@@ -90,13 +90,13 @@ public class ChestAchievementPanel : UIPanel
         maxStage = current?.GetInt("max_stage") ?? 0;
         stage = Math.Max(1, current?.GetInt("cur_stage") ?? 1);
         BtnSingleAchv();
-        Console.Out.WriteLine(ShownLine);
+        StatusLines.Write(ShownLine);
     }
 
     private int OnClaimed(IntPtr L)
     {
         RedrawRows();
-        if (ScriptArgs.Int(L, 1) == 1) Console.Out.WriteLine(ClaimedLine);
+        if (ScriptArgs.Int(L, 1) == 1) StatusLines.Write(ClaimedLine);
         return 1;
     }
 

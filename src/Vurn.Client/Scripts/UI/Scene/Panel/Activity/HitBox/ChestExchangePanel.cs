@@ -65,7 +65,7 @@ public class ChestExchangePanel : UIPanel
         BuildRows();
         ChestPanel.ShowPointsBar(m_ControlPlayInfoEvent);
         tabGroup?.OpenDefaultTab();
-        Console.Out.WriteLine(ShownLine + " " + curLevel.ToString(CultureInfo.InvariantCulture));
+        StatusLines.Write(ShownLine + " " + curLevel.ToString(CultureInfo.InvariantCulture));
     }
 
     private void ClearRows()
@@ -166,7 +166,7 @@ public class ChestExchangePanel : UIPanel
         Levels(out curLevel);
         foreach (int level in levelList)
             if (contentRect?.Find(RowPrefix + level.ToString(CultureInfo.InvariantCulture)) is { } row) ShowLock(row.SceneObject, level);
-        Console.Out.WriteLine(ExchangedLine + " " + curLevel.ToString(CultureInfo.InvariantCulture));
+        StatusLines.Write(ExchangedLine + " " + curLevel.ToString(CultureInfo.InvariantCulture));
         return 1;
     }
 

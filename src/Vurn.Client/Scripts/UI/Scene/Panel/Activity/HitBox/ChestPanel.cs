@@ -127,7 +127,7 @@ public class ChestPanel : UIPanel
         ShowTopBar();
         ShowCosts();
         RefreshHp();
-        Console.Out.WriteLine(ShownLine);
+        StatusLines.Write(ShownLine);
     }
 
     private void StartCountdown()
@@ -222,7 +222,7 @@ public class ChestPanel : UIPanel
     {
         if (ScriptArgs.Int(L, 1) != 1) return 0;
         RefreshHp();
-        Console.Out.WriteLine(AttackedLine + " " + (hpText?.Text ?? ""));
+        StatusLines.Write(AttackedLine + " " + (hpText?.Text ?? ""));
         if (Vurn.Lua.LuaApi.lua_gettop(L) < 2 || Vurn.Lua.LuaApi.lua_type(L, 2) != Vurn.Lua.LuaApi.LUA_TNUMBER)
         {
             GlobalEvent.Error("ChestPanel: an attack reply without its damage; no number shown");

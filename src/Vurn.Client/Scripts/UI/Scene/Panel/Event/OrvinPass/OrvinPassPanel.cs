@@ -106,7 +106,7 @@ public class OrvinPassPanel : UITabPanel
         passRewardListView?.Init(m_BattlePassId, m_Handler ??= ReadInfo, m_DataHandler ??= Reached, m_CallBack ??= OnRows);
         PassScripts.ShowClaimState(m_BattlePassId, claimBtn, notClaimBtn, purchaseLevelBtn);
         GlobalEvent.Emit("EVENT_REFRESH." + ActivityId);
-        Console.Out.WriteLine("{0}: level {1}", ShownLine, m_CurrentLevel);
+        StatusLines.Write("{0}: level {1}", ShownLine, m_CurrentLevel);
     }
 
     private void ReadInfo(IntPtr L, List<GameData> rows) => PassScripts.ReadLevelUp(L, out m_BattlePassLevelUpId, out m_Exp);

@@ -9,11 +9,12 @@ using Vurn.Desktop.Tests.Window;
 namespace Vurn.Desktop.Tests;
 
 /// <summary>
-/// Window tests that send input to the display. Each test gets a private display, so nothing else sees that
-/// input, and each class of this collection runs as a collection of its own (<see cref="WindowTestCollections"/>).
+/// Window tests that send input to their display. Each test gets a private display, so nothing else sees that
+/// input, and each class named with this collection runs as a collection of its own, beside the others
+/// (<see cref="WindowTestCollections"/>).
 /// </summary>
 [CollectionDefinition(Name)]
-public sealed class ExclusiveDisplayCollection
+public sealed class OwnDisplayCollection
 {
-    public const string Name = "Exclusive display";
+    public const string Name = "Own display";
 }
