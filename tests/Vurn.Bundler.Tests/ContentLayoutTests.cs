@@ -235,6 +235,23 @@ public sealed class ContentLayoutTests
         return null;
     }
 
+    // (template, node): a control's parts drawn whole on the 1280 x 720 screen, a few pixels clear of its edges.
+    public static TheoryData<string, string> OnScreen() => new()
+    {
+        { "../pvp/scene/PVPUi.prefab", "BtnDash/BarBack" },
+        { "../pvp/scene/PVPUi.prefab", "BtnDash/Key" },
+        { "../battle/ui/BattleUi.prefab", "BtnDash/BarBack" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OnScreen))]
+    public void AControlLiesWholeOnTheScreen(string prefab, string node)
+    {
+        const double margin = 4;
+        var r = ScreenBounds(prefab, node);
+        Assert.True(r.X0 >= margin && r.Y0 >= margin && r.X1 <= 1280 - margin && r.Y1 <= 720 - margin, $"{prefab} {node} {r} runs off the screen");
+    }
+
     // (template, node, its frame): a card drawn within the page that holds it, not spilling over the page's edge.
     public static TheoryData<string, string, string> Framed() => new()
     {
