@@ -73,15 +73,15 @@ public sealed class DuelLobbyWindowTests
         other.Send(new ClientMessage { type = ClientMsgType.StartMatch, name = "raw" });
         using var stop = new CancellationTokenSource();
         Task opponent = Task.Run(() => Play(other, stop.Token));
-        int entered = ClickSteps.Count(run.Output, Game.MainScene.EnteredLine);
+        var beforeSearch = run.Mark();
         try
         {
             Press(x, run, SearchButton, Game.UI.PVPPanel.ConnectedLine);
             Assert.Contains("duel searching 127.0.0.1:" + port, run.Output);
-            run.WaitFor("frame 1 hash", 60);
-            ClickSteps.WaitForNew(run, PVP.UI.PVPUi.DuelOverLine, 0, 60);
+            run.WaitFor("frame 1 hash", beforeSearch);
+            var overAt = run.WaitFor(PVP.UI.PVPUi.DuelOverLine, beforeSearch);
             string over = ShotOfTip(x, run, s => LightTip(s, 150));
-            ClickSteps.WaitForNew(run, Game.MainScene.EnteredLine, entered, 60);
+            run.WaitFor(Game.MainScene.EnteredLine, overAt);
 
             Assert.Contains($"{PVP.UI.PVPUi.DuelOverLine} at frame {FrameLimit}", run.Output);
             told.Add("Time is up: the duel is over.");
@@ -93,7 +93,7 @@ public sealed class DuelLobbyWindowTests
             stop.Cancel();
             await opponent.WaitAsync(TimeSpan.FromSeconds(10));
         }
-        foreach (string text in told) ClickSteps.WaitForNew(run, Tip(text), 0, 30);
+        foreach (string text in told) run.WaitFor(Tip(text), OutputMark.Start);
         foreach (string shot in new[] { letters, unanswered, taken, hosting })
             Assert.True(Connected(Screenshot.Load(shot)), "no tip over the lobby in " + shot);
     }
@@ -110,9 +110,9 @@ public sealed class DuelLobbyWindowTests
     private static string Press(FakeInput x, RunningProgram run, Vector button, string line, Action? before = null)
     {
         before?.Invoke();
-        int seen = ClickSteps.Count(run.Output, line);
+        var mark = run.Mark();
         Click(x, Title, button);
-        ClickSteps.WaitForNew(run, line, seen, 30);
+        run.WaitFor(line, mark);
         return ShotOfTip(x, run, Connected);
     }
 
