@@ -194,6 +194,8 @@ public sealed class ContentLayoutTests
         { "login/LoginScreen.prefab", "SwitchAccount", "login/LoginScreen.prefab", "IcpLink" },
         { "login/LoginScreen.prefab", "SwitchAccount", "login/LoginScreen.prefab", "AgreementText" },
         { "panel/laboratory/BossRushItem.prefab", "Mask/Tip", "panel/laboratory/BossRushItem.prefab", "Title" },
+        { "panel/hunter/HunterLevelPanel.prefab", "Window/Detail/Lv1", "panel/hunter/HunterLevelPanel.prefab", "Window/Detail/DailyRewards" },
+        { "panel/hunter/HunterLevelPanel.prefab", "Window/Detail/Lv1", "panel/hunter/HunterLevelPanel.prefab", "Window/Detail/LevelCaption" },
         { "GMUI.prefab", "DebugOverlay", "login/LoginScreen.prefab", "SwitchAccount" },
         { "GMUI.prefab", "DebugOverlay", "login/LoginScreen.prefab", "IcpLink" },
         { "GMUI.prefab", "DebugOverlay", "../battle/ui/BattleUi.prefab", "BtnDash" },
