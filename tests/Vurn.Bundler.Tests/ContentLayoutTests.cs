@@ -237,6 +237,18 @@ public sealed class ContentLayoutTests
         return null;
     }
 
+    // The screen-wide shade behind a reward panel dims what lies under it; a coloured one tints the whole screen.
+    [Theory]
+    [InlineData("panel/common/CommonItemsPanel.prefab")]
+    [InlineData("panel/common/FirecrackerItemsPanel.prefab")]
+    public void ARewardPanelsShadeDimsWithoutATint(string prefab)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", prefab)));
+        var mask = FindAt(doc.RootElement.GetProperty("root"), ["Mask"]) ?? throw new InvalidOperationException(prefab + " has no shade");
+        var colour = Components(mask, "Image").Single().GetProperty("Color").GetString()!;
+        Assert.True(colour[1..3] == colour[3..5] && colour[3..5] == colour[5..7], $"{prefab}: the shade {colour} is not grey");
+    }
+
     // (template, node): a control's parts drawn whole on the 1280 x 720 screen, a few pixels clear of its edges.
     public static TheoryData<string, string> OnScreen() => new()
     {
