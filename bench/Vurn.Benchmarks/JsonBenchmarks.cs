@@ -12,9 +12,9 @@ namespace Vurn.Benchmarks;
 /// one process three ways: the codec as the scripts call it (the host's path), its script form, and Debian's
 /// lua-cjson as the native peer (`apt-get install lua-cjson`; without it those rows only say so). lua-cjson is no
 /// drop-in: it reads every number as a float and rounds integers past 14 digits, which would corrupt saves.
-/// Target: the host's path within 1.5 times lua-cjson both ways. Last measured (load 30 to 40): decode 223 us against
-/// lua-cjson's 236 us (0.95 times; the script form 17 times), encode 161 us against 315 us (0.51 times; the script
-/// form 6.5 times), all 0 B.
+/// Target: the host's path within 1.5 times lua-cjson both ways. Last measured (a loaded machine): decode 372 us against
+/// lua-cjson's 501 us (0.74 times; the script form 12 times), encode 289 us against 531 us (0.55 times; the script
+/// form 7.4 times), nothing allocated. The first calls of a fresh process: <see cref="JsonColdBenchmarks"/>.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(InProcessShortConfig))]
@@ -22,7 +22,7 @@ namespace Vurn.Benchmarks;
 [CategoriesColumn]
 public unsafe class JsonBenchmarks
 {
-    private const string Setup_ = """
+    internal const string Setup_ = """
         local json = require('common.json')
         local state = { uid = 9007199254740993, name = 'Keeper', level = 37, stamp_ms = 1798415387000, version = 1 }
         state.res = {}
@@ -59,30 +59,38 @@ public unsafe class JsonBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        m_Root = ShippedScripts.Start("json", out var host);
-        m_Host = host;
+        m_Root = Start(out m_Host, out m_State, out m_HasCjson);
+        foreach (var name in new[] { "bench_decode_host", "bench_decode_script", "bench_encode_host", "bench_encode_script" })
+            if (Call(m_State, name) != LUA_TTABLE && !name.Contains("encode", StringComparison.Ordinal)) throw new InvalidOperationException(name + " gave no table");
+    }
+
+    /// <summary>The shipped scripts started, lua-cjson opened as the global cjson when installed, and the saved state made.</summary>
+    internal static string Start(out HeadlessHost host, out IntPtr state, out bool hasCjson)
+    {
+        var root = ShippedScripts.Start("json", out host);
         var lua = LuaManager.Instance;
-        m_State = lua.GetState();
+        state = lua.GetState();
+        hasCjson = false;
         var open = OpenModule("liblua5.3-cjson.so.0", "luaopen_cjson", out _);
         if (open != IntPtr.Zero)
         {
-            lua_pushcfunction(m_State, open);
-            if (lua_pcall(m_State, 0, 1, 0) == LUA_OK && LuaInterop.SetGlobal(m_State, "cjson", out _)) m_HasCjson = true;
+            lua_pushcfunction(state, open);
+            if (lua_pcall(state, 0, 1, 0) == LUA_OK && LuaInterop.SetGlobal(state, "cjson", out _)) hasCjson = true;
         }
-        if (!m_HasCjson) Console.WriteLine("// lua-cjson is not installed (apt-get install lua-cjson): its rows measure nothing");
+        if (!hasCjson) Console.WriteLine("// lua-cjson is not installed (apt-get install lua-cjson): its rows measure nothing");
         var size = lua.DoString(Setup_, "json-bench");
         Console.WriteLine($"// the saved state's text: {size} bytes");
-        foreach (var name in new[] { "bench_decode_host", "bench_decode_script", "bench_encode_host", "bench_encode_script" })
-            if (Call(name) != LUA_TTABLE && !name.Contains("encode", StringComparison.Ordinal)) throw new InvalidOperationException(name + " gave no table");
+        return root;
     }
 
     [GlobalCleanup]
     public void Cleanup() => ShippedScripts.Stop(m_Root, m_Host);
 
+    private int Call(string name) => Call(m_State, name);
+
     /// <summary>Calls the global function, drops its result and answers the result's type.</summary>
-    private int Call(string name)
+    internal static int Call(IntPtr L, string name)
     {
-        var L = m_State;
         int top = lua_gettop(L);
         lua_getglobal_unprotected(L, name);
         int type = lua_pcall(L, 0, 1, 0) == LUA_OK ? lua_type(L, -1) : -2;

@@ -5,8 +5,12 @@ using Vurn.Engine.Physics;
 
 namespace Vurn.Benchmarks;
 
-/// <summary>A battle frame's physics: 1,000 overlap queries among 300 colliders, 50 controllers moving, one step with triggers.</summary>
-[MemoryDiagnoser]
+/// <summary>
+/// A battle frame's physics: 1,000 overlap queries among 300 colliders, 50 controllers moving, one step with triggers.
+/// With <see cref="AutoSync"/> the queries sync as they need (the colliders that moved since the last sync); without it
+/// the frame syncs every collider once before them, as a caller that owns the clock would.
+/// </summary>
+[MemoryDiagnoser, MinColumn, MedianColumn]
 public class PhysicsBenchmarks
 {
     private HeadlessHost _host = null!;
@@ -71,6 +75,28 @@ public class PhysicsBenchmarks
             };
         }
         return hits;
+    }
+
+    /// <summary>The same queries, each after a sync of every collider: what a query cost before syncs followed changes.</summary>
+    [Benchmark]
+    public int QueriesEachSyncingAll()
+    {
+        var hits = 0;
+        for (var i = 0; i < _queryPoints.Length; i++)
+        {
+            _physics.SyncTransforms();
+            hits += _physics.OverlapSphere(_queryPoints[i], 1.0f, _buffer, _mask);
+        }
+        return hits;
+    }
+
+    /// <summary>A frame as the battle has it: the models move, then the frame's queries run.</summary>
+    [Benchmark]
+    public int MovedThenQueries()
+    {
+        var step = new Vector3((_frame++ & 64) == 0 ? 0.01f : -0.01f, 0, 0);
+        for (var i = 0; i < _controllers.Count; i++) _controllers[i].Transform.Position += step;
+        return Queries();
     }
 
     [Benchmark]

@@ -103,14 +103,18 @@ local function guard(h, callid)
   return g
 end
 reg["vurn.guard"] = guard
--- The scripts' own message handlers, behind the same wrapper (one per handler, kept while it lives).
+-- The scripts' own message handlers, behind the same wrapper (one per handler, kept while it lives). A native
+-- handler stays as it is: given the hook's text it runs no script code.
 local rawxpcall = xpcall
 local wrapped = setmetatable({}, { __mode = "k" })
-env.xpcall = function(f, h, ...)
+local function handlerfor(h)
   local kind = type(h)
-  if hookcount <= 0 or (kind ~= "function" and kind ~= "table" and kind ~= "userdata") then return rawxpcall(f, h, ...) end
+  if hookcount <= 0 or (kind ~= "function" and kind ~= "table" and kind ~= "userdata") then return h end
   local w = wrapped[h]
-  if w == nil then
+  if w ~= nil then return w end
+  if kind == "function" and getinfo(h, "S").what == "C" then
+    w = h
+  else
     w = function(e)
       if fromhook() then
         local _, r = counted(h, e)
@@ -118,10 +122,11 @@ env.xpcall = function(f, h, ...)
       end
       return h(e)
     end
-    wrapped[h] = w
   end
-  return rawxpcall(f, w, ...)
+  wrapped[h] = w
+  return w
 end
+env.xpcall = function(f, h, ...) return rawxpcall(f, handlerfor(h), ...) end
 reg["vurn.index"] = function(t, k) return t[k] end
 reg["vurn.setindex"] = function(t, k, v) t[k] = v end
 reg["vurn.getglobal"] = function(n) return env[n] end

@@ -184,7 +184,8 @@ public sealed class ContentLayoutTests
     }
 
     // (template, node, template, node): two things the player must read or press, each laid on the 1280 x 720
-    // screen by its own template, that must not lie over each other. A node is named by its path from the root.
+    // screen by its own template (or both in one row's template), that must not lie over each other. A node is
+    // named by its path from the root.
     public static TheoryData<string, string, string, string> KeptApart() => new()
     {
         { "panel/mail/MailPanel.prefab", "Window/Head", "main/MainScreen.prefab", "TopBar/Mail" },
@@ -192,6 +193,11 @@ public sealed class ContentLayoutTests
         { "panel/mail/MailPanel.prefab", "Window/Close", "main/MainScreen.prefab", "TopBar" },
         { "login/LoginScreen.prefab", "SwitchAccount", "login/LoginScreen.prefab", "IcpLink" },
         { "login/LoginScreen.prefab", "SwitchAccount", "login/LoginScreen.prefab", "AgreementText" },
+        { "panel/laboratory/BossRushItem.prefab", "Mask/Tip", "panel/laboratory/BossRushItem.prefab", "Title" },
+        { "GMUI.prefab", "DebugOverlay", "login/LoginScreen.prefab", "SwitchAccount" },
+        { "GMUI.prefab", "DebugOverlay", "login/LoginScreen.prefab", "IcpLink" },
+        { "GMUI.prefab", "DebugOverlay", "../battle/ui/BattleUi.prefab", "BtnDash" },
+        { "GMUI.prefab", "DebugOverlay", "../battle/ui/BattleUi.prefab", "JoyStick/Bottom" },
     };
 
     [Theory]
@@ -206,7 +212,9 @@ public sealed class ContentLayoutTests
     private static (double X0, double Y0, double X1, double Y1) ScreenBounds(string prefab, string path)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", prefab)));
-        return BoundsAt(doc.RootElement.GetProperty("root"), (1280, 720), path.Split('/'))
+        // A row's template has its own size; a screen's fills the 1280 x 720 screen.
+        var root = doc.RootElement.GetProperty("root");
+        return BoundsAt(root, FixedSize(root) ?? (1280, 720), path.Split('/'))
                ?? throw new InvalidOperationException(prefab + " has no node " + path);
     }
 
@@ -224,6 +232,36 @@ public sealed class ContentLayoutTests
             double sx = (r.X1 - r.X0) / Math.Max(1e-9, own.W), sy = (r.Y1 - r.Y0) / Math.Max(1e-9, own.H);
             return (r.X0 + inner.X0 * sx, r.Y0 + inner.Y0 * sy, r.X0 + inner.X1 * sx, r.Y0 + inner.Y1 * sy);
         }
+        return null;
+    }
+
+    // (template, node, its frame): a card drawn within the page that holds it, not spilling over the page's edge.
+    public static TheoryData<string, string, string> Framed() => new()
+    {
+        { "main/store/StorePanel.prefab", "Root/Pages/Vip/Card", "Root/Pages" },
+        { "main/store/StorePanel.prefab", "Root/Pages/Vip/Card/Daily", "Root/Pages/Vip/Card" },
+        { "main/store/StorePanel.prefab", "Root/Pages/Vip/Card/Instant", "Root/Pages/Vip/Card" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Framed))]
+    public void ANodeLiesWithinItsFrame(string prefab, string node, string frame)
+    {
+        var inner = ScreenBounds(prefab, node);
+        var outer = ScreenBounds(prefab, frame);
+        Assert.True(inner.X0 >= outer.X0 - 0.5 && inner.Y0 >= outer.Y0 - 0.5 && inner.X1 <= outer.X1 + 0.5 && inner.Y1 <= outer.Y1 + 0.5,
+            $"{prefab} {node} {inner} leaves {frame} {outer}");
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", prefab)));
+        var element = FindAt(doc.RootElement.GetProperty("root"), node.Split('/'))!.Value;
+        AssertKeepsChildSizes(prefab, element, node);
+    }
+
+    private static JsonElement? FindAt(JsonElement node, ReadOnlySpan<string> path)
+    {
+        if (path.IsEmpty) return node;
+        if (!node.TryGetProperty("children", out var children)) return null;
+        foreach (var child in children.EnumerateArray())
+            if (child.TryGetProperty("name", out var n) && n.ValueEquals(path[0])) return FindAt(child, path[1..]);
         return null;
     }
 

@@ -22,6 +22,7 @@ public sealed class ChestRoadTests
     private static readonly Rect HpFill = new(330, 82, 620, 28), HpText = new(560, 80, 160, 32), Numbers = new(560, 150, 340, 160);
     private static readonly Rect Scene = new(300, 180, 680, 360), Hero = new(420, 230, 110, 290), Window = new(200, 80, 880, 560);
     private static readonly Rect MilestoneClaim = new(950, 277, 140, 54);
+    private static readonly Rect OnceCost = new(490, 662, 50, 20), TenCost = new(770, 662, 50, 20);
 
     private const string Items = "common/CommonItemsPanel";
 
@@ -110,6 +111,9 @@ public sealed class ChestRoadTests
         var once = ShotSteps.Load(dir, 3);
         Assert.True(once.Count(Numbers, Number) > 60, "no damage number after the free attack: " + once.Describe(Numbers.Center.X, Numbers.Center.Y));
         Assert.True(once.Differences(chest, HpText) > 30, "the hit points did not fall after the free attack");
+        // The paid buttons read their cost, 1 and 10, where both read the 30 hammers held.
+        int oneCost = once.Count(OnceCost, Ink), tenCost = once.Count(TenCost, Ink);
+        Assert.True(oneCost > 20 && tenCost > oneCost * 3 / 2, $"the attack buttons' costs do not read 1 and 10: {oneCost} and {tenCost} dark pixels");
         var tenShot = ShotSteps.Load(dir, ten);
         Assert.True(tenShot.Count(Numbers, Number) > 60, "no damage number after ten attacks");
         Assert.True(tenShot.Count(HpFill, Red) < chest.Count(HpFill, Red) - 300, "the hit points bar did not fall after ten attacks");
@@ -134,6 +138,9 @@ public sealed class ChestRoadTests
     private static bool Red((byte r, byte g, byte b) p) => p.r > 170 && p.g < 110 && p.b < 100;
 
     private static bool Gold((byte r, byte g, byte b) p) => p.r > 180 && p.g > 130 && p.b < 110;
+
+    // The cost labels' dark brown on the gold button.
+    private static bool Ink((byte r, byte g, byte b) p) => p.r < 130 && p.g < 100 && p.b < 70;
 
     // The damage numbers' pale cyan.
     private static bool Number((byte r, byte g, byte b) p) => p.g > 200 && p.b > 190 && p.r > 120 && p.r < 200;

@@ -43,7 +43,28 @@ public sealed class SceneObject
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            NoteMoved();
+        }
+    }
+
+    private int _layer;
+
+    /// <summary>The colliders of this object that a physics world holds; told when the object moves or changes layer.</summary>
+    internal List<Vurn.Engine.Physics.Collider>? PhysicsColliders;
+
+    internal void NoteMoved()
+    {
+        var colliders = PhysicsColliders;
+        if (colliders is null) return;
+        for (var i = 0; i < colliders.Count; i++) colliders[i].NoteChanged();
+    }
     public World World { get; }
     public Scene Scene { get; private set; }
     public Transform Transform { get; }

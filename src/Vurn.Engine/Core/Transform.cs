@@ -181,6 +181,7 @@ public class Transform
 
     protected void MarkDirty()
     {
+        SceneObject.NoteMoved();
         if (_dirty && _children.Count == 0) { OnTransformChanged(); return; }
         _dirty = true;
         OnTransformChanged();

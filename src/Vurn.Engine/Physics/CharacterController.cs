@@ -74,7 +74,7 @@ public sealed class CharacterController : Collider
         try
         {
             var world = Registered;
-            if (world.AutoSyncTransforms) world.SyncTransforms();
+            if (world.AutoSyncTransforms) world.SyncIfChanged();
             else world.Refresh(this);
             var (center, r, half) = Capsule(Transform);
             var start = center;

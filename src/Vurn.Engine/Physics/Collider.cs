@@ -26,7 +26,7 @@ public abstract class Collider : Behaviour
     public Vector3 Center
     {
         get => _center;
-        set { _center = value; ShapeDirty = true; }
+        set { _center = value; Invalidate(); }
     }
 
     /// <summary>A trigger reports contacts but never blocks a character controller.</summary>
@@ -68,7 +68,22 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Marks the shape to be rebuilt at the next sync (a size changed).</summary>
-    protected void Invalidate() => ShapeDirty = true;
+    protected void Invalidate()
+    {
+        ShapeDirty = true;
+        NoteChanged();
+    }
+
+    /// <summary>Queues this collider to be brought up to date before the world's next query.</summary>
+    internal void NoteChanged()
+    {
+        if (Queued || Registered is null) return;
+        Queued = true;
+        Registered.QueueSync(this);
+    }
+
+    /// <summary>In its world's queue of colliders to sync.</summary>
+    internal bool Queued;
 
     internal abstract WorldShape ComputeShape(Transform t);
 

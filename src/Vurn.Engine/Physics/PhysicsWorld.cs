@@ -18,6 +18,8 @@ public sealed class PhysicsWorld : IFrameService
     private List<TriggerPair> _pairs = new();
     private List<TriggerPair> _previousPairs = new();
     private bool _simulating;
+    // The colliders whose transform, layer or shape changed since they were last synced; every other slot is current.
+    private readonly List<Collider> _changed = new();
 
     private PhysicsWorld()
     {
@@ -64,6 +66,7 @@ public sealed class PhysicsWorld : IFrameService
         c.ShapeDirty = true;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
+        (c.SceneObject.PhysicsColliders ??= new List<Collider>(1)).Add(c);
         if (_bounds.Length < _colliders.Count)
         {
             Array.Resize(ref _bounds, _bounds.Length * 2);
@@ -79,6 +82,7 @@ public sealed class PhysicsWorld : IFrameService
         var slot = c.Slot;
         c.Registered = null;
         c.Slot = -1;
+        c.SceneObject.PhysicsColliders?.Remove(c);
         _colliders.RemoveAt(slot);
         // Keep the order colliders were added in: queries report in that order.
         var n = _colliders.Count;
@@ -101,6 +105,7 @@ public sealed class PhysicsWorld : IFrameService
     /// <summary>Brings every collider's shape up to date with its transform.</summary>
     public void SyncTransforms()
     {
+        ForgetChanged();
         var list = _colliders;
         for (var i = 0; i < list.Count; i++)
         {
@@ -110,6 +115,30 @@ public sealed class PhysicsWorld : IFrameService
             _layers[i] = 1 << c.CachedLayer;
             _triggers[i] = c.IsTrigger;
         }
+    }
+
+    internal void QueueSync(Collider c) => _changed.Add(c);
+
+    /// <summary>
+    /// What a query does first when <see cref="AutoSyncTransforms"/> is on: the colliders that changed since they were
+    /// last synced are brought up to date, which leaves every slot as a full sync would.
+    /// </summary>
+    internal void SyncIfChanged()
+    {
+        if (!AutoSyncTransforms || _changed.Count == 0) return;
+        for (var i = 0; i < _changed.Count; i++)
+        {
+            var c = _changed[i];
+            c.Queued = false;
+            if (c.Registered == this) Refresh(c);
+        }
+        _changed.Clear();
+    }
+
+    private void ForgetChanged()
+    {
+        for (var i = 0; i < _changed.Count; i++) _changed[i].Queued = false;
+        _changed.Clear();
     }
 
     // ---- layer collision matrix ------------------------------------------------------------
@@ -166,7 +195,7 @@ public sealed class PhysicsWorld : IFrameService
     private int Query(in WorldShape shape, Collider?[] results, int layerMask, QueryTriggerInteraction triggers)
     {
         if (results is null || results.Length == 0) return 0;
-        if (AutoSyncTransforms) SyncTransforms();
+        SyncIfChanged();
         var hitTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         var n = 0;
         var box = shape.Bounds;

@@ -17,7 +17,6 @@ public sealed class PreferenceStore
 {
     private const string FormatName = "vurn-preferences";
     private const UnixFileMode FileMode600 = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-    private const UnixFileMode FolderMode700 = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
@@ -199,7 +198,7 @@ public sealed class PreferenceStore
     {
         try
         {
-            EnsureFolder(Path.GetDirectoryName(FilePath)!);
+            UserFile.EnsureFolder(Path.GetDirectoryName(FilePath)!);
             UserFile.WriteAtomically(FilePath, bytes);
             return true;
         }
@@ -208,13 +207,6 @@ public sealed class PreferenceStore
             EngineLog.Error($"preferences not saved to '{FilePath}': {e.Message}");
             return false;
         }
-    }
-
-    private static void EnsureFolder(string folder)
-    {
-        if (Directory.Exists(folder)) return;
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-        else Directory.CreateDirectory(folder, FolderMode700);
     }
 
     private void Load()

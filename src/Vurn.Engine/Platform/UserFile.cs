@@ -123,6 +123,14 @@ public static class UserFile
     private static string TempName(string path) =>
         path + ".tmp-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
 
+    /// <summary>Creates the folder when it is missing, readable only by the user (0700); an existing one is left as it is.</summary>
+    public static void EnsureFolder(string folder)
+    {
+        if (Directory.Exists(folder)) return;
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+        else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
     /// <summary>Removes temporaries a crash left before their rename (and a stray one of an older name); links are removed, never followed.</summary>
     public static void RemoveStaleTemps(string path)
     {
@@ -173,7 +181,7 @@ public static class UserFile
         catch (Exception) { }
     }
 
-    private const int O_RDONLY = 0, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
+    internal const int O_RDONLY = 0, O_RDWR = 2, O_CREAT = 0x40, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
     // O_NOFOLLOW differs between the two architectures this runs on.
     internal static readonly int NoFollowFlag =
         RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
@@ -182,8 +190,9 @@ public static class UserFile
     internal const int RegularFileType = S_IFREG;
     private const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000, S_IFIFO = 0x1000, S_IFCHR = 0x2000, S_IFBLK = 0x6000, S_IFSOCK = 0xC000;
 
+    /// <summary>open(2); <paramref name="mode"/> counts only with O_CREAT.</summary>
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int NativeOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    internal static extern int NativeOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode = 0);
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static extern int NativeStatx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);

@@ -35,11 +35,7 @@ public sealed class UserFolderLock : IDisposable
         var path = Path.Combine(folder, FileName);
         try
         {
-            if (!Directory.Exists(folder))
-            {
-                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-                else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            }
+            UserFile.EnsureFolder(folder);
             return OperatingSystem.IsLinux() ? TakeLinux(path, out problem, out heldElsewhere) : TakeElsewhere(path, out problem, out heldElsewhere);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -54,7 +50,7 @@ public sealed class UserFolderLock : IDisposable
         problem = "";
         heldElsewhere = false;
         // Never through a link, and never blocking on a FIFO planted at the name.
-        int fd = NativeOpen(path, O_RDWR | O_CREAT | O_NONBLOCK | O_CLOEXEC | UserFile.NoFollowFlag, 0b110_000_000);
+        int fd = UserFile.NativeOpen(path, UserFile.O_RDWR | UserFile.O_CREAT | UserFile.O_NONBLOCK | UserFile.O_CLOEXEC | UserFile.NoFollowFlag, 0b110_000_000);
         if (fd < 0)
         {
             problem = $"the lock '{path}' cannot be opened (error {Marshal.GetLastPInvokeError().ToString(CultureInfo.InvariantCulture)}); " +
@@ -116,11 +112,7 @@ public sealed class UserFolderLock : IDisposable
         _stream?.Dispose();
     }
 
-    private const int O_RDWR = 2, O_CREAT = 0x40, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
     private const int LOCK_EX = 2, LOCK_NB = 4;
-
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int NativeOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 
     [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static extern int NativeFlock(int fd, int operation);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Vurn.Lua.LuaApi;
 
 namespace Vurn.Lua.Json;
@@ -33,10 +34,14 @@ public static unsafe class JsonModule
         return 1;
     }
 
+    // The codec's methods are compiled optimised at their first call: a save made just after the start runs
+    // as fast as later ones instead of through the first, unoptimised tier.
+
     // One set of buffers per thread, taken for a call and put back after, so a call made from inside another
     // (a finalizer that saves while a save is being written) gets buffers of its own.
     [ThreadStatic] private static JsonBuffers? t_Spare;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static JsonBuffers Take()
     {
         var b = t_Spare ?? new JsonBuffers();
@@ -47,6 +52,7 @@ public static unsafe class JsonModule
 
     private static void Give(JsonBuffers b) => t_Spare = b;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Decode(IntPtr L)
     {
         if (lua_type(L, 1) != LUA_TSTRING) { lua_pushboolean(L, false); return 1; }
@@ -70,6 +76,7 @@ public static unsafe class JsonModule
         return 2;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Encode(IntPtr L)
     {
         lua_settop(L, 2);

@@ -1,5 +1,6 @@
 using System.Buffers.Text;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using static Vurn.Lua.LuaApi;
 
 namespace Vurn.Lua.Json;
@@ -13,6 +14,7 @@ internal unsafe ref struct JsonReader(IntPtr L, byte* text, int length, JsonBuff
 {
     private int m_Pos;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Document()
     {
         if (!Value(0)) return false;
@@ -20,6 +22,7 @@ internal unsafe ref struct JsonReader(IntPtr L, byte* text, int length, JsonBuff
         return m_Pos == length;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SkipSpace()
     {
         while (m_Pos < length)
@@ -30,9 +33,11 @@ internal unsafe ref struct JsonReader(IntPtr L, byte* text, int length, JsonBuff
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly bool At(ReadOnlySpan<byte> word) =>
         length - m_Pos >= word.Length && new ReadOnlySpan<byte>(text + m_Pos, word.Length).SequenceEqual(word);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Value(int depth)
     {
         SkipSpace();
@@ -49,6 +54,7 @@ internal unsafe ref struct JsonReader(IntPtr L, byte* text, int length, JsonBuff
         return Number();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Object(int depth)
     {
         if (depth > JsonModule.MaxDepth || !lua_checkstack(L, 4)) return false;
@@ -71,6 +77,7 @@ internal unsafe ref struct JsonReader(IntPtr L, byte* text, int length, JsonBuff
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Array(int depth)
     {
         if (depth > JsonModule.MaxDepth || !lua_checkstack(L, 4)) return false;
@@ -91,6 +98,7 @@ internal unsafe ref struct JsonReader(IntPtr L, byte* text, int length, JsonBuff
     }
 
     /// <summary>Past the ',' between members or the closing character.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Next(char close, out bool closed)
     {
         SkipSpace();
@@ -101,6 +109,7 @@ internal unsafe ref struct JsonReader(IntPtr L, byte* text, int length, JsonBuff
         return c == ',';
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool String()
     {
         int start = ++m_Pos;
@@ -158,8 +167,10 @@ internal unsafe ref struct JsonReader(IntPtr L, byte* text, int length, JsonBuff
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool IsDigit(byte c) => (uint)(c - '0') <= 9;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Number()
     {
         // What the script codec's pattern takes: -?D+ .? D* [eE]? [-+]? D*; the text must then read as a

@@ -1,5 +1,6 @@
 using System.Buffers.Text;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using static Vurn.Lua.LuaApi;
 
 namespace Vurn.Lua.Json;
@@ -10,12 +11,14 @@ namespace Vurn.Lua.Json;
 /// </summary>
 internal unsafe ref struct JsonWriter(IntPtr L, int arrayMark, JsonBuffers buffers)
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Put(byte b)
     {
         if (buffers.OutLength == buffers.Out.Length) JsonBuffers.Grow(ref buffers.Out, buffers.OutLength + 1);
         buffers.Out[buffers.OutLength++] = b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Put(ReadOnlySpan<byte> bytes)
     {
         JsonBuffers.Grow(ref buffers.Out, buffers.OutLength + bytes.Length);
@@ -24,6 +27,7 @@ internal unsafe ref struct JsonWriter(IntPtr L, int arrayMark, JsonBuffers buffe
     }
 
     /// <summary>The value at the absolute slot.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Value(int slot, int depth)
     {
         if (depth > JsonModule.MaxDepth) return false;
@@ -41,6 +45,7 @@ internal unsafe ref struct JsonWriter(IntPtr L, int arrayMark, JsonBuffers buffe
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Number(int slot)
     {
         JsonBuffers.Grow(ref buffers.Out, buffers.OutLength + 32);
@@ -62,6 +67,7 @@ internal unsafe ref struct JsonWriter(IntPtr L, int arrayMark, JsonBuffers buffe
         buffers.OutLength += n;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Text(ReadOnlySpan<byte> s)
     {
         JsonBuffers.Grow(ref buffers.Out, buffers.OutLength + s.Length + 2);
@@ -93,6 +99,7 @@ internal unsafe ref struct JsonWriter(IntPtr L, int arrayMark, JsonBuffers buffe
         Put((byte)'"');
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Table(int slot, int depth)
     {
         if (!lua_checkstack(L, 4)) return false;
@@ -109,6 +116,7 @@ internal unsafe ref struct JsonWriter(IntPtr L, int arrayMark, JsonBuffers buffe
         return Object(slot, depth);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private long Count(int slot)
     {
         long count = 0;
@@ -117,6 +125,7 @@ internal unsafe ref struct JsonWriter(IntPtr L, int arrayMark, JsonBuffers buffe
         return count;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Array(int slot, long length, int depth)
     {
         Put((byte)'[');
@@ -132,6 +141,7 @@ internal unsafe ref struct JsonWriter(IntPtr L, int arrayMark, JsonBuffers buffe
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Object(int slot, int depth)
     {
         // Members are written in the table's order, then put in the order of their keys' bytes.
@@ -157,7 +167,7 @@ internal unsafe ref struct JsonWriter(IntPtr L, int arrayMark, JsonBuffers buffe
             lua_settop(L, top + 1);
         }
         var members = buffers.Members.AsSpan(first, buffers.MemberCount - first);
-        members.Sort(buffers.ByKey);
+        buffers.SortByKey(members);
         for (int i = 1; i < members.Length; i++)
             // An integer key and a text key of the same digits: the script codec writes the text key's value twice.
             if (KeyOf(buffers.Keys, members[i - 1]).SequenceEqual(KeyOf(buffers.Keys, members[i]))) return false;
@@ -182,6 +192,7 @@ internal unsafe ref struct JsonWriter(IntPtr L, int arrayMark, JsonBuffers buffe
     }
 
     /// <summary>At the deepest level only an empty object can be written; the script codec fails on any key.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Empty(int slot)
     {
         lua_pushnil(L);
@@ -191,6 +202,7 @@ internal unsafe ref struct JsonWriter(IntPtr L, int arrayMark, JsonBuffers buffe
     }
 
     /// <summary>The key's text (a text key as it is, an integer key in digits) added to the key buffer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Key(int slot)
     {
         switch (lua_type(L, slot))

@@ -11,10 +11,10 @@ public class DebugServerTimeTests : DevToolsTestBase
 
     public static TheoryData<int, string> Zones => new()
     {
-        { 28800, "服务器：时区[+8] 2026 / 03 / 04 13: 06:07" },
-        { 19800, "服务器：时区[+5.5] 2026 / 03 / 04 10: 36:07" },
-        { 0, "服务器：时区[+0] 2026 / 03 / 04 05: 06:07" },
-        { -18000, "服务器：时区[-5] 2026 / 03 / 04 00: 06:07" },
+        { 28800, "Server: zone [+8] 2026 / 03 / 04 13: 06:07" },
+        { 19800, "Server: zone [+5.5] 2026 / 03 / 04 10: 36:07" },
+        { 0, "Server: zone [+0] 2026 / 03 / 04 05: 06:07" },
+        { -18000, "Server: zone [-5] 2026 / 03 / 04 00: 06:07" },
     };
 
     [Theory]
@@ -24,8 +24,26 @@ public class DebugServerTimeTests : DevToolsTestBase
         Eval($"function TimeMgr:GetServerTimezone() return {offset} end TimeMgr.last_sync = {(long)(Now - DateTime.UnixEpoch).TotalSeconds}");
         Time.OnRefresh(Lua.GetState());
         Assert.Equal(line, Server);
-        Assert.Equal("客户端：时区[+8] 2026 / 03 / 04 13: 06:07", Time.clinet_time_label!.Text);
-        Assert.Equal("逻辑：时区[+8] 2026 / 03 / 04 13: 06:07", Time.account_time_label!.Text);
+        Assert.Equal("Client: zone [+8] 2026 / 03 / 04 13: 06:07", Time.clinet_time_label!.Text);
+        Assert.Equal("Logic: zone [+8] 2026 / 03 / 04 13: 06:07", Time.account_time_label!.Text);
+    }
+
+    // The overlay's words follow the player's language like every other caption.
+    [Theory]
+    [InlineData("enUS", "Server: zone [+8] ", "Client: zone [+8] ", "Logic: zone [+8] ")]
+    [InlineData("zhCN", "服务器：时区[+8] ", "客户端：时区[+8] ", "逻辑：时区[+8] ")]
+    public void The_lines_read_in_the_players_language(string language, string server, string client, string logic)
+    {
+        Eval("function TimeMgr:GetServerTimezone() return 28800 end");
+        Game.LanguageMgr.Instance.SetLanguage(language);
+        try
+        {
+            Time.OnRefresh(Lua.GetState());
+            Assert.StartsWith(server, Server);
+            Assert.StartsWith(client, Time.clinet_time_label!.Text);
+            Assert.StartsWith(logic, Time.account_time_label!.Text);
+        }
+        finally { Game.LanguageMgr.Instance.SetLanguage("enUS"); }
     }
 
     [Fact]
@@ -37,9 +55,9 @@ public class DebugServerTimeTests : DevToolsTestBase
         Eval($"TimeMgr:SyncServerTime({(long)(Now - DateTime.UnixEpoch).TotalSeconds - 3600})");
         Time.refreshTime();
         Assert.Equal(3600, Time.time_stamp_diff);
-        Assert.Equal("服务器：时区[+8] 2026 / 03 / 04 12: 06:07", Server);
-        Assert.Equal("逻辑：时区[+8] 2026 / 03 / 04 12: 06:07", Time.account_time_label!.Text);
-        Assert.Equal("客户端：时区[+8] 2026 / 03 / 04 13: 06:07", Time.clinet_time_label!.Text);
+        Assert.Equal("Server: zone [+8] 2026 / 03 / 04 12: 06:07", Server);
+        Assert.Equal("Logic: zone [+8] 2026 / 03 / 04 12: 06:07", Time.account_time_label!.Text);
+        Assert.Equal("Client: zone [+8] 2026 / 03 / 04 13: 06:07", Time.clinet_time_label!.Text);
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public class RoleViewTests : DevToolsTestBase
         Ticks(1);
         View.GroupContainer!.Find("default")!.Find("RoleList")!.Find("rich")!.SceneObject.GetComponent<Vurn.Engine.UI.Button>()!.Press();
         Assert.True(View.dialogPanel!.ActiveSelf);
-        Assert.Equal("当前选择\n\n组名：default\n角色：rich", View.dialogText!.Text);
+        Assert.Equal("Chosen\n\nGroup: default\nRole: rich", View.dialogText!.Text);
         View.OnImport();
         Assert.Equal(coins, Coins());
         Assert.False(View.IsShown);

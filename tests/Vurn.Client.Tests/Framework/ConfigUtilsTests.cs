@@ -2,6 +2,8 @@ using MyFramework;
 
 namespace Vurn.Client.Tests.Framework;
 
+// Tables with cells that do not convert write to the shared log: kept apart from the tests that read it.
+[Collection("Global")]
 public class ConfigUtilsTests
 {
     private static string Table(params string[] lines) => string.Join("\n", lines);
@@ -257,5 +259,40 @@ public class ConfigUtilsTests
         Assert.Empty(ConfigUtils.GetConfigRewardListFromLua(row, "absent"));
         row.Set("empty", new GameData());
         Assert.Empty(ConfigUtils.GetConfigRewardListFromLua(row, "empty"));
+    }
+}
+
+/// <summary>Number cells that do not convert read as 0, and each table says where, once per column.</summary>
+[Collection("Global")]
+public sealed class ConfigCellReportTests : GlobalTestBase
+{
+    [Fact]
+    public void A_cell_that_does_not_convert_is_reported_with_its_table_line_and_column_once_per_column()
+    {
+        var table = ConfigUtils.ParseConfigTable(string.Join("\n",
+            "3", "id\thp\trate\tname", "str\tint\tfloat\tstr",
+            "a\tlots\t0.5\tx", "b\t12\thalf\ty", "c\t1.5\t\tz", "d\t7\t0.25\tw"));
+        table.name = "Assets/GameConfigs/Test/Hero.cfg";
+        var rows = ConfigUtils.LoadConfig(table).GetGameData("config")!;
+
+        Assert.Equal(new[] { 0.0, 12, 0, 7 }, new[] { "a", "b", "c", "d" }.Select(id => rows.GetGameData(id)!.GetDouble("hp")));
+        Assert.Equal(0.0, rows.GetGameData("b")!.GetDouble("rate"));
+        Assert.Equal(2, Log.Errors.Count);
+        Assert.Contains(Log.Errors, e => e.Contains("Assets/GameConfigs/Test/Hero.cfg line 4 column 'hp': 'lots' is not an int", StringComparison.Ordinal));
+        Assert.Contains(Log.Errors, e => e.Contains("Assets/GameConfigs/Test/Hero.cfg line 5 column 'rate': 'half' is not a float", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_table_whose_cells_all_convert_reports_nothing()
+    {
+        ConfigUtils.LoadConfig(ConfigUtils.ParseConfigTable(string.Join("\n", "3", "id\thp\trate", "str\tint\tfloat", "a\t-3\t1e3", "b\t2.0\t.5")));
+        Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
+    public void The_first_part_of_a_list_that_does_not_convert_is_reported()
+    {
+        Assert.Equal(new List<int> { 0, 4, 0 }, ConfigUtils.ParseConfigList<int>("x|4|y", '|'));
+        Assert.Contains("'x' is not a Int32", Assert.Single(Log.Errors));
     }
 }

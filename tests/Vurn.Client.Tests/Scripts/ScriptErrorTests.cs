@@ -69,6 +69,32 @@ public class ScriptErrorTests : ScriptTestBase
         }
     }
 
+    // What a hostile script tries in order to run on where the instruction limit cannot stop it, and what its report names.
+    public static TheoryData<string, string> Escapes => new()
+    {
+        { "package.loadlib('liblua5.3.so.0', 'luaopen_debug')().sethook() while true do end", "loadlib" },
+        { "xpcall(function() error('x') end, function(m) while true do end end)", "instructions" },
+        { "xpcall(function() while true do end end, function(m) while true do end end)", "instructions" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Escapes))]
+    public void A_script_that_tries_to_escape_the_instruction_limit_is_stopped_reported_and_the_client_goes_on(string body, string reported)
+    {
+        LuaManager.scriptInstructionLimit = 20_000_000;
+        StartClient();
+        Login();
+        var errors = new List<string>();
+        GlobalEvent.On("ERROR", e => errors.Add(e.GetString("msg") ?? ""));
+        Lua.DoString($"EconomicModule.GetItemList = function() {body} end", "escape");
+        Assert.Null(Lua.RunGlobalTableFunction("EconomicModule", "GetItemList"));
+        Assert.Contains(errors, m => m.Contains(reported) && m.Contains("stack traceback"));
+        Assert.Equal(1, Lua.RunGlobalTableFunction("HeroModule", "GetCurrentHeroLevel"));
+        var before = LuaManagerFrame();
+        Ticks(2);
+        Assert.True(LuaManagerFrame() > before);
+    }
+
     [Fact]
     public void A_module_that_does_not_load_is_reported_and_the_others_still_answer()
     {

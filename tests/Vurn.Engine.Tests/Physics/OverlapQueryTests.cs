@@ -90,6 +90,66 @@ public sealed class OverlapQueryTests : IDisposable
         Assert.Equal(1, World.OverlapSphere(Vector3.Zero, 0.1f, _buffer));
     }
 
+    /// <summary>
+    /// Seeded runs of what a frame does to colliders between its queries (moves, turns, scales and re-parents, layer
+    /// and shape changes, triggers and colliders switched) with runs of queries in between: each query answers as one
+    /// made right after a full sync would, so syncing only after a change loses nothing.
+    /// </summary>
+    [Fact]
+    public void QueriesAnswerAsIfEachOneSyncedEveryColliderFirst()
+    {
+        var random = new Random(1414);
+        var colliders = new List<Collider>();
+        for (var i = 0; i < 16; i++)
+        {
+            var at = new Vector3(random.Next(-4, 5), random.Next(-1, 2), random.Next(-4, 5));
+            colliders.Add((i % 3) switch { 0 => Make<SphereCollider>(at), 1 => Make<BoxCollider>(at), _ => Make<CapsuleCollider>(at) });
+            colliders[i].SceneObject.Layer = 8 + random.Next(6);
+        }
+        for (var i = 0; i < 4; i++) colliders[i + 4].Transform.SetParent(colliders[i].Transform, worldPositionStays: true);
+
+        var fast = new Collider?[16];
+        var synced = new Collider?[16];
+        var mismatches = new List<string>();
+        for (var step = 0; step < 3000; step++)
+        {
+            var c = colliders[random.Next(colliders.Count)];
+            var t = c.Transform;
+            switch (random.Next(9))
+            {
+                case 0: t.Position += new Vector3(random.NextSingle() - 0.5f, 0, random.NextSingle() - 0.5f) * 2; break;
+                case 1: t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * 6.3f); break;
+                case 2: t.LocalScale = new Vector3(0.5f + random.NextSingle()); break;
+                case 3: c.SceneObject.Layer = 8 + random.Next(6); break;
+                case 4: c.Center = new Vector3(random.NextSingle() - 0.5f, 0, 0); break;
+                case 5: c.IsTrigger = !c.IsTrigger; break;
+                case 6: c.enabled = !c.enabled; break;
+                case 7:
+                    if (c is SphereCollider sphere) sphere.Radius = 0.2f + random.NextSingle();
+                    else if (c is BoxCollider box) box.Size = new Vector3(0.5f + random.NextSingle());
+                    else ((CapsuleCollider)c).Height = 1 + random.NextSingle() * 2;
+                    break;
+                // The first four are the parents; the others move between them and the root.
+                case 8 when colliders.IndexOf(c) >= 4:
+                    t.SetParent(random.Next(2) == 0 ? null : colliders[random.Next(4)].Transform, worldPositionStays: random.Next(2) == 0);
+                    break;
+            }
+            // A run of queries with nothing moved between them, the first right after the change.
+            for (var q = random.Next(1, 4); q > 0; q--)
+            {
+                var centre = new Vector3(random.Next(-5, 6), 0, random.Next(-5, 6));
+                var radius = 1 + random.NextSingle() * 3;
+                var layer = 1 << (8 + random.Next(6));
+                var mask = random.Next(3) switch { 0 => -1, 1 => layer, _ => ~layer };
+                var n = World.OverlapSphere(centre, radius, fast, mask);
+                World.SyncTransforms();
+                var m = World.OverlapSphere(centre, radius, synced, mask);
+                if (n != m || !fast.AsSpan(0, n).SequenceEqual(synced.AsSpan(0, m))) mismatches.Add($"step {step}: {n} against {m}");
+            }
+        }
+        Assert.Empty(mismatches);
+    }
+
     [Fact]
     public void AnUnknownLayerNameInAMaskIsReportedOnce()
     {

@@ -116,7 +116,7 @@ public class RoleView : DevToolsView
     {
         group = groupName;
         role = roleName;
-        if (dialogText != null) dialogText.Text = string.Format(CultureInfo.InvariantCulture, DIALOG_PATTERN, groupName, roleName);
+        if (dialogText != null) dialogText.Text = string.Format(CultureInfo.InvariantCulture, DevToolsText.Get("role_chosen", DIALOG_PATTERN), groupName, roleName);
         dialogPanel?.SetActive(true);
     }
 

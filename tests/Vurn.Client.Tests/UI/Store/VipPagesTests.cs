@@ -107,6 +107,11 @@ public sealed class VipPagesTests : StoreTestBase
         var page = Page<StoreVIPPanel>();
         page.Init();
         Assert.False(page.daysText!.SceneObject.ActiveSelf || page.btnClaimImage!.SceneObject.ActiveSelf);
+        // The price shows the coin it is paid in.
+        Assert.Equal("200", page.priceText!.Text);
+        Ticks(1);
+        Assert.True(page.priceIcon!.SceneObject.ActiveSelf);
+        Assert.NotNull(page.priceIcon.Sprite);
         Run("local c = require('data.PlayerState').p().vip c.month_cards = { nc = { end_time = os.time() + 5 * 86400, claimed_day = -1 } }");
         page.UpdateVipStatus();
         Assert.Equal("COMMON/card_days(5)", page.daysText.Text);

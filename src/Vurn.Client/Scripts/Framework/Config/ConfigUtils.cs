@@ -36,10 +36,11 @@ public static class ConfigUtils
     {
         int startLine = StartLine(configTable);
         var result = new GameData();
+        var report = new CellReport(configTable.name);
         if (System.Array.IndexOf(configTable.keys, "id") >= 0)
-            result.Set("config", ParseConfigData(configTable.rows, configTable.keys, configTable.types, startLine));
+            result.Set("config", ParseConfigData(configTable.rows, configTable.keys, configTable.types, startLine, report));
         else
-            result.Set("config", ParseConfigList(configTable.rows, configTable.keys, configTable.types, startLine));
+            result.Set("config", ParseConfigList(configTable.rows, configTable.keys, configTable.types, startLine, report));
         return result;
     }
 
@@ -50,31 +51,40 @@ public static class ConfigUtils
         return System.Math.Max(HeaderLines, Utils.Math.ParseInt(first));
     }
 
-    public static GameData ParseConfigData(string[] rows, string[] keys, string[] types, int startLine)
+    public static GameData ParseConfigData(string[] rows, string[] keys, string[] types, int startLine) =>
+        ParseConfigData(rows, keys, types, startLine, new CellReport(""));
+
+    private static GameData ParseConfigData(string[] rows, string[] keys, string[] types, int startLine, CellReport report)
     {
         var data = new GameData();
         for (int i = System.Math.Max(0, startLine); i < rows.Length; i++)
         {
-            GameData? row = ParseConfigRow(keys, types, rows[i]);
+            GameData? row = ParseConfigRow(keys, types, rows[i], report, i);
             if (row is null) continue;
             data.Set(row.GetString("id") ?? "", row);
         }
         return data;
     }
 
-    public static List<GameData> ParseConfigList(string[] rows, string[] keys, string[] types, int startLine)
+    public static List<GameData> ParseConfigList(string[] rows, string[] keys, string[] types, int startLine) =>
+        ParseConfigList(rows, keys, types, startLine, new CellReport(""));
+
+    private static List<GameData> ParseConfigList(string[] rows, string[] keys, string[] types, int startLine, CellReport report)
     {
         var list = new List<GameData>();
         for (int i = System.Math.Max(0, startLine); i < rows.Length; i++)
         {
-            GameData? row = ParseConfigRow(keys, types, rows[i]);
+            GameData? row = ParseConfigRow(keys, types, rows[i], report, i);
             if (row is not null) list.Add(row);
         }
         return list;
     }
 
     /// <summary>One row record, or null for an empty line. Cells beyond the key line are ignored.</summary>
-    public static GameData? ParseConfigRow(string[] keys, string[] types, string? line)
+    public static GameData? ParseConfigRow(string[] keys, string[] types, string? line) => ParseConfigRow(keys, types, line, null, -1);
+
+    /// <summary>As above; a number cell that does not convert reads as 0 and is reported once per column of the table.</summary>
+    internal static GameData? ParseConfigRow(string[] keys, string[] types, string? line, CellReport? report, int lineIndex)
     {
         if (line is null) return null;
         line = line.TrimEnd('\r');
@@ -92,12 +102,33 @@ public static class ConfigUtils
             string type = i < types.Length ? types[i] : "";
             switch (type)
             {
-                case "float": row.Set(key, (double)Utils.Math.ParseFloat(cell)); break;
-                case "int": row.Set(key, (long)Utils.Math.ParseInt(cell)); break;
+                case "float":
+                    if (!float.TryParse(cell, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)) report?.Bad(lineIndex, key, cell, type);
+                    row.Set(key, (double)f);
+                    break;
+                case "int":
+                    if (!int.TryParse(cell, NumberStyles.Float, CultureInfo.InvariantCulture, out int whole)) report?.Bad(lineIndex, key, cell, type);
+                    row.Set(key, (long)whole);
+                    break;
                 default: row.Set(key, cell); break;
             }
         }
         return row;
+    }
+
+    /// <summary>The cells of one table that did not convert: the first of each column is reported, with its line.</summary>
+    internal sealed class CellReport(string table)
+    {
+        private HashSet<string>? m_Reported;
+
+        public void Bad(int lineIndex, string column, string cell, string type)
+        {
+            if (!(m_Reported ??= new HashSet<string>(StringComparer.Ordinal)).Add(column)) return;
+            string where = (table.Length > 0 ? "config table " + table : "a config table") +
+                           (lineIndex >= 0 ? " line " + (lineIndex + 1).ToString(CultureInfo.InvariantCulture) : "");
+            MyLog.Error(where + " column '" + column + "': '" + cell + "' is not " + (type == "int" ? "an int" : "a float") +
+                        "; it reads as 0 (later cells of this column that do not convert are not reported)");
+        }
     }
 
     public static float ParseConfigFloat(string? text, float defaultValue) =>
@@ -134,6 +165,7 @@ public static class ConfigUtils
         if (string.IsNullOrEmpty(text)) return null;
         var list = new List<T>();
         TypeConverter converter = TypeDescriptor.GetConverter(typeof(T));
+        bool reported = false;
         foreach (string part in text.Split(separator))
         {
             T value = default;
@@ -143,7 +175,9 @@ public static class ConfigUtils
             }
             catch (Exception)
             {
-                // Unconvertible parts read as the default value.
+                // Unconvertible parts read as the default value; the first is reported.
+                if (!reported) MyLog.Error("config list '" + text + "': '" + part + "' is not a " + typeof(T).Name + "; it reads as " + value);
+                reported = true;
             }
             list.Add(value);
         }

@@ -206,6 +206,7 @@ public partial class ConfigMgr
             return null;
         }
         ConfigTable table = ConfigUtils.ParseConfigTable(asset.Text);
+        table.name = path;
         ConfigLoader loader = m_ConfigLoaderDict.TryGetValue(type, out var l) ? l : ConfigUtils.LoadConfig;
         GameData data = loader(table);
         m_Configs[type] = data;
@@ -221,9 +222,10 @@ public partial class ConfigMgr
     private static GameData LoadHooked(ConfigTable configTable, ConfigTableHandler handler)
     {
         var rows = new GameData();
+        var report = new ConfigUtils.CellReport(configTable.name);
         for (int i = ConfigUtils.StartLine(configTable); i < configTable.rows.Length; i++)
         {
-            GameData? row = ConfigUtils.ParseConfigRow(configTable.keys, configTable.types, configTable.rows[i]);
+            GameData? row = ConfigUtils.ParseConfigRow(configTable.keys, configTable.types, configTable.rows[i], report, i);
             if (row != null) handler(rows, row);
         }
         var table = new GameData();

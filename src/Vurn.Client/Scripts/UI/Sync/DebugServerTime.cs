@@ -15,6 +15,7 @@ public class DebugServerTime : SyncUI
     public const string TIME_FORMAT = "yyyy / MM / dd HH: mm:ss";
     // A zero or negative zone reads "+0" and "-5" (the plain "+##.#" would show "+" and "-+5").
     public const string ZONE_FORMAT = "{0:+#0.#;-#0.#;+0}";
+    // Built-in patterns; the language table's rows of the same names give them in the player's language.
     public const string SERVER_LINE = "服务器：时区[{0}] {1}";
     public const string CLIENT_LINE = "客户端：时区[{0}] {1}";
     public const string LOGIC_LINE = "逻辑：时区[{0}] {1}";
@@ -109,8 +110,8 @@ public class DebugServerTime : SyncUI
         // Before the zone is known the line shows the instant in UTC with an unknown zone.
         var zone = server_timezoneinfo;
         var utc = ServerNow();
-        if (zone == null) Show(server_time_label, SERVER_LINE, "?", Format(utc));
-        else Show(server_time_label, SERVER_LINE, Zone(zone.BaseUtcOffset), Format(TimeZoneInfo.ConvertTimeFromUtc(utc, zone)));
+        if (zone == null) Show(server_time_label, DevToolsText.Get("server_line", SERVER_LINE), "?", Format(utc));
+        else Show(server_time_label, DevToolsText.Get("server_line", SERVER_LINE), Zone(zone.BaseUtcOffset), Format(TimeZoneInfo.ConvertTimeFromUtc(utc, zone)));
     }
 
     public void refreshServerTime2() => refreshServerTime();
@@ -118,13 +119,13 @@ public class DebugServerTime : SyncUI
     public void refreshClientTime()
     {
         var local = DevToolsClock.LocalZone;
-        Show(clinet_time_label, CLIENT_LINE, Zone(local.BaseUtcOffset), Format(DevToolsClock.LocalNow));
+        Show(clinet_time_label, DevToolsText.Get("client_line", CLIENT_LINE), Zone(local.BaseUtcOffset), Format(DevToolsClock.LocalNow));
     }
 
     public void refreshAccountTime()
     {
         var local = DevToolsClock.LocalZone;
-        Show(account_time_label, LOGIC_LINE, Zone(local.BaseUtcOffset), Format(TimeZoneInfo.ConvertTimeFromUtc(ServerNow(), local)));
+        Show(account_time_label, DevToolsText.Get("logic_line", LOGIC_LINE), Zone(local.BaseUtcOffset), Format(TimeZoneInfo.ConvertTimeFromUtc(ServerNow(), local)));
     }
 
     /// <summary>Times the server-corrected span here and through the scripts, 100000 times each.</summary>

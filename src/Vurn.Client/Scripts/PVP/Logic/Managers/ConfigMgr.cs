@@ -39,6 +39,7 @@ public class ConfigMgr : Singleton<ConfigMgr>
             return null;
         }
         ConfigTable table = ConfigUtils.ParseConfigTable(text);
+        table.name = path;
         if (type == ConfigType.SkillConfig) SkillTableCheck.Check(table, path);
         GameData data = ConfigUtils.LoadConfig(table);
         m_Configs[type] = data;

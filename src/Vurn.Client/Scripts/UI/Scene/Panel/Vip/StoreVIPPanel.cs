@@ -20,6 +20,7 @@ public class StoreVIPPanel : UITabPanel
     public Vurn.Engine.Assets.Templates.ObjectTemplate? iconPrefab;
     public Transform? instantRoot, dailyRoot;
     public Label? daysText, priceText;
+    public Image? priceIcon;
     public SceneObject? tag;
     public Image? btnClaimImage;
     public string productId = "month_card";
@@ -71,6 +72,8 @@ public class StoreVIPPanel : UITabPanel
             L => m_DailyRewardList.Show(ItemMgr.ParseLuaStateRewardList(L, -1), dailyRoot), monthCardId);
         m_PriceData = ConfigMgr.ParseReward(row?.GetString("price"));
         if (priceText is not null) priceText.Text = m_PriceData.GetInt("quantity").ToString(CultureInfo.InvariantCulture);
+        // The price says what it is paid in.
+        UiUtils.LoadIcon(ItemMgr.Instance.GetItemIconPath(m_PriceData.GetString("id") ?? "", null) ?? "", priceIcon);
     }
 
     /// <summary>The card id named in the `params` of the first card item's row; the given one when the list has no card item.</summary>
