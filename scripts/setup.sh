@@ -56,7 +56,7 @@ bundler_inputs() {
   local p refs=()
   for p in $bundler_uses; do refs+=("src/$p/$p.csproj" "src/$p/obj/$config/net10.0/ref/$p.dll"); done
   # shellcheck disable=SC2086
-  { fingerprint tools/Vurn.Bundler $props; sha256sum "${refs[@]}" 2>&1; } | sha256sum | cut -d' ' -f1
+  { fingerprint tools $props; sha256sum "${refs[@]}" 2>&1 || true; } | sha256sum | cut -d' ' -f1
 }
 # The bundler's copies of the assemblies it uses, brought up to date from the program's build: what building
 # the bundler would do when only their insides changed, without a build.

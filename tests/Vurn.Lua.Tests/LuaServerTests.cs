@@ -113,6 +113,47 @@ public sealed class LuaServerTests : IDisposable
         Assert.Equal(0, lua_gettop(L));
     }
 
+    // Code the embedding's own message handler meets while it reports: hooks are off where the limit's error
+    // enters a handler, and an error value's __tostring runs inside it.
+    [Theory]
+    [InlineData("error(setmetatable({}, { __tostring = function() while true do end end }))")]
+    [InlineData("local _, e = xpcall(function() error('x') end, function() while true do end end) error(e, 0)")]
+    [InlineData("local _, e = xpcall(function() while true do end end, function() while true do end end) error(e, 0)")]
+    public void A_chunk_whose_error_handling_loops_is_stopped_at_the_limit_too(string code)
+    {
+        _server.InstructionLimit = 200_000;
+        Assert.False(_server.DoString(code, "spin"));
+        Assert.Contains("200000 instructions", _errors[^1]);
+        Assert.Equal("7", Eval("return 7"));
+        Assert.Equal(0, lua_gettop(L));
+    }
+
+    [Theory]
+    [InlineData("debug.traceback")]
+    [InlineData("function(m) return debug.traceback(m, 2) end")]
+    public void A_message_handler_traces_the_same_with_the_limit_on(string handler)
+    {
+        var code = $"local function fail() error('x') end return select(2, xpcall(fail, {handler}))";
+        _server.InstructionLimit = 0;
+        var plain = Eval(code);
+        _server.InstructionLimit = 200_000;
+        Assert.Equal(plain, Eval(code));
+        Assert.True(plain.Contains("test:1: in "), plain);
+    }
+
+    [Fact]
+    public void A_looping_finalizer_run_outside_any_call_is_stopped_and_reported()
+    {
+        using var server = new LuaServer();
+        var errors = new List<string>();
+        server.AddErrorHandler(errors.Add);
+        server.InstructionLimit = 200_000;
+        Assert.True(server.DoString("KEEP = setmetatable({}, { __gc = function() while true do end end })", "keep"));
+        // Closing the VM runs the finalizers left, with no call of the host's around them.
+        server.Dispose();
+        Assert.Contains(errors, m => m.Contains("error in __gc metamethod") && m.Contains("instructions"));
+    }
+
     [Fact]
     public void A_script_that_reaches_the_registry_still_cannot_switch_the_instruction_limit_off()
     {

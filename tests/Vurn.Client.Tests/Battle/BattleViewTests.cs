@@ -22,6 +22,7 @@ public class BattleViewTests : SkillTestBase
           fx_body = { id = "fx_body", prefab = "fx_test", isOnBody = 1, anchor = "weapon", y = 120 },
           fx_weapon = { id = "fx_weapon", prefab = "fx_test", anchor = "weapon", y = 20 },
           fx_random = { id = "fx_random", prefab = "fx_test", randomX = 10 },
+          fx_number = { id = "fx_number", prefab = "fx_text", anchor = "head" },
         }
         """;
 
@@ -34,8 +35,16 @@ public class BattleViewTests : SkillTestBase
         BattleFxMgr.ResetForTests();
         ModelPool.s_Instantiate = static (path, callback) =>
         {
-            var effect = new SceneObject(path);
-            effect.AddComponent<ParticalBattleFx>();
+            bool number = path.Contains("fx_text", StringComparison.Ordinal);
+            var effect = new SceneObject(path, rectTransform: number);
+            if (number)
+            {
+                // A damage number's box: 40 high at a hundredth of a unit a pixel.
+                effect.RectTransform!.SizeDelta = new Vector2(200, 40);
+                effect.Transform.LocalScale = new Vector3(0.01f);
+                effect.AddComponent<TextBattleFx>();
+            }
+            else effect.AddComponent<ParticalBattleFx>();
             callback(effect);
         };
         var floor = new SceneObject("floor");
@@ -77,6 +86,7 @@ public class BattleViewTests : SkillTestBase
         var found = new List<BattleFx>();
         foreach (SceneObject root in SceneManager.ActiveScene.Roots.Concat(World.Current.PersistentScene.Roots))
         {
+            found.Clear();
             root.GetComponentsInChildren(found);
             all.AddRange(found);
         }
@@ -189,6 +199,20 @@ public class BattleViewTests : SkillTestBase
         m_Host.Step();
         bare.ShowBattleFx("fx_weapon", "", null, null);
         Assert.Equal(new Vector3(3f, 0.2f, 0), Assert.Single(Shown(bare)).Transform.Position);
+    }
+
+    // A burst of hits once piled its numbers on one spot: each number shown while others are still up stands a line
+    // above the last, over a few lines, then starts again at the bottom.
+    [Fact]
+    public void Numbers_shown_at_once_over_one_entity_stand_a_line_apart()
+    {
+        (SkillTestUnit unit, _) = Character(x: 0);
+        m_Host.Step();
+        for (int i = 0; i < BattleFxComponent.TextLines + 1; i++) unit.ShowBattleFx("fx_number", "damage", (10 * i).ToString(), null);
+        var heights = Shown(unit).Select(f => MathF.Round(f.Transform.Position.Y * 100)).ToList();
+        Assert.Equal(BattleFxComponent.TextLines + 1, heights.Count);
+        var lines = heights.Select(h => h - heights[0]).ToList();
+        Assert.Equal(Enumerable.Range(0, BattleFxComponent.TextLines).Select(i => i * 40f).Append(0f), lines);
     }
 
     [Fact]

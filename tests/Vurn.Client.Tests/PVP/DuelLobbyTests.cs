@@ -89,7 +89,7 @@ public sealed class DuelLobbyTests : PanelTestBase
         Host.Step();
         Assert.Contains(Tip("hosting"), Mgr.ShowingTips);
         m_Panel.GetServerInfo();
-        Assert.Contains(Tip("server_info"), Mgr.ShowingTips);
+        Assert.Contains(Tip("device_info"), Mgr.ShowingTips);
         m_Panel.OnPressedCreateServer();
         Assert.Contains(Tip("server_created"), Mgr.ShowingTips);
         m_Panel.OnPressedCloseServer();
@@ -128,13 +128,13 @@ public sealed class DuelLobbyTests : PanelTestBase
         using var holder = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
         Preferences.SetInt(DuelSettings.PORT_KEY, ((System.Net.IPEndPoint)holder.Client.LocalEndPoint!).Port);
         m_Panel.GetServerInfo();
-        Assert.Equal([Tip("server_info_none")], Mgr.ShowingTips);
+        Assert.Equal([Tip("device_info_none")], Mgr.ShowingTips);
         for (int press = 1; press <= 2; press++)
         {
             m_Panel.OnPressedCreateServer();
             Assert.True(ClientServer.Instance.WaitForPort(TimeSpan.FromSeconds(5)) < 0);
             Host.Step();
-            Assert.Equal([Tip("server_info_none"), Tip("host_failed")], Mgr.ShowingTips);
+            Assert.Equal([Tip("device_info_none"), Tip("host_failed")], Mgr.ShowingTips);
             Assert.False(ClientServer.Instance.IsClientServerCreated());
         }
     }

@@ -5,9 +5,10 @@ namespace Vurn.Client.Tests.Startup;
 
 /// <summary>
 /// The setup script's launch mode: with --if-changed (as run.sh calls it) an unchanged tree skips the build and
-/// the bundles, a content edit only runs the bundler and a code edit builds only the program and the bundler;
-/// without it (as test.sh calls it) it always builds the whole solution. Runs the real script over a small tree
-/// with a stand-in dotnet that only records its calls.
+/// the bundles, a content edit only runs the bundler, a code edit builds only the program, and the bundler is
+/// built only when its own code or the public face of a project it uses changed; without it (as test.sh calls it)
+/// it always builds the whole solution. Runs the real script over a small tree with a stand-in dotnet that only
+/// records its calls (and gives each build of the client a new assembly).
 /// </summary>
 public sealed class SetupSkipTests : IDisposable
 {
@@ -15,8 +16,9 @@ public sealed class SetupSkipTests : IDisposable
         #!/usr/bin/env bash
         echo "$1 $2" >> "$CALLS"
         if [ "$1" = build ]; then
-          mkdir -p src/Vurn.Desktop/bin/Release/net10.0 tools/Vurn.Bundler/bin/Release/net10.0
+          mkdir -p src/Vurn.Desktop/bin/Release/net10.0 tools/Vurn.Bundler/bin/Release/net10.0 src/Vurn.Client/bin/Release/net10.0
           touch src/Vurn.Desktop/bin/Release/net10.0/Vurn.Desktop.dll tools/Vurn.Bundler/bin/Release/net10.0/Vurn.Bundler.dll
+          echo "$2 $RANDOM $RANDOM" > src/Vurn.Client/bin/Release/net10.0/Vurn.Client.dll
         else
           mkdir -p build/bundles && touch build/bundles/game.ab
         fi
@@ -67,6 +69,8 @@ public sealed class SetupSkipTests : IDisposable
 
     private static readonly string BuildProgram = "build " + Path.Combine("src", "Vurn.Desktop", "Vurn.Desktop.csproj");
     private static readonly string BuildBundler = "build " + Path.Combine("tools", "Vurn.Bundler", "Vurn.Bundler.csproj");
+    private static readonly string ProgramClient = Path.Combine("src", "Vurn.Client", "bin", "Release", "net10.0", "Vurn.Client.dll");
+    private static readonly string BundlerClient = Path.Combine("tools", "Vurn.Bundler", "bin", "Release", "net10.0", "Vurn.Client.dll");
     private static readonly string RunBundler = Path.Combine("tools", "Vurn.Bundler", "bin", "Release", "net10.0", "Vurn.Bundler.dll") + " build";
 
     public static TheoryData<string, string[]> Edits => new()
@@ -76,9 +80,14 @@ public sealed class SetupSkipTests : IDisposable
         { "content/table.tsv", [RunBundler] },
         // The client's code is not in the bundles' bytes: only the program is built.
         { "src/Game.cs", [BuildProgram] },
-        // The bundler still has the old client, which the content's templates are checked against.
+        { "content/table.tsv", [RunBundler] },
+        // The bundler gets the program's new client, which the content's templates are checked against, without a build.
+        { "src/Vurn.Client/Panel.cs", [BuildProgram] },
+        { "content/table.tsv", [RunBundler] },
+        // A new public face of a project the bundler uses is compiled against.
+        { "src/Vurn.Client/obj/Release/net10.0/ref/Vurn.Client.dll", [] },
         { "content/table.tsv", [BuildBundler, RunBundler] },
-        { "src/Vurn.Engine/Writer.cs", [BuildProgram, BuildBundler, RunBundler] },
+        { "src/Vurn.Engine/Writer.cs", [BuildProgram, RunBundler] },
         { "tools/Art.cs", [BuildBundler, RunBundler] },
         { "tests/GameTests.cs", [] },
         { "bench/GameBench.cs", [] },
@@ -95,6 +104,8 @@ public sealed class SetupSkipTests : IDisposable
             if (file.Length > 0) Write(file, "edit " + ++n);
             var (output, calls) = Setup("Release", "--if-changed");
             Assert.True(expected.SequenceEqual(calls), $"after an edit of '{file}': {string.Join(", ", calls)}\n{output}");
+            if (calls.Contains(RunBundler) && !calls.Contains(BuildBundler))
+                Assert.Equal(File.ReadAllText(Path.Combine(m_Tree, ProgramClient)), File.ReadAllText(Path.Combine(m_Tree, BundlerClient)));
             if (calls.Length == 0) Assert.Contains("nothing changed since the last Release setup; skipped the build and the bundles", output);
         }
     }

@@ -61,6 +61,15 @@ public sealed class TipTests : PanelTestBase
         Assert.Single(ShownTips());
     }
 
+    // Some callers name the tip's template with its file extension, as the panel loader's paths are written.
+    [Fact]
+    public void ATipTemplateNamedWithItsExtensionShowsTheTip()
+    {
+        Ship();
+        Mgr.ShowTip("Locked", MyFramework.Constants.COMMON_TEXT_TIP_TEMPLATE + ".prefab");
+        Assert.Equal("Locked", Assert.Single(ShownTips()).contentLabel!.Text);
+    }
+
     // A slow frame can end a tip a moment short of its clip's end, so that the pooled tip's clip is still playing:
     // a message given to that tip plays the clip from its start and stands, rather than ending unseen at once.
     [Fact]

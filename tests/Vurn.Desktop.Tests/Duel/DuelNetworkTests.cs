@@ -130,6 +130,25 @@ public sealed class DuelNetworkTests
         Assert.True(guestRun.lines.Distinct().Count() == Frames);
     }
 
+    // The search goes to the host's own address instead of the broadcast one, and finds it there.
+    [Fact]
+    public async Task A_guest_finds_the_host_by_a_search_sent_to_its_address()
+    {
+        const int frames = 40;
+        var (started, port) = StartHost(frames, 13);
+        using Process host = started;
+        string guestData = UserData("vrn");
+        var store = new PreferenceStore(Path.Combine(guestData, Preferences.FileName));
+        store.SetInt("DUEL_PORT", int.Parse(port));
+        Assert.True(store.Save());
+        using Process guest = Start(guestData, "--duel-search", "127.0.0.1", "--duel-seed", "13", "--duel-frames", frames.ToString());
+        var guestRun = await Finish(guest, 60);
+        var hostRun = await Finish(host, 60);
+        Assert.True(guestRun.exit == 0, guestRun.errors);
+        Assert.True(hostRun.exit == 0, hostRun.errors);
+        Assert.Equal(FrameLines(guestRun.lines), FrameLines(hostRun.lines));
+    }
+
     [Fact]
     public async Task A_host_that_cannot_bind_its_port_says_why_and_exits_1()
     {

@@ -18,19 +18,22 @@ public sealed class DuelWindowTests
 
     // Areas on the 1280 x 720 design screen.
     private static readonly Vector DuelEntry = new(FunctionBarSpots.Duel.X, FunctionBarSpots.Duel.Y);
-    private static readonly Vector HostButton = new(490, 382);
-    private static readonly Vector ConnectButton = new(790, 462);
-    private static readonly Vector AddressBox = new(740, 228);
+    internal static readonly Vector HostButton = new(490, 382);
+    internal static readonly Vector ConnectButton = new(790, 462);
+    internal static readonly Vector AddressBox = new(740, 228);
+    internal static readonly Vector PortBox = new(740, 298);
+    internal static readonly Vector SearchButton = new(490, 462);
+    internal static readonly Vector InfoButton = new(790, 542);
     private static readonly Vector ExitButton = new(1190, 50);
-    private static readonly Rect DashBar = new(902, 709, 116, 10);
+    private static readonly Rect DashBar = new(902, 697, 116, 10);
     // The digits of the port field, the tip over the lobby's address field and a tip over the duel's wall.
     private static readonly Rect PortDigits = new(545, 280, 200, 36);
     private static readonly Rect ConnectedTip = new(560, 207, 360, 42);
     private static readonly Rect DuelTip = new(350, 170, 580, 100);
 
-    private readonly record struct Vector(float X, float Y);
+    internal readonly record struct Vector(float X, float Y);
 
-    private static string UserData(int port)
+    internal static string UserData(int port)
     {
         string folder = Directory.CreateTempSubdirectory("vurn-duel-window-").FullName;
         var store = new PreferenceStore(Path.Combine(folder, Preferences.FileName));
@@ -43,7 +46,7 @@ public sealed class DuelWindowTests
     }
 
     // A port the system hands out now; the host binds it a moment later.
-    private static int FreePort()
+    internal static int FreePort()
     {
         using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
         return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
@@ -52,7 +55,7 @@ public sealed class DuelWindowTests
     private static RunningProgram Start(string userData, string title, string shots) =>
         new(userData, "--window-title", title, "--duel-hashes", "--shots", shots, "--no-tutorial");
 
-    private static void Click(FakeInput x, string title, Vector at)
+    internal static void Click(FakeInput x, string title, Vector at)
     {
         Assert.True(x.Focus(title), "no window titled " + title);
         x.Click(at.X, at.Y);
@@ -67,7 +70,7 @@ public sealed class DuelWindowTests
     }
 
     // The Duel button on the main screen's function bar, and the wait until the lobby takes presses.
-    private static void OpenLobby(FakeInput x, RunningProgram run, string title)
+    internal static void OpenLobby(FakeInput x, RunningProgram run, string title)
     {
         Click(x, title, DuelEntry);
         run.WaitFor(Game.UI.PVPPanel.ShownLine);
@@ -86,7 +89,7 @@ public sealed class DuelWindowTests
     // Shots of a tip that just went up, in the window that has the focus already, each key press held until the
     // program took it, until one <paramref name="shows"/> it or the program says the tip has gone; the last shot
     // (which the caller's check then fails on) when none did.
-    private static string ShotOfTip(FakeInput x, RunningProgram run, Func<Screenshot, bool> shows)
+    internal static string ShotOfTip(FakeInput x, RunningProgram run, Func<Screenshot, bool> shows)
     {
         int from = run.Output.Length;
         for (int n = 1; ; n++)
@@ -100,10 +103,10 @@ public sealed class DuelWindowTests
         }
     }
 
-    private static bool Connected(Screenshot shot) =>
+    internal static bool Connected(Screenshot shot) =>
         shot.Count(ConnectedTip, c => c.r < 100 && c.g < 100 && c.b < 100) > ConnectedTip.Width * ConnectedTip.Height / 3;
 
-    private static bool LightTip(Screenshot shot, int least) => shot.Count(DuelTip, c => c.r > 200 && c.g > 200 && c.b > 200) > least;
+    internal static bool LightTip(Screenshot shot, int least) => shot.Count(DuelTip, c => c.r > 200 && c.g > 200 && c.b > 200) > least;
 
     // The host's window is killed mid-duel: the other window says so within seconds, and its exit still leads home.
     [Fact]

@@ -114,10 +114,14 @@ public sealed class SettingsPanelTests : AccountScreenTestBase
     public void TheContactLinkOpensOnlyWebAddresses(string url, bool opened)
     {
         var urls = new List<string>();
+        var tips = new List<string?>();
         UIServices.OpenUrl = urls.Add;
         var p = Open();
+        ServiceSeams.ShowTip = tips.Add;
         p.url = url;
         p.BtnContact();
         Assert.Equal(opened ? [url] : Array.Empty<string>(), urls);
+        // A press with no address to open says so.
+        Assert.Equal(opened ? 0 : 1, tips.Count(t => !string.IsNullOrEmpty(t)));
     }
 }

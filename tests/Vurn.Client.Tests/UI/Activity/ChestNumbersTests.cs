@@ -91,7 +91,14 @@ public sealed class ChestNumbersTests : ChestTestBase
         Assert.Contains((PlayerId, 12L), last);
         Assert.NotEqual(Page(0), last);
         Assert.Contains((PlayerId, 40L), Page(0));
-        // The ended period's board stands as it was when read again.
+        // The ended period's board stands as it was when read again, also after a restart.
+        Assert.Equal(last, Page(1));
+        Run("require('data.PlayerState').save()");
+        object? skew = Eval("require('common.util').skew");
+        RestartClient();
+        Login();
+        UseShippedTables();
+        Run($"require('common.util').skew = {skew}");
         Assert.Equal(last, Page(1));
     }
 }

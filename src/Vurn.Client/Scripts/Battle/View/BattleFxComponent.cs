@@ -95,7 +95,7 @@ public class BattleFxComponent : ViewComponent
         float scale = row.GetFloat("scale", 1f);
         if (row.GetBool("launcherScale", false)) scale *= m_Entity.scale;
         fx.Transform.LocalScale = BattleFxMgr.Instance.GetFxOrignalScale(fxId) * scale;
-        SetFxPosition(row, fx);
+        SetFxPosition(fxId, row, fx);
         AddFxCount(fxId);
         fx.SetRemoveCallback(m_OnFxEnded);
         fx.OnAdded();
@@ -109,7 +109,7 @@ public class BattleFxComponent : ViewComponent
         m_Entity?.EmitEvent(s_RemoveFxEvent);
     }
 
-    private void SetFxPosition(GameData row, BattleFx fx)
+    private void SetFxPosition(string fxId, GameData row, BattleFx fx)
     {
         Transform t = fx.Transform;
         if (row.GetBool("isScreen", false))
@@ -137,8 +137,19 @@ public class BattleFxComponent : ViewComponent
             t.LocalScale = new Vector3(MathF.Abs(s.X) * face, s.Y, s.Z);
         }
         Vector3 at = anchor.Transform.Position;
-        t.LocalPosition = new Vector3(offset.X * face + at.X, offset.Y + at.Y, offset.Z + at.Z);
+        float lift = fx is TextBattleFx ? TextLift(fx, GetFxCount(fxId)) : 0f;
+        t.LocalPosition = new Vector3(offset.X * face + at.X, offset.Y + at.Y + lift, offset.Z + at.Z);
         if (resetRotation) t.LocalRotation = Quaternion.Identity;
+    }
+
+    /// <summary>Numbers shown over one entity at once stand a line apart instead of on one another.</summary>
+    public const int TextLines = 4;
+
+    // The line the number's box takes, times its place among the numbers of its kind still shown.
+    private static float TextLift(BattleFx fx, int shown)
+    {
+        float line = MathF.Abs(fx.Transform.LocalScale.Y) * (fx.RectTransform?.SizeDelta.Y ?? 0f);
+        return line * (shown % TextLines);
     }
 
     private SceneObject Anchor(string name) => name switch

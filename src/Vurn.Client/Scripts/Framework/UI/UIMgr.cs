@@ -405,6 +405,8 @@ public class UIMgr
             callback(tip);
             return;
         }
+        // Callers name the template with or without its file extension; the loader adds it.
+        if (asset_name.EndsWith(ObjectTemplate.Extension, StringComparison.Ordinal)) asset_name = asset_name[..^ObjectTemplate.Extension.Length];
         UiUtils.InstantiateObject(asset_name, obj =>
         {
             if (obj is null) return;

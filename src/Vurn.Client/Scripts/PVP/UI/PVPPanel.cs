@@ -165,8 +165,8 @@ public class PVPPanel : UIPanel
         string address = ServerUtils.GetLocalIPv4() ?? "-";
         int port = PVPServer.Instance.GetServerPort();
         MyLog.Debug("===ServerPort===", address, port);
-        if (port > 0) UiUtils.ShowTip(TIP_GROUP, "server_info", address, port);
-        else UiUtils.ShowTip(TIP_GROUP, "server_info_none", address);
+        if (port > 0) UiUtils.ShowTip(TIP_GROUP, "device_info", address, port);
+        else UiUtils.ShowTip(TIP_GROUP, "device_info_none", address);
         Say("duel server info " + address + " port " + port.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -86,7 +86,12 @@ public class SettingsPanel : UIPanel
     public void BtnContact()
     {
         if (HyperlinkText.IsOpenable(url)) UIServices.OpenUrl(url);
-        else MyLog.Warn("SettingsPanel: the contact address is not a web address");
+        else
+        {
+            // No address is set up here: the press says so instead of doing nothing.
+            MyLog.Warn("SettingsPanel: the contact address is not a web address");
+            ServiceSeams.ShowTextTip("COMMON", "contact_unavailable");
+        }
     }
 
     [TemplateHandler] public void BtnDeleteAccount() => ServiceSeams.OpenPanel(AccountRemovePanel.PANEL_NAME, null, null);
