@@ -266,12 +266,15 @@ public sealed class ContentLayoutTests
         Assert.True(r.X0 >= margin && r.Y0 >= margin && r.X1 <= 1280 - margin && r.Y1 <= 720 - margin, $"{prefab} {node} {r} runs off the screen");
     }
 
-    // (template, node, its frame): a card drawn within the page that holds it, not spilling over the page's edge.
+    // (template, node, its frame): a card or a button drawn within the frame that holds it, a few pixels clear of
+    // its edge, not spilling over it or sitting on it.
     public static TheoryData<string, string, string> Framed() => new()
     {
         { "main/store/StorePanel.prefab", "Root/Pages/Vip/Card", "Root/Pages" },
         { "main/store/StorePanel.prefab", "Root/Pages/Vip/Card/Daily", "Root/Pages/Vip/Card" },
         { "main/store/StorePanel.prefab", "Root/Pages/Vip/Card/Instant", "Root/Pages/Vip/Card" },
+        { "panel/store/PurchaseSkinPanel.prefab", "Window/Buy/Button", "Window" },
+        { "panel/store/PurchaseSkinPanel.prefab", "Window/Wear/Button", "Window" },
     };
 
     [Theory]
@@ -280,7 +283,8 @@ public sealed class ContentLayoutTests
     {
         var inner = ScreenBounds(prefab, node);
         var outer = ScreenBounds(prefab, frame);
-        Assert.True(inner.X0 >= outer.X0 - 0.5 && inner.Y0 >= outer.Y0 - 0.5 && inner.X1 <= outer.X1 + 0.5 && inner.Y1 <= outer.Y1 + 0.5,
+        const double margin = 6;
+        Assert.True(inner.X0 >= outer.X0 + margin && inner.Y0 >= outer.Y0 + margin && inner.X1 <= outer.X1 - margin && inner.Y1 <= outer.Y1 - margin,
             $"{prefab} {node} {inner} leaves {frame} {outer}");
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", prefab)));
         var element = FindAt(doc.RootElement.GetProperty("root"), node.Split('/'))!.Value;
