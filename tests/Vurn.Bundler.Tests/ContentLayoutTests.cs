@@ -194,6 +194,8 @@ public sealed class ContentLayoutTests
         { "login/LoginScreen.prefab", "SwitchAccount", "login/LoginScreen.prefab", "IcpLink" },
         { "login/LoginScreen.prefab", "SwitchAccount", "login/LoginScreen.prefab", "AgreementText" },
         { "panel/laboratory/BossRushItem.prefab", "Mask/Tip", "panel/laboratory/BossRushItem.prefab", "Title" },
+        { "panel/hunter/HunterLevelPanel.prefab", "Window/Detail/Lv1", "panel/hunter/HunterLevelPanel.prefab", "Window/Detail/DailyRewards" },
+        { "panel/hunter/HunterLevelPanel.prefab", "Window/Detail/Lv1", "panel/hunter/HunterLevelPanel.prefab", "Window/Detail/LevelCaption" },
         { "GMUI.prefab", "DebugOverlay", "login/LoginScreen.prefab", "SwitchAccount" },
         { "GMUI.prefab", "DebugOverlay", "login/LoginScreen.prefab", "IcpLink" },
         { "GMUI.prefab", "DebugOverlay", "../battle/ui/BattleUi.prefab", "BtnDash" },
@@ -233,6 +235,35 @@ public sealed class ContentLayoutTests
             return (r.X0 + inner.X0 * sx, r.Y0 + inner.Y0 * sy, r.X0 + inner.X1 * sx, r.Y0 + inner.Y1 * sy);
         }
         return null;
+    }
+
+    // The screen-wide shade behind a reward panel dims what lies under it; a coloured one tints the whole screen.
+    [Theory]
+    [InlineData("panel/common/CommonItemsPanel.prefab")]
+    [InlineData("panel/common/FirecrackerItemsPanel.prefab")]
+    public void ARewardPanelsShadeDimsWithoutATint(string prefab)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", prefab)));
+        var mask = FindAt(doc.RootElement.GetProperty("root"), ["Mask"]) ?? throw new InvalidOperationException(prefab + " has no shade");
+        var colour = Components(mask, "Image").Single().GetProperty("Color").GetString()!;
+        Assert.True(colour[1..3] == colour[3..5] && colour[3..5] == colour[5..7], $"{prefab}: the shade {colour} is not grey");
+    }
+
+    // (template, node): a control's parts drawn whole on the 1280 x 720 screen, a few pixels clear of its edges.
+    public static TheoryData<string, string> OnScreen() => new()
+    {
+        { "../pvp/scene/PVPUi.prefab", "BtnDash/BarBack" },
+        { "../pvp/scene/PVPUi.prefab", "BtnDash/Key" },
+        { "../battle/ui/BattleUi.prefab", "BtnDash/BarBack" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OnScreen))]
+    public void AControlLiesWholeOnTheScreen(string prefab, string node)
+    {
+        const double margin = 4;
+        var r = ScreenBounds(prefab, node);
+        Assert.True(r.X0 >= margin && r.Y0 >= margin && r.X1 <= 1280 - margin && r.Y1 <= 720 - margin, $"{prefab} {node} {r} runs off the screen");
     }
 
     // (template, node, its frame): a card drawn within the page that holds it, not spilling over the page's edge.
