@@ -7,7 +7,7 @@ namespace Vurn.Desktop.Tests;
 /// The program over a user data folder where someone put a FIFO in place of the preferences: it starts as on a new
 /// device at once, with the FIFO kept aside and reported, instead of waiting on it until the watchdog ends the run.
 /// </summary>
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 [Lasts(15)]
 public sealed class UserDataFilesWindowTests
 {
