@@ -6,7 +6,7 @@ namespace Vurn.Desktop;
 /// <summary>
 /// A tool for scripted window checks: F12 saves the frame on screen into a folder (and prints where), F11 runs
 /// the game at a twentieth of its speed and back, so a short motion can be caught half-way, and F10 is answered
-/// once no UI tween runs and no scroll view coasts any more. It also says when a panel has opened or closed, when the main screen's page
+/// once no UI tween runs and no scroll view coasts any more; F9 lists the buttons a press would reach. It also says when a panel has opened or closed, when the main screen's page
 /// has come to rest, when its entry popups are over and when the last text tip has gone, so a check waits for
 /// what it looks at instead of for a time.
 /// </summary>
@@ -49,6 +49,7 @@ internal sealed class ShotKeys : Behaviour
             Time.TimeScale = Time.TimeScale < 1 ? 1 : SlowScale;
             MyFramework.StatusLines.Write($"{SpeedLine} {Time.TimeScale.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
         }
+        if (Input.GetKeyDown(Key.F9)) PressableButtons.Report(SceneObject.World);
         if (!Input.GetKeyDown(Key.F12) || host is null) return;
         var path = Path.Combine(folder, $"shot-{++m_Count}.png");
         bool saved = host.SaveScreenshot(path);

@@ -9,7 +9,7 @@ namespace Vurn.Desktop.Tests;
 /// refused account in by itself.
 /// </summary>
 [Lasts(40)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class MinorLoginWindowTests
 {
     private const string Notice = "common/CommonTipPanel";

@@ -20,7 +20,7 @@ public sealed class ScreenWalkTests
     private const int NavY = 675;
 
     // (what, where on the design screen, the line that tells it opened): pages end with "main page at rest".
-    private static readonly (string What, (int X, int Y) At, string Page)[] Pages =
+    internal static readonly (string What, (int X, int Y) At, string Page)[] Pages =
     [
         ("Store", (140, NavY), "store/StorePanel"),
         ("Hero", (340, NavY), "hero/HeroPanel"),
@@ -31,7 +31,7 @@ public sealed class ScreenWalkTests
     ];
 
     // Panels of a page, opened once the page is shown: (page, what, where, panel).
-    private static readonly (string Page, string What, (int X, int Y) At, string Panel)[] PagePanels =
+    internal static readonly (string Page, string What, (int X, int Y) At, string Panel)[] PagePanels =
     [
         ("Hero", "pets", (360, 485), "pet/PetPanel"),
     ];
@@ -41,7 +41,7 @@ public sealed class ScreenWalkTests
     private static readonly (int X, int Y) StageDetailButton = (285, 372);
 
     // Panels opened over the adventure page, each closed again with Escape (the back key) before the next.
-    private static readonly (string What, (int X, int Y) At, string Panel)[] Panels =
+    internal static readonly (string What, (int X, int Y) At, string Panel)[] Panels =
     [
         ("settings", FunctionBarSpots.Settings, "settings/SettingsPanel"),
         ("mail", FunctionBarSpots.Mail, "mail/MailPanel"),

@@ -73,8 +73,17 @@ end
 
 -- Newbie and returning sign-ins: a day is 0 not yet, 1 claimable, 2 claimed.
 function PlayerModule:GetNewbieSignInState(day) return SR.day_state("newbie", day) end
+-- A day row's claim the rules refuse (a day not reached yet, or claimed already) is told in a tip.
+local function day_answer(event, day)
+  local reply = answer(event, day)
+  return function(r)
+    local gh = rawget(_G, "GameHelper")
+    if r.ret_code ~= 1 and gh and gh.ShowUITips then gh.ShowUITips(LANG:GetTextData("COMMON", "sign_day_not_open")) end
+    reply(r)
+  end
+end
 function PlayerModule:GetNewbieSignInReward(day)
-  NetAgent.Request("PLAYER", "NEWBIE_SIGN", { day = U.int(day) }, answer("REFRESH_NEWBIE_ITEM", U.int(day)))
+  NetAgent.Request("PLAYER", "NEWBIE_SIGN", { day = U.int(day) }, day_answer("REFRESH_NEWBIE_ITEM", U.int(day)))
 end
 function PlayerModule:GetNewbieSignInRewardCount() return SR.claimable("newbie") end
 function PlayerModule:GetNewbieRemainingDays() return SR.remaining("newbie") end
@@ -100,7 +109,7 @@ function PlayerModule:IsReturningSignInOpen() return SR.remaining("returning") >
 -- The returning sign-in opens for players who were away (the rules' test data makes one: SR.make_returning).
 function PlayerModule:GetRSignInState(day) return SR.day_state("returning", day) end
 function PlayerModule:GetRSignInReward(day)
-  NetAgent.Request("PLAYER", "RETURN_SIGN", { day = U.int(day) }, answer("REFRESHRETURNINGITEM", U.int(day)))
+  NetAgent.Request("PLAYER", "RETURN_SIGN", { day = U.int(day) }, day_answer("REFRESHRETURNINGITEM", U.int(day)))
 end
 function PlayerModule:GetRSignInRewardCount() return SR.claimable("returning") end
 function PlayerModule:GetRemainingDays() return SR.remaining("returning") end

@@ -6,7 +6,7 @@ namespace Vurn.Desktop.Tests.Window;
 internal sealed partial class FakeInput : IDisposable
 {
     private const string X11 = "libX11.so.6", XTest = "libXtst.so.6";
-    public const ulong KeyEscape = 0xFF1B, KeyReturn = 0xFF0D, KeyF7 = 0xFFC4, KeyF8 = 0xFFC5, KeyF10 = 0xFFC7, KeyF11 = 0xFFC8, KeyF12 = 0xFFC9;
+    public const ulong KeyEscape = 0xFF1B, KeyReturn = 0xFF0D, KeyF7 = 0xFFC4, KeyF8 = 0xFFC5, KeyF9 = 0xFFC6, KeyF10 = 0xFFC7, KeyF11 = 0xFFC8, KeyF12 = 0xFFC9;
     public const ulong KeyLeftAlt = 0xFFE9, KeyRightAlt = 0xFFEA, KeyLeftControl = 0xFFE3, KeyLeftShift = 0xFFE1;
     public const ulong KeyLeft = 0xFF51, KeyRight = 0xFF53;
 

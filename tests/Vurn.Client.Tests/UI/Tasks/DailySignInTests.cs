@@ -75,6 +75,19 @@ public sealed class DailySignInTests : TaskTestBase
         Assert.True(panel.m_SignInItems[6].lightImage!.ActiveSelf);
     }
 
+    // A day row's claim button is pressable in every state: a day the rules refuse says so.
+    [Theory]
+    [InlineData("GetNewbieSignInReward", 2, true)]
+    [InlineData("GetNewbieSignInReward", 1, false)]
+    [InlineData("GetRSignInReward", 1, true)]
+    public void A_refused_day_claim_is_told_in_a_tip(string claim, int day, bool refused)
+    {
+        Run("_G.told = {} GameHelper.ShowUITips = function(text) table.insert(told, text) return true end");
+        Run($"PlayerModule:{claim}({day})");
+        Ticks(2);
+        Assert.Equal(refused ? 1 : 0, Convert.ToInt32(Lua.DoString("return #told", "n")));
+    }
+
     [Fact]
     public void A_second_sign_a_gift_without_a_good_signature_and_unreached_days_are_refused_and_give_nothing()
     {
