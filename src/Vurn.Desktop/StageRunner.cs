@@ -26,11 +26,13 @@ internal sealed class StageRunner : Behaviour
     private bool m_Tapped;
     private bool m_Started;
     private readonly Action<GameEvent> m_OnMainEntered;
+    private readonly Action<GameEvent> m_OnStageStart;
     private readonly ScriptCallback m_OnStartRefused;
 
     public StageRunner()
     {
         m_OnMainEntered = _ => StartStage();
+        m_OnStageStart = _ => OnResumed();
         m_OnStartRefused = OnStartRefused;
     }
 
@@ -48,11 +50,16 @@ internal sealed class StageRunner : Behaviour
         runner.scripted = scripted;
     }
 
-    protected override void Awake() => GlobalEvent.On("ON_MAIN_SCENE_ENTERED", m_OnMainEntered);
+    protected override void Awake()
+    {
+        GlobalEvent.On("ON_MAIN_SCENE_ENTERED", m_OnMainEntered);
+        Battle.BattleEvent.On("ON_STAGE_START", m_OnStageStart);
+    }
 
     protected override void OnDestroy()
     {
         GlobalEvent.Off("ON_MAIN_SCENE_ENTERED", m_OnMainEntered);
+        Battle.BattleEvent.Off("ON_STAGE_START", m_OnStageStart);
         LuaManager.Instance.UnRegistLuaEvent("BATTLE.START_FAILED", m_OnStartRefused);
     }
 
@@ -77,6 +84,19 @@ internal sealed class StageRunner : Behaviour
             m_Tapped = true;
             known.EnterGame();
         }
+    }
+
+    public const string ResumedLine = "stage run resumed the saved stage";
+
+    // An account with a battle in progress resumes it at the login, as a player's does, instead of reaching the
+    // main scene: the run plays that battle (the auto-player too) and says so.
+    private void OnResumed()
+    {
+        if (m_Started) return;
+        m_Started = true;
+        string resumed = StageMgr.Instance.stageId;
+        StatusLines.Write(resumed == stageId ? $"{ResumedLine} {resumed}" : $"{ResumedLine} {resumed} instead of {stageId}");
+        if (autoPlay) SceneObject.AddComponent<AutoPlayer>();
     }
 
     private void StartStage()

@@ -226,13 +226,14 @@ internal sealed class StageScript : Behaviour
         return null;
     }
 
-    // A shot is saved inside the script's folder (or one below it): never over a file elsewhere.
+    // A shot is saved inside the script's folder (or one below it), named from it or by its whole path: never
+    // over a file elsewhere.
     private static string? CheckFile(string word, string folder)
     {
         string root = Path.GetFullPath(folder);
         string full = Path.GetFullPath(Path.Combine(root, word));
         string? parent = Path.GetDirectoryName(full);
-        if (Path.IsPathRooted(word) || parent is null || !(parent + Path.DirectorySeparatorChar).StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        if (parent is null || !(parent + Path.DirectorySeparatorChar).StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             return $"saves '{word}' outside the script's folder";
         return null;
     }

@@ -196,6 +196,9 @@ public static unsafe class LuaProtectedCall
         return ++s->Fires > maxFires ? Verdict.OverBudget : Verdict.GoOn;
     }
 
+    /// <summary>How many counted calls are running now, nested in each other.</summary>
+    internal static int Depth(IntPtr L) => Counts(L)->Depth;
+
     /// <summary>Budget-hook firings of the outermost call so far (how long it has run, in hook intervals).</summary>
     internal static long Fired(IntPtr L) => Counts(L)->Fires;
 

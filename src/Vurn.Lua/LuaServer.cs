@@ -64,6 +64,8 @@ public sealed unsafe class LuaServer : IDisposable
         LuaInterop.SetRegistry(L, LuaInterop.KeyObjMeta);
         LuaInterop.PushFunction(L, GcError);
         LuaInterop.SetRegistry(L, "vurn.gcerror");
+        LuaInterop.PushFunction(L, s_callDepth);
+        LuaInterop.SetRegistry(L, "vurn.calldepth");
         LuaInterop.PushTraceback(L);
         TracebackRef = luaL_ref(L, LUA_REGISTRYINDEX);
         lua_settop(L, 0);
@@ -219,6 +221,13 @@ public sealed unsafe class LuaServer : IDisposable
             return;
         }
     }
+
+    // How deep the host's calls into the scripts are nested now (0: none is running).
+    static readonly LuaCFunction s_callDepth = static L =>
+    {
+        lua_pushinteger(L, LuaProtectedCall.Depth(L));
+        return 1;
+    };
 
     int GcError(IntPtr L)
     {

@@ -20,6 +20,8 @@ local guards = setmetatable({}, { __mode = "k" })
 local sethook, getinfo = debug.sethook, debug.getinfo
 local cocreate, cowrap, coresume, costatus = coroutine.create, coroutine.wrap, coroutine.resume, coroutine.status
 local budget, hookcount, tripped = nil, 0, false
+-- The limit as the hook counts it (firings a call may take) and the text of a call stopped at it.
+local maxfires, limittext = 0, nil
 local budgets = setmetatable({}, { __mode = "k" })
 -- Only the host sets the limit: the first call names the key every later call must bring, so the entry
 -- is of no use to a script that reaches the registry.
@@ -29,6 +31,7 @@ reg["vurn.sethook"] = function(key, over, count, limit)
   if hostkey == nil then hostkey = key elseif key ~= hostkey then error("the instruction limit is the host's", 2) end
   hookcount = count
   local text = "script stopped: it ran past its limit of " .. limit .. " instructions"
+  maxfires, limittext = count > 0 and limit // count or 0, text
   budget = function()
     local why = over()
     if not why then
@@ -141,11 +144,27 @@ end
 -- possibly across native frames: run every script finalizer under pcall and report instead.
 local rawsetmt, getreg = setmetatable, function() return reg["vurn.gcerror"] end
 -- Hooks are off while a finalizer runs, so under a limit it runs in a thread of its own, which counts.
+-- Outside any call of the host (a collection between calls, the VM closing) no call's budget counts it:
+-- then the thread has one of its own.
+local calldepth = function() local d = reg["vurn.calldepth"] return d and d() or 1 end
+local function ownbudget(co)
+  local fires, most, text = 0, maxfires, limittext
+  sethook(co, function()
+    fires = fires + 1
+    if fires > most then error(text, 2) end
+  end, "", hookcount)
+end
 local guarded = setmetatable({}, { __mode = "k" })
 local function guard(f)
   local g = function(o)
     local ok, e
-    if hookcount > 0 then ok, e = coresume(newthread(f), o) else ok, e = pcall(f, o) end
+    if hookcount > 0 then
+      local co = newthread(f)
+      if calldepth() <= 0 then ownbudget(co) end
+      ok, e = coresume(co, o)
+    else
+      ok, e = pcall(f, o)
+    end
     if not ok then local r = getreg() if r then pcall(r, e) end end
   end
   guarded[g] = true

@@ -86,7 +86,7 @@ public sealed class ArtAndContentTests
 
     // Icons that say what a thing does carry a drawn sign, not its initial written on a plain ground.
     [Theory]
-    [InlineData("icon/ability/", new[] { "tco_attack", "tco_hp", "tco_dash", "tco_fury", "tco_berserk", "tco_pet_bond", "tco_pet_hide", "tco_double", "tco_raise", "tag_skill", "tag_pet" })]
+    [InlineData("icon/ability/", new[] { "tco_1", "tco_2", "tco_3", "tco_4", "tco_attack", "tco_hp", "tco_dash", "tco_fury", "tco_berserk", "tco_pet_bond", "tco_pet_hide", "tco_double", "tco_raise", "tag_skill", "tag_pet" })]
     [InlineData("icon/pet_skill/", new[] { "sk_pet_bite", "sk_pet_spit", "sk_pet_howl", "sk_pet_guard", "sk_pet_swift" })]
     [InlineData("icon/genius/", new[] { "ic_atk", "ic_crit", "ic_spd", "ic_hp", "ic_def", "ic_heal" })]
     [InlineData("icon/buff/", new[] { "bf_armor", "bf_regen", "bf_burn", "bf_crit", "bf_shield", "bf_ult_charge", "bf_pet_bond", "bf_enrage", "bf_pet_revive" })]

@@ -194,6 +194,8 @@ public sealed class ContentLayoutTests
         { "login/LoginScreen.prefab", "SwitchAccount", "login/LoginScreen.prefab", "IcpLink" },
         { "login/LoginScreen.prefab", "SwitchAccount", "login/LoginScreen.prefab", "AgreementText" },
         { "panel/laboratory/BossRushItem.prefab", "Mask/Tip", "panel/laboratory/BossRushItem.prefab", "Title" },
+        { "panel/hunter/HunterLevelPanel.prefab", "Window/Detail/Lv1", "panel/hunter/HunterLevelPanel.prefab", "Window/Detail/DailyRewards" },
+        { "panel/hunter/HunterLevelPanel.prefab", "Window/Detail/Lv1", "panel/hunter/HunterLevelPanel.prefab", "Window/Detail/LevelCaption" },
         { "GMUI.prefab", "DebugOverlay", "login/LoginScreen.prefab", "SwitchAccount" },
         { "GMUI.prefab", "DebugOverlay", "login/LoginScreen.prefab", "IcpLink" },
         { "GMUI.prefab", "DebugOverlay", "../battle/ui/BattleUi.prefab", "BtnDash" },
@@ -235,12 +237,44 @@ public sealed class ContentLayoutTests
         return null;
     }
 
-    // (template, node, its frame): a card drawn within the page that holds it, not spilling over the page's edge.
+    // The screen-wide shade behind a reward panel dims what lies under it; a coloured one tints the whole screen.
+    [Theory]
+    [InlineData("panel/common/CommonItemsPanel.prefab")]
+    [InlineData("panel/common/FirecrackerItemsPanel.prefab")]
+    public void ARewardPanelsShadeDimsWithoutATint(string prefab)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", prefab)));
+        var mask = FindAt(doc.RootElement.GetProperty("root"), ["Mask"]) ?? throw new InvalidOperationException(prefab + " has no shade");
+        var colour = Components(mask, "Image").Single().GetProperty("Color").GetString()!;
+        Assert.True(colour[1..3] == colour[3..5] && colour[3..5] == colour[5..7], $"{prefab}: the shade {colour} is not grey");
+    }
+
+    // (template, node): a control's parts drawn whole on the 1280 x 720 screen, a few pixels clear of its edges.
+    public static TheoryData<string, string> OnScreen() => new()
+    {
+        { "../pvp/scene/PVPUi.prefab", "BtnDash/BarBack" },
+        { "../pvp/scene/PVPUi.prefab", "BtnDash/Key" },
+        { "../battle/ui/BattleUi.prefab", "BtnDash/BarBack" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OnScreen))]
+    public void AControlLiesWholeOnTheScreen(string prefab, string node)
+    {
+        const double margin = 4;
+        var r = ScreenBounds(prefab, node);
+        Assert.True(r.X0 >= margin && r.Y0 >= margin && r.X1 <= 1280 - margin && r.Y1 <= 720 - margin, $"{prefab} {node} {r} runs off the screen");
+    }
+
+    // (template, node, its frame): a card or a button drawn within the frame that holds it, a few pixels clear of
+    // its edge, not spilling over it or sitting on it.
     public static TheoryData<string, string, string> Framed() => new()
     {
         { "main/store/StorePanel.prefab", "Root/Pages/Vip/Card", "Root/Pages" },
         { "main/store/StorePanel.prefab", "Root/Pages/Vip/Card/Daily", "Root/Pages/Vip/Card" },
         { "main/store/StorePanel.prefab", "Root/Pages/Vip/Card/Instant", "Root/Pages/Vip/Card" },
+        { "panel/store/PurchaseSkinPanel.prefab", "Window/Buy/Button", "Window" },
+        { "panel/store/PurchaseSkinPanel.prefab", "Window/Wear/Button", "Window" },
     };
 
     [Theory]
@@ -249,7 +283,8 @@ public sealed class ContentLayoutTests
     {
         var inner = ScreenBounds(prefab, node);
         var outer = ScreenBounds(prefab, frame);
-        Assert.True(inner.X0 >= outer.X0 - 0.5 && inner.Y0 >= outer.Y0 - 0.5 && inner.X1 <= outer.X1 + 0.5 && inner.Y1 <= outer.Y1 + 0.5,
+        const double margin = 6;
+        Assert.True(inner.X0 >= outer.X0 + margin && inner.Y0 >= outer.Y0 + margin && inner.X1 <= outer.X1 - margin && inner.Y1 <= outer.Y1 - margin,
             $"{prefab} {node} {inner} leaves {frame} {outer}");
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentTextsTests.Repo.FullName, "content", "ui", prefab)));
         var element = FindAt(doc.RootElement.GetProperty("root"), node.Split('/'))!.Value;

@@ -84,6 +84,22 @@ public sealed class BattleStageTests
         run.Kill();
     }
 
+    /// <summary>An account left in a battle resumes it at the login: the stage run plays it, with the auto-player.</summary>
+    [Fact]
+    public void AStageRunOnAnAccountLeftInABattleResumesItWithTheAutoPlayer()
+    {
+        DesktopProgram.RequireDisplay();
+        var userData = Directory.CreateTempSubdirectory("vurn-resumed-user-").FullName;
+        using (var first = new RunningProgram(userData, "--stage", "sm_1", "--fixed-dt", "0.0167"))
+        {
+            first.WaitFor(Game.UI.StoryBoard.ShownLine);
+            first.Kill();
+        }
+        using var run = new RunningProgram(userData, "--stage", "sm_1", "--fixed-dt", "0.0167", "--autoplay");
+        run.WaitFor(StageRunner.ResumedLine + " sm_1");
+        run.Kill();
+    }
+
     // The first room's script waits for the room's start, then brings its first two waves, one monster a
     // second on each side of the hero. The auto-player goes for them at once, so the shot is taken a moment
     // after the second wave came, whatever the frame.

@@ -42,7 +42,6 @@ public sealed class GiveUpRoadTests
             LoginSteps.EnterMainAgain(run, x);
             LoginSteps.WaitForMainScreen(run);
             x.Click(GiftClose.X, GiftClose.Y);
-            StorySteps.SkipStartGuide(x, run);
             ShotSteps.Settle(x, run);
             ShotSteps.ClickAndSettle(x, run, WorldTab);
             ClickSteps.Drag(x, (700, 300), (200, 300));

@@ -27,7 +27,7 @@ public sealed class NewcomerRoadTests
     private static readonly Rect PickTitle = new(540, 60, 200, 40);
     private static readonly Rect VictoryBanner = new(390, 80, 500, 50);
     private static readonly Rect Rewards = new(370, 380, 540, 100);
-    private static readonly Rect DashBar = new(900, 708, 120, 10);
+    private static readonly Rect DashBar = new(900, 696, 120, 10);
     private static readonly int[] StarsY = [237, 285, 333];
     private const int StarsX = 420;
     private static readonly (int X, int Y) Card = (640, 420);

@@ -27,6 +27,10 @@ public sealed class StageScriptTests
     [InlineData("ON_ROOM_STARTED#3+60 units")]
     public void LinesThatReadAreKept(string line) => Assert.Null(StageScript.Check(Words(line), Folder));
 
+    [Fact]
+    public void AShotNamedByItsWholePathInTheScriptsFolderIsKept() =>
+        Assert.Null(StageScript.Check(Words("100 shot " + Path.Combine(Folder, "rooms", "run.png")), Folder));
+
     [Theory]
     [InlineData("10 move NaN NaN", "'NaN' for the x, not a finite number")]
     [InlineData("10 move 400 Infinity", "'Infinity' for the z, not a finite number")]

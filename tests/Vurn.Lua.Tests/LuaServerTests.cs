@@ -142,6 +142,19 @@ public sealed class LuaServerTests : IDisposable
     }
 
     [Fact]
+    public void A_looping_finalizer_run_outside_any_call_is_stopped_and_reported()
+    {
+        using var server = new LuaServer();
+        var errors = new List<string>();
+        server.AddErrorHandler(errors.Add);
+        server.InstructionLimit = 200_000;
+        Assert.True(server.DoString("KEEP = setmetatable({}, { __gc = function() while true do end end })", "keep"));
+        // Closing the VM runs the finalizers left, with no call of the host's around them.
+        server.Dispose();
+        Assert.Contains(errors, m => m.Contains("error in __gc metamethod") && m.Contains("instructions"));
+    }
+
+    [Fact]
     public void A_script_that_reaches_the_registry_still_cannot_switch_the_instruction_limit_off()
     {
         _server.InstructionLimit = 200_000;

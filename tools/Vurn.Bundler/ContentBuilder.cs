@@ -42,8 +42,8 @@ public sealed class ContentBuilder(string contentDir, string outDir, TextWriter 
 
         var files = ListFiles();
         var fileHashes = HashFiles(files);
-        var global = GlobalStamp();
-        var stamp = Stamp(global, files, fileHashes, static _ => true);
+        var encoding = EncodingStamp();
+        var stamp = Stamp(GlobalStamp(encoding), files, fileHashes, static _ => true);
         var previous = ReadStamp();
         if (!Force && previous is not null && previous.Value.Hash == stamp && previous.Value.Outputs.All(o => File.Exists(Path.Combine(outDir, o))))
         {
@@ -77,7 +77,7 @@ public sealed class ContentBuilder(string contentDir, string outDir, TextWriter 
         foreach (var (bundle, indices) in filesOf)
         {
             var set = new HashSet<int>(indices);
-            var bundleStamp = bundleStamps[bundle] = Stamp(global + "\0" + bundle, files, fileHashes, set.Contains);
+            var bundleStamp = bundleStamps[bundle] = Stamp(encoding + "\0" + bundle, files, fileHashes, set.Contains);
             if (!Force && AssetCache.Read(Path.Combine(cacheDir, bundleStamp)) is { } hit) cached[bundle] = hit;
             else toEncode.AddRange(indices);
         }
@@ -107,7 +107,7 @@ public sealed class ContentBuilder(string contentDir, string outDir, TextWriter 
             foreach (var asset in list)
                 Add(asset, bundle);
 
-        var generatedKey = "generated-" + Stamp(global, [], [], static _ => false);
+        var generatedKey = "generated-" + Stamp(encoding, [], [], static _ => false);
         var generated = Force ? null : AssetCache.Read(Path.Combine(cacheDir, generatedKey));
         var generatedFresh = generated is null;
         if (generated is null)
@@ -337,16 +337,23 @@ public sealed class ContentBuilder(string contentDir, string outDir, TextWriter 
         return hashes;
     }
 
-    /// <summary>What every bundle depends on besides its files: the format, the platform and the bundler's own code.</summary>
-    private string GlobalStamp()
+    /// <summary>What every bundle's bytes depend on besides its files: the format, the platform and the bundler's own code.</summary>
+    private string EncodingStamp()
     {
         var sb = new StringBuilder("vurn-bundles/2\0").Append(Platform);
-        foreach (var asm in new[] { typeof(ContentBuilder).Assembly, typeof(BundleWriter).Assembly, typeof(AssetLoader).Assembly })
+        foreach (var asm in new[] { typeof(ContentBuilder).Assembly, typeof(BundleWriter).Assembly })
             sb.Append('\0').Append(asm.ManifestModule.ModuleVersionId);
         foreach (var e in Encoders) sb.Append('\0').Append(e.GetType().FullName);
         foreach (var g in Generators) sb.Append('\0').Append(g.Name).Append('\0').Append(g.Version);
         return sb.ToString();
     }
+
+    /// <summary>
+    /// What a whole build depends on: the bytes, and the client's components the templates are checked against
+    /// (the checks run on every build, so a new client re-checks the content without encoding it again).
+    /// </summary>
+    private string GlobalStamp(string encoding) =>
+        encoding + "\0" + typeof(AssetLoader).Assembly.ManifestModule.ModuleVersionId;
 
     private static string Stamp(string global, List<SourceFile> files, byte[][] hashes, Func<int, bool> include)
     {

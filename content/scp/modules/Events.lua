@@ -31,6 +31,9 @@ function ActivityModule:GetChestPoints() return { ["1"] = C.POINTS, ["2"] = C.PR
 function ActivityModule:GetConfigInfo()
   local scene = U.copy(C.SCENE)
   scene.hit_audio = keyed(C.SCENE.hit_audio, function(v) return v end)
+  -- The hero attacks in the outfit the player wears.
+  local worn = PlayerModule:GetSkinWearId()
+  if worn ~= "" then scene.heroSkin = worn end
   return { price = { id = C.PRICE.id, quantity = C.PRICE.quantity }, scene_data = scene, atk_reward = refs(C.ATK_REWARD) }
 end
 -- The attack buttons' cost labels: what one attack and a multi-attack take of the item.

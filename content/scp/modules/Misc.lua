@@ -38,14 +38,19 @@ end
 
 -- Tutorial guide flags ------------------------------------------------------------------------
 local GuideModule = U.module("GuideModule")
--- The tutorial battle is the first main stage: an account past it has played it, whether its guide ran (a run
--- without the tutorial, a stage run, a save older than the flag) or not.
+-- The tutorial battle is the first main stage: an account past it has played it, whether its guide ran or not.
+-- One that went past it without the guide (a run without the tutorial, a stage run, a save older than the flag) has
+-- no use for the first steps' hints that follow it either; an account whose guide ran there still sees them.
 GuideModule.TUTORIAL_FLAG, GuideModule.PAST_TUTORIAL_RECORD = "flag_guide_battle", 2
+GuideModule.FIRST_STEPS_FLAGS = { flag_guide_battle = true, flag_guide_goto_battle = true }
 function GuideModule:GetFinishTagState(id)
   id = U.str(id)
   local p = S.p()
   local state = U.int(p.guide[id])
-  if state == 0 and id == GuideModule.TUTORIAL_FLAG and U.int(p.adv and p.adv.record, 1) >= GuideModule.PAST_TUTORIAL_RECORD then return 1 end
+  if state == 0 and GuideModule.FIRST_STEPS_FLAGS[id] and U.int(p.guide[GuideModule.TUTORIAL_FLAG]) == 0
+      and U.int(p.adv and p.adv.record, 1) >= GuideModule.PAST_TUTORIAL_RECORD then
+    return 1
+  end
   return state
 end
 -- The flag a finished step completes: its row's finish flag; an id without such a row names the flag itself.

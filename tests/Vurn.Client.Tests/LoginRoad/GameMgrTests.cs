@@ -48,6 +48,22 @@ public sealed class GameMgrTests : RoadTestBase
         Assert.Equal(1, logouts);
     }
 
+    // Refused, the account is not logged in by itself at the next start (its stored login stays for the buttons).
+    [Fact]
+    public void ARefusedMinorIsNotLoggedInByItselfAgain()
+    {
+        Utils.Time.localNow = () => new DateTime(2026, 6, 1);
+        GameHelper.SetLocalString("_last_login_platform", "wx");
+        GameHelper.SetLocalString("_last_login_token", "token");
+        GameMgr.BirthDaySource = () => 19900101;
+        Assert.False(GameMgr.Instance.CheckChildPlay());
+        Assert.Equal("wx", GameHelper.GetLocalString("_last_login_platform"));
+        GameMgr.BirthDaySource = () => 20140101;
+        Assert.True(GameMgr.Instance.CheckChildPlay());
+        Assert.Equal(0, GameHelper.HasLocalString("_last_login_platform"));
+        Assert.Equal("token", GameHelper.GetLocalString("_last_login_token"));
+    }
+
     [Fact]
     public void AGameMasterAgedTwelveMayPlay()
     {

@@ -234,16 +234,21 @@ public class ScriptModuleTests : ScriptTestBase
     }
 
     // The tutorial battle's flag holds for every account past the first main stage, whether or not its guide ran
-    // (a run without the tutorial, a stage run, an old save); other flags are only what was finished.
+    // (a run without the tutorial, a stage run, an old save); one that went past it without the guide skips the first
+    // steps' hints too, while one whose guide ran there still has them to see. Other flags are only what was finished.
     [Theory]
-    [InlineData(1, "flag_guide_battle", 0)]
-    [InlineData(2, "flag_guide_battle", 1)]
-    [InlineData(7, "flag_guide_battle", 1)]
-    [InlineData(7, "flag_guide_ULT", 0)]
-    public void The_tutorial_battles_flag_holds_past_the_first_stage(int record, string flag, int state)
+    [InlineData(1, false, "flag_guide_battle", 0)]
+    [InlineData(2, false, "flag_guide_battle", 1)]
+    [InlineData(7, false, "flag_guide_battle", 1)]
+    [InlineData(1, false, "flag_guide_goto_battle", 0)]
+    [InlineData(2, false, "flag_guide_goto_battle", 1)]
+    [InlineData(2, true, "flag_guide_goto_battle", 0)]
+    [InlineData(7, false, "flag_guide_ULT", 0)]
+    public void The_tutorial_battles_flag_holds_past_the_first_stage(int record, bool guideRan, string flag, int state)
     {
         Ready();
         Lua.DoString($"require('data.PlayerState').p().adv.record = {record}", "record");
+        if (guideRan) Call("GuideModule", "StepFinish", "flag_guide_battle");
         Assert.Equal(state, Call("GuideModule", "GetFinishTagState", flag));
         Assert.Equal(state, Call("ConditionMgr", "CheckCondition", "guide", flag));
     }

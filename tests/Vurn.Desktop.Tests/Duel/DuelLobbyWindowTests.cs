@@ -14,7 +14,7 @@ namespace Vurn.Desktop.Tests.Duel;
 /// leads back home.
 /// </summary>
 [Lasts(40)]
-[Collection("Exclusive display")]
+[Collection(OwnDisplayCollection.Name)]
 public sealed class DuelLobbyWindowTests
 {
     private const string Title = "Vurn duel lobby";

@@ -25,7 +25,7 @@ public sealed class DuelWindowTests
     internal static readonly Vector SearchButton = new(490, 462);
     internal static readonly Vector InfoButton = new(790, 542);
     private static readonly Vector ExitButton = new(1190, 50);
-    private static readonly Rect DashBar = new(902, 709, 116, 10);
+    private static readonly Rect DashBar = new(902, 697, 116, 10);
     // The digits of the port field, the tip over the lobby's address field and a tip over the duel's wall.
     private static readonly Rect PortDigits = new(545, 280, 200, 36);
     private static readonly Rect ConnectedTip = new(560, 207, 360, 42);

@@ -104,14 +104,17 @@ internal static class LoginSteps
         Register(run, x);
     }
 
+    /// <summary>An identity number of a player born on the first of January 2015: a minor for years to come.</summary>
+    public const string MinorIdNumber = "110101201501011233";
+
     /// <summary>Fills the identity registration a newcomer is shown after the login, once it is open, and sends it.</summary>
-    public static void Register(RunningProgram run, FakeInput x)
+    public static void Register(RunningProgram run, FakeInput x, string idNumber = "110101199001011237")
     {
         run.WaitFor(Game.UI.RealNamePanel.ShownLine);
         x.Click(NameBox.Center.X, NameBox.Center.Y);
         x.Type("李明");
         x.Click(IdBox.Center.X, IdBox.Center.Y);
-        x.Type("110101199001011237");
+        x.Type(idNumber);
         x.Click(RegisterButton.Center.X, RegisterButton.Center.Y);
     }
 

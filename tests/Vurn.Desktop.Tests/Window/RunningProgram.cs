@@ -145,7 +145,12 @@ internal sealed class RunningProgram : IDisposable
 
     public void Dispose()
     {
-        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            // Gone before the next program starts on the same user data folder, whose lock it held.
+            _process.WaitForExit(10_000);
+        }
         _process.Dispose();
     }
 }

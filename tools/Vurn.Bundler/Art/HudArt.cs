@@ -39,12 +39,13 @@ public static class HudArt
         ("pet_3", ItemPictures.Beast.Pup, new SKColor(0x6C, 0x8C, 0xC8)),
     ];
 
-    private static readonly (string id, string glyph, SKColor colour)[] s_Cards =
+    // The first cards: speed, guard, critical hits and regeneration.
+    private static readonly (string id, Sign sign, SKColor colour)[] s_Cards =
     [
-        ("tco_1", "1", new SKColor(0x4C, 0xBB, 0x5A)),
-        ("tco_2", "2", new SKColor(0x3F, 0x8C, 0xF0)),
-        ("tco_3", "3", new SKColor(0xA0, 0x5A, 0xE8)),
-        ("tco_4", "4", new SKColor(0xF4, 0xC5, 0x42)),
+        ("tco_1", Sign.Feather, new SKColor(0x4C, 0xBB, 0x5A)),
+        ("tco_2", Sign.Shield, new SKColor(0x3F, 0x8C, 0xF0)),
+        ("tco_3", Sign.Crosshair, new SKColor(0xA0, 0x5A, 0xE8)),
+        ("tco_4", Sign.Cross, new SKColor(0xF4, 0xC5, 0x42)),
     ];
 
     public static IEnumerable<EncodedAsset> Make()
@@ -64,7 +65,7 @@ public static class HudArt
         foreach (var (id, glyph, colour) in s_Buffs) yield return Glyph(IconFolder + "buff/" + id + ".png", glyph, colour);
         foreach (var (id, sign, colour) in s_SignedBuffs) yield return Signed(IconFolder + "buff/" + id + ".png", sign, colour);
         foreach (var (id, beast, colour) in s_Pets) yield return Pet(id, beast, colour);
-        foreach (var (id, glyph, colour) in s_Cards) yield return Glyph(IconFolder + "ability/" + id + ".png", glyph, colour);
+        foreach (var (id, sign, colour) in s_Cards) yield return Signed(IconFolder + "ability/" + id + ".png", sign, colour);
         yield return Spin(IconFolder + "skill/sk_spin.png");
     }
 

@@ -125,9 +125,11 @@ public static class SkeletonArtGenerator
         [("sword", PartShape.Sword, new SKColor(210, 225, 240), new SKColor(120, 80, 40)), ("axe", PartShape.Axe, new SKColor(170, 170, 180), new SKColor(110, 70, 30))],
         false, new SKColor(120, 70, 40)) { DefaultWeaponSkin = "weapon/weapon0", Bike = new SKColor(0xB0, 0x40, 0xD0) };
 
-    // The duel's fighter: the first player wears "a1" (blue) with the sword, the other "a3" (red) with the axe.
+    // The duel's fighter: the first player wears "a1" (blue) with the sword, the other "a3" (red) with the axe. The
+    // giant chest's hero is this fighter too, in the skin the player wears: the hero's other outfits are here as well.
     private static HumanoidLook DuelHeroLook() => new(new SKColor(255, 214, 170), new SKColor(40, 60, 120),
-        [new("a1", new SKColor(60, 110, 230), new SKColor(250, 210, 80)), new("a3", new SKColor(215, 55, 50), new SKColor(250, 250, 250))],
+        [new("a1", new SKColor(60, 110, 230), new SKColor(250, 210, 80)), new("a3", new SKColor(215, 55, 50), new SKColor(250, 250, 250)),
+         new("a2", new SKColor(200, 60, 70), new SKColor(40, 40, 40)), new("a4", new SKColor(120, 120, 130), new SKColor(230, 230, 240))],
         [("weapon0", PartShape.Sword, new SKColor(210, 225, 240), new SKColor(120, 80, 40)), ("weapon1", PartShape.Axe, new SKColor(170, 170, 180), new SKColor(110, 70, 30))],
         false, new SKColor(40, 30, 30)) { WeaponSkinPrefix = "weapon/", Duel = true };
 

@@ -40,7 +40,7 @@ public class LoginManager : Behaviour
     private eLoginState m_CurrState;
 
     private readonly ScriptCallback m_OnLoginSuccess, m_OnLoginFailed, m_OnBirthDayChanged, m_OnChangeServer,
-        m_OnDisplayServerList, m_OnNetAgentInitComplete, m_OnOpenAnncouncementPanel;
+        m_OnDisplayServerList, m_OnNetAgentInitComplete, m_OnOpenAnncouncementPanel, m_OnLogout;
     private readonly ScriptCallback m_OnBattleStart;
     private readonly Action m_OnSdkInit;
     private readonly Action<int, string> m_OnSdkFailed;
@@ -54,6 +54,7 @@ public class LoginManager : Behaviour
         m_OnDisplayServerList = L => { ShowServerList(); return 0; };
         m_OnNetAgentInitComplete = L => { CheckStartLogin(); return 0; };
         m_OnOpenAnncouncementPanel = L => OnOpenAnncouncementPanel();
+        m_OnLogout = L => { OfferLoginChoices(); return 0; };
         m_OnBattleStart = OnBattleStart;
         m_OnSdkInit = () => { is_sdk_inited = true; CheckStartLogin(); };
         m_OnSdkFailed = (code, message) => { StartupServices.ShowTip(message); is_sdk_inited = true; CheckStartLogin(); };
@@ -77,6 +78,7 @@ public class LoginManager : Behaviour
         lua.RegistLuaEvent("DISPLAY_SERVER_LIST", m_OnDisplayServerList);
         lua.RegistLuaEvent("NET_AGENT_INIT_COMPLETE", m_OnNetAgentInitComplete);
         lua.RegistLuaEvent("ANNOUNCEMENT.UPDATE", m_OnOpenAnncouncementPanel);
+        lua.RegistLuaEvent("LOGOUT", m_OnLogout);
         SetBars(0);
         var utils = PlatformUtilsMgr.Instance.utils;
         if (userAgreementToggle is not null)
@@ -117,6 +119,7 @@ public class LoginManager : Behaviour
         lua.UnRegistLuaEvent("DISPLAY_SERVER_LIST", m_OnDisplayServerList);
         lua.UnRegistLuaEvent("NET_AGENT_INIT_COMPLETE", m_OnNetAgentInitComplete);
         lua.UnRegistLuaEvent("ANNOUNCEMENT.UPDATE", m_OnOpenAnncouncementPanel);
+        lua.UnRegistLuaEvent("LOGOUT", m_OnLogout);
     }
 
     // Each channel button logs in with its own platform code.
@@ -169,6 +172,7 @@ public class LoginManager : Behaviour
             return;
         }
         LoginPanel?.SetActive(true);
+        StatusLines.Write(ChoicesLine);
     }
 
     /// <summary>1 when it opened the announcements, 0 when they were open already.</summary>
@@ -419,14 +423,28 @@ public class LoginManager : Behaviour
     public void SwitchAccount()
     {
         if (!is_logined) return;
-        StartTip?.SetActive(false);
-        btn_switchAccount?.SetActive(false);
         AccountMgr.Instance.LoginOut();
         LuaManager.Instance.RunGlobalTableFunction("LoginMgr", "Logout");
-        // The scripts only announce the logout: the player picks an account again from the buttons.
+        OfferLoginChoices();
+    }
+
+    /// <summary>
+    /// After a logout on this screen (a switch of account, a registration left, a minor's refusal closed) the
+    /// scripts only announce it: the player picks an account again from the buttons.
+    /// </summary>
+    private void OfferLoginChoices()
+    {
+        if (is_entering) return;
         is_logined = false;
         is_auto = false;
+        is_loading = false;
+        StartTip?.SetActive(false);
+        btn_switchAccount?.SetActive(false);
+        ConnectingText?.SetActive(false);
         if (startButton is not null) startButton.Interactable = false;
         LoginPanel?.SetActive(true);
+        StatusLines.Write(ChoicesLine);
     }
+
+    public const string ChoicesLine = "login choices offered";
 }

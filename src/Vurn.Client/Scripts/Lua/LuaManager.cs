@@ -56,8 +56,8 @@ public partial class LuaManager
 
     /// <summary>
     /// How long one call into the scripts may run by the clock before <see cref="onScriptStuck"/> is told: the
-    /// bound for what the instruction limit cannot stop (a native function or pattern match that never ends, a
-    /// finalizer run outside any call). Well above what the instruction limit allows on a loaded machine.
+    /// bound for what the instruction limit cannot stop (a native function or pattern match that never ends).
+    /// Well above what the instruction limit allows on a loaded machine.
     /// </summary>
     public static TimeSpan scriptTimeLimit = TimeLimitSetting();
 

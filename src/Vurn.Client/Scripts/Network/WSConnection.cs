@@ -3,7 +3,6 @@ using System.Collections.Concurrent;
 using System.Net.WebSockets;
 using System.Threading.Channels;
 using MyFramework;
-using MyFramework.Event;
 using Vurn.Engine;
 using Vurn.Lua;
 using static Vurn.Lua.LuaApi;
@@ -33,8 +32,6 @@ public class WSConnection : Behaviour
 
     private const int RECEIVE_CHUNK = 16 * 1024;
     private const string Tag = "WSConnection";
-    // The scripts say why they dropped a message; a server that sends nothing else must not flood the log.
-    private static readonly DropReport<string> s_Drops = new DropReport<string>();
 
     private const int STATE_NONE = 0, STATE_CONNECTING = 1, STATE_OPEN = 2, STATE_CLOSING = 3, STATE_CLOSED = 4;
 
@@ -181,10 +178,7 @@ public class WSConnection : Behaviour
             bytes = LuaRef.Create(L, -1);
         }
         finally { lua_settop(L, top); }
-        object? dropped;
-        using (bytes) dropped = lua.RunGlobalTableFunction("SprotoHelper", "DispatchPackage", bytes);
-        if (dropped is string why && s_Drops.ShouldReport(Tag, Environment.TickCount64, out int held))
-            GlobalEvent.Error(why + DropReport<string>.More(held));
+        using (bytes) ServerMessageReports.Reading(() => lua.RunGlobalTableFunction("SprotoHelper", "DispatchPackage", bytes));
     }
 
     // ---- worker side ----

@@ -95,6 +95,22 @@ public class BattleControlsTests : HudTestBase
         Assert.Equal(["WalkDir 0.5 0"], Step());
     }
 
+    // The developer console's field has the keys while it is focused; once it lets them go they drive the hero again.
+    [Fact]
+    public void Keys_typed_into_a_focused_field_do_not_drive_the_hero()
+    {
+        Build();
+        var field = new SceneObject("Console").AddComponent<InputField>();
+        field.ActivateInputField();
+        Assert.True(field.IsFocused);
+        foreach (Key key in new[] { Vurn.Engine.Key.D, Vurn.Engine.Key.J, Vurn.Engine.Key.K }) Key(key, true);
+        Assert.Equal(["StopMove"], Step());
+
+        field.DeactivateInputField();
+        EventSystem.Of(Host.World).SetSelected(null);
+        Assert.Contains(Step(8), c => c.StartsWith("WalkDir 0.", StringComparison.Ordinal) || c == "WalkDir 1 0");
+    }
+
     [Fact]
     public void A_stick_straight_up_walks_without_a_turn()
     {

@@ -253,6 +253,18 @@ public sealed class ChestPanelTests : ChestTestBase
         scene.PlayAttackEffect("");
     }
 
+    // The hero once swung in the base outfit whatever the player wore.
+    [Theory]
+    [InlineData("", "a1")]
+    [InlineData("skin_2", "a2")]
+    [InlineData("skin_4", "a4")]
+    public void The_hero_attacks_in_the_skin_the_player_wears(string worn, string skin)
+    {
+        Run($"require('data.PlayerState').p().skins.wear = '{worn}'");
+        var panel = OpenChest();
+        Assert.Equal(skin, panel.hitBoxScene!.player!.Skeleton!.Skin?.Name);
+    }
+
     [Fact]
     public void A_skin_the_skeleton_lacks_leaves_the_look_as_it_was_and_the_swing_still_runs()
     {

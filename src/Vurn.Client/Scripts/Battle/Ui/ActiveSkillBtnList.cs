@@ -1,6 +1,7 @@
 using Battle.Logic;
 using MyFramework.Event;
 using Vurn.Engine;
+using Vurn.Engine.UI;
 
 namespace Battle.UI;
 
@@ -37,6 +38,7 @@ public class ActiveSkillBtnList : Behaviour
 
     protected override void Update()
     {
+        if (EventSystem.Of(SceneObject.World).TextInputFocused) return;
         if (Input.GetButtonDown("Fire4")) Press(0);
         if (Input.GetButtonDown("Fire5")) Press(1);
     }

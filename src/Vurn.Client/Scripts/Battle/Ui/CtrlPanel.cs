@@ -1,6 +1,7 @@
 using Battle.Logic;
 using MyFramework.Event;
 using Vurn.Engine;
+using Vurn.Engine.UI;
 
 namespace Battle.UI;
 
@@ -44,8 +45,10 @@ public class CtrlPanel : Behaviour
     {
         if (BattleMgr.Instance.isPaused) return;
         PlayerCtrl ctrl = PlayerCtrl.Instance;
-        m_DirX = Input.GetAxis("Horizontal");
-        m_DirY = Input.GetAxis("Vertical");
+        // Keys typed into a text field (the developer console's, say) are the field's, not the hero's.
+        bool keys = !EventSystem.Of(SceneObject.World).TextInputFocused;
+        m_DirX = keys ? Input.GetAxis("Horizontal") : 0;
+        m_DirY = keys ? Input.GetAxis("Vertical") : 0;
         if (m_DirX == 0 && m_DirY == 0 && joyStick is not null)
         {
             var dir = joyStick.dir;
@@ -55,6 +58,7 @@ public class CtrlPanel : Behaviour
         if (m_DirX != 0) ctrl.TurnDir(m_DirX > 0 ? 1 : -1);
         if (m_DirX == 0 && m_DirY == 0) ctrl.StopMove();
         else ctrl.RunDir(m_DirX, m_DirY);
+        if (!keys) return;
         if (Input.GetButtonDown("Jump")) ctrl.Execute();
         if (Input.GetButtonDown("Fire1")) OnPressedAttack(0);
         if (Input.GetButtonDown("Fire2")) ctrl.Dash(m_DirX, m_DirY);

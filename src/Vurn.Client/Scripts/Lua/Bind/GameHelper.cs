@@ -114,7 +114,10 @@ public static class GameHelper
 
     public static void EmitEvent(string eventName) => GlobalEvent.Emit(eventName);
 
-    public static void ErrorReport(string message) => GlobalEvent.Error(message);
+    public static void ErrorReport(string message)
+    {
+        if (ServerMessageReports.Pass(message) is { } text) GlobalEvent.Error(text);
+    }
 
     // ---- accounts and device ----
 

@@ -65,6 +65,8 @@ public class GameMgr
         return true;
     }
 
+    private const string AutoLoginPlatformKey = "_last_login_platform";
+
     public bool CheckChildPlay()
     {
         LoadAge();
@@ -73,6 +75,8 @@ public class GameMgr
         var data = new GameData();
         data.Set("title", StartupServices.GetText("COMMON", "child_play_title"));
         data.Set("content", StartupServices.GetText("COMMON", "child_play_content"));
+        // The next start offers the login choices instead of logging the refused account in by itself.
+        GameHelper.RemoveLocal(AutoLoginPlatformKey);
         OpenPanel("common/CommonTipPanel", data, _ =>
         {
             AccountMgr.Instance.LoginOut();

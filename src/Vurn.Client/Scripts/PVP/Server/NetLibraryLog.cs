@@ -36,9 +36,12 @@ public sealed class NetLibraryLog : INetLogger
         }
     }
 
+    // An exception reads as its kind and message: its stack is the library's, and would spread one report over many lines.
     private static string Format(string str, object[] args)
     {
         if (args is not { Length: > 0 }) return str;
+        for (int i = 0; i < args.Length; i++)
+            if (args[i] is Exception e) args[i] = e.GetType().Name + ": " + e.Message;
         try
         {
             return string.Format(CultureInfo.InvariantCulture, str, args);
