@@ -1,0 +1,63 @@
+using System.Runtime.CompilerServices;
+using Battle.Logic;
+using Game;
+using MyFramework;
+using MyFramework.UI;
+
+namespace Battle.UI;
+
+/// <summary>
+/// The screens the battle's logic asks for by raising what happened: the end story is due, the room entry or the
+/// settlement was refused, a battle pet has no energy. Heard from the moment the client loads, so a battle run
+/// without its HUD still gets them.
+/// </summary>
+public static class StageDialogs
+{
+    public const string StoryBoardPanel = "storyboard/StoryBoardPanel";
+    public const string DialogPanel = "common/CommonDialogPanel";
+
+#pragma warning disable CA2255 // the logic raises these from its first battle on, before any screen exists
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Listen()
+    {
+        StageMgr.EndStoryDue += OpenEndStory;
+        StageMgr.StageServerError += OpenServerError;
+        StageMgr.SettleRetryDue += OpenSettleRetry;
+        PetPropertyHelper.NoEnergyPetsFound += OpenNoEnergy;
+    }
+
+    private static void OpenEndStory(string story, Action closed)
+    {
+        var data = new GameData();
+        data.Set("prefab", story);
+        GameMgr.OpenPanel(StoryBoardPanel, data, _ => closed());
+    }
+
+    private static void OpenServerError(Action<GameData?> closed)
+    {
+        var data = new GameData();
+        data.Set("no_cancel", 1L);
+        data.Set("content", LanguageMgr.Instance.GetText("COMMON", "server_error_tip_0") ?? "server_error_tip_0");
+        GameMgr.OpenPanel(DialogPanel, data, closed);
+    }
+
+    private static void OpenSettleRetry(Action<bool> answered)
+    {
+        var data = new GameData();
+        data.Set("id", "server_error");
+        data.Set("confirmText", LanguageMgr.Instance.GetText("COMMON", "yes") ?? "yes");
+        data.Set("cancelText", LanguageMgr.Instance.GetText("COMMON", "no") ?? "no");
+        GameMgr.OpenPanel(DialogPanel, data, answer => answered(answer is not null && answer.GetBool("confirm")));
+    }
+
+    private static void OpenNoEnergy(Action<GameData?> closed)
+    {
+        var args = new GameData();
+        args.Set("id", PetPropertyHelper.NoEnergyDialogId);
+        args.Set("confirmText", LanguageMgr.Instance.GetText("COMMON", "start_battle"));
+        args.Set("cancelText", LanguageMgr.Instance.GetText("COMMON", "goto_pet"));
+        args.Set("canClose", true);
+        UIMgr.Instance.OpenPanel(Game.UI.CommonDialogPanel.PANEL_NAME, args, closed);
+    }
+}
