@@ -38,8 +38,6 @@ public sealed class LayerTests
         "Battle.Logic.FrontLineRoomMgr -> Battle.View.BattleView",
         "Battle.Logic.FrontLineRoomMgr -> MyFramework.UI.UIMgr",
         "Battle.Logic.RoomMgr -> Battle.View.BattleView",
-        "Battle.Logic.RoomMgr -> Game.GameMgr.OpenPanel",
-        "Battle.Logic.RoomMgr -> Game.UiUtils.TransformScene",
         "Battle.Logic.TriggerExecutor -> Battle.View.BattleCamera",
         "Battle.Logic.TriggerExecutor -> Battle.View.BattleView",
         "Battle.Logic.TriggerExecutor -> Game.GameMgr.OpenPanel",

@@ -7,25 +7,43 @@ using MyFramework.UI;
 namespace Battle.UI;
 
 /// <summary>
-/// The screens the battle's logic asks for by raising what happened: the end story is due, the room entry or the
-/// settlement was refused, a battle pet has no energy. Heard from the moment the client loads, so a battle run
-/// without its HUD still gets them.
+/// The screens the battle's logic asks for by raising what happened: a room is to be entered behind the transition,
+/// a card pick or the kept card's offer is due, the end story is due, the room entry or the settlement was refused,
+/// a battle pet has no energy. Heard from the moment the client loads, so a battle run without its HUD still gets them.
 /// </summary>
-public static class StageDialogs
+public static class BattleScreens
 {
     public const string StoryBoardPanel = "storyboard/StoryBoardPanel";
     public const string DialogPanel = "common/CommonDialogPanel";
+    public const string TcoPanel = "tco/BattleTcoPanel";
+    public const string TcoRemainTip = "tco/BattleTcoRemainTip";
 
 #pragma warning disable CA2255 // the logic raises these from its first battle on, before any screen exists
     [ModuleInitializer]
 #pragma warning restore CA2255
     internal static void Listen()
     {
+        RoomMgr.RoomTransitionDue += EnterRoom;
+        RoomMgr.RemainTcoOfferDue += OpenRemainTco;
+        RoomMgr.TcoPickDue += OpenTcoPick;
         StageMgr.EndStoryDue += OpenEndStory;
         StageMgr.StageServerError += OpenServerError;
         StageMgr.SettleRetryDue += OpenSettleRetry;
         PetPropertyHelper.NoEnergyPetsFound += OpenNoEnergy;
     }
+
+    private static void EnterRoom(Action?[] steps, Action entered, string? story, bool showCharacter, bool isBlocksRaycasts) =>
+        UiUtils.TransformScene(steps, entered, null, story, showCharacter, isBlocksRaycasts);
+
+    private static void OpenRemainTco(string tcoId, int level, Action<bool> answered)
+    {
+        var data = new GameData();
+        data.Set("remainTcoId", tcoId);
+        data.Set("remainTcoLevel", (long)level);
+        GameMgr.OpenPanel(TcoRemainTip, data, answer => answered(answer is not null && answer.GetBool("giveUp")));
+    }
+
+    private static void OpenTcoPick(GameData pick, Action over) => GameMgr.OpenPanel(TcoPanel, pick, _ => over());
 
     private static void OpenEndStory(string story, Action closed)
     {
