@@ -146,6 +146,11 @@ public sealed class GiftOfferTests : EquipScreenTestBase
         Assert.Equal("eg_1", page.currentProductId);
         Assert.Equal(Game.ServiceSeams.GetText("COMMON", "free", null), page.m_ButtonList[0].Transform.Find("PurchasePrice")!.SceneObject.GetComponent<PurchasePrice>()!.priceLabel!.Text);
         Assert.Equal("30", page.m_ButtonList[1].Transform.Find("PurchasePrice")!.SceneObject.GetComponent<PurchasePrice>()!.priceLabel!.Text);
+        // The free gift shows no currency; the bought one the gem it costs.
+        Settle();
+        var icons = page.m_ButtonList.Take(2).Select(b => b.Transform.Find("PurchasePrice")!.SceneObject.GetComponent<PurchasePrice>()!.icon!).ToList();
+        Assert.Equal([false, true], icons.Select(i => i.SceneObject.ActiveSelf).ToArray());
+        Assert.True(icons[1].RectTransform!.SizeDelta.X < 64, "the price's icon is drawn at the picture's own size: " + icons[1].RectTransform.SizeDelta);
         page.m_ButtonList[1].IsOn = true;
         Assert.Equal("eg_2", page.currentProductId);
         Assert.Equal(2, page.m_InstantRewardList.Count);

@@ -17,9 +17,12 @@ public class PurchasePrice : Behaviour
     {
         string model = Logic.ConfigMgr.Instance.GetPurcaseConfig(productId)?.GetString("model") ?? "";
         m_ProductPrice ??= new GameData();
-        m_ProductPrice.Set("price", model is "free" or CommonItemId.Video
+        bool free = model is "free" or CommonItemId.Video;
+        m_ProductPrice.Set("price", free
             ? ServiceSeams.GetText("COMMON", "free", null) ?? ""
             : Purchase.PurchaseMgr.Instance.GetProductEcoPrice(productId) ?? "");
+        // A bought product's model is the item it is paid in: its icon stands by the price; a free one shows none.
+        m_ProductPrice.Set("currency", free ? "" : model);
         SetPrice(m_ProductPrice);
     }
 
@@ -35,6 +38,7 @@ public class PurchasePrice : Behaviour
             return;
         }
         icon.SceneObject.SetActive(true);
-        UiUtils.LoadIcon(ItemMgr.Instance.GetItemIconPath(currency, price.GetString("params")) ?? "", icon, true);
+        // At the template's size beside the text: item pictures are drawn far larger than a price's icon.
+        UiUtils.LoadIcon(ItemMgr.Instance.GetItemIconPath(currency, price.GetString("params")) ?? "", icon);
     }
 }
