@@ -1,7 +1,6 @@
 using Game;
 using Game.Logic;
 using MyFramework;
-using MyFramework.UI;
 
 namespace Battle.Logic;
 
@@ -123,13 +122,11 @@ public class PetPropertyHelper : BattleComponent
             callback();
             return;
         }
-        var args = new GameData();
-        args.Set("id", NoEnergyDialogId);
-        args.Set("confirmText", LanguageMgr.Instance.GetText("COMMON", "start_battle"));
-        args.Set("cancelText", LanguageMgr.Instance.GetText("COMMON", "goto_pet"));
-        args.Set("canClose", true);
-        UIMgr.Instance.OpenPanel(Game.UI.CommonDialogPanel.PANEL_NAME, args, result => OnNoEnergyDialogClosed(result, callback));
+        NoEnergyPetsFound?.Invoke(result => OnNoEnergyDialogClosed(result, callback));
     }
+
+    /// <summary>A battle pet has no energy: the player is asked, and the answer goes to the step given.</summary>
+    public static event Action<Action<GameData?>>? NoEnergyPetsFound;
 
     internal static void OnNoEnergyDialogClosed(GameData? result, Action callback)
     {

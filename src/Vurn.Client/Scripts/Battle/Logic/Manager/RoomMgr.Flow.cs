@@ -35,6 +35,12 @@ public partial class RoomMgr
         OnRoomReady();
     }
 
+    /// <summary>The card kept from the last run is offered (its id and level); the answer is true when the player gives it up.</summary>
+    public static event Action<string, int, Action<bool>>? RemainTcoOfferDue;
+
+    /// <summary>A pick of upgrade cards is due ("tcoList", "type", "count", "recommand"); the step given runs once it is over.</summary>
+    public static event Action<GameData, Action>? TcoPickDue;
+
     private void OfferRemainTco(Action next)
     {
         TcoMgr tco = TcoMgr.Instance;
@@ -44,12 +50,9 @@ public partial class RoomMgr
             next();
             return;
         }
-        var data = new GameData();
-        data.Set("remainTcoId", remain);
-        data.Set("remainTcoLevel", (long)tco.remainTcoLevel);
-        GameMgr.OpenPanel("tco/BattleTcoRemainTip", data, answer =>
+        RemainTcoOfferDue?.Invoke(remain, tco.remainTcoLevel, givenUp =>
         {
-            if (answer is null || !answer.GetBool("giveUp")) tco.ApplyRemainTco();
+            if (!givenUp) tco.ApplyRemainTco();
             tco.SetRemainTco(null, 0);
             StageMgr.Instance.SaveStageTempData();
             next();
@@ -95,7 +98,7 @@ public partial class RoomMgr
         data.Set("type", quality.Length > 0 ? quality : "normal");
         data.Set("count", (long)count);
         if (recommand is not null) data.Set("recommand", recommand);
-        GameMgr.OpenPanel("tco/BattleTcoPanel", data, _ =>
+        TcoPickDue?.Invoke(data, () =>
         {
             BattleMgr.Instance.Resume();
             callback?.Invoke();

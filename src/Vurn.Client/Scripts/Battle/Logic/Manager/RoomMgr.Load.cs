@@ -12,6 +12,13 @@ public partial class RoomMgr
     private const float EntranceDelay = 0.5f;
     private const float WalkInX = -300f;
 
+    /// <summary>
+    /// A room is to be entered behind the scene transition: its steps (one per frame while the screen is covered),
+    /// the step after it, the stage's opening story on a fresh first room, whether the hero is shown on the cover
+    /// and whether the cover blocks touches.
+    /// </summary>
+    public static event Action<Action?[], Action, string?, bool, bool>? RoomTransitionDue;
+
     /// <summary>The nine steps run one per frame while the overlay covers the screen; then the entrance.</summary>
     public void TransformToRoom(Action? startCallback, Action? loadCallback, bool showCharacter, bool isBlocksRaycasts)
     {
@@ -30,7 +37,7 @@ public partial class RoomMgr
             static () => Battle.BattleEvent.Emit(s_ResetCameraEvent),
             BattleMgr.Instance.Resume,
         };
-        UiUtils.TransformScene(steps, CheckEntrance, null, firstStory ? stage.startStory : null, showCharacter, isBlocksRaycasts);
+        RoomTransitionDue?.Invoke(steps, CheckEntrance, firstStory ? stage.startStory : null, showCharacter, isBlocksRaycasts);
     }
 
     private static void CleanRoom()

@@ -9,6 +9,12 @@ public partial class StageMgr
 {
     private const float StageOverDelay = 2f;
 
+    /// <summary>The stage's end story is to be played (its name); the battle stays paused until the step after it runs.</summary>
+    public static event Action<string, Action>? EndStoryDue;
+
+    /// <summary>The room entry was refused: the player is told, and the step after it leaves the run.</summary>
+    public static event Action<Action<GameData?>>? StageServerError;
+
     public void OnRoomStart()
     {
         if (m_IsPractice) return;
@@ -62,9 +68,7 @@ public partial class StageMgr
             return;
         }
         BattleMgr.Instance.Pause();
-        var data = new GameData();
-        data.Set("prefab", m_EndStory);
-        GameMgr.OpenPanel("storyboard/StoryBoardPanel", data, _ =>
+        EndStoryDue?.Invoke(m_EndStory, () =>
         {
             BattleMgr.Instance.Resume();
             next();
@@ -93,13 +97,7 @@ public partial class StageMgr
     }
 
     /// <summary>The room entry was refused: the run ends through the server-error dialog.</summary>
-    public void OnStageServerError()
-    {
-        var data = new GameData();
-        data.Set("no_cancel", 1L);
-        data.Set("content", LanguageMgr.Instance.GetText("COMMON", "server_error_tip_0") ?? "server_error_tip_0");
-        GameMgr.OpenPanel("common/CommonDialogPanel", data, ExitStage);
-    }
+    public void OnStageServerError() => StageServerError?.Invoke(ExitStage);
 
     /// <summary>The close step of the server-error dialog: the run is abandoned and the battle screen leaves.</summary>
     public void ExitStage(GameData? data)

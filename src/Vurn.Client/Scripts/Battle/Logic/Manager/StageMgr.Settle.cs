@@ -112,16 +112,15 @@ public partial class StageMgr
 
     public void OnSettleTimeOut() => OpenResettleDialog();
 
+    /// <summary>The settlement was refused: the player is asked whether to settle again (true) or leave the run.</summary>
+    public static event Action<Action<bool>>? SettleRetryDue;
+
     private void OpenResettleDialog()
     {
-        var data = new GameData();
-        data.Set("id", "server_error");
-        data.Set("confirmText", LanguageMgr.Instance.GetText("COMMON", "yes") ?? "yes");
-        data.Set("cancelText", LanguageMgr.Instance.GetText("COMMON", "no") ?? "no");
         BattleResult result = m_BattleResult;
-        GameMgr.OpenPanel("common/CommonDialogPanel", data, answer =>
+        SettleRetryDue?.Invoke(again =>
         {
-            if (answer is not null && answer.GetBool("confirm")) SettleStage(result);
+            if (again) SettleStage(result);
             else
             {
                 ClearStageTempData();
