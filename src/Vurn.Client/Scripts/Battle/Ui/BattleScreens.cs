@@ -7,9 +7,10 @@ using MyFramework.UI;
 namespace Battle.UI;
 
 /// <summary>
-/// The screens the battle's logic asks for by raising what happened: a room is to be entered behind the transition,
-/// a card pick or the kept card's offer is due, the end story is due, the room entry or the settlement was refused,
-/// a battle pet has no energy. Heard from the moment the client loads, so a battle run without its HUD still gets them.
+/// The screens the battle's logic asks for by raising what happened: a room is to be entered behind the
+/// transition; a card pick, the kept card's offer, a fate spread, a fate choice or a trigger's buff pick is due;
+/// a wave joins the front line; the end story is due; the room entry or the settlement was refused; a battle pet
+/// has no energy. Heard from the moment the client loads, so a battle run without its HUD still gets them.
 /// </summary>
 public static class BattleScreens
 {
@@ -26,6 +27,10 @@ public static class BattleScreens
         RoomMgr.RoomTransitionDue += EnterRoom;
         RoomMgr.RemainTcoOfferDue += OpenRemainTco;
         RoomMgr.TcoPickDue += OpenTcoPick;
+        FateOldRoomMgr.FateSpreadDue += OpenFateSpread;
+        TriggerExecutor.AssistorPickDue += OpenAssistorPick;
+        TriggerExecutor.FateChoiceDue += OpenFateChoice;
+        FrontLineRoomMgr.MonsterWaveAdded += ShowWaveTip;
         StageMgr.EndStoryDue += OpenEndStory;
         StageMgr.StageServerError += OpenServerError;
         StageMgr.SettleRetryDue += OpenSettleRetry;
@@ -44,6 +49,15 @@ public static class BattleScreens
     }
 
     private static void OpenTcoPick(GameData pick, Action over) => GameMgr.OpenPanel(TcoPanel, pick, _ => over());
+
+    private static void OpenFateSpread(GameData spread, Action<GameData?> closed) => GameMgr.OpenPanel(FateOldRoomMgr.FatePanel, spread, closed);
+
+    private static void OpenAssistorPick(GameData pick, Action<GameData?> closed) => GameMgr.OpenPanel(TriggerExecutor.AssistorPanel, pick, closed);
+
+    private static void OpenFateChoice(Action<GameData?> closed) => GameMgr.OpenPanel(TriggerExecutor.FatePanel, null, closed);
+
+    private static void ShowWaveTip(int wave) =>
+        UIMgr.Instance.ShowTip(LanguageMgr.Instance.GetText("COMMON", "add_wave", wave) ?? "", Constants.BATTLE_TIP_TEMPLATE);
 
     private static void OpenEndStory(string story, Action closed)
     {
