@@ -5,8 +5,9 @@ namespace Vurn.Desktop.Tests;
 
 /// <summary>
 /// The giant chest as a player finds it: the main screen's chest entry opens the chest over its scene with the
-/// main screen hidden; a free attack and ten paid ones fly their damage and lower its hit points; the exchange
-/// turns the points won into coins, an achievement of the attack count is claimed, and the leaderboard opens.
+/// main screen hidden and the top bar's count of hammers held kept; a free attack and ten paid ones fly their damage
+/// and lower its hit points, the ten taking their hammers off the count; the exchange turns the points won into
+/// coins, an achievement of the attack count is claimed, and the leaderboard opens.
 /// </summary>
 [Lasts(33)]
 [Collection(OwnDisplayCollection.Name)]
@@ -23,6 +24,8 @@ public sealed class ChestRoadTests
     private static readonly Rect Scene = new(300, 180, 680, 360), Hero = new(420, 230, 110, 290), Window = new(200, 80, 880, 560);
     private static readonly Rect MilestoneClaim = new(950, 277, 140, 54);
     private static readonly Rect OnceCost = new(490, 662, 50, 20), TenCost = new(770, 662, 50, 20);
+    // The top bar's box of the hammers held, beside the chest points, left of the rules and close buttons.
+    private static readonly Rect HammerBox = new(845, 24, 140, 48), HammerCount = new(905, 28, 80, 40);
 
     private const string Items = "common/CommonItemsPanel";
 
@@ -41,7 +44,7 @@ public sealed class ChestRoadTests
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, setup.Finish());
         }
-        int shots, ten, exchangeShot, exchangedShot, achievementsShot, claimedShot, boardShot;
+        int shots, ten, hammersLeft, exchangeShot, exchangedShot, achievementsShot, claimedShot, boardShot;
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
             LoginSteps.EnterMainAgain(run, x);
@@ -65,6 +68,15 @@ public sealed class ChestRoadTests
             ShotSteps.Shot(x, run);                                                               // the ten attacks' number
             ten = ++shots;
             SwitchSpeed(x, run);
+            // The hammers held roll down to what is left: shot until the count stands, changed.
+            var chestShot = ShotSteps.Load(dir, 2);
+            Screenshot? last = null;
+            hammersLeft = ShotSteps.ShotUntil(x, run, dir, ref shots, s =>
+            {
+                bool stands = last is not null && s.Differences(last, HammerBox) < 5 && s.Differences(chestShot, HammerCount) > 30;
+                last = s;
+                return stands;
+            }, "the hammers held on the top bar did not change after ten attacks");
             ClickSteps.ClickUntil(x, run, Game.UI.ChestExchangePanel.ShownLine, ExchangeButton);
             ShotSteps.Settle(x, run);
             ShotSteps.Shot(x, run);                                                               // the exchange at level 1
@@ -107,6 +119,8 @@ public sealed class ChestRoadTests
         Assert.True(chest.Count(HpFill, Red) > 14000, "the chest's hit points are not full: " + chest.Describe(HpFill.Center.X, HpFill.Center.Y));
         Assert.True(chest.Differences(main, Scene) > 60000, "no chest scene behind the panel");
         Assert.True(chest.Count(Hero, p => Math.Abs(p.r - p.g) > 40 || p.b > 150) > 1500, "no hero in the scene: " + chest.Describe(Hero.Center.X, Hero.Center.Y));
+        Assert.True(chest.Count(HammerBox, p => p.r < 50 && p.g < 50 && p.b < 60) > 3000, "no top bar box of the hammers held: " + chest.Describe(HammerBox.Center.X, HammerBox.Center.Y));
+        Assert.True(chest.Count(HammerCount, p => p.r > 200 && p.g > 200 && p.b > 200) > 40, "the hammers' box shows no count");
 
         var once = ShotSteps.Load(dir, 3);
         Assert.True(once.Count(Numbers, Number) > 60, "no damage number after the free attack: " + once.Describe(Numbers.Center.X, Numbers.Center.Y));
@@ -114,6 +128,8 @@ public sealed class ChestRoadTests
         // The paid buttons read their cost, 1 and 10, where both read the 30 hammers held.
         int oneCost = once.Count(OnceCost, Ink), tenCost = once.Count(TenCost, Ink);
         Assert.True(oneCost > 20 && tenCost > oneCost * 3 / 2, $"the attack buttons' costs do not read 1 and 10: {oneCost} and {tenCost} dark pixels");
+        Assert.True(once.Differences(chest, HammerCount) < 10, "the free attack changed the hammers held");
+        Assert.True(ShotSteps.Load(dir, hammersLeft).Count(HammerCount, p => p.r > 200 && p.g > 200 && p.b > 200) > 40, "the hammers' box lost its count after ten attacks");
         var tenShot = ShotSteps.Load(dir, ten);
         Assert.True(tenShot.Count(Numbers, Number) > 60, "no damage number after ten attacks");
         Assert.True(tenShot.Count(HpFill, Red) < chest.Count(HpFill, Red) - 300, "the hit points bar did not fall after ten attacks");

@@ -121,9 +121,9 @@ public sealed class InterruptionsWindowTests
 
         // The mailbox: the welcome mail selected and opened with its rewards and the claim button.
         var box = ShotSteps.Load(dir, mailbox);
-        Assert.True(box.CountNear(new Rect(195, 140, 390, 105), Color.FromBytes(107, 150, 177), 25) > 5000, "the first row is not selected " + box.Describe(390, 195));
-        Assert.True(box.Count(new Rect(760, 560, 190, 56), Gold) > 3000, "no claim button " + box.Describe(855, 588));
-        Assert.True(box.Ink(new Rect(635, 400, 385, 120), Color.FromBytes(0x1A, 0x24, 0x33)).count > 20000, "no rewards in the opened mail");
+        Assert.True(box.CountNear(new Rect(195, 190, 390, 105), Color.FromBytes(107, 150, 177), 25) > 5000, "the first row is not selected " + box.Describe(390, 245));
+        Assert.True(box.Count(new Rect(760, 580, 190, 50), Gold) > 3000, "no claim button " + box.Describe(855, 605));
+        Assert.True(box.Ink(new Rect(635, 420, 385, 120), Color.FromBytes(0x1A, 0x24, 0x33)).count > 20000, "no rewards in the opened mail");
 
         // The reconnect dialog of the lost connection, with its reconnect button.
         var lost = ShotSteps.Load(dir, reconnect);

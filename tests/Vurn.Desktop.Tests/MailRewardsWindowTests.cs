@@ -23,14 +23,14 @@ public sealed class MailRewardsWindowTests
         }
         var shot = ShotSteps.Load(dir, 1);
         // The welcome mail's three rewards, one icon every 44 units from the row's reward strip's left; nothing after them.
-        var (r, g, b) = shot.At(470, 226);
+        var (r, g, b) = shot.At(470, 274);
         var rowColour = Color.FromBytes(r, g, b);
         for (int i = 0; i < 3; i++)
         {
-            var slot = new Rect(278 + 44 * i, 210, 32, 32);
+            var slot = new Rect(278 + 44 * i, 258, 32, 32);
             Assert.True(shot.Ink(slot, rowColour, threshold: 40).count > 600, $"no reward icon in slot {i}: " + shot.Describe(slot.Center.X, slot.Center.Y));
         }
-        var after = new Rect(278 + 44 * 3, 210, 32, 32);
+        var after = new Rect(278 + 44 * 3, 258, 32, 32);
         Assert.True(shot.Ink(after, rowColour, threshold: 40).count < 60, "an icon beyond the three rewards: " + shot.Describe(after.Center.X, after.Center.Y));
     }
 }

@@ -45,12 +45,12 @@ public sealed class StoryGalleryTests
 
         // The mailbox: three rows, the welcome mail selected and opened with its rewards and the claim button.
         var box = Shot(3);
-        Assert.True(box.CountNear(new Rect(195, 140, 390, 105), Color.FromBytes(107, 150, 177), 25) > 5000, "the first row is not selected " + box.Describe(390, 195));
-        foreach (var y in new[] { 150, 270, 390 })
+        Assert.True(box.CountNear(new Rect(195, 190, 390, 105), Color.FromBytes(107, 150, 177), 25) > 5000, "the first row is not selected " + box.Describe(390, 245));
+        foreach (var y in new[] { 200, 320, 440 })
             Assert.True(box.CountNear(new Rect(524, y, 56, 20), Color.FromBytes(217, 66, 48), 25) > 300, "no new tag at " + y);
-        Assert.True(box.CountNear(new Rect(635, 150, 250, 35), Color.FromBytes(255, 224, 138), 40) > 100, "no opened title");
-        Assert.True(box.Count(new Rect(760, 560, 190, 56), Gold) > 3000, "no claim button");
-        Assert.True(box.Ink(new Rect(635, 400, 385, 120), Color.FromBytes(0x1A, 0x24, 0x33)).count > 20000, "no rewards in the opened mail");
+        Assert.True(box.CountNear(new Rect(635, 198, 250, 35), Color.FromBytes(255, 224, 138), 40) > 100, "no opened title");
+        Assert.True(box.Count(new Rect(760, 580, 190, 50), Gold) > 3000, "no claim button");
+        Assert.True(box.Ink(new Rect(635, 420, 385, 120), Color.FromBytes(0x1A, 0x24, 0x33)).count > 20000, "no rewards in the opened mail");
 
         // The reconnect dialog shows the failure's text and offers the button again.
         var reconnect = Shot(4);

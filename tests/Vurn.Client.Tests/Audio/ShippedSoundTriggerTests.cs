@@ -55,10 +55,10 @@ public sealed class ShippedSoundTriggerTests : ShippedScreenTestBase
     private int Count(string clip) => m_Clips.Count(c => c == clip);
 
     [Theory]
-    [InlineData("FunctionBar/Settings")]
-    [InlineData("FunctionBar/DailyTask")]
-    [InlineData("Navigation/NavHero")]
-    [InlineData("TopBar/Bars/Default/Gem/Add")]
+    [InlineData("Main/FunctionBar/Settings")]
+    [InlineData("Main/FunctionBar/DailyTask")]
+    [InlineData("Main/Navigation/NavHero")]
+    [InlineData("PlayerInfo/Bars/Default/Gem/Add")]
     public void A_main_screen_button_clicks_when_pressed(string button)
     {
         var main = Shipped("ui/main/MainScreen");
@@ -72,7 +72,7 @@ public sealed class ShippedSoundTriggerTests : ShippedScreenTestBase
     {
         var main = Shipped("ui/main/MainScreen");
         var buttons = new List<Button>();
-        foreach (var part in new[] { "TopBar", "MilepostBar", "NewPlayerBundle", "FunctionBar", "Navigation" })
+        foreach (var part in new[] { "Main/TopBar", "PlayerInfo", "Main/MilepostBar", "Main/NewPlayerBundle", "Main/FunctionBar", "Main/Navigation" })
         {
             var some = new List<Button>();
             main.Transform.Find(part)!.SceneObject.GetComponentsInChildren(some, true);
@@ -81,7 +81,7 @@ public sealed class ShippedSoundTriggerTests : ShippedScreenTestBase
         Assert.True(buttons.Count > 20);
         Assert.All(buttons, b => Assert.NotNull(b.GetComponent<ButtonClickAudio>()));
         m_Clips.Clear();
-        At<Button>(main, "Blank").Press();
+        At<Button>(main, "Main/Blank").Press();
         Assert.Equal(0, Count(Click));
     }
 

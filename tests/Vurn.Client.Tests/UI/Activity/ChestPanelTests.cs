@@ -6,6 +6,7 @@ using MyFramework.Event;
 using MyFramework.UI;
 using Vurn.Engine;
 using Vurn.Engine.Animation;
+using Vurn.Engine.Assets.Templates;
 
 namespace Vurn.Client.Tests.UI.Activity;
 
@@ -46,6 +47,29 @@ public sealed class ChestPanelTests : ChestTestBase
         Assert.Equal(0.3f, panel.hitBoxScene.delay, 3);
         Assert.Equal(["hit_1", "hit_2"], panel.hitBoxScene.hitAudioList);
         Assert.Equal(new Vector3(34f, 3f, -7.67f), Vurn.Engine.Cameras.Camera.Main?.Transform.Position ?? panel.hitBoxScene.cameraOffset);
+    }
+
+    // The chest hides the main screen; the resource boxes it asks for stay, drawn above it.
+    [Fact]
+    public void Over_the_chest_the_top_bar_shows_the_hammers_held_and_counts_ten_attacks_off()
+    {
+        var screen = ObjectTemplate.Instantiate("Assets/AssetBundles/ui/main/MainScreen", Canvas.Transform, AssetLoader.Instance)!;
+        Settle(2);
+        Hold("chest_hammer", 30);
+        var panel = OpenChest();
+        var hammers = screen.Transform.Find("PlayerInfo/Bars/AutoIconBar/Res1")!.SceneObject;
+        var count = hammers.Transform.Find("Count")!.SceneObject.GetComponent<Vurn.Engine.UI.Label>()!;
+        Settle(60);
+        Assert.False(MainUI.Instance!.SceneObject.ActiveInHierarchy);
+        Assert.True(hammers.ActiveInHierarchy);
+        Assert.Equal("chest_hammer", hammers.GetComponentInChildren<AutoIcon>()!.itemID);
+        Assert.Equal("30", count.Text);
+        Assert.True(screen.GetComponentInChildren<PlayerInfoNav>()!.canvas!.SortingOrder > (int)panel.layer);
+        panel.BtnAttackTen();
+        Settle(90);
+        Assert.Equal(10, Attacks);
+        Assert.Equal("20", count.Text);
+        Assert.True(hammers.ActiveInHierarchy);
     }
 
     [Fact]

@@ -129,23 +129,30 @@ public sealed class PlayerInfoNavTests : PanelTestBase
         Assert.Equal(["coin", "money", "energy", ""], icons);
     }
 
+    // The main screen's frame around the bars draws just beneath them wherever they go.
     [Fact]
-    public void The_bar_draws_above_a_panel_that_wants_it_and_below_one_that_does_not_and_ignores_the_connection_mask()
+    public void The_bar_and_its_frame_draw_above_a_panel_that_wants_it_and_below_one_that_does_not_and_ignore_the_connection_mask()
     {
         var canvas = m_Nav.canvas!;
+        var frame = m_Nav.frameCanvas = new SceneObject("Frame", rectTransform: true).AddComponent<Canvas>();
+        void Drawn(int order)
+        {
+            Assert.Equal(order, canvas.SortingOrder);
+            Assert.Equal(order - 1, frame.SortingOrder);
+        }
         m_Nav.RefreshSortingOrder();
-        Assert.Equal(180, canvas.SortingOrder);
+        Drawn(180);
         var wants = Open("test/WantsBar");
-        Assert.Equal(202, canvas.SortingOrder);
+        Drawn(202);
         var plain = Open("test/Plain");
-        Assert.Equal(198, canvas.SortingOrder);
+        Drawn(198);
         Open(UIMgr.CONNECT_MASK_PANEL);
-        Assert.Equal(198, canvas.SortingOrder);
+        Drawn(198);
         Mgr.GetOpenedPanel(UIMgr.CONNECT_MASK_PANEL)!.Close();
         plain.Close();
-        Assert.Equal(202, canvas.SortingOrder);
+        Drawn(202);
         wants.Close();
-        Assert.Equal(180, canvas.SortingOrder);
+        Drawn(180);
     }
 
     [Theory]

@@ -90,7 +90,7 @@ public sealed class ShippedSceneWidgetTests : ShippedScreenTestBase
     {
         var screen = Shipped("main/MainScreen");
         Settle(3);
-        var bar = screen.Transform.Find("MilepostBar")!.SceneObject;
+        var bar = screen.Transform.Find("Main/MilepostBar")!.SceneObject;
         Assert.True(bar.ActiveSelf);
         // The other pages leave the bar's spot uncovered, so it goes with the adventure page alone.
         foreach (var (module, shown) in new[] { (MainModule.Store, false), (MainModule.Hero, false), (MainModule.Adventure, true), (MainModule.Potential, false), (MainModule.Adventure, true) })
@@ -153,7 +153,7 @@ public sealed class ShippedSceneWidgetTests : ShippedScreenTestBase
     {
         var screen = Shipped("main/MainScreen");
         Settle(2);
-        var bars = screen.Transform.Find("TopBar/Bars")!;
+        var bars = screen.Transform.Find("PlayerInfo/Bars")!;
         var counts = new List<Vurn.Engine.UI.Label>();
         screen.GetComponentsInChildren(counts, includeInactive: true);
         counts.RemoveAll(l => l.SceneObject.Name != "Count" || !l.Transform.IsChildOf(bars));

@@ -58,6 +58,18 @@ public sealed class ActivityTaskTests : StoreTestBase
         Assert.Equal("TASK_DESC/STAGE_BATTLE(10)", row.title!.Text);
     }
 
+    // A task without a get-way (done by playing on) still answers its go button, with a tip and no lookup.
+    [Fact]
+    public void The_go_button_of_a_task_without_a_way_tells_the_player_and_opens_nothing()
+    {
+        Run("ActivityTaskModule.GetActivityTaskProgress = function() return 0 end; ActivityTaskModule.GetActivityTaskState = function() return 0 end");
+        var row = Row("COMPLETE_ACTIVITY_TASK", 3);
+        int errors = Log.Errors.Count;
+        row.OnPressedGO();
+        Assert.Single(Tips);
+        Assert.Equal(errors, Log.Errors.Count);
+    }
+
     private ActivityTaskPanel Panel()
     {
         var panel = Shipped<ActivityTaskPanel>("activity/ActivityTaskPanel");

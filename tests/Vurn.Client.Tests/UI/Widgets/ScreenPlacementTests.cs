@@ -26,8 +26,8 @@ public sealed class ScreenPlacementTests : ShippedScreenTestBase
     }
 
     [Theory]
-    [InlineData("Navigation/NavHero", "Hero")]
-    [InlineData("Navigation/NavStore", "Store")]
+    [InlineData("Main/Navigation/NavHero", "Hero")]
+    [InlineData("Main/Navigation/NavStore", "Store")]
     public void The_hero_and_store_buttons_open_when_the_stage_record_passes_their_unlock_stage(string button, string module)
     {
         var screen = Dormant("Assets/AssetBundles/ui/main/MainScreen");

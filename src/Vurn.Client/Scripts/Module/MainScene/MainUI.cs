@@ -48,7 +48,8 @@ public class MainUI : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        RoadFont.Apply(SceneObject);
+        // The top bar's resource boxes sit beside this object, so that full screens hiding it keep them.
+        RoadFont.Apply(Transform.Parent?.SceneObject ?? SceneObject);
         AudioMgr.Instance.PlayBGM("bgm_main");
         Application.TargetFrameRate = 60;
         Refresh();

@@ -20,6 +20,8 @@ public class PlayerInfoNav : Behaviour
     public List<SceneObject> bars = new();
     public Slider? expSlider;
     public Canvas? canvas;
+    /// <summary>The main screen's frame under the bars (name, level, power): drawn just beneath them.</summary>
+    public Canvas? frameCanvas;
     public int defaultOrder = 180;
     public Stack<GameEvent> playerInfoList = new();
 
@@ -131,15 +133,11 @@ public class PlayerInfoNav : Behaviour
     {
         if (canvas is null) return;
         var top = UIMgr.Instance.GetTopUiPanel();
-        if (top is null)
-        {
-            canvas.SortingOrder = defaultOrder;
-            return;
-        }
-        if (top.panelName == UIMgr.CONNECT_MASK_PANEL) return;
-        int layer = (int)top.layer;
-        if (top.showPlayerInfo) canvas.SortingOrder = layer + 2;
-        else if (layer < canvas.SortingOrder) canvas.SortingOrder = layer - 2;
+        if (top is null) canvas.SortingOrder = defaultOrder;
+        else if (top.panelName == UIMgr.CONNECT_MASK_PANEL) return;
+        else if (top.showPlayerInfo) canvas.SortingOrder = (int)top.layer + 2;
+        else if ((int)top.layer < canvas.SortingOrder) canvas.SortingOrder = (int)top.layer - 2;
+        if (frameCanvas is not null) frameCanvas.SortingOrder = canvas.SortingOrder - 1;
     }
 
     private void OnSweepComplete(GameEvent e)

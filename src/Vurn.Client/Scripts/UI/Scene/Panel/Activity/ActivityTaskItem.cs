@@ -61,6 +61,12 @@ public class ActivityTaskItem : TaskRowItem
     [TemplateHandler]
     public void OnPressedGO()
     {
+        // A task done by playing on (no screen leads to it) says so instead of asking for a way that does not exist.
+        if (m_Way.Length == 0)
+        {
+            ServiceSeams.ShowTextTip("COMMON", "task_no_way");
+            return;
+        }
         if (UiUtils.OpenGetTargetPanel(m_Way) is not null) UIMgr.Instance.ForceClosePanel(ActivityTaskPanel.PANEL_NAME);
     }
 }
