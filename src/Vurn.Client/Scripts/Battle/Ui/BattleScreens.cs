@@ -14,11 +14,6 @@ namespace Battle.UI;
 /// </summary>
 public static class BattleScreens
 {
-    public const string StoryBoardPanel = "storyboard/StoryBoardPanel";
-    public const string DialogPanel = "common/CommonDialogPanel";
-    public const string TcoPanel = "tco/BattleTcoPanel";
-    public const string TcoRemainTip = "tco/BattleTcoRemainTip";
-
 #pragma warning disable CA2255 // the logic raises these from its first battle on, before any screen exists
     [ModuleInitializer]
 #pragma warning restore CA2255
@@ -45,10 +40,10 @@ public static class BattleScreens
         var data = new GameData();
         data.Set("remainTcoId", tcoId);
         data.Set("remainTcoLevel", (long)level);
-        GameMgr.OpenPanel(TcoRemainTip, data, answer => answered(answer is not null && answer.GetBool("giveUp")));
+        GameMgr.OpenPanel(Game.UI.BattleTcoRemainTip.PANEL_NAME, data, answer => answered(answer is not null && answer.GetBool("giveUp")));
     }
 
-    private static void OpenTcoPick(GameData pick, Action over) => GameMgr.OpenPanel(TcoPanel, pick, _ => over());
+    private static void OpenTcoPick(GameData pick, Action over) => GameMgr.OpenPanel(Game.UI.BattleTcoPanel.PANEL_NAME, pick, _ => over());
 
     private static void OpenFateSpread(GameData spread, Action<GameData?> closed) => GameMgr.OpenPanel(FateOldRoomMgr.FatePanel, spread, closed);
 
@@ -63,7 +58,7 @@ public static class BattleScreens
     {
         var data = new GameData();
         data.Set("prefab", story);
-        GameMgr.OpenPanel(StoryBoardPanel, data, _ => closed());
+        GameMgr.OpenPanel(Game.UI.StoryBoard.PANEL_NAME, data, _ => closed());
     }
 
     private static void OpenServerError(Action<GameData?> closed)
@@ -71,7 +66,7 @@ public static class BattleScreens
         var data = new GameData();
         data.Set("no_cancel", 1L);
         data.Set("content", LanguageMgr.Instance.GetText("COMMON", "server_error_tip_0") ?? "server_error_tip_0");
-        GameMgr.OpenPanel(DialogPanel, data, closed);
+        GameMgr.OpenPanel(Game.UI.CommonDialogPanel.PANEL_NAME, data, closed);
     }
 
     private static void OpenSettleRetry(Action<bool> answered)
@@ -80,7 +75,7 @@ public static class BattleScreens
         data.Set("id", "server_error");
         data.Set("confirmText", LanguageMgr.Instance.GetText("COMMON", "yes") ?? "yes");
         data.Set("cancelText", LanguageMgr.Instance.GetText("COMMON", "no") ?? "no");
-        GameMgr.OpenPanel(DialogPanel, data, answer => answered(answer is not null && answer.GetBool("confirm")));
+        GameMgr.OpenPanel(Game.UI.CommonDialogPanel.PANEL_NAME, data, answer => answered(answer is not null && answer.GetBool("confirm")));
     }
 
     private static void OpenNoEnergy(Action<GameData?> closed)
