@@ -27,13 +27,7 @@ public sealed class FrontLineRoadTests
     {
         var userData = Directory.CreateTempSubdirectory("vurn-front-user-").FullName;
         using var x = new FakeInput();
-        using (var setup = new RunningProgram(userData, "--no-tutorial"))
-        {
-            LoginSteps.RegisterAndEnterMain(setup, x);
-            setup.WaitFor(Game.MainScene.ShownLine);
-            Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, setup.Finish());
-        }
+        LoginSteps.MakeAccount(userData, x);
         // Three main stages won, the first boss rush open, and the first purchase gift bought and claimed long ago.
         SaveEdit.Player(userData, state =>
         {

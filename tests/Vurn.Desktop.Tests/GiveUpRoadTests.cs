@@ -23,13 +23,7 @@ public sealed class GiveUpRoadTests
         var userData = Directory.CreateTempSubdirectory("vurn-giveup-user-").FullName;
         var dir = Directory.CreateTempSubdirectory("vurn-giveup-shots-").FullName;
         using var x = new FakeInput();
-        using (var setup = new RunningProgram(userData, "--no-tutorial"))
-        {
-            LoginSteps.RegisterAndEnterMain(setup, x);
-            setup.WaitFor(Game.MainScene.ShownLine);
-            Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, setup.Finish());
-        }
+        LoginSteps.MakeAccount(userData, x);
         // Past the third main stage, where the hunter opens; the save has no mark of the tutorial battle.
         SaveEdit.Player(userData, state =>
         {

@@ -34,13 +34,7 @@ public sealed class HunterRoadTests
         var userData = Directory.CreateTempSubdirectory("vurn-hunter-user-").FullName;
         var dir = Directory.CreateTempSubdirectory("vurn-hunter-shots-").FullName;
         using var x = new FakeInput();
-        using (var setup = new RunningProgram(userData, "--no-tutorial"))
-        {
-            LoginSteps.RegisterAndEnterMain(setup, x);
-            setup.WaitFor(Game.MainScene.ShownLine);
-            Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, setup.Finish());
-        }
+        LoginSteps.MakeAccount(userData, x);
         // A player past the third main stage and its tutorial battle, with some hunter experience (level 3) and badges to spend.
         SaveEdit.Player(userData, state =>
         {

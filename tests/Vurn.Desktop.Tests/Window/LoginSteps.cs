@@ -70,6 +70,16 @@ internal static class LoginSteps
         x.Click(wechat.Center.X, wechat.Center.Y);
     }
 
+    /// <summary>A run that only makes the account: a newcomer registers, sees the main screen and closes the game.</summary>
+    public static void MakeAccount(string userData, FakeInput x)
+    {
+        using var setup = new RunningProgram(userData, "--no-tutorial");
+        RegisterAndEnterMain(setup, x);
+        setup.WaitFor(Game.MainScene.ShownLine);
+        Assert.True(x.CloseWindow("Vurn"));
+        Assert.Equal(0, setup.Finish());
+    }
+
     /// <summary>A newcomer logs in, registers a name and identity number and arrives in "Main" (runs without the tutorial).</summary>
     public static void RegisterAndEnterMain(RunningProgram run, FakeInput x)
     {
