@@ -238,7 +238,7 @@ public static class PetWidgets
         var o = new SceneObject("pet");
         o.AddComponent<Battle.View.CharacterModel>();
         o.AddComponent<Battle.View.CharacterMoveComponent>();
-        Battle.View.ModelPool.Instance.Put("ui_pet", o);
+        Battle.View.ModelPool.Instance.Put("ui_pet_toad", o);
         return o;
     }
 

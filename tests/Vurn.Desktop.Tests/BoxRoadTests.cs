@@ -59,8 +59,8 @@ public sealed class BoxRoadTests
             ShotSteps.Shot(x, run);
             confirmShot = ++shots;
             ShotSteps.ClickToClose(x, run, WishConfirm, "box/BoxWishConfirmPanel");
-            ShotSteps.Shot(x, run);
-            wishedShot = ++shots;
+            var selected = ShotSteps.Load(dir, selectShot);
+            wishedShot = ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Differences(selected, CurrentWish) > 1000, "the current wish did not show");
         }
 
         var page = ShotSteps.Load(dir, 1);

@@ -126,6 +126,11 @@ public static class ButtonWalkTests
                     for (int presses = 0; presses < MaxPressesPerPlace; presses++)
                     {
                         var listed = ButtonSteps.List(x, run);
+                        if (Unheard(listed, place) is { } unheard)
+                        {
+                            LeaveUnheard(x, run, unheard);
+                            listed = ButtonSteps.List(x, run);
+                        }
                         var own = listed.Where(b => b.Owner == place.Panel).ToList();
                         if (presses == 0 && own.Count == 0)
                             dead.Add($"{place.What}: no button of {place.Panel} can be pressed (listed: {string.Join(", ", listed.Select(b => b.Owner + " " + b.Handler))})");
@@ -148,6 +153,7 @@ public static class ButtonWalkTests
                 for (int i = 0; i < 8 && LeftOpenNow(run) is { Count: > 0 } open; i++)
                     if (open[^1] == AdVideo) ClickSteps.ClickUntil(x, run, $"{ShotKeys.PanelClosedLine} {AdVideo}", AdVideoClose);
                     else Back(x, run);
+                if (Unheard(ButtonSteps.List(x, run), place) is { } left) LeaveUnheard(x, run, left);
                 ShotSteps.WaitForTipsGone(run);
             }
             Assert.True(x.CloseWindow("Vurn"));
@@ -203,15 +209,43 @@ public static class ButtonWalkTests
         ShotSteps.Settle(x, run);
         if (gone || LeftOpenNow(run) is not { Count: > 0 } open) return;
         // A panel that keeps the back key (a question, a draw that plays out) is left by its own close button.
-        var own = ButtonSteps.List(x, run).Where(b => b.Owner == open[^1]).ToList();
-        static bool Says(ButtonSteps.Pressable b, string w) =>
-            b.Handler.Contains(w, StringComparison.OrdinalIgnoreCase) || b.Path[(b.Path.LastIndexOf('/') + 1)..].Contains(w, StringComparison.OrdinalIgnoreCase);
-        var way = CloseWords.Select(w => own.FirstOrDefault(b => Says(b, w))).FirstOrDefault(b => b is not null);
+        var way = WayOut(ButtonSteps.List(x, run), open[^1]);
         if (way is null) return;
         mark = run.Mark();
         x.Click(way.X, way.Y);
         run.Saw(ShotKeys.PanelClosedLine + " ", mark, TimeSpan.FromSeconds(5));
         ShotSteps.Settle(x, run);
+    }
+
+    /// <summary>The panel's own button out of it: the first of the close words its handler or its object's name says.</summary>
+    private static ButtonSteps.Pressable? WayOut(List<ButtonSteps.Pressable> listed, string panel)
+    {
+        var own = listed.Where(b => b.Owner == panel).ToList();
+        static bool Says(ButtonSteps.Pressable b, string w) =>
+            b.Handler.Contains(w, StringComparison.OrdinalIgnoreCase) || b.Path[(b.Path.LastIndexOf('/') + 1)..].Contains(w, StringComparison.OrdinalIgnoreCase);
+        return CloseWords.Select(w => own.FirstOrDefault(b => Says(b, w))).FirstOrDefault(b => b is not null);
+    }
+
+    private static readonly HashSet<string> PageNames = [.. ScreenWalkTests.Pages.Select(p => p.Page)];
+
+    // A panel that shows without telling it opened (the potential results stay opening until closed) is seen only
+    // by its buttons: those of a panel that is neither the place, a page nor the main screen.
+    private static string? Unheard(List<ButtonSteps.Pressable> listed, Place place) =>
+        listed.Select(b => b.Owner).FirstOrDefault(o => o != place.Panel && !PageNames.Contains(o) && !o.StartsWith("screen:", StringComparison.Ordinal));
+
+    /// <summary>
+    /// Leaves a panel that never told it opened by its own buttons: a skip first (a draw that plays out), then its
+    /// close once it shows, until none of its buttons is left.
+    /// </summary>
+    private static void LeaveUnheard(FakeInput x, RunningProgram run, string panel)
+    {
+        var deadline = Patience.Deadline();
+        for (var listed = ButtonSteps.List(x, run); listed.Any(b => b.Owner == panel); listed = ButtonSteps.List(x, run))
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"{panel} showed without telling it opened and its own buttons do not close it");
+            if (WayOut(listed, panel) is { } way) x.Click(way.X, way.Y);
+            ShotSteps.Settle(x, run);
+        }
     }
 
     // In the order tried: a way out that changes nothing first.

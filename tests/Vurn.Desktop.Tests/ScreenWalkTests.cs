@@ -64,7 +64,7 @@ public sealed class ScreenWalkTests
         ("stage pass", (87, 532), "battle_pass/StagePassPanel"),
         ("milepost bar", (535, 570), "achievement/AchievementPanel"),
         ("stage detail", StageDetailButton, "adventure/MainMissionDetailPanel"),
-        ("energy purchase", (786, 47), "energy/BuyEnergyPanel"),
+        ("energy purchase", (766, 47), "energy/BuyEnergyPanel"),
     ];
 
     private static readonly Rect PageArea = new(160, 130, 960, 460);
@@ -76,7 +76,7 @@ public sealed class ScreenWalkTests
 
     // The top bar's resource boxes, each with its white count and "+".
     private static readonly (string Resource, Rect Box)[] ResourceBoxes =
-        [("energy", new(610, 20, 200, 56)), ("coins", new(830, 20, 200, 56)), ("gems", new(1050, 20, 200, 56))];
+        [("energy", new(610, 20, 180, 56)), ("coins", new(810, 20, 180, 56)), ("gems", new(1010, 20, 180, 56))];
 
     // Each window shape in a class of its own: the walks are long, and the tests of one class run one after another.
     [Collection(OwnDisplayCollection.Name)]
@@ -255,7 +255,7 @@ public sealed class ScreenWalkTests
     {
         static bool Gold((byte r, byte g, byte b) p) => p.r > 150 && p.g > 110 && p.b < 130;
         // Its two ends, its middle and the gaps between the resource boxes.
-        foreach (var (px, py) in new[] { (20, 47), (602, 47), (640, 20), (1040, 47), (1258, 47) })
+        foreach (var (px, py) in new[] { (20, 47), (602, 47), (640, 20), (1000, 47), (1258, 47) })
             if (!Gold(shot.At(px, py))) failures.Add($"{what}: the top bar is not whole at {px},{py}: {shot.Describe(px, py)}");
         foreach (var (_, at, _) in Pages)
             if (shot.Count(new Rect(at.X - 80, 630, 160, 60), p => p.r > 200 && p.g > 200 && p.b > 200) < 40)

@@ -51,7 +51,11 @@ public sealed class SkillButtonWindowTests
             run.WaitFor(StageScript.ShotLine + " " + Path.Combine(folder, "silenced.png"));
             x.Tap(KeyU);
             run.WaitFor(StageScript.ShotLine + " " + Path.Combine(folder, "free.png"));
-            x.Tap(KeyU);
+            // Held until the battle has gone on a few frames, so a loaded machine's slow frame still sees it down.
+            var held = run.Mark();
+            x.Key(KeyU, true);
+            run.WaitFor(ShotKeys.LiveLine, held);
+            x.Key(KeyU, false);
             // The seconds count down: shots until the text shows, then until it is gone again.
             // One shot every quarter of a game second or more (the hero's line of a battle), however slow the frames.
             var deadline = Patience.Deadline();

@@ -15,6 +15,8 @@ public sealed class StorePagesWindowTests
     // The first tile of a page of one to three tiles, and the ad pass's whole-pass tile area.
     private static readonly Rect OnlyTile = new(566, 250, 148, 200), FirstOfThree = new(388, 250, 148, 200);
     private static readonly Rect Page = new(180, 210, 920, 320);
+    // The tiles' pictures across the page, above their price buttons (a price paid in gems shows a small gem).
+    private static readonly Rect Pictures = new(180, 300, 920, 80);
 
     private static int Gold(Screenshot shot, Rect area) => shot.Count(area, p => p.r > 200 && p.g > 150 && p.b < 120);
 
@@ -48,7 +50,7 @@ public sealed class StorePagesWindowTests
             bundles = ShotSteps.Load(dir, 4), passAgain = ShotSteps.Load(dir, 5);
         // Daily: the free coins lead three tiles; no video tile among them.
         Assert.True(Gold(daily, FirstOfThree) > 1000, "the supply page does not open on its daily coins: " + daily.Describe(462, 330));
-        Assert.True(Diamond(daily, Page) < 200, "the video's gems show on the daily tab");
+        Assert.True(Diamond(daily, Pictures) < 200, "the video's gems show on the daily tab");
         // The video tab: one tile, the gems for a video.
         Assert.True(Diamond(ads, OnlyTile) > 300, "no gems-for-a-video tile on the supply's second tab: " + ads.Describe(640, 330));
         Assert.True(Gold(ads, FirstOfThree) < 200, "the daily coins stay on the video tab");

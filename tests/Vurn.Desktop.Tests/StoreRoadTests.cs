@@ -14,7 +14,7 @@ namespace Vurn.Desktop.Tests;
 public sealed class StoreRoadTests
 {
     private static readonly (int X, int Y) NavStore = (140, 660), GoodsTab = (388, 170), ActivityButton = FunctionBarSpots.Tasks, LoginTaskClaim = (760, 405);
-    private static readonly (int X, int Y) ItemsOk = (640, 523), EnergyAdd = (786, 48), EnergyClose = (930, 200);
+    private static readonly (int X, int Y) ItemsOk = (640, 523), EnergyAdd = (766, 48), EnergyClose = (930, 200);
     private static readonly Rect EnergyWindow = new(320, 170, 640, 380);
     private static readonly Rect ActivityWindow = new(80, 90, 1120, 540);
     private static readonly (int X, int Y) FreeTile = (462, 351), KeyTile = (640, 351), CountConfirm = (770, 528);

@@ -45,7 +45,7 @@ public class PetModelTests : PetsTestBase
     private static GameData Row(string pos)
     {
         var row = new GameData();
-        // A pet that fights as the "pet" character, whose menu model is pooled as "ui_pet".
+        // A pet that fights as the toad, whose menu model is pooled as "ui_pet_toad".
         row.Set("character_id", "pet_2");
         row.Set("pos", pos);
         return row;
@@ -63,8 +63,8 @@ public class PetModelTests : PetsTestBase
         model.SetModel(Row("1;2;3"));
         Assert.Same(view, model.petModel.modelObj);
         Assert.NotSame(first, model.petModel.m_Pet);
-        Assert.Equal(0, ModelPool.Instance.Count("ui_pet"));
-        Assert.Equal("ui_pet", model.petModel.model!.modelName);
+        Assert.Equal(0, ModelPool.Instance.Count("ui_pet_toad"));
+        Assert.Equal("ui_pet_toad", model.petModel.model!.modelName);
     }
 
     [Theory]
