@@ -4,6 +4,7 @@ using Game;
 using MyFramework;
 using MyFramework.Event;
 using Vurn.Client.Tests.Battle.Whole;
+using Vurn.Engine;
 
 namespace Vurn.Client.Tests.Battle.StageFlow;
 
@@ -430,6 +431,29 @@ public sealed class TriggerCommandTests : WholeBattleTestBase
         Assert.Null(data);
         Assert.Equal(["paused=True", "over"], during);
         Assert.False(BattleMgr.Instance.isPaused);
+    }
+
+    /// <summary>A camera left behind by a reset (or an older one) is not steered: only the battle's current camera is.</summary>
+    [Fact]
+    public void Camera_commands_steer_only_the_current_battle_camera()
+    {
+        BattleMgr.Instance.Start();
+        var left = new SceneObject("old camera").AddComponent<global::Battle.View.BattleCamera>();
+        var current = new SceneObject("camera").AddComponent<global::Battle.View.BattleCamera>();
+        try
+        {
+            Steps(Script("0;ctrlCamera"), 2);
+            Assert.Equal((false, true), (left.isCtrlling, current.isCtrlling));
+            global::Battle.View.BattleCamera.ResetForTests();
+            Steps(Script("0;freeCamera"), 2);
+            Assert.Equal((false, true), (left.isCtrlling, current.isCtrlling));
+        }
+        finally
+        {
+            SceneObject.Destroy(left.SceneObject);
+            SceneObject.Destroy(current.SceneObject);
+            global::Battle.View.BattleCamera.ResetForTests();
+        }
     }
 
     [Fact]

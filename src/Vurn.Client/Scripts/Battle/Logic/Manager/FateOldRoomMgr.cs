@@ -1,4 +1,3 @@
-using Game;
 using MyFramework;
 
 namespace Battle.Logic;
@@ -9,6 +8,9 @@ public class FateOldRoomMgr : RoomMgr
     public const string FatePanel = "battle/BattleFateOldPanel";
 
     private string m_StageType = "";
+
+    /// <summary>The spread of fate cards between rooms is due ("type", "count"); its answer goes to the step given.</summary>
+    public static event Action<GameData, Action<GameData?>>? FateSpreadDue;
 
     public override void Init(GameData stageConfig, GameData? data)
     {
@@ -25,7 +27,7 @@ public class FateOldRoomMgr : RoomMgr
         var data = new GameData();
         data.Set("type", m_StageType);
         data.Set("count", m_StageType == "fate_1" ? 6L : 8L);
-        GameMgr.OpenPanel(FatePanel, data, OnFatePanelClosed);
+        FateSpreadDue?.Invoke(data, OnFatePanelClosed);
     }
 
     private void OnFatePanelClosed(GameData? result)

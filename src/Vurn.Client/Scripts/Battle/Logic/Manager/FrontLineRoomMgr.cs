@@ -1,9 +1,7 @@
 using System.Globalization;
-using Battle.View;
 using Game;
 using MyFramework;
 using MyFramework.Event;
-using MyFramework.UI;
 
 namespace Battle.Logic;
 
@@ -88,11 +86,13 @@ public class FrontLineRoomMgr : RoomMgr
         return ids;
     }
 
+    /// <summary>A wave of monsters joined the front line; the number of the wave now coming.</summary>
+    public static event Action<int>? MonsterWaveAdded;
+
     private void OnMonsterWaveAdd(GameEvent e)
     {
         m_MonsterWaveCount++;
-        string text = LanguageMgr.Instance.GetText("COMMON", "add_wave", m_MonsterWaveCount + 1) ?? "";
-        UIMgr.Instance.ShowTip(text, Constants.BATTLE_TIP_TEMPLATE);
+        MonsterWaveAdded?.Invoke(m_MonsterWaveCount + 1);
         UpdateRoomProperty();
         if (!isDeduceHp) m_PerfectTimes++;
         isDeduceHp = false;
@@ -137,9 +137,7 @@ public class FrontLineRoomMgr : RoomMgr
         m_FrontLineEvent.Set("isOwne", false);
         BattleEvent.Emit(m_FrontLineEvent);
         CampBuffMgr.Instance.RemoveAllCampBuff();
-        BattleView? view = BattleView.Instance;
-        if (view is null) base.OnRoomOver(isTimeOut);
-        else view.ShowBattleFx(Constants.BATTLE_TIME_OVER_FX, 0f, 0f, _ => base.OnRoomOver(isTimeOut));
+        if (!ShowBattleFx(Constants.BATTLE_TIME_OVER_FX, 0f, 0f, _ => base.OnRoomOver(isTimeOut))) base.OnRoomOver(isTimeOut);
     }
 
     public override void OnOver()

@@ -1,4 +1,3 @@
-using Battle.View;
 using Game;
 using MyFramework;
 using MyFramework.Event;
@@ -160,12 +159,24 @@ public partial class RoomMgr
         StageMgr.Instance.OnRoomStart();
     }
 
+    /// <summary>
+    /// A battle effect is to be shown at a place of the floor (effect id, x, z); the step given runs at its end.
+    /// Heard by the battle view while one exists.
+    /// </summary>
+    public static event Action<string, float, float, Action<string>?>? BattleFxDue;
+
+    /// <summary>False when no view hears the effect, so nothing will call its end.</summary>
+    internal static bool ShowBattleFx(string fxId, float x, float z, Action<string>? done)
+    {
+        if (BattleFxDue is not { } due) return false;
+        due(fxId, x, z, done);
+        return true;
+    }
+
     /// <summary>The view plays the effect and its end continues; with no view the flow goes on at once.</summary>
     private static void ShowFxThen(string fxId, float x, float z, Action next)
     {
-        BattleView? view = BattleView.Instance;
-        if (view is null) next();
-        else view.ShowBattleFx(fxId, x, z, _ => next());
+        if (!ShowBattleFx(fxId, x, z, _ => next())) next();
     }
 
     public void ShowBattleFxByHero(string fxId, string tag, string? param1, string? param2) =>

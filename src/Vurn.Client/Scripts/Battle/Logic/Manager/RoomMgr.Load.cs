@@ -1,4 +1,3 @@
-using Battle.View;
 using Game;
 using MyFramework;
 using static Vurn.Lua.LuaApi;
@@ -157,16 +156,21 @@ public partial class RoomMgr
         OfferRemainTco(PlayHelicopter);
     }
 
+    /// <summary>
+    /// The helicopter is to bring the hero in, with the hero's weapon, skin and skeleton; the step given runs as it
+    /// lands. Heard by the battle view while one exists.
+    /// </summary>
+    public static event Action<string, string, string, Action?>? HelicopterEntranceDue;
+
     private void PlayHelicopter()
     {
         Hero? hero = HeroMgr.Instance.GetHero(0);
-        BattleView? view = BattleView.Instance;
-        if (view is null || hero is null)
+        if (HelicopterEntranceDue is not { } due || hero is null)
         {
             OnHelicopterArrived();
             return;
         }
-        view.PlayHelicopterCome(hero.weapon, hero.skin, hero.skeletonDataAsset, OnHelicopterArrived);
+        due(hero.weapon, hero.skin, hero.skeletonDataAsset, OnHelicopterArrived);
     }
 
     private void OnHelicopterArrived()

@@ -12,6 +12,12 @@ public partial class TriggerExecutor
     public const string FatePanel = "battle/BattleFatetowerPanel";
 
     private static readonly Action<GameData?> s_ResumeBattle = _ => BattleMgr.Instance.Resume();
+    /// <summary>A trigger offers the hero a pick of two buffs ("buffList"); the answer ("selected") goes to the step given.</summary>
+    public static event Action<GameData, Action<GameData?>>? AssistorPickDue;
+
+    /// <summary>A trigger asks for the fate tower's choice; the step given runs when it is made.</summary>
+    public static event Action<Action<GameData?>>? FateChoiceDue;
+
     private static readonly Action<GameData?> s_FateOver = _ =>
     {
         BattleMgr.Instance.Resume();
@@ -90,7 +96,7 @@ public partial class TriggerExecutor
         BattleMgr battle = BattleMgr.Instance;
         battle.isCountTime = false;
         battle.Pause();
-        GameMgr.OpenPanel(AssistorPanel, record, answer =>
+        AssistorPickDue?.Invoke(record, answer =>
         {
             BattleMgr.Instance.Resume();
             string selected = (answer ?? record).GetString("selected") ?? "";
@@ -104,6 +110,6 @@ public partial class TriggerExecutor
     public void StartFate(Trigger trigger, string[] data)
     {
         BattleMgr.Instance.Pause();
-        GameMgr.OpenPanel(FatePanel, null, s_FateOver);
+        FateChoiceDue?.Invoke(s_FateOver);
     }
 }

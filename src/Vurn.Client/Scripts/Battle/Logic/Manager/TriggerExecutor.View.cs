@@ -1,4 +1,3 @@
-using Battle.View;
 using MyFramework;
 using MyFramework.Event;
 
@@ -8,13 +7,22 @@ namespace Battle.Logic;
 // Camera commands do nothing while no battle camera exists.
 public partial class TriggerExecutor
 {
+    /// <summary>A trigger takes the camera over (true) or lets it go (false).</summary>
+    public static event Action<bool>? CameraCtrlChanged;
+
+    /// <summary>A trigger moves the camera by an offset: time, dx, dz, dy.</summary>
+    public static event Action<float, float, float, float>? CameraMoveByDue;
+
+    /// <summary>A trigger moves the camera to a place: time, x, z, y.</summary>
+    public static event Action<float, float, float, float>? CameraMoveToDue;
+
     private void AddViewCommands()
     {
         Add("heroFx", (_, d) => { if (d.Length >= 1) PlayerHero?.ShowBattleFx(d[0], "", null, null); });
         Add("triggerFx", TriggerFx);
         Add("shakeCamera", (_, d) => BattleUtils.ShakeCamera(d));
-        Add("ctrlCamera", (_, _) => BattleCamera.instance?.StartCtrl());
-        Add("freeCamera", (_, _) => BattleCamera.instance?.EndCtrl());
+        Add("ctrlCamera", (_, _) => CameraCtrlChanged?.Invoke(true));
+        Add("freeCamera", (_, _) => CameraCtrlChanged?.Invoke(false));
         Add("moveCameraBy", MoveCameraBy);
         Add("moveCameraTo", MoveCameraTo);
         Add("playAnim", PlayAnim);
@@ -26,19 +34,19 @@ public partial class TriggerExecutor
     private static void TriggerFx(Trigger trigger, string[] data)
     {
         if (data.Length < 1) return;
-        BattleView.Instance?.ShowBattleFx(data[0], trigger.GetPosX() + TriggerArgs.Float(data, 1), trigger.GetPosZ() + TriggerArgs.Float(data, 2), null);
+        RoomMgr.ShowBattleFx(data[0], trigger.GetPosX() + TriggerArgs.Float(data, 1), trigger.GetPosZ() + TriggerArgs.Float(data, 2), null);
     }
 
     private static void MoveCameraBy(Trigger trigger, string[] data)
     {
         if (data.Length < 1) return;
-        BattleCamera.instance?.MoveCameraBy(TriggerArgs.Float(data, 0), TriggerArgs.Float(data, 1), TriggerArgs.Float(data, 2), TriggerArgs.Float(data, 3));
+        CameraMoveByDue?.Invoke(TriggerArgs.Float(data, 0), TriggerArgs.Float(data, 1), TriggerArgs.Float(data, 2), TriggerArgs.Float(data, 3));
     }
 
     private static void MoveCameraTo(Trigger trigger, string[] data)
     {
         if (data.Length < 3) return;
-        BattleCamera.instance?.MoveCameraTo(TriggerArgs.Float(data, 0), TriggerArgs.Float(data, 1), TriggerArgs.Float(data, 2), TriggerArgs.Float(data, 3));
+        CameraMoveToDue?.Invoke(TriggerArgs.Float(data, 0), TriggerArgs.Float(data, 1), TriggerArgs.Float(data, 2), TriggerArgs.Float(data, 3));
     }
 
     private static void PlayAnim(Trigger trigger, string[] data)

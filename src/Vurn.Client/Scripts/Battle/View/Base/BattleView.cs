@@ -62,7 +62,10 @@ public class BattleView : Behaviour
 
     protected override void Awake()
     {
+        // The logic's effects and entrance go to the current view only, as its Instance.
+        Instance?.ListenToRoom(false);
         Instance = this;
+        ListenToRoom(true);
         Physics.AutoSimulation = false;
         Application.TargetFrameRate = PlayerSettings.Instance.GetInt("BattleFPS", 60);
         BattleEvent.On("ON_ROOM_LOADED", m_OnRoomLoaded);
@@ -87,7 +90,18 @@ public class BattleView : Behaviour
         BattleEvent.Off("ON_STAGE_START", m_OnStageStart);
         BattleEvent.Off("SETTLE_STAGE", m_OnSettle);
         Physics.AutoSimulation = true;
-        if (Instance == this) Instance = null;
+        if (Instance != this) return;
+        ListenToRoom(false);
+        Instance = null;
+    }
+
+    private void ListenToRoom(bool on)
+    {
+        Battle.Logic.RoomMgr.BattleFxDue -= ShowBattleFx;
+        Battle.Logic.RoomMgr.HelicopterEntranceDue -= PlayHelicopterCome;
+        if (!on) return;
+        Battle.Logic.RoomMgr.BattleFxDue += ShowBattleFx;
+        Battle.Logic.RoomMgr.HelicopterEntranceDue += PlayHelicopterCome;
     }
 
     private static void Load(string path, Transform? parent, Action<SceneObject>? arrived) =>

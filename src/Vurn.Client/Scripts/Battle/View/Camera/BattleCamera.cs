@@ -84,6 +84,9 @@ public class BattleCamera : Behaviour
         target ??= EntityModelMgr.Instance.cameraTarget;
         camera ??= SceneObject.GetComponentInChildren<EngineCamera>(true);
         foreach ((string name, Action<GameEvent> handler) in m_BattleHandlers) BattleEvent.On(name, handler);
+        Battle.Logic.TriggerExecutor.CameraCtrlChanged += OnCtrlChanged;
+        Battle.Logic.TriggerExecutor.CameraMoveByDue += OnMoveByDue;
+        Battle.Logic.TriggerExecutor.CameraMoveToDue += OnMoveToDue;
         UpdateScreenRadius();
         standDistance = new Vector3(offsetX, offsetY, offsetZ).Length();
         m_OriginalOffsetX = offsetX;
@@ -101,7 +104,28 @@ public class BattleCamera : Behaviour
     {
         foreach ((string name, Action<GameEvent> handler) in m_BattleHandlers) BattleEvent.Off(name, handler);
         foreach ((string name, Action<GameEvent> handler) in m_GlobalHandlers) GlobalEvent.Off(name, handler);
+        Battle.Logic.TriggerExecutor.CameraCtrlChanged -= OnCtrlChanged;
+        Battle.Logic.TriggerExecutor.CameraMoveByDue -= OnMoveByDue;
+        Battle.Logic.TriggerExecutor.CameraMoveToDue -= OnMoveToDue;
         if (instance == this) instance = null;
+    }
+
+    // Room scripts steer the battle's current camera only.
+    private void OnCtrlChanged(bool ctrl)
+    {
+        if (instance != this) return;
+        if (ctrl) StartCtrl();
+        else EndCtrl();
+    }
+
+    private void OnMoveByDue(float time, float offsetX, float offsetZ, float offsetY)
+    {
+        if (instance == this) MoveCameraBy(time, offsetX, offsetZ, offsetY);
+    }
+
+    private void OnMoveToDue(float time, float posX, float posZ, float posY)
+    {
+        if (instance == this) MoveCameraTo(time, posX, posZ, posY);
     }
 
     /// <summary>Half the visible width in logic units: the standard width scaled by the safe area's aspect.</summary>
