@@ -42,7 +42,7 @@ internal static class PressableButtons
                     var at = new Vector2(x0 + (x1 - x0) * t.X, y0 + (y1 - y0) * t.Y);
                     if (at.X < 0 || at.Y < 0 || at.X >= ui.ScreenWidth || at.Y >= ui.ScreenHeight) continue;
                     ui.RaycastAll(at, hits);
-                    if (hits.Count == 0 || ExecuteEvents.GetEventHandler<IPointerClickHandler>(hits[0].SceneObject) != s.SceneObject) continue;
+                    if (hits.Count == 0 || !Reaches(hits[0].SceneObject, s)) continue;
                     found.Add(string.Create(CultureInfo.InvariantCulture,
                         $"{ButtonLine} {at.X:0} {ui.ScreenHeight - at.Y:0} {x1 - x0:0} {y1 - y0:0} {Owner(s)} {Handler(s)} {s.Transform.Path}"));
                     break;
@@ -52,6 +52,16 @@ internal static class PressableButtons
         MyFramework.StatusLines.Write($"{ListLine} {found.Count}");
         foreach (var line in found) MyFramework.StatusLines.Write(line);
         MyFramework.StatusLines.Write(EndLine);
+    }
+
+    // The press lands on the button itself, or on the picture that holds a button without one of its own and whose
+    // pointer-up is taken by a handler that hands the press on (the talent tree's nodes, pressed through the map).
+    private static bool Reaches(SceneObject hit, Selectable s)
+    {
+        var taker = ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
+        if (taker == s.SceneObject) return true;
+        return taker is null && s.GetComponent<Graphic>() is null && s.Transform.Parent?.SceneObject == hit
+            && ExecuteEvents.GetEventHandler<IPointerUpHandler>(hit) is not null;
     }
 
     // The open panel or page holding the button, else the root of its canvas.

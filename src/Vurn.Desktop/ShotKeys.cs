@@ -91,7 +91,7 @@ internal sealed class ShotKeys : Behaviour
     private void ReportSettled()
     {
         if (Input.GetKeyDown(Key.F10)) m_SettleAsked = Time.FrameCount;
-        if (m_SettleAsked < 0 || Time.FrameCount <= m_SettleAsked || Vurn.Engine.Tween.TweenManager.Of(SceneObject.World).ActiveCount > 0 || AnyScrollMoving()) return;
+        if (m_SettleAsked < 0 || Time.FrameCount <= m_SettleAsked || Vurn.Engine.Tween.TweenManager.Of(SceneObject.World).EndingCount > 0 || AnyScrollMoving()) return;
         m_SettleAsked = -1;
         MyFramework.StatusLines.Write(SettledLine);
     }

@@ -74,14 +74,22 @@ public sealed class ArtAndContentTests
     }
 
     // An item whose picture is not drawn shows an empty frame wherever it is given or sold.
-    [Fact]
-    public void EveryItemRowsIconIsDrawn()
+    // A table's picture column names drawn art; where a row must show one (an ultimate skill in a piece's detail
+    // view), an empty cell would ask for the image folder itself.
+    [Theory]
+    [InlineData("item.tsv", "icon", "icon/", false)]
+    [InlineData("ult_skill.tsv", "path", "", true)]
+    public void EveryRowsPictureIsDrawn(string table, string column, string folder, bool everyRow)
     {
         var art = new SampleArtGenerator().Generate().Select(static a => a.AssetPath).ToHashSet();
-        var rows = File.ReadAllLines(Path.Combine(RepoContent(), "tables", "item.tsv")).Skip(4)
-            .Select(static l => l.Split('\t')).Where(static c => c.Length > 3 && c[0].Length > 0 && c[3].Length > 0).ToList();
+        var lines = File.ReadAllLines(Path.Combine(RepoContent(), "tables", table));
+        int at = Array.IndexOf(lines[1].Split('\t'), column);
+        Assert.True(at > 0, $"{table} has no column {column}");
+        var rows = lines.Skip(4).Select(static l => l.Split('\t')).Where(c => c.Length > 1 && c[0].Length > 0).ToList();
         Assert.NotEmpty(rows);
-        Assert.Empty(rows.Where(c => !art.Contains("Assets/AssetBundles/image/icon/" + c[3])).Select(static c => c[0] + " -> " + c[3]));
+        string Cell(string[] c) => c.Length > at ? c[at] : "";
+        Assert.Empty(rows.Where(c => Cell(c).Length > 0 ? !art.Contains("Assets/AssetBundles/image/" + folder + Cell(c)) : everyRow)
+            .Select(c => c[0] + " -> '" + Cell(c) + "'"));
     }
 
     // Icons that say what a thing does carry a drawn sign, not its initial written on a plain ground.

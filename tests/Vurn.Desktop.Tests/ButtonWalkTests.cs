@@ -58,7 +58,7 @@ public static class ButtonWalkTests
     [Lasts(240)]
     public sealed class OnTheOtherPages
     {
-        [Fact(Skip = "an auction row's detail asks for an image without a name, the potential page's draw leaves a panel its walk cannot close yet, and the talent nodes are not listed as buttons")]
+        [Fact(Skip = "on the adventure page's events tab, pressing the third side-mission row logs \"config id:IsNullOrEmpty StageConfig\"")]
         public void EveryButtonOfTheTalentsAuctionPotentialAndAdventurePagesDoesWhatItShows() =>
             Walk([.. ScreenWalkTests.Pages.Where(p => p.What is "Talents" or "Auction" or "Potential" or "Adventure").Select(Page)]);
     }
@@ -76,7 +76,7 @@ public static class ButtonWalkTests
     [Lasts(240)]
     public sealed class OnTheFunctionBarsChestAndWheels
     {
-        [Fact(Skip = "the giant chest's attack leaves a screen its walk cannot leave yet")]
+        [Fact]
         public void EveryButtonOfTheChestAndWheelPanelsDoesWhatItShows() =>
             Walk([.. PanelsNamed("giant chest", "wish", "box wheel")]);
     }
@@ -128,7 +128,7 @@ public static class ButtonWalkTests
                         var listed = ButtonSteps.List(x, run);
                         if (Unheard(listed, place) is { } unheard)
                         {
-                            LeaveUnheard(x, run, unheard);
+                            LeaveUnheard(x, run, unheard, place);
                             listed = ButtonSteps.List(x, run);
                         }
                         var own = listed.Where(b => b.Owner == place.Panel).ToList();
@@ -150,12 +150,14 @@ public static class ButtonWalkTests
                     dead.Add($"{place.What}: the walk stopped there: {e.Message.Split('\n')[0]}");
                 }
                 // Nothing of this place stays open under the next.
-                for (int i = 0; i < 8 && LeftOpenNow(run) is { Count: > 0 } open; i++)
-                    if (open[^1] == AdVideo) ClickSteps.ClickUntil(x, run, $"{ShotKeys.PanelClosedLine} {AdVideo}", AdVideoClose);
-                    else Back(x, run);
-                if (Unheard(ButtonSteps.List(x, run), place) is { } left) LeaveUnheard(x, run, left);
+                for (int i = 0; i < 8; i++)
+                    if (LeftOpenNow(run) is { Count: > 0 } open) Back(x, run, open[^1]);
+                    else if (Unheard(ButtonSteps.List(x, run), place) is { } left) LeaveUnheard(x, run, left, place);
+                    else break;
                 ShotSteps.WaitForTipsGone(run);
             }
+            // The program's own lines beside the shots, to read a failed walk by.
+            File.WriteAllText(Path.Combine(dir, "output.txt"), run.Output);
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish());
         }
@@ -187,8 +189,7 @@ public static class ButtonWalkTests
     {
         int mark = run.Output.Length;
         for (int i = 0; i < 8 && ButtonSteps.LeftOpen(OutcomeSince(run, outcome, mark)).Where(p => p != place.Panel).ToList() is { Count: > 0 } left; i++)
-            if (left[^1] == AdVideo) ClickSteps.ClickUntil(x, run, $"{ShotKeys.PanelClosedLine} {AdVideo}", AdVideoClose);
-            else Back(x, run);
+            Back(x, run, left[^1]);
         var after = OutcomeSince(run, outcome, mark);
         bool placeGone = place.IsPage ? outcome.PageMoved : after.Closed.Contains(place.Panel) && !ButtonSteps.LeftOpen(after).Contains(place.Panel);
         if (placeGone) Open(x, run, place);
@@ -198,6 +199,13 @@ public static class ButtonWalkTests
     // The simulated reward video plays its few seconds, then its Close button ends it.
     private const string AdVideo = "ad/AdVideoPanel";
     private static readonly (int X, int Y) AdVideoClose = (640, 481);
+
+    // The top panel closed: the reward video by its own Close once it has played, any other by the back key.
+    private static void Back(FakeInput x, RunningProgram run, string top)
+    {
+        if (top == AdVideo) ClickSteps.ClickUntil(x, run, $"{ShotKeys.PanelClosedLine} {AdVideo}", AdVideoClose);
+        else Back(x, run);
+    }
 
     /// <summary>The back key, held until a panel has closed (or a few seconds have gone), then the screen at rest.</summary>
     private static void Back(FakeInput x, RunningProgram run)
@@ -234,16 +242,19 @@ public static class ButtonWalkTests
         listed.Select(b => b.Owner).FirstOrDefault(o => o != place.Panel && !PageNames.Contains(o) && !o.StartsWith("screen:", StringComparison.Ordinal));
 
     /// <summary>
-    /// Leaves a panel that never told it opened by its own buttons: a skip first (a draw that plays out), then its
-    /// close once it shows, until none of its buttons is left.
+    /// Leaves a panel that never told it opened by its own buttons until it tells it closed: a skip first (a draw
+    /// that plays out), then its close once it shows (between the two it may show none); what opens over it on the
+    /// way (a level-up) is closed first.
     /// </summary>
-    private static void LeaveUnheard(FakeInput x, RunningProgram run, string panel)
+    private static void LeaveUnheard(FakeInput x, RunningProgram run, string panel, Place place)
     {
         var deadline = Patience.Deadline();
-        for (var listed = ButtonSteps.List(x, run); listed.Any(b => b.Owner == panel); listed = ButtonSteps.List(x, run))
+        int mark = run.Output.Length;
+        while (run.Output.IndexOf($"{ShotKeys.PanelClosedLine} {panel}", mark, StringComparison.Ordinal) < 0)
         {
             Assert.True(DateTime.UtcNow < deadline, $"{panel} showed without telling it opened and its own buttons do not close it");
-            if (WayOut(listed, panel) is { } way) x.Click(way.X, way.Y);
+            if (LeftOpenNow(run).Where(p => p != place.Panel).ToList() is { Count: > 0 } over) { Back(x, run, over[^1]); continue; }
+            if (WayOut(ButtonSteps.List(x, run), panel) is { } way) x.Click(way.X, way.Y);
             ShotSteps.Settle(x, run);
         }
     }
@@ -271,7 +282,7 @@ public static class ButtonWalkTests
         var deadline = Patience.Deadline();
         while (!run.Output.Contains(ShotKeys.PopupsOverLine, StringComparison.Ordinal) && DateTime.UtcNow < deadline && !run.Ended)
         {
-            if (LeftOpenNow(run).Count > 0) Back(x, run);
+            if (LeftOpenNow(run) is { Count: > 0 } open) Back(x, run, open[^1]);
             else Thread.Sleep(100);
         }
         Assert.Contains(ShotKeys.PopupsOverLine, run.Output);

@@ -26,6 +26,17 @@ public sealed class TweenManager : IFrameService
         }
     }
 
+    /// <summary>The tweens of <see cref="ActiveCount"/> that end by themselves: a swing that loops forever never does.</summary>
+    public int EndingCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in _active) if (t.Alive && t.Parent is null && t.Loops >= 0) n++;
+            return n;
+        }
+    }
+
     public int PooledCount => _pool.Count;
 
     internal Tweener? LastRented { get; private set; }

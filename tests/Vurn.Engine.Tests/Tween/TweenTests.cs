@@ -66,6 +66,19 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void ASwingThatLoopsForeverIsRunningButNeverEnding()
+    {
+        var o = new SceneObject("o");
+        TweenHandle.Sequence().Append(o.Transform.TweenLocalPosition(new Vector3(10, 0, 0), 1f)).SetLoops(-1).SetTarget(o.Transform);
+        o.Transform.TweenLocalRotation(new Vector3(0, 0, 90), 1f);
+        var tweens = TweenManager.Of(_host.World);
+        _host.Step(3);
+        Assert.Equal((2, 1), (tweens.ActiveCount, tweens.EndingCount));
+        _host.Step(10);
+        Assert.Equal((1, 0), (tweens.ActiveCount, tweens.EndingCount));
+    }
+
+    [Fact]
     public void TheDefaultEaseIsOutQuadAndDelaysWait()
     {
         var v = 0f;

@@ -39,6 +39,16 @@ public static class HudArt
         ("pet_3", ItemPictures.Beast.Pup, new SKColor(0x6C, 0x8C, 0xC8)),
     ];
 
+    // The ultimate skills as the detail view of a piece that grants one shows them: a whirl, a lance, a rain of
+    // arrows, a guard.
+    private static readonly (string id, Sign sign, SKColor colour)[] s_Ults =
+    [
+        ("ult_storm", Sign.Double, new SKColor(0xE8, 0x7A, 0x2E)),
+        ("ult_lance", Sign.Sword, new SKColor(0x3F, 0x8C, 0xF0)),
+        ("ult_rain", Sign.Arrow, new SKColor(0x4C, 0xBB, 0x5A)),
+        ("ult_aegis", Sign.Shield, new SKColor(0xA0, 0x5A, 0xE8)),
+    ];
+
     // The first cards: speed, guard, critical hits and regeneration.
     private static readonly (string id, Sign sign, SKColor colour)[] s_Cards =
     [
@@ -67,6 +77,7 @@ public static class HudArt
         foreach (var (id, beast, colour) in s_Pets) yield return Pet(id, beast, colour);
         foreach (var (id, sign, colour) in s_Cards) yield return Signed(IconFolder + "ability/" + id + ".png", sign, colour);
         yield return Spin(IconFolder + "skill/sk_spin.png");
+        foreach (var (id, sign, colour) in s_Ults) yield return Signed(IconFolder + "skill/" + id + ".png", sign, colour);
     }
 
     // Three curved blades around a hub: the skill button's icon of the spin.
