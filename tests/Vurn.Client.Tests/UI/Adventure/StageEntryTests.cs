@@ -72,6 +72,17 @@ public class StageEntryTests : AdventureTestBase
         Assert.Equal(passes ? "branch sb_1" : "", Starts());
     }
 
+    // A box branch has no stage: selecting it shows its claim side with no cost and looks no stage up.
+    [Fact]
+    public void A_box_branch_shows_no_cost_and_asks_for_no_stage()
+    {
+        Log.Errors.Clear();
+        m_Page.OnSelectMission(MissionType.Side, 0, "branch_box_1", false);
+        Assert.Empty(Log.Errors);
+        Assert.False(Entry.btnStart!.ActiveSelf);
+        Assert.False(Entry.eneryCostNode!.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void Heroic_levels_skip_the_cost_check_and_pass_their_level_while_normal_starts_pass_0()
     {

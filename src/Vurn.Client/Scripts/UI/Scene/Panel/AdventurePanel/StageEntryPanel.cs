@@ -299,7 +299,8 @@ public partial class StageEntryPanel : UILuaPanel
         stageLevelPanel?.SceneObject.SetActive(false);
         if (bgSprite is not null) bgSprite.Sprite = otherBgSprite;
         ShowEventTitle();
-        UpdateCost(Logic.ConfigMgr.Instance.GetStageConfig(m_StageId));
+        // A box branch is a reward to claim, not a battle: it has no stage, so no cost to look up.
+        UpdateCost(!string.IsNullOrEmpty(m_StageId) ? Logic.ConfigMgr.Instance.GetStageConfig(m_StageId) : null);
         if (m_SideType.Contains("box", StringComparison.Ordinal)) UpdateSideBox();
         else
         {
