@@ -11,6 +11,10 @@ namespace Vurn.Desktop.Tests;
 /// </summary>
 public static class ButtonWalkTests
 {
+    // The groups take their turns on their own displays: five walks side by side load the machine so that a panel
+    // can come later than a walk waits to call its press idle.
+    private const string WalkGroups = "Button walk";
+
     private static readonly string[] FaultLines = [.. ScreenWalkTests.FaultLines, "attempt to ", "stack traceback"];
 
     // A bound on one place's presses, so a list that grows with each press cannot hold the walk.
@@ -45,7 +49,7 @@ public static class ButtonWalkTests
     private static IEnumerable<Place> PanelsNamed(params string[] what) =>
         ScreenWalkTests.Panels.Where(p => what.Contains(p.What)).Select(Panel);
 
-    [Collection("Exclusive display")]
+    [Collection(WalkGroups)]
     [Lasts(240)]
     public sealed class OnThePages
     {
@@ -54,16 +58,16 @@ public static class ButtonWalkTests
             Walk([.. ScreenWalkTests.Pages.Where(p => p.What is "Store" or "Hero").Select(Page)]);
     }
 
-    [Collection("Exclusive display")]
+    [Collection(WalkGroups)]
     [Lasts(240)]
     public sealed class OnTheOtherPages
     {
-        [Fact(Skip = "on the adventure page's events tab, pressing the third side-mission row logs \"config id:IsNullOrEmpty StageConfig\"")]
+        [Fact]
         public void EveryButtonOfTheTalentsAuctionPotentialAndAdventurePagesDoesWhatItShows() =>
             Walk([.. ScreenWalkTests.Pages.Where(p => p.What is "Talents" or "Auction" or "Potential" or "Adventure").Select(Page)]);
     }
 
-    [Collection("Exclusive display")]
+    [Collection(WalkGroups)]
     [Lasts(240)]
     public sealed class OnTheFunctionBar
     {
@@ -72,7 +76,7 @@ public static class ButtonWalkTests
             Walk([.. PanelsNamed("settings", "mail", "daily tasks", "activity tasks", "invitations", "gifts", "pig bank")]);
     }
 
-    [Collection("Exclusive display")]
+    [Collection(WalkGroups)]
     [Lasts(240)]
     public sealed class OnTheFunctionBarsChestAndWheels
     {
@@ -81,7 +85,7 @@ public static class ButtonWalkTests
             Walk([.. PanelsNamed("giant chest", "wish", "box wheel")]);
     }
 
-    [Collection("Exclusive display")]
+    [Collection(WalkGroups)]
     [Lasts(240)]
     public sealed class OnTheLeftColumn
     {

@@ -38,54 +38,60 @@ public sealed class PetRoadTests
         var userData = Directory.CreateTempSubdirectory("vurn-pet-user-").FullName;
         var dir = Environment.GetEnvironmentVariable("VURN_PET_SHOTS") ?? Directory.CreateTempSubdirectory("vurn-pet-shots-").FullName;
         using var x = new FakeInput();
+        int shots = 0;
+        var at = new int[8];
         using (var run = new RunningProgram(userData, "--shots", dir, "--no-tutorial"))
         {
+            int Shot() { ShotSteps.Shot(x, run); return ++shots; }
             LoginSteps.RegisterAndEnterMain(run, x);
             LoginSteps.WaitForMainScreen(run);
             ClickSteps.ClickAndWait(x, run, NavHero, $"{ShotKeys.PageLine} hero/HeroPanel");
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);
+            at[1] = Shot();
             ShotSteps.ClickToOpen(x, run, FreeSlot, "pet/PetPanel");
-            ShotSteps.Shot(x, run);
+            at[2] = Shot();
             ShotSteps.ClickAndSettle(x, run, SecondCard);
             ShotSteps.ClickAndSettle(x, run, BattleButton);
-            ShotSteps.Shot(x, run);
+            // The tag comes with the scripts' answer to the press: shots until it stands.
+            int before = ShotSteps.Load(dir, at[2]).Count(SecondBattleTag, Green);
+            at[3] = ShotSteps.ShotUntil(x, run, dir, ref shots, s => s.Count(SecondBattleTag, Green) > before + 300,
+                "the second pet shows no battle tag");
             ShotSteps.ClickToOpen(x, run, AddPlace, "common/SpecialPurchasePanel");
             ShotSteps.ClickToClose(x, run, BuyPlace, "common/SpecialPurchasePanel");
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);
+            at[4] = Shot();
             ShotSteps.ClickAndSettle(x, run, FirstCard);
             ShotSteps.ClickAndSettle(x, run, BattleButton);
             ShotSteps.ClickToOpen(x, run, DismissButton, "pet/PetDismissPanel");
-            ShotSteps.Shot(x, run);
+            at[5] = Shot();
             ShotSteps.ClickToOpen(x, run, DismissOk, Items);
-            ShotSteps.Shot(x, run);
+            at[6] = Shot();
             ShotSteps.ClickToClose(x, run, ItemsOk, Items);
             ShotSteps.ClickToClose(x, run, PanelClose, "pet/PetPanel");
             ShotSteps.Settle(x, run);
-            ShotSteps.Shot(x, run);
+            at[7] = Shot();
             Assert.True(x.CloseWindow("Vurn"));
             Assert.Equal(0, run.Finish());
         }
 
-        var hero = ShotSteps.Load(dir, 1);
-        var panel = ShotSteps.Load(dir, 2);
+        var hero = ShotSteps.Load(dir, at[1]);
+        var panel = ShotSteps.Load(dir, at[2]);
         Assert.True(panel.Count(ModelGap, p => !Screenshot.Near(p, NavyBackground, 24)) > 3000, "no pet model beside the card list: " + panel.Describe(ModelGap.Center.X, ModelGap.Center.Y));
-        var battle = ShotSteps.Load(dir, 3);
+        var battle = ShotSteps.Load(dir, at[3]);
         Assert.True(battle.Count(SecondBattleTag, Green) > panel.Count(SecondBattleTag, Green) + 300, "the second pet shows no battle tag: " + battle.Describe(200, 398));
-        var bought = ShotSteps.Load(dir, 4);
+        var bought = ShotSteps.Load(dir, at[4]);
         Assert.True(bought.Differences(battle, PlaceCount) > 20, "the place count did not change after the purchase");
-        var ask = ShotSteps.Load(dir, 5);
+        var ask = ShotSteps.Load(dir, at[5]);
         foreach (var face in new[] { CancelFace, OkFace })
         {
             var (r, g, b) = ask.At(face.X + 4, face.Y + face.Height / 2);
             Assert.True(ask.Ink(face, Color.FromBytes(r, g, b), 60).count > 60, "a button of the dismissal question has no label: " + ask.Describe(face.Center.X, face.Center.Y));
         }
-        var coins = ShotSteps.Load(dir, 6);
+        var coins = ShotSteps.Load(dir, at[6]);
         Assert.True(coins.Differences(ask, ItemsWindow) > 20000, "no reward panel after the dismissal");
         Assert.True(coins.Count(CoinIcon, Gold) > 1500, "the dismissal's coins are not shown: " + coins.Describe(CoinIcon.Center.X, CoinIcon.Center.Y));
         Assert.True(coins.Differences(bought, PlaceCount) > 20, "the pet count did not fall");
-        var back = ShotSteps.Load(dir, 7);
+        var back = ShotSteps.Load(dir, at[7]);
         Assert.True(back.CountNear(HeroPicture, Cloth, 40) > 800 && hero.CountNear(HeroPicture, Cloth, 40) > 800, "the hero page is not back after the pet panel");
 
         // The gold mine's first difficulty is won; its sweep takes 10 of a pet's energy.
