@@ -168,13 +168,14 @@ public sealed class DuelLobbyTests : PanelTestBase
         Assert.True(port > 0);
         Preferences.SetInt(DuelSettings.PORT_KEY, port);
         m_Panel.OnPressedSeachServer();
+        // The search tip is read at once: a loaded machine can take longer to answer than a tip stays up.
+        Assert.Contains(Tip("searching"), Mgr.ShowingTips);
         for (int i = 0; i < 1000 && !PVPClient.Instance.IsConnectedToServer(); i++)
         {
             Host.Step();
             Thread.Sleep(5);
         }
         Assert.True(PVPClient.Instance.IsConnectedToServer(), "the search found no server: " + string.Join(", ", Mgr.ShowingTips));
-        Assert.Contains(Tip("searching"), Mgr.ShowingTips);
         Assert.DoesNotContain(Tip("search_none"), Mgr.ShowingTips);
     }
 
