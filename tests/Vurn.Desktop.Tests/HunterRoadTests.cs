@@ -17,7 +17,7 @@ public sealed class HunterRoadTests
     private static readonly (int X, int Y) FirstGo = (499, 566), FirstClaim = (527, 566), ItemsOk = (640, 523), Levels = (128, 604), Wheel = (300, 604);
     private static readonly (int X, int Y) ClaimLevel = (1030, 530), LevelsClose = (1130, 68), Draw = (420, 380);
     private static readonly Rect Tile = new(475, 240, 240, 290), Posters = new(432, 196, 800, 400), FirstPoster = new(436, 200, 182, 392);
-    private static readonly Rect FirstClaimButton = new(455, 545, 145, 40), ExpBar = new(54, 184, 320, 20), RankRewards = new(90, 310, 250, 120);
+    private static readonly Rect FirstClaimButton = new(455, 545, 145, 40), ExpBar = new(54, 184, 320, 20), RankRewards = new(90, 310, 250, 120), SettlementClaim = new(125, 420, 178, 55);
     private static readonly Rect NextMarker = new(1042, 200, 182, 392), ItemsWindow = new(270, 150, 740, 420), LevelWindow = new(130, 45, 1020, 620);
     private static readonly Rect LevelClaimButton = new(957, 505, 146, 50), Ring = new(160, 120, 520, 520), Stock = new(330, 310, 180, 40);
 
@@ -76,12 +76,14 @@ public sealed class HunterRoadTests
             Shot();
             ShotSteps.ClickToClose(x, run, ItemsOk, Items);
             // The claim removes the row and brings honor: the bar grows (by itself, not by a tween F10 would
-            // wait for, and saying nothing when full) and the rank's rewards replace the hint.
+            // wait for, and saying nothing when full) and the rank's rewards replace the hint. On the week's last
+            // day (the rules' clock is the real one) the honor shows as the week's settlement with its claim instead.
             var won = ShotSteps.Load(dir, at[2]);
             ShotWhen(s => s.Count(FirstPoster, Grey) < 8000
                           && s.Count(NextMarker, p => p.r > 60 && Math.Abs(p.r - p.g) < 14 && Math.Abs(p.g - p.b) < 16) > 10000
-                          && s.Count(ExpBar, Green) > won.Count(ExpBar, Green) + 1000 && s.Differences(won, RankRewards) > 5000,
-                "the claimed row still there, no next-bounty marker, no grown experience bar or no rank rewards after the claim");
+                          && s.Count(ExpBar, Green) > won.Count(ExpBar, Green) + 1000
+                          && (s.Differences(won, RankRewards) > 5000 || s.Count(SettlementClaim, Green) > won.Count(SettlementClaim, Green) + 3000),
+                "the claimed row still there, no next-bounty marker, no grown experience bar, or neither rank rewards nor the week's settlement after the claim");
             ShotSteps.ClickToOpen(x, run, Levels, "hunter/HunterLevelPanel");
             Shot();
             ShotSteps.ClickToOpen(x, run, ClaimLevel, Items);
