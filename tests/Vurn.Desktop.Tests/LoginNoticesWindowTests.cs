@@ -4,15 +4,17 @@ using Vurn.Engine;
 namespace Vurn.Desktop.Tests;
 
 /// <summary>
-/// The login screen of a device seen for the first time: the announcements open by themselves, once; the age
-/// badge opens the age notice; Escape with no panel open asks whether to leave, and the confirm ends the program.
+/// The login screen of a device seen for the first time: the announcements open by themselves, once, and the
+/// gift code in the first one is copied with a tap; the age badge opens the age notice; Escape with no panel open
+/// asks whether to leave, and the confirm ends the program.
 /// </summary>
 [Collection(OwnDisplayCollection.Name)]
 [Lasts(6)]
 public sealed class LoginNoticesWindowTests
 {
     private const string Announcements = Game.UI.AnnouncementPanel.PANEL_NAME;
-    private static readonly (int X, int Y) AnnouncementClose = (1090, 88), AgeBadge = (62, 62);
+    private static readonly (int X, int Y) AnnouncementClose = (1090, 88), AgeBadge = (62, 62), GiftCode = (585, 363);
+    private const string CopiedTip = "Copy success!";
     private static readonly Rect Banner = new(540, 190, 210, 60), AnnouncementText = new(482, 306, 560, 44);
     private static readonly Rect ExitConfirm = new(665, 440, 190, 64), ExitConfirmTop = new(670, 458, 180, 16), ExitQuestion = new(520, 325, 240, 32);
     private static readonly Rect AgeTitle = new(560, 105, 160, 35), AgeLines = new(352, 186, 420, 96);
@@ -36,6 +38,10 @@ public sealed class LoginNoticesWindowTests
         {
             run.WaitFor($"{ShotKeys.PanelOpenedLine} {Announcements}");
             ShotSteps.Shot(x, run);
+            // The gift code in the text is a link: a tap copies it and says so.
+            var copied = run.Mark();
+            x.Click(GiftCode.X, GiftCode.Y);
+            run.WaitFor($"{ShotKeys.TipLine} {CopiedTip}", copied);
             ShotSteps.ClickToClose(x, run, AnnouncementClose, Announcements);
             ShotSteps.ClickToOpen(x, run, AgeBadge, MyFramework.UI.UIMgr.DETAILS_PANEL);
             ShotSteps.Shot(x, run);
