@@ -82,14 +82,7 @@ local function draw_piece(p, box, guaranteed)
     if (QUALITY_RANK[quality] or 0) < (QUALITY_RANK[box.protect_quality] or 0) then quality = box.protect_quality end
     if U.int(p.wish) > 0 and B.in_pool(p.wish, box.pool) then id = U.int(p.wish) end
   end
-  local euid = tostring(U.int(p.next_euid, 1))
-  p.next_euid = U.int(euid) + 1
-  local slot = B.equip_type(id)
-  local e = { euid = euid, id = id, quality = quality, level = 1, type = slot, star = 0, lock = false, new = true,
-    property = E.SLOT_PROPERTY[slot] or "attack", link = 0, link_count = 0, growth = 100, bonus = 0, base_star = 0, affixes = {} }
-  e.value = E.value(e)
-  p.equips[euid] = e
-  return euid
+  return E.new_piece(p, id, quality, B.equip_type(id))
 end
 
 M["BOX.OPEN"] = function(d, p)

@@ -101,6 +101,17 @@ function E.first_equips()
   return out
 end
 
+-- A new piece of template `id`, quality and slot, put in the player's bag under the next free euid.
+function E.new_piece(p, id, quality, slot)
+  local euid = tostring(U.int(p.next_euid, 1))
+  p.next_euid = U.int(euid) + 1
+  local e = { euid = euid, id = U.int(id), quality = quality, level = 1, type = slot, star = 0, lock = false, new = true,
+    property = E.SLOT_PROPERTY[slot] or "attack", link = 0, link_count = 0, growth = 100, bonus = 0, base_star = 0, affixes = {} }
+  e.value = E.value(e)
+  p.equips[euid] = e
+  return euid
+end
+
 function E.affix_desc(a)
   local def = E.AFFIXES[U.int(a.id)]
   if not def then return "" end

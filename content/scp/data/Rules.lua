@@ -72,8 +72,14 @@ R["BATTLE.OVER"] = function(d, p)
     -- Every won stage saves into the pig bank.
     Offers.pig_save(Offers.PIG_PER_WIN)
   end
-  -- What was picked up is kept whatever the result.
-  S.give(haul)
+  -- What was picked up is kept whatever the result; a dropped piece of equipment goes into the bag.
+  for _, item in ipairs(haul) do
+    if item.id == Drops.EQUIPMENT then
+      for _ = 1, item.count do Drops.new_piece(p, item.args) end
+    else
+      S.add(item.id, item.count)
+    end
+  end
   p.battle = nil
   local reply = ok({ reward = reward, star_reward = star_reward, extra_reward = extra_reward, result = win and 1 or 0, stage_id = b.stage_id })
   Event.Emit("BATTLE.STAGE_OVER", reply)

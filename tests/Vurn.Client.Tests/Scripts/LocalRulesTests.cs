@@ -105,6 +105,35 @@ public class LocalRulesTests : ScriptTestBase
         Assert.Equal(0, Call("BattleModule", "CanLoadStage"));
     }
 
+    [Theory]
+    // the parameters the settlement claims for the boss's piece: its own, a forged legend, none
+    [InlineData(null)]
+    [InlineData("4001|legend")]
+    [InlineData("")]
+    public void The_bosss_dropped_piece_enters_the_bag_as_the_piece_its_room_rolled(string? claimed)
+    {
+        StartClient();
+        Login();
+        Assert.True(Lua.SendRequest("BATTLE", "START", Data(("stage_id", "sm_1"), ("stage_level", 0)), OnReply));
+        Ticks(1);
+        Lua.DoString("local t = BattleModule:GetDropItemInfoForCS('r_1_boss'); for _, d in ipairs(t) do if d.id == 'drop_equip' then rolled_piece = d.params end end", "test");
+        var rolled = Eval("rolled_piece") as string;
+        Assert.NotNull(rolled);
+        // The pickup shows a template of the equipment table.
+        Assert.Equal("common", Eval($"EquipModule:ParseEquipParamValue({rolled}).quality"));
+        Assert.NotNull(Eval($"require('common.util').config_keyed('equipment', 'id')['{rolled}']"));
+        var before = Convert.ToInt32(Eval("require('common.util').count(require('data.PlayerState').p().equips)"));
+        var haul = new GameData();
+        haul.Set("1", Data(("id", "drop_equip"), ("quantity", 1), ("params", claimed ?? rolled)));
+        Call("BattleModule", "OverStage", "sm_1", 0, 1, 60, 0, haul);
+        Ticks(1);
+        Assert.Equal(before + 1, Convert.ToInt32(Eval("require('common.util').count(require('data.PlayerState').p().equips)")));
+        var euid = Convert.ToInt32(Eval("require('data.PlayerState').p().next_euid")) - 1;
+        Assert.Equal(rolled, Convert.ToString(Eval($"require('data.PlayerState').p().equips['{euid}'].id"), System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal("common", Eval($"require('data.PlayerState').p().equips['{euid}'].quality"));
+        Assert.Null(Eval("require('data.PlayerState').p().items.drop_equip"));
+    }
+
     [Fact]
     public void Replies_cross_the_wire_with_their_nested_records_and_lists()
     {
