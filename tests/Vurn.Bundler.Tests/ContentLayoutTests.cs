@@ -188,7 +188,7 @@ public sealed class ContentLayoutTests
     // named by its path from the root.
     public static TheoryData<string, string, string, string> KeptApart() => new()
     {
-        { "panel/mail/MailPanel.prefab", "Window/Head", "main/MainScreen.prefab", "Main/TopBar/Mail" },
+        { "panel/mail/MailPanel.prefab", "Window/Head", "main/MainScreen.prefab", "Main/Mail" },
         { "panel/mail/MailPanel.prefab", "Window/Head", "main/MainScreen.prefab", "Main/TopBar" },
         { "panel/mail/MailPanel.prefab", "Window/Close", "main/MainScreen.prefab", "Main/TopBar" },
         { "panel/activity/chest/ChestPanel.prefab", "Window/Title", "main/MainScreen.prefab", "PlayerInfo/Bars/AutoIconBar/Res0" },
