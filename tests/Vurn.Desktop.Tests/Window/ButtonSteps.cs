@@ -44,11 +44,20 @@ internal static class ButtonSteps
     {
         ShotSteps.Shot(x, run);
         var before = ShotSteps.Load(dir, ++shots);
+        var since = run.Mark();
         int mark = run.Output.Length;
         x.Click(b.X, b.Y);
         ShotSteps.Settle(x, run);
         // A request answered on a later frame, and the pop-in of what it opens.
         ShotSteps.Settle(x, run);
+        // A draw plays out before the press is judged: its wheel stops and shows what it gave, which would
+        // otherwise pop up over the next press.
+        if (run.Output.IndexOf(Game.UI.SoltMachineBase.RunningLine, mark, StringComparison.Ordinal) >= 0)
+        {
+            run.WaitFor(Game.UI.SoltMachineBase.StoppedLine, since);
+            ShotSteps.Settle(x, run);
+            ShotSteps.Settle(x, run);
+        }
         ShotSteps.Shot(x, run);
         var after = ShotSteps.Load(dir, ++shots);
         var lines = run.Output[mark..];
