@@ -27,6 +27,36 @@ public static class HeroArt
         yield return Affix("ui_hr_affix_ex_max.png", Palette.Gold, 3);
         yield return Affix("ui_hr_affix_main.png", new SKColor(0xE8, 0x3A, 0x4A), 0);
         yield return Arrow();
+        yield return Worn();
+        yield return Better();
+    }
+
+    public const string WornPath = RewardArt.HeroFolder + "ui_hr_worn.png", BetterPath = RewardArt.HeroFolder + "ui_hr_better.png";
+
+    // The mark of a worn piece: a white tick on a green disc.
+    private static EncodedAsset Worn()
+    {
+        const int s = 32;
+        using var c = new ArtCanvas(s, s);
+        using (var disc = ArtCanvas.Vertical(new SKRect(1, 1, s - 1, s - 1), new SKColor(0x6E, 0xD8, 0x7A), new SKColor(0x2E, 0x8C, 0x3C)))
+            c.Canvas.DrawCircle(s / 2f, s / 2f, s / 2f - 1, disc);
+        using var tick = new SKPath();
+        tick.MoveTo(8.5f, 16.5f); tick.LineTo(13.5f, 21.5f); tick.LineTo(23.5f, 10.5f);
+        using (var pen = ArtCanvas.Stroke(SKColors.White, 3.5f)) c.Canvas.DrawPath(tick, pen);
+        return c.ToAsset(WornPath);
+    }
+
+    // The mark of a slot a better piece could fill: a green arrow pointing up.
+    private static EncodedAsset Better()
+    {
+        const int s = 32;
+        using var c = new ArtCanvas(s, s);
+        using var arrow = new SKPath();
+        arrow.MoveTo(16, 2); arrow.LineTo(30, 17); arrow.LineTo(21, 17); arrow.LineTo(21, 30);
+        arrow.LineTo(11, 30); arrow.LineTo(11, 17); arrow.LineTo(2, 17); arrow.Close();
+        using (var fill = ArtCanvas.Vertical(new SKRect(0, 0, s, s), new SKColor(0x7C, 0xF0, 0x86), new SKColor(0x2E, 0x9C, 0x3C))) c.Canvas.DrawPath(arrow, fill);
+        using (var edge = ArtCanvas.Stroke(new SKColor(0x1C, 0x5A, 0x24), 1.5f)) c.Canvas.DrawPath(arrow, edge);
+        return c.ToAsset(BetterPath);
     }
 
     // A level mark: a coloured diamond with one notch per level.
