@@ -38,8 +38,8 @@ public static class HeroArt
     {
         const int s = 32;
         using var c = new ArtCanvas(s, s);
-        using (var disc = ArtCanvas.Vertical(new SKRect(1, 1, s - 1, s - 1), new SKColor(0x6E, 0xD8, 0x7A), new SKColor(0x2E, 0x8C, 0x3C)))
-            c.Canvas.DrawCircle(s / 2f, s / 2f, s / 2f - 1, disc);
+        using (var disc = ArtCanvas.Fill(new SKColor(0x4C, 0xBB, 0x5A))) c.Canvas.DrawCircle(s / 2f, s / 2f, s / 2f - 1, disc);
+        using (var rim = ArtCanvas.Stroke(new SKColor(0x2E, 0x7C, 0x38), 1.5f)) c.Canvas.DrawCircle(s / 2f, s / 2f, s / 2f - 1.5f, rim);
         using var tick = new SKPath();
         tick.MoveTo(8.5f, 16.5f); tick.LineTo(13.5f, 21.5f); tick.LineTo(23.5f, 10.5f);
         using (var pen = ArtCanvas.Stroke(SKColors.White, 3.5f)) c.Canvas.DrawPath(tick, pen);
