@@ -139,7 +139,10 @@ function PlayerModule:CalcADSig(time, token) return G.ad_sig(U.int(time), U.str(
 -- Codes and accounts: offline there is no code service; the answer says so.
 function PlayerModule:RequestClaimRedeemCode(code)
   NetAgent.Request("PLAYER", "REDEEM", { code = U.str(code) }, function(r)
-    Event.Emit("PLAYER.CLAIM_REDEEM_CODE", U.int(r.result, 200))
+    local result = U.int(r.result, 200)
+    Event.Emit("PLAYER.CLAIM_REDEEM_CODE", result)
+    -- The panel has closed by now; what the code gave shows over the settings.
+    if result == 1 then got_items(r) end
   end)
 end
 function PlayerModule:RequestBingingDyAccount(code) Later.emit("ACCOUNT_BINGING_DY", 0) end

@@ -160,6 +160,22 @@ public class ScriptModuleTests : ScriptTestBase
     }
 
     [Fact]
+    public void A_gift_code_shows_what_it_gave_once_and_a_used_one_only_says_so()
+    {
+        Ready();
+        var results = new List<string>();
+        Lua.RegistLuaEvent("PLAYER.CLAIM_REDEEM_CODE", L => { results.Add("code " + LuaHelper.GetInt(L, 1)); return 0; });
+        Lua.RegistLuaEvent("ON_GET_ITEMS", L =>
+        {
+            LuaHelper.GetTableByIndex(L, -1, 1, s => { LuaHelper.GetTableValueByKey(s, -1, "id", out string id); results.Add("shown " + id); });
+            return 0;
+        });
+        foreach (var code in new[] { "welcome", "WELCOME", "NO-SUCH-CODE" }) Call("PlayerModule", "RequestClaimRedeemCode", code);
+        Ticks(2);
+        Assert.Equal(["code 1", "shown energy", "code 105", "code 100"], results);
+    }
+
+    [Fact]
     public void Sign_in_and_daily_gift_are_once_a_day()
     {
         Ready();
