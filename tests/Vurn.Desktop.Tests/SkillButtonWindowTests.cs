@@ -51,16 +51,24 @@ public sealed class SkillButtonWindowTests
             run.WaitFor(StageScript.ShotLine + " " + Path.Combine(folder, "silenced.png"));
             x.Tap(KeyU);
             run.WaitFor(StageScript.ShotLine + " " + Path.Combine(folder, "free.png"));
-            // Held until the battle has gone on a few frames, so a loaded machine's slow frame still sees it down.
-            var held = run.Mark();
-            x.Key(KeyU, true);
-            run.WaitFor(ShotKeys.LiveLine, held);
-            x.Key(KeyU, false);
             // The seconds count down: shots until the text shows, then until it is gone again.
             // One shot every quarter of a game second or more (the hero's line of a battle), however slow the frames.
+            // U is pressed again while no seconds show, as a player would: a goblin's blow that staggers the hero
+            // refuses the cast.
             var deadline = Patience.Deadline();
+            int presses = 0;
             while (ready == 0 && DateTime.UtcNow < deadline && !run.Ended)
             {
+                if (cooling == 0 && presses < 5)
+                {
+                    // Held across two of the battle's lines: the first may come from a frame that began before the
+                    // key went down, the second from one that saw it down, however slow the frames.
+                    x.Key(KeyU, true);
+                    var held = run.Mark();
+                    run.WaitFor(ShotKeys.LiveLine, run.WaitFor(ShotKeys.LiveLine, held));
+                    x.Key(KeyU, false);
+                    presses++;
+                }
                 var lives = run.Mark();
                 ShotSteps.Shot(x, run);
                 bool text = ShotSteps.Load(dir, ++shots).Count(Seconds, White) > 30;
