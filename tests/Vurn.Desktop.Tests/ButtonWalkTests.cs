@@ -100,12 +100,7 @@ public static class ButtonWalkTests
         var userData = Directory.CreateTempSubdirectory("vurn-buttons-user-").FullName;
         var dir = Environment.GetEnvironmentVariable("VURN_WALK_SHOTS") ?? Directory.CreateTempSubdirectory("vurn-buttons-shots-").FullName;
         using var x = new FakeInput();
-        using (var run = new RunningProgram(userData, "--no-tutorial"))
-        {
-            LoginSteps.RegisterAndEnterMain(run, x);
-            Assert.True(x.CloseWindow("Vurn"));
-            Assert.Equal(0, run.Finish());
-        }
+        LoginSteps.MakeAccount(userData, x);
         // Past the fifth stage every page and panel is open.
         SaveEdit.Player(userData, state => state["adv"]!["record"] = 5);
 
